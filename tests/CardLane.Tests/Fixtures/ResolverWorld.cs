@@ -51,7 +51,8 @@ internal sealed class ResolverWorld
     public ResolverWorld Build()
     {
         Match.Match.SetPlayerOrder([Match.P1.Identifier, Match.P2.Identifier], [Side.A, Side.B]);
-        Match.Match.SetAlternatePlayerOrder([Match.P1.Identifier, Match.P2.Identifier], [Side.A, Side.B]);
+        // As a match sets them: the even turns give the initiative to the other player.
+        Match.Match.SetAlternatePlayerOrder([Match.P2.Identifier, Match.P1.Identifier], [Side.B, Side.A]);
         Match.Match.Recalculate(Match.Simulation, false);
         _helper = new ResolverHelper(Match.Simulation, Match.Simulation.Rng, new TestWorldService(_data).Service);
         return this;

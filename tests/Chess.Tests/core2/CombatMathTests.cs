@@ -78,6 +78,7 @@ public class CombatMathTests
     [InlineData(150, 100, 50, 31, true, 79, 40)]
     [InlineData(0, 0, 0, 30, false, 0, 0)]
     [InlineData(10, 10, 0, 3, false, 7, 0)]
+    [InlineData(150, 100, 50, 10, true, 93, 47)] // the non-critical share, 6.67, rounds up
     public void Reducing_a_damage_cuts_each_part_at_zero_or_keeps_it_at_one(
         int total, int nonCrit, int crit, int reduction, bool zeroAllowed, int newNonCrit, int newCrit)
     {

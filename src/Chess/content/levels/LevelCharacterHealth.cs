@@ -14,7 +14,8 @@ public static class LevelCharacterHealth
             // The product is formed in single precision, then rounded halves to even.
             LevelCharacter.HealthOverrideOneofCase.HealthOverridePercentage => FractionOf(character.HealthOverridePercentage, maxHealth),
 
-            // The whole 64-bit value is clamped; cutting it to 32 bits first would turn 2^32 into 0.
+            // The whole 64-bit value is clamped, so an override past the 32-bit range means full health: cut to
+            // 32 bits first it would give an unrelated health (2^32 + 5 gives 5, 2^32 gives 1).
             LevelCharacter.HealthOverrideOneofCase.HealthOverrideFixed => character.HealthOverrideFixed,
             _ => maxHealth,
         };

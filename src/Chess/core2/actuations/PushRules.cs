@@ -11,6 +11,7 @@ namespace Kestrune.Chess.Core2.Actuations;
 public static class PushRules
 {
     private const float MinDirectionLengthSquared = 0.5f;
+    private const float NormaliseEpsilon = 1e-5f;
 
     /// <summary>Plans the push and hands it to the battle's pushed act; success once it is handed over.</summary>
     public static ActuationOutcome Apply(Push push, IChessCharacter? character, ActuationSource source, ChessCombat combat)
@@ -153,8 +154,10 @@ public static class PushRules
             return null;
         }
 
+        // Normalised first, so any source but one standing on the character gives a unit direction, however near.
         Vector2 away = position - from;
-        return away.LengthSquared() > MinDirectionLengthSquared ? Vector2.Normalize(away) : null;
+        Vector2 direction = away.LengthSquared() > NormaliseEpsilon * NormaliseEpsilon ? Vector2.Normalize(away) : Vector2.Zero;
+        return direction.LengthSquared() > MinDirectionLengthSquared ? direction : null;
     }
 
     /// <summary>A cell on the same side of the source as the destination, within 1.5 × distance of the character.</summary>

@@ -11,22 +11,23 @@ namespace Kestrune.Chess.Core2.Actuations;
 public sealed class SideEffectBook
 {
     private readonly Dictionary<IChessCharacter, List<Entry>> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Func<SpriteRef?> _immobilizedIcon;
 
-    /// <param name="immobilizedIcon">The match rules' icon for an immobilization applied without its own icon.</param>
-    public SideEffectBook(SpriteRef? immobilizedIcon)
-        : this(() => immobilizedIcon)
+    private readonly Func<SpriteRef?> _negativeSideEffectIcon;
+
+    /// <param name="negativeSideEffectIcon">The match rules' icon for a negative side effect applied without its own icon.</param>
+    public SideEffectBook(SpriteRef? negativeSideEffectIcon)
+        : this(() => negativeSideEffectIcon)
     {
     }
 
-    /// <param name="immobilizedIcon">Reads the match rules' icon when it is asked for: a level's rules may come after its book.</param>
-    public SideEffectBook(Func<SpriteRef?> immobilizedIcon)
+    /// <param name="negativeSideEffectIcon">Asked when icons are collected: the match rules may arrive after the book is made.</param>
+    public SideEffectBook(Func<SpriteRef?> negativeSideEffectIcon)
     {
-        ArgumentNullException.ThrowIfNull(immobilizedIcon);
-        _immobilizedIcon = immobilizedIcon;
+        _negativeSideEffectIcon = negativeSideEffectIcon ?? throw new ArgumentNullException(nameof(negativeSideEffectIcon));
     }
 
-    public SpriteRef? ImmobilizedIcon => _immobilizedIcon();
+    /// <summary>The bits of the negative side effects: being immobilized.</summary>
+    public static ulong NegativeMask => Bit(SideEffect.Immobilized);
 
     /// <summary>The condition bit of a side effect (1 shifted left by its value); none for the unspecified one.</summary>
     public static ulong Bit(SideEffect effect) =>
@@ -115,7 +116,7 @@ public sealed class SideEffectBook
         return longest;
     }
 
-    /// <summary>Adds each entry's icon (the match rules' icon for an immobilization without one); equal sprites count once.</summary>
+    /// <summary>Adds each entry's icon (the match rules' icon for a negative side effect without one); equal sprites count once.</summary>
     public void CollectStateIcons(IChessCharacter character, ISet<SpriteRef> icons)
     {
         if (!_entries.TryGetValue(character, out List<Entry>? list))
@@ -125,7 +126,7 @@ public sealed class SideEffectBook
 
         foreach (Entry entry in list)
         {
-            SpriteRef? icon = entry.Icon ?? (entry.Effect == SideEffect.Immobilized ? ImmobilizedIcon : null);
+            SpriteRef? icon = entry.Icon ?? ((Bit(entry.Effect) & NegativeMask) != 0 ? _negativeSideEffectIcon() : null);
             if (icon is not null)
             {
                 icons.Add(icon);

@@ -8,8 +8,9 @@ public static class AimAreas
 {
     /// <summary>
     /// The grid space an aim area yields for a source, or null when it yields none: no area, no member set,
-    /// an area relative to a source without a cell, or an area that is not usable. Every user treats null as
-    /// no area restriction.
+    /// a single area relative to a source without a cell, or an area that is not usable. Every user treats null
+    /// as no area restriction. A compound always yields its space, empty when its members give no cell or it is
+    /// relative to a source without a cell, and an empty compound lets no cell through.
     /// </summary>
     public static ResolvedArea? Resolve(AimArea? area, in AimSource source)
     {
@@ -24,12 +25,13 @@ public static class AimAreas
             AimArea.AreaOneofCase.AreaRelativeToSource when cell is { } anchor =>
                 AreaResolver.Resolve(area.AreaRelativeToSource, anchor),
             AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.Resolve(area.AbsoluteArea),
-            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when cell is { } anchor =>
-                AreaResolver.Resolve(area.CompoundAreaRelativeToSource, anchor),
+            AimArea.AreaOneofCase.CompoundAreaRelativeToSource => cell is { } anchor
+                ? AreaResolver.Resolve(area.CompoundAreaRelativeToSource, anchor)
+                : new CompoundArea([]),
             AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.Resolve(area.CompoundAbsoluteArea),
             _ => null,
         };
-        return resolved is { IsUsable: true } ? resolved : null;
+        return resolved is { IsUsable: true } or CompoundArea ? resolved : null;
     }
 
     /// <summary>
@@ -44,16 +46,25 @@ public static class AimAreas
         }
 
         GridCell? cell = source.Cell;
-        return area.AreaCase switch
+        switch (area.AreaCase)
         {
-            AimArea.AreaOneofCase.AreaRelativeToSource when cell is { } anchor =>
-                AreaResolver.LayCells(area.AreaRelativeToSource, anchor, into),
-            AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.LayCells(area.AbsoluteArea, into),
-            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when cell is { } anchor =>
-                AreaResolver.LayCells(area.CompoundAreaRelativeToSource, anchor, into),
-            AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.LayCells(area.CompoundAbsoluteArea, into),
-            _ => false,
-        };
+            case AimArea.AreaOneofCase.AreaRelativeToSource:
+                return cell is { } anchor && AreaResolver.LayCells(area.AreaRelativeToSource, anchor, into);
+            case AimArea.AreaOneofCase.AbsoluteArea:
+                return AreaResolver.LayCells(area.AbsoluteArea, into);
+            case AimArea.AreaOneofCase.CompoundAreaRelativeToSource:
+                if (cell is { } compoundAnchor)
+                {
+                    AreaResolver.LayCells(area.CompoundAreaRelativeToSource, compoundAnchor, into);
+                }
+
+                return true;
+            case AimArea.AreaOneofCase.CompoundAbsoluteArea:
+                AreaResolver.LayCells(area.CompoundAbsoluteArea, into);
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>What <see cref="Resolve"/>'s area would say of <paramref name="cell"/>, without building it.</summary>
@@ -70,10 +81,14 @@ public static class AimAreas
             AimArea.AreaOneofCase.AreaRelativeToSource when sourceCell is { } anchor =>
                 AreaResolver.Test(area.AreaRelativeToSource, anchor, cell),
             AimArea.AreaOneofCase.AbsoluteArea => AreaResolver.Test(area.AbsoluteArea, cell),
-            AimArea.AreaOneofCase.CompoundAreaRelativeToSource when sourceCell is { } anchor =>
-                AreaResolver.Test(area.CompoundAreaRelativeToSource, anchor, cell),
-            AimArea.AreaOneofCase.CompoundAbsoluteArea => AreaResolver.Test(area.CompoundAbsoluteArea, cell),
+            AimArea.AreaOneofCase.CompoundAreaRelativeToSource => sourceCell is { } anchor
+                ? Compound(AreaResolver.Test(area.CompoundAreaRelativeToSource, anchor, cell))
+                : AreaTest.Empty,
+            AimArea.AreaOneofCase.CompoundAbsoluteArea => Compound(AreaResolver.Test(area.CompoundAbsoluteArea, cell)),
             _ => AreaTest.NoArea,
         };
     }
+
+    // A compound without a cell is still a space, an empty one.
+    private static AreaTest Compound(AreaTest test) => test == AreaTest.NoArea ? AreaTest.Empty : test;
 }

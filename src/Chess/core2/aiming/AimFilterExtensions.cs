@@ -24,7 +24,7 @@ public static class AimFilterExtensions
 
     /// <summary>
     /// The cell lies in the aim area built for the source (an area that yields no grid space restricts
-    /// nothing) and, when asked, on the grid without a permanent block other than the source's own.
+    /// nothing; an empty compound lets no cell through) and, when asked, on the grid without a permanent block other than the source's own.
     /// </summary>
     public static bool CellPassesFilter(this GridPositionAimFilter? filter, GridCell cell, in AimSource source, IChessBoard board)
     {
@@ -33,7 +33,7 @@ public static class AimFilterExtensions
             return true;
         }
 
-        if (AimAreas.Test(filter.AimArea, source, cell) == AreaTest.Outside)
+        if (AimAreas.Test(filter.AimArea, source, cell) is AreaTest.Outside or AreaTest.Empty)
         {
             return false;
         }

@@ -62,10 +62,11 @@ public sealed class AimSpaces
                 }
                 else
                 {
+                    // Column by column, as the grid lists its cells: the combat brain takes the first one in range.
                     GridRect grid = _board.Grid;
-                    for (int y = 0; y < grid.Height; y++)
+                    for (int x = 0; x < grid.Width; x++)
                     {
-                        for (int x = 0; x < grid.Width; x++)
+                        for (int y = 0; y < grid.Height; y++)
                         {
                             aims.Add(Aim.AtGridPosition(new GridCell(grid.Min.X + x, grid.Min.Y + y)));
                         }
@@ -136,7 +137,8 @@ public sealed class AimSpaces
         }
     }
 
-    // The area is tested cell by cell rather than resolved: an area that yields no grid space restricts nothing.
+    // The area is tested cell by cell rather than resolved: an area that yields no grid space, or an empty
+    // compound (not a valid space), restricts nothing.
     private bool IsCharacterCandidate(AimRules rules, in AimSource source, AimSpaceRequest request, IChessCharacter character) =>
         character.IsLivingAndActive()
         && rules.CharacterFilter.CharacterPassesFilter(character, source)

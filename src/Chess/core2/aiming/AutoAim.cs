@@ -68,10 +68,17 @@ public sealed class AutoAim
     /// <summary>
     /// Into <paramref name="aims"/> (cleared first): a character's prioritised aims for its next ability, its aim
     /// space with ranges ignored and findability required, sorted by the character aim assist when there is one
-    /// (candidate order otherwise).
+    /// (candidate order otherwise). A direction space splits into no single aims, so direction rules give none.
     /// </summary>
     public void PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source, List<Aim> aims)
     {
+        if (rules.AimType is AimRuleType.InFourConnectedDirection or AimRuleType.InEightConnectedDirection)
+        {
+            ArgumentNullException.ThrowIfNull(aims);
+            aims.Clear();
+            return;
+        }
+
         _spaces.Build(rules, source, AimSpaceRequest.TargetFinding, aims);
         if (rules.AimType == AimRuleType.AtCharacter && assist?.CharacterAimAssist is { } order)
         {

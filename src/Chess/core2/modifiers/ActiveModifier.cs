@@ -66,8 +66,7 @@ public sealed class ActiveModifier : IModifier<ChessModifierType>
 
     int IModifier.ResolveValue(int defaultValue) => _values.ResultOn(this, defaultValue);
 
-    // Chess folds only integer values; a float fold leaves its value.
-    float IModifier.ResolveValue(float defaultValue) => defaultValue;
+    float IModifier.ResolveValue(float defaultValue) => ModifierResults.Apply(Definition.FloatValueModification, defaultValue, ValueMultiplier);
 
     SpriteRef? IModifier.GetIcon() => Definition.StateIcon is { Address.Length: > 0 } icon ? icon : null;
 

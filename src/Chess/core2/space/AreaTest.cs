@@ -7,4 +7,10 @@ public enum AreaTest
     NoArea = 0,
     Outside = 1,
     Inside = 2,
+
+    /// <summary>
+    /// The message yields a space without a cell (a compound aim area whose members give none): it contains no
+    /// cell, but, not being a valid space, it does not narrow a search for characters.
+    /// </summary>
+    Empty = 3,
 }

@@ -106,6 +106,31 @@ public sealed class DrawCardsTests
         }
     }
 
+    // The zero-count rule is passed over before the full hand ends the walk, so the bad rule after it is still drawn for.
+    [Fact]
+    public void A_bot_cost_rule_asking_for_no_card_is_passed_over_before_a_full_hand_ends_the_rules()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        foreach (CardInstance card in Enumerable.Range(0, 2).Select(_ => match.HandCard(match.P1, 5)).ToList())
+        {
+            card.MoveTo(match.P1.Deck, CardPileEdge.Bottom, match.Simulation.CreateNewProcessTimestamp(), match.Simulation);
+        }
+
+        var starting = new BotStartingCards
+        {
+            SpecificCardsWithCost =
+            {
+                new SpecificCardWithCost { Cost = 5, MinCardsNb = 2, MaxCardsNb = 2 },
+                new SpecificCardWithCost { Cost = 5, MinCardsNb = 0, MaxCardsNb = 0 },
+                new SpecificCardWithCost { Cost = 5, MinCardsNb = 2, MaxCardsNb = 0 },
+            },
+        };
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 2, match.Simulation.Rng, null, starting));
+        Assert.Equal(2, match.P1.Hand.Count);
+    }
+
     [Theory]
     [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0)]
     [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0)]

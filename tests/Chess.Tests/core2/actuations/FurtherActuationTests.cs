@@ -131,6 +131,8 @@ public class FurtherActuationTests
     [Theory]
     [InlineData(1f, 0f, 5, 2)]
     [InlineData(0.70710677f, 0.70710677f, 4, 3)]
+    [InlineData(0.5f, 0f, 5, 2)]
+    [InlineData(0.3f, 0.3f, 4, 3)]
     public void Directional_push_drops_the_fractions(float x, float y, int cellX, int cellY)
     {
         _pushed.PositionOverride = new Vector2(3.5f, 2.5f);
@@ -139,6 +141,15 @@ public class FurtherActuationTests
         PushPlan? plan = PushRules.Plan(AwayPush(2f), _pushed, hazard, _fixture.Combat);
 
         Assert.Equal(new GridCell(cellX, cellY), plan!.Value.Destination);
+    }
+
+    [Fact]
+    public void A_source_on_the_pushed_character_gives_no_direction_to_push_in()
+    {
+        _pushed.PositionOverride = new Vector2(3.5f, 2.5f);
+        var hazard = ActuationSource.ForHazard(AimSource.FromHazard(new object(), default, new Vector2(3.5f, 2.5f)));
+
+        Assert.Null(PushRules.Plan(AwayPush(2f), _pushed, hazard, _fixture.Combat));
     }
 
     [Fact]

@@ -138,6 +138,45 @@ public class AimRulesTests
         Assert.Equal(16, Space(rules, AimSource.FromPlayer(Side.A)).Count);
     }
 
+    [Theory]
+    [InlineData("relative, player source")]
+    [InlineData("absolute, no shape")]
+    public void An_empty_compound_aim_area_lets_no_cell_through_but_narrows_no_character_search(string form)
+    {
+        AimArea area = form.StartsWith("relative", StringComparison.Ordinal)
+            ? new AimArea { CompoundAreaRelativeToSource = new CompoundRelativeArea { Areas = { AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) } } }
+            : new AimArea { CompoundAbsoluteArea = new CompoundAbsoluteArea { Areas = { new AbsoluteArea() } } };
+        AimSource source = form.EndsWith("player source", StringComparison.Ordinal) ? AimSource.FromPlayer(Side.A) : Hero;
+        var filter = new GridPositionAimFilter { AimArea = area };
+
+        Assert.Equal(AreaTest.Empty, AimAreas.Test(area, source, new GridCell(3, 3)));
+        Assert.DoesNotContain(_board.Grid.Cells(), c => filter.CellPassesFilter(c, source, _board));
+        Assert.Empty(Space(new AimRules { AimType = AimType.AtGridPosition, PositionFilter = filter }, source));
+        Assert.Equal([_hero, _near, _far], Candidates(new AimRules { AimType = AimType.AtCharacter, PositionFilter = filter }, source, AimSpaceRequest.RangesApplied));
+    }
+
+    [Fact]
+    public void The_cell_aim_space_lists_the_grid_column_by_column()
+    {
+        List<Aim> space = Space(new AimRules { AimType = AimType.AtGridPosition }, Hero);
+
+        Assert.Equal(16, space.Count);
+        Assert.Equal([new(0, 0), new(0, 1), new(0, 2), new(0, 3), new(1, 0)], space.Take(5).Select(a => a.AimAtGridSpaceCell));
+    }
+
+    [Theory]
+    [InlineData(AimType.InFourConnectedDirection)]
+    [InlineData(AimType.InEightConnectedDirection)]
+    public void Direction_rules_give_a_character_no_prioritised_aims(AimType type)
+    {
+        var aims = new List<Aim> { Aim.Aimless };
+
+        _auto.PrioritisedAims(new AimRules { AimType = type }, new AimAssist(), Hero, aims);
+
+        Assert.Empty(aims);
+        Assert.NotEmpty(Space(new AimRules { AimType = type }, Hero));
+    }
+
     [Fact]
     public void Automatic_cells_are_grid_cells_in_row_order_that_pass_filter_and_range()
     {

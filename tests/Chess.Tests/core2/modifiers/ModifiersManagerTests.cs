@@ -57,6 +57,28 @@ public class ModifiersManagerTests
         Assert.Equal(12f, ModifierResults.Apply(new FloatValueModification { Multiplier = 3 }, 2f, 2f));
     }
 
+    [Theory]
+    [InlineData(1.5f, null, 30f)]
+    [InlineData(null, 2f, 14f)]
+    [InlineData(null, null, 10f)]
+    public void A_float_value_folds_the_float_modification_scaled_by_the_value_multiplier(float? multiplier, float? addition, float expected)
+    {
+        var modification = new FloatValueModification();
+        if (multiplier is { } times)
+        {
+            modification.Multiplier = times;
+        }
+
+        if (addition is { } plus)
+        {
+            modification.Addition = plus;
+        }
+
+        Kestrune.Core.Modifiers.IModifier applied = _manager.Apply(new Modifier { ModifierType = ChessModifierType.Attack, FloatValueModification = modification }, _carrier, null, valueMultiplier: 2f);
+
+        Assert.Equal(expected, applied.ResolveValue(10f));
+    }
+
     [Fact]
     public void Addition_scaled_by_the_value_multiplier_may_round_to_zero()
     {

@@ -156,6 +156,20 @@ public class TargetFinderTests
     }
 
     [Fact]
+    public void Random_characters_that_all_fit_keep_their_order_and_draw_nothing_from_the_level_random()
+    {
+        var board = new FakeBoard();
+        var pool = Enumerable.Range(0, 4).Select(i => board.Add(new FakeCharacter(Side.B, i, 0))).ToList();
+        var random = new Random(9);
+        var rules = new TargetingRules { TargetingType = TargetingType.NRandomCharacters, NumberToTarget = 4 };
+
+        Target target = new TargetFinder(board, random).Find(rules, Aim.Aimless, AimSource.FromPlayer(Side.A));
+
+        Assert.Equal(pool, target.MultipleCharacters);
+        Assert.Equal(new Random(9).Next(), random.Next());
+    }
+
+    [Fact]
     public void Area_targeting_needs_a_valid_aim_even_for_a_fixed_area()
     {
         var rules = Rules(TargetingType.CharactersWithinArea);

@@ -61,7 +61,7 @@ internal sealed class ChessBoardFixture
             AddCharacter(cell, side);
         }
 
-        Occupancy = new OccupancyModule();
+        Occupancy = new OccupancyModule(Services.Log.Channel("Chess"));
         Registry.RegisterObject(Occupancy);
         Synchro = new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled);
         Registry.RegisterObject(Synchro);

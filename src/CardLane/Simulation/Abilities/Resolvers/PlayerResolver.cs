@@ -20,18 +20,12 @@ public sealed class PlayerResolver : Resolver<Player, ResolverObjectSetStats<Pla
 
     protected override List<Player> GetBaseObjects(ResolverContext context, ResolverHelper helper, NoResolutionOutput? resolutionOutput)
     {
-        // The match's current player order, walked by index so no iterator is made.
+        // Every player in the order the match created them, whatever the turn's initiative order: the same draw
+        // then picks the same player on every turn, and there are candidates before the initiative is settled.
         var players = new List<Player>();
-        if (helper.Registry.MatchInstance is { } match)
+        foreach (Player player in helper.Registry.GetAllPlayers())
         {
-            IReadOnlyList<PlayerIdentifier> order = match.PlayerOrder;
-            for (int i = 0; i < order.Count; i++)
-            {
-                if (helper.Registry.ResolvePlayer(order[i]) is { } player)
-                {
-                    players.Add(player);
-                }
-            }
+            players.Add(player);
         }
 
         return players;

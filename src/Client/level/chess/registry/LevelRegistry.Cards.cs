@@ -24,6 +24,24 @@ public partial class LevelRegistry
 
     private LogChannel CardsLog => _cardsLog ??= new LogChannel("LevelRegistry", new EngineLogger(Host.Log));
 
+    /// <summary>A character card of the parcel's card, its visuals at the card's fanciness level; none when the card is unknown.</summary>
+    public CharacterCardGo? InstantiateCharacterCardGo(CharacterCardSetupParcel parcel)
+    {
+        if (LevelRegistryHooks?.CharacterCards is not { CardPrefab: { } prefab } hooks || parcel.CardEnumId == 0
+            || WorldService is not { } world || !world.GetCard(parcel.CardEnumId, out var cardData))
+        {
+            return null;
+        }
+
+        var theater = cardData.TheaterData;
+        return InstantiateCard<CharacterCardGo>(prefab, hooks, theater?.FancyCardPrefab, theater?.SimpleCardAssetId ?? 0, theater?.PlayingCardImage, card =>
+        {
+            card.Setup(parcel);
+            RegisterObject(card.SceneObject);
+            card.LateSetup();
+        }, (uint)Math.Max(0, parcel.Levels.FancinessLevel));
+    }
+
     public CharacterAbilityCardGo? InstantiateCharacterAbilityCardGo(CharacterAbilityCardSetupParcel parcel)
     {
         if (LevelRegistryHooks?.CharacterAbilityCards is not { CardPrefab: { } prefab } hooks || parcel.SpecialAbilityId == 0
@@ -127,7 +145,7 @@ public partial class LevelRegistry
             ? [.. deck.OverrideDeck.Cards.Select(card => card.CardId)]
             : playerDeck;
 
-    private T? InstantiateCard<T>(SceneObject prefab, CardHooks hooks, PrefabRef? fancy, ulong simple, SpriteRef? sprite, Action<T> setup)
+    private T? InstantiateCard<T>(SceneObject prefab, CardHooks hooks, PrefabRef? fancy, ulong simple, SpriteRef? sprite, Action<T> setup, uint fancinessLevel = 0)
         where T : ChessCardGo
     {
         var instance = InstantiateFromPool(prefab, CardOrphanageTransform, false);
@@ -137,7 +155,7 @@ public partial class LevelRegistry
             return null;
         }
 
-        if (!InstantiateCardVisuals(fancy, 0, simple, sprite, hooks, card.Transform, out CardVisualsBase? visuals) || visuals is null)
+        if (!InstantiateCardVisuals(fancy, fancinessLevel, simple, sprite, hooks, card.Transform, out CardVisualsBase? visuals) || visuals is null)
         {
             DestroyPooledObject(instance);
             return null;

@@ -41,6 +41,16 @@ public sealed class ModifierConditionsTests
     }
 
     [Fact]
+    public void An_applies_to_space_that_is_no_valid_space_makes_the_conditions_impossible()
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 1);
+
+        Assert.False(new ModifierConditions(null, [card.Identifier], -1, -1, new ZeroFieldSpace(), null).ArePossibleToSatisfy());
+        Assert.True(new ModifierConditions(null, [card.Identifier], -1, -1, new Lane(1), null).ArePossibleToSatisfy());
+        Assert.True(new ModifierConditions(null, [card.Identifier], -1, -1, null, null).ArePossibleToSatisfy());
+    }
+
+    [Fact]
     public void Conditions_without_a_threshold_write_none()
     {
         ConditionsState state = ModifierConditions.Create(null, null, -1, -1, null).ToProto();

@@ -225,6 +225,19 @@ public sealed class CardInstanceResolverTests
     }
 
     [Fact]
+    public void A_turn_limit_includes_its_own_turn_at_either_end()
+    {
+        CardInstance onTheTurn = Match.FieldCard(Match.P1, 1, 1, 1);
+        onTheTurn.SetPlayedAt(new TimeStamp(4, 2), CardInstancePlaySource.Unspecified);
+        ulong turnTwo = _world.Add(new TurnResolverData { AbsoluteTurnNumber = 2 });
+        _world.Build();
+        CardInstanceResolverSelection all = Selection(ResolverSelectionType.FromFilteredSubset, Subset.All);
+
+        Assert.Equal([onTheTurn], Resolve(all, ResolverWorld.Anchored(null), new CardInstanceResolverFilter { MinTurnPlayedResolverId = turnTwo }).Values!);
+        Assert.Equal([onTheTurn], Resolve(all, ResolverWorld.Anchored(null), new CardInstanceResolverFilter { MaxTurnPlayedResolverId = turnTwo }).Values!);
+    }
+
+    [Fact]
     public void Choosing_cards_to_trigger_skips_counted_cards_and_cards_whose_only_ability_cannot_be_triggered_from_outside()
     {
         CardInstance closed = HandCard(Match.P1, WithOnReveal(cannotBeTriggeredExternally: true));

@@ -44,6 +44,24 @@ public sealed class PlayerAndTurnResolverTests
         Assert.Null(result.ResolutionOutput);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Players_are_candidates_in_the_order_the_match_made_them_whatever_the_turns_initiative(int turn)
+    {
+        _world.Build();
+        _world.Match.Match.TurnCounter.SetTurnNumber(turn);
+        PlayerResolver Selecting(Subset subset) => new(new PlayerResolverData
+        {
+            Selection = new PlayerResolverSelection { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = subset },
+        });
+        ResolverContext context = ResolverContext.Create(ResolverIntention.Unspecified, null);
+
+        Assert.Equal([_world.Match.P1], Selecting(Subset.Any).Resolve(context, _world.Helper, false).Values!);
+        Assert.Equal([_world.Match.P1, _world.Match.P2], Selecting(Subset.All).Resolve(context, _world.Helper, false).Values!);
+    }
+
     [Fact]
     public void The_anchor_selection_is_the_asking_player_and_fails_without_one()
     {

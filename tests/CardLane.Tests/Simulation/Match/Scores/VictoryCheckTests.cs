@@ -37,6 +37,7 @@ public sealed class VictoryCheckTests
     [InlineData(BonusDamage.ShownAsNegativeNumber, -3, -1, MatchResultType.OneSideWins, Side.B)]
     [InlineData(BonusDamage.ShownAsNegativeNumber, -2, -2, MatchResultType.Draw, Side.Unspecified)]
     [InlineData(BonusDamage.None, 0, 4, MatchResultType.OneSideWins, Side.B)]
+    [InlineData(BonusDamage.None, -3, -1, MatchResultType.Draw, Side.Unspecified)] // set below zero, as a script's initial scores may
     public void Health_at_zero_ends_the_match_at_once(BonusDamage bonus, int healthA, int healthB, MatchResultType result, Side winner)
     {
         var match = new TestMatch(MatchScoreTests.Health(20, bonus));

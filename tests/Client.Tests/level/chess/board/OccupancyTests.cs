@@ -103,6 +103,25 @@ public sealed class OccupancyTests : HeadlessHost
     }
 
     [Fact]
+    public void Asking_the_short_term_record_for_one_occupier_warns_on_every_call_that_finds_entries()
+    {
+        var a = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var cell = new GridSpaceCell(3, 3);
+        Assert.False(_occupancy.GetOccupancyInCell(cell, OccupancyMask.ShortTermCharacterOccupancy, OccupancySource.None, out _));
+        _occupancy.SetShortTermCharacterOccupancy(cell, a);
+
+        Assert.True(_occupancy.GetOccupancyInCell(cell, OccupancyMask.ShortTermCharacterOccupancy, OccupancySource.None, out var first));
+        _occupancy.GetOccupancyInCell(cell, OccupancyMask.ShortTermCharacterOccupancy, OccupancySource.None, out _);
+
+        Assert.Equal(a, first);
+        var warnings = _board.Services.Log.Lines.Where(l => l.Channel == "Chess").ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, l => Assert.Equal(
+            (Kestrune.Core.Logging.ISimpleLogger.Verbosity.Warning, "Trying to get a single occupier with TryGetOccupier from a multi-occupier map, causing only a partial return. Consider calling TryGetOccupiers"),
+            (l.Level, l.Text)));
+    }
+
+    [Fact]
     public void Combat_positions_block_only_the_same_side()
     {
         var sideA = _board.Characters.First(c => c.State.Allegiance == Side.A);

@@ -114,6 +114,31 @@ public sealed class SynchroTests : HeadlessHost
         Assert.Equal(0, ChessTicker.CompareTickables_Characters(other, null));
     }
 
+    [Fact]
+    public void Side_b_characters_tick_by_ascending_row()
+    {
+        var board = new ChessBoardFixture();
+        board.AddCharacter(new GridSpaceCell(0, 3), Side.B);
+        var rows = board.Characters.ToDictionary(c => c, c => $"{c.State.Allegiance}{c.State.Position.GetNearestCell().Y}");
+        var sorted = board.Characters.Order(Comparer<Kestrune.Client.Level.Chess.Characters.CharacterGo>.Create(ChessTicker.CompareTickables_Characters)).Select(c => rows[c]);
+
+        Assert.Equal(["B3", "B4", "B4"], sorted.Where(r => r[0] == 'B'));
+    }
+
+    [Fact]
+    public void A_divisor_of_zero_counts_as_divisible_only_until_the_first_chime()
+    {
+        var synchro = Clock(Movement(1f, 0.05f));
+        Assert.True(synchro.SynchroChimeCountIsDivisibleBy(SynchroType.Movement, 0));
+        Assert.False(synchro.SynchroChimeCountIsDivisibleBy(SynchroType.Pulse, 0));
+
+        StepsThatChime(synchro, SynchroType.Movement, 2);
+
+        Assert.False(synchro.SynchroChimeCountIsDivisibleBy(SynchroType.Movement, 0));
+        Assert.False(synchro.ShouldGainMovementPoints(0));
+        Assert.True(synchro.ShouldGainMovementPoints(1));
+    }
+
     private static SynchroChannelConfig Movement(float period, float first) => new()
     {
         Type = SynchroType.Movement,

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Time;
@@ -82,5 +86,147 @@ public sealed class ActTests : HeadlessHost
         Assert.False(walker.State.NervousSystem.RunningAnyActs);
         Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
         Assert.Equal(new GridSpaceCell(2, 3), walker.State.Position.GetNearestCell());
+    }
+    private static (CombatFixture Fixture, CharacterGo Walker, int Chimes) StillWalker(Kestrune.Engine.Loop.EngineHost host)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(SynchroType.Movement, out int chimes));
+        return (fixture, walker, chimes);
+    }
+
+    private static TakeStepAct Walk(CharacterGo walker, int chimes) => (TakeStepAct)walker.State.NervousSystem.RunAct(
+        ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
+
+    [Fact]
+    public void An_interrupt_in_the_second_half_of_a_step_is_ignored()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host, 5);
+
+        step.Interrupt(walker);
+
+        Assert.False(step.Aborted);
+    }
+
+    [Fact]
+    public void An_aborted_step_runs_its_clock_back_one_and_a_half_times_as_fast()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host, 3);
+        step.Interrupt(walker);
+        Assert.True(step.Aborted);
+
+        // Three steps forward take two back.
+        fixture.Step(Host);
+        Assert.True(walker.State.NervousSystem.RunningAnyActs);
+        fixture.Step(Host);
+
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+    }
+
+    [Fact]
+    public void A_step_whose_movement_chime_has_passed_is_dropped_before_it_starts()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes - 1);
+
+        fixture.Step(Host);
+
+        Assert.NotEqual(ActState.Running, step.State);
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+        Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
+        Assert.Equal(new GridSpaceCell(2, 2), walker.State.Position.GetNearestCell());
+    }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_gain_period_below_two_restocks_the_bank_to_its_allowance_on_every_chime_without_adding_to_it(int everyN)
+    {
+        var data = CombatData.Character(9300, 10, 0, 0, null);
+        data.Simulation.Motion = new Protomsg.GameData.Chess.Motion { MovementPointsPerMoveSynchro = 3, GainMovementPointsEveryNMoveSynchros = everyN };
+        var fixture = new CombatFixture(CombatData.World(data));
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9300);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        var synchro = fixture.Registry.Synchro!;
+        int Chimes() => synchro.TryGetTotalChimeCount(SynchroType.Movement, out int chimes) ? chimes : 0;
+        while (Chimes() < 1)
+        {
+            fixture.Step(Host);
+        }
+
+        walker.State.MovementBank.Reset();
+        fixture.Step(Host);
+        Assert.Equal(1, Chimes());
+        Assert.Equal(3, walker.State.MovementBank.Points);
+        fixture.Step(Host, 40);
+
+        Assert.Equal(3, walker.State.MovementBank.Points);
+    }
+    [Theory]
+    [InlineData(0.71f, true, 0.5f)]
+    [InlineData(0.7f, false, 0f)]
+    public void A_death_hit_harder_than_half_a_cell_squared_knocks_out_and_the_knock_back_lasts_half_a_second(float push, bool knockout, float duration)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.B, CombatData.Softie);
+        fixture.Step(Host);
+
+        victim.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(victim.State.RemainingHealth, 0) }, new Vector2(push, 0f)));
+        fixture.Step(Host);
+
+        var death = Assert.IsType<DeathAct>(victim.State.NervousSystem.CurrentAct);
+        Assert.Equal(knockout, death.PlayingKnockout);
+        Assert.Equal(duration, death.Duration, 4);
+    }
+    [Theory]
+    [InlineData(LogicalPose.Attack, 0.2f, 0.5f)]
+    [InlineData(LogicalPose.Taunt, 0.3f, 0.3f)]
+    public void An_emote_lasts_its_pose_or_its_minimum_time_whichever_is_longer(LogicalPose pose, float minimum, float expected)
+    {
+        var (fixture, walker, _) = StillWalker(Host);
+
+        var emote = (EmoteAct)walker.State.NervousSystem.RunAct(ActId.Emote, new EmoteActParams(pose, minimum), ActPriority.FlourishActPriority, walker);
+        fixture.Step(Host);
+
+        Assert.Equal(expected, emote.Duration, 4);
+    }
+    [Fact]
+    public void Clearing_the_acts_without_leave_to_kill_the_running_one_interrupts_it_instead()
+    {
+        var (fixture, walker, chimes) = StillWalker(Host);
+        var step = Walk(walker, chimes);
+        fixture.Step(Host);
+        Assert.Equal(ActState.Running, step.State);
+
+        walker.State.NervousSystem.ClearActsUpToPriority(ActPriorityLevel.UserInputAct, canKillRunningAct: false, walker);
+
+        Assert.True(step.Aborted);
+        Assert.Same(step, walker.State.NervousSystem.CurrentAct);
+    }
+    [Theory]
+    [InlineData(Side.A, 80)]
+    [InlineData(Side.B, 100)]
+    public void An_automatic_ability_whose_aim_leaves_range_goes_on_for_side_a_and_is_cancelled_for_side_b(Side attackerSide, int victimHealth)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        Side victimSide = attackerSide == Side.A ? Side.B : Side.A;
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), attackerSide, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), victimSide, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+
+        biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(CombatData.BiteAbility(), Aim.AtCharacter(victim), CardId.Invalid, null, 0, 1, null),
+            ActPriority.AutomatedActPriority, biter);
+        fixture.Step(Host);
+        victim.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(2, 6), victim.State.Position.Facing), victim);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(victimHealth, victim.State.RemainingHealth);
     }
 }

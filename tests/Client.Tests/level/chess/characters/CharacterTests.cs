@@ -11,6 +11,7 @@ using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using CharacterOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator;
 using MortalOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterMortalOperator;
+using static Protomsg.Core2.ChessCore.Combat.SideEffect;
 
 namespace Kestrune.Client.Tests.Level.Chess.Characters;
 
@@ -46,6 +47,56 @@ public sealed class CharacterTests : HeadlessHost
         enemy.ApplyHealing(new HealingParcel(new HealingCalculationResult(new Healing(50), default)));
         Assert.Equal(100, enemy.State.RemainingHealth);
         Assert.True(enemy.HealthBarShown);
+    }
+
+    [Fact]
+    public void A_side_effect_holds_from_its_trigger_a_short_one_until_the_next_tick_and_a_lasting_one_shows_the_rules_icon()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var negative = new Protomsg.Corvel.SpriteRef { Address = "icons/negative" };
+        fixture.Registry.MatchRules!.Theater = new Protomsg.GameData.Chess.MatchRulesTheater
+        {
+            StateIcons = new Protomsg.GameData.Chess.StateIcons { NegativeSideEffectIcon = negative },
+        };
+        var brief = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var held = fixture.AddCharacter(new GridSpaceCell(3, 1), Side.A, CombatData.Softie);
+        fixture.Step(Host);
+        void Immobilize(CharacterGo character, float time) => fixture.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Protomsg.Core2.ChessCore.Actuations.Actuation
+            {
+                ApplySideEffect = new Protomsg.Core2.ChessCore.Actuations.ApplySideEffect { SideEffect = Immobilized, Time = time },
+            }),
+            ActuationSource.ForCharacter(character, 0, null), Kestrune.Chess.Core2.Board.Aim.AtCharacter(character), Kestrune.Chess.Core2.Targeting.Target.Character(character));
+
+        Immobilize(brief, 0f);
+        Immobilize(held, 1f);
+        Assert.True(brief.State.SideEffects.HasSideEffect(Immobilized));
+        fixture.Step(Host);
+
+        Assert.False(brief.State.SideEffects.HasSideEffect(Immobilized));
+        Assert.DoesNotContain(negative, brief.StateIcons);
+        Assert.True(held.State.SideEffects.HasSideEffect(Immobilized));
+        Assert.Equal([negative], held.StateIcons);
+    }
+
+    [Fact]
+    public void Only_a_side_A_character_low_on_life_shows_the_low_life_outline()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var hero = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(1, 4), Side.B, CombatData.Softie);
+        fixture.Step(Host);
+        Assert.False(hero.Puppeteer.ShowingLowLife);
+
+        foreach (var character in new[] { hero, enemy })
+        {
+            character.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(character.State.RemainingHealth - 1, 0) }, Vector2.Zero));
+        }
+
+        fixture.Step(Host);
+
+        Assert.True(hero.Puppeteer.ShowingLowLife);
+        Assert.False(enemy.Puppeteer.ShowingLowLife);
     }
 
     [Fact]

@@ -27,8 +27,16 @@ public sealed class PuppeteerTests : HeadlessHost
     [Fact]
     public void A_remapped_pose_plays_and_times_as_its_physical_pose_and_replays_only_when_allowed()
     {
-        var theater = new ChessCharacterTheater { PoseRemaps = { new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special } } };
-        _puppeteer.Setup(null, s_timings, theater);
+        // The later remap of a pose replaces the earlier.
+        var theater = new ChessCharacterTheater
+        {
+            PoseRemaps =
+            {
+                new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Taunt },
+                new CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special },
+            },
+        };
+        WindowedPuppeteer(theater);
 
         _puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
         Assert.Equal(PhysicalPose.Special, _puppeteer.CurrentPose);
@@ -60,6 +68,23 @@ public sealed class PuppeteerTests : HeadlessHost
         return slot.Renderer.SceneObject.Layer == Kestrune.Client.Core.Layers.LayerTable.Outline
             ? slot.OutlineBlock.GetColor(Kestrune.Engine.Render.Shader.PropertyToId("_OutlineColor")).WithAlpha(1f)
             : default;
+    }
+
+    [Fact]
+    public void A_pose_asked_for_while_the_puppet_is_hidden_is_not_recorded_so_it_plays_once_the_puppet_shows()
+    {
+        var puppeteer = WindowedPuppeteer();
+        var puppet = puppeteer.Puppet!;
+        puppeteer.PlayPose(LogicalPose.Idle, allowRestarts: false);
+
+        puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, false);
+        puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
+        Assert.Equal(PhysicalPose.Idle, puppeteer.CurrentPose);
+        puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, true);
+        puppeteer.PlayPose(LogicalPose.Attack, allowRestarts: false);
+
+        Assert.Equal(PhysicalPose.Attack, puppeteer.CurrentPose);
+        Assert.Equal(Kestrune.Client.Presentation.Puppet.CharacterAnimationState.PerformingRegularAbility, puppet.CurrentState);
     }
 
     [Theory]

@@ -17,6 +17,7 @@ public sealed class HazardFlowTests : HeadlessHost
 {
     private const ulong Wall = 4801;
     private const ulong Flat = 4802;
+    private const ulong Open = 4803;
 
     [Fact]
     public void At_battle_start_a_blocking_hazard_of_the_first_encounter_claims_its_cells_and_one_of_the_second_stays_hidden()
@@ -25,6 +26,7 @@ public sealed class HazardFlowTests : HeadlessHost
         var world = TestWorlds.WithSettingsOnly();
         world.ChessHazards.Add(Hazard(Wall, width: 2, height: 1));
         world.ChessHazards.Add(Hazard(Flat, width: 0, height: 3));
+        world.ChessHazards.Add(Hazard(Open, width: 1, height: 1, blocksPathing: false));
         flow.Board.Services.World.SetGameConfigurationInternal(world, null);
         var template = new SceneObject("hazard template").AddComponent<HazardGo>();
         template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
@@ -34,6 +36,7 @@ public sealed class HazardFlowTests : HeadlessHost
         hazards.RegisterLevelHazardData(Slot(Wall, 1, 2), encounterIndex: 0);
         hazards.RegisterLevelHazardData(Slot(Flat, 4, 1), encounterIndex: 0);
         hazards.RegisterLevelHazardData(Slot(Wall, 3, 4), encounterIndex: 1);
+        hazards.RegisterLevelHazardData(Slot(Open, 0, 0), encounterIndex: 0);
 
         Assert.True(hazards.PrepareBackstage());
         flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
@@ -44,18 +47,51 @@ public sealed class HazardFlowTests : HeadlessHost
             made.Add(hazard);
         }
 
-        Assert.Equal([true, true, false], made.Select(hazard => hazard.State!.IsActive));
+        Assert.Equal([true, true, false, true], made.Select(hazard => hazard.State!.IsActive));
         Assert.False(made[2].VisualRoot!.SceneObject.ActiveSelf);
         var blocked = flow.Board.Cells.Select(cell => cell.EncounterGridCell.GridSpaceCell)
             .Where(cell => flow.Board.Occupancy.CellIsOccupied(cell, OccupancyMask.PermanentCollision, OccupancySource.None))
             .ToHashSet();
+        // The open hazard on (0, 0) claims nothing: only a hazard that blocks pathing does.
         Assert.Equal([new GridSpaceCell(1, 2), new GridSpaceCell(2, 2)], blocked);
     }
 
-    private static HazardData Hazard(ulong id, int width, int height) => new()
+    [Theory]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.A, false)]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.B, true)]
+    public void A_won_match_switches_the_active_hazards_off_at_the_result_and_a_lost_one_leaves_them(Protomsg.Core2.ChessCore.Teams.Side winner, bool stillActive)
+    {
+        var flow = new FlowFixture();
+        var world = TestWorlds.WithSettingsOnly();
+        world.ChessHazards.Add(Hazard(Wall, width: 1, height: 1));
+        flow.Board.Services.World.SetGameConfigurationInternal(world, null);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        flow.Registry.LevelRegistryHooks!.Hazard = template;
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        flow.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 1, 2), encounterIndex: 0);
+        Assert.True(hazards.PrepareBackstage());
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        var made = new List<HazardGo>();
+        foreach (var each in ChessLevelObjects.Hazards(flow.Registry))
+        {
+            made.Add(each);
+        }
+
+        var hazard = Assert.Single(made);
+        Assert.True(hazard.State!.IsActive);
+
+        flow.Stats.OnWinnerDecided(winner);
+        flow.Phases.SetPhaseState(ChessGamePhase.Result, false);
+
+        Assert.Equal(stillActive, hazard.State.IsActive);
+    }
+
+    private static HazardData Hazard(ulong id, int width, int height, bool blocksPathing = true) => new()
     {
         Header = new AssetHeader { Id = id },
-        Simulation = new HazardSimulation { Functionality = new HazardFunctionality { BlocksPathing = true }, CellWidth = width, CellHeight = height },
+        Simulation = new HazardSimulation { Functionality = new HazardFunctionality { BlocksPathing = blocksPathing }, CellWidth = width, CellHeight = height },
     };
 
     private static LevelSlot Slot(ulong hazard, int x, int y) => new()

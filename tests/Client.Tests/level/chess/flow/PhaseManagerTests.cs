@@ -94,6 +94,19 @@ public sealed class PhaseManagerTests : HeadlessHost
     }
 
     [Fact]
+    public void Between_encounters_the_battle_waits_two_simulated_seconds_before_the_next_starts()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.BattleToBattleSequence, false);
+        // As after the result: the state reads the clock before the step adds to it.
+        flow.TickPhases(70);
+        Assert.Equal(ChessGamePhase.BattleToBattleSequence, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(1);
+
+        Assert.Equal(ChessGamePhase.BattleStart, flow.Phases.CurrentGamePhase);
+    }
+
+    [Fact]
     public void Post_result_ends_the_level_after_half_a_simulated_second()
     {
         var flow = new FlowFixture();
@@ -105,5 +118,25 @@ public sealed class PhaseManagerTests : HeadlessHost
 
         Assert.True(flow.Phases.ExecutorReadyToEnd);
         Assert.Equal(ChessGamePhase.Invalid, flow.Phases.CurrentGamePhase);
+    }
+    [Fact]
+    public void The_battle_looks_for_its_end_only_every_quarter_second()
+    {
+        var flow = new FlowFixture();
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        // The first step looks at once, finding both sides standing.
+        flow.TickPhases(1);
+        Assert.Equal(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+        foreach (var enemy in flow.Board.Characters.Where(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B))
+        {
+            enemy.State.RemainingHealth = 0;
+        }
+
+        // 8/35 s is short of a quarter second, 9/35 s past it.
+        flow.TickPhases(8);
+        Assert.Equal(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+        flow.TickPhases(1);
+
+        Assert.NotEqual(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
     }
 }

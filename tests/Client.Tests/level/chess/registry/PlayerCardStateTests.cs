@@ -31,6 +31,7 @@ public sealed class PlayerCardStateTests : HeadlessHost
         {
             world.Cards[0].ChessData.ChessCharacterId = FoxCharacter;
             world.ChessSpecialAbility[0].Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "cards/fox ability" } };
+            world.Cards[0].TheaterData = new Protomsg.GameData.Cards.TheaterCardData { PlayingCardImage = new SpriteRef { Address = "cards/fox" } };
             world.ChessCharacters.Add(new ChessCharacterData
             {
                 Header = new AssetHeader { Id = FoxCharacter },
@@ -87,8 +88,30 @@ public sealed class PlayerCardStateTests : HeadlessHost
             }
         }
 
-        // Owl's card names no character, so its ability card has nobody to link to and is not made.
+        // Owl's card names no character, so its ability card has nobody to link to and is not made, with a warning.
         Assert.Equal([2], skills);
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning && entry.Text.Contains("Tried to create ability card '", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_character_card_is_made_registered_and_active_for_a_known_card_and_not_at_all_for_an_unknown_one()
+    {
+        _flow.Registry.LevelRegistryHooks!.CharacterCards = new()
+        {
+            CardPrefab = new SceneObject("character card").AddComponent<CharacterCardGo>().SceneObject,
+            CardSpriteVisuals = new SceneObject("card sprite").AddComponent<Kestrune.Client.Level.Cards.Visuals.CardSpriteVisuals>().SceneObject,
+        };
+        CharacterCardSetupParcel Parcel(ulong card) => new(_flow.Registry.CreateCardId(), CardSource.InitialDeck, card, new CardLevels(4, 2, 0, 1),
+            Protomsg.Core2.ChessCore.Teams.Side.A, Kestrune.Client.Level.Chess.Ids.CharacterId.Invalid);
+
+        var made = _flow.Registry.InstantiateCharacterCardGo(Parcel(Fox));
+
+        Assert.NotNull(made);
+        Assert.True(made.SceneObject.ActiveSelf);
+        Assert.Same(made, _flow.Registry.Queries!.ResolveCardGo(made.Id));
+        Assert.Equal("cards/fox", made.State!.CardData!.TheaterData.PlayingCardImage.Address);
+        Assert.Null(_flow.Registry.InstantiateCharacterCardGo(Parcel(Unmapped)));
+        Assert.Null(_flow.Registry.InstantiateCharacterCardGo(Parcel(0)));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Enums;
+using Kestrune.Core.Logging;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Space;
@@ -43,7 +44,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         [FourConnectedDirection.East, FourConnectedDirection.West, FourConnectedDirection.North, FourConnectedDirection.South];
 
     private readonly SingleOccupancyMap<OccupancySource> _permanentCollision = new(0f);
-    private readonly MultiOccupancyMap<OccupancySource> _shortTermCharacterOccupancy = new(SHORT_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
+    private readonly MultiOccupancyMap<OccupancySource> _shortTermCharacterOccupancy;
     private readonly SingleOccupancyMap<OccupancySource> _mediumTermCharacterOccupancy = new(MEDIUM_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _longTermCharacterOccupancy = new(LONG_TERM_CHARACTER_OCCUPANCY_TIMEOUT);
     private readonly SingleOccupancyMap<OccupancySource> _moveTargetBookings = new(MOVE_TARGET_BOOKING_TIMEOUT);
@@ -55,8 +56,10 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private IServiceRef<LevelRegistryBase>? _registry;
     private GridGo? _reservedFor;
 
-    public Occupancy()
+    /// <param name="log">Where the short-term record warns that asking it for one occupier answers only in part.</param>
+    public Occupancy(LogChannel? log = null)
     {
+        _shortTermCharacterOccupancy = new MultiOccupancyMap<OccupancySource>(SHORT_TERM_CHARACTER_OCCUPANCY_TIMEOUT, log);
         foreach (var side in Enum.GetValues<Side>())
         {
             _combatPositionBookings[side] = new SingleOccupancyMap<OccupancySource>(COMBAT_POSITION_BOOKING_TIMEOUT);

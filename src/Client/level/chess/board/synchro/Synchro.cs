@@ -36,7 +36,8 @@ public sealed class Synchro : TickComponent
         {
             foreach (var channelConfig in config.Channels)
             {
-                // A later configuration of a type replaces the earlier one; the type still ticks once per step.
+                // A later configuration of a type replaces the earlier one; the type still ticks once per step:
+                // a second tick would run its timer at twice the rate and clear a chime the first tick made.
                 if (_channels.TryAdd(channelConfig.Type, new SynchroChannel(channelConfig)))
                 {
                     _channelTickOrder.Add(channelConfig.Type);

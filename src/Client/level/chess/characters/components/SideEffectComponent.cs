@@ -7,22 +7,34 @@ namespace Kestrune.Client.Level.Chess.Characters.Components;
 
 /// <summary>
 /// The character's timed side effects as the battle's side-effect book holds them: each application runs on
-/// its own timer, counted down in the character's tick, and a change of the active set is shown once.
+/// its own timer, counted down in the character's tick, and a change of the active set is shown once. An
+/// application counts from the moment the actuation writes it, so one shorter than a step still shows as a
+/// change, made when it lands and undone when the next tick removes it.
 /// </summary>
 public sealed class SideEffectComponent : CharacterComponentBase
 {
+    private CharacterGo? _character;
     private ulong _currentSideEffects;
     private bool _changesToBeShown;
 
     private SideEffectBook? Book => Registry?.CombatRules?.SideEffects;
 
-    public bool HasSideEffect(SideEffect effect) => (SideEffectBook.Bit(effect) & _currentSideEffects) != 0;
+    // Read from the book, so a side effect holds from its trigger on, not from the next tick.
+    private ulong CurrentSideEffects => _character is { } character && Book is { } book ? book.Conditions(character) : 0UL;
 
-    public bool HasAnySideEffectsInMask(ulong mask) => (mask & _currentSideEffects) != 0;
+    public bool HasSideEffect(SideEffect effect) => (SideEffectBook.Bit(effect) & CurrentSideEffects) != 0;
+
+    public bool HasAnySideEffectsInMask(ulong mask) => (mask & CurrentSideEffects) != 0;
 
     public float GetRemainingSideEffectTime(CharacterGo character, SideEffect effect) => Book?.RemainingTime(character, effect) ?? 0f;
 
-    public bool IsImmobilized(CharacterGo character) => HasSideEffect(SideEffect.Immobilized) || Book?.IsImmobilized(character) == true;
+    public bool IsImmobilized(CharacterGo character) => Book?.IsImmobilized(character) == true;
+
+    public override void Init(CharacterGo character)
+    {
+        base.Init(character);
+        _character = character;
+    }
 
     /// <summary>True once per change of the character's side effects; clears the flag.</summary>
     public bool ConsumeChangesToShow()
@@ -42,11 +54,15 @@ public sealed class SideEffectComponent : CharacterComponentBase
             return;
         }
 
-        book.Tick(character, dt.Fixed);
+        // Applications land in the book during actuations; the change they make is noted before this tick's
+        // countdown can remove them again.
         Recompute(book, character);
+        if (book.Tick(character, dt.Fixed))
+        {
+            Recompute(book, character);
+        }
     }
 
-    // Applications land in the book during the actuation; the next look at the union notices them.
     private void Recompute(SideEffectBook book, CharacterGo character)
     {
         ulong mask = book.Conditions(character);

@@ -374,11 +374,16 @@ public sealed class Puppeteer : TickComponentMb
     }
 
     /// <summary>
-    /// Plays the pose. The pose and its time are kept whether or not the puppet shows, so a hidden puppet schedules
-    /// what a headless battle schedules.
+    /// Plays the pose on a puppet that shows. A hidden puppet records nothing, so the pose asked for when it shows
+    /// again plays rather than being taken for the one already playing.
     /// </summary>
     public void PlayPose(LogicalPose pose, bool allowRestarts)
     {
+        if (_puppet is not { SceneObject.ActiveInHierarchy: true } puppet)
+        {
+            return;
+        }
+
         var physical = GetPhysicalPose(pose);
         if (physical == CurrentPose && !allowRestarts)
         {
@@ -387,10 +392,7 @@ public sealed class Puppeteer : TickComponentMb
 
         CurrentPose = physical;
         _timeInCurrentPose = 0f;
-        if (_puppet is { SceneObject.ActiveInHierarchy: true } puppet)
-        {
-            Play(puppet, physical);
-        }
+        Play(puppet, physical);
     }
 
     public float CalculatePoseDuration(LogicalPose pose) => CalculatePoseDuration(GetPhysicalPose(pose));

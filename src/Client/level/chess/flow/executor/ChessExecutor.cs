@@ -225,7 +225,7 @@ public sealed class ChessExecutor : LevelExecutor
         registry.RegisterObject(new Actuator(log));
         registry.RegisterObject(new CombatMath());
         registry.RegisterObject(new Synchro(() => registry.MatchRules?.Simulation?.SynchroConfig, () => registry.GameplayFlags.SynchroEnabled));
-        registry.RegisterObject(new OccupancyModule());
+        registry.RegisterObject(new OccupancyModule(log));
         registry.RegisterObject(new Summoner());
         registry.RegisterObject(new Spells());
         registry.RegisterObject(new MatchStats());

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Kestrune.Client.Level.Chess.Combat.Movement;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Core.PathFinding;
+using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
+using Protomsg.Core2.ChessCore.Teams;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Chess.Combat;
+
+/// <summary>How a character gets to where it fights: its path's steps, and the combat positions it may take over.</summary>
+public sealed class CombatMovementTests : HeadlessHost
+{
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(6f, true)]
+    public void A_path_leads_with_a_turn_only_when_the_facing_is_more_than_five_degrees_off(float degreesOff, bool turns)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        float radians = degreesOff * MathF.PI / 180f;
+        walker.State.SetFacing(new Vector2(MathF.Cos(radians), MathF.Sin(radians)), walker);
+
+        Assert.True(fixture.Registry.Pathfinding!.RequestPathfindingImmediate(new PathfindingRequest(walker, new GridSpaceCell(4, 2), false, null, false), out var path));
+
+        var east = PathStep.TakeStep(EightConnectedDirection.East);
+        Assert.Equal(turns ? [PathStep.Turn(EightConnectedDirection.East), east, east] : [east, east], path.Steps!);
+    }
+
+    [Fact]
+    public void A_follower_stops_at_the_last_step_which_stays_current()
+    {
+        var steps = new List<PathStep> { PathStep.Turn(EightConnectedDirection.East), PathStep.TakeStep(EightConnectedDirection.East) };
+        var follower = new PathFollower();
+        Assert.False(follower.Next());
+        follower.Follow(steps);
+
+        Assert.True(follower.Next());
+        Assert.False(follower.Next());
+
+        Assert.Equal(steps[1], follower.CurrentStep);
+        Assert.True(follower.IsFollowing);
+    }
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_combat_position_is_stolen_only_by_a_character_strictly_nearer_to_it(int thiefX, bool steals)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var holder = fixture.AddCharacter(new GridSpaceCell(4, 2), Side.A, CombatData.Softie);
+        var thief = fixture.AddCharacter(new GridSpaceCell(thiefX, 2), Side.A, CombatData.Softie);
+
+        bool stolen = fixture.Registry.CombatPositioning!.CanStealCombatPosition(
+            new GridSpaceCell(2, 2), Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(holder.Id),
+            Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(thief.Id));
+
+        Assert.Equal(steals, stolen);
+    }
+}
