@@ -80,6 +80,28 @@ public sealed class QueuedPostTests : NetHost
         }
     }
 
+    // Past ten seconds the dialog asks before each retry; the retries keep counting, so the wait stays at its cap.
+    [Fact]
+    public void Back_off_grows_with_every_retry_of_the_post_and_stops_at_five_seconds()
+    {
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += _ => dialog.Answer(true);
+        Server.Script("/api/ping", [.. Enumerable.Repeat<ScriptedReply>(new ScriptedReply.Status(504), 9), new ScriptedReply.Success(new PingResponse())]);
+
+        Assert.True(Run(() => Ping("/api/ping")).IsCompletedSuccessfully);
+
+        var failures = FramesOf(": failed with ApiCallException: ");
+        var sends = FramesOf("/api/ping: sending web request");
+        Assert.Equal(9, failures.Count);
+        for (var n = 1; n <= failures.Count; n++)
+        {
+            int next = sends.First(frame => frame > failures[n - 1]);
+            double wait = Math.Min(n * n * 0.1, 5);
+            Assert.InRange(FrameTimes[next] - FrameTimes[failures[n - 1]], wait - 1e-6, wait + 3 * FrameStep);
+        }
+    }
+
     [Fact]
     public void After_ten_seconds_the_retry_dialog_decides_and_restart_runs_the_fatal_path_once()
     {
