@@ -238,6 +238,25 @@ public sealed class QueuedPostTests : NetHost
         Assert.True(Ping("/api/ok").IsCanceled);
     }
 
+    // A call made without a token of its own belongs to the run: the run's end (a restart) ends it, without the fatal path.
+    [Fact]
+    public void A_call_without_a_token_of_its_own_ends_with_the_clients_default_token()
+    {
+        using var run = new CancellationTokenSource();
+        Client.DefaultCancellationToken = run.Token;
+        Server.Script("/api/ping", new ScriptedReply.Status(504));
+        Task<(PingResponse, CommonResponse)>? ping = null;
+        Host.Tasks.Context.Post(_ => ping = Ping("/api/ping"), null);
+        StepUntil(() => FramesOf(": failed with ApiCallException: ").Count > 0);
+
+        run.Cancel();
+        StepUntil(() => ping!.IsCompleted);
+
+        Assert.True(ping!.IsCanceled);
+        Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
+    }
+
     [Fact]
     public void Direct_calls_carry_no_number_no_token_and_no_hand_over()
     {
