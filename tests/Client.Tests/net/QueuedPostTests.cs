@@ -226,6 +226,20 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
+    public void A_fatal_hook_that_answers_true_keeps_the_client_serving()
+    {
+        FatalHookAnswer = true;
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+        Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
+
+        Assert.True(Run(() => Ping("/api/bad")).IsCanceled);
+        Assert.True(Run(() => Ping("/api/ok")).IsCompletedSuccessfully);
+
+        Assert.Single(FatalErrors);
+        Assert.DoesNotContain(LogTexts, line => line.EndsWith("canceling all pending requests", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_fatal_failure_counts_for_the_whole_process_and_an_unset_hook_answers_false()
     {
         Client.OnFatalNetworkError = null;
