@@ -18,6 +18,7 @@ public sealed class ExchangeFailureTests : NetHost
         { "500", new ScriptedReply.Status(500), "http call failed: 500, ProtocolError", false },
         { "503", new ScriptedReply.Status(503), "http call failed: 503, ProtocolError", false },
         { "504", new ScriptedReply.Status(504), "http call failed: 504, ProtocolError", true },
+        { "204 is no success", new ScriptedReply.Status(204), "got unexpected responseCode: 204", false },
         { "302 is not followed", new ScriptedReply.Status(302, Location: "/api/elsewhere"), "got unexpected responseCode: 302", false },
         { "empty 200", new ScriptedReply.Raw([]), "no response data", false },
         { "format 3", new ScriptedReply.Raw([3, 0]), "got unexpected response format: 3", false },

@@ -75,6 +75,20 @@ public sealed class LoginFlowTests : NetHost, IDisposable
             || entry.Text.Contains(DeviceId, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_later_login_whose_reply_has_no_cookie_keeps_the_one_the_client_holds()
+    {
+        Server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = Cookie }),
+            new ScriptedReply.Success(new LoginResponse()));
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+
+        Complete(() => Client.Login(new LoginRequest()));
+        Complete(() => Client.Login(new LoginRequest()));
+        Complete(() => Client.Ping(new PingRequest()));
+
+        Assert.Equal(new[] { "", Cookie, Cookie }, Server.Received.Select(call => call.Common.SessionCookieKey));
+    }
+
     void IDisposable.Dispose()
     {
         GameConfigHelper.Init();

@@ -80,6 +80,28 @@ public sealed class QueuedPostTests : NetHost
         }
     }
 
+    // Past ten seconds the dialog asks before each retry; the retries keep counting, so the wait stays at its cap.
+    [Fact]
+    public void Back_off_grows_with_every_retry_of_the_post_and_stops_at_five_seconds()
+    {
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += _ => dialog.Answer(true);
+        Server.Script("/api/ping", [.. Enumerable.Repeat<ScriptedReply>(new ScriptedReply.Status(504), 9), new ScriptedReply.Success(new PingResponse())]);
+
+        Assert.True(Run(() => Ping("/api/ping")).IsCompletedSuccessfully);
+
+        var failures = FramesOf(": failed with ApiCallException: ");
+        var sends = FramesOf("/api/ping: sending web request");
+        Assert.Equal(9, failures.Count);
+        for (var n = 1; n <= failures.Count; n++)
+        {
+            int next = sends.First(frame => frame > failures[n - 1]);
+            double wait = Math.Min(n * n * 0.1, 5);
+            Assert.InRange(FrameTimes[next] - FrameTimes[failures[n - 1]], wait - 1e-6, wait + 3 * FrameStep);
+        }
+    }
+
     [Fact]
     public void After_ten_seconds_the_retry_dialog_decides_and_restart_runs_the_fatal_path_once()
     {
@@ -204,6 +226,20 @@ public sealed class QueuedPostTests : NetHost
     }
 
     [Fact]
+    public void A_fatal_hook_that_answers_true_keeps_the_client_serving()
+    {
+        FatalHookAnswer = true;
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+        Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
+
+        Assert.True(Run(() => Ping("/api/bad")).IsCanceled);
+        Assert.True(Run(() => Ping("/api/ok")).IsCompletedSuccessfully);
+
+        Assert.Single(FatalErrors);
+        Assert.DoesNotContain(LogTexts, line => line.EndsWith("canceling all pending requests", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_fatal_failure_counts_for_the_whole_process_and_an_unset_hook_answers_false()
     {
         Client.OnFatalNetworkError = null;
@@ -214,6 +250,25 @@ public sealed class QueuedPostTests : NetHost
         Assert.Equal(1, GameServerApiClient.FatalNetworkErrorCount);
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("OnFatalNetworkError is not set", StringComparison.Ordinal));
         Assert.True(Ping("/api/ok").IsCanceled);
+    }
+
+    // A call made without a token of its own belongs to the run: the run's end (a restart) ends it, without the fatal path.
+    [Fact]
+    public void A_call_without_a_token_of_its_own_ends_with_the_clients_default_token()
+    {
+        using var run = new CancellationTokenSource();
+        Client.DefaultCancellationToken = run.Token;
+        Server.Script("/api/ping", new ScriptedReply.Status(504));
+        Task<(PingResponse, CommonResponse)>? ping = null;
+        Host.Tasks.Context.Post(_ => ping = Ping("/api/ping"), null);
+        StepUntil(() => FramesOf(": failed with ApiCallException: ").Count > 0);
+
+        run.Cancel();
+        StepUntil(() => ping!.IsCompleted);
+
+        Assert.True(ping!.IsCanceled);
+        Assert.Single(Server.Received);
+        Assert.Empty(FatalErrors);
     }
 
     [Fact]

@@ -163,6 +163,64 @@ public sealed class EmitterTests : AudioTreeHost
         Assert.False(Kestrune.Engine.World.EngineObject.Alive(shown));
     }
 
+    // Each state's answer to play, pause and stop, with a fade (true) or at once; ignored inputs keep the state.
+    public static TheoryData<EmitterState, EmitterInput, bool, EmitterState> Transitions => new()
+    {
+        { EmitterState.Playing, EmitterInput.Play, true, EmitterState.Playing },
+        { EmitterState.Playing, EmitterInput.Pause, true, EmitterState.FadingToPause },
+        { EmitterState.Playing, EmitterInput.Pause, false, EmitterState.Paused },
+        { EmitterState.Playing, EmitterInput.Stop, true, EmitterState.FadingToStop },
+        { EmitterState.Paused, EmitterInput.Play, true, EmitterState.FadingToPlay },
+        { EmitterState.Paused, EmitterInput.Play, false, EmitterState.Playing },
+        { EmitterState.Paused, EmitterInput.Pause, true, EmitterState.Paused },
+        { EmitterState.Paused, EmitterInput.Stop, true, EmitterState.FadingToStop },
+        { EmitterState.FadingToPlay, EmitterInput.Play, true, EmitterState.FadingToPlay },
+        { EmitterState.FadingToPlay, EmitterInput.Play, false, EmitterState.Playing },
+        { EmitterState.FadingToPlay, EmitterInput.Pause, true, EmitterState.FadingToPause },
+        { EmitterState.FadingToPlay, EmitterInput.Pause, false, EmitterState.Paused },
+        { EmitterState.FadingToPlay, EmitterInput.Stop, true, EmitterState.FadingToStop },
+        { EmitterState.FadingToPause, EmitterInput.Play, true, EmitterState.FadingToPlay },
+        { EmitterState.FadingToPause, EmitterInput.Play, false, EmitterState.Playing },
+        { EmitterState.FadingToPause, EmitterInput.Pause, true, EmitterState.FadingToPause },
+        { EmitterState.FadingToPause, EmitterInput.Pause, false, EmitterState.Paused },
+        { EmitterState.FadingToPause, EmitterInput.Stop, true, EmitterState.FadingToStop },
+        { EmitterState.FadingToStop, EmitterInput.Play, true, EmitterState.FadingToPlay },
+        { EmitterState.FadingToStop, EmitterInput.Play, false, EmitterState.Playing },
+        { EmitterState.FadingToStop, EmitterInput.Pause, true, EmitterState.FadingToPause },
+        { EmitterState.FadingToStop, EmitterInput.Pause, false, EmitterState.Paused },
+        { EmitterState.FadingToStop, EmitterInput.Stop, true, EmitterState.FadingToStop },
+    };
+
+    [Theory]
+    [MemberData(nameof(Transitions))]
+    public void Each_state_answers_play_pause_and_stop_by_its_transition(EmitterState from, EmitterInput input, bool fade, EmitterState to)
+    {
+        var emitter = StartIn(from);
+
+        emitter.ChangeState(input, fade ? 0.5f : 0f);
+
+        Assert.Equal(to, emitter.State);
+    }
+
+    private AudioEmitter StartIn(EmitterState state)
+    {
+        var emitter = Start(fadeIn: state == EmitterState.FadingToPlay ? 0.5f : 0f);
+        switch (state)
+        {
+            case EmitterState.Paused:
+                emitter.Pause(0f);
+                break;
+            case EmitterState.FadingToPause:
+                emitter.Pause(0.5f);
+                break;
+            case EmitterState.FadingToStop:
+                emitter.Stop(0.5f);
+                break;
+        }
+        Assert.Equal(state, emitter.State);
+        return emitter;
+    }
+
     private AudioEmitter Start(float fadeIn = 0f)
     {
         AudioCore.PostEvent("loop", fadeDurationOverride: fadeIn);

@@ -98,6 +98,58 @@ public sealed class LimitTests : AudioTreeHost
     }
 
     [Fact]
+    public void A_limit_of_none_refuses_every_post_even_when_the_oldest_would_make_room()
+    {
+        _leaf.Set(_leaf.MaxActionInstances, 0);
+        Install();
+
+        Assert.True(Post().HasEnded);
+        Assert.Single(Records(InfoType.NodeLimitBlockedAudioEvent));
+    }
+
+    // Without a fade nothing fades, whatever the count of fading discards allows: only the oldest makes room.
+    [Fact]
+    public void Without_a_discard_fade_only_the_oldest_is_stopped_whatever_may_fade()
+    {
+        _leaf.Set(_leaf.MaxActionInstances, 2).Set(_leaf.MaxCountOfDiscardedInstancesFading, 1);
+        Install();
+
+        var posts = new[] { Post(), Post(), Post() };
+
+        Assert.Equal([true, false, false], posts.Select(r => r.HasEnded));
+        Assert.Empty(Records(InfoType.NodeLimitFadeOutAudioEvent));
+    }
+
+    // A cooldown on a clip holds for the clip; one on a branch for every post under it.
+    [Fact]
+    public void A_clip_cooldown_refuses_the_clip_until_it_has_passed()
+    {
+        _leaf.Set(_leaf.LeafNodeCooldown, new Range<float>(2f, 2f));
+        Install();
+
+        Assert.False(Post().HasEnded);
+        Frames(60);
+        Assert.True(Post().HasEnded);
+        Frames(70);
+        Assert.False(Post().HasEnded);
+    }
+
+    [Fact]
+    public void A_branch_cooldown_refuses_posts_under_the_branch_until_it_has_passed()
+    {
+        var branch = _leaf.Parent!;
+        branch.Set(branch.BranchCooldown, new Range<float>(2f, 2f));
+        Install();
+
+        Assert.False(Post().HasEnded);
+        Frames(60);
+        Assert.True(Post().HasEnded);
+        Assert.Single(Records(InfoType.CooldownBlockedBranch));
+        Frames(70);
+        Assert.False(Post().HasEnded);
+    }
+
+    [Fact]
     public void Probability_1_never_refuses_and_0_always_does()
     {
         Install();

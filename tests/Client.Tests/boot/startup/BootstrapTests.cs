@@ -29,13 +29,14 @@ public sealed class BootstrapTests : GameRunFixture
         var bootstrap = Host.World.FindFirst<Bootstrap>()!;
         var group = bootstrap.CanvasGroup!;
 
-        RunFrames(10);
+        RunFramesUntil(() => group.Alpha < 1f, 600, "the bootstrap screen did not start fading");
+        RunFrames(9);
         var halfway = group.Alpha;
-        Assert.True(EngineObject.Alive(bootstrap));
-        RunFrames(20);
+        int fadeFrames = 10 + RunFramesUntil(() => !EngineObject.Alive(bootstrap), 600, "the bootstrap did not go");
 
         Assert.InRange(halfway, 0.05f, 0.95f);
-        Assert.False(EngineObject.Alive(bootstrap));
+        // 0.35 s at 60 frames a second, and the object goes only once the fade has ended.
+        Assert.InRange(fadeFrames, 21, 23);
         Assert.Contains(Logged, entry => entry.Text.Contains(" // GameManager // InitGameManager GameManager.IsReady done ", StringComparison.Ordinal));
     }
 

@@ -94,6 +94,48 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
+    public void On_real_time_a_paused_game_still_shakes_and_the_rumble_runs_out()
+    {
+        var rumble = Rumble(1f, 10f);
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
+        accumulator.AddRumble(rumble);
+        Host.Time.TimeScale = 0f;
+
+        Advance(accumulator, 0.3f);
+        Assert.True(accumulator.CalculateCameraShake(out _, out _));
+        Assert.Equal(0.7f, accumulator.RemainingSeconds, 4);
+
+        Advance(accumulator, 0.8f);
+        Assert.Null(accumulator.CurrentRumble);
+    }
+
+    // Each speed scales its own noise clock: at speed 0 that part of the shake holds still while the other moves.
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void The_displacement_and_the_rotation_each_move_at_their_own_speed(float displacementSpeed, float rotationSpeed)
+    {
+        var rumble = Rumble(1f, 10f, duration: 2f);
+        rumble.CameraDisplacementSpeed = displacementSpeed;
+        rumble.CameraRotationSpeed = rotationSpeed;
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
+        accumulator.AddRumble(rumble);
+        var displacements = new List<Vector3>();
+        var rotations = new List<Quaternion>();
+        for (int i = 0; i < 5; i++)
+        {
+            Advance(accumulator, 0.1f);
+            accumulator.CalculateCameraShake(out var d, out var r);
+            // The falloff is constant, so only the noise could move a part.
+            displacements.Add(d);
+            rotations.Add(r);
+        }
+
+        Assert.Equal(displacementSpeed == 0f, displacements.Distinct().Count() == 1);
+        Assert.Equal(rotationSpeed == 0f, rotations.Distinct().Count() == 1);
+    }
+
+    [Fact]
     public void A_shake_stays_inside_its_amplitudes_and_reports_its_return_to_rest_once()
     {
         var rumble = Rumble(0.5f, 4f, duration: 0.5f);

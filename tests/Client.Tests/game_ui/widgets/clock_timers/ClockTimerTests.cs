@@ -99,7 +99,37 @@ public sealed class ClockTimerTests : UiHost
     }
 
     // A quarter turn with a bounce in the first half of every second, a rest in the other half, a full turn in 4 s.
+    // The clock pops up over 0.45 s at once; the bar starts growing after 0.3 s and takes 0.4 s.
+    [Fact]
+    public void An_animated_show_pops_the_clock_up_at_once_and_grows_the_bar_after_it()
+    {
+        var root = RectTransform.Create("ClockTimer", MakeCanvas("ShowCanvas").RectTransform);
+        var clock = RectTransform.Create("Clock", root);
+        var bar = RectTransform.Create("Bar", root);
+        root.SceneObject.SetActive(false);
+        var timer = root.SceneObject.AddComponent<ClockTimer>();
+        timer._clock = clock;
+        timer._timerBar = bar;
+        root.SceneObject.SetActive(true);
+        timer.Hide(animated: false, returnToPool: false);
+        RunFrames();
+
+        timer.Show(animated: true, infoText: null);
+        RunFrames(17);
+        Assert.NotEqual(0f, clock.LocalScale.X);
+        Assert.Equal(0f, bar.LocalScale.X);
+        RunFrames(8);
+        Assert.NotEqual(1f, clock.LocalScale.X);
+        RunFrames(3);
+        Assert.Equal(Vector3.One, clock.LocalScale);
+        Assert.NotEqual(1f, bar.LocalScale.X);
+        RunFrames(15);
+        Assert.Equal(Vector3.One, bar.LocalScale);
+    }
+
+    // A quarter of a second in (the host's first frame takes no time), the bounce has covered 0.765625 of its quarter turn.
     [Theory]
+    [InlineData(16, 68.90625f)]
     [InlineData(30, 90f)]
     [InlineData(60, 90f)]
     [InlineData(90, 180f)]

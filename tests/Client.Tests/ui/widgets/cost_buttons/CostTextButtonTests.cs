@@ -53,6 +53,18 @@ public sealed class CostTextButtonTests : CostButtonFixture
         Assert.Equal(["currency 12 x2 unaffordable"], _row.Shown);
     }
 
+    [Fact]
+    public void A_button_whose_owner_drives_it_stays_as_it_is_when_the_price_is_out_of_reach()
+    {
+        _button.interactableControlDisabled = true;
+
+        _button.SetCost(Price((Gold, 10)), canAfford: false);
+
+        Assert.Equal(["currency 11 x10 unaffordable"], _row.Shown);
+        Assert.Equal((true, false), (_button.Interactable, _button.IsDimmed));
+        Assert.False(_button.CanAfford);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, true, false)]

@@ -141,7 +141,9 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
         var state = new CostState { Cost = Price((Gold, 500)), CanAffordWholeCost = false };
 
         button.SetCost(state);
+        // Clickable, yet dimmed: the price is out of reach.
         Assert.True(button.Interactable);
+        Assert.True(button.IsDimmed);
         Tap(new(400f, 300f));
 
         var (panelId, context) = Assert.Single(Panels.Requests);

@@ -84,6 +84,23 @@ public sealed class RandomOscillatorTests : UiHost
         Assert.Equal(0.2f, oscillator.Weight, 4);
     }
 
+    // From half weight half the default time; the way down follows the blend-out curve, not the blend-in one.
+    [Fact]
+    public void Blending_out_from_half_takes_half_the_default_time_along_the_blend_out_curve()
+    {
+        var config = Wobble(blendIn: 2f);
+        config.blendInCurve = AnimationCurve.Constant(0f, 1f, 0.8f);
+        config.blendOutCurve = AnimationCurve.Constant(0f, 1f, 0.2f);
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 1f);
+        oscillator.SetWeight(0.5f, 0f);
+
+        oscillator.BlendOut();
+        Step(oscillator, 30);
+        Assert.Equal(0.4f, oscillator.Weight, 4);
+        Step(oscillator, 31);
+        Assert.Equal(0f, oscillator.Weight);
+    }
+
     [Fact]
     public void Channels_stay_within_their_amplitude_times_the_weight()
     {
