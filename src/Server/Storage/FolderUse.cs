@@ -26,9 +26,12 @@ internal static class FolderUse
                     return $"\"{name}\" beside it says an earlier start refused it for that";
             }
         }
-        if (new FileInfo(Path.Combine(folder, FeedbackHandlers.PerfFileName)) is { Exists: true, Length: > 0 })
+        foreach (string name in new[] { FeedbackHandlers.PerfFileName, FeedbackHandlers.PreviousPerfFileName })
         {
-            return $"\"{FeedbackHandlers.PerfFileName}\" beside it holds players' reports";
+            if (new FileInfo(Path.Combine(folder, name)) is { Exists: true, Length: > 0 })
+            {
+                return $"\"{name}\" beside it holds players' reports";
+            }
         }
         return null;
     }
