@@ -1,5 +1,4 @@
 using Kestrune.Engine.Kern;
-using Kestrune.Engine.Loop;
 
 namespace Kestrune.Engine.Render;
 
@@ -117,7 +116,7 @@ public sealed partial class Texture2D : Texture
         }
         catch (Exception e)
         {
-            EngineHost.Current?.Log.Write(LogKind.Warning, $"The texture \"{Name}\" could not be painted, so the missing-art picture stands in: {e.GetType().Name}: {e.Message}");
+            Warn($"The texture \"{Name}\" could not be painted, so the missing-art picture stands in: {e.GetType().Name}: {e.Message}");
             MissingArt.Paint(pixels, _width, _height, Name);
         }
         return pixels;
