@@ -347,6 +347,7 @@ public static partial class GameApp
         }
         host.Log.ConsoleLeastKind = verbose ? LogKind.Log : LogKind.Warning;
         host.Log.ConsoleLeavesOut = verbose ? null : RoutineWarnings.LeftOut;
+        host.Log.ConsoleTextOnly = verbose ? null : PanicLines.TextOnly;
     }
 
     // The log, the data files, the preferences and the system dialog; null (logged) when the game cannot start on

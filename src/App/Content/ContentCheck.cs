@@ -38,7 +38,7 @@ public static class ContentCheck
         (GameManagerContent.NotificationSettingsFile, path => LocalNotificationSettings.ReadJson(path)),
         (FancyCardPreload.Address + ".json", path => FancyCardPreload.Read(path)),
         // Without it the first start's menu tutorial has no text boxes to show.
-        (DialoguePreferences.ResourcePath + ".json", path => DialoguePreferencesFile.Read(path)),
+        (DialoguePreferences.ResourcePath + ".json", path => DialoguePreferencesFile.Read(path, DialogueContent.TemplateAddresses.Contains)),
     ];
 
     // The settings files carry comments and trailing commas, as their loaders allow.

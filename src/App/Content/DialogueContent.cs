@@ -12,6 +12,26 @@ namespace Kestrune.App.Content;
 /// </summary>
 public static class DialogueContent
 {
+    /// <summary>The addresses of the templates <see cref="Register"/> adds, which the preferences may name.</summary>
+    public static readonly IReadOnlySet<string> TemplateAddresses = new HashSet<string>(StringComparer.Ordinal)
+    {
+        TextBoxPlaceholders.TapAnywhereCatcherAddress,
+        TextBoxStyleTemplates.EmptyAddress,
+        TextBoxStyleTemplates.SimpleAddress,
+        TextBoxStyleTemplates.SpeechBubbleAddress,
+        TextBoxStyleTemplates.SpeakerLeftAddress,
+        TextBoxStyleTemplates.SpeakerRightAddress,
+        TextBoxStyleTemplates.InfographicAddress,
+        FocusSpotPlaceholder.Address,
+        HandAnimationTemplates.TapAddress,
+        HandAnimationTemplates.CirclesAddress,
+        HandAnimationTemplates.LeftRightAddress,
+        HandAnimationTemplates.SimpleDragAddress,
+        HandAnimationTemplates.CardDragAddress,
+        HandAnimationTemplates.HoldAndDragAddress,
+        ArrowAnimationTemplate.Address,
+    };
+
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Widgets.Carousels;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.UiInput;

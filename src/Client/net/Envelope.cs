@@ -30,18 +30,24 @@ internal static class Envelope
 
     /// <summary>
     /// A success block: the common response with its varint length in front, then the typed response up to the
-    /// end. A length that reaches past the block is the protobuf library's truncation error.
+    /// end. A length that reaches past the block, in either or in any message within them, is a damaged reply.
     /// </summary>
+    /// <exception cref="InvalidDataException">A length reaches past the block.</exception>
+    /// <exception cref="InvalidProtocolBufferException">The bytes hold no such messages.</exception>
     public static ApiCall.ResponseWrapper<T> ReadSuccess<T>(byte[] reply)
         where T : IMessage<T>, new()
     {
         byte[] block = Snappy.Decompress(reply, 1, reply.Length - 1);
         var response = new T();
         var commonResponse = new CommonResponse();
-        var input = new CodedInputStream(block);
-        input.ReadMessage(commonResponse);
-        int rest = (int)input.Position;
-        response.MergeFrom(block.AsSpan(rest));
+        int offset = 0;
+        int commonLength = WireLengths.ReadLength(block, ref offset, "the common response");
+        ReadOnlySpan<byte> common = block.AsSpan(offset, commonLength);
+        ReadOnlySpan<byte> rest = block.AsSpan(offset + commonLength);
+        WireLengths.Check(common, CommonResponse.Descriptor);
+        WireLengths.Check(rest, response.Descriptor);
+        commonResponse.MergeFrom(common);
+        response.MergeFrom(rest);
         return new ApiCall.ResponseWrapper<T>(response, commonResponse);
     }
 
@@ -49,6 +55,7 @@ internal static class Envelope
     {
         byte[] block = Snappy.Decompress(reply, 1, reply.Length - 1);
         var errorResponse = new ErrorResponse();
+        WireLengths.Check(block, ErrorResponse.Descriptor);
         errorResponse.MergeFrom(block);
         return errorResponse;
     }

@@ -119,10 +119,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// Uploads the image (with its mipmaps) to the graphics context current on this thread as the texture of the font
-    /// <see cref="TakeGlyphs"/> made; null when the upload fails. The image is spent either way.
+    /// <see cref="TakeGlyphs"/> made; null when the upload fails, with the reason. The image is spent either way.
     /// </summary>
-    public Texture2D? UploadTexture(Font font)
+    public Texture2D? UploadTexture(Font font, out string problem)
     {
+        problem = "raylib could not upload it";
         ObjectDisposedException.ThrowIf(_image.Data is null, this);
         var texture = LoadTextureFromImage(_image);
         UnloadImage(_image);
@@ -134,7 +135,13 @@ internal sealed unsafe class FontAtlas : IDisposable
             UnloadTexture(texture);
             return null;
         }
-        CoverageTexture.ReadAsAlpha(texture.Id);
+        if (CoverageTexture.ReadAsAlpha(texture.Id) is { } unread)
+        {
+            // Read as it is, the one channel would draw every glyph as a red box.
+            UnloadTexture(texture);
+            problem = unread;
+            return null;
+        }
         SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -79,13 +79,13 @@ internal sealed class WindowFont : IDisposable
             _atlas = null;
             using (atlas)
             {
-                if (atlas.UploadTexture(Font.Native) is { } texture)
+                if (atlas.UploadTexture(Font.Native, out string problem) is { } texture)
                 {
                     Font.UseTexture(texture);
                 }
                 else
                 {
-                    _warn($"The font \"{_path}\" could not be loaded (raylib could not upload it); text uses raylib's built-in font.");
+                    _warn($"The font \"{_path}\" could not be loaded ({problem}); text uses raylib's built-in font.");
                     _drawnInstead = BuiltIn();
                 }
             }

@@ -60,6 +60,16 @@ public sealed class EngineLog
     /// <summary>Entries of the echoed kinds that the console still leaves to the log file and the handlers; none when null.</summary>
     public Func<LogEntry, bool>? ConsoleLeavesOut { get; set; }
 
+    /// <summary>
+    /// Entries whose console line is their text alone, their stack trace left to the log file and the handlers (a
+    /// failure already explained in its message); none when null.
+    /// </summary>
+    public Func<LogEntry, bool>? ConsoleTextOnly { get; set; }
+
+    /// <summary>What the console shows of an entry: its text, and its stack trace unless <paramref name="textOnly"/>.</summary>
+    public static string ConsoleText(in LogEntry entry, bool textOnly) =>
+        textOnly || entry.StackTrace.Length == 0 ? entry.Text : entry.Text + Environment.NewLine + entry.StackTrace;
+
     /// <summary>The values blanked out of every entry before the file, the console and the handlers see it.</summary>
     public ILogSecrets Secrets => _secrets;
 
@@ -103,7 +113,7 @@ public sealed class EngineLog
         FileOutput?.Write(entry);
         if (WriteToConsole && entry.Kind >= ConsoleLeastKind && ConsoleLeavesOut?.Invoke(entry) != true)
         {
-            Echo(entry);
+            Echo(entry, ConsoleTextOnly?.Invoke(entry) == true);
         }
         if (IsMainThread)
         {
@@ -154,16 +164,9 @@ public sealed class EngineLog
         }
     }
 
-    private static void Echo(in LogEntry entry)
+    private static void Echo(in LogEntry entry, bool textOnly)
     {
         var writer = entry.Kind is LogKind.Log or LogKind.Warning ? Console.Out : Console.Error;
-        if (entry.StackTrace.Length == 0)
-        {
-            writer.WriteLine(entry.Text);
-        }
-        else
-        {
-            writer.WriteLine(entry.Text + Environment.NewLine + entry.StackTrace);
-        }
+        writer.WriteLine(ConsoleText(entry, textOnly));
     }
 }

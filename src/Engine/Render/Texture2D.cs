@@ -48,7 +48,8 @@ public sealed partial class Texture2D : Texture
 
     /// <summary>
     /// A texture whose pixels <paramref name="paint"/> fills (from cleared) the first time anything reads them: a
-    /// display's upload, a pixel read or written. A picture nothing shows is never painted.
+    /// display's upload, a pixel read or written. A picture nothing shows is never painted. A painter that throws is
+    /// logged once, and the pixels are the missing-art picture.
     /// </summary>
     public static Texture2D Deferred(string name, int width, int height, Action<byte[]> paint) => new(name, width, height, paint);
 
@@ -101,13 +102,23 @@ public sealed partial class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
+    // A painter that throws would have its exception surface at whatever first read the pixels, and every later read
+    // see a blank picture: the failure is said once and the missing-art picture stands in.
     private byte[] Paint()
     {
         var pixels = new byte[_width * _height * 4];
         var paint = _paint!;
         _paint = null;
         _pixels = pixels;
-        paint(pixels);
+        try
+        {
+            paint(pixels);
+        }
+        catch (Exception e)
+        {
+            Warn($"The texture \"{Name}\" could not be painted, so the missing-art picture stands in: {e.GetType().Name}: {e.Message}");
+            MissingArt.Paint(pixels, _width, _height, Name);
+        }
         return pixels;
     }
 

@@ -27,6 +27,9 @@ public abstract class Asset : EngineObject
         }
     }
 
+    /// <summary>Writes a warning about the asset to the log of the host it was made under; nowhere without one.</summary>
+    private protected void Warn(string text) => _world?.ReportWarning(text, this);
+
     internal override ObjectWorld OwningWorld =>
         _world ?? throw new InvalidOperationException($"The asset \"{Name}\" was made without an engine host.");
 

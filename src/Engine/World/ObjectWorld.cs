@@ -176,6 +176,9 @@ public sealed partial class ObjectWorld
 
     internal void ReportException(Exception exception, EngineObject? context) => _log.WriteException(exception, context);
 
+    /// <summary>Writes a warning to the host's log.</summary>
+    internal void ReportWarning(string text, EngineObject? context) => _log.Write(LogKind.Warning, text, context);
+
     internal void CheckUsableParent(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);

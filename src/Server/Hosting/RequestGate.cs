@@ -10,8 +10,8 @@ using Protomsg.Gameserver.Api;
 namespace Kestrune.Server.Hosting;
 
 /// <summary>
-/// What stands between Kestrel and the game: the Host and content-type rules, the body limit, the planned faults
-/// and the recorder. Everything the route receives is answered with HTTP 200 and a framed reply. The host listens while
+/// What stands between Kestrel and the game: the Host, method and content-type rules, the body limit, the planned faults
+/// and the recorder. Everything the route takes is answered with HTTP 200 and a framed reply. The host listens while
 /// the game is still made: a call that comes before waits for it, and is answered "not ready" when the start fails.
 /// </summary>
 internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, TimeProvider clock, LogFloodGate flood)
@@ -48,7 +48,8 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
     /// <summary>
     /// The server's one route, "POST /api/{**path}", matched here rather than by the host's routing: a call then builds
     /// no route values, and the host reads no handler's method through reflection as it starts. Another method on the
-    /// route is answered 405, naming POST; any other path 404.
+    /// route (the exact "POST" only) is answered 405, naming POST; a body of any type but the client's 415; any other
+    /// path 404. None of these has a body or writes a line.
     /// </summary>
     public Task RouteAsync(HttpContext context)
     {
@@ -57,10 +58,17 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return Task.CompletedTask;
         }
-        if (!HttpMethods.IsPost(context.Request.Method))
+        if (!string.Equals(context.Request.Method, HttpMethods.Post, StringComparison.Ordinal))
         {
             context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
             context.Response.Headers.Allow = HttpMethods.Post;
+            return Task.CompletedTask;
+        }
+        // A page in the player's browser may post a form or plain text here with no preflight; only a script asked
+        // first can send the client's type, and the Host rule stops those.
+        if (!IsOctetStream(context.Request.ContentType))
+        {
+            RefuseBody(context.Response, StatusCodes.Status415UnsupportedMediaType);
             return Task.CompletedTask;
         }
         return HandleAsync(context);
@@ -111,13 +119,7 @@ internal sealed class RequestGate(Task<ServedGame?> served, FaultPlan? faults, T
             return;
         }
 
-        CallReply reply = IsOctetStream(context.Request.ContentType)
-            ? await game.HandleAsync(path, body)
-            : new CallReply(ReplyFrames.Error(new ErrorResponse
-            {
-                Code = ErrorResponse.Types.Code.Unknown,
-                Dev = new ErrorResponse.Types.Dev { Message = $"the body must be sent as {OctetStream}" },
-            }), 0);
+        CallReply reply = await game.HandleAsync(path, body);
         recorder?.Record(new ExchangeRecord
         {
             TimeUnixMs = clock.GetUtcNow().ToUnixTimeMilliseconds(),

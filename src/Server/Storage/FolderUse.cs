@@ -5,7 +5,9 @@ namespace Kestrune.Server.Storage;
 
 /// <summary>
 /// What the data folder's other files say of its player database's use: a server listens only once its database holds
-/// its layout, and a performance report comes from a player. Either means an empty database lost what it held.
+/// its layout, and a performance report comes from a player. Either means an empty database lost what it held. A start
+/// that refused the emptied file says so in its log, which the next start keeps as the previous run's over the log
+/// that was the evidence: that refusal is evidence too, so a refusal holds until a person moves the file away.
 /// </summary>
 internal static class FolderUse
 {
@@ -16,32 +18,50 @@ internal static class FolderUse
     {
         foreach (string name in new[] { ServerLogFile.FileName, ServerLogFile.PreviousFileName })
         {
-            if (SaysItListened(Path.Combine(folder, name)))
+            switch (WhatItSays(Path.Combine(folder, name)))
             {
-                return $"\"{name}\" beside it says a server listened on it";
+                case Said.Listened:
+                    return $"\"{name}\" beside it says a server listened on it";
+                case Said.Refused:
+                    return $"\"{name}\" beside it says an earlier start refused it for that";
             }
         }
-        if (new FileInfo(Path.Combine(folder, FeedbackHandlers.PerfFileName)) is { Exists: true, Length: > 0 })
+        foreach (string name in new[] { FeedbackHandlers.PerfFileName, FeedbackHandlers.PreviousPerfFileName })
         {
-            return $"\"{FeedbackHandlers.PerfFileName}\" beside it holds players' reports";
+            if (new FileInfo(Path.Combine(folder, name)) is { Exists: true, Length: > 0 })
+            {
+                return $"\"{name}\" beside it holds players' reports";
+            }
         }
         return null;
     }
 
-    private static bool SaysItListened(string logPath)
+    private enum Said
+    {
+        Nothing,
+        Listened,
+        Refused,
+    }
+
+    private static Said WhatItSays(string logPath)
     {
         if (!File.Exists(logPath))
         {
-            return false;
+            return Said.Nothing;
         }
+        Said said = Said.Nothing;
         using var reader = new StreamReader(new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
         while (reader.ReadLine() is { } line)
         {
             if (line.Contains(LocalGameServer.ListeningMessage, StringComparison.Ordinal))
             {
-                return true;
+                return Said.Listened;
+            }
+            if (line.Contains(PlayerDatabaseFile.EmptiedMark, StringComparison.Ordinal))
+            {
+                said = Said.Refused;
             }
         }
-        return false;
+        return said;
     }
 }

@@ -16,6 +16,12 @@ internal static class PlayerDatabaseFile
     public const string KeptAdvice = "The file is kept as it is, and its \"-wal\" log beside it if it has one: stop here, keep a copy of both, "
         + "then recover its players (sqlite3's \".recover\" writes what can still be read into a new file) or move them away to start with no players.";
 
+    /// <summary>What every refusal of an emptied file says, and what a later start finds in its log.</summary>
+    public const string EmptiedMark = ": it may have lost its players.";
+
+    // What a refusal of an emptied file adds: it holds until a person acts.
+    public const string StartOverAdvice = " To start over with no players on purpose, move \"" + PlayerStore.FileName + "\" away (or delete it).";
+
     // SQLite's codes for a damaged file: SQLITE_CORRUPT, SQLITE_NOTADB; and for a check stopped: SQLITE_INTERRUPT.
     public const int Corrupt = 11;
     public const int NotADatabase = 26;
@@ -71,11 +77,11 @@ internal static class PlayerDatabaseFile
                 if (!UnwrittenFile.IsUnwritten(path))
                 {
                     throw new StoreException($"The player database \"{path}\" is empty, though its times say it was written after it was made, "
-                        + $"or copied from a file that was: it may have lost its players. {KeptAdvice}");
+                        + $"or copied from a file that was{EmptiedMark} {KeptAdvice}{StartOverAdvice}");
                 }
                 if (FolderUse.Witness(folder) is { } witness)
                 {
-                    throw new StoreException($"The player database \"{path}\" is empty, though {witness}: it may have lost its players. {KeptAdvice}");
+                    throw new StoreException($"The player database \"{path}\" is empty, though {witness}{EmptiedMark} {KeptAdvice}{StartOverAdvice}");
                 }
                 Make(path, replace: true);
                 return (Found.MadeOverEmpty, false);

@@ -110,6 +110,40 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData("TapAnywhereRaycastTarget")]
+    [InlineData("FocusSpotTemplate")]
+    [InlineData("SimpleTextBox")]
+    [InlineData("SpeechBubbleTextBox")]
+    [InlineData("ArrowPointerAnimationTemplate")]
+    [InlineData("IncentivizeTapAnimationTemplate")]
+    [InlineData("CanvasTemplate")]
+    public void A_dialogue_address_that_names_no_template_is_refused_naming_the_key_and_the_address(string key)
+    {
+        var path = Path.GetFullPath(Path.Combine(_content, ContentCheck.ServiceSettingsFolder, "DialoguePreferences.json"));
+        var preferences = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        preferences[key] = "Dialogue/NoSuchThing";
+        File.WriteAllText(path, preferences.ToJsonString());
+
+        var fault = ContentCheck.FindFault(_content);
+
+        Assert.NotNull(fault);
+        Assert.Contains($"\"{path}\" names the address \"Dialogue/NoSuchThing\" for \"{key}\", which no template has", fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_addresses_the_dialogue_preferences_may_name_are_those_its_content_registers()
+    {
+        using var host = new Kestrune.Engine.Loop.EngineHost(new Kestrune.Engine.Render.NullDisplay());
+        var before = host.Content.Keys.ToHashSet();
+
+        DialogueContent.Register(host.Content);
+
+        var added = host.Content.Keys.Except(before).Where(key => key != Kestrune.Client.Dialogue.DialoguePreferences.ResourcePath).ToHashSet();
+        Assert.Equal(added.Order(StringComparer.Ordinal), DialogueContent.TemplateAddresses.Order(StringComparer.Ordinal));
+        Assert.Null(ContentCheck.FindFault(_content));
+    }
+
+    [Theory]
     [InlineData(false, "it is missing")]
     [InlineData(true, "it is a folder")]
     public void A_missing_dialogue_preferences_file_is_named(bool folderInItsPlace, string reason)

@@ -79,6 +79,38 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         Assert.True(ChangedPixels(before, after) > 50, "the number drawn did not change");
     }
 
+    // The largest balances: shown as the unsigned counts they are, on one line within the amount's box.
+    [Theory]
+    [InlineData(-1L, "18446744073709551615")]
+    [InlineData(long.MaxValue, "9223372036854775807")]
+    public void A_balance_of_twenty_digits_shows_unsigned_on_one_line_within_its_chip(long balance, string shown)
+    {
+        using var scene = new WindowScene(320, 104);
+        var snapshots = StartServices(scene, out var services);
+        var pill = scene.Image("Coins", new Rect(16f, 16f, 288f, 72f));
+        pill.Color = new Color(0.12f, 0.14f, 0.22f);
+        var item = pill.SceneObject.AddComponent<CurrencyTopBarItem>();
+        item.Currency = new CurrencyEnumRef(Coins);
+        item.GoodieConfig = new CurrencyConfig();
+        item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
+        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
+        var number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
+        number.FontSize = 40f;
+        number.Color = new Color(0.95f, 0.95f, 0.97f);
+        item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        item.Counter.Number = number;
+        Receive(snapshots, balance);
+        item.ProvideServicesUsing(services);
+        item.Setup("coins", null);
+        item.SetIsShown(true);
+
+        var shot = scene.Shoot(balance < 0 ? "currency-top-bar-largest-unsigned" : "currency-top-bar-largest-signed", 3);
+
+        Assert.Equal(shown, number.Text);
+        Assert.InRange(number.PreferredWidth, 1f, s_amount.Width + 0.5f);
+        Assert.True(BrightPixels(shot) > 50, "the balance was not drawn");
+    }
+
     private static int ChangedPixels(PngImage first, PngImage second)
     {
         var count = 0;

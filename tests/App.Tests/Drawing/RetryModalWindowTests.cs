@@ -38,8 +38,9 @@ public sealed class RetryModalWindowTests
         Assert.True(shot.DistinctColours(180, 120, 540, 300, 2) > 8, "the dialog shows no text");
 
         dialog.Answer(retry);
-        scene.RunFrames(2);
 
+        // The answer reaches the asking task through the thread pool and then a frame: waited for, not given two frames.
+        Assert.True(scene.RunFramesUntil(() => asking.IsCompleted), "the answer never reached the question");
         Assert.True(asking.IsCompletedSuccessfully);
         Assert.Equal(retry, answered);
         scene.AssertClean();

@@ -72,6 +72,25 @@ public sealed class WindowScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, for work that ends on another thread and then in a frame: true
+    /// once it holds, false when it still does not after two minutes, a bound for a hung run only.
+    /// </summary>
+    public bool RunFramesUntil(Func<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(2))
+            {
+                return false;
+            }
+            RunFrames(1);
+        }
+        return true;
+    }
+
     /// <summary>An orthographic camera one unit a display pixel, 100 units in front of what it sees, clearing to <paramref name="background"/>.</summary>
     public Camera PixelCamera(string name, Color background)
     {

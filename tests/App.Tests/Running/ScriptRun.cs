@@ -15,6 +15,7 @@ public sealed class ScriptRun : IDisposable
 
     private readonly string _name;
     private readonly string _folder;
+    private bool _kept;
 
     /// <param name="name">The run's name: its temporary folder's and the kept pictures' prefix.</param>
     public ScriptRun(string name)
@@ -40,8 +41,24 @@ public sealed class ScriptRun : IDisposable
     /// </summary>
     public string[] Play(string? scene, string script, bool window, params string[] alsoReported) => Play(scene, script, window, [], alsoReported);
 
-    /// <summary>As above, with more options on the command line.</summary>
+    /// <summary>
+    /// As above, with more options on the command line. A run that fails keeps its folder (the game's log, its data
+    /// and its shots) for a person to read, and its failure says where.
+    /// </summary>
     public string[] Play(string? scene, string script, bool window, IReadOnlyList<string> options, params string[] alsoReported)
+    {
+        try
+        {
+            return PlayOnce(scene, script, window, options, alsoReported);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            _kept = true;
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nThe run's log, data and shots are kept in \"{_folder}\".", e);
+        }
+    }
+
+    private string[] PlayOnce(string? scene, string script, bool window, IReadOnlyList<string> options, string[] alsoReported)
     {
         Directory.CreateDirectory(ShotsFolder);
         if (window)
@@ -91,5 +108,11 @@ public sealed class ScriptRun : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        if (!_kept)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
 }

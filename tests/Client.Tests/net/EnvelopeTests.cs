@@ -52,13 +52,70 @@ public class EnvelopeTests
         Assert.Equal(new LoginResponse(), wrapper.Response);
     }
 
-    [Fact]
-    public void A_common_response_length_past_the_block_is_a_parse_error()
+    // The protobuf library keeps a length's low 32 bits: 2^32 read so is 0, and the reply an empty success.
+    [Theory]
+    [InlineData(5ul, "the common response's length 5 reaches past the 1 bytes left")]
+    [InlineData(1ul << 32, "the common response's length 4294967296 reaches past")]
+    [InlineData((1ul << 32) + 1, "the common response's length 4294967297 reaches past")]
+    [InlineData(1ul << 62, "the common response's length 4611686018427387904 reaches past")]
+    [InlineData(1ul << 63, "the common response's length 9223372036854775808 reaches past")]
+    [InlineData(ulong.MaxValue, "the common response's length 18446744073709551615 reaches past")]
+    public void A_common_response_length_past_the_block_is_a_damaged_reply(ulong length, string reason)
     {
-        byte[] reply = ScriptedGameServer.Framed(1, [0x05, 0x08]);
+        byte[] reply = ScriptedGameServer.Framed(1, [.. Varint(length), 0x08]);
 
-        Assert.Throws<InvalidProtocolBufferException>(() => Envelope.ReadSuccess<PingResponse>(reply));
+        var refused = Assert.Throws<InvalidDataException>(() => Envelope.ReadSuccess<PingResponse>(reply));
+
+        Assert.StartsWith(reason, refused.Message, StringComparison.Ordinal);
     }
+
+    // A field of the typed response (1: its version), of the common response's snapshot (a message), and a varint of
+    // eleven bytes: each length read whole.
+    [Theory]
+    [InlineData("response", 1ul << 32, "server_version's length 4294967296")]
+    [InlineData("response", (1ul << 32) + 1, "server_version's length 4294967297")]
+    [InlineData("response", 1ul << 63, "server_version's length 9223372036854775808")]
+    [InlineData("nested", (1ul << 32) + 1, "'s length 4294967297")]
+    [InlineData("eleven-byte varint", 0ul, "a varint is longer than ten bytes")]
+    public void A_length_past_the_block_within_a_message_is_a_damaged_reply(string where, ulong length, string reason)
+    {
+        byte[] block = where switch
+        {
+            "response" => [0x00, .. Field(LoginResponse.ServerVersionFieldNumber, length, "7"u8)],
+            "nested" => [.. Varint((ulong)Field(1, length, "7"u8).Length + 2), .. Field(CommonResponse.SnapshotFieldNumber, (ulong)Field(1, length, "7"u8).Length, Field(1, length, "7"u8))],
+            _ => [0x00, 0x08, .. Enumerable.Repeat((byte)0x80, 10), 0x00],
+        };
+
+        var refused = Assert.Throws<InvalidDataException>(() => Envelope.ReadSuccess<LoginResponse>(ScriptedGameServer.Framed(1, block)));
+
+        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Whole_lengths_within_the_block_read_as_the_library_reads_them()
+    {
+        var common = new CommonResponse { ServerTimePosix = 9, Snapshot = new() };
+        var response = new LoginResponse { ServerVersion = new string('v', 300) };
+
+        var wrapper = Envelope.ReadSuccess<LoginResponse>(ScriptedGameServer.SuccessBody(response, common));
+
+        Assert.Equal(common, wrapper.CommonResponse);
+        Assert.Equal(response, wrapper.Response);
+    }
+
+    private static byte[] Varint(ulong value)
+    {
+        var bytes = new List<byte>();
+        for (; value >= 0x80; value >>= 7)
+        {
+            bytes.Add((byte)(value | 0x80));
+        }
+        bytes.Add((byte)value);
+        return [.. bytes];
+    }
+
+    private static byte[] Field(int number, ulong length, ReadOnlySpan<byte> payload) =>
+        [.. Varint(((ulong)number << 3) | 2), .. Varint(length), .. payload];
 
     [Theory]
     [InlineData("https://game.example.com", null)]

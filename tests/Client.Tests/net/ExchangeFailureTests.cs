@@ -125,6 +125,22 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.StartsWith("got unreadable response: ", Assert.IsType<ApiCall.ApiCallException>(task.Exception!.InnerException).DebugMsg);
     }
 
+    // Nine and ten bytes of length: the library's 32 bits of them are 0, which read as an empty success.
+    [Theory]
+    [InlineData(new byte[] { 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x40 })]
+    [InlineData(new byte[] { 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01 })]
+    [InlineData(new byte[] { 0x80, 0x80, 0x80, 0x80, 0x10 })]
+    public void A_common_length_past_the_block_is_a_refused_reply_never_a_success(byte[] length)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Raw(ScriptedGameServer.Framed(1, [.. length, 0x08, 0x01])));
+
+        var failure = Assert.IsType<ApiCall.ApiCallException>(Run(() => Ping(s_once)).Exception!.InnerException);
+
+        Assert.StartsWith("got unreadable response: ", failure.DebugMsg);
+        Assert.False(failure.Retryable);
+        Assert.DoesNotContain(LogTexts, line => line.EndsWith("/api/ping: done.", StringComparison.Ordinal));
+    }
+
     // A reply that decompresses to bytes that are no message: the parser's exception would carry its whole stack
     // to the console; the call fails as a refused reply, on one line naming the call.
     [Fact]

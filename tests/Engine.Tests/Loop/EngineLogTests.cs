@@ -7,6 +7,30 @@ namespace Kestrune.Engine.Tests.Loop;
 
 public sealed class EngineLogTests : EngineTest
 {
+    [Theory]
+    [InlineData("", false, "Failed: no world")]
+    [InlineData("   at Login()", false, "Failed: no world\n   at Login()")]
+    [InlineData("   at Login()", true, "Failed: no world")]
+    public void The_console_shows_an_entry_s_stack_trace_unless_the_entry_is_to_show_its_text_alone(string stackTrace, bool textOnly, string shown)
+    {
+        var entry = new LogEntry(LogKind.Exception, "Failed: no world", stackTrace, null, null, 0);
+
+        Assert.Equal(shown.Replace("\n", Environment.NewLine, StringComparison.Ordinal), EngineLog.ConsoleText(entry, textOnly));
+    }
+
+    [Fact]
+    public void A_forgotten_task_s_failure_that_the_console_shows_alone_keeps_its_stack_trace_for_the_log()
+    {
+        Host.Log.ConsoleTextOnly = entry => entry.Exception is TimeoutException;
+
+        Task.FromException(new TimeoutException("no world")).Forget();
+        RunFrames();
+
+        var entry = Assert.Single(Logged, entry => entry.Kind == LogKind.Exception);
+        Assert.True(Host.Log.ConsoleTextOnly(entry));
+        Assert.Equal("TimeoutException: no world", EngineLog.ConsoleText(entry, textOnly: true));
+    }
+
     [Fact]
     public void Entries_from_another_thread_reach_handlers_on_the_main_thread_at_frame_begin_in_order()
     {

@@ -48,8 +48,9 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
     }
 
     [Theory]
-    [InlineData("text/plain", null, HttpStatusCode.OK, true)]
-    [InlineData(null, null, HttpStatusCode.OK, true)]
+    [InlineData("text/plain", null, HttpStatusCode.UnsupportedMediaType, true)]
+    [InlineData(null, null, HttpStatusCode.UnsupportedMediaType, true)]
+    [InlineData("application/octet-stream; charset=binary", null, HttpStatusCode.OK, false)]
     [InlineData("application/octet-stream", "evil.example", HttpStatusCode.BadRequest, false)]
     [InlineData("application/octet-stream", "127.0.0.1.evil.example", HttpStatusCode.BadRequest, false)]
     [InlineData("application/octet-stream", "localhost", HttpStatusCode.OK, false)]
@@ -63,6 +64,28 @@ public sealed class HostRulesTests : IClassFixture<HttpServerFixture>
             var reply = new Reply(await response.Content.ReadAsByteArrayAsync());
             Assert.Equal(refused, reply.Error is not null);
         }
+    }
+
+    // What a page of any site may post with no preflight: a form, a file form, plain text; and a method the server
+    // does not take as it is spelled.
+    [Theory]
+    [InlineData("POST", "text/plain", "415")]
+    [InlineData("POST", "application/x-www-form-urlencoded", "415")]
+    [InlineData("POST", "multipart/form-data; boundary=x", "415")]
+    [InlineData("POST", "application/octet-stream-x", "415")]
+    [InlineData("post", "application/octet-stream", "405")]
+    [InlineData("Post", "text/plain", "405")]
+    [InlineData("PUT", "application/octet-stream", "405")]
+    public async Task A_post_a_browser_can_send_from_another_site_is_answered_with_no_body_and_no_line(string method, string contentType, string status)
+    {
+        int linesBefore = _server.Log.Lines.Count;
+        string answer = await SendRawAsync($"{method} /api/hello HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: {contentType}\r\n"
+            + "Content-Length: 2\r\nConnection: close\r\n\r\n\u0001\u0000");
+
+        Assert.StartsWith($"HTTP/1.1 {status} ", answer, StringComparison.Ordinal);
+        Assert.Contains("\r\nContent-Length: 0\r\n", answer, StringComparison.OrdinalIgnoreCase);
+        Assert.EndsWith("\r\n\r\n", answer, StringComparison.Ordinal);
+        Assert.Equal(linesBefore, _server.Log.Lines.Count);
     }
 
     [Fact]

@@ -77,6 +77,35 @@ public sealed class FirstStartTests : IDisposable
     }
 
     [Fact]
+    public async Task A_refusal_holds_at_every_later_start_though_each_start_moves_the_log_that_was_its_evidence()
+    {
+        // A copy that lost the file's times: only the log of the server that listened on it says it was used, and
+        // each start keeps the one log before its own.
+        OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
+        File.WriteAllText(Path.Combine(_folder, ServerLogFile.FileName), $"2027-01-01 10:00:00.000Z info: {LocalGameServer.ListeningMessage}http://127.0.0.1:7010\n");
+        var errors = new List<string>();
+
+        for (int start = 0; start < 3; start++)
+        {
+            using var process = ServerProcess.Run("--port", "0", "--data", _folder);
+            _ = process.StandardOutput.ReadToEndAsync();
+            Task<string> error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+            {
+                process.Kill();
+                Assert.Fail($"start {start} served the emptied file");
+            }
+            Assert.Equal(1, process.ExitCode);
+            errors.Add(await error);
+        }
+
+        Assert.All(errors, error => Assert.Contains("it may have lost its players.", error, StringComparison.Ordinal));
+        Assert.Contains("\"server.previous.log\" beside it says an earlier start refused it", errors[^1], StringComparison.Ordinal);
+        Assert.Contains("To start over with no players on purpose, move \"players.db\" away", errors[^1], StringComparison.Ordinal);
+        Assert.Equal(0, new FileInfo(DatabasePath).Length);
+    }
+
+    [Fact]
     public async Task A_folder_in_the_place_of_the_file_is_named_a_folder_and_nothing_is_made_beside_it()
     {
         Directory.CreateDirectory(DatabasePath);

@@ -25,7 +25,13 @@ public class TickManager<TCategory>
     // The categories of an enumeration are few and small, so each tick finds its list by the category's value;
     // an enumeration with values outside 0 .. MaxListedValue finds them in the dictionary.
     private const int MaxListedValue = 255;
+
+    // The enumeration's own integer type: a byte's 128 .. 255 read as signed would be negative (before the next line).
+    private static readonly TypeCode s_underlying = Type.GetTypeCode(typeof(TCategory));
     private static readonly int s_listedValues = ListedValues();
+
+    /// <summary>Whether each tick finds its category's list by value (every value small) rather than in the dictionary.</summary>
+    internal static bool FindsCategoriesByValue => s_listedValues > 0;
 
     private readonly Dictionary<TCategory, CategoryList> _tickables = new(16, EnumKeyComparer<TCategory>.Instance);
     private readonly CategoryList?[] _listsByValue = new CategoryList?[s_listedValues];
@@ -360,11 +366,15 @@ public class TickManager<TCategory>
         return _tickables.TryGetValue(category, out var list) ? list : null;
     }
 
-    private static long ValueOf(TCategory category) => Unsafe.SizeOf<TCategory>() switch
+    // An unsigned 64-bit value past the largest long reads as negative, which no list holds either.
+    private static long ValueOf(TCategory category) => s_underlying switch
     {
-        1 => Unsafe.As<TCategory, sbyte>(ref category),
-        2 => Unsafe.As<TCategory, short>(ref category),
-        4 => Unsafe.As<TCategory, int>(ref category),
+        TypeCode.Byte => Unsafe.As<TCategory, byte>(ref category),
+        TypeCode.SByte => Unsafe.As<TCategory, sbyte>(ref category),
+        TypeCode.UInt16 => Unsafe.As<TCategory, ushort>(ref category),
+        TypeCode.Int16 => Unsafe.As<TCategory, short>(ref category),
+        TypeCode.UInt32 => Unsafe.As<TCategory, uint>(ref category),
+        TypeCode.Int32 => Unsafe.As<TCategory, int>(ref category),
         _ => Unsafe.As<TCategory, long>(ref category),
     };
 

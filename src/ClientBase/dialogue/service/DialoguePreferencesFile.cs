@@ -53,15 +53,16 @@ public static class DialoguePreferencesFile
     public static void Register(ContentCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.AddFileReader(Read);
+        catalog.AddFileReader(path => Read(path));
         catalog.AddFile<DialoguePreferences>(DialoguePreferences.ResourcePath, DialoguePreferences.ResourcePath + ".json");
     }
 
     /// <summary>
     /// Reads the file; an unknown key, a value that is not a non-empty string or a required member left out fails
-    /// with the file's name and the first such member.
+    /// with the file's name and the first such member. With <paramref name="hasTemplate"/>, an address it says names
+    /// no template fails too, naming the key and the address.
     /// </summary>
-    public static DialoguePreferences Read(string fullPath)
+    public static DialoguePreferences Read(string fullPath, Func<string, bool>? hasTemplate = null)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(fullPath));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -80,6 +81,12 @@ public static class DialoguePreferencesFile
             if (property.Value.ValueKind != JsonValueKind.String || property.Value.GetString() is not { Length: > 0 } address)
             {
                 throw new InvalidDataException($"\"{fullPath}\" needs a non-empty address for \"{property.Name}\".");
+            }
+
+            // An address that names nothing would pass here and leave the first start without its menu tutorial.
+            if (hasTemplate is not null && !hasTemplate(address))
+            {
+                throw new InvalidDataException($"\"{fullPath}\" names the address \"{address}\" for \"{property.Name}\", which no template has.");
             }
 
             set(preferences, new AssetReference(address));

@@ -5,7 +5,6 @@ using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.CharacterAnim;
-using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;

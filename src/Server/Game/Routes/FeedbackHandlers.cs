@@ -12,11 +12,25 @@ public sealed class FeedbackHandlers(HandlerServices services, string? dataFolde
 {
     public const string PerfFileName = "perf.jsonl";
 
+    /// <summary>Where the full file goes, replacing the one there.</summary>
+    public const string PreviousPerfFileName = "perf.previous.jsonl";
+
+    /// <summary>The size past which the file is moved aside and started again.</summary>
+    public const long MaxPerfFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>The longest line kept, in bytes with its end: a longer report is kept as its start, marked as cut.</summary>
+    public const int MaxPerfLineBytes = 4096;
+
+    // What a cut line keeps of the report's JSON, in UTF-16 units before escaping.
+    private const int CutStartLength = 1024;
+
     private static readonly JsonFormatter s_perfJson = new(JsonFormatter.Settings.Default);
 
     private readonly IServerLog _log = services.Log;
     private readonly string? _dataFolder = dataFolder;
     private readonly object _perfGate = new();
+    private readonly PerfReportGate _perfPerPlayer = new(services.Clock);
+    private readonly LogFloodGate _flood = services.Flood;
 
     public void AddTo(RouteTable routes)
     {
@@ -34,13 +48,41 @@ public sealed class FeedbackHandlers(HandlerServices services, string? dataFolde
             _log.Info("A performance report arrived; the server has no folder to keep it in.");
             return new ClientPerformanceMetricsResp();
         }
-        string line = s_perfJson.Format(request.Perf ?? new()) + "\n";
+        // Any process on the machine may post reports: each player's are limited, a line and the file are capped,
+        // so no client can fill the disk that every player's calls need.
+        if (!_perfPerPlayer.TryKeep(call.PlayerId))
+        {
+            _flood.Warning($"{call.PlayerId}|{call.Path}|kept", $"{call.Path}: reports not kept {HandlerServices.Whom(call.PlayerId)}", 1,
+                $"{call.Path}: more than {PerfReportGate.ReportsPerInterval} reports in {PerfReportGate.Interval.TotalMinutes:0} minute "
+                + $"{HandlerServices.Whom(call.PlayerId)}: the rest of the minute's are not kept.");
+            return new ClientPerformanceMetricsResp();
+        }
+        byte[] line = PerfLine(s_perfJson.Format(request.Perf ?? new()));
         lock (_perfGate)
         {
-            using var file = OwnerOnlyFile.Open(Path.Combine(_dataFolder, PerfFileName), FileMode.Append);
-            file.Write(Encoding.UTF8.GetBytes(line));
+            string path = Path.Combine(_dataFolder, PerfFileName);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length + line.Length > MaxPerfFileBytes)
+            {
+                File.Move(path, Path.Combine(_dataFolder, PreviousPerfFileName), overwrite: true);
+            }
+            using var file = OwnerOnlyFile.Open(path, FileMode.Append);
+            file.Write(line);
         }
         return new ClientPerformanceMetricsResp();
+    }
+
+    /// <summary>The report's line, or, past <see cref="MaxPerfLineBytes"/>, one that says so and keeps the report's start.</summary>
+    internal static byte[] PerfLine(string json)
+    {
+        byte[] line = Encoding.UTF8.GetBytes(json + "\n");
+        for (int start = CutStartLength; line.Length > MaxPerfLineBytes; start /= 2)
+        {
+            // Escaping may lengthen the start many times over (control characters): halved until it fits.
+            string kept = System.Text.Json.JsonSerializer.Serialize(ClientText.Cut(json, start));
+            line = Encoding.UTF8.GetBytes($"{{\"cut\":{{\"bytes\":{Encoding.UTF8.GetByteCount(json)},\"start\":{kept}}}}}\n");
+        }
+        return line;
     }
 
     /// <summary>The longest feedback kept, in UTF-16 units; longer text is cut.</summary>

@@ -17,6 +17,7 @@ public sealed class HandlerServices
         Rules = rules;
         Ids = ids;
         Log = log;
+        Clock = clock;
         Flood = new LogFloodGate(log, clock);
         Granter = new Economy.Granter(world, rules, draws, log);
     }
@@ -30,6 +31,8 @@ public sealed class HandlerServices
     public IIdGenerator Ids { get; }
 
     public IServerLog Log { get; }
+
+    public TimeProvider Clock { get; }
 
     public LogFloodGate Flood { get; }
 

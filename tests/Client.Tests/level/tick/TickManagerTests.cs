@@ -300,6 +300,20 @@ public sealed class TickManagerTests
         Assert.Equal(["Huge", "Small"], TickEach(Sparse.Huge, Sparse.Small));
         Assert.Equal(["B", "A"], TickEach(Bytes.B, Bytes.A));
         Assert.Equal(["High", "A"], TickEach(Bytes.High, Bytes.A));
+        Assert.Equal(["C", "A", "B"], TickEach(Dense.C, Dense.A, Dense.B));
+        Assert.Equal(["Top", "Zero"], TickEach(Unsigned.Top, Unsigned.Zero));
+    }
+
+    // The lookup by value holds every enumeration whose values lie in 0 .. 255, read as its own integer type: a byte's
+    // 250 is no -6, nor a 64-bit unsigned value past the largest long a small one.
+    [Fact]
+    public void Enumerations_of_small_values_of_any_integer_type_are_found_by_value_and_others_in_the_dictionary()
+    {
+        Assert.True(TickManager<Bytes>.FindsCategoriesByValue);
+        Assert.True(TickManager<Dense>.FindsCategoriesByValue);
+        Assert.True(TickManager<TickCategory>.FindsCategoriesByValue);
+        Assert.False(TickManager<Sparse>.FindsCategoriesByValue);
+        Assert.False(TickManager<Unsigned>.FindsCategoriesByValue);
     }
 
     private static List<string> TickEach<TCategory>(params TCategory[] order)
@@ -332,6 +346,19 @@ public sealed class TickManagerTests
         Negative = -1,
         Small = 3,
         Huge = 100_000,
+    }
+
+    private enum Dense : short
+    {
+        A = 0,
+        B = 1,
+        C = 2,
+    }
+
+    private enum Unsigned : ulong
+    {
+        Zero = 0,
+        Top = ulong.MaxValue - 1,
     }
 
     private enum Bytes : byte

@@ -17,6 +17,7 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Tasks;
@@ -204,7 +205,9 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             Logger.Msg("server did not send updated world, client will use cached version");
             if (cachedWorld is null || parsingCachedWorld is null)
             {
-                throw new InvalidOperationException("logintask: the server sent no world and none is cached");
+                // Nothing can go on without game data, and the message says all a player can act on: the console
+                // shows it as one line, the log keeps where it was thrown.
+                throw new PanicException("logintask: the server sent no world and none is cached");
             }
             // The worker is a head start only: a parse it has not finished (its pool busy) is done here, and a
             // damaged cache throws here as it threw there.

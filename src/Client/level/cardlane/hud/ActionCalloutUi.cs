@@ -77,30 +77,17 @@ public class ActionCalloutUi : TheaterUiElementBase, ITurnBanners
         bool overridden = AllowsDevOverride && _devOverrideSignposting is { } dev && dev.RuntimeKeyIsValid();
         ComponentReference<ISignpostingCanvasSequence>? chosen = overridden ? _devOverrideSignposting
             : template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
-        if (chosen is null || !chosen.RuntimeKeyIsValid()
-            || _pooling?.Get()?.GetInstance<ISignpostingCanvasSequence>(chosen, Transform, _services) is not { } callout)
+        if (SignpostingBanner.Take(chosen, _pooling?.Get(), Transform, _services) is not { } callout)
         {
             return (null, -1f);
         }
 
-        if (callout.Transform is RectTransform rect)
-        {
-            rect.FillParent();
-        }
-
         if (!overridden)
         {
-            if (key is not null || string.IsNullOrEmpty(devText))
-            {
-                callout.SetParameters(key);
-            }
-            else
-            {
-                callout.SetParameters(devText);
-            }
+            SignpostingBanner.Word(callout, key, devText);
         }
 
-        return (new CanvasSequenceItem((CanvasSequence)callout), callout.RequiredDelayTime);
+        return SignpostingBanner.ItemOf(callout);
     }
 
     public (SequenceItem? Item, float RequiredDelay) CreateTurnNumber(int turnNumber) =>

@@ -57,21 +57,7 @@ public class EmoteSelectorUi : TheaterUiElementBase
             return;
         }
 
-        _images.Clear();
-        _texts.Clear();
-        if (profiles.LastReceivedSnapshot is { } profile)
-        {
-            foreach (ulong id in profile.ActiveEmoteImageEnumIds)
-            {
-                _images.Add(id);
-            }
-
-            foreach (ulong id in profile.ActiveEmoteTextEnumIds)
-            {
-                _texts.Add(id);
-            }
-        }
-
+        ActiveEmotes.ReadInto(profiles.LastReceivedSnapshot, _images, _texts);
         Board?.Setup(_images, _texts);
     }
 

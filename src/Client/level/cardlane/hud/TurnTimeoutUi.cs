@@ -10,12 +10,11 @@ namespace Kestrune.Client.Level.Cardlane.Hud;
 /// <summary>The turn's time limit on the end-turn button: a fill that runs down and a flash when time is nearly out.</summary>
 public class TurnTimeoutUi : TheaterUiElementBase
 {
-    public static readonly int Fill = Shader.PropertyToId("_Fill");
-    public static readonly int Angle = Shader.PropertyToId("_Angle");
-    public static readonly int SpriteUVMinMax = Shader.PropertyToId("_SpriteUVMinMax");
+    public static readonly int Fill = EndTurnFill.Fill;
+    public static readonly int Angle = EndTurnFill.Angle;
+    public static readonly int SpriteUVMinMax = EndTurnFill.SpriteUVMinMax;
 
-    private Material? _endButtonFillMaterialInstance;
-    private float _angle;
+    private readonly EndTurnFill _fill = new();
     private bool _enabled;
     private float _timeoutTime;
     private float _remainingTime;
@@ -42,7 +41,7 @@ public class TurnTimeoutUi : TheaterUiElementBase
     public bool HasStartedFlashing => _hasStartedFlashing;
 
     /// <summary>The fill last handed to the button's material.</summary>
-    public float LastFill { get; private set; }
+    public float LastFill => _fill.Last;
 
     public override void Enable(bool doEnable)
     {
@@ -118,47 +117,15 @@ public class TurnTimeoutUi : TheaterUiElementBase
     /// </summary>
     public void UpdateFillImage()
     {
-        if (EndButtonFillImage is not { } image)
+        if (EndButtonFillImage is { } image)
         {
-            return;
+            _fill.Update(image, _timeoutTime, _remainingTime, EndButtonFillBuffer);
         }
-
-        if (_endButtonFillMaterialInstance is null)
-        {
-            _endButtonFillMaterialInstance = new Material(image.MaterialForRendering);
-            image.Material = _endButtonFillMaterialInstance;
-            _angle = _endButtonFillMaterialInstance.GetFloat(Angle);
-            _endButtonFillMaterialInstance.SetVector(SpriteUVMinMax, UvMinMax(image.Sprite));
-        }
-
-        LastFill = (_angle + 1f) * (_timeoutTime - (_remainingTime + EndButtonFillBuffer)) / (_timeoutTime - (2f * EndButtonFillBuffer));
-        _endButtonFillMaterialInstance.SetFloat(Fill, LastFill);
     }
 
     protected override void OnDestroyed()
     {
-        if (_endButtonFillMaterialInstance is { } material)
-        {
-            EngineObject.Destroy(material);
-            _endButtonFillMaterialInstance = null;
-        }
-
+        _fill.Release();
         base.OnDestroyed();
-    }
-
-    private static Vector4 UvMinMax(Sprite? sprite)
-    {
-        var minMax = new Vector4(1f, 1f, 0f, 0f);
-        if (sprite is null)
-        {
-            return minMax;
-        }
-
-        foreach (Vector2 uv in sprite.Uv)
-        {
-            minMax = new Vector4(MathF.Min(minMax.X, uv.X), MathF.Min(minMax.Y, uv.Y), MathF.Max(minMax.Z, uv.X), MathF.Max(minMax.W, uv.Y));
-        }
-
-        return minMax;
     }
 }

@@ -114,7 +114,15 @@ public sealed class PackEntry : Behaviour, IServiceUser
         {
             if (playsOpenAnimation)
             {
-                Destroy(pack.SceneObject);
+                // The pool that made it is told, or it would count the pack in use and keep its id for good.
+                if (_pool?.Get() is { } pools)
+                {
+                    pools.DestroyInstance(pack.SceneObject);
+                }
+                else
+                {
+                    Destroy(pack.SceneObject);
+                }
             }
             else
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.StandIns.Ui.Content;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Presentation.Puppet.Markers;

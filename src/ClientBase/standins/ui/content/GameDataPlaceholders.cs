@@ -117,22 +117,11 @@ public static class GameDataPlaceholders
     /// <summary>Whether <paramref name="texture"/> is the missing-art picture of some address.</summary>
     public static bool IsMissingArt(Texture? texture) => texture?.Name.StartsWith(MissingArtPrefix, StringComparison.Ordinal) == true;
 
-    /// <summary>The missing-art picture: a square of the address's colour with a darker frame and a cross, plainly a stand-in.</summary>
+    /// <summary>The missing-art picture of the address, at <paramref name="size"/> pixels square.</summary>
     private static Sprite MissingArt(string address, int size)
     {
-        var colour = PlaceholderColours.OfName(address);
-        var dark = new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f);
         var texture = new Texture2D(MissingArtPrefix + address, size, size);
-        int frame = Math.Max(1, size / 16);
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                bool edge = x < frame || y < frame || x >= size - frame || y >= size - frame;
-                bool cross = Math.Abs(x - y) < frame || Math.Abs(x + y - (size - 1)) < frame;
-                texture.SetPixel(x, y, edge || cross ? dark : colour);
-            }
-        }
+        Engine.Render.MissingArt.Paint(texture.Pixels, size, size, address);
         texture.Apply();
         return Sprite.Whole(address, texture);
     }

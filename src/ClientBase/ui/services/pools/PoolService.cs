@@ -162,6 +162,23 @@ public sealed class PoolService : Service
         }
     }
 
+    /// <summary>
+    /// Destroys an instance that is not to come back (one its user changed for good), telling the pool that made it:
+    /// the pool counts it no more and its id is forgotten. An object no pool made is only destroyed.
+    /// </summary>
+    public void DestroyInstance(SceneObject? instance)
+    {
+        if (instance is null)
+        {
+            return;
+        }
+        if (_poolsByInstanceID.Remove(instance.InstanceId, out var pool))
+        {
+            pool.Forget();
+        }
+        EngineObject.Destroy(instance);
+    }
+
     public void ReleaseInstance(Component? component)
     {
         if (component is not null)

@@ -165,6 +165,9 @@ public sealed class SceneObjectPool : Component
         _stack.Push(instance);
     }
 
+    /// <summary>Counts one instance fewer: one it handed out is destroyed rather than given back.</summary>
+    public void Forget() => CountAll = Math.Max(0, CountAll - 1);
+
     /// <summary>Forgets the instances and the template, and gives the template back to the content system.</summary>
     public void Clear()
     {

@@ -19,6 +19,8 @@ public abstract class CounterGoodie : GoodieBase
     [Authored] public AsyncImageLoader? image;
     [Authored] public TextBlock? number;
 
+    private float? _authoredFontSize;
+
     /// <summary>The timing when the kind's options name none.</summary>
     [Authored] public LongCounterConfig counterConfig = new() { timeToCount = 0.5f };
 #pragma warning restore IDE1006
@@ -65,6 +67,7 @@ public abstract class CounterGoodie : GoodieBase
             overrides.StartCountingCallback, overrides.ReachCountingTargetCallback, overrides.AdvanceCountingCallback);
         ShowPicture(goodie);
         RunNumberStep();
+        FitNumber();
     }
 
     /// <summary>Tints the picture and writes the content's number again; the next change of the count writes the counted value.</summary>
@@ -80,6 +83,7 @@ public abstract class CounterGoodie : GoodieBase
             image.Color = tint;
         }
         RunNumberStep();
+        FitNumber();
     }
 
     public override void Release() => Reset();
@@ -128,7 +132,18 @@ public abstract class CounterGoodie : GoodieBase
     {
         if (number is not null && number.Enabled)
         {
-            number.Text = GoodieFormatting.FormatNumber(_counter!.DisplayedValue, _proceduralOptions.ResolveNumberDisplay(_options));
+            number.Text = GoodieFormatting.FormatBalance(_counter!.DisplayedValue, _proceduralOptions.ResolveNumberDisplay(_options));
+            FitNumber();
+        }
+    }
+
+    // A balance of many digits would wrap in its chip: it is drawn smaller instead, never larger than authored.
+    private void FitNumber()
+    {
+        if (number is not null && number.Enabled)
+        {
+            _authoredFontSize ??= number.FontSize;
+            GoodieFormatting.FitOnOneLine(number, _authoredFontSize.Value);
         }
     }
 

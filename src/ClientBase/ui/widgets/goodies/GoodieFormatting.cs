@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 
 namespace Kestrune.Client.Ui.Widgets.Goodies;
@@ -14,6 +15,39 @@ public static class GoodieFormatting
         NumberDisplayMode.Multiplier => "<size=80%>x</size>" + number.ToString(CultureInfo.InvariantCulture),
         _ => "",
     };
+
+    /// <summary>
+    /// As <see cref="FormatNumber"/>, for a counter's balance: a count, so one past the largest signed value, which
+    /// arrives as a negative number, is written as the unsigned value it is.
+    /// </summary>
+    public static string FormatBalance(long balance, NumberDisplayMode mode)
+    {
+        string amount = unchecked((ulong)balance).ToString(CultureInfo.InvariantCulture);
+        return mode switch
+        {
+            NumberDisplayMode.PlainNumber => amount,
+            NumberDisplayMode.Plus => "+" + amount,
+            NumberDisplayMode.Multiplier => "<size=80%>x</size>" + amount,
+            _ => "",
+        };
+    }
+
+    /// <summary>
+    /// Sets <paramref name="number"/> on one line at <paramref name="fontSize"/>, smaller when its text is wider than its
+    /// rectangle: a long amount fits its chip.
+    /// </summary>
+    public static void FitOnOneLine(TextBlock number, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(number);
+        number.WordWrap = false;
+        number.FontSize = fontSize;
+        float width = ((RectTransform)number.Transform).Rect.Width;
+        float wanted = number.PreferredWidth;
+        if (width > 0f && wanted > width)
+        {
+            number.FontSize = fontSize * width / wanted;
+        }
+    }
 
     /// <summary>The minimum alone when both ends are equal; the multiplier form has no size tag.</summary>
     public static string FormatNumberRange(long minimum, long maximum, NumberRangeDisplayMode mode)
@@ -38,7 +72,7 @@ public static class GoodieFormatting
     /// hidden when neither mode is on; the cost form colours it by affordability.
     /// </summary>
     public static void RunNumberStep(TextBlock? number, in GoodieContent content, GoodieOptions options, GoodieProceduralOptions overrides,
-        Color? affordable = null, Color? unaffordable = null)
+        Color? affordable = null, Color? unaffordable = null, bool balance = false)
     {
         if (number is null)
         {
@@ -48,7 +82,7 @@ public static class GoodieFormatting
         if (overrides.ResolveNumberDisplay(options) is var numberMode and not NumberDisplayMode.None)
         {
             number.Enabled = true;
-            number.Text = FormatNumber(content.Number, numberMode);
+            number.Text = balance ? FormatBalance(content.Number, numberMode) : FormatNumber(content.Number, numberMode);
         }
         if (overrides.ResolveNumberRangeDisplay(options) is var rangeMode and not NumberRangeDisplayMode.None)
         {

@@ -11,6 +11,7 @@ using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
+using Kestrune.Core.Logging;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
@@ -144,7 +145,9 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         var task = Start();
         var run = Run(task.Run);
 
-        Assert.IsType<InvalidOperationException>(run.Exception!.InnerException);
+        // A panic: the console shows its message as one line.
+        var panic = Assert.IsType<PanicException>(run.Exception!.InnerException);
+        Assert.Equal("logintask: the server sent no world and none is cached", panic.Message);
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
         Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
     }

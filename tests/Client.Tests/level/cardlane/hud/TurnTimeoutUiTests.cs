@@ -50,6 +50,25 @@ public sealed class TurnTimeoutUiTests : HeadlessHost
         Assert.Equal(fill, _fill.Material!.GetFloat(TurnTimeoutUi.Fill), 3);
     }
 
+    // A limit of both margins or less leaves no time between them: the ratio would be infinite, or run backwards.
+    [Theory]
+    [InlineData(4f, 4f, 0f)]
+    [InlineData(4f, 2.5f, 0f)]
+    [InlineData(4f, 2f, 2f)]
+    [InlineData(3f, 3f, 0f)]
+    [InlineData(3f, 1f, 2f)]
+    [InlineData(0f, 0f, 2f)]
+    public void A_limit_of_no_more_than_both_margins_fills_nothing_until_only_the_margin_is_left_and_all_from_there(float limit, float remaining, float fill)
+    {
+        _timeout.Setup(limit);
+        _timeout.SetNewRemainingTime(remaining);
+
+        _timeout.UpdateFillImage();
+
+        Assert.Equal(fill, _timeout.LastFill);
+        Assert.Equal(fill, _fill.Material!.GetFloat(TurnTimeoutUi.Fill));
+    }
+
     [Fact]
     public void The_fill_goes_to_the_image_s_own_copy_of_its_material_with_the_sprite_s_uv_bounds()
     {

@@ -139,6 +139,21 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal(fill, button.LastFill, 4);
     }
 
+    // No time between the margins: the ratio would be infinite (4 s) or run backwards (3 s).
+    [Theory]
+    [InlineData(4f, 3f, 0f)]
+    [InlineData(4f, 2f, 1f)]
+    [InlineData(3f, 2.5f, 0f)]
+    [InlineData(3f, 1f, 1f)]
+    public void A_limit_of_no_more_than_both_buffers_fills_nothing_until_only_the_buffer_is_left_and_all_from_there(float limit, float remaining, float fill)
+    {
+        EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.FillImage = w.SceneObject.AddComponent<Image>());
+
+        button.UpdateFillImage(limit, remaining);
+
+        Assert.Equal(fill, button.LastFill);
+    }
+
     [Fact]
     public void A_result_without_rewards_or_summary_waits_for_the_banner_and_the_server_then_hands_over_to_continue_once()
     {

@@ -135,6 +135,7 @@ public sealed class PackEntryTests : PoolFixture
         entry.Setup(pack, useCanvasRenderer: false);
         var model = entry.fancyPack!;
         Assert.Equal(taken, model.SceneObject.Name);
+        var pool = Pools.GetSceneObjectPoolByInstanceId(model.SceneObject.InstanceId)!;
 
         entry.Release("test");
         RunFrames(1);
@@ -142,6 +143,9 @@ public sealed class PackEntryTests : PoolFixture
         Assert.Null(entry.fancyPack);
         Assert.Null(entry.GachaPackData);
         Assert.Equal(!openable, EngineObject.Alive(model));
+        // Either way the pool holds nothing in use, and knows a destroyed model no more.
+        Assert.Equal(0, pool.CountActive);
+        Assert.Equal(!openable, Pools.GetSceneObjectPoolByInstanceId(model.SceneObject.InstanceId) is not null);
         if (!openable)
         {
             Assert.False(model.SceneObject.ActiveSelf);

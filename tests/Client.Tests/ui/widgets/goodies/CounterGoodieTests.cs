@@ -73,6 +73,32 @@ public sealed class CounterGoodieTests : HeadlessHost
         Assert.Equal("Card Count", counter.GetTitle()!.GetLocalizedString());
     }
 
+    // Balances are counts: a value past the largest signed one arrives as negative. Every one fits a chip of 148 pixels
+    // on one line, drawn smaller than its 26 points when it must be.
+    [Theory]
+    [InlineData(-1L, "18446744073709551615")]
+    [InlineData(long.MaxValue, "9223372036854775807")]
+    [InlineData(150L, "150")]
+    public void A_balance_shows_as_the_unsigned_amount_it_is_on_one_line_that_fits_its_chip(long balance, string shown)
+    {
+        var root = RectTransform.Create("Chip");
+        root.SizeDelta = new System.Numerics.Vector2(148f, 44f);
+        var counter = root.SceneObject.AddComponent<CurrencyCounterGoodie>();
+        var number = RectTransform.Create("Number", root);
+        Kestrune.Client.Ui.Content.UiRects.Stretch(number);
+        counter.Number = number.SceneObject.AddComponent<TextBlock>();
+        counter.Number.FontSize = 26f;
+
+        counter.Setup(GoodieContent.Create_Currency(21, balance), s_plain, GoodieProceduralOptions.None);
+        Frames(1, 0.05f);
+
+        Assert.Equal(shown, counter.Number.Text);
+        Assert.False(counter.Number.WordWrap);
+        Assert.InRange(counter.Number.PreferredWidth, 1f, 148.5f);
+        Assert.InRange(counter.Number.FontSize, 1f, 26f);
+        Assert.Equal(shown.Length <= 5, counter.Number.FontSize == 26f);
+    }
+
     private T Counter<T>(GoodieContent content, GoodieProceduralOptions overrides) where T : CounterGoodie, new()
     {
         var root = RectTransform.Create(typeof(T).Name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Services.Tweens;
@@ -21,9 +22,9 @@ namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 /// </summary>
 public class EndTurnButtonUi : TheaterUiElementBaseV2
 {
-    public static readonly int Fill = Shader.PropertyToId("_Fill");
-    public static readonly int Angle = Shader.PropertyToId("_Angle");
-    public static readonly int SpriteUVMinMax = Shader.PropertyToId("_SpriteUVMinMax");
+    public static readonly int Fill = EndTurnFill.Fill;
+    public static readonly int Angle = EndTurnFill.Angle;
+    public static readonly int SpriteUVMinMax = EndTurnFill.SpriteUVMinMax;
 
     private bool _enabled;
     private bool _ready;
@@ -31,8 +32,7 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
     private bool _noActionsRemainingUiFeatureEnabled;
     private bool _forceNoActionsRemainingDisplay;
     private bool _canPlaySfx;
-    private Material? _fillMaterialInstance;
-    private float _angle;
+    private readonly EndTurnFill _fill = new();
     private ToggleInteraction? _interaction;
     private Action<TheaterFeature, bool>? _onFeature;
     private readonly List<Image> _flashImages = [];
@@ -62,7 +62,7 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
     public bool Flashing { get; private set; }
 
     /// <summary>The last "_Fill" value written.</summary>
-    public float LastFill { get; private set; }
+    public float LastFill => _fill.Last;
 
     public override void SyncState()
     {
@@ -183,21 +183,10 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
     /// </summary>
     public void UpdateFillImage(float timeLimit, float remaining)
     {
-        if (FillImage is not { } image)
+        if (FillImage is { } image)
         {
-            return;
+            _fill.Update(image, timeLimit, remaining, FillBuffer);
         }
-
-        if (_fillMaterialInstance is null)
-        {
-            _fillMaterialInstance = new Material(image.MaterialForRendering);
-            image.Material = _fillMaterialInstance;
-            _angle = _fillMaterialInstance.GetFloat(Angle);
-            _fillMaterialInstance.SetVector(SpriteUVMinMax, UvMinMax(image.Sprite));
-        }
-
-        LastFill = (_angle + 1f) * (timeLimit - (FillBuffer + remaining)) / (timeLimit - (2f * FillBuffer));
-        _fillMaterialInstance.SetFloat(Fill, LastFill);
     }
 
     protected override void OnCreated()
@@ -214,22 +203,6 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
         base.OnStarted();
         _onFeature ??= OnFeatureStateChangedEvent;
         RegisterFeatureFlagsChangeHandler(_onFeature);
-    }
-
-    private static Vector4 UvMinMax(Sprite? sprite)
-    {
-        var minMax = new Vector4(1f, 1f, 0f, 0f);
-        if (sprite is null)
-        {
-            return minMax;
-        }
-
-        foreach (Vector2 uv in sprite.Uv)
-        {
-            minMax = new Vector4(MathF.Min(minMax.X, uv.X), MathF.Min(minMax.Y, uv.Y), MathF.Max(minMax.Z, uv.X), MathF.Max(minMax.W, uv.Y));
-        }
-
-        return minMax;
     }
 
     private ToggleInteraction? Interaction() => _interaction ??= Registry?.InteractionSystem?.EndTurn;
@@ -285,12 +258,7 @@ public class EndTurnButtonUi : TheaterUiElementBaseV2
 
     protected override void OnDestroyed()
     {
-        if (_fillMaterialInstance is { } material)
-        {
-            EngineObject.Destroy(material);
-            _fillMaterialInstance = null;
-        }
-
+        _fill.Release();
         base.OnDestroyed();
     }
 }

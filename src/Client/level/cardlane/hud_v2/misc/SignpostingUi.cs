@@ -58,28 +58,14 @@ public class SignpostingUi : TheaterUiElementBaseV2, ITurnBanners
     public (SequenceItem Item, float RequiredDelay) Create(ComponentReference<ISignpostingCanvasSequence>? template, LocalizedKey? key, string? devText)
     {
         ComponentReference<ISignpostingCanvasSequence>? chosen = template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
-        if (chosen is null || !chosen.RuntimeKeyIsValid()
-            || _pooling?.Get()?.GetInstance<ISignpostingCanvasSequence>(chosen, Transform, KnownServices) is not { } banner)
+        if (SignpostingBanner.Take(chosen, _pooling?.Get(), Transform, KnownServices) is not { } banner)
         {
             return (new DelayItem(0f, InvalidPlaceholderName), -1f);
         }
 
-        if (banner.Transform is RectTransform rect)
-        {
-            rect.FillParent();
-        }
-
         banner.SceneObject.Layer = SceneObject.Layer;
-        if (key is not null || string.IsNullOrEmpty(devText))
-        {
-            banner.SetParameters(key);
-        }
-        else
-        {
-            banner.SetParameters(devText);
-        }
-
-        return (new CanvasSequenceItem((CanvasSequence)banner), banner.RequiredDelayTime);
+        SignpostingBanner.Word(banner, key, devText);
+        return SignpostingBanner.ItemOf(banner);
     }
 
     public (SequenceItem Item, float RequiredDelay) CreateTurnNumber(int turnNumber) =>

@@ -135,21 +135,7 @@ public class PlayerLocalPopup : TheaterUiElementBaseV2
         RegisterFeatureFlagsChangeEvent();
         if (_profileService?.Get() is { } profiles && EmoteSelector is { } emotes)
         {
-            _images.Clear();
-            _texts.Clear();
-            if (profiles.LastReceivedSnapshot is { } profile)
-            {
-                foreach (ulong id in profile.ActiveEmoteImageEnumIds)
-                {
-                    _images.Add(id);
-                }
-
-                foreach (ulong id in profile.ActiveEmoteTextEnumIds)
-                {
-                    _texts.Add(id);
-                }
-            }
-
+            ActiveEmotes.ReadInto(profiles.LastReceivedSnapshot, _images, _texts);
             emotes.CreateEmoteEntries(_images, _texts);
             emotes.RefreshMuteButton();
         }

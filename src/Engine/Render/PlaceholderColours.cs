@@ -1,6 +1,6 @@
 using Kestrune.Engine.Kern;
 
-namespace Kestrune.Client.StandIns.Ui.Content;
+namespace Kestrune.Engine.Render;
 
 /// <summary>Distinct, stable colours for placeholders, so that different content tells apart on screen.</summary>
 public static class PlaceholderColours
