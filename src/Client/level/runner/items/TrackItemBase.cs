@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Game;
@@ -36,13 +37,27 @@ public abstract class TrackItemBase : TickComponentMb
         sc.FulfillService(ref _pooling, throwOnMissing: false);
     }
 
+    // The spin's angles, kept between steps: reading them back from the rotation every step costs two arc tangents
+    // and an arc sine. Read again whenever something else turned the visual since the last step.
+    private Vector3 _spinAngles;
+    private Quaternion _spinWritten;
+    private SceneObject? _spinVisual;
+
     /// <summary>Turns a visual about its up axis by <paramref name="degreesPerSecond"/> over <paramref name="seconds"/>.</summary>
-    protected static void Spin(SceneObject? visual, float degreesPerSecond, float seconds)
+    protected void Spin(SceneObject? visual, float degreesPerSecond, float seconds)
     {
-        if (visual is not null)
+        if (visual is null)
         {
-            var euler = visual.Transform.LocalEulerAngles;
-            visual.Transform.LocalEulerAngles = euler with { Y = euler.Y + (degreesPerSecond * seconds) };
+            return;
         }
+        var transform = visual.Transform;
+        if (!ReferenceEquals(_spinVisual, visual) || transform.LocalRotation != _spinWritten)
+        {
+            _spinAngles = transform.LocalEulerAngles;
+            _spinVisual = visual;
+        }
+        _spinAngles.Y = (_spinAngles.Y + (degreesPerSecond * seconds)) % 360f;
+        transform.LocalEulerAngles = _spinAngles;
+        _spinWritten = transform.LocalRotation;
     }
 }
