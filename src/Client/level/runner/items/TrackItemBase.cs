@@ -37,11 +37,11 @@ public abstract class TrackItemBase : TickComponentMb
         sc.FulfillService(ref _pooling, throwOnMissing: false);
     }
 
-    // The spin's angles, kept between steps: reading them back from the rotation every step costs two arc tangents
-    // and an arc sine. Read again whenever something else turned the visual since the last step.
-    private Vector3 _spinAngles;
-    private Quaternion _spinWritten;
-    private SceneObject? _spinVisual;
+    // The turn of one step, made again only when the step's angle changes: turning about the parent's up axis is the
+    // last of the Euler rotations, so adding to the yaw is this turn put in front of the rotation, with no angles read
+    // back (two arc tangents and an arc sine) and no rotation rebuilt from them (three sines and cosines).
+    private Quaternion _spinTurn = Quaternion.Identity;
+    private float _spinTurnDegrees;
 
     /// <summary>Turns a visual about its up axis by <paramref name="degreesPerSecond"/> over <paramref name="seconds"/>.</summary>
     protected void Spin(SceneObject? visual, float degreesPerSecond, float seconds)
@@ -50,14 +50,13 @@ public abstract class TrackItemBase : TickComponentMb
         {
             return;
         }
-        var transform = visual.Transform;
-        if (!ReferenceEquals(_spinVisual, visual) || transform.LocalRotation != _spinWritten)
+        float degrees = degreesPerSecond * seconds;
+        if (degrees != _spinTurnDegrees)
         {
-            _spinAngles = transform.LocalEulerAngles;
-            _spinVisual = visual;
+            _spinTurnDegrees = degrees;
+            _spinTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
         }
-        _spinAngles.Y = (_spinAngles.Y + (degreesPerSecond * seconds)) % 360f;
-        transform.LocalEulerAngles = _spinAngles;
-        _spinWritten = transform.LocalRotation;
+        var transform = visual.Transform;
+        transform.LocalRotation = Quaternion.Normalize(_spinTurn * transform.LocalRotation);
     }
 }

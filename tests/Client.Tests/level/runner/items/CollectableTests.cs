@@ -128,7 +128,7 @@ public sealed class CollectableTests : HeadlessHost
         Assert.Throws<ArgumentOutOfRangeException>(() => dropper.OnDropEvent(sample, 0f, (RingDropEvent)7));
     }
 
-    // The spin turns about the visual's own up axis and keeps its tilt; a turn made from outside is where it goes on from.
+    // The spin turns about the up axis above the tilt and keeps the tilt; a turn made from outside is where it goes on from.
     [Fact]
     public void A_ring_spins_about_its_up_axis_from_wherever_it_was_last_turned()
     {
