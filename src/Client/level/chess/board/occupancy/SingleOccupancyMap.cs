@@ -42,6 +42,7 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
         foreach (var cell in _tempCells)
         {
             _map.Remove(cell);
+            Version++;
         }
 
         _tempCells.Clear();
@@ -49,17 +50,31 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
 
     public override bool Occupy(GridSpaceCell cell, T source, bool force)
     {
-        if (!force && _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(source))
+        bool held = _map.TryGetValue(cell, out var entry);
+        if (!force && held && !entry.Source.Matches(source))
         {
             return false;
+        }
+
+        if (!held || !entry.Source.Matches(source))
+        {
+            Version++;
         }
 
         _map[cell] = new SingleOccupancyEntry<T>(source);
         return true;
     }
 
-    public override bool Remove(GridSpaceCell cell, T source) =>
-        _map.TryGetValue(cell, out var entry) && entry.Source.Matches(source) && _map.Remove(cell);
+    public override bool Remove(GridSpaceCell cell, T source)
+    {
+        if (_map.TryGetValue(cell, out var entry) && entry.Source.Matches(source) && _map.Remove(cell))
+        {
+            Version++;
+            return true;
+        }
+
+        return false;
+    }
 
     public override bool IsOccupied(GridSpaceCell cell, T ignoreSource) =>
         _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(ignoreSource);
@@ -83,6 +98,7 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
     {
         _map.Clear();
         _tempCells.Clear();
+        Version++;
     }
 
     public override void Reserve(RectInt cells)
