@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Kern;
@@ -11,6 +12,7 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
     private readonly Dictionary<GridSpaceCell, SingleOccupancyEntry<T>> _map = [];
     private readonly List<GridSpaceCell> _tempCells = [];
 
+    // One look-up per entry: its age grows in place, and the entries whose age reached the timeout are dropped after.
     public override void Tick(Dt dt)
     {
         _tempCells.Clear();
@@ -19,29 +21,22 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
             _tempCells.Add(cell);
         }
 
-        foreach (var cell in _tempCells)
+        bool expires = Timeout > 0f;
+        int expired = 0;
+        for (int i = 0; i < _tempCells.Count; i++)
         {
-            var entry = _map[cell];
-            _map[cell] = entry.WithAge(entry.Age + dt.Fixed);
-        }
-
-        _tempCells.Clear();
-        if (!(Timeout > 0f))
-        {
-            return;
-        }
-
-        foreach (var (cell, entry) in _map)
-        {
-            if (entry.Age >= Timeout)
+            var cell = _tempCells[i];
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_map, cell);
+            entry = entry.WithAge(entry.Age + dt.Fixed);
+            if (expires && entry.Age >= Timeout)
             {
-                _tempCells.Add(cell);
+                _tempCells[expired++] = cell;
             }
         }
 
-        foreach (var cell in _tempCells)
+        for (int i = 0; i < expired; i++)
         {
-            _map.Remove(cell);
+            _map.Remove(_tempCells[i]);
             Version++;
         }
 
