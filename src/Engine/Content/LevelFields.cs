@@ -19,9 +19,23 @@ internal sealed class LevelFields
     private LevelFields(Type level)
     {
         Declared = level.GetFields(DeclaredMembers);
+        if (DeclaredTypeFacts.TryGet(level, out var facts))
+        {
+            Authored = Array.FindAll(Declared, field => Array.IndexOf(facts.AuthoredFields, field.Name) >= 0);
+            DeclaresClonedHook = facts.DeclaresClonedHook;
+            return;
+        }
         Authored = Array.FindAll(Declared, IsAuthored);
-        DeclaresClonedHook = level.GetMethod("OnCloned", DeclaredMembers, [typeof(CloneMap)]) is not null;
+        DeclaresClonedHook = ReadDeclaresClonedHook(level);
     }
+
+    /// <summary>Whether the level declares the component's clone hook, read from its metadata.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "As for the constructor.")]
+    internal static bool ReadDeclaresClonedHook(Type level) => level.GetMethod("OnCloned", DeclaredMembers, [typeof(CloneMap)]) is not null;
+
+    /// <summary>The level's authored fields, read from their attributes.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "As for the constructor.")]
+    internal static FieldInfo[] ReadAuthored(Type level) => Array.FindAll(level.GetFields(DeclaredMembers), IsAuthored);
 
     /// <summary>Every instance field the level declares.</summary>
     public FieldInfo[] Declared { get; }

@@ -53,13 +53,23 @@ public sealed class SphereCollider : Behaviour
         }
     }
 
+    // Each side's centre and radius are worked out once: the radius walks the parents' scales.
     /// <summary>Whether this sphere and <paramref name="other"/> overlap where their transforms place them now.</summary>
-    public bool Overlaps(Behaviour other) => other switch
+    public bool Overlaps(Behaviour other)
     {
-        SphereCollider sphere => Vector3.DistanceSquared(WorldCenter, sphere.WorldCenter) <= (WorldRadius + sphere.WorldRadius) * (WorldRadius + sphere.WorldRadius),
-        BoxCollider box => Vector3.DistanceSquared(WorldCenter, box.ClosestPoint(WorldCenter)) <= WorldRadius * WorldRadius,
-        _ => false,
-    };
+        if (other is SphereCollider sphere)
+        {
+            float reach = WorldRadius + sphere.WorldRadius;
+            return Vector3.DistanceSquared(WorldCenter, sphere.WorldCenter) <= reach * reach;
+        }
+        if (other is BoxCollider box)
+        {
+            var center = WorldCenter;
+            float radius = WorldRadius;
+            return Vector3.DistanceSquared(center, box.ClosestPoint(center)) <= radius * radius;
+        }
+        return false;
+    }
 
     /// <summary>One fixed step of a trigger: raises the entry of every collider that overlaps it now and did not before.</summary>
     internal void DetectEntries(IReadOnlyList<Behaviour> colliders)

@@ -35,7 +35,11 @@ internal static class BehaviourHookDetector
         return inherited | DeclaredOverrides(type);
     }
 
-    private static BehaviourHooks DeclaredOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    private static BehaviourHooks DeclaredOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        Content.DeclaredTypeFacts.TryGet(type, out var facts) ? (BehaviourHooks)facts.Hooks : ReadOverrides(type);
+
+    /// <summary>The hooks the type itself overrides, read from its metadata.</summary>
+    internal static BehaviourHooks ReadOverrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(type, "OnFrame", Type.EmptyTypes))

@@ -153,6 +153,18 @@ public sealed class GameService
     /// <summary>The SHA-256 by which a token or a cookie is stored: its text is never kept.</summary>
     public static byte[] KeyOf(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));
 
+    private static bool HasDialogue(Protomsg.Game.Snapshotpb.Snapshot? snapshot)
+    {
+        for (int i = 0; snapshot is not null && i < snapshot.Fragments.Count; i++)
+        {
+            if (snapshot.Fragments[i].FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static HelloResponse Hello() => new()
     {
         RecommendedQualityLevel = Protomsg.Utils.QualityLevel.High,
@@ -212,19 +224,21 @@ public sealed class GameService
             {
                 player.PendingRewards.Add(_store.LoadRewards(playerKey, player.RewardsSentThrough));
             }
-            var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds);
+            var context = new CallContext(path, envelope, player, playerId, sessionKey, NowUnixSeconds, session, sequence);
             try
             {
                 bool dialoguesMoved = TakeDialogueSteps(player, envelope.Common.DialogueState);
                 // The timers run first, so the call works on the state they leave and its own fragments show it; not
                 // for the performance report, whose reply the client only logs, so what they changed would be lost.
                 long? nextDue = null;
-                var timed = sequence != 0 ? _timers.RunTimers(player, NowUnixSeconds, out nextDue) : [];
+                var timed = sequence != 0 ? _timers.RunTimers(player, NowUnixSeconds, out nextDue) : null;
                 var response = handler(context);
-                if (dialoguesMoved && context.Snapshot?.Fragments.Any(fragment => fragment.FragmentCase == Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Dialogue) != true)
+                if (dialoguesMoved && !HasDialogue(context.Snapshot))
                 {
                     (context.Snapshot ??= new Protomsg.Game.Snapshotpb.Snapshot()).Fragments.Add(SnapshotBuilder.Dialogue(player));
                 }
+                // What the timers changed and the timed kinds the call sent of its own, not those an update sends again.
+                TimedKinds.NoteChanged(session, TimedKinds.Of(timed) | (TimedKinds.Of(context.Snapshot?.Fragments) & ~context.SentAgain), sequence);
                 context.Snapshot = PlayerTimers.WithTimers(context.Snapshot, timed, nextDue);
                 player.NewPlayer = false;
                 byte[] reply = Success(response, context.Snapshot);

@@ -134,18 +134,63 @@ public sealed class RetriesAndTimersTests : IDisposable
         Assert.Equal(refresh, server.Player().ShopRefreshAt);
     }
 
-    // A reply the client never took may have carried what the timers changed: the update sends those kinds whole.
+    // An update where nothing moved since the last one it sent carries the balances alone.
     [Fact]
-    public void An_update_carries_every_kind_the_timers_move_even_when_none_moved()
+    public void A_fresh_players_update_carries_the_balances_alone()
     {
         using var server = new ServerFixture();
         var session = server.Login();
 
         var update = session.Call("/api/snapshot/update", new UpdateSnapshotRequest()).Common!.Snapshot;
 
-        Assert.Equal([Kind.Inbox, Kind.Currency, Kind.LoginGift, Kind.Economy, Kind.Totalizer, Kind.Quests, Kind.Shop],
-            update.Fragments.Select(fragment => fragment.FragmentCase).Order());
+        Assert.Equal([Kind.Currency, Kind.Economy], Kinds(update));
+        Assert.NotNull(update.NextDueAt);
     }
+
+    // A reply the client never took may have carried a change of a timed kind, made by the timers or by the call: the
+    // next update sends that kind again, once, and so does the update after an update that carried a change, as its
+    // reply may be lost too. The note of what changed is stored with the session.
+    [Theory]
+    [InlineData("/api/ping", Kind.Shop, false)]
+    [InlineData("/api/ping", Kind.Shop, true)]
+    [InlineData("/api/login-gift/collect", Kind.LoginGift, false)]
+    [InlineData("/api/snapshot/update", Kind.Shop, false)]
+    public void A_change_in_a_reply_the_client_never_took_comes_again_with_the_next_update_only(string path, Kind kind, bool restart)
+    {
+        var server = new ServerFixture(_folder);
+        try
+        {
+            var session = server.Login();
+            server.Clock.Now += TimeSpan.FromDays(1);
+            IMessage request = path switch
+            {
+                "/api/ping" => new Services.Gameserver.Api.Login.PingRequest(),
+                "/api/login-gift/collect" => s_collectGift,
+                _ => new UpdateSnapshotRequest(),
+            };
+            var untaken = session.CallNumbered(path, request, 1, rewardTicket: 1).Common!.Snapshot.Fragments.Single(fragment => fragment.FragmentCase == kind);
+            if (restart)
+            {
+                var now = server.Clock.Now;
+                server.Dispose();
+                server = new ServerFixture(_folder);
+                server.Clock.Now = now;
+                session = new Session(server, session.LoginReply, session.Login);
+            }
+
+            var again = session.CallNumbered("/api/snapshot/update", new UpdateSnapshotRequest(), 2).Common!.Snapshot;
+            var after = session.CallNumbered("/api/snapshot/update", new UpdateSnapshotRequest(), 3).Common!.Snapshot;
+
+            Assert.Equal(untaken, again.Fragments.Single(fragment => fragment.FragmentCase == kind));
+            Assert.Equal([Kind.Currency, Kind.Economy], Kinds(after));
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    private static Kind[] Kinds(Protomsg.Game.Snapshotpb.Snapshot snapshot) => [.. snapshot.Fragments.Select(fragment => fragment.FragmentCase).Order()];
 
     // Every path a client calls, hello and login aside: each has its handler.
     public static TheoryData<string> Paths => new(

@@ -9,14 +9,26 @@ public sealed class BiasMap
 
     public int Count => _values.Count;
 
+    /// <summary>Moves with every change of a value, so a reading taken before can tell that it still holds.</summary>
+    public int Version { get; private set; }
+
     public float this[GridCell cell] => _values.GetValueOrDefault(cell);
 
-    internal void Clear() => _values.Clear();
+    internal void Clear()
+    {
+        _values.Clear();
+        Version++;
+    }
 
-    internal void Add(GridCell cell, float value) => _values[cell] = _values.GetValueOrDefault(cell) + value;
+    internal void Add(GridCell cell, float value)
+    {
+        _values[cell] = _values.GetValueOrDefault(cell) + value;
+        Version++;
+    }
 
     internal void ClampAll()
     {
+        Version++;
         foreach (GridCell cell in _values.Keys)
         {
             ref float value = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_values, cell);

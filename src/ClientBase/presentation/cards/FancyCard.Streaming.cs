@@ -90,8 +90,15 @@ public partial class FancyCard
         return level < 0f || !float.IsFinite(level) ? 0 : (int)MathF.Min(level, int.MaxValue);
     }
 
+    // Levels go to the graphics device; a display without one (headless) has nothing to stream into.
+    private bool Streams => Host.Display.GraphicsDevice != GraphicsDeviceType.Null;
+
     private void StreamTextures()
     {
+        if (!Streams)
+        {
+            return;
+        }
         if (ForceHighestMipMap)
         {
             RequestForAll(0);
@@ -105,6 +112,10 @@ public partial class FancyCard
 
     private void RequestForAll(int level)
     {
+        if (!Streams)
+        {
+            return;
+        }
         var textures = AllTextures;
         if (textures.Count == 0)
         {

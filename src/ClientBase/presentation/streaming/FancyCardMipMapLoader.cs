@@ -22,8 +22,11 @@ public sealed class FancyCardMipMapLoader : Behaviour
     // One loader per engine host; hosts run each on a thread of their own.
     [ThreadStatic] private static FancyCardMipMapLoader? s_instance;
 
-    private readonly Dictionary<Texture2D, TextureMipmapLevelReq> _textureMipmapLevels = new();
-    private readonly List<Texture2D> _texturesToStopTracking = new(8);
+    // A dense slot per texture: the frame's sweeps walk the records in place, and a request finds its slot in one
+    // look-up. A forgotten texture's slot takes the last one's.
+    private readonly Dictionary<Texture2D, int> _slots = new();
+    private readonly List<Texture2D> _textures = new();
+    private TextureMipmapLevelReq[] _records = new TextureMipmapLevelReq[16];
 
     /// <summary>The loader; made on first use, and again after the last one was destroyed.</summary>
     public static FancyCardMipMapLoader Instance
@@ -40,24 +43,40 @@ public sealed class FancyCardMipMapLoader : Behaviour
         }
     }
 
-    /// <summary>The textures tracked now, for inspection.</summary>
-    public IReadOnlyDictionary<Texture2D, TextureMipmapLevelReq> TrackedTextures => _textureMipmapLevels;
+    /// <summary>The textures tracked now, for inspection: a copy.</summary>
+    public IReadOnlyDictionary<Texture2D, TextureMipmapLevelReq> TrackedTextures
+    {
+        get
+        {
+            var tracked = new Dictionary<Texture2D, TextureMipmapLevelReq>(_textures.Count);
+            for (int i = 0; i < _textures.Count; i++)
+            {
+                tracked[_textures[i]] = _records[i];
+            }
+            return tracked;
+        }
+    }
 
     /// <summary>Asks for <paramref name="level"/> for this frame; the lowest level asked wins.</summary>
     public void RequestMipmapLevel(Texture2D texture, int level)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_textureMipmapLevels, texture, out bool known);
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, texture, out bool known);
         if (known)
         {
+            ref var record = ref _records[slot];
             record.MinReqMipmapLevel = Math.Min(record.MinReqMipmapLevel, level);
+            record.UnusedFrames = 0;
+            return;
         }
-        else
+        slot = _textures.Count;
+        _textures.Add(texture);
+        if (slot == _records.Length)
         {
-            record = new TextureMipmapLevelReq { MinReqMipmapLevel = level, LastMinReqMipmapLevel = -1 };
-            texture.MipMapBias = -0.5f;
+            Array.Resize(ref _records, slot * 2);
         }
-        record.UnusedFrames = 0;
+        _records[slot] = new TextureMipmapLevelReq { MinReqMipmapLevel = level, LastMinReqMipmapLevel = -1 };
+        texture.MipMapBias = -0.5f;
     }
 
     protected override void OnCreated()
@@ -72,7 +91,7 @@ public sealed class FancyCardMipMapLoader : Behaviour
         {
             s_instance = null;
         }
-        foreach (var texture in _textureMipmapLevels.Keys)
+        foreach (var texture in _textures)
         {
             if (EngineObject.Alive(texture))
             {
@@ -80,7 +99,8 @@ public sealed class FancyCardMipMapLoader : Behaviour
                 texture.RequestedMipmapLevel = 0;
             }
         }
-        _textureMipmapLevels.Clear();
+        _slots.Clear();
+        _textures.Clear();
     }
 
     // A loader made during a frame (on its first request) hands that frame's requests over at its end.
@@ -108,32 +128,32 @@ public sealed class FancyCardMipMapLoader : Behaviour
     /// <summary>Every record starts the frame without a request.</summary>
     internal void StartOfFrame()
     {
-        foreach (var texture in _textureMipmapLevels.Keys)
+        var records = _records.AsSpan(0, _textures.Count);
+        for (int i = 0; i < records.Length; i++)
         {
-            ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_textureMipmapLevels, texture);
-            record.MinReqMipmapLevel = UnusedMipmapLevel;
+            records[i].MinReqMipmapLevel = UnusedMipmapLevel;
         }
     }
 
     /// <summary>Hands the frame's winners to their textures and forgets what nobody asked for long enough.</summary>
     internal void EndOfFrame()
     {
-        if (_textureMipmapLevels.Count == 0)
+        // Backwards, so a forgotten slot takes the last one's, which was already swept.
+        for (int i = _textures.Count - 1; i >= 0; i--)
         {
-            return;
-        }
-        foreach (var texture in _textureMipmapLevels.Keys)
-        {
-            ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_textureMipmapLevels, texture);
+            var texture = _textures[i];
+            ref var record = ref _records[i];
             if (!EngineObject.Alive(texture))
             {
-                _texturesToStopTracking.Add(texture);
+                Forget(i);
             }
             else if (record.MinReqMipmapLevel == UnusedMipmapLevel)
             {
                 if (++record.UnusedFrames >= FramesUntilForgotten)
                 {
-                    _texturesToStopTracking.Add(texture);
+                    texture.MinimumMipmapLevel = UnloadedMipmapLevel;
+                    texture.RequestedMipmapLevel = UnloadedMipmapLevel;
+                    Forget(i);
                 }
             }
             else if (record.MinReqMipmapLevel != record.LastMinReqMipmapLevel)
@@ -143,16 +163,20 @@ public sealed class FancyCardMipMapLoader : Behaviour
                 texture.RequestedMipmapLevel = record.MinReqMipmapLevel;
             }
         }
-        foreach (var texture in _texturesToStopTracking)
+    }
+
+    private void Forget(int slot)
+    {
+        int last = _textures.Count - 1;
+        _slots.Remove(_textures[slot]);
+        if (slot != last)
         {
-            if (EngineObject.Alive(texture))
-            {
-                texture.MinimumMipmapLevel = UnloadedMipmapLevel;
-                texture.RequestedMipmapLevel = UnloadedMipmapLevel;
-            }
-            _textureMipmapLevels.Remove(texture);
+            var moved = _textures[last];
+            _textures[slot] = moved;
+            _records[slot] = _records[last];
+            _slots[moved] = slot;
         }
-        _texturesToStopTracking.Clear();
+        _textures.RemoveAt(last);
     }
 
     /// <summary>What the loader knows of one texture.</summary>

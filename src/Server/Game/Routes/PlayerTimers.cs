@@ -1,12 +1,14 @@
+using Google.Protobuf.Collections;
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Server.Storage;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Quests;
+using Kind = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase;
 using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
 
 namespace Kestrune.Server.Game.Routes;
 
-/// <summary>The player's timers: run on login and on each snapshot update, each moving on what came due.</summary>
+/// <summary>The player's timers: run on login and before each numbered call, each moving on what came due.</summary>
 public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
 {
     private readonly GameWorld _world = world;
@@ -14,50 +16,63 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
 
     /// <summary>
     /// Runs the timers that came due (store stock, login gift, quest slots, totalizers, inbox expiry) and gives the
-    /// fragments they changed and the earliest time one is due next, when any is.
+    /// fragments they changed (null when none did) and the earliest time one is due next, when any is.
     /// </summary>
-    public List<SnapshotFragment> RunTimers(PlayerRecord player, long now, out long? nextDue)
+    // Runs before every call: plain loops and no lists unless something changed.
+    public List<SnapshotFragment>? RunTimers(PlayerRecord player, long now, out long? nextDue)
     {
-        var changed = new List<SnapshotFragment>();
-        var due = new List<long>();
+        List<SnapshotFragment>? changed = null;
+        long earliest = 0;
         if (Shop.Refresh(_world, player, now))
         {
-            changed.Add(ShopHandlers.Fragment(_world, player));
+            (changed ??= []).Add(ShopHandlers.Fragment(_world, player));
         }
         if (player.ShopRefreshAt > 0)
         {
-            due.Add(player.ShopRefreshAt);
+            Due(ref earliest, player.ShopRefreshAt, now);
         }
 
         bool gifts = false;
-        foreach (var slot in player.LoginGiftSlots.Values.Where(slot => slot.Timer is not null))
+        foreach (var slot in player.LoginGiftSlots.Values)
         {
+            if (slot.Timer is null)
+            {
+                continue;
+            }
             bool ready = slot.Timer.NextTickAt <= now;
             gifts |= slot.ShowBadge != ready;
             slot.ShowBadge = ready;
             if (!ready)
             {
-                due.Add(slot.Timer.NextTickAt);
+                Due(ref earliest, slot.Timer.NextTickAt, now);
             }
         }
         if (gifts)
         {
-            changed.Add(SnapshotBuilder.LoginGift(player));
+            (changed ??= []).Add(SnapshotBuilder.LoginGift(player));
         }
 
         bool totalizers = false;
-        foreach (var totalizer in player.Totalizers.Values.Where(totalizer => totalizer.Timer is { NextTickAt: > 0 }))
+        foreach (var totalizer in player.Totalizers.Values)
         {
+            if (totalizer.Timer is not { NextTickAt: > 0 })
+            {
+                continue;
+            }
             if (totalizer.Timer.NextTickAt <= now)
             {
                 totalizers |= _quests.ResetOrWait(totalizer, now);
             }
-            due.Add(totalizer.Timer.NextTickAt);
+            Due(ref earliest, totalizer.Timer.NextTickAt, now);
         }
 
         bool quests = false;
-        foreach (var group in player.QuestGroups.Values.Where(group => group.QuestsUpdateTickTimerSnapshot is { NextTickAt: > 0 }))
+        foreach (var group in player.QuestGroups.Values)
         {
+            if (group.QuestsUpdateTickTimerSnapshot is not { NextTickAt: > 0 })
+            {
+                continue;
+            }
             if (group.QuestsUpdateTickTimerSnapshot!.NextTickAt <= now && _world.QuestGroup(group.AssetId) is { } data)
             {
                 var fresh = PartStates.QuestGroup(_world, data, now);
@@ -82,20 +97,24 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
                 }
                 quests = true;
             }
-            due.Add(group.QuestsUpdateTickTimerSnapshot?.NextTickAt ?? long.MaxValue);
+            Due(ref earliest, group.QuestsUpdateTickTimerSnapshot?.NextTickAt ?? long.MaxValue, now);
         }
         if (quests)
         {
-            changed.Add(SnapshotBuilder.Quests(player));
+            (changed ??= []).Add(SnapshotBuilder.Quests(player));
         }
         if (totalizers)
         {
-            changed.Add(SnapshotBuilder.Totalizer(player));
+            (changed ??= []).Add(SnapshotBuilder.Totalizer(player));
         }
 
         bool inbox = false;
-        foreach (var message in player.Inbox.Where(message => message.ExpireAt > 0 && message.ReadState != ReadState.Deleted))
+        foreach (var message in player.Inbox)
         {
+            if (message.ExpireAt <= 0 || message.ReadState == ReadState.Deleted)
+            {
+                continue;
+            }
             if (message.ExpireAt <= now)
             {
                 message.ReadState = ReadState.Deleted;
@@ -104,15 +123,15 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
             }
             else
             {
-                due.Add(message.ExpireAt);
+                Due(ref earliest, message.ExpireAt, now);
             }
         }
         if (inbox)
         {
-            changed.Add(SnapshotBuilder.Inbox(player));
+            (changed ??= []).Add(SnapshotBuilder.Inbox(player));
         }
 
-        nextDue = EarliestAfter(due, now);
+        nextDue = earliest > 0 ? earliest : null;
         return changed;
     }
 
@@ -136,41 +155,60 @@ public sealed class PlayerTimers(GameWorld world, QuestProgress quests)
         group.HasNewQuests |= added.Count > 0;
     }
 
-    // Runs on every login and snapshot update: a loop, as a query's minimum over longs is compiled at run time.
-    private static long? EarliestAfter(List<long> due, long now)
+    // The earliest time after now that is not "never".
+    private static void Due(ref long earliest, long time, long now)
     {
-        long earliest = 0;
-        foreach (long time in due)
+        if (time > now && time != long.MaxValue && (earliest == 0 || time < earliest))
         {
-            if (time > now && time != long.MaxValue && (earliest == 0 || time < earliest))
-            {
-                earliest = time;
-            }
+            earliest = time;
         }
-        return earliest > 0 ? earliest : null;
     }
 
-    /// <summary>The fragments of every kind the timers move, as they stand.</summary>
-    public SnapshotFragment[] TimedKinds(PlayerRecord player) =>
-    [
-        ShopHandlers.Fragment(_world, player), SnapshotBuilder.LoginGift(player), SnapshotBuilder.Quests(player), SnapshotBuilder.Totalizer(player),
-        SnapshotBuilder.Inbox(player),
-    ];
+    /// <summary>Adds the fragments of the timed kinds given as <see cref="TimedKinds"/> bits, as they stand.</summary>
+    public void AddFragments(RepeatedField<SnapshotFragment> into, PlayerRecord player, int kinds)
+    {
+        if ((kinds & TimedKinds.Bit(Kind.Shop)) != 0)
+        {
+            into.Add(ShopHandlers.Fragment(_world, player));
+        }
+        if ((kinds & TimedKinds.Bit(Kind.LoginGift)) != 0)
+        {
+            into.Add(SnapshotBuilder.LoginGift(player));
+        }
+        if ((kinds & TimedKinds.Bit(Kind.Quests)) != 0)
+        {
+            into.Add(SnapshotBuilder.Quests(player));
+        }
+        if ((kinds & TimedKinds.Bit(Kind.Totalizer)) != 0)
+        {
+            into.Add(SnapshotBuilder.Totalizer(player));
+        }
+        if ((kinds & TimedKinds.Bit(Kind.Inbox)) != 0)
+        {
+            into.Add(SnapshotBuilder.Inbox(player));
+        }
+    }
 
     /// <summary>
     /// A call's snapshot with the fragments its timers changed (those of a kind the call sends itself left out, as
     /// the call's own show the same state) and the time the next one is due. The client keeps a schedule only from
     /// the last snapshot it received, so every snapshot sent names it; a call that sends none leaves it as it was.
     /// </summary>
-    public static Snapshot? WithTimers(Snapshot? snapshot, List<SnapshotFragment> timed, long? nextDue)
+    public static Snapshot? WithTimers(Snapshot? snapshot, List<SnapshotFragment>? timed, long? nextDue)
     {
-        if (snapshot is null && timed.Count == 0)
+        if (snapshot is null && timed is null)
         {
             return null;
         }
         snapshot ??= new Snapshot();
-        var sent = snapshot.Fragments.Select(fragment => fragment.FragmentCase).ToHashSet();
-        snapshot.Fragments.AddRange(timed.Where(fragment => !sent.Contains(fragment.FragmentCase)));
+        int sent = TimedKinds.Of(snapshot.Fragments);
+        for (int i = 0; timed is not null && i < timed.Count; i++)
+        {
+            if ((sent & TimedKinds.Bit(timed[i].FragmentCase)) == 0)
+            {
+                snapshot.Fragments.Add(timed[i]);
+            }
+        }
         if (snapshot.NextDueAt is null)
         {
             SetNextDue(snapshot, nextDue);

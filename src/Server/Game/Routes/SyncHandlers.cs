@@ -3,7 +3,6 @@ using Kestrune.Server.Storage;
 using Protomsg.Game.Snapshotapi;
 using Protomsg.Gameserver.Api.Economy;
 using Services.Gameserver.Api.Login;
-using static Kestrune.Server.Game.Routes.PlayerTimers;
 
 namespace Kestrune.Server.Game.Routes;
 
@@ -19,14 +18,16 @@ public sealed class SyncHandlers(PlayerTimers timers) : IRouteGroup
         routes.Add("/api/economy/consume-reward", ConsumeReward);
     }
 
-    // The timers that came due run; the update always carries a snapshot with every kind the timers move, whether or
-    // not they moved now (a reply the client never took may have carried the change), and the time the next is due.
+    // The timers ran before the call, and what they changed joins the reply with the time the next is due. The update
+    // always carries a snapshot, and with it again each timed kind changed since the update before it: a reply the
+    // client never took may have carried the change.
     private IMessage UpdateSnapshot(CallContext call)
     {
         call.Envelope.Read(UpdateSnapshotRequest.Parser);
-        _timers.RunTimers(call.Player, call.NowUnixSeconds, out long? nextDue);
-        call.Snapshot = SnapshotBuilder.Of([SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player), .. _timers.TimedKinds(call.Player)]);
-        SetNextDue(call.Snapshot, nextDue);
+        var snapshot = SnapshotBuilder.Of(SnapshotBuilder.Currency(call.Player), SnapshotBuilder.Economy(call.Player));
+        call.SentAgain = TimedKinds.SendAgain(call.Session, call.Sequence);
+        _timers.AddFragments(snapshot.Fragments, call.Player, call.SentAgain);
+        call.Snapshot = snapshot;
         return new UpdateSnapshotResponse();
     }
 

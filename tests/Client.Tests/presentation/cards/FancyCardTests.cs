@@ -206,6 +206,33 @@ public sealed class FancyCardTests : CardFixture
         Assert.Contains(later, card.GetAllTextures(includeNonStreaming: true));
     }
 
+    // Levels go to the graphics device: a display without one streams nothing, the card's own view or a canvas image alike.
+    [Theory]
+    [InlineData(GraphicsDeviceType.Null, false, false)]
+    [InlineData(GraphicsDeviceType.Null, true, false)]
+    [InlineData(GraphicsDeviceType.OpenGLCore, false, true)]
+    [InlineData(GraphicsDeviceType.OpenGLCore, true, true)]
+    public void A_card_streams_its_textures_only_where_the_display_has_a_graphics_device(GraphicsDeviceType device, bool canvasImage, bool streams)
+    {
+        ((NullDisplay)Host.Display).GraphicsDevice = device;
+        MainCamera();
+        var card = Take(Fox);
+        card.Transform.Position = new Vector3(0f, 0f, 1500f);
+        if (canvasImage)
+        {
+            var image = RectTransform.Create("Image").SceneObject.AddComponent<RawImage>();
+            image.Texture = new RenderTexture(256, 256);
+            card.RenderToTexture.TargetCanvasImage = image;
+            card.RenderMode = RenderToTexture.Mode.CanvasImage;
+        }
+        Assert.NotEmpty(card.AllTextures);
+
+        RunFrames(2);
+
+        Assert.Equal(streams, card.AllTextures.All(texture => texture.MipmapRequestCount > 0));
+        Assert.Equal(streams, card.AllTextures.Any(texture => texture.MipmapRequestCount > 0));
+    }
+
     [Fact]
     public void In_canvas_image_mode_the_card_shows_its_front_unsheared_without_shadow_and_keeps_its_bounds()
     {

@@ -59,6 +59,32 @@ public sealed class MipMapLoaderTests : HeadlessHost
         Assert.Equal(8, _art.MinimumMipmapLevel);
     }
 
+    // The others keep their records when one in their midst is forgotten, and a destroyed texture is dropped unset.
+    [Fact]
+    public void Forgetting_one_texture_leaves_the_others_records_as_they_were()
+    {
+        var textures = Enumerable.Range(0, 4).Select(i => Texture2D.Filled("t" + i, 512, 512, Color.White)).ToArray();
+        var requester = new SceneObject("Cards").AddComponent<LateRequester>();
+        requester.Requests = textures.Select((texture, i) => (texture, i + 1)).ToArray();
+        RunFrames(2);
+        requester.Requests = [(textures[0], 1), (textures[2], 3), (textures[3], 4)];
+        EngineObject.Destroy(textures[3]);
+
+        RunFrames(FancyCardMipMapLoader.FramesUntilForgotten);
+        var tracked = FancyCardMipMapLoader.Instance.TrackedTextures;
+
+        Assert.Equal([textures[0], textures[2]], tracked.Keys.OrderBy(texture => texture.Name));
+        Assert.Equal([1, 3], [tracked[textures[0]].LastMinReqMipmapLevel, tracked[textures[2]].LastMinReqMipmapLevel]);
+        Assert.Equal([1, 2, 1, 1], textures.Select(texture => texture.MipmapRequestCount));
+        Assert.Equal(FancyCardMipMapLoader.UnloadedMipmapLevel, textures[1].RequestedMipmapLevel);
+        Assert.Equal(0, tracked[textures[2]].UnusedFrames);
+
+        requester.Requests = [(textures[2], 0)];
+        RunFrames(1);
+        Assert.Equal(0, textures[2].RequestedMipmapLevel);
+        Assert.Equal(1, textures[0].RequestedMipmapLevel);
+    }
+
     [Fact]
     public void A_destroyed_loader_hands_every_texture_its_full_resolution_and_a_new_one_comes_on_use()
     {

@@ -10,12 +10,12 @@ namespace Kestrune.Client.Level.Chess.Flow;
 
 /// <summary>
 /// Walks over the level's findable players, cards and hazards in query order (registration order),
-/// straight over the query registry's list, allocating nothing.
+/// over the query registry's list of the kind asked for, allocating nothing once it is made.
 /// </summary>
 public static class ChessLevelObjects
 {
     public static QuerySource<T> Of<T>(LevelRegistry registry)
-        where T : class => new(registry.Queries!.ChessQueryRegistry.Get());
+        where T : class => new(registry.Queries!.ChessQueryRegistry.OfKind<T>());
 
     public static QuerySource<Player> Players(LevelRegistry registry) => Of<Player>(registry);
 

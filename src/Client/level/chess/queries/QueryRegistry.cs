@@ -184,6 +184,10 @@ public sealed class QueryRegistry : IQueryRegistry
 
     public IQuerySlots<IQueryable> Get() => _allQueryables;
 
+    /// <summary>The objects of one kind in registration order, from a list of that kind alone.</summary>
+    public IQuerySlots<T> OfKind<T>()
+        where T : class => _allQueryables.OfKind<T>();
+
     public bool Contains(IQueryable queryable) => _allQueryables.Contains(queryable);
 
     public Player? ResolvePlayer(PlayerId id) => _players.Resolve(id);

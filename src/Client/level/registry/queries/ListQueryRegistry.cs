@@ -4,6 +4,8 @@ namespace Kestrune.Client.Level.Registry.Queries;
 public sealed class ListQueryRegistry : IQueryRegistry, IQuerySlots<IQueryable>
 {
     private readonly List<IQueryable> _source = [];
+    // One list per kind walked by kind, made again on the first walk after the registry changed.
+    private readonly List<object> _kinds = [];
     private int _version;
 
     public int SlotCount => _source.Count;
@@ -40,6 +42,25 @@ public sealed class ListQueryRegistry : IQueryRegistry, IQuerySlots<IQueryable>
 
     public IQuerySlots<IQueryable> Get() => this;
 
+    /// <summary>The objects of kind <typeparamref name="T"/> alone, in registration order, duplicates kept.</summary>
+    public IQuerySlots<T> OfKind<T>()
+        where T : class
+    {
+        for (int i = 0; i < _kinds.Count; i++)
+        {
+            if (_kinds[i] is KindSlots<T> kind)
+            {
+                kind.Refresh();
+                return kind;
+            }
+        }
+
+        var made = new KindSlots<T>(this);
+        _kinds.Add(made);
+        made.Refresh();
+        return made;
+    }
+
     public bool Contains(IQueryable queryable) => IndexOf(queryable) >= 0;
 
     private int IndexOf(IQueryable queryable)
@@ -53,5 +74,38 @@ public sealed class ListQueryRegistry : IQueryRegistry, IQuerySlots<IQueryable>
         }
 
         return -1;
+    }
+
+    // Its version is the registry's, so a registration during a walk still fails the walk.
+    private sealed class KindSlots<T>(ListQueryRegistry owner) : IQuerySlots<T>
+        where T : class
+    {
+        private readonly List<T> _items = [];
+        private int _builtAt = -1;
+
+        public int SlotCount => _items.Count;
+
+        public int Version => owner._version;
+
+        public T? SlotAt(int index) => _items[index];
+
+        public void Refresh()
+        {
+            if (_builtAt == owner._version)
+            {
+                return;
+            }
+
+            _items.Clear();
+            foreach (var queryable in owner._source)
+            {
+                if (queryable is T match)
+                {
+                    _items.Add(match);
+                }
+            }
+
+            _builtAt = owner._version;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Game;
@@ -36,13 +37,26 @@ public abstract class TrackItemBase : TickComponentMb
         sc.FulfillService(ref _pooling, throwOnMissing: false);
     }
 
+    // The turn of one step, made again only when the step's angle changes: turning about the parent's up axis is the
+    // last of the Euler rotations, so adding to the yaw is this turn put in front of the rotation, with no angles read
+    // back (two arc tangents and an arc sine) and no rotation rebuilt from them (three sines and cosines).
+    private Quaternion _spinTurn = Quaternion.Identity;
+    private float _spinTurnDegrees;
+
     /// <summary>Turns a visual about its up axis by <paramref name="degreesPerSecond"/> over <paramref name="seconds"/>.</summary>
-    protected static void Spin(SceneObject? visual, float degreesPerSecond, float seconds)
+    protected void Spin(SceneObject? visual, float degreesPerSecond, float seconds)
     {
-        if (visual is not null)
+        if (visual is null)
         {
-            var euler = visual.Transform.LocalEulerAngles;
-            visual.Transform.LocalEulerAngles = euler with { Y = euler.Y + (degreesPerSecond * seconds) };
+            return;
         }
+        float degrees = degreesPerSecond * seconds;
+        if (degrees != _spinTurnDegrees)
+        {
+            _spinTurnDegrees = degrees;
+            _spinTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        }
+        var transform = visual.Transform;
+        transform.LocalRotation = Quaternion.Normalize(_spinTurn * transform.LocalRotation);
     }
 }

@@ -133,6 +133,39 @@ public sealed class QueryTests
         Assert.False(_registry.Contains(_one));
     }
 
+    // The list of one kind follows every registration, keeps duplicates and the registry's order, and a registration
+    // during a walk over it fails the walk as over the whole registry.
+    [Fact]
+    public void A_kind_walked_alone_follows_the_registry_in_its_order()
+    {
+        Assert.Equal([_one, _two, _three], Walk(new QuerySource<Numbered>(_registry.OfKind<Numbered>())));
+        var four = new Numbered(4);
+        _registry.Register(four);
+        _registry.Register(_one);
+        _registry.Deregister(_two);
+
+        Assert.Equal([_one, _three, four, _one], Walk(new QuerySource<Numbered>(_registry.OfKind<Numbered>())));
+        Assert.Single(Walk(new QuerySource<Other>(_registry.OfKind<Other>())));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var _ in new QuerySource<Numbered>(_registry.OfKind<Numbered>()))
+            {
+                _registry.Register(new Numbered(5));
+            }
+        });
+    }
+
+    private static List<T> Walk<T>(QuerySource<T> source)
+        where T : class
+    {
+        var walked = new List<T>();
+        foreach (var item in source)
+        {
+            walked.Add(item);
+        }
+        return walked;
+    }
+
     [Fact]
     public void Manager_pools_only_queries_of_its_own_registry()
     {

@@ -1,9 +1,11 @@
+using System.Numerics;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Motion;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Items;
@@ -124,6 +126,31 @@ public sealed class CollectableTests : HeadlessHost
         // Within the path's width, two either side of its middle.
         Assert.All(dropper.RingsSpawned, ring => Assert.InRange(ring.Transform.Position.X, -2f, 2f));
         Assert.Throws<ArgumentOutOfRangeException>(() => dropper.OnDropEvent(sample, 0f, (RingDropEvent)7));
+    }
+
+    // The spin turns about the up axis above the tilt and keeps the tilt; a turn made from outside is where it goes on from.
+    [Fact]
+    public void A_ring_spins_about_its_up_axis_from_wherever_it_was_last_turned()
+    {
+        var ring = Ring(new RibbonPosition(0f, 100f));
+        var visual = ring.visualRoot!.Transform;
+        visual.LocalEulerAngles = new Vector3(10f, 20f, 5f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            ring.Tick(s_step);
+        }
+        AssertTurned(new Vector3(10f, 20f + (ring.spinSpeed * 1.5f), 5f), visual.LocalRotation);
+
+        visual.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        ring.Tick(s_step);
+        AssertTurned(new Vector3(0f, 90f + (ring.spinSpeed * 0.01f), 0f), visual.LocalRotation);
+    }
+
+    private static void AssertTurned(Vector3 degrees, Quaternion rotation)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(EulerAngles.ToRotation(degrees), rotation));
+        Assert.True(dot > 0.99999f, $"{EulerAngles.FromRotation(rotation)} is not {degrees}");
     }
 
     private RunnerRing Ring(RibbonPosition at)

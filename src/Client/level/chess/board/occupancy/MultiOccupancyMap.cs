@@ -33,6 +33,7 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
                     if (list[i].Age >= Timeout)
                     {
                         list.RemoveAt(i);
+                        Version++;
                     }
                 }
             }
@@ -47,12 +48,27 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
             _map.Add(cell, list);
         }
 
+        // The first occupier answers for the cell, so any change of the list but a lone occupier writing again counts.
+        if (list.Count != 1 || !list[0].Source.Matches(source))
+        {
+            Version++;
+        }
+
         RemoveFrom(list, source);
         list.Add(new SingleOccupancyEntry<T>(source));
         return true;
     }
 
-    public override bool Remove(GridSpaceCell cell, T source) => _map.TryGetValue(cell, out var list) && RemoveFrom(list, source);
+    public override bool Remove(GridSpaceCell cell, T source)
+    {
+        if (_map.TryGetValue(cell, out var list) && RemoveFrom(list, source))
+        {
+            Version++;
+            return true;
+        }
+
+        return false;
+    }
 
     public override bool IsOccupied(GridSpaceCell cell, T ignoreSource)
     {
@@ -101,6 +117,7 @@ public sealed class MultiOccupancyMap<T>(float timeout, LogChannel? log = null) 
         }
 
         _tempCells.Clear();
+        Version++;
     }
 
     public override void Reserve(RectInt cells)

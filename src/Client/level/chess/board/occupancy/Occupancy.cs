@@ -68,6 +68,21 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
 
     public override TickCategory TickCategory => TickCategory.Occupancy;
 
+    /// <summary>Moves whenever a cell's occupancy may have changed: a path found before holds while it stays.</summary>
+    public int Version
+    {
+        get
+        {
+            int version = _permanentCollision.Version + _shortTermCharacterOccupancy.Version + _mediumTermCharacterOccupancy.Version
+                + _longTermCharacterOccupancy.Version + _moveTargetBookings.Version;
+            foreach (var bookings in _combatPositionBookings.Values)
+            {
+                version += bookings.Version;
+            }
+            return version;
+        }
+    }
+
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     private LevelRegistry? Registry => _registry?.Get() as LevelRegistry;

@@ -10,6 +10,9 @@ public abstract class OccupancyMap<T>(float timeout)
 {
     protected float Timeout => timeout;
 
+    /// <summary>Moves whenever an answer of <see cref="IsOccupied"/> may have changed; an entry's age alone does not move it.</summary>
+    public int Version { get; protected set; }
+
     public abstract void Tick(Dt dt);
 
     public abstract bool Occupy(GridSpaceCell cell, T source, bool force);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Kern;
@@ -11,6 +12,7 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
     private readonly Dictionary<GridSpaceCell, SingleOccupancyEntry<T>> _map = [];
     private readonly List<GridSpaceCell> _tempCells = [];
 
+    // One look-up per entry: its age grows in place, and the entries whose age reached the timeout are dropped after.
     public override void Tick(Dt dt)
     {
         _tempCells.Clear();
@@ -19,29 +21,23 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
             _tempCells.Add(cell);
         }
 
-        foreach (var cell in _tempCells)
+        bool expires = Timeout > 0f;
+        int expired = 0;
+        for (int i = 0; i < _tempCells.Count; i++)
         {
-            var entry = _map[cell];
-            _map[cell] = entry.WithAge(entry.Age + dt.Fixed);
-        }
-
-        _tempCells.Clear();
-        if (!(Timeout > 0f))
-        {
-            return;
-        }
-
-        foreach (var (cell, entry) in _map)
-        {
-            if (entry.Age >= Timeout)
+            var cell = _tempCells[i];
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_map, cell);
+            entry = entry.WithAge(entry.Age + dt.Fixed);
+            if (expires && entry.Age >= Timeout)
             {
-                _tempCells.Add(cell);
+                _tempCells[expired++] = cell;
             }
         }
 
-        foreach (var cell in _tempCells)
+        for (int i = 0; i < expired; i++)
         {
-            _map.Remove(cell);
+            _map.Remove(_tempCells[i]);
+            Version++;
         }
 
         _tempCells.Clear();
@@ -49,17 +45,31 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
 
     public override bool Occupy(GridSpaceCell cell, T source, bool force)
     {
-        if (!force && _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(source))
+        bool held = _map.TryGetValue(cell, out var entry);
+        if (!force && held && !entry.Source.Matches(source))
         {
             return false;
+        }
+
+        if (!held || !entry.Source.Matches(source))
+        {
+            Version++;
         }
 
         _map[cell] = new SingleOccupancyEntry<T>(source);
         return true;
     }
 
-    public override bool Remove(GridSpaceCell cell, T source) =>
-        _map.TryGetValue(cell, out var entry) && entry.Source.Matches(source) && _map.Remove(cell);
+    public override bool Remove(GridSpaceCell cell, T source)
+    {
+        if (_map.TryGetValue(cell, out var entry) && entry.Source.Matches(source) && _map.Remove(cell))
+        {
+            Version++;
+            return true;
+        }
+
+        return false;
+    }
 
     public override bool IsOccupied(GridSpaceCell cell, T ignoreSource) =>
         _map.TryGetValue(cell, out var entry) && !entry.Source.Matches(ignoreSource);
@@ -83,6 +93,7 @@ public sealed class SingleOccupancyMap<T>(float timeout) : OccupancyMap<T>(timeo
     {
         _map.Clear();
         _tempCells.Clear();
+        Version++;
     }
 
     public override void Reserve(RectInt cells)

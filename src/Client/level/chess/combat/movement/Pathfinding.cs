@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
@@ -20,6 +22,8 @@ public sealed class Pathfinding : TickComponent
 
     private readonly AStarPathfinder<GridSpaceCell> _pathfinder = new(GridUtils.ManhattanDistance, ESTIMATED_MAX_PATH_LENGTH);
     private readonly SimplePool<List<PathStep>> _stepListPool = new(() => new List<PathStep>(ESTIMATED_MAX_PATH_LENGTH), list => list.Clear(), 8);
+    private readonly FoundPath[] _found = [new(), new(), new(), new(), new(), new(), new(), new()];
+    private int _nextFound;
     private IServiceRef<LevelRegistryBase>? _registry;
     private GridGo? _reservedForGrid;
     private int _reservedPaths;
@@ -43,17 +47,17 @@ public sealed class Pathfinding : TickComponent
     public bool RequestPathfindingImmediate(in PathfindingRequest request, out Path path)
     {
         path = Path.Invalid;
-        var occupancy = (_registry?.Get() as LevelRegistry)?.Occupancy;
+        var registry = _registry?.Get() as LevelRegistry;
+        var occupancy = registry?.Occupancy;
         var state = request.Source.State;
         var start = state.Position.GetFinalCell();
-        if (occupancy is null || !_pathfinder.PerformPathfinding(occupancy, start, request.Target, request.IgnoreTraversability, request.CellEvaluator, out var cells))
+        if (occupancy is null || !FindCells(occupancy, registry!.CurrentEncounterGrid, start, request, out var cells))
         {
             return false;
         }
 
         var steps = _stepListPool.Take();
         BuildSteps(cells, state.GetFinalFacing(), request.ExcludeTurns, steps);
-        _pathfinder.ReturnPath(cells);
         if (steps.Count == 0)
         {
             _stepListPool.Return(steps);
@@ -62,6 +66,48 @@ public sealed class Pathfinding : TickComponent
 
         path = new Path(steps);
         return true;
+    }
+
+    // A search asked again while nothing it reads has moved (the occupancy, the grid, the evaluator's values) finds
+    // what it found before: a combat position is weighed with a path, then the same path is asked for to follow.
+    private bool FindCells(Occupancy occupancy, GridGo? grid, GridSpaceCell start, in PathfindingRequest request, out List<GridSpaceCell> cells)
+    {
+        int occupancyVersion = occupancy.Version;
+        // Only an evaluator whose values tell when they move can be trusted to read as before.
+        bool remembered = request.CellEvaluator is null or BiasingComponent;
+        int evaluatorVersion = (request.CellEvaluator as BiasingComponent)?.Map.Version ?? 0;
+        for (int i = 0; remembered && i < _found.Length; i++)
+        {
+            var found = _found[i];
+            if (found.Used && found.Start == start && found.Target == request.Target && found.IgnoreTraversability == request.IgnoreTraversability
+                && ReferenceEquals(found.Evaluator, request.CellEvaluator) && found.EvaluatorVersion == evaluatorVersion
+                && found.OccupancyVersion == occupancyVersion && ReferenceEquals(found.Grid, grid))
+            {
+                cells = found.Cells;
+                return found.Reached;
+            }
+        }
+
+        bool reached = _pathfinder.PerformPathfinding(occupancy, start, request.Target, request.IgnoreTraversability, request.CellEvaluator, out var searched);
+        var kept = _found[_nextFound];
+        _nextFound = (_nextFound + 1) % _found.Length;
+        kept.Cells.Clear();
+        if (reached)
+        {
+            kept.Cells.AddRange(searched!);
+            _pathfinder.ReturnPath(searched);
+        }
+        kept.Used = remembered;
+        kept.Start = start;
+        kept.Target = request.Target;
+        kept.IgnoreTraversability = request.IgnoreTraversability;
+        kept.Evaluator = request.CellEvaluator;
+        kept.EvaluatorVersion = evaluatorVersion;
+        kept.OccupancyVersion = occupancyVersion;
+        kept.Grid = grid;
+        kept.Reached = reached;
+        cells = kept.Cells;
+        return reached;
     }
 
     public void ReturnPathResources(Path path)
@@ -132,4 +178,28 @@ public sealed class Pathfinding : TickComponent
     // Path cells are neighbours, so the connected direction is always exact.
     private static EightConnectedDirection DirectionBetween(GridSpaceCell from, GridSpaceCell to) =>
         GridUtils.GetConnectedDirection(from, to, out _).To8ConnectedDirection();
+
+    // One search's question and answer, kept for the same question while nothing it read has moved.
+    private sealed class FoundPath
+    {
+        public List<GridSpaceCell> Cells { get; } = new(ESTIMATED_MAX_PATH_LENGTH);
+
+        public bool Used { get; set; }
+
+        public bool Reached { get; set; }
+
+        public GridSpaceCell Start { get; set; }
+
+        public GridSpaceCell Target { get; set; }
+
+        public bool IgnoreTraversability { get; set; }
+
+        public ISpatialEvaluator<GridSpaceCell>? Evaluator { get; set; }
+
+        public int EvaluatorVersion { get; set; }
+
+        public int OccupancyVersion { get; set; }
+
+        public GridGo? Grid { get; set; }
+    }
 }
