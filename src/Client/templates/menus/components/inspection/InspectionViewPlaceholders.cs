@@ -161,7 +161,8 @@ public static class InspectionViewPlaceholders
             .SetLocalizationReference(LocalizationEntries.POWER_CARD_INSPECT_TITLE, null);
         stats._powerText = PanelParts.Text(power, "PowerValue", new Vector2(0.36f, 0.5f), new Vector2(100f, 60f), 36f);
         stats._levelText = PanelParts.Text(power, "Level", new Vector2(0.75f, 0.5f), new Vector2(260f, 60f), 30f);
-        stats._levelText.StringReference = LocalizationEntries.CARD_LEVEL;
+        // With its argument from the start: the view is shown a moment before its set-up gives the card's own level.
+        stats._levelText.SetLocalizationReference(LocalizationEntries.CARD_LEVEL, [1]);
         return stats;
     }
 }
