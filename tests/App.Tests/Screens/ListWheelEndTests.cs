@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.App.Tests.Running;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Menus.SeasonPass;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Engine.Ui;
 using Xunit;
@@ -84,6 +85,19 @@ public sealed class ListWheelEndTests
     }
 
     [Fact]
+    public void A_wheel_notch_moves_the_season_pass_levels_as_far_as_the_shops_offers()
+    {
+        const int notches = 3;
+        float shop = NotchMove("click ShopTab\nwait panel Shop\nwait seconds 1\n",
+            run => run.Host.World.FindFirst<StoreInfiniteScroll>()!.ScrollRect!, notches);
+        float pass = NotchMove("click SeasonPassButton\nwait panel SeasonPass\nwait seconds 1\n",
+            run => run.Host.World.FindFirst<SeasonPassInfiniteScroll>()!.ScrollRect!, notches);
+
+        Assert.True(shop > 20f, $"a notch moves the shop {shop:0.0} px");
+        Assert.True(MathF.Abs(pass - shop) <= shop * 0.1f, $"a notch moves the season pass {pass:0.0} px, the shop {shop:0.0} px");
+    }
+
+    [Fact]
     public void The_script_pictures_the_lists_ends_reached_by_the_wheel_in_the_window()
     {
         using var run = new ScriptRun("lists-wheel-end");
@@ -91,6 +105,19 @@ public sealed class ListWheelEndTests
         run.Play(null, ScriptRun.Script("lists-wheel-end.txt"), window: true);
 
         run.AssertNotFlat(["shop-end", "grid-end", "editor-end"]);
+    }
+
+    // The content's move on the screen, in pixels a notch, for a few notches from the list's start.
+    private static float NotchMove(string route, Func<GameRun, ScrollView> list, int notches)
+    {
+        using var run = new GameRun();
+        Open(run, route);
+        var scroll = list(run);
+        var (min, max) = ScreenBoxes.Of(scroll.ViewRect, run.Display);
+        float before = ScreenBoxes.Of(scroll.Content!, run.Display).Min.Y;
+        Wheel(run, min + (max - min) * new Vector2(0.5f, 0.5f), notches);
+        run.RunFrames(30);
+        return MathF.Abs(ScreenBoxes.Of(scroll.Content!, run.Display).Min.Y - before) / notches;
     }
 
     private static void Open(GameRun run, string route)

@@ -246,6 +246,9 @@ public sealed class CardLaneHudTests
         TheaterCardGo inHand = registry.PlayerHand!.GetCards()[1];
         Play(run, "tap hand 1\nwait panel SimplifiedInspectCard 10\nwait seconds 0.5\n");
         AssertAbilityTextDrawn(run, inHand, "in the hand");
+        // Every text of the view is filled in from its first frame, the level's too.
+        Assert.DoesNotContain(run.Logged, entry => entry.Text.Contains("shown unformatted", StringComparison.Ordinal));
+        Assert.Contains(Texts(run), text => text.StartsWith("Level ", StringComparison.Ordinal) && int.TryParse(text.AsSpan(6), out _));
 
         Play(run, "back\nwait panel Theater 10\n");
         Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.Theater, panels.CurrentPanelId);

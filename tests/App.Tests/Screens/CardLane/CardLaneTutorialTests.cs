@@ -1,4 +1,5 @@
 using Kestrune.App.Battle;
+using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -80,6 +81,34 @@ public sealed class CardLaneTutorialTests
         script = run.Play("click DashLane2\nwait seconds 0.5\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure ?? "the Dash 2 button was not there");
         Assert.True(scene.Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles[1].Toggled);
+        Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    [Fact]
+    public void The_second_turn_starts_with_no_lane_picked_to_dash_and_undo_offered_only_for_cards_still_to_play()
+    {
+        using var run = new GameRun(battle: new BattleStart(2032, Seed: 3));
+        var script = run.Play(FreshStart.ToBattle + "wait state Interaction 120\ndrag hand 0 to lane 2\nwait seconds 1\nclick DashLane2\n"
+            + "wait seconds 0.5\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\nwait state Interaction 120\nwait seconds 1.5\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 300), script.Failure ?? "the tutorial's second turn did not come");
+        var scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
+        var registry = scene.Registry!;
+        Assert.Equal(2, registry.SimulationInstance.Registry.MatchInstance!.TurnNumber);
+
+        // Last turn's dash is spent: no toggle stays on, no lane is active (the turn's input would send it again), and
+        // no arrow runs up a lane.
+        var dashLanes = registry.InteractionSystem!.DashLaneSelector!;
+        Assert.DoesNotContain(dashLanes.RegisteredToggles, toggle => toggle.Toggled);
+        Assert.Empty(dashLanes.GetActiveToggleIndices());
+        Assert.All(registry.GetHalfLanes(), halfLane => Assert.Equal(DashIndicator.IndicatorState.Off, halfLane.DashingIndicator!.CurrentState));
+
+        // Undo is back but cannot be pressed before a card of the turn is played; a card played lights it up.
+        var undo = registry.TheaterUi!.UndoCardPlays!;
+        Assert.True(undo.SceneObject.ActiveInHierarchy);
+        Assert.False(undo.ButtonsInteractable);
+        script = run.Play("drag hand 0 to lane 1\nwait seconds 0.5\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure ?? "the card could not be played");
+        Assert.True(undo.ButtonsInteractable);
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 

@@ -61,6 +61,30 @@ public sealed class MenuTutorialTests : IDisposable
         Assert.False(Dialogue.IsAnySequenceRunning);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void The_last_box_covers_no_text_of_the_gifts_reward(int width, int height)
+    {
+        using var run = new GameRun(dataFolder: _data);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        Play(run, FreshStart.Questions + FreshStart.TutorialToTheGift + "click menu_tutorial_goodbye\nwait seconds 1\n");
+
+        var shown = WindowEdges.Visible(run.Display.LastFrame);
+        int text = shown.FindIndex(s => s.Command.Kind == Engine.Render.DrawCommandKind.TextRun && s.Command.Chars.Span.StartsWith("Well done!"));
+        Assert.True(text >= 0, "the last box is not drawn");
+        // The box's face: the last opaque box drawn under its first line.
+        var face = shown.Take(text).Last(s => s.Command.Kind != Engine.Render.DrawCommandKind.TextRun && s.Command.Color.A >= 0.99f
+            && s.Min.X <= shown[text].Min.X && s.Max.X >= shown[text].Max.X && s.Min.Y <= shown[text].Min.Y && s.Max.Y >= shown[text].Max.Y);
+        int faceIndex = shown.IndexOf(face);
+        var covered = shown.Take(faceIndex).Where(s => s.Command.Kind == Engine.Render.DrawCommandKind.TextRun && !s.Command.Chars.Span.Trim().IsEmpty
+                && s.Min.X < face.Max.X && s.Max.X > face.Min.X && s.Min.Y < face.Max.Y && s.Max.Y > face.Min.Y)
+            .Select(s => $"\"{s.Command.Chars.ToString().Trim()}\"").ToList();
+        Assert.True(covered.Count == 0, $"at {width} x {height} the last box covers " + string.Join(", ", covered));
+        Assert.Contains(shown.Take(faceIndex), s => s.Command.Kind == Engine.Render.DrawCommandKind.TextRun && s.Command.Chars.Span.Trim().SequenceEqual("Gold"));
+    }
+
     private static void Play(GameRun run, string script)
     {
         var runner = run.Play(script);

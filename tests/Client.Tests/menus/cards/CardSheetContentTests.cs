@@ -5,6 +5,7 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Templates.Menus.Cards;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Tests.Core;
@@ -55,10 +56,10 @@ public sealed class CardSheetContentTests : UiHost
         return Ruzizo.GlobalAssets;
     }
 
-    private void Show(CollectionState state, uint powerLevel = 1)
+    private void Show(CollectionState state, uint powerLevel = 1, bool affordable = true)
     {
         var snapshot = CardsFixture.CardState(state, amount: 1, powerLevel: powerLevel);
-        snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(true, (CardsFixture.Fox, 1));
+        snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(affordable, (CardsFixture.Fox, affordable ? 1u : 8u));
         _scene.Cards.Cache((CardsFixture.Fox, snapshot));
         _sheet.Setup(_scene.Cards.Service.GetCardModel(CardsFixture.Fox));
         RunFrames(1);
@@ -80,6 +81,17 @@ public sealed class CardSheetContentTests : UiHost
         Assert.True(button.SceneObject.ActiveSelf);
         Assert.True(button.Interactable);
         Assert.NotNull(button.CurrentCostState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_upgrade_button_is_green_only_while_the_upgrade_is_affordable(bool affordable)
+    {
+        Show(CollectionState.Owned, affordable: affordable);
+
+        var face = _sheet.ActionButton!.ScaledRoot!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(affordable, face.Color == PanelParts.BuyColour);
     }
 
     [Fact]

@@ -132,6 +132,17 @@ public class DashLaneSelectorUi : TheaterUiElementBase
         }
 
         group.RegisteredToggles[index].SetToggleValue(value);
+        ShowToggleStates();
+    }
+
+    /// <summary>Each button shows whether its lane's toggle is on.</summary>
+    public void ShowToggleStates()
+    {
+        if (_interaction is not { } group)
+        {
+            return;
+        }
+
         for (int i = 0; i < group.RegisteredToggles.Count && i < _laneDashToggles.Count; i++)
         {
             _laneDashToggles[i].SetAnimationState(group.RegisteredToggles[i].Toggled);

@@ -18,6 +18,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
+using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -40,6 +41,9 @@ public sealed partial class PlayerInteractionController
 
     /// <summary>How far above the finger a card held over the board rises, as a share of the screen height, and how opaque it is there.</summary>
     public const float HeldCardLiftShare = 0.2f;
+
+    // The held card's drawn parts, gathered again each frame of a drag without a new list.
+    private readonly List<Graphic> _heldCardGraphics = [];
     public const float HeldCardAlphaOverBoard = 0.45f;
 
     private static readonly AimPreview s_defaultAimPreview = new();
@@ -319,6 +323,36 @@ public sealed partial class PlayerInteractionController
         }
     }
 
+    // How far a held card may rise above the finger and stay whole under the HUD's top bar (screen pixels, y up): over
+    // the board's far rows a full lift would draw it over the bar and past the window's top.
+    private float RoomUnderTopBar(IDragItem<LevelCardGo> item, PointerEvent? pointer, float currentLift)
+    {
+        if (pointer is null || item is not DragItem<LevelCardGo> { Transform: RectTransform card }
+            || Registry?.LevelUi?.TopRoot?.Transform is not RectTransform bar
+            || (pointer.PressCamera ?? card.SceneObject.GetComponentInParent<Canvas>()?.WorldCamera) is not { } camera)
+        {
+            return float.PositiveInfinity;
+        }
+
+        // From where the card's drawn parts stand now, at the lift it has: their top goes to the bar's lower edge, however
+        // the face is scaled and pivoted inside the card.
+        float ceiling = bar.SceneObject.ActiveInHierarchy ? bar.GetScreenAABox(camera).Y : host.Display.Height;
+        var cardBox = card.GetScreenAABox(camera);
+        float top = cardBox.Y + cardBox.Height;
+        _heldCardGraphics.Clear();
+        card.SceneObject.GetComponentsInChildren(_heldCardGraphics);
+        foreach (var graphic in _heldCardGraphics)
+        {
+            if (graphic.Transform is RectTransform part && graphic.SceneObject.ActiveInHierarchy)
+            {
+                var box = part.GetScreenAABox(camera);
+                top = MathF.Max(top, box.Y + box.Height);
+            }
+        }
+
+        return MathF.Max(0f, currentLift + ceiling - top);
+    }
+
     private void UnselectItem(IDragItem<LevelCardGo> item)
     {
         if (item.GetItem() is ChessCardGo card)
@@ -348,19 +382,19 @@ public sealed partial class PlayerInteractionController
 
         _lastProximityAllowedDropGridCell = null;
         bool overGrid = _lastBattleAimAtDropSlot is { } aimed && ReferenceEquals(aimed, Registry?.CurrentEncounterGrid?.DropSlot);
-        LiftHeldCard(item, overGrid);
+        LiftHeldCard(item, overGrid, pointer);
     }
 
     /// <summary>
     /// A card held over the board rises above the finger and fades, so the cells it aims at and their highlights
     /// stay in sight; anywhere else, and once it is let go, it is held under the finger as it is.
     /// </summary>
-    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted)
+    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted, PointerEvent? pointer = null)
     {
         if (_dragAndDropComponent is { } component)
         {
-            float height = host.Display.Height;
-            component.CanvasItemLift = lifted ? new Vector2(0f, height * HeldCardLiftShare) : Vector2.Zero;
+            float lift = lifted ? host.Display.Height * HeldCardLiftShare : 0f;
+            component.CanvasItemLift = new Vector2(0f, MathF.Min(lift, RoomUnderTopBar(item, pointer, component.CanvasItemLift.Y)));
         }
 
         if (item.GetItem()?.GetComponent<CanvasGroup>() is { } group)

@@ -8,6 +8,7 @@ using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -25,6 +26,8 @@ public static class CardSheetPlaceholder
     private static readonly Color s_sheet = new(0.13f, 0.15f, 0.23f);
     private static readonly Color s_tab = new(0.22f, 0.26f, 0.38f);
     private static readonly Color s_flash = new(1f, 0.95f, 0.7f, 0.6f);
+    private static readonly Color s_shortFace = new(0.30f, 0.33f, 0.38f);
+    private static readonly Color s_disabledFace = new(0.25f, 0.27f, 0.30f);
 
     /// <summary>The sheet, filling <paramref name="parent"/>; built inactive parts are activated here.</summary>
     public static CardSheetContent Build(RectTransform parent)
@@ -56,6 +59,12 @@ public static class CardSheetPlaceholder
         action.displayBalance = true;
         // The sheet's upgrade listens on the button's buy callback, which only a direct-buy button calls.
         action.allowDirectBuy = true;
+        // The button's face by its affordability (normal, cannot afford, disabled): while the owned copies or the gold
+        // fall short, the upgrade is not green beside a counter in the shortfall colour.
+        action.affordabilityDecorator = new DecoratorsGroup
+        {
+            items = [new ImageColoringDecorator { Target = action.ScaledRoot!.SceneObject.GetComponent<Image>(), values = [PanelParts.BuyColour, s_shortFace, s_disabledFace] }],
+        };
         sheet.upgradeButton = action;
         var activation = RectTransform.Create("Activation", root);
         UiRects.Stretch(activation);

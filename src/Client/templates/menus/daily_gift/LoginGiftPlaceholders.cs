@@ -90,6 +90,8 @@ public static class LoginGiftPlaceholders
         scroll.Vertical = false;
         var carousel = area.SceneObject.AddComponent<UIKestruneCarousel>();
         carousel.MainScroll = scroll;
+        // The days slide as the play screen's pages do, with their sound: the focus moves to the next day at a collect.
+        carousel.changeFocusSfx = AudioEvents.UI_GEN_ITEM_SWIPE;
         panel.previewCurousel = carousel;
         panel.previewItemsRoot = pages;
         area.SceneObject.SetActive(true);

@@ -40,6 +40,9 @@ public static class SeasonPassPlaceholders
 
     public static readonly Vector2 ListSize = new(SeasonPassRowPlaceholders.RowWidth, 400f);
 
+    /// <summary>The levels' move, in list units, for one notch of the wheel.</summary>
+    public const float WheelStep = 40f;
+
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_line = new(0.30f, 0.32f, 0.40f);
 
@@ -180,7 +183,8 @@ public static class SeasonPassPlaceholders
         overlayImage.RaycastTarget = false;
         panel.levelsVerticalLine = line;
         panel.levelsVerticalLineOverlay = overlay;
-        var scroll = PanelParts.VerticalScroll(viewport, list, 1f, clamped: true);
+        // A wheel notch moves the levels as far as it moves the shop's offers.
+        PanelParts.VerticalScroll(viewport, list, WheelStep, clamped: true);
         var rows = viewport.SceneObject.AddComponent<SeasonPassInfiniteScroll>();
         rows.Type = ScrollerType.Vertical;
         rows.TopPadding = 0;

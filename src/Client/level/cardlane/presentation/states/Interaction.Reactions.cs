@@ -26,6 +26,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
 
         interactions.CardMove?.BeginTurn(registry.SimulationInstance, player.Identifier, this);
         interactions.DashLaneSelector?.SetToggleValuesChangedCallbacks(this);
+        ClearLastTurnsDash(interactions.DashLaneSelector);
         interactions.BeginInteractivePhase(timeLimit);
         registry.ReminderSystem?.SetInteractivePhase(true);
         if (registry.TheaterUi is { } ui)
@@ -62,6 +63,26 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
                 registry.SimulationInstance.Registry.MatchInstance?.TurnNumber ?? 0, System.Diagnostics.Stopwatch.GetElapsedTime(syncStart).TotalMilliseconds));
             debug.SetDebugBotHand(BotHand(registry, _stateHelper.TheaterRunner.DebugMatchSource?.Invoke() ?? registry.SimulationInstance.Registry));
         }
+    }
+
+    // A lane is picked to dash for one turn: left on, the last turn's pick would go into this turn's input and dash
+    // again unasked, under an arrow on the lane it emptied. Turned off through the group, so the arrows follow.
+    private void ClearLastTurnsDash(ToggleGroupInteraction? dashLanes)
+    {
+        if (dashLanes is null)
+        {
+            return;
+        }
+
+        foreach (ToggleInteraction toggle in dashLanes.RegisteredToggles)
+        {
+            if (toggle.Toggled)
+            {
+                toggle.SetToggleValue(false);
+            }
+        }
+
+        Registry?.TheaterUi?.DashLaneSelectorUi?.ShowToggleStates();
     }
 
     // The hand cards of every player but the local one, as the given match knows them.

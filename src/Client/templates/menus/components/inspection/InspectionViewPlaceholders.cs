@@ -55,7 +55,7 @@ public static class InspectionViewPlaceholders
         return view;
     }
 
-    /// <summary>The second view, filling <paramref name="parent"/>, with a logo image on each side.</summary>
+    /// <summary>The second view, filling <paramref name="parent"/>.</summary>
     public static InspectCardComponentV2 BuildV2(RectTransform parent)
     {
         var root = Root(parent, out var card);
@@ -70,12 +70,8 @@ public static class InspectionViewPlaceholders
         view._cardFlipToFaceUp = parts.FaceUp;
         view._phoneTilt = new TiltInput();
         (view._nameText, view._originText, view._descriptionText, view._strategyTipsText) = Texts(root);
-        var logo = RectTransform.Create("Logo", root);
-        UiRects.Place(logo, new Vector2(0.68f, 0.2f), new Vector2(320f, 100f));
-        view.fancyLogoRawImage = logo.SceneObject.AddComponent<RawImage>();
-        var backLogo = RectTransform.Create("BackLogo", parts.Back.Transform as RectTransform);
-        UiRects.Place(backLogo, new Vector2(0.5f, 0.8f), new Vector2(300f, 94f));
-        view.fancyLogoBackSideRawImage = backLogo.SceneObject.AddComponent<RawImage>();
+        // No logo images: the sample card's logo is its name plate, which its face already carries and the title names,
+        // so beside the texts it stood as a second, lone name plate.
         return view;
     }
 
@@ -161,7 +157,8 @@ public static class InspectionViewPlaceholders
             .SetLocalizationReference(LocalizationEntries.POWER_CARD_INSPECT_TITLE, null);
         stats._powerText = PanelParts.Text(power, "PowerValue", new Vector2(0.36f, 0.5f), new Vector2(100f, 60f), 36f);
         stats._levelText = PanelParts.Text(power, "Level", new Vector2(0.75f, 0.5f), new Vector2(260f, 60f), 30f);
-        stats._levelText.StringReference = LocalizationEntries.CARD_LEVEL;
+        // With its argument from the start: the view is shown a moment before its set-up gives the card's own level.
+        stats._levelText.SetLocalizationReference(LocalizationEntries.CARD_LEVEL, [1]);
         return stats;
     }
 }
