@@ -184,16 +184,8 @@ public sealed class BattleTutorialTests
         float barBottom = ((RectTransform)run.Host.World.FindFirst<Client.Level.Chess.Ui.ChessUi>()!.TopRoot!.Transform).GetScreenAABox(camera).Y;
         var cards = new List<Client.Level.Chess.Cards.ActivatableCardGo>();
         run.Host.World.FindAll(cards);
-        // Every drawn part of each card counts: the face is scaled inside the card's own rectangle.
-        var graphics = new List<Graphic>();
-        foreach (var card in cards.Where(card => card.SceneObject.ActiveInHierarchy))
-        {
-            var parts = new List<Graphic>();
-            card.SceneObject.GetComponentsInChildren(parts);
-            graphics.AddRange(parts);
-        }
-        var tops = graphics.Where(graphic => graphic.SceneObject.ActiveInHierarchy && graphic.Transform is RectTransform)
-            .Select(graphic => ((RectTransform)graphic.Transform).GetScreenAABox(camera)).Select(box => box.Y + box.Height).ToList();
+        var tops = cards.Where(card => card.SceneObject.ActiveInHierarchy && card.Transform is RectTransform)
+            .Select(card => ((RectTransform)card.Transform).GetScreenAABox(camera)).Select(box => box.Y + box.Height).ToList();
         Assert.NotEmpty(tops);
         Assert.True(tops.Max() <= barBottom + 1f, $"at {width} x {height} the held card's top stands at {tops.Max():0}, over the top bar's lower edge at {barBottom:0} (y up)");
     }

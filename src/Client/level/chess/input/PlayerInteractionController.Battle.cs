@@ -41,9 +41,6 @@ public sealed partial class PlayerInteractionController
 
     /// <summary>How far above the finger a card held over the board rises, as a share of the screen height, and how opaque it is there.</summary>
     public const float HeldCardLiftShare = 0.2f;
-
-    // The held card's drawn parts, gathered again each frame of a drag without a new list.
-    private readonly List<Graphic> _heldCardGraphics = [];
     public const float HeldCardAlphaOverBoard = 0.45f;
 
     private static readonly AimPreview s_defaultAimPreview = new();
@@ -334,23 +331,11 @@ public sealed partial class PlayerInteractionController
             return float.PositiveInfinity;
         }
 
-        // From where the card's drawn parts stand now, at the lift it has: their top goes to the bar's lower edge, however
-        // the face is scaled and pivoted inside the card.
+        // From where the card stands now, at the lift it has: its top goes to the bar's lower edge, however it is scaled
+        // and pivoted.
         float ceiling = bar.SceneObject.ActiveInHierarchy ? bar.GetScreenAABox(camera).Y : host.Display.Height;
-        var cardBox = card.GetScreenAABox(camera);
-        float top = cardBox.Y + cardBox.Height;
-        _heldCardGraphics.Clear();
-        card.SceneObject.GetComponentsInChildren(_heldCardGraphics);
-        foreach (var graphic in _heldCardGraphics)
-        {
-            if (graphic.Transform is RectTransform part && graphic.SceneObject.ActiveInHierarchy)
-            {
-                var box = part.GetScreenAABox(camera);
-                top = MathF.Max(top, box.Y + box.Height);
-            }
-        }
-
-        return MathF.Max(0f, currentLift + ceiling - top);
+        var box = card.GetScreenAABox(camera);
+        return MathF.Max(0f, currentLift + ceiling - (box.Y + box.Height));
     }
 
     private void UnselectItem(IDragItem<LevelCardGo> item)
