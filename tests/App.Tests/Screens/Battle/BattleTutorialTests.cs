@@ -1,6 +1,5 @@
 using Kestrune.App.Battle;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Level.Chess.Registry;
@@ -164,30 +163,6 @@ public sealed class BattleTutorialTests
             var at = Screen(camera, foe.Transform.Position);
             Assert.False(boxRect.Contains(at), $"at {width} x {height} the drag box {boxRect} covers a foe at {at}");
         }
-    }
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 450)]
-    public void A_card_held_over_the_boards_far_rows_stays_whole_under_the_top_bar(int width, int height)
-    {
-        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
-        run.Display.Width = width;
-        run.Display.Height = height;
-        var script = run.Play(FreshStart.ToBattle + FreshStart.BattleTutorialSpeaker + FreshStart.BattleTutorialDragBox
-            + "drag card 0 to cell 4 3 hold\nwait seconds 0.5\n");
-        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "the card was not held over the board");
-
-        // Screen boxes through the HUD's camera, y up: the bar's lower edge, and the highest top of the hand's cards (the
-        // held one).
-        var camera = Ruzizo.UiCamera.Get()!.Camera!;
-        float barBottom = ((RectTransform)run.Host.World.FindFirst<Client.Level.Chess.Ui.ChessUi>()!.TopRoot!.Transform).GetScreenAABox(camera).Y;
-        var cards = new List<Client.Level.Chess.Cards.ActivatableCardGo>();
-        run.Host.World.FindAll(cards);
-        var tops = cards.Where(card => card.SceneObject.ActiveInHierarchy && card.Transform is RectTransform)
-            .Select(card => ((RectTransform)card.Transform).GetScreenAABox(camera)).Select(box => box.Y + box.Height).ToList();
-        Assert.NotEmpty(tops);
-        Assert.True(tops.Max() <= barBottom + 1f, $"at {width} x {height} the held card's top stands at {tops.Max():0}, over the top bar's lower edge at {barBottom:0} (y up)");
     }
 
     [Fact]

@@ -18,7 +18,6 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
-using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Chess.Core2.Targeting;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -320,24 +319,6 @@ public sealed partial class PlayerInteractionController
         }
     }
 
-    // How far a held card may rise above the finger and stay whole under the HUD's top bar (screen pixels, y up): over
-    // the board's far rows a full lift would draw it over the bar and past the window's top.
-    private float RoomUnderTopBar(IDragItem<LevelCardGo> item, PointerEvent? pointer, float currentLift)
-    {
-        if (pointer is null || item is not DragItem<LevelCardGo> { Transform: RectTransform card }
-            || Registry?.LevelUi?.TopRoot?.Transform is not RectTransform bar
-            || (pointer.PressCamera ?? card.SceneObject.GetComponentInParent<Canvas>()?.WorldCamera) is not { } camera)
-        {
-            return float.PositiveInfinity;
-        }
-
-        // From where the card stands now, at the lift it has: its top goes to the bar's lower edge, however it is scaled
-        // and pivoted.
-        float ceiling = bar.SceneObject.ActiveInHierarchy ? bar.GetScreenAABox(camera).Y : host.Display.Height;
-        var box = card.GetScreenAABox(camera);
-        return MathF.Max(0f, currentLift + ceiling - (box.Y + box.Height));
-    }
-
     private void UnselectItem(IDragItem<LevelCardGo> item)
     {
         if (item.GetItem() is ChessCardGo card)
@@ -367,19 +348,19 @@ public sealed partial class PlayerInteractionController
 
         _lastProximityAllowedDropGridCell = null;
         bool overGrid = _lastBattleAimAtDropSlot is { } aimed && ReferenceEquals(aimed, Registry?.CurrentEncounterGrid?.DropSlot);
-        LiftHeldCard(item, overGrid, pointer);
+        LiftHeldCard(item, overGrid);
     }
 
     /// <summary>
     /// A card held over the board rises above the finger and fades, so the cells it aims at and their highlights
     /// stay in sight; anywhere else, and once it is let go, it is held under the finger as it is.
     /// </summary>
-    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted, PointerEvent? pointer = null)
+    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted)
     {
         if (_dragAndDropComponent is { } component)
         {
-            float lift = lifted ? host.Display.Height * HeldCardLiftShare : 0f;
-            component.CanvasItemLift = new Vector2(0f, MathF.Min(lift, RoomUnderTopBar(item, pointer, component.CanvasItemLift.Y)));
+            float height = host.Display.Height;
+            component.CanvasItemLift = lifted ? new Vector2(0f, height * HeldCardLiftShare) : Vector2.Zero;
         }
 
         if (item.GetItem()?.GetComponent<CanvasGroup>() is { } group)
