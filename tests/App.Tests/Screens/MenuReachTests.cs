@@ -91,8 +91,8 @@ public sealed class MenuReachTests
         var list = Assert.Single(lists);
         Assert.Equal(0f, list.ScrollPosition);
 
-        // Wheel down shows the later levels.
-        run.Input.Scroll(new Vector2(0f, -40f)).NextFrame();
+        // Wheel down shows the later levels, a notch as far as the shop's offers move.
+        run.Input.Scroll(new Vector2(0f, -1f)).NextFrame();
         run.RunFrames(3);
 
         Assert.Equal(40f, list.ScrollPosition, 0.5f);
