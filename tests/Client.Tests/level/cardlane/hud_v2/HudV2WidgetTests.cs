@@ -125,7 +125,7 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [InlineData(3060ul)]
     [InlineData(3061ul)]
     [InlineData(3062ul)]
-    public void A_rule_set_s_result_names_how_it_was_won_from_its_own_texts_and_leaves_out_the_end_zone_line(ulong rulesId)
+    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId)
     {
         Protomsg.GameData.MatchRules.MatchRulesData rules = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.MatchRules.Single(r => r.Header.Id == rulesId);
         var texts = rules.TheaterPresentation;
@@ -153,8 +153,10 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
         Tick(result, 3);
 
-        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), title.StringReference?.ToString());
-        Assert.False(how.SceneObject.ActiveSelf);
+        // The headline is the outcome's own word; the rule set's cause, never the end zone's, stands in the line under it.
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOST, title.StringReference);
+        Assert.True(how.SceneObject.ActiveSelf);
+        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), how.StringReference?.ToString());
     }
 
     [Theory]
