@@ -273,6 +273,27 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal(score.DisplayedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
     }
 
+    // The plain match draws no end zone: its race shows as the Health under each name, so its goal box and its end-zone
+    // result lines speak of that Health, never of a zone the player cannot see.
+    [Fact]
+    public void The_plain_match_s_goal_and_result_lines_speak_of_the_health_its_header_shows()
+    {
+        var score = Registry.SimulationInstance.Registry.MatchInstance!.MatchScore;
+        Assert.True(score.IsConsideredHealthMode);
+        string goal = MatchGoalTexts.Goal(score);
+        Assert.Equal(MatchGoalTexts.HealthLabel, MatchGoalTexts.ScoreLabel(score));
+        Assert.Contains(MatchGoalTexts.HealthLabel, goal, StringComparison.Ordinal);
+        Assert.DoesNotContain("end zone", goal, StringComparison.Ordinal);
+
+        string table = File.ReadAllText(Path.Combine(Kestrune.Client.Tests.Core.RepositoryContent.Folder, "localization", "tables", "GeneralTexts.json"));
+        foreach (string key in (string[])["MATCH_RESULT_WIN_REACH_END_ZONE", "MATCH_RESULT_LOSE_REACH_END_ZONE"])
+        {
+            string line = table.Split('\n').Single(entry => entry.Contains($"\"key\": \"{key}\"", StringComparison.Ordinal));
+            Assert.Contains(MatchGoalTexts.HealthLabel, line, StringComparison.Ordinal);
+            Assert.DoesNotContain("end zone", line, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_health_a_hit_takes_below_0_reads_0()
     {
