@@ -31,7 +31,7 @@ trap - EXIT
 
 # The tests that start the game (its scripts among them: the menu tour, the first start to a battle, the card-lane
 # match, the runs), each starting the published program in place of the built one.
-KESTRUNE_TEST_PUBLISHED_GAME="$published" xvfb-run -a dotnet test tests/App.Tests --no-build \
+KESTRUNE_TEST_PUBLISHED_GAME="$published" xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/App.Tests --no-build \
     --filter "FullyQualifiedName~Kestrune.App.Tests.Running"
 
 # Results and exit codes, less the figures of speed: the play screen's battles (its Chess default, the Runner, the

@@ -79,7 +79,7 @@ public static partial class GameApp
             }
         }
         var guids = AppContent.Register(host, contentFolder);
-        var localization = LoadLocalization(host, contentFolder);
+        var localization = LoadLocalization(host, contentFolder, prefs);
         if (game)
         {
             StartGame(host, prefs, guids, localization, gameServer, devTools);
@@ -245,8 +245,11 @@ public static partial class GameApp
         return true;
     }
 
-    /// <summary>The string tables and the start-up locale; without a localization folder texts stay empty.</summary>
-    internal static LocalizationSystem? LoadLocalization(EngineHost host, string? contentFolder)
+    /// <summary>
+    /// The string tables and the start-up locale, first the one the player chose (kept in <paramref name="prefs"/> when
+    /// given), else the device's language; without a localization folder texts stay empty.
+    /// </summary>
+    internal static LocalizationSystem? LoadLocalization(EngineHost host, string? contentFolder, Prefs? prefs = null)
     {
         var folder = contentFolder is null ? null : Path.Combine(contentFolder, "localization");
         if (folder is null || !Directory.Exists(folder))
@@ -264,6 +267,10 @@ public static partial class GameApp
             // A damaged locales file leaves the screen without texts rather than stopping the game.
             host.Log.Write(LogKind.Warning, $"The localization in \"{folder}\" cannot be read: texts stay empty. {e.Message}");
             return null;
+        }
+        if (prefs is not null)
+        {
+            localization.StartupSelectors.Insert(0, new PlayerPrefLocaleSelector(prefs));
         }
         localization.SelectStartupLocale();
         return localization;

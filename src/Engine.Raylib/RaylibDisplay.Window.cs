@@ -48,12 +48,16 @@ public sealed partial class RaylibDisplay
         }
     }
 
-    /// <summary>The smallest size the player can give the window (and <see cref="Place"/> gives it).</summary>
+    /// <summary>
+    /// The smallest size the player can give the window (and <see cref="Place"/> gives it), though never more than its
+    /// monitor's work area: on a screen smaller than that the window is as large as the screen allows.
+    /// </summary>
     public void SetMinimumSize(int width, int height)
     {
         FinishOpening();
-        _minimumWidth = Math.Max(1, width);
-        _minimumHeight = Math.Max(1, height);
+        var area = WorkAreaOf(GetCurrentMonitor());
+        _minimumWidth = Math.Clamp(width, 1, Math.Max(1, area.Width));
+        _minimumHeight = Math.Clamp(height, 1, Math.Max(1, area.Height));
         SetWindowMinSize(_minimumWidth, _minimumHeight);
     }
 
@@ -74,29 +78,67 @@ public sealed partial class RaylibDisplay
     }
 
     /// <summary>
-    /// Moves and sizes the window, no smaller than the minimum; a position off every monitor (one unplugged since)
-    /// is left to the window manager.
+    /// Moves and sizes the window, no smaller than the minimum and no larger than the work area of the monitor it goes
+    /// to (a window larger than its screen hides its own edges, where buttons may be); a position off every monitor
+    /// (one unplugged since) is left to the window manager, and the size is then fitted to the window's own monitor.
     /// </summary>
     public void Place(WindowBounds bounds)
     {
         FinishOpening();
-        SetWindowSize(Math.Max(_minimumWidth, bounds.Width), Math.Max(_minimumHeight, bounds.Height));
-        if (OnSomeMonitor(bounds.X, bounds.Y))
+        var sized = bounds with { Width = Math.Max(_minimumWidth, bounds.Width), Height = Math.Max(_minimumHeight, bounds.Height) };
+        var monitor = MonitorAt(bounds.X, bounds.Y);
+        var fitted = sized.FittedInto(WorkAreaOf(monitor ?? GetCurrentMonitor()));
+        SetWindowSize(fitted.Width, fitted.Height);
+        if (monitor is not null)
         {
-            SetWindowPosition(bounds.X, bounds.Y);
+            SetWindowPosition(fitted.X, fitted.Y);
         }
     }
 
-    private static bool OnSomeMonitor(int x, int y)
+    /// <summary>
+    /// Fits the window as it stands into its monitor's work area: a window larger than it is made smaller and moved
+    /// inside; one that fits is left alone.
+    /// </summary>
+    public void FitToWorkArea()
+    {
+        var bounds = Bounds;
+        var fitted = bounds.FittedInto(WorkAreaOf(MonitorAt(bounds.X, bounds.Y) ?? GetCurrentMonitor()));
+        if (fitted != bounds)
+        {
+            Place(fitted);
+        }
+    }
+
+    // The monitor's rectangle, less the panels the window manager keeps clear where it says so.
+    private static WindowBounds WorkAreaOf(int monitor)
+    {
+        var whole = MonitorBounds(monitor);
+        if (X11WorkArea.Read() is not { } desktop)
+        {
+            return whole;
+        }
+        int left = Math.Max(whole.X, desktop.X);
+        int top = Math.Max(whole.Y, desktop.Y);
+        int right = Math.Min(whole.X + whole.Width, desktop.X + desktop.Width);
+        int bottom = Math.Min(whole.Y + whole.Height, desktop.Y + desktop.Height);
+        return right > left && bottom > top ? new WindowBounds(left, top, right - left, bottom - top) : whole;
+    }
+
+    private static int? MonitorAt(int x, int y)
     {
         for (int monitor = 0; monitor < GetMonitorCount(); monitor++)
         {
-            var origin = GetMonitorPosition(monitor);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(monitor) && y < origin.Y + GetMonitorHeight(monitor))
+            if (MonitorBounds(monitor).Contains(x, y))
             {
-                return true;
+                return monitor;
             }
         }
-        return false;
+        return null;
+    }
+
+    private static WindowBounds MonitorBounds(int monitor)
+    {
+        var origin = GetMonitorPosition(monitor);
+        return new WindowBounds((int)origin.X, (int)origin.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
     }
 }

@@ -38,11 +38,19 @@ public static class WindowPlacement
         prefs.SetInt(FullScreenKey, fullScreen ? 1 : 0);
     }
 
-    /// <summary>Puts a just-opened window where the preferences say; nothing for another display.</summary>
+    /// <summary>
+    /// Puts a just-opened window where the preferences say, fitted to the screen it opens on (a kept size may come from a
+    /// larger one); without a kept placement the first size is fitted so. Nothing for another display.
+    /// </summary>
     public static void Restore(IDisplay display, Prefs prefs)
     {
-        if (display is not RaylibDisplay window || Read(prefs) is not { } kept)
+        if (display is not RaylibDisplay window)
         {
+            return;
+        }
+        if (Read(prefs) is not { } kept)
+        {
+            window.FitToWorkArea();
             return;
         }
         window.Place(kept.Bounds);

@@ -30,8 +30,24 @@ public sealed class LocalizationSystem
 
     public StringDatabase Database { get; }
 
-    /// <summary>The locale texts are shown in; null until one is chosen.</summary>
-    public Locale? SelectedLocale { get; set; }
+    /// <summary>
+    /// The locale texts are shown in; null until one is chosen. Setting it is the player's choice, which a
+    /// <see cref="PlayerPrefLocaleSelector"/> among the start-up selectors keeps for the next start.
+    /// </summary>
+    public Locale? SelectedLocale
+    {
+        get => _selectedLocale;
+        set
+        {
+            _selectedLocale = value;
+            foreach (var selector in StartupSelectors)
+            {
+                (selector as PlayerPrefLocaleSelector)?.Remember(value);
+            }
+        }
+    }
+
+    private Locale? _selectedLocale;
 
     /// <summary>Asked in order by <see cref="SelectStartupLocale"/>.</summary>
     public List<IStartupLocaleSelector> StartupSelectors { get; }
@@ -55,13 +71,14 @@ public sealed class LocalizationSystem
         {
             if (selector.GetStartupLocale(Locales) is { } locale)
             {
-                SelectedLocale = locale;
+                // A locale found at start-up is no choice of the player's: nothing is kept for it.
+                _selectedLocale = locale;
                 return locale;
             }
         }
 
-        SelectedLocale = Locales.DefaultLocale;
-        return SelectedLocale;
+        _selectedLocale = Locales.DefaultLocale;
+        return _selectedLocale;
     }
 
     /// <summary>The entry's text in the selected locale (the default locale while none is selected).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Tests.Imaging;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
@@ -133,6 +134,23 @@ public sealed class RaylibDisplayTests
         AssertColour(shot, 80, 80, s_red);
         AssertColour(shot, 300, 200, s_dark);
         Assert.True(scene.Display.MeasureText("Kestrune", 20f).X > 0f);
+        scene.AssertClean();
+    }
+
+    [Fact]
+    public void A_placement_larger_than_the_screen_is_fitted_to_it_so_the_windows_edges_stay_in_sight()
+    {
+        using var scene = new WindowScene(Width, Height);
+        scene.RunFrames(1);
+
+        scene.Display.Place(new WindowBounds(0, 0, 20000, 20000));
+        scene.RunFrames(2);
+        var placed = scene.Display.Bounds;
+
+        // The virtual screen the tests run on is far smaller than the size asked for, and larger than the first size.
+        Assert.InRange(placed.Width, Width + 1, 19999);
+        Assert.InRange(placed.Height, Height + 1, 19999);
+        Assert.True(placed.X >= 0 && placed.Y >= 0, $"The window stands at {placed.X},{placed.Y}.");
         scene.AssertClean();
     }
 

@@ -147,7 +147,7 @@ public static class AppProcess
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Assert.Fail("This test opens a real window and there is no display (DISPLAY is not set). "
-                + "Run the tests under Xvfb: xvfb-run -a dotnet test Kestrune.sln");
+                + "Run the tests under Xvfb, on a screen that holds their largest window: xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet test Kestrune.sln");
         }
     }
 }

@@ -47,6 +47,42 @@ public sealed class LocaleChoiceTests : HeadlessHost
         Assert.Equal(["[Localization] Detected system language : Unknown"], Logged.Select(e => e.Text));
     }
 
+    // The player's choice is kept in the preferences and wins over the device's language at the next start, saved
+    // and read back from the file as a quit and a start do; what the start-up chose by itself is never kept.
+    [Theory]
+    [InlineData("pt-BR", "pt-BR")]
+    // A kept code no locale has any longer: the device's language decides.
+    [InlineData("xx-GONE", "en")]
+    public void The_chosen_locale_is_kept_over_a_restart(string chosen, string expectedAtRestart)
+    {
+        var prefs = Kestrune.Engine.Device.Prefs.Temporary();
+        try
+        {
+            var first = StartingIn(prefs);
+            Assert.Equal("en", first.SelectStartupLocale().Identifier);
+            Assert.False(prefs.HasKey(PlayerPrefLocaleSelector.PrefKey));
+
+            first.SelectedLocale = _locales.GetLocale(chosen) ?? new Locale(chosen);
+            prefs.Save();
+            var reopened = Kestrune.Engine.Device.Prefs.Open(Path.GetDirectoryName(prefs.FilePath)!, _ => { });
+
+            Assert.Equal(expectedAtRestart, StartingIn(reopened).SelectStartupLocale().Identifier);
+        }
+        finally
+        {
+            prefs.DeleteTemporary();
+        }
+    }
+
+    private LocalizationSystem StartingIn(Kestrune.Engine.Device.Prefs prefs)
+    {
+        var system = new LocalizationSystem(_locales, new StringDatabase("unused", _locales.DefaultLocale));
+        system.StartupSelectors.Clear();
+        system.StartupSelectors.Add(new PlayerPrefLocaleSelector(prefs));
+        system.StartupSelectors.Add(new DeviceInLanguage(SystemLanguage.English));
+        return system;
+    }
+
     [Fact]
     public void Without_an_answer_the_project_default_is_selected()
     {

@@ -324,6 +324,13 @@ public sealed class MatchResultPanel : MenuPanelBase
         {
             return;
         }
+        // The rings kept differ from the counter the player watched, which starts at each member's own rings: the
+        // result says what they are made of.
+        if (registry.MatchStats is { } stats)
+        {
+            var (collected, damageTaken) = stats.SquadRings();
+            _rings?.SetBreakdown(collected, damageTaken);
+        }
         var puppet = registry.CharacterMovement?.squadRoots.FirstOrDefault()?.dashDirector;
         if (puppet is not null && registry.ZoneEntryPoint?.EndScreenCharacterRoot is { } root)
         {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Level.Registry;
+using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Level.Runner.Markers;
+using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using RunnerLevelRegistry = Kestrune.Client.Level.Runner.LevelRegistry;
@@ -105,13 +107,25 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         fallen.startingHealth = 0;
         fallen.TakeDamage(5, default);
         _movement.squadRoots = [.. _movement.squadRoots, fallen];
+        // Rings kept are collected less damage taken, over the squad: 9 + 3 collected, 5 taken. The counters the
+        // player watched also held each member's starting rings, so the result names both parts beside the figure.
+        var stats = new MatchStats();
+        stats.RegisterCharacter(0);
+        stats.RegisterCharacter(1);
+        stats.AddRingsCollected(0, 9);
+        stats.AddRingsCollected(1, 3);
+        stats.DamageTaken(1, 5);
+        _registry.RegisterObject(stats);
 
         var panel = Open(rings: 7);
         RunFrames(7 * 60);
 
         Assert.Equal("1/2", panel._knockouts!.CharacterCountText!.Text);
         Assert.StartsWith("7/", panel._rings!.RingsText!.Text, StringComparison.Ordinal);
+        Assert.Equal(RingsResultUIComponent.Breakdown(12, 5), panel._rings.BreakdownText!.Text);
         var drawn = Drawn();
+        Assert.Contains("12 collected", drawn, StringComparison.Ordinal);
+        Assert.Contains("5 damage taken", drawn, StringComparison.Ordinal);
         foreach (var caption in new[] { "Rank", "Heroes standing", "Rings kept", "Time" })
         {
             Assert.Contains(caption, drawn, StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Tests.Net;
@@ -75,6 +76,28 @@ public sealed class ShopProductContainerTests : ShopFixture
             Assert.Contains(LocalizationEntries.SHOP_OUT_OF_STOCK, ShownToasts());
         }
     }
+
+    // 20 gems against the pouch's 45: its price button leaves the buy green and shows its price red, while the golems'
+    // 200 gold, within the balance, keep the bright button; with enough gems the pouch's button is bright again.
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(45, true)]
+    public void A_price_the_balance_falls_short_of_shows_a_dull_button_and_a_red_price(long gems, bool affordable)
+    {
+        ReceiveBalances(550, gems);
+        var pouch = Tile(0, 1);
+        var golems = Tile(0, 2);
+
+        var pouchButton = pouch.currencyCostButton!;
+        var state = affordable ? RichTextCostButton.AffordabilityState.Normal : RichTextCostButton.AffordabilityState.CanNotAfford;
+        Assert.Equal((int)state, pouchButton.affordabilityDecorator!.State);
+        Assert.Equal(affordable, Face(pouchButton) == Face(golems.currencyCostButton!));
+        Assert.Equal(affordable, pouchButton.Text!.TextComponent.Color == golems.currencyCostButton!.Text!.TextComponent.Color);
+        Assert.Equal((int)RichTextCostButton.AffordabilityState.Normal, golems.currencyCostButton.affordabilityDecorator!.State);
+    }
+
+    private static Kestrune.Engine.Kern.Color Face(RichTextCostButton button) =>
+        button.ScaledRoot!.SceneObject.GetComponent<Kestrune.Engine.Ui.Image>()!.Color;
 
     [Fact]
     public void An_unaffordable_offer_opens_the_confirmation_whose_buy_toasts_that_it_cannot_be_afforded()

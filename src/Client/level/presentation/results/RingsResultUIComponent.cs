@@ -26,6 +26,12 @@ public sealed class RingsResultUIComponent : ResultUIComponentBase, IServiceUser
 
     [field: Authored] public Transform? RingScaler { get; set; }
 
+    /// <summary>
+    /// Where the rings kept come from, beside the figure: the rings collected and the damage taken, which the squad's
+    /// own counters mix with the rings each member starts with. Empty where the level gives no such account.
+    /// </summary>
+    [field: Authored] public TextBlock? BreakdownText { get; set; }
+
     public int CapturedRings { get; private set; }
 
     public string TotalRings { get; private set; } = "0";
@@ -47,8 +53,25 @@ public sealed class RingsResultUIComponent : ResultUIComponentBase, IServiceUser
         }
     }
 
+    /// <summary>Names the rings collected and the damage taken that the rings kept are made of.</summary>
+    public void SetBreakdown(int collected, int damageTaken)
+    {
+        if (BreakdownText is not null)
+        {
+            BreakdownText.Text = Breakdown(collected, damageTaken);
+        }
+    }
+
+    /// <summary>"12 collected" over "30 damage taken".</summary>
+    public static string Breakdown(int collected, int damageTaken) => string.Concat(
+        collected.ToString(CultureInfo.CurrentCulture), " collected\n", damageTaken.ToString(CultureInfo.CurrentCulture), " damage taken");
+
     public void Setup(ResolvedGameResult? result)
     {
+        if (BreakdownText is not null)
+        {
+            BreakdownText.Text = "";
+        }
         SetRings(result?.RewardStatsResult?.Rings ?? 0);
         ulong modeId = _battle?.Get()?.RunningBattleConfiguration?.BattleModeAssetId ?? 0;
         if (_world?.Get()?.AssetOrNull<BattleModeData>(modeId) is { ModeCase: BattleModeData.ModeOneofCase.Runner } mode)

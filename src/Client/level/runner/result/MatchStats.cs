@@ -61,6 +61,19 @@ public class MatchStats : MatchStatsBase
         }
     }
 
+    /// <summary>The squad's rings collected and damage taken, summed over its members: what the rings kept are made of.</summary>
+    public (int Collected, int DamageTaken) SquadRings()
+    {
+        int collected = 0;
+        int damage = 0;
+        foreach (var stats in _charactersStats.Values)
+        {
+            collected += stats.RingsCollected;
+            damage += stats.DamageTaken;
+        }
+        return (collected, damage);
+    }
+
     /// <summary>Adds collected rings to the character's entry, when it has one.</summary>
     public virtual void AddRingsCollected(int characterId, int rings)
     {

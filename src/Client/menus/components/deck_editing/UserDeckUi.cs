@@ -62,7 +62,7 @@ public sealed class UserDeckUi : Behaviour, IServiceUser
 
     public IReadOnlyList<CardSlotEntry> Slots => _slots;
 
-    /// <summary>The team power last shown: the deck's cards' power stats at the player's power levels.</summary>
+    /// <summary>The team power last shown: the deck's cards' powers, as their faces show them, at the player's levels.</summary>
     public int TeamPower { get; private set; }
 
     public void ProvideServicesUsing(ServiceCollection sc)
@@ -244,10 +244,12 @@ public sealed class UserDeckUi : Behaviour, IServiceUser
     {
         var cards = _cards?.Get();
         int total = 0;
+        // The sum of the powers the deck's card faces show, each at the levels the player owns. The Chess characters'
+        // own power stat, summed before, follows other numbers (a card sharing a character, a curve of its own), so a
+        // team power of it added up to none of the badges the player reads over it.
         foreach (var model in _deckCards)
         {
-            int powerLevel = cards?.GetCardPowerLevel(model.Id) ?? 0;
-            total += cards?.CardChessStat?.Invoke(model.Id, CharacterStat.ArbitraryPowerStat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0;
+            total += cards?.GetCardPower(model.Id) ?? 0;
         }
         TeamPower = total;
         teamPowerText?.SetNonLocalizedText(total);

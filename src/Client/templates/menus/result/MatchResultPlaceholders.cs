@@ -284,6 +284,9 @@ public static class MatchResultPlaceholders
         var rings = row.SceneObject.AddComponent<RingsResultUIComponent>();
         Caption(row, "RingsCaption", new Vector2(0.3f, 0.5f), RingsCaption);
         rings.RingsText = Label(row, "RingsText", new Vector2(0.58f, 0.5f), new Vector2(300f, 40f), 30f);
+        // Beside the figure, in the captions' colour: the rings collected over the damage taken.
+        rings.BreakdownText = Label(row, "RingsBreakdown", new Vector2(0.85f, 0.5f), new Vector2(150f, 48f), 19f);
+        rings.BreakdownText.Color = s_caption;
         return rings;
     }
 

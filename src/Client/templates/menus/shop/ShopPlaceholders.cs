@@ -11,6 +11,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Badges;
+using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
@@ -53,6 +54,9 @@ public static class ShopPlaceholders
     private static readonly Color s_background = new(0.10f, 0.12f, 0.19f);
     private static readonly Color s_section = new(0.14f, 0.17f, 0.27f);
     private static readonly Color s_tile = new(0.22f, 0.26f, 0.38f);
+    private static readonly Color s_unaffordableFace = new(0.30f, 0.33f, 0.38f);
+    private static readonly Color s_disabledFace = new(0.25f, 0.27f, 0.30f);
+    private static readonly Color s_unaffordablePrice = new(1f, 0.55f, 0.50f);
     private static readonly Color s_clock = new(0.98f, 0.80f, 0.30f);
     private static readonly Color s_stock = new(0.75f, 0.85f, 0.95f);
 
@@ -157,11 +161,23 @@ public static class ShopPlaceholders
             PanelParts.BuyColour, 24f);
         ((RectTransform)tile.currencyCostButton.Transform).AnchoredPosition = new Vector2(0f, 38f);
         tile.currencyCostButton.DimmedOverlay = Dimmed(tile.currencyCostButton.ScaledRoot!);
+        tile.currencyCostButton.affordabilityDecorator = Affordability(tile.currencyCostButton);
         tile.dooberSpawnPoint = PanelParts.InteractionEndpoint(icon.SceneObject);
         tile.badge = PanelParts.CountBadge(rect, new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-8f, -8f), PanelParts.BadgeColour, 0f, default, checkConditionsAutomatically: false);
         rect.SceneObject.SetActive(true);
         return rect.SceneObject;
     }
+
+    // The price button's looks by the cost button's affordability (normal, cannot afford, disabled): a price the balance
+    // falls short of leaves the buy green for a dull face and a red price, so it never looks as buyable as one that is.
+    private static DecoratorsGroup Affordability(RichTextCostButton button) => new()
+    {
+        items =
+        [
+            new ImageColoringDecorator { Target = button.ScaledRoot!.SceneObject.GetComponent<Image>(), values = [PanelParts.BuyColour, s_unaffordableFace, s_disabledFace] },
+            new UiTextColorDecorator { Target = button.Text?.TextComponent, values = [PanelParts.TextColour, s_unaffordablePrice, PanelParts.TextColour] },
+        ],
+    };
 
     // Greys the button over while its offer cannot be bought (sold out, or the shop locked).
     private static SceneObject Dimmed(RectTransform visual)

@@ -216,7 +216,7 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [InlineData(3060ul)]
     [InlineData(3061ul)]
     [InlineData(3062ul)]
-    public void A_rule_set_s_result_names_how_it_was_won_from_its_own_texts_and_leaves_out_the_end_zone_line(ulong rulesId)
+    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId)
     {
         Protomsg.GameData.MatchRules.MatchRulesData rules = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.MatchRules.Single(r => r.Header.Id == rulesId);
         var texts = rules.TheaterPresentation;
@@ -244,8 +244,10 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
         Tick(result, 3);
 
-        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), title.StringReference?.ToString());
-        Assert.False(how.SceneObject.ActiveSelf);
+        // The headline is the outcome's own word; the rule set's cause, never the end zone's, stands in the line under it.
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOST, title.StringReference);
+        Assert.True(how.SceneObject.ActiveSelf);
+        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), how.StringReference?.ToString());
     }
 
     [Theory]
@@ -360,6 +362,27 @@ public sealed class HudV2WidgetTests : TheaterFixture
 
         Assert.Equal(match.MatchScore.LimitScore(start + 5), score.DisplayedScore);
         Assert.Equal(score.DisplayedScore.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+    }
+
+    // The plain match draws no end zone: its race shows as the Health under each name, so its goal box and its end-zone
+    // result lines speak of that Health, never of a zone the player cannot see.
+    [Fact]
+    public void The_plain_match_s_goal_and_result_lines_speak_of_the_health_its_header_shows()
+    {
+        var score = Registry.SimulationInstance.Registry.MatchInstance!.MatchScore;
+        Assert.True(score.IsConsideredHealthMode);
+        string goal = MatchGoalTexts.Goal(score);
+        Assert.Equal(MatchGoalTexts.HealthLabel, MatchGoalTexts.ScoreLabel(score));
+        Assert.Contains(MatchGoalTexts.HealthLabel, goal, StringComparison.Ordinal);
+        Assert.DoesNotContain("end zone", goal, StringComparison.Ordinal);
+
+        string table = File.ReadAllText(Path.Combine(Kestrune.Client.Tests.Core.RepositoryContent.Folder, "localization", "tables", "GeneralTexts.json"));
+        foreach (string key in (string[])["MATCH_RESULT_WIN_REACH_END_ZONE", "MATCH_RESULT_LOSE_REACH_END_ZONE"])
+        {
+            string line = table.Split('\n').Single(entry => entry.Contains($"\"key\": \"{key}\"", StringComparison.Ordinal));
+            Assert.Contains(MatchGoalTexts.HealthLabel, line, StringComparison.Ordinal);
+            Assert.DoesNotContain("end zone", line, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -265,7 +265,7 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     }
 
     [Fact]
-    public void The_first_turn_names_the_bonus_rule_once_and_the_goal_box_speaks_of_the_end_zone_as_the_result_does()
+    public void The_first_turn_names_the_bonus_rule_once_and_the_goal_box_speaks_of_the_health_the_header_shows()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         CardLaneMatchScene scene = Open();
@@ -277,7 +277,10 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.False(string.IsNullOrEmpty(rule));
         Assert.Single(drawn, text => text == rule);
         Assert.Null(scene.Registry!.TheaterUi!.ZoneBonus);
-        Assert.Contains(drawn, text => text.StartsWith("Goal: reach the end", StringComparison.Ordinal));
+        // The goal wraps over lines of the box.
+        int goal = drawn.FindIndex(text => text.StartsWith("Goal: take your", StringComparison.Ordinal));
+        Assert.True(goal >= 0, string.Join(" / ", drawn));
+        Assert.Contains("Health to 0", string.Join(" ", drawn.Skip(goal).Take(3)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 namespace Kestrune.Client.Tests.Menus.Components.DeckEditing;
 
 /// <summary>
-/// A three-slot deck widget over the card fixture (Fox and Owl owned, so they sort first); a card's power stat is 100 x
-/// its id plus its power level.
+/// A three-slot deck widget over the card fixture (Fox and Owl owned, so they sort first); a card's Chess power stat is
+/// 100 x its id plus its power level, unlike the power its face shows.
 /// </summary>
 public sealed class UserDeckUiTests : HeadlessHost
 {
@@ -94,7 +94,10 @@ public sealed class UserDeckUiTests : HeadlessHost
         // Owned cards first (Fox, Owl), then the locked ones by name: Newt has no slot left.
         Assert.Equal([Fox, Owl, Bear], Shown());
         Assert.Equal([0f, 0.1f, 0.1f], _deck.Slots.Select(slot => slot.CardEntry!.Parcel!.inAnimationDelay), new FloatTolerance(1e-5f));
-        Assert.Equal((int)(100 * (Owl + Newt + Bear + Fox)) + 2 + 3, _deck.TeamPower);
+        // Each card's power as its face shows it (star power 100 plus its curve at the owned level: Fox at 3 is 120, Owl
+        // at 2 is 110, the two not owned 100), never the Chess characters' power stat.
+        Assert.Equal(120 + 110 + 100 + 100, _deck.TeamPower);
+        Assert.Equal([120, 110, 100], _deck.Slots.Select(slot => _cards.Service.GetCardPower(slot.CardEntry!.CardId)));
         Assert.False(_deck.HasCard(new CardEnum(Newt)));
     }
 
@@ -132,7 +135,7 @@ public sealed class UserDeckUiTests : HeadlessHost
         Assert.Same(_deck.GetCardEntryAtIndex(1), _deck.GetCardEntry(new CardEnum(Newt)));
 
         Assert.Equal([$"assign {Fox}", $"assign {Bear}", $"unassign {Fox}", $"swap {Owl} {Newt}"], _events);
-        Assert.Equal((int)(100 * (Bear + Newt)), _deck.TeamPower);
+        Assert.Equal(_cards.Service.GetCardPower(new CardEnum(Bear)) + _cards.Service.GetCardPower(new CardEnum(Newt)), _deck.TeamPower);
     }
 
     [Fact]

@@ -281,7 +281,8 @@ public class MatchResultUi : TheaterUiElementBaseV2
         base.OnDestroyed();
     }
 
-    // The banner has gone by the time this shows: the panel keeps its title and says how the match was decided.
+    // The banner has gone by the time this shows: the panel's title says the outcome in the built-in words (Victory,
+    // Defeat, Draw) and the line under it how the match was decided, in the rule set's own words where it has them.
     private void ShowResultPanel()
     {
         if (_matchResult is not { Type: MatchResultType.Draw or MatchResultType.OneSideWins } result || Registry is not { } registry)
@@ -292,13 +293,13 @@ public class MatchResultUi : TheaterUiElementBaseV2
         MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
         bool won = result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side;
         Protomsg.Corvel.TextRef? rulesText = result.Type == MatchResultType.Draw ? texts?.MatchResultDrawText : won ? texts?.MatchResultWinText : texts?.MatchResultLoseText;
-        LocalizedKey title = KeyOr(rulesText, result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
-            : won ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST);
+        LocalizedKey title = result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
+            : won ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST;
         ResultTitleText?.SetLocalizationReference(title, null);
         if (WinTypeText is { } line)
         {
             // A rule set's own result text says how its match was won; the engine's win type (the end zone) would not.
-            LocalizedKey? how = rulesText is not null && new LocalizedKey(rulesText).IsValid ? null : WinTypeKey(result, won);
+            LocalizedKey? how = rulesText is not null && new LocalizedKey(rulesText) is { IsValid: true } cause ? cause : WinTypeKey(result, won);
             line.SceneObject.SetActive(how is not null);
             line.SetLocalizationReference(how, null);
         }

@@ -201,9 +201,10 @@ public class PlayerScore : TheaterUiElementBaseV2
             _reachedMatchResult = true;
         }
 
-        // A score kind that shows no player scores (its lanes or its line count) leaves the number and its name out.
+        // A score kind that shows no player scores (its lanes or its line count) leaves the number and its name out, and
+        // so does a match not known yet: a number under no name, or under another kind's, would be read as the score.
         string? label = match?.MatchScore is { } kind ? MatchGoalTexts.ScoreLabel(kind) : null;
-        bool shown = match is null || label is not null;
+        bool shown = label is not null;
         if (LocalPlayerScoreText is { } text)
         {
             text.Enabled = shown;

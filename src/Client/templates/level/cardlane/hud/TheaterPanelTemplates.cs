@@ -180,14 +180,16 @@ public static class TheaterPanelTemplates
         widget.Icon = iconObject.GetComponent<PlayerIcon>();
         widget.NameText = Text(rect, "Name", new Vector2(0.5f, 0.5f), new Vector2(220f, 36f), new Vector2(40f, 18f), 26f, Alignment.MiddleLeft);
 
-        // What the number under the name is, named for the match's score kind by the score.
+        // What the number under the name is, named for the match's score kind by the score; nothing until the match is
+        // known, so a rule set without player scores never shows another kind's name first.
         TextBlock scoreLabel = Text(rect, "ScoreLabel", new Vector2(0.5f, 0.5f), new Vector2(220f, 32f), new Vector2(40f, -20f), 20f, Alignment.MiddleLeft);
-        scoreLabel.Text = MatchGoalTexts.HealthLabel;
         var scoreRect = RectTransform.Create("Score", rect);
         UiRects.Place(scoreRect, new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), new Vector2(110f, -20f));
         var score = scoreRect.SceneObject.AddComponent<PlayerScore>();
         score.LocalPlayerScoreText = Text(scoreRect, "Value", new Vector2(0.5f, 0.5f), new Vector2(150f, 32f), Vector2.Zero, 24f, Alignment.MiddleLeft);
         score.LocalPlayerScoreText.Color = colour;
+        // Hidden, as its name is, until the score knows the match's score kind.
+        score.LocalPlayerScoreText.Enabled = false;
         score.ScoreLabelText = scoreLabel;
         scoreTarget = scoreRect.SceneObject.AddComponent<DooberTarget>();
         score.DooberTarget = scoreTarget;
@@ -405,8 +407,8 @@ public static class TheaterPanelTemplates
     private static void BuildMatchInfo(RectTransform parent)
     {
         var rect = Box(parent, "MatchInfo", new Vector2(1f, 1f), new Vector2(250f, 96f), new Vector2(-135f, -230f), PanelColour);
+        // Empty until the match is known: the goal is the match's rule set's, never a default one first.
         var text = Text(rect, "Goal", new Vector2(0.5f, 0.5f), new Vector2(230f, 88f), Vector2.Zero, 16f, Alignment.MiddleLeft);
-        text.Text = MatchGoalTexts.HealthGoal;
         text.WordWrap = true;
         rect.SceneObject.AddComponent<MatchGoalUi>().GoalText = text;
     }
