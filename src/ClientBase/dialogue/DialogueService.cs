@@ -439,6 +439,9 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     internal async Task FinishRunningSequence(RunningDialogue dialogue, DialogueTicket ticket, CancellationToken cancellationToken)
     {
         dialogue.Finished();
+        // Nothing of the dialogue shows any more, so the screens beneath take taps again at once: the completion may
+        // retry for seconds (or fail), and a tap on a screen waiting for the player meanwhile must not be eaten.
+        AllowAllTargets();
         if (dialogue.SyncWithServer && _apiClient?.Get() is { } client)
         {
             try
@@ -458,7 +461,6 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         }
 
         _activeDialogues.Remove(ticket);
-        AllowAllTargets();
     }
 
     private RunningStep? MakeRunningStep(DialogueSequenceData asset, int index, RunningStep? previous, WorldService world)

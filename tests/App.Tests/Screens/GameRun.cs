@@ -31,7 +31,8 @@ public sealed class GameRun : IDisposable
     private readonly GameServerSelection _server;
     private readonly ScriptedInputSource _input = new();
     private readonly GameApp.FirstScreen _first;
-    private readonly InFlightTransport _sockets = new(GameServerHttp.CreateSocketsHandler());
+    private readonly RefusingTransport _refusing = new(GameServerHttp.CreateSocketsHandler());
+    private readonly InFlightTransport _sockets;
 
     /// <param name="dataFolder">A data folder an earlier run left, kept afterwards; by default a fresh one, removed.</param>
     /// <param name="scene">A scene that runs the game, as --scene names it; the progression scene's server keeps its players in memory.</param>
@@ -41,6 +42,7 @@ public sealed class GameRun : IDisposable
     public GameRun(string? contentFolder = null, BattleStart? battle = null, string? dataFolder = null, string scene = AppOptions.Scenes.Start,
         IDisplay? window = null, bool devTools = false, int? seed = null)
     {
+        _sockets = new(_refusing);
         _ownsData = dataFolder is null;
         _data = dataFolder ?? Directory.CreateTempSubdirectory("kestrune-data-").FullName;
         // The process's first initialisation announces the log channels; it belongs to no one run's log.
@@ -64,6 +66,13 @@ public sealed class GameRun : IDisposable
     }
 
     public NullDisplay Display { get; } = new();
+
+    /// <summary>Sets the calls the server refuses as if it were down, by their paths; null (the start) refuses none.</summary>
+    public Func<string, bool>? Refuses
+    {
+        get => _refusing.Refuses;
+        set => _refusing.Refuses = value;
+    }
 
     /// <summary>The pointer the scripts move, for steps a script has no word for (the wheel).</summary>
     public ScriptedInputSource Input => _input;

@@ -16,7 +16,15 @@ public sealed class CardsAndDecksScriptTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-cards-decks-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private bool _kept;
+
+    public void Dispose()
+    {
+        if (!_kept)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
 
     private string Data => Path.Combine(_folder, "data");
 
@@ -79,8 +87,22 @@ public sealed class CardsAndDecksScriptTests : IDisposable
         Assert.DoesNotContain(run.Logged, entry => entry.Kind is LogKind.Exception or LogKind.Error);
     }
 
-    // Runs the script on the test's data folder; the run must end well with no error or exception in its log.
+    // Runs the script on the test's data folder; the run must end well with no error or exception in its log. A run
+    // that fails keeps the folder (the game's log, its data and its shots) for a person to read.
     private string[] RunScript(string[] display)
+    {
+        try
+        {
+            return RunScriptOnce(display);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            _kept = true;
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nThe run's log, data and shots are kept in \"{_folder}\".", e);
+        }
+    }
+
+    private string[] RunScriptOnce(string[] display)
     {
         var result = AppProcess.Run([.. display, "--data-dir", Data, "--input-script",
             Path.Combine(AppContext.BaseDirectory, "scripts", "cards-and-decks.txt")]);

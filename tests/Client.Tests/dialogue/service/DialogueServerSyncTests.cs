@@ -1,5 +1,6 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -155,6 +156,34 @@ public sealed class DialogueServerSyncTests : HeadlessHost
         Assert.Equal(RunningDialogue.EState.Ended, _service.GetRunningDialogue(ticket)!.State);
         Assert.Equal("2", Report());
         Assert.Contains(_log.Entries, e => e.Level == ISimpleLogger.Verbosity.Error && e.Text.Contains("server gone", StringComparison.Ordinal));
+    }
+
+    // A box blocks every target while it hides; the screens beneath must take taps again as soon as the dialogue
+    // ends, not once the server heard of it: its completion may retry for seconds, or fail.
+    [Theory]
+    [InlineData("pending")]
+    [InlineData("failed")]
+    [InlineData("answered")]
+    public void The_screens_beneath_take_taps_again_when_a_kept_dialogue_ends_whatever_its_completion_does(string completion)
+    {
+        var ticket = _service.OpenDialogueSequence(Tutorial, true, 2, null);
+        _service.UnblockAutoTriggerAndTriggerDialoguesFromSnapshot();
+        DialogueService.BlockAllTargets();
+
+        DismissInHostContext(ticket);
+        if (completion == "failed")
+        {
+            Server.Answer.SetException(new InvalidOperationException("server gone"));
+        }
+        else if (completion == "answered")
+        {
+            Server.Answer.SetResult();
+        }
+        RunFrames(1);
+
+        Assert.Equal(1, Server.Completions);
+        Assert.True(KestruneGraphicRaycaster.AllTargetsAllowed);
+        Assert.True(CustomPhysicsRaycaster.IsAllowed(new Kestrune.Engine.World.SceneObject("Continue")));
     }
 
     [Fact]
