@@ -142,6 +142,24 @@ public sealed class DialogueServerSyncTests : HeadlessHost
     }
 
     [Fact]
+    public void A_kept_dialogue_cancelled_on_its_first_checkpoint_completes_reporting_the_step_before_its_last()
+    {
+        var ticket = _service.OpenDialogueSequence(Tutorial, true, -1, null);
+        Assert.Equal("-1", Report());
+
+        InHostContext(() =>
+        {
+            _service.CancelRunningDialogue(ticket);
+            return 0;
+        });
+
+        // Skipped to its last step, whose dismissal never began: the step before it is no checkpoint.
+        Assert.Equal(1, Server.Completions);
+        Assert.Equal(2, _service.GetRunningDialogue(ticket)!.StepIndex);
+        Assert.Equal("none", Report());
+    }
+
+    [Fact]
     public void A_failed_completion_keeps_the_ended_dialogue_reporting_and_a_local_one_posts_nothing()
     {
         var local = _service.OpenDialogueSequence(Local, false, -1, null);

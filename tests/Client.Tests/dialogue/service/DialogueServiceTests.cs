@@ -22,6 +22,11 @@ public sealed class DialogueServiceTests : HeadlessHost
     private const ulong SignalOnShop = 15;
     private const ulong WaitsOnCard = 16;
     private const ulong SendsSignals = 17;
+    private const ulong WaitsOnPackAsset = 18;
+    private const ulong UnsetCondition = 19;
+    private const ulong RegistersContexts = 30;
+    private const ulong ForcesContexts = 31;
+    private const ulong PackAsset = 900;
 
     private readonly DialogueService _service;
     private readonly LogCapture _log = new();
@@ -199,6 +204,38 @@ public sealed class DialogueServiceTests : HeadlessHost
         Assert.Equal(RunningDialogue.EState.RunningStep, dialogue.State);
     }
 
+    [Theory]
+    [InlineData(WaitsOnPackAsset, null, false)]
+    [InlineData(WaitsOnPackAsset, PackAsset + 1, false)]
+    [InlineData(WaitsOnPackAsset, PackAsset, true)]
+    [InlineData(UnsetCondition, null, true)]
+    public void A_step_opens_at_once_only_when_its_screen_shows_the_awaited_asset_and_an_unset_condition_holds(ulong sequence, ulong? shownAsset, bool opens)
+    {
+        if (shownAsset is { } shown)
+        {
+            _service.GetActiveAssetIdFunc = () => shown;
+        }
+
+        var ticket = _service.OpenDialogueSequence(sequence, false, -1, null);
+
+        var expected = opens ? RunningDialogue.EState.RunningStep : RunningDialogue.EState.WaitingForConditions;
+        Assert.Equal(expected, _service.GetRunningDialogue(ticket)!.State);
+    }
+
+    [Theory]
+    [InlineData(RegistersContexts, new[] { 7ul, 8ul })]
+    [InlineData(ForcesContexts, new ulong[0])]
+    public void An_opening_box_hands_its_panel_contexts_over_in_order_unless_it_forces_its_panel(ulong sequence, ulong[] cards)
+    {
+        var registered = new List<ulong>();
+        _service.TriggerPanelContextRegister = context => registered.Add(context.CardsPanelFocusOnCardInList.CardEnumId);
+
+        var ticket = _service.OpenDialogueSequence(sequence, false, -1, null);
+
+        Assert.Equal(RunningDialogue.EState.RunningStep, _service.GetRunningDialogue(ticket)!.State);
+        Assert.Equal(cards, registered);
+    }
+
     [Fact]
     public void A_muted_step_waits_and_its_dismissal_lifts_the_pause_then_sends_its_signals_then_moves_on()
     {
@@ -276,7 +313,23 @@ public sealed class DialogueServiceTests : HeadlessHost
             PauseOption = TextBoxData.Types.PauseOption.Hard,
             SignalsToSend = { TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger, TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger },
         });
-        DialogueSequenceData.Types.Step[] cycleSteps = [.. steps, new() { TextBoxDataId = 24 }, new() { TextBoxDataId = 25 }, new() { TextBoxDataId = 26 }];
+        world.TextBoxes.Add(new TextBoxData
+        {
+            Header = new AssetHeader { Id = 27 },
+            DisplayConditions = { new DisplayCondition { ActiveAsset = new DisplayCondition.Types.ActiveAssetId { AssetId = PackAsset } } },
+        });
+        world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 28 }, DisplayConditions = { new DisplayCondition() } });
+        world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 29 }, PanelContexts = { FocusOn(7), FocusOn(8) } });
+        world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 30 }, ForceOpenPanel = true, PanelContexts = { FocusOn(7), FocusOn(8) } });
+        DialogueSequenceData.Types.Step[] cycleSteps =
+        [
+            .. steps, new() { TextBoxDataId = 24 }, new() { TextBoxDataId = 25 }, new() { TextBoxDataId = 26 },
+            new() { TextBoxDataId = 27 }, new() { TextBoxDataId = 28 }, new() { TextBoxDataId = 29 }, new() { TextBoxDataId = 30 },
+        ];
+        world.DialogueSequences.Add(Asset(WaitsOnPackAsset, cycleSteps, (-1, [7])));
+        world.DialogueSequences.Add(Asset(UnsetCondition, cycleSteps, (-1, [8])));
+        world.DialogueSequences.Add(Asset(RegistersContexts, cycleSteps, (-1, [9])));
+        world.DialogueSequences.Add(Asset(ForcesContexts, cycleSteps, (-1, [10])));
         world.DialogueSequences.Add(Asset(SignalOnShop, cycleSteps, (-1, [4])));
         world.DialogueSequences.Add(Asset(WaitsOnCard, cycleSteps, (-1, [5])));
         world.DialogueSequences.Add(Asset(SendsSignals, cycleSteps, (-1, [6, 2])));
@@ -286,6 +339,9 @@ public sealed class DialogueServiceTests : HeadlessHost
         world.DialogueSequences.Add(Asset(EmptySequence, steps, (-1, [])));
         return world;
     }
+
+    private static PanelContext FocusOn(ulong card) =>
+        new() { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = card } };
 
     private static DialogueSequenceData Asset(ulong id, DialogueSequenceData.Types.Step[] steps, params (int Key, int[] Indexes)[] lists)
     {

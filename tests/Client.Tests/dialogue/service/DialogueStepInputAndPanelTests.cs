@@ -23,6 +23,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     private const ulong Waiting = 300;
     private const ulong Forced = 301;
     private const ulong Shown = 302;
+    private const ulong Holding = 303;
 
     private readonly LogCapture _log = new();
     private readonly DialogueService _service;
@@ -77,6 +78,26 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
 
         Assert.True(KestruneGraphicRaycaster.IsAllowed(someButton));
         Assert.True(CustomPhysicsRaycaster.IsAllowed(someButton));
+    }
+
+    [Fact]
+    public void The_last_box_of_a_dialogue_that_held_input_gives_it_back_when_dismissed()
+    {
+        Host.UiInput.DragThreshold = 12f;
+        Start();
+        var ticket = _service.OpenDialogueSequence(Holding, false, -1, null);
+        var someButton = new SceneObject("button");
+        KestruneGraphicRaycaster.BlockAllTargets();
+        CustomPhysicsRaycaster.BlockAllTargets();
+        Host.UiInput.DragThreshold = 10000f;
+        Assert.False(KestruneGraphicRaycaster.IsAllowed(someButton));
+
+        ((TestTextBox)_service.GetRunningStep(ticket)!.DialogueTextBox!).Dismiss(ticket);
+
+        Assert.Null(_service.GetRunningDialogue(ticket));
+        Assert.True(KestruneGraphicRaycaster.IsAllowed(someButton));
+        Assert.True(CustomPhysicsRaycaster.IsAllowed(someButton));
+        Assert.Equal(12f, Host.UiInput.DragThreshold);
     }
 
     [Theory]
@@ -135,6 +156,8 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
         world.DialogueSequences.Add(OneStep(Waiting, new DialogueSequenceData.Types.Step { TextBoxDataId = 1, InputBlockingType = _blocking }));
         world.DialogueSequences.Add(OneStep(Forced, new DialogueSequenceData.Types.Step { TextBoxDataId = 2 }));
         world.DialogueSequences.Add(OneStep(Shown, new DialogueSequenceData.Types.Step { TextBoxDataId = 3 }));
+        world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 4 }, Style = TextBoxData.Types.TextBoxStyle.Simple, BlockingUi = true, DisableDrag = true });
+        world.DialogueSequences.Add(OneStep(Holding, new DialogueSequenceData.Types.Step { TextBoxDataId = 4 }));
         return world;
     }
 

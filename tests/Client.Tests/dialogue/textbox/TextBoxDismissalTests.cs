@@ -110,6 +110,30 @@ public sealed class TextBoxDismissalTests : TextBoxFixture
         Assert.Equal(Vector3.Zero, box.Root.LocalScale);
     }
 
+    [Theory]
+    [InlineData(TextBoxData.Types.TextBoxStyle.Simple, true)]
+    [InlineData(TextBoxData.Types.TextBoxStyle.SpeechBubble, false)]
+    public void A_box_followed_by_an_animated_step_of_its_style_hands_over_without_hiding(TextBoxData.Types.TextBoxStyle nextStyle, bool handsOver)
+    {
+        var (ticket, dialogue) = Service.CreateDialogueTicket("Handover", 1, syncWithServer: false);
+        var first = Step(new TextBoxData { Style = TextBoxData.Types.TextBoxStyle.Simple, DismissConditions = { FromCode() } });
+        var next = Step(new TextBoxData { Style = nextStyle }, first);
+        next.Animated = new DialogueSequenceData.Types.Step.Types.Animated();
+        dialogue!.Steps.AddRange([first, next]);
+        dialogue.StepIndex = 0;
+        var box = MakeBox();
+        Open(box, first, ticket);
+        RunSeconds(0.5f);
+
+        TryDismiss(box);
+
+        // The next box morphs from this one, so it stays as it stands; any other next box waits for the hide.
+        Assert.Equal(handsOver, Dismissed.Count == 1);
+        RunSeconds(0.4f);
+        Assert.Single(Dismissed);
+        Assert.Equal(handsOver, box.Root.LocalScale != Vector3.Zero);
+    }
+
     [Fact]
     public void A_gesture_condition_is_met_when_the_level_reports_the_gesture()
     {

@@ -52,6 +52,23 @@ public sealed class TabBarTests : PlayScreenFixture
         Assert.Equal(expected, _bar.playTabButton.Badge.NewCount);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_level_up_waiting_for_collection_counts_on_the_play_tab_while_the_profile_is_unlocked(bool profileUnlocked, int expected)
+    {
+        var profile = new SnapshotFragment
+        {
+            Profile = new Protomsg.Game.Profilepb.ProfileSnapshot
+            {
+                LevelSnapshot = new Protomsg.Game.Profilepb.ProfileLevelSnapshot { LevelUpState = Protomsg.Game.Profilepb.LevelUpState.PendingCollect },
+            },
+        };
+        Receive(Features(profileUnlocked ? [FeatureId.Profile] : []), profile);
+
+        Assert.Equal(expected, _bar.PlayBadgeCount());
+    }
+
     [Fact]
     public void The_bar_starts_hidden_slides_in_from_below_and_slides_out_until_its_canvas_is_off()
     {

@@ -1,6 +1,7 @@
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
+using Protomsg.Game.Economypb;
 using Protomsg.GameData.Cards;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
@@ -45,6 +46,29 @@ public sealed class CardSortingTests : LocalizationTest
         Assert.Equal([Yak, Bear, Fox, Owl], Sorted(CardsSortType.Cost, Owl, Fox, Bear, Yak));
         Assert.Equal([Yak, Bear, Fox, Owl], Sorted(CardsSortType.Stars, Owl, Fox, Bear, Yak));
         Assert.Equal([Bear, Fox, Owl, Yak], Sorted(CardsSortType.Name, Owl, Fox, Bear, Yak));
+    }
+
+    [Theory]
+    [InlineData(CardsSortType.Newest, new[] { Fox, Bear, Yak, Owl })]
+    [InlineData(CardsSortType.Upgradeable, new[] { Owl, Yak, Bear, Fox })]
+    public void Newest_puts_the_latest_unlock_first_and_upgradeable_the_affordable_upgrade_first_then_cost_then_name(CardsSortType sort, ulong[] expected)
+    {
+        // Unlocked at 100, 300, 200 and 100; only the owl's next upgrade is affordable, the bear has none; the yak's
+        // star level 2 costs 2, the others 3.
+        _cards.Cache(
+            (Owl, Unlocked(CardState(CardCollectionState.Owned), 100, CardCost(true))),
+            (Fox, Unlocked(CardState(CardCollectionState.Owned), 300, CardCost(false))),
+            (Bear, Unlocked(CardState(CardCollectionState.Owned), 200, null)),
+            (Yak, Unlocked(CardState(CardCollectionState.Owned, starLevel: 2), 100, CardCost(false))));
+
+        Assert.Equal(expected, Sorted(sort, Owl, Fox, Bear, Yak));
+    }
+
+    private static CardSnapshotState Unlocked(CardSnapshotState state, long time, CostState? nextPowerUpgrade)
+    {
+        state.InventoryState.UnlockedTime = time;
+        state.NextPowerUpgradeCost = nextPowerUpgrade;
+        return state;
     }
 
     [Fact]

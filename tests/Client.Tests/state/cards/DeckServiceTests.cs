@@ -85,6 +85,21 @@ public sealed class DeckServiceTests : LocalizationTest
         Assert.Equal([Owl, Fox], Saved(4)!.Cards);
     }
 
+    [Theory]
+    [InlineData(70ul, "Main", false)]
+    [InlineData(71ul, "Main", true)]
+    [InlineData(70ul, "main", true)]
+    public void A_copy_with_the_servers_cards_differs_by_its_card_back_or_its_exact_name(ulong cardBack, string name, bool changed)
+    {
+        CacheDeck(4, Fox, Owl);
+
+        Decks.SetLocalDeckCardBacksideId(4, cardBack);
+        Decks.SetLocalDeckName(4, name);
+
+        Assert.Equal(changed, Decks.HasLocalDeckChangesAndTryClearIfNot(4));
+        Assert.Equal(changed, Saved(4) is not null);
+    }
+
     [Fact]
     public void The_chess_deck_compares_with_the_selected_deck_in_any_order_and_against_the_rules()
     {
