@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Motion.Animation;
@@ -49,6 +50,19 @@ public sealed class PlayersHeaderTests : TheaterFixture
         Assert.Equal(warned, _header.LocalPlayerDetails!.LowHealthSequence!.IsPlaying);
         Assert.False(_header.OpponentPlayerDetails!.LowHealthSequence!.IsPlaying);
         Assert.Equal(local, _header.DisplayedLocalPlayerScore);
+    }
+
+    [Theory]
+    [InlineData(4, true)] // exactly four tenths of 10 still warns
+    [InlineData(5, false)]
+    public void From_a_start_of_10_the_warning_begins_at_exactly_four_tenths(int local, bool warned)
+    {
+        Match.MatchScore.SetMatchScore(10, Registry.LocalPlayer!.Team!.Side, Lane.Invalid);
+        Match.MatchScore.CacheInitialScore();
+
+        _header.SetPlayerScores(local, 12);
+
+        Assert.Equal(warned, _header.LocalPlayerDetails!.LowHealthSequence!.IsPlaying);
     }
 
     [Fact]

@@ -113,6 +113,23 @@ public sealed class GridGoTests : HeadlessHost
     }
 
     [Fact]
+    public void A_fade_out_hides_what_its_cells_showed()
+    {
+        var grid = Board(2, 2, Vector3.Zero);
+        var cell = _registry.Queries!.ResolveGridCellGo(new EncounterGridCell(new GridSpaceCell(1, 1), 0))!;
+        var holder = new SceneObject("aim at", cell.Transform);
+        var renderer = holder.AddComponent<GridCellSpriteRenderer>();
+        renderer.CellSpriteRenderer = holder.AddComponent<SpriteRenderer>();
+        cell.BattleAimAtRenderer = renderer;
+        cell.ShowBattleAimAt(true);
+        Assert.True(holder.ActiveSelf);
+
+        grid.FadeOut(immediate: true);
+
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Fact]
     public void An_outline_gets_the_highlighted_cells_from_the_top_row_down_and_goes_back_when_hidden()
     {
         Host.Content.AddTemplate(OutlineGuid, () => new SceneObject("outline").AddComponent<TileOutlineEffect>().SceneObject);

@@ -59,9 +59,11 @@ public sealed class ResolutionPointTests : HeadlessHost
         var twin = _board.AddCharacter(_board.Characters[4].State.Position.GetFinalCell(), Side.B);
         StepTo(submission: false);
 
+        // The five first take a dequeue each; from the twin's on, the pair alternates, so the 99th and last
+        // dequeue is the first holder's: the one that still holds the cell.
         var cell = twin.State.Position.GetFinalCell();
-        Assert.True(_board.Occupancy.HasBookedMoveTarget(cell, OccupancySource.FromCharacter(twin.Id))
-            ^ _board.Occupancy.HasBookedMoveTarget(cell, OccupancySource.FromCharacter(_board.Characters[4].Id)));
+        Assert.True(_board.Occupancy.HasBookedMoveTarget(cell, OccupancySource.FromCharacter(_board.Characters[4].Id)));
+        Assert.False(_board.Occupancy.HasBookedMoveTarget(cell, OccupancySource.FromCharacter(twin.Id)));
     }
 
     private void StepTo(bool submission)

@@ -140,6 +140,21 @@ public sealed class PuppeteerTests : HeadlessHost
         Assert.Equal(settings.InvalidHighlightColor, Outline(ghost));
     }
 
+    [Theory]
+    [InlineData(0f, 0.05f)] // half way between the sizes as the pulse starts
+    [InlineData(1f / 6f, 0.08f)] // a quarter of the 1.5 Hz pulse: the largest size
+    [InlineData(0.5f, 0.02f)] // three quarters: the smallest
+    public void The_low_life_outline_pulses_between_its_sizes(float seconds, float size)
+    {
+        var puppeteer = WindowedPuppeteer();
+        puppeteer.ShowLowLife(true);
+
+        puppeteer.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0f, Unscaled = seconds });
+
+        var slot = puppeteer.Puppet!.VerticalMaterializer!.MaterializeMaterials[0];
+        Assert.Equal(size, slot.OutlineBlock.GetColor(Kestrune.Engine.Render.Shader.PropertyToId("_OutlineColor")).A, 1e-4f);
+    }
+
     [Fact]
     public void Being_a_possible_aim_alone_keeps_the_ghost_outline_it_shows_and_hides_none()
     {

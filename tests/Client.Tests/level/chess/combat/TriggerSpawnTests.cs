@@ -88,6 +88,31 @@ public sealed class TriggerSpawnTests : HeadlessHost
         Assert.Equal([[2ul], [1ul]], spawned.Select(static unit => unit.Tags.ToArray()).ToArray());
     }
 
+    [Theory]
+    [InlineData(true, 2)] // the battle's difficulty of 1 raises the written power of 1
+    [InlineData(false, 1)]
+    public void A_level_spawn_raises_its_written_power_by_the_battles_difficulty(bool withDifficulty, int power)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Services.Battle.RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration
+        {
+            EngineConfiguration = withDifficulty ? new Kestrune.Client.Tests.Level.Flow.LevelScene.FixtureEngineConfiguration() : null,
+        };
+        fixture.Step(Host, 2);
+        var action = new ChessSpawnAction(new ChessSpawnActionData
+        {
+            Position = new Vec2Int { X = 3, Y = 3 },
+            Character = new LevelCharacter { ChessCharacterId = CombatData.Biter, SpecifiedLevels = new() { PowerLevel = 1 } },
+            Side = Side.B,
+        });
+        fixture.Registry.RegisterObject(action);
+
+        action.Trigger();
+        fixture.Step(Host, 5);
+
+        Assert.Equal(power, Assert.Single(Spawned(fixture)).State.Levels.PowerLevel);
+    }
+
     [Fact]
     public void A_died_condition_without_a_matching_character_never_holds()
     {

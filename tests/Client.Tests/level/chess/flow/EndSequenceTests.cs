@@ -37,15 +37,17 @@ public sealed class EndSequenceTests : HeadlessHost
         Assert.Equal(1, _flow.Ui.WhiteScreensShown);
     }
 
-    [Fact]
-    public void A_lost_match_shows_no_flash_and_reaches_the_result_at_2_s_once_the_reply_is_in()
+    [Theory]
+    [InlineData(0.5f, 2.0f)]
+    [InlineData(3.0f, 3.0f)] // with no flash to wait for, a late reply leads to the result at once
+    public void A_lost_match_shows_no_flash_and_reaches_the_result_at_2_s_once_the_reply_is_in(float reply, float result)
     {
         _flow.Stats.OnWinnerDecided(Side.B);
         _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
 
-        var (_, resultAt) = RunUntilResult(0.5f);
+        var (_, resultAt) = RunUntilResult(reply);
 
-        AtFrameOf(2.0f, resultAt);
+        AtFrameOf(result, resultAt);
         Assert.Equal(0, _flow.Ui.WhiteScreensShown);
         Assert.True(_flow.Ui.WhiteScreenDisabler.Value);
     }

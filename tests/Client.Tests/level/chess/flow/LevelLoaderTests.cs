@@ -184,6 +184,34 @@ public sealed class LevelLoaderTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData(true, 3)] // the battle's difficulty of 1 raises the written power of 2
+    [InlineData(false, 2)]
+    public void A_slot_characters_written_power_is_raised_by_the_battles_difficulty(bool withDifficulty, int power)
+    {
+        _services.Battle.RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration
+        {
+            EngineConfiguration = withDifficulty ? new Kestrune.Client.Tests.Level.Flow.LevelScene.FixtureEngineConfiguration() : null,
+        };
+        _world.ChessCharacters.Add(new ChessCharacterData { Header = new AssetHeader { Id = 5 }, Simulation = new ChessCharacterSimulation() });
+        var simulation = Grid();
+        var slot = CharacterSlot(Side.B, 1, 2);
+        slot.CharacterInSlot.SpecifiedLevels = new Protomsg.Core2.Cards.CardLevels { PowerLevel = 2 };
+        simulation.LevelSlots.Add(slot);
+        AddLevel(zonePositions: 1, simulation);
+
+        Assert.True(Load());
+
+        using var characters = _registry.Queries!.QueryCharacterGos();
+        var levels = new List<int>();
+        foreach (var character in characters.Iterate())
+        {
+            levels.Add(character.State.Levels.PowerLevel);
+        }
+
+        Assert.Equal([power], levels);
+    }
+
+    [Theory]
     [InlineData(true, "failed to load level asset id: ")]
     [InlineData(false, "failed to load zone asset id: ")]
     public void A_missing_level_or_zone_record_fails_the_load_with_its_error(bool levelMissing, string error)

@@ -93,6 +93,25 @@ public sealed class PhaseManagerTests : HeadlessHost
         Assert.False(flags.EnergyChargeEnabled || flags.MovementEnabled || flags.SynchroEnabled || flags.ModifiersCountDown);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_encounter_that_disables_movement_keeps_its_characters_still_in_battle(bool disableMovement, bool movement)
+    {
+        var level = new ChessLevel
+        {
+            Encounters = { new ChessEncounter { Simulation = new ChessLevelSimulation { DisableMovement = disableMovement } } },
+            DisablePlacementPhase = true,
+        };
+        var flow = new FlowFixture(level: level);
+
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+
+        var flags = flow.Registry.GameplayFlags;
+        Assert.True(flags.CombatEnabled && flags.CharacterBattleLogicEnabled);
+        Assert.Equal(movement, flags.MovementEnabled);
+    }
+
     [Fact]
     public void Between_encounters_the_battle_waits_two_simulated_seconds_before_the_next_starts()
     {
@@ -138,5 +157,26 @@ public sealed class PhaseManagerTests : HeadlessHost
         flow.TickPhases(1);
 
         Assert.NotEqual(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
+    }
+
+    [Fact]
+    public void A_spawn_still_queued_keeps_the_battle_going_after_the_last_enemy_falls()
+    {
+        var flow = new FlowFixture();
+        var summoner = new Kestrune.Client.Level.Chess.Combat.Summoning.Summoner();
+        flow.Registry.RegisterObject(summoner);
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        flow.TickPhases(1);
+        foreach (var enemy in flow.Board.Characters.Where(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B))
+        {
+            enemy.State.RemainingHealth = 0;
+        }
+
+        summoner.SpawnUnit(new Kestrune.Client.Level.Chess.Combat.Summoning.SpawnUnitParcel(
+            5, default, 0, Protomsg.Core2.ChessCore.Teams.Side.B, new Kestrune.Core.PathFinding.GridSpaceCell(2, 2), true, false, null, 10f, null));
+        flow.TickPhases(20);
+
+        Assert.Equal(1, summoner.GetQueuedSpawnUnitCount());
+        Assert.Equal(ChessGamePhase.Battle, flow.Phases.CurrentGamePhase);
     }
 }

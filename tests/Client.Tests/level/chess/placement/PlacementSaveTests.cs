@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
@@ -167,6 +168,44 @@ public sealed class PlacementSaveTests : PlacementFixture
         Assert.Equal(Key(body).GetLocalizedString(), shown);
         Assert.Equal(1, Decks.GetChessDeckCardsCount());
         Assert.Empty(Flow.Local.PlayerCards.GetPlayerDeck());
+    }
+
+    [Fact]
+    public void A_save_that_fails_lets_the_local_player_end_placement_again_and_the_save_is_tried_anew()
+    {
+        Start(Level());
+        // Known to the level as its placement helper, with the services the save reads.
+        Flow.Registry.RegisterObject(Helper);
+        Helper.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(Flow.Board.LevelCollection, ClientSlot,
+            Kestrune.Client.Boot.Services.Ruzizo.Features, Kestrune.Client.Boot.Services.Ruzizo.Cards, Kestrune.Client.Boot.Services.Ruzizo.Decks, Kestrune.Client.Boot.Services.Ruzizo.BusySpinner));
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
+        Decks.AddCardToChessDeck(4);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.InvalidCards }));
+        Flow.Phases.SetPhaseState(ChessGamePhase.CharacterPlacement, false);
+        var local = Flow.Local.PlayerController;
+
+        local.EndCharacterPlacement();
+        Complete(() => Task.FromResult(TickPhase()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+        TickPhase();
+        Assert.Equal(ChessGamePhase.CharacterPlacement, Flow.Phases.CurrentGamePhase);
+        Assert.False(local.CharacterPlacementEnded);
+
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success }));
+        local.EndCharacterPlacement();
+        Complete(() => Task.FromResult(TickPhase()));
+        StepUntil(() => Helper.PlacementApiCallFinished && !Helper.PlacementApiCallFinishedWithError);
+        TickPhase();
+
+        Assert.Equal(2, Server.Received.Count);
+        Assert.Equal(ChessGamePhase.PlacementToBattleSequence, Flow.Phases.CurrentGamePhase);
+    }
+
+    private bool TickPhase()
+    {
+        Flow.TickPhases(1);
+        return true;
     }
 
     [Fact]

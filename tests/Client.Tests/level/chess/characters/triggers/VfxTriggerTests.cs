@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Tests.Core;
@@ -166,6 +167,27 @@ public sealed class VfxTriggerTests : HeadlessHost
 
         Assert.Equal(placed, Playing.Count);
         Assert.All(Playing, effect => Assert.Equal(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, effect.Transform.Rotation), new ApproxVector()));
+    }
+
+    [Theory]
+    [InlineData(3, 3, 0.7071f, 0.7071f)] // a diagonal cell: turned half way to the east
+    [InlineData(3, 2, 1f, 0f)] // the next cell east, one cell away
+    [InlineData(2, 2, 0f, 1f)] // the biter's own cell gives no direction: the effect keeps facing north
+    public void An_effect_turned_to_the_aim_faces_an_aimed_cell_from_its_source(int x, int y, float east, float north)
+    {
+        var vfx = new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Rotation = VfxRotation.AimDirection,
+        };
+
+        Bite(vfx, Aim.AtGridPosition(new GridCell(x, y)));
+        _fixture.Combat.Step(Host, 2);
+
+        var effect = Assert.Single(Playing);
+        Assert.Equal(new Vector3(east, 0f, north), Vector3.Transform(Vector3.UnitZ, effect.Transform.Rotation), new ApproxVector());
     }
 
     [Theory]

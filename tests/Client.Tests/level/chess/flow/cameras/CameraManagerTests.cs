@@ -196,6 +196,8 @@ public sealed class CameraManagerTests : HeadlessHost
     {
         // Looking down at 45 degrees from 5 above the ground: backed off along the view to 15.
         { new Vector3(0f, 5f, 0f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), new Vector3(0f, 15f / MathF.Sqrt(2f), 5f - 15f / MathF.Sqrt(2f)) },
+        // From 8 above, the view's ground distance is 11.3: still inside the minimum, so backed off to 15 as well.
+        { new Vector3(0f, 8f, 0f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), new Vector3(0f, 15f / MathF.Sqrt(2f), 8f - 15f / MathF.Sqrt(2f)) },
         // Already far enough.
         { new Vector3(0f, 20f, 0f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), new Vector3(0f, 20f, 0f) },
         // Looking up, or along the ground: left where it is.
