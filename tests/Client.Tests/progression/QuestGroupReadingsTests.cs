@@ -54,14 +54,16 @@ public class QuestGroupReadingsTests
     }
 
     [Theory]
-    [InlineData(QuestSort.ServerOrder, new ulong[] { 1, 2, 3, 4, 5 })]
-    [InlineData(QuestSort.FillAscending, new ulong[] { 5, 2, 4, 1, 3 })]
-    [InlineData(QuestSort.FillDescending, new ulong[] { 3, 1, 4, 2, 5 })]
-    [InlineData(QuestSort.PendingLast, new ulong[] { 1, 3, 5, 2, 4 })]
-    [InlineData(QuestSort.PendingFirst, new ulong[] { 2, 4, 1, 3, 5 })]
+    // Quests 1 and 6 fill alike: the lower id comes first in the comparison.
+    [InlineData(QuestSort.ServerOrder, new ulong[] { 6, 1, 2, 3, 4, 5 })]
+    [InlineData(QuestSort.FillAscending, new ulong[] { 5, 2, 4, 1, 6, 3 })]
+    [InlineData(QuestSort.FillDescending, new ulong[] { 3, 6, 1, 4, 2, 5 })]
+    [InlineData(QuestSort.PendingLast, new ulong[] { 6, 1, 3, 5, 2, 4 })]
+    [InlineData(QuestSort.PendingFirst, new ulong[] { 2, 4, 6, 1, 3, 5 })]
     public void Sorts_use_the_quests_service_comparison_or_the_pending_group(QuestSort sort, ulong[] order)
     {
         var group = Group(
+            Quest(6, QuestState.Active, progress: 7),
             Quest(1, QuestState.Active, progress: 7),
             Quest(2, QuestState.PendingCollect, progress: 3),
             Quest(3, QuestState.Collected, progress: 9),

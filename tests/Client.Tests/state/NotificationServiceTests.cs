@@ -80,6 +80,15 @@ public sealed class NotificationServiceTests : HeadlessHost
         Assert.Equal(0, _device.PermissionRequests);
         Service.ScheduleSnapshotsNotifications();
         Assert.Empty(_device.Scheduled);
+
+        // Only a fragment that switches the ask back on asks again: one that merely keeps it on does not.
+        Receive(new Snapshot { AskForPermission = true, UsePrePermission = true });
+        RunFrames(60);
+        Assert.Single(Recorded.Requests, request => request.Context is PrePermissionPanel.Context);
+        Receive(new Snapshot { UsePrePermission = true });
+        Receive(new Snapshot { AskForPermission = true, UsePrePermission = true });
+        RunFrames(60);
+        Assert.Equal(2, Recorded.Requests.Count(request => request.Context is PrePermissionPanel.Context));
     }
 
     [Fact]

@@ -145,7 +145,9 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     [Fact]
     public void Live_ops_caches_answer_from_the_login_snapshot()
     {
-        Receive();
+        // An instance is counted under its own event id, which here names no instance: it adds nothing.
+        Receive(snapshot => snapshot.Fragments.First(f => f.BattleEvent is not null).BattleEvent.EventInstances["other"] =
+            new() { Common = new() { EventId = "elsewhere", AssetId = 230, QuestGroupUid = MainQuestGroup } });
         var quests = Ruzizo.Quests.Get()!;
         var totalizers = Ruzizo.Totalizer.Get()!;
 
@@ -236,12 +238,14 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     [Fact]
     public void Profile_multipliers_follow_the_ticket_and_the_badge_follows_the_level_up()
     {
-        Receive();
+        const uint storedWithoutMultipliers = 7;
+        Receive(snapshot => snapshot.Fragments.First(f => f.Profile is not null).Profile.StoredMultipliers[storedWithoutMultipliers] = new() { ShowAsPlayerLevel = 4 });
         var profile = Ruzizo.Profile.Get()!;
 
         Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId));
         Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, ticket: 6));
         Assert.Equal(1f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, StoredTicket));
+        Assert.Equal(1f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, storedWithoutMultipliers));
         Assert.Equal(3f, profile.GetCardMultiplier(default, StoredTicket));
         Assert.True(profile.TryGetPlayerLevelForMultipliers(StoredTicket, out uint level));
         Assert.Equal(9u, level);
@@ -321,10 +325,13 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
     }
 
-    [Fact]
-    public void Energy_refills_one_interval_per_frame_and_a_zero_interval_never_refills()
+    // A step at the cap still moves the timer on and tells the watchers, so the countdown never sticks in the past.
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void Energy_refills_one_interval_per_frame_and_a_zero_interval_never_refills(long startBalance)
     {
-        Receive();
+        Receive(snapshot => snapshot.Fragments.First(f => f.Currency is not null).Currency.Entries[0].Balance = startBalance);
         var currency = Ruzizo.Currency.Get()!;
         var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Currency);
         long nextTick = currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt;
@@ -354,6 +361,10 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private void Receive() =>
-        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ServerTime);
+    private void Receive(Action<Protomsg.Game.Snapshotpb.Snapshot>? change = null)
+    {
+        var snapshot = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        change?.Invoke(snapshot);
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(snapshot, ServerTime);
+    }
 }

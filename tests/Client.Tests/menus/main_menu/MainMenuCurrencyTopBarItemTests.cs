@@ -92,6 +92,23 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_server_balance_that_arrives_during_a_flight_shows_only_once_the_flight_ends()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        uint flight = item.TransactionEndpoint!.StartSpoofingOffset(-1);
+
+        Receive(4);
+        RunFrames(2);
+        Assert.Equal(2, item.LastSnapshotValue);
+
+        item.TransactionEndpoint.StopSpoofingOffset(flight);
+        RunFrames(2);
+        Assert.Equal(4, item.LastSnapshotValue);
+    }
+
+    [Fact]
     public void An_item_that_does_nothing_on_a_tap_has_a_button_that_cannot_be_pressed()
     {
         Receive(1);

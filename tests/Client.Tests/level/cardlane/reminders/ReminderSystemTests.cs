@@ -120,18 +120,18 @@ public sealed class ReminderSystemTests : TheaterFixture
 
     // The sample's own reminder texts, as the panel joins them: a reminder's line, then its trigger's with its number.
     [Theory]
-    [InlineData(ReminderType.Energy, TriggerType.PlayableCardsInHand, 1, "You have rings left. Cards you can still play: 1")]
-    [InlineData(ReminderType.Energy, TriggerType.PlayableCardsInHand, 3, "You have rings left. Cards you can still play: 3")]
-    [InlineData(ReminderType.Dash, TriggerType.PlayerLaneWithMinXCards, 2, "No lane picked to dash. A lane holds at least 2 of your cards.")]
-    public void The_sample_s_reminder_lines_read_as_sentences_whatever_their_number(ReminderType type, TriggerType trigger, int value, string line)
+    [InlineData(ReminderType.Energy, TriggerType.PlayableCardsInHand, 9, 1, "You have rings left. Cards you can still play: 1")]
+    [InlineData(ReminderType.Energy, TriggerType.PlayableCardsInHand, 9, 3, "You have rings left. Cards you can still play: 3")]
+    [InlineData(ReminderType.Dash, TriggerType.PlayerLaneWithMinXCards, 2, 9, "No lane picked to dash. A lane holds at least 2 of your cards.")]
+    public void The_sample_s_reminder_lines_read_as_sentences_whatever_their_number(ReminderType type, TriggerType trigger, int dataValue, int measuredValue, string line)
     {
         Ruzizo.WorldData.Get()!.SetGameConfiguration(SampleWorldFolder.Compiled.World.ToByteArray());
         var reminder = new ResolvedReminder { ReminderType = type };
         // The sample's lane trigger reads its number from the data, the playable cards' from the match.
         reminder.TriggerResolvedConditions.Add(new ResolvedReminderCondition
         {
-            TriggerCondition = new TriggerCondition { TriggerType = trigger, IntValue = value },
-            DynamicValues = new ResolvedReminderConditionDynamicValues { IntValue = value },
+            TriggerCondition = new TriggerCondition { TriggerType = trigger, IntValue = dataValue },
+            DynamicValues = new ResolvedReminderConditionDynamicValues { IntValue = measuredValue },
         });
 
         Assert.Equal(line, Ruzizo.Reminders.Get()!.GetReminderAndTriggerString(reminder));

@@ -92,6 +92,7 @@ public sealed class LevelCardDragAndDropTests : UiHost
     [InlineData("allowed with radius 1, the drop point at the radius", 1f, 3f, "start, drop in board at 3,1,0")]
     [InlineData("allowed with radius 1, the drop point beyond", 1f, 3.1f, "start, cancel")]
     [InlineData("none allowed", 0f, 3f, "start, cancel")]
+    [InlineData("allowed with radius 1, the drop point at the radius, then all blocked", 1f, 3f, "start, cancel")]
     public void A_finger_drag_reaches_the_component_and_a_slot_takes_it_only_when_allowed_and_within_reach(string setup, float radius, float dropX, string expected)
     {
         if (!setup.StartsWith("all allowed", StringComparison.Ordinal))
@@ -101,6 +102,10 @@ public sealed class LevelCardDragAndDropTests : UiHost
         if (setup.StartsWith("allowed", StringComparison.Ordinal))
         {
             _component.AllowDropSlot(_board.SceneObject, radius);
+        }
+        if (setup.EndsWith("then all blocked", StringComparison.Ordinal))
+        {
+            _component.BlockAllDropSlots();
         }
         // The drop point lies on the dragging plane, 1 above the board at x 3.
         Drag(Vector3.Zero, new Vector3(dropX, 0f, 0f));

@@ -29,6 +29,17 @@ public sealed class ResultComponentsTests : HeadlessHost
     public void The_time_shows_two_digit_minutes_seconds_and_hundredths(int milliseconds, string shown) =>
         Assert.Equal(shown, TimeResultUIComponent.MsToString(milliseconds));
 
+    // Rings and time count up alike: a half-way value goes to the even neighbour, and the count never overshoots.
+    [Theory]
+    [InlineData(0.5f, 1f, 5, 2)]
+    [InlineData(0.5f, 1f, 7, 4)]
+    [InlineData(0.25f, 1f, 10, 2)]
+    [InlineData(0.3f, 1f, 10, 3)]
+    [InlineData(2f, 1f, 10, 10)]
+    [InlineData(-1f, 1f, 10, 0)]
+    public void A_count_up_rounds_half_way_values_to_even_within_zero_and_the_target(float timer, float duration, int target, int shown) =>
+        Assert.Equal(shown, ResultFrames.CountedUpTo(timer, duration, target));
+
     [Fact]
     public void The_time_counts_up_from_zero_to_the_finish_time_and_jumps_there_with_no_duration()
     {

@@ -58,6 +58,8 @@ public sealed class QueryTests
         var query = new NumberQuery(_registry, null);
         Assert.True(query.Contains(new Numbered(0)) is false);
         Assert.True(query.Contains(_one));
+        // The registry answers for the object itself: an equal one that was never registered is not in it.
+        Assert.False(query.Contains(new Numbered(1)));
 
         query.AtLeast(2);
         Assert.False(query.Contains(_one));

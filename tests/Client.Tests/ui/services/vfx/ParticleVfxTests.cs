@@ -182,6 +182,34 @@ public sealed class ParticleVfxTests : UiHost
     }
 
     [Fact]
+    public void The_first_arrival_is_told_on_the_frame_a_particle_comes_within_200_of_the_target()
+    {
+        var (root, vfx, attractor) = MakeAttracted(lifetime: 1f);
+        attractor.ActivationThreshold = 0f;
+        var target = new Vector3(1000f, 0f, 0f);
+        attractor.TargetPosition = target;
+        RunFrames();
+        int first = 0;
+        root.Play();
+        attractor.OnFirstParticleArrivedCallback += () => first++;
+
+        float before = float.MaxValue;
+        float distance = float.MaxValue;
+        for (int frame = 0; frame < 200 && first == 0; frame++)
+        {
+            Host.RunFrame(0.01f);
+            if (vfx.PS.ParticleCount > 0)
+            {
+                before = distance;
+                distance = Vector3.Distance(Single(vfx.PS).Position, target);
+            }
+        }
+
+        Assert.Equal(1, first);
+        Assert.True(distance < 200f && before >= 200f, $"told at {distance}, the frame before at {before}");
+    }
+
+    [Fact]
     public void A_local_system_flies_to_a_world_target_converted_into_its_space()
     {
         var (_, vfx, attractor) = MakeAttracted(lifetime: 1f);

@@ -24,10 +24,13 @@ public sealed class GenericButtonTests : WidgetHost
         return button;
     }
 
-    [Fact]
-    public void A_tap_shrinks_the_visual_keeping_the_hit_area_then_clicks_with_the_click_sound()
+    // A hit graphic's own padding is kept on top, scaled back like the visual.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void A_tap_shrinks_the_visual_keeping_the_hit_area_then_clicks_with_the_click_sound(float ownPadding)
     {
-        var button = MakeButton();
+        var button = MakeButton(b => b.ScaledRoot!.SceneObject.GetComponent<Image>()!.RaycastPadding = new Vector4(ownPadding));
         RunFrames(1);
 
         Press(s_center);
@@ -37,8 +40,10 @@ public sealed class GenericButtonTests : WidgetHost
         Assert.Equal(0.9f, visual.LocalScale.X, 3);
         // The hit graphic's padding grows its area back to 100 x 40 on screen while the visual is 90 x 36.
         var padding = visual.SceneObject.GetComponent<Image>()!.RaycastPadding;
-        Assert.Equal((0.9f * 100f - 100f) / 0.9f * 0.5f, padding.X, 2);
-        Assert.Equal((0.9f * 40f - 40f) / 0.9f * 0.5f, padding.Y, 2);
+        Assert.Equal(((0.9f * 100f - 100f) / 0.9f * 0.5f) + (ownPadding / 0.9f), padding.X, 2);
+        Assert.Equal(((0.9f * 40f - 40f) / 0.9f * 0.5f) + (ownPadding / 0.9f), padding.Y, 2);
+        Assert.Equal(padding.X, padding.Z, 4);
+        Assert.Equal(padding.Y, padding.W, 4);
 
         Release();
         RunFrames(60);
