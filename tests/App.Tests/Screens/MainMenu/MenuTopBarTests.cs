@@ -52,6 +52,26 @@ public sealed class MenuTopBarTests
         Assert.False(string.IsNullOrEmpty(card.title!.TextComponent.Text));
     }
 
+    [Fact]
+    public void Each_currency_item_draws_its_currencys_own_picture_the_one_its_rewards_show()
+    {
+        using var run = new GameRun();
+        Play(run, FreshStart.ToMenu);
+        run.RunFrames(30);
+
+        var world = Ruzizo.WorldData.Get()!;
+        var drawn = run.Display.LastFrame.Select(c => c.Texture?.Name).ToHashSet();
+        foreach (var (id, currency) in new[] { (MainMenuTopBarPlaceholder.GoldItemId, MainMenuTopBarPlaceholder.Gold), (MainMenuTopBarPlaceholder.GemsItemId, MainMenuTopBarPlaceholder.Gems) })
+        {
+            Assert.True(world.GetAssetRaw(Protomsg.GameData.TavroEnumType.Currency, currency, out Protomsg.GameData.Currency.CurrencyData? data));
+            var item = Assert.IsType<MainMenuCurrencyTopBarItem>(Ruzizo.TopBar.Get()!.GetItemById(id));
+            var icon = item.Counter!.image?.Image?.Sprite;
+            Assert.True(icon is not null, $"the {id} item draws no picture");
+            Assert.Equal(data!.Sprite.Address, icon.Name);
+            Assert.Contains(icon.Texture.Name, drawn);
+        }
+    }
+
     private static void Play(GameRun run, string script)
     {
         var runner = run.Play(script);

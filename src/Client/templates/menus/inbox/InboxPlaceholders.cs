@@ -25,7 +25,7 @@ namespace Kestrune.Client.Templates.Menus.Inbox;
 
 /// <summary>
 /// The inbox and the inbox message screen as shapes. The inbox: a framed box with the scrolling list of entries, the
-/// empty-inbox text and the two bulk buttons. An entry: a coloured icon (one colour per icon type), title, summary,
+/// empty-inbox text and the two bulk buttons. An entry: an icon (a mark and a colour per icon type), title, summary,
 /// date and expiry clock, and a red badge dot. The message screen: title, body, the picture, the reward row, the
 /// expiry clock, the action button and the back button.
 /// </summary>
@@ -58,7 +58,7 @@ public static class InboxPlaceholders
         var sprites = new Sprite[IconColours.Length];
         for (int i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = Sprite.Whole($"InboxIcon{i}", Texture2D.Filled($"InboxIcon{i}", 8, 8, IconColours[i]));
+            sprites[i] = Sprite.Whole($"InboxIcon{i}", InboxIconArt.Draw($"InboxIcon{i}", i, IconColours[i]));
         }
         catalog.AddTemplate(EntryAddress, () => BuildEntry(sprites));
         catalog.AddTemplate(InboxAddress, BuildInbox);

@@ -10,6 +10,7 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -21,7 +22,7 @@ using Protomsg.Corvel;
 namespace Kestrune.Client.Templates.Menus.MainMenu;
 
 /// <summary>
-/// The menu's top-bar items as shapes: the sample world's gold and gems, each a currency item (a coloured disc and its
+/// The menu's top-bar items as shapes: the sample world's gold and gems, each a currency item (the currency's picture and its
 /// rolling balance) that opens the shop at its section and that flying rewards of its currency land on, and the layout
 /// that the menu's screens showing them give the bar.
 /// </summary>
@@ -37,8 +38,6 @@ public static class MainMenuTopBarPlaceholder
     public const ulong Gems = 22;
 
     private static readonly Color s_pill = new(0.12f, 0.14f, 0.22f);
-    private static readonly Color s_gold = new(0.98f, 0.80f, 0.25f);
-    private static readonly Color s_gems = new(0.45f, 0.85f, 0.95f);
 
     /// <summary>
     /// The gold and gems on one line. One instance for every screen that names it, so that moving between two of them
@@ -64,11 +63,11 @@ public static class MainMenuTopBarPlaceholder
     {
         ArgumentNullException.ThrowIfNull(catalog);
         var goodies = GoodiePlaceholders.Register(catalog);
-        catalog.AddTemplate(GoldItemAddress, () => BuildCurrencyItem("Gold", Gold, s_gold, ShopPanelSections.Gold, goodies));
-        catalog.AddTemplate(GemsItemAddress, () => BuildCurrencyItem("Gems", Gems, s_gems, ShopPanelSections.Gems, goodies));
+        catalog.AddTemplate(GoldItemAddress, () => BuildCurrencyItem("Gold", Gold, ShopPanelSections.Gold, goodies));
+        catalog.AddTemplate(GemsItemAddress, () => BuildCurrencyItem("Gems", Gems, ShopPanelSections.Gems, goodies));
     }
 
-    private static SceneObject BuildCurrencyItem(string name, ulong currency, Color colour, ShopPanelSections section, GoodieConfigCollectionBase goodies)
+    private static SceneObject BuildCurrencyItem(string name, ulong currency, ShopPanelSections section, GoodieConfigCollectionBase goodies)
     {
         var rect = RectTransform.Create(name);
         rect.SizeDelta = new Vector2(200f, 44f);
@@ -78,10 +77,10 @@ public static class MainMenuTopBarPlaceholder
         icon.AnchorMin = icon.AnchorMax = new Vector2(0f, 0.5f);
         icon.SizeDelta = new Vector2(36f, 36f);
         icon.AnchoredPosition = new Vector2(24f, 0f);
+        // The counter loads the currency's own picture into the icon: the one its rewards show on every screen.
         var iconImage = icon.SceneObject.AddComponent<Image>();
-        iconImage.Sprite = Sprite.Whole(name, PlaceholderShapes.SoftDisc(name, 36));
-        iconImage.Color = colour;
         iconImage.RaycastTarget = false;
+        var iconLoader = icon.SceneObject.AddComponent<AsyncImageLoader>();
         var amount = RectTransform.Create("Amount", rect);
         UiRects.Stretch(amount);
         amount.OffsetMin = new Vector2(52f, 0f);
@@ -92,6 +91,7 @@ public static class MainMenuTopBarPlaceholder
         number.RaycastTarget = false;
         var counter = amount.SceneObject.AddComponent<CurrencyCounterGoodie>();
         counter.Number = number;
+        counter.image = iconLoader;
         var item = rect.SceneObject.AddComponent<MainMenuCurrencyTopBarItem>();
         item.Currency = new CurrencyEnumRef(currency);
         item.Button = button;

@@ -28,6 +28,9 @@ public static class ChessHandPlaceholder
     public const float CostBadgePixels = 40f;
     public const float CostFontPixels = 30f;
 
+    /// <summary>The card's smallest type, in pixels of a 1280 x 720 window: the least size that still reads.</summary>
+    public const float CaptionFontPixels = 14f;
+
     private static readonly Color s_slotColour = new(1f, 1f, 1f, 0.08f);
     private static readonly Color s_cardColour = new(0.85f, 0.78f, 0.6f);
     private static readonly Color s_artColour = new(0.35f, 0.45f, 0.7f);
@@ -112,11 +115,11 @@ public static class ChessHandPlaceholder
         artImage.Color = s_artColour;
         visuals.CardRawImage = artImage;
         var caption = root.SceneObject.AddComponent<HandCardCaption>();
-        caption.TitleText = Caption(root, "Title", 15f, new Vector2(0f, (-CardSize.Y / 2f) + 33f));
-        caption.SourceText = Caption(root, "Source", 12f, new Vector2(0f, (-CardSize.Y / 2f) + 14f));
+        caption.TitleText = Caption(root, "Title", CaptionFontPixels + 1f, new Vector2(0f, (-CardSize.Y / 2f) + 33f));
+        caption.SourceText = Caption(root, "Source", CaptionFontPixels, new Vector2(0f, (-CardSize.Y / 2f) + 14f));
         caption.DescriptionText = Description(root);
         var level = Rect("Level", root, new Vector2(44f, 18f), new Vector2((CardSize.X / 2f) - 26f, (CardSize.Y / 2f) - 13f)).SceneObject.AddComponent<TextBlock>();
-        level.FontSize = 12f;
+        level.FontSize = CaptionFontPixels;
         level.Color = s_captionColour;
         level.Alignment = Alignment.MiddleRight;
         caption.LevelText = level;
@@ -131,7 +134,7 @@ public static class ChessHandPlaceholder
         // The visuals scale the badge as they fit the card face into the card, and tint it white or grey by
         // affordability: it is sized in face units, and its blue is its sprite's.
         float faceUnits = 1f / FaceFit;
-        var cost = Rect("Cost", root, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, new Vector2((-CardSize.X / 2f) + 16f, (CardSize.Y / 2f) - 16f));
+        var cost = Rect("Cost", root, new Vector2(CostBadgePixels, CostBadgePixels) * faceUnits, new Vector2((-CardSize.X / 2f) + 16f, (CardSize.Y / 2f) - 4f));
         var costImage = cost.SceneObject.AddComponent<Image>();
         costImage.Sprite = Sprite.Whole("cost badge", Filled(s_costColour), pixelsPerUnit: 1f);
         visuals.CostBackground = costImage;
@@ -167,14 +170,15 @@ public static class ChessHandPlaceholder
         return rect.SceneObject.AddComponent<LocalizedUiText>();
     }
 
-    // What the card does, in small light type on a dark strip over the lower part of its art.
+    // What the card does, in light type on a dark strip over its art: the strip runs from the title up to the top edge
+    // (the cost badge stands above it), so that five lines of readable type stay on the card.
     private static LocalizedUiText Description(RectTransform root)
     {
-        var strip = Rect("DescriptionStrip", root, new Vector2(CardSize.X - 12f, 58f), new Vector2(0f, (-CardSize.Y / 2f) + 76f));
+        var strip = Rect("DescriptionStrip", root, new Vector2(CardSize.X - 6f, 86f), new Vector2(0f, 12f));
         strip.SceneObject.AddComponent<Image>().Color = s_descriptionBack;
-        var rect = Rect("Description", strip, new Vector2(CardSize.X - 16f, 56f), Vector2.Zero);
+        var rect = Rect("Description", strip, new Vector2(CardSize.X - 8f, 86f), Vector2.Zero);
         var text = rect.SceneObject.AddComponent<TextBlock>();
-        text.FontSize = 10f;
+        text.FontSize = CaptionFontPixels;
         text.Color = s_textColour;
         text.Alignment = Alignment.MiddleCenter;
         text.WordWrap = true;
