@@ -186,7 +186,7 @@ public sealed class CardLaneHudTests
 
         var drawn = Texts(run);
         Assert.Contains(drawn, text => text is "Victory!" or "Defeat" or "Draw");
-        Assert.Contains(drawn, text => text.Contains("end zone", StringComparison.Ordinal) || text.Contains("card power", StringComparison.Ordinal)
+        Assert.Contains(drawn, text => text.Contains("Health to 0", StringComparison.Ordinal) || text.Contains("card power", StringComparison.Ordinal)
             || text.Contains("draw!", StringComparison.Ordinal) || text.Contains("forfeit", StringComparison.Ordinal));
         int looted = int.Parse(run.Logged.Select(e => e.Text).Single(t => t.Contains("Card-lane match:", StringComparison.Ordinal)).Split("loot ")[1], System.Globalization.CultureInfo.InvariantCulture);
         var loot = run.Host.World.FindFirst<CardLaneMatchScene>()!.Panels!.TheaterPanel!.GetComponentInChildren<Kestrune.Client.Level.Cardlane.Hud.MatchLootResultUi>(includeInactive: true)!;
