@@ -16,14 +16,9 @@ public sealed class RangeFinder : ChessModuleBase
             return false;
         }
 
-        // Looking ahead reads where an aimed character is about to be, not where the source is. A character aimed at by
-        // itself is wherever it measures from: read at its next cell, its own step would bring it "in range" of itself,
-        // the brains would switch to fighting, drop the step and switch back, and the character (and a foe waiting on
-        // that step) would stand still for ever.
+        // Looking ahead reads where an aimed character is about to be, not where the source is.
         GridCell? sourceCell = source.Cell;
-        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && source.IsSelf(target) ? sourceCell
-            : aim.AimAtCharacter is CharacterGo aimed && lookahead ? GridCell.From(aimed.State.GetLookaheadCell())
-            : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
+        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
         return AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }
 }
