@@ -79,10 +79,21 @@ public sealed class FeedbackHandlers(HandlerServices services, string? dataFolde
         for (int start = CutStartLength; line.Length > MaxPerfLineBytes; start /= 2)
         {
             // Escaping may lengthen the start many times over (control characters): halved until it fits.
-            string kept = System.Text.Json.JsonSerializer.Serialize(ClientText.Cut(json, start));
+            string kept = JsonString(ClientText.Cut(json, start));
             line = Encoding.UTF8.GetBytes($"{{\"cut\":{{\"bytes\":{Encoding.UTF8.GetByteCount(json)},\"start\":{kept}}}}}\n");
         }
         return line;
+    }
+
+    // A JSON string literal, written without the serializer's reflection so the published native build keeps it.
+    private static string JsonString(string value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            writer.WriteStringValue(value);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>The longest feedback kept, in UTF-16 units; longer text is cut.</summary>
