@@ -39,9 +39,9 @@ public sealed class GeneratedCardArt : ICardFrontArt
         }
 
         float hue = (hash % 360) / 360f;
-        Color sky = FromHue(hue, 0.45f, 0.85f);
-        Color ground = FromHue((hue + 0.08f) % 1f, 0.6f, 0.45f);
-        Color figure = FromHue((hue + 0.5f) % 1f, 0.7f, 0.95f);
+        Color sky = PlaceholderColours.FromHsv(hue, 0.45f, 0.85f);
+        Color ground = PlaceholderColours.FromHsv((hue + 0.08f) % 1f, 0.6f, 0.45f);
+        Color figure = PlaceholderColours.FromHsv((hue + 0.5f) % 1f, 0.7f, 0.95f);
         var frame = new Color(0.93f, 0.86f, 0.62f);
         var texture = new Texture2D("card art " + title, Width, Height);
         float radius = 8f + (hash >> 9) % 6;
@@ -65,24 +65,5 @@ public sealed class GeneratedCardArt : ICardFrontArt
 
         texture.Apply();
         return texture;
-    }
-
-    private static Color FromHue(float hue, float saturation, float value)
-    {
-        float h = hue * 6f;
-        int sector = (int)h % 6;
-        float f = h - MathF.Floor(h);
-        float p = value * (1f - saturation);
-        float q = value * (1f - (saturation * f));
-        float t = value * (1f - (saturation * (1f - f)));
-        return sector switch
-        {
-            0 => new Color(value, t, p),
-            1 => new Color(q, value, p),
-            2 => new Color(p, value, t),
-            3 => new Color(p, q, value),
-            4 => new Color(t, p, value),
-            _ => new Color(value, p, q),
-        };
     }
 }
