@@ -112,6 +112,24 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
+    public void All_ready_waits_for_a_dependency_torn_down_after_it_was_passed_on_as_ready()
+    {
+        var beta = new ServiceDefinition<Beta>();
+        var gamma = new ServiceDefinition<Gamma>();
+        var pair = new ServiceDefinition<Pair<Beta, Gamma>, Beta, Gamma>();
+        beta.SetService(new Beta(_journal, readyAtInit: true), null);
+        var gammaService = new Gamma(_journal);
+        gamma.SetService(gammaService, null);
+        pair.SetService(new Pair<Beta, Gamma>("P", _journal), beta, gamma);
+        beta.DestroyService();
+        _journal.Clear();
+
+        gammaService.BecomeReady();
+
+        Assert.Equal(["P ready 2 Gamma"], _journal);
+    }
+
+    [Fact]
     public void Teardown_tells_dependents_first_then_empties_the_slot_and_forgets_them()
     {
         var beta = new ServiceDefinition<Beta>();
