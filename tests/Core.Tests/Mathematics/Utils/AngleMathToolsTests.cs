@@ -62,6 +62,7 @@ public class AngleMathToolsTests
     [InlineData(0f, 50f, -30f, 30f, 60f, 50f)]
     [InlineData(700f, 50f, -30f, 30f, 360f, 750f)]
     [InlineData(0f, 100f, 30f, -30f, 360f, 30f)] // crossed bounds: the lower one wins
+    [InlineData(180f, 0f, -30f, 30f, 360f, 330f)] // halfway between two repetitions: the upper one
     public void Clamp_angle_clamps_around_the_nearest_repetition(float angle, float velocity, float min, float max, float module, float expected)
     {
         Assert.Equal(expected, AngleMath.ClampAngle(angle, velocity, min, max, module), 1e-4f);
