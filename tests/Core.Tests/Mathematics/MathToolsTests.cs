@@ -92,11 +92,12 @@ public class MathToolsTests
     [Fact]
     public void Shuffle_swaps_from_the_last_position_down()
     {
-        // Draws pick i = 0 for n = 4, i = 2 (a draw of 1 kept below the top) for n = 3, i = 0 for n = 2.
-        var random = new ScriptedRandom(0f, 1f, 0.4f);
+        // Draws pick i = 2 for n = 4, i = 2 (a draw of 1 kept below the top) for n = 3, i = 0 for n = 2;
+        // taken from the front instead, the same draws would give d b c a.
+        var random = new ScriptedRandom(0.5f, 1f, 0f);
         var list = new List<char> { 'a', 'b', 'c', 'd' };
         MathTools.Shuffle(random, list);
-        Assert.Equal(['b', 'd', 'c', 'a'], list);
+        Assert.Equal(['b', 'a', 'd', 'c'], list);
         Assert.Equal(3, random.DrawCount);
     }
 
