@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vec2Extensions = Kestrune.Corvel.Proto.Math.Vec2Extensions;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -120,12 +121,12 @@ public sealed partial class FocusSpot : TextBoxExtrasBase
     /// <summary>How much wider and taller than the target the window is, per axis; (0, 0) without spot data.</summary>
     public Vector2 ExtraScale
     {
-        get => _spotData?.ExtraScale is { } scale ? new Vector2(scale.X, scale.Y) : Vector2.Zero;
+        get => _spotData?.ExtraScale is { } scale ? Vec2Extensions.ToVector2(scale) : Vector2.Zero;
         set
         {
             if (_spotData is not null)
             {
-                _spotData.ExtraScale = new Kestrune.Corvel.Proto.Math.Vec2 { X = value.X, Y = value.Y };
+                _spotData.ExtraScale = Vec2Extensions.ToVec2(value);
             }
         }
     }
@@ -133,12 +134,12 @@ public sealed partial class FocusSpot : TextBoxExtrasBase
     /// <summary>How far the window's centre moves, in halves of the widened target's size; (0, 0) without spot data.</summary>
     public Vector2 Offset
     {
-        get => _spotData?.Offset is { } offset ? new Vector2(offset.X, offset.Y) : Vector2.Zero;
+        get => _spotData?.Offset is { } offset ? Vec2Extensions.ToVector2(offset) : Vector2.Zero;
         set
         {
             if (_spotData is not null)
             {
-                _spotData.Offset = new Kestrune.Corvel.Proto.Math.Vec2 { X = value.X, Y = value.Y };
+                _spotData.Offset = Vec2Extensions.ToVec2(value);
             }
         }
     }

@@ -7,6 +7,8 @@ using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Kern;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat.Triggers;
@@ -39,8 +41,9 @@ public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionB
             int starLevels = registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId)?.Simulation?.StarLevels.Count ?? 0;
             var read = CardLevelReading.Read(character.SpecifiedLevels ?? new Protomsg.Core2.Cards.CardLevels(), difficulty, starLevels);
             var levels = new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
+            var position = data.Position?.ToVector2Int() ?? Vector2Int.Zero;
             summoner.SpawnUnit(new SpawnUnitParcel(
-                chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(data.Position?.X ?? 0, data.Position?.Y ?? 0), true,
+                chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(position.X, position.Y), true,
                 data.PlayTaunt, character.Tags.Count > 0 ? [.. character.Tags] : null, data.Delay, null));
         }
 
