@@ -26,10 +26,13 @@ public class GeomToolsTests
         Assert.Equal(inside, GeomTools.PointInTriangle(new(x, y), new(0, 0), new(0, 1), new(1, 1)));
     }
 
-    [Fact]
-    public void Square_is_cut_from_its_highest_ear()
+    [Theory]
+    [InlineData(new float[] { 0, 0, 0, 1, 1, 1, 1, 0 }, new[] { 2, 3, 0, 0, 1, 2 })] // square
+    // The straight corner (0, 1) lies on the last corner's triangle, but only reflex corners block an ear.
+    [InlineData(new float[] { 0, 0, 0, 1, 0, 2, 2, 0 }, new[] { 2, 3, 0, 0, 1, 2 })]
+    public void Outline_is_cut_from_its_highest_ear(float[] xy, int[] expected)
     {
-        Assert.Equal([2, 3, 0, 0, 1, 2], GeomTools.Triangulate(Points(0, 0, 0, 1, 1, 1, 1, 0)));
+        Assert.Equal(expected, GeomTools.Triangulate(Points(xy)));
     }
 
     [Fact]
