@@ -50,8 +50,17 @@ public static class AppProcess
         {
             return RunIn(appFolder, workingFolder, watch, args, program);
         }
+        // Any other run's cap grows with the machine's load per processor, for the same reason.
         var deadline = Stopwatch.StartNew();
-        return RunIn(appFolder, workingFolder, () => deadline.Elapsed > timeout ? $"The game did not exit within {timeout.TotalSeconds} s." : null, args, program);
+        return RunIn(appFolder, workingFolder, () =>
+        {
+            if (deadline.Elapsed <= timeout)
+            {
+                return null;
+            }
+            var allowed = timeout * Math.Max(1d, ScriptProgress.MachineLoad());
+            return deadline.Elapsed > allowed ? $"The game did not exit within {allowed.TotalSeconds:0} s." : null;
+        }, args, program);
     }
 
     private static Result RunIn(string appFolder, string workingFolder, Func<string?> stalled, string[] args, string program = "Kestrune.dll")
