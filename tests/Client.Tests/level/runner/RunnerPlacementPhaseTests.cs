@@ -6,6 +6,8 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Ui;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -107,6 +109,25 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         Assert.Equal(-1, _raycaster.EventMask);
         Assert.False(_player.CharacterPlacementEnabled);
         Assert.False(_hand.CharacterCardsHandArrangement.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spawn_sequence_lasts_0_78_of_the_squads_longest_spawn_before_the_run_begins()
+    {
+        var member = _movement.squadRoots[1];
+        member.dashDirector = KingdomCharacterPlaceholder.Puppet("runner spawn puppet", new PuppetTimings { Spawning = 0.5f }, member.Transform);
+        _phases.SetPhaseState(RunnerGamePhase.PlacementToRunningSequence, true);
+
+        int steps = 0;
+        while (_phases.CurrentGamePhase == RunnerGamePhase.PlacementToRunningSequence && steps < 100)
+        {
+            _phases.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0.01f });
+            steps++;
+        }
+
+        // 0.78 × 0.5 s in steps of 0.01 s.
+        Assert.InRange(steps, 39, 41);
+        Assert.Equal(RunnerGamePhase.Running, _phases.CurrentGamePhase);
     }
 
     private static Character Member(ulong card)

@@ -71,6 +71,19 @@ public sealed class CollectableTests : HeadlessHost
         Assert.Equal(rings + 1, member.RingsCount);
     }
 
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(37.5f, 1.35f)]
+    [InlineData(80f, 1.7f)]
+    public void A_ring_is_drawn_larger_the_farther_it_lies_from_the_squad_from_ten_to_sixty_five_units(float distance, float scale)
+    {
+        var ring = Ring(new RibbonPosition(0f, _track.Squad.Movement.TrolleyArcPosition + distance));
+
+        RunFrames(1);
+
+        Assert.Equal(scale, ring.visualRoot!.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void Running_down_a_chain_of_gold_collects_it_and_reports_each_pickup_of_the_one_time_chain()
     {

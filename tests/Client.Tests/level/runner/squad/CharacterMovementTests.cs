@@ -71,6 +71,30 @@ public sealed class CharacterMovementTests : HeadlessHost
         Assert.Equal(600f * Deg % RibbonPosition.TwoPi, squad.Movement.Characters[0].RibbonPosition.TubeAngleInRad, 3);
     }
 
+    [Fact]
+    public void A_jump_of_more_than_five_units_keeps_the_facing_of_the_step_before()
+    {
+        var squad = new SquadFixture(Host);
+        squad.Movement.charactersFaceDirectionOfMovement = 1f;
+        squad.Movement.AngleSpeed = 300f;
+        squad.Input.HorizontalTargetControl = 1f;
+        squad.Steps(5);
+        float steered = Facing(squad);
+
+        squad.Movement.MovementTrolley!.Teleport(squad.Movement.TrolleyArcPosition + 50f);
+        squad.Steps(1);
+
+        Assert.True(MathF.Abs(steered) > 10f, $"steering turns the squad ({steered})");
+        Assert.Equal(steered, Facing(squad), 2);
+    }
+
+    // The squad root's facing in degrees about its up, from the tube's forward.
+    private static float Facing(SquadFixture squad)
+    {
+        var rotation = squad.Movement.Transform.Rotation;
+        return TubeMath.SignedAngle(squad.Movement.MovementTrolleyForward, Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
     [Theory]
     [InlineData(1f, 2f, 60f)]
     [InlineData(1f, 1f, 30f)]

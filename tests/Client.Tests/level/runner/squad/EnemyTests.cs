@@ -2,6 +2,8 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Runner.Items;
@@ -115,6 +117,20 @@ public sealed class EnemyTests : HeadlessHost
         Tick(shooter, 5f);
 
         Assert.Single(_track.Projectiles.Projectiles);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(28f, 1.5f)]
+    [InlineData(60f, 2f)]
+    public void An_enemy_is_drawn_larger_the_farther_it_stands_from_the_squad_from_three_to_fifty_three_units(float distance, float scale)
+    {
+        var enemy = Standing(ItemPlacerConfigFor(10), 0f, _track.Squad.Movement.TrolleyArcPosition + distance);
+        enemy.dashDirector = KingdomCharacterPlaceholder.Puppet("runner enemy puppet", new PuppetTimings(), enemy.Transform);
+
+        RunFrames(1);
+
+        Assert.Equal(scale, enemy.dashDirector.Transform.LocalScale.X, 3);
     }
 
     private static ItemPlacerConfig ItemPlacerConfigFor(int damage) =>
