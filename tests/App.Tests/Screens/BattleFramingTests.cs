@@ -121,7 +121,8 @@ public sealed class BattleFramingTests
             Assert.Contains(expected, text, StringComparison.Ordinal);
         }
 
-        // The held card is drawn faded and wholly above the cell it aims at, which is lit.
+        // The held card is drawn faded and off the cell it aims at, which is lit (above it, or beside it where above
+        // would reach under the top bar).
         var frame = run.Display.LastFrame;
         var aimed = Extent(frame.Where(command => command.Color == s_aimedCell));
         var held = frame.Where(command => command.Color.R == s_cardFace.R && command.Color.G == s_cardFace.G && command.Color.A < 1f).ToList();
@@ -129,7 +130,33 @@ public sealed class BattleFramingTests
         Assert.Single(held);
         Assert.Single(frame, command => command.Color == s_cardFace);
         var card = Extent(held);
-        Assert.True(card.Max.Y <= aimed.Min.Y, $"the held card reaches down to {card.Max.Y:0}, the aimed cell begins at {aimed.Min.Y:0}");
+        bool overlaps = card.Min.X < aimed.Max.X && card.Max.X > aimed.Min.X && card.Min.Y < aimed.Max.Y && card.Max.Y > aimed.Min.Y;
+        Assert.False(overlaps, $"the held card spans {card.Min}..{card.Max} over the lit cell {aimed.Min}..{aimed.Max}");
+    }
+
+    // Held over the board's near rows, the card stands above the cell it aims at; over the far row, where above would
+    // be under the top bar, beside it: clear of the bar and of the lit cell either way.
+    [Theory]
+    [InlineData(4, 3, 1280, 720)]
+    [InlineData(4, 5, 1280, 720)]
+    [InlineData(0, 5, 800, 450)]
+    [InlineData(5, 5, 800, 450)]
+    public void A_held_card_stays_clear_of_the_top_bar_and_of_the_cell_it_aims_at(int x, int y, int width, int height)
+    {
+        using var run = new GameRun();
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(ToPlacement + FreshStart.BattleTutorialDragBox + $"drag card 0 to cell {x} {y} hold\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 120), script.Failure ?? "the battle did not begin");
+        run.RunFrames(2);
+
+        var frame = run.Display.LastFrame;
+        var aimed = Extent(frame.Where(command => command.Color == s_aimedCell));
+        var card = Extent(frame.Where(command => command.Color.R == s_cardFace.R && command.Color.G == s_cardFace.G && command.Color.A < 1f));
+        float topBarBottom = frame.Where(command => command.Color == s_hudPanel).Select(command => Extent([command])).Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
+        Assert.True(card.Min.Y >= topBarBottom - 1f, $"at {width} x {height} the card held over {x}, {y} reaches up to {card.Min.Y:0}, the top bar ends at {topBarBottom:0}");
+        bool overlaps = card.Min.X < aimed.Max.X && card.Max.X > aimed.Min.X && card.Min.Y < aimed.Max.Y && card.Max.Y > aimed.Min.Y;
+        Assert.False(overlaps, $"at {width} x {height} the card held over {x}, {y} spans {card.Min}..{card.Max} over the lit cell {aimed.Min}..{aimed.Max}");
     }
 
     // The drawn extent of commands in display pixels: a mesh's projected points, or a quad's or rectangle's box.

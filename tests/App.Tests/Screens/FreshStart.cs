@@ -17,8 +17,9 @@ public static class FreshStart
     /// <summary>The first box, up over the play screen: a tap on it does nothing.</summary>
     public const string TutorialFirstBox = "wait panel Play\nclick menu_tutorial_shop_tab\n";
 
-    /// <summary>The first box, the Shop tab it points at, and the free gift in the shop.</summary>
-    public const string TutorialToTheGift = TutorialFirstBox + "click ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nclick BuyButton\n";
+    /// <summary>The first box, the Shop tab it points at, and the free gift in the shop, once the box has moved on to it
+    /// (until then the box holds every tap back).</summary>
+    public const string TutorialToTheGift = TutorialFirstBox + "click ShopTab\nwait panel Shop\nclick menu_tutorial_shop_tab\nwait seconds 1\nclick BuyButton\n";
 
     /// <summary>The last box, over the gift's reward, which a tap anywhere (the catcher's middle, on the bubble) ends once its first moments have passed;
     /// the screens under it take taps again once it has shrunk away.</summary>

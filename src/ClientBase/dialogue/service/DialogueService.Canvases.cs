@@ -16,6 +16,9 @@ public partial class DialogueService
     public const int AboveRewardSequenceSortOrder = 19000;
 
     private const float PlaneDistance = 100f;
+
+    /// <summary>The window size the boxes are laid out for; the canvas scales them to the window from it.</summary>
+    public static readonly System.Numerics.Vector2 ReferenceResolution = new(1280f, 720f);
     private const float AboveRewardSequencePlaneDistance = 85f;
 
     private readonly CanvasPool?[] _canvasPool = new CanvasPool?[2];
@@ -93,7 +96,9 @@ public partial class DialogueService
         return new CanvasPool(_rootObject.Host, _rootObject.Transform, setter, FallbackCanvasTemplate());
     }
 
-    // Without preferences (a stand-in host) boxes still get a plain canvas that takes pointer input.
+    // Without a canvas template boxes still get a plain canvas that takes pointer input. It grows and shrinks with the
+    // window from the screens' 1280 x 720 design, as the menus and the HUDs do: else a box laid out for that design
+    // runs past a small window's edges, and its arrows and hands cover what they point at.
     private SceneObject FallbackCanvasTemplate()
     {
         if (_fallbackCanvasTemplate is null)
@@ -101,6 +106,10 @@ public partial class DialogueService
             var rect = RectTransform.Create("DialogueCanvasTemplate", _rootObject!.Transform);
             rect.SceneObject.AddComponent<Canvas>().Enabled = false;
             rect.SceneObject.AddComponent<GraphicRaycaster>();
+            var scaler = rect.SceneObject.AddComponent<UiScaler>();
+            scaler.Mode = UiScaleMode.ScaleWithScreenSize;
+            scaler.ReferenceResolution = ReferenceResolution;
+            scaler.MatchWidthOrHeight = 0.5f;
             _fallbackCanvasTemplate = rect.SceneObject;
         }
 

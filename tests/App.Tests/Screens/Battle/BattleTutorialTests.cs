@@ -1,4 +1,5 @@
 using Kestrune.App.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Level.Chess.Registry;
@@ -130,6 +131,69 @@ public sealed class BattleTutorialTests
         var carried = hand.SceneObject.Transform.FindDescendant("Picture")!.GetComponent<RawImage>()!;
         Assert.True(carried.SceneObject.ActiveInHierarchy, "the carried card shows no picture");
         Assert.Same(art.First(image => image.Texture is not null).Texture, carried.Texture);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void Each_box_stands_inside_the_window_and_the_drag_box_clear_of_the_foes(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var window = new Rect(0f, 0f, width, height);
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "placement did not begin");
+        AssertInside(window, Shown(run, SpeakerBox), "the speaker's box");
+
+        script = run.Play("click battle_tutorial_speaker\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 30), script.Failure ?? "the continue box did not come");
+        AssertInside(window, Shown(run, ContinueBox), "the continue box");
+
+        script = run.Play("click EndPlacementButton\nwait phase Battle\nwait seconds 1.5\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 60), script.Failure ?? "the drag box did not come");
+        var dragBox = Shown(run, DragBox);
+        AssertInside(window, dragBox, "the drag box");
+        var boxRect = ScreenRect(dragBox!.Transform as RectTransform);
+        var camera = Ruzizo.UiCamera.Get()!.Camera!;
+        var characters = new List<Client.Level.Chess.Characters.CharacterGo>();
+        run.Host.World.FindAll(characters);
+        foreach (var foe in characters.Where(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B && !c.State.Health.Dead))
+        {
+            var at = Screen(camera, foe.Transform.Position);
+            Assert.False(boxRect.Contains(at), $"at {width} x {height} the drag box {boxRect} covers a foe at {at}");
+        }
+    }
+
+    [Fact]
+    public void The_arrow_on_Battle_keeps_its_size_against_the_button_in_the_smallest_window()
+    {
+        float design = ArrowToButton(1280, 720);
+        float small = ArrowToButton(800, 450);
+
+        Assert.True(MathF.Abs(small - design) <= design * 0.05f,
+            $"the arrow is {small:0.00} button heights tall at 800 x 450, {design:0.00} at 1280 x 720: it covers the label");
+    }
+
+    // The arrow's height on the screen in heights of the button it points at, with the continue box up.
+    private static float ArrowToButton(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\nclick battle_tutorial_speaker\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "the continue box did not come");
+        var arrow = ScreenRect(run.Host.World.FindFirst<ArrowAnimation>()!._arrowGo!.Transform as RectTransform);
+        var button = ScreenRect(run.Host.World.FindFirst<Client.Level.Chess.Ui.ChessUi>()!.EndPlacementButton!.Transform as RectTransform);
+        return arrow.Height / button.Height;
+    }
+
+    private static void AssertInside(Rect window, TextBox? box, string what)
+    {
+        Assert.NotNull(box);
+        var rect = ScreenRect(box.Transform as RectTransform);
+        Assert.True(rect.X >= window.X - 0.5f && rect.Y >= window.Y - 0.5f && rect.X + rect.Width <= window.Width + 0.5f && rect.Y + rect.Height <= window.Height + 0.5f,
+            $"{what} {rect} runs past the {window.Width} x {window.Height} window");
     }
 
     private static System.Numerics.Vector2 Screen(Camera? camera, System.Numerics.Vector3 world)

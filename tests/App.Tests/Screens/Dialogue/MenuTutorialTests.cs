@@ -64,6 +64,7 @@ public sealed class MenuTutorialTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 450)]
+    [InlineData(800, 600)]
     public void The_last_box_covers_no_text_of_the_gifts_reward(int width, int height)
     {
         using var run = new GameRun(dataFolder: _data);

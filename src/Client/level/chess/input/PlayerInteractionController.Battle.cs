@@ -13,12 +13,15 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Targeting;
 using AimRuleType = Protomsg.Core2.ChessCore.Aiming.AimType;
@@ -60,6 +63,7 @@ public sealed partial class PlayerInteractionController
 
     // What the shown highlights were resolved from; they are resolved again only once this changes.
     private HeldCardAim? _resolvedAim;
+    private readonly List<RectTransform> _heldCardParts = [];
 
     /// <summary>The card selected by tap, if any.</summary>
     public IDragItem<LevelCardGo>? SelectedByTap => _lastSelectedItem;
@@ -348,25 +352,73 @@ public sealed partial class PlayerInteractionController
 
         _lastProximityAllowedDropGridCell = null;
         bool overGrid = _lastBattleAimAtDropSlot is { } aimed && ReferenceEquals(aimed, Registry?.CurrentEncounterGrid?.DropSlot);
-        LiftHeldCard(item, overGrid);
+        LiftHeldCard(item, overGrid ? pointer : null);
     }
 
     /// <summary>
-    /// A card held over the board rises above the finger and fades, so the cells it aims at and their highlights
-    /// stay in sight; anywhere else, and once it is let go, it is held under the finger as it is.
+    /// A card held over the board (a pointer given) rises above the finger, or stands beside it under the top bar,
+    /// and fades, so the cells it aims at and their highlights stay in sight; anywhere else, and once it is let go,
+    /// it is held under the finger as it is.
     /// </summary>
-    private void LiftHeldCard(IDragItem<LevelCardGo> item, bool lifted)
+    private void LiftHeldCard(IDragItem<LevelCardGo> item, PointerEvent? overBoard)
     {
+        bool lifted = overBoard is not null;
         if (_dragAndDropComponent is { } component)
         {
-            float height = host.Display.Height;
-            component.CanvasItemLift = lifted ? new Vector2(0f, height * HeldCardLiftShare) : Vector2.Zero;
+            var display = host.Display;
+            component.CanvasItemLift = overBoard is not { } pointer ? Vector2.Zero
+                : item.GetItem()?.Transform is RectTransform card
+                    ? HeldCardLift.For(pointer.Position, DrawnBox(card, pointer.PressCamera), ScreenPoint(card.Position, pointer.PressCamera), TopBarBottom(),
+                        display.Width, display.Height, HeldCardLiftShare)
+                    : new Vector2(0f, display.Height * HeldCardLiftShare);
         }
 
         if (item.GetItem()?.GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = lifted ? HeldCardAlphaOverBoard : 1f;
         }
+    }
+
+    // The bottom edge of the HUD's top bar on the screen, while it is up.
+    private float? TopBarBottom() =>
+        Registry?.LevelUi?.TopRoot is { ActiveInHierarchy: true } top && top.Transform is RectTransform bar
+            ? ScreenBox(bar, bar.SceneObject.GetComponentInParent<Canvas>()?.EventCamera).YMin
+            : null;
+
+    // The card as drawn: its face and art may stand out of its own rectangle.
+    private Rect DrawnBox(RectTransform card, Camera? camera)
+    {
+        _heldCardParts.Clear();
+        card.SceneObject.GetComponentsInChildren(_heldCardParts);
+        var box = ScreenBox(card, camera);
+        foreach (var part in _heldCardParts)
+        {
+            var partBox = ScreenBox(part, camera);
+            box = Rect.FromMinMax(Vector2.Min(new Vector2(box.XMin, box.YMin), new Vector2(partBox.XMin, partBox.YMin)),
+                Vector2.Max(new Vector2(box.XMax, box.YMax), new Vector2(partBox.XMax, partBox.YMax)));
+        }
+
+        _heldCardParts.Clear();
+        return box;
+    }
+
+    // Through the canvas's camera, or as it lies for an overlay canvas (whose world space is screen space).
+    private static Rect ScreenBox(RectTransform rect, Camera? camera)
+    {
+        if (camera is not null)
+        {
+            return rect.GetScreenAABox(camera);
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Rect.FromMinMax(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    private static Vector2 ScreenPoint(Vector3 world, Camera? camera)
+    {
+        var screen = camera?.WorldToScreen(world) ?? world;
+        return new Vector2(screen.X, screen.Y);
     }
 
     private void BattleStep()
@@ -583,7 +635,7 @@ public sealed partial class PlayerInteractionController
         EnableAimMode(false);
         LocalEnergyPool?.SetConsumptionPreviewValue(0);
         OnCancelOrDropCommon(item);
-        LiftHeldCard(item, lifted: false);
+        LiftHeldCard(item, overBoard: null);
         if (item.GetItem() is not ActivatableCardGo card)
         {
             return;
@@ -731,7 +783,7 @@ public sealed partial class PlayerInteractionController
 
     private void OnCancelDropItemB(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
-        LiftHeldCard(item, lifted: false);
+        LiftHeldCard(item, overBoard: null);
         EnableAimMode(false);
         LocalEnergyPool?.SetConsumptionPreviewValue(0);
         OnCancelOrDropCommon(item);

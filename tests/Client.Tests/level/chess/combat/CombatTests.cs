@@ -15,6 +15,10 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 
 public sealed class CombatTests : HeadlessHost
 {
+    // Chess characters of the sample world.
+    private const ulong SampleStoneGolem = 1113;
+    private const ulong SampleMeadowSprite = 1114;
+
     [Fact]
     public void Damage_100_with_a_50_percent_crit_against_defense_30_and_resistance_25_takes_90()
     {
@@ -154,6 +158,31 @@ public sealed class CombatTests : HeadlessHost
         var cell = biter.State.Position.GetNearestCell();
         Assert.True(GridUtilsDistance(cell, new GridSpaceCell(2, 5)) <= 2, $"still at {cell}");
         Assert.True(victim.State.RemainingHealth < 1000);
+    }
+
+    // The sample world's Meadow Sprite left alone against a Stone Golem: the sprite's next ability is its heal, which
+    // aims at friends, itself among them. Placed in thought at a cell near its own, it once read itself as staying
+    // behind and so "in range": it booked a step there each beat, dropped it, and the golem, reading that booked cell,
+    // waited for a step that never came: both stood still for ever.
+    [Theory]
+    [InlineData(0, 0, 2, 0)]
+    [InlineData(2, 1, 3, 3)]
+    [InlineData(2, 2, 2, 3)]
+    public void A_lone_healer_and_its_last_foe_never_stand_still_the_foe_walks_up_and_the_fight_ends(int spriteX, int spriteY, int golemX, int golemY)
+    {
+        var fixture = new CombatFixture(Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone());
+        var sprite = fixture.AddCharacter(new GridSpaceCell(spriteX, spriteY), Side.A, SampleMeadowSprite, health: 70);
+        var golem = fixture.AddCharacter(new GridSpaceCell(golemX, golemY), Side.B, SampleStoneGolem, health: 200);
+
+        fixture.Step(Host, 35 * 3);
+        var golemCell = golem.State.Position.GetNearestCell();
+        var spriteCell = sprite.State.Position.GetNearestCell();
+        Assert.True(GridUtilsDistance(golemCell, spriteCell) <= 2, $"the golem stands at {golemCell}, the sprite at {spriteCell}");
+        Assert.True(sprite.State.RemainingHealth < 70, "the golem has not struck");
+
+        fixture.Step(Host, 35 * 10);
+        Assert.Equal(0, sprite.State.RemainingHealth);
+        Assert.Equal([sprite], fixture.Hooks.Deaths);
     }
 
     [Fact]

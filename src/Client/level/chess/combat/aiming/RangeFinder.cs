@@ -16,9 +16,14 @@ public sealed class RangeFinder : ChessModuleBase
             return false;
         }
 
-        // Looking ahead reads where an aimed character is about to be, not where the source is.
+        // Looking ahead reads where an aimed character is about to be, not where the source is. A character imagined
+        // at a cell that aims at itself stands on that cell: read elsewhere, every cell near its own would seem a place
+        // to heal itself from, and a lone healer would book a step after its own shadow each beat, drop it, and hold
+        // the foe that reads that step waiting for ever.
         GridCell? sourceCell = source.Cell;
-        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && lookahead ? GridCell.From(target.State.GetLookaheadCell()) : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
+        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && source.SourceType == AimSource.Type.GridSpaceCell && source.IsSelf(target) ? sourceCell
+            : aim.AimAtCharacter is CharacterGo aimed && lookahead ? GridCell.From(aimed.State.GetLookaheadCell())
+            : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
         return AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }
 }
