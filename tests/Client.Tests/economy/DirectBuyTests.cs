@@ -34,6 +34,14 @@ public class DirectBuyTests
         Assert.Equal(1u, DirectBuy.PriceOf(Currency([10], [5]), 1)!.Amount);
     }
 
+    [Theory]
+    [InlineData(13L, 6u)]
+    [InlineData(15L, 8u)]
+    public void Past_the_last_tier_a_half_rounds_to_the_even_price(long missing, uint price)
+    {
+        Assert.Equal(price, DirectBuy.PriceOf(Currency([10], [5]), missing)!.Amount);
+    }
+
     public static TheoryData<string, CurrencyData?, long> NoPrice() => new()
     {
         { "nothing missing", Currency([10], [5]), 0 },

@@ -99,7 +99,7 @@ public class BattleService : ComponentServiceByCollection, IBattleService
     protected virtual ServiceCollection BuildBattleCollection()
     {
         var sc = new ServiceCollection(
-            Ruzizo.Cards, Ruzizo.Decks, Ruzizo.Panels, Ruzizo.Modals, Ruzizo.BusySpinner, Ruzizo.Transactions,
+            Ruzizo.Cards, Ruzizo.Decks, Ruzizo.Panels, Ruzizo.Modals, Ruzizo.DevMatchSetup, Ruzizo.BusySpinner, Ruzizo.Transactions,
             Ruzizo.TopBar, Ruzizo.BattleMode, Ruzizo.Reminders);
         sc.CombineWith(Ruzizo.EssentialCollection);
         return sc;

@@ -62,6 +62,22 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
     }
 
     [Fact]
+    public void The_waiting_indicator_turns_thirty_degrees_a_second_clockwise()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        RunFrames(1);
+        var spinner = _screen.SpinnerImage!.Transform;
+        var start = spinner.LocalRotation;
+
+        RunFrames(60);
+
+        var turned = Quaternion.Inverse(start) * spinner.LocalRotation;
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -30f * MathF.PI / 180f);
+        Assert.Equal(expected.Z, turned.Z, 3);
+        Assert.Equal(expected.W, turned.W, 3);
+    }
+
+    [Fact]
     public void Match_info_given_before_the_spinners_spin_stops_them_only_once_all_spin_on_the_match_choices()
     {
         Start(() => _screen.Show(CancellationToken.None));

@@ -10,6 +10,7 @@ using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
 using Kestrune.Core.Text;
@@ -56,18 +57,20 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
-    public void A_restart_lets_every_tap_through_again_after_a_tutorial_restricted_them()
+    public void A_restart_lets_every_tap_through_again_after_a_tutorial_restricted_them_and_kills_the_running_tweens()
     {
         var manager = StartGameManager();
         RunUntilReady();
         var target = new SceneObject("Elsewhere");
         KestruneGraphicRaycaster.BlockAllTargets();
         CustomPhysicsRaycaster.BlockAllTargets();
+        var tween = target.Transform.TweenScale(System.Numerics.Vector3.Zero, 10f);
 
         InFrame(() => manager.Restart("test"));
 
         Assert.True(KestruneGraphicRaycaster.IsAllowed(target));
         Assert.True(CustomPhysicsRaycaster.IsAllowed(target));
+        Assert.False(tween.IsPlaying);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class TransactionShowingTests : TransactionFixture
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Coins, 30))), [_balance], _button);
 
         var flight = Assert.Single(Doobers.Flights);
-        Assert.Equal((3, TransactionService.MAX_DOOBERS_PER_CURRENCY_TRANSACTION, UiSortingOrder.DoobersAboveModals),
+        Assert.Equal((3, 50, UiSortingOrder.DoobersAboveModals),
             (flight.Config.Amount, flight.Config.MaxObjectCount, flight.Config.CanvasSortOrder));
         Assert.Equal((new Vector3(5, 6, 0), new Vector3(1, 2, 0)), (flight.Config.Source, flight.Config.Target));
         Assert.False(flight.Config.UseScreenSpace);

@@ -57,6 +57,39 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Warning);
     }
 
+    [Theory]
+    [InlineData(120u, 120L)]
+    [InlineData(0u, 600L)]
+    public void The_login_hands_its_rename_notice_to_the_profile_and_a_set_refresh_rate_to_the_inbox(uint sentRate, long keptRate)
+    {
+        var notice = new Protomsg.Game.Inboxpb.InboxMessage { Id = 3, Popup = true };
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c",
+            DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LastAdminToolRenameMessage = notice,
+            InboxOsprinRefreshRate = sentRate,
+        }, Snapshot());
+
+        Completed(Start().Run);
+
+        Assert.Equal(notice, ProfileSlot.Get()!.LastAdminToolRenameMessage);
+        Assert.Equal(keptRate, InboxSlot.Get()!.RefreshRateInSeconds);
+    }
+
+    [Theory]
+    [InlineData(true, "~~~~~~~ Panic! lost")]
+    [InlineData(false, "~~~~~~~ Panic!")]
+    public void The_logins_cheat_permission_decides_whether_a_panic_logs_its_developer_message(bool allowCheats, string line)
+    {
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), AllowCheats = allowCheats }, Snapshot());
+        Completed(Start().Run);
+
+        Assert.Throws<PanicException>(() => ErrorBroker.Panic("lost"));
+
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(line, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_start_with_an_unchanged_world_sends_its_digest_and_leaves_world_bin_untouched()
     {

@@ -126,6 +126,20 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.False(EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward);
     }
 
+    public static TheoryData<string, Protomsg.Game.Economypb.AppliedReward, bool> Sources() => new()
+    {
+        { "a gacha pack", new() { Source = new() { SourceGachaPackAssetId = 5 } }, true },
+        { "a gacha", new() { Source = new() { SourceGacha = new() } }, false },
+        { "no source", new(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void Under_the_loading_screen_only_rewards_from_gacha_packs_are_presented(string label, Protomsg.Game.Economypb.AppliedReward reward, bool presented)
+    {
+        Assert.True(EnterMainMenuFlow.PacksOnly(reward) == presented, label);
+    }
+
     private void ReceivePopup(long id) => Ruzizo.Inbox.Get()!.CacheSnapshotFragment(new SnapshotFragment
     {
         Inbox = new InboxSnapshot { Messages = { new InboxMessage { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread } } },

@@ -78,7 +78,7 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         Assert.False(box.NavigateBackButton!.SceneObject.ActiveSelf);
         Assert.False(box.TapOutsideToClose);
         Assert.Equal(box.bodyText!.TextComponent.PreferredHeight + 465f + 85f - 100f, box.panelRoot!.SizeDelta.Y, 3);
-        Assert.Equal(ConfirmBoxPanel.ErrorSortOrder, box.Canvas!.SortingOrder);
+        Assert.Equal(20000, box.Canvas!.SortingOrder);
         Assert.Equal(-85f, box.contentArea!.OffsetMax.Y);
     }
 
@@ -128,11 +128,11 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
 
         float textHeight = panel.infoText!.TextComponent.PreferredHeight;
         Assert.True(textHeight > 100f, "the long text did not wrap");
-        Assert.Equal(textHeight + InfoPanel.ExtraHeight, panel.panelRoot!.SizeDelta.Y, 3);
+        Assert.Equal(textHeight + 570f, panel.panelRoot!.SizeDelta.Y, 3);
         Assert.Equal(1f, panel.panelRoot.LocalScale.X, 3);
 
         var closing = Start(() => panel.InitiateClose(CancellationToken.None));
-        RunFrames((int)(InfoPanel.CloseSeconds * 60f) - 2);
+        RunFrames((int)(0.16f * 60f) - 2);
         Assert.False(closing.IsCompleted);
         RunFrames(4);
         Assert.True(closing.IsCompletedSuccessfully);
