@@ -6,7 +6,7 @@ using Kestrune.Engine.Raylib;
 namespace Kestrune.Ui.Bench;
 
 /// <summary>
-/// The Chess battle with placement at rest in the window ("probe placement [frames]"): the game started as --battle
+/// The Chess battle with placement at rest in the window ("probe placement [frames] [settle frames]"): the game started as --battle
 /// 2002 starts it, left in its placement phase until it has settled, then a run of frames read for the main thread's
 /// CPU time and the batch flushes of each frame. <see cref="MeasuredFrames"/> holds those frames alone, so an
 /// instruction counter told to collect only inside it (bench/Ui.Bench/frame-instructions.sh) reads them and nothing else.
@@ -15,10 +15,10 @@ public static class PlacementFrameProbe
 {
     public const ulong PlacementBattleModeId = 2002;
 
-    // Frames given to the placement to settle (the board's entrance, the HUD's first layouts) before the reading.
-    private const int SettleFrames = 300;
+    /// <summary>Frames given to the placement to settle (the board's entrance, the HUD's first layouts) before the reading, unless asked otherwise.</summary>
+    public const int SettleFrames = 300;
 
-    public static void Run(int frames)
+    public static void Run(int frames, int settleFrames = SettleFrames)
     {
         using var scene = new BattleFrameScene(window: true, battleModeId: PlacementBattleModeId);
         for (int frame = 0; frame < 60 * 60 && scene.Phase != ChessGamePhase.CharacterPlacement; frame++)
@@ -29,7 +29,7 @@ public static class PlacementFrameProbe
         {
             throw new InvalidOperationException($"the battle never reached its placement: {scene.Phase}");
         }
-        for (int frame = 0; frame < SettleFrames; frame++)
+        for (int frame = 0; frame < settleFrames; frame++)
         {
             scene.Frame();
         }

@@ -3,15 +3,16 @@
 # "placement" reading), for published builds of this bench side by side under callgrind: only the probe's measured
 # frames are counted (callgrind collects inside PlacementFrameProbe.MeasuredFrames alone, on the thread that runs it),
 # so the start, the login and the battle's set-up are left out. Each build's line gives its batch flushes a frame
-# (0 to 0 for a build whose display does not count them). RUNS (1 by default) runs each build that often, alternating
-# the builds, and keeps the median.
-#   bench/Ui.Bench/frame-instructions.sh BEFORE_DIR AFTER_DIR [FRAMES] [RUNS]
+# (0 to 0 for a build whose display does not count them). RUNS (1 by default) runs each build that often and keeps
+# the median. Under callgrind a frame takes seconds: SETTLE (60 by default) frames settle the
+# placement first, and both builds run at once (each on a core of its own).
+#   bench/Ui.Bench/frame-instructions.sh BEFORE_DIR AFTER_DIR [FRAMES] [RUNS] [SETTLE]
 # Each DIR is this bench published as the game is, with its symbols:
 #   dotnet publish bench/Ui.Bench -c Release -p:KestrunePublishSymbols=true -o DIR
 # The program's symbols (Kestrune.Ui.Bench.dbg) are merged into a copy beside it (Kestrune.Ui.Bench.sym) by eu-unstrip
 # (Debian's elfutils), made when it is missing. Needs a display: run it under xvfb-run -a -s "-screen 0 1920x1080x24".
 set -euo pipefail
-before=$1 after=$2 frames=${3:-120} runs=${4:-1}
+before=$1 after=$2 frames=${3:-30} runs=${4:-1} settle=${5:-60}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
@@ -31,7 +32,7 @@ measure() { # label dir run: appends "label instructions" to the results
     local label=$1 dir=$2 run=$3 out total
     out="$work/$label-$run"
     (cd "$dir" && valgrind --tool=callgrind --collect-atstart=no --toggle-collect='*PlacementFrameProbe__MeasuredFrames' \
-        --callgrind-out-file="$out.cg" ./Kestrune.Ui.Bench.sym probe placement "$frames" >"$out.line" 2>"$out.log") \
+        --callgrind-out-file="$out.cg" ./Kestrune.Ui.Bench.sym probe placement "$frames" "$settle" >"$out.line" 2>"$out.log") \
         || { tail -n 5 "$out.log" >&2; exit 1; }
     total=$(grep -o 'Collected : [0-9]*' "$out.log" | awk '{print $3}')
     echo "$label $total" >> "$work/results"
@@ -41,10 +42,9 @@ measure() { # label dir run: appends "label instructions" to the results
 symbols "$before"
 symbols "$after"
 for ((r = 1; r <= runs; r++)); do
-    if ((r % 2)); then order=(before after); else order=(after before); fi
-    for label in "${order[@]}"; do
-        if [[ $label == before ]]; then measure before "$before" "$r"; else measure after "$after" "$r"; fi
-    done
+    measure before "$before" "$r" &
+    measure after "$after" "$r" &
+    wait
 done
 
 b=$(awk '$1 == "before" {print $2}' "$work/results" | median)
