@@ -3,13 +3,20 @@ using BenchmarkDotNet.Running;
 using Kestrune.Ui.Bench;
 
 // "probe [headless|window] [frames] [aim|idle] [early] [paced] [kingdom]" reads the battle frame directly (the sample
-// Kingdom level's fight with kingdom), "probe cardlane [frames]" a
-// card-lane match's frames; otherwise BenchmarkDotNet runs every
+// Kingdom level's fight with kingdom), "probe placement [frames] [settle frames]" the Chess battle resting in its placement in the
+// window, "probe cardlane [frames]" a card-lane match's frames; otherwise BenchmarkDotNet runs every
 // benchmark unless --filter names some, its other options (--job short...) passing through: without a filter it
 // would ask on the console which to run.
 if (args is ["probe", "cardlane", ..])
 {
     CardLaneFrameProbe.Run(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : CardLaneFrameProbe.DefaultFrames);
+    return;
+}
+
+if (args is ["probe", "placement", ..])
+{
+    PlacementFrameProbe.Run(args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600,
+        args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : PlacementFrameProbe.SettleFrames);
     return;
 }
 
@@ -32,6 +39,6 @@ if (RuntimeFeature.IsDynamicCodeSupported)
 }
 else
 {
-    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced] [kingdom], or probe cardlane [frames].");
+    Console.Error.WriteLine("A native build runs the probes only: probe [headless|window] [frames] [aim|idle] [early] [paced] [kingdom], probe placement [frames] [settle frames], or probe cardlane [frames].");
     Environment.ExitCode = 2;
 }

@@ -334,6 +334,12 @@ public sealed partial class RaylibDisplay : IDisplay
         }
     }
 
+    /// <summary>
+    /// How often the last presented frame flushed the drawing batch, render textures included: each change of
+    /// target, blend, clip or shader state, and the window's own end of the frame.
+    /// </summary>
+    public int BatchFlushesLastFrame { get; private set; }
+
     public void Present(DrawList frame)
     {
         var painter = Painter;
@@ -355,10 +361,7 @@ public sealed partial class RaylibDisplay : IDisplay
         Rlgl.SetBlendFactorsSeparate(
             Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var command in frame.Commands)
-        {
-            painter.Draw(command);
-        }
+        painter.DrawAll(frame.Commands);
         painter.EndClip();
         EndBlendMode();
         EndTextureMode();
@@ -369,6 +372,8 @@ public sealed partial class RaylibDisplay : IDisplay
         // Render targets are stored bottom-up; a negative source height flips the copy upright.
         DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
         EndDrawing();
+        // The target's begin and end, the blend's, and the window's end each flush the batch.
+        BatchFlushesLastFrame = painter.TakeFlushes() + 5;
         _hasFrame = true;
 
         if (--_framesUntilTextureSweep == 0)

@@ -3,6 +3,7 @@ using System.Globalization;
 using Google.Protobuf;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Schemas.Messages;
 using Protomsg.Corvel;
 
 namespace Kestrune.Core.Corvel;
@@ -164,7 +165,7 @@ public static class CorvelTools
     public static AssetHeader? FindAssetHeader(IMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        return FieldOneReaders.Read(message) as AssetHeader;
+        return (message as IFirstField)?.FirstFieldValue as AssetHeader;
     }
 
     // Standard alphabet and the padding character; '=' is only accepted where the decoder accepts it.

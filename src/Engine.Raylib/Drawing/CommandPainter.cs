@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kestrune.Engine.Raylib.Fonts;
 using Kestrune.Engine.Raylib.Textures;
@@ -35,6 +36,16 @@ internal sealed class CommandPainter
     private readonly Utf8Text _utf8;
     private readonly DrawCommand[] _slices = new DrawCommand[NineSlice.MaxPieces];
     private readonly Dictionary<int, Raylib_cs.Texture2D> _globals = new();
+    private readonly DrawOrder _order = new();
+    // The shader values of the commands being drawn, and per command its slice of them and its state.
+    private readonly List<ShaderLibrary.UniformValue> _values = new();
+    private (int First, int Count, int State)[] _valueSpans = new (int, int, int)[64];
+    private ShaderLibrary.Variant?[] _variantOf = new ShaderLibrary.Variant?[64];
+    // Per state of the run being drawn (from 1), the first command in it.
+    private int[] _stateCommands = new int[16];
+    private int _stateCount;
+    private ShaderLibrary.Variant? _shader;
+    private int _flushes;
     private bool _clipping;
     private int _frame;
     private RenderTexture2D _target;
@@ -66,19 +77,172 @@ internal sealed class CommandPainter
         _globals.Clear();
     }
 
-    public void Draw(in DrawCommand command)
+    /// <summary>Batch flushes since the count was last taken (see <see cref="TakeFlushes"/>).</summary>
+    public int TakeFlushes()
     {
-        bool shaded = BeginMaterial(command);
-        try
+        int flushes = _flushes;
+        _flushes = 0;
+        return flushes;
+    }
+
+    /// <summary>
+    /// Draws the commands into the current target. Between commands that may change the drawing state for all that
+    /// follows (clears, clips, copies, global textures), each run is drawn in the order <see cref="DrawOrder"/> gives,
+    /// so that draws of one shader state meet, and a shader stays in use, with its values, across the draws that
+    /// share it. Ends with the plain shader.
+    /// </summary>
+    public void DrawAll(ReadOnlySpan<DrawCommand> commands)
+    {
+        _values.Clear();
+        if (_valueSpans.Length < commands.Length)
         {
-            DrawPlain(command);
+            _valueSpans = new (int Start, int Count, int State)[Math.Max(commands.Length, _valueSpans.Length * 2)];
+            _variantOf = new ShaderLibrary.Variant?[_valueSpans.Length];
         }
-        finally
+        int runStart = 0;
+        for (int i = 0; i <= commands.Length; i++)
         {
-            if (shaded)
+            if (i < commands.Length && !IsBarrier(commands[i].Kind))
             {
-                EndShaderMode();
+                continue;
             }
+            DrawRun(commands, runStart, i);
+            if (i < commands.Length)
+            {
+                UsePlainShader();
+                DrawPlain(commands[i]);
+            }
+            runStart = i + 1;
+        }
+        UsePlainShader();
+    }
+
+    // Commands that change what every later command draws with, which nothing may pass.
+    private static bool IsBarrier(DrawCommandKind kind) =>
+        kind is DrawCommandKind.Clear or DrawCommandKind.PushClip or DrawCommandKind.PopClip or DrawCommandKind.CopyTarget or DrawCommandKind.GlobalTexture;
+
+    private void DrawRun(ReadOnlySpan<DrawCommand> commands, int start, int end)
+    {
+        _stateCount = 0;
+        if (end - start == 1)
+        {
+            StateOf(commands[start], start);
+            DrawInState(commands[start], start);
+            return;
+        }
+        if (end == start)
+        {
+            return;
+        }
+        _order.Begin(commands.Length);
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var command = ref commands[i];
+            int state = StateOf(command, i);
+            bool bounded = Bounds(command, out var min, out var max);
+            _order.Add(i, state, (int)(_variantOf[i]?.Gpu.Id ?? 0), min, max, bounded);
+        }
+        foreach (int index in _order.Order())
+        {
+            DrawInState(commands[index], index);
+        }
+    }
+
+    // The command's shader state, its values resolved into the frame's list: 0 for the plain shader, equal numbers
+    // for draws of one shader that set the same values. A draw that binds a texture has a state of its own.
+    private int StateOf(in DrawCommand command, int index)
+    {
+        var variant = VariantOf(command);
+        _variantOf[index] = variant;
+        if (variant is null)
+        {
+            _valueSpans[index] = (0, 0, 0);
+            return 0;
+        }
+        int first = _values.Count;
+        variant.Resolve(command.Material, command.ShaderValues.Span, new Vector4(_target.Texture.Width, _target.Texture.Height, 0f, 0f), _globals, _values);
+        var all = CollectionsMarshal.AsSpan(_values);
+        var values = all[first..];
+        bool binds = false;
+        foreach (ref readonly var value in values)
+        {
+            binds |= value.Type == ShaderUniformDataType.Sampler2D;
+        }
+        for (int state = 1; !binds && state <= _stateCount; state++)
+        {
+            int other = _stateCommands[state];
+            var (otherFirst, otherCount, _) = _valueSpans[other];
+            if (ReferenceEquals(_variantOf[other], variant) && all.Slice(otherFirst, otherCount).SequenceEqual(values))
+            {
+                _valueSpans[index] = (first, values.Length, state);
+                return state;
+            }
+        }
+        if (++_stateCount == _stateCommands.Length)
+        {
+            Array.Resize(ref _stateCommands, _stateCommands.Length * 2);
+        }
+        _stateCommands[_stateCount] = index;
+        _valueSpans[index] = (first, values.Length, _stateCount);
+        return _stateCount;
+    }
+
+    private void DrawInState(in DrawCommand command, int index)
+    {
+        if (_variantOf[index] is not { } variant)
+        {
+            UsePlainShader();
+            DrawPlain(command);
+            return;
+        }
+        var (first, count, _) = _valueSpans[index];
+        var values = CollectionsMarshal.AsSpan(_values).Slice(first, count);
+        if (!ReferenceEquals(_shader, variant))
+        {
+            BeginShaderMode(variant.Gpu);
+            _flushes++;
+            _shader = variant;
+            variant.Set(values);
+        }
+        else if (!variant.Holds(values))
+        {
+            Rlgl.DrawRenderBatchActive();
+            _flushes++;
+            variant.Set(values);
+        }
+        DrawPlain(command);
+    }
+
+    private void UsePlainShader()
+    {
+        if (_shader is not null)
+        {
+            EndShaderMode();
+            _flushes++;
+            _shader = null;
+        }
+    }
+
+    // Where the command draws, in the target's pixels; false when that is not known cheaply (text), so it passes nothing.
+    private static bool Bounds(in DrawCommand command, out Vector2 min, out Vector2 max)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.FillRect:
+            case DrawCommandKind.Mesh:
+                min = command.Position;
+                max = command.Position + command.Size;
+                return true;
+            case DrawCommandKind.Quad:
+            case DrawCommandKind.SlicedQuad:
+                // Turned about its centre, a quad stays within the circle through its corners.
+                var reach = command.Rotation == 0f ? command.Size / 2f : new Vector2(command.Size.Length() / 2f);
+                min = command.Position - reach;
+                max = command.Position + reach;
+                return true;
+            default:
+                min = max = default;
+                return false;
         }
     }
 
@@ -135,6 +299,7 @@ internal sealed class CommandPainter
         if (_clipping)
         {
             EndScissorMode();
+            _flushes++;
             _clipping = false;
         }
     }
@@ -182,7 +347,10 @@ internal sealed class CommandPainter
             int end = Math.Min(indices.Length, start + TrianglesPerBatch * 3);
             // Each triangle goes as a quad whose last corner repeats: the batch keeps a texture only
             // across draws of its own mode, and the 2D drawing around meshes is quads.
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            if (Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4))
+            {
+                _flushes++;
+            }
             Rlgl.SetTexture(textureId);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -231,18 +399,11 @@ internal sealed class CommandPainter
         }
     }
 
-    private bool BeginMaterial(in DrawCommand command)
-    {
+    private ShaderLibrary.Variant? VariantOf(in DrawCommand command) =>
         // A copy's material shades the copy itself (see CopyTarget).
-        if (command.Kind == DrawCommandKind.CopyTarget || (command.Shader ?? command.Material?.Shader) is not { } shader
-            || _shaders.For(shader, command.Material) is not { } variant)
-        {
-            return false;
-        }
-        BeginShaderMode(variant.Gpu);
-        variant.Apply(command.Material, command.ShaderValues.Span, new Vector4(_target.Texture.Width, _target.Texture.Height, 0f, 0f), _globals);
-        return true;
-    }
+        command.Kind != DrawCommandKind.CopyTarget && (command.Shader ?? command.Material?.Shader) is { } shader
+            ? _shaders.For(shader, command.Material)
+            : null;
 
     // The picture drawn into the current target so far, scaled into the copy's own target (through the
     // copy material's shader, when the window knows it); drawing then goes on where it was.
@@ -257,11 +418,15 @@ internal sealed class CommandPainter
         BeginTextureMode(destination);
         ClearBackground(new Color(0, 0, 0, 0));
         BeginBlendMode(BlendMode.Alpha);
+        _flushes += 3;
         var variant = command.Material is { } material ? _shaders.For(material.Shader, material) : null;
         if (variant is not null)
         {
             BeginShaderMode(variant.Gpu);
-            variant.Apply(command.Material, default, new Vector4(source.Width, source.Height, 0f, 0f), _globals);
+            _flushes++;
+            int first = _values.Count;
+            variant.Resolve(command.Material, default, new Vector4(source.Width, source.Height, 0f, 0f), _globals, _values);
+            variant.Set(CollectionsMarshal.AsSpan(_values)[first..]);
         }
         // Targets are stored bottom-up: the negative height keeps the copy the same way up as its source.
         DrawTexturePro(
@@ -270,6 +435,7 @@ internal sealed class CommandPainter
         if (variant is not null)
         {
             EndShaderMode();
+            _flushes++;
         }
         EndBlendMode();
         EndTextureMode();
@@ -278,6 +444,7 @@ internal sealed class CommandPainter
         Rlgl.SetBlendFactorsSeparate(
             Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
+        _flushes += 4;
     }
 
     private void BindGlobal(in DrawCommand command)
@@ -329,13 +496,12 @@ internal sealed class CommandPainter
         Rlgl.SetBlendFactorsSeparate(
             Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var command in commands)
-        {
-            Draw(command);
-        }
+        _flushes += 2;
+        DrawAll(commands);
         EndClip();
         EndBlendMode();
         EndTextureMode();
+        _flushes += 2;
         _target = outer;
     }
 
@@ -397,6 +563,7 @@ internal sealed class CommandPainter
         var bottom = (int)MathF.Round(position.Y + size.Y);
         // raylib flips the rectangle into the target's bottom-up scissor space itself.
         BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        _flushes++;
         _clipping = true;
     }
 }

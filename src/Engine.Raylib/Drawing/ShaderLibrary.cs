@@ -136,49 +136,90 @@ internal sealed class ShaderLibrary : IDisposable
 
     private readonly record struct MaterialEntry(int KeywordsVersion, Variant? Variant);
 
-    /// <summary>One compiled shader and the locations of the properties it was asked for.</summary>
+    /// <summary>
+    /// One compiled shader, the locations of the properties it was asked for, and the values it holds: a program
+    /// keeps its values from draw to draw, so a draw whose values it already holds needs no flush before it.
+    /// </summary>
     internal sealed class Variant(Raylib_cs.Shader gpu)
     {
         private static readonly int s_screenParamsId = EngineShader.PropertyToId("_ScreenParams");
 
         private readonly Dictionary<int, int> _locations = new();
+        private readonly Dictionary<int, Vector4> _held = new();
 
         public Raylib_cs.Shader Gpu { get; } = gpu;
 
         /// <summary>
-        /// Sets the material's values (none without one), then the draw's own over them; the main
-        /// texture is the draw's, other textures come from the global textures bound so far.
+        /// Appends to <paramref name="values"/> what a draw sets: the material's values (none without one), then the
+        /// draw's own over them, the target's size, and the global textures bound so far (the main texture is the
+        /// draw's own). Values the shader does not read are left out.
         /// </summary>
-        public void Apply(EngineMaterial? material, ReadOnlySpan<ShaderValue> overrides, Vector4 screen, Dictionary<int, Raylib_cs.Texture2D> globals)
+        public void Resolve(EngineMaterial? material, ReadOnlySpan<ShaderValue> overrides, Vector4 screen, Dictionary<int, Raylib_cs.Texture2D> globals,
+            List<UniformValue> values)
         {
             if (material is not null)
             {
-                var values = material.Values;
-                for (int i = 0; i < values.Count; i++)
+                var materialValues = material.Values;
+                for (int i = 0; i < materialValues.Count; i++)
                 {
-                    Set(values[i]);
+                    Add(materialValues[i], values);
                 }
             }
             foreach (ref readonly var value in overrides)
             {
-                Set(value);
+                Add(value, values);
             }
             int screenAt = Location(s_screenParamsId);
             if (screenAt >= 0)
             {
-                SetShaderValue(Gpu, screenAt, screen, ShaderUniformDataType.Vec4);
+                values.Add(new UniformValue(screenAt, ShaderUniformDataType.Vec4, screen, default));
             }
             foreach (var (id, texture) in globals)
             {
                 int location = Location(id);
                 if (location >= 0)
                 {
-                    SetShaderValueTexture(Gpu, location, texture);
+                    values.Add(new UniformValue(location, ShaderUniformDataType.Sampler2D, default, texture));
                 }
             }
         }
 
-        private void Set(in ShaderValue value)
+        /// <summary>Whether the program holds every one of the values already; a texture is bound anew after each flush, so never.</summary>
+        public bool Holds(ReadOnlySpan<UniformValue> values)
+        {
+            foreach (ref readonly var value in values)
+            {
+                if (value.Type == ShaderUniformDataType.Sampler2D || !_held.TryGetValue(value.Location, out var held) || held != value.Value)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        /// <summary>Sets the values on the program, which must be the one drawing with nothing drawn since its last flush.</summary>
+        public void Set(ReadOnlySpan<UniformValue> values)
+        {
+            foreach (ref readonly var value in values)
+            {
+                switch (value.Type)
+                {
+                    case ShaderUniformDataType.Sampler2D:
+                        SetShaderValueTexture(Gpu, value.Location, value.Texture);
+                        break;
+                    case ShaderUniformDataType.Float:
+                        SetShaderValue(Gpu, value.Location, value.Value.X, ShaderUniformDataType.Float);
+                        _held[value.Location] = value.Value;
+                        break;
+                    default:
+                        SetShaderValue(Gpu, value.Location, value.Value, ShaderUniformDataType.Vec4);
+                        _held[value.Location] = value.Value;
+                        break;
+                }
+            }
+        }
+
+        private void Add(in ShaderValue value, List<UniformValue> values)
         {
             if (value.Kind == ShaderValueKind.Texture)
             {
@@ -189,14 +230,9 @@ internal sealed class ShaderLibrary : IDisposable
             {
                 return;
             }
-            if (value.Kind == ShaderValueKind.Float)
-            {
-                SetShaderValue(Gpu, location, value.Float, ShaderUniformDataType.Float);
-            }
-            else
-            {
-                SetShaderValue(Gpu, location, value.Vector, ShaderUniformDataType.Vec4);
-            }
+            values.Add(value.Kind == ShaderValueKind.Float
+                ? new UniformValue(location, ShaderUniformDataType.Float, new Vector4(value.Float, 0f, 0f, 0f), default)
+                : new UniformValue(location, ShaderUniformDataType.Vec4, value.Vector, default));
         }
 
         private int Location(int propertyId)
@@ -209,4 +245,7 @@ internal sealed class ShaderLibrary : IDisposable
             return location;
         }
     }
+
+    /// <summary>One value a draw sets on a shader: a float (in X), a vector, or a texture.</summary>
+    internal readonly record struct UniformValue(int Location, ShaderUniformDataType Type, Vector4 Value, Raylib_cs.Texture2D Texture);
 }

@@ -130,5 +130,6 @@ public class CorvelToolsTests
         Assert.Same(header, CorvelTools.FindAssetHeader(new Meta { Meta_ = header }));
         Assert.Same(header, CorvelTools.FindAssetHeader(new ChoiceHeaderAsset { Label = header }));
         Assert.Null(CorvelTools.FindAssetHeader(new ChoiceHeaderAsset { Note = "n" }));
+        Assert.Same(header, CorvelTools.FindAssetHeader(new AssetGroup.Types.Member { Header = header }));
     }
 }

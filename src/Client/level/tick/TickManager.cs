@@ -26,8 +26,6 @@ public class TickManager<TCategory>
     // an enumeration with values outside 0 .. MaxListedValue finds them in the dictionary.
     private const int MaxListedValue = 255;
 
-    // The enumeration's own integer type: a byte's 128 .. 255 read as signed would be negative (before the next line).
-    private static readonly TypeCode s_underlying = Type.GetTypeCode(typeof(TCategory));
     private static readonly int s_listedValues = ListedValues();
 
     /// <summary>Whether each tick finds its category's list by value (every value small) rather than in the dictionary.</summary>
@@ -324,7 +322,7 @@ public class TickManager<TCategory>
             {
                 list = new CategoryList(InitialTickableListCapacity);
                 _tickables.Add(added.Category, list);
-                if (ValueOf(added.Category) is var value && (ulong)value < (ulong)_listsByValue.Length)
+                if (ValueOf(added.Category) is var value && value < (ulong)_listsByValue.Length)
                 {
                     _listsByValue[value] = list;
                 }
@@ -357,8 +355,8 @@ public class TickManager<TCategory>
 
     private CategoryList? ListOf(TCategory category)
     {
-        long value = ValueOf(category);
-        if ((ulong)value < (ulong)_listsByValue.Length)
+        ulong value = ValueOf(category);
+        if (value < (ulong)_listsByValue.Length)
         {
             return _listsByValue[value];
         }
@@ -366,16 +364,14 @@ public class TickManager<TCategory>
         return _tickables.TryGetValue(category, out var list) ? list : null;
     }
 
-    // An unsigned 64-bit value past the largest long reads as negative, which no list holds either.
-    private static long ValueOf(TCategory category) => s_underlying switch
+    // The value's bits read as an unsigned number of its own size, which the compiled code knows without reading a
+    // static field per tick: a negative value reads as a large one, the same at registration and at each tick.
+    private static ulong ValueOf(TCategory category) => Unsafe.SizeOf<TCategory>() switch
     {
-        TypeCode.Byte => Unsafe.As<TCategory, byte>(ref category),
-        TypeCode.SByte => Unsafe.As<TCategory, sbyte>(ref category),
-        TypeCode.UInt16 => Unsafe.As<TCategory, ushort>(ref category),
-        TypeCode.Int16 => Unsafe.As<TCategory, short>(ref category),
-        TypeCode.UInt32 => Unsafe.As<TCategory, uint>(ref category),
-        TypeCode.Int32 => Unsafe.As<TCategory, int>(ref category),
-        _ => Unsafe.As<TCategory, long>(ref category),
+        1 => Unsafe.As<TCategory, byte>(ref category),
+        2 => Unsafe.As<TCategory, ushort>(ref category),
+        4 => Unsafe.As<TCategory, uint>(ref category),
+        _ => Unsafe.As<TCategory, ulong>(ref category),
     };
 
     // One slot past the largest value when every value lies in 0 .. MaxListedValue; none otherwise.
@@ -384,13 +380,13 @@ public class TickManager<TCategory>
         long largest = -1;
         foreach (var category in Enum.GetValues<TCategory>())
         {
-            long value = ValueOf(category);
-            if (value is < 0 or > MaxListedValue)
+            ulong value = ValueOf(category);
+            if (value > MaxListedValue)
             {
                 return 0;
             }
 
-            largest = Math.Max(largest, value);
+            largest = Math.Max(largest, (long)value);
         }
 
         return (int)(largest + 1);

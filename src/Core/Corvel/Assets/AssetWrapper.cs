@@ -2,6 +2,7 @@ using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
+using Kestrune.Schemas.Messages;
 using Protomsg.Corvel;
 
 namespace Kestrune.Core.Corvel.Assets;
@@ -58,16 +59,16 @@ public abstract class AssetWrapper<T> : IAssetWrapper
     {
     }
 
-    // Field 1 is read through its generated property; the descriptor only names the type in an error.
+    // Field 1 is read through what the build declared on the message; the descriptor only names the type in an error.
     private static AssetHeader ReadHeader(T data)
     {
-        if (!FieldOne<T>.Exists)
+        if (data is not IFirstField first)
         {
             throw new InvalidDataException(
                 $"Asset type {data.Descriptor.FullName} does not have an asset header at field number {CorvelTools.CorvelHeaderFieldNumber}");
         }
 
-        return FieldOne<T>.Read?.Invoke(data) switch
+        return first.FirstFieldValue switch
         {
             AssetHeader header => header,
             Any any when any.Is(AssetHeader.Descriptor) => any.Unpack<AssetHeader>(),

@@ -125,6 +125,27 @@ public sealed class SynchroTests : HeadlessHost
         Assert.Equal(["B3", "B4", "B4"], sorted.Where(r => r[0] == 'B'));
     }
 
+    // Small types are found by value, others in the clock's table: a type outside the known ones still chimes.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(100_000)]
+    [InlineData(-1)]
+    public void A_channel_of_any_type_value_chimes_as_configured(int value)
+    {
+        var type = (SynchroType)value;
+        var channel = Movement(0.5f, 0.1f);
+        channel.Type = type;
+        var synchro = Clock(channel);
+
+        var chimes = StepsThatChime(synchro, type, 40);
+        Assert.Equal(4, chimes[0]);
+        Assert.True(synchro.TryGetTotalChimeCount(type, out int total));
+        Assert.Equal(chimes.Count, total);
+        Assert.False(synchro.SynchroIsChiming(value == 2 ? SynchroType.Pulse : SynchroType.Movement));
+    }
+
     [Fact]
     public void A_divisor_of_zero_counts_as_divisible_only_until_the_first_chime()
     {

@@ -11,7 +11,11 @@ namespace Kestrune.Client.Level.Chess.Board.Synchro;
 /// </summary>
 public sealed class Synchro : TickComponent
 {
+    // Types up to this value are also found by value: characters ask for the movement chime many times a step.
+    private const int MaxListedType = 63;
+
     private readonly Dictionary<SynchroType, SynchroChannel> _channels = new(EnumKeyComparer<SynchroType>.Instance);
+    private SynchroChannel?[] _channelsByValue = [];
     private readonly List<SynchroType> _channelTickOrder = [];
     private readonly Func<SynchroType, bool> _chimedThisStep;
     private readonly Func<SynchroConfig?> _config;
@@ -49,6 +53,18 @@ public sealed class Synchro : TickComponent
             }
         }
 
+        foreach (var (type, channel) in _channels)
+        {
+            if ((uint)type <= MaxListedType)
+            {
+                if ((int)type >= _channelsByValue.Length)
+                {
+                    Array.Resize(ref _channelsByValue, (int)type + 1);
+                }
+                _channelsByValue[(int)type] = channel;
+            }
+        }
+
         _channelTickOrder.Sort(CompareSynchroTypes);
         foreach (var type in _channelTickOrder)
         {
@@ -66,18 +82,18 @@ public sealed class Synchro : TickComponent
 
         foreach (var type in _channelTickOrder)
         {
-            _channels[type].Tick(dt, _chimedThisStep);
+            Channel(type)!.Tick(dt, _chimedThisStep);
         }
     }
 
-    public bool SynchroIsChiming(SynchroType type) => _channels.TryGetValue(type, out var channel) && channel.Chiming;
+    public bool SynchroIsChiming(SynchroType type) => Channel(type) is { } channel && channel.Chiming;
 
     /// <summary>Steps since the channel chimed (0 on the chime); −1 without the channel.</summary>
-    public int TicksSinceSynchroChimed(SynchroType type) => _channels.TryGetValue(type, out var channel) ? channel.TicksSinceLastChime : -1;
+    public int TicksSinceSynchroChimed(SynchroType type) => Channel(type) is { } channel ? channel.TicksSinceLastChime : -1;
 
     public bool SynchroChimeCountIsDivisibleBy(SynchroType type, int divisibleBy)
     {
-        if (!_channels.TryGetValue(type, out var channel))
+        if (Channel(type) is not { } channel)
         {
             return false;
         }
@@ -87,10 +103,15 @@ public sealed class Synchro : TickComponent
 
     public bool TryGetTotalChimeCount(SynchroType type, out int totalChimes)
     {
-        bool found = _channels.TryGetValue(type, out var channel);
-        totalChimes = found ? channel!.TotalChimes : 0;
-        return found;
+        var channel = Channel(type);
+        totalChimes = channel?.TotalChimes ?? 0;
+        return channel is not null;
     }
+
+    private SynchroChannel? Channel(SynchroType type) =>
+        (uint)type < (uint)_channelsByValue.Length ? _channelsByValue[(int)type]
+            : (uint)type <= MaxListedType ? null
+            : _channels.GetValueOrDefault(type);
 
     public bool ShouldCalculateNextStep() => SynchroIsChiming(SynchroType.Movement);
 
