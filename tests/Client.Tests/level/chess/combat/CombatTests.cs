@@ -215,6 +215,28 @@ public sealed class CombatTests : HeadlessHost
     }
 
     [Fact]
+    public void A_fighter_waiting_out_a_long_cooldown_turns_to_its_moved_target_within_half_a_second()
+    {
+        var bite = CombatData.BiteAbility();
+        bite.CooldownTime = 4f;
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9201, attack: 1, defense: 0, resistance: 0, bite)));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9201);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        var nervous = fighter.State.NervousSystem;
+        for (int tick = 0; tick < 105 && !nervous.IsRunningAct(ActId.WaitForCooldown); tick++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(nervous.IsRunningAct(ActId.WaitForCooldown));
+        victim.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(3, 2), -System.Numerics.Vector2.UnitX), victim);
+
+        fixture.Step(Host, 21);
+
+        Assert.Equal(System.Numerics.Vector2.UnitX, fighter.State.GetFinalFacing());
+    }
+
+    [Fact]
     public void An_aim_resolution_that_finds_nothing_gives_the_invalid_aim()
     {
         var fixture = new CombatFixture(CombatData.World());
