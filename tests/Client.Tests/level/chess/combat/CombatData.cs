@@ -1,6 +1,7 @@
 using Kestrune.Client.GlobalAssets;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
+using Protomsg.Core2.ChessCore.Biasing;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Targeting;
@@ -73,6 +74,24 @@ internal static class CombatData
             CharacterFilter = new CharacterTargetingFilter { MustBeAlive = true, MustBeEnemy = true },
         },
         Actuations = Chain(new Actuation { DealDamage = new DealDamage { AttackMultiplier = 100 } }),
+    };
+
+    /// <summary>A positive bias for cells with the most living enemies within one cell (diagonals too).</summary>
+    public static PositionBiasing LikesEnemiesWithinOneCell() => new()
+    {
+        Layers =
+        {
+            new BiasingLayer
+            {
+                Bias = BiasingDirection.Positive,
+                CharacterProximity = new CharacterProximityBiasingLayer
+                {
+                    CharacterFilter = new CharacterAimFilter { MustBeEnemy = true, MustBeAlive = true },
+                    MaxRange = new AimRange { CellDistanceSquared = 2 },
+                    CharacterMetric = CharacterMetric.Count,
+                },
+            },
+        },
     };
 
     public static ActuationChain Chain(params Actuation[] actuations)

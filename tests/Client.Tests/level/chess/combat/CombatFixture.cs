@@ -119,8 +119,8 @@ internal sealed class CombatFixture
             Tags = tags,
         });
 
-    /// <summary>One step of 1/35 s through the Chess categories.</summary>
-    public void Step(EngineHost host, int count = 1)
+    /// <summary>One step of 1/35 s through the Chess categories; <paramref name="afterCategory"/> runs after each category's tick.</summary>
+    public void Step(EngineHost host, int count = 1, Action<TickCategory>? afterCategory = null)
     {
         var ticks = Registry.TickManager;
         for (int i = 0; i < count; i++)
@@ -132,6 +132,7 @@ internal sealed class CombatFixture
                 foreach (var category in s_chessOrder)
                 {
                     ticks.Tick(category);
+                    afterCategory?.Invoke(category);
                 }
             }
 

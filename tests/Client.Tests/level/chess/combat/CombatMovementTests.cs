@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
@@ -55,5 +56,38 @@ public sealed class CombatMovementTests : HeadlessHost
             Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(thief.Id));
 
         Assert.Equal(steals, stolen);
+    }
+
+    [Theory]
+    [InlineData(5, 2, 2, 2, 3, 2)] // coming from the east: the line x = 3 is searched first
+    [InlineData(2, 5, 2, 2, 2, 3)] // coming from the north: the line y = 3 is searched first
+    [InlineData(0, 2, 3, 2, 2, 2)]
+    public void A_combat_position_is_sought_on_the_line_nearest_the_character_first(int ownX, int ownY, int targetX, int targetY, int cellX, int cellY)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(ownX, ownY), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(targetX, targetY), Side.B, CombatData.Softie);
+        var bite = CombatData.BiteAbility();
+
+        Assert.True(fixture.Registry.CombatPositioning!.ResolveCombatPositioningImmediate(biter, bite, Aim.AtCharacter(victim), out var cell, out _));
+
+        Assert.Equal(new GridSpaceCell(cellX, cellY), cell);
+    }
+
+    [Fact]
+    public void A_combat_position_costs_its_steps_less_three_per_unit_of_bias()
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
+        var fixture = new CombatFixture(CombatData.World(data));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.AddCharacter(new GridSpaceCell(4, 2), Side.B, CombatData.Softie);
+        fighter.State.Biasing.ForceRecalculate(fighter);
+
+        Assert.True(fixture.Registry.CombatPositioning!.EvaluateCombatPosition(fighter, data.Simulation.StarLevels[0].Abilities.Abilities[0], Aim.AtCharacter(victim), new GridSpaceCell(3, 2), out float cost, out _));
+
+        // One step east onto a cell of bias 1.
+        Assert.Equal(1f - 3f, cost);
     }
 }

@@ -6,9 +6,9 @@ using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
-using Protomsg.Core2.ChessCore.Biasing;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.Core2.ChessCore.Time;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Combat;
@@ -189,22 +189,7 @@ public sealed class CombatTests : HeadlessHost
     public void A_fighter_nudges_sideways_onto_a_neighbour_its_biasing_likes_clearly_better()
     {
         var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
-        data.Simulation.StarLevels[0].PositionBiasing = new PositionBiasing
-        {
-            Layers =
-            {
-                new BiasingLayer
-                {
-                    Bias = BiasingDirection.Positive,
-                    CharacterProximity = new CharacterProximityBiasingLayer
-                    {
-                        CharacterFilter = new Protomsg.Core2.ChessCore.Aiming.CharacterAimFilter { MustBeEnemy = true, MustBeAlive = true },
-                        MaxRange = new Protomsg.Core2.ChessCore.Aiming.AimRange { CellDistanceSquared = 2 },
-                        CharacterMetric = CharacterMetric.Count,
-                    },
-                },
-            },
-        };
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
         var fixture = new CombatFixture(CombatData.World(data));
         var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
         fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
@@ -214,6 +199,70 @@ public sealed class CombatTests : HeadlessHost
 
         Assert.Equal(new GridSpaceCell(3, 2), fighter.State.Position.GetNearestCell());
         Assert.Equal(1f, fighter.State.Biasing.Evaluate(new GridSpaceCell(3, 2)));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fighter_books_no_nudge_while_a_turn_heads_its_acts(bool turning, bool booked)
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
+        var fixture = new CombatFixture(CombatData.World(data));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        var nervous = fighter.State.NervousSystem;
+        var synchro = fixture.Registry.Synchro!;
+
+        // Two ticks before a beat's move targets are submitted, with the fighter between acts in its combat brain.
+        bool Ready() => synchro.TicksSinceSynchroChimed(SynchroType.Movement) == 3 && !nervous.RunningAnyActs && nervous.CurrentBrainId == BrainId.Combat;
+        for (int tick = 0; tick < 350 && !Ready(); tick++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(Ready());
+
+        // A second enemy makes the east neighbour clearly better.
+        fixture.AddCharacter(new GridSpaceCell(4, 2), Side.B, CombatData.Softie, health: 1000);
+        fighter.State.Biasing.ForceRecalculate(fighter);
+
+        // A flourish: what follows its pause starts on the tick the pause ends, and heads the acts on the next.
+        nervous.RunAct(ActId.Idle, new IdleActParams(0.001f), ActPriority.FlourishActPriority, fighter);
+        if (turning)
+        {
+            nervous.RunAct(ActId.Turn, new TurnActParams(-System.Numerics.Vector2.UnitX), ActPriority.FlourishActPriority, fighter);
+        }
+        else
+        {
+            nervous.RunAct(ActId.Emote, new EmoteActParams(Protomsg.Core2.ChessCore.CharacterEnums.LogicalPose.Idle, 1f), ActPriority.FlourishActPriority, fighter);
+        }
+
+        fixture.Step(Host, 2);
+
+        Assert.Equal(booked, fixture.Registry.Occupancy!.HasBookedMoveTarget(new GridSpaceCell(3, 2), Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(fighter.Id)));
+    }
+
+    [Fact]
+    public void A_fighter_waiting_out_a_long_cooldown_turns_to_its_moved_target_within_half_a_second()
+    {
+        var bite = CombatData.BiteAbility();
+        bite.CooldownTime = 4f;
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9201, attack: 1, defense: 0, resistance: 0, bite)));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9201);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        var nervous = fighter.State.NervousSystem;
+        for (int tick = 0; tick < 105 && !nervous.IsRunningAct(ActId.WaitForCooldown); tick++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(nervous.IsRunningAct(ActId.WaitForCooldown));
+        victim.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(3, 2), -System.Numerics.Vector2.UnitX), victim);
+
+        fixture.Step(Host, 21);
+
+        Assert.Equal(System.Numerics.Vector2.UnitX, fighter.State.GetFinalFacing());
     }
 
     [Fact]

@@ -244,16 +244,30 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.False(TimeFrozenForAim);
     }
 
-    [Fact]
-    public void A_tapped_card_without_anything_to_aim_at_is_refused_and_not_selected()
+    [Theory]
+    [InlineData("nothing to aim at")]
+    [InlineData("too dear")]
+    public void A_tapped_card_that_cannot_play_is_refused_and_not_selected(string why)
     {
-        _enemy.State.IsActive = false;
+        if (why == "too dear")
+        {
+            Assert.True(_fixture.Local.EnergyPool.Reserve(10));
+        }
+        else
+        {
+            _enemy.State.IsActive = false;
+        }
 
         _fixture.Tap(HandPoint);
 
         Assert.Null(_fixture.Controller.SelectedByTap);
         Assert.False(_fixture.Controller.AimModeOn);
         Assert.Contains(HapticsController.PresetType.Failure, _fixture.Haptics.Played);
+        if (why == "too dear")
+        {
+            // Refused before selection: a tap on the board afterwards has no card to play.
+            Assert.Null(_fixture.DragAndDrop.SelectedItem);
+        }
     }
 
     // The source stands on (2, 2); a point less than 0.1 from its centre has no direction, and a tie keeps the earlier direction.

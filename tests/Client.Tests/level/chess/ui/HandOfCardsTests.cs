@@ -112,6 +112,19 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.False(card.IsActive && shown);
     }
 
+    [Fact]
+    public void A_card_going_back_to_the_draw_pile_while_the_next_slot_shows_a_card_is_dropped_rather_than_kept_waiting()
+    {
+        var cards = Deal(hand: 1, draw: 1);
+        MoveInPiles(cards[0], Pile.Hand, Pile.Draw);
+
+        _hand.EnsureReflectsSimulationState([new Move(cards[0].Id, Pile.Hand, Pile.Draw)]);
+        RunFrames(1);
+
+        Assert.Empty(_hand.WaitingMoves);
+        Assert.Empty(_hand.RunningMoves);
+    }
+
     // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop: the frames
     // spun meanwhile are cheap and only make the flight look longer, which no assertion bounds from above.
     private int RunUntil(Func<bool> done, Action? meanwhile) => RunFramesUntil(() =>

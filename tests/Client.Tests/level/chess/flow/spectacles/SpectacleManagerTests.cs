@@ -12,11 +12,13 @@ public sealed class SpectacleManagerTests : SpectacleFixture
 {
     private const string CloseUp = "test/close-up";
     private const string WithEvents = "test/with-events";
+    private const string LongCloseUp = "test/long-close-up";
 
     public SpectacleManagerTests()
     {
         Host.Content.AddTemplate(CloseUp, () => CloseUpTemplate(runTime: 1f));
         Host.Content.AddTemplate(WithEvents, EventTemplate);
+        Host.Content.AddTemplate(LongCloseUp, () => CloseUpTemplate(runTime: 2f));
     }
 
     [Fact]
@@ -156,18 +158,24 @@ public sealed class SpectacleManagerTests : SpectacleFixture
 
         // At battle time 0 the cooldown is still on, so only the character's own spectacle may play.
         Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0));
-        Assert.Equal(1u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        Assert.Equal(1u, Manager.EvaluateAbilitySpectacle(character, Ref(LongCloseUp), ability, static () => 0));
         Manager.CancelCurrentSpectacle();
         Step();
 
-        Assert.Equal(2u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        // The character's own spectacle has had its one play: the ability's entry plays in its stead.
+        Assert.Equal(2u, Manager.EvaluateAbilitySpectacle(character, Ref(LongCloseUp), ability, static () => 0));
+        Assert.Equal(1f, Assert.IsType<SpectacleForTutorialGo>(Manager.CurrentSpectacle).RunTime);
         Manager.CancelCurrentSpectacle();
-        Assert.Equal(3u, Manager.EvaluateAbilitySpectacle(character, Ref(CloseUp), ability, static () => 0));
+        Assert.Equal(3u, Manager.EvaluateAbilitySpectacle(character, Ref(LongCloseUp), ability, static () => 0));
         Manager.CancelCurrentSpectacle();
+
+        // Predicted hits count only for an ability that predicts its targets.
         sure.Parameters.MinHits = 2;
+        Assert.Equal(4u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
+        Manager.CancelCurrentSpectacle();
         ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { PredictedTarget = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
         Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
-        Assert.Equal(4u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
+        Assert.Equal(5u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
     }
 
     [Fact]
