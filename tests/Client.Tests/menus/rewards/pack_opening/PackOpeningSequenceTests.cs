@@ -128,6 +128,23 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.Equal(FanState.Closed, _sequence.item1.goodieFan!.State);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_lone_card_gets_the_summary_only_with_the_collection_unlocked_and_a_bar_to_fly_to(bool collectionUnlocked, bool withBar, bool summary)
+    {
+        ulong mask = collectionUnlocked ? 1ul << (int)Protomsg.GameData.Features.FeatureId.Collection : 0;
+        Ruzizo.Features.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Features = new() { FeaturesMask = mask } });
+        _sequence.Setup(withBar ? new SceneObject("Bar").AddComponent<RecordingNavigationBar>() : null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+
+        RunTo(SequenceState.ShowingContentItem);
+
+        Assert.Equal(summary, _sequence.ShouldShowSummaryScreen());
+    }
+
     [Fact]
     public void A_pack_swiped_open_before_its_reward_waits_without_a_hint_and_opens_from_the_opened_time_once_it_arrives()
     {
