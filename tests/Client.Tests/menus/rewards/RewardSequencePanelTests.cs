@@ -5,6 +5,7 @@ using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Game;
@@ -14,6 +15,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
+using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Economy;
 using Xunit;
@@ -249,6 +251,28 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Open(new AppliedRewardContext([reward]));
 
         Assert.Equal(recorded ? [Knight] : (ulong[])[], _panel.CardsToShowInCollectionWithAnimation.Select(card => (ulong)card));
+    }
+
+    [Fact]
+    public void A_reward_asking_for_all_new_cards_adds_every_owned_new_card_after_those_it_brought_once_each()
+    {
+        var cards = new CardsFixture();
+        cards.Cache(
+            (CardsFixture.Owl, CardsFixture.CardState(CardCollectionState.Owned, isNew: true)),
+            (Knight, CardsFixture.CardState(CardCollectionState.Owned, isNew: true)),
+            (CardsFixture.Newt, CardsFixture.CardState(CardCollectionState.Owned)),
+            (CardsFixture.Yak, CardsFixture.CardState(CardCollectionState.Obtainable, isNew: true)),
+            (CardsFixture.Fox, CardsFixture.CardState(CardCollectionState.Owned, isNew: true)));
+        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot, cards.Slot);
+        services.CombineWith(Services);
+        _panel.ProvideServicesUsing(services);
+        RecordingSequence.ReadyOnPlay = true;
+        var reward = Cards(Knight, false, true);
+        reward.OptionFlagMask = 1ul << (int)GachaOptionFlag.ShowAllNewCardsInCollection;
+
+        Open(new AppliedRewardContext([reward]));
+
+        Assert.Equal([Knight, CardsFixture.Owl, CardsFixture.Fox], _panel.CardsToShowInCollectionWithAnimation.Select(card => (ulong)card));
     }
 
     [Theory]

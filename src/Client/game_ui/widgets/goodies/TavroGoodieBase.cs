@@ -264,7 +264,7 @@ public abstract class TavroGoodieBase : GoodieBase
     {
         if (GetTitle() is { IsValid: true } title)
         {
-            _floatingText?.Get()?.ShowToastText(TavroFloatingTextService.GoodieInfoToastId, Transform.Position.Y, title);
+            _floatingText?.Get()?.ShowToastText(_camera, TavroFloatingTextService.GoodieInfoToastId, Transform.Position.Y, title);
         }
     }
 }

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Engine.Render;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.Goodies;
@@ -204,6 +211,49 @@ public sealed class TavroGoodieViewTests : WidgetHost
         Assert.Equal("goodies/random", view.image.LastRequestedAddress);
         Assert.True(view.image.Enabled);
         Assert.Same(LocalizationEntries.EMPTY, view.GetTitle());
+    }
+
+    [Fact]
+    public void A_title_toast_sits_at_the_height_where_the_views_own_camera_sees_it()
+    {
+        var toasts = FloatingTexts();
+        var camera = new SceneObject("Theater").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 50f;
+        var view = Make<PlayerIconGoodie>(Vector2.Zero, (icon, rect) =>
+        {
+            icon.image = Child<AsyncImageLoader>(rect, "Image");
+            icon.button = Child<InvisibleButton>(rect, "Button");
+        });
+        view.Transform.Position = new Vector3(0f, 20f, 0f);
+        var options = s_options with { OnClick = OnClickAction.ShowTitleAsToastText };
+        view.Setup(GoodieContent.Create_PlayerIcon(4242), options, GoodieProceduralOptions.None with { OverwriteCamera = camera });
+
+        view.button!.OnClick.Invoke();
+
+        List<FloatingText> texts = [];
+        toasts.DefaultCanvas!.GetComponentsInChildren(texts);
+        var shown = Assert.Single(texts, text => text.SceneObject.ActiveInHierarchy);
+        var expected = toasts.ShowToastText(camera, "expected", 20f, LocalizationEntries.PROFILE_IMAGE)!;
+        var uncorrected = toasts.ShowToastText(null, "uncorrected", 20f, LocalizationEntries.PROFILE_IMAGE)!;
+        Assert.NotEqual(uncorrected.Transform.Position.Y, expected.Transform.Position.Y, 0.5f);
+        Assert.Equal(expected.Transform.Position.Y, shown.Transform.Position.Y, 0.5f);
+    }
+
+    private TavroFloatingTextService FloatingTexts()
+    {
+        var guids = new ContentGuids(Host.Content);
+        UiPlaceholderContent.Register(Host, guids);
+        GameManagerContent.Register(Host.Content);
+        var uiCamera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
+        var service = new ComponentReference<TavroFloatingTextService>(GameManagerContent.FloatingTextServiceAddress).InstantiateAsync();
+        RunFrames();
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText)
+            .Use(Ruzizo.UiCamera, () => uiCamera.Result!)
+            .Use(Ruzizo.FloatingText, () => service.Result!)
+            .BuildNow(ServiceTier.Menu);
+        Services.RegisterService(Ruzizo.FloatingText);
+        return Ruzizo.FloatingText.Get()!;
     }
 
     private CurrencyGoodie Currency(GoodieContent content, GoodieProceduralOptions overrides, GoodieOptions options)

@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Dialogue;
+using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Rewards.PackOpening;
@@ -111,6 +112,37 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
              SequenceState.AnimatingRevealingContentItemSpecial, SequenceState.ShowingContentItem, SequenceState.AnimatingLastContentItemOut, SequenceState.ShowingContentSummary],
             _states.Skip(start));
         Assert.Equal(["2", "1", "hidden"], _counts);
+    }
+
+    [Fact]
+    public void A_first_item_to_reveal_opens_on_the_special_director_without_fanning_its_copies()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.TapToReveal)));
+        _sequence.Play();
+
+        RunTo(SequenceState.IdlingBeforeRevealingContentItem);
+
+        Assert.Same(_sequence.specialknownRewardsOpeningDirector, _sequence.OpeningDirector);
+        Assert.True(_sequence.item1!.ShowingFan);
+        Assert.Equal(FanState.Closed, _sequence.item1.goodieFan!.State);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_lone_card_gets_the_summary_only_with_the_collection_unlocked_and_a_bar_to_fly_to(bool collectionUnlocked, bool withBar, bool summary)
+    {
+        ulong mask = collectionUnlocked ? 1ul << (int)Protomsg.GameData.Features.FeatureId.Collection : 0;
+        Ruzizo.Features.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Features = new() { FeaturesMask = mask } });
+        _sequence.Setup(withBar ? new SceneObject("Bar").AddComponent<RecordingNavigationBar>() : null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+
+        RunTo(SequenceState.ShowingContentItem);
+
+        Assert.Equal(summary, _sequence.ShouldShowSummaryScreen());
     }
 
     [Fact]

@@ -97,6 +97,13 @@ public sealed class GoodieConfigTests
         Assert.True(conditions.AreSatisfied(Goodies(currency, currency)));
         Assert.False(conditions.AreSatisfied(Goodies(currency, currency, currency)));
         Assert.False(conditions.AreSatisfied(Goodies(currency, GoodieContent.Create_GachaPackAsset(700, 0))));
+        Assert.False(conditions.AreSatisfied([currency, new ForeignContent()]));
+    }
+
+    // Another framework content: no layout's kind lists can vouch for it.
+    private sealed class ForeignContent : IGoodieContent
+    {
+        public IGoodieContentType GetContentType() => GoodieContentType.Currency;
     }
 
     private static GoodieConfig Entry(ContentType kind, string template) =>

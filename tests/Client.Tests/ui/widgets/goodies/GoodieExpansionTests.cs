@@ -54,7 +54,11 @@ public sealed class GoodieExpansionTests
     {
         var gacha = new Gacha
         {
-            Currencies = { new CurrencyGacha { CurrencyEnumId = Gold, Range = new CurrencyRange() }, Fixed(Gems, 0) },
+            Currencies =
+            {
+                new CurrencyGacha { CurrencyEnumId = Gold, Range = new CurrencyRange() }, Fixed(Gems, 0),
+                new CurrencyGacha { CurrencyEnumId = Gems, Range = new CurrencyRange { Max = 3 } },
+            },
             Cards = { new CardGacha { SpecifiedCardEnumId = Knight, FixedAmount = 0 }, new CardGacha { FixedAmount = 4 } },
             EmotesText = { new EmoteTextGacha { SpecifiedEmoteTextEnumId = 51 }, new EmoteTextGacha() },
             PoolDraws = { new PoolDraw(), new PoolDraw(), new PoolDraw() },
@@ -63,7 +67,7 @@ public sealed class GoodieExpansionTests
         };
 
         Assert.Equal(
-            [GoodieContent.Create_Card(Knight, 0, showSpecific: true), GoodieContent.Create_EmoteText(51), GoodieContent.Create_RandomizedContent(),
+            [GoodieContent.Create_CurrencyRange(Gems, 0, 3), GoodieContent.Create_Card(Knight, 0, showSpecific: true), GoodieContent.Create_EmoteText(51), GoodieContent.Create_RandomizedContent(),
                 GoodieContent.Create_CardBackside(61), GoodieContent.Create_Deck(71)],
             GoodieContent.CreateFromData_Gacha(gacha, null, null, RewardMultiplierApplication.RespectData, 0));
     }
