@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Content.Levels;
+using Kestrune.Chess.Content.Zones;
 using Kestrune.Chess.Core2.Cards;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Cards;
@@ -80,7 +81,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         for (int i = 0; i < level.Encounters.Count; i++)
         {
             var encounter = level.Encounters[i];
-            var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = GridPosition(zone, i) });
+            var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = ZoneLayout.EncounterPosition(zone, i) });
             if (i == 0)
             {
                 grid?.FadeIn(immediate: true);
@@ -144,17 +145,6 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
 
     /// <summary>The condition of a trigger choice; none for a graph or an unset choice, whose entry is then dropped.</summary>
     public static ChessTriggerable? GetTrigger(ChessTriggerableData? data) => ChessTriggers.CreateTriggerable(data);
-
-    private static Vector3 GridPosition(ChessZoneData zone, int encounterIndex)
-    {
-        if (zone.EncounterDatas.Count == 0)
-        {
-            return Vector3.Zero;
-        }
-
-        var position = zone.EncounterDatas[Math.Min(encounterIndex, zone.EncounterDatas.Count - 1)].Position;
-        return position is null ? Vector3.Zero : new Vector3(position.X, position.Y, position.Z);
-    }
 
     private void CreateSlotCharacter(LevelRegistry registry, LevelSlot slot, LevelCharacter levelCharacter, int encounterIndex, uint battleModeLevel)
     {
