@@ -21,7 +21,6 @@ using Kestrune.Engine.Loop;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
-using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Flow.Loading;
 
@@ -77,7 +76,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         registry.RegisterObject(field);
         token.ThrowIfCancellationRequested();
         registry.Hazards?.RegisterZoneData(zone);
-        bool useLevelCards = level.Deck?.DeckCase == ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards;
+        var deckChoice = ChessLevels.DeckChoiceOf(level);
         for (int i = 0; i < level.Encounters.Count; i++)
         {
             var encounter = level.Encounters[i];
@@ -100,7 +99,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
             uint battleModeLevel = (uint)(_battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.DifficultyLevel ?? 0);
             foreach (var slot in simulation.LevelSlots)
             {
-                if (slot.CharacterInSlot is { } levelCharacter && (useLevelCards || slot.Slot?.Side != Side.A))
+                if (ChessLevels.MakesSlotCharacter(slot, deckChoice) && slot.CharacterInSlot is { } levelCharacter)
                 {
                     CreateSlotCharacter(registry, slot, levelCharacter, i, battleModeLevel);
                     token.ThrowIfCancellationRequested();
@@ -166,9 +165,9 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
             Levels = levels,
             MaxHealth = maxHealth,
             Health = GetCharacterHealth(levelCharacter, maxHealth),
-            Position = CharacterPosition.AtCell(new GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0), side == Side.A ? EightConnectedDirection.North : EightConnectedDirection.South),
+            Position = CharacterPosition.AtCell(new GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0), ChessLevels.StartFacing(side)),
             StartsAtEncounterIndex = encounterIndex,
-            StartsActive = encounterIndex == 0,
+            StartsActive = ChessLevels.StartsActive(encounterIndex),
             Tags = levelCharacter.Tags.Count > 0 ? [.. levelCharacter.Tags] : null,
             AbilitySpectacleOverride = levelCharacter.SpecialAbilitySpectacleOverride,
         });
