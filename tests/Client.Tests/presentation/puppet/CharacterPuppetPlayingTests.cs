@@ -95,6 +95,8 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.True(puppet.IsFullyOrPartiallyVisible);
         Frames(1, 0.1f);
         Assert.Equal(target, puppet.Transform.Position);
+        Assert.Equal(0f, puppet.VerticalMaterializer.verticalMaterialize);
+        Assert.True(puppet.IsFullyOrPartiallyVisible); // dissolved away, yet visible while it jumps
         Frames(5, 0.1f);
 
         Assert.Equal(CharacterAnimationState.Idling, puppet.CurrentState);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Chess.Content.Zones;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -64,13 +65,12 @@ public sealed class EncounterManager : TickComponent
     /// <summary>The zone's position of the current encounter; zero when the zone lists none for it.</summary>
     public Vector3 GetWorldPositionForCurrentEncounter()
     {
-        if (_levelData is null || _world?.Get()?.AssetOrNull<ChessZoneData>(_levelData.ZoneData) is not { } zone
-            || _currEncounterIndex < 0 || _currEncounterIndex >= zone.EncounterDatas.Count || zone.EncounterDatas[_currEncounterIndex].Position is not { } position)
+        if (_levelData is null || _currEncounterIndex < 0)
         {
             return Vector3.Zero;
         }
 
-        return new Vector3(position.X, position.Y, position.Z);
+        return ZoneLayout.CameraMarkerPosition(_world?.Get()?.AssetOrNull<ChessZoneData>(_levelData.ZoneData), _currEncounterIndex);
     }
 
     public CameraProfileId GetCameraProfileIdForCurrentEncounter() => CurrentEncounterData?.Theater?.CameraProfileId ?? default;

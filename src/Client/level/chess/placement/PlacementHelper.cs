@@ -1,3 +1,4 @@
+using Kestrune.Chess.Content.Levels;
 using Kestrune.Client.Battle;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Level.Chess.Cards;
@@ -107,14 +108,13 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         {
             return false;
         }
-        _ownedCards.Clear();
-        _cards?.Get()?.GetAllOwnedCardEnumsAsUlong(_ownedCards);
-        if (_ownedCards.Count <= rules.NumCards)
+        if (Registry?.LevelData is not { } level)
         {
             return false;
         }
-        return Registry?.LevelData is { Encounters.Count: > 0, DisablePlacementDeckBuilder: false } level
-            && level.Deck?.DeckCase == ChessLevel.Types.Deck.DeckOneofCase.UsePlayerDeck;
+        _ownedCards.Clear();
+        _cards?.Get()?.GetAllOwnedCardEnumsAsUlong(_ownedCards);
+        return PlacementRules.OffersDeckBuilder(level, cardsFeatureOpen: true, rules.NumCards, _ownedCards.Count);
     }
 
     public UserDeckRules? GetUserDeckRules()
@@ -131,32 +131,26 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
     {
         PlacementApiCallFinished = false;
         PlacementApiCallFinishedWithError = false;
-        if (Registry?.LevelData is not { DisablePlacementPhase: false } level)
+        if (Registry?.LevelData is not { } level)
         {
             return false;
         }
-        bool levelCards = level.Deck?.DeckCase == ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards;
-        bool includeLayout = !level.DisablePlacementSave && !levelCards;
-        if (!CanShowDeckBuilder())
+        bool offered = CanShowDeckBuilder();
+        bool deckChanged = offered && _decks?.Get()?.HasChessDeckChanges() == true;
+        switch (PlacementRules.WhatToSave(level, offered, deckChanged))
         {
-            if (level.DisablePlacementSave || levelCards)
-            {
+            case PlacementSave.Layout:
+                SendSavePlacementLayoutApi(CreateSavePlacementLayoutParcel()).Forget();
+                return true;
+            case PlacementSave.Deck:
+                SendSaveDeckAndPlacementApi(null).Forget();
+                return true;
+            case PlacementSave.DeckAndLayout:
+                SendSaveDeckAndPlacementApi(CreateSavePlacementLayoutParcel()).Forget();
+                return true;
+            default:
                 return false;
-            }
-            SendSavePlacementLayoutApi(CreateSavePlacementLayoutParcel()).Forget();
-            return true;
         }
-        if (_decks?.Get()?.HasChessDeckChanges() == true)
-        {
-            SendSaveDeckAndPlacementApi(includeLayout ? CreateSavePlacementLayoutParcel() : null).Forget();
-            return true;
-        }
-        if (includeLayout)
-        {
-            SendSavePlacementLayoutApi(CreateSavePlacementLayoutParcel()).Forget();
-            return true;
-        }
-        return false;
     }
 
     public SavePlacementLayoutParcel CreateSavePlacementLayoutParcel()

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Content.Characters;
 using Kestrune.Client.Level.Tick;
 using Protomsg.GameData.Chess;
 
@@ -24,7 +25,7 @@ public sealed class MovementBank : CharacterComponentBase
     public override void Tick(Dt dt, CharacterGo character)
     {
         base.Tick(dt, character);
-        int n = Math.Max(1, character.CharacterData?.Simulation?.Motion?.GainMovementPointsEveryNMoveSynchros ?? 1);
+        int n = MovementRules.RefillPeriod(character.CharacterData?.Simulation?.Motion?.GainMovementPointsEveryNMoveSynchros ?? 1);
         // A refill to the full allowance while the chime count divides, every tick of it: authored speeds rely on it.
         if (Registry?.Synchro?.ShouldGainMovementPoints(n) == true)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Content.Levels;
+using Kestrune.Chess.Content.Zones;
 using Kestrune.Chess.Core2.Cards;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Cards;
@@ -20,7 +21,6 @@ using Kestrune.Engine.Loop;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
-using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 
 namespace Kestrune.Client.Level.Chess.Flow.Loading;
 
@@ -76,11 +76,11 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         registry.RegisterObject(field);
         token.ThrowIfCancellationRequested();
         registry.Hazards?.RegisterZoneData(zone);
-        bool useLevelCards = level.Deck?.DeckCase == ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards;
+        var deckChoice = ChessLevels.DeckChoiceOf(level);
         for (int i = 0; i < level.Encounters.Count; i++)
         {
             var encounter = level.Encounters[i];
-            var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = GridPosition(zone, i) });
+            var grid = registry.InstantiateGrid(new GridSetupParcel { Data = encounter.Simulation, EncounterIndex = i, WorldSpacePosition = ZoneLayout.EncounterPosition(zone, i) });
             if (i == 0)
             {
                 grid?.FadeIn(immediate: true);
@@ -99,7 +99,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
             uint battleModeLevel = (uint)(_battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.DifficultyLevel ?? 0);
             foreach (var slot in simulation.LevelSlots)
             {
-                if (slot.CharacterInSlot is { } levelCharacter && (useLevelCards || slot.Slot?.Side != Side.A))
+                if (ChessLevels.MakesSlotCharacter(slot, deckChoice) && slot.CharacterInSlot is { } levelCharacter)
                 {
                     CreateSlotCharacter(registry, slot, levelCharacter, i, battleModeLevel);
                     token.ThrowIfCancellationRequested();
@@ -145,17 +145,6 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
     /// <summary>The condition of a trigger choice; none for a graph or an unset choice, whose entry is then dropped.</summary>
     public static ChessTriggerable? GetTrigger(ChessTriggerableData? data) => ChessTriggers.CreateTriggerable(data);
 
-    private static Vector3 GridPosition(ChessZoneData zone, int encounterIndex)
-    {
-        if (zone.EncounterDatas.Count == 0)
-        {
-            return Vector3.Zero;
-        }
-
-        var position = zone.EncounterDatas[Math.Min(encounterIndex, zone.EncounterDatas.Count - 1)].Position;
-        return position is null ? Vector3.Zero : new Vector3(position.X, position.Y, position.Z);
-    }
-
     private void CreateSlotCharacter(LevelRegistry registry, LevelSlot slot, LevelCharacter levelCharacter, int encounterIndex, uint battleModeLevel)
     {
         if (LevelCharacterSources.ForSlot(levelCharacter, CardLink) is not { } source)
@@ -176,9 +165,9 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
             Levels = levels,
             MaxHealth = maxHealth,
             Health = GetCharacterHealth(levelCharacter, maxHealth),
-            Position = CharacterPosition.AtCell(new GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0), side == Side.A ? EightConnectedDirection.North : EightConnectedDirection.South),
+            Position = CharacterPosition.AtCell(new GridSpaceCell(cell?.X ?? 0, cell?.Y ?? 0), ChessLevels.StartFacing(side)),
             StartsAtEncounterIndex = encounterIndex,
-            StartsActive = encounterIndex == 0,
+            StartsActive = ChessLevels.StartsActive(encounterIndex),
             Tags = levelCharacter.Tags.Count > 0 ? [.. levelCharacter.Tags] : null,
             AbilitySpectacleOverride = levelCharacter.SpecialAbilitySpectacleOverride,
         });
