@@ -43,6 +43,7 @@ using Kestrune.Engine.Raylib;
 using Kestrune.Engine.Raylib.Audio;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
+using AudioLogging = Kestrune.Client.Audio.Logging;
 
 namespace Kestrune.App;
 
@@ -225,6 +226,9 @@ public static partial class GameApp
     /// </summary>
     internal static bool StartAudio(EngineHost host, IDisplay display, string? capturePath)
     {
+        // The audio library's launch, before any scene loads: its loggers and its summary of records start afresh.
+        AudioLogging.Logger.ResetLoggers();
+        AudioLogging.Information.InitializeStaticFieldsThatNeedToBeResetOnEveryLaunch();
         if (display is RaylibDisplay && RaylibAudioOutput.TryOpen(warning => host.Log.Write(LogKind.Warning, warning)) is { } device)
         {
             host.Audio.Output = device;

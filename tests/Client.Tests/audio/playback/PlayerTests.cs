@@ -60,6 +60,31 @@ public sealed class PlayerTests : AudioTreeHost
         Assert.Equal(["b", "a", "b", "a", "b", "a"], played);
     }
 
+    [Theory]
+    [InlineData(new[] { 0f, 2f, 1f }, "b,c")]
+    [InlineData(new[] { 3f, 0f, 1f }, "a,c")]
+    [InlineData(new[] { 0f, 0f, 0f }, "a,b,c")]
+    public void A_random_choice_never_draws_a_child_without_weight_unless_none_has_one(float[] weights, string drawn)
+    {
+        var group = Add(Tree.Node("group", _sfx, play: PlayType.PlayRandom));
+        group.On("pick", ActionType.PlayRandom);
+        string[] names = ["a", "b", "c"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            Add(Tree.Node(names[i], group, clip: names[i], sibling: i)).Set(FloatParameter.RandomWeight, weights[i]);
+        }
+        Install();
+
+        var played = new SortedSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < 40; i++)
+        {
+            played.Add(AudioCore.PostEvent("pick").GetLaunchedPlaybackInstances().Single().LeafAudioNode!.Name);
+            Frame(0.2f);
+        }
+
+        Assert.Equal(drawn, string.Join(',', played));
+    }
+
     [Fact]
     public void A_node_with_a_clip_and_two_children_played_with_play_starts_three_emitters()
     {

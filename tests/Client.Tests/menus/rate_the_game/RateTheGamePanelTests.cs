@@ -109,6 +109,23 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     }
 
     [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.05f, 1)]
+    [InlineData(2.2f, 3)]
+    [InlineData(4.9f, 5)]
+    public void A_drag_fills_the_star_it_has_reached_and_never_fewer_than_one(float dragged, int stars)
+    {
+        var panel = OpenRate();
+        var slider = panel.rateComponent!.starRatingSlider!.ratingSlider!;
+        slider.Value = 3.5f;
+
+        slider.Value = dragged;
+
+        Assert.Equal(stars, panel.rateComponent.GetRating());
+        Assert.Equal(stars, FullStars(panel));
+    }
+
+    [Theory]
     [InlineData(3, "Go to Support", "Three is plenty")]
     [InlineData(4, "Give Feedback", "Please take a moment to rate us.")]
     [InlineData(5, "Go to Support", "Please take a moment to rate us.")]

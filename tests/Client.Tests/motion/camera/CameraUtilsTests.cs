@@ -48,6 +48,19 @@ public sealed class CameraUtilsTests
     }
 
     [Fact]
+    public void The_search_moves_the_camera_off_the_groups_middle_to_stand_before_a_near_sphere_a_far_one_leaves_room_for()
+    {
+        // From the middle (x 2) the near sphere is what holds the camera back; straight in front of it, the far one still fits.
+        CameraUtils.CalculatePositionForGroupFraming(out var position, [new Vector3(0f, 0f, 10f), new Vector3(4f, 0f, 20f)], 1f,
+            Quaternion.Identity, Fov, 1f, 0f, 0f, 0f, 0f);
+
+        double margin = 1 / Math.Sin(Math.Sin(Math.Atan(Math.Tan(Fov / 2f))));
+        Assert.Equal(0f, position.X, 4);
+        Assert.Equal(0f, position.Y, 4);
+        Assert.Equal(10 - margin, position.Z, 4);
+    }
+
+    [Fact]
     public void A_rotated_camera_frames_the_group_along_its_own_axis()
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);

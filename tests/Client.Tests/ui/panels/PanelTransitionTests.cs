@@ -32,6 +32,31 @@ public sealed class PanelTransitionTests : PanelFixture
         Assert.Equal(0f, custom.Backdrop.fadeCanvasGroup!.Alpha);
     }
 
+    [Theory]
+    [InlineData(true, Transition.Instant, false, true)]
+    [InlineData(true, Transition.Fade, false, false)]
+    [InlineData(false, Transition.Fade, false, false)]
+    [InlineData(false, Transition.Fade, true, true)]
+    public void The_busy_spinner_blocks_a_slow_navigation_and_is_seen_unless_a_fading_still_covers_the_move(
+        bool opening, Transition transition, bool slowCloseHook, bool seen)
+    {
+        Open(1);
+        Open(3);
+        Controller.ChangeFrames = slowCloseHook ? 0 : 120;
+        Controller.CloseHookFrames = slowCloseHook ? 120 : 0;
+        var navigation = Start(() => opening
+            ? Controller.OpenPanelAsync(5, null, CancellationToken.None, transition)
+            : Controller.CloseCurrentPanelAsync(CancellationToken.None, transition));
+
+        RunFrames(90);
+
+        var spinner = SpinnerSlot.Get()!;
+        Assert.True(spinner.Showing);
+        Assert.Equal(seen, spinner.VisibilityRoot!.SceneObject.GetComponent<CanvasGroup>()!.Alpha > 0f);
+        Run(navigation);
+        Assert.False(spinner.Showing);
+    }
+
     [Fact]
     public void A_snoozed_panel_keeps_its_backdrop_a_sleeping_one_hides_it_and_waking_shows_it_again()
     {

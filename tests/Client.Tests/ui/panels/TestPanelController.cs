@@ -1,4 +1,5 @@
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Tests.Ui.Panels;
 
@@ -16,6 +17,12 @@ public sealed class TestPanelController : PanelController
     public int FirstSortLayer { get; set; } = 10;
 
     public int SortOrderRange { get; set; } = 20;
+
+    /// <summary>Frames the hook after every change of the current panel takes (a step inside the move).</summary>
+    public int ChangeFrames { get; set; }
+
+    /// <summary>Frames the hook before a close takes (as a close waiting for the server does).</summary>
+    public int CloseHookFrames { get; set; }
 
     public override int GetDefaultStack() => 1;
 
@@ -38,10 +45,21 @@ public sealed class TestPanelController : PanelController
 
     public override bool IsTargetPanelAllowed(int panelId) => !Refused.Contains(panelId);
 
-    public override Task OnCurrentPanelChanged(int prevPanelId, int nextPanelId, CancellationToken cancellationToken)
+    public override async Task OnCurrentPanelChanged(int prevPanelId, int nextPanelId, CancellationToken cancellationToken)
     {
         Journal?.Add($"changed {prevPanelId} -> {nextPanelId}");
-        return Task.CompletedTask;
+        if (ChangeFrames > 0)
+        {
+            await Frames.Skip(ChangeFrames, cancellationToken: cancellationToken);
+        }
+    }
+
+    public override async Task OnCurrentPanelClose(CancellationToken cancellationToken)
+    {
+        if (CloseHookFrames > 0)
+        {
+            await Frames.Skip(CloseHookFrames, cancellationToken: cancellationToken);
+        }
     }
 
     public override Task OnStackChanging(int newStackId, bool invokeStackChanged, CancellationToken cancellationToken)
