@@ -5,6 +5,7 @@ using Kestrune.App.Content;
 using Kestrune.App.GameServer;
 using Kestrune.App.Options;
 using Kestrune.App.Scripting;
+using Kestrune.App.Tests.Running;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Net;
@@ -126,9 +127,12 @@ public sealed class GameRun : IDisposable
     /// </summary>
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
+        // A loaded machine runs that background work slower than the frames count game time: each frame gives it as
+        // many milliseconds as the machine is busy per processor.
+        var backgroundWait = TimeSpan.FromMilliseconds(Math.Max(1d, ScriptProgress.MachineLoad()));
         for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
         {
-            Host.Tasks.WaitForWork(_sockets.InFlight > 0 ? TimeSpan.FromMinutes(1) : TimeSpan.FromMilliseconds(1));
+            Host.Tasks.WaitForWork(_sockets.InFlight > 0 ? TimeSpan.FromMinutes(1) : backgroundWait);
             RunFrames(1);
         }
         return condition();
