@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Chess.Board.Space;
+using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
@@ -16,15 +17,6 @@ namespace Kestrune.Client.Tests.Level.Chess;
 /// <summary>Warm frames of the level tick allocate nothing.</summary>
 public sealed class WarmFrameAllocationTests : HeadlessHost
 {
-    private static readonly TickCategory[] s_chessOrder =
-    [
-        TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
-        TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
-        TickCategory.CombatEntities, TickCategory.CharacterSimulation, TickCategory.Characters, TickCategory.CharacterRendering,
-        TickCategory.Cards, TickCategory.CardSlots, TickCategory.Zone, TickCategory.Traps, TickCategory.Triggerables,
-        TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
-    ];
-
     [Fact]
     public void Tick_frames_with_a_character_query_and_an_occupancy_resolution_allocate_nothing()
     {
@@ -45,7 +37,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         int tickables = board.Characters.Count + board.Cells.Count + 5; // with the grid, the occupancy, the clock, the query manager and the querier
         for (int i = 0; tickables < 200; i++, tickables++)
         {
-            board.Registry.RegisterObject(new Idle(s_chessOrder[i % s_chessOrder.Length]));
+            board.Registry.RegisterObject(new Idle(ChessExecutor.TickOrder[i % ChessExecutor.TickOrder.Length]));
         }
 
         var ticks = board.Registry.TickManager;
@@ -80,7 +72,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         ticks.BeginFrame(TickMode.AllowTicking);
         while (ticks.DoStep())
         {
-            foreach (var category in s_chessOrder)
+            foreach (var category in ChessExecutor.TickOrder)
             {
                 ticks.Tick(category);
             }

@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Chess.Combat.Aiming;
 using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Level.Chess.Combat.Summoning;
+using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
@@ -33,15 +34,6 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 /// </summary>
 internal sealed class CombatFixture
 {
-    private static readonly TickCategory[] s_chessOrder =
-    [
-        TickCategory.Synchronization, TickCategory.Modifiers, TickCategory.PlayerSimulation, TickCategory.Player,
-        TickCategory.FieldSimulation, TickCategory.Occupancy, TickCategory.Pathfinding, TickCategory.Combat,
-        TickCategory.CombatEntities, TickCategory.CharacterSimulation, TickCategory.Characters, TickCategory.CharacterRendering,
-        TickCategory.Cards, TickCategory.CardSlots, TickCategory.Zone, TickCategory.Traps, TickCategory.Triggerables,
-        TickCategory.LevelSystems, TickCategory.Vfx, TickCategory.Sfx, TickCategory.Spectacle, TickCategory.Camera, TickCategory.Queries,
-    ];
-
     /// <param name="services">More services for the level's objects (an effect or audio service), given before the registry starts.</param>
     public CombatFixture(ClientGameData world, int seed = 7, ChessCombatSettings? settings = null, IEnumerable<Kestrune.Core.Services.IServiceRef>? services = null)
     {
@@ -129,7 +121,7 @@ internal sealed class CombatFixture
             ticks.BeginFrame(TickMode.AllowTicking);
             while (ticks.DoStep())
             {
-                foreach (var category in s_chessOrder)
+                foreach (var category in ChessExecutor.TickOrder)
                 {
                     ticks.Tick(category);
                     afterCategory?.Invoke(category);

@@ -57,6 +57,9 @@ public sealed class ChessExecutor : LevelExecutor
     ];
 
     private readonly ServiceDefinitionByCollection<DialogueServiceChessLink> _dialogueServiceChessLink = new();
+
+    /// <summary>The fixed order in which each frame steps the Chess categories.</summary>
+    internal static ReadOnlySpan<TickCategory> TickOrder => s_chessTickOrder;
     private ChessEngineConfiguration? _engineConfiguration;
 
     [field: Authored]
