@@ -55,7 +55,7 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void A_message_gives_its_fields_by_json_name_and_only_the_first_ten_elements_of_a_repeated_field()
+    public void A_message_gives_every_field_by_json_name_defaults_included_and_only_the_first_ten_elements_of_a_repeated_field()
     {
         Service.Start(_sdk);
         var message = new ClientPerformance { PerfStartName = "game-start", PerfFrames = 7, PerfIsSceneLoad = true };
@@ -71,6 +71,9 @@ public sealed class TavroAnalyticsServiceTests : HeadlessHost
         Assert.Equal(Enumerable.Range(100, 10).Cast<object?>(), Enumerable.Range(0, 10).Select(i => parameters["perfFpsCounts_" + i]));
         Assert.False(parameters.ContainsKey("perfFpsCounts_10"));
         Assert.False(parameters.ContainsKey("perfFpsCounts"));
+        // Fields left at their defaults are sent too, under their own JSON names.
+        Assert.Equal("", parameters["perfDeviceName"]);
+        Assert.Equal(0f, parameters["prefRenderScale"]);
     }
 
     public static TheoryData<string, Action<TavroAnalyticsService>, Dictionary<string, object>> NamedEvents => new()
