@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Kern;
@@ -32,6 +33,16 @@ public sealed class DrawerTests : HeadlessHost
     [InlineData(1152, 3)]
     public void The_glyph_size_grows_by_one_per_384_pixels_of_width(int width, int multiple) =>
         Assert.Equal(multiple, DebugDrawService.SizeMultipleFor(width));
+
+    [Fact]
+    public void The_services_texts_are_white_on_a_black_frame_of_alpha_166()
+    {
+        TemplatelessTiers.Only(Ruzizo.DebugDraw).BuildNow(ServiceTier.Core);
+        var drawer = Ruzizo.DebugDraw.Get()!.Drawer!;
+        var colors = drawer.GetText(drawer.AddText(1f, Text("A"), true, 0, 500))!.Mesh.Colors;
+        // The glyph's quad comes first, then the frame around the line.
+        Assert.Equal((new Color32(255, 255, 255, 255), new Color32(0, 0, 0, 166)), ((Color32)colors[0], (Color32)colors[4]));
+    }
 
     [Fact]
     public void An_unchanged_cached_text_is_built_once_and_a_move_or_no_caching_builds_again()

@@ -50,4 +50,16 @@ public sealed class TimedLineBatcherTests : HeadlessHost
         lines.Update(1f / 60f);
         Assert.Equal(0, lines.LineCount);
     }
+
+    [Fact]
+    public void A_line_lasts_while_its_time_left_is_not_below_zero()
+    {
+        var lines = new TimedLineBatcher();
+        lines.AddLineStrip(1f, Colors.White, false, s_triangle);
+        lines.Update(0.5f);
+        lines.Update(0.5f);
+        Assert.Equal(1, lines.LineCount);
+        lines.Update(0.01f);
+        Assert.Equal(0, lines.LineCount);
+    }
 }

@@ -105,7 +105,9 @@ public sealed class DebugConsolePageTests : DebuggerFixture
     [Fact]
     public void A_long_log_draws_only_the_rows_in_view_and_stays_at_the_bottom_as_entries_arrive()
     {
-        for (int i = 0; i < ConsoleService.MaximumConsoleEntries; i++)
+        // Short of the console's capacity, so the late line lengthens the list rather than evicting its first row.
+        const int lines = ConsoleService.MaximumConsoleEntries - 20;
+        for (int i = 0; i < lines; i++)
         {
             Host.Log.Write(LogKind.Log, "line " + i);
         }
@@ -116,12 +118,13 @@ public sealed class DebugConsolePageTests : DebuggerFixture
         string[] rows = DrawnTexts(GuiElementKind.Button).Where(t => t.StartsWith("line ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(list.DrawnRowCount, rows.Length);
         Assert.InRange(rows.Length, 5, 40);
-        Assert.Equal("line " + (ConsoleService.MaximumConsoleEntries - 1), rows[^1]);
+        Assert.Equal("line " + (lines - 1), rows[^1]);
         Assert.Equal(0f, list.VerticalNormalizedPosition);
 
         Host.Log.Write(LogKind.Warning, "arrived late");
         RunFrames(3);
         Assert.Equal("arrived late", DrawnTexts(GuiElementKind.Button).Last(t => t.StartsWith("line ", StringComparison.Ordinal) || t == "arrived late"));
+        Assert.Equal(0f, list.VerticalNormalizedPosition);
 
         list.ScrollTo(1f);
         RunFrames(2);

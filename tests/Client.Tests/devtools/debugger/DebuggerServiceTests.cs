@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Devtools.Debugger;
+using Kestrune.Client.Devtools.Debugger.Options;
 using Kestrune.Engine.Gui;
 using Xunit;
 
@@ -32,7 +33,7 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         PressF12();
         Assert.True(Debugger.IsDebugPanelActive);
         Assert.Equal(GenericTabs.Tab1, Panel.TabController.CurrentTab);
-        Assert.Equal(DebugPanel.DebuggerDragThreshold, Host.UiInput.DragThreshold);
+        Assert.Equal(10f, Host.UiInput.DragThreshold);
         Assert.Equal(0f, Host.Time.TimeScale);
         Assert.False(Host.UiInput.Enabled);
         Assert.Equal(["Console", "Performance", "Developer"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
@@ -89,15 +90,25 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
     {
         PressF12();
         Click("Developer");
-        Click("Performance");
+        Host.Prefs.SetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY, (int)GenericTabs.Tab2);
+        Debugger.RemovePage(TavroDebuggerOptionPage.Cheats);
+        Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+
+        // Tab 2 is now both the one shown and the one stored: the first tab left takes over.
         Panel.RemovePage(GenericTabs.Tab2);
         Assert.Equal(GenericTabs.Tab1, Panel.TabController.CurrentTab);
-
-        Click("Developer");
-        Host.Prefs.SetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY, (int)GenericTabs.Tab1);
-        Debugger.RemovePage(TavroDebuggerOptionPage.Cheats);
-        Assert.Equal(GenericTabs.Tab1, Panel.TabController.CurrentTab);
         Assert.Equal(["Console"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
+    }
+
+    [Fact]
+    public void Every_open_builds_each_page_afresh()
+    {
+        PressF12();
+        var developer = (DebugOptionsPage)Panel.GetPage(GenericTabs.Tab3)!;
+        int elements = developer.Elements.Count;
+        Click(DebugPanel.CloseLabel);
+        PressF12();
+        Assert.Equal(elements, developer.Elements.Count);
     }
 
     [Fact]
