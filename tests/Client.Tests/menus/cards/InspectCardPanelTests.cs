@@ -127,6 +127,19 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
     }
 
     [Fact]
+    public void A_rebuild_drops_the_watchers_mutes_so_a_later_cards_change_shows()
+    {
+        var panel = OpenFox();
+        panel.MuteSnapshotWatcher(InspectCardPanel.FanfareCloakRequest);
+        panel.Resetup();
+
+        Receive(CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: 5));
+        RunFrames(2);
+
+        Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_ability_merge_over_the_screen_rebuilds_it_from_the_cards_it_holds_now()
     {
         var panel = OpenFox();
