@@ -20,9 +20,9 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         Open(1);
     }
 
-    private InspectCardPanel OpenFox(uint powerLevel = 1)
+    private InspectCardPanel OpenFox(uint powerLevel = 1, CollectionState state = CollectionState.Owned)
     {
-        var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: powerLevel);
+        var snapshot = CardsFixture.CardState(state, amount: 4, powerLevel: powerLevel);
         snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(true, (CardsFixture.Fox, 3));
         Scene.Cards.Cache((CardsFixture.Fox, snapshot));
         var fox = InspectableCard.Create(Scene.Cards.Service.GetCardModel(CardsFixture.Fox));
@@ -80,11 +80,12 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
     }
 
     [Theory]
-    [InlineData(1u, true)]
-    [InlineData(5u, false)]
-    public void The_upgrade_button_shows_until_the_track_is_complete_and_draws_its_cost(uint powerLevel, bool shown)
+    [InlineData(1u, CollectionState.Owned, true)]
+    [InlineData(5u, CollectionState.Owned, false)]
+    [InlineData(1u, CollectionState.Locked, false)]
+    public void The_upgrade_button_shows_for_an_owned_card_until_the_track_is_complete_and_draws_its_cost(uint powerLevel, CollectionState state, bool shown)
     {
-        var panel = OpenFox(powerLevel);
+        var panel = OpenFox(powerLevel, state);
 
         Assert.Equal(shown, panel.upgradeButton!.SceneObject.ActiveSelf);
         if (shown)
@@ -124,6 +125,19 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         RunFramesUntil(() => !view.IsAnimating, 120, "the flip");
         RunFrames(2);
         Assert.False(panel.upgradeButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rebuild_drops_the_watchers_mutes_so_a_later_cards_change_shows()
+    {
+        var panel = OpenFox();
+        panel.MuteSnapshotWatcher(InspectCardPanel.FanfareCloakRequest);
+        panel.Resetup();
+
+        Receive(CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 4, powerLevel: 5));
+        RunFrames(2);
+
+        Assert.False(panel.upgradeButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

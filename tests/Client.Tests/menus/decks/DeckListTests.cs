@@ -71,6 +71,26 @@ public sealed class DeckListTests : CardsPanelHost
     }
 
     [Fact]
+    public void The_quick_selection_rebuilds_when_the_decks_change_while_it_is_awake()
+    {
+        StartPanel();
+        var quick = OpenScreen<QuickDeckSelectPanel>(DeckPanelsPlaceholders.BuildQuickDeckSelect);
+        var decks = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = SpareDeck, CanAddNewDeck = true };
+        decks.Decks.Add(new SnapshotDeckData { DeckData = new UserDeckData { Id = SpareDeck, RawDisplayName = "Spare" } });
+
+        Do(() =>
+        {
+            Decks.CacheSnapshotFragment(new SnapshotFragment { Deck = decks });
+            SnapshotSlot.Get()!.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { new SnapshotFragment { Deck = decks } } }, 0);
+            quick.UpdateWhenAwake();
+        });
+
+        var entry = Assert.Single(quick.deckList!.Entries);
+        Assert.Equal(SpareDeck, entry.DeckId);
+        Assert.True(entry.IsSelected);
+    }
+
+    [Fact]
     public void A_tap_in_the_quick_selection_sends_the_select_call_for_that_deck_without_waiting()
     {
         StartPanel();
