@@ -132,6 +132,27 @@ public sealed class ActuatorTests
         Assert.Equal(3, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
     }
 
+    [Fact]
+    public void An_entry_s_minimum_reads_the_entry_just_before_not_the_combined_result()
+    {
+        SimulationInstance simulation = SetUp();
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { FlipCardInstanceStats = new FlipCardInstanceStats() } },
+                new ActuationChainEntry { Actuation = Score(1) },
+                new ActuationChainEntry { Actuation = Score(2), MinPreviousResult = ActuationResultType.FullSuccess },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, b));
+
+        Assert.True(result.OverallResult < ActuationResultType.FullSuccess);
+        Assert.Equal(3, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
+    }
+
     [Theory]
     [InlineData("change", ChangeScoreType.Unspecified, 2, 0, 2)]
     [InlineData("with type", ChangeScoreType.Initialize, -10, 4, 1)]
