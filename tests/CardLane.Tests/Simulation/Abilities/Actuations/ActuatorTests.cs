@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
@@ -7,6 +8,7 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
 using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
@@ -63,6 +65,34 @@ public sealed class ActuatorTests
         Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, simulation.Registry.ResolvePlayer(1))).OverallResult);
     }
 
+    [Fact]
+    public void A_chain_run_inside_another_sees_none_of_the_outer_results_and_leaves_them_on_top()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = simulation.Registry.ResolvePlayer(1)!.Deck.Peek()!;
+        ResolverHelper helper = simulation.Actuator!.ResolverHelper;
+        helper.PushNewContext();
+        helper.OnResolutionCompleted("", new ResolverResult<int, IntValueResolutionResult>([3], new IntValueResolutionResult()));
+        var lastValueIsThree = new Protomsg.MatchCore.Resolvers.ValueThresholdCondition
+        {
+            Value = new IntValueResolverRef { Type = ResolverRefType.LastResolutionResult },
+            Threshold = 3,
+            Comparison = ValueThresholdComparison.EqualToThreshold,
+        };
+        var chain = new ActuationChain
+        {
+            Conditions = new ActuationConditions { ThresholdConditions = { lastValueIsThree } },
+            Entries = { new ActuationChainEntry { Actuation = Score(2) } },
+        };
+
+        ActuationResult result = simulation.Actuator.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.Equal(1, helper.ContextCount);
+        Assert.True(helper.GetLastResolution(out ResolverResult<int, IntValueResolutionResult> outer));
+        Assert.Equal([3], outer.Values!);
+    }
+
     [Theory]
     [InlineData(ActuationResultType.FullSuccess, ActuationResultType.PartialSuccess, ActuationResultType.PartialSuccess)]
     [InlineData(ActuationResultType.PartialSuccess, ActuationResultType.Unspecified, ActuationResultType.PartialSuccess)]
@@ -99,6 +129,27 @@ public sealed class ActuatorTests
         ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, b));
 
         Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal(3, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
+    }
+
+    [Fact]
+    public void An_entry_s_minimum_reads_the_entry_just_before_not_the_combined_result()
+    {
+        SimulationInstance simulation = SetUp();
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { FlipCardInstanceStats = new FlipCardInstanceStats() } },
+                new ActuationChainEntry { Actuation = Score(1) },
+                new ActuationChainEntry { Actuation = Score(2), MinPreviousResult = ActuationResultType.FullSuccess },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.BonusRule, b));
+
+        Assert.True(result.OverallResult < ActuationResultType.FullSuccess);
         Assert.Equal(3, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
     }
 

@@ -52,6 +52,18 @@ public sealed class FieldSpaceResolverTests
     }
 
     [Fact]
+    public void The_retry_runs_only_when_the_soft_limit_left_no_space()
+    {
+        Match.FieldCard(Match.P1, 1, 1, 1);
+        ulong retrying = _world.Add(HalfLanesOf(Side.A, canRetry: true));
+        _world.Build();
+
+        SpaceResult result = ResolverUtils.ResolveFieldSpace(Custom(retrying), ResolverContext.Create(ResolverIntention.CreatingNewCard, null, Match.P1), _world.Helper);
+
+        Assert.Equal([s_a2], result.Values!);
+    }
+
+    [Fact]
     public void A_card_moved_within_its_own_half_lane_adds_nothing_there_so_the_soft_limit_keeps_it()
     {
         CardInstance moved = Match.FieldCard(Match.P1, 1, 1, 1);

@@ -25,16 +25,17 @@ public sealed class ResolutionDeltaTests
     }
 
     [Fact]
-    public void Field_space_deltas_compare_spaces_by_value()
+    public void Field_space_deltas_compare_spaces_by_value_each_once_and_lane_order_counts()
     {
-        var previous = new FieldSpaceResolutionResult { FieldSpaces = { Lane(1), Lane(2) } };
-        var current = new FieldSpaceResolutionResult { FieldSpaces = { Lane(2), Lane(3) } };
+        GenericFieldSpace lanesOneTwo = Lane(1, 2);
+        var previous = new FieldSpaceResolutionResult { FieldSpaces = { Lane(1), Lane(1), Lane(2), lanesOneTwo } };
+        var current = new FieldSpaceResolutionResult { FieldSpaces = { Lane(2), Lane(3), Lane(3), Lane(2, 1) } };
 
         FieldSpaceResolutionDelta? delta = ResolverUtils.GenerateResolutionDelta(previous, current, out bool anyChanges);
 
         Assert.True(anyChanges);
-        Assert.Equal([Lane(3)], delta!.FieldSpacesAdded);
-        Assert.Equal([Lane(1)], delta.FieldSpacesRemoved);
+        Assert.Equal([Lane(3), Lane(2, 1)], delta!.FieldSpacesAdded);
+        Assert.Equal([Lane(1), lanesOneTwo], delta.FieldSpacesRemoved);
         Assert.Null(ResolverUtils.GenerateResolutionDelta(current, current.Clone(), out bool same));
         Assert.False(same);
     }
@@ -67,6 +68,6 @@ public sealed class ResolutionDeltaTests
     private static CardInstanceResolutionResult? Cards(uint[]? ids) =>
         ids is null ? null : new CardInstanceResolutionResult { CardInstanceIds = { ids } };
 
-    private static GenericFieldSpace Lane(uint index) =>
-        new() { BaseSpace = GenericFieldSpace.Types.BaseSpace.Nothing, IncludedLaneIndices = { index } };
+    private static GenericFieldSpace Lane(params uint[] indices) =>
+        new() { BaseSpace = GenericFieldSpace.Types.BaseSpace.Nothing, IncludedLaneIndices = { indices } };
 }

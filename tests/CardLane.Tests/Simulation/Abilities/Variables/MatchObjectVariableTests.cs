@@ -70,20 +70,23 @@ public sealed class MatchObjectVariableTests
         Assert.Equal(-1, variable.ApplyMinAndMaxToValue(-20));
     }
 
-    [Fact]
-    public void A_clamp_already_on_keeps_the_smaller_value_even_when_turned_off()
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 0)]
+    public void A_clamp_already_on_keeps_the_smaller_value_even_when_turned_off(bool upper, int clampedByFive)
     {
         var variable = new GenericIntVariable(0);
-        variable.ApplyMinValue(5, true);
-        Assert.Equal(5, variable.CurrentValue);
-        variable.ApplyMinValue(3, true);
-        variable.ApplyMinValue(7, true);
-        Assert.Equal(3, variable.MinValue);
+        Action<int, bool> apply = upper ? variable.ApplyMaxValue : variable.ApplyMinValue;
+        apply(5, true);
+        Assert.Equal(clampedByFive, variable.CurrentValue);
+        apply(3, true);
+        apply(7, true);
+        Assert.Equal(3, upper ? variable.MaxValue : variable.MinValue);
 
-        variable.ApplyMinValue(7, false);
+        apply(7, false);
 
-        Assert.False(variable.UsesMinValue);
-        Assert.Equal(3, variable.MinValue);
+        Assert.False(upper ? variable.UsesMaxValue : variable.UsesMinValue);
+        Assert.Equal(3, upper ? variable.MaxValue : variable.MinValue);
         Assert.Equal(0, variable.CurrentValue);
     }
 

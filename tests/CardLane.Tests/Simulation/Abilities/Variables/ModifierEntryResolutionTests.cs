@@ -24,6 +24,7 @@ public sealed class ModifierEntryResolutionTests
     [InlineData(2, 1, false, 0, false, 0, 7)]
     [InlineData(-1, 0, true, 2, false, 0, 2)]
     [InlineData(int.MaxValue, 1, false, 0, false, 0, int.MaxValue - 1)]
+    [InlineData(2, 1, true, 9, true, 4, 4)]
     public void A_resolved_entry_is_addition_plus_value_times_multiplier_raised_then_lowered(
         int multiplier, int addition, bool applyMin, int min, bool applyMax, int max, int expected)
     {
@@ -74,11 +75,29 @@ public sealed class ModifierEntryResolutionTests
         Assert.Null(emptyRecord.ResolutionResult);
     }
 
-    [Fact]
-    public void The_nested_resolution_failures_go_to_the_caller_s_list()
+    [Theory]
+    [InlineData(false, SystemFailureMessage.NoValidTargetCards)]
+    [InlineData(true, SystemFailureMessage.NoValidTargetFieldSpace)]
+    public void The_nested_resolution_failures_go_to_the_caller_s_list(bool overFieldSpaces, SystemFailureMessage expected)
     {
-        ulong anchor = _world.Add(new CardInstanceResolverData { Selection = new CardInstanceResolverSelection { SelectionType = ResolverSelectionType.ContextualAnchor } });
-        ulong count = _world.Add(new IntValueResolverData { CardInstanceSource = new CardInstanceSource { CardInstanceResolverId = anchor, ValueType = CardValue.Count } });
+        IntValueResolverData counting = overFieldSpaces
+            ? new IntValueResolverData
+            {
+                FieldSpaceSource = new FieldSpaceSource
+                {
+                    FieldSpaceResolverId = _world.Add(new FieldSpaceResolverData { Selection = new FieldSpaceResolverSelection { SelectionType = ResolverSelectionType.ContextualTarget } }),
+                    ValueType = FieldSpaceSource.Types.ValueType.Count,
+                },
+            }
+            : new IntValueResolverData
+            {
+                CardInstanceSource = new CardInstanceSource
+                {
+                    CardInstanceResolverId = _world.Add(new CardInstanceResolverData { Selection = new CardInstanceResolverSelection { SelectionType = ResolverSelectionType.ContextualAnchor } }),
+                    ValueType = CardValue.Count,
+                },
+            };
+        ulong count = _world.Add(counting);
         _world.Build();
         var entry = new IntModifierVariableEntry
         {
@@ -88,7 +107,7 @@ public sealed class ModifierEntryResolutionTests
 
         MatchObjectVariableExtensions.ResolveFromModifierEntryProto(entry, default, _world.Helper, default, 0, 0, 0, out _, failures);
 
-        Assert.Equal([SystemFailureMessage.NoValidTargetCards], failures);
+        Assert.Equal([expected], failures);
     }
 
     [Fact]
