@@ -49,26 +49,10 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
     public void The_counter_shows_the_balance_and_counts_to_the_landed_reward()
     {
         using var scene = new WindowScene(320, 104);
-        var snapshots = StartServices(scene, out var services);
-        var pill = scene.Image("Coins", new Rect(16f, 16f, 288f, 72f));
-        pill.Color = new Color(0.12f, 0.14f, 0.22f);
-        var item = pill.SceneObject.AddComponent<CurrencyTopBarItem>();
-        item.Currency = new CurrencyEnumRef(Coins);
-        item.GoodieConfig = new CurrencyConfig();
-        item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
-        item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
-        var number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
-        number.FontSize = 40f;
-        number.Color = new Color(0.95f, 0.95f, 0.97f);
-        item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();
-        item.Counter.Number = number;
-        Receive(snapshots, 100);
-        item.ProvideServicesUsing(services);
-        item.Setup("coins", null);
-        item.SetIsShown(true);
+        var item = ShownCounter(scene, 100, out var number);
 
         var before = scene.Shoot("currency-top-bar-before-landing", 3);
-        var flight = new TransactionDooberEntry(new DooberDisplay(Coins, 50, 5, null, item.TransactionEndpoint, TransactionService.TransactionDirection.Reward));
+        var flight = new TransactionDooberEntry(new DooberDisplay(Coins, 50, 5, null, item.TransactionEndpoint!, TransactionService.TransactionDirection.Reward));
         flight.StartEndpointSpoofing();
         flight.OnFirstDooberArrived();
         var after = scene.Shoot("currency-top-bar-after-landing", 60);
@@ -86,6 +70,18 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
     public void A_balance_of_twenty_digits_shows_unsigned_on_one_line_within_its_chip(long balance, string shown)
     {
         using var scene = new WindowScene(320, 104);
+        ShownCounter(scene, balance, out var number);
+
+        var shot = scene.Shoot(balance < 0 ? "currency-top-bar-largest-unsigned" : "currency-top-bar-largest-signed", 3);
+
+        Assert.Equal(shown, number.Text);
+        Assert.InRange(number.PreferredWidth, 1f, s_amount.Width + 0.5f);
+        Assert.True(BrightPixels(shot) > 50, "the balance was not drawn");
+    }
+
+    /// <summary>A coins chip on a pill, its counter in the amount's box, shown with <paramref name="balance"/> received.</summary>
+    private CurrencyTopBarItem ShownCounter(WindowScene scene, long balance, out TextBlock number)
+    {
         var snapshots = StartServices(scene, out var services);
         var pill = scene.Image("Coins", new Rect(16f, 16f, 288f, 72f));
         pill.Color = new Color(0.12f, 0.14f, 0.22f);
@@ -94,7 +90,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         item.GoodieConfig = new CurrencyConfig();
         item.TransactionEndpoint = pill.SceneObject.AddComponent<TransactionEndpoint>();
         item.TransactionEndpoint.AssignedCurrency = new CurrencyEnumRef(Coins);
-        var number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
+        number = scene.Box("Amount", s_amount, pill).SceneObject.AddComponent<TextBlock>();
         number.FontSize = 40f;
         number.Color = new Color(0.95f, 0.95f, 0.97f);
         item.Counter = number.SceneObject.AddComponent<CurrencyCounterGoodie>();
@@ -103,12 +99,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         item.ProvideServicesUsing(services);
         item.Setup("coins", null);
         item.SetIsShown(true);
-
-        var shot = scene.Shoot(balance < 0 ? "currency-top-bar-largest-unsigned" : "currency-top-bar-largest-signed", 3);
-
-        Assert.Equal(shown, number.Text);
-        Assert.InRange(number.PreferredWidth, 1f, s_amount.Width + 0.5f);
-        Assert.True(BrightPixels(shot) > 50, "the balance was not drawn");
+        return item;
     }
 
     private static int ChangedPixels(PngImage first, PngImage second)
