@@ -43,13 +43,26 @@ public sealed partial class ScriptProgress
         ? TimeSpan.FromSeconds(2 * Math.Max(step.WaitSeconds, step.HoldSeconds)) + s_slack
         : s_startOrExit) * Math.Max(1d, _load());
 
-    /// <summary>The processes waiting to run per processor over the last minute (1 where the system does not say).</summary>
+    /// <summary>
+    /// The processes waiting to run per processor: over the last minute, or right now where that is more (a suite's
+    /// start-up burst runs long before the minute's average rises); 1 where the system does not say.
+    /// </summary>
     public static double MachineLoad()
     {
         try
         {
-            string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out double load) ? load / Environment.ProcessorCount : 1d;
+            string[] fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            if (!double.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double load))
+            {
+                return 1d;
+            }
+            // The fourth field is "runnable/existing"; the runnable count includes this reader.
+            if (fields.Length > 3 && fields[3].Split('/')[0] is var runnable
+                && int.TryParse(runnable, NumberStyles.Integer, CultureInfo.InvariantCulture, out int now))
+            {
+                load = Math.Max(load, now - 1);
+            }
+            return load / Environment.ProcessorCount;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

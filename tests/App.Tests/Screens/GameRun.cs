@@ -128,10 +128,14 @@ public sealed class GameRun : IDisposable
     public bool RunUntil(Func<bool> condition, double seconds = 60)
     {
         // A loaded machine runs that background work slower than the frames count game time: each frame gives it as
-        // many milliseconds as the machine is busy per processor.
-        var backgroundWait = TimeSpan.FromMilliseconds(Math.Max(1d, ScriptProgress.MachineLoad()));
+        // many milliseconds as the machine is busy per processor, looked at again each second of game time.
+        var backgroundWait = TimeSpan.Zero;
         for (int frame = 0; frame < seconds * 60 && !condition(); frame++)
         {
+            if (frame % 60 == 0)
+            {
+                backgroundWait = TimeSpan.FromMilliseconds(Math.Max(1d, ScriptProgress.MachineLoad()));
+            }
             Host.Tasks.WaitForWork(_sockets.InFlight > 0 ? TimeSpan.FromMinutes(1) : backgroundWait);
             RunFrames(1);
         }
