@@ -320,6 +320,27 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.IsType<FancyCard>(card.Renderer.FancyCard);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.014f, true)]
+    [InlineData(0.016f, false)]
+    public void A_tap_on_a_hand_card_opens_its_inspection_unless_the_finger_travelled_a_small_share_of_the_screen_s_height(float travel, bool opens)
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterCardGo card = scene.Registry!.PlayerHand!.GetCards()[1];
+        int opened = 0;
+        scene.Registry.InteractionSystem!.OpenCardInspector!.ShowInspectCard += (_, _, _) => opened++;
+        // Far beyond the travel tried, so that the finger never starts a drag.
+        Host.UiInput.DragThreshold = 100f;
+
+        Vector3 screen = scene.Registry.CameraSystem!.TheaterCamera!.WorldToScreen(card.Transform.Position);
+        var at = new Vector2(screen.X, Host.Display.Height - screen.Y);
+        _pointer.MoveTo(at).NextFrame().Press().NextFrame().MoveTo(at + new Vector2(0f, travel * Host.Display.Height)).NextFrame().Release().NextFrame();
+        RunFrames(4);
+
+        Assert.Equal(opens ? 1 : 0, opened);
+    }
+
     private int Failures() => Logged.Count(entry => entry.Text.Contains("No fancy card template can be made", StringComparison.Ordinal))
         + Log.Errors.Count(text => text.Contains("No fancy card template can be made", StringComparison.Ordinal));
 
@@ -348,6 +369,8 @@ public sealed class TheaterPanelTests : TheaterFixture
         config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
         config.Players[1].PlayerProfile = new PlayerProfile { DisplayName = "Bot Bram" };
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(config) };
+        // The scene builds its own board: the fixture's, at the same place, would stand in front of its cards.
+        Root.SetActive(false);
         CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
         scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
