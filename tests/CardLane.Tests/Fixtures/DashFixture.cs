@@ -7,13 +7,11 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
-using BoolEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.Entry;
-using BoolSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<bool>.EntrySource;
+using Kestrune.Testing;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
-using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
 
 namespace Kestrune.CardLane.Tests.Fixtures;
 
@@ -52,21 +50,13 @@ internal static class DashFixture
     }
 
     /// <summary>A final bool override on the card alone.</summary>
-    public static void BoolModifier(this TestMatch match, CardInstance card, BoolModifierType type, bool value) => BoolModifier(match.Registry, card, type, value);
+    public static void BoolModifier(this TestMatch match, CardInstance card, BoolModifierType type, bool value) => BoolOverrides.OnCard(match.Registry, card, type, value);
 
     /// <summary>A final bool override on the card alone.</summary>
-    public static void BoolModifier(Registry registry, CardInstance card, BoolModifierType type, bool value)
-    {
-        ModifierCollection<CardInstance> modifiers = registry.CardModifiers;
-        modifiers.AddModifier(new Modifier<CardInstance>(BoolState(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, modifiers.CreateModifierTicket()), registry));
-    }
+    public static void BoolModifier(Registry registry, CardInstance card, BoolModifierType type, bool value) => BoolOverrides.OnCard(registry, card, type, value);
 
     /// <summary>A final bool override on the match, for the half lane only.</summary>
-    public static void BoolModifier(this TestMatch match, HalfLane halfLane, BoolModifierType type, bool value)
-    {
-        ModifierCollection<MatchInstance> modifiers = match.Registry.MatchModifiers;
-        modifiers.AddModifier(new Modifier<MatchInstance>(BoolState(ModifierConditions.Create(null, null, -1, -1, halfLane), type, value, modifiers.CreateModifierTicket()), match.Registry));
-    }
+    public static void BoolModifier(this TestMatch match, HalfLane halfLane, BoolModifierType type, bool value) => BoolOverrides.OnHalfLane(match.Registry, halfLane, type, value);
 
     /// <summary>Rules under which every card defends and the dash is chosen by hand.</summary>
     public static void EveryCardDefends(MatchRulesData rules)
@@ -74,18 +64,5 @@ internal static class DashFixture
         ArgumentNullException.ThrowIfNull(rules);
         rules.WhichCardsActAsDefenders = CardDefenderSelection.AllCards;
         rules.ManualControlMaxLanes = -1;
-    }
-
-    private static ModifierState BoolState(ModifierConditions conditions, BoolModifierType type, bool value, uint ticket)
-    {
-        var state = new ModifierState
-        {
-            Conditions = conditions.ToProto(),
-            ModifierTicket = ticket,
-            ModifierOrderValue = ticket,
-            BoolModifierEffects = new ModifierState.Types.BoolModifierEffects { Type = type },
-        };
-        state.BoolModifierEffects.Entries.Add(new BoolEntry(value, VariableModificationCategory.FinalModifier, 0, VariableModificationType.Override, BoolSource.MatchRules()).ToProto());
-        return state;
     }
 }

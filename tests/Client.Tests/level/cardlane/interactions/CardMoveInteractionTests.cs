@@ -80,7 +80,7 @@ public sealed class CardMoveInteractionTests
     [Fact]
     public void A_board_card_moved_twice_and_back_to_its_half_lane_leaves_nothing_to_undo()
     {
-        var (match, move, _) = Start(playFirst: true);
+        var (match, move, _) = Start(playFirst: [1]);
         CardInstanceIdentifier onBoard = match.Local.Registry.GetAllCardInstances()
             .First(card => card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && card.AllegianceTo == match.Local).Identifier;
 
@@ -90,6 +90,35 @@ public sealed class CardMoveInteractionTests
 
         Assert.Empty(move.Entries);
         Assert.Empty(move.UndoEntries);
+    }
+
+    [Theory]
+    [InlineData(false, 2u)]
+    [InlineData(true, 1u)]
+    public void A_board_card_coming_back_takes_its_old_slot_moved_down_past_cards_played_this_turn_but_not_past_others(bool lowerCardLeaves, uint slot)
+    {
+        var (match, move, _) = Start(playFirst: [1, 2]);
+        CardInstanceIdentifier[] lane1 = match.Local.Registry.GetAllCardInstances()
+            .Where(card => card.AllegianceTo == match.Local && card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && card.Position.FieldPosition.HalfLane == s_lane1)
+            .OrderBy(card => card.Position.FieldPosition.Slot.SlotIndex).Select(card => card.Identifier).ToArray();
+        Assert.Equal(2, lane1.Length);
+        // Cards the rules let move between lanes, as a card's ability would.
+        foreach (CardInstanceIdentifier id in lane1)
+        {
+            Kestrune.Testing.BoolOverrides.OnCard(match.Simulation.Registry, match.Simulation.Registry.ResolveCardInstance(id)!, Protomsg.MatchCore.Modifiers.BoolModifierType.CardsCanBeMovedToPosition, true);
+        }
+
+        // The upper card leaves; below its old slot stands either the card that was there all along, or (once that one
+        // left too) a card played this turn.
+        if (lowerCardLeaves)
+        {
+            move.MoveCardToLane(lane1[0], s_lane2);
+        }
+
+        move.MoveCardToLane(match.HandCard(3).Identifier, s_lane1);
+        move.MoveCardToLane(lane1[1], s_lane3);
+
+        Assert.Equal(slot, move.GetCurrentOriginalSlotIndexForMovedCardFromHalfLaneThisTurn(lane1[1], s_lane1));
     }
 
     [Theory]
@@ -137,18 +166,24 @@ public sealed class CardMoveInteractionTests
     private static Protomsg.MatchCore.Objects.CardPileType CardPileTypeOf(CardMoveInteraction move, CardInstanceIdentifier id) =>
         move.GetCardCurrentCardPosition(id).CardPileType;
 
-    private static (CardLaneMatchFixture Match, CardMoveInteraction Move, RecordingReactor Reactor) Start(int rings = 10, bool playFirst = false)
+    /// <param name="playFirst">The ring costs of hand cards played into lane 1 in a first turn, in that order.</param>
+    private static (CardLaneMatchFixture Match, CardMoveInteraction Move, RecordingReactor Reactor) Start(int rings = 10, int[]? playFirst = null)
     {
         var match = new CardLaneMatchFixture([rings]);
-        if (playFirst)
+        if (playFirst is not null)
         {
-            match.Simulation.AddInput(new TurnInput
+            var turn = new TurnInput
             {
                 InputType = TurnInputType.PlayerInputs,
                 PlayerId = 1,
                 TurnNumber = match.Simulation.Registry.MatchInstance!.TurnNumber,
-                Inputs = { new ProcessInput { PlayCard = new PlayCard { CardInstanceId = match.HandCard(1).Identifier.Id, LaneIndex = 1 } } },
-            });
+            };
+            foreach (int cost in playFirst)
+            {
+                turn.Inputs.Add(new ProcessInput { PlayCard = new PlayCard { CardInstanceId = match.HandCard(cost).Identifier.Id, LaneIndex = 1 } });
+            }
+
+            match.Simulation.AddInput(turn);
             match.Simulation.Crank();
             match.Simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
             match.Simulation.Crank();
