@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
@@ -6,6 +7,7 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -21,9 +23,22 @@ namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
 /// </summary>
 public sealed class FirstGenerationHudTests : TheaterFixture
 {
+    private readonly SoundFacade _sounds;
+
     public FirstGenerationHudTests()
-        : base(BuildHud)
+        : this(new StrongBox<SoundFacade>())
     {
+    }
+
+    // The match's sounds go through a ready audio service to a recording player.
+    private FirstGenerationHudTests(StrongBox<SoundFacade> sounds)
+        : base(BuildHud, standIns: builder =>
+        {
+            sounds.Value = SoundFacade.Into(builder);
+            return builder;
+        })
+    {
+        _sounds = sounds.Value!;
         LocalizationSystem localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         TheaterPanelTemplates.Register(Host.Content);
@@ -285,6 +300,27 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         Assert.Equal(0f, glow.Color.A);
         RunFrames(10);
         Assert.Equal(0f, glow.Color.A);
+    }
+
+    [Fact]
+    public void The_button_pings_each_time_it_starts_flashing_and_not_while_it_keeps_flashing()
+    {
+        EndTurnButton button = Hud.EndTurnButton!;
+        int Pings() => _sounds.Posted.Count(name => name == "ui_core_endbutton_ping");
+        button.SetState(EndTurnButton.State.Ready);
+        button.Enable(true);
+        Assert.True(button.Flashing);
+        Assert.Equal(0, Pings());
+
+        // Each hiding of the flash arms the next start's ping.
+        for (int start = 1; start <= 2; start++)
+        {
+            button.SetState(EndTurnButton.State.ActionsAvailable);
+            button.SetState(EndTurnButton.State.Ready);
+            RunFrames(5);
+            button.SetState(EndTurnButton.State.Ready);
+            Assert.Equal(start, Pings());
+        }
     }
 
     [Fact]
