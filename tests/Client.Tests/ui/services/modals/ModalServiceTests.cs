@@ -142,6 +142,68 @@ public sealed class ModalServiceTests : UiStackFixture
     }
 
     [Fact]
+    public void A_close_button_hidden_for_one_opening_is_back_for_the_next_opening_of_the_pooled_modal()
+    {
+        var service = StartModals();
+        var modal = Open(service);
+        modal.SetShowCloseButton(false);
+        modal.OnBackPressed();
+        RunFrames(20);
+        Assert.Empty(service.OpenModals);
+
+        Assert.Same(modal, Open(service));
+        Assert.True(modal.CanTriggerBackPress());
+        TapAt(new Vector2(40f, 40f));
+        RunFrames(20);
+        Assert.Empty(service.OpenModals);
+    }
+
+    [Fact]
+    public void A_custom_backdrop_alpha_waits_for_the_opening_to_remember_the_authored_one_then_applies_until_release()
+    {
+        var unopened = ModalPlaceholders.BuildConfirmBox().GetComponent<Modal>()!;
+        var image = new SceneObject("Backdrop").AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0.8f);
+        unopened.FadeOutImage = image;
+        unopened.SetCustomFadeoutAlpha(0.3f);
+        Assert.Equal(0.8f, image.Color.A, 3);
+
+        var service = StartModals();
+        var modal = Open(service);
+        var backdrop = modal.FadeOutImage!;
+        float authored = backdrop.Color.A;
+        modal.SetCustomFadeoutAlpha(0.3f);
+        Assert.Equal(0.3f, backdrop.Color.A, 3);
+        modal.Close(instantClose: true);
+        RunFrames(2);
+        Assert.Equal(authored, backdrop.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_full_screen_modal_switches_the_primary_full_screen_canvases_off_once_loaded_and_on_again_when_closed()
+    {
+        Host.Content.AddTemplate("UI/Modals/FullScreen", () =>
+        {
+            var root = ModalPlaceholders.BuildConfirmBox();
+            root.GetComponent<Modal>()!.IsFullScreenModal = true;
+            return root;
+        });
+        var service = StartModals();
+        var mapping = Kestrune.Engine.Content.Assets.LoadResource<ModalMappingConfiguration<ModalId>>(ModalConfigurationFiles.ModalMappingConfigurationPath)!;
+        mapping.Modals.valueList.Add(new ModalMappingEntry { lookup = (int)ModalId.Settings, modalAsset = new ModalAssetReference("UI/Modals/FullScreen") });
+        var screen = new SceneObject("Screen").AddComponent<Canvas>();
+        service.PrimaryFullScreenCanvases.Add(screen);
+
+        var modal = service.OpenModal(ModalId.Settings)!;
+        RunFrames(20);
+        Assert.False(screen.Enabled);
+
+        modal.Close(instantClose: false);
+        RunFrames(20);
+        Assert.True(screen.Enabled);
+    }
+
+    [Fact]
     public void Closing_twice_closes_once()
     {
         var service = StartModals();
