@@ -1,11 +1,15 @@
 using Kestrune.Client.Level.Flow.Phases;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Registry;
 using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Flow.Phases;
 
-public sealed class PhaseManagerFsmTests
+public sealed class PhaseManagerFsmTests : HeadlessHost
 {
     private readonly List<string> _journal = [];
     private readonly Manager _manager;
@@ -72,6 +76,21 @@ public sealed class PhaseManagerFsmTests
 
         Assert.True(first.Added);
         Assert.False(second.Added);
+    }
+
+    [Fact]
+    public void Only_the_state_a_phase_keeps_is_registered_with_the_level()
+    {
+        var services = new LevelServices();
+        var registry = new SceneObject("registry").AddComponent<TestRegistry>();
+        new LevelRegistryDefinition().SetService(registry, services.Log.Channel("LevelRegistry"), services.Collection);
+        registry.RegisterObject(_manager);
+
+        var first = _manager.Add(new State(Phase.Intro, _journal));
+        var second = _manager.Add(new State(Phase.Intro, _journal));
+
+        Assert.True(registry.Holds(first));
+        Assert.False(registry.Holds(second));
     }
 
     [Fact]
