@@ -1,16 +1,26 @@
 using System.Numerics;
+using Google.Protobuf;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Presentation.Results;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Protomsg.Corvel;
 using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.BattleRewards;
+using Protomsg.GameData.Economy;
 using Protomsg.Player.Gameresult;
 using Xunit;
 using Character = Kestrune.Client.Level.Presentation.Results.KnockoutResultUIComponent.Character;
@@ -219,6 +229,37 @@ public sealed class ResultComponentsTests : HeadlessHost
         Assert.Contains(seen, static s => s is > 1.5f and < 2.5f);
         Assert.All(elements, static e => Assert.Equal(1f, e.AnchorMax.Y, 3));
         Assert.All(bars, static b => Assert.Equal(0.25f, b.AnchorMax.X - b.AnchorMin.X, 3));
+    }
+
+    // Reward bags of C, B, A and S: those of the ranks above the one the player held before are shown.
+    [Theory]
+    [InlineData(ScoreRank.D, new[] { true, true, true, true })]
+    [InlineData(ScoreRank.B, new[] { false, false, true, true })]
+    [InlineData(ScoreRank.S, new[] { false, false, false, false })]
+    public void The_reward_bags_shown_are_those_of_the_ranks_above_the_one_held_before(ScoreRank previous, bool[] shown)
+    {
+        var battle = new FakeBattleService { RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration { BattleModeAssetId = 40 } };
+        ServiceBuilder? tiers = null;
+        var economy = new EconomyStack(new ContentGuids(Host.Content), builder =>
+            tiers = builder.UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => battle));
+        var world = EconomyStack.World();
+        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = 40 }, RanksRewardsId = 41 });
+        var rewards = new BattleRewardData { Header = new AssetHeader { Id = 41 } };
+        for (uint amount = 4; amount >= 1; amount--)
+        {
+            var gold = new CurrencyGacha { CurrencyEnumId = EconomyStack.Gold, FixedAmount = amount };
+            rewards.Rewards.Add(new BattleReward { Bonanza = new Bonanza { Gachas = { new Gacha { Currencies = { gold } } } } });
+        }
+        world.BattleRewards.Add(rewards);
+        economy.WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());
+        var (score, _, holders, _) = Score();
+        score.GoodieBags = [.. holders.Skip(1).Select(holder => RectTransform.Create("bag", holder).SceneObject.AddComponent<GoodieBag>())];
+        score.ProvideServicesUsing(tiers!.Over(new ServiceCollection([.. economy.Slots])));
+
+        score.Setup(new ResolvedGameResult { ResolvedRank = new ResolvedRank { Rank = ScoreRank.S, PreviousRank = previous } });
+
+        Assert.Equal(shown, holders.Skip(1).Select(holder => holder.SceneObject.ActiveSelf));
+        Assert.False(holders[0].SceneObject.ActiveSelf);
     }
 
     /// <summary>Starts an animation the way the frame loop does, so its frame waits resume on the main thread.</summary>
