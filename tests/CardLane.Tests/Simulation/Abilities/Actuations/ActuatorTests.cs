@@ -7,6 +7,7 @@ using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
@@ -323,6 +324,39 @@ public sealed class ActuatorTests
         var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
         Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
+    }
+
+    [Fact]
+    public void A_flip_writes_at_least_1_into_the_shield()
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+        var last = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+                new ActuationChainEntry
+                {
+                    Actuation = new Actuation
+                    {
+                        FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = last, FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = CardInstanceStat.Shield },
+                    },
+                },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        CardInstance drawn = Assert.Single(a.Hand.PeekAll());
+        var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
+        Assert.Equal((0, 1), (flip.Stat1ValueBeforeFlip, flip.Stat2ValueAfterFlip));
+        Assert.Equal(1, drawn.Shield.CurrentValue);
+        var shieldEntry = simulation.Registry.CardModifiers.GetModifier(2)!.ToProto().IntModifierEffects;
+        Assert.Equal((IntModifierType.CardShield, 1), (shieldEntry.Type, shieldEntry.Entries.Single().Value));
     }
 
     [Theory]
