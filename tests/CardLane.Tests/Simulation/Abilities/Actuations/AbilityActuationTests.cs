@@ -56,7 +56,7 @@ public sealed class AbilityActuationTests
     }
 
     [Fact]
-    public void A_source_that_is_the_only_card_with_an_ability_or_has_triggered_twice_fails()
+    public void A_source_that_is_the_only_card_with_an_ability_or_whose_chain_is_its_second_trigger_fails()
     {
         SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 5, onReveal: Empty()));
         CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
@@ -65,9 +65,13 @@ public sealed class AbilityActuationTests
         ActuationResult alone = simulation.Actuator!.Actuate(TriggerFieldOnReveal(), context);
         context.OnCardInstanceAbilityTriggered(source.Identifier);
         ActuationResult spent = simulation.Actuator.Actuate(TriggerFieldOnReveal(), context);
+        var triggeredOnceBefore = ActuationContext.Create(EntrySourceType.OnRevealAbility, source);
+        triggeredOnceBefore.OnCardInstanceAbilityTriggered(source.Identifier);
+        ActuationResult second = simulation.Actuator.Actuate(TriggerFieldOnReveal(), triggeredOnceBefore);
 
         Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidTargetCards), (alone.OverallResult, alone.FailureMessages[0]));
         Assert.Equal((ActuationResultType.Failure, 0), (spent.OverallResult, spent.FailureMessages.Count));
+        Assert.Equal((ActuationResultType.Failure, 0), (second.OverallResult, second.FailureMessages.Count));
     }
 
     // Made for every ongoing card at every recalculation, a resolving-only context makes nothing and counts nothing;
