@@ -327,6 +327,27 @@ public sealed class ActuatorTests
     }
 
     [Fact]
+    public void Copying_the_shield_takes_the_chosen_card_s_value_before_damage_and_clears_the_copier_s_damage()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        CardInstance chosen = ActuationWorld.Place(simulation, 2, 1, 1);
+        int shieldBeforeDamage = chosen.Shield.CurrentValue;
+        chosen.Shield.SetDamage(shieldBeforeDamage);
+        source.Shield.SetDamage(1);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.Shield, ValueOffset = 5 } },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal((shieldBeforeDamage + 5, 0), (source.Shield.CurrentValue, source.Shield.AccumulatedDamage));
+    }
+
+    [Fact]
     public void A_flip_writes_at_least_1_into_the_shield()
     {
         SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
