@@ -106,17 +106,15 @@ public sealed partial class CardInstance : MatchObject
     public ScoreStatInstance ScoreStat => _scoreStat;
 
     public bool TreatedAsDefender => Selected(
-        (int)(Rules?.WhichCardsActAsDefenders ?? CardDefenderSelection.Unspecified), CardSpecialRules.Defender);
+        (int)(MatchRules?.WhichCardsActAsDefenders ?? CardDefenderSelection.Unspecified), CardSpecialRules.Defender);
 
     public bool GetsOneHitKos => Selected(
-        (int)(Rules?.WhichCardsGetOneHitKos ?? OneHitKoCardsSelection.Unspecified), CardSpecialRules.OneHitKo);
+        (int)(MatchRules?.WhichCardsGetOneHitKos ?? OneHitKoCardsSelection.Unspecified), CardSpecialRules.OneHitKo);
 
     public bool UsesTrample => Selected(
-        (int)(Rules?.WhichCardsUseTrample ?? TramplingCardsSelection.Unspecified), CardSpecialRules.Trample);
+        (int)(MatchRules?.WhichCardsUseTrample ?? TramplingCardsSelection.Unspecified), CardSpecialRules.Trample);
 
     public bool JumpsToFrontOfLane => HasSpecialRule(CardSpecialRules.JumpToFrontOfLane);
-
-    private MatchRulesData? Rules => Registry.MatchInstance?.MatchRules;
 
     /// <summary>
     /// Takes the parcel's identity, levels, looks, origin, place, players, reveal state and stamps, and puts the card

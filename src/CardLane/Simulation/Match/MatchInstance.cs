@@ -43,7 +43,8 @@ public sealed partial class MatchInstance : MatchObject
         CreateFieldVariables(matchRules.NumLanes);
     }
 
-    public MatchRulesData MatchRules => _matchRules;
+    /// <summary>The match's own rules, which every match object of its registry reaches.</summary>
+    public new MatchRulesData MatchRules => _matchRules;
 
     public ZoneData? Zone => _zone;
 

@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Protomsg.GameData.MatchRules;
 
 namespace Kestrune.CardLane.Simulation.Match;
 
@@ -18,6 +19,9 @@ public abstract class MatchObject
     public Registry Registry => _registry;
 
     public MatchInstance? MatchInstance => _registry.MatchInstance;
+
+    /// <summary>The rules of the registry's match; none before the match instance exists.</summary>
+    public MatchRulesData? MatchRules => _registry.MatchInstance?.MatchRules;
 
     /// <summary>Recomputes the object's rule variables, emitting their changes as process outputs when asked.</summary>
     public abstract void Recalculate(SimulationInstance simulation, bool outputChanges);

@@ -1,10 +1,13 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Variables;
 using Protomsg.Worldpb;
 using Simulation.Simulationmsg.Match.Output;
@@ -56,7 +59,7 @@ public sealed class AbilityActuationTests
     }
 
     [Fact]
-    public void A_source_that_is_the_only_card_with_an_ability_or_has_triggered_twice_fails()
+    public void A_source_that_is_the_only_card_with_an_ability_or_whose_chain_is_its_second_trigger_fails()
     {
         SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 5, onReveal: Empty()));
         CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
@@ -65,9 +68,30 @@ public sealed class AbilityActuationTests
         ActuationResult alone = simulation.Actuator!.Actuate(TriggerFieldOnReveal(), context);
         context.OnCardInstanceAbilityTriggered(source.Identifier);
         ActuationResult spent = simulation.Actuator.Actuate(TriggerFieldOnReveal(), context);
+        var triggeredOnceBefore = ActuationContext.Create(EntrySourceType.OnRevealAbility, source);
+        triggeredOnceBefore.OnCardInstanceAbilityTriggered(source.Identifier);
+        ActuationResult second = simulation.Actuator.Actuate(TriggerFieldOnReveal(), triggeredOnceBefore);
 
         Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidTargetCards), (alone.OverallResult, alone.FailureMessages[0]));
         Assert.Equal((ActuationResultType.Failure, 0), (spent.OverallResult, spent.FailureMessages.Count));
+        Assert.Equal((ActuationResultType.Failure, 0), (second.OverallResult, second.FailureMessages.Count));
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void A_repeated_turn_end_ability_stops_after_a_run_that_failed(bool failing, int runs)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onTurnEnd: failing ? Failing() : Empty()));
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        ModifierData threeRuns = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 2);
+        threeRuns.IntModifierEffects.Type = IntModifierType.OnTurnEndAbilitiesTriggerCount;
+        simulation.Registry.CardModifiers.AddModifier(
+            threeRuns, ActuationContext.Create(EntrySourceType.OngoingAbility, card), simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+
+        new TriggerOnTurnEnd(card).Run(simulation);
+
+        Assert.Equal(runs, Outputs(simulation).Count(o => o.TriggerOnTurnEndAbility is not null));
     }
 
     // Made for every ongoing card at every recalculation, a resolving-only context makes nothing and counts nothing;

@@ -7,6 +7,7 @@ using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
@@ -323,6 +324,60 @@ public sealed class ActuatorTests
         var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
         Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
+    }
+
+    [Fact]
+    public void Copying_the_shield_takes_the_chosen_card_s_value_before_damage_and_clears_the_copier_s_damage()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        CardInstance chosen = ActuationWorld.Place(simulation, 2, 1, 1);
+        int shieldBeforeDamage = chosen.Shield.CurrentValue;
+        chosen.Shield.SetDamage(shieldBeforeDamage);
+        source.Shield.SetDamage(1);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.Shield, ValueOffset = 5 } },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal((shieldBeforeDamage + 5, 0), (source.Shield.CurrentValue, source.Shield.AccumulatedDamage));
+    }
+
+    [Fact]
+    public void A_flip_writes_at_least_1_into_the_shield()
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+        var last = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
+        var chain = new ActuationChain
+        {
+            Entries =
+            {
+                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+                new ActuationChainEntry
+                {
+                    Actuation = new Actuation
+                    {
+                        FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = last, FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = CardInstanceStat.Shield },
+                    },
+                },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        CardInstance drawn = Assert.Single(a.Hand.PeekAll());
+        var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
+        Assert.Equal((0, 1), (flip.Stat1ValueBeforeFlip, flip.Stat2ValueAfterFlip));
+        Assert.Equal(1, drawn.Shield.CurrentValue);
+        var shieldEntry = simulation.Registry.CardModifiers.GetModifier(2)!.ToProto().IntModifierEffects;
+        Assert.Equal((IntModifierType.CardShield, 1), (shieldEntry.Type, shieldEntry.Entries.Single().Value));
     }
 
     [Theory]

@@ -89,6 +89,30 @@ public sealed class TriggeredAndDelayedModifierTests
     }
 
     [Fact]
+    public void An_event_reaches_the_card_triggers_then_the_player_triggers_then_the_match_triggers_whatever_the_order_they_came_in()
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        CardInstance played = Match.FieldCard(Match.P2, 2, 1, 1);
+        ModifierData cardData = Boost(AnchorCards(), 3);
+        var ruleData = new ModifierData { IntModifierEffects = new IntModifierEffectsData { Type = IntModifierType.MaxHandSize } };
+        foreach (ModifierData data in new[] { cardData, ruleData })
+        {
+            data.Trigger = new ModifierTriggerData { TriggerType = ModifierTriggerType.CardPlayed };
+        }
+
+        _world.Build();
+        Match.Registry.MatchModifiers.AddModifier(ruleData, Context(source), _world.Helper, false, out _, out _, out _, true, true);
+        Match.Registry.PlayerModifiers.AddModifier(ruleData, Context(source), _world.Helper, false, out _, out _, out _, true, true);
+        Cards.AddModifier(cardData, Context(source), _world.Helper, false, out _, out _, out _, true, true);
+
+        Match.Registry.TriggerModifiers(ModifierTriggerContext.CardPlayed(played), Match.Simulation);
+
+        Assert.Equal(
+            [ModifierCollectionType.CardInstanceModifiers, ModifierCollectionType.PlayerModifiers, ModifierCollectionType.MatchInstanceModifiers],
+            Outputs().Where(o => o.ApplyModifier is not null).Select(o => o.ApplyModifier.ModifierCollection));
+    }
+
+    [Fact]
     public void A_trigger_whose_data_also_has_a_delay_queues_a_delayed_modifier_each_time_reports_nothing_and_keeps_its_count()
     {
         CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);

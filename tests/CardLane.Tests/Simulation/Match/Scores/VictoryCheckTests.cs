@@ -109,6 +109,24 @@ public sealed class VictoryCheckTests
     }
 
     [Fact]
+    public void A_side_behind_in_every_lane_counts_its_best_lane_score_however_far_below_zero()
+    {
+        var data = new LaneScrimmageVictoryConditionData { MaxScrimmageScore = 10 };
+        data.TieBreakers.Add(LaneScrimmageTieBreaker.HighestScore);
+        var match = new TestMatch(new VictoryConditions { LaneScrimmage = data });
+        int lanes = 0;
+        foreach (Lane lane in match.Registry.GetAllLanes())
+        {
+            lanes++;
+            match.Match.MatchScore.SetMatchScore(lanes + 1, Side.A, lane);
+        }
+
+        Outcome outcome = Check(match, true);
+
+        Assert.Equal((lanes + 1, -2), (outcome.TieBreak!.SideAScore!.CurrentValue, outcome.TieBreak.SideBScore!.CurrentValue));
+    }
+
+    [Fact]
     public void Equal_base_scores_are_settled_by_the_weakest_bases_falling_next()
     {
         var victory = MatchScoreTests.Bases((1, [(5, 3)]), (2, [(5, 1)]), (3, [(9, 9)]));

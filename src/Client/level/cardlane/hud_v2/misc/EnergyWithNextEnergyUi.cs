@@ -174,20 +174,16 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
         _oldEnergyCounter?.OnTick(time.DeltaTime);
     }
 
-    /// <summary>The entries of the ring pool that carried unspent rings over, and all the others.</summary>
+    private static readonly EntrySourceType[] s_carriedOverSource = [EntrySourceType.UnspentRingsCarriedOver];
+
+    /// <summary>
+    /// The ring pool evaluated from its carried-over entries alone, and from all its other entries: each an evaluation
+    /// with the pool's default and clamps, so a modifier that scales the pool scales only the new rings.
+    /// </summary>
     public static (int CarryOver, int NextEnergy) SplitRingPool(RingPoolInstance ringPool)
     {
         ArgumentNullException.ThrowIfNull(ringPool);
-        int carried = 0;
-        foreach (MatchObjectVariable<int>.Entry entry in ringPool.Entries)
-        {
-            if (entry.Source.Type == EntrySourceType.UnspentRingsCarriedOver)
-            {
-                carried += entry.Value;
-            }
-        }
-
-        return (carried, ringPool.CurrentValue - carried);
+        return (ringPool.CalculateValueFromEntrySources(s_carriedOverSource), ringPool.CalculateValueExcludingEntrySources(s_carriedOverSource));
     }
 
     protected override void OnCreated()
