@@ -45,7 +45,10 @@ public static class RingJourneyReadings
         return entry.UnlockedChapterIndex != -1 ? entry.UnlockedChapterIndex : 0;
     }
 
-    /// <summary>The journey button's meter: full while climbing with a badge, else the way to the next chapter; empty without an entry.</summary>
+    /// <summary>
+    /// The journey button's meter: full with a badge unless the machine runs, else the way to the next chapter;
+    /// empty without an entry. A phase the server leaves unset counts as climbing, as the button has always read it.
+    /// </summary>
     public static float MeterFill(SlotEntry? entry)
     {
         if (entry is null)
@@ -53,7 +56,7 @@ public static class RingJourneyReadings
             return 0f;
         }
 
-        return entry.State == EntryState.Journey && entry.BadgeCount > 0 ? 1f : entry.PctToNextChapter;
+        return entry.State != EntryState.ConversionMachine && entry.BadgeCount > 0 ? 1f : entry.PctToNextChapter;
     }
 
     /// <summary>The journey button's badge; 0 without an entry.</summary>

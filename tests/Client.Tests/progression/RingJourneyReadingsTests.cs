@@ -53,6 +53,7 @@ public class RingJourneyReadingsTests
     [InlineData(EntryState.Journey, 0, 0.25f)]
     [InlineData(EntryState.Journey, 2, 1f)]
     [InlineData(EntryState.ConversionMachine, 2, 0.25f)]
+    [InlineData(EntryState.Unspecified, 2, 1f)]
     public void The_meter_fills_by_the_way_to_the_next_chapter_or_full_with_a_badge(EntryState state, int badge, float fill)
     {
         var entry = Entry(0, -1, 0);

@@ -65,6 +65,16 @@ public sealed class NotificationServiceTests : HeadlessHost
         Assert.Equal(1, _device.PermissionRequests);
     }
 
+    [Theory]
+    [InlineData(33, "CONTINUE")]
+    [InlineData(32, "YES")]
+    [InlineData(-1, "YES")]
+    public void The_pre_permission_confirm_reads_continue_from_api_level_33(int apiLevel, string key)
+    {
+        var expected = key == "CONTINUE" ? Kestrune.Client.Localization.Catalogue.LocalizationEntries.CONTINUE : Kestrune.Client.Localization.Catalogue.LocalizationEntries.YES;
+        Assert.Equal(expected.TableEntryReference, NotificationService.PrePermissionConfirm(apiLevel).TableEntryReference);
+    }
+
     [Fact]
     public void Declining_the_pre_permission_panel_makes_no_system_request()
     {

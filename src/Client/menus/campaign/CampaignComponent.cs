@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Globalization;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
@@ -107,7 +108,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
                 title.SetLocalizationReference(LocalizationEntries.CHAPTER_INDEX, [flow.Presentation?.IndexToDisplay ?? 0]);
             }
         }
-        int ranked = flow.StepsOrder.Count(stepId => _campaign?.Get()?.GetStepProgress(stepId)?.Rank is >= ScoreRank.D and <= ScoreRank.S);
+        int ranked = CampaignReadings.CompletedLevels(_campaign?.Get()?.GetLastSnapshot(), flow);
         _rank?.Setup(new RankComponent.Parcel(RankComponent.Ranks.S, true, false, 0, 0));
         if (ChapterNumberText is { } count)
         {

@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Menus.HowToUnlock;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
@@ -10,10 +11,8 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Game.Calendarpb;
-using Protomsg.Game.Calendarprogresspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
-using Protomsg.GameData.Requirement;
 
 namespace Kestrune.Client.Menus.ContextButtons;
 
@@ -111,27 +110,21 @@ public class EventContextButton : ContextButtonAbstract
     /// </summary>
     protected override bool ValidationOnClick()
     {
-        if (State == ButtonState.FeatureUnlocked)
+        var (route, howToUnlock) = _world?.Get() is { } world ? EventReadings.ClickRoute(_eventData, world) : (EventUnlockRoute.FeatureCheck, null);
+        switch (route)
         {
-            return true;
-        }
-        if (_eventData is { } data && data.HowToUnlockAssetId != 0
-            && _world?.Get()?.AssetOrNull<HowToUnlockData>((RawAssetId)data.HowToUnlockAssetId) is { } howToUnlock)
-        {
-            if (howToUnlock.StyleCase == HowToUnlockData.StyleOneofCase.Simple)
-            {
+            case EventUnlockRoute.InformationPanel:
                 Panels?.Get()?.TryOpenPanel(PanelId.Info,
-                    new InfoPanelContext(LocalizationEntries.HOW_TO_UNLOCK, new LocalizedKey(howToUnlock.Simple.Text)));
-            }
-            else
-            {
-                Panels?.Get()?.TryOpenPanel(PanelId.HowToUnlock, new HowToUnlockPanelContext(howToUnlock));
-            }
-            return false;
+                    new InfoPanelContext(LocalizationEntries.HOW_TO_UNLOCK, new LocalizedKey(howToUnlock!.Simple.Text)));
+                return false;
+            case EventUnlockRoute.HowToUnlockPanel:
+                Panels?.Get()?.TryOpenPanel(PanelId.HowToUnlock, new HowToUnlockPanelContext(howToUnlock!));
+                return false;
+            default:
+                return base.ValidationOnClick();
         }
-        return base.ValidationOnClick();
     }
 
     protected override ButtonState GetButtonState() =>
-        _eventData?.EventPhase == Phase.NotStarted ? ButtonState.FeatureLocked : ButtonState.FeatureUnlocked;
+        EventReadings.IsLocked(_eventData) ? ButtonState.FeatureLocked : ButtonState.FeatureUnlocked;
 }

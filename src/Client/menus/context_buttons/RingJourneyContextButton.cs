@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Core.Services;
@@ -6,7 +7,6 @@ using Kestrune.Client.Ui.Widgets.Progress;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.RingJourney;
-using SlotEntry = Protomsg.Game.Ringjourneypb.SlotEntry;
 
 namespace Kestrune.Client.Menus.ContextButtons;
 
@@ -36,14 +36,6 @@ public sealed class RingJourneyContextButton : ContextButtonAbstract
         sc.FulfillService(ref _ringJourney, throwOnMissing: false);
     }
 
-    /// <summary>The meter's fill for a slot entry: 0 without one, 1 while a chapter is to collect, else the progress.</summary>
-    public static float MeterFill(SlotEntry? entry) => entry switch
-    {
-        null => 0f,
-        { State: not SlotEntry.Types.State.ConversionMachine, BadgeCount: > 0 } => 1f,
-        _ => entry.PctToNextChapter,
-    };
-
     protected override SnapshotFragment.FragmentOneofCase[] GetSnapshotFragmentsToWatch() => s_fragments;
 
     protected override void InitInternal()
@@ -57,7 +49,7 @@ public sealed class RingJourneyContextButton : ContextButtonAbstract
         if (ringJourneyMeter is not null && ringJourneyMeter.TryGetTrackByIndex(0, out var track))
         {
             ringJourneyMeter.SetRange(0f, 1f);
-            track!.SetValue(MeterFill(_ringJourney?.Get()?.GetSlotSnapshot(ringJourneySlot)), instant: true);
+            track!.SetValue(RingJourneyReadings.MeterFill(_ringJourney?.Get()?.GetSlotSnapshot(ringJourneySlot)), instant: true);
         }
     }
 }

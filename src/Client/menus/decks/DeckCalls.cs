@@ -117,7 +117,9 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
 
     public async Task CreateDeckAsync(CreateDeckRequest request)
     {
-        if (await Call(source => Flow<CreateDeckFlow>(source).Run(request)) is { } response && !_panel.GetCancellationOnDestroy().IsCancellationRequested)
+        // An answer without a deck id created nothing: there is no deck to edit.
+        if (await Call(source => Flow<CreateDeckFlow>(source).Run(request)) is { CreatedDeckId: not 0 } response
+            && !_panel.GetCancellationOnDestroy().IsCancellationRequested)
         {
             _editor.SetEditDeckState(true, response.CreatedDeckId, showTransitionAnimation: true, null);
         }

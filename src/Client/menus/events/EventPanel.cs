@@ -231,7 +231,7 @@ public sealed class EventPanel : MenuPanelBase
     private void TryConsumeNewQuests()
     {
         ulong group = _parcel?.EventSnapshot?.QuestGroupUid ?? 0;
-        if (group == 0 || _quests?.Get()?.GetQuestGroupSnapshot(group) is not { HasNewQuests: true })
+        if (QuestGroupReadings.ConsumeNewQuests(group, _quests?.Get()?.GetQuestGroupSnapshot(group)) is not { } request)
         {
             return;
         }
@@ -239,7 +239,7 @@ public sealed class EventPanel : MenuPanelBase
         {
             ApiPath = GameServerApiClient.QuestGroupConsumeNewQuestsApiPath,
             BlockUi = false,
-            Request = new ConsumeQuestGroupNewQuestsRequest { QuestGroupUid = group },
+            Request = request,
         });
     }
 

@@ -9,6 +9,7 @@ using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Net;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Layouts;
@@ -132,20 +133,22 @@ public sealed class QuestsList : QuestsChunk
     public void OnQuestClicked(QuestDisplay display)
     {
         ArgumentNullException.ThrowIfNull(display);
-        if (Waiting())
+        if (Group is not { } group || _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId) is not { } quest)
         {
-            Toast(display, LocalizationEntries.FORCE_WAIT_FOR_QUESTS);
             return;
         }
-        switch (_quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId)?.State)
+        switch (QuestGroupReadings.Tap(group, quest, Now))
         {
-            case QuestProgressStateSnapshot.Active:
+            case QuestTapOutcome.WaitToast:
+                Toast(display, LocalizationEntries.FORCE_WAIT_FOR_QUESTS);
+                break;
+            case QuestTapOutcome.NotReadyToast:
                 Toast(display, LocalizationEntries.QUEST_NOT_READY_TO_COLLECT);
                 break;
-            case QuestProgressStateSnapshot.PendingCollect:
+            case QuestTapOutcome.Collect:
                 Collect(display).Forget();
                 break;
-            case QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer:
+            case QuestTapOutcome.CollectTotalizerFirstToast:
                 Toast(display, LocalizationEntries.FORCE_COLLECT_TOTALIZER);
                 break;
         }
@@ -204,10 +207,11 @@ public sealed class QuestsList : QuestsChunk
     /// <summary>Asks to buy the group's next quests and, on a yes while the offer still stands, buys them.</summary>
     public async Task PurchaseRefill()
     {
-        if (Waiting() || !Offered(out var offer))
+        if (QuestGroupReadings.RefillOffer(Shown, Now) != QuestRefillOffer.Available)
         {
             return;
         }
+        var offer = Shown!.QuestsUpdatePurchaseSnapshot;
         var options = Dialogs.ConfirmOptions.Default with
         {
             ConfirmCaption = new LocalizedKey(_refillCost),
@@ -219,7 +223,7 @@ public sealed class QuestsList : QuestsChunk
         };
         var body = LocalizationEntries.PURCHASE_REFILL_DESC.CopyWithArguments([offer.QuestsCount]);
         bool? answer = await Dialogs.ConfirmAsync(LocalizationEntries.PURCHASE_REFILL_TITLE, body, options, GetCancellationOnDestroyToken());
-        if (answer != true || Waiting() || !Offered(out _))
+        if (answer != true || QuestGroupReadings.RefillPurchase(Shown, Now) is not { } request)
         {
             return;
         }
@@ -227,17 +231,16 @@ public sealed class QuestsList : QuestsChunk
         {
             ApiPath = GameServerApiClient.QuestGroupPurchaseQuestsApiPath,
             BlockUi = true,
-            Request = new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = _questGroupUid },
+            Request = request,
         });
     }
 
-    private bool Waiting() => questsDisplay?.CurrentlyWaitingForNewMissions() == true;
+    // The tap reads the group the list was set up with, the refill the group its display shows.
+    private QuestGroupSnapshot? Group => _quests?.Get()?.GetQuestGroupSnapshot(_questGroupUid);
 
-    private bool Offered(out QuestGroupQuestsUpdatePurchaseSnapshot offer)
-    {
-        offer = _quests?.Get()?.GetQuestGroupQuestsPurchaseState(GroupShown)!;
-        return offer is { QuestsCount: > 0, RemainingPurchasesThisCycle: > 0 };
-    }
+    private QuestGroupSnapshot? Shown => _quests?.Get()?.GetQuestGroupSnapshot(GroupShown);
+
+    private long Now => questsDisplay?.ServerNow ?? 0;
 
     private ulong GroupShown => questsDisplay?.QuestsId ?? _questGroupUid;
 
@@ -247,23 +250,22 @@ public sealed class QuestsList : QuestsChunk
         {
             return;
         }
-        var state = _quests?.Get()?.GetQuestGroupQuestsPurchaseState(GroupShown);
-        if (state is null || Waiting())
+        switch (QuestGroupReadings.RefillOffer(Shown, Now))
         {
-            button.SceneObject.SetActive(false);
-            button.Text?.SetNonLocalizedText("");
-        }
-        else if (state is { QuestsCount: > 0, RemainingPurchasesThisCycle: > 0 })
-        {
-            button.SceneObject.SetActive(true);
-            button.SetCost(state.CostState?.Cost, state.CostState?.CanAffordWholeCost == true);
-            _refillCost = button.Text?.TextComponent.Text ?? "";
-            return;
-        }
-        else
-        {
-            button.SceneObject.SetActive(false);
-            button.SetCost(LocalizationEntries.FULL);
+            case QuestRefillOffer.Available:
+                var cost = Shown!.QuestsUpdatePurchaseSnapshot.CostState;
+                button.SceneObject.SetActive(true);
+                button.SetCost(cost?.Cost, cost?.CanAffordWholeCost == true);
+                _refillCost = button.Text?.TextComponent.Text ?? "";
+                return;
+            case QuestRefillOffer.UsedUp:
+                button.SceneObject.SetActive(false);
+                button.SetCost(LocalizationEntries.FULL);
+                break;
+            default:
+                button.SceneObject.SetActive(false);
+                button.Text?.SetNonLocalizedText("");
+                break;
         }
         button.Interactable = false;
         _refillCost = "";

@@ -53,7 +53,11 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
 
     public override void OnClick()
     {
-        string eventId = TreasureHuntReadings.EventId(SlotAssignment) ?? "";
+        // An object whose slot holds another action has no treasure to collect: no log line, no call.
+        if (TreasureHuntReadings.EventId(SlotAssignment) is not { } eventId)
+        {
+            return;
+        }
         var slot = SlotController?.Slot ?? default;
         Host.Log.Write(LogKind.Log, TreasureHuntReadings.GlobeClickLine(eventId, slot));
         if (KnownServices is not { } services

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Numerics;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Collection;
@@ -121,10 +122,7 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
     public int PlayBadgeCount()
     {
         int count = 0;
-        if (Unlocked(FeatureId.LoginGifts) && _loginGifts?.Get()?.ShouldShowBadgeForSlot(LoginGiftSlot.PlayPanelContextBar) == true)
-        {
-            count++;
-        }
+        count += LoginGiftReadings.TabBadgeCount(_loginGifts?.Get()?.GetLastLoginGiftSlotSnapshot(LoginGiftSlot.PlayPanelContextBar), Unlocked(FeatureId.LoginGifts));
         if (Unlocked(FeatureId.Missions) && _quests?.Get() is { } quests)
         {
             count += quests.GetMissionsBadgeCount() + quests.GetAchievementsBadgeCount();

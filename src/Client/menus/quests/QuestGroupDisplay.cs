@@ -10,12 +10,12 @@ public sealed class QuestGroupDisplay : QuestGroupDisplayBase<QuestGroupSnapshot
 {
     public override QuestGroupSnapshot? GetSnapshot() => Quests?.GetQuestGroupSnapshot(QuestsId);
 
-    public override bool HasAnyQuests(QuestGroupSnapshot? snapshot) => snapshot is { Quests.Count: > 0 };
+    public override bool ShowsNoQuestsNotice(QuestGroupSnapshot snapshot) => QuestGroupReadings.ShowsNoQuestsNotice(snapshot);
 
-    public override bool HasQuestsUpdateTick(QuestGroupSnapshot? snapshot) => snapshot?.QuestsUpdateTickTimerSnapshot is not null;
+    public override IReadOnlyList<QuestProgressSnapshot> ListQuests(QuestGroupSnapshot snapshot, QuestSort sort, Comparison<QuestProgressSnapshot> compareFill) =>
+        QuestGroupReadings.Listing(snapshot, sort, compareFill);
 
-    public override IEnumerable<QuestProgressSnapshot> GetQuestsProgress(QuestGroupSnapshot? snapshot) =>
-        snapshot?.Quests ?? Enumerable.Empty<QuestProgressSnapshot>();
+    public override bool IsWaiting(QuestGroupSnapshot? snapshot, long now) => QuestGroupReadings.IsWaiting(snapshot, now);
 
     public override TickTimerSnapshot? GetTickTimer(QuestGroupSnapshot? snapshot) => snapshot?.QuestsUpdateTickTimerSnapshot;
 

@@ -45,8 +45,6 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
     private QuestDisplay.OnQuestDisplayCallback? _onClick;
     private bool _refillChanged;
     private bool _lastWaiting;
-    private Comparison<QuestProgressSnapshot>? _ascending;
-    private Comparison<QuestProgressSnapshot>? _descending;
 
     public ServiceCollection? KnowServices { get; private set; }
 
@@ -77,11 +75,14 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
 
     public abstract TSnapshot? GetSnapshot();
 
-    public abstract bool HasAnyQuests(TSnapshot? snapshot);
+    /// <summary>Whether the group shows its no-quests notice: an empty group with an update timer.</summary>
+    public abstract bool ShowsNoQuestsNotice(TSnapshot snapshot);
 
-    public abstract bool HasQuestsUpdateTick(TSnapshot? snapshot);
+    /// <summary>The group's listed quests in the order <paramref name="sort"/> asks.</summary>
+    public abstract IReadOnlyList<QuestProgressSnapshot> ListQuests(TSnapshot snapshot, QuestSort sort, Comparison<QuestProgressSnapshot> compareFill);
 
-    public abstract IEnumerable<QuestProgressSnapshot> GetQuestsProgress(TSnapshot? snapshot);
+    /// <summary>Whether the group waits for its quest update at the server time <paramref name="now"/>.</summary>
+    public abstract bool IsWaiting(TSnapshot? snapshot, long now);
 
     public abstract TickTimerSnapshot? GetTickTimer(TSnapshot? snapshot);
 
@@ -104,17 +105,13 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
     {
         var snapshot = GetSnapshot();
         _progressSnapshot = snapshot;
-        noMissions?.SetActive(snapshot is null || (!HasAnyQuests(snapshot) && HasQuestsUpdateTick(snapshot)));
+        noMissions?.SetActive(snapshot is null || ShowsNoQuestsNotice(snapshot));
         if (snapshot is null)
         {
             return;
         }
         string template = GetQuestDisplayPrefabGuid(snapshot, questDisplayPrefabRef);
-        var quests = new List<QuestProgressSnapshot>(GetQuestsProgress(snapshot));
-        if (sortQuestsEnabled)
-        {
-            Sort(quests);
-        }
+        var quests = ListQuests(snapshot, Sort(), CompareFill);
         QuestsList?.Setup(template, quests, _onClick);
     }
 
@@ -143,29 +140,18 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
     }
 
     /// <summary>The group has a quest update timer and the server clock has reached its next tick.</summary>
-    public bool CurrentlyWaitingForNewMissions() =>
-        GetTickTimer(_progressSnapshot) is { } timer && _playerState?.Get() is { } clock && clock.ServerTimeRaw >= timer.NextTickAt;
+    public bool CurrentlyWaitingForNewMissions() => _playerState?.Get() is { } clock && IsWaiting(_progressSnapshot, clock.ServerTimeRaw);
 
-    private void Sort(List<QuestProgressSnapshot> quests)
-    {
-        switch (sortQuestsType)
-        {
-            case QuestsSortType.OnlyCompleted:
-                SplitPending(quests, pendingFirst: !sortQuestsAscending);
-                break;
-            case QuestsSortType.FillProgress when Quests is { } service:
-                _ascending ??= service.CompareQuestProgressFillAmount;
-                _descending ??= (first, second) => service.CompareQuestProgressFillAmount(second, first);
-                quests.Sort(sortQuestsAscending ? _ascending : _descending);
-                break;
-        }
-    }
+    /// <summary>The server time the group's readings take; 0 without a player state.</summary>
+    public long ServerNow => _playerState?.Get()?.ServerTimeRaw ?? 0;
 
-    // Each part keeps the snapshot's order.
-    private static void SplitPending(List<QuestProgressSnapshot> quests, bool pendingFirst)
+    private QuestSort Sort() => (sortQuestsEnabled, sortQuestsType) switch
     {
-        var pending = quests.FindAll(QuestGroupReadings.IsPending);
-        quests.RemoveAll(QuestGroupReadings.IsPending);
-        quests.InsertRange(pendingFirst ? 0 : quests.Count, pending);
-    }
+        (false, _) => QuestSort.ServerOrder,
+        (true, QuestsSortType.OnlyCompleted) => sortQuestsAscending ? QuestSort.PendingLast : QuestSort.PendingFirst,
+        (true, QuestsSortType.FillProgress) when Quests is not null => sortQuestsAscending ? QuestSort.FillAscending : QuestSort.FillDescending,
+        _ => QuestSort.ServerOrder,
+    };
+
+    private int CompareFill(QuestProgressSnapshot first, QuestProgressSnapshot second) => Quests!.CompareQuestProgressFillAmount(first, second);
 }

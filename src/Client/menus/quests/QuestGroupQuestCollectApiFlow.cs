@@ -1,13 +1,13 @@
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Core.Services;
 using Protomsg.Game.Questspb;
 using Protomsg.Gameserver.Api.Quests;
 using Kestrune.Client.Ui.Services.FloatingTexts;
-using CollectStatus = Protomsg.Gameserver.Api.Quests.CollectQuestGroupQuestRewardResponse.Types.Status;
 
 namespace Kestrune.Client.Menus.Quests;
 
@@ -49,12 +49,12 @@ public sealed class QuestGroupQuestCollectApiFlow : FlowTask<ulong, QuestDisplay
             ApiPath = GameServerApiClient.QuestGroupQuestCollectAPIPath,
             Request = new CollectQuestGroupQuestRewardRequest { QuestGroupUid = arg, QuestId = questId },
         });
-        switch (response.Status)
+        switch (QuestGroupReadings.CollectOutcome(response.Status))
         {
-            case CollectStatus.Success:
+            case QuestCollectOutcome.Succeeded:
                 Succeeded();
                 break;
-            case CollectStatus.CollectBlockedByUncollectedTotalizer:
+            case QuestCollectOutcome.BlockedByTotalizer:
                 _floatingText?.Get()?.ShowToastText(ToastId, arg1.Transform.Position.Y, LocalizationEntries.FORCE_COLLECT_TOTALIZER);
                 Faulted();
                 break;

@@ -8,6 +8,7 @@ using Kestrune.Client.Menus.Totalizers;
 using Kestrune.Client.Net;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Services.FloatingTexts;
@@ -77,6 +78,8 @@ public class QuestsComponent : Behaviour, IServiceUser
     public SceneObject? QuestsTimerGo => questGroupDisplay?.NewMissionClockTimerGo;
 
     public SceneObject? QuestsAreaGo => questGroupDisplay?.FirstQuestDisplayGo;
+
+    private QuestGroupSnapshot? Group => _quests?.Get()?.GetQuestGroupSnapshot(_questGroupUid);
 
     private CancellationToken Token => _cancellation?.Token ?? CancellationToken.None;
 
@@ -155,7 +158,7 @@ public class QuestsComponent : Behaviour, IServiceUser
     /// <summary>Tells the server the player has seen the group's new quests; the list then keeps them as shown.</summary>
     public void TryConsumeNewQuests()
     {
-        if (_questGroupUid == 0 || _quests?.Get()?.GetQuestGroupSnapshot(_questGroupUid) is not { HasNewQuests: true })
+        if (QuestGroupReadings.ConsumeNewQuests(_questGroupUid, Group) is not { } request)
         {
             return;
         }
@@ -164,7 +167,7 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             ApiPath = GameServerApiClient.QuestGroupConsumeNewQuestsApiPath,
             BlockUi = false,
-            Request = new ConsumeQuestGroupNewQuestsRequest { QuestGroupUid = _questGroupUid },
+            Request = request,
         });
     }
 
@@ -174,24 +177,25 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        if (_quests?.Get()?.GetQuestGroupQuestsPurchaseState(_questGroupUid) is not { } offer)
-        {
-            button.SceneObject.SetActive(false);
-            return;
-        }
+        var group = Group;
+        var offer = QuestGroupReadings.RefillOffer(group, display.ServerNow);
         var text = button.costText ?? button.Text;
-        if (display.CurrentlyWaitingForNewMissions())
+        if (offer == QuestRefillOffer.Hidden)
         {
             button.SceneObject.SetActive(false);
-            text?.SetNonLocalizedText(string.Empty);
-            button.Interactable = false;
-            _refillCostString = string.Empty;
+            if (group?.QuestsUpdatePurchaseSnapshot is not null)
+            {
+                text?.SetNonLocalizedText(string.Empty);
+                button.Interactable = false;
+                _refillCostString = string.Empty;
+            }
             return;
         }
         button.SceneObject.SetActive(true);
-        if (offer.QuestsCount > 0 && offer.RemainingPurchasesThisCycle > 0)
+        if (offer == QuestRefillOffer.Available)
         {
-            button.SetCost(offer.CostState?.Cost, offer.CostState?.CanAffordWholeCost ?? false);
+            var cost = group!.QuestsUpdatePurchaseSnapshot.CostState;
+            button.SetCost(cost?.Cost, cost?.CanAffordWholeCost ?? false);
             _refillCostString = text?.TextComponent.Text ?? string.Empty;
             return;
         }
@@ -270,20 +274,22 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        if (groupDisplay.CurrentlyWaitingForNewMissions())
+        if (Group is not { } group || _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId) is not { } quest)
         {
-            Toast(display, forceWaitForQuestsTextKey);
             return;
         }
-        switch (_quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId)?.State)
+        switch (QuestGroupReadings.Tap(group, quest, groupDisplay.ServerNow))
         {
-            case QuestProgressStateSnapshot.PendingCollectBlockedByUncollectedTotalizer:
+            case QuestTapOutcome.WaitToast:
+                Toast(display, forceWaitForQuestsTextKey);
+                break;
+            case QuestTapOutcome.CollectTotalizerFirstToast:
                 Toast(display, forceCollectTotalizerTextKey);
                 break;
-            case QuestProgressStateSnapshot.PendingCollect:
+            case QuestTapOutcome.Collect:
                 CollectQuest(display).Forget();
                 break;
-            case QuestProgressStateSnapshot.Active:
+            case QuestTapOutcome.NotReadyToast:
                 Toast(display, questNotReadyToCollectTextKey);
                 break;
         }
@@ -294,16 +300,15 @@ public class QuestsComponent : Behaviour, IServiceUser
 
     private async Task PurchaseRefill()
     {
-        if (questGroupDisplay is not { } display || display.CurrentlyWaitingForNewMissions()
-            || _quests?.Get()?.GetQuestGroupQuestsPurchaseState(_questGroupUid) is not { QuestsCount: >= 1, RemainingPurchasesThisCycle: >= 1 } offer)
+        if (questGroupDisplay is not { } display || QuestGroupReadings.RefillOffer(Group, display.ServerNow) != QuestRefillOffer.Available)
         {
             return;
         }
+        int questsCount = Group!.QuestsUpdatePurchaseSnapshot.QuestsCount;
         var options = new Dialogs.ConfirmOptions(new LocalizedKey(_refillCostString), ConfirmBoxPanel.ButtonStyle.Neutral, null,
             ConfirmBoxPanel.ButtonStyle.Neutral, HideCloseButton: false, ForceNativeDialog: false);
-        bool? answer = await Dialogs.ConfirmAsync(purchaseRefillTitleTextKey, purchaseRefillDescTextKey.CopyWithArguments([offer.QuestsCount]), options, DestroyToken);
-        if (answer != true || display.CurrentlyWaitingForNewMissions()
-            || _quests?.Get()?.GetQuestGroupQuestsPurchaseState(_questGroupUid) is not { QuestsCount: > 0, RemainingPurchasesThisCycle: > 0 })
+        bool? answer = await Dialogs.ConfirmAsync(purchaseRefillTitleTextKey, purchaseRefillDescTextKey.CopyWithArguments([questsCount]), options, DestroyToken);
+        if (answer != true || QuestGroupReadings.RefillPurchase(Group, display.ServerNow) is not { } request)
         {
             return;
         }
@@ -312,7 +317,7 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             ApiPath = GameServerApiClient.QuestGroupPurchaseQuestsApiPath,
             BlockUi = true,
-            Request = new PurchaseQuestGroupQuestsUpdateRequest { QuestGroupUid = _questGroupUid },
+            Request = request,
         });
     }
 }

@@ -110,7 +110,7 @@ public sealed partial class RingJourneyPanel
             int step = prefix + meta.Height + spacing;
             progressMaxValue += step;
             meta.Status = RingJourneyChapterReadings.Status(entry, i);
-            if (meta.Status != ChapterStatus.Locked && entry.ProgressValue >= chapter.RingThreshold)
+            if (meta.Status != ChapterStatus.Locked && RingJourneyReadings.IsPassedOnMeter(entry, data, i))
             {
                 p += step;
             }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.State.LiveOps;
@@ -41,6 +42,7 @@ public sealed class SeasonPassNextVisual : Behaviour, IServiceUser
             nextLevelRoot?.SetActive(false);
             return;
         }
+        var next = SeasonPassReadings.NextLevel(snapshot, pass);
         if (progressBar is not null)
         {
             progressBar.SceneObject.SetActive(true);
@@ -51,9 +53,9 @@ public sealed class SeasonPassNextVisual : Behaviour, IServiceUser
             }
         }
         nextLevelRoot?.SetActive(true);
-        if (snapshot.CurrentLevel < pass.Levels.Count)
+        if (next.InProgress)
         {
-            nextLevelText?.SetNonLocalizedText(snapshot.CurrentLevel + 1);
+            nextLevelText?.SetNonLocalizedText(next.Number);
         }
         else
         {

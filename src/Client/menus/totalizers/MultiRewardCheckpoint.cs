@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Numerics;
 using Kestrune.Client.Economy;
 using Kestrune.Client.Menus.Goodies;
@@ -17,7 +18,6 @@ namespace Kestrune.Client.Menus.Totalizers;
 /// </summary>
 public sealed class MultiRewardCheckpoint : Checkpoint
 {
-    private const float RaisePerScale = 100f;
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? defaultImage;
@@ -72,13 +72,9 @@ public sealed class MultiRewardCheckpoint : Checkpoint
         }
         if (ScaleRoot is { } root)
         {
-            var scale = CheckpointData?.Scale;
-            bool hasScale = scale is { HasValue: true };
-            float s = hasScale ? scale!.Value : 1f;
-            root.LocalScale = Vector3.One * s;
-            root.LocalPosition = hasScale
-                ? _customScaleRootOriginalPosition + new Vector3(0f, (s - 1f) * RaisePerScale, 0f)
-                : _customScaleRootOriginalPosition;
+            var (scale, raise) = CheckpointData is { } data ? TotalizerPlacement.RewardScale(data) : (1f, 0f);
+            root.LocalScale = Vector3.One * scale;
+            root.LocalPosition = _customScaleRootOriginalPosition + new Vector3(0f, raise, 0f);
         }
     }
 

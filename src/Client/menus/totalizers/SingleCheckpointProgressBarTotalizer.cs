@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Numerics;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Ui.Widgets.Progress;
@@ -25,6 +26,8 @@ public sealed class SingleCheckpointProgressBarTotalizer : Totalizer
 
     private readonly List<AssetCheckpoint> _shown = [];
     private UIProgressBar.Track? _highestPointsProgressTrack;
+
+    private Func<long, bool>? _isCollected;
 
     public long PreviousCheckpointPoints { get; private set; }
 
@@ -58,34 +61,13 @@ public sealed class SingleCheckpointProgressBarTotalizer : Totalizer
 
     protected override void SetupInternal()
     {
-        var data = Data!;
-        long previous = 0;
-        long current = int.MaxValue;
-        bool anyUncollected = false;
-        foreach (var checkpoint in data.Checkpoints)
-        {
-            if (StateOf(checkpoint.Points) != CheckpointState.Collected)
-            {
-                anyUncollected = true;
-                current = Math.Min(current, checkpoint.Points);
-            }
-        }
-        if (!anyUncollected)
-        {
-            current = ClampToInt(LargestPoints(data));
-        }
-        foreach (var checkpoint in data.Checkpoints)
-        {
-            if (checkpoint.Points < current)
-            {
-                previous = Math.Max(previous, checkpoint.Points);
-            }
-        }
-        PreviousCheckpointPoints = previous;
-        CurrentCheckpointPoints = current;
+        _isCollected ??= points => StateOf(points) == CheckpointState.Collected;
+        var view = TotalizerPlacement.SingleView(Data!, _isCollected, Snapshot?.Points ?? 0);
+        PreviousCheckpointPoints = view?.BarStart ?? 0;
+        CurrentCheckpointPoints = view?.Checkpoint.Points ?? 0;
         SetRange(0, 0);
         progressBar?.ResetAllTracks();
-        _goalText?.SetNonLocalizedTextFormat(GoalFormat, Math.Min(current, Snapshot?.Points ?? 0), current);
+        _goalText?.SetNonLocalizedTextFormat(GoalFormat, view?.ShownPoints ?? 0, CurrentCheckpointPoints);
     }
 
     protected override IReadOnlyList<AssetCheckpoint> GetCheckpointsToShow()

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -98,7 +99,7 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
             Data = null;
             return;
         }
-        SetRange(0, ClampToInt(LargestPoints(Data)));
+        SetRange(0, ClampToInt(TotalizerPlacement.LargestThreshold(Data)));
         SetupInternal();
         SetupSymbol();
         clockTimer?.Setup(null);
@@ -192,16 +193,6 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
 
     /// <summary>Points are 64-bit on the wire; the track's range and stamp indices are 32-bit.</summary>
     protected static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    protected static long LargestPoints(TotalizerData data)
-    {
-        long largest = long.MinValue;
-        foreach (var checkpoint in data.Checkpoints)
-        {
-            largest = Math.Max(largest, checkpoint.Points);
-        }
-        return largest;
-    }
 
     private void OnCheckpointCollect(ICheckpoint checkpoint) => _onCheckpointCollect?.Invoke(TotalizerUid, checkpoint);
 

@@ -84,6 +84,13 @@ public sealed class NotificationService : ServiceByCollection, ISnapshotCache
         _askedForPermission = true;
     }
 
+    /// <summary>
+    /// The pre-permission panel's confirm button: "Continue" from Android API level 33, where the system's own
+    /// prompt follows it; "Yes" below, and off Android.
+    /// </summary>
+    public static LocalizedKey PrePermissionConfirm(int androidApiLevel) =>
+        androidApiLevel > 32 ? LocalizationEntries.CONTINUE : LocalizationEntries.YES;
+
     /// <summary>The in-game panel before the system's dialog; its answer is also reported to the server.</summary>
     public async Task<bool> ShowCustomAskForPermissionModal(CancellationToken cancellationToken)
     {
@@ -94,7 +101,7 @@ public sealed class NotificationService : ServiceByCollection, ISnapshotCache
         var context = new PrePermissionPanel.Context(
             LocalizationEntries.NOTIFICATION_PRE_PERMISSION_TITLE,
             LocalizedKey.FromTextRef(snapshot.PrePermissionMessage),
-            LocalizationEntries.YES,
+            PrePermissionConfirm(global::Utils.AndroidUtils.GetSDKInt()),
             LocalizationEntries.NOT_NOW);
         var result = await panels.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, context, cancellationToken);
         bool approved = result is { Approved: true };

@@ -15,7 +15,6 @@ using Protomsg.GameData.Features;
 using Protomsg.GameData.Requirement;
 using Protomsg.Worldpb;
 using Xunit;
-using JourneySlot = Protomsg.Game.Ringjourneypb.SlotEntry;
 
 namespace Kestrune.Client.Tests.Menus.ContextButtons;
 
@@ -160,19 +159,6 @@ public sealed class ContextButtonTests : PlayScreenFixture
         Assert.Equal((int)PanelId.Confirm, panel);
         Assert.Equal("No pass", Assert.IsType<ConfirmContext>(context).Title.GetLocalizedString());
         Dialogs.ClearDeps();
-    }
-
-    [Theory]
-    [InlineData(JourneySlot.Types.State.Journey, 2, 0.3f, 1f)]
-    [InlineData(JourneySlot.Types.State.Journey, 0, 0.3f, 0.3f)]
-    [InlineData(JourneySlot.Types.State.ConversionMachine, 2, 0.3f, 0.3f)]
-    public void The_ring_journey_meter_is_full_while_a_chapter_waits_and_shows_the_progress_otherwise(
-        JourneySlot.Types.State state, int badges, float progress, float fill)
-    {
-        var entry = new JourneySlot { State = state, BadgeCount = badges, PctToNextChapter = progress };
-
-        Assert.Equal(fill, RingJourneyContextButton.MeterFill(entry));
-        Assert.Equal(0f, RingJourneyContextButton.MeterFill(null));
     }
 
     [Fact]

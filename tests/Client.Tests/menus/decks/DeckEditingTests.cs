@@ -279,11 +279,13 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.False(Spinner.Showing);
     }
 
-    [Fact]
-    public void A_created_deck_opens_in_the_editor()
+    [Theory]
+    [InlineData(7u, true)]
+    [InlineData(0u, false)]
+    public void A_created_deck_opens_in_the_editor_and_an_answer_without_a_deck_opens_none(uint created, bool opens)
     {
         StartPanel();
-        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 7 }));
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = created }));
 
         Do(() => Panel.deckList!.autoBuildDeckButton!.button!.OnClick.Invoke());
         Do(() => Panel.deckList!.newDeckButton!.button!.OnClick.Invoke());
@@ -291,8 +293,8 @@ public sealed class DeckEditingTests : CardsPanelHost
 
         var request = CreateDeckRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.DeckCreateAPIPath)).RequestBytes);
         Assert.Equal(Protomsg.GameData.Decks.DeckAutoBuildMode.Unspecified, request.AutoBuildMode);
-        Assert.True(Panel.IsEditingDeck);
-        Assert.Equal(7u, Panel.EditDeckId);
+        Assert.Equal(opens, Panel.IsEditingDeck);
+        Assert.Equal(created, Panel.EditDeckId);
     }
 
     [Theory]

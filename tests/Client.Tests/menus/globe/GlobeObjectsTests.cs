@@ -5,6 +5,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Globe;
 using Xunit;
+using SlotAssignment = Protomsg.Game.Globepb.Snapshot.Types.SlotAssignment;
 using SlotState = Protomsg.Game.Globepb.Snapshot.Types.SlotState;
 
 namespace Kestrune.Client.Tests.Menus.Globe;
@@ -53,6 +54,21 @@ public sealed class GlobeObjectsTests : HeadlessHost
         Assert.Equal("", blocked.GetSlotTitle(GlobeSlot._2));
         Assert.Equal("", blocked.GetSlotTitle(GlobeSlot._3));
         Assert.False(blocked.titleText!.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_treasure_object_on_a_slot_holding_another_action_neither_logs_nor_sends()
+    {
+        var assignment = GlobeScene.Hunt("hunt-9");
+        assignment.TrainerBattleMode = new SlotAssignment.Types.TrainerBattleMode();
+        _scene.Receive((3, assignment));
+        Globe.Init();
+        var hunt = Placed<TreasureHuntGlobeObject>(GlobeSlot._3);
+
+        hunt.OnClick();
+        RunFrames(2);
+
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("[TreasureHunt] globe click", StringComparison.Ordinal));
     }
 
     [Fact]

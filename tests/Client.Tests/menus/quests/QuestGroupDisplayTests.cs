@@ -44,14 +44,15 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
     }
 
     [Theory]
-    [InlineData(true, false, true)]
-    [InlineData(true, true, false)]
-    [InlineData(false, false, false)]
-    public void The_no_missions_notice_shows_for_an_empty_group_waiting_for_quests_and_for_a_missing_group(bool present, bool withQuests, bool noMissions)
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, false, false, false)]
+    public void The_no_missions_notice_shows_for_an_empty_group_waiting_for_quests_and_for_a_missing_group(bool present, bool withQuests, bool withTimer, bool noMissions)
     {
         if (present)
         {
-            Group(withQuests ? null : Now + 60, withQuests ? [Quest(10, QuestState.Active)] : []);
+            Group(withTimer ? Now + 60 : null, withQuests ? [Quest(10, QuestState.Active)] : []);
         }
         else
         {

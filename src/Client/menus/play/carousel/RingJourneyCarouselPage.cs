@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.LiveOps;
@@ -76,7 +77,7 @@ public sealed class RingJourneyCarouselPage : PlayPanelCarouselPageBase
                 }
                 if (animationPlayer is not null)
                 {
-                    if (goal == progress)
+                    if (RingJourneyReadings.PageIsReady(entry))
                     {
                         animationPlayer.Run();
                     }
