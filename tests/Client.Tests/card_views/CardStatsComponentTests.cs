@@ -157,6 +157,18 @@ public sealed class CardStatsComponentTests : UiHost
         Assert.True(_stats.powerSectionRoot!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rarity_row_follows_the_option_to_hide_the_rarity(bool hide)
+    {
+        _stats.rarityRoot = Child(_stats.SceneObject, "Rarity");
+
+        _stats.Setup(new CardStatsComponent.StatsComponentParcel { CardModel = _cards.Service.GetCardModel(CardsFixture.Fox), HideRarity = hide });
+
+        Assert.Equal(!hide, _stats.rarityRoot.ActiveSelf);
+    }
+
     [Fact]
     public void Without_a_card_the_values_are_zero_the_increases_empty_and_the_level_at_least_one()
     {

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
+using Simulation.Utils;
 
 namespace Kestrune.Client.State.Cards;
 
@@ -53,19 +54,8 @@ public partial class CardsService
         };
     }
 
-    private static string StarAbilityText(CardData data, int starLevel)
-    {
-        var texts = data.TheaterData?.StarAbilityTexts;
-        if (texts is null || texts.Count == 0)
-        {
-            return string.Empty;
-        }
-
-        var entry = texts[Math.Clamp(starLevel, 0, texts.Count - 1)];
-        return entry.TypeCase == Protomsg.GameData.Cards.StarAbilityText.TypeOneofCase.CustomText
-            ? LocalizedKey.FromTextRef(entry.CustomText)?.GetLocalizedString() ?? string.Empty
-            : string.Empty;
-    }
+    private static string StarAbilityText(CardData data, int starLevel) =>
+        LocalizedKey.FromTextRef(data.TheaterData.GetStarAbilityText(starLevel))?.GetLocalizedString() ?? string.Empty;
 
     private string ComboText(CardEnum card)
     {

@@ -3,6 +3,7 @@ using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Cards;
+using Simulation.Utils;
 
 namespace Kestrune.Client.State.Cards;
 
@@ -134,29 +135,8 @@ public partial class CardsService
     }
 
     /// <summary>The highest star level the track's rewards reach by a power level (levels 0 to p - 1); 0 without a track.</summary>
-    public int GetCardStarLevel(CardEnum card, int powerLevel)
-    {
-        var trackData = GetCardUpgradeTrackData(card, CardUpgradeTrack.Power);
-        return trackData is null ? 0 : HighestStarLevel(trackData, Math.Min(powerLevel, trackData.Levels.Count));
-    }
+    public int GetCardStarLevel(CardEnum card, int powerLevel) =>
+        UpgradeTrackLevels.GetStarLevelAtPowerLevel(GetCardUpgradeTrackData(card, CardUpgradeTrack.Power), powerLevel);
 
-    public int GetCardMaxStarLevel(CardEnum card)
-    {
-        var trackData = GetCardUpgradeTrackData(card, CardUpgradeTrack.Power);
-        return trackData is null ? 0 : HighestStarLevel(trackData, trackData.Levels.Count);
-    }
-
-    private static int HighestStarLevel(CardUpgradeTrackData trackData, int levelCount)
-    {
-        int star = 0;
-        for (int i = 0; i < levelCount; i++)
-        {
-            if (trackData.Levels[i].Reward is { } reward)
-            {
-                star = Math.Max(star, (int)reward.ReachStarLevel);
-            }
-        }
-
-        return star;
-    }
+    public int GetCardMaxStarLevel(CardEnum card) => UpgradeTrackLevels.GetMaxStarLevel(GetCardUpgradeTrackData(card, CardUpgradeTrack.Power));
 }

@@ -34,6 +34,36 @@ public sealed class SimulationSetupTests
     }
 
     [Fact]
+    public void An_entry_without_card_data_leaves_the_last_shuffled_identifier_unused_not_its_own()
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        // The same seed shuffles the second seat's three identifiers alike: with every card known, the middle entry
+        // takes the middle identifier; with the middle card unknown, the last entry takes it.
+        Player known = TestSetupWorld.SetUp(TestSetupWorld.Config(7, s_deck, [5, 7, 6]), world).Registry.ResolvePlayer(2)!;
+        Player unknown = TestSetupWorld.SetUp(TestSetupWorld.Config(7, s_deck, [5, 99, 6]), world).Registry.ResolvePlayer(2)!;
+
+        Assert.Equal(IdOf(known, 7), IdOf(unknown, 6));
+        Assert.Equal(IdOf(known, 5), IdOf(unknown, 5));
+
+        static uint IdOf(Player player, ulong card) => player.Deck.PeekAll().Single(instance => (ulong)instance.CardDataId == card).Identifier.Id;
+    }
+
+    [Fact]
+    public void Additional_power_adds_only_to_a_card_whose_base_power_is_above_zero()
+    {
+        TestWorldService world = TestSetupWorld.Create(assets: data => data.Cards.Single(card => card.Header.Id == 1005).StarSimulationData[0].Power = 0);
+        SimulationConfig config = TestSetupWorld.Config(7, [5, 6], [5]);
+        foreach (var entry in config.Players[0].Config.ResolvedDeck.Cards)
+        {
+            entry.AdditionalCardPower = 3;
+        }
+
+        Player a = TestSetupWorld.SetUp(config, world).Registry.ResolvePlayer(1)!;
+
+        Assert.Equal([(5ul, 0), (6ul, 9)], a.Deck.PeekAll().Select(card => ((ulong)card.CardDataId, card.CardPower.CurrentValue)).Order());
+    }
+
+    [Fact]
     public void The_same_seed_and_decks_give_the_same_deck_order_and_a_mirror_draws_nothing()
     {
         TestWorldService world = TestSetupWorld.Create();

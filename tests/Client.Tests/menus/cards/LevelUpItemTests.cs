@@ -21,11 +21,11 @@ public sealed class LevelUpItemTests : UiHost
     }
 
     private static LevelUpItem.SetupParcel Parcel(int number = 2, uint star = 0, uint fanciness = 0, int power = 0, bool claimed = false,
-        bool current = false, bool after = true) =>
+        bool current = false, bool after = true, TrackReward? extra = null) =>
         new(new CardEnum(1), number, ShowNumber: true, ShowBarToNext: true, BarProgressToNext: 0.5f, IsCurrentLevel: current,
             LevelHasBeenReached: !after, IsAfterCurrentLevel: after,
             Reward: star == 0 && fanciness == 0 ? null : new TrackReward { ReachStarLevel = star, ReachFancinessLevel = fanciness },
-            ExtraReward: null, ShowInitialStar: number == 1, CardPowerDelta: power, RewardHasBeenClaimed: claimed,
+            ExtraReward: extra, ShowInitialStar: number == 1, CardPowerDelta: power, RewardHasBeenClaimed: claimed,
             ShowProgressNumbers: current, CurrentProgressAmount: 3, RequiredProgressAmount: 5, IsActivated: true);
 
     public static TheoryData<string, LevelUpItem.SetupParcel, bool, bool, bool> Rewards => new()
@@ -37,6 +37,9 @@ public sealed class LevelUpItemTests : UiHost
         { "fanciness step", Parcel(fanciness: 1, power: 10), true, false, false },
         { "power gain", Parcel(power: 10), true, false, true },
         { "nothing to give", Parcel(), false, false, false },
+        // The additional-rewards track's step counts as much as the power track's.
+        { "star of the additional track", Parcel(extra: new TrackReward { ReachStarLevel = 2 }), true, true, false },
+        { "fanciness step of the additional track", Parcel(power: 10, extra: new TrackReward { ReachFancinessLevel = 1 }), true, false, false },
     };
 
     [Theory]

@@ -21,6 +21,21 @@ public sealed class DeckListTests : CardsPanelHost
     private const ulong Slot = 2002;
 
     [Fact]
+    public void The_deck_builder_tutorial_needs_more_owned_cards_than_a_deck_holds_and_every_selected_card_owned()
+    {
+        StartPanel();
+        // Three owned cards, as many as the rules' deck holds.
+        Assert.False(Panel.CanShowDeckBuilderTutorial());
+
+        Cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Yak, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)));
+        Assert.True(Panel.CanShowDeckBuilderTutorial());
+
+        Cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Owl, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)),
+            (Kestrune.Client.Tests.State.Cards.CardsFixture.Newt, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)));
+        Assert.False(Panel.CanShowDeckBuilderTutorial());
+    }
+
+    [Fact]
     public void The_quick_selection_without_a_context_shows_every_deck_valid_and_marks_the_selected_one()
     {
         StartPanel();

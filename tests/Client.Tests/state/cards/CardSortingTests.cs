@@ -20,6 +20,16 @@ public sealed class CardSortingTests : LocalizationTest
     private List<ulong> Sorted(CardsSortType sort, params ulong[] cards) =>
         [.. _cards.Service.CreateModelFromEnumIdsSorted(cards, sort).Select(m => (ulong)m.Id)];
 
+    [Fact]
+    public void Equal_stars_fall_to_cost_before_name()
+    {
+        // This fixture's own world: Owl's first entry is made the cheaper.
+        _cards.Service.GetCardModel(new(Owl))!.Data.StarSimulationData[0].Cost = 1;
+        _cards.Cache((Owl, CardState(CardCollectionState.Owned)), (Fox, CardState(CardCollectionState.Owned)));
+
+        Assert.Equal([Owl, Fox], Sorted(CardsSortType.Stars, Fox, Owl));
+    }
+
     [Theory]
     [InlineData(CardsSortType.Name)]
     [InlineData(CardsSortType.Stars)]

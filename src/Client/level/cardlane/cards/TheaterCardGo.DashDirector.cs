@@ -34,7 +34,8 @@ public partial class TheaterCardGo
             return address;
         }
 
-        string warning = "Card " + _debugName + " does not have a CardDashDirector configured, defaulting to " + DevDefaultCharacterTemplate;
+        string fallback = DevFallbackCharacterTemplates[DevDefaultCharacterTemplate];
+        string warning = "Card " + _debugName + " does not have a CardDashDirector configured, defaulting to " + fallback;
         if (_theaterRegistry?.Get()?.GetLogger() is { } channel)
         {
             channel.Warning(warning);
@@ -44,7 +45,7 @@ public partial class TheaterCardGo
             Host.Log.Write(LogKind.Warning, warning);
         }
 
-        return DevFallbackCharacterTemplates[DevDefaultCharacterTemplate];
+        return fallback;
     }
 
     public CharacterPuppet? GetCardDashDirector(bool createIfMissing) => _myDashDirector ?? (createIfMissing ? CreateDashDirector() : null);

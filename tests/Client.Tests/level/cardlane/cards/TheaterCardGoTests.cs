@@ -118,6 +118,15 @@ public sealed class TheaterCardGoTests : TheaterFixture
         new() { Header = new Protomsg.Corvel.AssetHeader { Id = 3001, Source = "cardlane/cards/lantern_moth.asset" } };
 
     [Fact]
+    public void A_card_without_a_character_template_takes_the_fallbacks_address_and_names_it_in_a_warning()
+    {
+        string fallback = TheaterCardGo.DevFallbackCharacterTemplates[TheaterCardGo.DevDefaultCharacterTemplate];
+
+        Assert.Equal(fallback, _card.GetDashDirectorTemplateAddress());
+        Assert.Contains(Log.Warnings, line => line.EndsWith(" does not have a CardDashDirector configured, defaulting to " + fallback, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_jump_duration_asked_of_a_flat_card_is_minus_one_and_makes_no_character()
     {
         Assert.Equal(-1f, _card.GetJumpDuration());

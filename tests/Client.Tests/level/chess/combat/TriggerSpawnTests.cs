@@ -89,6 +89,34 @@ public sealed class TriggerSpawnTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData(Side.A, 1f)]
+    [InlineData(Side.B, -1f)]
+    [InlineData(Side.Unspecified, -1f)]
+    public void A_spawn_faces_north_on_side_a_and_south_on_any_other_side(Side side, float facingY)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Step(Host, 2);
+
+        var unit = fixture.Registry.Summoner!.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, side, new GridSpaceCell(3, 3), true, false, null, 0f, null));
+
+        Assert.Equal(facingY, unit!.State.Position.Facing.Y);
+    }
+
+    [Fact]
+    public void A_delay_of_one_step_places_the_character_in_the_next_step_when_it_reaches_zero()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Step(Host, 2);
+        // The fixture's frame is one step of the nominal rate, so the delay is down to exactly 0 after it.
+        float step = Kestrune.Client.Level.Tick.TickManager<Kestrune.Client.Level.Tick.TickCategory>.NominalTickRate;
+        fixture.Registry.Summoner!.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, new GridSpaceCell(3, 3), true, false, null, step, null));
+
+        fixture.Step(Host);
+
+        Assert.Single(Spawned(fixture));
+    }
+
+    [Theory]
     [InlineData(true, 2)] // the battle's difficulty of 1 raises the written power of 1
     [InlineData(false, 1)]
     public void A_level_spawn_raises_its_written_power_by_the_battles_difficulty(bool withDifficulty, int power)

@@ -26,6 +26,22 @@ public sealed class PlayerCardsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_draw_pile_left_below_the_minimum_takes_the_discard_pile_under_it_at_once()
+    {
+        var flow = new FlowFixture(new CardRules { MaxPlayerHandSize = 4, MinPlayerDeckSize = 2 });
+        flow.Local.PlayerCards.SetPlayerHandElementGo(new RecordingHand());
+        var cards = SixCards(flow);
+        var piles = flow.Local.PlayerCards;
+        piles.SetupCardsForBattle();
+        Assert.Equal(cards.Skip(4).Select(c => c.Id), piles.DrawPile.CardIds);
+
+        piles.PlayCard(cards[0].Id);
+
+        Assert.Equal([cards[5].Id, cards[0].Id], piles.DrawPile.CardIds);
+        Assert.Empty(piles.DiscardPile.CardIds);
+    }
+
+    [Fact]
     public void A_play_with_a_dry_draw_pile_refills_the_hand_first_then_the_draw_pile()
     {
         var flow = new FlowFixture(new CardRules { MaxPlayerHandSize = 2, MinPlayerDeckSize = 0 });

@@ -93,6 +93,29 @@ public sealed class PlayerCardStateTests : HeadlessHost
         Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning && entry.Text.Contains("Tried to create ability card '", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.A, true)]
+    [InlineData(Protomsg.Core2.ChessCore.Teams.Side.B, false)] // the side has no character of that card
+    public void An_unlinked_ability_card_links_to_its_sides_character_of_the_abilitys_card(Protomsg.Core2.ChessCore.Teams.Side side, bool made)
+    {
+        // This fixture's own world: Owl's card brings a character too, placed first; the variant names Fox's card as its owner.
+        Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Cards.CardData>(100 + Owl)!.ChessData.ChessCharacterId = FoxCharacter;
+        _flow.Local.PlayerCards.SetInitialDeck([Owl, Fox]);
+        DeckCharacters.Create(_flow.Registry, _flow.Local, CancellationToken.None);
+        var variant = Ruzizo.WorldData.Get()!.AssetOrNull<SpecialAbilityData>(VariantAbility)!;
+        variant.Simulation = new SpecialAbilitySimulation { CardId = Fox };
+        variant.Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "cards/fox ability" } };
+
+        var card = _flow.Registry.CreateCharacterAbilityCard(VariantAbility, Kestrune.Client.Level.Chess.Ids.CharacterId.Invalid, side, CardSource.MatchRules);
+
+        Assert.Equal(made, card is not null);
+        if (card is not null)
+        {
+            Assert.Equal(Fox, _flow.Registry.Queries!.ResolveCharacterGo(card.State!.SourceCharacterId)!.CardId);
+            Assert.Equal(2, card.State.SkillLevel);
+        }
+    }
+
     [Fact]
     public void A_character_card_is_made_registered_and_active_for_a_known_card_and_not_at_all_for_an_unknown_one()
     {

@@ -59,15 +59,19 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
         Assert.Equal(System.Numerics.Vector3.One, cardLevel.levelText.Transform.LocalScale);
     }
 
-    [Fact]
-    public void A_card_of_unknown_rarity_hides_the_rarity()
+    [Theory]
+    [InlineData(99UL, false, false)] // a rarity the world does not know
+    [InlineData(0UL, false, false)]
+    [InlineData(31UL, false, true)]
+    [InlineData(31UL, true, false)] // known, but the options hide it
+    public void The_rarity_shows_only_when_the_world_knows_it_and_the_options_do_not_hide_it(ulong rarityId, bool hide, bool shown)
     {
         var rarity = Component<CardRarity>(out var root);
         rarity.rarityRoot = new SceneObject("Root", root.Transform);
         rarity.ProvideServicesUsing(_cards.Services);
 
-        rarity.Setup(new CardRarity.Parcel(new Kestrune.Client.State.Cards.CardModel(new Kestrune.Core.Corvel.Ids.CardEnum(77), new Protomsg.GameData.Cards.CardData { RarityEnumId = 99 }, null), false));
+        rarity.Setup(new CardRarity.Parcel(new Kestrune.Client.State.Cards.CardModel(new Kestrune.Core.Corvel.Ids.CardEnum(77), new Protomsg.GameData.Cards.CardData { RarityEnumId = rarityId }, null), hide));
 
-        Assert.False(rarity.rarityRoot.ActiveSelf);
+        Assert.Equal(shown, rarity.rarityRoot.ActiveSelf);
     }
 }

@@ -66,6 +66,42 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         Assert.Equal(["entity_start"], fixture.Sounds.Posted);
     }
 
+    [Fact]
+    public void Effects_timed_at_half_a_second_fire_on_the_eighteenth_tick()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 2f, MaxDelay = 2f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtTime = 0.5f },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx = { new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtTime = 0.5f }, AudioToPlay = new AudioRef { EventName = "half" } } },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+
+        // 17 steps of 1/35 s make 0.486 s, 18 make 0.514 s.
+        fixture.Combat.Step(Host, 17);
+        Assert.Empty(Placed(fixture));
+        Assert.Empty(fixture.Sounds.Posted);
+        fixture.Combat.Step(Host);
+        Assert.Single(Placed(fixture));
+        Assert.Equal(["half"], fixture.Sounds.Posted);
+    }
+
     private static List<RootVfx> Placed(TriggerFixture fixture)
     {
         var parent = fixture.Effects.VfxParent!;
