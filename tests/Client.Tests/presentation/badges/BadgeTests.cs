@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
@@ -121,12 +122,44 @@ public sealed class BadgeTests : CardFixture
     }
 
     [Fact]
+    public void Inside_a_card_drawn_as_a_sprite_the_stamp_goes_on_the_render_texture_layer()
+    {
+        var card = new SceneObject("Card");
+        var rtt = card.AddComponent<RenderToTexture>();
+        rtt.RenderMode = RenderToTexture.Mode.Sprite;
+        _badges.Transform.SetParent(card.Transform, keepWorldPlacement: false);
+        _badges.Stars = 1;
+
+        _badges.StampStar(0);
+
+        Assert.Equal(RenderToTexture.RenderTextureLayer, _badges.CurrentStarStamp!.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void Stars_taken_after_a_tint_wear_it()
+    {
+        var tint = new Color(0.5f, 1f, 1f, 1f);
+        _badges.SetColor(tint);
+
+        _badges.Stars = 1;
+        _badges.StarSlots = 3;
+
+        Assert.Equal(3, _badges.StarSlotObjects.Count);
+        Assert.All(_badges.StarSlotObjects, star => Assert.Equal(tint, star.Color));
+    }
+
+    [Fact]
+    public void The_badge_set_readies_the_pool_of_its_work_in_progress_badge() =>
+        Assert.NotNull(Pool.GetSceneObjectPool(FancyCardContent.WipBadgeAddress));
+
+    [Fact]
     public void The_tint_colours_backgrounds_itself_and_texts_by_their_own_colours()
     {
         var tint = new Color(0.5f, 1f, 1f, 1f);
         _badges.PowerColor = new Color(1f, 0f, 1f, 1f);
         _badges.PowerBackgroundColor = new Color(0f, 1f, 0f, 1f);
         _badges.Stars = 1;
+        var background = _badges._background = new SceneObject("Back", _badges.Transform).AddComponent<SpriteRenderer>();
 
         _badges.SetColor(tint);
 
@@ -134,6 +167,7 @@ public sealed class BadgeTests : CardFixture
         Assert.Equal((Color32)new Color(0f, 0f, 136f / 255f, 1f).Times(tint), _shortText.OutlineColor);
         Assert.Equal(tint, _badges._attackBackground!.Color);
         Assert.Equal(tint, _badges.StarSlotObjects[0].Color);
+        Assert.Equal(tint, background.Color);
         _badges.PowerBackgroundColor = Color.White;
         Assert.Equal(Color.White, _badges._attackBackground.Color);
     }
@@ -145,8 +179,13 @@ public sealed class BadgeTests : CardFixture
         _badges.WIPVisible = true;
         Assert.True(_badges.WIPVisible);
         _badges.Power = 5;
+        _badges.CostColor = new Color(1f, 0f, 0f, 1f);
+        var background = _badges._background = new SceneObject("Back", _badges.Transform).AddComponent<SpriteRenderer>();
 
         _badges.ResetEverything();
+
+        Assert.Equal(Color.White, _badges._costText!.Color);
+        Assert.Equal(new Color(1f, 1f, 1f, 0f), background.Color);
 
         Assert.False(_badges.PowerVisible);
         Assert.False(_badges.StarsVisible);

@@ -74,7 +74,14 @@ public sealed class CardPartsTests : CardFixture
         camera.FarClip = 100000f;
         var frame = new SceneObject("Frame");
         var texture = Texture2D.Filled("frame", 64, 64, Color.White);
-        new SceneObject("Art", frame.Transform).AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("frame", texture);
+        var art = new SceneObject("Art", frame.Transform).AddComponent<SpriteRenderer>();
+        art.Sprite = Sprite.Whole("frame", texture);
+        // The sprite's texture again through the material, a texture of the material alone, and a hidden sprite's.
+        var glow = Texture2D.Filled("glow", 64, 64, Color.White);
+        art.SharedMaterials = [new Material(Shader.Find(FancyCard.FrameShaderName)) { MainTexture = texture }, new Material(Shader.Find(FancyCard.FrameShaderName)) { MainTexture = glow }];
+        var hidden = new SceneObject("Hidden", frame.Transform);
+        hidden.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("hidden", Texture2D.Filled("hidden", 64, 64, Color.White));
+        hidden.SetActive(false);
         var setter = frame.AddComponent<FancyCardMipMapSetter>();
         setter.CollectTextures();
         var far = new SceneObject("Card").Transform;
@@ -82,7 +89,7 @@ public sealed class CardPartsTests : CardFixture
         frame.Transform.Position = new Vector3(0f, 0f, 1300f);
 
         RunFrames(2);
-        Assert.Equal([texture], setter.Textures);
+        Assert.Equal([texture, glow], setter.Textures);
         Assert.Equal(0, texture.RequestedMipmapLevel);
 
         setter.SetTrackingTransform(far);

@@ -48,6 +48,7 @@ public sealed class FancyCardServiceTests : CardFixture
         Assert.Equal("cards/template", Service.TemplateCardAddress);
         Assert.Equal(["cards/a", "cards/b", "cards/c"], Service.PreloadedFancyCardGuids.Order());
         Assert.Equal(ZizazEdedoService.PreloadCount, Pool.GetSceneObjectPool("cards/a")!.CountAll);
+        Assert.Same(Pool.GlobalPoolTransform, Pool.GetSceneObjectPool("cards/a")!.Transform.Parent);
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text.Contains("entry 1 has no address"));
         Assert.Contains(Logged, entry => entry.Text.Contains("FinishPreload "));
     }

@@ -7,6 +7,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -39,6 +40,7 @@ public sealed class FancyCardTests : CardFixture
             Assert.Single(card._logoShineRenderers);
             Assert.NotNull(card.GetComponent<SortingGroup>());
             Assert.NotNull(card.GetComponent<DontMessWithTheTemplateInstance>());
+            Assert.Equal(card._frontsideEnable.Select(entry => entry.Target!.Transform), card.RenderToTexture.RootObjects);
         }
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
@@ -68,8 +70,11 @@ public sealed class FancyCardTests : CardFixture
         var frameMaterial = card._shiningKeywords[0].Target!;
         var unbreak = card._frameBreakingTransforms[0];
         var part = card._characterSkeletonAnimation[0];
+        var sprite = new SceneObject("Paw", card._characterRoot!.Transform).AddComponent<SpriteRenderer>();
+        card._characterSprites.Add(new FancyCard.SpriteRendererAndMask { Renderer = sprite, MaskInteraction = SpriteMaskInteraction.None });
 
         card.SetOptions(new FancyCardOptions(true, true, true, true, true, true));
+        Assert.Equal(SpriteMaskInteraction.None, sprite.MaskInteraction);
         Assert.True(shine.ActiveSelf);
         Assert.True(frameMaterial.Material!.IsKeywordEnabled(FancyCardContent.FrameShineKeyword));
         Assert.True(card._effectObjects[0].ActiveSelf);
@@ -84,6 +89,7 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal(new Vector3(0f, 20f, 0f), unbreak.Transform.LocalPosition);
         Assert.Equal(new Vector3(0.85f), unbreak.Transform.LocalScale);
         Assert.True(card._frameBreakingSortingGroup.Enabled);
+        Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, sprite.MaskInteraction);
         Assert.False(part.IsPlaying);
         Assert.Equal(0f, part.FrameTime);
         Assert.False(card.Enable3DDepth);
@@ -108,6 +114,58 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal(new Rect(-256f, -384f, 512f, 768f), card.RenderToTexture.CanvasImageRect);
     }
 
+    [Fact]
+    public void A_reset_card_forgets_what_its_last_user_set()
+    {
+        var card = Take(Fox);
+        card.EnableStarsBg = true;
+        card.HideCharacter = true;
+        card.HideLogo = true;
+        card.Camera = MainCamera();
+        card.ForceHighestMipMap = true;
+        card.MipMapBias = 2f;
+        card.SortingOrder = 9;
+        card.GreyScale = true;
+        card.Fade3DDepth = 0.5f;
+        card.Transform.LocalPosition = new Vector3(5f, 6f, 7f);
+
+        card.ResetEverything();
+
+        Assert.False(card._starsBg!.ActiveSelf);
+        Assert.True(card._characterRoot!.ActiveSelf);
+        Assert.True(card._logoRoot!.ActiveSelf);
+        Assert.Null(card.Camera);
+        Assert.Null(card.RenderToTexture.Camera);
+        Assert.False(card.ForceHighestMipMap);
+        Assert.Equal(0f, card.MipMapBias);
+        Assert.Equal(0, card.GetComponent<SortingGroup>()!.SortingOrder);
+        Assert.False(card.GreyScale);
+        Assert.Equal(1f, card.Fade3DDepth);
+        Assert.Equal(Vector3.Zero, card.Transform.LocalPosition);
+    }
+
+    // The shadow draws only while shadows are on and the card can be seen; the bounds follow the depth every frame.
+    [Theory]
+    [InlineData(true, 1f, true)]
+    [InlineData(false, 1f, false)]
+    [InlineData(true, 0f, false)]
+    public void Each_frame_the_shadow_follows_its_switch_and_the_cards_visibility_and_the_bounds_its_depth(bool shadows, float alpha, bool drawn)
+    {
+        MainCamera();
+        var card = Take(Fox);
+        card.Transform.Position = new Vector3(0f, 0f, 1500f);
+        var shadow = new SceneObject("Shadow", card.Transform).AddComponent<SpriteRenderer>();
+        shadow.Enabled = !drawn;
+        card._shadowCaster = shadow;
+        card.EnableShadows = shadows;
+        card.Alpha = alpha;
+
+        RunFrames(1);
+
+        Assert.Equal(drawn, shadow.Enabled);
+        Assert.Equal(CardVolume.RenderBounds(card.ScaledZ), card.RenderToTexture.Bounds);
+    }
+
     [Theory]
     [InlineData(0.99f, false, 0f, true)]
     [InlineData(0.98f, false, 0f, false)]
@@ -117,6 +175,9 @@ public sealed class FancyCardTests : CardFixture
     {
         var card = Take(Fox);
         var sprite = card._tintableSpriteRenderes[0];
+        var particles = new SceneObject("Sparks", card.Transform).AddComponent<ParticleSystemRenderer>();
+        particles.SharedMaterial = new Material(Shader.Find(FancyCard.CardSpriteShaderName));
+        card._tintableParticleSystems.Add(particles);
         var tint = new Color(1f, 0.5f, 0.5f, 1f);
         card.Color = tint;
 
@@ -130,6 +191,10 @@ public sealed class FancyCardTests : CardFixture
         card._tintablePropertyBlocks[0].GetPropertyBlock(block);
         Assert.Equal(layerTint, block.GetColor("_Color"));
         Assert.Equal(layerTint, card.Badges!.Tint);
+        var title = card._tintableWorldTexts[0];
+        Assert.Equal(layerTint.Times(title.Color), title.Text!.Color);
+        Assert.Equal((Color32)layerTint.Times(title.OutlineColor), title.Text.OutlineColor);
+        Assert.Equal(layerTint, particles.Material!.Color);
         if (!direct)
         {
             Assert.Equal(tint with { A = alpha }, card.RenderToTexture.Color);
@@ -188,6 +253,25 @@ public sealed class FancyCardTests : CardFixture
 
         var errors = Logged.Where(entry => entry.Kind == LogKind.Error).Select(entry => entry.Text).ToList();
         Assert.Equal(["a shiningKeywords has a null target", "a shiningKeywords has a unknown keyword: \"NO_SUCH\"\nKnown keywords for shader:FRAME_SHINE"], errors);
+        // A card without its frame named finds it by name once enabled.
+        Assert.Same(renderer.Transform, card.frame);
+    }
+
+    [Fact]
+    public void A_logo_shine_sprite_learns_where_its_sprite_lies_in_its_texture()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var banner = new SceneObject("Banner", root.Transform).AddComponent<SpriteRenderer>();
+        banner.SharedMaterial = new Material(Shader.Find(FancyCard.LogoShineShaderName));
+        banner.Sprite = new Sprite("banner", Texture2D.Filled("logo", 64, 128, Color.White), new Rect(16f, 8f, 32f, 16f), new Vector2(0.5f, 0.5f));
+        card._logoShineRenderers = [banner];
+
+        root.SetActive(true);
+
+        Assert.Equal(new Vector4(0.25f, 0.0625f, 2f, 8f), banner.Material!.GetVector("_SpriteRect"));
+        Assert.Equal(2f, banner.Material.GetFloat("_SpriteAspect"));
     }
 
     [Fact]

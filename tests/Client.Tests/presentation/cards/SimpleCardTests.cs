@@ -92,6 +92,7 @@ public sealed class SimpleCardTests : CardFixture
         var layout = new SimpleCardData
         {
             FramePrefab = new SimpleCardData.Types.FramePrefab { Prefab = new PrefabRef { Address = "simple/frame_template" } },
+            BackgroundPrefab = new SimpleCardData.Types.BackgroundPrefab { Prefab = new PrefabRef { Address = "simple/frame_template" } },
             ContentPrefab = new SimpleCardData.Types.ContentPrefab { Prefab = new PrefabRef { Address = "simple/frame_template" } },
             ContentPositionX = 5f,
             ContentScale = 2f,
@@ -107,14 +108,30 @@ public sealed class SimpleCardTests : CardFixture
 
         var root = layered.ContentRoot!;
         var frame = root.GetChild(0);
-        var content = root.GetChild(1);
+        var background = root.GetChild(1);
+        var content = root.GetChild(2);
         Assert.Equal(6, frame.FindDescendant("Part")!.SceneObject.Layer);
         Assert.Equal(6, layered.RenderToTexture!.DefaultLayer);
         Assert.Equal(Vector3.Zero, frame.LocalPosition);
         Assert.Same(layered.Transform, frame.SceneObject.GetComponent<FancyCardMipMapSetter>()!._transformToTrack);
+        Assert.Equal(new Vector3(0f, 0f, 100f), background.LocalPosition);
+        Assert.Equal(SimpleCard.BackgroundSortingOrder, background.SceneObject.GetComponent<SortingGroup>()!.SortingOrder);
+        Assert.Equal(6, background.FindDescendant("Part")!.SceneObject.Layer);
         Assert.Equal(new Vector3(5f, 0f, 0f), content.LocalPosition);
         Assert.Equal(new Vector3(2f), content.LocalScale);
         Assert.Equal(RenderToTexture.Mode.Sprite, moded.RenderToTexture.RenderMode);
+    }
+
+    [Fact]
+    public void A_content_sprite_waits_in_front_of_the_background_until_it_arrives()
+    {
+        var card = SimpleCard.New(SpriteLayout(noDepth: false), debugRendering: false, asyncLoading: true);
+        var content = card.ContentRoot!.FindDescendant("Content")!;
+        Assert.Equal(new Vector3(0f, 0f, 25f), content.LocalPosition);
+
+        RunFrames(2);
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), content.LocalPosition);
     }
 
     [Fact]

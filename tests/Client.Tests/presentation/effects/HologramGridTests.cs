@@ -62,6 +62,20 @@ public sealed class HologramGridTests : HeadlessHost
     }
 
     [Fact]
+    public void A_wall_fainter_than_a_hundredth_is_not_drawn_and_a_ripple_keeps_its_last_time_past_two_seconds()
+    {
+        _grid._startFadeAfterHitDuration = 100f;
+        _grid.Alpha = 0.009f;
+        _grid.Hit(Vector3.Zero);
+
+        RunFrames(150);
+
+        Assert.Equal(1f, _grid.FadeAlpha);
+        Assert.False(_wall.Enabled);
+        Assert.InRange(Holo.GetFloat(Shader.PropertyToId("_Time_1")), 1.9f, 2f);
+    }
+
+    [Fact]
     public void After_the_quiet_time_the_wall_fades_out_and_a_hit_on_a_visible_wall_does_not_stop_it()
     {
         _grid.Hit(Vector3.Zero);

@@ -76,7 +76,8 @@ public sealed class HomingMissileTests : HeadlessHost
 
         RunFrames(30);
         Assert.True(_missile.SceneObject.ActiveSelf);
-        // Until 0.2 of the clip the start rotation holds (facing +z).
+        // Until 0.2 of the clip the start rotation holds (facing +z), whatever turned the missile meanwhile.
+        _missile.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
         RunFrames(5);
         Assert.Equal(Quaternion.Identity, _missile.Transform.Rotation);
         RunFrames(40);

@@ -45,7 +45,12 @@ public sealed class LaserBeamTests : HeadlessHost
         Assert.Equal(new Vector3(-1f, 5f, 10f), line.GetPosition(2));
         Assert.Equal(new Vector3(-1f, 0f, 0f), line.GetPosition(0));
 
-        RunFrames(90);
+        // Retracting, both widths shrink together.
+        RunFrames(60);
+        Assert.InRange(line.StartWidth, 0.001f, 0.099f);
+        Assert.Equal(5f * line.StartWidth, line.EndWidth, 4);
+
+        RunFrames(30);
         Assert.False(line.Enabled);
         Assert.False(impact.SceneObject.ActiveSelf);
         Assert.All(line.Positions.ToArray(), p => Assert.Equal(new Vector3(-1f, 5f, 10f), p));

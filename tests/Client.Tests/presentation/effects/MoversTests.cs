@@ -84,7 +84,8 @@ public sealed class MoversTests : HeadlessHost
         var follower = new SceneObject("Follower").AddComponent<FollowObject>();
         follower.objectToFollow = leader;
         follower.positionOffset = new Vector3(0f, 1f, 0f);
-        follower.rotationOffset = new Vector3(0f, 90f, 0f);
+        // The offset turns the follower about its own axes, after the leader's turn.
+        follower.rotationOffset = new Vector3(90f, 0f, 0f);
 
         var camera = new SceneObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
@@ -93,7 +94,7 @@ public sealed class MoversTests : HeadlessHost
 
         Assert.Equal(new Vector3(1f, 3f, 3f), follower.Transform.Position);
         var facing = Vector3.Transform(Vector3.UnitZ, follower.Transform.Rotation);
-        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -1f), facing) < 1e-4f, $"follower faces {facing}");
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), facing) < 1e-4f, $"follower faces {facing}");
         var billboardForward = Vector3.Transform(Vector3.UnitZ, billboard.Transform.Rotation);
         Assert.True(Vector3.Distance(camera.Forward, billboardForward) < 1e-4f, $"billboard faces {billboardForward}, camera {camera.Forward}");
     }

@@ -106,9 +106,11 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         var (materializer, slot) = OneSlot();
         RunFrames(1);
         materializer.PlayImpactEffect(new VerticalMaterializer.ImpactParcel(speed, Vector3.UnitY, 1.5f, start));
+        // The ripple runs on game time: at half speed a tenth of a second moves it by half as much.
+        Host.Time.TimeScale = 0.5f;
         Host.RunFrame(0.1f);
 
-        Assert.Equal(start + speed * 0.1f, materializer.impactTime, 5);
+        Assert.Equal(start + speed * 0.05f, materializer.impactTime, 5);
         Assert.Equal(on && materializer.impactTime > 0f, slot.Material.IsKeywordEnabled(slot.ImpactEffectKeyword));
     }
 
@@ -131,6 +133,21 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         Assert.Equal(2f, materializer.impactDistance); // farthest face 1 local unit away, scaled by 2
         Assert.Equal(0f, materializer.impactTime);
         Assert.Equal(1f, materializer.ImpactSpeed);
+
+        // Without a position: a point drawn inside the bounds, reaching its farthest face.
+        var drawn = new HashSet<Vector3>();
+        for (int i = 0; i < 4; i++)
+        {
+            materializer.PlayImpact();
+            var local = bone.InverseTransformPoint(materializer.impactPosition);
+            Assert.InRange(local.X, -0.5f, 0.5f);
+            Assert.InRange(local.Y, 0f, 2f);
+            Assert.InRange(local.Z, -0.5f, 0.5f);
+            float farthest = MathF.Max(MathF.Max(0.5f + MathF.Abs(local.X), 1f + MathF.Abs(local.Y - 1f)), 0.5f + MathF.Abs(local.Z));
+            Assert.Equal(2f * farthest, materializer.impactDistance, 3);
+            drawn.Add(local);
+        }
+        Assert.True(drawn.Count > 1);
 
         var plain = Add(new SceneObject("NoMesh"));
         plain.PlayImpactFromPosition(Vector3.One);

@@ -245,9 +245,11 @@ public sealed class RenderFeatureTests : HeadlessHost
 
         camera.CameraType = CameraType.Game;
         feature.SetParams(0.1f, 0.2f, 0.3f, 10f, 0.5f, 0.6f, 0.7f);
+        // On game time: at half speed a frame moves the streaks half as far.
+        Host.Time.TimeScale = 0.5f;
         RunFrames(1);
         Assert.Equal(10f, feature.Pass.AnimSpeed);
-        Assert.Equal(afterFour + 10f / 60f, feature.Pass.AnimTime, 5);
+        Assert.Equal(afterFour + 0.5f * 10f / 60f, feature.Pass.AnimTime, 5);
         Assert.Equal(0.7f, feature.MaterialCopy.GetFloat(Shader.PropertyToId("_Angle")));
         Assert.False(feature.MaterialCopy.HasProperty(Shader.PropertyToId("_AnimSpeed")));
         Features.Remove(feature);
