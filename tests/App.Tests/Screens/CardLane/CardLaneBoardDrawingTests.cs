@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
@@ -9,7 +10,8 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 
 /// <summary>
 /// The board of a rule-set match (the lane duel on the globe) as a newcomer plays it, headless: each card drawn once,
-/// by the board's camera, however many of the opponent's cards stand in front of the UI camera.
+/// by the board's camera, however many of the opponent's cards stand in front of the UI camera; and its dark panel
+/// under every lane, at each window size.
 /// </summary>
 public sealed class CardLaneBoardDrawingTests
 {
@@ -51,6 +53,59 @@ public sealed class CardLaneBoardDrawingTests
 
         // The opponent's cards stood on the board, in front of where the UI camera stands.
         Assert.True(opponentsSeen >= 2, $"{opponentsSeen} of the opponent's cards were on the board");
+    }
+
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_board_s_panel_lies_under_every_corner_of_every_lane(int width, int height)
+    {
+        using var run = new GameRun(seed: 4);
+        run.Display.Width = width;
+        run.Display.Height = height;
+        Play(run, ToLaneDuel);
+
+        var frame = run.Display.LastFrame;
+        var panel = frame.Single(c => c.Kind == DrawCommandKind.Mesh && c.Material?.Name == "Board");
+        var outline = panel.Points.ToArray().Select(p => p.Position).Distinct().ToList();
+        Assert.Equal(4, outline.Count);
+        var lanes = frame.Where(c => c.Kind == DrawCommandKind.Quad && c.Texture?.Name == "LaneArea").ToList();
+        Assert.Equal(6, lanes.Count);
+        foreach (var lane in lanes)
+        {
+            foreach (Vector2 corner in Corners(lane))
+            {
+                Assert.True(InConvex(outline, corner),
+                    $"at {width} x {height} a lane's corner ({corner.X:0}, {corner.Y:0}) lies off the panel {string.Join(" ", outline.Select(p => $"({p.X:0}, {p.Y:0})"))}");
+            }
+        }
+    }
+
+    private static IEnumerable<Vector2> Corners(DrawCommand quad)
+    {
+        float turn = quad.Rotation * MathF.PI / 180f;
+        var across = new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * quad.Size.X / 2f;
+        var down = new Vector2(-MathF.Sin(turn), MathF.Cos(turn)) * quad.Size.Y / 2f;
+        return [quad.Position - across - down, quad.Position + across - down, quad.Position + across + down, quad.Position - across + down];
+    }
+
+    // Inside a convex outline whose corners come in order round it, up to a pixel.
+    private static bool InConvex(List<Vector2> outline, Vector2 point)
+    {
+        var order = outline.OrderBy(p => MathF.Atan2(p.Y - outline.Average(q => q.Y), p.X - outline.Average(q => q.X))).ToList();
+        for (int i = 0; i < order.Count; i++)
+        {
+            Vector2 from = order[i];
+            Vector2 edge = order[(i + 1) % order.Count] - from;
+            Vector2 to = point - from;
+            if ((edge.X * to.Y - edge.Y * to.X) / edge.Length() < -1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool InScreenCanvas(Renderer renderer) =>

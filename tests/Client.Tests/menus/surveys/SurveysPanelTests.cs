@@ -1,7 +1,9 @@
+using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Menus.Surveys;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Loop;
 using Protomsg.Game.Surveysapi;
 using Protomsg.GameData.Surveys;
@@ -162,6 +164,21 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Click(panel._introSkipButton!);
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
         Assert.Empty(Calls(GameServerApiClient.ConsumeSurveyAPIPath));
+    }
+
+    [Fact]
+    public void In_portuguese_every_button_of_the_survey_reads_in_portuguese()
+    {
+        var localization = LocalizationSystem.Current!;
+        localization.SelectedLocale = localization.Locales.GetLocale("pt-BR");
+        var panel = OpenSurvey(SampleSurvey);
+
+        // The survey's questions are the world's own and stay English; its buttons are the game's and read in one language.
+        string[] english = ["Not Now", "Confirm", "Back", "Next"];
+        var labels = new[] { panel._introSkipButton!, panel._introStartButton!, panel._questionBackButton!, panel._questionNextButton! }
+            .Select(button => ((UITextButton)button).Text!.TextComponent.Text).ToList();
+        Assert.All(labels, label => Assert.False(string.IsNullOrWhiteSpace(label)));
+        Assert.Empty(labels.Intersect(english));
     }
 
     private SurveysPanel OpenSurvey(ulong survey)

@@ -58,6 +58,28 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
     }
 
     [Fact]
+    public void The_title_band_s_two_halves_meet_under_the_title_with_no_gap_between_them()
+    {
+        var panel = Open(ThreeTips);
+
+        // A gap between the halves lets the frame show through as a line across the title.
+        var left = Corners(panel.titleBgL!);
+        var right = Corners(panel.titleBgR!);
+        var title = Corners(panel.title!);
+        Assert.Equal(left[2].X, right[0].X, 3);
+        Assert.True(left[0].X < (title[0].X + title[2].X) / 2f && right[2].X > (title[0].X + title[2].X) / 2f, "the title's middle lies off the band");
+        Assert.Equal(left[0].Y, right[0].Y, 3);
+        Assert.Equal(left[2].Y, right[2].Y, 3);
+    }
+
+    private static System.Numerics.Vector3[] Corners(Behaviour part)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)part.Transform).GetWorldCorners(corners);
+        return corners;
+    }
+
+    [Fact]
     public void The_tips_appear_one_after_another_at_the_set_delay()
     {
         var panel = Open(ThreeTips);

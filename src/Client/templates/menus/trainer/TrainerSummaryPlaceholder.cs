@@ -90,8 +90,9 @@ public static class TrainerSummaryPlaceholder
         band.AnchorMin = new Vector2(left, 1f);
         band.AnchorMax = new Vector2(left + 0.5f, 1f);
         band.Pivot = new Vector2(0.5f, 1f);
-        band.SizeDelta = new Vector2(-4f, 72f);
-        band.AnchoredPosition = new Vector2(0f, -4f);
+        // Inset from the frame on its outer side only: the halves meet in the middle, one band under the title.
+        band.SizeDelta = new Vector2(-2f, 72f);
+        band.AnchoredPosition = new Vector2(left == 0f ? 1f : -1f, -4f);
         var image = band.SceneObject.AddComponent<Image>();
         image.RaycastTarget = false;
         return image;

@@ -35,19 +35,23 @@ public sealed class DashPlaybackDrawTests() : TheaterFixture(cameras: root => Ca
             },
         });
         var positions = new List<Vector3>();
+        var lenses = new List<float>();
         int meadowFrames = 0;
         for (int frame = 0; frame < 600 && Registry.PlaybackSystem.IsPlaying; frame++)
         {
             Frames(1);
             positions.Add(cameras.TheaterCamera.Transform.Position);
+            lenses.Add(cameras.TheaterCamera.FieldOfView);
             if (Host.DrawList.Commands.ToArray().Any(command => command.Kind == DrawCommandKind.Mesh && command.Material?.Color == ZoneScenePlaceholder.Meadow))
             {
                 meadowFrames++;
             }
         }
 
-        // The dash camera stands lower and nearer the lane than the field camera; the meadow stays in the picture.
-        Assert.Contains(positions, position => position.Y < CameraRigPlaceholder.FieldCameraPosition.Y - 3f);
+        // The dash camera takes the picture with its own lens, over its lane at the field camera's height, so the board
+        // slides under it and never down under the hand; the meadow stays in the picture.
+        Assert.Contains(lenses, lens => MathF.Abs(lens - CameraRigPlaceholder.ActionLaneFieldOfView) < 0.5f);
+        Assert.All(positions, position => Assert.Equal(CameraRigPlaceholder.FieldCameraPosition.Y, position.Y, 2));
         Assert.Equal(positions.Count, meadowFrames);
         Frames(90);
         Assert.Equal(CameraRigPlaceholder.FieldCameraPosition, cameras.TheaterCamera.Transform.Position);

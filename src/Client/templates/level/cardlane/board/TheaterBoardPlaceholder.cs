@@ -232,7 +232,7 @@ public static class TheaterBoardPlaceholder
     {
         var root = new SceneObject("FullField");
         root.AddComponent<FullField>();
-        Flat("Board", root.Transform, new Vector2(10.2f, 8.2f), BoardColour, -20).Transform.LocalPosition = new Vector3(0f, -0.02f, 0.1f);
+        Panel("Board", root.Transform, new Vector2(10.2f, 8.2f), BoardColour, -20).Transform.LocalPosition = new Vector3(0f, -0.02f, 0.1f);
         Flat("CentreLine", root.Transform, new Vector2(10f, 0.06f), new Color(1f, 1f, 1f, 0.35f), -19).Transform.LocalPosition = new Vector3(0f, -0.01f, 0.125f);
         return root;
     }
@@ -400,6 +400,23 @@ public static class TheaterBoardPlaceholder
     // A solid rectangle of the given size lying in the parent's plane (flat on the board unless the parent turns it).
     private static SpriteRenderer Flat(string name, Transform parent, Vector2 size, Color colour, int sortingOrder) =>
         Flat(name, parent, size, colour, sortingOrder, lieFlat: true);
+
+    // The board's panel, flat on the board as a mesh: the camera sees it in perspective, narrowing away from it as the
+    // lanes on it do, where a flat sprite would stand as one rectangle as wide as its far edge and leave the near
+    // lanes' outer corners off it.
+    private static MeshRenderer Panel(string name, Transform parent, Vector2 size, Color colour, int sortingOrder)
+    {
+        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
+        var mesh = new Mesh(name);
+        Vector2 half = size / 2f;
+        mesh.SetVertices([new Vector3(-half.X, 0f, -half.Y), new Vector3(-half.X, 0f, half.Y), new Vector3(half.X, 0f, half.Y), new Vector3(half.X, 0f, -half.Y)]);
+        mesh.SetTriangles([0, 1, 2, 2, 3, 0], 0);
+        mesh.RecalculateBounds();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name, Color.White) { Color = colour };
+        renderer.SortingOrder = sortingOrder;
+        return renderer;
+    }
 
     // A rectangle in the parent's own drawing plane: a card face's parts.
     private static SpriteRenderer Face(string name, Transform parent, Vector2 size, Color colour, int sortingOrder) =>

@@ -26,6 +26,10 @@ public static class CameraRigPlaceholder
     private const int Lanes = 3;
     private const int SlotsPerLane = 4;
 
+    /// <summary>The lenses of a lane's cameras: the lane overview's, and the nearer one that follows the local player's dash.</summary>
+    public const float LaneFieldOfView = 60f;
+    public const float ActionLaneFieldOfView = 56f;
+
     /// <summary>The camera system on <paramref name="root"/>, its cameras as children.</summary>
     public static CameraSystem Build(SceneObject root, EngineHost host)
     {
@@ -68,8 +72,8 @@ public static class CameraRigPlaceholder
         var root = new SceneObject("DashCameraLayout");
         var layout = root.AddComponent<DashCameraLayout>();
         layout._fieldCamera = Camera(root, "FieldCamera", FieldCameraPosition, BoardCentre, 46f, DashCameraProperties.CameraFocusType.AllLanes, active: true);
-        layout._templateLaneVCam = Camera(root, "LaneCamera", new Vector3(0f, 9f, -8.5f), new Vector3(0f, 0f, 2f), 45f, DashCameraProperties.CameraFocusType.SingleLane, active: false);
-        layout._templateActionLaneVCam = Camera(root, "ActionLaneCamera", new Vector3(0f, 6f, -5.5f), new Vector3(0f, 0f, 3f), 45f, DashCameraProperties.CameraFocusType.LaneLower, active: false);
+        layout._templateLaneVCam = LaneView(root, "LaneCamera", 0f, LaneFieldOfView, DashCameraProperties.CameraFocusType.SingleLane);
+        layout._templateActionLaneVCam = LaneView(root, "ActionLaneCamera", 0f, ActionLaneFieldOfView, DashCameraProperties.CameraFocusType.LaneLower);
         layout._opposedDashBehaviour = new DashCameraBehaviour { Archetype = DashCameraLayout.CameraArchetype.ActionSlot, firstSlotBlendScale = 2f };
         layout._playerUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = DashCameraLayout.CameraArchetype.ActionLane };
         layout._opponentUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = DashCameraLayout.CameraArchetype.LaneOverview };
@@ -78,7 +82,7 @@ public static class CameraRigPlaceholder
             float x = (lane - 2) * LaneSpacing;
             var setup = new LaneCameraSetup
             {
-                _laneVCam = Camera(root, "Lane" + lane + "Camera", new Vector3(x, 9f, -8.5f), new Vector3(x, 0f, 2f), 45f, DashCameraProperties.CameraFocusType.SingleLane, active: false),
+                _laneVCam = LaneView(root, "Lane" + lane + "Camera", x, LaneFieldOfView, DashCameraProperties.CameraFocusType.SingleLane),
                 OrbitEndVCam = Camera(root, "Lane" + lane + "OrbitEnd", new Vector3(x + 4f, 5f, 4f), new Vector3(x, 0f, 6f), 50f, DashCameraProperties.CameraFocusType.SingleLane, active: false),
             };
             for (int slot = 0; slot < SlotsPerLane; slot++)
@@ -108,6 +112,12 @@ public static class CameraRigPlaceholder
 
         return root;
     }
+
+    // A lane's camera stands over that lane at the field camera's height and looks down as steeply, so the board slides
+    // sideways under it and never down under the hand; its wider lens keeps the whole board, the far lanes' cards
+    // with it, between the match's header and the hand and clear of the goal box and the controls at the sides.
+    private static DashCameraProperties LaneView(SceneObject parent, string name, float x, float fieldOfView, DashCameraProperties.CameraFocusType focus) =>
+        Camera(parent, name, FieldCameraPosition with { X = x }, BoardCentre with { X = x }, fieldOfView, focus, active: false);
 
     // A camera as the layout keeps it: the templates sleep until a copy is taken, the lane and field cameras wait at priority -1.
     private static DashCameraProperties Camera(SceneObject parent, string name, Vector3 position, Vector3 lookAt, float fieldOfView, DashCameraProperties.CameraFocusType focus, bool active)
