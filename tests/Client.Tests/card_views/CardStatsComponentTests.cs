@@ -46,6 +46,11 @@ public sealed class CardStatsComponentTests : UiHost
         _stats.activationButtonLock = Child(root, "Lock");
         _stats.activationButtonLockVfx = Child(root, "LockVfx");
         _stats.activationButton = Child(root, "Activate").AddComponent<CostTextButton>();
+        _stats.activationButtonHolder = Child(root, "ActivateHolder");
+        _stats.activationButtonPositionReady = Child(root, "ReadyPlace").Transform;
+        _stats.activationButtonPositionReady.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+        _stats.activationButtonPositionNotReady = Child(root, "NotReadyPlace").Transform;
+        _stats.activationButtonPositionNotReady.Position = new System.Numerics.Vector3(-10f, 0f, 0f);
         _stats.powerSectionRoot = Child(root, "Power");
         _stats._powerText = Text(root, "PowerValue");
         _stats._powerIncreaseText = Text(root, "PowerIncrease");
@@ -103,6 +108,8 @@ public sealed class CardStatsComponentTests : UiHost
             Assert.Equal((ready, notReady, lockShown, pressable),
                 (_stats.activationReadyInfo!.ActiveSelf, _stats.activationNotReadyInfo!.ActiveSelf, _stats.activationButtonLock!.ActiveSelf,
                     _stats.ActivationButton!.Interactable));
+            // The button stands at the ready place once the whole cost is affordable, locked or not.
+            Assert.Equal(affordable ? 10f : -10f, _stats.activationButtonHolder!.Transform.Position.X);
         }
     }
 
