@@ -9,6 +9,8 @@ using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -31,6 +33,7 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
     private const string Visual = "cards/visual";
 
     private readonly CardEntry _entry;
+    private readonly SoundFacade _sounds;
 
     public CardEntryIndicatorTests()
     {
@@ -38,7 +41,9 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         Host.Content.AddTemplate("cards/upgrade", static () => RectTransform.Create("Upgrade").SceneObject.AddComponent<UpgradeIndicator>().SceneObject);
         Host.Content.AddTemplate("cards/sparks", BuildSparks);
         // The pools and the fancy cards as the game builds them.
-        TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
+        var builder = TemplatelessTiers.Only(Ruzizo.Pooling, Ruzizo.ZizazEdedo);
+        _sounds = SoundFacade.Through(builder);
+        builder.BuildNow(ServiceTier.Menu);
         var root = RectTransform.Create("Entry");
         root.SceneObject.SetActive(false);
         _entry = root.SceneObject.AddComponent<CardEntry>();
@@ -50,7 +55,7 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         _entry.edgeSparksRoot = RectTransform.Create("SparksRoot", root);
         _entry.edgeSparksPrefab = new ComponentReference<CardEdgeSparks>("cards/sparks");
         root.SceneObject.SetActive(true);
-        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo));
+        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo, Ruzizo.Audio));
     }
 
     private static CardModel Knight() => new(new CardEnum(31), new CardData
@@ -190,6 +195,31 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         _entry.ShowLandingAnimation(0.5f);
 
         Assert.False(_entry.landingAnimFramesRoot.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_landing_grows_its_frames_from_064_sounds_the_drop_at_once_and_the_new_card_at_its_end_only_with_new_badges(bool showNewBadge)
+    {
+        _entry.showNewBadge = showNewBadge;
+        var frames = _entry.landingAnimFramesRoot = new SceneObject("Frames", _entry.Transform);
+        var stars = _entry.landingAnimStarsVfx = new SceneObject("Stars", _entry.Transform).AddComponent<RootVfx>();
+        stars.Playback = RootVfx.PlaybackType.Endless;
+        frames.SetActive(false);
+        stars.SceneObject.SetActive(false);
+
+        _entry.ShowLandingAnimation(0.5f);
+
+        Assert.True(frames.ActiveSelf);
+        Assert.NotEqual(RootVfx.State.Stopped, stars.CurrentState);
+        Assert.Equal(new Vector3(0.64f), frames.Transform.LocalScale);
+        Assert.Equal([_entry.cardDropSound], _sounds.Posted);
+        RunFramesUntil(() => !frames.ActiveSelf, 60, "the landing");
+        Assert.False(stars.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, frames.Transform.LocalScale);
+        string[] posted = showNewBadge ? [_entry.cardDropSound, _entry.newBadgeSound] : [_entry.cardDropSound];
+        Assert.Equal(posted, _sounds.Posted);
     }
 
     [Fact]

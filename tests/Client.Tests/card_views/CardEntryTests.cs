@@ -283,6 +283,27 @@ public sealed class CardEntryTests : HeadlessHost
         public void Heard(CardEntry entry) => Told.Add(entry);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_new_badge_marks_only_a_card_not_seen_yet_on_an_entry_that_shows_it(bool isNew, bool showNewBadge, bool shown)
+    {
+        var cards = new Kestrune.Client.Tests.State.Cards.CardsFixture();
+        cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Fox,
+            Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(CollectionState.Owned, isNew: isNew)));
+        Host.Content.AddTemplate("cards/new", () => RectTransform.Create("New").SceneObject);
+        _entry.newBadgeRoot = RectTransform.Create("NewRoot", _entry.Transform);
+        _entry.newBadgePrefab = new Kestrune.Client.Core.Content.AssetReference("cards/new");
+        _entry.showNewBadge = showNewBadge;
+        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo, cards.World, cards.Slot));
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = cards.Service.GetCardModel(Kestrune.Client.Tests.State.Cards.CardsFixture.Fox) });
+
+        Assert.Equal(shown, _entry.NewBadge is not null);
+        Assert.Equal(shown ? 1 : 0, ActiveChildren(_entry.newBadgeRoot));
+    }
+
     [Fact]
     public void The_invalid_indicator_comes_from_the_pool_stretched_over_its_root_and_goes_back_on_release()
     {

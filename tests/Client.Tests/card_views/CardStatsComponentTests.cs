@@ -23,7 +23,15 @@ public sealed class CardStatsComponentTests : UiHost
 
     public CardStatsComponentTests()
     {
-        _cards = new();
+        // Fox's ability has a title, a description that yields no stat atoms, and a cost.
+        _cards = new(world => world.ChessSpecialAbility[0].MergeFrom(new Protomsg.GameData.Chess.SpecialAbilityData
+        {
+            Theater = new Protomsg.GameData.Chess.SpecialAbilityTheater
+            {
+                Title = new Protomsg.Corvel.TextRef { RawText = "Leap" }, Description = new Protomsg.Corvel.TextRef { RawText = "Jumps a piece." },
+            },
+            Simulation = new Protomsg.GameData.Chess.SpecialAbilitySimulation { Cost = 4 },
+        }));
         _cards.Service.CardChessStat = (card, stat, levels) =>
         {
             _asked.Add((stat, levels.PowerLevel));
@@ -38,6 +46,11 @@ public sealed class CardStatsComponentTests : UiHost
         _stats.activationButtonLock = Child(root, "Lock");
         _stats.activationButtonLockVfx = Child(root, "LockVfx");
         _stats.activationButton = Child(root, "Activate").AddComponent<CostTextButton>();
+        _stats.activationButtonHolder = Child(root, "ActivateHolder");
+        _stats.activationButtonPositionReady = Child(root, "ReadyPlace").Transform;
+        _stats.activationButtonPositionReady.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+        _stats.activationButtonPositionNotReady = Child(root, "NotReadyPlace").Transform;
+        _stats.activationButtonPositionNotReady.Position = new System.Numerics.Vector3(-10f, 0f, 0f);
         _stats.powerSectionRoot = Child(root, "Power");
         _stats._powerText = Text(root, "PowerValue");
         _stats._powerIncreaseText = Text(root, "PowerIncrease");
@@ -45,6 +58,11 @@ public sealed class CardStatsComponentTests : UiHost
         _stats._attackIncreaseText = Text(root, "AttackIncrease");
         _stats._healthText = Text(root, "HealthValue");
         _stats._healthIncreaseText = Text(root, "HealthIncrease");
+        _stats._ability._abilityRoot = Child(root, "Ability");
+        _stats._ability._TitleText = Text(root, "AbilityTitle");
+        _stats._ability._DescriptionText = Text(root, "AbilityDescription");
+        _stats._ability._CostText = Text(root, "AbilityCost");
+        _stats._ability._LevelText = Text(root, "AbilityLevel");
         _stats._levelText = Text(root, "Level");
         _stats._levelText.StringReference = new Kestrune.Client.Localization.Keys.LocalizedKey(new Protomsg.Corvel.TextRef { RawText = "Level {0}" });
         root.SetActive(true);
@@ -58,16 +76,18 @@ public sealed class CardStatsComponentTests : UiHost
 
     private static string Shown(LocalizedUiText? text) => text!.TextComponent.Text;
 
-    private void Show(CollectionState state, bool affordable, bool locked, int level = 1, uint amount = 5, bool force = false, bool hideLevelup = false)
+    private void Show(CollectionState state, bool affordable, bool locked, int level = 1, uint amount = 5, bool force = false, bool hideLevelup = false,
+        bool skillUpgradeAffordable = false, bool hideAbility = false)
     {
         var snapshot = CardsFixture.CardState(state, amount: amount);
+        snapshot.NextSpecialAbilitySkillLevelCosts[CardsFixture.BaseAbility] = new CostState { CanAffordWholeCost = skillUpgradeAffordable };
         snapshot.NextPowerUpgradeCost = CardsFixture.CardCost(false, (CardsFixture.Fox, 3));
         snapshot.ActivationCost = new CostState { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 10 } } }, CanAffordWholeCost = affordable };
         _cards.Cache((CardsFixture.Fox, snapshot));
         _stats.Setup(new CardStatsComponent.StatsComponentParcel
         {
             CardModel = _cards.Service.GetCardModel(CardsFixture.Fox), LockActivation = locked, Level = level, ForceShowLevelupStats = force,
-            HideLevelupStats = hideLevelup,
+            HideLevelupStats = hideLevelup, HideAbility = hideAbility,
         });
     }
 
@@ -88,6 +108,8 @@ public sealed class CardStatsComponentTests : UiHost
             Assert.Equal((ready, notReady, lockShown, pressable),
                 (_stats.activationReadyInfo!.ActiveSelf, _stats.activationNotReadyInfo!.ActiveSelf, _stats.activationButtonLock!.ActiveSelf,
                     _stats.ActivationButton!.Interactable));
+            // The button stands at the ready place once the whole cost is affordable, locked or not.
+            Assert.Equal(affordable ? 10f : -10f, _stats.activationButtonHolder!.Transform.Position.X);
         }
     }
 
@@ -167,6 +189,27 @@ public sealed class CardStatsComponentTests : UiHost
         _stats.Setup(new CardStatsComponent.StatsComponentParcel { CardModel = _cards.Service.GetCardModel(CardsFixture.Fox), HideRarity = hide });
 
         Assert.Equal(!hide, _stats.rarityRoot.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void The_ability_shows_its_plain_description_and_cost_and_the_next_level_only_while_its_upgrade_is_affordable_and_shown(
+        bool affordable, bool hideLevelup, bool hideAbility, bool nextLevel)
+    {
+        Show(CollectionState.Owned, affordable: false, locked: false, hideLevelup: hideLevelup, skillUpgradeAffordable: affordable, hideAbility: hideAbility);
+
+        var ability = _stats._ability;
+        Assert.Equal(!hideAbility, ability._abilityRoot!.ActiveSelf);
+        if (hideAbility)
+        {
+            return;
+        }
+        // No stat atoms: the description has no italic tail.
+        Assert.Equal(("Leap", "Jumps a piece.", "4"), (Shown(ability._TitleText), Shown(ability._DescriptionText), Shown(ability._CostText)));
+        Assert.Equal(nextLevel, Shown(ability._LevelText).Contains("<color #00FF00>", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Badges;
@@ -70,14 +71,9 @@ public sealed class AlbumEntry : Behaviour, IServiceUser
             return;
         }
         // An album whose totalizer has no data or no checkpoints has nothing to reach: its maximum is 0.
-        _maxCheckpointPoints = 0;
-        if (_world?.Get()?.AssetOrNull<TotalizerData>(snapshot.AssetId) is { } totalizer)
-        {
-            foreach (var checkpoint in totalizer.Checkpoints)
-            {
-                _maxCheckpointPoints = Math.Max(_maxCheckpointPoints, checkpoint.Points);
-            }
-        }
+        _maxCheckpointPoints = _world?.Get()?.AssetOrNull<TotalizerData>(snapshot.AssetId) is { } totalizer
+            ? TotalizerPlacement.LargestThreshold(totalizer)
+            : 0;
         _checkpointsMet = snapshot.HighestPointsReached;
         requirementsMetText?.SetNonLocalizedTextFormat(ProgressFormat, _checkpointsMet, _maxCheckpointPoints);
         _showBadge = snapshot.CheckpointsState.Values.Contains(CheckpointState.ReadyToCollect);

@@ -129,6 +129,7 @@ public sealed class QaInfoPanel : TavroPanelBase
         }
         AddSection(text, "Build Date", KestruneBuildInfo.Date);
         AddSection(text, "Ver.Sig", BitConverter.ToString(KestruneBuildInfo.VersionSignature.ToArray()));
+        // No "Addr. Catalog" sections: the content is shipped with the build, so no catalogue is fetched from a web address.
         AddSection(text, "Gfx", GraphicsFacts());
         Body = text.ToString();
         bodyText?.SetNonLocalizedText(Body);

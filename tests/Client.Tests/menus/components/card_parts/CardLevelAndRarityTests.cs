@@ -1,9 +1,11 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
@@ -42,6 +44,29 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
 
         Assert.Equal(shown, cardLevel.levelText.TextComponent.Text);
         Assert.False(cardLevel.levelRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_up_pulses_the_level_and_shows_the_next_one_after_the_pulse()
+    {
+        _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, powerLevel: 2)));
+        var eye = new SceneObject("UiCamera");
+        var cameras = eye.AddComponent<Kestrune.Client.Ui.Services.Canvases.UiCameraService>();
+        cameras.Camera = eye.AddComponent<Kestrune.Engine.Render.Camera>();
+        TemplatelessTiers.Only(Ruzizo.UiCamera).Use(Ruzizo.UiCamera, () => cameras).BuildNow(ServiceTier.Menu);
+        var cardLevel = Component<CardLevel>(out var root);
+        cardLevel.levelText = new SceneObject("Text", root.Transform).AddComponent<LocalizedUiText>();
+        cardLevel.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, Ruzizo.UiCamera));
+        cardLevel.Setup(new CardLevel.Parcel(_cards.Service.GetCardModel(CardsFixture.Fox), false, ShowOnlyLevelNumber: true));
+
+        cardLevel.TriggerLevelUpAnimation();
+        RunFrames(9);
+
+        Assert.Equal("2", cardLevel.levelText.TextComponent.Text);
+        Assert.True(cardLevel.levelText.Transform.LocalScale.X > 1f);
+        RunFrames(40);
+        Assert.Equal("3", cardLevel.levelText.TextComponent.Text);
+        Assert.Equal(1f, cardLevel.levelText.Transform.LocalScale.X, 3);
     }
 
     [Fact]

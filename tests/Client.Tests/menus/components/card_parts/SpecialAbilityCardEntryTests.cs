@@ -53,6 +53,32 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
     }
 
     [Fact]
+    public void A_simple_card_wins_over_the_picture_and_scales_with_its_cost_to_the_roots_width()
+    {
+        const ulong simpleCardId = 880;
+        var cards = new Kestrune.Client.Tests.State.Cards.CardsFixture(world => world.SimpleCardSimpleCard.Add(
+            new Protomsg.GameData.SimpleCard.SimpleCardData { Header = new AssetHeader { Id = simpleCardId } }));
+        _entry.simpleCardRoot = RectTransform.Create("SimpleCardRoot", (RectTransform)_entry.Transform);
+        _entry.simpleCardRoot.SizeDelta = new System.Numerics.Vector2(224f, 300f);
+        _entry.spriteImage = new SceneObject("Picture", _entry.Transform).AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
+        _entry.spriteImage.SceneObject.SetActive(false);
+        _entry.ProvideServicesUsing(cards.Services);
+        var ability = new SpecialAbilityData
+        {
+            Theater = new SpecialAbilityTheater { SimpleCardAssetId = simpleCardId, PlayingCardImage = new SpriteRef { Address = "abilities/fire/card" } },
+            Simulation = new SpecialAbilitySimulation { Cost = 2 },
+        };
+
+        _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
+        RunFrames(1);
+
+        Assert.NotNull(_entry.SimpleCard);
+        Assert.False(_entry.spriteImage.SceneObject.ActiveSelf);
+        Assert.Equal(0.5f, _entry.SimpleCard.Transform.LocalScale.X, 3);
+        Assert.Equal(0.5f, _entry.costRoot!.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void A_parcel_without_an_ability_shows_nothing_but_keeps_the_button_state()
     {
         _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(42, world: null));

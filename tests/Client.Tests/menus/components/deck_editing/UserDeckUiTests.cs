@@ -139,6 +139,16 @@ public sealed class UserDeckUiTests : HeadlessHost
     }
 
     [Fact]
+    public void In_the_decks_own_order_a_swapped_in_card_takes_the_place_of_the_one_it_replaces()
+    {
+        _deck.SetupCards(Ids(Owl, Fox, Bear), CardsSortType.Unspecified, false, 0f);
+
+        Assert.True(_deck.SwapCards(new CardEnum(Owl), new CardEnum(Newt)));
+
+        Assert.Equal([Newt, Fox, Bear], Shown());
+    }
+
+    [Fact]
     public void A_slot_emptying_itself_tells_the_deck_which_packs_the_rest()
     {
         _deck.SetupCards(Ids(Owl, Fox, Bear), CardsSortType.Name, false, 0f);

@@ -89,6 +89,17 @@ public sealed class PackEntryTests : PoolFixture
     }
 
     [Fact]
+    public void A_pack_without_a_ui_camera_is_kept_with_one_warning()
+    {
+        var entry = Entry(new Vector2(76f, 218f));
+
+        entry.Setup(OwnPack, useCanvasRenderer: false);
+
+        Assert.NotNull(entry.fancyPack);
+        Assert.Single(Logged, log => log.Kind == Kestrune.Engine.Loop.LogKind.Warning && log.Text.Contains(PackEntry.NoCameraWarning, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Only_an_entry_that_keeps_updating_refits_its_pack_when_its_rectangle_changes()
     {
         var steady = Entry(new Vector2(76f, 218f));

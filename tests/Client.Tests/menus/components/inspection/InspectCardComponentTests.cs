@@ -68,10 +68,13 @@ public sealed class InspectCardComponentTests : UiHost
         Assert.Equal((shown, shown), (_view.AllowFlip, _view._infoButton!.SceneObject.ActiveSelf));
     }
 
-    [Fact]
-    public void A_tap_scales_the_front_up_to_the_reference_at_once_and_back_down_when_its_move_ends()
+    [Theory]
+    [InlineData(1000f, 900f, 1.5f)] // min(1000 / (400 x 0.8), 900 / 600): the height decides
+    [InlineData(1000f, 2000f, 3.125f)] // min(1000 / (400 x 0.8), 2000 / 600): the width with its margin decides
+    public void A_tap_scales_the_front_up_to_the_reference_at_once_and_back_down_when_its_move_ends(float width, float height, float scale)
     {
         _scene.Own(CardsFixture.Fox);
+        _view._fullscreenTransformRef!.SizeDelta = new System.Numerics.Vector2(width, height);
         Show();
         var front = _view.CardEntry!.Transform;
 
@@ -80,8 +83,7 @@ public sealed class InspectCardComponentTests : UiHost
         Assert.True(_view._fullscreenButton!.SceneObject.ActiveSelf);
         Assert.False(_view._scaledUpHideList[0].ActiveSelf);
         RunFrames(20);
-        // min(1000 / (400 x 0.8), 900 / 600) = 1.5
-        Assert.Equal(1.5f, front.LocalScale.X, 3);
+        Assert.Equal(scale, front.LocalScale.X, 3);
         Assert.False(_view.statsSection!.SceneObject.ActiveSelf);
         Assert.Equal(InspectCardComponent.HiddenStatsY, _view.statsSection.AnchoredPosition.Y, 3);
 

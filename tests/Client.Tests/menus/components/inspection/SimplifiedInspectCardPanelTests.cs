@@ -122,6 +122,18 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
         .Where(static command => command.Kind == DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
 
     [Fact]
+    public void Closing_gives_the_card_back_and_sounds_the_close()
+    {
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
+        Assert.NotNull(panel._inspectCardComponent!.CardEntry!.CardModel);
+
+        Close();
+
+        Assert.Null(panel._inspectCardComponent.CardEntry.CardModel);
+        Assert.Contains(Kestrune.Client.Localization.Catalogue.AudioEvents.UI_GEN_BUTTON_BACK, Sounds.Posted);
+    }
+
+    [Fact]
     public void Without_a_context_the_view_is_not_opened()
     {
         var panel = OpenInspection(null);

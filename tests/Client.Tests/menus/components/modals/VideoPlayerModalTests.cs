@@ -66,6 +66,22 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Assert.Equal(SleepTimeouts.SystemSetting, Host.SleepTimeout);
     }
 
+    [Fact]
+    public void The_music_is_turned_down_while_a_video_plays_and_back_up_when_it_closes()
+    {
+        var sounds = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start();
+        _modal.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(Kestrune.Client.Boot.Services.Ruzizo.Audio));
+        string[] down = ["rtpc music_volume 0 0.75"];
+
+        Play();
+
+        Assert.Equal(down, sounds.Player.Calls.Where(IsMusicVolume));
+        RunFramesUntil(() => _modal.IsClosing, 60, "the end of the clip did not close the modal");
+        Assert.Equal([.. down, "rtpc music_volume 1 0.75"], sounds.Player.Calls.Where(IsMusicVolume));
+    }
+
+    private static bool IsMusicVolume(string call) => call.StartsWith("rtpc " + VideoPlayerModal.MusicVolumeParameter, StringComparison.Ordinal);
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -199,6 +199,24 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     }
 
     [Fact]
+    public void The_music_toggle_mutes_music_alone_and_a_second_tap_unmutes_it()
+    {
+        AudioCore.MuteMusic(false);
+        AudioCore.MuteSfx(false);
+        var panel = OpenSettings(Mode.Standard);
+        Assert.True(panel._musicMuteButton!.ToggleGroupOn!.ActiveSelf);
+
+        Click(panel._musicMuteButton);
+
+        Assert.True(AudioCore.IsMusicMuted);
+        Assert.False(AudioCore.IsSfxMuted);
+        Assert.False(panel._musicMuteButton.ToggleGroupOn.ActiveSelf);
+        Click(panel._musicMuteButton);
+        Assert.False(AudioCore.IsMusicMuted);
+        Assert.True(panel._musicMuteButton.ToggleGroupOn.ActiveSelf);
+    }
+
+    [Fact]
     public void The_haptics_toggle_flips_the_saved_option()
     {
         Ruzizo.SaveGame.Get()!.Load().Haptics = SaveGame.Types.ToggleOption.On;
