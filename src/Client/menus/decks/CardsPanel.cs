@@ -90,6 +90,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     private SnapshotWatcher? _snapshotDecksWatcher;
     private CardEnum _cardIdForInspectCard;
     private int _cardRowIndexForInspectCard;
+    private bool _cardsChangeTakenByContext;
     private RectTransform? _editDeckTopRT;
     private RectTransform? _cardListScrollRectRT;
     private Canvas? _parentCanvas;
@@ -344,7 +345,9 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
         switch (ConsumePanelContext())
         {
             case CardsPanelContext saved:
-                if (_snapshotCardsWatcher?.Poll() != true)
+                // The poll takes the change it reports: kept here, it still rebuilds the grid where it stands.
+                _cardsChangeTakenByContext = _snapshotCardsWatcher?.Poll() == true;
+                if (!_cardsChangeTakenByContext)
                 {
                     cardList?.SetScrollPosition(saved.ScrollPosition);
                 }
@@ -376,7 +379,9 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
             BuildDeckView();
             _deckEditor.SetupCardBackside();
         }
-        if (_snapshotCardsWatcher?.Poll() != true)
+        bool cardsChanged = (_snapshotCardsWatcher?.Poll() == true) | _cardsChangeTakenByContext;
+        _cardsChangeTakenByContext = false;
+        if (!cardsChanged)
         {
             return;
         }

@@ -71,10 +71,10 @@ public sealed class DeckCardBacksidePanel : MenuPanelBase
         SetupUI();
     }
 
-    public override async Task InitiateSnooze(CancellationToken cancellationToken)
+    public override async Task InitiateSleep(CancellationToken cancellationToken)
     {
         SaveChangesToLocal();
-        await base.InitiateSnooze(cancellationToken);
+        await base.InitiateSleep(cancellationToken);
     }
 
     public override async Task InitiateClose(CancellationToken cancellationToken)

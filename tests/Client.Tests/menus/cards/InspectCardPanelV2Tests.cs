@@ -129,6 +129,39 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
     }
 
     [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.12f)]
+    [InlineData(0.5f)]
+    public void The_top_areas_groups_fade_in_as_the_sheets_top_nears_its_highest_reach(float maxHeight)
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var sheet = panel.cardStatsSheet!;
+        var top = panel.cardTopArea!;
+        // The stand-in template has no fading groups: the ones a template may give are added here.
+        top.normalCanvasGroup = Group("Normal");
+        top.infoButtonCanvasGroup = Group("Info");
+        top.minimalizedCanvasGroup = Group("Minimalized");
+        sheet.CloseSheet();
+        RunFramesUntil(() => sheet.CurrentState == BottomSheetController.State.Closed, 120, "the sheet closing");
+        RunFrames(30);
+        sheet.MaxHeightPct = maxHeight;
+
+        top.UpdateScale();
+
+        float over = sheet.GetTopContentPctHeight() - (1f - maxHeight);
+        float normal = Math.Clamp((over - 0.05f) * 6f, 0f, 1f);
+        Assert.Equal(normal, top.normalCanvasGroup.Alpha, 3);
+        Assert.Equal(normal, top.infoButtonCanvasGroup.Alpha, 3);
+        Assert.Equal(1f - Math.Clamp(over * 12f, 0f, 1f), top.minimalizedCanvasGroup.Alpha, 3);
+        Assert.Equal(normal > 0f, top.infoButtonButton!.SceneObject.ActiveSelf);
+        Assert.True(top.closePreviewGesture!.Interactable);
+
+        Kestrune.Engine.Ui.CanvasGroup Group(string name) =>
+            new Kestrune.Engine.World.SceneObject(name, top.Transform).AddComponent<Kestrune.Engine.Ui.CanvasGroup>();
+    }
+
+    [Theory]
     [InlineData(CollectionState.Owned, true)]
     [InlineData(CollectionState.Obtainable, false)]
     [InlineData(CollectionState.OwnedNotActivated, false)]

@@ -155,4 +155,46 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         Assert.Same(panel, Controller.CurrentPanelBase);
         Assert.False(panel.albumsViewButton!.Interactable);
     }
+
+    [Fact]
+    public void A_wake_up_shows_the_view_a_snooze_or_an_album_tap_left_and_the_one_after_it_the_collection()
+    {
+        var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
+        panel.albumsFeatureId = FeatureId.DeckAutoBuild;
+        UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
+        Start(() =>
+        {
+            panel.AlbumsViewButtonClicked();
+            return 0;
+        });
+        RunFrames(2);
+
+        Run(async () =>
+        {
+            await panel.InitiateSnooze(CancellationToken.None);
+            await panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        Assert.Equal(CollectionPanel.ViewType.Albums, panel.CurrentView);
+
+        Run(async () =>
+        {
+            await panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        Assert.Equal(CollectionPanel.ViewType.Collection, panel.CurrentView);
+
+        Start(() =>
+        {
+            panel.OnAlbumClicked(1, new Protomsg.GameData.Albums.AlbumData());
+            return 0;
+        });
+        RunFrames(2);
+        Run(async () =>
+        {
+            await panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        Assert.Equal(CollectionPanel.ViewType.Albums, panel.CurrentView);
+    }
 }

@@ -113,6 +113,18 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void A_screen_opened_over_the_chooser_puts_it_to_sleep_with_its_choice_in_the_local_copy()
+    {
+        var panel = OpenChooser(new DeckCardBacksideContext(DeckId));
+        panel.OnSelectCardBackside(63);
+
+        Open(1);
+
+        Assert.Equal(IPanelBase.SleepStateType.Sleeping, panel.SleepState);
+        Assert.Equal(63ul, SavedBack);
+    }
+
+    [Fact]
     public void Losing_focus_saves_the_choice_once_and_a_second_loss_while_away_writes_nothing_more()
     {
         var panel = OpenChooser(new DeckCardBacksideContext(DeckId));

@@ -332,6 +332,16 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.Equal(new ulong[] { Fox, Bear }.Order(), Decks.GetLocalDeckCardIds(MainDeck)!.Order());
     }
 
+    [Fact]
+    public void A_deck_chosen_in_the_row_is_edited_under_the_default_rules()
+    {
+        StartPanel();
+
+        Edit(MainDeck);
+
+        Assert.Equal(DeckRulesAsset, Panel.cardList!.LastFill!.Value.DeckRules?.Header.Id);
+    }
+
     private void AssertAlerts(Alert alert, int skip = 0)
     {
         var asked = Asked().Skip(skip).Select(static c => (c.Title, c.Body)).ToList();

@@ -42,6 +42,18 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
     }
 
     [Fact]
+    public void A_hold_while_a_swap_runs_ends_that_swap_before_it_starts_its_own()
+    {
+        OpenSingleDeckEditor();
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
+        Assert.True(Panel.cardList!.ShowSwapDestination);
+
+        Do(() => Panel.cardList.HoldCard(GridEntry(Bear)));
+
+        Assert.False(Panel.cardList.ShowSwapDestination);
+    }
+
+    [Fact]
     public void A_swap_started_from_the_deck_ends_on_a_tap_in_the_deck_without_swapping_or_saving()
     {
         OpenSingleDeckEditor();

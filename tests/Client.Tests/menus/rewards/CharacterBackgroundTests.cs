@@ -25,11 +25,12 @@ public sealed class CharacterBackgroundTests : HeadlessHost
         _background.attackText = Text(root, "Attack text");
         _background.attackLongText = Text(root, "Attack long text");
         _background.shieldText = Text(root, "Shield");
+        _background.scoreStatText = Text(root, "Score");
         _background.ProvideServicesUsing(_cards.Services);
     }
 
     [Fact]
-    public void A_power_of_three_digits_uses_the_long_attack_pair()
+    public void A_power_of_three_digits_uses_the_long_attack_pair_and_the_stats_are_those_of_the_cards_star_level()
     {
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CardCollectionState.Owned, powerLevel: 2, starLevel: 1)));
 
@@ -40,6 +41,7 @@ public sealed class CharacterBackgroundTests : HeadlessHost
         Assert.True(_background.attackLongBackground!.ActiveSelf);
         Assert.False(_background.attackBackground!.ActiveSelf);
         Assert.False(_background.badgesRoot!.ActiveSelf);
+        Assert.Equal("8", _background.scoreStatText!.TextComponent.Text);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class InventoryProgressBarTests : HeadlessHost
         Assert.Equal(0.75f, _bar.barFill!.AnchorMax.X, 3);
         RunFrames(10);
         Assert.Equal(InventoryProgressBar.State.ShowingEndProgress, _bar.CurrentState);
+        _bar.Play(restartIfAlreadyPlaying: false);
+        Assert.Equal(InventoryProgressBar.State.ShowingEndProgress, _bar.CurrentState);
 
         _bar.Play(restartIfAlreadyPlaying: true);
         RunFrames(1);

@@ -139,7 +139,10 @@ public sealed class CardsServiceTests : LocalizationTest
         var fox = CardState(CardCollectionState.Owned);
         fox.NextPowerUpgradeCost = CardCost(true, (Fox, 1));
         var owl = CardState(CardCollectionState.Obtainable, isNew: true);
-        _cards.Cache((Fox, fox), (Owl, owl), (Bear, CardState(CardCollectionState.Owned)));
+        // A card not yet activated is not counted for the upgrade it could afford.
+        var bear = CardState(CardCollectionState.OwnedNotActivated);
+        bear.NextPowerUpgradeCost = CardCost(true, (Bear, 1));
+        _cards.Cache((Fox, fox), (Owl, owl), (Bear, bear));
         Assert.Equal(2, Service.BadgeCount);
 
         owl.InventoryState.IsNew = false;

@@ -1,0 +1,71 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.Decks;
+using Kestrune.Client.Ui.Panels;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
+using Xunit;
+using static Kestrune.Client.Tests.State.Cards.CardsFixture;
+using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using Element = Protomsg.GameData.Dialogue.TargetElement.Types.DeckBuilderPanelElement;
+
+namespace Kestrune.Client.Tests.Menus.Decks;
+
+/// <summary>The cards screen in browsing mode: the contexts it is woken with and the targets it gives the tutorials.</summary>
+public sealed class CardsPanelBrowsingTests : CardsPanelHost
+{
+    private readonly RecordingNavigator _navigator = new();
+
+    [Fact]
+    public void A_saved_position_met_by_a_cards_change_leaves_the_grid_rebuilt_from_the_new_cards()
+    {
+        StartPanel();
+        Assert.NotNull(Panel.cardList!.GetCardEntryOfCard(Bear));
+        Cards.Cache((Bear, CardState(CollectionState.Locked)));
+        SnapshotSlot.Get()!.OnSpoofSnapshot(SnapshotFragment.FragmentOneofCase.Cards);
+
+        Wake(new CardsPanelContext(0f));
+
+        Assert.Null(Panel.cardList.GetCardEntryOfCard(Bear));
+        Assert.NotNull(Panel.cardList.GetCardEntryOfCard(Fox));
+    }
+
+    [Theory]
+    [InlineData(Element.CloseButton, 0ul, 0, "back")]
+    [InlineData(Element.CardInSelector, Fox, 0, "grid")]
+    [InlineData(Element.CardInSelector, 0ul, 0, null)]
+    [InlineData(Element.CardIndexInSelector, Bear, 3, "slot")]
+    [InlineData(Element.CardIndexInSelector, 0ul, 3, null)]
+    [InlineData(Element.CardIndexInDeck, 0ul, 0, null)]
+    [InlineData(Element.CardInDeck, 0ul, 0, null)]
+    public void Tutorial_targets_need_a_card_id_except_the_close_button(Element element, ulong card, int index, string? found)
+    {
+        StartPanel();
+        Panel.RegisterUiElements();
+        var resolve = Ruzizo.Dialogue.Get()!.GetMenuDeckBuilderPanelUiFunc!;
+
+        var target = resolve(new TargetElement.Types.MenuDeckBuilderPanelUi { Element = element, CardEnumId = card, CardIndex = (uint)index });
+
+        var expected = found switch
+        {
+            "back" => Panel.NavigateBackButton?.SceneObject,
+            "grid" => GridEntry(card).SceneObject,
+            "slot" => Panel.cardList!.GetCardEntryOfCardIndex(index)!.SceneObject,
+            _ => null,
+        };
+        Assert.Same(expected, target);
+        Panel.ClearUiElements();
+        Assert.Null(Ruzizo.Dialogue.Get()!.GetMenuDeckBuilderPanelUiFunc);
+    }
+
+    private void Wake(IPanelContext context)
+    {
+        _navigator.Context = context;
+        Panel.SetNavigator(_navigator);
+        Complete(async () =>
+        {
+            await Panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
+    }
+}
