@@ -136,8 +136,7 @@ public sealed class CampaignPanel : MenuPanelBase
         for (int i = campaign.Steps.Count - 1; i >= 0; i--)
         {
             var step = campaign.Steps[i];
-            bool unlocked = snapshot.Chapters.TryGetValue(step.FtueFlowAssetId, out var chapter)
-                && chapter.State is ChapterState.Completed or ChapterState.InProgress;
+            bool unlocked = CampaignReadings.IsChapterUnlocked(snapshot, step.FtueFlowAssetId);
             if (unlocked && ScrollTargetIndex < 0)
             {
                 ScrollTargetIndex = _campaigns.Count;

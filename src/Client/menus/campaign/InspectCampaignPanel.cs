@@ -183,7 +183,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         {
             return;
         }
-        int current = CurrentIndex(flow, chapter.CurrentStepId);
+        int current = CampaignReadings.ReachedIndex(chapter, flow);
         if (pointer.StepId == 0 && current >= 0)
         {
             pointer.StepId = flow.StepsOrder[current];
@@ -193,13 +193,6 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         _campaignsBadge?.ForceCheckConditions();
         ScrollToChapter(pointer.StepId, cancellationToken).Forget();
         await Task.CompletedTask;
-    }
-
-    /// <summary>The place of the chapter's current level: the last when the chapter is finished, -1 when it names none of its levels.</summary>
-    public static int CurrentIndex(FTUEFlowData flow, ulong currentStepId)
-    {
-        ArgumentNullException.ThrowIfNull(flow);
-        return currentStepId == CampaignReadings.FinishedStepId ? flow.StepsOrder.Count - 1 : flow.StepsOrder.IndexOf(currentStepId);
     }
 
     private void BuildEntries(FTUEFlowData flow, int current)

@@ -106,15 +106,4 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         Assert.Empty(panel.Chapters);
         Assert.Equal(0f, panel.contentCanvasGroup!.Alpha);
     }
-
-    [Theory]
-    [InlineData(1ul, 1)]
-    [InlineData(2ul, 0)]
-    [InlineData(3ul, 1)]
-    [InlineData(7ul, -1)]
-    public void The_current_level_is_the_last_of_a_finished_chapter_else_its_place_and_minus_one_when_absent(ulong current, int index)
-    {
-        var flow = new Protomsg.GameData.Ftue.FTUEFlowData { StepsOrder = { 2, 3 } };
-        Assert.Equal(index, InspectCampaignPanel.CurrentIndex(flow, current));
-    }
 }
