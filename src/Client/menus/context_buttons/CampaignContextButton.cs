@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels;
@@ -66,15 +67,7 @@ public sealed class CampaignContextButton : ContextButtonAbstract
         {
             return;
         }
-        int ranked = 0;
-        var campaign = _campaign?.Get();
-        foreach (ulong stepId in flow.StepsOrder)
-        {
-            if (campaign?.GetStepProgress(stepId) is { } progress && RankComponent.ScoreRankToClientRank(progress.Rank) != RankComponent.Ranks.Unranked)
-            {
-                ranked++;
-            }
-        }
+        int ranked = CampaignReadings.CompletedLevels(_campaign?.Get()?.GetLastSnapshot(), flow);
         int total = flow.StepsOrder.Count;
         if (_progressBar is not null && _progressBar.TryGetTrackByIndex(0, out var track))
         {
