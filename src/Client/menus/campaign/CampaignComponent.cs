@@ -4,6 +4,7 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.FloatingTexts;
@@ -138,7 +139,6 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
         _floatingText?.Get()?.ShowToastText(ToastId, Transform.Position.Y, LocalizationEntries.CAMPAIGN_CHAPTER_LOCKED);
     }
 
-    /// <summary>The reward track's collect callback: the list only shows the track.</summary>
     /// <summary>
     /// A tap on the track's collectable reward collects it, as the chapter's inspection does: a reward drawn ready to be
     /// taken that ignored the tap would be a dead end. The track shows the collection once the server has answered.

@@ -312,7 +312,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
     {
         _collectSource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
         var token = _collectSource.Token;
-        await Kestrune.Client.FlowTasks.FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(GetKnownServices(), _collectSource, Logger ?? new Kestrune.Core.Logging.LogChannel("Api", new Kestrune.Client.Core.Logging.EngineLogger(Host.Log)))
+        await Kestrune.Client.FlowTasks.FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(GetKnownServices(), _collectSource, Kestrune.Client.FlowTasks.FlowChannels.Api)
             .Run(totalizerUid, checkpoint);
         if (!token.IsCancellationRequested)
         {

@@ -2,6 +2,7 @@ using Kestrune.Client.Progression;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels;

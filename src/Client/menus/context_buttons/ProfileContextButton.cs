@@ -7,7 +7,11 @@ using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Menus.ContextButtons;
 
-/// <summary>Shows the player's icon and frame and opens the profile; its badge counts a level-up waiting to be collected.</summary>
+/// <summary>
+/// Shows the player's icon and frame and opens the profile; its badge counts a level-up waiting to be collected.
+/// Its click keeps the base feature check: this button is the only way to the profile screen, so a click that
+/// never passed would leave the profile, its icons, emotes and name unreachable.
+/// </summary>
 public sealed class ProfileContextButton : ContextButtonAbstract
 {
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Profile];

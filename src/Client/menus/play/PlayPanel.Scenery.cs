@@ -1,12 +1,11 @@
 using System.Globalization;
 using Kestrune.Client.Presentation.Source.Rendering;
+using Kestrune.Client.Progression;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
-using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Campaign;
-using Protomsg.GameData.Ftue;
 using Protomsg.GameData.RingJourney;
 using Protomsg.GameData.Economy;
 using JourneyState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
@@ -93,19 +92,10 @@ public sealed partial class PlayPanel
         {
             return;
         }
-        foreach (var step in campaign.Steps)
+        if (CampaignReadings.PlayMode(_campaign?.Get()?.GetLastSnapshot(), campaign, world) is { } battleMode)
         {
-            if (_campaign?.Get()?.GetChapterProgress(step.FtueFlowAssetId) is not { } chapter
-                || world.AssetOrNull<FTUEFlowData>((RawAssetId)step.FtueFlowAssetId) is not { } flow
-                || chapter.CurrentStepId <= 1
-                || !flow.StepsMap.TryGetValue(chapter.CurrentStepId, out var flowStep)
-                || world.AssetOrNull<BattleModeData>((RawAssetId)flowStep.BattleModeAssetId) is not { } battleMode)
-            {
-                continue;
-            }
             ShowCost(battleMode.Cost);
             _matchTypeComponent?.Setup(new Campaign.MatchTypeComponent.Parcel(battleMode.BattleEngine));
-            return;
         }
     }
 

@@ -19,6 +19,7 @@ using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.World;
 using Protomsg.Gameserver.Api.Profile;
 using Protomsg.Game.Profilepb;
@@ -51,6 +52,7 @@ public sealed class PlayerProfilePanel : MenuPanelBase
     [Authored] public UIGenericButton? editActiveImageEmotesButton;
     [Authored] public UIGenericButton? editActiveTextEmotesButton;
     [Authored] public EmoteSelectorBoard? activeEmotesBoard;
+    [Authored] public List<UiParticle> uiParticles = [];
 #pragma warning restore IDE1006
 
     private ServiceRef<ProfileService>? _profile;
@@ -176,6 +178,13 @@ public sealed class PlayerProfilePanel : MenuPanelBase
         var images = Padded(profile.ActiveEmoteImageEnumIds, (int)(settings?.ActiveImageEmotesMaxCount ?? 0)).Select(static id => (EmoteImageEnum)id).ToList();
         var texts = Padded(profile.ActiveEmoteTextEnumIds, (int)(settings?.ActiveTextEmotesMaxCount ?? 0)).Select(static id => (EmoteTextEnum)id).ToList();
         activeEmotesBoard?.Setup(images, texts);
+        foreach (var effect in uiParticles)
+        {
+            for (int i = 0; i < effect.Particles.Count; i++)
+            {
+                effect.Particles[i].Play();
+            }
+        }
     }
 
     // The board shows an empty place for each free slot; a longer list is kept whole.

@@ -28,6 +28,9 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
     private ServiceRef<SnapshotService>? _snapshots;
     private SnapshotWatcher? _snapshotWatcher;
     private CampaignSnapshot? _lastSnapshot;
+    private readonly Func<ulong, int> _totalizerBadge;
+
+    public CampaignService() => _totalizerBadge = uid => _totalizers?.Get()?.GetBadgeCount(uid) ?? 0;
 
     /// <summary>The fragment last delivered, as delivered; none before the first.</summary>
     public CampaignSnapshot? GetLastSnapshot() => _lastSnapshot;
@@ -75,20 +78,11 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
         }
         foreach (ulong campaignId in progress.Progress.Keys)
         {
-            if (!world.GetAssetRaw((RawAssetId)campaignId, out CampaignData? campaign))
+            if (!world.GetAssetRaw((RawAssetId)campaignId, out CampaignData? _))
             {
                 continue;
             }
-            int count = 0;
-            TotalizerService? totalizers = _totalizers?.Get();
-            for (int i = 0; i < campaign.Steps.Count; i++)
-            {
-                if (GetChapterProgress(campaign.Steps[i].FtueFlowAssetId) is { } chapter && totalizers is not null)
-                {
-                    count += totalizers.GetBadgeCount(CampaignReadings.TotalizerUid(chapter));
-                }
-            }
-            _badgeCounts[campaignId] = count;
+            _badgeCounts[campaignId] = CampaignReadings.BadgeCount(_lastSnapshot, campaignId, world, _totalizerBadge);
         }
     }
 

@@ -47,12 +47,16 @@ public sealed class BillboardControllerTests : HeadlessHost
         Assert.Equal(expected, ImageBillboard.ScaleFor(new ImageData { FinalScale = wanted, MaxHorizontalOversize = 10f, MaxVerticalOversize = 10f },
             s_area, new Vector2(100f, 100f)), 4);
 
-    [Fact]
-    public void The_oversize_limit_keeps_a_wide_picture_within_its_share_of_the_area()
+    [Theory]
+    // An area 800 by 400: a picture 1000 wide may take 0.8 of it across, one 800 high half of it down.
+    [InlineData(1f, 10f, 1000f, 100f, 0.8f)]
+    [InlineData(10f, 1f, 100f, 800f, 0.5f)]
+    [InlineData(1f, 1f, 1000f, 800f, 0.5f)]
+    public void The_oversize_limits_keep_a_picture_within_its_share_of_the_area_on_either_axis(float horizontal, float vertical, float width, float height, float scale)
     {
-        var data = new ImageData { FinalScale = 1f, MaxHorizontalOversize = 1f, MaxVerticalOversize = 10f };
+        var data = new ImageData { FinalScale = 1f, MaxHorizontalOversize = horizontal, MaxVerticalOversize = vertical };
 
-        Assert.Equal(0.8f, ImageBillboard.ScaleFor(data, s_area, new Vector2(1000f, 100f)), 4);
+        Assert.Equal(scale, ImageBillboard.ScaleFor(data, s_area, new Vector2(width, height)), 4);
     }
 
     [Fact]

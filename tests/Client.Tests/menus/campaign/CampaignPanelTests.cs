@@ -28,6 +28,24 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         Assert.Contains("The Riverbank", Drawn());
     }
 
+    [Fact]
+    public void A_teaser_chapter_stands_first_and_stays_locked_even_over_a_chapter_in_progress()
+    {
+        var campaign = Kestrune.Client.Boot.Services.Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Campaign.CampaignData>((Kestrune.Core.Corvel.Ids.RawAssetId)CampaignId)!;
+        campaign.LockedStep = new Protomsg.GameData.Campaign.CampaignData.Types.Step
+        {
+            FtueFlowAssetId = FirstChapter,
+            Image = new Protomsg.Corvel.SpriteRef { Address = "campaign/teaser" },
+        };
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+
+        var panel = Open();
+
+        Assert.Equal([FirstChapter, SecondChapter, FirstChapter], panel.Campaigns.Select(static button => button.Pointer!.FlowAssetId));
+        Assert.Equal(CampaignComponent.ButtonState.locked, panel.Campaigns[0].State);
+        Assert.Equal(2, panel.ScrollTargetIndex);
+    }
+
     private static float CampaignPlaceholdersHeight => Kestrune.Client.Templates.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;
 
     [Fact]

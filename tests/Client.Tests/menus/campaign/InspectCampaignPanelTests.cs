@@ -27,7 +27,8 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         Assert.Same(second._rightRoot, second._contentRoot!.Parent);
         Assert.False(first._lineRenderer!.SceneObject.ActiveSelf);
         Assert.True(second._lineRenderer!.SceneObject.ActiveSelf);
-        Assert.Equal((-CampaignLevelChapter.LineReach.X, 0f), (second.Line.To.X - second.Line.From.X, second.Line.Fill));
+        // The line of an odd level runs 400 to the left and 500 down to the level below; it is empty while locked.
+        Assert.Equal((new System.Numerics.Vector2(-400f, -500f), 0f), (second.Line.To - second.Line.From, second.Line.Fill));
         Assert.Equal(Level(FirstChapter, 2), panel._playButton!.SelectedFlowPointer);
         Assert.Equal(1f, panel.contentCanvasGroup!.Alpha);
         // The path is listed top down: the last level above the first.

@@ -64,6 +64,27 @@ public sealed class GlobeControllerTests : HeadlessHost
     }
 
     [Fact]
+    public void The_clouds_follow_the_spin_slowly_while_it_speeds_up_and_faster_while_they_catch_up()
+    {
+        Press(new Vector2(100f, 100f));
+        // A drag of (-10, 10) degrees: the clouds take a twentieth of the new speed and a quarter of the tilt.
+        Globe.StepGlobe(new Vector2(140f, 140f), Frame);
+        AssertNear(new Vector2(-0.5f, 2.5f), Globe.CloudAngle);
+        Globe.Release();
+
+        Globe.StepGlobe(Vector2.Zero, Frame);
+        AssertNear(new Vector2(-1.45f, 6.875f), Globe.CloudAngle);
+
+        // The globe stopped: the clouds, faster now, keep three quarters of their speed a frame.
+        Globe.RotationVelocity = Vector2.Zero;
+        Globe.StepGlobe(Vector2.Zero, Frame);
+        AssertNear(new Vector2(-2.1625f, 10.15625f), Globe.CloudAngle);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+
+    [Fact]
     public void Five_idle_seconds_start_the_auto_spin_which_cuts_short_the_inertia_and_decays_the_tilt()
     {
         Globe.ResetGlobeValues();

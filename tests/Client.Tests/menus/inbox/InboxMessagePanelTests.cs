@@ -1,6 +1,7 @@
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Inboxapi;
 using Xunit;
@@ -26,6 +27,29 @@ public sealed class InboxMessagePanelTests : InboxFixture
 
         Assert.Equal([11L], ClaimedIds());
         Assert.Equal(11, ConsumeUnreadInboxRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath)).RequestBytes).MessageId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_survey_opens_the_button_rests_five_seconds_and_a_cancel_gives_it_back_at_once(bool cancelled)
+    {
+        ReceiveInbox(Message(14, "Survey", reward: true));
+        var panel = OpenMessage(14);
+        using var source = new CancellationTokenSource();
+        Start(() => { panel.DisableAndEnableButton(source.Token).Forget(); return true; });
+
+        RunFrames(60 * 4 + 45);
+        Assert.False(panel._button!.Interactable);
+        if (cancelled)
+        {
+            source.Cancel();
+            RunFrames(1);
+            Assert.True(panel._button.Interactable);
+            return;
+        }
+        RunFrames(30);
+        Assert.True(panel._button.Interactable);
     }
 
     // The server marks a claimed reward consumed in the inbox fragment of its reply, or in any later one.

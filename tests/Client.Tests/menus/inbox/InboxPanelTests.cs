@@ -127,6 +127,9 @@ public sealed class InboxPanelTests : InboxFixture
         var panel = OpenInbox();
         int before = Calls(GameServerApiClient.InboxRefreshAPIPath).Count;
 
+        // Only a pull past 300 below the top counts.
+        Pull(panel, -299f);
+        Assert.Equal(before, Calls(GameServerApiClient.InboxRefreshAPIPath).Count);
         Pull(panel, -301f);
         RealTime.Advance(TimeSpan.FromSeconds(4));
         Pull(panel, -350f);

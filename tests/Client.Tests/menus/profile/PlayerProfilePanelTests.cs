@@ -100,6 +100,26 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
         Assert.Equal(tab, Assert.IsType<PlayerProfileEmotesPanel>(Service.GetCurrentPanel()).CurrentTab);
     }
 
+    [Fact]
+    public void The_screens_effects_play_at_every_set_up_also_on_coming_back_from_a_sub_screen()
+    {
+        ReceiveProfile(Profile());
+        var panel = OpenProfile();
+        var effect = new Kestrune.Engine.World.SceneObject("Sparkles", panel.Transform).AddComponent<Kestrune.Engine.Particles.UiParticle>();
+        var sparkles = new Kestrune.Engine.World.SceneObject("System", effect.Transform).AddComponent<Kestrune.Engine.Particles.ParticleSystem>();
+        sparkles.Stop();
+        effect.AddParticleSystem(sparkles);
+        panel.uiParticles.Add(effect);
+
+        Click(panel.playerNameButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfileName, "the name screen");
+        Assert.False(sparkles.IsPlaying);
+        Start(() => { Service.TriggerCloseCurrentPanel(Kestrune.Client.Ui.Panels.PanelController.Transition.Instant); return true; });
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfile && panel.IsAwakeState, "the profile again");
+
+        Assert.True(sparkles.IsPlaying);
+    }
+
     private PlayerProfilePanel OpenProfile()
     {
         Open(1);

@@ -145,6 +145,11 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         Assert.True(panel.IsAnimationFinished);
         Assert.Equal("01:01.00", panel._time!.TimeText!.Text);
         Assert.False(Board.Registry.ResultsPanelClosed);
+        // Skipped, the rank shows at once and shrinks away in 0.2 s.
+        RunFrames(5);
+        Assert.InRange(panel.BigRank!.Transform.LocalScale.X, 0.01f, 0.99f);
+        RunFrames(9);
+        Assert.Equal(0f, panel.BigRank.Transform.LocalScale.X);
 
         Tap(panel);
         Assert.True(Board.Registry.ResultsPanelClosed);

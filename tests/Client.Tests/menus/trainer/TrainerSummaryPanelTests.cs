@@ -47,10 +47,11 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
         Assert.Equal(["Short tip.", LongTip, "Third tip."], panel.Entries.Select(TipText));
         Assert.False(panel.tipEntry!.ActiveSelf);
         Assert.Equal([0, 1, 2, 3], panel.Entries.Select(entry => entry.Transform.SiblingIndex).Append(panel.tipEntry.Transform.SiblingIndex));
-        Assert.Equal(TrainerSummaryPanel.MinEntryHeight, Height(panel.Entries[0]));
+        // The least height is 176; a taller tip is its text's height in three quarters of the panel's width, plus 36.
+        Assert.Equal(176f, Height(panel.Entries[0]));
         var text = panel.Entries[1].GetComponentInChildren<LocalizedUiText>()!.TextComponent;
-        float expected = text.PreferredHeightAt(TrainerSummaryPlaceholder.BoxSize.X * TrainerSummaryPanel.EntryTextWidthShare) + TrainerSummaryPanel.EntryTextPadding;
-        Assert.True(expected > TrainerSummaryPanel.MinEntryHeight, "the long tip fits the least height: the fixture shows nothing");
+        float expected = text.PreferredHeightAt(TrainerSummaryPlaceholder.BoxSize.X * 0.75f) + 36f;
+        Assert.True(expected > 176f, "the long tip fits the least height: the fixture shows nothing");
         Assert.Equal(expected, Height(panel.Entries[1]), 3);
         Assert.Equal("Trainer Vell", panel.title!.TextComponent.Text);
         Assert.Equal(new Kestrune.Engine.Kern.Color32(200, 40, 20, 255), (Kestrune.Engine.Kern.Color32)panel.titleBgL!.Color);

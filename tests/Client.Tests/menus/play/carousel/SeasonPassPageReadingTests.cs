@@ -72,6 +72,19 @@ public sealed class SeasonPassPageReadingTests
         Assert.Same(s_free, reading.Reward);
     }
 
+    [Fact]
+    public void A_level_that_asks_for_no_points_of_its_own_is_full_and_ready_even_while_current()
+    {
+        var pass = Pass();
+        // The second level's cumulative requirement equals the first's: it asks for nothing more.
+        pass.Levels[1].Requirement = 10;
+
+        var reading = SeasonPassPageReading.Of(pass, Slot(1, 0, 5, s_collected, [RewardState.NotReached, RewardState.Collected]));
+
+        Assert.Equal((1f, 1f, true), (reading.RangeMax, reading.Value, reading.ReadyToCollect));
+        Assert.Same(s_free, reading.Reward);
+    }
+
     [Theory]
     [InlineData(1u, false, "1/3")]
     [InlineData(3u, true, null)]
