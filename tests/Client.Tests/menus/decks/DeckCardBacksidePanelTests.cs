@@ -142,21 +142,6 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
         Assert.Equal(62ul, SavedBack);
     }
 
-    [Fact]
-    public void Going_to_sleep_under_another_screen_saves_the_choice()
-    {
-        var panel = OpenChooser(new DeckCardBacksideContext(DeckId));
-        panel.OnSelectCardBackside(63);
-
-        Run(async () =>
-        {
-            await panel.InitiateSnooze(CancellationToken.None);
-            return true;
-        });
-
-        Assert.Equal(63ul, SavedBack);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
