@@ -1,4 +1,3 @@
-using Kestrune.Client.Progression;
 using System.Globalization;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;

@@ -1,4 +1,3 @@
-using Kestrune.Client.Progression;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.Goodies;
