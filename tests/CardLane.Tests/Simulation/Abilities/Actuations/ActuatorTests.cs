@@ -287,33 +287,21 @@ public sealed class ActuatorTests
         SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
         Player a = simulation.Registry.ResolvePlayer(1)!;
         CardInstance source = a.Deck.PeekAll()[0];
-        var last = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
-        var chain = new ActuationChain
-        {
-            Entries =
+        var last = LastResolved();
+        ActuationChain chain = DrawThenFlipRingCostWith(CardInstanceStat.AttackPower);
+        chain.Entries.Add(
+            new ActuationChainEntry
             {
-                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
-                new ActuationChainEntry
+                Actuation = new Actuation
                 {
-                    Actuation = new Actuation
+                    CopyCardInstanceStats = new CopyCardInstanceStats
                     {
-                        FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = last, FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = CardInstanceStat.AttackPower },
+                        TargetCardInstances = last,
+                        TargetSelection = CopyCardInstanceStats.Types.TargetSelectionType.HighestRingCost,
+                        Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.RingCost, ValueOffset = 1 } },
                     },
                 },
-                new ActuationChainEntry
-                {
-                    Actuation = new Actuation
-                    {
-                        CopyCardInstanceStats = new CopyCardInstanceStats
-                        {
-                            TargetCardInstances = last,
-                            TargetSelection = CopyCardInstanceStats.Types.TargetSelectionType.HighestRingCost,
-                            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.RingCost, ValueOffset = 1 } },
-                        },
-                    },
-                },
-            },
-        };
+            });
 
         ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
 
@@ -353,21 +341,7 @@ public sealed class ActuatorTests
         SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
         Player a = simulation.Registry.ResolvePlayer(1)!;
         CardInstance source = a.Deck.PeekAll()[0];
-        var last = new Protomsg.MatchCore.Resolvers.CardInstanceResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
-        var chain = new ActuationChain
-        {
-            Entries =
-            {
-                new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
-                new ActuationChainEntry
-                {
-                    Actuation = new Actuation
-                    {
-                        FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = last, FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = CardInstanceStat.Shield },
-                    },
-                },
-            },
-        };
+        ActuationChain chain = DrawThenFlipRingCostWith(CardInstanceStat.Shield);
 
         ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
 
@@ -506,4 +480,23 @@ public sealed class ActuatorTests
 #pragma warning disable CS0612 // the older score change the data still carries
     private static Actuation Score(int change) => new() { ChangeScore = new ChangeScore { ScoreChange = change } };
 #pragma warning restore CS0612
+
+    private static Protomsg.MatchCore.Resolvers.CardInstanceResolverRef LastResolved() =>
+        new() { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.LastResolutionResult };
+
+    // Draws a card, then flips the drawn card's ring cost with the stat.
+    private static ActuationChain DrawThenFlipRingCostWith(CardInstanceStat second) => new()
+    {
+        Entries =
+        {
+            new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = 1 } } },
+            new ActuationChainEntry
+            {
+                Actuation = new Actuation
+                {
+                    FlipCardInstanceStats = new FlipCardInstanceStats { TargetCardInstances = LastResolved(), FirstStatToFlip = CardInstanceStat.RingCost, SecondStatToFlip = second },
+                },
+            },
+        },
+    };
 }
