@@ -66,6 +66,30 @@ public sealed class ProcessOutputTests
         Assert.Empty(Of(_match.P2));
     }
 
+    // A bot's debug lines are flushed into the next opened outputs only where every player may see them, and are
+    // dropped either way, so the next opening adds nothing.
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void Bot_debug_lines_reach_the_next_outputs_only_with_verbose_output_and_every_player_cheating_and_are_dropped_either_way(
+        bool verbose, bool allCheat, int lines)
+    {
+        var config = TestSetupWorld.Config(2, [5], [6]);
+        config.VerboseDebugOutput = verbose;
+        config.Players[0].AllowCheats = true;
+        config.Players[1].AllowCheats = allCheat;
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create());
+        var players = simulation.Registry.GetAllPlayers().Select(p => p.Identifier).ToArray();
+        simulation.AddBotDebugProcessOutput(new ProcessOutput { Debug = new DebugOutput { DebugString = "bot" } });
+
+        simulation.BeginTurnOutput();
+        Assert.All(players, p => Assert.Equal(lines, simulation.Outputs[p].Message.ProcessOutputs.Count(o => o.Debug?.DebugString == "bot")));
+
+        simulation.BeginTurnOutput();
+        Assert.All(players, p => Assert.Empty(simulation.Outputs[p].Message.ProcessOutputs));
+    }
+
     [Fact]
     public void A_draw_into_the_hand_reaches_its_owner_alone_and_a_play_to_the_field_reaches_both_uncensored()
     {
