@@ -1,6 +1,9 @@
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Scores;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.MatchRules;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
@@ -88,6 +91,27 @@ public sealed class ProcessOutputTests
 
         simulation.BeginTurnOutput();
         Assert.All(players, p => Assert.Empty(simulation.Outputs[p].Message.ProcessOutputs));
+    }
+
+    [Fact]
+    public void Promoting_the_intermediate_score_moves_the_match_score_and_reports_it_to_both_players_and_a_points_match_has_none()
+    {
+        var scrimmage = new TestMatch(new VictoryConditions { Scrimmage = new ScrimmageVictoryConditionData { MaxScrimmageScore = 10 } });
+        scrimmage.Match.MatchScore.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 7 }, scrimmage.Simulation);
+
+        scrimmage.Simulation.ApplyIntermediateScrimmageScore();
+        _match.Simulation.ApplyIntermediateScrimmageScore();
+
+        foreach (Player player in new[] { scrimmage.P1, scrimmage.P2 })
+        {
+            // The change is reported as seen from no side, which a scrimmage score shows as 0 before and after.
+            MatchScrimmageScoreChange change = Assert.Single(
+                scrimmage.Simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.MatchScoreChange is not null).MatchScoreChange;
+            Assert.Equal((0, 0), (change.PrevScrimmageScore, change.NewScrimmageScore));
+        }
+
+        Assert.Equal(7, scrimmage.Match.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        Assert.Empty(Of(_match.P1));
     }
 
     [Fact]
