@@ -229,6 +229,20 @@ public sealed class TextBoxStylesTests : TextBoxFixture
         Assert.Equal(new Vector2(0.5f, anchorY), HintAnchor(box));
     }
 
+    [Theory]
+    [InlineData(true, UiFlip.Horizontal)]
+    [InlineData(false, UiFlip.None)]
+    public void A_speaker_asked_to_face_the_other_way_has_its_portrait_mirrored(bool flipHorizontal, UiFlip flip)
+    {
+        var data = Data();
+        data.ExtrasSpeaker = new TextBoxData.Types.SpeakerExtra { Position = SpeakerPosition.Left, FlipHorizontal = flipHorizontal };
+        data.DismissConditions.Add(TapAnywhere());
+
+        var box = OpenStyle<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple, data);
+
+        Assert.Equal(flip, box.speaker!.GetComponent<UiFlipEffect>()!.Flip);
+    }
+
     [Fact]
     public void A_bottom_middle_speaker_at_scale_two_sits_under_the_box_and_sends_the_tap_hint_above()
     {
