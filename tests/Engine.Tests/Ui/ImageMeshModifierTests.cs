@@ -56,6 +56,24 @@ public sealed class ImageMeshModifierTests : UiTest
     }
 
     [Theory]
+    [InlineData(UiFlip.Horizontal, new[] { 0.75f, 0.75f, 0.25f, 0.25f })]
+    [InlineData(UiFlip.None, new[] { 0.25f, 0.25f, 0.75f, 0.75f })]
+    public void A_horizontal_flip_mirrors_the_sprites_region_inside_the_same_rectangle(UiFlip flip, float[] us)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var texture = Texture2D.Filled("Face", 8, 8, Color.White);
+        var image = MakeImage("Portrait", canvas, new Vector2(100f, 100f), new Vector2(200f, 100f));
+        image.Sprite = new Sprite("Face", texture, new Rect(2f, 0f, 4f, 8f), new Vector2(0.5f, 0.5f));
+        image.SceneObject.AddComponent<UiFlipEffect>().Flip = flip;
+
+        RunFrames();
+
+        var points = Assert.Single(Display.LastFrame).Points.ToArray();
+        Assert.Equal(us, points.Select(point => point.Uv.X));
+        Assert.Equal(new Vector2(100f, 500f), Render.MeshDrawingTests.Rounded(points[0].Position));
+    }
+
+    [Theory]
     [InlineData(0.25f, 200f, 400f, 300f, 450f)]
     [InlineData(0.5f, 200f, 400f, 300f, 500f)]
     [InlineData(1f, 100f, 400f, 300f, 500f)]

@@ -60,6 +60,11 @@ public sealed class SimpleTextBox : TextBox
         SetSpeakerPosition(anchor, offset, scale);
         if (speaker is not null)
         {
+            if (speaker.GetComponent<UiFlipEffect>() is { } flip)
+            {
+                flip.Flip = speakerExtra.FlipHorizontal ? UiFlip.Horizontal : UiFlip.None;
+            }
+
             speaker.LoadSpriteFromAddressable(speakerExtra.Sprite, true, null);
             speaker.SceneObject.SetActive(true);
         }

@@ -211,6 +211,38 @@ public sealed class TextBoxStylesTests : TextBoxFixture
         Assert.Equal(box.TapAnywhereOffset, gap / unit, 1);
     }
 
+    [Theory]
+    [InlineData(Pivot.Unspecified, 0f)]
+    [InlineData(Pivot.AboveCenter, 0f)]
+    [InlineData(Pivot.Center, 0f)]
+    [InlineData(Pivot.BelowCenter, 1f)]
+    [InlineData(Pivot.LeftMiddle, 1f)]
+    public void The_tap_hint_goes_below_a_box_above_or_on_its_point_and_above_any_other(Pivot pivot, float anchorY)
+    {
+        var data = Data(pivot: pivot);
+        data.DismissConditions.Add(TapAnywhere());
+
+        var box = OpenStyle<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple, data);
+        RunFrames(2);
+        RunSeconds(0.35f);
+
+        Assert.Equal(new Vector2(0.5f, anchorY), HintAnchor(box));
+    }
+
+    [Theory]
+    [InlineData(true, UiFlip.Horizontal)]
+    [InlineData(false, UiFlip.None)]
+    public void A_speaker_asked_to_face_the_other_way_has_its_portrait_mirrored(bool flipHorizontal, UiFlip flip)
+    {
+        var data = Data();
+        data.ExtrasSpeaker = new TextBoxData.Types.SpeakerExtra { Position = SpeakerPosition.Left, FlipHorizontal = flipHorizontal };
+        data.DismissConditions.Add(TapAnywhere());
+
+        var box = OpenStyle<SimpleTextBox>(TextBoxStyleTemplates.BuildSimple, data);
+
+        Assert.Equal(flip, box.speaker!.GetComponent<UiFlipEffect>()!.Flip);
+    }
+
     [Fact]
     public void A_bottom_middle_speaker_at_scale_two_sits_under_the_box_and_sends_the_tap_hint_above()
     {

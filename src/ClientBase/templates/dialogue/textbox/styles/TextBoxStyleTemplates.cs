@@ -79,6 +79,7 @@ public static class TextBoxStyleTemplates
         portrait.SizeDelta = new Vector2(150f, 150f);
         // Untinted: the speaker's picture shows in its own colours.
         portrait.SceneObject.AddComponent<Image>().Color = Color.White;
+        portrait.SceneObject.AddComponent<UiFlipEffect>();
         portrait.SceneObject.SetActive(false);
         var box = root.SceneObject.AddComponent<SimpleTextBox>();
         box.LayoutGroup = content;
