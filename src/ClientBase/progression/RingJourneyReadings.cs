@@ -4,7 +4,9 @@ using Protomsg.Game.Ringjourneypb;
 using Protomsg.GameData.Economy;
 using Protomsg.GameData.RingJourney;
 using Protomsg.Gameserver.Api.RingJourney;
+using DataMachine = Protomsg.GameData.RingJourney.ConversionMachine;
 using EntryState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+using SlotMachine = Protomsg.Game.Ringjourneypb.ConversionMachine;
 
 namespace Kestrune.Client.Progression;
 
@@ -81,26 +83,20 @@ public static class RingJourneyReadings
     }
 
     /// <summary>The machine's bar: accumulated out of the data's requirement; 0 of 0 without a machine.</summary>
-    public static (long Value, long Max) MachineBar(SlotEntry entry, RingJourneyData data)
-    {
-        ArgumentNullException.ThrowIfNull(entry);
-        ArgumentNullException.ThrowIfNull(data);
-        return (entry.ConversionMachine?.Accumulated ?? 0, data.ConversionMachine?.Requirement ?? 0);
-    }
+    public static (long Value, long Max) MachineBar(SlotMachine? machine, DataMachine? data) =>
+        (machine?.Accumulated ?? 0, data?.Requirement ?? 0);
 
     /// <summary>The payout the machine offers now; none without a machine or with an index outside the cycle.</summary>
-    public static Bonanza? MachinePayout(SlotEntry entry, RingJourneyData data)
+    public static Bonanza? MachinePayout(SlotMachine? machine, DataMachine? data)
     {
-        ArgumentNullException.ThrowIfNull(entry);
-        ArgumentNullException.ThrowIfNull(data);
-        var payouts = data.ConversionMachine?.PayoutsCycle;
-        int index = entry.ConversionMachine?.CurrentIndexInPayouts ?? -1;
+        var payouts = data?.PayoutsCycle;
+        int index = machine?.CurrentIndexInPayouts ?? -1;
         return payouts is not null && index >= 0 && index < payouts.Count ? payouts[index] : null;
     }
 
     /// <summary>The collect of the machine's button: always the play panel's slot, expecting the payout shown.</summary>
-    public static RingJourneyCollect MachineCollect(SlotEntry entry, RingJourneyData data) =>
-        new(new CollectRingJourneyRequest { SlotId = PlayPanelSlot }, MachinePayout(entry, data));
+    public static RingJourneyCollect MachineCollect(SlotMachine? machine, DataMachine? data) =>
+        new(new CollectRingJourneyRequest { SlotId = PlayPanelSlot }, MachinePayout(machine, data));
 
     /// <summary>The data's chapter at <paramref name="chapterIndex"/>; none outside its chapters.</summary>
     public static Chapter? Chapter(RingJourneyData data, int chapterIndex) =>

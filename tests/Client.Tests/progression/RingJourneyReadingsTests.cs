@@ -73,10 +73,10 @@ public class RingJourneyReadingsTests
         entry.State = EntryState.ConversionMachine;
         entry.ConversionMachine = new StateMachine { Accumulated = 40, CurrentIndexInPayouts = 1 };
 
-        var collect = RingJourneyReadings.MachineCollect(entry, _data);
+        var collect = RingJourneyReadings.MachineCollect(entry.ConversionMachine, _data.ConversionMachine);
 
         Assert.True(RingJourneyReadings.FocusesMachine(entry));
-        Assert.Equal((40L, 100L), RingJourneyReadings.MachineBar(entry, _data));
+        Assert.Equal((40L, 100L), RingJourneyReadings.MachineBar(entry.ConversionMachine, _data.ConversionMachine));
         Assert.Same(_data.ConversionMachine.PayoutsCycle[1], collect.Expected);
         Assert.Equal(Slot.PlayPanelContextBar, collect.Request.SlotId);
     }
@@ -90,8 +90,8 @@ public class RingJourneyReadingsTests
         var entry = Entry(4, 4, -1);
         entry.ConversionMachine = hasMachine ? new StateMachine { CurrentIndexInPayouts = index } : null;
 
-        Assert.Null(RingJourneyReadings.MachinePayout(entry, _data));
-        Assert.Equal(0L, RingJourneyReadings.MachineBar(entry, _data).Value);
+        Assert.Null(RingJourneyReadings.MachinePayout(entry.ConversionMachine, _data.ConversionMachine));
+        Assert.Equal(0L, RingJourneyReadings.MachineBar(entry.ConversionMachine, _data.ConversionMachine).Value);
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public class SampleWorldReadingsTests
 
         Assert.Equal(Rings, data.TrackingCurrencyEnumId);
         Assert.Equal((Gems, 5u), Fixed(chapter.Expected));
-        Assert.Equal((30L, 100L), RingJourneyReadings.MachineBar(entry, data));
-        Assert.Equal((Gems, 10u), Fixed(RingJourneyReadings.MachineCollect(entry, data).Expected));
+        Assert.Equal((30L, 100L), RingJourneyReadings.MachineBar(entry.ConversionMachine, data.ConversionMachine));
+        Assert.Equal((Gems, 10u), Fixed(RingJourneyReadings.MachineCollect(entry.ConversionMachine, data.ConversionMachine).Expected));
     }
 
     [Fact]

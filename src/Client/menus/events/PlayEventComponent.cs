@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.ContextButtons;
+using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -8,7 +9,6 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
-using Protomsg.Game.Calendarprogresspb;
 using Protomsg.GameData.BattleEvent;
 using Protomsg.GameData.Dialogue;
 
@@ -54,7 +54,7 @@ public sealed class PlayEventComponent : EventComponentBase
         {
             playButton.SceneObject.SetActive(true);
             playButton.Setup(parcel);
-            if (entry.PlayButton?.HidePlayButtonWhenEventNotActive == true && parcel.EventSnapshot?.EventPhase != Phase.Active)
+            if (entry.PlayButton?.HidePlayButtonWhenEventNotActive == true && EventReadings.IsPlayDimmed(parcel.EventSnapshot))
             {
                 playButton.SceneObject.SetActive(false);
             }

@@ -1,5 +1,6 @@
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Progression;
 using Kestrune.Engine.World;
 using Protomsg.GameData.BattleEvent;
 
@@ -29,9 +30,9 @@ public sealed class TitleEventComponent : EventComponentBase
         {
             return;
         }
-        if (entry.TitleBanner?.ShowTimeRemaining == true && parcel.EventSnapshot?.Schedule?.EndTime is { } end)
+        if (entry.TitleBanner?.ShowTimeRemaining == true && parcel.EventSnapshot is { } snapshot)
         {
-            _countdown.Start(clockTimer, end.Seconds, ServerNow ?? 0);
+            _countdown.Start(clockTimer, EventReadings.EndTime(snapshot), ServerNow ?? 0);
         }
         else
         {

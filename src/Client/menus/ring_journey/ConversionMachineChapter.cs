@@ -63,14 +63,13 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
         }
         if (progressBar is not null && progressBar.TryGetTrackByIndex(0, out var track))
         {
-            progressBar.SetRange(0f, machine.ConversionMachineData?.Requirement ?? 0);
-            track!.SetValue(machine.ConversionMachine?.Accumulated ?? 0, instant: true);
+            var (value, max) = RingJourneyReadings.MachineBar(machine.ConversionMachine, machine.ConversionMachineData);
+            progressBar.SetRange(0f, max);
+            track!.SetValue(value, instant: true);
         }
         title?.SetLocalizationReference(LocalizationEntries.RING_JOURNEY_MACHINE_TITLE, null);
         description?.SetLocalizationReference(LocalizationEntries.RING_JOURNEY_MACHINE_SUBTITLE, null);
-        var payouts = machine.ConversionMachineData?.PayoutsCycle;
-        int index = machine.ConversionMachine?.CurrentIndexInPayouts ?? 0;
-        Reward = payouts is not null && index >= 0 && index < payouts.Count ? payouts[index] : null;
+        Reward = RingJourneyReadings.MachinePayout(machine.ConversionMachine, machine.ConversionMachineData);
         if (goodieBag is not null)
         {
             goodieBag.SceneObject.SetActive(true);
@@ -94,12 +93,14 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
         {
             return;
         }
+        var machine = Meta as ConversionMachineChapterMeta;
+        var collect = RingJourneyReadings.MachineCollect(machine?.ConversionMachine, machine?.ConversionMachineData);
         var config = new SimpleRewardFlowConfig
         {
             BlockUi = true,
-            ExpectedTransaction = Reward is null ? default : ExpectedTransaction.Create(Reward),
+            ExpectedTransaction = collect.Expected is null ? default : ExpectedTransaction.Create(collect.Expected),
             StartPoint = transactionEndpoint,
-            Request = new CollectRingJourneyRequest { SlotId = RingJourneyReadings.PlayPanelSlot },
+            Request = collect.Request,
             ApiPath = CollectPath,
         };
         var panelToken = _panels?.Get()?.GetCurrentPanel() is { } panel ? panel.GetCancellationOnDestroy() : DestroyToken;

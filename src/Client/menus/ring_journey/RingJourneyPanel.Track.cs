@@ -293,7 +293,7 @@ public sealed partial class RingJourneyPanel
     public bool UpdateSlotSnapshot()
     {
         _slotSnapshot = _ringJourney?.Get()?.GetSlotSnapshot(CurrentSlot);
-        _journeyData = _slotSnapshot is null ? null : _world?.Get()?.AssetOrNull<RingJourneyData>((RawAssetId)_slotSnapshot.ActiveAssetId);
+        _journeyData = _world?.Get() is { } world ? RingJourneyReadings.Data(_slotSnapshot, world) : null;
         if (_slotSnapshot is null || _journeyData is null)
         {
             if (!_journeyDataWarned)

@@ -205,6 +205,25 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
     }
 
     [Fact]
+    public void The_machine_offers_the_payout_the_slots_machine_points_at_and_none_once_the_slot_drops_its_machine()
+    {
+        var running = Slot(unlocked: 5, collected: 5, next: -1, progress: 1300, state: Protomsg.Game.Ringjourneypb.SlotEntry.Types.State.ConversionMachine);
+        Receive(running);
+        var panel = OpenJourney();
+        var machine = Assert.IsType<ConversionMachineChapter>(panel.GetChapter(1, pinned: true));
+        var data = ((ConversionMachineChapterMeta)panel.ChapterMetas[1]).ConversionMachineData!;
+
+        Assert.Same(data.PayoutsCycle[0], machine.Reward);
+
+        var dropped = Slot(unlocked: 5, collected: 5, next: -1, progress: 1300, state: Protomsg.Game.Ringjourneypb.SlotEntry.Types.State.ConversionMachine);
+        dropped.RingJourney.Slots[1].ConversionMachine = null;
+        Receive(dropped);
+        RunFrames(2);
+
+        Assert.Null(machine.Reward);
+    }
+
+    [Fact]
     public void Warm_frames_of_the_open_screen_and_its_glide_allocate_nothing()
     {
         Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
