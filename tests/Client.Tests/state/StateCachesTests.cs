@@ -251,6 +251,8 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(9u, level);
         Assert.Equal(1, profile.GetBadgeCount());
         Assert.Equal(1ul, profile.GetRewardForNextLevel(1)!.GachaPackAssetIds[0]);
+        // The ladder's last entry is the next level's from the level just below the top.
+        Assert.Equal(2ul, profile.GetRewardForNextLevel(2)!.GachaPackAssetIds[0]);
         Assert.Null(profile.GetRewardForNextLevel(0));
         Assert.Null(profile.GetRewardForNextLevel(3));
         Assert.Equal(new ulong[] { 3, 4 }, Ruzizo.ProfileCustomizations.Get()!.LastReceivedSnapshot!.PlayerIconEnumIds);

@@ -110,7 +110,7 @@ public sealed class BillboardController : Behaviour, IServiceUser
                 defaultBackground.Enabled = false;
             }
             customBackground?.SceneObject.SetActive(true);
-            customBackground?.LoadSpriteFromAddressable(background.BackgroundSprite, useFadeIn: false, null);
+            customBackground?.LoadSpriteFromAddressable(background.BackgroundSprite, useFadeIn: true, null);
             return;
         }
         if (defaultBackground is not null)

@@ -81,7 +81,7 @@ public sealed class ImageBillboard : BillboardBase
                 imageRect.OffsetMax = Vector2.Zero;
             }
         }
-        imageLoader?.LoadSpriteFromAddressable(picture, useFadeIn: false, null);
+        imageLoader?.LoadSpriteFromAddressable(picture, useFadeIn: true, null);
         UpdateScale();
     }
 

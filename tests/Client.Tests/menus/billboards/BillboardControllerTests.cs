@@ -7,9 +7,12 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Progression;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
 using Kestrune.Testing;
@@ -25,6 +28,8 @@ namespace Kestrune.Client.Tests.Menus.Billboards;
 public sealed class BillboardControllerTests : HeadlessHost
 {
     private const ulong BillboardId = 3343;
+    private const string BackAddress = "Billboards/Back";
+    private const string FrontAddress = "Billboards/Front";
     private static readonly Vector2 s_area = new(800f, 400f);
 
     private readonly BillboardController _controller;
@@ -37,6 +42,10 @@ public sealed class BillboardControllerTests : HeadlessHost
         canvas.SceneObject.AddComponent<Canvas>();
         canvas.SizeDelta = new Vector2(1280f, 720f);
         _controller = BillboardPlaceholders.BuildArea(canvas, "Billboard", new Vector2(0.5f, 0.5f), s_area);
+        foreach (string address in new[] { BackAddress, FrontAddress })
+        {
+            Host.Content.AddAsset(address, () => Sprite.Whole(address, Texture2D.Filled(address, 8, 4, Color.White)));
+        }
     }
 
     [Theory]
@@ -89,6 +98,24 @@ public sealed class BillboardControllerTests : HeadlessHost
     }
 
     [Fact]
+    public void The_custom_background_and_the_picture_fade_in_once_loaded()
+    {
+        var alphasAtArrival = new List<float>();
+        Init(new BillboardData
+        {
+            Background = new BillboardBackground { BackgroundSprite = new SpriteRef { Address = BackAddress } },
+            Image = new ImageData { Image = new SpriteRef { Address = FrontAddress, Width = 8, Height = 4 }, FinalScale = 1f, MaxHorizontalOversize = 2f, MaxVerticalOversize = 2f },
+        }, loader => loader.OnLoadingCompleted += arrived => alphasAtArrival.Add(((AsyncImageLoader)arrived).Image!.Color.A));
+        var billboard = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard);
+
+        RunFrames(30);
+
+        Assert.Equal([0f, 0f], alphasAtArrival);
+        Assert.Equal(1f, _controller.customBackground!.Image!.Color.A, 3);
+        Assert.Equal(1f, billboard.imageLoader!.Image!.Color.A, 3);
+    }
+
+    [Fact]
     public void A_preserved_aspect_without_the_pictures_size_stretches_the_picture_over_the_area()
     {
         Init(new BillboardData { Image = new ImageData { Image = new SpriteRef { Address = "Billboards/Front", Width = 0, Height = 100 }, PreserveAspect = true } });
@@ -132,7 +159,7 @@ public sealed class BillboardControllerTests : HeadlessHost
         Assert.True(_controller.defaultBackground!.Enabled);
     }
 
-    private void Init(BillboardData? data)
+    private void Init(BillboardData? data, Action<AsyncImageLoader>? watch = null)
     {
         var world = ReadingsWorld.Slot(game =>
         {
@@ -144,7 +171,12 @@ public sealed class BillboardControllerTests : HeadlessHost
             }
         });
         _controller.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, world));
+        watch?.Invoke(_controller.customBackground!);
         _controller.Init();
+        if (watch is not null && _controller.CurrentBillboard is ImageBillboard { imageLoader: { } picture })
+        {
+            watch(picture);
+        }
         RunFrames(1);
     }
 }

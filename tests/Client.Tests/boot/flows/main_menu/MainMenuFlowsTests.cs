@@ -117,6 +117,27 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     }
 
     [Fact]
+    public void The_first_survey_to_show_that_the_server_does_not_hold_yet_is_the_one_opened()
+    {
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
+            new Protomsg.Player.AppConfigurationClient { InGameSurvey = new() { ShowIntroSurvey = true } });
+        Ruzizo.Surveys.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Surveys = new Protomsg.Game.Surveyspb.SurveysSnapshot
+            {
+                Surveys = { Survey(31) },
+                SurveysToShow = { Survey(31), Survey(0), Survey(32), Survey(33) },
+            },
+        });
+
+        RunFlow(new EnterMainMenuFlow.Options(true, false, true, false), _panelService.CloseOpenPanel);
+
+        var (panel, context, _) = Assert.Single(_panelService.Opened);
+        Assert.Equal(PanelId.Survey, panel);
+        Assert.Equal(32ul, Assert.IsType<Kestrune.Client.Menus.Surveys.SurveysPanel.SurveysContext>(context).SurveyAssetId);
+    }
+
+    [Fact]
     public void The_onboarding_flag_is_clear_after_a_run()
     {
         EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward = true;
@@ -140,16 +161,26 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.True(EnterMainMenuFlow.PacksOnly(reward) == presented, label);
     }
 
+    private static Protomsg.Game.Surveyspb.Survey Survey(ulong id) => new() { SurveyAssetId = id };
+
     private void ReceivePopup(long id) => Ruzizo.Inbox.Get()!.CacheSnapshotFragment(new SnapshotFragment
     {
         Inbox = new InboxSnapshot { Messages = { new InboxMessage { Id = id, Popup = true, ReadState = InboxMessage.Types.ReadState.Unread } } },
     });
 
-    private void RunFlow(EnterMainMenuFlow.Options options)
+    /// <summary>Runs the flow to its end; <paramref name="closeOpened"/> first finds it waiting on the panel it opened, and closes it.</summary>
+    private void RunFlow(EnterMainMenuFlow.Options options, Action? closeOpened = null)
     {
         var flow = FlowTaskBase.Create<EnterMainMenuFlow>(_services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
         Task? run = null;
         Host.Tasks.Context.Post(_ => run = flow.Run(options), null);
+        if (closeOpened is not null)
+        {
+            RunFramesUntil(() => _panelService.Opened.Count > 0, 100, "a panel opening");
+            RunFrames(3);
+            Assert.False(run!.IsCompleted);
+            closeOpened();
+        }
         // Frames wait for the game's work off the loop (the string tables' read) rather than count it against the bound.
         RunFramesUntil(() => run is { IsCompleted: true }, 100, "the flow did not end");
         Assert.True(run!.IsCompletedSuccessfully, run.Exception?.ToString());
