@@ -41,12 +41,18 @@ public sealed class PersonalSceneTests() : HeadlessSceneFixture(AppOptions.Scene
     }
 
     [Fact]
-    public void The_spiral_keeps_its_golden_angle_and_the_scene_logs_both_benchmark_lines()
+    public void The_spiral_keeps_its_golden_angle_and_the_benchmark_logs_both_lines_half_a_second_in()
     {
         Assert.Equal(2.3999672f, CharacterPerfTest.GoldenAngle);
         Assert.Equal(new Vector3(MathF.Cos(2 * 2.3999672f), 0f, MathF.Sin(2 * 2.3999672f)) * MathF.Sqrt(2), CharacterPerfTest.SpiralPoint(2));
 
         RunFrames(3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("ZSafeAction: time = ", StringComparison.Ordinal));
+        var bench = Host.World.FindFirst<ZSafeActionBenchmark>()!;
+        Assert.Null(bench.SafeEvent);
+        RunFrames(30);
+        Assert.NotNull(bench.SafeEvent);
+        Assert.Equal(1000, bench.Actions.Length);
         Assert.Contains(Logged, entry => entry.Text.StartsWith("ZSafeAction: time = ", StringComparison.Ordinal));
         Assert.Contains(Logged, entry => entry.Text.StartsWith("Action + SafeInvoke: time = ", StringComparison.Ordinal)
             && entry.Text.Contains(" ms, managed memory delta = ", StringComparison.Ordinal));
