@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Content;
+using Kestrune.Engine.Anim;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -95,14 +96,30 @@ public static class PersonalScene
         quads.StripMaterial = new Material("QuadStrip", Color.White) { Color = new Color(0.9f, 0.4f, 0.6f) };
         quads.Attach(host);
 
-        var spiral = new SceneObject("Spiral");
-        var marks = Line(spiral, 0.1f, new Color(0.75f, 0.75f, 0.8f));
-        marks.PositionCount = 60;
-        for (int i = 0; i < 60; i++)
+        Characters(host);
+    }
+
+    // The characters' spiral on the floor at the left: two plain figures to step through, each with an idle to be told.
+    private static void Characters(EngineHost host)
+    {
+        var templates = new SceneObject("CharacterTemplates");
+        templates.SetActive(false);
+        var perf = new SceneObject("CharacterPerfTest");
+        perf.Transform.Position = new Vector3(-8f, -6f, 0f);
+        perf.SetActive(false);
+        var test = perf.AddComponent<CharacterPerfTest>();
+        foreach (var (name, color) in new[] { ("Pawn", new Color(0.75f, 0.75f, 0.8f)), ("Rook", new Color(0.9f, 0.55f, 0.35f)) })
         {
-            var point = CharacterPerfTest.SpiralPoint(i, 0.45f);
-            marks.SetPosition(i, new Vector3(point.X - 8f, point.Z - 5f, 0f));
+            var figure = Block(name, new Vector3(0.5f, 0.9f, 0.5f), color);
+            figure.SetParent(templates.Transform, keepWorldPlacement: false);
+            var animator = figure.SceneObject.AddComponent<StateAnimator>();
+            animator.AddState("Idle", 1f);
+            animator.AddParameter(CharacterPerfTest.IdleTrigger, AnimatorParameterKind.Trigger);
+            test.CharacterTemplates.Add(figure.SceneObject);
         }
+        test.CharacterCount = 40;
+        test.Attach(host);
+        perf.SetActive(true);
     }
 
     private static void Motion(EngineHost host)

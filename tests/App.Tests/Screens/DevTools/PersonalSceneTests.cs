@@ -3,6 +3,8 @@ using Kestrune.App.Options;
 using Kestrune.App.Screens.DevTools.Personal;
 using Kestrune.App.Screens.DevTools.Personal.Ormid;
 using Kestrune.App.Screens.DevTools.Personal.Wenro;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Gui;
 using Xunit;
 
 namespace Kestrune.App.Tests.Screens.DevTools;
@@ -39,14 +41,54 @@ public sealed class PersonalSceneTests() : HeadlessSceneFixture(AppOptions.Scene
     }
 
     [Fact]
-    public void The_spiral_keeps_its_golden_angle_and_the_scene_logs_both_benchmark_lines()
+    public void The_spiral_keeps_its_golden_angle_and_the_benchmark_logs_both_lines_half_a_second_in()
     {
         Assert.Equal(2.3999672f, CharacterPerfTest.GoldenAngle);
         Assert.Equal(new Vector3(MathF.Cos(2 * 2.3999672f), 0f, MathF.Sin(2 * 2.3999672f)) * MathF.Sqrt(2), CharacterPerfTest.SpiralPoint(2));
 
         RunFrames(3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("ZSafeAction: time = ", StringComparison.Ordinal));
+        var bench = Host.World.FindFirst<ZSafeActionBenchmark>()!;
+        Assert.Null(bench.SafeEvent);
+        RunFrames(30);
+        Assert.NotNull(bench.SafeEvent);
+        Assert.Equal(1000, bench.Actions.Length);
         Assert.Contains(Logged, entry => entry.Text.StartsWith("ZSafeAction: time = ", StringComparison.Ordinal));
         Assert.Contains(Logged, entry => entry.Text.StartsWith("Action + SafeInvoke: time = ", StringComparison.Ordinal)
             && entry.Text.Contains(" ms, managed memory delta = ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_characters_stand_on_the_spiral_told_idle_and_the_panel_steps_count_and_template()
+    {
+        RunFrames(2);
+        var perf = Host.World.FindFirst<CharacterPerfTest>()!;
+        Assert.Equal(40, perf.Transform.ChildCount);
+        var seventh = perf.Transform.GetChild(7);
+        Assert.True(Vector3.Distance(CharacterPerfTest.SpiralPoint(7), seventh.LocalPosition) < 1e-5f);
+        var idle = StateAnimator.Hash(CharacterPerfTest.IdleTrigger);
+        Assert.True(seventh.SceneObject.GetComponent<StateAnimator>()!.GetBool(idle));
+        Assert.Contains("Count: 40", Labels());
+
+        Tap(CharacterPerfTest.More);
+        Assert.Equal(41, perf.Transform.ChildCount);
+        Tap(CharacterPerfTest.Previous);
+        Assert.Contains("Character: Rook", Labels());
+        Assert.Equal("Rook", perf.Transform.GetChild(0).SceneObject.Name);
+        Tap(CharacterPerfTest.Next);
+        Assert.Equal("Pawn", perf.Transform.GetChild(40).SceneObject.Name);
+
+        perf.CharacterCount = 1;
+        Tap(CharacterPerfTest.Fewer);
+        Assert.Equal(1, perf.Transform.ChildCount);
+        Assert.Contains("Count: 1", Labels());
+    }
+
+    private List<string> Labels() => [.. Host.Gui.Drawn.Where(e => e.Kind == GuiElementKind.Label).Select(e => e.Text)];
+
+    private void Tap(string button)
+    {
+        var drawn = Host.Gui.Drawn.First(e => e.Kind == GuiElementKind.Button && e.Text == button);
+        TapAt(new Vector2(drawn.Rect.X + drawn.Rect.Width / 2f, drawn.Rect.Y + drawn.Rect.Height / 2f));
     }
 }

@@ -25,6 +25,10 @@ public sealed class CrankTests
         MatchInstance match = simulation.Registry.MatchInstance!;
         Assert.Equal(MatchPhase.Play, match.MatchPhase);
         Assert.Empty(simulation.TurnInputs);
+        // Stamped as the step began: every process of the step comes after it.
+        TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)].Message;
+        Assert.Equal(0, output.Timestamp.TurnNumber);
+        Assert.All(output.ProcessOutputs, o => Assert.True(o.Timestamp.ProcessNumber > output.Timestamp.ProcessNumber));
         ProcessOutput.OutputOneofCase[] kinds = Kinds(simulation, 1);
         Assert.Equal(
             [ProcessOutput.OutputOneofCase.NewMatchPhase, ProcessOutput.OutputOneofCase.PlayerInitiativeResult, ProcessOutput.OutputOneofCase.CurtainsUp],
@@ -48,6 +52,8 @@ public sealed class CrankTests
 
         MatchInstance match = simulation.Registry.MatchInstance!;
         Assert.Equal((1, TurnPhase.Unspecified, 4), (match.TurnNumber, match.TurnPhase, simulation.Registry.ResolvePlayer(1)!.Hand.Count));
+        // Stamped as the step began: the turn it raised is not yet in it.
+        Assert.Equal(0, simulation.Outputs[new PlayerIdentifier(1)].Message.Timestamp.TurnNumber);
         Assert.Equal(
             [TurnPhase.IncrementTurnNumber, TurnPhase.Setup, TurnPhase.Unspecified],
             simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));
@@ -112,6 +118,12 @@ public sealed class CrankTests
         Assert.NotEqual(loser, result.WinningSide);
         Assert.Equal(order[1].Id, simulation.Outputs[order[0]].Message.ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
         Assert.Equal(MatchPhase.Results, simulation.Registry.MatchInstance.MatchPhase);
+
+        // The result is the deciding step's alone: the next step's outputs start again from a match still played.
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        MatchResult next = simulation.Outputs[order[0]].Message.MatchResult;
+        Assert.Equal((MatchResultType.StillPlaying, Side.Unspecified, MatchWinType.Unspecified), (next.Type, next.WinningSide, next.WinType));
     }
 
     [Fact]

@@ -376,6 +376,26 @@ public sealed class ProcessOutputTests
     }
 
     [Fact]
+    public void A_summon_from_a_seen_source_comes_whole_and_a_match_start_trigger_reaches_the_owner_of_a_revealed_deck_card()
+    {
+        CardInstance source = _match.FieldCard(_match.P1, 1, 1, 1);
+        CardInstance summoned = InHand(_match.P1);
+        CardInstance hiddenSource = InHand(_match.P1);
+        CardInstance inDeck = InPile(_match.P1, _match.P1.Deck, CardRevealState.Revealed);
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { SummonCardInstance = new SummonCardInstance { SourceCardInstanceId = Id(source), SummonedCardInstanceId = Id(summoned) } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { SummonCardInstance = new SummonCardInstance { SourceCardInstanceId = Id(hiddenSource), SummonedCardInstanceId = Id(summoned) } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { TriggerOnMatchStartAbility = new TriggerOnMatchStartAbility { CardInstanceId = Id(inDeck) } });
+
+        IList<ProcessOutput> opponent = Of(_match.P2);
+        Assert.Equal(2, opponent.Count);
+        Assert.Equal((summoned.Identifier.Id, false), (opponent[0].SummonCardInstance.SummonedCardInstanceId.Id, opponent[0].SummonCardInstance.SummonedCardInstanceId.Redacted));
+        Assert.Equal((0u, true), (opponent[1].SummonCardInstance.SummonedCardInstanceId.Id, opponent[1].SummonCardInstance.SummonedCardInstanceId.Redacted));
+        // Delivered for the owner's deck, then blanked by the usual rule, for which a deck is unseen.
+        Assert.Equal(0u, Of(_match.P1).Single(o => o.TriggerOnMatchStartAbility is not null).TriggerOnMatchStartAbility.CardInstanceId.Id);
+    }
+
+    [Fact]
     public void A_clone_adds_no_outputs()
     {
         TestWorldService world = TestSetupWorld.Create();
@@ -388,16 +408,18 @@ public sealed class ProcessOutputTests
         Assert.Equal(source.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), clone.Registry.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true));
     }
 
-    private CardInstance InHand(Player player)
+    private CardInstance InHand(Player player) => InPile(player, player.Hand, CardRevealState.Hidden);
+
+    private CardInstance InPile(Player player, CardPile pile, CardRevealState reveal)
     {
         CardInstance card = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
         card.Setup(new CardSetupParcel
         {
             CardDataId = 77,
-            Position = new CardPosition(player.Hand, FieldPosition.Invalid),
+            Position = new CardPosition(pile, FieldPosition.Invalid),
             OwnedBy = player,
             AllegianceTo = player,
-            RevealState = CardRevealState.Hidden,
+            RevealState = reveal,
         }, _match.Simulation);
         return card;
     }

@@ -1,52 +1,75 @@
 using System.Diagnostics;
+using System.Globalization;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
+using Source.Utils.Engine.Events;
 
 namespace Kestrune.App.Screens.DevTools.Personal.Wenro;
 
 /// <summary>
-/// Times invoking an event of many listeners against calling each stored action in turn, after a full collection
-/// each, and logs one line per run: "{name}: time = {ms} ms, managed memory delta = {bytes} bytes".
+/// Times raising a safe event of many listeners against calling each stored action through the safe invocation, after
+/// a full collection each, and logs one line per run: "{name}: time = {ms} ms, managed memory delta = {bytes} bytes".
+/// Half a second after start it sets up the listeners, and a frame later it runs.
 /// </summary>
 public sealed class ZSafeActionBenchmark : Behaviour
 {
     public const string LineFormat = "{0}: time = {1} ms, managed memory delta = {2} bytes";
+    public const float StartDelay = 0.5f;
 
     private EngineHost? _host;
-    private bool _ran;
 
     public int ListenerCount { get; set; } = 1000;
 
     public int Iterations { get; set; } = 10000;
 
+    public bool RunOnStart { get; set; } = true;
+
+    /// <summary>The event every listener is subscribed to, once set up.</summary>
+    public ZSafeAction? SafeEvent { get; private set; }
+
+    /// <summary>Every listener's handler, as stored beside the event.</summary>
+    public Action[] Actions { get; private set; } = [];
+
     public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
 
-    protected override void OnFrame()
+    protected override void OnStarted()
     {
-        if (_ran || _host is not { } host)
+        if (RunOnStart)
+        {
+            Run().Forget();
+        }
+    }
+
+    private async Task Run()
+    {
+        if (_host is not { } host)
         {
             return;
         }
-        _ran = true;
-        int calls = 0;
+        await host.Tasks.Delay(StartDelay, cancellationToken: DestroyToken);
+        var safeEvent = new ZSafeAction();
         var actions = new Action[ListenerCount];
-        Action? safeEvent = null;
         for (int i = 0; i < actions.Length; i++)
         {
-            actions[i] = () => calls++;
-            safeEvent += actions[i];
+            actions[i] = new Listener().Handle;
+            safeEvent.Add(actions[i]);
         }
-        Run(host.Log, "ZSafeAction", () => safeEvent!());
-        Run(host.Log, "Action + SafeInvoke", () =>
+        SafeEvent = safeEvent;
+        Actions = actions;
+        await host.Tasks.Next(cancellationToken: DestroyToken);
+        Measure(host.Log, "ZSafeAction", safeEvent.Invoke);
+        Measure(host.Log, "Action + SafeInvoke", () =>
         {
             for (int i = actions.Length - 1; i >= 0; i--)
             {
-                actions[i]();
+                actions[i].SafeInvoke();
             }
         });
     }
 
-    private void Run(EngineLog log, string name, Action call)
+    private void Measure(EngineLog log, string name, Action call)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -63,6 +86,13 @@ public sealed class ZSafeActionBenchmark : Behaviour
         }
         watch.Stop();
         long delta = GC.GetTotalMemory(false) - before;
-        log.Write(LogKind.Log, string.Format(System.Globalization.CultureInfo.InvariantCulture, LineFormat, name, watch.Elapsed.TotalMilliseconds, delta));
+        log.Write(LogKind.Log, string.Format(CultureInfo.InvariantCulture, LineFormat, name, watch.Elapsed.TotalMilliseconds, delta));
+    }
+
+    private sealed class Listener
+    {
+        public void Handle()
+        {
+        }
     }
 }
