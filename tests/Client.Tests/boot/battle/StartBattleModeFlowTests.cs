@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Loading;
@@ -46,8 +47,14 @@ public sealed class StartBattleModeFlowTests : NetHost
 
     private (StartBattleModeFlow Flow, BattleConfiguration Configuration, Task Run) Start()
     {
-        var channel = new LogChannel("Battle", Logger);
         var configuration = new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false));
+        var flow = CreateFlow(configuration);
+        return (flow, configuration, Run(() => flow.Run(configuration)));
+    }
+
+    private StartBattleModeFlow CreateFlow(BattleConfiguration configuration)
+    {
+        var channel = new LogChannel("Battle", Logger);
         // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
         var builder = TemplatelessTiers.Only()
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
@@ -59,8 +66,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
             new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>()));
-        var flow = FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
-        return (flow, configuration, Run(() => flow.Run(configuration)));
+        return FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
     [Theory]
@@ -142,6 +148,48 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.IsType<Kestrune.Client.Battle.CcgEngineConfiguration>(configuration.EngineConfiguration);
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal((StartBattleModeFlow.RemoteCardLaneMatch, "battle-2"), (delayed.DevMessage, delayed.MatchId));
+    }
+
+    // The sample world's card-lane tutorial mode 2032 runs scripted match 3101, whose override names the player
+    // "Apprentice"; here it also names an icon and a frame, and scripted match 3199 has no override.
+    public static TheoryData<string, string?> ProfileOverrides => new()
+    {
+        { "asset 2032", "Apprentice 11 12" },
+        { "inline 3101", "Apprentice 11 12" },
+        { "inline 3199", null },
+        { "inline 0", null },
+        { "inline 999999", null },
+        { "asset 2001", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProfileOverrides))]
+    public void Only_a_scripted_match_whose_asset_carries_an_override_gives_the_loading_screen_a_profile(string mode, string? expected)
+    {
+        var data = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.Clone();
+        var tutorial = data.ScriptedMatches.Single(match => match.Header.Id == 3101).PlayerProfileOverride;
+        (tutorial.PlayerProfileIconSpecificEnumId, tutorial.PlayerProfileIconFrameSpecificEnumId) = (11, 12);
+        data.ScriptedMatches.Add(new Protomsg.GameData.ScriptedMatches.ScriptedMatchData { Header = new Protomsg.Corvel.AssetHeader { Id = 3199 } });
+        WorldSlot.Get()!.SetGameConfigurationInternal(data, null);
+        var flow = CreateFlow(new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false)));
+        string[] parts = mode.Split(' ');
+        ulong id = ulong.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        var request = parts[0] == "asset"
+            ? new BattleStartRequest(new ServiceCollection(), id, blockActivatingLevel: false)
+            : new BattleStartRequest(new ServiceCollection(), 0UL, blockActivatingLevel: false)
+            {
+                DevArgs = new StartBattleModeRequest.Types.DevArgs
+                {
+                    BattleModeData = new Protomsg.GameData.BattleMode.BattleModeData
+                    {
+                        ScriptedMatch = new Protomsg.GameData.BattleMode.BattleModeData.Types.ScriptedMatchMode { ScriptedMatchAsset = id },
+                    }.ToByteString(),
+                },
+            };
+
+        var profile = flow.GetPlayerProfileOverrideFromStartRequest(request);
+
+        Assert.Equal(expected, profile is null ? null : $"{profile.DisplayName} {profile.ProfileIconEnumId} {profile.ProfileIconFrameEnumId}");
     }
 
     // Chess 2001, Runner 2012, Kingdom 2021 in the sample world; a decoy engine settings asset stands first in the set.

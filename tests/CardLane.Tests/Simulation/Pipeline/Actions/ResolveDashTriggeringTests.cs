@@ -32,6 +32,8 @@ public sealed class ResolveDashTriggeringTests
         var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1 };
         input.DashLaneIndices.Add(chosen);
         match.Simulation.AddInput(input);
+        // Only the player's first input of the crank is read: a later one chooses other lanes in vain.
+        match.Simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1, DashLaneIndices = { 2, 1 } });
         SetOrder(match);
 
         new ResolveDashTriggering().Run(match.Simulation);

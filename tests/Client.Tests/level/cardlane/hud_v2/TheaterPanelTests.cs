@@ -163,6 +163,25 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.Equal(81ul, queued.EmoteTextEnumId);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_player_widget_shows_only_its_own_player_s_emotes_and_only_while_in_game_emotes_are_on(bool emotesOn, bool ownPlayer, bool shown)
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        PlayerWidget widget = scene.Panels!.TheaterPanel!.LocalPlayerWidget!;
+        if (!emotesOn)
+        {
+            Ruzizo.SaveGame.Get()!.Load().InGameEmote = Protomsg.SaveGame.SaveGame.Types.ToggleOption.Off;
+        }
+
+        uint local = scene.Registry!.LocalPlayer!.Identifier.Id;
+        widget.OnEmoteMsgReceived(new Simulation.Simulationmsg.Match.Emote.EmoteMessage { PlayerId = ownPlayer ? local : local + 1, EmoteTextEnumId = 81 });
+
+        Assert.Equal(shown, widget.EmoteBubble!.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Back_closes_the_energy_inspection_over_the_match_panel_and_on_the_match_panel_asks_for_the_settings_without_closing_it()
     {
