@@ -182,6 +182,29 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         Assert.Equal("Max", panel.nextVisual.nextLevelText.TextComponent.Text);
     }
 
+    [Theory]
+    [InlineData(1u, Protomsg.Game.Calendarprogresspb.Phase.Active)]
+    [InlineData(3u, Protomsg.Game.Calendarprogresspb.Phase.LeadOut)]
+    public void The_progress_line_spans_the_rows_its_overlay_reaches_the_current_level_and_a_lead_out_is_announced(uint level,
+        Protomsg.Game.Calendarprogresspb.Phase phase)
+    {
+        var slot = Slot(level);
+        slot.EventCommon = new Protomsg.Game.Calendarpb.EventSnapshotCommon { EventPhase = phase };
+        ReceivePass(slot);
+        var panel = OpenPass();
+        var list = panel.infiniteScroll!;
+
+        // Rows: the first 220 high, the others 180, the end reward 240.
+        Assert.Equal(-(list.ItemSpacing + list.TopPadding) - 220f, panel.levelsVerticalLine!.OffsetMax.Y);
+        Assert.Equal(0.5f * 180 + 240 + list.ItemSpacing + list.BottomPadding, panel.levelsVerticalLine.OffsetMin.Y);
+        Assert.Equal(level >= 2, panel.levelsVerticalLineOverlay!.SceneObject.ActiveSelf);
+        if (level >= 2)
+        {
+            Assert.Equal((Levels - (int)level) * (180 + list.ItemSpacing), panel.levelsVerticalLineOverlay.OffsetMin.Y);
+        }
+        Assert.Equal(phase == Protomsg.Game.Calendarprogresspb.Phase.LeadOut, panel.eventLeadOutRoot!.ActiveSelf);
+    }
+
     [Fact]
     public void The_list_opens_on_the_last_reached_level_keeps_its_place_after_a_collect_and_follows_a_level_up()
     {

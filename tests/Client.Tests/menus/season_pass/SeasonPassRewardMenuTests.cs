@@ -37,6 +37,28 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
         Assert.True(purchase.paidTrackBoxBackgroundList[0].ActiveSelf);
     }
 
+    [Fact]
+    public void A_release_right_after_the_menu_opens_keeps_it_and_a_later_tap_away_hides_it()
+    {
+        var menu = OpenMenuOnLevel(1, paid: false);
+
+        TapAway();
+        Assert.True(menu.IsVisible);
+
+        RunFrames(SeasonPassRewardContextMenu.TapAwayFrames);
+        TapAway();
+        Assert.False(menu.IsVisible);
+        Assert.False(menu.SceneObject.ActiveSelf);
+    }
+
+    private void TapAway()
+    {
+        Input.MoveTo(new System.Numerics.Vector2(4f, 4f)).Press(Kestrune.Engine.Input.PointerButton.Primary).NextFrame();
+        RunFrames(1);
+        Input.Release(Kestrune.Engine.Input.PointerButton.Primary).NextFrame();
+        RunFrames(1);
+    }
+
     [Theory]
     [InlineData(false, RewardState.NotReached)]
     [InlineData(true, RewardState.NotReachedNotUnlocked)]

@@ -1,9 +1,13 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Tests.Net;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Shoppb;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Shop;
+using Protomsg.Gameserver.Api.Shop;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Shop;
@@ -169,7 +173,7 @@ public sealed class ShopPanelTests : ShopFixture
     }
 
     [Fact]
-    public void Warm_frames_of_the_open_shop_allocate_nothing_and_a_purchase_pauses_its_updates()
+    public void Warm_frames_of_the_open_shop_allocate_nothing()
     {
         InitializeBilling();
         ReceiveStore(SampleStore());
@@ -182,6 +186,45 @@ public sealed class ShopPanelTests : ShopFixture
             allocated = Math.Min(allocated, Allocations.During(() => RunFrames(240)));
         }
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_purchase_pauses_the_store_and_a_snapshot_that_arrived_meanwhile_is_shown_once_it_ends()
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        var golems = (ShopProductContainer)((StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!).ProductContainers[2];
+        var release = new TaskCompletionSource();
+        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(
+            new PurchaseResponse { Status = PurchaseResponse.Types.Status.PurchaseCompleted })));
+        var purchase = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+
+        var bought = SampleStore();
+        bought.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        ReceiveStore(bought);
+        RunFrames(3);
+        Assert.Equal("2/2", golems.stockText!.Text);
+
+        release.SetResult();
+        StepUntil(() => purchase.IsCompleted, "the purchase");
+        RunFrames(3);
+        Assert.Equal("1/2", golems.stockText.Text);
+    }
+
+    [Theory]
+    [InlineData(-5, true)]
+    [InlineData(3600, false)]
+    public void A_section_marks_itself_waiting_for_new_content_once_the_store_refresh_time_has_passed(long refreshInSeconds, bool waiting)
+    {
+        InitializeBilling();
+        ReceiveStore(SampleStore(refreshAt: Ruzizo.Player.Get()!.ServerTimeRaw + refreshInSeconds));
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+        RunFrames(2);
+
+        var daily = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!;
+        Assert.Equal(waiting, daily.IsWaitingForNewContent);
+        Assert.Equal(waiting, daily.waitingForNewContent!.ActiveSelf);
     }
 
     private List<SceneObject> Views()
