@@ -44,6 +44,23 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
     }
 
     [Fact]
+    public void The_match_to_menu_screen_plays_its_freeze_transitions_at_double_speed_and_its_fades_at_one_and_a_half()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
+
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        screen.SignalSynchronousLoadComplete();
+        Await(Start(() => screen.Hide(CancellationToken.None)));
+
+        // Each placeholder timeline lasts 0.4 s: 12 frames of 1/60 s at speed 2, 16 at speed 1.5.
+        Assert.Equal((12, 12, 16), (Frames(ScreenState.AnimatingIntoSynchronousLoad),
+            Frames(ScreenState.AnimatingOutOfSynchronousLoad), Frames(ScreenState.AnimatingFadeOut)));
+    }
+
+    private int Frames(ScreenState state) => _perFrame.Count(seen => seen == state);
+
+    [Fact]
     public void A_start_signal_during_the_fade_in_is_taken_on_the_frame_after_the_fade_in_ends()
     {
         var screen = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);

@@ -17,7 +17,8 @@ namespace Kestrune.Client.Tests.Boot.Loading;
 internal sealed class LoadingScreenFixture
 {
     /// <param name="preferences">The screens' templates; by default one probe screen per screen type.</param>
-    public LoadingScreenFixture(EngineHost host, GameManagerPreferences? preferences = null)
+    /// <param name="reporterFolder">When given, the performance reporter (with its save game and analytics) is built too, saving there.</param>
+    public LoadingScreenFixture(EngineHost host, GameManagerPreferences? preferences = null, string? reporterFolder = null)
     {
         var camera = new SceneObject("ui camera");
         UiCamera = camera.AddComponent<UiCameraService>();
@@ -31,9 +32,12 @@ internal sealed class LoadingScreenFixture
             TunnelLoadingScreen = Register(host, "Tunnel"),
             RunnerLoadingScreen = Register(host, "Runner"),
         };
-        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "" }, preferences, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.LoadingScreen)
+        IServiceRef[] slots = reporterFolder is null
+            ? [Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.LoadingScreen]
+            : [Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.LoadingScreen, Ruzizo.SaveGame, Ruzizo.Analytics, Ruzizo.PerformanceReporter];
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = reporterFolder ?? "" }, preferences, slots)
             .Use(Ruzizo.UiCamera, () => UiCamera)
-            .BuildNow(ServiceTier.Core);
+            .BuildNow(reporterFolder is null ? ServiceTier.Core : ServiceTier.Menu);
     }
 
     public ServiceDefinition<PoolService> Pool => Ruzizo.Pooling;

@@ -104,17 +104,20 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(1f, EyeDart.Smoothstep(1f));
     }
 
-    [Fact]
-    public void The_rotator_turns_forward_and_ignores_reverse_flags_then()
+    [Theory]
+    [InlineData(true, true, 1f)] // forward wins: the reverse flags are ignored
+    [InlineData(false, true, -1f)]
+    [InlineData(false, false, 0f)]
+    public void The_rotator_turns_forward_else_in_reverse(bool forwardY, bool reverseY, float forwardX)
     {
         var model = new SceneObject("Model").AddComponent<ModelRotator>();
-        (model.speed, model.ForwardY, model.ReverseY) = (90f, true, true);
+        (model.speed, model.ForwardY, model.ReverseY) = (90f, forwardY, reverseY);
         for (int i = 0; i < 60; i++)
         {
             Host.RunFrame(1f / 60f);
         }
         var forward = Vector3.Transform(Vector3.UnitZ, model.Transform.LocalRotation);
-        Assert.Equal(1f, forward.X, 3);
+        Assert.Equal(forwardX, forward.X, 3);
     }
 
     [Fact]

@@ -127,6 +127,22 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal(0, allocated);
     }
 
+    // The goal is the first checkpoint strictly above the points: standing on one already aims at the next.
+    [Theory]
+    [InlineData(9, "9 / 10")]
+    [InlineData(10, "10 / 30")]
+    [InlineData(29, "29 / 30")]
+    public void The_next_goal_is_the_first_checkpoint_above_the_points(long points, string label)
+    {
+        SetAsset(Stop(10), Stop(30));
+        Publish(Entry(points, points, (10, CheckpointState.Locked), (30, CheckpointState.Locked)));
+        var bar = MakeBar();
+
+        bar.Setup(Uid, null);
+
+        Assert.Equal(label, Label(bar));
+    }
+
     [Fact]
     public void With_the_total_as_goal_the_text_counts_to_the_end_of_the_track()
     {

@@ -14,6 +14,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
+using Kestrune.Client.Tests.Ui.Game;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Puppet;
@@ -123,6 +124,19 @@ public sealed class PackOpeningTests : PuppetFixture
         Frames(3, 0.125f);
 
         Assert.Null(Ruzizo.Pooling.Get()!.GetSceneObjectPool(CharacterPuppet.UpgradeEffectAddress));
+    }
+
+    [Fact]
+    public void The_activation_posts_the_upgrade_sound_at_once()
+    {
+        var sounds = SoundFacade.Start();
+        var puppet = StandingBox();
+        puppet.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Audio));
+        Frames(2, 0.125f);
+
+        _ = puppet.PlayActivation(CancellationToken.None);
+
+        Assert.Equal([CharacterPuppet.UpgradeAudioEvent], sounds.Posted);
     }
 
     private IEnumerable<string> Texts => Logged.Select(entry => entry.Text);

@@ -72,6 +72,30 @@ public sealed class DashPhaseTests
             simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnDashAbility is not null).Select(o => o.TriggerOnDashAbility.CardInstanceId.Id));
     }
 
+    // Each side in turn dashes the lane while the other's card dashes alone (by its own modifier): the card in the
+    // dashing half lane fires first whichever player comes first in the order.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_dash_abilities_of_the_dashing_half_lane_fire_before_a_card_that_dashes_alone(bool firstPlayerDashesTheLane)
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [6, 6, 6, 6, 6, 6], data => Star(data, 6).OnDash = Chains.Score(1));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        (Player dasher, Player alone) = firstPlayerDashesTheLane ? (a, b) : (b, a);
+        CardInstance inDashingHalf = dasher.Hand.Peek()!;
+        CardInstance dashingAlone = alone.Hand.Peek()!;
+        DashFixture.BoolModifier(simulation.Registry, dashingAlone, BoolModifierType.CardWillDash, true);
+        simulation.AddInput(Input(dasher, [1], (inDashingHalf, 1)));
+        simulation.AddInput(Input(alone, [], (dashingAlone, 1)));
+
+        simulation.Crank();
+
+        Assert.Equal(
+            [inDashingHalf.Identifier.Id, dashingAlone.Identifier.Id],
+            simulation.Outputs[dasher.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnDashAbility is not null).Select(o => o.TriggerOnDashAbility.CardInstanceId.Id));
+    }
+
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 1)]
