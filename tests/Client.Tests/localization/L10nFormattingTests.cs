@@ -2,6 +2,9 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Localization.Startup;
+using Kestrune.Client.Menus.Totalizers;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Engine.World;
 using Xunit;
 using TimeArgs = Kestrune.Client.Localization.Formatting.L10nFormatting.TimeArgs;
 using Kestrune.Testing;
@@ -37,6 +40,21 @@ public sealed class L10nFormattingTests : LocalizationTest
     public void Limits_beyond_thirty_two_bits_and_the_most_negative_value_hold(long value, float threshold, string expected)
     {
         Assert.Equal(expected, L10nFormatting.IntToShortScaleFormattedString(value, "0", threshold));
+    }
+
+    // A totalizer checkpoint writes its points short from 1 on, with at most one decimal.
+    [Theory]
+    [InlineData(1234u, "1.2K")]
+    [InlineData(999u, "999")]
+    [InlineData(2500000u, "2.5M")]
+    public void A_checkpoint_writes_its_points_short_with_one_decimal_at_most(uint points, string shown)
+    {
+        var checkpoint = new SceneObject("Checkpoint").AddComponent<GoodieBagCheckpoint>();
+        checkpoint.pointsRequirementText = new SceneObject("Points").AddComponent<TextBlock>();
+
+        checkpoint.Setup(new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = points }, 0, LocalizationEntries.EMPTY, null);
+
+        Assert.Equal(shown, checkpoint.pointsRequirementText.Text);
     }
 
     [Fact]
