@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
+using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Flows.BootFlow;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Panels.AgeCheck;
@@ -22,6 +23,7 @@ using Kestrune.Client.Templates.Boot.Panels;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Menus.MainMenu;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
@@ -241,6 +243,22 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.Same(Host.World.FindFirst<Interlude>()!.panelService, Ruzizo.Panels.Get());
         Assert.Equal(PlayMode, SentStarts()[1].Dev.BattleModeAssetId);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void Going_back_to_the_menu_from_a_level_sounds_the_transition_under_the_screen_and_ends_it_once_the_menu_is_in()
+    {
+        BootThroughTheConsents();
+        var player = RecordingAudioPlayer.Install();
+
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
+        var flow = WaitForFlow<GoToMainMenuFlow>();
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        var posted = player.Posts.Select(post => post.Name).ToList();
+        int start = posted.IndexOf("ui_core_match_end_transition_start");
+        int end = posted.IndexOf("ui_core_match_end_transition_end");
+        Assert.True(start >= 0 && end > start, string.Join(", ", posted));
     }
 
     private static ScriptedReply Login(bool withWorld) => new ScriptedReply.Success(
