@@ -54,4 +54,7 @@ public static class FreshStart
 
     /// <summary>From a fresh data folder to a --battle's start, which comes as the play screen does, the tutorial played.</summary>
     public const string ToBattle = Questions + TutorialToThePlayTab;
+
+    /// <summary>From a fresh start to the player's first turn of the globe's Lane Duel match.</summary>
+    public const string ToLaneDuel = ToMenu + "click GlobeButton\nwait panel Globe\nwait seconds 1\nclick Marker6\nwait state Interaction 120\nwait seconds 1.5\n";
 }

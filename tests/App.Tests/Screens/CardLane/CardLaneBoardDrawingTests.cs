@@ -15,7 +15,6 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 /// </summary>
 public sealed class CardLaneBoardDrawingTests
 {
-    private const string ToLaneDuel = FreshStart.ToMenu + "click GlobeButton\nwait panel Globe\nwait seconds 1\nclick Marker6\nwait state Interaction 120\nwait seconds 1.5\n";
 
     private const string PlayTwoAndEndTurn = "drag hand 0 to lane 1\nwait seconds 0.5\ndrag hand 0 to lane 2\nwait seconds 0.5\nclick EndTurn\nwait seconds 0.5\nclick Ok if shown\n"
         + "wait state Interaction MatchResult 120\nwait seconds 1.5\n";
@@ -28,7 +27,7 @@ public sealed class CardLaneBoardDrawingTests
         using var run = new GameRun(seed: 4);
         run.Display.Width = width;
         run.Display.Height = height;
-        Play(run, ToLaneDuel);
+        Play(run, FreshStart.ToLaneDuel);
         var scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
         TheaterRegistry registry = scene.Registry!;
         Camera ui = run.Host.Rendering.Cameras.Single(camera => camera.RenderKind == CameraRenderKind.Overlay);
@@ -64,7 +63,7 @@ public sealed class CardLaneBoardDrawingTests
         using var run = new GameRun(seed: 4);
         run.Display.Width = width;
         run.Display.Height = height;
-        Play(run, ToLaneDuel);
+        Play(run, FreshStart.ToLaneDuel);
 
         var frame = run.Display.LastFrame;
         var panel = frame.Single(c => c.Kind == DrawCommandKind.Mesh && c.Material?.Name == "Board");

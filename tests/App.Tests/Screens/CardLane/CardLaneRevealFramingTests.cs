@@ -12,7 +12,6 @@ namespace Kestrune.App.Tests.Screens.CardLane;
 /// </summary>
 public sealed class CardLaneRevealFramingTests
 {
-    private const string ToLaneDuel = FreshStart.ToMenu + "click GlobeButton\nwait panel Globe\nwait seconds 1\nclick Marker6\nwait state Interaction 120\nwait seconds 1.5\n";
     private const string PlayTwo = "drag hand 0 to lane 1\nwait seconds 0.5\ndrag hand 0 to lane 2\nwait seconds 0.5\n";
 
     [Theory]
@@ -23,7 +22,7 @@ public sealed class CardLaneRevealFramingTests
         using var run = new GameRun(seed: 4);
         run.Display.Width = width;
         run.Display.Height = height;
-        Play(run, ToLaneDuel);
+        Play(run, FreshStart.ToLaneDuel);
         var scene = run.Host.World.FindFirst<CardLaneMatchScene>()!;
         var panel = scene.Panels!.TheaterPanel!;
         string at = $"at {width} x {height}";
