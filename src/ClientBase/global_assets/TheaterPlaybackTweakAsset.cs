@@ -1,3 +1,4 @@
+using Kestrune.Core.Properties;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
 
@@ -14,12 +15,12 @@ public sealed class TheaterPlaybackTweakAsset
     /// <summary>The offsets of a size type without an entry.</summary>
     public CharacterSizeTypeToBadgeEntry defaultBadgeEntry = new();
 
-    public Dictionary<CharacterSizeType, CharacterSizeTypeToBadgeEntry> characterSizeTypeToBadgeMapping = new();
+    public CharacterSizeTypeToBadgeMapping characterSizeTypeToBadgeMapping = new();
 #pragma warning restore IDE1006
 
     /// <summary>The entry of a size type, else the default one.</summary>
     public CharacterSizeTypeToBadgeEntry BadgeEntryFor(CharacterSizeType sizeType) =>
-        characterSizeTypeToBadgeMapping.TryGetValue(sizeType, out var entry) ? entry : defaultBadgeEntry;
+        characterSizeTypeToBadgeMapping.FindValue(sizeType) ?? defaultBadgeEntry;
 }
 
 /// <summary>The scale range and showing time of a floating damage number.</summary>
@@ -35,9 +36,10 @@ public sealed class DamageNumberTweaks
 #pragma warning restore IDE1006
 }
 
-/// <summary>Where a card's badge sits on the local player's and the opponent's side.</summary>
+/// <summary>Where a card's badge sits on the local player's and the opponent's side, for the size type of its
+/// <see cref="EnumObjectProperty.lookup"/>.</summary>
 [Authored]
-public sealed class CharacterSizeTypeToBadgeEntry
+public sealed class CharacterSizeTypeToBadgeEntry : EnumObjectProperty
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public float localPlayerOffsetForward;

@@ -14,7 +14,12 @@ public sealed class HealthBarBadgeTests
         defaultBadgeEntry = new() { localPlayerOffsetForward = 10f, localPlayerOffsetUp = 100f, opponentOffsetForward = 20f, opponentOffsetUp = 300f },
         characterSizeTypeToBadgeMapping =
         {
-            [CharacterSizeType.Large] = new() { localPlayerOffsetForward = 90f, localPlayerOffsetUp = 400f, opponentOffsetForward = -30f, opponentOffsetUp = 500f },
+            valueList =
+            {
+                // The unspecified size type is never mapped: its cards take the default entry.
+                new() { lookup = (int)CharacterSizeType.Unspecified, localPlayerOffsetUp = 700f, opponentOffsetUp = 800f },
+                new() { lookup = (int)CharacterSizeType.Large, localPlayerOffsetForward = 90f, localPlayerOffsetUp = 400f, opponentOffsetForward = -30f, opponentOffsetUp = 500f },
+            },
         },
     };
 
@@ -43,6 +48,8 @@ public sealed class HealthBarBadgeTests
     [InlineData(CharacterSizeType.Large, false, 2.5f, -0.15f)]
     [InlineData(CharacterSizeType.Small, true, 0.5f, -0.2f)]
     [InlineData(CharacterSizeType.Small, false, 1.5f, 0.1f)]
+    [InlineData(CharacterSizeType.Unspecified, true, 0.5f, -0.2f)]
+    [InlineData(CharacterSizeType.Unspecified, false, 1.5f, 0.1f)]
     public void Without_an_offset_for_its_side_the_size_class_entry_applies_else_the_tables_default(
         CharacterSizeType size, bool localSide, float up, float forward)
     {
