@@ -1,4 +1,5 @@
 using Kestrune.Client.Devtools.DevConsole;
+using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Engine.Kern;
 
 namespace Kestrune.Client.Devtools.Debugger;
@@ -7,7 +8,7 @@ namespace Kestrune.Client.Devtools.Debugger;
 /// One row of the console list, reused for whichever entry scrolls into its place: its marker colour by kind, its
 /// background, and its text with the repeat badge, rebuilt only when its entry or that entry's count changes.
 /// </summary>
-public sealed class ConsoleEntryView
+public sealed class ConsoleEntryView : IVirtualView
 {
     public static readonly Color ConsoleBlobInfoColor = FromArgb(0xFF57B3F4);
     public static readonly Color ConsoleBlobWarningColor = FromArgb(0xFFF4C257);

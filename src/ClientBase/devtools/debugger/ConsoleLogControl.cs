@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Devtools.DevConsole;
+using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Gui;
 using Kestrune.Engine.Kern;
@@ -21,8 +22,7 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
     private const int FramesBeforeScrollToBottom = 3;
     private const float BottomThreshold = 0.01f;
 
-    private readonly List<ConsoleEntry> _items = [];
-    private readonly List<ConsoleEntryView> _views = [];
+    private readonly VirtualVerticalLayoutGroup<ConsoleEntry> _consoleScrollLayoutGroup = new(RowPitch, () => new ConsoleEntryView());
     private readonly Action _markDirty;
     private ServiceRef<ConsoleService>? _console;
     private bool _isDirty;
@@ -36,7 +36,11 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
     private Vector2 _scroll;
     private float _viewHeight;
 
-    public ConsoleLogControl() => _markDirty = () => _isDirty = true;
+    public ConsoleLogControl()
+    {
+        _markDirty = () => _isDirty = true;
+        _consoleScrollLayoutGroup.SelectedItemChanged += entry => SelectedItemChanged?.Invoke(entry);
+    }
 
     public event Action<ConsoleEntry?>? SelectedItemChanged;
 
@@ -85,22 +89,26 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
     }
 
     /// <summary>Whether a click on a row selects it.</summary>
-    public bool EnableSelection { get; set; } = true;
+    public bool EnableSelection
+    {
+        get => _consoleScrollLayoutGroup.EnableSelection;
+        set => _consoleScrollLayoutGroup.EnableSelection = value;
+    }
 
-    public ConsoleEntry? SelectedItem { get; private set; }
+    public ConsoleEntry? SelectedItem => _consoleScrollLayoutGroup.SelectedItem;
 
     /// <summary>The entries passing the filters, oldest first.</summary>
-    public IReadOnlyList<ConsoleEntry> Items => _items;
+    public IReadOnlyList<ConsoleEntry> Items => _consoleScrollLayoutGroup.Items;
 
     /// <summary>The vertical scroll position as a fraction of the scrollable range: 1 at the top, 0 at the bottom.</summary>
     public float VerticalNormalizedPosition => MaxScroll <= 0f ? 0f : 1f - Math.Clamp(_scroll.Y / MaxScroll, 0f, 1f);
 
     /// <summary>The rows drawn in the last pass, first to last.</summary>
-    public int FirstDrawnRow { get; private set; }
+    public int FirstDrawnRow => _consoleScrollLayoutGroup.FirstBoundRow;
 
-    public int DrawnRowCount { get; private set; }
+    public int DrawnRowCount => _consoleScrollLayoutGroup.BoundRowCount;
 
-    private float ContentHeight => Math.Max(0f, _items.Count * RowPitch - ImmediateGui.Spacing);
+    private float ContentHeight => Math.Max(0f, _consoleScrollLayoutGroup.ContentHeight - ImmediateGui.Spacing);
 
     private float MaxScroll => Math.Max(0f, ContentHeight - _viewHeight);
 
@@ -115,11 +123,7 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
     public void ScrollTo(float normalizedVertical) => _scrollPosition = Math.Clamp(normalizedVertical, 0f, 1f);
 
     /// <summary>Selects <paramref name="entry"/> (none clears the selection) and tells the listeners.</summary>
-    public void SelectItem(ConsoleEntry? entry)
-    {
-        SelectedItem = entry;
-        SelectedItemChanged?.Invoke(entry);
-    }
+    public void SelectItem(ConsoleEntry? entry) => _consoleScrollLayoutGroup.SelectedItem = entry;
 
     /// <summary>Draws the visible rows into <paramref name="area"/>; a click on one selects it.</summary>
     public void Draw(ImmediateGui gui, Rect area)
@@ -128,25 +132,26 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
         gui.BeginArea(area);
         _viewHeight = area.Height;
         _scroll = gui.BeginScrollView(_scroll);
-        int visible = (int)MathF.Ceiling(area.Height / RowPitch) + 1;
-        int first = Math.Clamp((int)(_scroll.Y / RowPitch), 0, _items.Count);
-        int last = Math.Min(_items.Count, first + visible);
+        var list = _consoleScrollLayoutGroup;
+        list.BindRows(_scroll.Y, area.Height);
+        int first = list.FirstBoundRow;
+        int last = first + list.BoundRowCount;
         if (first > 0)
         {
             gui.Space(first * RowPitch);
         }
+        // The list's top: the view's top less what is scrolled away.
+        float contentTop = area.Y - _scroll.Y;
         for (int i = first; i < last; i++)
         {
-            DrawRow(gui, ViewFor(i - first), _items[i], i);
+            DrawRow(gui, (ConsoleEntryView)list.BoundView(i - first), contentTop);
         }
-        if (last < _items.Count)
+        if (last < list.Items.Count)
         {
-            gui.Space((_items.Count - last) * RowPitch);
+            gui.Space((list.Items.Count - last) * RowPitch);
         }
         gui.EndScrollView();
         gui.EndArea();
-        FirstDrawnRow = first;
-        DrawnRowCount = last - first;
     }
 
     protected override void OnFrame()
@@ -188,7 +193,8 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
         {
             _scrollPosition = VerticalNormalizedPosition;
         }
-        _items.Clear();
+        var list = _consoleScrollLayoutGroup;
+        list.ClearItems();
         bool selectedKept = false;
         if (_console?.Get() is { } console)
         {
@@ -198,42 +204,32 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
                 var entry = entries[i];
                 if (PassesKind(entry.LogType) && PassesText(entry))
                 {
-                    _items.Add(entry);
-                    selectedKept |= ReferenceEquals(entry, SelectedItem);
+                    list.AddItem(entry);
+                    selectedKept |= ReferenceEquals(entry, list.SelectedItem);
                 }
             }
         }
         // A selection that fails a filter, or has left the console, is dropped with its details.
-        if (SelectedItem is not null && !selectedKept)
+        if (list.SelectedItem is not null && !selectedKept)
         {
             SelectItem(null);
         }
     }
 
-    private void DrawRow(ImmediateGui gui, ConsoleEntryView view, ConsoleEntry entry, int index)
+    private void DrawRow(ImmediateGui gui, ConsoleEntryView view, float contentTop)
     {
-        view.SetDataContext(entry, index, ReferenceEquals(entry, SelectedItem));
         var previous = gui.BackgroundColor;
         gui.BackgroundColor = view.Background;
         gui.BeginHorizontal();
         gui.BackgroundColor = view.Blob;
         gui.Box("", 6f);
         gui.BackgroundColor = view.Background;
-        if (gui.Button(view.Label) && EnableSelection)
+        if (gui.Button(view.Label))
         {
-            SelectItem(entry);
+            _consoleScrollLayoutGroup.Click(gui.Pointer.Y - contentTop);
         }
         gui.EndHorizontal();
         gui.BackgroundColor = previous;
-    }
-
-    private ConsoleEntryView ViewFor(int slot)
-    {
-        while (_views.Count <= slot)
-        {
-            _views.Add(new ConsoleEntryView());
-        }
-        return _views[slot];
     }
 
     private bool PassesKind(LogType type) => type switch
