@@ -1,6 +1,6 @@
 using Kestrune.Client.Devtools.DevConsole;
-using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 
 namespace Kestrune.Client.Devtools.Debugger;
 

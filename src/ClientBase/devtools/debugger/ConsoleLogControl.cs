@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kestrune.Client.Devtools.DevConsole;
-using Kestrune.Client.Ui.Widgets.Lists;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Gui;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Devtools.Debugger;

@@ -1,3 +1,6 @@
+using Kestrune.Client.Level.Chess.Combat.Triggers;
+using Protomsg.GameData.Chess;
+
 namespace Kestrune.Client.Level.Flow.Triggers;
 
 /// <summary>An action that does nothing; concrete actions set their own phase.</summary>
@@ -12,4 +15,12 @@ public class TriggerActionBase : ITriggerableAction
     public virtual void Trigger()
     {
     }
+
+    /// <summary>The Chess action of a level script entry: a spawn or a spectacle; none for any other case.</summary>
+    public static TriggerActionBase? Create(ChessTriggerableActionData data) => data.ActionDataCase switch
+    {
+        ChessTriggerableActionData.ActionDataOneofCase.SpawnAction => new ChessSpawnAction(data.SpawnAction),
+        ChessTriggerableActionData.ActionDataOneofCase.Spectacle => new ChessSpectacleAction(data.Spectacle),
+        _ => null,
+    };
 }

@@ -47,7 +47,7 @@ public sealed class TriggerSpawnTests : HeadlessHost
             },
         };
         var triggerable = ChessTriggers.CreateTriggerable(entry, id => conditions.GetValueOrDefault(id));
-        fixture.Triggers.AddTriggers(triggerable!, [ChessTriggers.CreateAction(entry.ActionDatas[0])!]);
+        fixture.Triggers.AddTriggers(triggerable!, [TriggerActionBase.Create(entry.ActionDatas[0])!]);
 
         fixture.Step(Host, 5);
         Assert.Equal(0, fixture.Registry.Summoner!.GetQueuedSpawnUnitCount());

@@ -194,7 +194,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         var actions = new List<ITriggerableAction>(entry.ActionDatas.Count);
         foreach (var data in entry.ActionDatas)
         {
-            if (ChessTriggers.CreateAction(data) is { } action)
+            if (TriggerActionBase.Create(data) is { } action)
             {
                 actions.Add(action);
             }

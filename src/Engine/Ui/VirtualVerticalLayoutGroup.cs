@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Ui.Widgets.Lists;
+namespace Kestrune.Engine.Ui;
 
 /// <summary>
 /// A vertical list of items of equal row height of which only the rows in view are bound, each to a reused row

@@ -1,7 +1,7 @@
-using Kestrune.Client.Ui.Widgets.Lists;
+using Kestrune.Engine.Ui;
 using Xunit;
 
-namespace Kestrune.Client.Tests.Ui.Widgets.Lists;
+namespace Kestrune.Engine.Tests.Ui;
 
 public sealed class VirtualVerticalLayoutGroupTests
 {

@@ -1,4 +1,4 @@
-namespace Kestrune.Client.Ui.Widgets.Lists;
+namespace Kestrune.Engine.Ui;
 
 /// <summary>A reused row of a <see cref="VirtualVerticalLayoutGroup{TItem}"/>: shows whichever item scrolls into its place.</summary>
 public interface IVirtualView
