@@ -21,14 +21,14 @@ public sealed class ActuationChainRunner
     /// Failure when the target is invalid to begin with; otherwise success when every entry that ran succeeded,
     /// and mixed as soon as one did not, even when every entry failed. An absent chain runs as an empty one.
     /// </summary>
-    public ActuationOutcome Run(ActuationChain? chain, Target target, in Aim aim, ActuationSource source)
+    public ActuationResultType Run(ActuationChain? chain, Target target, in Aim aim, ActuationSource source)
     {
         if (!target.IsValid)
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
-        ActuationOutcome outcome = ActuationOutcome.Success;
+        ActuationResultType outcome = ActuationResultType.Success;
         if (chain is null)
         {
             return outcome;
@@ -48,12 +48,12 @@ public sealed class ActuationChainRunner
     }
 
     /// <summary>One actuation on the target; an absent actuation or one without a member fails.</summary>
-    public ActuationOutcome Apply(Actuation? actuation, Target target, in Aim aim, ActuationSource source)
+    public ActuationResultType Apply(Actuation? actuation, Target target, in Aim aim, ActuationSource source)
     {
         switch (actuation?.ActuationEffectCase)
         {
             case Actuation.ActuationEffectOneofCase.DoNothing:
-                return ActuationOutcome.Success;
+                return ActuationResultType.Success;
             case Actuation.ActuationEffectOneofCase.DealDamage:
             case Actuation.ActuationEffectOneofCase.ApplyHealing:
             case Actuation.ActuationEffectOneofCase.Push:
@@ -64,15 +64,15 @@ public sealed class ActuationChainRunner
             case Actuation.ActuationEffectOneofCase.CreateCombatEntity:
                 return CombatEntityCreation.Apply(actuation.CreateCombatEntity, target, aim, source, _combat);
             default:
-                return ActuationOutcome.Failure;
+                return ActuationResultType.Failure;
         }
     }
 
-    private ActuationOutcome PerCharacter(Actuation actuation, Target target, in Aim aim, ActuationSource source, bool failsWhenAllFail)
+    private ActuationResultType PerCharacter(Actuation actuation, Target target, in Aim aim, ActuationSource source, bool failsWhenAllFail)
     {
         if (!_combat.Board.IsCombatEnabled || !target.IsValid)
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         switch (target.Type)
@@ -80,24 +80,24 @@ public sealed class ActuationChainRunner
             case TargetType.SingleCharacter:
                 return ApplyTo(actuation, target.SingleCharacter!, aim, source);
             case TargetType.MultipleCharacters:
-                ActuationOutcome outcome = ActuationOutcome.Success;
+                ActuationResultType outcome = ActuationResultType.Success;
                 bool allFailed = true;
                 IReadOnlyList<IChessCharacter> characters = target.MultipleCharacters;
                 for (int i = 0; i < characters.Count; i++)
                 {
-                    ActuationOutcome one = ApplyTo(actuation, characters[i], aim, source);
-                    allFailed &= one == ActuationOutcome.Failure;
+                    ActuationResultType one = ApplyTo(actuation, characters[i], aim, source);
+                    allFailed &= one == ActuationResultType.Failure;
                     outcome = outcome.Combine(one);
                 }
 
-                return failsWhenAllFail && allFailed ? ActuationOutcome.Failure : outcome;
+                return failsWhenAllFail && allFailed ? ActuationResultType.Failure : outcome;
             default:
-                return ActuationOutcome.Failure;
+                return ActuationResultType.Failure;
         }
     }
 
     // A switch rather than an effect delegate: a delegate capturing the actuation would be allocated per use.
-    private ActuationOutcome ApplyTo(Actuation actuation, IChessCharacter character, in Aim aim, ActuationSource source) =>
+    private ActuationResultType ApplyTo(Actuation actuation, IChessCharacter character, in Aim aim, ActuationSource source) =>
         actuation.ActuationEffectCase switch
         {
             Actuation.ActuationEffectOneofCase.DealDamage => DamageRules.Apply(actuation.DealDamage, character, source, aim, _combat).Outcome,
@@ -105,6 +105,6 @@ public sealed class ActuationChainRunner
             Actuation.ActuationEffectOneofCase.Push => PushRules.Apply(actuation.Push, character, source, _combat),
             Actuation.ActuationEffectOneofCase.ApplyModifier => StatusActuations.ApplyModifier(actuation.ApplyModifier, character, source, _combat),
             Actuation.ActuationEffectOneofCase.ApplySideEffect => StatusActuations.ApplySideEffect(actuation.ApplySideEffect, character, source, _combat),
-            _ => ActuationOutcome.Failure,
+            _ => ActuationResultType.Failure,
         };
 }

@@ -11,12 +11,12 @@ public static class CombatEntityCreation
     /// Creates one entity per separate target (none for a targetless target). Fails when the asset is missing or
     /// any separate target got no entity.
     /// </summary>
-    public static ActuationOutcome Apply(CreateCombatEntity create, Target target, in Aim aim, ActuationSource source, ChessCombat combat)
+    public static ActuationResultType Apply(CreateCombatEntity create, Target target, in Aim aim, ActuationSource source, ChessCombat combat)
     {
         if (!combat.Board.IsCombatEnabled || !target.IsValid || create.CombatEntityId == 0
             || !combat.Spawner.HasAsset(create.CombatEntityId))
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         bool anyFailed = false;
@@ -34,7 +34,7 @@ public static class CombatEntityCreation
             }
         }
 
-        return anyFailed ? ActuationOutcome.Failure : ActuationOutcome.Success;
+        return anyFailed ? ActuationResultType.Failure : ActuationResultType.Success;
     }
 
     /// <summary>A living and active character's position, or a cell's centre.</summary>

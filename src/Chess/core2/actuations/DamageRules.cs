@@ -12,7 +12,7 @@ public static class DamageRules
     {
         if (!combat.Board.IsCombatEnabled || !target.IsActive || !target.IsAlive() || !target.IsMortal)
         {
-            return new DamageResult(ActuationOutcome.Failure, default);
+            return new DamageResult(ActuationResultType.Failure, default);
         }
 
         DamageCalculationResult calculation = CombatMath.CalculateDamage(damage, source, target, combat);
@@ -26,7 +26,7 @@ public static class DamageRules
             combat.Presentation.PlayHitEffect(target, target.GridPosition - direction);
         }
 
-        var result = new DamageResult(ActuationOutcome.Success, calculation);
+        var result = new DamageResult(ActuationResultType.Success, calculation);
         combat.Presentation.RecordDamage(source, target, result, direction);
         return result;
     }

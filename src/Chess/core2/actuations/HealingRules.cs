@@ -7,12 +7,12 @@ namespace Kestrune.Chess.Core2.Actuations;
 public static class HealingRules
 {
     /// <summary>Applies the healing; returns the outcome and how the amount healed came about.</summary>
-    public static (ActuationOutcome Outcome, HealingCalculationResult Healing) Apply(
+    public static (ActuationResultType Outcome, HealingCalculationResult Healing) Apply(
         ApplyHealing healing, IChessCharacter? target, ActuationSource source, ChessCombat combat)
     {
         if (!combat.Board.IsCombatEnabled || target is null || !target.IsActive || !target.IsAlive())
         {
-            return (ActuationOutcome.Failure, default);
+            return (ActuationResultType.Failure, default);
         }
 
         HealingCalculationResult result = CombatMath.CalculateHealing(healing, source, target, combat);
@@ -23,6 +23,6 @@ public static class HealingRules
             combat.Presentation.PlayHealingEffect(target);
         }
 
-        return (ActuationOutcome.Success, result);
+        return (ActuationResultType.Success, result);
     }
 }

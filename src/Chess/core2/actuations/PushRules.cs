@@ -14,20 +14,20 @@ public static class PushRules
     private const float NormaliseEpsilon = 1e-5f;
 
     /// <summary>Plans the push and hands it to the battle's pushed act; success once it is handed over.</summary>
-    public static ActuationOutcome Apply(Push push, IChessCharacter? character, ActuationSource source, ChessCombat combat)
+    public static ActuationResultType Apply(Push push, IChessCharacter? character, ActuationSource source, ChessCombat combat)
     {
         if (character is null || !character.IsActive || !character.IsAlive())
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         if (Plan(push, character, source, combat) is not { } plan)
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         combat.Pusher.StartPushedAct(character, plan);
-        return ActuationOutcome.Success;
+        return ActuationResultType.Success;
     }
 
     /// <summary>The push's plan, or null when the push fails.</summary>

@@ -6,13 +6,13 @@ namespace Kestrune.Chess.Core2.Actuations;
 /// <summary>The actuations that put a timed modifier or side effect on one character.</summary>
 public static class StatusActuations
 {
-    public static ActuationOutcome ApplyModifier(ApplyModifier apply, IChessCharacter? character, ActuationSource source, ChessCombat combat)
+    public static ActuationResultType ApplyModifier(ApplyModifier apply, IChessCharacter? character, ActuationSource source, ChessCombat combat)
     {
         // A missing definition has no meaning; it fails like a wrong target type.
         if (apply.TargetType != Protomsg.Core2.ChessCore.Actuations.ApplyModifier.Types.ModifierTargetType.TargetCharacters
             || apply.Modifier is null || character is null || !character.IsActive || !character.IsAlive())
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         IChessCharacter? sourceCharacter = source.Character;
@@ -23,19 +23,19 @@ public static class StatusActuations
 
         combat.Modifiers.Apply(apply.Modifier, character, sourceCharacter, valueMultiplier, lifetimeMultiplier, percentageChange);
         combat.Presentation.RefreshStateIcons(character);
-        return ActuationOutcome.Success;
+        return ActuationResultType.Success;
     }
 
-    public static ActuationOutcome ApplySideEffect(ApplySideEffect apply, IChessCharacter? character, ActuationSource source, ChessCombat combat)
+    public static ActuationResultType ApplySideEffect(ApplySideEffect apply, IChessCharacter? character, ActuationSource source, ChessCombat combat)
     {
         if (character is null || !character.IsActive || !character.IsAlive())
         {
-            return ActuationOutcome.Failure;
+            return ActuationResultType.Failure;
         }
 
         combat.SideEffects.Add(character, apply.SideEffect, Duration(apply, source, combat), apply.SideEffectIcon);
         combat.Presentation.RefreshStateIcons(character);
-        return ActuationOutcome.Success;
+        return ActuationResultType.Success;
     }
 
     /// <summary><c>time</c>, scaled by the source character's power curve when asked; a scaled 0 from a non-zero time becomes ±1 s.</summary>

@@ -25,8 +25,8 @@ public class ActuationChainTests
     [Fact]
     public void An_empty_or_absent_chain_on_a_valid_target_succeeds()
     {
-        Assert.Equal(ActuationOutcome.Success, Run(new ActuationChain(), Target.Character(_target)));
-        Assert.Equal(ActuationOutcome.Success, _fixture.Chains.Run(null, Target.Targetless, Aim.Aimless, Player));
+        Assert.Equal(ActuationResultType.Success, Run(new ActuationChain(), Target.Character(_target)));
+        Assert.Equal(ActuationResultType.Success, _fixture.Chains.Run(null, Target.Targetless, Aim.Aimless, Player));
     }
 
     [Fact]
@@ -34,8 +34,8 @@ public class ActuationChainTests
     {
         _target.IsActive = false;
 
-        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.Character(_target)));
-        Assert.Equal(ActuationOutcome.Failure, Run(Chain(Damage(3)), Target.None));
+        Assert.Equal(ActuationResultType.Failure, Run(Chain(Damage(3)), Target.Character(_target)));
+        Assert.Equal(ActuationResultType.Failure, Run(Chain(Damage(3)), Target.None));
         Assert.Equal(10, _target.RemainingHealth);
     }
 
@@ -44,18 +44,18 @@ public class ActuationChainTests
     {
         _target.IsMortal = false;
 
-        ActuationOutcome outcome = Run(Chain(Damage(3)), Target.Character(_target));
+        ActuationResultType outcome = Run(Chain(Damage(3)), Target.Character(_target));
 
-        Assert.Equal(ActuationOutcome.Mixed, outcome);
-        Assert.False(ActuationOutcomes.IsRefunded(ActuationRefundBehavior.RefundIfTotalFailure, outcome));
-        Assert.True(ActuationOutcomes.IsRefunded(ActuationRefundBehavior.RefundIfAnyFailures, outcome));
+        Assert.Equal(ActuationResultType.Mixed, outcome);
+        Assert.False(ActuationResultTypes.IsRefunded(ActuationRefundBehavior.RefundIfTotalFailure, outcome));
+        Assert.True(ActuationResultTypes.IsRefunded(ActuationRefundBehavior.RefundIfAnyFailures, outcome));
     }
 
     [Fact]
     public void A_chain_whose_every_entry_failed_is_mixed()
     {
-        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(new Actuation(), new Actuation()), Target.Targetless));
-        Assert.Equal(ActuationOutcome.Mixed, Run(new ActuationChain { Entries = { new ActuationChainEntry() } }, Target.Targetless));
+        Assert.Equal(ActuationResultType.Mixed, Run(Chain(new Actuation(), new Actuation()), Target.Targetless));
+        Assert.Equal(ActuationResultType.Mixed, Run(new ActuationChain { Entries = { new ActuationChainEntry() } }, Target.Targetless));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ActuationChainTests
     {
         Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
-        Assert.Equal(ActuationOutcome.Success, Run(Chain(Damage(50), modifier), Target.Character(_target)));
+        Assert.Equal(ActuationResultType.Success, Run(Chain(Damage(50), modifier), Target.Character(_target)));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
         Assert.Same(_target, Assert.Single(_fixture.Damage).Target);
         Assert.Empty(_fixture.IconRefreshes);
@@ -75,9 +75,9 @@ public class ActuationChainTests
         FakeCharacter sturdy = _fixture.Add(new FakeCharacter(Side.B, health: 100));
         var target = Target.Characters([_target, sturdy]);
 
-        ActuationOutcome outcome = Run(Chain(Damage(50), Damage(5)), target);
+        ActuationResultType outcome = Run(Chain(Damage(50), Damage(5)), target);
 
-        Assert.Equal(ActuationOutcome.Mixed, outcome);
+        Assert.Equal(ActuationResultType.Mixed, outcome);
         Assert.Equal(45, sturdy.RemainingHealth);
         Assert.Equal<(IChessCharacter, int)>(
             [(_target, 50), (sturdy, 50), (sturdy, 5)], _fixture.Damage.Select(d => (d.Target, d.Result.Calculation.FinalDamage.TotalDamage)));
@@ -86,16 +86,16 @@ public class ActuationChainTests
     [Fact]
     public void Do_nothing_succeeds_whatever_its_value()
     {
-        Assert.Equal(ActuationOutcome.Success, Run(Chain(new Actuation { DoNothing = false }), Target.Targetless));
+        Assert.Equal(ActuationResultType.Success, Run(Chain(new Actuation { DoNothing = false }), Target.Targetless));
     }
 
     [Fact]
     public void Character_effects_fail_on_cells_and_with_combat_off()
     {
-        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.GridCell(default)));
+        Assert.Equal(ActuationResultType.Mixed, Run(Chain(Damage(1)), Target.GridCell(default)));
 
         _fixture.Board.IsCombatEnabled = false;
-        Assert.Equal(ActuationOutcome.Mixed, Run(Chain(Damage(1)), Target.Character(_target)));
+        Assert.Equal(ActuationResultType.Mixed, Run(Chain(Damage(1)), Target.Character(_target)));
         Assert.Equal(10, _target.RemainingHealth);
         Assert.Empty(_fixture.Damage);
     }
@@ -105,7 +105,7 @@ public class ActuationChainTests
     {
         Actuation unspecified = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
 
-        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(unspecified, Target.Character(_target), Aim.Aimless, Player));
+        Assert.Equal(ActuationResultType.Failure, _fixture.Chains.Apply(unspecified, Target.Character(_target), Aim.Aimless, Player));
         Assert.Empty(_fixture.Modifiers.ModifiersOf(_target));
         Assert.Empty(_fixture.IconRefreshes);
     }
@@ -118,30 +118,30 @@ public class ActuationChainTests
         Actuation modifier = new() { ApplyModifier = new ApplyModifier { TargetType = TargetType.TargetCharacters, Modifier = ModifiersManagerTests.Attack(add: 1) } };
         Actuation damage = Damage(1);
 
-        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(modifier, Target.Characters([deadA, _target, deadB]), Aim.Aimless, Player));
+        Assert.Equal(ActuationResultType.Mixed, _fixture.Chains.Apply(modifier, Target.Characters([deadA, _target, deadB]), Aim.Aimless, Player));
         Assert.Single(_fixture.Modifiers.ModifiersOf(_target));
 
         _target.IsMortal = false;
         var fails = Target.Characters([_target, _target]);
         Actuation untargeted = new() { ApplyModifier = new ApplyModifier { Modifier = ModifiersManagerTests.Attack(add: 1) } };
-        Assert.Equal(ActuationOutcome.Failure, _fixture.Chains.Apply(untargeted, fails, Aim.Aimless, Player));
-        Assert.Equal(ActuationOutcome.Mixed, _fixture.Chains.Apply(damage, fails, Aim.Aimless, Player));
+        Assert.Equal(ActuationResultType.Failure, _fixture.Chains.Apply(untargeted, fails, Aim.Aimless, Player));
+        Assert.Equal(ActuationResultType.Mixed, _fixture.Chains.Apply(damage, fails, Aim.Aimless, Player));
         Assert.Same(_target, Assert.Single(_fixture.IconRefreshes));
         Assert.Empty(_fixture.Damage);
     }
 
     [Theory]
-    [InlineData(ActuationRefundBehavior.Unspecified, ActuationOutcome.Failure, false)]
-    [InlineData(ActuationRefundBehavior.NoRefunds, ActuationOutcome.Failure, false)]
-    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Failure, true)]
-    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Mixed, true)]
-    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationOutcome.Success, false)]
-    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Failure, true)]
-    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationOutcome.Mixed, false)]
-    public void Refund_follows_the_outcome(ActuationRefundBehavior behavior, ActuationOutcome outcome, bool refunded) =>
-        Assert.Equal(refunded, ActuationOutcomes.IsRefunded(behavior, outcome));
+    [InlineData(ActuationRefundBehavior.Unspecified, ActuationResultType.Failure, false)]
+    [InlineData(ActuationRefundBehavior.NoRefunds, ActuationResultType.Failure, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Failure, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Mixed, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Success, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationResultType.Failure, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationResultType.Mixed, false)]
+    public void Refund_follows_the_outcome(ActuationRefundBehavior behavior, ActuationResultType outcome, bool refunded) =>
+        Assert.Equal(refunded, ActuationResultTypes.IsRefunded(behavior, outcome));
 
-    private ActuationOutcome Run(ActuationChain chain, Target target) => _fixture.Chains.Run(chain, target, Aim.Aimless, Player);
+    private ActuationResultType Run(ActuationChain chain, Target target) => _fixture.Chains.Run(chain, target, Aim.Aimless, Player);
 
     private static Actuation Damage(int value) => new() { DealDamage = new DealDamage { DamageValue = value } };
 

@@ -38,7 +38,7 @@ public class DamageRulesTests
     {
         DamageResult result = DamageRules.Apply(new DealDamage { AttackMultiplier = 150 }, _target, ActuationSource.ForPlayer(Side.A), Aim.Aimless, _fixture.Combat);
 
-        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
+        Assert.Equal((ActuationResultType.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
         var (source, target, recorded, _) = Assert.Single(_fixture.Damage);
         Assert.Null(source.Character);
         Assert.Equal<(IChessCharacter, DamageResult)>((_target, result), (target, recorded));
@@ -100,7 +100,7 @@ public class DamageRulesTests
 
         DamageResult result = Hit(new DealDamage { DamageValue = 10 });
 
-        Assert.Equal((ActuationOutcome.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
+        Assert.Equal((ActuationResultType.Success, 0), (result.Outcome, result.Calculation.FinalDamage.TotalDamage));
         Assert.Empty(_fixture.HitEffects);
         Assert.Equal(result, Assert.Single(_fixture.Damage).Result);
     }
@@ -110,7 +110,7 @@ public class DamageRulesTests
     {
         _target.IsMortal = false;
 
-        Assert.Equal(ActuationOutcome.Failure, Hit(new DealDamage { DamageValue = 10 }).Outcome);
+        Assert.Equal(ActuationResultType.Failure, Hit(new DealDamage { DamageValue = 10 }).Outcome);
         Assert.Equal(1000, _target.RemainingHealth);
         Assert.Empty(_fixture.Damage);
     }
@@ -121,7 +121,7 @@ public class DamageRulesTests
         Hit(new DealDamage { DamageValue = 5000 });
 
         Assert.Equal(0, _target.RemainingHealth);
-        Assert.Equal(ActuationOutcome.Failure, Hit(new DealDamage { DamageValue = 1 }).Outcome);
+        Assert.Equal(ActuationResultType.Failure, Hit(new DealDamage { DamageValue = 1 }).Outcome);
         // The killing blow is recorded but plays no hit on the dead; the blow that fails is not recorded.
         var (_, target, killing, _) = Assert.Single(_fixture.Damage);
         Assert.Equal<(IChessCharacter, int)>((_target, 5000), (target, killing.Calculation.FinalDamage.TotalDamage));

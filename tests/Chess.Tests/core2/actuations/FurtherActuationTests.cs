@@ -99,11 +99,11 @@ public class FurtherActuationTests
         var source = ActuationSource.ForCharacter(_source, 0, null, act);
         FakeCharacter third = _fixture.Add(new FakeCharacter(Side.B, 6, 6));
 
-        Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, Target.Targetless, Aim.Aimless, source, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Success, CombatEntityCreation.Apply(create, Target.Targetless, Aim.Aimless, source, _fixture.Combat));
         Assert.Empty(_fixture.Spawned);
 
         var three = Target.Characters([_pushed, _source, third]);
-        Assert.Equal(ActuationOutcome.Success, CombatEntityCreation.Apply(create, three, Aim.Aimless, source, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Success, CombatEntityCreation.Apply(create, three, Aim.Aimless, source, _fixture.Combat));
         Assert.Equal([_pushed, _source, third], _fixture.Spawned.Select(s => s.Target.SingleCharacter));
         Assert.Equal(_fixture.Spawned.Select(s => s.EntityId), act.Awaited);
     }
@@ -126,7 +126,7 @@ public class FurtherActuationTests
     [InlineData(0UL)]
     [InlineData(8UL)]
     public void A_missing_asset_fails(ulong assetId) =>
-        Assert.Equal(ActuationOutcome.Failure, CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = assetId }, Target.Targetless, Aim.Aimless, Source, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Failure, CombatEntityCreation.Apply(new CreateCombatEntity { CombatEntityId = assetId }, Target.Targetless, Aim.Aimless, Source, _fixture.Combat));
 
     [Theory]
     [InlineData(1f, 0f, 5, 2)]
@@ -170,7 +170,7 @@ public class FurtherActuationTests
         Push push = CellPush(5, 5);
         push.IfTargetCellOccupied = behavior;
 
-        Assert.Equal(pushed ? ActuationOutcome.Success : ActuationOutcome.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
+        Assert.Equal(pushed ? ActuationResultType.Success : ActuationResultType.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
         Assert.Equal(pushed, _fixture.Pushes.Count == 1);
     }
 
@@ -189,8 +189,8 @@ public class FurtherActuationTests
     {
         var player = ActuationSource.ForPlayer(Side.A);
 
-        Assert.Equal(ActuationOutcome.Failure, PushRules.Apply(AwayPush(2f), _pushed, player, _fixture.Combat));
-        Assert.Equal(ActuationOutcome.Success, PushRules.Apply(CellPush(0, 0), _pushed, player, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Failure, PushRules.Apply(AwayPush(2f), _pushed, player, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Success, PushRules.Apply(CellPush(0, 0), _pushed, player, _fixture.Combat));
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class FurtherActuationTests
         Push push = CellPush(3, 4);
         push.ConstantSpeed = speed;
 
-        Assert.Equal(ActuationOutcome.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
+        Assert.Equal(ActuationResultType.Failure, PushRules.Apply(push, _pushed, Source, _fixture.Combat));
         Assert.Empty(_fixture.Pushes);
         Assert.Equal($"Push with constant speed {speed} fails: the speed must be above 0", Assert.Single(_fixture.Logger.Lines).Text);
     }

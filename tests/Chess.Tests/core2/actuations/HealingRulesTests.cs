@@ -19,7 +19,7 @@ public class HealingRulesTests
 
         var (outcome, healed) = HealingRules.Apply(new ApplyHealing { PercentHealthToRegain = 10 }, target, ActuationSource.ForPlayer(Side.A), _fixture.Combat);
 
-        Assert.Equal((ActuationOutcome.Success, 1, 3), (outcome, healed.FinalHealing.TotalHealing, target.RemainingHealth));
+        Assert.Equal((ActuationResultType.Success, 1, 3), (outcome, healed.FinalHealing.TotalHealing, target.RemainingHealth));
         Assert.Same(target, Assert.Single(_fixture.HealingEffects));
     }
 
@@ -54,8 +54,8 @@ public class HealingRulesTests
     {
         FakeCharacter dead = _fixture.Add(new FakeCharacter(Side.A) { RemainingHealth = 0 });
 
-        Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, dead, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
-        Assert.Equal(ActuationOutcome.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, null, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
+        Assert.Equal(ActuationResultType.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, dead, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
+        Assert.Equal(ActuationResultType.Failure, HealingRules.Apply(new ApplyHealing { HealthToRegain = 5 }, null, ActuationSource.ForPlayer(Side.A), _fixture.Combat).Outcome);
         Assert.Equal(0, dead.RemainingHealth);
         Assert.Empty(_fixture.HealingEffects);
     }

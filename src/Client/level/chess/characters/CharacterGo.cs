@@ -389,7 +389,7 @@ public class CharacterGo
         return MathF.Acos(cos) * 57.29578f > MAX_FACING_ANGLE_ERROR;
     }
 
-    public void OnSpecialAbilityActuated(ulong cardId, Kestrune.Chess.Core2.Actuations.ActuationOutcome result, uint ticket) =>
+    public void OnSpecialAbilityActuated(ulong cardId, Kestrune.Chess.Core2.Actuations.ActuationResultType result, uint ticket) =>
         LevelRegistry?.CombatEvents.CardActivated(State.Allegiance, cardId, result, ticket);
 
     public void OnSpecialAbilityEnded(ulong cardId, uint ticket) => LevelRegistry?.CombatEvents.CardActivationEnded(State.Allegiance, cardId, ticket);

@@ -16,7 +16,7 @@ public sealed class ChessCombatEvents
 
     public void CharacterDied(CharacterGo character, in DeathActParams parameters) => Hooks?.OnCharacterDeath(character, parameters);
 
-    public void CardActivated(Side side, ulong cardId, ActuationOutcome result, uint ticket) => Hooks?.OnCardActivated(side, cardId, result, ticket);
+    public void CardActivated(Side side, ulong cardId, ActuationResultType result, uint ticket) => Hooks?.OnCardActivated(side, cardId, result, ticket);
 
     public void CardActivationEnded(Side side, ulong cardId, uint ticket) => Hooks?.OnCardActivationEnded(side, cardId, ticket);
 

@@ -21,7 +21,7 @@ public interface IChessBattleHooks
     void OnCharacterDeath(CharacterGo character, in DeathActParams parameters);
 
     /// <summary>A card's ability or spell actuated with this result (once per activation ticket).</summary>
-    void OnCardActivated(Side side, ulong cardId, ActuationOutcome result, uint ticket);
+    void OnCardActivated(Side side, ulong cardId, ActuationResultType result, uint ticket);
 
     void OnCardActivationEnded(Side side, ulong cardId, uint ticket);
 

@@ -9,10 +9,10 @@ namespace Kestrune.Client.Level.Chess.Combat;
 /// <summary>Plays spell cards: the spell's chain with its player as the source; the players of its side hear the result either way.</summary>
 public sealed class Spells : ChessModuleBase
 {
-    public ActuationOutcome TriggerSpell(SpellSimulation? spell, Side side, ulong cardId, in Aim aim, uint activationTicket)
+    public ActuationResultType TriggerSpell(SpellSimulation? spell, Side side, ulong cardId, in Aim aim, uint activationTicket)
     {
         var registry = Registry;
-        var outcome = ActuationOutcome.Failure;
+        var outcome = ActuationResultType.Failure;
         var source = AimSource.FromPlayer(side);
         if (spell is not null && aim.IsValid && registry.Aiming?.IsAimValidForRules(aim, source, spell.AimRules) == true
             && registry.Targeting is { } targeting && registry.Actuator is { } actuator)

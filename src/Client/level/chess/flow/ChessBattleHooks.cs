@@ -35,7 +35,7 @@ public sealed class ChessBattleHooks(LevelRegistry registry) : IChessBattleHooks
         registry.LevelUi?.OnCharacterDeath(character.Id);
     }
 
-    public void OnCardActivated(Side side, ulong cardId, ActuationOutcome result, uint ticket)
+    public void OnCardActivated(Side side, ulong cardId, ActuationResultType result, uint ticket)
     {
         foreach (var player in ChessLevelObjects.Players(registry))
         {

@@ -34,7 +34,7 @@ public sealed class CombatTests : HeadlessHost
 
         var outcome = fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(attacker, 0, null), Aim.AtCharacter(target), Target.Character(target));
 
-        Assert.Equal(ActuationOutcome.Success, outcome);
+        Assert.Equal(ActuationResultType.Success, outcome);
         Assert.Equal(910, target.State.RemainingHealth);
         var (hit, parcel, source) = Assert.Single(fixture.Hooks.Damage);
         Assert.Same(target, hit);

@@ -42,7 +42,7 @@ public sealed class DashTests : HeadlessHost
 
         var outcome = fixture.Registry.Actuator!.Actuate(
             chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), Target.GridCell(new GridCell(1, 5)));
-        Assert.Equal(ActuationOutcome.Success, outcome);
+        Assert.Equal(ActuationResultType.Success, outcome);
         Assert.Equal(1, fixture.Registry.Actuator.Entities.Count);
         fixture.Step(Host, 2);
         Assert.False(dasher.State.TargetFindable);

@@ -25,7 +25,7 @@ internal sealed class RecordingHooks : IChessBattleHooks
         Calls.Add($"death {character.Id.Value}");
     }
 
-    public void OnCardActivated(Side side, ulong cardId, ActuationOutcome result, uint ticket) => Calls.Add($"activated {cardId} {result} {ticket}");
+    public void OnCardActivated(Side side, ulong cardId, ActuationResultType result, uint ticket) => Calls.Add($"activated {cardId} {result} {ticket}");
 
     public void OnCardActivationEnded(Side side, ulong cardId, uint ticket) => Calls.Add($"ended {cardId} {ticket}");
 

@@ -13,10 +13,10 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 public sealed class SpellTests : HeadlessHost
 {
     [Theory]
-    [InlineData(true, false, ActuationOutcome.Success, 60)]
-    [InlineData(true, true, ActuationOutcome.Mixed, 60)]
-    [InlineData(false, false, ActuationOutcome.Failure, 100)]
-    public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(bool aimAtCharacter, bool withAFailingEntry, ActuationOutcome outcome, int health)
+    [InlineData(true, false, ActuationResultType.Success, 60)]
+    [InlineData(true, true, ActuationResultType.Mixed, 60)]
+    [InlineData(false, false, ActuationResultType.Failure, 100)]
+    public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(bool aimAtCharacter, bool withAFailingEntry, ActuationResultType outcome, int health)
     {
         var fixture = new CombatFixture(CombatData.World());
         var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);

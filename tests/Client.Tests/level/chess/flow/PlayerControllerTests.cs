@@ -94,15 +94,15 @@ public sealed class PlayerControllerTests : HeadlessHost
         Assert.Equal((3f, 7), (Energy.CurrentValue, Energy.ReservedAmount));
 
         var controller = _flow.Local.PlayerController;
-        controller.OnCardActivated(first.Id, ActuationOutcome.Success, firstTicket);
+        controller.OnCardActivated(first.Id, ActuationResultType.Success, firstTicket);
         // Killed after it actuated: the ability reports again, with a failure, and may also report stopping.
-        controller.OnCardActivated(first.Id, ActuationOutcome.Failure, firstTicket);
+        controller.OnCardActivated(first.Id, ActuationResultType.Failure, firstTicket);
         controller.OnCardActivationStopped(first.Id, firstTicket);
 
         Assert.Equal((3f, 4), (Energy.CurrentValue, Energy.ReservedAmount));
 
-        controller.OnCardActivated(second.Id, ActuationOutcome.Failure, secondTicket);
-        controller.OnCardActivated(second.Id, ActuationOutcome.Success, secondTicket);
+        controller.OnCardActivated(second.Id, ActuationResultType.Failure, secondTicket);
+        controller.OnCardActivated(second.Id, ActuationResultType.Success, secondTicket);
 
         Assert.Equal((7f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
     }

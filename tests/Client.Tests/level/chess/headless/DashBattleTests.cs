@@ -51,7 +51,7 @@ public sealed class DashBattleTests
 
         public void OnCharacterDeath(CharacterGo character, in DeathActParams parameters) => inner.OnCharacterDeath(character, parameters);
 
-        public void OnCardActivated(Side side, ulong cardId, ActuationOutcome result, uint ticket) => inner.OnCardActivated(side, cardId, result, ticket);
+        public void OnCardActivated(Side side, ulong cardId, ActuationResultType result, uint ticket) => inner.OnCardActivated(side, cardId, result, ticket);
 
         public void OnCardActivationEnded(Side side, ulong cardId, uint ticket) => inner.OnCardActivationEnded(side, cardId, ticket);
 

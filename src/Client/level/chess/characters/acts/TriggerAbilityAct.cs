@@ -130,7 +130,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         {
             // A kill accepted after actuation tells the card a second time, with a failure.
             _notifiedCancel = true;
-            NotifyActuated(self, ActuationOutcome.Failure);
+            NotifyActuated(self, ActuationResultType.Failure);
         }
 
         if (!_clock.Cancelled)
@@ -201,7 +201,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var self = _self!;
         var ability = Params.Ability!;
         var registry = LevelRegistryOrNull;
-        var outcome = ActuationOutcome.Failure;
+        var outcome = ActuationResultType.Failure;
         var source = AimSource.FromCharacter(self);
         var target = Target.None;
         if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
@@ -252,7 +252,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         return _actuationSource;
     }
 
-    private void NotifyActuated(CharacterGo self, ActuationOutcome outcome)
+    private void NotifyActuated(CharacterGo self, ActuationResultType outcome)
     {
         if (Params.SpecialAbilityCardIdSource != CardId.Invalid)
         {

@@ -54,8 +54,8 @@ public sealed class Actuator : ChessModuleBase
         _runner = new ActuationChainRunner(_combat);
     }
 
-    public ActuationOutcome Actuate(in ActuationRequest request) => Actuate(request.Data, request.Source, request.Aim, request.Target);
+    public ActuationResultType Actuate(in ActuationRequest request) => Actuate(request.Data, request.Source, request.Aim, request.Target);
 
-    public ActuationOutcome Actuate(ActuationChain? chain, ActuationSource source, in Aim aim, Target target) =>
-        _runner is null ? ActuationOutcome.Failure : _runner.Run(chain, target, aim, source);
+    public ActuationResultType Actuate(ActuationChain? chain, ActuationSource source, in Aim aim, Target target) =>
+        _runner is null ? ActuationResultType.Failure : _runner.Run(chain, target, aim, source);
 }

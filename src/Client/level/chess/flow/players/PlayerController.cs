@@ -138,7 +138,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
     }
 
     /// <summary>An activation actuated: its cost is given back below the card's refund threshold, else spent.</summary>
-    public void OnCardActivated(CardId cardId, ActuationOutcome result, uint ticket)
+    public void OnCardActivated(CardId cardId, ActuationResultType result, uint ticket)
     {
         if (Registry is not { } registry || ChessLevelObjects.ResolveCard(registry, cardId) is not ActivatableCardGo card)
         {
@@ -364,13 +364,13 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
         character.State.SetPosition(CharacterPosition.AtCell(cell, EightConnectedDirection.North), character);
 
     // Refund-if-total-failure gives back only a failure; refund-if-any-failures also a mixed result.
-    private static bool IsRefunded(ActivatableCardGo card, ActuationOutcome result)
+    private static bool IsRefunded(ActivatableCardGo card, ActuationResultType result)
     {
         card.TryGetRefundBehavior(out var behaviour);
         return behaviour switch
         {
-            ActuationRefundBehavior.RefundIfTotalFailure => result == ActuationOutcome.Failure,
-            ActuationRefundBehavior.RefundIfAnyFailures => result is ActuationOutcome.Failure or ActuationOutcome.Mixed,
+            ActuationRefundBehavior.RefundIfTotalFailure => result == ActuationResultType.Failure,
+            ActuationRefundBehavior.RefundIfAnyFailures => result is ActuationResultType.Failure or ActuationResultType.Mixed,
             _ => false,
         };
     }
