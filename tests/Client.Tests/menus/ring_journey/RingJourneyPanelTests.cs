@@ -66,9 +66,27 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the collect");
         RunFrames(3);
 
-        Assert.Single(Calls(CollectPath));
+        var sent = CollectRingJourneyRequest.Parser.ParseFrom(Assert.Single(Calls(CollectPath)).RequestBytes);
+        Assert.Equal(Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar, sent.SlotId);
         Assert.False(Busy);
         Assert.Equal(IRingJourneyChapter.ChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+    }
+
+    [Fact]
+    public void A_chapter_collected_elsewhere_while_the_character_jumps_sends_no_collect_and_gives_input_back()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var ready = ChapterView(panel, 1);
+        Start(() => { ready.OnButtonClick(); return true; });
+        Assert.True(panel.IsJumping);
+
+        Receive(Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f));
+        StepUntil(() => !panel.IsJumping, "the end of the jump");
+        RunFrames(3);
+
+        Assert.Empty(Calls(CollectPath));
+        Assert.False(Busy);
     }
 
     [Fact]
