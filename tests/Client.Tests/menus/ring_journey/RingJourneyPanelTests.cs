@@ -298,4 +298,70 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal(-1, panel.GetBigRewardScrollIndex());
         Assert.False(panel.nextBigRewardBanner!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_zones_stack_up_from_half_the_roots_height_and_the_meter_and_drag_range_span_the_track()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+
+        var panel = OpenJourney();
+
+        var zones = panel.Zones;
+        Assert.Equal(2, zones.Count);
+        Assert.Equal(-0.5f * panel.ZonesRoot!.Rect.Height, zones[0].Transform.LocalPosition.Y);
+        Assert.Equal(zones[0].Transform.LocalPosition.Y + zones[0].height, zones[1].Transform.LocalPosition.Y);
+        // The track: every entry below the machine with the spacing after it, less one spacing.
+        var metas = panel.ChapterMetas;
+        int track = -panel.ItemSpacing + metas.Skip(2).Sum(meta => meta.Height + panel.ItemSpacing);
+        var meter = (Kestrune.Engine.Ui.RectTransform)panel.meter!.Transform;
+        Assert.Equal((panel.BottomPadding - 28f, track + 28f), (meter.OffsetMin.Y, meter.OffsetMax.Y));
+        Assert.Equal(track, panel.meter.Tracks[0].Range.Y);
+        // The drag reaches the machine's top above the track, less half the bottom zone's background, and the safe area below.
+        int range = track + panel.ConversionMachineHeight - (int)(0.5f * zones[0].backgroundHeight);
+        Assert.Equal(range, panel.progressMaxValue);
+        Assert.Equal((-range - panel.TopPadding, panel.viewport!.OffsetMin.Y), (panel.dragCatcher!.Min, panel.dragCatcher.Max));
+    }
+
+    [Fact]
+    public void Opening_stacks_the_ui_camera_over_the_world_camera_and_closing_gives_its_settings_back()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var ui = Ruzizo.UiCamera.Get()!.Camera!;
+        var kind = ui.RenderKind;
+        bool post = ui.PostProcessing;
+
+        var panel = OpenJourney();
+
+        var world = panel.WorldCamera!;
+        Assert.True(world.SceneObject.ActiveSelf);
+        Assert.Equal([ui], world.Stack);
+        Assert.False(world.PostProcessing);
+        Assert.Equal((Kestrune.Engine.Render.CameraRenderKind.Overlay, true), (ui.RenderKind, ui.PostProcessing));
+
+        Close();
+        RunFrames(30);
+
+        Assert.False(world.SceneObject.ActiveSelf);
+        Assert.Equal((kind, post), (ui.RenderKind, ui.PostProcessing));
+    }
+
+    [Fact]
+    public void Every_opening_jumps_straight_to_the_point_of_interest()
+    {
+        Receive(Slot(unlocked: 3, collected: 2, next: 3, progress: 520));
+        var panel = OpenJourney();
+        float poi = panel.CalcPositionOfInterest(panel.GetPoiScrollIndex(0)) - panel.viewport!.Rect.Height;
+        Assert.Equal(poi, panel.CameraOffset);
+        Assert.Equal(poi, panel.WorldCamera!.Transform.LocalPosition.Y);
+
+        Start(() => { panel.dragCatcher!.SetOffset(-100f); return true; });
+        RunFrames(2);
+        Assert.Equal(100f, panel.CameraOffset);
+        Close();
+        RunFrames(30);
+        panel = OpenJourney();
+
+        Assert.Equal(poi, panel.CameraOffset);
+        Assert.Equal(-poi, panel.dragCatcher!._lastOffset);
+    }
 }
