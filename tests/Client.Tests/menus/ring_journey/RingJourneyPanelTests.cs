@@ -364,4 +364,38 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal(poi, panel.CameraOffset);
         Assert.Equal(-poi, panel.dragCatcher!._lastOffset);
     }
+
+    [Fact]
+    public void A_zone_keeps_an_entrys_view_while_the_window_reaches_it_the_first_entry_with_the_buffer_and_a_pinned_one_always()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var zone = panel.Zones[0];
+        float half = 0.5f * zone.backgroundHeight;
+        float zoneY = zone.Transform.LocalPosition.Y;
+
+        // Whether entry i has a view once the window is at the total position; nothing pinned.
+        bool Shown(int i, float total)
+        {
+            zone.GetChapter(-1);
+            zone.UpdateScrollPosition(0f, total);
+            bool shown = zone.GetChapter(i) is not null;
+            zone.GetChapter(-1);
+            return shown;
+        }
+
+        const int Entry = 2;
+        float p = zone.Positions[Entry] + zoneY;
+        float h = zone.Chapters[Entry].Height;
+        // The window reaches an entry from its height below its centre up to twice its height above it.
+        Assert.Equal((false, true, true, false),
+            (Shown(Entry, p - h - half - 1f), Shown(Entry, p - h - half), Shown(Entry, p + 2f * h + half), Shown(Entry, p + 2f * h + half + 1f)));
+        // The zone's first entry is kept the chapter-0 buffer longer from below.
+        float first = zone.Positions[0] + zoneY - zone.Chapters[0].Height - half;
+        Assert.Equal((true, false), (Shown(0, first - panel.bufferChapterHeight), Shown(0, first - panel.bufferChapterHeight - 1f)));
+        // A pinned entry keeps its view however far the window is.
+        Assert.NotNull(zone.SetPermaShowChapter(Entry));
+        zone.UpdateScrollPosition(0f, p + 10_000f);
+        Assert.NotNull(zone.GetChapter(Entry));
+    }
 }
