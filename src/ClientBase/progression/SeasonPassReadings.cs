@@ -66,10 +66,6 @@ public static partial class SeasonPassReadings
         return state?.RewardState ?? RewardState.Unspecified;
     }
 
-    /// <summary>The multiplier ticket of reward j of level i; 0 (the current multipliers) without a state.</summary>
-    public static uint MultiplierTicket(SeasonPassSlotSnapshot slot, SeasonPassData data, int levelIndex, int rewardIndex, LogChannel? log) =>
-        LevelState(slot, data, levelIndex, rewardIndex, log)?.MultiplierTicket ?? 0;
-
     /// <summary>The data track a reward is on, by its id; none when the data has no such track.</summary>
     public static SeasonPassTrack? Track(SeasonPassData data, uint trackId)
     {
@@ -119,17 +115,28 @@ public static partial class SeasonPassReadings
         return false;
     }
 
-    /// <summary>The purchase screen's unlock buttons: the paid tracks still locked; with none left it closes.</summary>
-    public static IReadOnlyList<SeasonPassTrack> LockedPaidTracks(SeasonPassSlotSnapshot slot, SeasonPassData data, LogChannel? log)
+    /// <summary>
+    /// The purchase screen's unlock buttons: the paid tracks still locked, each with its position among the paid
+    /// tracks (which picks its layout and entry); with none left the screen closes.
+    /// </summary>
+    public static IReadOnlyList<(int PaidPosition, SeasonPassTrack Track)> LockedPaidTracks(SeasonPassSlotSnapshot slot, SeasonPassData data, LogChannel? log)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var locked = new List<SeasonPassTrack>();
+        var locked = new List<(int, SeasonPassTrack)>();
+        int paid = 0;
         for (int i = 0; i < data.Tracks.Count; i++)
         {
-            if (!data.Tracks[i].IsFree && !IsTrackUnlocked(slot, data, i, log))
+            if (data.Tracks[i].IsFree)
             {
-                locked.Add(data.Tracks[i]);
+                continue;
             }
+
+            if (!IsTrackUnlocked(slot, data, i, log))
+            {
+                locked.Add((paid, data.Tracks[i]));
+            }
+
+            paid++;
         }
 
         return locked;
@@ -149,14 +156,11 @@ public static partial class SeasonPassReadings
     public static bool HasEndRewardRow(SeasonPassData data) => (data?.EndRewardConfig?.CollectLimit ?? 0) != 0;
 
     /// <summary>The end reward's bar: progress out of requirement; 0 of 0 without an end-reward state.</summary>
-    public static (uint Progress, uint Requirement) EndRewardBar(SeasonPassSlotSnapshot slot)
-    {
-        ArgumentNullException.ThrowIfNull(slot);
-        return (slot.EndReward?.CurrentProgress ?? 0, slot.EndReward?.CurrentRequirement ?? 0);
-    }
+    public static (uint Progress, uint Requirement) EndRewardBar(EndRewardProgressSnapshot? endReward) =>
+        (endReward?.CurrentProgress ?? 0, endReward?.CurrentRequirement ?? 0);
 
     /// <summary>The collected count shows against the limit only while the limit is at least 1.</summary>
-    public static bool ShowsCollectedCount(SeasonPassData data) => (data?.EndRewardConfig?.CollectLimit ?? 0) >= 1;
+    public static bool ShowsCollectedCount(EndRewardConfig? config) => (config?.CollectLimit ?? 0) >= 1;
 
     /// <summary>
     /// The row the pass screen opens at (the end-reward row is the number of levels); none when it does not
@@ -243,7 +247,7 @@ public static partial class SeasonPassReadings
             return default;
         }
 
-        (uint progress, uint requirement2) = EndRewardBar(slot);
+        (uint progress, uint requirement2) = EndRewardBar(slot.EndReward);
         return new SeasonPassCarousel(SeasonPassCarouselKind.EndReward, -1, Math.Min(progress, requirement2), requirement2, collected, limit);
     }
 

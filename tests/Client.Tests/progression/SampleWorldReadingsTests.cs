@@ -88,8 +88,8 @@ public class SampleWorldReadingsTests
 
         Assert.Equal([100u, 150u], new[] { 0, 1 }.Select(level => SeasonPassReadings.LevelRequirement(data, level)));
         Assert.Equal(0, SeasonPassReadings.OpeningRow(slot, data));
-        Assert.True(SeasonPassReadings.HasEndRewardRow(data) && SeasonPassReadings.ShowsCollectedCount(data));
-        Assert.Equal([1413ul], SeasonPassReadings.LockedPaidTracks(slot, data, null).Select(track => track.ShopProductId));
+        Assert.True(SeasonPassReadings.HasEndRewardRow(data) && SeasonPassReadings.ShowsCollectedCount(data.EndRewardConfig));
+        Assert.Equal([1413ul], SeasonPassReadings.LockedPaidTracks(slot, data, null).Select(locked => locked.Track.ShopProductId));
         // The pass resets when finished: without an event there is no countdown.
         Assert.Null(SeasonPassReadings.CountdownEnd(slot, data));
     }

@@ -67,7 +67,7 @@ public class SeasonPassReadingsTests
 
         Assert.False(SeasonPassReadings.IsTrackUnlocked(slot, _data, 1, log));
         Assert.True(SeasonPassReadings.OffersGetPass(slot, _data, log));
-        Assert.Equal([PaidTrack], SeasonPassReadings.LockedPaidTracks(slot, _data, log).Select(track => track.Id));
+        Assert.Equal([(0, PaidTrack)], SeasonPassReadings.LockedPaidTracks(slot, _data, log).Select(locked => (locked.PaidPosition, locked.Track.Id)));
         Assert.Equal(RewardState.Unspecified, SeasonPassReadings.RewardStateOf(slot, _data, 2, 0, log));
         Assert.Same(SeasonPassTap.Nothing, SeasonPassReadings.LevelRewardTap(slot, _data, 2, 0, log));
         Assert.Equal(SeasonPassCarouselKind.Level, SeasonPassReadings.Carousel(slot, _data, log).Kind);

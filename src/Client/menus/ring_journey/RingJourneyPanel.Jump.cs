@@ -221,13 +221,21 @@ public sealed partial class RingJourneyPanel
         return ray.GetPoint(100f);
     }
 
+    // A chapter that is no longer the one to collect when the jump lands (the snapshot moved on meanwhile) sends
+    // nothing: the jump ends there, as a failed collect would.
     private void Collect(IRingJourneyChapter target)
     {
+        if (_slotSnapshot is not { } entry || _journeyData is not { } data || target.Meta is not { } meta
+            || RingJourneyChapterReadings.Collect(entry, data, meta.ChapterIndex, CurrentSlot) is not { } collect)
+        {
+            ReleaseJump();
+            return;
+        }
         var config = new SimpleRewardFlowConfig
         {
-            Request = new CollectRingJourneyRequest { SlotId = CurrentSlot },
+            Request = collect.Request,
             ApiPath = CollectPath,
-            ExpectedTransaction = target.Reward is { } reward ? ExpectedTransaction.Create(reward) : default,
+            ExpectedTransaction = collect.Expected is { } reward ? ExpectedTransaction.Create(reward) : default,
             StartPoint = target.TransactionEndpoint,
         };
         RunCollect(config).Forget();

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using System.Globalization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
@@ -43,12 +44,13 @@ public sealed class SeasonPassEndReward : SeasonPassReward
         descriptionText?.SetLocalizationTextRef(config.Presentation?.Description);
         if (progressBar is not null && progressBar.TryGetTrackByIndex(0, out var track))
         {
-            progressBar.SetRange(0f, progress.CurrentRequirement);
-            track!.SetValue(progress.CurrentProgress, instant: true);
+            var (value, requirement) = SeasonPassReadings.EndRewardBar(progress);
+            progressBar.SetRange(0f, requirement);
+            track!.SetValue(value, instant: true);
         }
         if (collectedCountText is not null)
         {
-            bool limited = config.CollectLimit >= 1;
+            bool limited = SeasonPassReadings.ShowsCollectedCount(config);
             collectedCountText.SceneObject.SetActive(limited);
             if (limited)
             {

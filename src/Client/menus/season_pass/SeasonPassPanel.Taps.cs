@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Engine.Ui;
 using Protomsg.Game.Seasonpasspb;
@@ -16,59 +17,52 @@ public sealed partial class SeasonPassPanel
 
     public void OnLevelRewardClick(int levelIndex, int rewardIndex, SeasonPassReward widget)
     {
-        if (_snapshot is not { } snapshot || _pass is not { } pass || levelIndex < 0 || rewardIndex < 0
-            || levelIndex >= snapshot.LevelsProgress.Count || rewardIndex >= snapshot.LevelsProgress[levelIndex].LevelStates.Count
-            || levelIndex >= pass.Levels.Count || rewardIndex >= pass.Levels[levelIndex].Rewards.Count)
+        var tap = SeasonPassReadings.LevelRewardTap(_snapshot, _pass, levelIndex, rewardIndex, Logger);
+        switch (tap.Outcome)
         {
-            return;
-        }
-        var state = snapshot.LevelsProgress[levelIndex].LevelStates[rewardIndex].RewardState;
-        var reward = pass.Levels[levelIndex].Rewards[rewardIndex];
-        switch (state)
-        {
-            case RewardState.NotReached:
-            case RewardState.NotReachedNotUnlocked:
-            case RewardState.ReachedNotUnlocked:
-                var (track, paidIndex) = PaidTrackOf(pass, reward.TrackId);
-                ShowContextMenu(pass, reward, track, paidIndex, state == RewardState.NotReached ? ContextMenuMode.Reach : ContextMenuMode.Purchase, widget);
-                break;
-            case RewardState.PendingCollect:
-                Collect(new CollectSeasonPassRewardRequest
+            case SeasonPassTapOutcome.ReachHint or SeasonPassTapOutcome.UnlockHint:
+                // The menu explains the data's reward; a state beyond the data's rewards has nothing to explain.
+                if (levelIndex < _pass!.Levels.Count && rewardIndex < _pass.Levels[levelIndex].Rewards.Count)
                 {
-                    SlotId = (Slot)_slot,
-                    LevelReward = new CollectLevelReward { LevelIndex = levelIndex, RewardIndex = rewardIndex },
-                }, reward.Reward is { } bonanza ? ExpectedTransaction.Create(bonanza) : ExpectedTransaction.Unknown, widget);
+                    var reward = _pass.Levels[levelIndex].Rewards[rewardIndex];
+                    var (track, paidIndex) = PaidTrackOf(_pass, reward.TrackId);
+                    ShowContextMenu(_pass, reward, track, paidIndex, tap.Outcome == SeasonPassTapOutcome.ReachHint ? ContextMenuMode.Reach : ContextMenuMode.Purchase, widget);
+                }
+                break;
+            case SeasonPassTapOutcome.Collect:
+                Collect(tap.Collect!, widget);
                 break;
         }
     }
 
     public void OnEndRewardClick(int levelIndex, int rewardIndex, SeasonPassReward widget)
     {
-        if (_snapshot is not { } snapshot || _pass is not { } pass)
+        if (_snapshot is null || _pass is null)
         {
             return;
         }
-        if (snapshot.EndReward?.State != EndRewardState.PendingCollect)
+        var tap = SeasonPassReadings.EndRewardTap(_snapshot, _pass);
+        if (tap.Collect is { } collect)
+        {
+            Collect(collect, null);
+        }
+        else
         {
             ScrollIntoView(widget);
-            return;
         }
-        Collect(new CollectSeasonPassRewardRequest { SlotId = (Slot)_slot, EndReward = new CollectEndReward() },
-            pass.EndRewardConfig?.Reward is { } bonanza ? ExpectedTransaction.Create(bonanza) : ExpectedTransaction.Unknown, null);
     }
 
     public void OnCollectAllButtonClicked()
     {
-        if (_snapshot is not { RewardsToCollectCount: not 0 } || _pass is null)
+        if (SeasonPassReadings.CollectAll(_snapshot, _pass) is { } collect)
         {
-            return;
+            Collect(collect, null);
         }
-        Collect(new CollectSeasonPassRewardRequest { SlotId = (Slot)_slot, AllRewards = new CollectAllRewards() }, ExpectedTransaction.Unknown, null);
     }
 
-    private void Collect(CollectSeasonPassRewardRequest request, ExpectedTransaction expected, SeasonPassReward? widget) =>
+    private void Collect(SeasonPassCollect collect, SeasonPassReward? widget) =>
         SeasonPassCollectRewardApiFlow.RunAndForget(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy()),
-            request, expected, widget?.Endpoint);
+            collect.Request, collect.Expected is { } bonanza ? ExpectedTransaction.Create(bonanza) : ExpectedTransaction.Unknown, widget?.Endpoint);
 
     /// <summary>
     /// The track a reward belongs to and its position among the paid tracks (-1 for a free track before every paid

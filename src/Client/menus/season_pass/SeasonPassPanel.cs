@@ -165,7 +165,8 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         _messagesChecked = false;
-        _slot = (int)Slot.PlayPanelTop;
+        // The readings build the requests of this slot.
+        _slot = (int)SeasonPassReadings.ActedSlot;
         SetupPanel();
         TryConsumeNew().Forget();
         await base.InitiateOpen(cancellationToken);
@@ -262,7 +263,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
     // The snapshot change this call causes must not refresh the list: the place chosen for a new pass stays.
     private async Task TryConsumeNew()
     {
-        if (_snapshot is not { IsNew: true })
+        if (SeasonPassReadings.ConsumeNew(_snapshot) is not { } request)
         {
             return;
         }
@@ -272,7 +273,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
             {
                 ApiPath = ConsumeNewPath,
                 BlockUi = false,
-                Request = new ConsumeSeasonPassNewRequest { SlotId = (Slot)_slot },
+                Request = request,
             });
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)

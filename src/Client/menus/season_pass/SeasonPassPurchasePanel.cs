@@ -86,7 +86,7 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
         if (_watcher?.Poll() == true)
         {
             ReadSnapshot();
-            int locked = CountLockedPaidTracks(_pass, _snapshot, out _);
+            int locked = LockedPaidTracks().Count;
             RefreshUI();
             _needToClose = locked == 0;
         }
@@ -97,35 +97,8 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
         }
     }
 
-    /// <summary>Whether the track at this position among all tracks is still to be bought.</summary>
-    public static bool IsLocked(SeasonPassSlotSnapshot snapshot, SeasonPassData pass, int trackPosition) =>
-        !SeasonPassReadings.IsTrackUnlocked(snapshot, pass, trackPosition, null);
-
-    /// <summary>The locked paid tracks, and the paid-track position of the last of them (-1 without one).</summary>
-    public static int CountLockedPaidTracks(SeasonPassData? pass, SeasonPassSlotSnapshot? snapshot, out int lastLockedPaidPosition)
-    {
-        lastLockedPaidPosition = -1;
-        if (pass is null || snapshot is null)
-        {
-            return 0;
-        }
-        int count = 0;
-        int paid = 0;
-        for (int t = 0; t < pass.Tracks.Count; t++)
-        {
-            if (pass.Tracks[t].IsFree)
-            {
-                continue;
-            }
-            if (IsLocked(snapshot, pass, t))
-            {
-                count++;
-                lastLockedPaidPosition = paid;
-            }
-            paid++;
-        }
-        return count;
-    }
+    private IReadOnlyList<(int PaidPosition, SeasonPassTrack Track)> LockedPaidTracks() =>
+        _pass is null || _snapshot is null ? [] : SeasonPassReadings.LockedPaidTracks(_snapshot, _pass, Logger);
 
     // A pass or snapshot gone while open shows no layout, as nothing can be offered.
     private void RefreshUI()
@@ -142,11 +115,11 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
         }
         var banner = _pass.Presentation?.Banner is { Address.Length: > 0 } own ? own : _gameSettings?.Get()?.GetSeasonPassConfig()?.FallbackBanner;
         bannerImage?.LoadSpriteFromAddressable(banner, true, null);
-        int locked = CountLockedPaidTracks(_pass, _snapshot, out int position);
-        SeasonPassUnlockTracksLayout? chosen = locked switch
+        var locked = LockedPaidTracks();
+        SeasonPassUnlockTracksLayout? chosen = locked.Count switch
         {
             0 => null,
-            1 => position < trackUnlockLayoutsSingle.Count ? trackUnlockLayoutsSingle[position] : null,
+            1 => locked[0].PaidPosition < trackUnlockLayoutsSingle.Count ? trackUnlockLayoutsSingle[locked[0].PaidPosition] : null,
             _ => trackUnlockLayoutAll,
         };
         if (chosen is null)

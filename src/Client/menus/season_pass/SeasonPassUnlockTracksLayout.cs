@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -56,20 +57,13 @@ public sealed class SeasonPassUnlockTracksLayout : Behaviour, IServiceUser
         {
             entry.SceneObject.SetActive(false);
         }
-        int paid = 0;
-        for (int t = 0; t < _pass.Tracks.Count; t++)
+        foreach (var (paid, track) in SeasonPassReadings.LockedPaidTracks(_snapshot, _pass, null))
         {
-            var track = _pass.Tracks[t];
-            if (track.IsFree)
-            {
-                continue;
-            }
-            if (SeasonPassPurchasePanel.IsLocked(_snapshot, _pass, t) && paid < trackUnlockEntries.Count)
+            if (paid < trackUnlockEntries.Count)
             {
                 trackUnlockEntries[paid].SceneObject.SetActive(true);
                 trackUnlockEntries[paid].Setup(track, showConfirmation, cancellationToken);
             }
-            paid++;
         }
         infoButton?.SceneObject.SetActive(showInfoButton);
     }

@@ -66,9 +66,27 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the collect");
         RunFrames(3);
 
-        Assert.Single(Calls(CollectPath));
+        var sent = CollectRingJourneyRequest.Parser.ParseFrom(Assert.Single(Calls(CollectPath)).RequestBytes);
+        Assert.Equal(Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar, sent.SlotId);
         Assert.False(Busy);
         Assert.Equal(IRingJourneyChapter.ChapterStatus.Collected, panel.ChapterMetas.First(static meta => meta.ChapterIndex == 1).Status);
+    }
+
+    [Fact]
+    public void A_chapter_collected_elsewhere_while_the_character_jumps_sends_no_collect_and_gives_input_back()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var ready = ChapterView(panel, 1);
+        Start(() => { ready.OnButtonClick(); return true; });
+        Assert.True(panel.IsJumping);
+
+        Receive(Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f));
+        StepUntil(() => !panel.IsJumping, "the end of the jump");
+        RunFrames(3);
+
+        Assert.Empty(Calls(CollectPath));
+        Assert.False(Busy);
     }
 
     [Fact]
@@ -279,5 +297,105 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal(panel.ChapterMetas[1].Height + (int)panel.Positions[1], panel.CalcPositionOfInterest(1));
         Assert.Equal(-1, panel.GetBigRewardScrollIndex());
         Assert.False(panel.nextBigRewardBanner!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_zones_stack_up_from_half_the_roots_height_and_the_meter_and_drag_range_span_the_track()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+
+        var panel = OpenJourney();
+
+        var zones = panel.Zones;
+        Assert.Equal(2, zones.Count);
+        Assert.Equal(-0.5f * panel.ZonesRoot!.Rect.Height, zones[0].Transform.LocalPosition.Y);
+        Assert.Equal(zones[0].Transform.LocalPosition.Y + zones[0].height, zones[1].Transform.LocalPosition.Y);
+        // The track: every entry below the machine with the spacing after it, less one spacing.
+        var metas = panel.ChapterMetas;
+        int track = -panel.ItemSpacing + metas.Skip(2).Sum(meta => meta.Height + panel.ItemSpacing);
+        var meter = (Kestrune.Engine.Ui.RectTransform)panel.meter!.Transform;
+        Assert.Equal((panel.BottomPadding - 28f, track + 28f), (meter.OffsetMin.Y, meter.OffsetMax.Y));
+        Assert.Equal(track, panel.meter.Tracks[0].Range.Y);
+        // The drag reaches the machine's top above the track, less half the bottom zone's background, and the safe area below.
+        int range = track + panel.ConversionMachineHeight - (int)(0.5f * zones[0].backgroundHeight);
+        Assert.Equal(range, panel.progressMaxValue);
+        Assert.Equal((-range - panel.TopPadding, panel.viewport!.OffsetMin.Y), (panel.dragCatcher!.Min, panel.dragCatcher.Max));
+    }
+
+    [Fact]
+    public void Opening_stacks_the_ui_camera_over_the_world_camera_and_closing_gives_its_settings_back()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var ui = Ruzizo.UiCamera.Get()!.Camera!;
+        var kind = ui.RenderKind;
+        bool post = ui.PostProcessing;
+
+        var panel = OpenJourney();
+
+        var world = panel.WorldCamera!;
+        Assert.True(world.SceneObject.ActiveSelf);
+        Assert.Equal([ui], world.Stack);
+        Assert.False(world.PostProcessing);
+        Assert.Equal((Kestrune.Engine.Render.CameraRenderKind.Overlay, true), (ui.RenderKind, ui.PostProcessing));
+
+        Close();
+        RunFrames(30);
+
+        Assert.False(world.SceneObject.ActiveSelf);
+        Assert.Equal((kind, post), (ui.RenderKind, ui.PostProcessing));
+    }
+
+    [Fact]
+    public void Every_opening_jumps_straight_to_the_point_of_interest()
+    {
+        Receive(Slot(unlocked: 3, collected: 2, next: 3, progress: 520));
+        var panel = OpenJourney();
+        float poi = panel.CalcPositionOfInterest(panel.GetPoiScrollIndex(0)) - panel.viewport!.Rect.Height;
+        Assert.Equal(poi, panel.CameraOffset);
+        Assert.Equal(poi, panel.WorldCamera!.Transform.LocalPosition.Y);
+
+        Start(() => { panel.dragCatcher!.SetOffset(-100f); return true; });
+        RunFrames(2);
+        Assert.Equal(100f, panel.CameraOffset);
+        Close();
+        RunFrames(30);
+        panel = OpenJourney();
+
+        Assert.Equal(poi, panel.CameraOffset);
+        Assert.Equal(-poi, panel.dragCatcher!._lastOffset);
+    }
+
+    [Fact]
+    public void A_zone_keeps_an_entrys_view_while_the_window_reaches_it_the_first_entry_with_the_buffer_and_a_pinned_one_always()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var zone = panel.Zones[0];
+        float half = 0.5f * zone.backgroundHeight;
+        float zoneY = zone.Transform.LocalPosition.Y;
+
+        // Whether entry i has a view once the window is at the total position; nothing pinned.
+        bool Shown(int i, float total)
+        {
+            zone.GetChapter(-1);
+            zone.UpdateScrollPosition(0f, total);
+            bool shown = zone.GetChapter(i) is not null;
+            zone.GetChapter(-1);
+            return shown;
+        }
+
+        const int Entry = 2;
+        float p = zone.Positions[Entry] + zoneY;
+        float h = zone.Chapters[Entry].Height;
+        // The window reaches an entry from its height below its centre up to twice its height above it.
+        Assert.Equal((false, true, true, false),
+            (Shown(Entry, p - h - half - 1f), Shown(Entry, p - h - half), Shown(Entry, p + 2f * h + half), Shown(Entry, p + 2f * h + half + 1f)));
+        // The zone's first entry is kept the chapter-0 buffer longer from below.
+        float first = zone.Positions[0] + zoneY - zone.Chapters[0].Height - half;
+        Assert.Equal((true, false), (Shown(0, first - panel.bufferChapterHeight), Shown(0, first - panel.bufferChapterHeight - 1f)));
+        // A pinned entry keeps its view however far the window is.
+        Assert.NotNull(zone.SetPermaShowChapter(Entry));
+        zone.UpdateScrollPosition(0f, p + 10_000f);
+        Assert.NotNull(zone.GetChapter(Entry));
     }
 }

@@ -27,7 +27,8 @@ public abstract class SeasonPassFixture : MenuScreenFixture
     public const ulong StarterPack = 2341;
     public const ulong PassPack = 3358;
 
-    protected SeasonPassFixture() : base(showsGoodies: true)
+    /// <param name="editsWorld">True for tests that change the sample pass.</param>
+    protected SeasonPassFixture(bool editsWorld = false) : base(editsWorld, showsGoodies: true)
     {
         // The panel fixture's test panels must not share the ids of these screens.
         SeasonPassPlaceholders.Register(Host.Content, PanelConfiguration);

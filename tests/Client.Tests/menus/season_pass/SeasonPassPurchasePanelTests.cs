@@ -18,10 +18,15 @@ public sealed class SeasonPassPurchasePanelTests : SeasonPassFixture
         return panel;
     }
 
-    [Fact]
-    public void The_one_locked_paid_track_uses_its_single_layout_with_the_track_named_and_the_info_button()
+    [Theory]
+    [InlineData(true)]
+    // A free track never counts, locked or not.
+    [InlineData(false)]
+    public void The_one_locked_paid_track_uses_its_single_layout_with_the_track_named_and_the_info_button(bool freeUnlocked)
     {
-        ReceivePass(Slot(0));
+        var slot = Slot(0);
+        slot.TracksUnlockState[0] = freeUnlocked;
+        ReceivePass(slot);
 
         var panel = OpenPurchase();
 

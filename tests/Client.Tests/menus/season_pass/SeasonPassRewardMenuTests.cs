@@ -109,4 +109,54 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
 
         Assert.IsType<InspectRewardPanel>(Service.GetOpenPanel((int)PanelId.InspectReward));
     }
+
+    [Fact]
+    public void A_menu_sticking_out_of_the_list_is_moved_back_one_unit_further_with_its_arrow_kept_over_the_reward()
+    {
+        var menu = OpenMenuOnLevel(1, paid: false);
+        var list = (Kestrune.Engine.Ui.RectTransform)Assert.IsType<SeasonPassPanel>(Service.GetCurrentPanel()).infiniteScroll!.Transform;
+        var box = menu.contextMenuReachObject!;
+        var shown = box.Transform.Position;
+
+        // On the reward's pin the box sticks out sideways; shown, it was moved back by that and one unit more.
+        menu.UpdatePosition(System.Numerics.Vector3.Zero);
+        var pin = box.Transform.Position;
+        float over = SeasonPassPanel.GetOutsideOfBounds(menu.BoxRect, list, null).World.X;
+        Assert.NotEqual(0f, over);
+        Assert.Equal(over > 0f ? -over - 1f : -over + 1f, shown.X - pin.X, 3);
+
+        menu.UpdatePosition(new System.Numerics.Vector3(-30f, 0f, 0f));
+
+        Assert.Equal(pin + new System.Numerics.Vector3(-30f, 0f, 0f), box.Transform.Position);
+        Assert.Equal(pin.X, box.BottomArrow!.Position.X, 3);
+    }
+
+    // How far a 100 x 100 rectangle at (x, y) sticks out of the bounds (0, 0) to (500, 800), in world units and in
+    // those of a canvas of scale 2: up and right positive, the vertical test first at the top, the horizontal one first
+    // on the left.
+    [Theory]
+    [InlineData(200f, 300f, 0f, 0f)]
+    [InlineData(200f, 750f, 0f, 50f)]
+    [InlineData(200f, -40f, 0f, -40f)]
+    [InlineData(-25f, 300f, -25f, 0f)]
+    [InlineData(430f, 300f, 30f, 0f)]
+    [InlineData(450f, 760f, 50f, 60f)]
+    public void A_rectangle_outside_the_list_gives_its_overflow(float x, float y, float overX, float overY)
+    {
+        var bounds = Kestrune.Engine.Ui.RectTransform.Create("Bounds");
+        bounds.Pivot = System.Numerics.Vector2.Zero;
+        bounds.SizeDelta = new System.Numerics.Vector2(500f, 800f);
+        var target = Kestrune.Engine.Ui.RectTransform.Create("Target");
+        target.Pivot = System.Numerics.Vector2.Zero;
+        target.SizeDelta = new System.Numerics.Vector2(100f, 100f);
+        target.Position = new System.Numerics.Vector3(x, y, 0f);
+        var canvas = new Kestrune.Engine.World.SceneObject("Canvas").AddComponent<Kestrune.Engine.Ui.Canvas>();
+        canvas.ScaleFactor = 2f;
+
+        var (world, inCanvas) = SeasonPassPanel.GetOutsideOfBounds(target, bounds, canvas);
+
+        Assert.Equal((overX, overY), (world.X, world.Y));
+        Assert.Equal((overX / 2f, overY / 2f), (inCanvas.X, inCanvas.Y));
+        Assert.Equal(default, SeasonPassPanel.GetOutsideOfBounds(target, null, canvas));
+    }
 }

@@ -41,6 +41,10 @@ public sealed partial class UIProgressBar
         [NotCloned]
         private ValueTween<float>? _animTween;
 
+        // A value given before the bar's object was first active, drawn once the bar is created.
+        [NotCloned]
+        private float? _pendingValue;
+
         private float _valueRangeMin;
         private float _valueRangeMax = 1f;
         private long _customGoal;
@@ -97,6 +101,8 @@ public sealed partial class UIProgressBar
         {
             if (!_initialized)
             {
+                // A pooled bar is filled before it is shown, and it is set up only when first shown.
+                _pendingValue = value;
                 return;
             }
             _animTween?.Kill();
@@ -132,6 +138,7 @@ public sealed partial class UIProgressBar
             _animTween?.Kill();
             _animTween = null;
             _lastValue = 0f;
+            _pendingValue = null;
         }
 
         public void OnDestroy() => Reset();
@@ -169,6 +176,15 @@ public sealed partial class UIProgressBar
         }
 
         internal void Initialise(ProgressType type, float min, float max) => Setup(type, new Vector2(min, max));
+
+        internal void DrawPendingValue()
+        {
+            if (_pendingValue is float value)
+            {
+                _pendingValue = null;
+                Draw(value);
+            }
+        }
 
         private void Draw(float value)
         {

@@ -99,6 +99,10 @@ public sealed partial class UIProgressBar : Behaviour, IRectDimensionsListener
                 track.SetMaxSize(-1f, _lastUiSize);
             }
         }
+        foreach (var track in _tracks)
+        {
+            track.DrawPendingValue();
+        }
     }
 
     protected override void OnDestroyed() => ResetAllTracks();

@@ -70,6 +70,22 @@ public sealed class ProgressBarTests : UiHost
     }
 
     [Fact]
+    public void A_value_given_before_the_bar_was_first_shown_is_drawn_when_it_is()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var hidden = RectTransform.Create("Hidden", canvas.RectTransform);
+        hidden.SceneObject.SetActive(false);
+        var bar = Assets.Instantiate<UIProgressBar>(WidgetPlaceholders.ProgressBarAddress, hidden).WaitForCompletion()!;
+        Assert.True(bar.TryGetTrackByIndex(0, out var track));
+        bar.SetRange(0f, 100f);
+        track!.SetValue(40f, instant: true);
+
+        hidden.SceneObject.SetActive(true);
+
+        Assert.Equal((40f, "40 / 100"), (track.LastValue, Label(track)));
+    }
+
+    [Fact]
     public void A_fall_jumps_to_the_lower_value()
     {
         var (_, track) = MakeBar();

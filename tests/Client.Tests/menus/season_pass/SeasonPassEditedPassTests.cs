@@ -1,0 +1,63 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Core.Corvel.Ids;
+using Protomsg.Corvel;
+using Protomsg.Game.Seasonpasspb;
+using Protomsg.GameData.SeasonPass;
+using Xunit;
+using PanelId = Protomsg.GameData.Dialogue.PanelId;
+
+namespace Kestrune.Client.Tests.Menus.SeasonPass;
+
+/// <summary>The season-pass screens over the sample pass changed by each test: more paid tracks, another end-reward limit.</summary>
+public sealed class SeasonPassEditedPassTests : SeasonPassFixture
+{
+    public SeasonPassEditedPassTests() : base(editsWorld: true)
+    {
+    }
+
+    private static SeasonPassData Pass()
+    {
+        Assert.True(Ruzizo.WorldData.Get()!.GetAssetRaw((RawAssetId)PassId, out SeasonPassData? pass));
+        return pass!;
+    }
+
+    [Fact]
+    public void A_negative_end_reward_limit_keeps_the_row_but_hides_its_count_and_leaves_its_height_out_of_the_line()
+    {
+        Pass().EndRewardConfig.CollectLimit = -1;
+        ReceivePass(Slot(Levels));
+
+        var panel = OpenPass();
+
+        var end = Assert.IsType<SeasonPassScrollEndRewardEntry>(panel.infiniteScroll!.GetItemOnIndex(Levels)).Reward!;
+        Assert.False(end.collectedCountText!.SceneObject.ActiveSelf);
+        // The bar reads the end reward's own progress out of its requirement.
+        var bar = end.progressBar!.Tracks[0];
+        Assert.Equal((20f, 400f), (bar.LastValue, bar.Range.Y));
+        var list = panel.infiniteScroll;
+        Assert.Equal(0.5f * 180 + list.ItemSpacing + list.BottomPadding, panel.levelsVerticalLine!.OffsetMin.Y);
+    }
+
+    [Fact]
+    public void Several_locked_paid_tracks_take_the_all_tracks_layout_whose_entries_go_by_paid_track_position()
+    {
+        var pass = Pass();
+        foreach (var (id, name) in new[] { (3u, "Deluxe"), (4u, "Royal") })
+        {
+            pass.Tracks.Add(new SeasonPassTrack { Id = id, Presentation = new SeasonPassTrackPresentation { DisplayName = new TextRef { RawText = name } } });
+        }
+        var slot = Slot(0, paidUnlocked: true);
+        slot.TracksUnlockState.Add([false, false]);
+        ReceivePass(slot);
+
+        var panel = OpenScreen<SeasonPassPurchasePanel>(PanelId.SeasonPassPurchase, new SeasonPassPurchaseContext(1));
+        RunFrames(2);
+
+        Assert.Same(panel.trackUnlockLayoutAll, panel.ShownLayout);
+        var entries = panel.trackUnlockLayoutAll!.trackUnlockEntries;
+        // Paid position 0 is bought; position 1 is the first locked one; position 2 has no entry in this layout.
+        Assert.Equal([false, true], entries.Select(static entry => entry.SceneObject.ActiveSelf));
+        Assert.Equal("Deluxe", entries[1].trackNameText!.TextComponent.Text);
+    }
+}
