@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Dialogue;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using Horizontal = Protomsg.GameData.Dialogue.TextBoxData.Types.HorizontalAnchor;
@@ -127,6 +128,51 @@ public sealed class TextBoxPlacementTests : TextBoxFixture
         Assert.NotEqual(Vector3.Zero, box.Root.LocalPosition);
         RunSeconds(0.2f);
         Assert.Equal(Vector3.Zero, box.Root.LocalPosition);
+    }
+
+    // The object stands at x 250 to 350 and y 180 to 220 pixels; its last measured rectangle is far above the screen.
+    [Theory]
+    [InlineData(Vertical.ObjectBottom, 180f)]
+    [InlineData(Vertical.ObjectTop, 220f)]
+    [InlineData(Vertical.ObjectAuto, 1000f)]
+    public void Object_anchors_measure_the_object_again_while_the_automatic_anchor_keeps_its_last_rectangle(Vertical vertical, float y)
+    {
+        var box = MakeBox();
+        Open(box, Step(new TextBoxData { VerticalAnchor = vertical, HorizontalAnchor = Horizontal.ScreenCenter, DismissConditions = { FromCode() } }));
+        SceneObject element = Element("Object", new Vector2(300f, 200f), new Vector2(100f, 40f));
+        Kestrune.Engine.Ui.Canvas.ForceUpdateAll();
+        box.PositionTarget = new Target(Camera, false) { Value = element, ScreeRect = new Rect(0f, 1000f, 10f, 10f) };
+
+        var point = box.GetAnchoredPosition(Display.Width, Display.Height, null);
+
+        Assert.Equal(y, point.Y + Display.Height / 2f, 3);
+    }
+
+    [Fact]
+    public void Without_a_layout_group_the_box_rectangle_is_the_root_s_screen_point_one_pixel_wide()
+    {
+        var box = MakeBox();
+        box.LayoutGroup = null;
+
+        Open(box, Step(new TextBoxData { VerticalAnchor = Vertical.ScreenMiddle, HorizontalAnchor = Horizontal.ScreenCenter, OffsetX = 0.25f, DismissConditions = { FromCode() } }));
+
+        Assert.Equal(new Rect(960f, 360f, 1f, 1f), box.LastBoxScreenRect);
+    }
+
+    [Fact]
+    public void A_re_layout_that_meets_a_broken_content_rectangle_stops_and_the_box_keeps_its_place_and_pivot()
+    {
+        var box = MakeBox(200f, 400f);
+        Open(box, Step(new TextBoxData { Pivot = Pivot.AboveCenter, VerticalAnchor = Vertical.ScreenTop, HorizontalAnchor = Horizontal.ScreenCenter, DismissConditions = { FromCode() } }));
+        RunSeconds(0.5f);
+        box.Calls.Clear();
+
+        box.LayoutGroup!.SizeDelta = new Vector2(float.NaN, float.NaN);
+        RunFrames(2);
+
+        Assert.Equal(new Vector2(0.5f, 0.75f), box.Root.Pivot);
+        Assert.Equal(new Vector3(0f, 360f, 0f), box.Root.LocalPosition);
+        Assert.Empty(box.Calls);
     }
 
     [Fact]

@@ -29,6 +29,29 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
     }
 
     [Fact]
+    public void The_tutorial_s_rank_is_the_last_chapter_of_the_list_and_closing_the_list_gives_the_inspection_under_it_its_targets_back()
+    {
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var dialogue = Kestrune.Client.Boot.Services.Ruzizo.Dialogue.Get()!;
+        var play = new TargetElement.Types.InspectCampaignPanelUi { Element = TargetElement.Types.InspectCampaignPanelElement.PlayButton };
+        var inspection = OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, null);
+
+        var panel = Open();
+        Assert.Null(dialogue.GetMenuInspectCampaignPanelElementUiFunc);
+        var lookup = dialogue.GetMenuCampaignPanelElementUiFunc!;
+        Assert.Same(panel.Campaigns[^1].SceneObject, lookup(new() { Element = TargetElement.Types.CampaignPanelElement.Rank }));
+        Assert.Same(panel.NavigateBackButton!.SceneObject, lookup(new() { Element = TargetElement.Types.CampaignPanelElement.CloseButton }));
+        Assert.Null(lookup(new() { Element = TargetElement.Types.CampaignPanelElement.Unspecified }));
+
+        Close();
+        RunFrames(30);
+
+        Assert.Same(inspection, Service.GetCurrentPanel());
+        Assert.Null(dialogue.GetMenuCampaignPanelElementUiFunc);
+        Assert.Same(inspection._playButton!.SceneObject, dialogue.GetMenuInspectCampaignPanelElementUiFunc!(play));
+    }
+
+    [Fact]
     public void A_teaser_chapter_stands_first_and_stays_locked_even_over_a_chapter_in_progress()
     {
         var campaign = Kestrune.Client.Boot.Services.Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Campaign.CampaignData>((Kestrune.Core.Corvel.Ids.RawAssetId)CampaignId)!;

@@ -36,6 +36,23 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         Assert.Contains("Campaign", Drawn());
     }
 
+    [Fact]
+    public void The_tutorial_s_chapter_is_the_content_of_the_level_the_campaign_stands_on()
+    {
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+
+        var panel = Open(null);
+
+        var lookup = Ruzizo.Dialogue.Get()!.GetMenuInspectCampaignPanelElementUiFunc!;
+        static TargetElement.Types.InspectCampaignPanelUi Target(TargetElement.Types.InspectCampaignPanelElement element) => new() { Element = element };
+        Assert.Equal(3ul, panel.CurrentFlowPointer!.StepId);
+        Assert.Same(panel.Chapters[1]._contentRoot!.SceneObject, lookup(Target(TargetElement.Types.InspectCampaignPanelElement.Chapter)));
+        Assert.Same(panel._bigBannerTotalizer!.SceneObject, lookup(Target(TargetElement.Types.InspectCampaignPanelElement.BannerReward)));
+        Assert.Same(panel._campaignsButton!.SceneObject, lookup(Target(TargetElement.Types.InspectCampaignPanelElement.CampaignButton)));
+        Assert.Same(panel.NavigateBackButton!.SceneObject, lookup(Target(TargetElement.Types.InspectCampaignPanelElement.CloseButton)));
+        Assert.Null(lookup(Target(TargetElement.Types.InspectCampaignPanelElement.Unspecified)));
+    }
+
     // The server numbers a level when the player reaches it: the next, locked level has no number yet and shows none.
     [Fact]
     public void A_level_the_server_has_not_numbered_yet_shows_no_number()

@@ -7,6 +7,7 @@ using Protomsg.Game.Snapshotpb;
 using Xunit;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
+using ProfileElement = Protomsg.GameData.Dialogue.TargetElement.Types.ProfilePanelElement;
 
 namespace Kestrune.Client.Tests.Menus.Profile;
 
@@ -118,6 +119,29 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
         StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfile && panel.IsAwakeState, "the profile again");
 
         Assert.True(sparkles.IsPlaying);
+    }
+
+    // The profile screen and its icon-editing screen share one member: the screen on top answers its own values only.
+    [Fact]
+    public void The_tutorial_finds_the_profile_s_back_button_only_while_the_icon_editing_screen_is_not_over_it()
+    {
+        ReceiveProfile(Profile());
+        var profile = OpenProfile();
+        var dialogue = Kestrune.Client.Boot.Services.Ruzizo.Dialogue.Get()!;
+        static Protomsg.GameData.Dialogue.TargetElement.Types.MenuProfilePanelUi Target(ProfileElement element) => new() { Element = element };
+        Assert.Same(profile.playerIcon!.SceneObject, dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.EditProfileIcon)));
+        Assert.Null(dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.ProfileIconTab)));
+
+        var icons = OpenScreen<PlayerProfileIconPanel>(PanelId.PlayerProfileIcon);
+        Assert.Null(dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.CloseProfile)));
+        Assert.Same(icons.iconsTabButton!.SceneObject, dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.ProfileIconTab)));
+        Assert.Same(icons.NavigateBackButton!.SceneObject, dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.CloseEditProfileIcon)));
+
+        Close();
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfile && profile.IsAwakeState, "the profile again");
+
+        Assert.Same(profile.NavigateBackButton!.SceneObject, dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.CloseProfile)));
+        Assert.Null(dialogue.GetMenuProfilePanelElementUiFunc!(Target(ProfileElement.ProfileFrameTab)));
     }
 
     private PlayerProfilePanel OpenProfile()

@@ -159,6 +159,23 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     }
 
     [Fact]
+    public void The_tutorial_s_s_rank_is_the_score_s_last_reward_marker_and_nothing_once_that_marker_is_missing()
+    {
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        var lookup = Kestrune.Client.Boot.Services.Ruzizo.Dialogue.Get()!.GetMenuMatchResultPanelElementUiFunc!;
+        var sRank = new TargetElement.Types.MatchResultPanelUi { Element = TargetElement.Types.MatchResultPanelElement.SRank };
+        var markers = panel._score!.RewardRects;
+
+        Assert.Same(markers[^1]!.SceneObject, lookup(sRank));
+        Assert.Null(lookup(new() { Element = TargetElement.Types.MatchResultPanelElement.Unspecified }));
+
+        markers[^1] = null;
+        Assert.Null(lookup(sRank));
+        panel._score.RewardRects = [];
+        Assert.Null(lookup(sRank));
+    }
+
+    [Fact]
     public void A_white_start_fades_to_the_target_within_its_lerp_time()
     {
         var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, true));

@@ -15,6 +15,8 @@ using Protomsg.Gameserver.Api.RingJourney;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Xunit;
+using RingElement = Protomsg.GameData.Dialogue.TargetElement.Types.RingJourneyPanelElement;
+using RingTarget = Protomsg.GameData.Dialogue.TargetElement.Types.MenuRingJourneyPanelUi;
 
 namespace Kestrune.Client.Tests.Menus.RingJourney;
 
@@ -51,6 +53,25 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Contains("Ring Road", Drawn());
         Assert.Contains("150", Drawn());
         Assert.Contains("160", Drawn());
+    }
+
+    [Fact]
+    public void The_tutorial_finds_the_chapter_to_collect_the_back_button_and_the_tracker_while_the_screen_is_open()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var dialogue = Ruzizo.Dialogue.Get()!;
+        static RingTarget Target(RingElement element) => new() { Element = element };
+        var lookup = dialogue.GetMenuRingJourneyPanelElementUiFunc!;
+
+        Assert.Same(ChapterView(panel, 1).SceneObject, lookup(Target(RingElement.CollectButton)));
+        Assert.Same(panel.NavigateBackButton!.SceneObject, lookup(Target(RingElement.CloseButton)));
+        Assert.Same(panel.meterTracker!.SceneObject, lookup(Target(RingElement.RingTracker)));
+        Assert.Null(lookup(Target(RingElement.Unspecified)));
+
+        Close();
+        RunFrames(3);
+        Assert.Null(dialogue.GetMenuRingJourneyPanelElementUiFunc);
     }
 
     [Fact]

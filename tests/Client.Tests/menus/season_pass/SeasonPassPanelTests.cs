@@ -6,6 +6,7 @@ using Kestrune.Client.Tests.Net;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.SeasonPass;
 using Xunit;
+using SeasonPassElement = Protomsg.GameData.Dialogue.TargetElement.Types.SeasonPassPanelElement;
 using ContextMenuMode = Kestrune.Client.Menus.SeasonPass.SeasonPassRewardContextMenu.ContextMenuMode;
 
 namespace Kestrune.Client.Tests.Menus.SeasonPass;
@@ -48,6 +49,26 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         Assert.Equal([shown == 0, shown == 1], widget.activeElementsPerUnlockedTrack.Select(static element => element.ActiveObjects[0].ActiveSelf));
         // The decorations are the widget's own, not the template's.
         Assert.All(widget.activeElementsPerUnlockedTrack, element => Assert.Same(widget.layoutRect, element.ActiveObjects[0].Transform.Parent));
+    }
+
+    [Fact]
+    public void The_tutorial_s_first_reward_is_the_list_entry_at_position_1_and_closing_the_screen_takes_its_targets_away()
+    {
+        ReceivePass(Slot(0));
+        var panel = OpenPass();
+        var lookup = DialogueSlot.Get()!.GetMenuSeasonPassPanelElementUiFunc!;
+        static Protomsg.GameData.Dialogue.TargetElement.Types.MenuSeasonPassPanelUi Target(SeasonPassElement element) => new() { Element = element };
+        var second = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1));
+
+        Assert.Same(second.SceneObject, lookup(Target(SeasonPassElement.FirstReward)));
+        Assert.Same(second.FreeReward!.SceneObject, lookup(Target(SeasonPassElement.FirstFreeReward)));
+        Assert.Same(panel.nextLevelRoot, lookup(Target(SeasonPassElement.NextLevelProgress)));
+        Assert.Same(panel.NavigateBackButton!.SceneObject, lookup(Target(SeasonPassElement.CloseButton)));
+        Assert.Null(lookup(Target(SeasonPassElement.Unspecified)));
+
+        CloseTop();
+
+        Assert.Null(DialogueSlot.Get()!.GetMenuSeasonPassPanelElementUiFunc);
     }
 
     [Fact]

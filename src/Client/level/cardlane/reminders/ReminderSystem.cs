@@ -81,17 +81,13 @@ public sealed class ReminderSystem : ITheaterSystem
     public void SetFeatureEnabled(bool enabled) => _featureEnabled = enabled;
 
     /// <summary>
-    /// Judges reminders on the player's moves of the turn while set; a new turn empties the turn's activations. A
-    /// reminder still open when the turn ends without it (its time ran out) has no turn left to stop: it closes, and
-    /// its continue is not called, as the turn has ended already.
+    /// Judges reminders on the player's moves of the turn while set. The activations are kept for the whole battle,
+    /// so a reminder type shown once for an action stays shown under "once per turn" on later turns too. A reminder
+    /// still open when the turn ends without it (its time ran out) has no turn left to stop: it closes, and its
+    /// continue is not called, as the turn has ended already.
     /// </summary>
     public void SetInteractivePhase(bool interactive)
     {
-        if (interactive && !_interactivePhase)
-        {
-            _remindersActivatedThisTurn.Clear();
-        }
-
         if (!interactive && _interactivePhase && _panelService?.Get() is { } panels && panels.CurrentPanelId == (int)PanelId.Reminder)
         {
             panels.TriggerCloseCurrentPanel();

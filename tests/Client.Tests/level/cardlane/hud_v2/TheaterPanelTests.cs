@@ -25,12 +25,15 @@ using Protomsg.GameData.Dialogue;
 using System.Numerics;
 using Google.Protobuf;
 using Kestrune.Client.Level.Cardlane.Reminders;
+using Kestrune.Client.State.Reminders;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Tests.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Reminders;
 using Protomsg.Worldpb;
 using Xunit;
 using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
+using ReminderProgressClient = Protomsg.Game.Reminderspb.ReminderProgressClient;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 
@@ -273,8 +276,39 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.DoesNotContain("Before the turn ends", drawn);
     }
 
-    // Before a turn ends, a reminder that energy is left, up to turn 99.
-    private void UseEnergyReminder()
+    // The switch follows its line; the one of a reminder type turns that type off, the one of the action the action
+    // and each of its types, both by hand, and each then shows the state it set.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reminder_s_switch_follows_its_line_and_turns_off_by_hand_the_reminder_type_or_the_whole_action(bool perReminderType)
+    {
+        ReminderSystemData data = UseEnergyReminder();
+        var always = new DisableCondition { ConditionType = DisableConditionType.PlayedXMatches, IntValue = 0 };
+        data.ShowDisableOptionPerReminderType = perReminderType;
+        data.Actions[0].DisableData = new DisableData { ShowDisableOptionCondition = always };
+        data.Actions[0].Reminders[0].DisableData = new DisableData { ShowDisableOptionCondition = always };
+        CardLaneMatchScene scene = OpenInTurn();
+        Click((RectTransform)scene.Panels!.TheaterPanel!.EndTurnButtonUi!.Button!.Transform);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.Reminder, 60, "the reminder");
+        var panel = (ReminderPanel)scene.Panels.GetCurrentPanel()!;
+
+        Assert.Equal(2, panel.Entries.Count);
+        Assert.Equal(panel.Entries[0].Transform.SiblingIndex + 1, panel.Entries[1].Transform.SiblingIndex);
+        UIGenericButton toggle = panel.Entries[1].GetComponent<UIGenericButton>()!;
+        Assert.False(toggle.ToggleGroupOn!.ActiveSelf);
+        Click((RectTransform)panel.Entries[1].Transform);
+
+        ReminderService reminders = Ruzizo.Reminders.Get()!;
+        ReminderProgressClient energy = reminders.GetReminderProgressForReminderType(ReminderType.Energy);
+        ReminderProgressClient action = reminders.GetReminderProgressForActionType(ActionType.TurnEnd);
+        Assert.Equal((true, true), (energy.Disabled, energy.DidExplicitToggle));
+        Assert.Equal((!perReminderType, !perReminderType), (action.Disabled, action.DidExplicitToggle));
+        Assert.True(toggle.ToggleGroupOn.ActiveSelf);
+    }
+
+    // Before a turn ends, a reminder that energy is left, up to turn 99; the rules in force are given back.
+    private ReminderSystemData UseEnergyReminder()
     {
         ClientGameData world = SampleWorldFolder.Compiled.World.Clone();
         world.GameSettings[0].RemindersConfigAsset = 7001;
@@ -299,6 +333,7 @@ public sealed class TheaterPanelTests : TheaterFixture
         });
         Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
         Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new SnapshotFragment { Reminders = new RemindersSnapshot { ProgressClient = new() } });
+        return Ruzizo.WorldData.Get()!.AssetOrNull<ReminderSystemData>(7002)!;
     }
 
     [Fact]

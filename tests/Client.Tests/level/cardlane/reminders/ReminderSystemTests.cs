@@ -12,6 +12,7 @@ using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
+using Protomsg.Game.Reminderspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Reminders;
 using Protomsg.MatchCore.Variables;
@@ -65,6 +66,9 @@ public sealed class ReminderSystemTests : TheaterFixture
         Systems.ReminderSystem.SetFeatureEnabled(true);
     }
 
+    /// <summary>The rules in force, as the reminder system holds them.</summary>
+    private static ReminderSystemData Data => Ruzizo.WorldData.Get()!.AssetOrNull<ReminderSystemData>(DataId)!;
+
     [Theory]
     [InlineData(false, false, 0)]
     [InlineData(true, true, 1)]
@@ -90,6 +94,89 @@ public sealed class ReminderSystemTests : TheaterFixture
         Systems.ReminderSystem.SetInteractivePhase(true);
         Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
         Assert.Single(_panels.Requests);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Under_once_per_turn_a_reminder_type_shown_for_the_end_turn_stays_shown_on_later_turns_of_the_battle(bool onlyOnce, bool shownAgain)
+    {
+        Data.ActivateOnlyOncePerTurn = onlyOnce;
+        Systems.ReminderSystem.SetInteractivePhase(true);
+        Assert.True(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+
+        Systems.ReminderSystem.SetInteractivePhase(false);
+        Systems.ReminderSystem.SetInteractivePhase(true);
+
+        Assert.Equal(shownAgain, Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+    }
+
+    // X is 3 throughout; the not-dashed trigger also needs the match's statistics, with or without a dash.
+    [Theory]
+    [InlineData(TriggerType.TurnLessX, 2, 0, true)]
+    [InlineData(TriggerType.TurnLessX, 3, 0, false)]
+    [InlineData(TriggerType.TurnEqualX, 3, 0, true)]
+    [InlineData(TriggerType.TurnEqualX, 4, 0, false)]
+    [InlineData(TriggerType.TurnGreaterX, 3, 0, false)]
+    [InlineData(TriggerType.TurnGreaterX, 4, 0, true)]
+    [InlineData(TriggerType.PlayerHasNotDashedInMatchAndTurnEqualOrGreaterX, 2, 0, false)]
+    [InlineData(TriggerType.PlayerHasNotDashedInMatchAndTurnEqualOrGreaterX, 3, 0, true)]
+    [InlineData(TriggerType.PlayerHasNotDashedInMatchAndTurnEqualOrGreaterX, 5, 1, false)]
+    [InlineData(TriggerType.PlayerHasNotDashedInMatchAndTurnEqualOrGreaterX, 5, -1, false)]
+    public void A_turn_trigger_holds_on_the_turns_its_value_names_and_reports_the_turn_number(TriggerType trigger, int turn, int dashes, bool holds)
+    {
+        Data.Actions[0].Reminders[0].TriggerConditions[0] = new TriggerCondition { TriggerType = trigger, IntValue = 3 };
+        Registry.SimulationInstance!.Registry.MatchInstance!.TurnCounter.SetTurnNumber(turn);
+        // -1 stands for a match without statistics.
+        Registry.PlayerMatchStats = dashes < 0 ? null : new Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchStats { Dashes = { 0, dashes } };
+
+        ResolvedReminder reminder = Assert.Single(Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders);
+
+        Assert.Equal(holds ? [turn] : [], reminder.TriggerResolvedConditions.Select(condition => condition.DynamicValues.IntValue));
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 5)]
+    public void A_reminder_seen_three_times_turns_itself_off_unless_the_player_has_used_its_switch(bool switchedByHand, int shows)
+    {
+        Data.ActivateOnlyOncePerTurn = false;
+        Data.Actions[0].Reminders[0].DisableData = new DisableData
+        {
+            AutoDisableCondition = new DisableCondition { ConditionType = DisableConditionType.SeenReminderXTimes, IntValue = 3 },
+        };
+        ReminderService reminders = Ruzizo.Reminders.Get()!;
+        if (switchedByHand)
+        {
+            reminders.ToggleDisableForReminderType(ReminderType.Energy);
+            reminders.ToggleDisableForReminderType(ReminderType.Energy);
+        }
+
+        int shown = 0;
+        while (shown < 5 && Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }))
+        {
+            shown++;
+        }
+
+        Assert.Equal(shows, shown);
+        ReminderProgressClient record = reminders.GetReminderProgressForReminderType(ReminderType.Energy);
+        Assert.Equal(!switchedByHand, record.Disabled);
+        Assert.Equal(switchedByHand, record.DidExplicitToggle);
+    }
+
+    [Fact]
+    public void Switching_the_action_off_by_hand_switches_off_each_of_its_reminder_types_by_hand_and_back_on_again()
+    {
+        Data.ActivateOnlyOncePerTurn = false;
+        ReminderService reminders = Ruzizo.Reminders.Get()!;
+
+        reminders.ToggleDisableForActionType(ActionType.TurnEnd);
+        Assert.Equal((true, true), (reminders.GetReminderProgressForReminderType(ReminderType.Energy).Disabled, reminders.GetReminderProgressForReminderType(ReminderType.Energy).DidExplicitToggle));
+        Assert.False(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+
+        reminders.ToggleDisableForActionType(ActionType.TurnEnd);
+        Assert.Equal((false, true), (reminders.GetReminderProgressForReminderType(ReminderType.Energy).Disabled, reminders.GetReminderProgressForReminderType(ReminderType.Energy).DidExplicitToggle));
+        Assert.True(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
     }
 
     [Fact]

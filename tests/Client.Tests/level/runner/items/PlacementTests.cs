@@ -128,7 +128,10 @@ public sealed class PlacementTests : HeadlessHost
         cards[2].SceneObject.SetActive(false);
         Assert.Null(Hand(12));
         Assert.Same(_row.GetSlotAt(1)!.Transform.SceneObject, dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = 1 }));
-        Assert.Null(dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = 7 }));
+        Assert.Null(dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = 5 }));
+        Assert.Null(dialogue.GetRunnerCardSlotFunc!(new() { PlacementSlotIndex = -1 }));
+        // A target that sets no slot names the first one.
+        Assert.Same(_row.GetSlotAt(0)!.Transform.SceneObject, dialogue.GetRunnerCardSlotFunc!(new()));
         Assert.Null(dialogue.GetRunnerPlayerHandCardFunc!(new()));
 
         link.OnDestroyService();
