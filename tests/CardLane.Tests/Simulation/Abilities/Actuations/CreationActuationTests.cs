@@ -109,6 +109,29 @@ public sealed class CreationActuationTests
         Assert.Empty(simulation.Registry.ResolvePlayer(1)!.Discard.PeekAll());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_type_or_target_reference_without_a_resolver_id_names_nothing_so_the_card_id_is_made(bool types)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        Actuation creation = Creation(CreationTargetType.PlayerDiscard, 6, 0);
+        if (types)
+        {
+            creation.CreateCardInstance.CardTypes = new CardTypeResolverRef { Type = ResolverRefType.LastResolutionResult };
+        }
+        else
+        {
+            creation.CreateCardInstance.CardTargets = new CardInstanceResolverRef { Type = ResolverRefType.LastResolutionResult };
+        }
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(creation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal((ActuationResultType.FullSuccess, 0), (result.OverallResult, result.FailureMessages.Count));
+        Assert.Equal(6UL, (ulong)Assert.Single(simulation.Registry.ResolvePlayer(1)!.Discard.PeekAll()).CardDataId);
+    }
+
     private static ActuationResult Create(SimulationInstance simulation, ActuationContext context, CreationTargetType target, ulong cardId) =>
         simulation.Actuator!.Actuate(ActuationWorld.Chain(Creation(target, cardId, 0)), context);
 
