@@ -335,6 +335,39 @@ public sealed class ActuatorTests
         Assert.Equal((shieldBeforeDamage + 5, 0), (source.Shield.CurrentValue, source.Shield.AccumulatedDamage));
     }
 
+    // The other field cards are the second seat's 6, 5 and 6 (attack power is the card id, ring cost 0 for all). The sort
+    // keeps equal cards in resolution order, so the highest takes the later 6 and the equal costs give the last or first.
+    [Theory]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.HighestAttack, 6, true)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.LowestAttack, 5, false)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.HighestRingCost, 0, true)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.LowestRingCost, 0, false)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.Unspecified, 0, false)]
+    public void A_stat_copy_chooses_its_card_by_the_selection_and_keeps_equal_cards_in_resolution_order(
+        CopyCardInstanceStats.Types.TargetSelectionType selection, int attack, bool lastOfEqual)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        ActuationWorld.Place(simulation, 2, 2, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 2, 3, 1, cardId: 6);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            TargetSelection = selection,
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.AttackPower, ValueOffset = -1 } },
+        };
+
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source)).OverallResult);
+
+        var output = simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs.Single(o => o.CopyCardInstanceStats is not null).CopyCardInstanceStats;
+        CardInstance[] found = output.AllFoundTargetCardInstanceIds.Select(id => simulation.Registry.GetAllCardInstances().Single(c => c.Identifier.Id == id.Id)).ToArray();
+        CardInstance[] equal = attack == 0 ? found : found.Where(c => c.AttackPower.CurrentValue == attack).ToArray();
+        CardInstance expected = lastOfEqual ? equal[^1] : equal[0];
+        Assert.Equal(expected.Identifier.Id, output.TargetCardInstanceId.Id);
+        Assert.Equal(expected.AttackPower.CurrentValue - 1, source.AttackPower.CurrentValue);
+    }
+
     [Fact]
     public void A_flip_writes_at_least_1_into_the_shield()
     {
