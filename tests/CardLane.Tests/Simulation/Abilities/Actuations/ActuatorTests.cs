@@ -368,6 +368,23 @@ public sealed class ActuatorTests
         Assert.Equal(expected.AttackPower.CurrentValue - 1, source.AttackPower.CurrentValue);
     }
 
+    // The score stat is no stat a flip can read, so the card is skipped: no modifier, no report, and with it the only
+    // target the flip fails with no message of its own.
+    [Fact]
+    public void A_flip_naming_the_score_stat_skips_the_card_without_a_report()
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+
+        ActuationResult result = simulation.Actuator!.Actuate(DrawThenFlipRingCostWith(CardInstanceStat.ScoreStat), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.Empty(result.FailureMessages);
+        Assert.DoesNotContain(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.FlipCardInstanceStats is not null);
+        Assert.Equal(0, simulation.Registry.CardModifiers.Count);
+    }
+
     [Fact]
     public void A_flip_writes_at_least_1_into_the_shield()
     {
