@@ -441,7 +441,8 @@ public sealed class ActuatorTests
         Assert.Equal(damage == 0 ? ActuationResultType.Failure : ActuationResultType.FullSuccess, result.OverallResult);
         var applied = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
         Assert.Equal(damage == 0 ? 0 : 1, applied.Length);
-        Assert.All(applied, d => Assert.Equal(allowKnockOut, d.KnockedCardOut));
+        // The player's own effect has no dealing card: the dealer is written as id 0 and its power left out.
+        Assert.All(applied, d => Assert.Equal((allowKnockOut, 0u, false), (d.KnockedCardOut, d.DamageDealerCardInstance.Id, d.DamageDealerCardPower is not null)));
     }
 
     // The drawn card's power is its card id (5 to 7). A remaining-health target of 2 leaves 2; one of 99 asks for no
