@@ -82,6 +82,35 @@ public sealed class MoveActuationTests
         Assert.Equal(1u, behindGap.Position.FieldPosition.Slot.SlotIndex);
     }
 
+    // The reveal state the move names is given only to a card that lands on the field; a hand shows its card whatever
+    // the move asked for.
+    [Theory]
+    [InlineData(MoveTargetType.ResolvedHalfLane, CardPileType.Field, CardRevealState.Hidden)]
+    [InlineData(MoveTargetType.AllegianceHand, CardPileType.Hand, CardRevealState.Revealed)]
+    public void A_moved_card_takes_the_reveal_state_asked_for_only_on_the_field(MoveTargetType target, CardPileType pile, CardRevealState revealAfter)
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(new Actuation
+            {
+                MoveCardInstances = new MoveCardInstances
+                {
+                    TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards),
+                    MoveTargetType = target,
+                    TargetHalfLane = new FieldSpaceResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = ActuationWorld.HalfLaneA1 },
+                    RevealState = CardRevealState.Hidden,
+                },
+            }),
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal((pile, revealAfter), (card.Position.CardPileType, card.RevealState));
+        var move = Assert.Single(simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs, o => o.MoveCard?.Type == CardMoveType.ActuatedMovement).MoveCard;
+        Assert.Equal((true, pile), (move.MoveSuccessful, move.To.CardPile.PileType));
+    }
+
     private static ActuationResult Move(SimulationInstance simulation, CardInstance source, ulong cards, ulong destination, PostMoveCascadeType cascade) =>
         simulation.Actuator!.Actuate(
             ActuationWorld.Chain(new Actuation
