@@ -111,6 +111,25 @@ public sealed class MoveActuationTests
         Assert.Equal((true, pile), (move.MoveSuccessful, move.To.CardPile.PileType));
     }
 
+    // The card left slot 2 of its half lane with slot 1 empty: back from limbo it takes the slot a play would take now.
+    [Fact]
+    public void A_card_back_from_limbo_returns_to_the_half_lane_it_left_in_the_slot_a_play_takes_now()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = ActuationWorld.Place(simulation, 1, 2, 2, cardId: 5);
+        Actuation To(MoveTargetType target) => new()
+        {
+            MoveCardInstances = new MoveCardInstances { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards), MoveTargetType = target },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(To(MoveTargetType.AllegianceLimbo), To(MoveTargetType.PreviousPosition)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal((CardPileType.Field, 2u, 1u), (card.Position.CardPileType, card.Position.FieldPosition.HalfLane.Lane.LaneIndex, card.Position.FieldPosition.Slot.SlotIndex));
+        Assert.Equal(CardInstancePlaySource.PlayedByActuation, card.PlaySource);
+    }
+
     private static ActuationResult Move(SimulationInstance simulation, CardInstance source, ulong cards, ulong destination, PostMoveCascadeType cascade) =>
         simulation.Actuator!.Actuate(
             ActuationWorld.Chain(new Actuation
