@@ -68,7 +68,7 @@ public static class HalfLaneUtils
             {
                 if (IsOnTheFieldWithin(card, measured))
                 {
-                    total = unchecked(total + PositiveAttackPower(card));
+                    total = unchecked(total + card.AttackPower.CurrentValuePositiveOnly);
                 }
             }
 
@@ -76,7 +76,7 @@ public static class HalfLaneUtils
             {
                 foreach (CardInstance? played in ProcessInputUtils.GetTurnInputCardsPlayedInHalfLane(simulation, pendingInputs, halfLane))
                 {
-                    total = unchecked(total + (played is null ? 0 : PositiveAttackPower(played)));
+                    total = unchecked(total + (played is null ? 0 : played.AttackPower.CurrentValuePositiveOnly));
                 }
             }
 
@@ -135,8 +135,6 @@ public static class HalfLaneUtils
 
     private static bool IsOnTheFieldWithin(CardInstance card, HalfLane halfLane) =>
         card.IsKnown && card.Position.CardPileType == CardPileType.Field && ((FieldSpace)halfLane).Contains(card.Position.FieldPosition);
-
-    private static int PositiveAttackPower(CardInstance card) => Math.Max(card.AttackPower.CurrentValue, 0);
 
     private static List<HalfLane> HalfLanesOf(List<ObjectWithIntValue<HalfLane>> pairs)
     {

@@ -62,7 +62,9 @@ public sealed partial class Actuator
 
         Player? newCardsPlayer = actor ?? OwnerOf(registry, position, halfLane);
         var sources = new List<CreateCardInstanceSource>();
-        if (message.CardTypes is { Type: not ResolverRefType.Unspecified } typesRef)
+        // A reference names something only with a resolver id, so a bare last-result reference falls through to the
+        // card targets, and from them to the card id.
+        if (message.CardTypes is { } typesRef && typesRef.IsValid())
         {
             ResolverResult<EnumId, CardTypeResolutionResult> types = ResolverUtils.ResolveCardTypes(typesRef, context.CreateResolverContext(ResolverIntention.Unspecified), _resolverHelper);
             if (!types.IsValid || types.Values!.Count == 0)
@@ -75,7 +77,7 @@ public sealed partial class Actuator
                 sources.Add(new CreateCardInstanceSource(type));
             }
         }
-        else if (message.CardTargets is not { Type: not ResolverRefType.Unspecified } targetsRef)
+        else if (message.CardTargets is not { } targetsRef || !targetsRef.IsValid())
         {
 #pragma warning disable CS0612 // The single card id stays the fallback for data without types or targets.
             sources.Add(new CreateCardInstanceSource((EnumId)message.CardDataId));

@@ -54,18 +54,21 @@ public sealed class ModifierTrigger<TMatchObject>
         _modifierCollection = modifierCollection;
         _actuationContext = actuationContext;
         _helper = helper.Copy();
+
+        // The space and bounds resolve through the making helper, after the copy was taken, so they stand among the
+        // making chain's resolutions for its later entries.
         if (_triggerData.ApplyToFieldSpace is { } spaceRef)
         {
             ResolverResult<FieldSpace, FieldSpaceResolutionResult> space =
-                ResolverUtils.ResolveFieldSpace(spaceRef, _actuationContext.CreateResolverContext(ResolverIntention.Unspecified), _helper);
+                ResolverUtils.ResolveFieldSpace(spaceRef, _actuationContext.CreateResolverContext(ResolverIntention.Unspecified), helper);
             if (space.Values is { Count: > 0 } values)
             {
                 _appliesToFieldSpace = values[0];
             }
         }
 
-        _minTurnNumber = ResolveBound(_triggerData.MinTurnNumber);
-        _maxTurnNumber = ResolveBound(_triggerData.MaxTurnNumber);
+        _minTurnNumber = ResolveBound(_triggerData.MinTurnNumber, helper);
+        _maxTurnNumber = ResolveBound(_triggerData.MaxTurnNumber, helper);
         _lastCanTriggerResult = helper.Registry.MatchInstance is { } match && CanTrigger(match);
     }
 
@@ -241,7 +244,7 @@ public sealed class ModifierTrigger<TMatchObject>
 
     private bool SourceCardOnTheField() => _actuationContext.CardInstance?.Position.CardPileType == CardPileType.Field;
 
-    private int ResolveBound(TurnResolverRef? reference)
+    private int ResolveBound(TurnResolverRef? reference, ResolverHelper helper)
     {
         if (reference is null)
         {
@@ -249,7 +252,7 @@ public sealed class ModifierTrigger<TMatchObject>
         }
 
         ResolverResult<int, NoResolutionOutput> turn =
-            ResolverUtils.ResolveTurn(reference, _actuationContext.CreateResolverContext(ResolverIntention.Unspecified), _helper!);
+            ResolverUtils.ResolveTurn(reference, _actuationContext.CreateResolverContext(ResolverIntention.Unspecified), helper);
         return turn.IsValid ? turn.SingleValue : -1;
     }
 }

@@ -61,9 +61,9 @@ public sealed class IntValueResolver : SingleValueResolver<int, ResolverObjectSe
             value = unchecked(source.ValueType switch
             {
                 CardValueType.Count => value + 1,
-                CardValueType.TotalAttackPower => value + Math.Max(card.AttackPower.CurrentValue, 0),
+                CardValueType.TotalAttackPower => value + card.AttackPower.CurrentValuePositiveOnly,
                 CardValueType.TotalShield => value + card.Shield.RemainingShield,
-                CardValueType.TotalAttackPowerAndShield => value + Math.Max(card.AttackPower.CurrentValue, 0) + card.Shield.RemainingShield,
+                CardValueType.TotalAttackPowerAndShield => value + card.AttackPower.CurrentValuePositiveOnly + card.Shield.RemainingShield,
                 CardValueType.LaneIndex => (int)card.Position.FieldPosition.HalfLane.Lane.LaneIndex,
                 CardValueType.SlotIndex => (int)card.Position.FieldPosition.Slot.SlotIndex,
                 CardValueType.TotalCardPower => value + card.CardPower.CurrentValue,

@@ -335,6 +335,56 @@ public sealed class ActuatorTests
         Assert.Equal((shieldBeforeDamage + 5, 0), (source.Shield.CurrentValue, source.Shield.AccumulatedDamage));
     }
 
+    // The other field cards are the second seat's 6, 5 and 6 (attack power is the card id, ring cost 0 for all). The sort
+    // keeps equal cards in resolution order, so the highest takes the later 6 and the equal costs give the last or first.
+    [Theory]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.HighestAttack, 6, true)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.LowestAttack, 5, false)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.HighestRingCost, 0, true)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.LowestRingCost, 0, false)]
+    [InlineData(CopyCardInstanceStats.Types.TargetSelectionType.Unspecified, 0, false)]
+    public void A_stat_copy_chooses_its_card_by_the_selection_and_keeps_equal_cards_in_resolution_order(
+        CopyCardInstanceStats.Types.TargetSelectionType selection, int attack, bool lastOfEqual)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        ActuationWorld.Place(simulation, 2, 2, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 2, 3, 1, cardId: 6);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            TargetSelection = selection,
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.AttackPower, ValueOffset = -1 } },
+        };
+
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source)).OverallResult);
+
+        var output = simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs.Single(o => o.CopyCardInstanceStats is not null).CopyCardInstanceStats;
+        CardInstance[] found = output.AllFoundTargetCardInstanceIds.Select(id => simulation.Registry.GetAllCardInstances().Single(c => c.Identifier.Id == id.Id)).ToArray();
+        CardInstance[] equal = attack == 0 ? found : found.Where(c => c.AttackPower.CurrentValue == attack).ToArray();
+        CardInstance expected = lastOfEqual ? equal[^1] : equal[0];
+        Assert.Equal(expected.Identifier.Id, output.TargetCardInstanceId.Id);
+        Assert.Equal(expected.AttackPower.CurrentValue - 1, source.AttackPower.CurrentValue);
+    }
+
+    // The score stat is no stat a flip can read, so the card is skipped: no modifier, no report, and with it the only
+    // target the flip fails with no message of its own.
+    [Fact]
+    public void A_flip_naming_the_score_stat_skips_the_card_without_a_report()
+    {
+        SimulationInstance simulation = SetUp(cheats: true, maxHand: 7);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = a.Deck.PeekAll()[0];
+
+        ActuationResult result = simulation.Actuator!.Actuate(DrawThenFlipRingCostWith(CardInstanceStat.ScoreStat), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.Empty(result.FailureMessages);
+        Assert.DoesNotContain(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.FlipCardInstanceStats is not null);
+        Assert.Equal(0, simulation.Registry.CardModifiers.Count);
+    }
+
     [Fact]
     public void A_flip_writes_at_least_1_into_the_shield()
     {
@@ -391,7 +441,8 @@ public sealed class ActuatorTests
         Assert.Equal(damage == 0 ? ActuationResultType.Failure : ActuationResultType.FullSuccess, result.OverallResult);
         var applied = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.ApplyDamage is not null).Select(o => o.ApplyDamage).ToArray();
         Assert.Equal(damage == 0 ? 0 : 1, applied.Length);
-        Assert.All(applied, d => Assert.Equal(allowKnockOut, d.KnockedCardOut));
+        // The player's own effect has no dealing card: the dealer is written as id 0 and its power left out.
+        Assert.All(applied, d => Assert.Equal((allowKnockOut, 0u, false), (d.KnockedCardOut, d.DamageDealerCardInstance.Id, d.DamageDealerCardPower is not null)));
     }
 
     // The drawn card's power is its card id (5 to 7). A remaining-health target of 2 leaves 2; one of 99 asks for no

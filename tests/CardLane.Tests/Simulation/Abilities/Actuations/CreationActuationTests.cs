@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
@@ -107,6 +108,52 @@ public sealed class CreationActuationTests
 
         Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.NoValidCardTypes), (result.OverallResult, Assert.Single(result.FailureMessages)));
         Assert.Empty(simulation.Registry.ResolvePlayer(1)!.Discard.PeekAll());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_type_or_target_reference_without_a_resolver_id_names_nothing_so_the_card_id_is_made(bool types)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        Actuation creation = Creation(CreationTargetType.PlayerDiscard, 6, 0);
+        if (types)
+        {
+            creation.CreateCardInstance.CardTypes = new CardTypeResolverRef { Type = ResolverRefType.LastResolutionResult };
+        }
+        else
+        {
+            creation.CreateCardInstance.CardTargets = new CardInstanceResolverRef { Type = ResolverRefType.LastResolutionResult };
+        }
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(creation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal((ActuationResultType.FullSuccess, 0), (result.OverallResult, result.FailureMessages.Count));
+        Assert.Equal(6UL, (ulong)Assert.Single(simulation.Registry.ResolvePlayer(1)!.Discard.PeekAll()).CardDataId);
+    }
+
+    // The match's bonus rule reports a score change for every card added to the field, once the queued actions run.
+    [Theory]
+    [InlineData(CreationTargetType.ResolvedHalfLane, CardRevealState.Unspecified, 1)]
+    [InlineData(CreationTargetType.ResolvedHalfLane, CardRevealState.Hidden, 0)]
+    [InlineData(CreationTargetType.PlayerHand, CardRevealState.Unspecified, 0)]
+    public void Only_a_card_made_revealed_on_the_field_queues_the_card_added_to_the_field_bonus(CreationTargetType target, CardRevealState reveal, int bonusRuns)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(
+            data => data.BonusRules.Add(new BonusRuleData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 77 },
+                Simulation = new BonusRuleSimulation { OnCardAddedToField = ActuationWorld.Chain(new Actuation { ChangeScoreWithType = new ChangeScore { ScoreChange = 5 } }) },
+            }),
+            bonusRuleId: 77);
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        Actuation creation = Creation(target, 6, ActuationWorld.HalfLaneA1);
+        creation.CreateCardInstance.RevealState = reveal;
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(creation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source)).OverallResult);
+        simulation.RunQueuedActions();
+
+        Assert.Equal(bonusRuns, Outputs(simulation).Count(o => o.ScrimmageScoreChange is not null));
     }
 
     private static ActuationResult Create(SimulationInstance simulation, ActuationContext context, CreationTargetType target, ulong cardId) =>

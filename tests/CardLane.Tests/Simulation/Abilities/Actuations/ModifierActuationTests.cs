@@ -2,7 +2,9 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Modifiers;
+using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
@@ -82,6 +84,40 @@ public sealed class ModifierActuationTests
             [ModifierCollectionType.PlayerModifiers, ModifierCollectionType.MatchInstanceModifiers],
             Outputs(simulation).Where(o => o.ApplyModifier is not null).Select(o => o.ApplyModifier.ModifierCollection));
         Assert.True(simulation.MatchStateDirty);
+    }
+
+    [Fact]
+    public void A_trigger_resolves_its_space_among_the_making_chain_s_resolutions_so_a_later_entry_finds_it_as_the_last_one()
+    {
+        const ulong inHalfLaneA1 = 906;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData onPlay = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 1);
+            onPlay.Header = new Protomsg.Corvel.AssetHeader { Id = inHalfLaneA1 };
+            onPlay.Trigger = new ModifierTriggerData
+            {
+                TriggerType = ModifierTriggerType.CardPlayed,
+                ApplyToFieldSpace = new FieldSpaceResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = ActuationWorld.HalfLaneA1 },
+            };
+            data.Modifiers.Add(onPlay);
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 5);
+        var toLastSpace = new Actuation
+        {
+            MoveCardInstances = new MoveCardInstances
+            {
+                TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards),
+                MoveTargetType = MoveCardInstances.Types.MoveTargetType.ResolvedHalfLane,
+                TargetHalfLane = new FieldSpaceResolverRef { Type = ResolverRefType.LastResolutionResult },
+            },
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { inHalfLaneA1 } } }, toLastSpace),
+            ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal(1u, source.Position.FieldPosition.HalfLane.Lane.LaneIndex);
     }
 
     private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
