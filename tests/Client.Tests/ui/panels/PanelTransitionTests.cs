@@ -114,9 +114,14 @@ public sealed class PanelTransitionTests : PanelFixture
         Assert.Equal(PanelController.TransitionTextureName, texture.Name);
         Assert.Equal((800, 600), (texture.Width, texture.Height));
         Assert.True(image.SceneObject.ActiveSelf);
-        RunFrames(20);
+        // A quarter second at 60 frames a second: the still is gone after the fifteenth frame, not before the fourteenth.
+        int frames = 0;
+        for (; frames < 60 && image.SceneObject.ActiveSelf; frames++)
+        {
+            RunFrames(1);
+        }
+        Assert.InRange(frames, 14, 16);
         Assert.Equal(0f, image.Color.A, 3);
-        Assert.False(image.SceneObject.ActiveSelf);
 
         Close(Transition.Fade);
         Assert.Same(texture, image.Texture);

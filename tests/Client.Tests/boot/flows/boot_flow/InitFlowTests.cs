@@ -8,6 +8,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.Bootstrap;
 using Kestrune.Client.Boot.Panels.GdprConsent;
+using Kestrune.Client.Boot.Presentation.CharacterArt;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
@@ -109,6 +110,10 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     [Fact]
     public void A_first_start_asks_the_age_and_the_data_sharing_consent_then_logs_in_and_enters_the_main_menu()
     {
+        var shaderClock = new SceneObject("ShaderClock");
+        shaderClock.MakePersistent();
+        var globals = shaderClock.AddComponent<GlobalShaderVariables>();
+        globals.Enabled = false;
         Host.Scenes.Load(GameManager.BootstrapScenePath);
 
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
@@ -137,6 +142,9 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.False(Assert.Single(SentLogins()).HasCurrentWorldDigest);
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+        // The shaders' clock runs once their states are warmed up, and the menu waited for that.
+        Assert.True(globals.Enabled);
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpDoneLine, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -34,15 +34,17 @@ public sealed class AnimatableMaterialTests : HeadlessHost
         overrides.SetFloat(s_glow, 0.5f);
         overrides.SetFloat(s_glow, 0.5009f);
         Assert.Equal((1, 0.5f), (overrides.Propagated, overrides.GetFloat(s_glow)));
+        overrides.SetFloat(s_glow, 0.5011f);
+        Assert.Equal((2, 0.5011f), (overrides.Propagated, overrides.GetFloat(s_glow)));
 
         overrides.SetFloat(s_rim, 0f);
         overrides.SetFloat(s_glow, 0f);
-        Assert.Equal((3, 0f), (overrides.Propagated, overrides.GetFloat(s_glow)));
+        Assert.Equal((4, 0f), (overrides.Propagated, overrides.GetFloat(s_glow)));
 
         overrides.SetColor(s_rim, new Color(1f, 0f, 0f));
         overrides.SetColor(s_rim, new Color(1f, 0.000001f, 0f));
         overrides.SetColor(s_rim, new Color(1f, 0.5f, 0f));
-        Assert.Equal((5, new Color(1f, 0.5f, 0f)), (overrides.Propagated, overrides.GetColor(s_rim)));
+        Assert.Equal((6, new Color(1f, 0.5f, 0f)), (overrides.Propagated, overrides.GetColor(s_rim)));
         Assert.Equal(Color.White, overrides.GetColor(s_glow));
     }
 

@@ -9,6 +9,7 @@ using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 using Xunit;
 using ModalId = Kestrune.Client.Ui.Services.Modals.ModalsConstants.ModalId;
@@ -79,6 +80,8 @@ public sealed class ModalServiceTests : UiStackFixture
         Assert.Empty(service.OpenModals);
         Assert.False(modal.SceneObject.ActiveSelf);
         Assert.False(backdrop.SceneObject.ActiveSelf);
+        // Whoever takes the backdrop from its pool next does not get this modal's tap with it.
+        Assert.Empty(backdrop.SceneObject.GetComponentInChildren<EventTrigger>(includeInactive: true)!.Triggers);
         Assert.Null(modal.FadeOutCanvas);
         Assert.Null(modal.ModalService);
     }

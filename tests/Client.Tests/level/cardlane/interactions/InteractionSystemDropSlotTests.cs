@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Engine.Input;
+using Protomsg.Gameserver.Api.BattleMode;
+using Simulation.Simulationmsg.Config;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.Interactions;
+
+/// <summary>The drop targets a card picked up with the pointer opens on the board of a real match.</summary>
+public sealed class InteractionSystemDropSlotTests : TheaterFixture
+{
+    private readonly ScriptedInputSource _pointer;
+
+    public InteractionSystemDropSlotTests()
+        : this(new ScriptedInputSource())
+    {
+    }
+
+    private InteractionSystemDropSlotTests(ScriptedInputSource pointer)
+        : base(input: pointer)
+    {
+        _pointer = pointer;
+    }
+
+    [Fact]
+    public void A_card_picked_up_from_the_board_opens_no_half_lane_not_even_the_one_it_stands_in_and_is_recorded_as_having_left()
+    {
+        CardLaneMatchScene scene = OpenWithACardOnTheBoard(out TheaterCardGo card, out HalfLane standsIn);
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+        CardMoveInteraction cardMove = interactions.CardMove!;
+        // The turn records the card as moved out of its half lane while the hypothesis, refusing a move into the
+        // half lane it already stands in, keeps it there: the one state where that half lane would open.
+        cardMove.MoveCardToLane(card.Identifier, standsIn);
+        Assert.True(cardMove.MovedCardFromHalfLaneThisTurn(card.Identifier, standsIn));
+        Assert.Equal(standsIn, cardMove.GetCardCurrentCardPosition(card.Identifier).FieldPosition.HalfLane);
+        interactions.UnregisterCardsFromDragAndDrop();
+        interactions.RegisterCardsToDragAndDrop();
+
+        Vector2 onCard = OnDisplay(registry, card.Transform.Position);
+        _pointer.MoveTo(onCard).NextFrame().Press().NextFrame();
+        for (int i = 1; i <= 5; i++)
+        {
+            _pointer.MoveTo(onCard + new Vector2(0f, 12f * i)).NextFrame();
+        }
+
+        RunFrames(8);
+        Assert.Same(card.DragItem, interactions.DragAndDrop!.DraggingItem);
+        // A card that stood on the board at the turn's start may go to no other half lane either.
+        foreach (Kestrune.Client.Level.Cardlane.Field.HalfLane lane in registry.GetHalfLanes(registry.LocalPlayer!.Team!.Side))
+        {
+            Assert.False(lane.DropSlot!.DropEnabled, lane.PosHalfLane.ToString());
+            Assert.False(lane.DropIndicator!.Renderer!.Enabled, lane.PosHalfLane.ToString());
+        }
+    }
+
+    private CardLaneMatchScene OpenWithACardOnTheBoard(out TheaterCardGo onBoard, out HalfLane standsIn)
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        // The scene builds its own board: the fixture's, at the same place, would stand in front of its cards.
+        Root.SetActive(false);
+        CardLaneMatchScene scene = CardLaneSceneBuilder.Build(Host, seed: 4);
+        scene.ProvideServicesUsing(MatchServices);
+        scene.InitScene();
+        RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        TheaterRegistry registry = scene.Registry!;
+        CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
+        // Cards played from the hand turn after turn until one of them stands on the board at a turn's start.
+        for (int turn = 0; turn < 6 && !OwnBoardCards(registry).Any(); turn++)
+        {
+            foreach (HalfLane own in registry.GetHalfLanes(registry.LocalPlayer!.Team!.Side).Select(lane => lane.PosHalfLane).ToList())
+            {
+                if (registry.LocalPlayer.Hand.PeekAll().FirstOrDefault(c => cardMove.CalculateCanDropHalfLane(c.Identifier, registry.LocalPlayer.Identifier).GetValueOrDefault(own)) is { } played)
+                {
+                    cardMove.MoveCardToLane(played.Identifier, own);
+                }
+            }
+
+            RunFrames(2);
+            scene.Runner!.RequestEndTurn();
+            RunFramesUntil(() => scene.Runner.CurrentStateId != StateId.Interaction, 600, "the turn's end");
+            RunFramesUntil(() => scene.Runner.CurrentStateId is StateId.Interaction or StateId.MatchResult, 3_000, "the next turn");
+            Assert.Equal(StateId.Interaction, scene.Runner.CurrentStateId);
+            RunFrames(3);
+        }
+
+        TheaterCardGo card = OwnBoardCards(registry).First();
+        onBoard = card;
+        standsIn = registry.SimulationInstance.Registry.ResolveCardInstance(card.Identifier)!.Position.FieldPosition.HalfLane;
+        return scene;
+    }
+
+    private static IEnumerable<TheaterCardGo> OwnBoardCards(TheaterRegistry registry) =>
+        registry.GetHalfLanes(registry.LocalPlayer!.Team!.Side).SelectMany(lane => lane.GetCards());
+
+    private Vector2 OnDisplay(TheaterRegistry registry, Vector3 world)
+    {
+        Vector3 screen = registry.CameraSystem!.TheaterCamera!.WorldToScreen(world);
+        return new Vector2(screen.X, Host.Display.Height - screen.Y);
+    }
+
+    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
+}
