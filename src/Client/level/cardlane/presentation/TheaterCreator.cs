@@ -280,7 +280,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         for (int lane = 1; lane <= lanes; lane++)
         {
             var position = new Vector3(LaneX(s, lane, lanes), 0f, s.LaneTopSpacing * -mirror);
-            if (CreateHalfLane(half, new SpaceHalfLane(new SpaceLane((uint)lane), side), position, mirror, score) is { } halfLane)
+            if (CreateHalfLane(half, new SpaceHalfLane(new SpaceLane((uint)lane), side), position, mirror, score, lanes) is { } halfLane)
             {
                 _theaterRegistry?.Get()?.AddHalfLane(halfLane);
             }
@@ -303,7 +303,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         return fullLane;
     }
 
-    public HalfLane? CreateHalfLane(HalfField half, SpaceHalfLane spaceHalfLane, Vector3 localPosition, float mirror, MatchScoreBase score)
+    public HalfLane? CreateHalfLane(HalfField half, SpaceHalfLane spaceHalfLane, Vector3 localPosition, float mirror, MatchScoreBase score, int laneCount)
     {
         ArgumentNullException.ThrowIfNull(half);
         TheaterCreatorSystemSettings s = RequireSettings();
@@ -316,7 +316,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         halfLane.SceneObject.Name = spaceHalfLane.ToString();
         if (_matchRules is { } rules)
         {
-            halfLane.Setup(spaceHalfLane, mirror < 0f ? s.LaneHeight : 0f, rules, score);
+            halfLane.Setup(spaceHalfLane, mirror > 0f ? 0f : s.LaneHeight, rules, score);
         }
         else
         {
@@ -336,11 +336,10 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         }
 
         int slots = _matchRules?.MaxCardsPerHalfLane ?? 0;
-        int lanes = _matchRules?.NumLanes ?? 0;
         ShuffledTiltSigns(slots);
         for (int i = 0; i < slots; i++)
         {
-            (Vector3 position, int sort) = SlotPlacement(s, i, slots, lanes, mirror);
+            (Vector3 position, int sort) = SlotPlacement(s, i, slots, laneCount, mirror);
             CreateSlot(halfLane, new SpaceFieldPosition(spaceHalfLane, new SpaceSlot((uint)(i + 1))), position, sort, _tiltSigns[i]);
         }
 
