@@ -207,8 +207,8 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         int lanes = _matchRules?.NumLanes ?? 0;
         Side local = registry?.LocalPlayer?.Team?.Side ?? Side.A;
         Side opposing = SpaceUtils.ResolveRelativeSide(local, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
-        HalfField? upper = CreateHalfField(field, opposing, new Vector3(0f, 0f, s.HalfFieldOffset + s.LaneHeight), -1f, score);
-        HalfField? lower = CreateHalfField(field, local, new Vector3(0f, 0f, -s.HalfFieldOffset), 1f, score);
+        HalfField? upper = CreateHalfField(score, field, opposing, new Vector3(0f, 0f, s.HalfFieldOffset + s.LaneHeight), -1f);
+        HalfField? lower = CreateHalfField(score, field, local, new Vector3(0f, 0f, -s.HalfFieldOffset), 1f);
         if (upper is not null && lower is not null)
         {
             registry?.SetHalfFields(upper, lower);
@@ -264,7 +264,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         return (new Vector3(x, y, z), sort);
     }
 
-    public HalfField? CreateHalfField(FullField field, Side side, Vector3 localPosition, float mirror, MatchScoreBase score)
+    public HalfField? CreateHalfField(MatchScoreBase score, FullField field, Side side, Vector3 localPosition, float mirror)
     {
         ArgumentNullException.ThrowIfNull(field);
         TheaterCreatorSystemSettings s = RequireSettings();
