@@ -14,6 +14,8 @@ public sealed partial class PlayerComm
         public IEnumerable<SurveyContentElement> GetSurveyContentElements() => ContentElements?.OfType<SurveyContentElement>() ?? [];
 
         public IEnumerable<RewardContentElement> GetRewardContentElements() => ContentElements?.OfType<RewardContentElement>() ?? [];
+
+        public IEnumerable<AssetContentElement> GetAssetContentElements() => ContentElements?.OfType<AssetContentElement>() ?? [];
     }
 
     /// <summary>A named element: a kind and a locale joined by a colon ("title:fr"), or a kind alone.</summary>

@@ -27,12 +27,12 @@ public sealed partial class PlayerComm
     /// <summary>Whether the next sync succeeds.</summary>
     public bool BackendReachable { get; set; } = true;
 
-    public Task<OperationResult> SyncAsync(CancellationToken cancellationToken)
+    public Task<PlayerCommOperationResult> SyncAsync(CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
         if (!BackendReachable)
         {
-            return Task.FromResult(new OperationResult(false));
+            return Task.FromResult(new PlayerCommOperationResult(false));
         }
         _synced.Clear();
         foreach (string feed in FeedNames)
@@ -42,53 +42,53 @@ public sealed partial class PlayerComm
                 _synced[feed] = messages.Take(MaxMessagesPerFeed).ToList();
             }
         }
-        return Task.FromResult(new OperationResult(true));
+        return Task.FromResult(new PlayerCommOperationResult(true));
     }
 
     /// <summary>The feed's messages of the last sync, or none for a feed it does not know.</summary>
     public IReadOnlyCollection<Message>? GetFeedMessages(string feedName) => _synced.GetValueOrDefault(feedName);
 
-    public Task<OperationResult> LoadMessageAssetsAsync(Message message, CancellationToken cancellationToken) =>
-        Task.FromResult(new OperationResult(true));
+    public Task<PlayerCommOperationResult> LoadMessageAssetsAsync(Message message, CancellationToken cancellationToken) =>
+        Task.FromResult(new PlayerCommOperationResult(true));
 
     /// <summary>A desktop build cannot show a survey.</summary>
     public Task<Result> LoadAndShowSurveyAsync(Message message, string contentElementName, Action? onCompleted) =>
         Task.FromResult(new Result(false, 1, "surveys are not available on this platform"));
 
-    public Task<OperationResult> ReportSurveyOpenedEventAsync(Message message, string contentElementName, CancellationToken cancellationToken) =>
-        Task.FromResult(new OperationResult(true));
+    public Task<PlayerCommOperationResult> ReportSurveyOpenedEventAsync(Message message, string contentElementName, CancellationToken cancellationToken) =>
+        Task.FromResult(new PlayerCommOperationResult(true));
 
     /// <summary>Claims the message's reward on the platform; the claims asked for are kept, in order.</summary>
-    public Task<OperationResult> ClaimMessageRewardAsync(Message message, CancellationToken cancellationToken)
+    public Task<PlayerCommOperationResult> ClaimMessageRewardAsync(Message message, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
         RewardClaims.Add(message.Id);
-        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+        return Task.FromResult(BackendReachable ? new PlayerCommOperationResult(true) : Unreachable);
     }
 
-    public Task<OperationResult> ReportViewEventAsync(Message message, CancellationToken cancellationToken)
+    public Task<PlayerCommOperationResult> ReportViewEventAsync(Message message, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+        return Task.FromResult(BackendReachable ? new PlayerCommOperationResult(true) : Unreachable);
     }
 
-    public Task<OperationResult> MarkMessageAsReadAsync(Message message, ReadMode mode, CancellationToken cancellationToken)
+    public Task<PlayerCommOperationResult> MarkMessageAsReadAsync(Message message, ReadMode mode, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        return Task.FromResult(BackendReachable ? new OperationResult(true) : Unreachable);
+        return Task.FromResult(BackendReachable ? new PlayerCommOperationResult(true) : Unreachable);
     }
 
     /// <summary>The ids of the messages whose rewards were asked for, one entry per attempt.</summary>
     public List<string> RewardClaims { get; } = [];
 
-    private static OperationResult Unreachable => new(false, 503, "the platform's back end is unreachable");
+    private static PlayerCommOperationResult Unreachable => new(false, 503, "the platform's back end is unreachable");
 
     public enum ReadMode
     {
         ReadSingleMessage,
     }
 
-    public sealed record OperationResult(bool IsSuccessful, int ErrorCode = 0, string DebugMessage = "");
+    public sealed record PlayerCommOperationResult(bool IsSuccessful, int ErrorCode = 0, string DebugMessage = "");
 
     public sealed record Result(bool Success, int Error, string Message);
 }

@@ -17,7 +17,7 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
     public TavroExternalLinks? externalLinks;
     public CharacterUIAssets? characterUIAssets;
     public CombatMathConfig combatMathConfig = new();
-    public ChessMovementTiming? chessMovementTiming;
+    public ChessMovementTimingTweaks? chessMovementTiming;
     public ChessGraphicsTweaks? chessGraphicsTweaks;
 #pragma warning restore IDE1006
 
@@ -36,7 +36,7 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
 
     public CombatMathConfig CombatMathConfig => combatMathConfig;
 
-    public ChessMovementTiming? ChessMovementTiming => chessMovementTiming;
+    public ChessMovementTimingTweaks? ChessMovementTiming => chessMovementTiming;
 
     public ChessGraphicsTweaks? ChessGraphicsTweaks => chessGraphicsTweaks;
 

@@ -119,7 +119,7 @@ public sealed class CardSheetContent : Behaviour, IServiceUser
     }
 
     /// <summary>The tutorial's targets among the sheet's parts.</summary>
-    public SceneObject? GetUiElement(TargetElement.Types.InspectCardPanelElement element) => element switch
+    public SceneObject? GetMenuInspectCardPanelElementUiFunc(TargetElement.Types.InspectCardPanelElement element) => element switch
     {
         TargetElement.Types.InspectCardPanelElement.CardTabButton => cardTabButton?.SceneObject,
         TargetElement.Types.InspectCardPanelElement.SkillsTabButton => skillsTabButton?.SceneObject,

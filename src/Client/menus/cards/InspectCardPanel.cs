@@ -223,6 +223,11 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
 
     public void TriggerUpgradeSectionAnimIn() => upgradesAnimIn?.RunOrRestart();
 
+    /// <summary>The fanfares' hook for a card's new star ability; this screen plays nothing for it.</summary>
+    public void TriggerNewAbilityAnim(int newStarLevel)
+    {
+    }
+
     /// <summary>Upgrades the original card, bringing it back on screen first when a related card is shown.</summary>
     public void OnClickUpgrade()
     {

@@ -37,6 +37,6 @@ public sealed partial class InspectCardPanelV2
         Element.WholeCard => inspectCardComponent?.SceneObject,
         Element.NextCardButton => nextButton?.SceneObject,
         Element.PreviousCardButton => previousButton?.SceneObject,
-        _ => cardSheetContent?.GetUiElement(target.Element),
+        _ => cardSheetContent?.GetMenuInspectCardPanelElementUiFunc(target.Element),
     };
 }

@@ -158,9 +158,12 @@ public sealed class EventPanel : MenuPanelBase
         base.RegisterUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuEventPanelElementUiFunc = _elementGetter ??= target => target.Element == EventElement.PlayButton ? _template?.PlayButton : null;
+            dialogue.GetMenuEventPanelElementUiFunc = _elementGetter ??= target => target.Element == EventElement.PlayButton ? GetPlayButton() : null;
         }
     }
+
+    /// <summary>The play button of the loaded event template; none without a template.</summary>
+    public SceneObject? GetPlayButton() => _template?.PlayButton;
 
     public override void ClearUiElements()
     {

@@ -287,7 +287,7 @@ public sealed partial class InboxMessagePanel : MenuPanelBase
             return;
         }
         cancellationToken.ThrowIfCancellationRequested();
-        if (feed.ContentElements?.OfType<PlayerComm.AssetContentElement>().FirstOrDefault() is not { } asset)
+        if (feed.GetAssetContentElements().FirstOrDefault() is not { } asset)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
@@ -45,7 +46,6 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     private ServiceRef<WorldService>? _world;
     private ServiceRef<TavroPanelService>? _panels;
     private ServiceRef<CardsService>? _cards;
-    private ServiceRef<TransactionService>? _transactions;
     private Func<ulong>? _activeAssetId;
 
     public IReadOnlyList<RewardSequenceEntry> Entries => _entries;
@@ -62,9 +62,20 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
 
     public IReadOnlyList<Kestrune.Core.Corvel.Ids.CardEnum> CardsToShowInCollectionWithAnimation => _cardsToShowInCollectionWithAnimation;
 
-    /// <summary>See-through while the onboarding pack is among the applied rewards, so the menu shows beneath it.</summary>
+    /// <summary>
+    /// Set by the main-menu entry while it runs with the onboarding pack among the applied rewards: the panel is then
+    /// see-through, so the menu shows beneath it. Per host: games side by side in tests do not share it.
+    /// </summary>
+    public static bool SeeThroughForOnboardingPack
+    {
+        get => s_seeThroughForOnboardingPack.Value.Value;
+        set => s_seeThroughForOnboardingPack.Value.Value = value;
+    }
+
+    private static readonly HostLocal<StrongBox<bool>> s_seeThroughForOnboardingPack = new(static () => new(false));
+
     public override HierarchyBehaviourType HierarchyBehaviour =>
-        _transactions?.Get()?.IsOnboardingGachaPackInAppliedReward() == true ? HierarchyBehaviourType.SeeThrough : base.HierarchyBehaviour;
+        SeeThroughForOnboardingPack ? HierarchyBehaviourType.SeeThrough : base.HierarchyBehaviour;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -72,7 +83,6 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _panels, throwOnMissing: false);
         sc.FulfillService(ref _cards, throwOnMissing: false);
-        sc.FulfillService(ref _transactions, throwOnMissing: false);
     }
 
     public override async Task InitiateOpen(CancellationToken cancellationToken)

@@ -100,9 +100,12 @@ public sealed class ShopPanel : MenuPanelBase
         base.ClearUiElements();
     }
 
-    /// <summary>The daily free gift: the first product of the first section's view while it is live; nothing else.</summary>
+    /// <summary>The tutorial's targets on the shop: the daily free gift; nothing else.</summary>
     public SceneObject? GetShopPanelElement(TargetElement.Types.MenuShopPanelUi target) =>
-        target?.Element == ShopElement.DailyFree ? storeContainer?.GetStoreSectionAtIndex(0)?.GetProductAtIndex(0) : null;
+        target?.Element == ShopElement.DailyFree ? GetDailyFree() : null;
+
+    /// <summary>The daily free gift: the first product of the first section's view while it is live.</summary>
+    public SceneObject? GetDailyFree() => storeContainer?.GetStoreSectionAtIndex(0)?.GetProductAtIndex(0);
 
     private async Task MatchAndGoToBookmark(CancellationToken cancellationToken)
     {

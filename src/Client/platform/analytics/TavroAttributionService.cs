@@ -48,7 +48,7 @@ public sealed class TavroAttributionService : Service<TavroAnalyticsService>, IS
     /// <summary>Sends from the head until the queue is empty or an event cannot be sent.</summary>
     public void TrySendAllQueuedEvents()
     {
-        while (_queue.TryPeek(out var head) && TrySend(head))
+        while (_queue.TryPeek(out var head) && SendEvent(head))
         {
             _queue.Dequeue();
         }
@@ -66,7 +66,8 @@ public sealed class TavroAttributionService : Service<TavroAnalyticsService>, IS
         return eventType.ToString();
     }
 
-    private bool TrySend(AttributionEventArgs args) => args.ArgsCase switch
+    // True when the event went out, or when it names nothing to send and is dropped.
+    private bool SendEvent(AttributionEventArgs args) => args.ArgsCase switch
     {
         AttributionEventArgs.ArgsOneofCase.EventName => PostInstall(args.EventName),
         AttributionEventArgs.ArgsOneofCase.EventType => PostInstall(EventNameOf(args.EventType)),

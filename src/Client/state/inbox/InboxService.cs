@@ -136,7 +136,7 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
     public bool IsSurveycompleted(string id) =>
         GetFeedMessage(id)?.GetSurveyContentElements().FirstOrDefault() is { } survey && survey.CompletionTime != DateTime.MinValue;
 
-    public async Task<PlayerComm.OperationResult> LoadImage(PlayerComm.Message message, CancellationToken cancellationToken) =>
+    public async Task<PlayerComm.PlayerCommOperationResult> LoadImage(PlayerComm.Message message, CancellationToken cancellationToken) =>
         await GetPlayercomm().LoadMessageAssetsAsync(message, cancellationToken);
 
     /// <summary>Syncs the feeds when the refresh interval has passed, then recomputes the dirty flag.</summary>

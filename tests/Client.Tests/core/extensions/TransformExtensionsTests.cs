@@ -31,6 +31,21 @@ public sealed class TransformExtensionsTests : HeadlessHost
     }
 
     [Fact]
+    public void Setting_the_world_x_keeps_the_world_y_and_z_under_a_moved_parent()
+    {
+        var parent = new SceneObject("Parent").Transform;
+        parent.LocalPosition = new Vector3(10f, 20f, 30f);
+        var child = new SceneObject("Child").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = new Vector3(1f, 2f, 3f);
+
+        child.SetX(-4f);
+
+        Assert.Equal(new Vector3(-4f, 22f, 33f), child.Position);
+        Assert.Equal(new Vector3(-14f, 2f, 3f), child.LocalPosition);
+    }
+
+    [Fact]
     public void Reparenting_with_scale_and_position_sets_local_values_under_the_new_parent()
     {
         var parent = new SceneObject("Parent").Transform;

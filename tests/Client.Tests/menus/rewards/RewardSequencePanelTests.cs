@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Menus.MainMenu;
@@ -71,6 +72,18 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         _panel.SetNavigator(_navigator);
         _panels.Panel = _panel;
         Host.RunFrame(1f / 60f);
+    }
+
+    [Fact]
+    public void The_panel_is_see_through_while_the_main_menu_entry_runs_with_the_onboarding_pack_and_as_configured_otherwise()
+    {
+        Assert.Equal(IPanelBase.HierarchyBehaviourType.Opaque, _panel.HierarchyBehaviour);
+
+        EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward = true;
+        Assert.Equal(IPanelBase.HierarchyBehaviourType.SeeThrough, _panel.HierarchyBehaviour);
+
+        EnterMainMenuFlow.IsOnboardingGachaPackInAppliedReward = false;
+        Assert.Equal(IPanelBase.HierarchyBehaviourType.Opaque, _panel.HierarchyBehaviour);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Kestrune.Engine.Loop;
-using System.Runtime.CompilerServices;
 using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Core.Logging;
@@ -7,6 +6,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Menus.Landing;
+using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Errors;
@@ -55,15 +55,13 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
     /// <summary>
     /// Set while a run is in progress when the onboarding gacha pack is among the applied rewards: the reward
     /// sequence then shows itself see-through. Two overlapping runs of one host share it; the first to finish clears it.
+    /// The panel keeps it, a floor below the flows.
     /// </summary>
     public static bool IsOnboardingGachaPackInAppliedReward
     {
-        get => s_onboardingGachaPackApplied.Value.Value;
-        set => s_onboardingGachaPackApplied.Value.Value = value;
+        get => RewardSequencePanel.SeeThroughForOnboardingPack;
+        set => RewardSequencePanel.SeeThroughForOnboardingPack = value;
     }
-
-    // Per host: the runs of one game share it, games side by side in tests do not.
-    private static readonly HostLocal<StrongBox<bool>> s_onboardingGachaPackApplied = new(static () => new(false));
 
     /// <summary>Which half runs, and what the menu entry is; <see cref="IsAnyDialogueOpened"/> is worked out by the run.</summary>
     public readonly record struct Options(bool LoadingScreenIsVisible, bool ComingFromLevel, bool SkipMainMenu, bool IsAnyDialogueOpened);

@@ -43,7 +43,7 @@ public class UndoCardPlaysUi : TheaterUiElementBase
     {
     }
 
-    public void ClickUndoAll()
+    public void OnUndoAllButtonClick()
     {
         if (Refused())
         {
@@ -54,7 +54,7 @@ public class UndoCardPlaysUi : TheaterUiElementBase
         OnUndoAll?.Invoke();
     }
 
-    public void ClickUndoLast()
+    public void OnUndoLastButtonClick()
     {
         if (Refused())
         {
@@ -67,8 +67,8 @@ public class UndoCardPlaysUi : TheaterUiElementBase
 
     protected override void OnCreated()
     {
-        UndoAllButton?.OnClick.AddListener(ClickUndoAll);
-        UndoLastButton?.OnClick.AddListener(ClickUndoLast);
+        UndoAllButton?.OnClick.AddListener(OnUndoAllButtonClick);
+        UndoLastButton?.OnClick.AddListener(OnUndoLastButtonClick);
     }
 
     private bool Refused() => ShouldOverrideUiBehavior(ActionToOverride.Click) && !OnOverriddenTriedToActivate();

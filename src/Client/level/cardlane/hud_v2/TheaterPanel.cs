@@ -21,10 +21,15 @@ namespace Kestrune.Client.Level.Cardlane.HudV2;
 /// </summary>
 public class TheaterPanel : TavroPanelBase
 {
-    private static readonly TargetElement.Types.InGameUi s_endTurnElement = new() { Element = InGameElement.EndTurnButton };
-    private static readonly TargetElement.Types.InGameUi s_scoreElement = new() { Element = InGameElement.Score };
-    private static readonly TargetElement.Types.InGameUi s_energyElement = new() { Element = InGameElement.Energy };
-    private static readonly TargetElement.Types.InGameUi s_bonusElement = new() { Element = InGameElement.GameChanger };
+    // The in-game targets the dialogue service's element lookups ask for, built once; the score lookup writes the
+    // side it is asked for into its target before each lookup.
+    public static TargetElement.Types.InGameUi EndTurnElement { get; } = new() { Element = InGameElement.EndTurnButton };
+
+    public static TargetElement.Types.InGameUi ScoreElement { get; } = new() { Element = InGameElement.Score };
+
+    public static TargetElement.Types.InGameUi EnergyElement { get; } = new() { Element = InGameElement.Energy };
+
+    public static TargetElement.Types.InGameUi BonusElement { get; } = new() { Element = InGameElement.GameChanger };
 
     private readonly Dictionary<PlayerIdentifier, PlayerWidget> _playerWidgets = [];
     private readonly List<TheaterUiElementBaseV2> _widgets = [];
@@ -149,14 +154,14 @@ public class TheaterPanel : TavroPanelBase
         }
 
         _getElement ??= GetElementUiFunc;
-        _getEndTurn ??= () => GetElementUiFunc(s_endTurnElement);
+        _getEndTurn ??= () => GetElementUiFunc(EndTurnElement);
         _getScore ??= side =>
         {
-            s_scoreElement.Side = side;
-            return GetElementUiFunc(s_scoreElement);
+            ScoreElement.Side = side;
+            return GetElementUiFunc(ScoreElement);
         };
-        _getEnergy ??= () => GetElementUiFunc(s_energyElement);
-        _getBonus ??= () => GetElementUiFunc(s_bonusElement);
+        _getEnergy ??= () => GetElementUiFunc(EnergyElement);
+        _getBonus ??= () => GetElementUiFunc(BonusElement);
         dialogue.GetInGameUiFunc = _getElement;
         dialogue.GetEndTurnButtonUiElementFunc = _getEndTurn;
         dialogue.GetScoreUiElementFunc = _getScore;

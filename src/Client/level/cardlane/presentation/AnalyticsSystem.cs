@@ -70,11 +70,15 @@ public class AnalyticsSystem : AnalyticsCollectorBase, ITheaterSystem
             BotDataNames = botNames,
             MatchId = registry?.SimulationInstance.MatchId ?? string.Empty,
             BonusRuleName = match?.BonusRule is { } bonus ? CorvelTools.GetAssetAnalyticsName(bonus.Header) : null,
-            FtueAssetName = world is not null && world.GetAssetWrapper((RawAssetId)ftueAssetId, out var ftue) && ftue is not null ? ftue.AnalyticsName : null,
+            FtueAssetName = GetFtueAssetString(ftueAssetId),
             FtueIndex = ftueIndex,
         };
         MatchAnalyticsFilling.FillAtMatchStart(_analytics, start);
     }
+
+    /// <summary>The analytics name of the first-time flow with that asset id; "&lt;none&gt;" when the id finds no flow.</summary>
+    public string GetFtueAssetString(ulong ftueAssetId) =>
+        _worldService?.Get() is { } world && world.GetAssetWrapper((RawAssetId)ftueAssetId, out var ftue) ? ftue.AnalyticsName : MatchAnalyticsFilling.None;
 
     public void SetStartingTurnNumber(int turnNumber) => StartingTurnNumber = turnNumber;
 

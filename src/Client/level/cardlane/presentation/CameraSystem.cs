@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
+using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Rig;
@@ -141,8 +142,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
                 continue;
             }
 
-            Vector3 at = camera.Transform.Position;
-            camera.Transform.Position = new Vector3(position.X, at.Y, at.Z);
+            camera.Transform.SetX(position.X);
             _laneCameras[lane] = camera;
         }
 

@@ -207,8 +207,8 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         int lanes = _matchRules?.NumLanes ?? 0;
         Side local = registry?.LocalPlayer?.Team?.Side ?? Side.A;
         Side opposing = SpaceUtils.ResolveRelativeSide(local, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
-        HalfField? upper = CreateHalfField(field, opposing, new Vector3(0f, 0f, s.HalfFieldOffset + s.LaneHeight), -1f, score);
-        HalfField? lower = CreateHalfField(field, local, new Vector3(0f, 0f, -s.HalfFieldOffset), 1f, score);
+        HalfField? upper = CreateHalfField(score, field, opposing, new Vector3(0f, 0f, s.HalfFieldOffset + s.LaneHeight), -1f);
+        HalfField? lower = CreateHalfField(score, field, local, new Vector3(0f, 0f, -s.HalfFieldOffset), 1f);
         if (upper is not null && lower is not null)
         {
             registry?.SetHalfFields(upper, lower);
@@ -264,7 +264,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         return (new Vector3(x, y, z), sort);
     }
 
-    public HalfField? CreateHalfField(FullField field, Side side, Vector3 localPosition, float mirror, MatchScoreBase score)
+    public HalfField? CreateHalfField(MatchScoreBase score, FullField field, Side side, Vector3 localPosition, float mirror)
     {
         ArgumentNullException.ThrowIfNull(field);
         TheaterCreatorSystemSettings s = RequireSettings();
@@ -280,7 +280,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         for (int lane = 1; lane <= lanes; lane++)
         {
             var position = new Vector3(LaneX(s, lane, lanes), 0f, s.LaneTopSpacing * -mirror);
-            if (CreateHalfLane(half, new SpaceHalfLane(new SpaceLane((uint)lane), side), position, mirror, score) is { } halfLane)
+            if (CreateHalfLane(half, new SpaceHalfLane(new SpaceLane((uint)lane), side), position, mirror, score, lanes) is { } halfLane)
             {
                 _theaterRegistry?.Get()?.AddHalfLane(halfLane);
             }
@@ -303,7 +303,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         return fullLane;
     }
 
-    public HalfLane? CreateHalfLane(HalfField half, SpaceHalfLane spaceHalfLane, Vector3 localPosition, float mirror, MatchScoreBase score)
+    public HalfLane? CreateHalfLane(HalfField half, SpaceHalfLane spaceHalfLane, Vector3 localPosition, float mirror, MatchScoreBase score, int laneCount)
     {
         ArgumentNullException.ThrowIfNull(half);
         TheaterCreatorSystemSettings s = RequireSettings();
@@ -316,7 +316,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         halfLane.SceneObject.Name = spaceHalfLane.ToString();
         if (_matchRules is { } rules)
         {
-            halfLane.Setup(spaceHalfLane, mirror < 0f ? s.LaneHeight : 0f, rules, score);
+            halfLane.Setup(spaceHalfLane, mirror > 0f ? 0f : s.LaneHeight, rules, score);
         }
         else
         {
@@ -336,11 +336,10 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         }
 
         int slots = _matchRules?.MaxCardsPerHalfLane ?? 0;
-        int lanes = _matchRules?.NumLanes ?? 0;
         ShuffledTiltSigns(slots);
         for (int i = 0; i < slots; i++)
         {
-            (Vector3 position, int sort) = SlotPlacement(s, i, slots, lanes, mirror);
+            (Vector3 position, int sort) = SlotPlacement(s, i, slots, laneCount, mirror);
             CreateSlot(halfLane, new SpaceFieldPosition(spaceHalfLane, new SpaceSlot((uint)(i + 1))), position, sort, _tiltSigns[i]);
         }
 

@@ -302,9 +302,14 @@ public sealed class ReminderSystem : ITheaterSystem
         return false;
     }
 
-    private bool DisableConditionHolds(DisableCondition? condition, ReminderProgressClient record)
+    /// <summary>
+    /// Whether a disable condition holds: the count its type names (the record's shown counter, the matches played,
+    /// or the matches in a row without a triggered reminder) has reached its value; false for any other type.
+    /// </summary>
+    public static bool GetDisableConditionResult(DisableCondition? condition, GlobalStatsClient? globalStats, ReminderProgressClient record)
     {
-        if (condition is null || Reminders?.GetReminderSystemProgress() is not { } progress)
+        ArgumentNullException.ThrowIfNull(record);
+        if (condition is null)
         {
             return false;
         }
@@ -312,12 +317,15 @@ public sealed class ReminderSystem : ITheaterSystem
         int value = condition.ConditionType switch
         {
             DisableConditionType.SeenReminderXTimes => record.ShownCounter,
-            DisableConditionType.PlayedXMatches => progress.GlobalStats?.MatchesPlayed ?? 0,
-            DisableConditionType.PlayedXMatchesWithoutAnyTriggeredReminders => progress.GlobalStats?.ConsecutiveMatchesPlayedWithoutAnyTriggeredReminder ?? 0,
+            DisableConditionType.PlayedXMatches => globalStats?.MatchesPlayed ?? 0,
+            DisableConditionType.PlayedXMatchesWithoutAnyTriggeredReminders => globalStats?.ConsecutiveMatchesPlayedWithoutAnyTriggeredReminder ?? 0,
             _ => int.MinValue,
         };
         return value != int.MinValue && value >= condition.IntValue;
     }
+
+    private bool DisableConditionHolds(DisableCondition? condition, ReminderProgressClient record) =>
+        Reminders?.GetReminderSystemProgress() is { } progress && GetDisableConditionResult(condition, progress.GlobalStats, record);
 
     private static List<HalfLane> OwnHalfLanes(SimulationInstance simulation, Player player)
     {

@@ -16,7 +16,7 @@ public sealed class ChessCombatSettings
     public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();
 
     /// <summary>How a step is timed and shown (the movement timing tweaks).</summary>
-    public ChessMovementTiming MovementTiming { get; set; } = new();
+    public ChessMovementTimingTweaks MovementTiming { get; set; } = new();
 
     /// <summary>Height above the ground at which a character dragged during placement follows the finger.</summary>
     public float CharacterHeightAboveGround { get; set; }

@@ -112,10 +112,7 @@ public sealed class CardLevelSequence : CardPowerChangeSequence
     {
     }
 
-    // The inspection screen plays no animation for a new ability, so there is nothing to start.
-    private void ChangeCardAbility()
-    {
-    }
+    private void ChangeCardAbility() => InspectionScreen()?.TriggerNewAbilityAnim(NewStarLevel);
 
     private int StarLevelAt(CardModel? card, int powerLevel) => card is not null && Cards is { } cards ? cards.GetCardStarLevel(card.Id, powerLevel) : 0;
 }

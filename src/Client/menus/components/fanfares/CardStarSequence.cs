@@ -78,10 +78,7 @@ public sealed class CardStarSequence : CardUpgradeSequenceBase
     {
     }
 
-    // The inspection screen plays no animation for a new ability, so there is nothing to start.
-    private void ChangeCardAbility()
-    {
-    }
+    private void ChangeCardAbility() => InspectionScreen()?.TriggerNewAbilityAnim(NewStarLevel);
 
     private void AddEmptyStar()
     {

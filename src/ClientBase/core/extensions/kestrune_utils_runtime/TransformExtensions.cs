@@ -10,6 +10,9 @@ public static class TransformExtensions
 
     public static void SetLocalX(this Transform transform, float x) => transform.LocalPosition = transform.LocalPosition with { X = x };
 
+    /// <summary>Replaces the world x, keeping the world y and z.</summary>
+    public static void SetX(this Transform transform, float x) => transform.Position = transform.Position with { X = x };
+
     public static void SetLocalZ(this Transform transform, float z) => transform.LocalPosition = transform.LocalPosition with { Z = z };
 
     public static void SetLocalXY(this Transform transform, Vector2 v) =>

@@ -70,6 +70,23 @@ public sealed class ReminderSystemTests : TheaterFixture
     private static ReminderSystemData Data => Ruzizo.WorldData.Get()!.AssetOrNull<ReminderSystemData>(DataId)!;
 
     [Theory]
+    [InlineData(DisableConditionType.SeenReminderXTimes, 3, true)]
+    [InlineData(DisableConditionType.SeenReminderXTimes, 4, false)]
+    [InlineData(DisableConditionType.PlayedXMatches, 5, true)]
+    [InlineData(DisableConditionType.PlayedXMatches, 6, false)]
+    [InlineData(DisableConditionType.PlayedXMatchesWithoutAnyTriggeredReminders, 2, true)]
+    [InlineData(DisableConditionType.PlayedXMatchesWithoutAnyTriggeredReminders, 3, false)]
+    [InlineData(DisableConditionType.Unspecified, 0, false)]
+    public void A_disable_condition_holds_once_the_count_its_type_names_reaches_its_value(DisableConditionType type, int value, bool holds)
+    {
+        var stats = new Protomsg.Game.Reminderspb.GlobalStatsClient { MatchesPlayed = 5, ConsecutiveMatchesPlayedWithoutAnyTriggeredReminder = 2 };
+        var record = new Protomsg.Game.Reminderspb.ReminderProgressClient { ShownCounter = 3 };
+
+        Assert.Equal(holds, ReminderSystem.GetDisableConditionResult(new DisableCondition { ConditionType = type, IntValue = value }, stats, record));
+        Assert.False(ReminderSystem.GetDisableConditionResult(null, stats, record));
+    }
+
+    [Theory]
     [InlineData(false, false, 0)]
     [InlineData(true, true, 1)]
     public void A_reminder_counts_as_shown_only_when_its_panel_opened(bool panelOpens, bool activated, int shown)

@@ -212,7 +212,7 @@ public sealed class CharacterFlashTests : HeadlessHost
         Assert.Equal(flash, Rim(walker) == s_movement);
     }
 
-    private static ChessMovementTiming Timing(bool show, string template, float moveStarts, float moveEnds, bool flash) => new()
+    private static ChessMovementTimingTweaks Timing(bool show, string template, float moveStarts, float moveEnds, bool flash) => new()
     {
         ShowMovementFx = show,
         GenericMoveFx = new AssetReferenceRootVfx(template),
@@ -224,7 +224,7 @@ public sealed class CharacterFlashTests : HeadlessHost
     };
 
     // A step of 0.6 s (three times the board's default) from (2, 2) to (2, 3), queued on the current movement chime.
-    private (CharacterGo Walker, TakeStepAct Step) Step(ChessMovementTiming timing)
+    private (CharacterGo Walker, TakeStepAct Step) Step(ChessMovementTimingTweaks timing)
     {
         Combat.Registry.CombatSettings = new ChessCombatSettings { MovementTiming = timing };
         Combat.Registry.MatchRules!.Simulation.Motion.DefaultTimeToMoveOneCell = 0.6f;

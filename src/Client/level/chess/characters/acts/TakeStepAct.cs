@@ -42,9 +42,9 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
 
     public float EffectiveTimeBeforeEnd => _duration - _effectiveRuntime;
 
-    private ChessMovementTiming Tweaks => LevelRegistryOrNull?.CombatSettings.MovementTiming ?? DefaultTweaks;
+    private ChessMovementTimingTweaks Tweaks => LevelRegistryOrNull?.CombatSettings.MovementTiming ?? DefaultTweaks;
 
-    private static ChessMovementTiming DefaultTweaks { get; } = new();
+    private static ChessMovementTimingTweaks DefaultTweaks { get; } = new();
 
     private float TimeAfterStartToStartMovement => Tweaks.CharacterMovementStartsAtTimeFraction * _duration;
 

@@ -7,7 +7,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// The movement timing tweaks a step reads: fade windows, the slide's and the trail's windows as fractions of the
 /// step, the trail's template and whether the character flashes as it sets off.
 /// </summary>
-public sealed class ChessMovementTiming
+public sealed class ChessMovementTimingTweaks
 {
     public bool DespawnRespawnCharacter { get; set; }
 
