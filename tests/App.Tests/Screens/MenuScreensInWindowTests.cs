@@ -10,7 +10,15 @@ namespace Kestrune.App.Tests.Screens;
 /// </summary>
 public sealed class MenuScreensInWindowTests
 {
-    public static TheoryData<int, int> Sizes => MenuStops.Sizes;
+    public static TheoryData<int, int> Sizes
+    {
+        get
+        {
+            var sizes = MenuStops.Sizes;
+            sizes.Add(800, 450);
+            return sizes;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]

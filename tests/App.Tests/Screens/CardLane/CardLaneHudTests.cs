@@ -1,5 +1,6 @@
 using Kestrune.App.Tests.Running;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Engine.Render;
@@ -53,6 +54,7 @@ public sealed class CardLaneHudTests
     }
 
     [Theory]
+    [InlineData(800, 450)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void A_hand_of_seven_cards_stays_whole_in_the_window(int width, int height)
@@ -68,9 +70,10 @@ public sealed class CardLaneHudTests
         var cards = registry.PlayerHand.GetCards().Select(card => card.DebugName + "/").ToList();
         var outside = WindowEdges.Outside(run.Display.LastFrame, width, height).Where(line => cards.Any(line.Contains)).ToList();
         Assert.True(outside.Count == 0, $"at {width} x {height}: " + string.Join("; ", outside));
-        // Nor does the full fan reach under the dash buttons beside it or the Undo button.
+        // Nor does the full fan reach under the dash buttons beside it, the Undo button or End turn.
         var shown = WindowEdges.Visible(run.Display.LastFrame);
         var buttons = registry.TheaterUi!.DashLaneButtons.Select(button => button.Transform).Append(registry.TheaterUi.UndoCardPlays!.Transform)
+            .Append(run.Host.World.FindFirst<EndTurnButtonUi>()!.Transform)
             .Where(transform => transform.SceneObject.ActiveInHierarchy).Select(transform => ScreenBoxes.Of(transform, run.Display)).ToList();
         Assert.NotEmpty(buttons);
         var under = shown.Where(s => s.Command.Texture?.Name is { } name && cards.Any(name.StartsWith) && buttons.Any(b => Overlap(s.Min, s.Max, b.Min, b.Max)))

@@ -123,11 +123,28 @@ public sealed class DashCamerasTests : HeadlessHost
         var dash = new DashCameras.OpposedDash(0f, null, true, 1, 0, 0f, true, null, 1f, false, 0f);
 
         DashCameraProperties chosen = _cameras.GetOpposedSlotCameraFor(dash, 1, 0, null, new DashCameraBehaviour())!;
-        Assert.True(_cameras.CandidatesOf(1, 0).Single(c => c.ShowsOpponentHoloWall).SceneObject.Name == chosen.SceneObject.Name);
+        Assert.Contains(chosen.SceneObject.Name, _cameras.CandidatesOf(1, 0).Where(c => c.ShowsOpponentHoloWall).Select(c => c.SceneObject.Name));
 
         Assert.Null(_cameras.GetOpposedSlotCameraFor(dash, 0, 0, null, new DashCameraBehaviour()));
         Assert.Null(_cameras.GetOpposedSlotCameraFor(dash, 1, 4, null, new DashCameraBehaviour()));
         Assert.Equal([string.Format(DashCameras.NoMatchForLaneSlot, 0, 0), string.Format(DashCameras.NoMatchForLaneSlot, 1, 4)], _log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clashes_down_a_lane_s_slots_each_cut_to_a_camera_far_enough_from_the_last_one(bool trampled)
+    {
+        Vector3 last = Vector3.Zero;
+        for (int slot = 0; slot < 4; slot++)
+        {
+            var dash = new DashCameras.OpposedDash(0f, null, true, 2, slot, 0f, trampled, null, 1f, false, 0f);
+            DashCameraProperties chosen = _cameras.GetOpposedSlotCameraFor(dash, 2, slot, last, new DashCameraBehaviour())!;
+            Assert.Equal(trampled, chosen.GetComponent<Cinematic1V1DashCamera>()!.ShowsOpponentHoloWall);
+            last = chosen.Transform.Position;
+        }
+
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]

@@ -89,13 +89,19 @@ public static class CameraRigPlaceholder
             {
                 var anchor = new SceneObject("Lane" + lane + "Slot" + slot, root.Transform);
                 float z = -2.5f + slot * 1.2f;
-                for (int side = -1; side <= 1; side += 2)
+                // A clash films only the cameras whose wall matches it, so each kind stands on both sides: the next
+                // slot's shot can then always cut across, far enough from the last one to be preferred.
+                foreach (bool wall in (bool[])[false, true])
                 {
-                    var oneOnOne = Camera(anchor, "OneOnOne" + (side < 0 ? "Left" : "Right"), new Vector3(x + side * 2.5f, 3f, z - 3f), new Vector3(x, 0.5f, z + 2f), 40f, DashCameraProperties.CameraFocusType.CinematicSlot, active: true);
-                    var cinematic = oneOnOne.SceneObject.AddComponent<Cinematic1V1DashCamera>();
-                    cinematic.showsOpponentHoloWall = side > 0;
-                    cinematic.positionAnim = new Vector3(0.4f, 0f, 0f);
-                    cinematic.fovAnim = 2f;
+                    for (int side = -1; side <= 1; side += 2)
+                    {
+                        var oneOnOne = Camera(anchor, "OneOnOne" + (side < 0 ? "Left" : "Right") + (wall ? "Wall" : ""), new Vector3(x + side * 2.5f, 3f, z - 3f),
+                            new Vector3(x, 0.5f, z + 2f), 40f, DashCameraProperties.CameraFocusType.CinematicSlot, active: true);
+                        var cinematic = oneOnOne.SceneObject.AddComponent<Cinematic1V1DashCamera>();
+                        cinematic.showsOpponentHoloWall = wall;
+                        cinematic.positionAnim = new Vector3(0.4f, 0f, 0f);
+                        cinematic.fovAnim = 2f;
+                    }
                 }
 
                 setup.actionSlotCameraMappings.Add(anchor.Transform);
