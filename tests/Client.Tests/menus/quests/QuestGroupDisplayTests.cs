@@ -88,10 +88,14 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         display.Setup(GroupUid, null);
         display.UpdateTimer();
         Assert.True(display.clockTimer!.SceneObject.ActiveSelf);
+        Assert.Equal(5, display.clockTimer.TimeLeft);
+        Clock.Advance(2);
+        display.UpdateTimer();
+        Assert.Equal(3, display.clockTimer.TimeLeft);
         Assert.False(display.waitingForNewMissions!.ActiveSelf);
         Assert.False(display.PollPurchaseRefillChanges());
 
-        Clock.Advance(5);
+        Clock.Advance(3);
         display.UpdateTimer();
         display.UpdateTimer();
 
