@@ -190,6 +190,20 @@ public sealed class EventQuestsTests : EventScreenFixture
     }
 
     [Fact]
+    public void Without_its_countdown_and_a_refill_offer_the_list_hides_its_refill_area()
+    {
+        ReceiveGroup(offer: null);
+        var data = CupQuests();
+        data.QuestList.ShowClockTimer = false;
+
+        var list = (QuestsList)SetUp(data).Chunks[^1];
+
+        Assert.False(list.clockTimerRoot!.SceneObject.ActiveSelf);
+        Assert.False(list.purchaseRefillButton!.SceneObject.ActiveSelf);
+        Assert.False(list.refillRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_confirmed_refill_posts_the_groups_purchase_and_a_refused_one_posts_nothing()
     {
         Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath,
