@@ -274,11 +274,9 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        if (Group is not { } group || _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId) is not { } quest)
-        {
-            return;
-        }
-        switch (QuestGroupReadings.Tap(group, quest, groupDisplay.ServerNow))
+        // The wait is the one the list shows, from the snapshot it lists, and needs no progress of the quest.
+        var quest = _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId);
+        switch (QuestGroupReadings.Tap(groupDisplay.CurrentlyWaitingForNewMissions(), quest))
         {
             case QuestTapOutcome.WaitToast:
                 Toast(display, forceWaitForQuestsTextKey);

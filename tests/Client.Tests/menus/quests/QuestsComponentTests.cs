@@ -60,6 +60,23 @@ public sealed class QuestsComponentTests : RewardFlowHost
     }
 
     [Fact]
+    public void A_tap_while_the_list_shows_the_wait_gets_the_wait_toast_even_for_a_quest_the_cache_no_longer_holds()
+    {
+        var group = GroupOf(1, Quest(10, QuestState.Active));
+        group.HasNewQuests = true;
+        Start(group);
+        // The consumption keeps the list as shown while the next quests arrive in the cache.
+        Cache(GroupOf(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 3600, Quest(20, QuestState.PendingCollect)));
+        Frames(5);
+        Assert.Equal([10ul], Listed());
+
+        Tap(Row(10).Button!);
+
+        Assert.Equal([LocalizationEntries.FORCE_WAIT_FOR_QUESTS], ShownToasts());
+        Assert.Empty(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath));
+    }
+
+    [Fact]
     public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited()
     {
         Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)));
