@@ -229,9 +229,13 @@ public class QuestsComponent : Behaviour, IServiceUser
                 await Wait(WaitBeforeCollapse);
             }
             display.Hide();
-            if (weeklyTotalizer is { } weekly && _totalizers?.Get()?.GetSnapshotByUid(weekly.TotalizerUid) is { } entry)
+            if (weeklyTotalizer is { } weekly)
             {
-                weekly.UpdateProgressWithDoobersEffect(entry, display.Transform.Position);
+                if (_totalizers?.Get()?.GetSnapshotByUid(weekly.TotalizerUid) is { } entry)
+                {
+                    weekly.UpdateProgressWithDoobersEffect(entry, display.Transform.Position);
+                }
+                // The wait holds the list's refresh back until the collapse has played, whether or not the track moved.
                 await Wait(WaitAfterWeekly);
             }
         }

@@ -76,10 +76,12 @@ public sealed class QuestsComponentTests : RewardFlowHost
         Assert.Empty(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath));
     }
 
-    [Fact]
-    public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited(bool weeklyTrack)
     {
-        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)));
+        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)), weeklyTrack);
         ScriptConsume();
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
             Reply(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success },
@@ -94,7 +96,9 @@ public sealed class QuestsComponentTests : RewardFlowHost
         StepClosingRewards(() => Listed().SequenceEqual([20ul, 30ul]), 300);
 
         // Without tracks the sequence is the claim, the 0.8 s wait and the collapse's start; the list follows the claim's snapshot after it.
-        Assert.InRange(Host.Time.Time - claimed, QuestsComponent.WaitBeforeDaily, QuestsComponent.WaitBeforeDaily + 0.2);
+        // A weekly track, even one whose totalizer the cache lacks, holds the list back a further second.
+        double waited = QuestsComponent.WaitBeforeDaily + (weeklyTrack ? QuestsComponent.WaitAfterWeekly : 0);
+        Assert.InRange(Host.Time.Time - claimed, waited, waited + 0.2);
         var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
         Assert.Equal((Group, 10ul), (request.QuestGroupUid, request.QuestId));
     }
@@ -148,7 +152,7 @@ public sealed class QuestsComponentTests : RewardFlowHost
         Assert.Single(CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath));
     }
 
-    private void Start(QuestGroupSnapshot group)
+    private void Start(QuestGroupSnapshot group, bool weeklyTrack = false)
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
@@ -167,11 +171,16 @@ public sealed class QuestsComponentTests : RewardFlowHost
         _dialog = SystemDialog.Install(Host);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         _component = MainQuestsPanelPlaceholder.Component(canvas.RectTransform, "Quests");
-        // The tracks are the totalizer widgets' own tests; here the sequence runs without them.
+        // The tracks are the totalizer widgets' own tests; here the sequence runs without them, or with a weekly
+        // track of no totalizer the cache holds (the doobers and totalizers slots stay empty).
         _component.dailyTotalizer = null;
-        _component.weeklyTotalizer = null;
+        if (!weeklyTrack)
+        {
+            _component.weeklyTotalizer = null;
+        }
         var services = new ServiceCollection(Services);
-        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.Quests, Ruzizo.Pooling, WorldSlot, PlayerStateSlot, SnapshotSlot, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Goodies })
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.Quests, Ruzizo.Pooling, WorldSlot, PlayerStateSlot, SnapshotSlot, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Goodies,
+            Ruzizo.Doobers, Ruzizo.Totalizer })
         {
             services.RegisterService(slot);
         }
