@@ -104,6 +104,9 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         Assert.False(display.clockTimer.SceneObject.ActiveSelf);
         Assert.True(display.PollPurchaseRefillChanges());
         Assert.False(display.PollPurchaseRefillChanges());
+        // Later frames of the same wait raise nothing more.
+        display.UpdateTimer();
+        Assert.False(display.PollPurchaseRefillChanges());
 
         Group(Now + 100, Quest(20, QuestState.Active));
         display.Refresh();
