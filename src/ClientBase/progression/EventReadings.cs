@@ -8,13 +8,13 @@ using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Ftue;
 using Protomsg.GameData.Requirement;
-using BattleModeSnapshot = Protomsg.Game.Battlemodepb.Snapshot;
 
 namespace Kestrune.Client.Progression;
 
 /// <summary>
-/// How the event buttons and screens read a running event instance and the battle-mode slot it is played
-/// on. Only the server moves a phase; the times only drive countdowns on the server clock (POSIX seconds).
+/// How the event buttons and screens read a running event instance, and the battle mode behind a first-time
+/// flow position. Only the server moves a phase; the times only drive countdowns on the server clock (POSIX
+/// seconds).
 /// </summary>
 public static class EventReadings
 {
@@ -78,20 +78,5 @@ public static class EventReadings
         }
 
         return mode.Header?.Id ?? 0;
-    }
-
-    /// <summary>
-    /// The battle mode that a battle started on a slot plays: the one behind the slot's flow pointer when the
-    /// slot has a pointer, else the slot's current battle mode; 0 without an entry.
-    /// </summary>
-    public static ulong SlotBattleMode(BattleModeSnapshot? slots, ulong slotId, AssetService world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (slots is null || !slots.Slots.TryGetValue(slotId, out var slot))
-        {
-            return 0;
-        }
-
-        return slot.FlowPointer is { } pointer ? PointerBattleMode(pointer, world) : slot.CurrentBattleModeAssetId;
     }
 }

@@ -3,7 +3,6 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Mathematics;
 using Protomsg.Game.Logingiftpb;
 using Protomsg.GameData.LoginGift;
-using Protomsg.Gameserver.Api.LoginGift;
 
 namespace Kestrune.Client.Progression;
 
@@ -74,18 +73,6 @@ public static class LoginGiftReadings
         entry is not null && data is not null && DueAt(entry) < now
         && entry.IndexToCollect >= 0 && entry.IndexToCollect < data.Gifts.Count
         && shownAtIndex is not (LoginGiftStatus.Collectable or LoginGiftStatus.Collected);
-
-    /// <summary>The collect of a tap on a gift: only the collectable one, expecting its reward; none for any other.</summary>
-    public static LoginGiftCollect? Collect(SlotEntry? entry, LoginGiftData? data, int giftIndex, Slot slot, long now)
-    {
-        if (entry is null || data is null || giftIndex < 0 || giftIndex >= data.Gifts.Count
-            || Status(entry, giftIndex, now) != LoginGiftStatus.Collectable)
-        {
-            return null;
-        }
-
-        return new LoginGiftCollect(new CollectLoginGiftRequest { SlotId = slot }, data.Gifts[giftIndex].Bonanza);
-    }
 
     /// <summary>After collecting the last gift of the list the screen closes.</summary>
     public static bool IsLastGift(LoginGiftData data, int giftIndex)

@@ -104,17 +104,22 @@ public static class QuestGroupReadings
     public static QuestTapOutcome Tap(QuestGroupSnapshot? group, QuestProgressSnapshot quest, long now)
     {
         ArgumentNullException.ThrowIfNull(quest);
-        if (group is null)
-        {
-            return QuestTapOutcome.Nothing;
-        }
+        return group is null ? QuestTapOutcome.Nothing : Tap(IsWaiting(group, now), quest);
+    }
 
-        if (IsWaiting(group, now))
+    /// <summary>
+    /// What a tap on a row does while its list shows the group waiting or not: a waiting list refuses every tap with
+    /// its wait toast, even for a quest that has left the group; otherwise the quest's state decides, and a quest no
+    /// longer in the group does nothing.
+    /// </summary>
+    public static QuestTapOutcome Tap(bool listWaiting, QuestProgressSnapshot? quest)
+    {
+        if (listWaiting)
         {
             return QuestTapOutcome.WaitToast;
         }
 
-        return quest.State switch
+        return quest?.State switch
         {
             QuestState.Active => QuestTapOutcome.NotReadyToast,
             QuestState.PendingCollect => QuestTapOutcome.Collect,

@@ -26,12 +26,14 @@ public static class TotalizerPlacement
         return largest;
     }
 
-    /// <summary>A checkpoint's place along a bar view, from 0 to 1; 0 on a track without length.</summary>
-    public static float BarPosition(TotalizerData totalizer, Checkpoint checkpoint)
+    /// <summary>
+    /// A threshold's place along a bar view: its share of the largest threshold, kept within 0 to 1; 0 on a track
+    /// without length.
+    /// </summary>
+    public static float BarPosition(TotalizerData totalizer, long threshold)
     {
-        ArgumentNullException.ThrowIfNull(checkpoint);
         long largest = LargestThreshold(totalizer);
-        return largest <= 0 ? 0f : (float)((double)checkpoint.Points / largest);
+        return largest <= 0 ? 0f : (float)Math.Clamp((double)threshold / largest, 0d, 1d);
     }
 
     /// <summary>The next goal of a bar view: the smallest threshold above the highest points reached.</summary>
@@ -92,21 +94,10 @@ public static class TotalizerPlacement
     }
 
     /// <summary>
-    /// Stamps on a stamp track: one per point up to the largest threshold, plus one per checkpoint in the
-    /// default mode.
+    /// The index, from 0, of the stamp a threshold stands on: with a stamp of its own per checkpoint the threshold
+    /// itself, else the stamp of its last point.
     /// </summary>
-    public static long StampCount(TotalizerData totalizer, bool stampPerCheckpoint)
-    {
-        long largest = LargestThreshold(totalizer);
-        return stampPerCheckpoint ? largest + totalizer.Checkpoints.Count : largest;
-    }
-
-    /// <summary>The index, from 0, of the stamp that a checkpoint stands on.</summary>
-    public static long StampIndex(Checkpoint checkpoint, bool stampPerCheckpoint)
-    {
-        ArgumentNullException.ThrowIfNull(checkpoint);
-        return stampPerCheckpoint ? checkpoint.Points : checkpoint.Points - 1;
-    }
+    public static long StampIndex(long threshold, bool stampPerCheckpoint) => stampPerCheckpoint ? threshold : threshold - 1;
 
     /// <summary>
     /// The scale of a checkpoint's reward picture in the multi-reward view and how far its holder rises above

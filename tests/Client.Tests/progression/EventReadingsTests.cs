@@ -9,14 +9,9 @@ using Protomsg.Game.Battleeventpb;
 using Protomsg.Game.Calendarcomponentspb;
 using Protomsg.Game.Calendarpb;
 using Protomsg.Game.Calendarprogresspb;
-using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.BattleEvent;
-using Protomsg.GameData.BattleMode;
-using Protomsg.GameData.Ftue;
 using Protomsg.GameData.Requirement;
 using Xunit;
-using BattleModeSnapshot = Protomsg.Game.Battlemodepb.Snapshot;
-using SlotSnapshot = Protomsg.Game.Battlemodepb.SlotSnapshot;
 
 namespace Kestrune.Client.Tests.Progression;
 
@@ -25,10 +20,6 @@ public class EventReadingsTests
     private const ulong EventAsset = 2305;
     private const ulong SimpleUnlock = 2306;
     private const ulong FullScreenUnlock = 2307;
-    private const ulong Flow = 2308;
-    private const ulong FlowStep = 77;
-    private const ulong PointerMode = 2309;
-    private const ulong CurrentMode = 2310;
     private const long Now = 1_700_000_000;
 
     private readonly WorldService _world = ReadingsWorld.Of(world =>
@@ -36,13 +27,6 @@ public class EventReadingsTests
         world.BattleEvents.Add(new BattleEventData { Header = new AssetHeader { Id = EventAsset } });
         world.HowToUnlock.Add(new HowToUnlockData { Header = new AssetHeader { Id = SimpleUnlock }, Simple = new HowToUnlockData.Types.Simple() });
         world.HowToUnlock.Add(new HowToUnlockData { Header = new AssetHeader { Id = FullScreenUnlock }, FullScreenWithGoodies = new() });
-        world.FtueFlows.Add(new FTUEFlowData
-        {
-            Header = new AssetHeader { Id = Flow },
-            StepsMap = { [FlowStep] = new FTUEFlowData.Types.Step { Id = FlowStep, BattleModeAssetId = PointerMode } },
-        });
-        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = PointerMode } });
-        world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = CurrentMode } });
     });
 
     [Fact]
@@ -115,25 +99,6 @@ public class EventReadingsTests
         Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("", (RawAssetId)EventAsset, _world));
         Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("ev", (RawAssetId)999, _world));
         Assert.Equal("", TavroAnalyticsService.CreateEventAnalyticsString("ev", (RawAssetId)EventAsset, null));
-    }
-
-    [Fact]
-    public void A_slots_battle_mode_is_the_pointers_step_first_then_its_current_mode()
-    {
-        var slots = new BattleModeSnapshot
-        {
-            Slots =
-            {
-                [1] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode, FlowPointer = new FlowPointer { FlowAssetId = Flow, StepId = FlowStep } },
-                [2] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode },
-                [3] = new SlotSnapshot { CurrentBattleModeAssetId = CurrentMode, FlowPointer = new FlowPointer { FlowAssetId = Flow, StepId = 5 } },
-            },
-        };
-
-        Assert.Equal(
-            [PointerMode, CurrentMode, 0ul, 0ul],
-            new ulong[] { 1, 2, 3, 4 }.Select(slot => EventReadings.SlotBattleMode(slots, slot, _world)));
-        Assert.Equal(0ul, EventReadings.SlotBattleMode(null, 1, _world));
     }
 
     private static EventSnapshotCommon Common(string id, long end, Phase phase) => new()

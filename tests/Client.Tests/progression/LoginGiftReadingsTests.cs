@@ -45,17 +45,8 @@ public class LoginGiftReadingsTests
     }
 
     [Fact]
-    public void Only_the_collectable_gift_sends_its_request_expecting_its_reward()
+    public void Only_the_last_gift_of_the_list_is_the_last()
     {
-        var entry = Entry(1, Now);
-
-        var collect = LoginGiftReadings.Collect(entry, _data, 1, Slot.PlayPanelContextBar, Now)!;
-
-        Assert.Equal(Slot.PlayPanelContextBar, collect.Request.SlotId);
-        Assert.Same(_data.Gifts[1].Bonanza, collect.Expected);
-        Assert.Null(LoginGiftReadings.Collect(entry, _data, 0, Slot.PlayPanelContextBar, Now));
-        Assert.Null(LoginGiftReadings.Collect(entry, _data, 1, Slot.PlayPanelContextBar, Now - 1));
-        Assert.Null(LoginGiftReadings.Collect(Entry(5, Now), _data, 5, Slot.PlayPanelContextBar, Now));
         Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(i => LoginGiftReadings.IsLastGift(_data, i)));
     }
 

@@ -32,14 +32,12 @@ public class SampleWorldReadingsTests
     private static readonly WorldService s_world = ReadingsWorld.Of(SampleWorldFolder.Compiled.World.Clone());
 
     [Fact]
-    public void The_daily_gift_collects_its_days_in_order_the_last_being_the_pack()
+    public void The_daily_gift_gives_its_days_in_order_the_last_being_the_pack()
     {
         var entry = new GiftEntry { LoginGiftAssetId = 2302, IndexToCollect = 0 };
         LoginGiftData data = LoginGiftReadings.Data(entry, s_world)!;
 
-        var first = LoginGiftReadings.Collect(entry, data, 0, LoginGiftReadings.PlayPanelSlot, Now)!;
-
-        Assert.Equal((Gold, 50u), Fixed(first.Expected));
+        Assert.Equal((Gold, 50u), Fixed(data.Gifts[0].Bonanza));
         Assert.Equal((Rings, 60u), Fixed(data.Gifts[1].Bonanza));
         Assert.Equal([2341ul], data.Gifts[2].Bonanza.GachaPackAssetIds);
         Assert.Equal([2341ul], data.Gifts[6].Bonanza.GachaPackAssetIds);

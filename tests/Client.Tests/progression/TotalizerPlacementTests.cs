@@ -17,10 +17,12 @@ public class TotalizerPlacementTests
     [Theory]
     [InlineData(10L, 0.1f)]
     [InlineData(100L, 1f)]
+    // A threshold below the scale's start stays at the start of the bar.
+    [InlineData(-20L, 0f)]
     public void Bar_places_a_checkpoint_by_its_share_of_the_largest_threshold(long threshold, float position)
     {
-        Assert.Equal(position, TotalizerPlacement.BarPosition(s_track, s_track.Checkpoints.Single(c => c.Points == threshold)));
-        Assert.Equal(0f, TotalizerPlacement.BarPosition(new TotalizerData(), new Checkpoint { Points = 0 }));
+        Assert.Equal(position, TotalizerPlacement.BarPosition(s_track, threshold));
+        Assert.Equal(0f, TotalizerPlacement.BarPosition(new TotalizerData(), 0));
     }
 
     [Theory]
@@ -47,12 +49,11 @@ public class TotalizerPlacementTests
     }
 
     [Theory]
-    [InlineData(true, 104L, 30L)]
-    [InlineData(false, 100L, 29L)]
-    public void Stamp_track_puts_a_checkpoint_on_the_stamp_of_its_threshold(bool stampPerCheckpoint, long stamps, long index)
+    [InlineData(true, 30L)]
+    [InlineData(false, 29L)]
+    public void Stamp_track_puts_a_checkpoint_on_the_stamp_of_its_threshold(bool stampPerCheckpoint, long index)
     {
-        Assert.Equal(stamps, TotalizerPlacement.StampCount(s_track, stampPerCheckpoint));
-        Assert.Equal(index, TotalizerPlacement.StampIndex(new Checkpoint { Points = 30 }, stampPerCheckpoint));
+        Assert.Equal(index, TotalizerPlacement.StampIndex(30, stampPerCheckpoint));
     }
 
     [Theory]

@@ -97,7 +97,7 @@ public abstract class LoginGiftPanelBase : MenuPanelBase, ILoginGiftPanel
 
     public override Task InitiateOpen(CancellationToken cancellationToken)
     {
-        Setup((int)Slot.PlayPanelContextBar).Forget();
+        Setup((int)LoginGiftReadings.PlayPanelSlot).Forget();
         RegisterDialogueGetters();
         return base.InitiateOpen(cancellationToken);
     }

@@ -36,9 +36,9 @@ public sealed class DescriptionEventComponent : EventComponentBase
         }
         long now = ServerNow ?? 0;
         // Events further off than the limit (3,600 days) run for good as far as a player can tell: no countdown.
-        if (description?.ShowTimeRemaining == true && EventReadings.DescriptionSecondsLeft(parcel.EventSnapshot, now) > 0)
+        if (description?.ShowTimeRemaining == true && parcel.EventSnapshot is { } snapshot && EventReadings.DescriptionSecondsLeft(snapshot, now) > 0)
         {
-            _countdown.Start(clockTimer, EventReadings.EndTime(parcel.EventSnapshot), now);
+            _countdown.Start(clockTimer, snapshot, EventReadings.EndSecondsLeft, now);
         }
         else
         {

@@ -1,22 +1,25 @@
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Protomsg.Game.Calendarpb;
 
 namespace Kestrune.Client.Menus.Events;
 
 /// <summary>
-/// The countdown the title, description and lead-out share: to an end time on the server clock, shown only while
-/// time is left, and ticked only while shown.
+/// The countdown the title, description and lead-out share: to one of the event's ends on the server clock, as the
+/// event readings count it, shown only while time is left, and ticked only while shown.
 /// </summary>
 public sealed class EventCountdown
 {
+    private EventSnapshotCommon? _event;
+    private Func<EventSnapshotCommon?, long, long>? _secondsLeft;
+
     public bool Showing { get; private set; }
 
-    public long EndsAt { get; private set; }
-
-    /// <summary>Shows the time left to <paramref name="endsAt"/> in the clock's own style.</summary>
-    public void Start(ClockTimer clock, long endsAt, long now)
+    /// <summary>Shows, in the clock's own style, the seconds that <paramref name="secondsLeft"/> counts to the event's end it names.</summary>
+    public void Start(ClockTimer clock, EventSnapshotCommon snapshot, Func<EventSnapshotCommon?, long, long> secondsLeft, long now)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        EndsAt = endsAt;
+        _event = snapshot ?? throw new ArgumentNullException(nameof(snapshot));
+        _secondsLeft = secondsLeft ?? throw new ArgumentNullException(nameof(secondsLeft));
         Showing = true;
         clock.Setup(null);
         Apply(clock, now);
@@ -40,7 +43,7 @@ public sealed class EventCountdown
 
     private void Apply(ClockTimer clock, long now)
     {
-        long left = EndsAt - now;
+        long left = _secondsLeft!(_event, now);
         if (clock.SceneObject.ActiveSelf != left > 0)
         {
             clock.SceneObject.SetActive(left > 0);

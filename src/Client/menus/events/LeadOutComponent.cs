@@ -51,7 +51,7 @@ public sealed class LeadOutComponent : EventComponentBase
             return;
         }
         clockTimer.SetInfoText(new LocalizedKey(data.TimeRemainingText));
-        _countdown.Start(clockTimer, snapshot.LeadOutEndTime, ServerNow ?? 0);
+        _countdown.Start(clockTimer, snapshot, EventReadings.LeadOutSecondsLeft, ServerNow ?? 0);
     }
 
     public override void UpdateWhenAwake() => _countdown.Tick(clockTimer, ServerNow ?? 0);

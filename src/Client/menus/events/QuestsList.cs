@@ -133,11 +133,9 @@ public sealed class QuestsList : QuestsChunk
     public void OnQuestClicked(QuestDisplay display)
     {
         ArgumentNullException.ThrowIfNull(display);
-        if (Group is not { } group || _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId) is not { } quest)
-        {
-            return;
-        }
-        switch (QuestGroupReadings.Tap(group, quest, Now))
+        // The wait is the one the list shows, from the snapshot it lists, and needs no progress of the quest.
+        var quest = _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId);
+        switch (QuestGroupReadings.Tap(questsDisplay?.CurrentlyWaitingForNewMissions() == true, quest))
         {
             case QuestTapOutcome.WaitToast:
                 Toast(display, LocalizationEntries.FORCE_WAIT_FOR_QUESTS);
@@ -235,9 +233,7 @@ public sealed class QuestsList : QuestsChunk
         });
     }
 
-    // The tap reads the group the list was set up with, the refill the group its display shows.
-    private QuestGroupSnapshot? Group => _quests?.Get()?.GetQuestGroupSnapshot(_questGroupUid);
-
+    // The refill reads the group the list's display shows.
     private QuestGroupSnapshot? Shown => _quests?.Get()?.GetQuestGroupSnapshot(GroupShown);
 
     private long Now => questsDisplay?.ServerNow ?? 0;

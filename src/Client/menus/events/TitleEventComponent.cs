@@ -32,7 +32,7 @@ public sealed class TitleEventComponent : EventComponentBase
         }
         if (entry.TitleBanner?.ShowTimeRemaining == true && parcel.EventSnapshot is { } snapshot)
         {
-            _countdown.Start(clockTimer, EventReadings.EndTime(snapshot), ServerNow ?? 0);
+            _countdown.Start(clockTimer, snapshot, EventReadings.EndSecondsLeft, ServerNow ?? 0);
         }
         else
         {

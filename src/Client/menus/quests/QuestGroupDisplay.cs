@@ -1,7 +1,6 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Progression;
 using Protomsg.Game.Questspb;
-using Protomsg.Game.TickTimer;
 
 namespace Kestrune.Client.Menus.Quests;
 
@@ -17,7 +16,7 @@ public sealed class QuestGroupDisplay : QuestGroupDisplayBase<QuestGroupSnapshot
 
     public override bool IsWaiting(QuestGroupSnapshot? snapshot, long now) => QuestGroupReadings.IsWaiting(snapshot, now);
 
-    public override TickTimerSnapshot? GetTickTimer(QuestGroupSnapshot? snapshot) => snapshot?.QuestsUpdateTickTimerSnapshot;
+    public override long UpdateSecondsLeft(QuestGroupSnapshot? snapshot, long now) => QuestGroupReadings.UpdateSecondsLeft(snapshot, now);
 
     /// <summary>The group data's own display template when its address is set, else the fallback's.</summary>
     public override string GetQuestDisplayPrefabGuid(QuestGroupSnapshot snapshot, ComponentReference<QuestDisplay>? fallback)

@@ -8,7 +8,6 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Game.Questspb;
-using Protomsg.Game.TickTimer;
 
 namespace Kestrune.Client.Menus.Quests;
 
@@ -84,7 +83,8 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
     /// <summary>Whether the group waits for its quest update at the server time <paramref name="now"/>.</summary>
     public abstract bool IsWaiting(TSnapshot? snapshot, long now);
 
-    public abstract TickTimerSnapshot? GetTickTimer(TSnapshot? snapshot);
+    /// <summary>Seconds on the countdown to the group's next quest update at the server time <paramref name="now"/>; 0 hides it.</summary>
+    public abstract long UpdateSecondsLeft(TSnapshot? snapshot, long now);
 
     public abstract string GetQuestDisplayPrefabGuid(TSnapshot snapshot, ComponentReference<QuestDisplay>? fallback);
 
@@ -127,7 +127,15 @@ public abstract class QuestGroupDisplayBase<TSnapshot, TQuestsId> : Behaviour, I
         waitingForNewMissions?.SetActive(waiting);
         if (_progressSnapshot is { } snapshot && clockTimer is { } clock)
         {
-            clock.UpdateTimer(GetTickTimer(snapshot), useCycle: false);
+            long left = _playerState?.Get() is { } state ? UpdateSecondsLeft(snapshot, state.ServerTimeRaw) : 0;
+            if (clock.SceneObject.ActiveSelf != left > 0)
+            {
+                clock.SceneObject.SetActive(left > 0);
+            }
+            if (left > 0)
+            {
+                clock.UpdateTimer(left);
+            }
         }
     }
 

@@ -229,9 +229,13 @@ public class QuestsComponent : Behaviour, IServiceUser
                 await Wait(WaitBeforeCollapse);
             }
             display.Hide();
-            if (weeklyTotalizer is { } weekly && _totalizers?.Get()?.GetSnapshotByUid(weekly.TotalizerUid) is { } entry)
+            if (weeklyTotalizer is { } weekly)
             {
-                weekly.UpdateProgressWithDoobersEffect(entry, display.Transform.Position);
+                if (_totalizers?.Get()?.GetSnapshotByUid(weekly.TotalizerUid) is { } entry)
+                {
+                    weekly.UpdateProgressWithDoobersEffect(entry, display.Transform.Position);
+                }
+                // The wait holds the list's refresh back until the collapse has played, whether or not the track moved.
                 await Wait(WaitAfterWeekly);
             }
         }
@@ -274,11 +278,9 @@ public class QuestsComponent : Behaviour, IServiceUser
         {
             return;
         }
-        if (Group is not { } group || _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId) is not { } quest)
-        {
-            return;
-        }
-        switch (QuestGroupReadings.Tap(group, quest, groupDisplay.ServerNow))
+        // The wait is the one the list shows, from the snapshot it lists, and needs no progress of the quest.
+        var quest = _quests?.Get()?.GetQuestProgressInQuestGroup(_questGroupUid, display.QuestId);
+        switch (QuestGroupReadings.Tap(groupDisplay.CurrentlyWaitingForNewMissions(), quest))
         {
             case QuestTapOutcome.WaitToast:
                 Toast(display, forceWaitForQuestsTextKey);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -104,7 +105,7 @@ public sealed class ProgressBarTotalizer : Totalizer
     protected override void SetCheckpointPosition(ICheckpoint checkpoint)
     {
         checkpoint.Transform.SetParentWithScaleAndPosition(_checkpointParent, Vector3.One, Vector3.Zero);
-        checkpoint.SetNormalizedPosition(MathTools.Remap(checkpoint.Points, MinValue, MaxValue, 0f, 1f));
+        checkpoint.SetNormalizedPosition(Data is { } data ? TotalizerPlacement.BarPosition(data, checkpoint.Points) : 0f);
     }
 
     private void OnHighestPointsBeforeUpdate(float value)

@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Client.Ui.Widgets.Progress;
 using Kestrune.Core.Corvel.References;
@@ -77,7 +78,7 @@ public sealed class StampTrackTotalizer : Totalizer
 
     protected override void SetCheckpointPosition(ICheckpoint checkpoint)
     {
-        int index = ClampToInt(checkpoint.Points - 1) + (specialStampForCheckpoint ? 1 : 0);
+        int index = ClampToInt(TotalizerPlacement.StampIndex(checkpoint.Points, specialStampForCheckpoint));
         if (stampTrack?.GetStampAtIndex(index) is TotalizerStamp stamp)
         {
             stamp.SetCheckpoint(checkpoint, hideStampVisual: specialStampForCheckpoint);

@@ -46,7 +46,7 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     {
         ReceiveGift(Entry(0, -10));
 
-        OpenGift<LoginGiftPanel>();
+        var panel = OpenGift<LoginGiftPanel>();
 
         string drawn = Drawn();
         for (int day = 1; day <= Days; day++)
@@ -55,6 +55,10 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         }
         Assert.Contains("Daily Gift", drawn);
         Assert.Contains("Come back every day for a gift.", drawn);
+        // An ordinary day's box is 400 x 440; the last day's takes 73 % by 90 % of its holder.
+        Assert.Equal(new System.Numerics.Vector2(400f, 440f), ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[0].Transform).SizeDelta);
+        var holder = panel.lastDayRoot!.Rect;
+        Assert.Equal(new System.Numerics.Vector2(holder.Width * 0.73f, holder.Height * 0.9f), ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[^1].Transform).SizeDelta);
     }
 
     [Fact]

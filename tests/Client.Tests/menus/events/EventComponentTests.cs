@@ -53,6 +53,27 @@ public sealed class EventComponentTests : EventScreenFixture
     }
 
     [Fact]
+    public void The_title_and_description_count_to_the_events_end_and_the_lead_out_to_its_own()
+    {
+        var title = PlaceholderTitle();
+        var description = _template.descriptionComponent!;
+        var leadOut = _template.leadOutComponent!;
+        var cup = Cup(Phase.LeadOut, endsIn: 90, leadOutEndsIn: 600);
+
+        SetUp(title, new BattleEventComponent { TitleBanner = new TitleComponent { ShowTimeRemaining = true } }, cup);
+        SetUp(description, new BattleEventComponent { Description = new DescriptionComponent { ShowTimeRemaining = true } }, cup);
+        SetUp(leadOut, new BattleEventComponent { LeadOut = new LeadOutPhaseComponent { ShowTimeRemaining = true } }, cup);
+        title.UpdateWhenAwake();
+        description.UpdateWhenAwake();
+        leadOut.UpdateWhenAwake();
+
+        // The server clock is the real one here: a second may pass between the cup's making and the ticks.
+        Assert.InRange(title.clockTimer!.TimeLeft, 89, 90);
+        Assert.InRange(description.clockTimer!.TimeLeft, 89, 90);
+        Assert.InRange(leadOut.clockTimer!.TimeLeft, 599, 600);
+    }
+
+    [Fact]
     public void Without_event_state_the_title_hides_its_countdown_and_the_lead_out_keeps_its_root_as_it_was()
     {
         var title = PlaceholderTitle();

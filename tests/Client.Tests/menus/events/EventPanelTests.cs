@@ -11,6 +11,19 @@ namespace Kestrune.Client.Tests.Menus.Events;
 
 public sealed class EventPanelTests : EventScreenFixture
 {
+    [Theory]
+    [InlineData("events/own_template", "events/own_template")]
+    [InlineData("", null)]
+    public void The_template_is_the_events_own_when_it_names_one_else_the_default_and_none_for_other_data(string address, string? expected)
+    {
+        ReceiveEvents(Cup());
+        var panel = OpenEvent();
+        var data = new Protomsg.GameData.BattleEvent.BattleEventData { UiTemplatePrefab = new Protomsg.Corvel.PrefabRef { Address = address } };
+
+        Assert.Equal(expected ?? panel.defaultBattleTemplatePrefab!.RuntimeKey, panel.GetTemplatePrefab(data)!.RuntimeKey);
+        Assert.Null(panel.GetTemplatePrefab(new Protomsg.GameData.Calendar.CalendarEventData()));
+    }
+
     [Fact]
     public void The_cup_opens_in_the_default_template_with_its_title_description_and_play_verb_and_consumes_its_new_quests_once()
     {

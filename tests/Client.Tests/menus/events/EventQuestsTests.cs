@@ -104,6 +104,47 @@ public sealed class EventQuestsTests : EventScreenFixture
         Assert.Equal(now + 7_200, ((QuestsBanner)component.Chunks[4]).NextUpdateAt);
     }
 
+    [Fact]
+    public void A_banner_past_its_end_hides_its_clock_until_the_watched_fragment_brings_a_later_end()
+    {
+        ReceiveGroup(Offer(2));
+        ReceiveUpdateTick(Now - 10);
+        var component = SetUp(CupQuests());
+        var listBanner = (QuestsBanner)component.Chunks[4];
+        component.UpdateWhenAwake();
+        Assert.False(listBanner.clockTimer!.SceneObject.ActiveSelf);
+
+        long later = ReceiveUpdateTick(Now + 600);
+        component.UpdateWhenAwake();
+
+        Assert.Equal(later, listBanner.NextUpdateAt);
+        Assert.True(listBanner.clockTimer.SceneObject.ActiveSelf);
+    }
+
+    /// <returns>The group's next quest update.</returns>
+    private static long ReceiveUpdateTick(long nextTickAt)
+    {
+        Receive(new SnapshotFragment
+        {
+            Quests = new QuestsSnapshot
+            {
+                QuestGroupSnapshots =
+                {
+                    [QuestGroup] = new QuestGroupSnapshot
+                    {
+                        Uid = QuestGroup,
+                        AssetId = QuestGroup,
+                        DailyTotalizerUid = 3377,
+                        WeeklyTotalizerUid = 3378,
+                        Quests = { new QuestProgressSnapshot { Id = 3373, State = QuestProgressStateSnapshot.Active } },
+                        QuestsUpdateTickTimerSnapshot = new TickTimerSnapshot { NextTickAt = nextTickAt },
+                    },
+                },
+            },
+        });
+        return nextTickAt;
+    }
+
     [Theory]
     [InlineData(true, true, 5)]
     [InlineData(false, false, 4)]
@@ -146,6 +187,20 @@ public sealed class EventQuestsTests : EventScreenFixture
         Assert.Equal(shown, list.purchaseRefillButton!.SceneObject.ActiveSelf);
         Assert.Equal(shown, list.RefillCost.Length > 0);
         Assert.True(list.refillRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_its_countdown_and_a_refill_offer_the_list_hides_its_refill_area()
+    {
+        ReceiveGroup(offer: null);
+        var data = CupQuests();
+        data.QuestList.ShowClockTimer = false;
+
+        var list = (QuestsList)SetUp(data).Chunks[^1];
+
+        Assert.False(list.clockTimerRoot!.SceneObject.ActiveSelf);
+        Assert.False(list.purchaseRefillButton!.SceneObject.ActiveSelf);
+        Assert.False(list.refillRoot!.SceneObject.ActiveSelf);
     }
 
     [Fact]

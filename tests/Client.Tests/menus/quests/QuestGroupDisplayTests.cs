@@ -88,10 +88,14 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         display.Setup(GroupUid, null);
         display.UpdateTimer();
         Assert.True(display.clockTimer!.SceneObject.ActiveSelf);
+        Assert.Equal(5, display.clockTimer.TimeLeft);
+        Clock.Advance(2);
+        display.UpdateTimer();
+        Assert.Equal(3, display.clockTimer.TimeLeft);
         Assert.False(display.waitingForNewMissions!.ActiveSelf);
         Assert.False(display.PollPurchaseRefillChanges());
 
-        Clock.Advance(5);
+        Clock.Advance(3);
         display.UpdateTimer();
         display.UpdateTimer();
 
@@ -99,6 +103,9 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         Assert.True(display.waitingForNewMissions.ActiveSelf);
         Assert.False(display.clockTimer.SceneObject.ActiveSelf);
         Assert.True(display.PollPurchaseRefillChanges());
+        Assert.False(display.PollPurchaseRefillChanges());
+        // Later frames of the same wait raise nothing more.
+        display.UpdateTimer();
         Assert.False(display.PollPurchaseRefillChanges());
 
         Group(Now + 100, Quest(20, QuestState.Active));

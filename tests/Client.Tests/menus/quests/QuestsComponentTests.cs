@@ -60,9 +60,28 @@ public sealed class QuestsComponentTests : RewardFlowHost
     }
 
     [Fact]
-    public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited()
+    public void A_tap_while_the_list_shows_the_wait_gets_the_wait_toast_even_for_a_quest_the_cache_no_longer_holds()
     {
-        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)));
+        var group = GroupOf(1, Quest(10, QuestState.Active));
+        group.HasNewQuests = true;
+        Start(group);
+        // The consumption keeps the list as shown while the next quests arrive in the cache.
+        Cache(GroupOf(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 3600, Quest(20, QuestState.PendingCollect)));
+        Frames(5);
+        Assert.Equal([10ul], Listed());
+
+        Tap(Row(10).Button!);
+
+        Assert.Equal([LocalizationEntries.FORCE_WAIT_FOR_QUESTS], ShownToasts());
+        Assert.Empty(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collect_claims_and_lists_the_claims_snapshot_only_once_the_sequence_has_waited(bool weeklyTrack)
+    {
+        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.Active)), weeklyTrack);
         ScriptConsume();
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
             Reply(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success },
@@ -77,7 +96,9 @@ public sealed class QuestsComponentTests : RewardFlowHost
         StepClosingRewards(() => Listed().SequenceEqual([20ul, 30ul]), 300);
 
         // Without tracks the sequence is the claim, the 0.8 s wait and the collapse's start; the list follows the claim's snapshot after it.
-        Assert.InRange(Host.Time.Time - claimed, QuestsComponent.WaitBeforeDaily, QuestsComponent.WaitBeforeDaily + 0.2);
+        // A weekly track, even one whose totalizer the cache lacks, holds the list back a further second.
+        double waited = QuestsComponent.WaitBeforeDaily + (weeklyTrack ? QuestsComponent.WaitAfterWeekly : 0);
+        Assert.InRange(Host.Time.Time - claimed, waited, waited + 0.2);
         var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
         Assert.Equal((Group, 10ul), (request.QuestGroupUid, request.QuestId));
     }
@@ -131,7 +152,7 @@ public sealed class QuestsComponentTests : RewardFlowHost
         Assert.Single(CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath));
     }
 
-    private void Start(QuestGroupSnapshot group)
+    private void Start(QuestGroupSnapshot group, bool weeklyTrack = false)
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
         localization.SelectedLocale = localization.Locales.GetLocale("en");
@@ -150,11 +171,16 @@ public sealed class QuestsComponentTests : RewardFlowHost
         _dialog = SystemDialog.Install(Host);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         _component = MainQuestsPanelPlaceholder.Component(canvas.RectTransform, "Quests");
-        // The tracks are the totalizer widgets' own tests; here the sequence runs without them.
+        // The tracks are the totalizer widgets' own tests; here the sequence runs without them, or with a weekly
+        // track of no totalizer the cache holds (the doobers and totalizers slots stay empty).
         _component.dailyTotalizer = null;
-        _component.weeklyTotalizer = null;
+        if (!weeklyTrack)
+        {
+            _component.weeklyTotalizer = null;
+        }
         var services = new ServiceCollection(Services);
-        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.Quests, Ruzizo.Pooling, WorldSlot, PlayerStateSlot, SnapshotSlot, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Goodies })
+        foreach (IServiceRef slot in new IServiceRef[] { Ruzizo.Quests, Ruzizo.Pooling, WorldSlot, PlayerStateSlot, SnapshotSlot, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Goodies,
+            Ruzizo.Doobers, Ruzizo.Totalizer })
         {
             services.RegisterService(slot);
         }
