@@ -12,6 +12,7 @@ using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using MoveCardInput = Simulation.Simulationmsg.Match.Input.MoveCard;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -109,9 +110,79 @@ public sealed class PlayAndRevealTests
         Assert.Equal((11, 1), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_is_charged_to_the_ring_pool_only_while_rings_are_limited_and_its_cost_counts_as_energy_used_either_way(bool unlimited)
     {
-        var world = TestSetupWorld.Create(Rules, assets: data =>
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], rules: rules =>
+        {
+            if (unlimited)
+            {
+                rules.RingsPerTurn.Clear();
+            }
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Plays(a, (card, 1)));
+
+        simulation.Crank();
+
+        Assert.Equal(CardPileType.Field, card.Position.CardPileType);
+        Assert.Equal(!unlimited, a.RingPool.Entries.ToArray().Any(e => e.Source.Type == EntrySourceType.CardRingCost && e.Source.CardInstanceId == card.Identifier));
+        Assert.Equal(1, simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!.SpentEnergyPerTurn[1]);
+    }
+
+    [Fact]
+    public void A_refused_move_is_reported_with_its_reasons_and_the_cards_on_moved_ability_still_runs_after_it()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], chain => new StarAbility { OnMoved = chain });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        card.MoveTo(
+            simulation.Registry.FieldPile,
+            new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(1), a.Team!.Side), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
+            simulation.CreateNewProcessTimestamp(),
+            CardInstancePlaySource.PlayedByPlayer,
+            simulation);
+        card.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = a.Identifier.Id };
+        input.Inputs.Add(new ProcessInput { MoveCard = new MoveCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = 2 } });
+        simulation.AddInput(input);
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        ProcessOutput move = outputs.Single(o => o.MoveCard?.Type == CardMoveType.PlayerMove);
+        Assert.Equal((false, move.MoveCard.From, false), (move.MoveCard.MoveSuccessful, move.MoveCard.To, move.MoveCard.CanMoveResult.CurrentValue));
+        Assert.Equal(1u, card.Position.FieldPosition.HalfLane.Lane.LaneIndex);
+        ProcessOutput trigger = outputs.Single(o => o.TriggerOnMovedAbility is not null);
+        Assert.True(outputs.IndexOf(move) < outputs.IndexOf(trigger));
+        Assert.Equal(2, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Fact]
+    public void After_a_reveal_the_bonus_rule_reacts_to_the_card_added_to_the_field_then_to_its_reveal_then_its_on_reveal_ability_runs()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], bonusRule: new BonusRuleSimulation
+        {
+            OnCardAddedToField = Score(5),
+            OnCardRevealed = Score(3),
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Plays(a, (a.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int reveal = outputs.IndexOf(outputs.Single(o => o.RevealCard is not null));
+        Assert.Equal([5, 3, 2], outputs.Skip(reveal).Where(o => o.ScrimmageScoreChange is not null).Select(o => o.ScrimmageScoreChange.Points));
+    }
+
+    private static SimulationInstance TurnOne(
+        ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null, Action<Protomsg.GameData.MatchRules.MatchRulesData>? rules = null)
+    {
+        var world = TestSetupWorld.Create(matchRules => { Rules(matchRules); rules?.Invoke(matchRules); }, assets: data =>
         {
             Ability(data, 6, kind ?? (chain => new StarAbility { OnReveal = chain }));
             if (bonusRule is not null)
@@ -170,11 +241,14 @@ public sealed class PlayAndRevealTests
 
         public ActuationChain? OnTurnEnd { get; init; }
 
+        public ActuationChain? OnMoved { get; init; }
+
         public void ApplyTo(SimulationCardData star)
         {
             star.OnReveal = OnReveal;
             star.OnMatchStarted = OnMatchStarted;
             star.OnTurnEnd = OnTurnEnd;
+            star.OnMoved = OnMoved;
         }
     }
 }
