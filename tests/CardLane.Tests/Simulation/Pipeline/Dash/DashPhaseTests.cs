@@ -114,6 +114,46 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void On_knock_out_abilities_run_in_clash_order_after_the_lanes_clashes()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).OnKo = Chains.Score(1));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance[] knockers = [a.Hand.PeekAll()[0], a.Hand.PeekAll()[1]];
+        simulation.AddInput(Input(a, [1], (knockers[0], 1), (knockers[1], 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.PeekAll()[0], 1), (b.Hand.PeekAll()[1], 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        Assert.Equal(
+            knockers.Select(c => c.Identifier.Id),
+            outputs.Where(o => o.TriggerOnKoAbility is not null).Select(o => o.TriggerOnKoAbility.CardInstanceId.Id));
+        Assert.True(IndexOf(outputs, o => o.ClashResult is not null && o.ClashResult.SideACardInstance.Id == knockers[1].Identifier.Id)
+            < IndexOf(outputs, o => o.TriggerOnKoAbility is not null));
+    }
+
+    [Fact]
+    public void The_bonus_rule_reacts_to_a_dashed_half_lane_only_on_a_side_that_had_a_dashing_card()
+    {
+        SimulationInstance simulation = TurnOne(
+            s_plain,
+            s_plain,
+            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, [1], (a.Hand.Peek()!, 1)));
+        simulation.AddInput(Input(b, [1], (b.Hand.Peek()!, 2)));
+
+        simulation.Crank();
+
+        // Side A's card completes its dash for 5 and its half lane's bonus adds 2; side B's half lane dashed empty.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((7, 0), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
     public void A_card_that_completed_its_dash_fires_its_after_dash_ability_from_limbo_and_is_then_discarded()
     {
         SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).AfterUnopposedDash = Chains.Score(2));
@@ -190,9 +230,9 @@ public sealed class DashPhaseTests
         }
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null)
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null, Action<SimulationConfig>? configure = null)
     {
-        SimulationInstance simulation = Started(deckA, deckB, assets: assets);
+        SimulationInstance simulation = Started(deckA, deckB, configure, assets: assets);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
         simulation.Crank();
         return simulation;
