@@ -163,10 +163,18 @@ public sealed class ComboTests
         CardInstance[] inPurgatory = [.. new[] { seven, eight, five, six }.Where(c => c.Position.CardPile == a.Purgatory)];
         Assert.True(inPurgatory.Length > 1);
 
+        // A cheating viewer sees the moves between piles nobody else sees.
+        a.SetAllowCheats(true);
+        int before = Outputs(simulation).Count;
+
         combos.OnCardInstanceKnockedOut(outer);
 
         Assert.Empty(a.Purgatory.PeekAll());
         Assert.Equal(inPurgatory, a.Discard.PeekAll().Where(inPurgatory.Contains));
+        // The older combo card went to its discard destination when it was consumed, not to purgatory: it is left there.
+        Assert.Equal(
+            inPurgatory.Select(c => c.Identifier.Id),
+            Outputs(simulation).Skip(before).Where(o => o.MoveCard is not null).Select(o => o.MoveCard.CardInstanceId.Id));
     }
 
     private static void WithCombo(ClientGameData data)
