@@ -172,6 +172,27 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void A_dash_fires_the_other_lane_abilities_of_its_sides_cards_outside_its_half_lane_once_each_in_lane_order()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [6, 6, 6, 6, 6, 6], data => Star(data, 6).OnAnotherLaneDash = Chains.Score(1));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance[] cards = [.. a.Hand.PeekAll().Take(3)];
+        simulation.AddInput(Input(a, [2], (cards[2], 3), (cards[1], 2), (cards[0], 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        Assert.Equal(
+            [cards[0].Identifier.Id, cards[2].Identifier.Id],
+            outputs.Where(o => o.TriggerOnAnotherLaneDashAbility is not null).Select(o => o.TriggerOnAnotherLaneDashAbility.CardInstanceId.Id));
+        // The lane 2 card completes its dash for 6 and each of the two others adds 1; side B did not dash.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((8, 0), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
     public void A_finished_card_whose_discard_its_modifier_refuses_stays_in_limbo_and_the_turn_still_ends()
     {
         // Two cards stay in the deck, so the next draw does not refill it from the discard pile.
