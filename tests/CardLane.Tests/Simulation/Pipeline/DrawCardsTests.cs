@@ -33,6 +33,50 @@ public sealed class DrawCardsTests
         Assert.Equal(["DrawToHandAtTurnStart", "DrawToHandAtTurnStart", "refill", "DrawToHandAtTurnStart", "DrawToHandAtTurnStart"], kinds);
     }
 
+    [Theory]
+    [InlineData(MatchRulesData.Types.DeckRefillTransfer.Unspecified, false)]
+    [InlineData(MatchRulesData.Types.DeckRefillTransfer.Shuffled, false)]
+    [InlineData((MatchRulesData.Types.DeckRefillTransfer)3, true)]
+    public void A_refill_moves_the_whole_discard_pile_in_order_or_shuffled_and_an_unknown_transfer_fails_after_its_report_before_any_move(
+        MatchRulesData.Types.DeckRefillTransfer transfer, bool fails)
+    {
+        var match = Match(transfer);
+        CardInstance[] discard = Cards(match, match.P1.Discard, 4);
+
+        Exception? failure = Record.Exception(() => match.Simulation.DrawCardsHelper.CheckForDeckRefill(match.P1, 1, Protomsg.MatchCore.Mechanics.CardDrawType.DrawForTurnStart));
+
+        Assert.Equal(fails, failure is ArgumentOutOfRangeException);
+        var outputs = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
+        Assert.Equal(4, outputs.Single(o => o.RefillDeck is not null).RefillDeck.AddingNumCards);
+        Assert.Equal(fails ? 4 : 0, match.P1.Discard.Count);
+        Assert.Equal(fails ? [] : discard.OrderBy(c => c.Identifier.Id), match.P1.Deck.PeekAll().OrderBy(c => c.Identifier.Id));
+        if (transfer == MatchRulesData.Types.DeckRefillTransfer.Unspecified)
+        {
+            // Kept in order: the discard pile's top card lies on top of the refilled deck.
+            Assert.Equal(discard, match.P1.Deck.PeekAll());
+        }
+    }
+
+    [Fact]
+    public void A_turn_start_draw_into_a_full_hand_draws_nothing_and_does_not_refill_the_deck_but_reports_the_number_due()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r =>
+        {
+            (r.DefaultMaxHandSize, r.AbsoluteMaxHandSize) = (2, 10);
+            r.NumCardsDrawnPerTurn.Add(1);
+        });
+        match.Match.SetAlternatePlayerOrder([match.P1.Identifier], null);
+        Cards(match, match.P1.Hand, 2);
+        Cards(match, match.P1.Discard, 2);
+
+        new Kestrune.CardLane.Simulation.Pipeline.Actions.DrawCardsForTurnSetup().Run(match.Simulation);
+
+        Assert.Equal((2, 2, 0), (match.P1.Hand.Count, match.P1.Discard.Count, match.P1.Deck.Count));
+        var outputs = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
+        Assert.DoesNotContain(outputs, o => o.RefillDeck?.PlayerId == match.P1.Identifier.Id);
+        Assert.Equal(1, outputs.Single(o => o.DrawCardsForTurnSetupResult?.PlayerId == match.P1.Identifier.Id).DrawCardsForTurnSetupResult.Calculation.CurrentValue);
+    }
+
     [Fact]
     public void A_full_hand_draws_nothing_and_an_empty_deck_and_discard_pile_still_report_an_empty_refill()
     {
