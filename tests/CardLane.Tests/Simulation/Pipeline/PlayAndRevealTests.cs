@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.Cards;
+using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
@@ -90,6 +91,72 @@ public sealed class PlayAndRevealTests
         Assert.Equal(
             [hand[1].Identifier.Id, hand[0].Identifier.Id],
             simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
+    }
+
+    [Theory]
+    [InlineData(CardInstancePlaySource.PlayedByPlayer, 1)]
+    [InlineData(CardInstancePlaySource.PlayedByActuation, 0)]
+    public void Only_a_card_played_by_its_player_sets_off_the_reveal_after_being_played_trigger(CardInstancePlaySource source, int fired)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance watcher = ActuationWorld.Place(simulation, 1, 1, 1);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance hidden = a.Deck.Peek()!;
+        hidden.MoveTo(
+            simulation.Registry.FieldPile,
+            new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(2), a.Team!.Side), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
+            simulation.CreateNewProcessTimestamp(),
+            source,
+            simulation);
+        hidden.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Hidden);
+        Protomsg.GameData.Modifiers.ModifierData boost = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 3);
+        boost.Trigger = new Protomsg.GameData.Modifiers.ModifierTriggerData { TriggerType = Protomsg.MatchCore.Modifiers.ModifierTriggerType.CardRevealedAfterBeingPlayed };
+        simulation.Registry.CardModifiers.AddModifier(
+            boost, Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext.Create(EntrySourceType.OngoingAbility, watcher),
+            simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+
+        new Kestrune.CardLane.Simulation.Pipeline.Actions.RevealCards().Run(simulation);
+
+        Assert.Equal(CardRevealState.Revealed, hidden.RevealState);
+        Assert.Equal(fired, simulation.Outputs[a.Identifier].Message.ProcessOutputs.Count(o => o.ApplyModifier is not null));
+    }
+
+    [Fact]
+    public void A_turn_end_ability_runs_again_at_the_next_turns_end()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], chain => new StarAbility { OnTurnEnd = chain });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Plays(a, (a.Hand.Peek()!, 1)));
+        simulation.Crank();
+
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        simulation.AddInput(Plays(a));
+        simulation.Crank();
+
+        Assert.Single(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.TriggerOnTurnEndAbility is not null);
+        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Fact]
+    public void With_a_running_score_each_turn_end_ability_is_followed_by_promoting_the_score_before_the_next_card()
+    {
+        SimulationInstance simulation = TurnOne(
+            [6, 6, 6, 6, 6, 6],
+            [5, 5, 5, 5, 5, 5],
+            chain => new StarAbility { OnTurnEnd = chain },
+            rules: rules => rules.VictoryConditions = new VictoryConditions { Scrimmage = new ScrimmageVictoryConditionData { MaxScrimmageScore = 100 } });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] hand = [.. a.Hand.PeekAll()];
+        simulation.AddInput(Plays(a, (hand[0], 2), (hand[1], 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int first = outputs.IndexOf(outputs.First(o => o.TriggerOnTurnEndAbility is not null));
+        string[] steps = [.. outputs.Skip(first).Where(o => o.TriggerOnTurnEndAbility is not null || o.MatchScoreChange is not null).Take(4)
+            .Select(o => o.TriggerOnTurnEndAbility is not null ? "ability" : "promote")];
+        Assert.Equal(["ability", "promote", "ability", "promote"], steps);
     }
 
     [Fact]
@@ -180,7 +247,7 @@ public sealed class PlayAndRevealTests
     }
 
     private static SimulationInstance TurnOne(
-        ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null, Action<Protomsg.GameData.MatchRules.MatchRulesData>? rules = null)
+        ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null, Action<MatchRulesData>? rules = null)
     {
         var world = TestSetupWorld.Create(matchRules => { Rules(matchRules); rules?.Invoke(matchRules); }, assets: data =>
         {
@@ -200,7 +267,7 @@ public sealed class PlayAndRevealTests
         return simulation;
     }
 
-    private static void Rules(Protomsg.GameData.MatchRules.MatchRulesData rules)
+    private static void Rules(MatchRulesData rules)
     {
         rules.RingsPerTurn.Add(3);
         rules.NumCardsDrawnPerTurn.Add(1);
