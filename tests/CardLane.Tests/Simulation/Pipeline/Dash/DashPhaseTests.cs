@@ -193,6 +193,31 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void A_lanes_dash_is_counted_in_the_statistics_of_the_players_of_each_side()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance clashing = a.Hand.PeekAll()[0];
+        CardInstance finishing = a.Hand.PeekAll()[1];
+        CardInstance defender = b.Hand.Peek()!;
+        simulation.AddInput(Input(a, [1, 2, 3], (clashing, 1), (finishing, 3)));
+        simulation.AddInput(Input(b, [], (defender, 1)));
+
+        simulation.Crank();
+
+        // Lane 1 is an opposed dash that knocks side B's defender out, lane 3 an unopposed one; lane 2 was chosen empty.
+        var statsA = simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!;
+        var statsB = simulation.MatchStats.GetPlayerMatchStats(b.Identifier)!;
+        Assert.Equal((2, 1, 3), (statsA.NumDashesPerTurn.GetValueOrDefault(1), statsA.NumOpposedDashesPerTurn.GetValueOrDefault(1), statsA.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
+        Assert.Equal([clashing, finishing], statsA.CardsDashed[1]);
+        Assert.Equal([finishing], statsA.CardsCompletedDash[1]);
+        Assert.Equal([defender], statsA.EnemyCardsKnockedOut[1]);
+        Assert.Equal([defender], statsB.CardsKnockedOut[1]);
+        Assert.Equal((0, 0), (statsB.NumDashesPerTurn.GetValueOrDefault(1), statsB.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
+    }
+
+    [Fact]
     public void A_finished_card_whose_discard_its_modifier_refuses_stays_in_limbo_and_the_turn_still_ends()
     {
         // Two cards stay in the deck, so the next draw does not refill it from the discard pile.
