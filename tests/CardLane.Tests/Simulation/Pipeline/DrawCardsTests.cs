@@ -228,6 +228,33 @@ public sealed class DrawCardsTests
         Assert.Equal(4, player.Hand.Count);
     }
 
+    [Fact]
+    public void A_promise_refills_a_deck_lacking_its_card_from_a_discard_pile_holding_it_and_then_draws_it()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance promised = player.Deck.PeekAll().Single(c => c.CardDataId == 7UL);
+        promised.MoveTo(player.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+        };
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, player);
+        simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), context);
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardsForTurnStart(player, 1, null));
+
+        Assert.Equal([promised], player.Hand.PeekAll());
+        Assert.Equal((0, 5), (player.Discard.Count, player.Deck.Count));
+        Assert.Single(simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.RefillDeck is not null);
+    }
+
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };
 
     private static TestMatch Match(MatchRulesData.Types.DeckRefillTransfer transfer, int maxHand = 7) =>
