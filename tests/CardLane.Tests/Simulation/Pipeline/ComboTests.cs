@@ -163,10 +163,71 @@ public sealed class ComboTests
         CardInstance[] inPurgatory = [.. new[] { seven, eight, five, six }.Where(c => c.Position.CardPile == a.Purgatory)];
         Assert.True(inPurgatory.Length > 1);
 
+        // A cheating viewer sees the moves between piles nobody else sees.
+        a.SetAllowCheats(true);
+        int before = Outputs(simulation).Count;
+
         combos.OnCardInstanceKnockedOut(outer);
 
         Assert.Empty(a.Purgatory.PeekAll());
         Assert.Equal(inPurgatory, a.Discard.PeekAll().Where(inPurgatory.Contains));
+        // The older combo card went to its discard destination when it was consumed, not to purgatory: it is left there.
+        Assert.Equal(
+            inPurgatory.Select(c => c.Identifier.Id),
+            Outputs(simulation).Skip(before).Where(o => o.MoveCard is not null).Select(o => o.MoveCard.CardInstanceId.Id));
+    }
+
+    [Fact]
+    public void A_formed_combo_sets_off_the_bonus_rules_reveal_reaction_then_the_combo_cards_on_reveal_ability()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(
+            data =>
+            {
+                WithCombo(data);
+                data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData
+                {
+                    Header = new AssetHeader { Id = 77 },
+                    Simulation = new Protomsg.GameData.BonusRules.BonusRuleSimulation { OnCardRevealed = Chains.Score(3) },
+                });
+                data.Cards.Single(c => c.Header.Id == 1007).StarSimulationData[0].OnReveal = Chains.Score(2);
+            },
+            bonusRuleId: 77);
+        ActuationWorld.Place(simulation, 1, 1, 2, cardId: 5);
+        ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        int before = Outputs(simulation).Count;
+
+        Assert.True(simulation.ComboHelper!.CheckToFormCombo());
+        simulation.RunQueuedActions();
+
+        Assert.Equal([3, 2], Outputs(simulation).Skip(before).Where(o => o.ScrimmageScoreChange is not null).Select(o => o.ScrimmageScoreChange.Points));
+        Assert.Equal(Recalculations.Everything, simulation.RecalculateOnMatchStateChanged.RecalculationMask);
+    }
+
+    [Fact]
+    public void A_combo_cards_ring_cost_is_set_to_its_base_then_to_its_value_so_an_inputs_raised_cost_carries_over()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            WithCombo(data);
+            data.CardCombos[0].Mechanics.CostBehavior = ComboStatBehavior.SumOfInputCards;
+            (Star(data, 5).Cost, Star(data, 6).Cost) = (2, 3);
+        });
+        CardInstance five = ActuationWorld.Place(simulation, 1, 1, 2, cardId: 5);
+        ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        Protomsg.GameData.Modifiers.ModifierData raise = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 4);
+        raise.IntModifierEffects.Type = Protomsg.MatchCore.Modifiers.IntModifierType.CardRingCost;
+        simulation.Registry.CardModifiers.AddModifier(
+            raise, Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext.Create(Protomsg.MatchCore.Variables.EntrySourceType.OngoingAbility, five),
+            simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+        five.Recalculate(simulation, false);
+        five.RingCost.GetBaseValue(out int fiveBase);
+        Assert.Equal((6, 2), (five.RingCost.CurrentValue, fiveBase));
+
+        Assert.True(simulation.ComboHelper!.CheckToFormCombo());
+
+        CardInstance combo = simulation.Registry.FieldPile.PeekAll().Single();
+        combo.RingCost.GetBaseValue(out int comboBase);
+        Assert.Equal((9, 5), (combo.RingCost.CurrentValue, comboBase));
     }
 
     private static void WithCombo(ClientGameData data)
@@ -181,6 +242,8 @@ public sealed class ComboTests
             Mechanics = new ComboMechanics { CostBehavior = ComboStatBehavior.OutputCardBaseValue, PowerBehavior = ComboStatBehavior.SumOfInputCards },
         });
     }
+
+    private static SimulationCardData Star(ClientGameData data, ulong card) => data.Cards.Single(c => c.Header.Id == 1000 + card).StarSimulationData[0];
 
     private static List<ProcessOutput> Outputs(SimulationInstance simulation) => [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
 }

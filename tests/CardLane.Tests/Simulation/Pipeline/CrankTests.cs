@@ -99,24 +99,27 @@ public sealed class CrankTests
         Assert.Equal(Side.Unspecified, output.ProcessOutputs.Single(o => o.ReachEndZone is not null).ReachEndZone.WinningSide);
     }
 
-    [Fact]
-    public void Only_the_first_player_in_turn_order_to_give_up_forfeits_and_only_by_its_first_input()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_the_first_player_in_turn_order_to_give_up_forfeits_and_only_by_its_first_input(bool firstGivesUpFirst)
     {
         SimulationInstance simulation = StartedMatch();
-        IReadOnlyList<PlayerIdentifier> order = simulation.Registry.MatchInstance!.PlayerOrder;
         simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
         simulation.Crank();
-        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[0].Id });
+        PlayerIdentifier[] order = [.. simulation.Registry.MatchInstance!.PlayerOrder];
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[0].Id, GiveUp = firstGivesUpFirst });
         simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[0].Id, GiveUp = true });
         simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = order[1].Id, GiveUp = true });
 
         simulation.Crank();
 
         MatchResult result = simulation.Outputs[order[0]].Message.MatchResult;
-        Side loser = simulation.Registry.ResolvePlayer(order[1])!.Team!.Side;
+        PlayerIdentifier forfeiter = firstGivesUpFirst ? order[0] : order[1];
+        Side loser = simulation.Registry.ResolvePlayer(forfeiter)!.Team!.Side;
         Assert.Equal((MatchResultType.OneSideWins, MatchWinType.PlayerForfeit), (result.Type, result.WinType));
         Assert.NotEqual(loser, result.WinningSide);
-        Assert.Equal(order[1].Id, simulation.Outputs[order[0]].Message.ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
+        Assert.Equal(forfeiter.Id, simulation.Outputs[order[0]].Message.ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
         Assert.Equal(MatchPhase.Results, simulation.Registry.MatchInstance.MatchPhase);
 
         // The result is the deciding step's alone: the next step's outputs start again from a match still played.

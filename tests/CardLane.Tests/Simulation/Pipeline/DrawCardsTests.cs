@@ -33,6 +33,50 @@ public sealed class DrawCardsTests
         Assert.Equal(["DrawToHandAtTurnStart", "DrawToHandAtTurnStart", "refill", "DrawToHandAtTurnStart", "DrawToHandAtTurnStart"], kinds);
     }
 
+    [Theory]
+    [InlineData(MatchRulesData.Types.DeckRefillTransfer.Unspecified, false)]
+    [InlineData(MatchRulesData.Types.DeckRefillTransfer.Shuffled, false)]
+    [InlineData((MatchRulesData.Types.DeckRefillTransfer)3, true)]
+    public void A_refill_moves_the_whole_discard_pile_in_order_or_shuffled_and_an_unknown_transfer_fails_after_its_report_before_any_move(
+        MatchRulesData.Types.DeckRefillTransfer transfer, bool fails)
+    {
+        var match = Match(transfer);
+        CardInstance[] discard = Cards(match, match.P1.Discard, 4);
+
+        Exception? failure = Record.Exception(() => match.Simulation.DrawCardsHelper.CheckForDeckRefill(match.P1, 1, Protomsg.MatchCore.Mechanics.CardDrawType.DrawForTurnStart));
+
+        Assert.Equal(fails, failure is ArgumentOutOfRangeException);
+        var outputs = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
+        Assert.Equal(4, outputs.Single(o => o.RefillDeck is not null).RefillDeck.AddingNumCards);
+        Assert.Equal(fails ? 4 : 0, match.P1.Discard.Count);
+        Assert.Equal(fails ? [] : discard.OrderBy(c => c.Identifier.Id), match.P1.Deck.PeekAll().OrderBy(c => c.Identifier.Id));
+        if (transfer == MatchRulesData.Types.DeckRefillTransfer.Unspecified)
+        {
+            // Kept in order: the discard pile's top card lies on top of the refilled deck.
+            Assert.Equal(discard, match.P1.Deck.PeekAll());
+        }
+    }
+
+    [Fact]
+    public void A_turn_start_draw_into_a_full_hand_draws_nothing_and_does_not_refill_the_deck_but_reports_the_number_due()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r =>
+        {
+            (r.DefaultMaxHandSize, r.AbsoluteMaxHandSize) = (2, 10);
+            r.NumCardsDrawnPerTurn.Add(1);
+        });
+        match.Match.SetAlternatePlayerOrder([match.P1.Identifier], null);
+        Cards(match, match.P1.Hand, 2);
+        Cards(match, match.P1.Discard, 2);
+
+        new Kestrune.CardLane.Simulation.Pipeline.Actions.DrawCardsForTurnSetup().Run(match.Simulation);
+
+        Assert.Equal((2, 2, 0), (match.P1.Hand.Count, match.P1.Discard.Count, match.P1.Deck.Count));
+        var outputs = match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs;
+        Assert.DoesNotContain(outputs, o => o.RefillDeck?.PlayerId == match.P1.Identifier.Id);
+        Assert.Equal(1, outputs.Single(o => o.DrawCardsForTurnSetupResult?.PlayerId == match.P1.Identifier.Id).DrawCardsForTurnSetupResult.Calculation.CurrentValue);
+    }
+
     [Fact]
     public void A_full_hand_draws_nothing_and_an_empty_deck_and_discard_pile_still_report_an_empty_refill()
     {
@@ -182,6 +226,33 @@ public sealed class DrawCardsTests
         Assert.Equal(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
         Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
         Assert.Equal(4, player.Hand.Count);
+    }
+
+    [Fact]
+    public void A_promise_refills_a_deck_lacking_its_card_from_a_discard_pile_holding_it_and_then_draws_it()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance promised = player.Deck.PeekAll().Single(c => c.CardDataId == 7UL);
+        promised.MoveTo(player.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+        };
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, player);
+        simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), context);
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardsForTurnStart(player, 1, null));
+
+        Assert.Equal([promised], player.Hand.PeekAll());
+        Assert.Equal((0, 5), (player.Discard.Count, player.Deck.Count));
+        Assert.Single(simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.RefillDeck is not null);
     }
 
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.Cards;
+using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
@@ -12,6 +13,7 @@ using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using Lane = Kestrune.CardLane.Simulation.Match.Space.Lane;
+using MoveCardInput = Simulation.Simulationmsg.Match.Input.MoveCard;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -91,6 +93,72 @@ public sealed class PlayAndRevealTests
             simulation.Outputs[a.Identifier].Message.ProcessOutputs.Where(o => o.TriggerOnTurnEndAbility is not null).Select(o => o.TriggerOnTurnEndAbility.CardInstanceId.Id));
     }
 
+    [Theory]
+    [InlineData(CardInstancePlaySource.PlayedByPlayer, 1)]
+    [InlineData(CardInstancePlaySource.PlayedByActuation, 0)]
+    public void Only_a_card_played_by_its_player_sets_off_the_reveal_after_being_played_trigger(CardInstancePlaySource source, int fired)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance watcher = ActuationWorld.Place(simulation, 1, 1, 1);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance hidden = a.Deck.Peek()!;
+        hidden.MoveTo(
+            simulation.Registry.FieldPile,
+            new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(2), a.Team!.Side), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
+            simulation.CreateNewProcessTimestamp(),
+            source,
+            simulation);
+        hidden.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Hidden);
+        Protomsg.GameData.Modifiers.ModifierData boost = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 3);
+        boost.Trigger = new Protomsg.GameData.Modifiers.ModifierTriggerData { TriggerType = Protomsg.MatchCore.Modifiers.ModifierTriggerType.CardRevealedAfterBeingPlayed };
+        simulation.Registry.CardModifiers.AddModifier(
+            boost, Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext.Create(EntrySourceType.OngoingAbility, watcher),
+            simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+
+        new Kestrune.CardLane.Simulation.Pipeline.Actions.RevealCards().Run(simulation);
+
+        Assert.Equal(CardRevealState.Revealed, hidden.RevealState);
+        Assert.Equal(fired, simulation.Outputs[a.Identifier].Message.ProcessOutputs.Count(o => o.ApplyModifier is not null));
+    }
+
+    [Fact]
+    public void A_turn_end_ability_runs_again_at_the_next_turns_end()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], chain => new StarAbility { OnTurnEnd = chain });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Plays(a, (a.Hand.Peek()!, 1)));
+        simulation.Crank();
+
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        simulation.AddInput(Plays(a));
+        simulation.Crank();
+
+        Assert.Single(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.TriggerOnTurnEndAbility is not null);
+        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Fact]
+    public void With_a_running_score_each_turn_end_ability_is_followed_by_promoting_the_score_before_the_next_card()
+    {
+        SimulationInstance simulation = TurnOne(
+            [6, 6, 6, 6, 6, 6],
+            [5, 5, 5, 5, 5, 5],
+            chain => new StarAbility { OnTurnEnd = chain },
+            rules: rules => rules.VictoryConditions = new VictoryConditions { Scrimmage = new ScrimmageVictoryConditionData { MaxScrimmageScore = 100 } });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] hand = [.. a.Hand.PeekAll()];
+        simulation.AddInput(Plays(a, (hand[0], 2), (hand[1], 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int first = outputs.IndexOf(outputs.First(o => o.TriggerOnTurnEndAbility is not null));
+        string[] steps = [.. outputs.Skip(first).Where(o => o.TriggerOnTurnEndAbility is not null || o.MatchScoreChange is not null).Take(4)
+            .Select(o => o.TriggerOnTurnEndAbility is not null ? "ability" : "promote")];
+        Assert.Equal(["ability", "promote", "ability", "promote"], steps);
+    }
+
     [Fact]
     public void The_bonus_rule_reacts_to_a_card_entering_the_field_revealed_and_to_each_player_at_turn_end()
     {
@@ -109,9 +177,79 @@ public sealed class PlayAndRevealTests
         Assert.Equal((11, 1), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_is_charged_to_the_ring_pool_only_while_rings_are_limited_and_its_cost_counts_as_energy_used_either_way(bool unlimited)
     {
-        var world = TestSetupWorld.Create(Rules, assets: data =>
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], rules: rules =>
+        {
+            if (unlimited)
+            {
+                rules.RingsPerTurn.Clear();
+            }
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Plays(a, (card, 1)));
+
+        simulation.Crank();
+
+        Assert.Equal(CardPileType.Field, card.Position.CardPileType);
+        Assert.Equal(!unlimited, a.RingPool.Entries.ToArray().Any(e => e.Source.Type == EntrySourceType.CardRingCost && e.Source.CardInstanceId == card.Identifier));
+        Assert.Equal(1, simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!.SpentEnergyPerTurn[1]);
+    }
+
+    [Fact]
+    public void A_refused_move_is_reported_with_its_reasons_and_the_cards_on_moved_ability_still_runs_after_it()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], chain => new StarAbility { OnMoved = chain });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        card.MoveTo(
+            simulation.Registry.FieldPile,
+            new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(1), a.Team!.Side), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
+            simulation.CreateNewProcessTimestamp(),
+            CardInstancePlaySource.PlayedByPlayer,
+            simulation);
+        card.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = a.Identifier.Id };
+        input.Inputs.Add(new ProcessInput { MoveCard = new MoveCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = 2 } });
+        simulation.AddInput(input);
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        ProcessOutput move = outputs.Single(o => o.MoveCard?.Type == CardMoveType.PlayerMove);
+        Assert.Equal((false, move.MoveCard.From, false), (move.MoveCard.MoveSuccessful, move.MoveCard.To, move.MoveCard.CanMoveResult.CurrentValue));
+        Assert.Equal(1u, card.Position.FieldPosition.HalfLane.Lane.LaneIndex);
+        ProcessOutput trigger = outputs.Single(o => o.TriggerOnMovedAbility is not null);
+        Assert.True(outputs.IndexOf(move) < outputs.IndexOf(trigger));
+        Assert.Equal(2, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+    }
+
+    [Fact]
+    public void After_a_reveal_the_bonus_rule_reacts_to_the_card_added_to_the_field_then_to_its_reveal_then_its_on_reveal_ability_runs()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], bonusRule: new BonusRuleSimulation
+        {
+            OnCardAddedToField = Score(5),
+            OnCardRevealed = Score(3),
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        simulation.AddInput(Plays(a, (a.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int reveal = outputs.IndexOf(outputs.Single(o => o.RevealCard is not null));
+        Assert.Equal([5, 3, 2], outputs.Skip(reveal).Where(o => o.ScrimmageScoreChange is not null).Select(o => o.ScrimmageScoreChange.Points));
+    }
+
+    private static SimulationInstance TurnOne(
+        ulong[] deckA, ulong[] deckB, Func<ActuationChain, StarAbility>? kind = null, BonusRuleSimulation? bonusRule = null, Action<MatchRulesData>? rules = null)
+    {
+        var world = TestSetupWorld.Create(matchRules => { Rules(matchRules); rules?.Invoke(matchRules); }, assets: data =>
         {
             Ability(data, 6, kind ?? (chain => new StarAbility { OnReveal = chain }));
             if (bonusRule is not null)
@@ -129,7 +267,7 @@ public sealed class PlayAndRevealTests
         return simulation;
     }
 
-    private static void Rules(Protomsg.GameData.MatchRules.MatchRulesData rules)
+    private static void Rules(MatchRulesData rules)
     {
         rules.RingsPerTurn.Add(3);
         rules.NumCardsDrawnPerTurn.Add(1);
@@ -170,11 +308,14 @@ public sealed class PlayAndRevealTests
 
         public ActuationChain? OnTurnEnd { get; init; }
 
+        public ActuationChain? OnMoved { get; init; }
+
         public void ApplyTo(SimulationCardData star)
         {
             star.OnReveal = OnReveal;
             star.OnMatchStarted = OnMatchStarted;
             star.OnTurnEnd = OnTurnEnd;
+            star.OnMoved = OnMoved;
         }
     }
 }

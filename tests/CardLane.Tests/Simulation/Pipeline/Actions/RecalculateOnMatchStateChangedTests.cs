@@ -42,6 +42,29 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.False(recalculation.IsRecalculatingEverything());
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_run_lets_the_modifier_triggers_notice_they_are_spent_only_while_that_step_is_on(bool stepOn, int triggersLeft)
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ModifierData once = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 3);
+        once.Trigger = new ModifierTriggerData { TriggerType = ModifierTriggerType.CardPlayed, MaxNumTriggers = 1 };
+        var cards = simulation.Registry.CardModifiers;
+        cards.AddModifier(once, ActuationContext.Create(EntrySourceType.OngoingAbility, source), simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+        simulation.Registry.TriggerModifiers(Kestrune.CardLane.Simulation.Abilities.Modifiers.ModifierTriggerContext.CardPlayed(source), simulation);
+        if (!stepOn)
+        {
+            simulation.RecalculateOnMatchStateChanged.DisableRecalculations(Recalculations.UpdateModifiersCanTrigger);
+        }
+
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+
+        Assert.Equal(triggersLeft, cards.ModifierTriggers.Count);
+        Assert.Equal(1 - triggersLeft, simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs.Count(o => o.ModifierCanTriggerChange is not null));
+    }
+
     [Fact]
     public void A_revealed_cards_ongoing_set_applies_once_per_id_rebuilds_quietly_and_leaves_silently_with_the_card()
     {

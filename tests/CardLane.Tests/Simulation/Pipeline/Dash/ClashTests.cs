@@ -68,14 +68,16 @@ public sealed class ClashTests
         Assert.Equal((ClashResultType.TieBothKnockedOut, trample, 0), (clash.Result, clash.SideATramplePower, clash.SideBTramplePower));
     }
 
-    [Fact]
-    public void Cards_told_not_to_clash_take_no_damage_score_nothing_and_both_dashers_may_fire_after_dash()
+    [Theory]
+    [InlineData(Reason.Dashing)]
+    [InlineData(Reason.Defender)]
+    public void Cards_told_not_to_clash_take_no_damage_score_nothing_and_both_dashers_may_fire_after_dash_but_no_defender(Reason reasonB)
     {
         var match = new TestMatch(TestRules.Points());
         CardInstance a = match.Card(match.P1, 1, 1, 4);
         CardInstance b = match.Card(match.P2, 1, 1, 4);
         match.BoolModifier(a, BoolModifierType.CardShouldClash, false);
-        var clash = new Clash(a, Reason.Dashing, b, Reason.Dashing);
+        var clash = new Clash(a, Reason.Dashing, b, reasonB);
 
         clash.Resolve(match.Simulation);
 
@@ -83,7 +85,7 @@ public sealed class ClashTests
         Assert.Empty(Changes(match, clash));
         var after = new List<CardInstance>();
         clash.GetCardsShouldExecuteAfterDash(after);
-        Assert.Equal([a, b], after);
+        Assert.Equal(reasonB == Reason.Dashing ? [a, b] : [a], after);
         Assert.Equal((CardPileType.Field, CardPileType.Field), (clash.DetermineSideAPile().PileType, clash.DetermineSideBPile().PileType));
     }
 

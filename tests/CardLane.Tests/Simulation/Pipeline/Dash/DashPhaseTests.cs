@@ -114,6 +114,46 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void On_knock_out_abilities_run_in_clash_order_after_the_lanes_clashes()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).OnKo = Chains.Score(1));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance[] knockers = [a.Hand.PeekAll()[0], a.Hand.PeekAll()[1]];
+        simulation.AddInput(Input(a, [1], (knockers[0], 1), (knockers[1], 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.PeekAll()[0], 1), (b.Hand.PeekAll()[1], 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        Assert.Equal(
+            knockers.Select(c => c.Identifier.Id),
+            outputs.Where(o => o.TriggerOnKoAbility is not null).Select(o => o.TriggerOnKoAbility.CardInstanceId.Id));
+        Assert.True(IndexOf(outputs, o => o.ClashResult is not null && o.ClashResult.SideACardInstance.Id == knockers[1].Identifier.Id)
+            < IndexOf(outputs, o => o.TriggerOnKoAbility is not null));
+    }
+
+    [Fact]
+    public void The_bonus_rule_reacts_to_a_dashed_half_lane_only_on_a_side_that_had_a_dashing_card()
+    {
+        SimulationInstance simulation = TurnOne(
+            s_plain,
+            s_plain,
+            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, [1], (a.Hand.Peek()!, 1)));
+        simulation.AddInput(Input(b, [1], (b.Hand.Peek()!, 2)));
+
+        simulation.Crank();
+
+        // Side A's card completes its dash for 5 and its half lane's bonus adds 2; side B's half lane dashed empty.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((7, 0), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
     public void A_card_that_completed_its_dash_fires_its_after_dash_ability_from_limbo_and_is_then_discarded()
     {
         SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).AfterUnopposedDash = Chains.Score(2));
@@ -129,6 +169,52 @@ public sealed class DashPhaseTests
         int trigger = IndexOf(outputs, o => o.TriggerAfterDashAbility is not null);
         Assert.True(IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.AfterDash) < trigger);
         Assert.True(trigger < IndexOf(outputs, o => o.MoveCard?.Type == CardMoveType.Discard));
+    }
+
+    [Fact]
+    public void A_dash_fires_the_other_lane_abilities_of_its_sides_cards_outside_its_half_lane_once_each_in_lane_order()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [6, 6, 6, 6, 6, 6], data => Star(data, 6).OnAnotherLaneDash = Chains.Score(1));
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance[] cards = [.. a.Hand.PeekAll().Take(3)];
+        simulation.AddInput(Input(a, [2], (cards[2], 3), (cards[1], 2), (cards[0], 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        Assert.Equal(
+            [cards[0].Identifier.Id, cards[2].Identifier.Id],
+            outputs.Where(o => o.TriggerOnAnotherLaneDashAbility is not null).Select(o => o.TriggerOnAnotherLaneDashAbility.CardInstanceId.Id));
+        // The lane 2 card completes its dash for 6 and each of the two others adds 1; side B did not dash.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((8, 0), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
+    public void A_lanes_dash_is_counted_in_the_statistics_of_the_players_of_each_side()
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance clashing = a.Hand.PeekAll()[0];
+        CardInstance finishing = a.Hand.PeekAll()[1];
+        CardInstance defender = b.Hand.Peek()!;
+        simulation.AddInput(Input(a, [1, 2, 3], (clashing, 1), (finishing, 3)));
+        simulation.AddInput(Input(b, [], (defender, 1)));
+
+        simulation.Crank();
+
+        // Lane 1 is an opposed dash that knocks side B's defender out, lane 3 an unopposed one; lane 2 was chosen empty.
+        var statsA = simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!;
+        var statsB = simulation.MatchStats.GetPlayerMatchStats(b.Identifier)!;
+        Assert.Equal((2, 1, 3), (statsA.NumDashesPerTurn.GetValueOrDefault(1), statsA.NumOpposedDashesPerTurn.GetValueOrDefault(1), statsA.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
+        Assert.Equal([clashing, finishing], statsA.CardsDashed[1]);
+        Assert.Equal([finishing], statsA.CardsCompletedDash[1]);
+        Assert.Equal([defender], statsA.EnemyCardsKnockedOut[1]);
+        Assert.Equal([defender], statsB.CardsKnockedOut[1]);
+        Assert.Equal((0, 0), (statsB.NumDashesPerTurn.GetValueOrDefault(1), statsB.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
     }
 
     [Fact]
@@ -190,9 +276,9 @@ public sealed class DashPhaseTests
         }
     }
 
-    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null)
+    private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null, Action<SimulationConfig>? configure = null)
     {
-        SimulationInstance simulation = Started(deckA, deckB, assets: assets);
+        SimulationInstance simulation = Started(deckA, deckB, configure, assets: assets);
         simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
         simulation.Crank();
         return simulation;

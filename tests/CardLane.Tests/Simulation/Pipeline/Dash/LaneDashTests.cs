@@ -48,6 +48,26 @@ public sealed class LaneDashTests
     }
 
     [Fact]
+    public void A_side_that_does_not_dash_calls_up_only_as_many_defenders_as_the_other_side_has_dashers_and_reports_them_all()
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        CardInstance[] dashers = [match.Card(match.P1, 1, 1, 3), match.Card(match.P1, 1, 2, 3)];
+        CardInstance[] defenders = [match.Card(match.P2, 1, 1, 1), match.Card(match.P2, 1, 2, 1), match.Card(match.P2, 1, 3, 1)];
+
+        IList<ProcessOutput> outputs = Dash(match, s_a);
+
+        DashResult result = outputs.Single(o => o.DashResult is not null).DashResult;
+        Assert.Equal(DashOppositionType.Opposed, result.OppositionType);
+        Assert.Equal(defenders.Select(c => c.Identifier.Id), result.SideBDefenderCardInstances.Select(c => c.Id));
+        Assert.Equal(
+            [(dashers[0].Identifier.Id, defenders[0].Identifier.Id), (dashers[1].Identifier.Id, defenders[1].Identifier.Id)],
+            outputs.Where(o => o.ClashResult is not null).Select(o => (o.ClashResult.SideACardInstance.Id, o.ClashResult.SideBCardInstance.Id)));
+        Assert.Equal(CardPileType.Field, defenders[2].Position.CardPileType);
+        DashResultHeuristics summary = match.Simulation.DashHelper.GetLaneDashHeuristics(s_lane)!;
+        Assert.Equal((2, 2), (summary.TotalSideACardInstancesInvolved, summary.TotalSideBCardInstancesInvolved));
+    }
+
+    [Fact]
     public void When_both_sides_dash_two_against_four_the_last_two_of_side_b_complete_unopposed()
     {
         var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
