@@ -23,6 +23,7 @@ public sealed class HazardFlowTests : HeadlessHost
     public void At_battle_start_a_blocking_hazard_of_the_first_encounter_claims_its_cells_and_one_of_the_second_stays_hidden()
     {
         var flow = new FlowFixture();
+        flow.Registry.MatchRules!.Simulation.GridRules = new GridRules { GridCellWorldSpaceSize = new Protomsg.Utils.Vector2 { X = 1f, Y = 1f } };
         var world = TestWorlds.WithSettingsOnly();
         world.ChessHazards.Add(Hazard(Wall, width: 2, height: 1));
         world.ChessHazards.Add(Hazard(Flat, width: 0, height: 3));
