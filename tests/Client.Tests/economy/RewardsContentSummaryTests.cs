@@ -178,6 +178,32 @@ public class RewardsContentSummaryTests
         Assert.Empty(RewardsContentSummary.CreateSummaryFromBonanzaList([], config, null));
     }
 
+    [Theory]
+    [InlineData(RewardContentType.PlayerIcon, "icon.png", "Crown")]
+    [InlineData(RewardContentType.PlayerIconFrame, "frame.png", "Laurel")]
+    [InlineData(RewardContentType.EmoteImage, "wave.png", null)]
+    [InlineData(RewardContentType.EmoteText, null, "Well played")]
+    public void A_cosmetics_summary_entry_shows_its_picture_and_its_name_or_phrase_where_its_kind_has_them(RewardContentType type, string? picture, string? text)
+    {
+        var data = TestWorlds.WithSettingsOnly();
+        foreach (var (kind, enumId) in new[] { (TavroEnumType.PlayerIcon, 902UL), (TavroEnumType.PlayerIconFrame, 903UL), (TavroEnumType.EmoteImage, 904UL), (TavroEnumType.EmoteText, 905UL) })
+        {
+            data.TavroEnums.Add(new EnumDefinition { Header = new AssetHeader { Id = enumId }, EnumType = (int)kind, Entries = { new EnumValue { Id = 5, Name = "Item", AssetId = enumId + 100 } } });
+        }
+
+        data.PlayerIcons.Add(new Protomsg.GameData.PlayerIcons.PlayerIconData { Header = new AssetHeader { Id = 1002 }, Image = new SpriteRef { Address = "icon.png" }, Title = new TextRef { RawText = "Crown" } });
+        data.PlayerIconFrames.Add(new Protomsg.GameData.PlayerIconFrames.PlayerIconFrameData { Header = new AssetHeader { Id = 1003 }, Image = new SpriteRef { Address = "frame.png" }, Title = new TextRef { RawText = "Laurel" } });
+        data.EmotesImage.Add(new Protomsg.GameData.Emotes.EmoteImageData { Header = new AssetHeader { Id = 1004 }, Image = new SpriteRef { Address = "wave.png" } });
+        data.EmotesText.Add(new Protomsg.GameData.Emotes.EmoteTextData { Header = new AssetHeader { Id = 1005 }, Text = new TextRef { RawText = "Well played" } });
+        var harness = new WorldServiceHarness();
+        harness.Service.SetGameConfigurationInternal(data, null);
+
+        Assert.Equal(picture, RewardsContentSummary.GetSpriteRefFromData(type, 5, harness.Service)?.Address);
+        Assert.Equal(text, RewardsContentSummary.GetTextRefFromData(type, 5, harness.Service)?.RawText);
+        Assert.Null(RewardsContentSummary.GetSpriteRefFromData(type, 0, harness.Service));
+        Assert.Null(RewardsContentSummary.GetTextRefFromData(type, 6, harness.Service));
+    }
+
     private static CurrencyGacha Fixed(ulong currency, uint amount) => new() { CurrencyEnumId = currency, FixedAmount = amount };
 
     private static CurrencyGacha Range(ulong currency, uint min, uint max) =>

@@ -34,14 +34,14 @@ public sealed class ComboUtilsTests
     }
 
     [Theory]
-    [InlineData(ComboStatBehavior.OutputCardValueWithModifiers, 4, 4)]
-    [InlineData(ComboStatBehavior.SumOfInputCards, 7, 7)]
+    [InlineData(ComboStatBehavior.OutputCardValueWithModifiers, 7, 4)]
+    [InlineData(ComboStatBehavior.SumOfInputCards, 8, 5)]
     [InlineData(ComboStatBehavior.OutputCardBaseValue, 4, 4)]
     [InlineData(ComboStatBehavior.Unspecified, 4, 4)]
     [InlineData((ComboStatBehavior)9, 4, 4)]
     public void The_stat_rule_keeps_modifiers_sums_inputs_or_takes_the_output_s_value(ComboStatBehavior behavior, int value, int baseValue)
     {
-        Assert.Equal(value, ComboUtils.CalculateComboStat(4, [(5, 3), (2, 4)], behavior, out int actualBase));
+        Assert.Equal(value, ComboUtils.CalculateComboStat(4, [(6, 3), (2, 2)], behavior, out int actualBase));
         Assert.Equal(baseValue, actualBase);
     }
 

@@ -145,6 +145,23 @@ public class TriggerConditionTests
     }
 
     [Fact]
+    public void Or_stops_at_its_first_satisfied_member()
+    {
+        const ulong chiefTag = 9;
+        var guard = new WatchedCharacter(0, Guard);
+        var boss = new WatchedCharacter(10, Boss);
+        var chief = new WatchedCharacter(10, chiefTag);
+        var either = new ChessTriggerableData { OrDatas = new ChessTriggerableDataORData { TriggerableDatas = { AllDied(Guard), Died(Boss) } } };
+        TriggerCondition withChief = Build(new ChessTriggerableData { AndDatas = new ChessTriggerableDataANDData { TriggerableDatas = { either, Died(chiefTag) } } });
+
+        Assert.False(withChief.IsSatisfied([guard, boss, chief]));
+
+        // The living guard undoes the first member; the second, asked only now, picks the dead boss ahead of the living one.
+        chief.RemainingHealth = 0;
+        Assert.True(withChief.IsSatisfied([new WatchedCharacter(0, Boss), new WatchedCharacter(10, Guard), guard, boss, chief]));
+    }
+
+    [Fact]
     public void Member_that_builds_no_condition_never_holds()
     {
         var graph = new ChessTriggerableData { GraphData = new ChessTriggerableGraphData() };

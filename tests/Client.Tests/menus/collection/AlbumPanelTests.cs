@@ -88,13 +88,17 @@ public sealed class AlbumPanelTests : CollectionScreenFixture
         Assert.True(parcel is { hideBadges: true, showNumber: true, showGreyScale: true, showInAnimation: false });
     }
 
-    [Fact]
-    public void An_album_missing_from_the_collection_fragment_logs_its_error_and_shows_no_cards()
+    [Theory]
+    [InlineData(true, AlbumPanel.NoSnapshotError)]
+    [InlineData(false, AlbumPanel.NoContextError)]
+    public void An_album_missing_from_the_collection_fragment_or_never_given_logs_its_error_at_each_update_and_shows_no_cards(bool given, string error)
     {
-        var panel = OpenAlbum(Album((0, 1), (1, 1)), albumId: 99);
+        var panel = given ? OpenAlbum(Album((0, 1), (1, 1)), albumId: 99) : OpenScreen<AlbumPanel>(PanelId.Album, null);
+        ReceiveStars(0, CollectionState.Owned, 1);
+        RunFrames(2);
 
         Assert.Empty(panel.CardEntries);
-        Assert.Contains(Texts, text => text.Contains(AlbumPanel.NoSnapshotError, StringComparison.Ordinal));
+        Assert.Contains(Texts, text => text.Contains(error, StringComparison.Ordinal));
     }
 
     [Fact]

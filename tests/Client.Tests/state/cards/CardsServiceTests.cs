@@ -122,6 +122,28 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal(2, Service.GetCardMaxStarLevel(Fox));
     }
 
+    [Theory]
+    [InlineData(Fox, (int)CardUpgradeTrack.Power, 501UL, 502UL)]
+    [InlineData(Owl, (int)CardUpgradeTrack.Power, 500UL, 0UL)]
+    [InlineData(Bear, (int)CardUpgradeTrack.Power, 0UL, 0UL)]
+    [InlineData(Fox, 2, 0UL, 0UL)] // the former visuals track
+    [InlineData(Fox, (int)CardUpgradeTrack.Unspecified, 0UL, 0UL)]
+    public void A_cards_power_track_is_its_own_or_the_default_and_extra_rewards_come_only_with_the_power_track(
+        ulong card, int track, ulong expectedTrack, ulong expectedExtraRewards)
+    {
+        var cards = new CardsFixture(world =>
+        {
+            var fox = world.Cards.Single(data => data.Header.Id == 100 + Fox);
+            (fox.PowerUpgradeTrackId, fox.PowerUpgradeAdditionalRewardsTrackId) = (501, 502);
+            world.Cards.Single(data => data.Header.Id == 100 + Bear).PowerUpgradeTrackId = 599; // names no track
+            world.CardUpgradeTracks.Add(new CardUpgradeTrackData { Header = new AssetHeader { Id = 501 } });
+            world.CardUpgradeTracks.Add(new CardUpgradeTrackData { Header = new AssetHeader { Id = 502 } });
+        });
+
+        Assert.Equal(expectedTrack, cards.Service.GetCardUpgradeTrackData(card, (CardUpgradeTrack)track)?.Header.Id ?? 0);
+        Assert.Equal(expectedExtraRewards, cards.Service.GetCardUpgradeExtraRewardsTrackData(card, (CardUpgradeTrack)track)?.Header.Id ?? 0);
+    }
+
     [Fact]
     public void Ownable_cards_append_in_enumeration_order_leaving_out_what_is_asked()
     {

@@ -176,20 +176,26 @@ public sealed class TavroGoodieViewTests : WidgetHost
         Assert.Equal(7, view.Content.Number);
     }
 
-    [Fact]
-    public void A_missing_player_icon_shows_no_picture_and_warns_once_naming_the_id()
+    [Theory]
+    [InlineData("icon", "missing PlayerIconData for 4242")]
+    [InlineData("card back", "missing CardBacksideData for 4242")]
+    public void A_missing_picture_asset_shows_no_picture_and_warns_once_naming_the_id(string kind, string warning)
     {
-        var view = Make<PlayerIconGoodie>(Vector2.Zero, (icon, rect) =>
+        static void Parts(DataPictureGoodie view, RectTransform rect)
         {
-            icon.image = Child<AsyncImageLoader>(rect, "Image");
-            icon.button = Child<InvisibleButton>(rect, "Button");
-        });
+            view.image = Child<AsyncImageLoader>(rect, "Image");
+            view.button = Child<InvisibleButton>(rect, "Button");
+        }
 
-        view.Setup(GoodieContent.Create_PlayerIcon(4242), s_options, GoodieProceduralOptions.None);
+        (DataPictureGoodie view, GoodieContent content, var title) = kind == "icon"
+            ? ((DataPictureGoodie)Make<PlayerIconGoodie>(Vector2.Zero, Parts), GoodieContent.Create_PlayerIcon(4242), LocalizationEntries.PROFILE_IMAGE)
+            : (Make<CardBacksideGoodie>(Vector2.Zero, Parts), GoodieContent.Create_CardBackside(4242), LocalizationEntries.CARD_BACKSIDE);
+
+        view.Setup(content, s_options, GoodieProceduralOptions.None);
 
         Assert.False(view.image!.Enabled);
-        Assert.Single(Logged, entry => entry.Text == "missing PlayerIconData for 4242");
-        Assert.Same(LocalizationEntries.PROFILE_IMAGE, view.GetTitle());
+        Assert.Single(Logged, entry => entry.Text == warning);
+        Assert.Same(title, view.GetTitle());
     }
 
     [Fact]

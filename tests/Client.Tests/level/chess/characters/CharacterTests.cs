@@ -205,4 +205,35 @@ public sealed class CharacterTests : HeadlessHost
             Assert.Equal(Vector2.UnitY, position.Facing);
         }
     }
+
+    [Theory]
+    [InlineData(new ulong[] { 4 }, new ulong[] { 5, 9, 9, 3, 4, 77 })]
+    [InlineData(new ulong[] { 77, 4 }, new ulong[] { 5, 9, 9, 3, 77, 4 })]
+    public void Tags_gather_the_slots_then_the_characters_then_the_cards_and_the_card_value_once(ulong[] cardTags, ulong[] expected)
+    {
+        const ulong card = 77;
+        var tagged = CombatData.Character(9100, attack: 0, defense: 0, resistance: 0, null);
+        tagged.Simulation.Tags.Add([9, 3]);
+        var world = CombatData.World(tagged);
+        var cards = new Protomsg.Corvel.EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        cards.Entries.Add(new Protomsg.Corvel.EnumValue { Id = card, Name = "Tagged", AssetId = 7700 });
+        world.TavroEnums.Add(cards);
+        world.Cards.Add(new Protomsg.GameData.Cards.CardData { Header = new() { Id = 7700 }, Tags = { cardTags } });
+        var fixture = new CombatFixture(world);
+
+        var character = CharacterFactory.Instantiate(fixture.Registry, new CharacterSetupParcel
+        {
+            Id = fixture.Registry.CreateCharacterId(),
+            ChessCharacterId = 9100,
+            CardId = card,
+            Allegiance = Side.A,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            Position = CharacterPosition.AtCell(new GridSpaceCell(1, 1), Vector2.UnitY),
+            Tags = [5, 9],
+        });
+
+        Assert.Equal(expected, character.Tags);
+    }
 }

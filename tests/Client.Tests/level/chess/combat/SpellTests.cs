@@ -13,10 +13,12 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 public sealed class SpellTests : HeadlessHost
 {
     [Theory]
-    [InlineData(true, false, ActuationResultType.Success, 60)]
-    [InlineData(true, true, ActuationResultType.Mixed, 60)]
-    [InlineData(false, false, ActuationResultType.Failure, 100)]
-    public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(bool aimAtCharacter, bool withAFailingEntry, ActuationResultType outcome, int health)
+    [InlineData(true, false, false, ActuationResultType.Success, 60)]
+    [InlineData(true, true, false, ActuationResultType.Mixed, 60)]
+    [InlineData(false, false, false, ActuationResultType.Failure, 100)]
+    [InlineData(true, false, true, ActuationResultType.Failure, 100)]
+    public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(
+        bool aimAtCharacter, bool withAFailingEntry, bool targetsFriendsOnly, ActuationResultType outcome, int health)
     {
         var fixture = new CombatFixture(CombatData.World());
         var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
@@ -30,6 +32,13 @@ public sealed class SpellTests : HeadlessHost
 
         var spell = new SpellSimulation { AimRules = bite.AimRules.Clone(), TargetingRules = bite.TargetingRules, Actuations = chain };
         spell.AimRules.MaxRange = null;
+        if (targetsFriendsOnly)
+        {
+            // Aimed at the enemy, the spell's targeting finds nobody there: nothing is actuated.
+            spell.TargetingRules = bite.TargetingRules.Clone();
+            spell.TargetingRules.CharacterFilter.MustBeEnemy = false;
+            spell.TargetingRules.CharacterFilter.MustBeFriendly = true;
+        }
         var aim = aimAtCharacter ? Aim.AtCharacter(enemy) : Aim.AtGridPosition(new GridCell(3, 4));
 
         var result = fixture.Registry.Spells!.TriggerSpell(spell, Side.A, 51, aim, 9);
@@ -37,6 +46,6 @@ public sealed class SpellTests : HeadlessHost
         Assert.Equal(outcome, result);
         Assert.Equal([$"activated 51 {outcome} 9", "ended 51 9"], fixture.Hooks.Calls);
         Assert.Equal(health, enemy.State.RemainingHealth);
-        Assert.Equal(aimAtCharacter ? [(enemy, 40)] : [], fixture.Hooks.Damage.Select(hit => (hit.Target, hit.Parcel.DamageCalculation.FinalDamage.TotalDamage)));
+        Assert.Equal(outcome != ActuationResultType.Failure ? [(enemy, 40)] : [], fixture.Hooks.Damage.Select(hit => (hit.Target, hit.Parcel.DamageCalculation.FinalDamage.TotalDamage)));
     }
 }

@@ -23,6 +23,7 @@ public sealed class HazardFlowTests : HeadlessHost
     public void At_battle_start_a_blocking_hazard_of_the_first_encounter_claims_its_cells_and_one_of_the_second_stays_hidden()
     {
         var flow = new FlowFixture();
+        flow.Registry.MatchRules!.Simulation.GridRules = new GridRules { GridCellWorldSpaceSize = new Protomsg.Utils.Vector2 { X = 1f, Y = 1f } };
         var world = TestWorlds.WithSettingsOnly();
         world.ChessHazards.Add(Hazard(Wall, width: 2, height: 1));
         world.ChessHazards.Add(Hazard(Flat, width: 0, height: 3));
@@ -37,6 +38,7 @@ public sealed class HazardFlowTests : HeadlessHost
         hazards.RegisterLevelHazardData(Slot(Flat, 4, 1), encounterIndex: 0);
         hazards.RegisterLevelHazardData(Slot(Wall, 3, 4), encounterIndex: 1);
         hazards.RegisterLevelHazardData(Slot(Open, 0, 0), encounterIndex: 0);
+        hazards.RegisterLevelHazardData(Slot(4899, 5, 5), encounterIndex: 0); // names no hazard: places nothing
 
         Assert.True(hazards.PrepareBackstage());
         flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
@@ -48,6 +50,8 @@ public sealed class HazardFlowTests : HeadlessHost
         }
 
         Assert.Equal([true, true, false, true], made.Select(hazard => hazard.State!.IsActive));
+        // A hazard stands on its corner cell, not amid the cells it covers.
+        Assert.Equal(flow.Registry.CurrentEncounterGrid!.ToWorld(new GridSpaceCell(1, 2).GridSpacePositionOfCellCenter), made[0].Transform.Position);
         Assert.False(made[2].VisualRoot!.SceneObject.ActiveSelf);
         var blocked = flow.Board.Cells.Select(cell => cell.EncounterGridCell.GridSpaceCell)
             .Where(cell => flow.Board.Occupancy.CellIsOccupied(cell, OccupancyMask.PermanentCollision, OccupancySource.None))

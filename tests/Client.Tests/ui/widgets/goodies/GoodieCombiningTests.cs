@@ -90,4 +90,56 @@ public sealed class GoodieCombiningTests : LocalizationTest
         Assert.Same(LocalizationEntries.EMPTY, GoodieContent.Create_RandomizedContent().GetTitle(services));
         Assert.Throws<ServiceDependencyException>(() => GoodieContent.Create_RandomizedContent().GetTitle(new ServiceCollection()));
     }
+
+    [Theory]
+    [InlineData("icon", 41UL, "Crown")]
+    [InlineData("icon", 42UL, nameof(LocalizationEntries.PROFILE_IMAGE))]
+    [InlineData("icon", 99UL, nameof(LocalizationEntries.PROFILE_IMAGE))]
+    [InlineData("icon", 0UL, nameof(LocalizationEntries.EMPTY))]
+    [InlineData("frame", 51UL, "Laurel")]
+    [InlineData("frame", 52UL, nameof(LocalizationEntries.PROFILE_FRAME))]
+    [InlineData("frame", 0UL, nameof(LocalizationEntries.EMPTY))]
+    [InlineData("emote image", 99UL, nameof(LocalizationEntries.EMOTE))]
+    [InlineData("emote image", 0UL, nameof(LocalizationEntries.EMPTY))]
+    [InlineData("emote text", 99UL, nameof(LocalizationEntries.EMOTE_TEXT))]
+    [InlineData("emote text", 0UL, nameof(LocalizationEntries.EMPTY))]
+    public void Cosmetic_rewards_are_titled_by_their_own_title_or_by_their_kind_and_a_zero_value_by_the_empty_key(string kind, ulong value, string expected)
+    {
+        var cards = new CardsFixture(world =>
+        {
+            world.TavroEnums.Add(new EnumDefinition
+            {
+                Header = new AssetHeader { Id = 905 }, EnumType = (int)Protomsg.GameData.TavroEnumType.PlayerIcon,
+                Entries = { new EnumValue { Id = 41, Name = "Crown", AssetId = 1041 }, new EnumValue { Id = 42, Name = "Untitled", AssetId = 1042 } },
+            });
+            world.TavroEnums.Add(new EnumDefinition
+            {
+                Header = new AssetHeader { Id = 906 }, EnumType = (int)Protomsg.GameData.TavroEnumType.PlayerIconFrame,
+                Entries = { new EnumValue { Id = 51, Name = "Laurel", AssetId = 1051 }, new EnumValue { Id = 52, Name = "Untitled", AssetId = 1052 } },
+            });
+            world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Title = new TextRef { RawText = "Crown" } });
+            world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1042 }, Title = new TextRef() });
+            world.PlayerIconFrames.Add(new Protomsg.GameData.PlayerIconFrames.PlayerIconFrameData { Header = new AssetHeader { Id = 1051 }, Title = new TextRef { RawText = "Laurel" } });
+            world.PlayerIconFrames.Add(new Protomsg.GameData.PlayerIconFrames.PlayerIconFrameData { Header = new AssetHeader { Id = 1052 } });
+        });
+        var content = kind switch
+        {
+            "icon" => GoodieContent.Create_PlayerIcon(value),
+            "frame" => GoodieContent.Create_PlayerIconFrame(value),
+            "emote image" => GoodieContent.Create_EmoteImage(value),
+            _ => GoodieContent.Create_EmoteText(value),
+        };
+
+        var title = content.GetTitle(new ServiceCollection(cards.World))!;
+
+        var fixedKey = typeof(LocalizationEntries).GetField(expected)?.GetValue(null);
+        if (fixedKey is null)
+        {
+            Assert.Equal(expected, title.GetLocalizedString());
+        }
+        else
+        {
+            Assert.Same(fixedKey, title);
+        }
+    }
 }

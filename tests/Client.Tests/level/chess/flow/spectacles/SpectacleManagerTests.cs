@@ -1,4 +1,6 @@
+using Kestrune.Client.Level.Chess.Combat.Triggers;
 using Kestrune.Client.Level.Chess.Flow.Spectacles;
+using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Characters;
@@ -56,6 +58,44 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         Assert.Same(running, Manager.CurrentSpectacle);
         Assert.Equal(SpectacleGo.StateType.Running, running.State);
         Assert.Equal(1u, first);
+    }
+
+    [Theory]
+    [InlineData("ability under the root", false)]
+    [InlineData("ability elsewhere", true)]
+    [InlineData("level trigger", true)]
+    public void An_encounter_without_spectacles_refuses_only_those_under_the_spectacle_root(string form, bool starts)
+    {
+        Manager.SetDisableSpectacles(true);
+        var trigger = new ChessSpectacleAction(new ChessSpectacleTrigger { SpectaclePrefab = Ref(CloseUp) });
+        trigger.ProvideServicesUsing(Flow.Registry.GetKnownServices());
+
+        switch (form)
+        {
+            case "level trigger":
+                trigger.Trigger();
+                Assert.Equal(ActionPhase.Done, trigger.GetPhase());
+                break;
+            default:
+                Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, disableSpectacleLimits: true, useSpectacleRoot: form == "ability under the root");
+                break;
+        }
+
+        Assert.Equal(starts, Manager.IsSpectacleRunning());
+    }
+
+    [Fact]
+    public void A_level_trigger_while_a_spectacle_runs_starts_nothing_and_is_done_at_once()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        var running = Manager.CurrentSpectacle;
+        var trigger = new ChessSpectacleAction(new ChessSpectacleTrigger { SpectaclePrefab = Ref(LongCloseUp) });
+        trigger.ProvideServicesUsing(Flow.Registry.GetKnownServices());
+
+        trigger.Trigger();
+
+        Assert.Equal(ActionPhase.Done, trigger.GetPhase());
+        Assert.Same(running, Manager.CurrentSpectacle);
     }
 
     [Fact]
