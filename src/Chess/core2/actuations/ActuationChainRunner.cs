@@ -28,23 +28,23 @@ public sealed class ActuationChainRunner
             return ActuationResultType.Failure;
         }
 
-        ActuationResultType outcome = ActuationResultType.Success;
+        ActuationResult outcome = ActuationResult.Success;
         if (chain is null)
         {
-            return outcome;
+            return outcome.Type;
         }
 
         // Indexed: a field's enumerator would be allocated for every chain run.
         for (int i = 0; i < chain.Entries.Count; i++)
         {
-            outcome = outcome.Combine(Apply(chain.Entries[i].Actuation, target, aim, source));
+            outcome = outcome.CombineWith(new ActuationResult(Apply(chain.Entries[i].Actuation, target, aim, source)));
             if (!target.IsValid)
             {
                 break;
             }
         }
 
-        return outcome;
+        return outcome.Type;
     }
 
     /// <summary>One actuation on the target; an absent actuation or one without a member fails.</summary>
@@ -80,17 +80,17 @@ public sealed class ActuationChainRunner
             case TargetType.SingleCharacter:
                 return ApplyTo(actuation, target.SingleCharacter!, aim, source);
             case TargetType.MultipleCharacters:
-                ActuationResultType outcome = ActuationResultType.Success;
-                bool allFailed = true;
+                ActuationResult outcome = ActuationResult.Success;
+                bool anyWorked = false;
                 IReadOnlyList<IChessCharacter> characters = target.MultipleCharacters;
                 for (int i = 0; i < characters.Count; i++)
                 {
-                    ActuationResultType one = ApplyTo(actuation, characters[i], aim, source);
-                    allFailed &= one == ActuationResultType.Failure;
-                    outcome = outcome.Combine(one);
+                    var one = new ActuationResult(ApplyTo(actuation, characters[i], aim, source));
+                    anyWorked |= one.SomewhatSuccessful;
+                    outcome = outcome.CombineWith(one);
                 }
 
-                return failsWhenAllFail && allFailed ? ActuationResultType.Failure : outcome;
+                return failsWhenAllFail && !anyWorked ? ActuationResultType.Failure : outcome.Type;
             default:
                 return ActuationResultType.Failure;
         }

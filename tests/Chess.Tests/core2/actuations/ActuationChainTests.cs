@@ -131,6 +131,29 @@ public class ActuationChainTests
     }
 
     [Theory]
+    [InlineData(ActuationResultType.Success, ActuationResultType.Success, ActuationResultType.Success)]
+    [InlineData(ActuationResultType.Failure, ActuationResultType.Failure, ActuationResultType.Failure)]
+    [InlineData(ActuationResultType.Mixed, ActuationResultType.Mixed, ActuationResultType.Mixed)]
+    [InlineData(ActuationResultType.Success, ActuationResultType.Failure, ActuationResultType.Mixed)]
+    [InlineData(ActuationResultType.Failure, ActuationResultType.Success, ActuationResultType.Mixed)]
+    [InlineData(ActuationResultType.Success, ActuationResultType.Mixed, ActuationResultType.Mixed)]
+    [InlineData(ActuationResultType.Failure, ActuationResultType.Mixed, ActuationResultType.Mixed)]
+    public void Results_keep_a_common_type_and_mix_any_two_that_differ(ActuationResultType a, ActuationResultType b, ActuationResultType combined)
+    {
+        Assert.Equal(combined, ActuationResult.CombineResultTypes(a, b));
+        Assert.Equal(combined, new ActuationResult(a).CombineWith(new ActuationResult(b)).Type);
+    }
+
+    [Fact]
+    public void Only_a_failure_is_not_somewhat_successful()
+    {
+        Assert.Equal(ActuationResultType.Failure, default(ActuationResult).Type);
+        Assert.False(ActuationResult.Failure.SomewhatSuccessful);
+        Assert.True(ActuationResult.Mixed.SomewhatSuccessful);
+        Assert.True(ActuationResult.Success.SomewhatSuccessful);
+    }
+
+    [Theory]
     [InlineData(ActuationRefundBehavior.Unspecified, ActuationResultType.Failure, false)]
     [InlineData(ActuationRefundBehavior.NoRefunds, ActuationResultType.Failure, false)]
     [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Failure, true)]
