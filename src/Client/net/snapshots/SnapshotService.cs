@@ -154,6 +154,8 @@ public sealed class SnapshotService : ComponentService<PlayerStateService, World
         var text = new StringBuilder("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n");
         if (!string.IsNullOrEmpty(snapshot.Dev?.DueReason))
         {
+            // The reason is the server's own text: it goes into the log described (its length, and escaped and cut
+            // short), as every outside text does, and on a line of its own so that it cannot run into the next part.
             text.Append("Reason for the snapshot being due is ").Append(OutsideText.Describe(snapshot.Dev.DueReason)).Append('\n');
         }
         text.Append("Due time was ").Append(UtcText(due))
