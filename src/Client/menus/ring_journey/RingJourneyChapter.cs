@@ -5,6 +5,7 @@ using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.References;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime.Extensions;
@@ -113,7 +114,7 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
         {
             return;
         }
-        if (chapter.DisplayName is { } name && !IsEmpty(name))
+        if (chapter.DisplayName is { } name && !name.IsEmpty())
         {
             title.SetLocalizationTextRef(name);
             return;
@@ -125,6 +126,4 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
         }
         title.SetNonLocalizedText("");
     }
-
-    private static bool IsEmpty(Protomsg.Corvel.TextRef text) => string.IsNullOrEmpty(text.RawText) && text.KeyId == 0;
 }

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Menus.RingJourney;
 using Kestrune.Client.Presentation.Cards;
@@ -10,6 +11,7 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Ui.Panels;
+using Protomsg.Corvel;
 using Protomsg.Game.Economypb;
 using Protomsg.Gameserver.Api.RingJourney;
 using Protomsg.Game.Snapshotpb;
@@ -206,6 +208,30 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal(0, card.SceneObject.Layer);
         Assert.Same(camera, pack.Camera);
         Assert.Same(camera, card.Camera);
+    }
+
+    [Theory]
+    [InlineData("Meadow gate", 0, false)]
+    [InlineData("", 7, false)]
+    [InlineData("", 0, true)]
+    public void A_chapter_is_titled_by_its_display_name_unless_that_names_no_text(string rawText, int tableId, bool titledByReward)
+    {
+        Receive(Slot(unlocked: 2, collected: 0, next: 1, progress: 320));
+        var panel = OpenJourney();
+        var chapter = ChapterView(panel, 2);
+        var meta = chapter.Meta!;
+        meta.ChapterData = meta.ChapterData!.Clone();
+        meta.ChapterData.DisplayName = null;
+        chapter.Setup(meta, meta.onClickCallback, null);
+        string? rewardTitle = chapter.title!.StringReference?.ToString();
+        var name = new TextRef { RawText = rawText, TableId = tableId };
+
+        meta.ChapterData.DisplayName = name;
+        chapter.Setup(meta, meta.onClickCallback, null);
+
+        Assert.NotNull(rewardTitle);
+        Assert.NotEqual(rewardTitle, new LocalizedKey(name).ToString());
+        Assert.Equal(titledByReward ? rewardTitle : new LocalizedKey(name).ToString(), chapter.title.StringReference?.ToString());
     }
 
     [Fact]

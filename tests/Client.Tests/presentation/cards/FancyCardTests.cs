@@ -377,6 +377,23 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal(0.9f, second._characterSkeletonAnimation[0].FrameTime);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Capturing_animation_times_replaces_the_map_only_while_the_card_animates(bool animate)
+    {
+        var card = Take(Fox);
+        card.EnableAnimation = animate;
+        var part = card._characterSkeletonAnimation[0];
+        part.FrameTime = 0.4f;
+        var times = new Dictionary<string, float> { ["Stale"] = 0.7f };
+
+        card.CaptureAnimationTimes(times);
+
+        var expected = animate ? new KeyValuePair<string, float>(part.SceneObject.Name, 0.4f) : new KeyValuePair<string, float>("Stale", 0.7f);
+        Assert.Equal(expected, Assert.Single(times));
+    }
+
     [Fact]
     public void Warm_frames_of_tilted_fancy_cards_allocate_nothing()
     {

@@ -51,6 +51,30 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
+    public void A_result_handed_back_early_in_a_long_close_waits_until_the_panel_has_closed()
+    {
+        Register();
+        Run(() => Controller.OpenPanelAsync(1, null, CancellationToken.None, Transition.Instant));
+        var closing = NextPooled(3);
+        closing.ResultOnClose = new Answer(7);
+        closing.FramesClosingAfterResult = 5;
+
+        var waiting = Start(() => Service.OpenPanelWithResultAsync<Answer>(PanelId.Cards, null, CancellationToken.None));
+        RunFrames(3);
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+        RunFrames(3);
+        Assert.False(waiting.IsCompleted);
+        for (int i = 0; i < 20 && !waiting.IsCompleted; i++)
+        {
+            RunFrames();
+        }
+
+        Assert.Equal(new Answer(7), Run(() => waiting));
+        Assert.Equal(1, Service.CurrentPanelId);
+        Assert.True(Controller.IsSwitchCompleted);
+    }
+
+    [Fact]
     public void The_untyped_form_hands_back_the_shared_empty_result()
     {
         Register();

@@ -1,5 +1,7 @@
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Tests.Ui.Panels;
@@ -22,13 +24,19 @@ public sealed class TestGamePanel : TavroPanelBase
 
     public override void ClearUiElements() => journal?.Add($"{PanelId}:clear");
 
-    public override Task InitiateClose(CancellationToken cancellationToken)
+    /// <summary>Frames the close step goes on for after it has handed back its result, as an animated close does.</summary>
+    public int FramesClosingAfterResult { get; set; }
+
+    public override async Task InitiateClose(CancellationToken cancellationToken)
     {
         if (ResultOnClose is not null)
         {
             ResultPromise?.TrySetResult(ResultOnClose);
         }
-        return Task.CompletedTask;
+        if (FramesClosingAfterResult > 0)
+        {
+            await Frames.Skip(FramesClosingAfterResult, FramePhase.Update, cancellationToken);
+        }
     }
 
     public override void OnSendScreenOpenedAnalyticsEvent(ref Dictionary<string, object> parameters) => parameters["panel_id"] = PanelId;

@@ -61,9 +61,10 @@ public abstract class UiStackFixture : UiHost
 
     protected IEnumerable<string> Texts => Logged.Select(entry => entry.Text);
 
-    protected UIModalService<ModalId> StartModals()
+    protected UIModalService<ModalId> StartModals() => StartModals(new UIModalService<ModalId>());
+
+    protected T StartModals<T>(T service) where T : UIModalService<ModalId>
     {
-        var service = new UIModalService<ModalId>();
         ModalSlot.SetService(service, Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, PoolSlot);
         service.GetKnownServices().RegisterService(SoundSlot);
         return service;

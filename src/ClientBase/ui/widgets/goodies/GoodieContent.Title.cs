@@ -1,5 +1,6 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Corvel;
@@ -42,12 +43,12 @@ public readonly partial record struct GoodieContent
                     : null,
             Goodies.ContentType.PlayerIcon => !PlayerIconEnumId.IsValid
                 ? LocalizationEntries.EMPTY
-                : world.GetAssetRaw(TavroEnumType.PlayerIcon, PlayerIconEnumId, out PlayerIconData? icon) && !IsEmpty(icon.Title)
+                : world.GetAssetRaw(TavroEnumType.PlayerIcon, PlayerIconEnumId, out PlayerIconData? icon) && !icon.Title.IsEmpty()
                     ? LocalizedKey.FromTextRef(icon.Title)
                     : LocalizationEntries.PROFILE_IMAGE,
             Goodies.ContentType.PlayerIconFrame => !PlayerIconFrameEnumId.IsValid
                 ? LocalizationEntries.EMPTY
-                : world.GetAssetRaw(TavroEnumType.PlayerIconFrame, PlayerIconFrameEnumId, out PlayerIconFrameData? frame) && !IsEmpty(frame.Title)
+                : world.GetAssetRaw(TavroEnumType.PlayerIconFrame, PlayerIconFrameEnumId, out PlayerIconFrameData? frame) && !frame.Title.IsEmpty()
                     ? LocalizedKey.FromTextRef(frame.Title)
                     : LocalizationEntries.PROFILE_FRAME,
             Goodies.ContentType.EmoteImage => EmoteImageEnumId.IsValid ? LocalizationEntries.EMOTE : LocalizationEntries.EMPTY,
@@ -66,7 +67,4 @@ public readonly partial record struct GoodieContent
         && world.AssetOrNull<FeatureDefinitionData>(assetId)?.GoodieDisplay is { } display
             ? LocalizedKey.FromTextRef(display.Title)
             : null;
-
-    // Absent, or no raw text and no table entry.
-    private static bool IsEmpty(TextRef? text) => text is null || (text.RawText.Length == 0 && text.TableId == 0 && text.KeyId == 0);
 }

@@ -1,7 +1,9 @@
 using Kestrune.Client.Tests.Core;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -65,6 +67,25 @@ public sealed class ModalServiceTests : UiStackFixture
     }
 
     private static int LayerTableUi => Kestrune.Client.Core.Layers.LayerTable.Ui;
+
+    [Fact]
+    public void The_games_modal_service_reports_the_top_modal_once_it_is_shown_and_none_once_it_is_gone()
+    {
+        var service = StartModals(new TavroUIModalService());
+        string LastReport() => Texts.Last(text => text.Contains("current opened modal ", StringComparison.Ordinal));
+
+        var modal = Open(service);
+        string shown = modal.GetType().Name;
+        Assert.EndsWith("current opened modal " + shown, LastReport(), StringComparison.Ordinal);
+        Assert.Equal(shown, CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentModalKey]);
+
+        service.CloseAllModal(instantClose: true, includeSystem: true, []);
+        RunFrames(20);
+
+        Assert.Empty(service.OpenModals);
+        Assert.EndsWith("current opened modal " + TavroUIModalService.NoModal, LastReport(), StringComparison.Ordinal);
+        Assert.Equal(TavroUIModalService.NoModal, CrashlyticsWrapper.Keys[CrashlyticsWrapper.CurrentModalKey]);
+    }
 
     [Fact]
     public void A_tap_on_the_backdrop_closes_with_the_close_sound_and_the_modal_and_backdrop_go_back_to_the_pool()

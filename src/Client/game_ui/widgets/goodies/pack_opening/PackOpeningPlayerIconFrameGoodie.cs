@@ -2,6 +2,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.References;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.PlayerIconFrames;
@@ -10,7 +11,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 
 public sealed class PackOpeningPlayerIconFrameGoodie : PackOpeningPictureGoodie
 {
-    public override LocalizedKey? GetTitle() => Data() is { } frame && !GoodieViewText.IsEmpty(frame.Title)
+    public override LocalizedKey? GetTitle() => Data() is { } frame && !frame.Title.IsEmpty()
         ? LocalizedKey.FromTextRef(frame.Title)
         : LocalizationEntries.PROFILE_FRAME;
 

@@ -2,6 +2,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.References;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.PlayerIcons;
@@ -10,7 +11,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.PackOpening;
 
 public sealed class PackOpeningPlayerIconGoodie : PackOpeningPictureGoodie
 {
-    public override LocalizedKey? GetTitle() => Data() is { } icon && !GoodieViewText.IsEmpty(icon.Title)
+    public override LocalizedKey? GetTitle() => Data() is { } icon && !icon.Title.IsEmpty()
         ? LocalizedKey.FromTextRef(icon.Title)
         : LocalizationEntries.PROFILE_IMAGE;
 

@@ -1,6 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Corvel.References;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.PlayerIcons;
@@ -10,7 +11,7 @@ namespace Kestrune.Client.GameUi.Widgets.Goodies.Views;
 /// <summary>A player icon's picture and name.</summary>
 public sealed class PlayerIconGoodie : DataPictureGoodie
 {
-    public override LocalizedKey? GetTitle() => Data() is { } icon && !GoodieViewText.IsEmpty(icon.Title)
+    public override LocalizedKey? GetTitle() => Data() is { } icon && !icon.Title.IsEmpty()
         ? LocalizedKey.FromTextRef(icon.Title)
         : LocalizationEntries.PROFILE_IMAGE;
 

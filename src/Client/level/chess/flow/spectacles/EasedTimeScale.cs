@@ -22,20 +22,12 @@ public sealed class EasedTimeScale
         }
         if (timer <= decel)
         {
-            return Remap(timer, 0f, decel, 1f, SlowMoMinTimeScale, static t => t * t * t);
+            return MathTools.RemapFn(timer, 0f, decel, 1f, SlowMoMinTimeScale, Easing.CubicEaseIn);
         }
         if (timer < end)
         {
-            return Remap(timer, hold, end, SlowMoMinTimeScale, 1f, EaseInOutCubic);
+            return MathTools.RemapFn(timer, hold, end, SlowMoMinTimeScale, 1f, Easing.CubicEaseInOut);
         }
         return 1f;
-    }
-
-    private static float EaseInOutCubic(float t) => t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
-
-    private static float Remap(float x, float a, float b, float p, float q, Func<float, float> ease)
-    {
-        float input = a == b ? 1f : (x - a) / (b - a);
-        return p + (q - p) * Math.Clamp(ease(input), 0f, 1f);
     }
 }
