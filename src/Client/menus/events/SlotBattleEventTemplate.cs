@@ -41,43 +41,46 @@ public sealed class SlotBattleEventTemplate : EventTemplateBase
         {
             return;
         }
-        int titlesUsed = 0;
-        int descriptionsUsed = 0;
-        int plays = 0;
+        // Every entry of a kind counts, skipped ones included, so a warning tells how many places the data needs.
+        int titlesMet = 0;
+        int descriptionsMet = 0;
+        int playsMet = 0;
         foreach (var entry in data.Components)
         {
             switch (entry.ComponentCase)
             {
                 case Case.TitleBanner:
-                    if (titles is { } titleSlots && titlesUsed < titleSlots.Count)
+                    if (titles is { } titleSlots && titlesMet < titleSlots.Count)
                     {
-                        SetUp(titleSlots[titlesUsed++], entry, parcel);
+                        SetUp(titleSlots[titlesMet], entry, parcel);
                     }
                     else
                     {
-                        Warn(NotEnoughTitles, titlesUsed + 1);
+                        Warn(NotEnoughTitles, titlesMet + 1);
                     }
+                    titlesMet++;
                     break;
                 case Case.PlayButton:
                     if (play is not null)
                     {
                         SetUp(play, entry, parcel);
-                        plays++;
                     }
                     else
                     {
-                        Warn(NotEnoughPlays, plays + 1);
+                        Warn(NotEnoughPlays, playsMet + 1);
                     }
+                    playsMet++;
                     break;
                 case Case.Description:
-                    if (descriptions is { } descriptionSlots && descriptionsUsed < descriptionSlots.Count)
+                    if (descriptions is { } descriptionSlots && descriptionsMet < descriptionSlots.Count)
                     {
-                        SetUp(descriptionSlots[descriptionsUsed++], entry, parcel);
+                        SetUp(descriptionSlots[descriptionsMet], entry, parcel);
                     }
                     else
                     {
-                        Warn(NotEnoughDescriptions, descriptionsUsed + 1);
+                        Warn(NotEnoughDescriptions, descriptionsMet + 1);
                     }
+                    descriptionsMet++;
                     break;
                 case Case.LeadOut:
                     if (leadOutComponent is not null)

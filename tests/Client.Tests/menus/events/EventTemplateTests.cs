@@ -85,18 +85,38 @@ public sealed class EventTemplateTests : EventScreenFixture
     [Theory]
     [InlineData(true, SlotBattleEventTemplate.NotEnoughTitles)]
     [InlineData(false, SlotBattleEventTemplate.NotEnoughDescriptions)]
-    public void The_slot_template_fills_its_one_slot_and_reports_the_entry_left_over(bool titles, string warning)
+    public void The_slot_template_fills_its_one_slot_and_reports_each_entry_left_over_with_the_count_met(bool titles, string warning)
     {
         var template = Template<SlotBattleEventTemplate>(EventPlaceholders.SlotAddress);
-        var first = titles ? Title() : Description("First");
-        var second = titles ? Title() : Description("Second");
+        BattleEventComponent Entry(string text) => titles ? Title() : Description(text);
 
-        template.Setup(Parcel(Cup(), first, second), new CancellationTokenSource());
+        template.Setup(Parcel(Cup(), Entry("First"), Entry("Second"), Entry("Third")), new CancellationTokenSource());
 
         Kestrune.Engine.World.Behaviour slot = titles ? template.titles![0] : template.descriptions![0];
         Assert.True(slot.SceneObject.ActiveSelf);
-        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning && entry.Text.Contains(string.Format(
-            System.Globalization.CultureInfo.InvariantCulture, warning, 2), StringComparison.Ordinal));
+        Assert.Equal([2, 3], NeedsWarned(warning));
+    }
+
+    [Fact]
+    public void A_slot_template_without_a_play_part_reports_every_play_entry_with_the_count_met()
+    {
+        var template = Template<SlotBattleEventTemplate>(EventPlaceholders.SlotAddress);
+        template.play = null;
+        var play = new BattleEventComponent { PlayButton = new PlayButtonComponent() };
+
+        template.Setup(Parcel(Cup(), play, Title(), play.Clone()), new CancellationTokenSource());
+
+        Assert.Equal([1, 2], NeedsWarned(SlotBattleEventTemplate.NotEnoughPlays));
+    }
+
+    // The counts that the warnings of one kind carry, in the order logged.
+    private List<int> NeedsWarned(string warning)
+    {
+        var pattern = new System.Text.RegularExpressions.Regex(System.Text.RegularExpressions.Regex.Escape(warning).Replace(@"\{0}", @"(\d+)", StringComparison.Ordinal));
+        return [.. Logged.Where(static entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning)
+            .Select(entry => pattern.Match(entry.Text))
+            .Where(static match => match.Success)
+            .Select(static match => int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
     }
 
     [Fact]
