@@ -173,6 +173,41 @@ public sealed class BadgeTests : CardFixture
     }
 
     [Fact]
+    public void The_tint_leaves_the_brawl_power_and_activation_texts_alone()
+    {
+        var brawl = _badges._powerText = new SceneObject("Brawl", _badges.Transform).AddComponent<WorldText>();
+        var owned = _badges._currentCardsText = new SceneObject("Owned", _badges.Transform).AddComponent<WorldText>();
+        var shield = _badges._shieldText = new SceneObject("Shield", _badges.Transform).AddComponent<WorldText>();
+        var score = _badges._scoreStatText = new SceneObject("Score", _badges.Transform).AddComponent<WorldText>();
+        var tint = new Color(0.5f, 1f, 1f, 1f);
+
+        _badges.SetColor(tint);
+
+        Assert.Equal(tint, shield.Color);
+        Assert.Equal(tint, score.Color);
+        Assert.Equal(tint, _badges._costText!.Color);
+        Assert.Equal(Color.White, brawl.Color);
+        Assert.Equal(Color.White, owned.Color);
+    }
+
+    [Fact]
+    public void A_rebuild_keeps_the_colour_of_held_filled_stars_and_tints_empty_ones_again()
+    {
+        _badges.Stars = 1;
+        _badges.StarSlots = 2;
+        var faded = new Color(1f, 1f, 1f, 0.25f);
+        foreach (var star in _badges.StarSlotObjects)
+        {
+            star.Color = faded;
+        }
+
+        _badges.StarSlots = 3;
+
+        Assert.Equal(faded, _badges.StarSlotObjects[0].Color);
+        Assert.All(_badges.StarSlotObjects.Skip(1), star => Assert.Equal(Color.White, star.Color));
+    }
+
+    [Fact]
     public void Reset_hides_the_badges_and_leaves_one_star_slot()
     {
         _badges.PowerVisible = true;
@@ -181,8 +216,16 @@ public sealed class BadgeTests : CardFixture
         _badges.Power = 5;
         _badges.CostColor = new Color(1f, 0f, 0f, 1f);
         var background = _badges._background = new SceneObject("Back", _badges.Transform).AddComponent<SpriteRenderer>();
+        var parents = new[] { "Cost", "Shield", "Score", "Brawl", "Activation" }
+            .Select(name => new SceneObject(name, _badges.Transform)).ToArray();
+        (_badges._costParent, _badges._shieldParent, _badges._scoreStatParent, _badges._powerParent, _badges._activationParent) =
+            (parents[0], parents[1], parents[2], parents[3], parents[4]);
+        _badges.PowerBackgroundColor = new Color(0f, 1f, 0f, 1f);
 
         _badges.ResetEverything();
+
+        Assert.Equal(new[] { false, false, false, true, true }, parents.Select(parent => parent.ActiveSelf));
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), _badges.PowerBackgroundColor);
 
         Assert.Equal(Color.White, _badges._costText!.Color);
         Assert.Equal(new Color(1f, 1f, 1f, 0f), background.Color);

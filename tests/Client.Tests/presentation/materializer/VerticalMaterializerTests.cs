@@ -120,17 +120,17 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         var model = new SceneObject("Model");
         var bone = new SceneObject("Bone", model.Transform).Transform;
         bone.LocalPosition = new Vector3(10, 0, 0);
-        bone.LocalScale = new Vector3(2, 2, 2);
+        bone.LocalScale = new Vector3(2, 3, 4); // the reach takes the bone's x scale alone
         var mesh = model.AddComponent<SkinnedMeshRenderer>();
         mesh.SharedMaterials = [Supporting("A")];
         mesh.RootBone = bone;
         mesh.LocalBounds = new Bounds(new Vector3(0, 1, 0), new Vector3(0.5f, 1, 0.5f));
         var materializer = Add(model);
 
-        materializer.PlayImpactFromPosition(new Vector3(100, 2, 0)); // local (45, 1, 0): clamped to (0.5, 1, 0)
+        materializer.PlayImpactFromPosition(new Vector3(100, 3, 0)); // local (45, 1, 0): clamped to (0.5, 1, 0)
 
-        Assert.Equal(new Vector3(11, 2, 0), materializer.impactPosition);
-        Assert.Equal(2f, materializer.impactDistance); // farthest face 1 local unit away, scaled by 2
+        Assert.Equal(new Vector3(11, 3, 0), materializer.impactPosition);
+        Assert.Equal(2f, materializer.impactDistance); // farthest face 1 local unit away, scaled by x's 2
         Assert.Equal(0f, materializer.impactTime);
         Assert.Equal(1f, materializer.ImpactSpeed);
 

@@ -2,6 +2,12 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Tests.Core;
+using System.Numerics;
+using Kestrune.Client.Presentation.Materializer;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Presentation.Puppet.Templates;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -93,6 +99,44 @@ public sealed class CharacterTests : HeadlessHost
         Assert.Equal(0f, character.GetSpawnDuration());
     }
 
+    [Theory]
+    [InlineData(2f, 0.5f)]
+    [InlineData(0f, 1f)] // no cool-down: a one-second ripple
+    public void A_hit_ripples_the_body_from_above_the_character_for_its_cooldown_and_the_ripple_follows_it(float cooldown, float speed)
+    {
+        var character = Character(rings: 10, cooldown: cooldown);
+        var materializer = GiveMaterializedPuppet(character);
+        character.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+        Hit(character, 1);
+
+        Assert.Equal(speed, materializer.ImpactSpeed);
+        Assert.Equal(0f, materializer.impactTime);
+        Assert.Equal(Kestrune.Client.Level.Runner.Squad.Character.ImpactDistance, materializer.impactDistance);
+        AssertAbove(character, materializer.impactPosition);
+        character.Transform.Position += new Vector3(0f, 0f, 5f);
+        RunFrames(1);
+        AssertAbove(character, materializer.impactPosition);
+    }
+
+    private static void AssertAbove(Character character, Vector3 impact) =>
+        Assert.True(Vector3.Distance(character.Transform.Position + character.Transform.TransformDirection(Vector3.UnitY) * 1.7f, impact) < 1e-4f);
+
+    private static VerticalMaterializer GiveMaterializedPuppet(Character character)
+    {
+        var root = new SceneObject("Puppet", character.Transform);
+        root.SetActive(false);
+        var puppet = root.AddComponent<CharacterPuppet>();
+        var model = new SceneObject("Model", root.Transform);
+        var mesh = model.AddComponent<SkinnedMeshRenderer>();
+        mesh.SharedMesh = PuppetShapes.Box("box", Vector3.Zero, Vector3.One);
+        mesh.SharedMaterials = [PuppetShapes.CharacterMaterial("body", Color.White)];
+        var materializer = model.AddComponent<VerticalMaterializer>();
+        root.SetActive(true);
+        character.dashDirector = puppet;
+        return materializer;
+    }
+
     // As the frame loop does, so that the scattering's waits resume on it (on the test's own context they resume on
     // the pool, beside the frames the test runs).
     private void Hit(Character character, int damage, EnemyDamage.DamageType type = EnemyDamage.DamageType.Generic) => InHostContext(() =>
@@ -101,13 +145,14 @@ public sealed class CharacterTests : HeadlessHost
         return 0;
     });
 
-    private Character Character(int rings, int max = int.MaxValue)
+    private Character Character(int rings, int max = int.MaxValue, float cooldown = 2f)
     {
         var squad = new SquadFixture(Host);
         Host.Content.AddTemplate(RingAddress, () => new SceneObject("ring"));
         var character = squad.Movement.Characters[0];
         character.startingHealth = rings;
         character.maxHealth = max;
+        character.damageCooldown = cooldown;
         character.ringLossEffect = character.SceneObject.AddComponent<RingLossEffect>();
         character.ringLossEffect.ringTemplate = RingAddress;
         squad.Level.Registry.RegisterObject(character.SceneObject);
