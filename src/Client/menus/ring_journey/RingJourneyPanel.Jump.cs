@@ -32,7 +32,8 @@ public sealed partial class RingJourneyPanel
         {
             return;
         }
-        BusySpinner?.Get()?.Show(spinnerRequestId, immediately: true);
+        // The jump itself is the feedback: input is held without the spinner over it.
+        BusySpinner?.Get()?.Show(spinnerRequestId, immediately: true, showVisuals: false);
         _jumping = true;
         var token = GetCancellationOnDestroy();
         bool collecting = false;

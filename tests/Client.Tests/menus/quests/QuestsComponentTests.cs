@@ -104,6 +104,30 @@ public sealed class QuestsComponentTests : RewardFlowHost
     }
 
     [Fact]
+    public void Two_collects_each_hold_the_list_until_the_later_sequence_has_ended()
+    {
+        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3), Quest(20, QuestState.PendingCollect, 3)), weeklyTrack: true);
+        ScriptConsume();
+        var success = new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success };
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            Reply(success, Fragment(GroupOf(null, Quest(20, QuestState.PendingCollect, 3), Quest(30, QuestState.Active)))),
+            Reply(success, Fragment(GroupOf(null, Quest(30, QuestState.Active)))));
+
+        Tap(Row(10).Button!);
+        StepUntil(() => CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath).Any());
+        double claimed = Host.Time.Time;
+        StepClosingRewards(() => Host.Time.Time - claimed > 0.3, 100);
+        Tap(Row(20).Button!);
+        double sequence = QuestsComponent.WaitBeforeDaily + QuestsComponent.WaitAfterWeekly;
+        StepClosingRewards(() => Host.Time.Time - claimed > sequence + 0.2, 300);
+
+        // The first sequence has ended; the second still holds the list under its own quest's mute.
+        Assert.Equal(2, CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath).Count());
+        Assert.Equal([10ul, 20ul], Listed());
+        StepClosingRewards(() => Listed().SequenceEqual([30ul]), 300);
+    }
+
+    [Fact]
     public void The_refill_asks_with_its_cost_and_quest_count_and_buys_once_confirmed()
     {
         Start(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining: 2, affordable: true));

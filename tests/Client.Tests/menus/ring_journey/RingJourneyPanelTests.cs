@@ -103,6 +103,8 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         var ready = ChapterView(panel, 1);
         Start(() => { ready.OnButtonClick(); return true; });
         Assert.True(panel.IsJumping);
+        Assert.True(Busy);
+        Assert.True(Ruzizo.BusySpinner.Get()!.VisualsHidden, "the jump holds input without showing the spinner");
 
         Receive(Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f));
         StepUntil(() => !panel.IsJumping, "the end of the jump");

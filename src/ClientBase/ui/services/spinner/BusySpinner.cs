@@ -57,6 +57,9 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
     /// <summary>True while at least one request exists.</summary>
     public bool Showing => _busySpinnerRequests.Count > 0;
 
+    /// <summary>Every request hides its visuals: input is blocked with nothing shown.</summary>
+    public bool VisualsHidden => _wantsToHideVisuals.Count > 0 && _wantsToHideVisuals.Count == _busySpinnerRequests.Count;
+
     public override void OnInitService(ServiceRef<UiCameraService> cameraService)
     {
         _canvasCameraSetter = cameraService.Get();
@@ -178,8 +181,7 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
         {
             return;
         }
-        bool allHidden = _wantsToHideVisuals.Count > 0 && _wantsToHideVisuals.Count == _busySpinnerRequests.Count;
-        _canvasGroup.Alpha = allHidden ? 0f : VisibleAlpha * Easing.CubicEaseInOut(MathTools.Clamp(a, 0f, 1f));
+        _canvasGroup.Alpha = VisualsHidden ? 0f : VisibleAlpha * Easing.CubicEaseInOut(MathTools.Clamp(a, 0f, 1f));
     }
 
     private void SetSortingOrder(UiSortingOrder order)
