@@ -115,7 +115,8 @@ public partial class CardStatsComponent
         {
             root.SceneObject.SetActive(true);
             root.LocalScale = new System.Numerics.Vector3(SimpleCardScale);
-            var card = SimpleCard.New(simpleData, debugRendering: false, asyncLoading: true);
+            // Loaded at once, as every simple card is: the ability's picture shows complete with the stats around it.
+            var card = SimpleCard.New(simpleData, debugRendering: false, asyncLoading: false);
             card.Transform.SetParent(root, keepWorldPlacement: false);
             card.SetRenderMode(RenderToTexture.Mode.Canvas);
         }

@@ -161,7 +161,7 @@ public sealed class LevelUpItem : Behaviour, IComponent
     }
 
     /// <summary>The first goodie of what the screen is meant to show, falling back to the rewards actually granted.</summary>
-    private GoodieContent? FirstGoodie(SetupParcel parcel) =>
+    internal GoodieContent? FirstGoodie(SetupParcel parcel) =>
         First(parcel.Reward?.RewardShownInUi, parcel.ExtraReward?.RewardShownInUi) ?? First(parcel.Reward?.Bonanza, parcel.ExtraReward?.Bonanza);
 
     private GoodieContent? First(Bonanza? reward, Bonanza? extra)

@@ -5,6 +5,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Protomsg.GameData.Cards;
+using Protomsg.GameData.Economy;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Cards;
@@ -50,6 +51,25 @@ public sealed class LevelUpItemTests : UiHost
 
         Assert.True((root, star, power) == (_item.rewardRoot!.SceneObject.ActiveSelf, _item.rewardStar!.SceneObject.ActiveSelf, _item.powerRoot!.SceneObject.ActiveSelf), @case);
         Assert.False(_item.rewardGoodieBag!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // the currency of each reward, 0 for none: shown on screen and granted, of the power track then of the additional one
+    [InlineData(0u, 7u, 0u, 8u, 7u)] // nothing meant for the screen: the granted rewards, the power track's first
+    [InlineData(0u, 0u, 0u, 8u, 8u)]
+    [InlineData(0u, 7u, 5u, 8u, 5u)] // one reward meant for the screen hides both granted ones
+    [InlineData(4u, 7u, 5u, 8u, 4u)]
+    [InlineData(0u, 0u, 0u, 0u, 0u)]
+    public void A_levels_goodie_is_the_first_reward_meant_for_the_screen_and_only_without_one_the_first_granted(
+        uint shown, uint granted, uint extraShown, uint extraGranted, uint expected)
+    {
+        var parcel = Parcel() with { Reward = Reward(shown, granted), ExtraReward = Reward(extraShown, extraGranted) };
+
+        Assert.Equal(expected, (ulong)(_item.FirstGoodie(parcel)?.CurrencyEnumId ?? default));
+
+        static TrackReward Reward(uint shown, uint granted) => new() { RewardShownInUi = Gift(shown), Bonanza = Gift(granted) };
+        static Bonanza? Gift(uint currency) =>
+            currency == 0 ? null : new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = currency, FixedAmount = 3 } } } } };
     }
 
     [Fact]

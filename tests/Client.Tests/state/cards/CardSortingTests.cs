@@ -101,6 +101,9 @@ public sealed class CardSortingTests : LocalizationTest
     public void Unspecified_keeps_the_id_order_dropping_unknown_ids_and_a_copy_leaves_its_argument_alone()
     {
         Assert.Equal([Owl, Fox], Sorted(CardsSortType.Unspecified, Owl, Unmapped, Fox, 42));
+        // A sort type this client does not know sorts nothing either.
+        var unknown = _cards.Service.SortCardDataList(_cards.Service.CreateModelFromEnumIdsSorted(new ulong[] { Owl, Fox }, CardsSortType.Unspecified), (CardsSortType)8);
+        Assert.Equal([Owl, Fox], unknown.Select(m => (ulong)m.Id));
 
         var models = _cards.Service.CreateModelFromEnumIdsSorted([new CardEnum(Owl), new CardEnum(Fox)], CardsSortType.Unspecified);
         var sorted = _cards.Service.SortCardDataList(models, CardsSortType.Name);

@@ -54,6 +54,14 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal([77UL, Fox, Owl], owned);
     }
 
+    [Fact]
+    public void An_owned_card_is_never_ready_to_activate_whatever_its_copies()
+    {
+        _cards.Cache((Fox, CardState(CardCollectionState.Owned, amount: 9)));
+
+        Assert.False(Service.CanBeActivated(Fox));
+    }
+
     [Theory]
     [InlineData(2u, 7u, 2, 4, 0.1f, 2)] // levels 2, 3, 4 cost 2, 4, 10: one copy left of 10
     [InlineData(0u, 1u, 0, 1, 0f, 1)]

@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Core.Corvel;
 using Kestrune.Engine.UiInput;
 using Protomsg.Corvel;
@@ -7,11 +8,14 @@ using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Objects;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using CardData = Protomsg.GameData.Cards.CardData;
+using TheaterCardData = Protomsg.GameData.Cards.TheaterCardData;
 
 namespace Kestrune.Client.Level.Cardlane.Cards;
 
 public partial class TheaterCardGo : IPointerClick
 {
+    private static readonly TheaterCardData s_noTheater = new();
+
     /// <summary>A tap whose pointer travelled this share of the screen height or more is a drag, not a tap.</summary>
     public const float TapTravelLimit = 0.015f;
 
@@ -87,6 +91,7 @@ public partial class TheaterCardGo : IPointerClick
         Renderer?.SetCardFace(cardData);
         Renderer?.RequestFancyCardExists(HasRichFront(cardData.TheaterData));
         Renderer?.SetWipState(cardData.Header?.State == AssetHeader.Types.AssetStateType.Wip);
+        PlaceHologramBadges();
         if (_theaterRegistry?.Get()?.Creator is { } creator && !creator.AlreadyLoadedAssetsForCard(CardInstanceIdentifier))
         {
             if (cardData.TheaterData?.CardDashDirector?.Address is { Length: > 0 } address && !string.IsNullOrWhiteSpace(address))
@@ -95,6 +100,22 @@ public partial class TheaterCardGo : IPointerClick
             }
 
             creator.OnAssetsLoadedForCard(CardInstanceIdentifier);
+        }
+    }
+
+    // The hologram badges stand over the card's character: its offset for the side the card faces from (a mirrored
+    // card is the opponent's), taken in the board's own units; with neither an offset nor a table they stay where built.
+    private void PlaceHologramBadges()
+    {
+        if (_cardData is null || Renderer is not { } renderer)
+        {
+            return;
+        }
+
+        TheaterCardData theater = _cardData.TheaterData ?? s_noTheater;
+        if (CharacterBadgeOffset.ForSide(theater, localSide: !IsMirrored(), _globalAssets?.Get()?.TheaterPlaybackTweaks) is { } offset)
+        {
+            renderer.SetHologramBadgeOffset(offset.Forward, offset.Up);
         }
     }
 

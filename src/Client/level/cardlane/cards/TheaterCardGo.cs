@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Presentation.Puppet;
@@ -40,6 +41,7 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private ServiceRef<PoolService>? _pooling;
     private ServiceRef<TheaterAudioEvents>? _theaterAudio;
+    private ServiceRef<GlobalAssetsService>? _globalAssets;
     private ServiceCollection? _services;
     private bool _isOwnedByLocalPlayer;
     private bool _interactableForInspect;
@@ -168,6 +170,7 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
         _cardInstance = cardInstance;
         _isOwnedByLocalPlayer = isOwnedByLocalPlayer;
         ReflectCardInstanceState(CardDisplayAspect.Everything);
+        PlaceHologramBadges();
     }
 
     public void SetCamera(Camera? cam)
@@ -186,6 +189,7 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
         sc.FulfillService(ref _theaterRegistry, true);
         sc.FulfillService(ref _pooling, true);
         sc.FulfillService(ref _theaterAudio, true);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
         Renderer?.ProvideServicesUsing(sc);
         _services = sc;
     }

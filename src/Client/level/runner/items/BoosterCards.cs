@@ -122,7 +122,8 @@ public sealed class BoosterCards : Item<BoosterCardsConfig>
             return;
         }
 
-        var card = SimpleCard.New(data, debugRendering: false, asyncLoading: true);
+        // Loaded at once: the card is on the track from its first frame with every layer in place.
+        var card = SimpleCard.New(data, debugRendering: false, asyncLoading: false);
         Place(card.Transform, x, CardScale);
         card.SetRenderMode(RenderToTexture.Mode.Sprite);
         _cards.Add(card.SceneObject);

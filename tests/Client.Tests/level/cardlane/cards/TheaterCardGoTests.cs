@@ -1,6 +1,10 @@
+using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Corvel.Proto.Math;
 using Protomsg.MatchCore.Objects;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using Xunit;
@@ -11,9 +15,16 @@ namespace Kestrune.Client.Tests.Level.Cardlane.Cards;
 /// <summary>A card of the built board: its requests by operator, applied once a frame to what is drawn.</summary>
 public sealed class TheaterCardGoTests : TheaterFixture
 {
+    // The badge table of the presentation: its default entry serves every size class.
+    private static readonly TheaterPlaybackTweakAsset s_badgeTable = new()
+    {
+        defaultBadgeEntry = new() { localPlayerOffsetForward = 10f, localPlayerOffsetUp = 100f, opponentOffsetForward = 20f, opponentOffsetUp = 300f },
+    };
+
     private readonly TheaterCardGo _card;
 
     public TheaterCardGoTests()
+        : base(standIns: builder => builder.Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { theaterPlaybackTweaks = s_badgeTable }))
     {
         TestRunner runner = StartWith(LocalMatch());
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true }, 20_000, "the board set-up");
@@ -124,6 +135,23 @@ public sealed class TheaterCardGoTests : TheaterFixture
 
         Assert.Equal(fallback, _card.GetDashDirectorTemplateAddress());
         Assert.Contains(Log.Warnings, line => line.EndsWith(" does not have a CardDashDirector configured, defaulting to " + fallback, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_hologram_badges_take_the_cards_own_offset_for_the_side_it_faces_from_else_the_tables_entry_for_that_side()
+    {
+        Protomsg.GameData.Cards.CardData data = Data();
+        data.TheaterData = new Protomsg.GameData.Cards.TheaterCardData { BadgeOffsetAsPlayer = new Vec3 { X = 5f, Y = 7f, Z = 40f } };
+        Player opponent = Registry.SimulationInstance.Registry.GetAllPlayers().First(player => player != Registry.LocalPlayer);
+        var theirs = new CardInstance(new CardInstanceIdentifier(5), Registry.SimulationInstance);
+        theirs.Setup(new CardSetupParcel { CardData = data, OwnedBy = opponent, AllegianceTo = opponent }, Registry.SimulationInstance);
+
+        TheaterCardGo mine = Registry.Creator!.CreateCard(data, null, new CardInstance(new CardInstanceIdentifier(4), Registry.SimulationInstance), isOwnedByLocalPlayer: true)!;
+        TheaterCardGo mirrored = Registry.Creator.CreateCard(data, null, theirs, isOwnedByLocalPlayer: false)!;
+
+        // Unscaled: forward along the hologram's y, up against its z. The opponent's card has no offset of its own.
+        Assert.Equal(new Vector3(0f, 7f, -40f), mine.Renderer!.HologramBadges!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0f, 20f, -300f), mirrored.Renderer!.HologramBadges!.Transform.LocalPosition);
     }
 
     [Fact]

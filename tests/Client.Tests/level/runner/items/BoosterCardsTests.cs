@@ -5,8 +5,11 @@ using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -47,6 +50,19 @@ public sealed class BoosterCardsTests : HeadlessHost
         Assert.False(booster.SceneObject.ActiveSelf);
         Assert.Empty(booster.Cards);
         Assert.Equal(FireBurst, Assert.Single(_track.Stats.CollectedItems).SpecialAbilityCard);
+    }
+
+    [Fact]
+    public void An_ability_card_s_layout_is_drawn_with_its_pictures_from_the_frame_it_is_made()
+    {
+        FancyCardContent.Register(Host);
+        var booster = Booster(new BoosterCardsConfig.CardPlacement { cardType = BoosterCardsConfig.CardType.SpecialAbilityCard, cardAbility = { AssetId = FireBurst } });
+
+        var card = Assert.Single(booster.Cards).GetComponent<SimpleCard>()!;
+        foreach (string layer in new[] { "Frame", "Background", "Content" })
+        {
+            Assert.True(card.ContentRoot!.FindDescendant(layer)?.SceneObject.GetComponent<SpriteRenderer>()?.Sprite is not null, layer);
+        }
     }
 
     [Fact]

@@ -21,26 +21,7 @@ public static class HealthBarBadge
     public static Vector3 LocalPosition(TheaterCardData theater, bool localSide, TheaterPlaybackTweakAsset? badgeTable)
     {
         ArgumentNullException.ThrowIfNull(theater);
-        var entry = badgeTable?.BadgeEntryFor(theater.CharacterSizeType);
-        var offset = localSide ? theater.BadgeOffsetAsPlayer : theater.BadgeOffsetAsOpponent;
-        float forward;
-        float up;
-        if (offset is not null)
-        {
-            forward = offset.Y;
-            up = offset.Z;
-        }
-        else if (entry is not null)
-        {
-            forward = localSide ? entry.localPlayerOffsetForward : entry.opponentOffsetForward;
-            up = localSide ? entry.localPlayerOffsetUp : entry.opponentOffsetUp;
-        }
-        else
-        {
-            forward = DefaultForward;
-            up = DefaultUp;
-        }
-
+        (float forward, float up) = CharacterBadgeOffset.ForSide(theater, localSide, badgeTable) ?? (DefaultForward, DefaultUp);
         if (localSide)
         {
             forward -= LocalSidePull;
