@@ -47,11 +47,14 @@ public sealed class InventoryProgressBarTests : HeadlessHost
         Assert.Equal(InventoryProgressBar.State.ShowingStartProgress, _bar.CurrentState);
 
         _bar.Play(restartIfAlreadyPlaying: false);
-        RunFrames(31);
+        RunFrames(15);
+        Assert.Equal("2/8", _bar.barText.TextComponent.Text);
+        Assert.Equal(0.25f, _bar.barFill!.AnchorMax.X, 2);
+        RunFrames(16);
 
         Assert.Equal(InventoryProgressBar.State.ShowingEndProgress, _bar.CurrentState);
         Assert.Equal("4/8", _bar.barText.TextComponent.Text);
-        Assert.Equal(0.5f, _bar.barFill!.AnchorMax.X, 3);
+        Assert.Equal(0.5f, _bar.barFill.AnchorMax.X, 3);
     }
 
     [Theory]
