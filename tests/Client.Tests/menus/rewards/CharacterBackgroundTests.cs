@@ -25,6 +25,7 @@ public sealed class CharacterBackgroundTests : HeadlessHost
         _background.attackText = Text(root, "Attack text");
         _background.attackLongText = Text(root, "Attack long text");
         _background.shieldText = Text(root, "Shield");
+        _background.costText = Text(root, "Cost");
         _background.scoreStatText = Text(root, "Score");
         _background.ProvideServicesUsing(_cards.Services);
     }
@@ -41,7 +42,7 @@ public sealed class CharacterBackgroundTests : HeadlessHost
         Assert.True(_background.attackLongBackground!.ActiveSelf);
         Assert.False(_background.attackBackground!.ActiveSelf);
         Assert.False(_background.badgesRoot!.ActiveSelf);
-        Assert.Equal("8", _background.scoreStatText!.TextComponent.Text);
+        Assert.Equal(("0", "3", "8"), (_background.shieldText!.TextComponent.Text, _background.costText!.TextComponent.Text, _background.scoreStatText!.TextComponent.Text));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Rewards;
@@ -46,11 +47,14 @@ public sealed class InventoryProgressBarTests : HeadlessHost
         Assert.Equal(InventoryProgressBar.State.ShowingStartProgress, _bar.CurrentState);
 
         _bar.Play(restartIfAlreadyPlaying: false);
-        RunFrames(31);
+        RunFrames(15);
+        Assert.Equal("2/8", _bar.barText.TextComponent.Text);
+        Assert.Equal(0.25f, _bar.barFill!.AnchorMax.X, 2);
+        RunFrames(16);
 
         Assert.Equal(InventoryProgressBar.State.ShowingEndProgress, _bar.CurrentState);
         Assert.Equal("4/8", _bar.barText.TextComponent.Text);
-        Assert.Equal(0.5f, _bar.barFill!.AnchorMax.X, 3);
+        Assert.Equal(0.5f, _bar.barFill.AnchorMax.X, 3);
     }
 
     [Theory]
@@ -86,6 +90,33 @@ public sealed class InventoryProgressBarTests : HeadlessHost
         _bar.Setup(new InventoryProgressParcel(ProgressBarType.ProgressOutOfRequirement, false, 1, 1, 8, false, true, 2, 3, false, null), startPlaying: false);
 
         Assert.False(_bar.startNumberRoot.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_markers_show_the_levels_the_star_and_the_activation_still_to_come_as_asked(bool activated, bool star)
+    {
+        var root = _bar.Transform;
+        _bar.startNumberFill = new SceneObject("Start fill", root);
+        _bar.endNumberRoot = new SceneObject("End", root);
+        _bar.endNumberFill = new SceneObject("End fill", root);
+        _bar.startNumberText = RectTransform.Create("Start number", root).SceneObject.AddComponent<LocalizedUiText>();
+        _bar.endNumberText = RectTransform.Create("End number", root).SceneObject.AddComponent<LocalizedUiText>();
+        _bar.starRoot = new SceneObject("Star", root);
+        _bar.endActivationRoot = new SceneObject("Activation", root);
+        _bar.endActivationFill = new SceneObject("Activation fill", root);
+        _bar.endNumberFill.SetActive(true);
+        _bar.endActivationFill.SetActive(true);
+
+        _bar.Setup(new InventoryProgressParcel(ProgressBarType.ProgressOutOfRequirement, false, 1, 3, 8, star, true, 4, 5, activated, null), startPlaying: false);
+
+        Assert.Equal((activated, activated), (_bar.startNumberRoot!.ActiveSelf, _bar.endNumberRoot.ActiveSelf));
+        Assert.Equal(("4", "5"), (_bar.startNumberText.TextComponent.Text, _bar.endNumberText.TextComponent.Text));
+        Assert.Equal((true, false), (_bar.startNumberFill.ActiveSelf, _bar.endNumberFill.ActiveSelf));
+        Assert.Equal(star, _bar.starRoot.ActiveSelf);
+        Assert.Equal(!activated, _bar.endActivationRoot.ActiveSelf);
+        Assert.False(_bar.endActivationFill.ActiveSelf);
     }
 
     private static InventoryProgressParcel Parcel(long start, long end, long required, bool animate) =>

@@ -11,6 +11,7 @@ using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Ui.Widgets.Oscillators;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -110,6 +111,26 @@ public sealed class GachaPackGoodieTests : PoolFixture
         Assert.Equal(new Color(1f, 0f, 0f, 1f), pack.Color);
         Assert.Equal(grey, pack.GreyScale);
         Assert.Equal(!claimed, pack.rippedTopRenderer!.Enabled);
+    }
+
+    // The pack last wobbled with a wobble of its own; stopping returns it to its template's (none here), an idle
+    // wobble of the options replaces it at full weight, and with neither it keeps what it had.
+    [Theory]
+    [InlineData(true, true, false, false, -1f)]
+    [InlineData(false, true, true, false, 1f)]
+    [InlineData(false, false, true, true, 0f)]
+    public void The_idle_wobble_stops_on_request_or_takes_the_options_one(bool stop, bool idle, bool custom, bool kept, float weight)
+    {
+        var view = View(withPack: true);
+        view.animTarget = new SceneObject("Wobble", view.Transform).AddComponent<RandomOscillatorTarget>();
+        view.animTarget.SetConfig(new RandomOscillatorConfig());
+        var before = view.animTarget.Oscillator;
+        var options = GoodieOptions.None with { IdleAnim = idle ? new RandomOscillatorConfig() : null };
+
+        view.Setup(GoodieContent.Create_GachaPackAsset(Pack, 0), options, GoodieProceduralOptions.None.SetStopIdleAnim(stop));
+
+        var after = view.animTarget.Oscillator;
+        Assert.Equal((custom, kept, weight), (view.animTarget.UsingCustomConfig, ReferenceEquals(before, after), after?.Weight ?? -1f));
     }
 
     private GachaPackGoodie View(bool withPack)

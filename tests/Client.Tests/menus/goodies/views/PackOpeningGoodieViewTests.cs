@@ -315,6 +315,28 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Equal("Knight", view.GetTitle()!.GetLocalizedString());
     }
 
+    // Each card view dresses its card its own way from the same options: badges off but the unlock in the pack opening
+    // keeps the option's, a canvas renderer only in the menus, a projected sprite only in the pack opening.
+    [Theory]
+    [InlineData(nameof(CardGoodie), true, true, true, false, false)]
+    [InlineData(nameof(CardUnlockGoodie), true, true, null, false, false)]
+    [InlineData(nameof(PackOpeningCardUnlockGoodie), false, false, null, true, true)]
+    public void Each_card_view_builds_its_owned_card_with_its_own_parcel(string kind, bool hideBadges, bool canvas, bool? upgradeable, bool renderTexture, bool projected)
+    {
+        var options = GoodieProceduralOptions.None.SetHideCardBadges(false).SetUseCanvasRenderer(true)
+            .SetIsUpgradeableOverride(true).SetForceFancyCardRenderTexture(true);
+        var (view, entry) = MenuCard(kind);
+
+        view.Setup(GoodieContent.Create_Card(Knight, 1, showSpecific: true), s_plain, options);
+
+        var parcel = entry.Parcel!;
+        Assert.Equal(Protomsg.Game.Cardspb.CardCollectionState.Owned, parcel.ownershipStateOverride);
+        Assert.Equal(Knight, (ulong)parcel.cardData!.Id);
+        Assert.Equal(
+            (hideBadges, canvas, upgradeable, renderTexture, projected),
+            (parcel.hideBadges, parcel.useCanvasRenderer, parcel.isUpgradeableOverride, parcel.forceUseRenderTexture, parcel.projectSprite));
+    }
+
     [Theory]
     [InlineData(TitleDisplayMode.None, false, "")]
     [InlineData(TitleDisplayMode.Plain, true, "Card Back")]
@@ -412,6 +434,17 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
             view.text = Child<LocalizedUiText>(rect, "Text");
         }
     });
+
+    private (TavroGoodieBase View, CardEntry Entry) MenuCard(string kind)
+    {
+        TavroGoodieBase view = kind switch
+        {
+            nameof(CardGoodie) => Make<CardGoodie>(Vector2.Zero, (card, rect) => card.cardEntry = Child<CardEntry>(rect, "Entry")),
+            nameof(CardUnlockGoodie) => Make<CardUnlockGoodie>(Vector2.Zero, (card, rect) => card.cardEntry = Child<CardEntry>(rect, "Entry")),
+            _ => Make<PackOpeningCardUnlockGoodie>(Vector2.Zero, (card, rect) => card.cardEntry = Child<CardEntry>(rect, "Entry")),
+        };
+        return (view, view is CardGoodie menuCard ? menuCard.cardEntry! : ((CardUnlockGoodie)view).cardEntry!);
+    }
 
     private (PackOpeningCardGoodie View, CardEntry Entry) Card()
     {
