@@ -126,6 +126,29 @@ public sealed class PhaseManagerTests : HeadlessHost
     }
 
     [Fact]
+    public void At_the_end_of_the_wait_between_encounters_only_the_next_encounters_characters_come_into_play()
+    {
+        var level = new ChessLevel
+        {
+            Encounters = { new ChessEncounter { Simulation = new ChessLevelSimulation() }, new ChessEncounter { Simulation = new ChessLevelSimulation() } },
+            DisablePlacementPhase = true,
+        };
+        var flow = new FlowFixture(level: level);
+        var firstEncounters = flow.CardCharacter(1, new Kestrune.Core.PathFinding.GridSpaceCell(0, 0), active: false);
+        var nextEncounters = flow.CardCharacter(2, new Kestrune.Core.PathFinding.GridSpaceCell(1, 0), active: false);
+        nextEncounters.State.StartsAtEncounterIndex = 1;
+        Assert.True(flow.Encounters.MoveToNextEncounter());
+
+        flow.Phases.SetPhaseState(ChessGamePhase.BattleToBattleSequence, false);
+        flow.TickPhases(70);
+        Assert.False(nextEncounters.State.IsActive);
+        flow.TickPhases(1);
+
+        Assert.True(nextEncounters.State.IsActive);
+        Assert.False(firstEncounters.State.IsActive);
+    }
+
+    [Fact]
     public void Post_result_ends_the_level_after_half_a_simulated_second()
     {
         var flow = new FlowFixture();

@@ -139,6 +139,26 @@ public sealed class HeadlessBattleTests
         }
     }
 
+    [Theory]
+    [InlineData(4, 4f)]
+    [InlineData(12, 10f)] // cut to the match rules' maximum of 10
+    [InlineData(0, 0f)]
+    public void The_levels_starting_energy_fills_only_the_local_players_pool_up_to_its_maximum(int startingEnergy, float expected)
+    {
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        foreach (var level in world.ChessLevels)
+        {
+            level.StartingEnergy = startingEnergy;
+        }
+
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
+        Assert.True(battle.Prepare());
+
+        var queries = battle.Registry!.Queries!;
+        Assert.Equal(expected, queries.ResolveLocalPlayer()!.EnergyPool.CurrentValue);
+        Assert.Equal(0f, queries.ResolveOpponentPlayer()!.EnergyPool.CurrentValue);
+    }
+
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)
     {
         var recorded = new List<ulong>();

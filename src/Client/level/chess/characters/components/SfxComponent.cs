@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Ui.Game;
+using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
@@ -13,7 +14,8 @@ public sealed class SfxComponent : TriggerComponentBase<SfxTriggerEntry, SfxTrig
 
     protected override void StepEntry(SfxTriggerEntry entry, bool wasValid)
     {
-        if (!entry.HasTriggered && EntryCanTrigger(entry))
+        // An entry bound to an entity event plays only when that event is raised, never on a tick.
+        if (!entry.HasTriggered && entry.Data.BoundEvent == CombatEntityEvent.Unspecified && EntryCanTrigger(entry))
         {
             TriggerEntry(entry);
         }

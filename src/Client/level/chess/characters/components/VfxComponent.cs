@@ -8,6 +8,7 @@ using Kestrune.Client.Level.Presentation.Effects;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Vfx;
 using Protomsg.Corvel;
+using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
@@ -58,7 +59,8 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
         bool targetCameWhileValid = wasValid && entry.TargetInjectedSinceLastStep
             && entry.Data.TryGetVfxPositionType(out var position) && position == VfxPosition.Target;
         entry.TargetInjectedSinceLastStep = false;
-        if (!entry.HasTriggered && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
+        // An entry bound to an entity event fires only when that event is raised, never on a tick.
+        if (!entry.HasTriggered && entry.Data.BoundEvent == CombatEntityEvent.Unspecified && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
         {
             TriggerEntry(entry);
         }

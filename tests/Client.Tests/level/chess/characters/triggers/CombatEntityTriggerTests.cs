@@ -102,6 +102,42 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         Assert.Equal(["half"], fixture.Sounds.Posted);
     }
 
+    [Fact]
+    public void An_effect_bound_to_the_end_event_waits_for_the_end_and_fires_there_once()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 0.5f, MaxDelay = 0.5f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.End },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx = { new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.End }, AudioToPlay = new AudioRef { EventName = "entity_end" } } },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+
+        fixture.Combat.Step(Host, 5);
+        Assert.Empty(Placed(fixture));
+        Assert.Empty(fixture.Sounds.Posted);
+
+        fixture.Combat.Step(Host, 30);
+        Assert.Single(Placed(fixture));
+        Assert.Equal(["entity_end"], fixture.Sounds.Posted);
+    }
+
     private static List<RootVfx> Placed(TriggerFixture fixture)
     {
         var parent = fixture.Effects.VfxParent!;
