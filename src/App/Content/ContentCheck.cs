@@ -55,9 +55,13 @@ public static class ContentCheck
         var world = SampleWorldFile.PathIn(contentFolder);
         var chess = GameScreensContent.ChessConfigFolder(contentFolder);
         return Check(world, _ => SampleWorldFile.CheckFraming(contentFolder))
-            // The boot's global assets read its combat math and graphics tweaks, a battle the rest.
+            // The boot's global assets read its combat math, movement timing and graphics tweaks, a battle the rest.
             ?? Check(Path.Combine(chess, ChessCombatSettings.FileName),
-                Then(CombatMathConfig.Load, path => ChessGraphicsTweaks.Load(path) ?? new ChessGraphicsTweaks(), ChessCombatSettings.Load))
+                Then(
+                    CombatMathConfig.Load,
+                    path => ChessMovementTimingTweaks.Load(path) ?? new ChessMovementTimingTweaks(),
+                    path => ChessGraphicsTweaks.Load(path) ?? new ChessGraphicsTweaks(),
+                    ChessCombatSettings.Load))
             ?? Check(Path.Combine(chess, PuppetTimingTable.FileName), Then(PuppetTimingTable.Load))
             ?? Check(TheaterSettingsFile.PathIn(contentFolder), path => TheaterSettingsFile.Load(path))
             ?? ServiceFiles(contentFolder).Select(file => Check(file.Path, file.Read)).FirstOrDefault(fault => fault is not null);

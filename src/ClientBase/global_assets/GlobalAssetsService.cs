@@ -21,7 +21,7 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
     public ChessGraphicsTweaks? chessGraphicsTweaks;
 #pragma warning restore IDE1006
 
-    /// <summary>The Chess configuration's combat settings file, whose combat math these assets hold.</summary>
+    /// <summary>The Chess configuration's combat settings file, whose combat math, movement timing and graphics tweaks these assets hold.</summary>
     public const string ChessCombatSettingsFileName = "combat_settings.json";
 
     public TheaterIntroTimingAsset? TheaterIntroTiming => theaterIntroTiming;
@@ -40,12 +40,17 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
 
     public ChessGraphicsTweaks? ChessGraphicsTweaks => chessGraphicsTweaks;
 
-    /// <summary>The assets of the content folder's Chess configuration: the combat math and graphics tweaks of its combat settings file.</summary>
+    /// <summary>The assets of the content folder's Chess configuration: the combat math, movement timing and graphics tweaks of its combat settings file.</summary>
     /// <exception cref="InvalidDataException">The file does not parse.</exception>
     public static GlobalAssetsService FromChessConfig(string chessConfigFolder)
     {
         string file = Path.Combine(chessConfigFolder, ChessCombatSettingsFileName);
-        return new() { combatMathConfig = CombatMathConfig.Load(file), chessGraphicsTweaks = ChessGraphicsTweaks.Load(file) };
+        return new()
+        {
+            combatMathConfig = CombatMathConfig.Load(file),
+            chessMovementTiming = ChessMovementTimingTweaks.Load(file),
+            chessGraphicsTweaks = ChessGraphicsTweaks.Load(file),
+        };
     }
 
     /// <summary>A fresh service holding the same assets: each run registers its own, while the content keeps the loaded one.</summary>

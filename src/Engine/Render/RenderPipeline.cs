@@ -632,6 +632,18 @@ public sealed class RenderPipeline
         CollectItems(entries, _items, _canvasItems);
         _itemsOf = order.Version;
         Collections++;
+        ReserveForEveryItem(order.RenderItemCount);
+    }
+
+    // Room for every render item the scene holds, shown or not: a pooled effect that shows for the first time
+    // then grows no buffer in the middle of a battle (making it already did).
+    private void ReserveForEveryItem(int renderItems)
+    {
+        _items.EnsureCapacity(renderItems);
+        _canvasItems.EnsureCapacity(renderItems);
+        _scratch.EnsureCapacity(renderItems);
+        _steps.EnsureCapacity(renderItems + _cameras.Count);
+        _raycastSteps.EnsureCapacity(renderItems + _cameras.Count);
     }
 
     // One pass over the world's kept scene order, not a walk of the tree: the outermost enabled

@@ -34,6 +34,13 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => _roots;
 
+    /// <summary>Makes room for <paramref name="count"/> roots at once, so that moving objects to the root later allocates nothing.</summary>
+    public void ReserveRoots(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _roots.EnsureCapacity(count);
+    }
+
     /// <summary>Built but not live: roots of a dormant scene are never active in the hierarchy.</summary>
     internal bool IsDormant { get; set; }
 

@@ -23,11 +23,28 @@ internal sealed class SceneOrder
     private bool _changed = true;
     private List<int> _drawables = new();
     private List<int> _spareDrawables = new();
+    private int _renderItems;
 
     internal SceneOrder(ObjectWorld world) => _world = world;
 
     /// <summary>How often the list was laid anew: a steady frame lays it no more.</summary>
     internal int Rebuilds { get; private set; }
+
+    /// <summary>
+    /// The render items of <see cref="Entries"/>, inactive ones included: what may be drawn without the tree's
+    /// shape changing, so the passes can size their buffers when an object is made rather than when it shows.
+    /// </summary>
+    internal int RenderItemCount
+    {
+        get
+        {
+            if (_changed)
+            {
+                Rebuild();
+            }
+            return _renderItems;
+        }
+    }
 
     /// <summary>The entries in hierarchy order, laid anew first when the tree's shape changed.</summary>
     internal List<SceneOrderEntry> Entries
@@ -93,11 +110,16 @@ internal sealed class SceneOrder
         _entries = entries;
         var drawables = _spareDrawables;
         drawables.Clear();
+        _renderItems = 0;
         for (int i = 0; i < entries.Count; i++)
         {
             if ((entries[i].Kind & SceneOrderKind.Drawable) != 0)
             {
                 drawables.Add(i);
+            }
+            if ((entries[i].Kind & SceneOrderKind.RenderItem) != 0)
+            {
+                _renderItems++;
             }
         }
         _spareDrawables = _drawables;

@@ -418,6 +418,16 @@ public class Transform : Component
         _children.Add(child);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children at once, holes of taken-out children included, so that
+    /// moving objects in later allocates nothing (a pool's instances that will be handed out under it).
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _children.EnsureCapacity(count);
+    }
+
     /// <summary>A clone's copy makes room for as many children as its original has before they are added.</summary>
     internal void ReserveCopiedChildren(int count) => _children.Capacity = count;
 

@@ -75,12 +75,13 @@ public sealed class GlobalAssetsTests : IDisposable
     [InlineData("null", null)]
     public void A_steps_trail_is_named_by_its_templates_key(string json, string? key)
     {
-        var timing = Kestrune.Client.Level.Chess.Combat.ChessCombatSettings.Load(Path.Combine(Write($"{{ \"movementTiming\": {{ \"genericMoveFx\": {json} }} }}"), "combat_settings.json")).MovementTiming;
+        var timing = GlobalAssetsService.FromChessConfig(Write($"{{ \"movementTiming\": {{ \"genericMoveFx\": {json} }} }}")).ChessMovementTiming;
 
+        Assert.NotNull(timing);
         Assert.Equal(key, timing.GenericMoveFx?.RuntimeKey);
         Assert.Equal(1f, timing.FxMovementEndsAtTimeFraction);
-        Assert.Throws<InvalidDataException>(() => Kestrune.Client.Level.Chess.Combat.ChessCombatSettings.Load(
-            Path.Combine(Write("{ \"movementTiming\": { \"genericMoveFx\": 4 } }"), "combat_settings.json")));
+        Assert.Null(GlobalAssetsService.FromChessConfig(Write("{ \"combatMath\": {} }")).ChessMovementTiming);
+        Assert.Throws<InvalidDataException>(() => GlobalAssetsService.FromChessConfig(Write("{ \"movementTiming\": { \"genericMoveFx\": 4 } }")));
     }
 
     [Fact]

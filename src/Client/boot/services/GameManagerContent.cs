@@ -112,6 +112,7 @@ public static class GameManagerContent
         {
             panelConfiguration = panels,
             combatMathConfig = CombatMathConfig.Load(file),
+            chessMovementTiming = ChessMovementTimingTweaks.Load(file),
             chessGraphicsTweaks = ChessGraphicsTweaks.Load(file),
         };
     }

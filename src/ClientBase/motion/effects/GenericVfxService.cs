@@ -21,6 +21,8 @@ public class GenericVfxService : ComponentService<PoolService>
     private ServiceRef<PoolService>? _pooling;
     private ServiceCollection? _servicesForVfx;
     private Kestrune.Engine.Render.Camera? _camera;
+    // World effects brought into their pools beforehand: all of them may be out at once.
+    private int _preloadedWorldEffects;
 
     public GenericVfxService()
     {
@@ -57,6 +59,31 @@ public class GenericVfxService : ComponentService<PoolService>
     public void SetCamera(Kestrune.Engine.Render.Camera camera) => _camera = camera;
 
     public RootVfx? SpawnVfx(ComponentReference<RootVfx>? reference) => Spawn(reference, VfxParent);
+
+    /// <summary>
+    /// Brings <paramref name="count"/> more instances of a world effect into its pool and makes room for them
+    /// where they are spawned, so their first spawn in the middle of a level allocates nothing.
+    /// </summary>
+    public void Preload(ComponentReference<RootVfx>? reference, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (reference is null || !reference.RuntimeKeyIsValid())
+        {
+            return;
+        }
+        var pool = Pool().GetOrCreateSceneObjectPool(reference, null);
+        pool.Preload(count);
+        _preloadedWorldEffects += count;
+        if (VfxParent is { } parent)
+        {
+            parent.ReserveChildren(parent.ChildCount + _preloadedWorldEffects);
+        }
+        else
+        {
+            var scene = pool.SceneObject.Scene;
+            scene.ReserveRoots(scene.RootObjects.Count + _preloadedWorldEffects);
+        }
+    }
 
     public RootVfx? SpawnCanvasVfx(ComponentReference<RootVfx>? reference) => Spawn(reference, VfxCanvas?.Transform);
 

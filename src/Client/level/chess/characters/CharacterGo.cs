@@ -42,6 +42,7 @@ public class CharacterGo
     private IServiceRef<LevelRegistryBase>? _registry;
     private ServiceRef<WorldService>? _world;
     private ServiceRef<GlobalAssetsService>? _globalAssets;
+    private static readonly Motion.Smoothers.ControlSystemConfig s_snapTurns = new();
     private Puppeteer? _puppeteer;
     private bool _shouldShowHealthBar;
     private string? _debugName;
@@ -85,6 +86,9 @@ public class CharacterGo
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     internal LevelRegistry? LevelRegistry => _registry?.Get() as LevelRegistry;
+
+    /// <summary>How the character turns: the global movement timing's turn control; snapping without it.</summary>
+    internal Motion.Smoothers.ControlSystemConfig TurnControl => _globalAssets?.Get()?.ChessMovementTiming?.TurnControlBehavior ?? s_snapTurns;
 
     /// <summary>True once the character has been taken out of the level.</summary>
     public bool IsRemoved { get; private set; }

@@ -194,7 +194,7 @@ public sealed class CharacterState : IServiceUser
         Biasing.Setup(starLevel?.PositionBiasing);
         MovementBank.Setup(data?.Simulation?.Motion);
         Flourishes.Setup(data?.Simulation?.ExtraFlourishes, Allegiance);
-        Turns = new TurnComponent(_position, _registry?.CombatSettings.TurnControl);
+        Turns = new TurnComponent(_position, character.TurnControl);
         if (_services is not null)
         {
             Turns.ProvideServicesUsing(_services);
@@ -226,7 +226,7 @@ public sealed class CharacterState : IServiceUser
         SideEffects.Init(character);
         Biasing.Init(character);
         MovementBank.Init(character);
-        Turns ??= new TurnComponent(_position, _registry?.CombatSettings.TurnControl);
+        Turns ??= new TurnComponent(_position, character.TurnControl);
         Turns.Init(character);
         Vfx.Init(character);
         Sfx.Init(character);

@@ -5,18 +5,13 @@ using Kestrune.Client.GlobalAssets;
 namespace Kestrune.Client.Level.Chess.Combat;
 
 /// <summary>
-/// The tuning the battle's characters read: the turn rate, the movement timing, drag heights and the low-life outline.
-/// Loaded from content/LocalConfigs/Chess/combat_settings.json, whose combat math the global assets hold.
+/// The tuning the battle's characters read: drag heights, the low-life outline and the highlights.
+/// Loaded from content/LocalConfigs/Chess/combat_settings.json, whose combat math, movement timing (with the turn
+/// control) and graphics tweaks the global assets hold.
 /// </summary>
 public sealed class ChessCombatSettings
 {
     public const string FileName = GlobalAssetsService.ChessCombatSettingsFileName;
-
-    /// <summary>How a character's model turns (the movement timing's turn control); snapping unless configured.</summary>
-    public Motion.Smoothers.ControlSystemConfig TurnControl { get; set; } = new();
-
-    /// <summary>How a step is timed and shown (the movement timing tweaks).</summary>
-    public ChessMovementTimingTweaks MovementTiming { get; set; } = new();
 
     /// <summary>Height above the ground at which a character dragged during placement follows the finger.</summary>
     public float CharacterHeightAboveGround { get; set; }

@@ -19,6 +19,7 @@ using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Core.World;
+using Kestrune.Engine.World;
 using Protomsg.GameData.Chess;
 using OccupancyModule = Kestrune.Client.Level.Chess.Board.Occupancy.Occupancy;
 
@@ -87,11 +88,14 @@ public partial class LevelRegistry : LevelRegistryBase
     private static readonly CombatMathConfig s_fallbackCombatMath = new() { DamageResistanceCap = 100, CritMath = { CritsEnabled = true } };
     private Kestrune.Core.Services.ServiceRef<GlobalAssetsService>? _globalAssets;
 
+    // Authored, so the level made from the executor's template keeps the file's tuning rather than the defaults.
+    [field: Authored]
     public ChessCombatSettings CombatSettings { get; set; } = new();
 
     /// <summary>The game's combat math, from the global assets; a registry without them uses a 100 cap with deterministic crits.</summary>
     public CombatMathConfig CombatMathConfig => _globalAssets?.Get()?.CombatMathConfig ?? s_fallbackCombatMath;
 
+    [field: Authored]
     public PuppetTimingTable PuppetTimings { get; set; } = PuppetTimingTable.Empty;
 
     /// <summary>The theater settings the characters read (the low-life outline).</summary>

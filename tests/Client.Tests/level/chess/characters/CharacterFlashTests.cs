@@ -32,16 +32,18 @@ public sealed class CharacterFlashTests : HeadlessHost
     private static readonly Color s_movement = new(0.6f, 0.8f, 1f, 0.5f);
 
     private readonly TriggerFixture _fixture;
+    private readonly GlobalAssetsService _assets;
 
     public CharacterFlashTests()
     {
         Kestrune.Client.Core.Layers.LayerTable.Define();
         Host.Content.AddTemplate(CombatData.Puppet, static () => PuppetTemplates.Build(CombatData.Puppet, new() { PerformingRegularAbility = 0.5f, RegularLock = 0.1f, RegularClash = 0.3f }));
-        var assets = new ServiceDefinition<GlobalAssetsService>();
-        assets.SetService(new GlobalAssetsService
+        _assets = new GlobalAssetsService
         {
             chessGraphicsTweaks = new ChessGraphicsTweaks { damageFresnelColor = s_damage, healingFresnelColor = s_healing, movementFresnelColor = s_movement },
-        }, null);
+        };
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(_assets, null);
         _fixture = new TriggerFixture(Host, services: [assets]);
     }
 
@@ -226,7 +228,7 @@ public sealed class CharacterFlashTests : HeadlessHost
     // A step of 0.6 s (three times the board's default) from (2, 2) to (2, 3), queued on the current movement chime.
     private (CharacterGo Walker, TakeStepAct Step) Step(ChessMovementTimingTweaks timing)
     {
-        Combat.Registry.CombatSettings = new ChessCombatSettings { MovementTiming = timing };
+        _assets.chessMovementTiming = timing;
         Combat.Registry.MatchRules!.Simulation.Motion.DefaultTimeToMoveOneCell = 0.6f;
         var walker = Combat.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
         Combat.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;

@@ -35,7 +35,9 @@ public sealed class ContentTablesTests
     public void The_combat_settings_give_the_arithmetic_crits_turning_and_steps()
     {
         var settings = ChessCombatSettings.Load(Path.Combine(s_folder, ChessCombatSettings.FileName));
-        var math = GlobalAssetsService.FromChessConfig(s_folder).CombatMathConfig;
+        var assets = GlobalAssetsService.FromChessConfig(s_folder);
+        var math = assets.CombatMathConfig;
+        var timing = assets.ChessMovementTiming;
 
         Assert.Equal(80, math.DamageResistanceCap);
         Assert.Equal(PowerCurveType.Exponential, math.PowerCurves.Type);
@@ -43,17 +45,20 @@ public sealed class ContentTablesTests
         Assert.Equal(PowerCurveType.Linear, math.PowerCurveForArbitraryPowerStat.Type);
         Assert.True(math.CritMath.CritsEnabled);
         Assert.Equal(CriticalHitMode.TrueRandom, math.CritMath.Type);
-        Assert.Equal(ControlSystemType.SnapToTarget, settings.TurnControl.Type);
-        Assert.InRange(settings.MovementTiming.CharacterMovementStartsAtTimeFraction, 0f, settings.MovementTiming.CharacterMovementEndsAtTimeFraction);
+        Assert.NotNull(timing);
+        Assert.Equal(ControlSystemType.SnapToTarget, timing.TurnControlBehavior.Type);
+        Assert.InRange(timing.CharacterMovementStartsAtTimeFraction, 0f, timing.CharacterMovementEndsAtTimeFraction);
         Assert.InRange(settings.CharacterLowLifeOutlineLifeThreshold, 0.01f, 1f);
     }
 
     [Fact]
     public void The_shipped_step_trail_is_a_template_the_window_registers_and_the_flash_colours_differ()
     {
-        var timing = ChessCombatSettings.Load(Path.Combine(s_folder, ChessCombatSettings.FileName)).MovementTiming;
-        var tweaks = GlobalAssetsService.FromChessConfig(s_folder).ChessGraphicsTweaks;
+        var assets = GlobalAssetsService.FromChessConfig(s_folder);
+        var timing = assets.ChessMovementTiming;
+        var tweaks = assets.ChessGraphicsTweaks;
 
+        Assert.NotNull(timing);
         Assert.Equal(Kestrune.Client.Templates.Level.Chess.Characters.Effects.MoveTrailPlaceholder.Address, timing.GenericMoveFx?.RuntimeKey);
         Assert.InRange(timing.FxMovementStartsAtTimeFraction, 0f, timing.FxMovementEndsAtTimeFraction);
         Assert.NotNull(tweaks);

@@ -23,6 +23,7 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     private const float AbortedClockSpeed = 1.5f;
 
     private IServiceRef<LevelVfxService>? _vfx;
+    private IServiceRef<GlobalAssetsService>? _globalAssets;
     private RootVfx? _movementVfx;
     private float _duration;
     private float _despawnTime;
@@ -42,7 +43,8 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
 
     public float EffectiveTimeBeforeEnd => _duration - _effectiveRuntime;
 
-    private ChessMovementTimingTweaks Tweaks => LevelRegistryOrNull?.CombatSettings.MovementTiming ?? DefaultTweaks;
+    /// <summary>The global movement timing; the defaults (a plain slide over the whole step) without it.</summary>
+    public ChessMovementTimingTweaks Tweaks => _globalAssets?.Get()?.ChessMovementTiming ?? DefaultTweaks;
 
     private static ChessMovementTimingTweaks DefaultTweaks { get; } = new();
 
@@ -72,6 +74,12 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _vfx, throwOnMissing: false);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
+        // Each step brings the trail it may show into the pool beforehand, so no step of the battle makes one.
+        if (Tweaks.ShowMovementFx && MovementFx is { } trail)
+        {
+            _vfx?.Get()?.Preload(trail, 1);
+        }
     }
 
     public override string GetDebugString(bool runningAct) => _aborted ? base.GetDebugString(runningAct) + " [ABORTED]" : base.GetDebugString(runningAct);

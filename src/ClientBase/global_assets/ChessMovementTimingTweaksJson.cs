@@ -1,0 +1,13 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Kestrune.Client.GlobalAssets;
+
+/// <summary>The movement timing tweaks' JSON reader, made at build time.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNameCaseInsensitive = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ChessMovementTimingTweaks))]
+internal sealed partial class ChessMovementTimingTweaksJson : JsonSerializerContext;
