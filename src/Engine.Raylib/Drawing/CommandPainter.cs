@@ -529,6 +529,10 @@ internal sealed class CommandPainter
 
     private void DrawString(RaylibFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
+        if (GlyphRun.TryDraw(font, text, position, fontSize, fontSize * font.SpacingPerSize, color))
+        {
+            return;
+        }
         unsafe
         {
             fixed (byte* bytes = _utf8.Encode(text))
@@ -549,7 +553,7 @@ internal sealed class CommandPainter
         {
             Rune.DecodeFromUtf16(chars, out var rune, out var used);
             chars = chars[used..];
-            DrawTextCodepoint(font.Native, rune.Value, pen, size, color);
+            GlyphRun.DrawGlyph(font.Native, font.GlyphIndex(rune.Value), pen, size, color);
             pen.X += measuredWith.Advance(rune.Value) * size;
         }
     }

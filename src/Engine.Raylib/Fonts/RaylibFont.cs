@@ -14,6 +14,9 @@ internal sealed class RaylibFont : FontAsset
 
     private readonly Dictionary<int, float> _advances;
     private readonly float _fallbackAdvance;
+    // Code point to glyph, found once: raylib's own lookup walks every glyph for each one drawn.
+    private readonly Dictionary<int, int> _glyphIndices;
+    private readonly int _fallbackGlyph;
 
     /// <param name="name">What the font is called in logs.</param>
     /// <param name="font">The loaded font; the caller keeps ownership.</param>
@@ -28,11 +31,13 @@ internal sealed class RaylibFont : FontAsset
         Ascent = baseline / font.BaseSize;
         LineHeight = Math.Max(1f, lineHeight);
         _advances = new Dictionary<int, float>(font.GlyphCount);
+        _glyphIndices = new Dictionary<int, int>(font.GlyphCount);
         unsafe
         {
             for (var i = 0; i < font.GlyphCount; i++)
             {
                 var glyph = font.Glyphs[i];
+                _glyphIndices.TryAdd(glyph.Value, i);
                 // raylib moves the pen by the glyph's advance, or by its width when the font gives none.
                 float pixels = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
                 _advances.TryAdd(glyph.Value, pixels / font.BaseSize + spacingPerSize);
@@ -40,8 +45,12 @@ internal sealed class RaylibFont : FontAsset
             // A code point the font lacks is drawn as its '?' (or its first glyph without one).
             _fallbackAdvance = _advances.TryGetValue(FallbackCodePoint, out var fallback) ? fallback
                 : font.GlyphCount > 0 ? _advances[font.Glyphs[0].Value] : spacingPerSize;
+            _fallbackGlyph = _glyphIndices.GetValueOrDefault(FallbackCodePoint);
         }
     }
+
+    /// <summary>The glyph raylib draws for the code point: its own, else the '?' (else the first glyph).</summary>
+    public int GlyphIndex(int codePoint) => _glyphIndices.TryGetValue(codePoint, out int index) ? index : _fallbackGlyph;
 
     public Font Native { get; private set; }
 

@@ -210,6 +210,66 @@ public sealed class RaylibDisplayTests
         }
     }
 
+    [Theory]
+    [InlineData("Kestrune", 20f)]
+    [InlineData("Zoë, São Paulo — 12,50 €\ttab", 37f)]
+    [InlineData("\ud800 漢字 Ωμέγα Щит", 13.5f)]
+    [InlineData("stops\0here", 24f)]
+    public void Text_drawn_glyph_by_glyph_lands_on_the_pixels_raylib_draws_it_on(string text, float size)
+    {
+        using var scene = new WindowScene(Width, Height);
+        var label = scene.Box("Heading", new Rect(40f, 40f, 300f, 60f)).SceneObject.AddComponent<TextBlock>();
+        label.Text = "HHH";
+        scene.RunFrames(2);
+        var font = (Kestrune.Engine.Raylib.Fonts.RaylibFont)scene.Display.DefaultFont;
+        var position = new Vector2(10.25f, 20.5f);
+        float spacing = size * font.SpacingPerSize;
+
+        byte[] theirs = DrawnInto(() =>
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+            unsafe
+            {
+                fixed (byte* utf8 = bytes)
+                {
+                    Raylib_cs.Raylib.DrawTextEx(font.Native, (sbyte*)utf8, position, size, spacing, Raylib_cs.Color.White);
+                }
+            }
+        });
+        byte[] ours = DrawnInto(() => Assert.True(Kestrune.Engine.Raylib.Fonts.GlyphRun.TryDraw(font, text, position, size, spacing, Raylib_cs.Color.White)));
+
+        Assert.Contains(theirs, value => value != 0);
+        Assert.Equal(theirs, ours);
+    }
+
+    private static byte[] DrawnInto(Action draw)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(Width, 80);
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            draw();
+            Raylib_cs.Raylib.EndTextureMode();
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe
+                {
+                    return new ReadOnlySpan<byte>(image.Data, Width * 80 * 4).ToArray();
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     [Fact]
     public void Frames_allocate_nothing_once_warm_and_a_texture_whose_pixels_change_is_shown_anew()
     {
