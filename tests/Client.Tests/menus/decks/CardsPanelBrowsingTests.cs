@@ -3,6 +3,7 @@ using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Ui.Panels;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Cards;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -27,6 +28,29 @@ public sealed class CardsPanelBrowsingTests : CardsPanelHost
 
         Assert.Null(Panel.cardList.GetCardEntryOfCard(Bear));
         Assert.NotNull(Panel.cardList.GetCardEntryOfCard(Fox));
+    }
+
+    [Theory]
+    [InlineData(CardsSortType.Cost, true)]
+    [InlineData(CardsSortType.Upgradeable, false)]
+    public void Back_from_an_inspection_the_grid_follows_the_card_to_its_new_row_unless_sorted_by_upgradeable(CardsSortType sort, bool follows)
+    {
+        StartPanel();
+        SaveGameSlot.Get()!.Load().CardsSortType = sort;
+        var view = Panel.cardList!.ScrollRect!.ViewRect;
+        view.SizeDelta = new System.Numerics.Vector2(view.SizeDelta.X, view.SizeDelta.Y - view.Rect.Height + 40f); // a viewport shorter than the grid
+        Do(() => Panel.cardList.ClickCard(GridEntry(Fox)));
+        Assert.Equal(0f, Panel.cardList.ScrollPosition);
+        int row = Panel.cardList.GetRowIndexOfCard(Fox);
+
+        // Fox waits for activation: it moves to the section below the owned cards.
+        Cards.Cache((Fox, CardState(CollectionState.OwnedNotActivated)));
+        SnapshotSlot.Get()!.OnSpoofSnapshot(SnapshotFragment.FragmentOneofCase.Cards);
+        Do(Panel.UpdateWhenAwake);
+        RunFrames(2);
+
+        Assert.NotEqual(row, Panel.cardList.GetRowIndexOfCard(Fox));
+        Assert.Equal(follows, Panel.cardList.ScrollPosition > 1f);
     }
 
     [Theory]

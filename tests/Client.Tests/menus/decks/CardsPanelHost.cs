@@ -84,13 +84,15 @@ public abstract class CardsPanelHost : NetHost
         return panel;
     }
 
-    protected void StartPanel()
+    /// <param name="editWorld">Further game data, such as battle modes with their own deck rules.</param>
+    protected void StartPanel(Action<Protomsg.Worldpb.ClientGameData>? editWorld = null)
     {
         TemplatelessTiers.Only(DataFolder, Ruzizo.Cards).BuildNow(ServiceTier.Menu);
-        Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, static world =>
+        Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world =>
         {
             world.GameSettings[0].UserDeckRulesAsset = DeckRulesAsset;
             world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = DeckRulesAsset }, NumCards = 3, NameMinCharacters = 3, NameMaxCharacters = 12 });
+            editWorld?.Invoke(world);
         });
         Cards.Cache((Fox, CardState(CollectionState.Owned)), (Owl, CardState(CollectionState.Owned)), (Bear, CardState(CollectionState.Owned)));
 
@@ -105,14 +107,14 @@ public abstract class CardsPanelHost : NetHost
         Panels.ReportReady();
         Dialogs.SetDeps(null, new ServiceCollection(Ruzizo.Panels));
         TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue,
-                Ruzizo.FloatingText, Ruzizo.Features)
+                Ruzizo.FloatingText, Ruzizo.Features, Ruzizo.BattleMode)
             .Use(Ruzizo.UiCamera, () => camera.Result!)
             .Use(Ruzizo.BusySpinner, () => Spinner)
             .BuildNow(ServiceTier.Menu);
         CacheDecks(MainDeck, (MainDeck, "Main", [Fox, Owl]), (SpareDeck, "Spare", [Owl]));
 
         var services = PanelServices = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, GameSettingsSlot, ClientSlot, SnapshotSlot, PlayerStateSlot,
-            OsprinSlot, AnalyticsSlot, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Dialogue,
+            OsprinSlot, AnalyticsSlot, Ruzizo.BattleMode, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Dialogue,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
             new ServiceDefinitionByCollection<GlobalAudioEvents>(), new TavroTopBarServiceDefinition(),

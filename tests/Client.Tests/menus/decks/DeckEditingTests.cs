@@ -1,9 +1,14 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
+using Protomsg.Corvel;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.BattleMode;
+using Protomsg.GameData.Decks;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Deck;
 using Xunit;
@@ -15,6 +20,8 @@ namespace Kestrune.Client.Tests.Menus.Decks;
 /// <summary>Deck editing in the cards screen against the scripted server: what each call carries, what each answer does.</summary>
 public sealed class DeckEditingTests : CardsPanelHost
 {
+    private const ulong ModeRulesAsset = 561;
+
     public enum Alert
     {
         None,
@@ -340,6 +347,34 @@ public sealed class DeckEditingTests : CardsPanelHost
         Edit(MainDeck);
 
         Assert.Equal(DeckRulesAsset, Panel.cardList!.LastFill!.Value.DeckRules?.Header.Id);
+    }
+
+    [Theory]
+    [InlineData(77UL, ModeRulesAsset)] // the slot's battle mode names its own rules
+    [InlineData(78UL, DeckRulesAsset)] // a slot without a battle mode: the default rules
+    public void A_deck_sent_for_a_battle_mode_slot_is_edited_under_that_modes_rules(ulong slot, ulong rules)
+    {
+        StartPanel(static world =>
+        {
+            world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = ModeRulesAsset }, NumCards = 3, BannedCardEnumIds = { Bear } });
+            world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = 560 }, UserDeckRulesAsset = ModeRulesAsset });
+        });
+        Ruzizo.BattleMode.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { [77] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = 560 } } },
+        });
+        var navigator = new RecordingNavigator { Context = new CardsPanelDeckEditContext(null, MainDeck, new DeckEntryContext(new BattleModeSlotEnum(slot)), false) };
+        Panel.SetNavigator(navigator);
+
+        Complete(async () =>
+        {
+            await Panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
+
+        Assert.True(Panel.IsEditingDeck);
+        Assert.Equal(rules, Panel.cardList!.LastFill!.Value.DeckRules?.Header.Id);
     }
 
     private void AssertAlerts(Alert alert, int skip = 0)

@@ -119,6 +119,37 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.False(Service.CanIncreaseSpecialAbilitySkillLevel(Fox, VariantAbility));
     }
 
+    [Theory]
+    [InlineData(2u, 2u)] // a card at power level 2 gets entry 2 next
+    [InlineData(1u, 0u)] // entry 1 gives no reward
+    [InlineData(0u, 1u)]
+    [InlineData(5u, 0u)] // past the last level
+    public void The_next_upgrade_reward_is_the_track_entry_at_the_power_level(uint powerLevel, uint starReached)
+    {
+        _cards.Cache((Fox, CardState(CardCollectionState.Owned, powerLevel: powerLevel)));
+
+        Assert.Equal(starReached, Service.GetNextCardUpgradeReward(Fox, CardUpgradeTrack.Power)?.ReachStarLevel ?? 0);
+        Assert.Null(Service.GetNextCardUpgradeReward(Owl, CardUpgradeTrack.Power));
+    }
+
+    [Theory]
+    [InlineData(BaseAbility, 2u, true, true, true)]
+    [InlineData(BaseAbility, 2u, false, true, false)] // a cost the player cannot afford
+    [InlineData(BaseAbility, 3u, true, false, false)] // already at the maximum: no cost
+    [InlineData(VariantAbility, 2u, true, false, false)] // a variant is never upgraded itself
+    public void A_skill_upgrade_costs_only_below_the_maximum_and_is_affordable_by_its_whole_cost(
+        ulong ability, uint stored, bool affordable, bool hasCost, bool canAfford)
+    {
+        var state = CardState(CardCollectionState.Owned);
+        state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = stored });
+        state.NextSpecialAbilitySkillLevelCosts[ability] = CardCost(affordable, (Fox, 1));
+        _cards.Cache((Fox, state));
+
+        Assert.Equal(hasCost, Service.GetSpecialAbilitySkillUpgradeCost(Fox, ability) is not null);
+        Assert.Equal(canAfford, Service.CanAffordSpecialAbilitySkillUpgrade(Fox, ability));
+        Assert.Null(Service.GetSpecialAbilitySkillUpgradeCost(Owl, BaseAbility));
+    }
+
     [Fact]
     public void Power_beyond_the_track_uses_the_highest_star_level_it_reaches()
     {

@@ -108,6 +108,9 @@ public sealed class DeckServiceTests : LocalizationTest
         Decks.AddCardToChessDeck(Fox);
         Decks.AddCardToChessDeck(Fox);
         Assert.False(Decks.HasChessDeckChanges());
+        Decks.RemoveCardFromChessDeck(Owl);
+        Assert.True(Decks.HasChessDeckChanges()); // fewer cards, each of them in the deck
+        Decks.AddCardToChessDeck(Owl);
 
         var rules = new UserDeckRules { NumCards = 3 };
         Assert.False(Decks.IsChessDeckValidForDeckRules(rules));

@@ -53,7 +53,7 @@ public sealed class RelatedCardsTests : HeadlessHost
             related.Select(r => ((ulong)r.Card!.Id, r.Relation)));
         var bear = related[0];
         Assert.Equal((1, 2, true), (bear.StarLevel, bear.PowerLevel, bear.IsAttainable));
-        Assert.NotNull(bear.StatsOverride);
+        Assert.Equal(new CardStats(3, 200, 8), bear.StatsOverride); // Bear's own entry at the combo's star level 1
         Assert.Equal(Fox, (ulong)bear.RelatedTo!.Id);
         Assert.Equal(Bear, (ulong)related[1].CreatedByCardAbility!.Id);
         Assert.Equal(CardCollectionState.Locked, bear.Card!.CollectionState); // made from the world alone
