@@ -115,6 +115,23 @@ public sealed class BillboardControllerTests : HeadlessHost
         Assert.Equal(1f, billboard.imageLoader!.Image!.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(ImageData.Types.ScaleFitMode.EnvelopeSpace, AspectMode.EnvelopeParent)]
+    [InlineData(ImageData.Types.ScaleFitMode.FitIntoSpace, AspectMode.FitInParent)]
+    [InlineData(ImageData.Types.ScaleFitMode.Unspecified, AspectMode.FitInParent)]
+    public void A_preserved_aspect_covers_the_area_for_the_envelope_mode_and_fits_into_it_otherwise(ImageData.Types.ScaleFitMode mode, AspectMode expected)
+    {
+        Init(new BillboardData
+        {
+            Image = new ImageData { Image = new SpriteRef { Address = "Billboards/Front", Width = 300, Height = 100 }, PreserveAspect = true, PreserveAspectFitMode = mode },
+        });
+
+        var fitter = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard).aspectRatioFitter!;
+        Assert.True(fitter.Enabled);
+        Assert.Equal(3f, fitter.AspectRatio, 3);
+        Assert.Equal(expected, fitter.Mode);
+    }
+
     [Fact]
     public void A_preserved_aspect_without_the_pictures_size_stretches_the_picture_over_the_area()
     {

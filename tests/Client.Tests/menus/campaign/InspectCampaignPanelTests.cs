@@ -81,6 +81,19 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
     }
 
     [Fact]
+    public void A_campaign_of_a_single_chapter_offers_no_way_to_the_chapter_list()
+    {
+        var campaign = Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Campaign.CampaignData>((Kestrune.Core.Corvel.Ids.RawAssetId)CampaignId)!;
+        campaign.Steps.RemoveAt(1);
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+
+        var panel = Open(null);
+
+        Assert.NotEmpty(panel.Chapters);
+        Assert.False(panel._campaignsButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_locked_or_absent_level_is_never_selected_and_the_play_button_keeps_its_level()
     {
         Progress(Level(FirstChapter, 2), (FirstChapter, 2));

@@ -22,6 +22,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 {
     public const ulong SimpleHowToUnlock = 570;
     public const ulong FiveStepFlow = 543;
+    public const ulong ForcedDeck = 590, ForcingMode = 591;
 
     protected override void EditWorld(ClientGameData data)
     {
@@ -38,6 +39,12 @@ public sealed class ContextButtonTests : PlayScreenFixture
         });
         data.GameSettings[0].SeasonPassConfigAsset = 580;
         data.FtueFlows.Add(new Protomsg.GameData.Ftue.FTUEFlowData { Header = new AssetHeader { Id = FiveStepFlow }, StepsOrder = { 10, 11, 12, 13, 14 } });
+        data.Decks.Add(new Protomsg.GameData.Decks.DeckData { Header = new AssetHeader { Id = ForcedDeck } });
+        data.BattleModes.Add(new Protomsg.GameData.BattleMode.BattleModeData
+        {
+            Header = new AssetHeader { Id = ForcingMode },
+            Pve = new Protomsg.GameData.BattleMode.BattleModeData.Types.PvE { BattleModePlayerConfig = new Protomsg.GameData.BattleMode.BattleModePlayerConfig { PlayerDeckId = ForcedDeck } },
+        });
     }
 
     [Fact]
@@ -159,6 +166,53 @@ public sealed class ContextButtonTests : PlayScreenFixture
         Assert.Equal((int)PanelId.Confirm, panel);
         Assert.Equal("No pass", Assert.IsType<ConfirmContext>(context).Title.GetLocalizedString());
         Dialogs.ClearDeps();
+    }
+
+    [Fact]
+    public void A_locked_season_pass_button_shows_the_locked_toast_and_opens_nothing_even_with_an_active_pass()
+    {
+        Receive(new SnapshotFragment { SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { [1] = new Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot { ActiveAssetId = 77 } } } });
+        var screen = OpenPlay();
+
+        screen.seasonPassContextButton!.button!.OnClick.Invoke();
+        RunFrames(3);
+
+        Assert.IsType<Kestrune.Client.Menus.Play.PlayPanel>(Controller.CurrentPanelBase);
+    }
+
+    [Fact]
+    public void The_login_gift_button_shows_only_while_its_slot_has_an_entry()
+    {
+        var screen = OpenPlay();
+        Assert.False(screen.loginGiftContextButton!.SceneObject.ActiveSelf);
+
+        Receive(new SnapshotFragment
+        {
+            LoginGift = new Protomsg.Game.Logingiftpb.LoginGiftSnapshot
+            {
+                SlotEntry = { [(uint)Protomsg.GameData.LoginGift.Slot.PlayPanelContextBar] = new Protomsg.Game.Logingiftpb.SlotEntry { LoginGiftAssetId = 1 } },
+            },
+        });
+        screen.loginGiftContextButton.Refresh();
+
+        Assert.True(screen.loginGiftContextButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_deck_button_whose_slot_forces_a_deck_opens_the_forced_decks_inspection_even_while_locked()
+    {
+        Receive(new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { [Slot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = ForcingMode } } },
+        });
+        var screen = OpenPlay();
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, screen.deckSelectorContextButton!.State);
+
+        screen.deckSelectorContextButton.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.InspectDeck, panel);
+        Assert.Equal(ForcedDeck, Assert.IsType<Kestrune.Client.State.Cards.InspectForcedDeckContext>(context).Data.DeckData!.Header.Id);
     }
 
     [Fact]

@@ -80,6 +80,17 @@ public sealed class PlayPanelTests : PlayScreenFixture
         Assert.Equal("ZoneA", screen.ZoneBackgroundInstance?.Name);
     }
 
+    [Fact]
+    public void Opening_builds_the_background_at_load_at_open_and_on_the_second_awake_frame_and_no_more_without_a_change()
+    {
+        Receive(JourneyAt(Journey, JourneyState.Journey, 0));
+
+        OpenPlay();
+        RunFrames(4);
+
+        Assert.Equal(3, Builds());
+    }
+
     private int Builds() => Texts.Count(line => line.Contains(FillBackground.NothingToFillError, StringComparison.Ordinal));
 
     [Fact]
@@ -106,6 +117,7 @@ public sealed class PlayPanelTests : PlayScreenFixture
         Open(3);
         Assert.Equal(0, screen.dynamicContextButtons!.Count);
         Assert.False(screen.backgroundRoot!.ActiveSelf);
+        Assert.False(screen.velinRoot!.ActiveSelf);
 
         Close();
         RunFrames(2);

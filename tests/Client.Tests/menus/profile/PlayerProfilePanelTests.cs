@@ -102,6 +102,24 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
     }
 
     [Fact]
+    public void Coming_back_to_the_emote_picker_from_a_screen_over_it_shows_the_image_tab()
+    {
+        ReceiveProfile(Profile());
+        var panel = OpenProfile();
+        Click(panel.editActiveTextEmotesButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfileEmotes, "the emote picker");
+        var picker = Assert.IsType<PlayerProfileEmotesPanel>(Service.GetCurrentPanel());
+        Assert.Equal(PlayerProfileEmoteTabs.Texts, picker.CurrentTab);
+
+        Start(() => Service.TryOpenPanel(PanelId.PlayerProfileName, null, Kestrune.Client.Ui.Panels.PanelController.Transition.Instant));
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfileName, "the name screen");
+        Start(() => { Service.TriggerCloseCurrentPanel(Kestrune.Client.Ui.Panels.PanelController.Transition.Instant); return true; });
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.PlayerProfileEmotes && picker.IsAwakeState, "the emote picker again");
+
+        Assert.Equal(PlayerProfileEmoteTabs.Images, picker.CurrentTab);
+    }
+
+    [Fact]
     public void The_screens_effects_play_at_every_set_up_also_on_coming_back_from_a_sub_screen()
     {
         ReceiveProfile(Profile());

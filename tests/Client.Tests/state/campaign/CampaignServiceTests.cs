@@ -21,7 +21,9 @@ public sealed class CampaignServiceTests : HeadlessHost
 
     public CampaignServiceTests()
     {
-        TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign).BuildNow(ServiceTier.Menu);
+        // The snapshot service, which the badge count watches for totalizer changes, stands on the player state and its save.
+        TemplatelessTiers.Only(TestFolders.Create(Host, "campaign-service"), Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots,
+                Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Totalizer).BuildNow(ServiceTier.Menu);
         var data = TestWorlds.WithSettingsOnly();
         data.GameSettings[0].CampaignSlotId = Slot;
         data.CampaignDatas.Add(new CampaignData
@@ -80,5 +82,38 @@ public sealed class CampaignServiceTests : HeadlessHost
         snapshot.Chapters[SecondFlow] = new Chapter { CurrentStepId = 9, State = ChapterState.InProgress };
         Assert.Equal(SecondFlow, Service.GetCurrentFtueFlowAssetId());
         Assert.Equal(9ul, Service.GetCurrentFtueFlowStepIndex());
+    }
+
+    [Fact]
+    public void A_totalizer_change_is_counted_in_at_the_next_badge_query_and_only_once()
+    {
+        const ulong Track = 3314;
+        var snapshot = new CampaignSnapshot
+        {
+            Chapters = { [FirstFlow] = new Chapter { TotalizerId = (long)Track, State = ChapterState.InProgress } },
+            Progress = new CampaignProgress { Progress = { [CampaignId] = new Progress() } },
+        };
+        Service.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+        Assert.Equal(0, Service.GetBadgeCount(CampaignId));
+
+        SetTrackBadge(Track, 2);
+        Assert.Equal(2, Service.GetBadgeCount(CampaignId));
+
+        // Without a new totalizer change the count is not taken again.
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(TrackBadge(Track, 5));
+        Assert.Equal(2, Service.GetBadgeCount(CampaignId));
+
+        SetTrackBadge(Track, 3);
+        Assert.Equal(3, Service.GetBadgeCount(CampaignId));
+    }
+
+    private static SnapshotFragment TrackBadge(ulong uid, int badge) =>
+        new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = uid, BadgeCount = badge } } } };
+
+    // A totalizer fragment as a server reply brings it: cached, and its kind marked changed.
+    private static void SetTrackBadge(ulong uid, int badge)
+    {
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(TrackBadge(uid, badge));
+        Ruzizo.Snapshots.Get()!.OnSpoofSnapshot(SnapshotFragment.FragmentOneofCase.Totalizer);
     }
 }

@@ -1,0 +1,68 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Menus.Play.Carousel;
+using Kestrune.Engine.World;
+using Xunit;
+using JourneyState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
+
+namespace Kestrune.Client.Tests.Menus.Play.Carousel;
+
+/// <summary>The play screen's carousel; each page of a locked feature asks to be removed.</summary>
+public sealed class PlayPanelCarouselControllerTests : PlayScreenFixture
+{
+    private const string FallbackAddress = "Test/Play/Carousel/Fallback";
+
+    [Fact]
+    public void With_every_page_removed_the_fallback_page_shows_and_gives_way_once_a_second_slide_stands()
+    {
+        // A page that needs no feature, so it stays.
+        Host.Content.AddTemplate(FallbackAddress, static () => new SceneObject("Fallback").AddComponent<MissionsCarouselPage>().SceneObject);
+        var controller = OpenPlay().carouselController!;
+        Assert.Equal(0, controller.carousel!.SlideCount);
+
+        controller.fallbackPagePrefabReference = new AssetReference(FallbackAddress);
+        RunFrames(1);
+        Assert.NotNull(controller.FallbackPage);
+        Assert.Equal(1, controller.carousel.SlideCount);
+
+        controller.carousel.AddSlide(new SceneObject("Another"), null);
+        RunFrames(1);
+
+        Assert.Null(controller.FallbackPage);
+        Assert.Equal(1, controller.carousel.SlideCount);
+    }
+
+    [Fact]
+    public void The_ring_journey_page_fills_towards_its_goal_and_leaves_for_good_in_the_conversion_machine()
+    {
+        Receive(Features(Protomsg.GameData.Features.FeatureId.RingJourney), JourneyOnTheWay(JourneyState.Journey, 10, 50));
+        var controller = OpenPlay().carouselController!;
+        Assert.Equal(1, controller.carousel!.SlideCount);
+        var page = controller.CarouselPages.Select(static slide => slide.GetComponent<RingJourneyCarouselPage>()).Single(static page => page is not null)!;
+        Assert.True(page._progressBar!.TryGetTrackByIndex(0, out var track));
+        Assert.Equal((0f, 50f, 10f), (track!.Range.X, track.Range.Y, track.LastValue));
+
+        Receive(JourneyOnTheWay(JourneyState.ConversionMachine, 10, 50));
+        RunFrames(1);
+        Assert.Equal(0, controller.carousel.SlideCount);
+
+        Receive(JourneyOnTheWay(JourneyState.Journey, 20, 50));
+        RunFrames(1);
+        Assert.Equal(0, controller.carousel.SlideCount);
+    }
+
+    private static Protomsg.Game.Snapshotpb.SnapshotFragment JourneyOnTheWay(JourneyState state, long progress, long goal) =>
+        new()
+        {
+            RingJourney = new Protomsg.Game.Ringjourneypb.Snapshot
+            {
+                Slots =
+                {
+                    [(uint)Protomsg.GameData.RingJourney.Slot.PlayPanelContextBar] = new Protomsg.Game.Ringjourneypb.SlotEntry
+                    {
+                        ActiveAssetId = Journey, State = state,
+                        Journey = new Protomsg.Game.Ringjourneypb.Journey { GoalToCollect = goal, ProgressToCollect = progress },
+                    },
+                },
+            },
+        };
+}
