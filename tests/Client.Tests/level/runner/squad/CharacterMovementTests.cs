@@ -223,6 +223,18 @@ public sealed class CharacterMovementTests : HeadlessHost
         Assert.Equal(MathF.Sin(18f * Deg), Lean(squad.Movement.Characters[1]), 3);
     }
 
+    [Fact]
+    public void After_each_frame_the_tube_drops_shadows_from_ten_units_behind_the_squad()
+    {
+        var squad = new SquadFixture(Host);
+        squad.Steps(30);
+
+        RunFrames(1);
+
+        Assert.Equal(squad.Movement.TrolleyArcPosition - 10f, squad.Tube.DropShadowCameraArcPosition, 3);
+        Assert.True(squad.Movement.TrolleyArcPosition > 10f);
+    }
+
     // How far the member's up leans towards world right.
     private static float Lean(Character member) => Vector3.Transform(Vector3.UnitY, member.Transform.LocalRotation).X;
 }
