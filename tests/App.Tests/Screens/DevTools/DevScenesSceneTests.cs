@@ -49,6 +49,20 @@ public sealed class DevScenesSceneTests() : HeadlessSceneFixture(AppOptions.Scen
     }
 
     [Fact]
+    public void Long_untouched_the_card_sways_by_itself_at_two_rates_about_its_two_axes()
+    {
+        RunFrames(2);
+        Controller.AttractModeTimer = CameraController.AttractModeStartTime + 1f;
+
+        RunFrames(1);
+
+        float attract = Controller.AttractModeTimer - CameraController.AttractModeStartTime;
+        Assert.True(attract > 1f);
+        Assert.Equal(MathF.Sin(attract * 0.8f) * 180f, Controller.CardAngle.X, 2);
+        Assert.Equal(MathF.Sin(attract * 1.11f) * 180f, Controller.CardAngle.Y, 2);
+    }
+
+    [Fact]
     public void The_card_viewer_switches_the_ui_camera_off_while_it_lives_and_the_shake_fires_once_per_enable()
     {
         RunFrames(2);

@@ -228,6 +228,9 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
             Assert.False(sequence.IsAlive);
             Assert.Equal(stopped, target.LocalPosition);
             Assert.Equal(fill, bar.FillAmount);
+            // Killed without completing: it stays short of its end values.
+            Assert.InRange(stopped.X, 10.01f, 13.99f);
+            Assert.InRange(fill, 0.26f, 0.99f);
             return;
         }
         RunFrames(150);

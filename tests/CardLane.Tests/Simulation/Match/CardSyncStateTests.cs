@@ -171,6 +171,26 @@ public sealed class CardSyncStateTests
     }
 
     [Fact]
+    public void A_later_state_without_a_copied_ability_drops_the_receivers_and_one_without_back_visuals_keeps_them()
+    {
+        CardInstance sent = _sender.Card(Place.FaceDownOnFieldOfP1);
+        sent.CopyAbilityFrom(_sender.Card(Place.HandOfP1));
+        CardInstance received = _receiver.Registry.CreateCardInstance(sent.Identifier, _receiver.Simulation);
+        var first = sent.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true)!;
+        first.BackVisuals = new CardBacksideVisuals { CardBacksideEnumId = 9 };
+        received.ApplySimulationSyncState(first, _world.Service, _receiver.Registry);
+        Assert.NotNull(received.CopiedAbility);
+
+        sent.ResetForDiscard(_sender.Simulation, false);
+        var second = sent.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true)!;
+        second.BackVisuals = null;
+        received.ApplySimulationSyncState(second, _world.Service, _receiver.Registry);
+
+        Assert.Null(received.CopiedAbility);
+        Assert.Equal(9ul, received.BackVisuals!.CardBacksideEnumId);
+    }
+
+    [Fact]
     public void A_state_without_the_front_keeps_the_card_data_but_forgets_its_id()
     {
         CardInstance sent = _sender.Card(Place.FaceDownOnFieldOfP1);

@@ -99,8 +99,11 @@ public sealed class PlayerMatchLootDropTests
 
         match.P1.MatchLoot.OnOverkillDamageDone(4, CardInstanceIdentifier.Invalid);
         match.P1.MatchLoot.OnOverkillDamageDone(7, CardInstanceIdentifier.Invalid);
-
         Assert.Equal(2, match.P1.MatchLoot.TotalLoot[Gold].TotalAmount);
+
+        // From 11 to 16 the total passes only 15.
+        match.P1.MatchLoot.OnOverkillDamageDone(5, CardInstanceIdentifier.Invalid);
+        Assert.Equal(3, match.P1.MatchLoot.TotalLoot[Gold].TotalAmount);
     }
 
     [Fact]

@@ -77,6 +77,8 @@ public sealed class QueryTests
         filter.Combine(new BinaryFilter { MinTurnPlayedIncl = 5 });
         filter.Combine(new BinaryFilter { MaxTurnPlayedIncl = 7 });
         filter.Combine(new BinaryFilter { MaxTurnPlayedIncl = 4 });
+        // A looser bound later does not widen the tightened one.
+        filter.Combine(new BinaryFilter { MinTurnPlayedIncl = 4, MaxTurnPlayedIncl = 6 });
         filter.Combine(new BinaryFilter { MinTurnPlayedIncl = 0, MaxTurnPlayedIncl = -1 });
 
         Assert.Equal((5, 4), (filter.MinTurnPlayedIncl, filter.MaxTurnPlayedIncl));

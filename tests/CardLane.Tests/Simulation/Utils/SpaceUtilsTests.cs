@@ -35,6 +35,10 @@ public sealed class SpaceUtilsTests
         Assert.Equal(
             (FieldSpace)new HalfLane(new Lane(1), Side.A),
             SpaceUtils.ResolveRelativeFieldSpace(anchor, new RelativeFieldSpace { ExpandAcrossSlotsOnSide = true }, _match.Registry));
+        // Widened across its slots first, a position widens across the lanes as its half lane does.
+        Assert.Equal(
+            (FieldSpace)new HalfField(Side.A),
+            SpaceUtils.ResolveRelativeFieldSpace(anchor, new RelativeFieldSpace { ExpandAcrossSlotsOnSide = true, ExpandAcrossAllLanes = true }, _match.Registry));
     }
 
     [Fact]

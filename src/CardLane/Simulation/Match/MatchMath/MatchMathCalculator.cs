@@ -6,49 +6,51 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 public sealed class MatchMathCalculator
 {
     private readonly RingCostCalculator _ringCostCalculator;
+    private readonly RingPoolCalculator _ringPoolCalculator;
     private readonly AttackPowerCalculator _attackPowerCalculator;
     private readonly ShieldCalculator _shieldCalculator;
     private readonly CardPowerCalculator _cardPowerCalculator;
     private readonly ScoreStatCalculator _scoreStatCalculator;
-    private readonly DashCalculator _dashCalculator;
-    private readonly OpennessCalculator _opennessCalculator;
-    private readonly RingPoolCalculator _ringPoolCalculator;
     private readonly DeckDrawCalculator _deckDrawCalculator;
     private readonly InitiativeCalculator _initiativeCalculator;
+    private readonly CardPlayCalculator _cardPlayCalculator;
+    private readonly DashCalculator _dashCalculator;
     private readonly PlayerHandCalculator _playerHandCalculator;
     private readonly DiscardCalculator _discardCalculator;
-    private readonly KnockoutCalculator _knockoutCalculator;
-    private readonly CardPlayCalculator _cardPlayCalculator;
     private readonly CardMovementCalculator _cardMovementCalculator;
     private readonly InteractionLegalityCalculator _interactionLegalityCalculator;
-    private readonly CardAbilityCalculator _cardAbilityCalculator;
+    private readonly KnockoutCalculator _knockoutCalculator;
     private readonly VictoryConditionCalculator _victoryConditionCalculator;
+    private readonly OpennessCalculator _opennessCalculator;
+    private readonly CardAbilityCalculator _cardAbilityCalculator;
     private readonly List<Modifier<CardInstance>> _statModifiers = [];
     private CardInstance? _statCard;
 
     public MatchMathCalculator()
     {
         _ringCostCalculator = new RingCostCalculator(this);
+        _ringPoolCalculator = new RingPoolCalculator(this);
         _attackPowerCalculator = new AttackPowerCalculator(this);
         _shieldCalculator = new ShieldCalculator(this);
         _cardPowerCalculator = new CardPowerCalculator(this);
         _scoreStatCalculator = new ScoreStatCalculator(this);
-        _dashCalculator = new DashCalculator(this);
-        _opennessCalculator = new OpennessCalculator(this);
-        _ringPoolCalculator = new RingPoolCalculator(this);
         _deckDrawCalculator = new DeckDrawCalculator(this);
         _initiativeCalculator = new InitiativeCalculator(this);
+        _cardPlayCalculator = new CardPlayCalculator(this);
+        _dashCalculator = new DashCalculator(this);
         _playerHandCalculator = new PlayerHandCalculator(this);
         _discardCalculator = new DiscardCalculator(this);
         _knockoutCalculator = new KnockoutCalculator(this);
-        _cardPlayCalculator = new CardPlayCalculator(this);
         _cardMovementCalculator = new CardMovementCalculator(this);
         _interactionLegalityCalculator = new InteractionLegalityCalculator(this);
-        _cardAbilityCalculator = new CardAbilityCalculator(this);
         _victoryConditionCalculator = new VictoryConditionCalculator(this);
+        _opennessCalculator = new OpennessCalculator(this);
+        _cardAbilityCalculator = new CardAbilityCalculator(this);
     }
 
     public RingCostCalculator RingCostCalculator => _ringCostCalculator;
+
+    public RingPoolCalculator RingPoolCalculator => _ringPoolCalculator;
 
     public AttackPowerCalculator AttackPowerCalculator => _attackPowerCalculator;
 
@@ -58,31 +60,29 @@ public sealed class MatchMathCalculator
 
     public ScoreStatCalculator ScoreStatCalculator => _scoreStatCalculator;
 
-    public DashCalculator DashCalculator => _dashCalculator;
-
-    public OpennessCalculator OpennessCalculator => _opennessCalculator;
-
-    public RingPoolCalculator RingPoolCalculator => _ringPoolCalculator;
-
     public DeckDrawCalculator DeckDrawCalculator => _deckDrawCalculator;
 
     public InitiativeCalculator InitiativeCalculator => _initiativeCalculator;
+
+    public CardPlayCalculator CardPlayCalculator => _cardPlayCalculator;
+
+    public DashCalculator DashCalculator => _dashCalculator;
 
     public PlayerHandCalculator PlayerHandCalculator => _playerHandCalculator;
 
     public DiscardCalculator DiscardCalculator => _discardCalculator;
 
-    public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
-
-    public CardPlayCalculator CardPlayCalculator => _cardPlayCalculator;
-
     public CardMovementCalculator CardMovementCalculator => _cardMovementCalculator;
 
     public InteractionLegalityCalculator InteractionLegalityCalculator => _interactionLegalityCalculator;
 
-    public CardAbilityCalculator CardAbilityCalculator => _cardAbilityCalculator;
+    public KnockoutCalculator KnockoutCalculator => _knockoutCalculator;
 
     public VictoryConditionCalculator VictoryConditionCalculator => _victoryConditionCalculator;
+
+    public OpennessCalculator OpennessCalculator => _opennessCalculator;
+
+    public CardAbilityCalculator CardAbilityCalculator => _cardAbilityCalculator;
 
     /// <summary>
     /// Gathers the card's modifiers for its position once for all its stats: which modifiers apply depends only on the

@@ -169,6 +169,31 @@ public sealed class CardPlayAndMovementTests
         Assert.Equal((Position(1, 2), CardMoveType.CascadeDisplacement), (backTo, backType));
     }
 
+    // The displaced card passes over a card behind it only when that card stood in front of where it stood itself.
+    [Theory]
+    [InlineData(1u, 3u)]
+    [InlineData(2u, 2u)]
+    public void A_displaced_card_passes_over_a_card_that_stood_in_front_of_it_and_stops_at_one_that_stood_level_or_behind(
+        uint otherStoodAt, uint expectedSlot)
+    {
+        var match = new TestMatch(TestRules.Points());
+        CardInstance front = match.FieldCard(match.P1, 1, 1, 0);
+        CardInstance back = match.FieldCard(match.P1, 1, 2, 0);
+        CardInstance other = match.FieldCard(match.P1, 1, otherStoodAt, 0);
+        CardInstance behind = match.FieldCard(match.P1, 1, 3, 0);
+        foreach (CardInstance card in new[] { front, back, other, behind })
+        {
+            card.CacheCurrentPositionForCascading();
+        }
+
+        back.MoveTo(match.Registry.FieldPile, Position(1, 1), match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, match.Simulation);
+        other.MoveTo(match.Registry.FieldPile, Position(1, 2), match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, match.Simulation);
+
+        match.Simulation.Calculator.CardMovementCalculator.CalculatePositionCardCascadesInto(back, out FieldPosition position, out CardMoveType type);
+
+        Assert.Equal((Position(1, expectedSlot), CardMoveType.CascadeDisplacement), (position, type));
+    }
+
     [Fact]
     public void A_card_off_the_field_has_nowhere_to_cascade()
     {

@@ -17,16 +17,24 @@ public sealed class DashCalculatorTests
     private static readonly HalfLane s_laneOneA = new(new Lane(1), Side.A);
 
     [Theory]
-    [InlineData(true, false, false, true)]
-    [InlineData(false, false, false, false)]
-    [InlineData(true, true, false, false)]
-    [InlineData(false, false, true, true)]
-    public void A_half_lane_dashes_when_triggered_unless_it_cannot_dash_and_a_will_dash_modifier_decides_last(bool triggered, bool cannotDash, bool willDash, bool dashes)
+    [InlineData(true, false, false, false, true)]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, true, false, false, false)]
+    [InlineData(false, false, true, false, true)]
+    // A half lane that cannot be frozen can always dash.
+    [InlineData(true, true, false, true, true)]
+    public void A_half_lane_dashes_when_triggered_unless_it_cannot_dash_and_a_will_dash_modifier_decides_last(
+        bool triggered, bool cannotDash, bool willDash, bool cannotBeFrozen, bool dashes)
     {
         var match = new TestMatch(TestRules.Points());
         if (cannotDash)
         {
             match.BoolModifier(s_laneOneA, BoolModifierType.HalfLaneCanDash, false);
+        }
+
+        if (cannotBeFrozen)
+        {
+            match.BoolModifier(s_laneOneA, BoolModifierType.HalfLaneCanBeFrozen, false);
         }
 
         if (willDash)
@@ -39,7 +47,7 @@ public sealed class DashCalculatorTests
         match.Simulation.Calculator.DashCalculator.CalculateHalfLaneIsDashing(match.Registry, s_laneOneA, triggered, out GenericBoolVariable result);
 
         Assert.Equal(dashes, result.CurrentValue);
-        Assert.Equal(cannotDash, result.Entries.ToArray().Any(e => e.Source.Type == EntrySourceType.HalfLaneCannotDash));
+        Assert.Equal(cannotDash && !cannotBeFrozen, result.Entries.ToArray().Any(e => e.Source.Type == EntrySourceType.HalfLaneCannotDash));
     }
 
     [Theory]

@@ -124,4 +124,25 @@ public sealed class OptionControlsTests : HeadlessHost
         Assert.Equal(["one", "two", "on"], first.Select(c => c.Label));
         Assert.True(((DebugToggleButtonControl)first[2]).Value);
     }
+
+    [Fact]
+    public void Binding_another_page_lets_go_of_the_controls_of_the_page_before()
+    {
+        int set = 0;
+        var before = new Page();
+        before.Made.Add(new CheckBoxElement("on", () => false, _ => set++));
+        before.CreatePage();
+        var after = new Page();
+        after.Made.Add(new LabelElement("after"));
+        after.CreatePage();
+        var control = new Kestrune.Engine.World.SceneObject("Options").AddComponent<DebugOptionsPageControl>();
+        control.Bind(before);
+        var toggle = (DebugToggleButtonControl)control.ShownControls[0];
+
+        control.Bind(after);
+        toggle.Toggle();
+
+        Assert.Equal(0, set);
+        Assert.Equal(["after"], control.ShownControls.Select(c => c.Label));
+    }
 }

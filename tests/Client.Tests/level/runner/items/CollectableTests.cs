@@ -42,6 +42,16 @@ public sealed class CollectableTests : HeadlessHost
         Assert.Equal(pulled, ring.Attracted);
     }
 
+    [Fact]
+    public void A_rings_collider_reaches_half_as_far_again_as_its_magnet_so_the_member_is_reported_before_the_pull_may_start()
+    {
+        var ring = Ring(new RibbonPosition(0f, 100f));
+
+        Assert.Equal(11f, ring.magnetArcDistance);
+        Assert.Equal(16.5f, ring.collider!.Radius, 4);
+        Assert.Equal(new RibbonPosition(0f, 100f), ring.collider.RibbonPosition);
+    }
+
     [Theory]
     // Pulled in from 5 ahead, it reaches the member after the quarter second of its flight.
     [InlineData(5f, 24, 25)]

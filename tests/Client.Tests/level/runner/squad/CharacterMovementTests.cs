@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Level.Runner.Track;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
@@ -200,4 +201,40 @@ public sealed class CharacterMovementTests : HeadlessHost
         Assert.Equal(1, squad.Input.Resets);
         Assert.Equal(7f, squad.Movement.Characters[0].RibbonPosition.ArcPosition, 3);
     }
+
+    [Fact]
+    public void The_banking_control_moves_on_once_for_every_member_so_the_second_member_leans_twice_as_far()
+    {
+        var squad = new SquadFixture(Host, members: 2, configure: static movement =>
+        {
+            movement.charactersBankWithMovement = 0.5f;
+            movement.bankingControlConfig = new ControlSystemConfig
+            {
+                Type = ControlSystemType.ConstantSpeed,
+                FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 1f },
+            };
+        });
+        squad.Input.HorizontalTargetControl = 1f;
+
+        squad.Steps(1);
+
+        // A step of 0.1 s at one unit a second: the first member banks 0.1 of a quarter turn, the second 0.2.
+        Assert.Equal(MathF.Sin(9f * Deg), Lean(squad.Movement.Characters[0]), 3);
+        Assert.Equal(MathF.Sin(18f * Deg), Lean(squad.Movement.Characters[1]), 3);
+    }
+
+    [Fact]
+    public void After_each_frame_the_tube_drops_shadows_from_ten_units_behind_the_squad()
+    {
+        var squad = new SquadFixture(Host);
+        squad.Steps(30);
+
+        RunFrames(1);
+
+        Assert.Equal(squad.Movement.TrolleyArcPosition - 10f, squad.Tube.DropShadowCameraArcPosition, 3);
+        Assert.True(squad.Movement.TrolleyArcPosition > 10f);
+    }
+
+    // How far the member's up leans towards world right.
+    private static float Lean(Character member) => Vector3.Transform(Vector3.UnitY, member.Transform.LocalRotation).X;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
@@ -41,6 +42,23 @@ public sealed class EnemyTests : HeadlessHost
         Assert.Equal(!boosting, enemy.IsAlive);
         // A broken enemy stays standing but the squad's shots no longer find its hit points.
         Assert.Equal(boosting, enemy.health!.Enabled);
+    }
+
+    [Fact]
+    public void A_knocked_out_enemy_flies_one_and_a_half_up_and_thirty_back_in_three_tenths_of_a_second()
+    {
+        var enemy = Standing(ItemPlacerConfigFor(damage: 10), chargeSpeed: 0f, arc: 20f);
+        var body = enemy.visualRoot!.Transform;
+        var standing = body.LocalPosition;
+        _track.Squad.Movement.CharacterSpeed!.TriggerSpeedBoost(2f, 10f);
+        _track.Run(2.5f);
+        Assert.False(enemy.IsAlive);
+
+        RunFrames(9);
+        Assert.True(body.LocalPosition.Z > standing.Z - 30f + 1f, body.LocalPosition.ToString());
+        RunFrames(12);
+
+        Assert.True(Vector3.Distance(standing + new Vector3(0f, 1.5f, -30f), body.LocalPosition) < 1e-3f, body.LocalPosition.ToString());
     }
 
     [Fact]

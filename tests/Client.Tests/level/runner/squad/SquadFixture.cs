@@ -13,7 +13,9 @@ namespace Kestrune.Client.Tests.Level.Runner.Squad;
 /// <summary>A squad of one or more members on a straight tube, moved by hand step by step with a steering input the test sets.</summary>
 internal sealed class SquadFixture
 {
-    public SquadFixture(EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running)
+    public SquadFixture(
+        EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running,
+        Action<CharacterMovement>? configure = null)
     {
         Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"));
         Phases = Level.StartRunning(host, phase);
@@ -30,6 +32,7 @@ internal sealed class SquadFixture
         Movement.PlugInController(Input);
         Level.Registry.RegisterObject(Movement);
         Level.Registry.RegisterObject(Tube);
+        configure?.Invoke(Movement);
         Movement.Init();
     }
 
