@@ -315,12 +315,14 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         RunFrames(3);
         var message = Assert.IsType<SeasonPassMessagePanel>(Service.GetOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage));
         Assert.Contains("Season over", Drawn(), StringComparison.Ordinal);
+        // The message names no image, so its image area is hidden.
+        Assert.False(message.messageImage!.SceneObject.ActiveSelf);
 
         Click(message.continueButton!);
         StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPass, "the message closing");
 
         var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(SeasonPassMessagePanel.ConsumeMessagePath)).RequestBytes);
-        Assert.Equal(77UL, sent.MessageId);
+        Assert.Equal((77UL, Protomsg.GameData.SeasonPass.Slot.PlayPanelTop), (sent.MessageId, sent.SlotId));
     }
 
     [Fact]
