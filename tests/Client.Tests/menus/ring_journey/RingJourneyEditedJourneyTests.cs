@@ -32,4 +32,20 @@ public sealed class RingJourneyEditedJourneyTests : RingJourneyScreenFixture
         Assert.Same(panel.Zones[0], metas[^1].Zone);
         Assert.Same(panel.Zones[2], metas.OfType<Kestrune.Client.Menus.RingJourney.ConversionMachineChapterMeta>().Single().Zone);
     }
+
+    // The sample journey's default chapter height is 160.
+    [Theory]
+    [InlineData(0, 160)]
+    [InlineData(-5, 160)]
+    [InlineData(300, 300)]
+    public void A_chapter_takes_its_own_height_only_when_that_is_positive(int customHeight, int height)
+    {
+        Assert.True(Ruzizo.WorldData.Get()!.GetAssetRaw((RawAssetId)Journey, out RingJourneyData? journey));
+        journey!.Chapters[1].CustomHeight = customHeight;
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+
+        var panel = OpenJourney();
+
+        Assert.Equal(height, panel.ChapterMetas.Single(static meta => meta.ChapterData is not null && meta.ChapterIndex == 1).Height);
+    }
 }
