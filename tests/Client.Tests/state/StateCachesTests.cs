@@ -313,6 +313,22 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
     }
 
+    // Only bit 12 set: the collection (12) is unlocked, and so is any number that is 12 modulo 64; "no feature" always is.
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(76, true)]
+    [InlineData(13, false)]
+    [InlineData(0, true)]
+    public void A_feature_is_unlocked_by_the_mask_bit_of_its_number_modulo_64(int feature, bool unlocked)
+    {
+        Receive();
+        var features = Ruzizo.Features.Get()!;
+
+        features.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = 1ul << 12 } });
+
+        Assert.Equal(unlocked, features.HasUnlockedFeature((FeatureId)feature));
+    }
+
     [Fact]
     public void A_survey_needs_the_login_switch_and_is_never_offered_twice()
     {

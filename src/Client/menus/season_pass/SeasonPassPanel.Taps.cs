@@ -120,8 +120,9 @@ public sealed partial class SeasonPassPanel
 
     /// <summary>
     /// How far a rectangle sticks out of a bounds rectangle, in world units and in the canvas's units (up and right
-    /// positive); zero without either rectangle. Canvases are drawn straight to the screen, so canvas units are world
-    /// units over the canvas's scale.
+    /// positive); zero without either rectangle. The canvas units are taken back through the canvas's own placement:
+    /// a camera canvas's world units are neither its units nor pixels, so a division by its scale factor would scroll
+    /// the list by a fraction of the overflow.
     /// </summary>
     public static (Vector2 World, Vector2 Canvas) GetOutsideOfBounds(RectTransform? target, RectTransform? bounds, Canvas? canvas)
     {
@@ -152,7 +153,11 @@ public sealed partial class SeasonPassPanel
             x = item[2].X - box[2].X;
         }
         var world = new Vector2(x, y);
-        float scale = canvas?.ScaleFactor is > 0f and var s ? s : 1f;
-        return (world, world / scale);
+        if (canvas?.Transform is not { } space)
+        {
+            return (world, world);
+        }
+        var inCanvas = space.InverseTransformVector(new Vector3(world, 0f));
+        return (world, new Vector2(inCanvas.X, inCanvas.Y));
     }
 }

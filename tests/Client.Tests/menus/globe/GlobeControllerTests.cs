@@ -161,12 +161,17 @@ public sealed class GlobeControllerTests : HeadlessHost
         Assert.Same(Globe.GetSlotController(GlobeSlot._1)!.Transform, Globe.GetSlotController(GlobeSlot._1)!.PlacedObject!.Transform.Parent);
 
         var first = Globe.GetSlotController(GlobeSlot._1)!.PlacedObject!;
+        // Moved and scaled where it stood, the object comes back from the pool onto its new slot's own place.
+        first.Transform.LocalPosition = new System.Numerics.Vector3(5f, 6f, 7f);
+        first.Transform.LocalScale = new System.Numerics.Vector3(3f);
         _scene.Receive((2, GlobeScene.Trainer(SlotState.Unlocked)));
         Globe.Refresh();
 
         Assert.Null(Globe.GetSlotController(GlobeSlot._1)!.PlacedObject);
         Assert.NotSame(Globe.GetSlotController(GlobeSlot._1)!.Transform, first.Transform.Parent);
-        Assert.NotNull(Globe.GetSlotController(GlobeSlot._2)!.PlacedObject);
+        var moved = Globe.GetSlotController(GlobeSlot._2)!.PlacedObject!;
+        Assert.Same(first, moved);
+        Assert.Equal((System.Numerics.Vector3.Zero, System.Numerics.Vector3.One), (moved.Transform.LocalPosition, moved.Transform.LocalScale));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Globe;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
@@ -49,6 +50,11 @@ public sealed class GlobeObjectsTests : HeadlessHost
 
         Assert.NotNull(Globe.TargetAngle);
         Assert.Empty(_scene.BattleService.StartRequests);
+        // The toast says why: the slot still to play first, or the one already played.
+        var shown = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(shown);
+        var toast = Assert.Single(shown, static text => text.SceneObject.ActiveInHierarchy).Text!.SceneObject.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!;
+        Assert.Equal(state == SlotState.Completed ? LocalizationEntries.ALREADY_PLAYED_MSG : LocalizationEntries.PLAY_FIRST_MSG, toast.StringReference);
         Assert.Equal("Vell", blocked.GetSlotTitle(GlobeSlot._1));
         // A slot without a title, or without an assignment, reads as the empty title.
         Assert.Equal("", blocked.GetSlotTitle(GlobeSlot._2));

@@ -10,6 +10,8 @@ using Kestrune.Client.Menus.Globe;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Testing;
+using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -25,12 +27,13 @@ namespace Kestrune.Client.Tests.Menus.Globe;
 
 /// <summary>
 /// A globe with slot anchors 1 to 3 on its sphere (slot 3 twice), the two object kinds as pooled templates, a
-/// globe service and a battle service that records start requests.
+/// globe service, toasts and a battle service that records start requests.
 /// </summary>
 internal sealed class GlobeScene
 {
     public const string TrainerAddress = "Test/Globe/Trainer";
     public const string HuntAddress = "Test/Globe/Hunt";
+    private const string ToastAddress = "Test/Globe/Toast";
 
     public GlobeScene(EngineHost host)
     {
@@ -44,7 +47,27 @@ internal sealed class GlobeScene
             return root;
         });
         host.Content.AddTemplate(HuntAddress, static () => new SceneObject("Hunt").AddComponent<TreasureHuntGlobeObject>().SceneObject);
-        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(host.Content) }, Ruzizo.Pooling, Ruzizo.Globe)
+        // Toasts as the game shows them: a floating-text service over the UI camera, with the toast preset.
+        host.Content.ContentFolder = Kestrune.Client.Tests.Core.RepositoryContent.Folder;
+        var guids = new ContentGuids(host.Content);
+        UiPlaceholderContent.Register(host, guids);
+        host.Content.AddTemplate(ToastAddress, FloatingTextTemplates.BuildText);
+        var toasts = new SceneObject("Toasts").AddComponent<TavroFloatingTextService>();
+        toasts.CanvasTemplate = Kestrune.Engine.Ui.RectTransform.Create("Canvas", toasts.Transform).SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
+        toasts.Settings = new FloatingTextSettings
+        {
+            Presets =
+            {
+                new FloatingTextSettings.Preset
+                {
+                    Id = TavroFloatingTextService.ToastPreset, Prefab = new ComponentReference<FloatingText>(ToastAddress),
+                    Animation = new FloatTextAnim { Duration = 5f },
+                },
+            },
+        };
+        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.Globe, Ruzizo.FloatingText)
+            .Use(Ruzizo.UiCamera, () => Kestrune.Engine.Content.Assets.Instantiate<Kestrune.Client.Ui.Services.Canvases.UiCameraService>(UiPlaceholderContent.UiCameraAddress, toasts.Transform).WaitForCompletion()!)
+            .Use(Ruzizo.FloatingText, () => toasts)
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => BattleService);
         builder.BuildNow(ServiceTier.Menu);
 
@@ -61,7 +84,7 @@ internal sealed class GlobeScene
         Controller.globeRotationRoot = rotation.Transform;
         Controller.globeCloudRotationRoot = clouds.Transform;
         root.SetActive(true);
-        Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe)));
+        Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe, Ruzizo.FloatingText)));
     }
 
     public GlobeController Controller { get; }

@@ -81,6 +81,31 @@ public sealed class QuestListsTests : QuestListFixture
     }
 
     [Fact]
+    public void A_collapse_the_list_saw_no_step_of_shrinks_the_slot_with_the_list_s_own_animation()
+    {
+        var (list, scroll) = InfiniteList();
+        list.Setup(QuestPlaceholders.QuestDisplayAddress, [Quest(10, QuestState.Active), Quest(20, QuestState.Collected), Quest(30, QuestState.Active)], null);
+        RunFrames(2);
+        int row = QuestPlaceholders.RowHeight;
+
+        // One long frame ends the display's collapse before a step of it could show the list a smaller height.
+        scroll.GetItemOnIndex(1)!.Hide();
+        Host.RunFrame(0.2f);
+        Assert.Equal(row, list.Entries[1].Height);
+
+        // Then the slot shrinks over 0.15 s of frames: halfway it is on its way, at the end it is gone.
+        for (int i = 0; i < 9; i++)
+        {
+            Host.RunFrame(InfiniteScrollQuestsList.CollapseDuration / 18f);
+        }
+        Assert.InRange(list.Entries[1].Height, 1, row - 1);
+        Assert.Equal([row, row], new[] { list.Entries[0].Height, list.Entries[2].Height });
+        RunFrames(10);
+        Assert.Equal([row, 0, row], list.Entries.Select(static entry => entry.Height));
+        Assert.Equal(scroll.GetItemPosition(1), scroll.GetItemPosition(2) - scroll.ItemSpacing, 1);
+    }
+
+    [Fact]
     public void A_list_without_its_holder_or_scroll_lists_nothing()
     {
         var simple = new SceneObject("Simple").AddComponent<SimpleQuestsList>();

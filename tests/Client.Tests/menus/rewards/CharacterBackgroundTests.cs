@@ -16,7 +16,8 @@ public sealed class CharacterBackgroundTests : HeadlessHost
 
     public CharacterBackgroundTests()
     {
-        _cards = new();
+        // Fox's rules at star level 0 are weak, so its power there stays below three digits.
+        _cards = new(static world => world.Cards.Single(static card => card.Header.Id == 100 + CardsFixture.Fox).StarSimulationData[0].Power = 40);
         var root = RectTransform.Create("Background");
         _background = root.SceneObject.AddComponent<CharacterBackground>();
         _background.badgesRoot = new SceneObject("Badges", root);
@@ -43,6 +44,20 @@ public sealed class CharacterBackgroundTests : HeadlessHost
         Assert.False(_background.attackBackground!.ActiveSelf);
         Assert.False(_background.badgesRoot!.ActiveSelf);
         Assert.Equal(("0", "3", "8"), (_background.shieldText!.TextComponent.Text, _background.costText!.TextComponent.Text, _background.scoreStatText!.TextComponent.Text));
+    }
+
+    [Fact]
+    public void A_power_below_three_digits_uses_the_short_attack_pair()
+    {
+        _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CardCollectionState.Owned, powerLevel: 2, starLevel: 0)));
+
+        _background.Setup(CardsFixture.Fox);
+
+        int power = _cards.Service.GetCardPower(CardsFixture.Fox);
+        Assert.InRange(power, 10, 99);
+        Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), _background.attackText!.TextComponent.Text);
+        Assert.Equal((true, true), (_background.attackBackground!.ActiveSelf, _background.attackText.SceneObject.ActiveSelf));
+        Assert.Equal((false, false), (_background.attackLongBackground!.ActiveSelf, _background.attackLongText!.SceneObject.ActiveSelf));
     }
 
     [Fact]

@@ -371,6 +371,22 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal((-range - panel.TopPadding, panel.viewport!.OffsetMin.Y), (panel.dragCatcher!.Min, panel.dragCatcher.Max));
     }
 
+    // The meter is full with the last chapter reached; with the one before it reached, it stops short of the last
+    // chapter's stretch (its 160 units and the spacing) by the part still to go.
+    [Theory]
+    [InlineData(5, 1300L, 0f)]
+    [InlineData(4, 900L, 0.25f)]
+    public void The_meter_fills_to_every_reached_chapter_and_the_way_into_the_next(int unlocked, long progress, float pct)
+    {
+        Receive(Slot(unlocked: unlocked, collected: unlocked, next: -1, progress: progress, pct: pct));
+
+        var panel = OpenJourney();
+
+        int lastStretch = 160 + panel.ItemSpacing;
+        int toGo = unlocked == 5 ? 0 : lastStretch - (int)(pct * lastStretch);
+        Assert.Equal(panel.meter!.Tracks[0].Range.Y - toGo, panel.MeterValue);
+    }
+
     [Fact]
     public void Opening_stacks_the_ui_camera_over_the_world_camera_and_closing_gives_its_settings_back()
     {

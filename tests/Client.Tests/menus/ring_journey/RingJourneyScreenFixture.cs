@@ -20,7 +20,8 @@ public abstract class RingJourneyScreenFixture : MenuScreenFixture
     public const ulong Journey = 2312;
     public const string CollectPath = "/api/ring-journey/collect";
 
-    protected RingJourneyScreenFixture()
+    /// <param name="editsWorld">True for tests that change the sample journey.</param>
+    protected RingJourneyScreenFixture(bool editsWorld = false) : base(editsWorld)
     {
         KnownServices.RegisterService(Ruzizo.RingJourney);
         RingJourneyPlaceholders.RegisterWorldTemplates(Host.Content);

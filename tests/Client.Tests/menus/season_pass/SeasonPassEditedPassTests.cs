@@ -40,6 +40,25 @@ public sealed class SeasonPassEditedPassTests : SeasonPassFixture
     }
 
     [Fact]
+    public void A_level_row_shows_the_first_free_and_the_first_paid_reward_and_skips_one_of_no_track()
+    {
+        var rewards = Pass().Levels[1].Rewards;
+        var ghost = rewards[0].Clone();
+        ghost.TrackId = 9;
+        var secondFree = rewards[0].Clone();
+        rewards.Insert(0, ghost);
+        rewards.Insert(2, secondFree);
+        ReceivePass(Slot(0));
+
+        var panel = OpenPass();
+
+        // Rewards: no track, free, free again, paid.
+        var row = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1));
+        Assert.Equal((1, 3), (row.FreeReward!.RewardIndex, row.PaidReward!.RewardIndex));
+        Assert.Same(rewards[1], row.FreeReward.LevelReward);
+    }
+
+    [Fact]
     public void Several_locked_paid_tracks_take_the_all_tracks_layout_whose_entries_go_by_paid_track_position()
     {
         var pass = Pass();

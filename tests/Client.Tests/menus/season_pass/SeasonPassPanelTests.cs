@@ -125,6 +125,38 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
     }
 
     [Theory]
+    [InlineData(40f)]
+    [InlineData(-40f)]
+    public void A_tap_on_a_reward_cut_off_by_the_list_s_edge_scrolls_it_in_with_a_margin_of_20(float cutOff)
+    {
+        ReceivePass(Slot(3, RewardState.NotReached));
+        var panel = OpenPass();
+        var list = panel.infiniteScroll!;
+        var widget = Assert.IsType<SeasonPassScrollLevelEntry>(list.GetItemOnIndex(2)).PaidReward!;
+        // The reward sticks out of the top (a positive cut-off) or the bottom (a negative one) by cutOff.
+        bool top = cutOff > 0f;
+        list.SetScrollPosition(list.ScrollPosition + cutOff - Overhang(widget, list, top));
+        RunFrames(1);
+        Assert.Equal(cutOff, Overhang(widget, list, top), 1);
+
+        Click(widget.button!);
+        RunFrames(1);
+
+        Assert.True(panel.rewardContextMenu!.IsVisible);
+        Assert.Equal(top ? -20f : 20f, Overhang(widget, list, top), 1);
+    }
+
+    // How far the reward's top edge lies above the list's top edge (or its bottom edge above the list's bottom edge), in list units.
+    private static float Overhang(SeasonPassReward widget, SeasonPassInfiniteScroll list, bool top)
+    {
+        Span<System.Numerics.Vector3> item = stackalloc System.Numerics.Vector3[4];
+        Span<System.Numerics.Vector3> box = stackalloc System.Numerics.Vector3[4];
+        widget.LayoutRect!.GetWorldCorners(item);
+        ((Kestrune.Engine.Ui.RectTransform)list.Transform).GetWorldCorners(box);
+        return (top ? item[1].Y - box[1].Y : item[0].Y - box[0].Y) / list.Transform.LossyScale.Y;
+    }
+
+    [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 2)]
     [InlineData(5, 0)]
@@ -283,12 +315,14 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         RunFrames(3);
         var message = Assert.IsType<SeasonPassMessagePanel>(Service.GetOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage));
         Assert.Contains("Season over", Drawn(), StringComparison.Ordinal);
+        // The message names no image, so its image area is hidden.
+        Assert.False(message.messageImage!.SceneObject.ActiveSelf);
 
         Click(message.continueButton!);
         StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPass, "the message closing");
 
         var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(SeasonPassMessagePanel.ConsumeMessagePath)).RequestBytes);
-        Assert.Equal(77UL, sent.MessageId);
+        Assert.Equal((77UL, Protomsg.GameData.SeasonPass.Slot.PlayPanelTop), (sent.MessageId, sent.SlotId));
     }
 
     [Fact]

@@ -132,8 +132,8 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
     }
 
     // How far a 100 x 100 rectangle at (x, y) sticks out of the bounds (0, 0) to (500, 800), in world units and in
-    // those of a canvas of scale 2: up and right positive, the vertical test first at the top, the horizontal one first
-    // on the left.
+    // those of a canvas placed at scale 2: up and right positive, the vertical test first at the top, the horizontal
+    // one first on the left.
     [Theory]
     [InlineData(200f, 300f, 0f, 0f)]
     [InlineData(200f, 750f, 0f, 50f)]
@@ -150,8 +150,9 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
         target.Pivot = System.Numerics.Vector2.Zero;
         target.SizeDelta = new System.Numerics.Vector2(100f, 100f);
         target.Position = new System.Numerics.Vector3(x, y, 0f);
-        var canvas = new Kestrune.Engine.World.SceneObject("Canvas").AddComponent<Kestrune.Engine.Ui.Canvas>();
-        canvas.ScaleFactor = 2f;
+        // Two world units to a canvas unit, as the engine places a camera canvas (or an overlay one of scale factor 2).
+        var canvas = Kestrune.Engine.Ui.RectTransform.Create("Canvas").SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
+        canvas.Transform.LocalScale = new System.Numerics.Vector3(2f);
 
         var (world, inCanvas) = SeasonPassPanel.GetOutsideOfBounds(target, bounds, canvas);
 

@@ -105,6 +105,15 @@ public sealed class SurveysPanelTests : MenuScreenFixture
         Assert.False(BackHolderShown(panel));
         Assert.True(panel.Answers[PositionOf(panel, 2)].IsSelected);
         Assert.False(panel.Answers[PositionOf(panel, 0)].IsSelected);
+
+        // Back from the first question leaves the survey as finishing it does.
+        Start(() =>
+        {
+            panel.GoBack();
+            return true;
+        });
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
+        Assert.Equal(SampleSurvey, ConsumeSurveyRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.ConsumeSurveyAPIPath)).RequestBytes).SurveyAssetId);
     }
 
     [Fact]

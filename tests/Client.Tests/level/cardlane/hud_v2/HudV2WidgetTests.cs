@@ -428,6 +428,45 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Fact]
+    public void An_accepted_emote_fades_and_greys_the_board_and_holds_its_input_until_the_cool_down_has_passed()
+    {
+        var grey = new Material("Cool-down", Kestrune.Engine.Kern.Color.White);
+        var board = RectTransform.Create("Board").SceneObject;
+        var hidden = RectTransform.Create("Hidden", board.Transform).SceneObject;
+        hidden.SetActive(false);
+        var clock = RectTransform.Create("Clock", RectTransform.Create("Clock holder", board.Transform)).SceneObject;
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w =>
+        {
+            w.FadeCanvasGroup = board.AddComponent<CanvasGroup>();
+            w.GreyMat = grey;
+            w.CooldownClockImage = clock.AddComponent<Image>();
+        });
+        var images = new[] { board.AddComponent<Image>(), hidden.AddComponent<Image>(), clock.GetComponent<Image>()! };
+        var chosen = new List<ulong>();
+        selector.EmoteTextSelected += id => chosen.Add(id);
+        selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
+        var group = selector.FadeCanvasGroup!;
+
+        // The sample's emote settings: 3 s between emotes, faded to 0.4.
+        selector.Tick(10.0);
+        selector.OnEmoteTextClicked(81);
+        selector.Tick(11.5);
+
+        Assert.Equal([81ul], chosen);
+        Assert.Equal((0.4f, false), (group.Alpha, group.BlocksRaycasts));
+        Assert.All(images, image => Assert.Same(grey, image.Material));
+        Assert.True(clock.Transform.Parent!.SceneObject.ActiveSelf);
+        // Half the cool-down gone: the clock has made half a turn back.
+        Assert.Equal(System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -MathF.PI).Z, clock.Transform.LocalRotation.Z, 3);
+
+        selector.Tick(13.0);
+
+        Assert.True(group.BlocksRaycasts);
+        Assert.All(images, image => Assert.Null(image.Material));
+        Assert.False(clock.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_panel_hands_the_board_s_hand_its_pivot_and_the_hand_stands_where_the_board_camera_shows_the_pivot()
     {
         var canvas = RectTransform.Create("Canvas", null);
