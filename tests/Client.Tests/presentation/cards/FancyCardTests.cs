@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.StandIns.Presentation;
+using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -12,6 +14,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
+using Protomsg.Corvel;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
@@ -257,6 +260,102 @@ public sealed class FancyCardTests : CardFixture
         Assert.Same(renderer.Transform, card.frame);
     }
 
+    // The template's own switches hold from the start: effects, shine, frame-shine keywords (set or cleared by
+    // their entry) and frame break are applied when the card comes into being.
+    [Fact]
+    public void A_new_card_applies_its_authored_switches_when_it_comes_into_being()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var sparkle = new SceneObject("Sparkle", root.Transform);
+        var shine = new SceneObject("Shine", root.Transform);
+        var paw = new SceneObject("Paw", root.Transform).AddComponent<FrameBreakTransform>();
+        paw.FrameUnbreakScale = 0.5f;
+        var frame = new SceneObject("Frame", root.Transform).AddComponent<SpriteRenderer>();
+        frame.SharedMaterial = new Material(Shader.Find(FancyCard.FrameShaderName));
+        frame.SharedMaterial.EnableKeyword(FancyCardContent.FrameShineKeyword);
+        card._effectObjects = [sparkle];
+        card._shiningEnable = [new SceneObjectEnable(true, shine)];
+        card._frameBreakingTransforms = [paw];
+        card._shiningKeywords = [new FancyCard.ShaderKeywords { Set = false, ShaderKeyword = FancyCardContent.FrameShineKeyword, Target = frame }];
+        card._effects = false;
+        card._shiningLogo = false;
+        card._frameBreak = false;
+
+        root.SetActive(true);
+
+        Assert.False(sparkle.ActiveSelf);
+        Assert.False(shine.ActiveSelf);
+        Assert.False(paw.EnableFrameBreak);
+        Assert.Equal(new Vector3(0.5f), paw.Transform.LocalScale);
+        // The shining frame is on: an entry that clears its keyword while on clears it.
+        Assert.False(frame.Material!.IsKeywordEnabled(FancyCardContent.FrameShineKeyword));
+    }
+
+    [Fact]
+    public void Enabling_a_card_applies_its_animation_switch_and_runs_its_frame_step_at_once()
+    {
+        MainCamera();
+        var card = Take(Fox);
+        card.SetOptions(FancyCardOptions.Create(0, true));
+        card.Transform.Position = new Vector3(0f, 0f, 1500f);
+        var part = card._characterSkeletonAnimation[0];
+        card.SceneObject.SetActive(false);
+        // While the card is away its parts are out of reach: the switch waits for the enable.
+        card.EnableAnimation = false;
+        Assert.True(part.IsPlaying);
+        card.RenderToTexture.Bounds = new Bounds(Vector3.One, Vector3.One);
+
+        card.SceneObject.SetActive(true);
+
+        Assert.False(part.IsPlaying);
+        Assert.Equal(CardVolume.RenderBounds(card.ScaledZ), card.RenderToTexture.Bounds);
+    }
+
+    [Fact]
+    public void A_destroyed_camera_reads_as_none_and_the_back_side_loads_the_sprite_it_is_given()
+    {
+        var card = Take(Fox);
+        var camera = MainCamera();
+        card.Camera = camera;
+        EngineObject.Destroy(camera.SceneObject);
+        RunFrames(1);
+        Assert.Null(card.Camera);
+
+        card.SetCardBacksideSprite(new SpriteRef { Address = "cards/other_back" });
+        Assert.Equal("cards/other_back", card._backRenderer!.LastRequestedAddress);
+    }
+
+    // Badges tint themselves (the card hands them its tint), so the authoring step leaves them out; a sprite that
+    // loads its picture is taken as opaque, the loader fading it in itself.
+    [Fact]
+    public void The_authoring_step_leaves_the_badges_out_and_takes_loaded_sprites_as_opaque()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var plain = Sprite("Plain", root.Transform);
+        var loaded = Sprite("Loaded", root.Transform);
+        loaded.SceneObject.AddComponent<AsyncWorldSpriteLoader>();
+        var badges = new SceneObject("Badges", root.Transform);
+        badges.AddComponent<FancyCardBadges>();
+        var badgeSprite = Sprite("Power", badges.Transform);
+
+        card.FindTintables();
+
+        Assert.Equal([(plain, 0.5f), (loaded, 1f)], card._tintableSpriteRenderes.Select(entry => (entry.Renderer!, entry.Color.A)));
+        Assert.DoesNotContain(card._tintableSpriteRenderes, entry => entry.Renderer == badgeSprite);
+
+        static SpriteRenderer Sprite(string name, Transform parent)
+        {
+            var sprite = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
+            sprite.SharedMaterial = new Material(Shader.Find(FancyCard.CardSpriteShaderName));
+            sprite.Color = new Color(1f, 1f, 1f, 0.5f);
+            return sprite;
+        }
+    }
+
     [Fact]
     public void A_logo_shine_sprite_learns_where_its_sprite_lies_in_its_texture()
     {
@@ -317,6 +416,31 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal(streams, card.AllTextures.Any(texture => texture.MipmapRequestCount > 0));
     }
 
+    // Drawn into a canvas image, the card's level comes from the width of the image it draws (the image's own width
+    // on screen) against the screen's: floor(bias - log2 of their ratio), never below 0.
+    [Theory]
+    [InlineData(0f, 320, 1280, 2)]
+    [InlineData(1f, 320, 1280, 3)]
+    [InlineData(0f, 320, 256, 0)]
+    public void In_canvas_image_mode_a_card_asks_the_level_its_images_width_makes_of_the_screens(float bias, int width, int screenWidth, int level)
+    {
+        var display = (NullDisplay)Host.Display;
+        display.GraphicsDevice = GraphicsDeviceType.OpenGLCore;
+        display.Width = screenWidth;
+        var card = Take(Fox);
+        var image = RectTransform.Create("Image").SceneObject.AddComponent<RawImage>();
+        image.RectTransform.SizeDelta = new Vector2(width, 100f);
+        card.RenderToTexture.TargetCanvasImage = image;
+        card.RenderMode = RenderToTexture.Mode.CanvasImage;
+        card.MipMapBias = bias;
+
+        // The image is drawn at its width from the second frame; the level it makes is handed over a frame later.
+        RunFrames(4);
+
+        Assert.Equal(width, image.Texture!.Width);
+        Assert.All(card.AllTextures, texture => Assert.Equal(Math.Min(level, texture.MipmapCount - 1), texture.RequestedMipmapLevel));
+    }
+
     [Fact]
     public void In_canvas_image_mode_the_card_shows_its_front_unsheared_without_shadow_and_keeps_its_bounds()
     {
@@ -370,11 +494,18 @@ public sealed class FancyCardTests : CardFixture
         extra.FrameTime = 0.9f;
         var times = new Dictionary<string, float>();
 
+        // A part of the receiving card that is not shown keeps its own time.
+        var hidden = Cloning.Clone(second._characterSkeletonAnimation[0], second._characterRoot!.Transform);
+        hidden.SceneObject.SetActive(false);
+        hidden.FrameTime = 0.1f;
+        second._characterSkeletonAnimation.Add(hidden);
+
         first.CaptureAnimationTimes(times);
         second.ApplyAnimationTimes(times);
 
         Assert.Equal(0.9f, Assert.Single(times).Value);
         Assert.Equal(0.9f, second._characterSkeletonAnimation[0].FrameTime);
+        Assert.Equal(0.1f, hidden.FrameTime);
     }
 
     [Theory]
