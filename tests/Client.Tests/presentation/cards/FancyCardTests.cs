@@ -152,6 +152,7 @@ public sealed class FancyCardTests : CardFixture
     [InlineData(true, 1f, true)]
     [InlineData(false, 1f, false)]
     [InlineData(true, 0f, false)]
+    [InlineData(true, 0.02f, true)]
     public void Each_frame_the_shadow_follows_its_switch_and_the_cards_visibility_and_the_bounds_its_depth(bool shadows, float alpha, bool drawn)
     {
         MainCamera();
@@ -384,6 +385,12 @@ public sealed class FancyCardTests : CardFixture
         Assert.Same(first, card.AllTextures);
         Assert.DoesNotContain(later, card.AllTextures);
         Assert.Contains(later, card.GetAllTextures(includeNonStreaming: false));
+        // Hidden parts count: a card shows its back or its front side as it turns.
+        var hidden = Texture2D.Filled("hidden", 4, 4, Color.White);
+        var hiddenPart = new SceneObject("Hidden", card.Transform);
+        hiddenPart.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("hidden", hidden);
+        hiddenPart.SetActive(false);
+        Assert.Contains(hidden, card.GetAllTextures(includeNonStreaming: false));
         later.StreamingMipmaps = false;
         Assert.DoesNotContain(later, card.GetAllTextures(includeNonStreaming: false));
         Assert.Contains(later, card.GetAllTextures(includeNonStreaming: true));
@@ -439,6 +446,33 @@ public sealed class FancyCardTests : CardFixture
 
         Assert.Equal(width, image.Texture!.Width);
         Assert.All(card.AllTextures, texture => Assert.Equal(Math.Min(level, texture.MipmapCount - 1), texture.RequestedMipmapLevel));
+    }
+
+    // Held at full resolution, a card asks level 0 for every texture, whether or not a camera sees it.
+    [Fact]
+    public void A_card_held_at_full_resolution_asks_level_0_without_any_camera()
+    {
+        ((NullDisplay)Host.Display).GraphicsDevice = GraphicsDeviceType.OpenGLCore;
+        var card = Take(Fox);
+        card.ForceHighestMipMap = true;
+
+        RunFrames(3);
+
+        Assert.All(card.AllTextures, texture => Assert.Equal((true, 0), (texture.MipmapRequestCount > 0, texture.RequestedMipmapLevel)));
+    }
+
+    // A layer copied from a template whose frame break is off sits at its unbreak place from the start.
+    [Fact]
+    public void A_frame_break_layer_is_placed_by_its_own_switch_when_it_comes_into_being()
+    {
+        var layer = new SceneObject("Paw").AddComponent<FrameBreakTransform>();
+        layer.FrameUnbreakPosition = new Vector2(3f, 4f);
+        layer.EnableFrameBreak = false;
+        layer.Transform.LocalPosition = Vector3.Zero;
+
+        var copy = Cloning.Clone(layer, null);
+
+        Assert.Equal(new Vector3(3f, 4f, 0f), copy.Transform.LocalPosition);
     }
 
     [Fact]
