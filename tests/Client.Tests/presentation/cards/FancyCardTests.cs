@@ -328,6 +328,23 @@ public sealed class FancyCardTests : CardFixture
         Assert.Equal("cards/other_back", card._backRenderer!.LastRequestedAddress);
     }
 
+    // A card taken without services (as the fancy-card service hands them out) passes the ones it is given on to its
+    // badges, whose stars come from the pool.
+    [Fact]
+    public void A_card_hands_its_services_to_its_badges()
+    {
+        var card = Pool.GetInstance(Fox, null)!.GetComponent<FancyCard>()!;
+        card.ProvideServicesUsing(Services);
+        card.ResetEverything();
+        card.SceneObject.SetActive(true);
+
+        card.Badges!.StarSlots = 3;
+        card.Badges.Stars = 2;
+        card.Badges.StarsVisible = true;
+
+        Assert.Equal(3, card.Badges.StarSlotObjects.Count);
+    }
+
     // Badges tint themselves (the card hands them its tint), so the authoring step leaves them out; a sprite that
     // loads its picture is taken as opaque, the loader fading it in itself.
     [Fact]
