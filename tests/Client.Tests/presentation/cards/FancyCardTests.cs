@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Kestrune.Client.Motion.Rendering;
 using Kestrune.Client.StandIns.Presentation;
+using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -12,6 +14,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
+using Protomsg.Corvel;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Presentation.Cards;
@@ -149,6 +152,7 @@ public sealed class FancyCardTests : CardFixture
     [InlineData(true, 1f, true)]
     [InlineData(false, 1f, false)]
     [InlineData(true, 0f, false)]
+    [InlineData(true, 0.02f, true)]
     public void Each_frame_the_shadow_follows_its_switch_and_the_cards_visibility_and_the_bounds_its_depth(bool shadows, float alpha, bool drawn)
     {
         MainCamera();
@@ -257,6 +261,119 @@ public sealed class FancyCardTests : CardFixture
         Assert.Same(renderer.Transform, card.frame);
     }
 
+    // The template's own switches hold from the start: effects, shine, frame-shine keywords (set or cleared by
+    // their entry) and frame break are applied when the card comes into being.
+    [Fact]
+    public void A_new_card_applies_its_authored_switches_when_it_comes_into_being()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var sparkle = new SceneObject("Sparkle", root.Transform);
+        var shine = new SceneObject("Shine", root.Transform);
+        var paw = new SceneObject("Paw", root.Transform).AddComponent<FrameBreakTransform>();
+        paw.FrameUnbreakScale = 0.5f;
+        var frame = new SceneObject("Frame", root.Transform).AddComponent<SpriteRenderer>();
+        frame.SharedMaterial = new Material(Shader.Find(FancyCard.FrameShaderName));
+        frame.SharedMaterial.EnableKeyword(FancyCardContent.FrameShineKeyword);
+        card._effectObjects = [sparkle];
+        card._shiningEnable = [new SceneObjectEnable(true, shine)];
+        card._frameBreakingTransforms = [paw];
+        card._shiningKeywords = [new FancyCard.ShaderKeywords { Set = false, ShaderKeyword = FancyCardContent.FrameShineKeyword, Target = frame }];
+        card._effects = false;
+        card._shiningLogo = false;
+        card._frameBreak = false;
+
+        root.SetActive(true);
+
+        Assert.False(sparkle.ActiveSelf);
+        Assert.False(shine.ActiveSelf);
+        Assert.False(paw.EnableFrameBreak);
+        Assert.Equal(new Vector3(0.5f), paw.Transform.LocalScale);
+        // The shining frame is on: an entry that clears its keyword while on clears it.
+        Assert.False(frame.Material!.IsKeywordEnabled(FancyCardContent.FrameShineKeyword));
+    }
+
+    [Fact]
+    public void Enabling_a_card_applies_its_animation_switch_and_runs_its_frame_step_at_once()
+    {
+        MainCamera();
+        var card = Take(Fox);
+        card.SetOptions(FancyCardOptions.Create(0, true));
+        card.Transform.Position = new Vector3(0f, 0f, 1500f);
+        var part = card._characterSkeletonAnimation[0];
+        card.SceneObject.SetActive(false);
+        // While the card is away its parts are out of reach: the switch waits for the enable.
+        card.EnableAnimation = false;
+        Assert.True(part.IsPlaying);
+        card.RenderToTexture.Bounds = new Bounds(Vector3.One, Vector3.One);
+
+        card.SceneObject.SetActive(true);
+
+        Assert.False(part.IsPlaying);
+        Assert.Equal(CardVolume.RenderBounds(card.ScaledZ), card.RenderToTexture.Bounds);
+    }
+
+    [Fact]
+    public void A_destroyed_camera_reads_as_none_and_the_back_side_loads_the_sprite_it_is_given()
+    {
+        var card = Take(Fox);
+        var camera = MainCamera();
+        card.Camera = camera;
+        EngineObject.Destroy(camera.SceneObject);
+        RunFrames(1);
+        Assert.Null(card.Camera);
+
+        card.SetCardBacksideSprite(new SpriteRef { Address = "cards/other_back" });
+        Assert.Equal("cards/other_back", card._backRenderer!.LastRequestedAddress);
+    }
+
+    // A card taken without services (as the fancy-card service hands them out) passes the ones it is given on to its
+    // badges, whose stars come from the pool.
+    [Fact]
+    public void A_card_hands_its_services_to_its_badges()
+    {
+        var card = Pool.GetInstance(Fox, null)!.GetComponent<FancyCard>()!;
+        card.ProvideServicesUsing(Services);
+        card.ResetEverything();
+        card.SceneObject.SetActive(true);
+
+        card.Badges!.StarSlots = 3;
+        card.Badges.Stars = 2;
+        card.Badges.StarsVisible = true;
+
+        Assert.Equal(3, card.Badges.StarSlotObjects.Count);
+    }
+
+    // Badges tint themselves (the card hands them its tint), so the authoring step leaves them out; a sprite that
+    // loads its picture is taken as opaque, the loader fading it in itself.
+    [Fact]
+    public void The_authoring_step_leaves_the_badges_out_and_takes_loaded_sprites_as_opaque()
+    {
+        var root = new SceneObject("Card");
+        root.SetActive(false);
+        var card = root.AddComponent<FancyCard>();
+        var plain = Sprite("Plain", root.Transform);
+        var loaded = Sprite("Loaded", root.Transform);
+        loaded.SceneObject.AddComponent<AsyncWorldSpriteLoader>();
+        var badges = new SceneObject("Badges", root.Transform);
+        badges.AddComponent<FancyCardBadges>();
+        var badgeSprite = Sprite("Power", badges.Transform);
+
+        card.FindTintables();
+
+        Assert.Equal([(plain, 0.5f), (loaded, 1f)], card._tintableSpriteRenderes.Select(entry => (entry.Renderer!, entry.Color.A)));
+        Assert.DoesNotContain(card._tintableSpriteRenderes, entry => entry.Renderer == badgeSprite);
+
+        static SpriteRenderer Sprite(string name, Transform parent)
+        {
+            var sprite = new SceneObject(name, parent).AddComponent<SpriteRenderer>();
+            sprite.SharedMaterial = new Material(Shader.Find(FancyCard.CardSpriteShaderName));
+            sprite.Color = new Color(1f, 1f, 1f, 0.5f);
+            return sprite;
+        }
+    }
+
     [Fact]
     public void A_logo_shine_sprite_learns_where_its_sprite_lies_in_its_texture()
     {
@@ -285,6 +402,12 @@ public sealed class FancyCardTests : CardFixture
         Assert.Same(first, card.AllTextures);
         Assert.DoesNotContain(later, card.AllTextures);
         Assert.Contains(later, card.GetAllTextures(includeNonStreaming: false));
+        // Hidden parts count: a card shows its back or its front side as it turns.
+        var hidden = Texture2D.Filled("hidden", 4, 4, Color.White);
+        var hiddenPart = new SceneObject("Hidden", card.Transform);
+        hiddenPart.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("hidden", hidden);
+        hiddenPart.SetActive(false);
+        Assert.Contains(hidden, card.GetAllTextures(includeNonStreaming: false));
         later.StreamingMipmaps = false;
         Assert.DoesNotContain(later, card.GetAllTextures(includeNonStreaming: false));
         Assert.Contains(later, card.GetAllTextures(includeNonStreaming: true));
@@ -315,6 +438,58 @@ public sealed class FancyCardTests : CardFixture
 
         Assert.Equal(streams, card.AllTextures.All(texture => texture.MipmapRequestCount > 0));
         Assert.Equal(streams, card.AllTextures.Any(texture => texture.MipmapRequestCount > 0));
+    }
+
+    // Drawn into a canvas image, the card's level comes from the width of the image it draws (the image's own width
+    // on screen) against the screen's: floor(bias - log2 of their ratio), never below 0.
+    [Theory]
+    [InlineData(0f, 320, 1280, 2)]
+    [InlineData(1f, 320, 1280, 3)]
+    [InlineData(0f, 320, 256, 0)]
+    public void In_canvas_image_mode_a_card_asks_the_level_its_images_width_makes_of_the_screens(float bias, int width, int screenWidth, int level)
+    {
+        var display = (NullDisplay)Host.Display;
+        display.GraphicsDevice = GraphicsDeviceType.OpenGLCore;
+        display.Width = screenWidth;
+        var card = Take(Fox);
+        var image = RectTransform.Create("Image").SceneObject.AddComponent<RawImage>();
+        image.RectTransform.SizeDelta = new Vector2(width, 100f);
+        card.RenderToTexture.TargetCanvasImage = image;
+        card.RenderMode = RenderToTexture.Mode.CanvasImage;
+        card.MipMapBias = bias;
+
+        // The image is drawn at its width from the second frame; the level it makes is handed over a frame later.
+        RunFrames(4);
+
+        Assert.Equal(width, image.Texture!.Width);
+        Assert.All(card.AllTextures, texture => Assert.Equal(Math.Min(level, texture.MipmapCount - 1), texture.RequestedMipmapLevel));
+    }
+
+    // Held at full resolution, a card asks level 0 for every texture, whether or not a camera sees it.
+    [Fact]
+    public void A_card_held_at_full_resolution_asks_level_0_without_any_camera()
+    {
+        ((NullDisplay)Host.Display).GraphicsDevice = GraphicsDeviceType.OpenGLCore;
+        var card = Take(Fox);
+        card.ForceHighestMipMap = true;
+
+        RunFrames(3);
+
+        Assert.All(card.AllTextures, texture => Assert.Equal((true, 0), (texture.MipmapRequestCount > 0, texture.RequestedMipmapLevel)));
+    }
+
+    // A layer copied from a template whose frame break is off sits at its unbreak place from the start.
+    [Fact]
+    public void A_frame_break_layer_is_placed_by_its_own_switch_when_it_comes_into_being()
+    {
+        var layer = new SceneObject("Paw").AddComponent<FrameBreakTransform>();
+        layer.FrameUnbreakPosition = new Vector2(3f, 4f);
+        layer.EnableFrameBreak = false;
+        layer.Transform.LocalPosition = Vector3.Zero;
+
+        var copy = Cloning.Clone(layer, null);
+
+        Assert.Equal(new Vector3(3f, 4f, 0f), copy.Transform.LocalPosition);
     }
 
     [Fact]
@@ -370,11 +545,18 @@ public sealed class FancyCardTests : CardFixture
         extra.FrameTime = 0.9f;
         var times = new Dictionary<string, float>();
 
+        // A part of the receiving card that is not shown keeps its own time.
+        var hidden = Cloning.Clone(second._characterSkeletonAnimation[0], second._characterRoot!.Transform);
+        hidden.SceneObject.SetActive(false);
+        hidden.FrameTime = 0.1f;
+        second._characterSkeletonAnimation.Add(hidden);
+
         first.CaptureAnimationTimes(times);
         second.ApplyAnimationTimes(times);
 
         Assert.Equal(0.9f, Assert.Single(times).Value);
         Assert.Equal(0.9f, second._characterSkeletonAnimation[0].FrameTime);
+        Assert.Equal(0.1f, hidden.FrameTime);
     }
 
     [Theory]

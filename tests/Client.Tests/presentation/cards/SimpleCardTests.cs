@@ -149,14 +149,16 @@ public sealed class SimpleCardTests : CardFixture
     }
 
     [Theory]
-    [InlineData(0f, true, 0.01f, 1f)]
-    [InlineData(90f, true, 0.00001f, 0.001f)]
-    [InlineData(120f, false, 0.01f * (1f - 0.5625f), 1f - 0.5625f)]
-    public void Depth_and_side_follow_the_viewing_angle(float turnDegrees, bool contentShown, float zScale, float depth)
+    [InlineData(0f, true, true, 0.01f, 1f)]
+    [InlineData(90f, true, true, 0.00001f, 0.001f)]
+    [InlineData(120f, true, false, 0.01f * (1f - 0.5625f), 1f - 0.5625f)]
+    [InlineData(0f, false, true, 1f, 1f)]
+    public void Depth_and_side_follow_the_viewing_angle(float turnDegrees, bool shearForRotation, bool contentShown, float zScale, float depth)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.SceneObject.Tag = Camera.MainTag;
         var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+        card.UseShearForRotation = shearForRotation;
         card.Transform.Position = new Vector3(0f, 0f, 1000f);
         card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
 
@@ -165,6 +167,52 @@ public sealed class SimpleCardTests : CardFixture
         Assert.Equal(contentShown, card.ContentRoot!.SceneObject.ActiveSelf);
         Assert.Equal(zScale, card.Transform.LocalScale.Z, 5);
         Assert.Equal(CardVolume.RenderBounds(depth).Extents.Z, card.RenderToTexture!.Bounds.Extents.Z, 0.001f);
+    }
+
+    // The card's forward axis as the camera sees it: a turn to the right shears x by minus its angle, a tilt
+    // towards the ground shears y by its (negative) angle.
+    [Theory]
+    [InlineData(0f, 1f, 0f, 30f, -30f, 0f)]
+    [InlineData(1f, 0f, 0f, 20f, 0f, -20f)]
+    public void The_shear_follows_the_cards_turn_as_the_camera_sees_it(float axisX, float axisY, float axisZ, float degrees, float xShear, float yShear)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = Camera.MainTag;
+        var card = SimpleCard.New(new SimpleCardData(), debugRendering: false, asyncLoading: false);
+        card.Transform.Position = new Vector3(0f, 0f, 1000f);
+        card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(axisX, axisY, axisZ), degrees * MathF.PI / 180f);
+
+        card.UpdateTransformAndTextures();
+
+        var chain = Enumerable.Range(1, 4).Select(i => new SceneObject("Expected" + i).Transform).ToArray();
+        CardStuff.SetShearTransforms(xShear * MathF.PI / 180f, yShear * MathF.PI / 180f, chain[0], chain[1], chain[2], chain[3]);
+        var shear = card.Transform;
+        foreach (var expected in chain)
+        {
+            shear = shear.GetChild(0);
+            Assert.True(Quaternion.Dot(expected.LocalRotation, shear.LocalRotation) > 0.99999f, $"{shear.SceneObject.Name}: {shear.LocalRotation} against {expected.LocalRotation}");
+            Assert.Equal(expected.LocalScale.X, shear.LocalScale.X, 4);
+            Assert.Equal(expected.LocalScale.Y, shear.LocalScale.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void A_destroyed_card_gives_back_what_it_loaded()
+    {
+        int made = 0;
+        Host.Content.AddAsset("simple/counted", () =>
+        {
+            made++;
+            return Sprite.Whole("counted", Texture2D.Filled("counted", 4, 4, Color.White));
+        });
+        var layout = new SimpleCardData { FrameSprite = new SimpleCardData.Types.FrameSprite { Sprite = new SpriteRef { Address = "simple/counted" } } };
+        var card = SimpleCard.New(layout, debugRendering: false, asyncLoading: false);
+        SimpleCard.DestroySimpleCard(card);
+        RunFrames(1);
+
+        // Released, the sprite was unloaded: a later load makes it again.
+        Host.Content.Load<Sprite>("simple/counted").WaitForCompletion();
+        Assert.Equal(2, made);
     }
 
     [Fact]

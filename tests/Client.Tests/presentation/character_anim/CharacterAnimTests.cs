@@ -53,6 +53,8 @@ public sealed class CharacterAnimTests : HeadlessHost
         // Frame 5 of keys at 0 and 10: halfway from x 0 to x 4095 of a 0..100 box.
         Assert.Equal(50f, mesh.Vertices[1].X, 2);
         Assert.Equal(100f, mesh.Vertices[2].Y, 2);
+        // Depth is packed in 8 bits: 255 is the box's far side.
+        Assert.Equal(100f, mesh.Vertices[2].Z, 2);
         Assert.Equal(new[] { 0, 1, 2 }, mesh.GetTriangles(0).ToArray());
         Assert.Equal(new Vector2(0f, 1f), mesh.Uv[2]);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), mesh.Colors[0]);
@@ -113,6 +115,12 @@ public sealed class CharacterAnimTests : HeadlessHost
         Assert.Equal(8f, material.GetFloat(ZizazEdedOimpleCharacterAnim.StencilCompId));
         part.EnableFrameBreak = false;
         Assert.Equal(4f, material.GetFloat(ZizazEdedOimpleCharacterAnim.StencilCompId));
+        // With frame break on, the data's own mask interaction counts.
+        part.Data!.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        part.EnableFrameBreak = true;
+        Assert.Equal(5f, material.GetFloat(ZizazEdedOimpleCharacterAnim.StencilCompId));
+        Assert.Equal("FancyCard:Init", part.Mesh!.Name);
+        Assert.Same(part.Mesh, part.MeshRenderer.Mesh);
         Assert.False(part.MeshRenderer.CastShadows);
         Assert.False(part.MeshRenderer.ReceiveShadows);
     }
@@ -162,7 +170,7 @@ public sealed class CharacterAnimTests : HeadlessHost
             data.VertexCounts.Add(3);
             data.AddVertex(0, 0, 0);
             data.AddVertex(x, 0, 0);
-            data.AddVertex(0, 4095, 0);
+            data.AddVertex(0, 4095, 255);
         }
         data.TriangleFrameStartTimes.AddRange([0, 10]);
         data.TriangleIndices.AddRange([0, 3]);

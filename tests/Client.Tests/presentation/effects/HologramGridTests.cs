@@ -61,6 +61,21 @@ public sealed class HologramGridTests : HeadlessHost
         Assert.Equal(-0.1f, _grid.Hits[0].Timer);
     }
 
+    // A fade-in clears the last hit, so no quiet time ends it, and runs over its own duration.
+    [Fact]
+    public void A_fade_in_takes_its_duration_and_is_not_ended_by_an_earlier_hit()
+    {
+        _grid.Hit(Vector3.Zero);
+        RunFrames(40);
+        _grid._fadeInDuration = 2f;
+        _grid.FadeIn();
+        Assert.Equal(0.5f, _grid.FadeVelocity);
+
+        RunFrames(40);
+
+        Assert.Equal(0.5f, _grid.FadeVelocity);
+    }
+
     [Fact]
     public void A_wall_fainter_than_a_hundredth_is_not_drawn_and_a_ripple_keeps_its_last_time_past_two_seconds()
     {

@@ -23,6 +23,54 @@ public sealed class SynchroTests : HeadlessHost
         Assert.All(chimes.Zip(chimes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 17, 18));
     }
 
+    // The remainder of a count-down carries over: over 200 steps of 1/35 s a half-second channel first due at a tenth
+    // chimes 12 times (restarting each period from the chime would make every gap 18 steps and give 11).
+    [Fact]
+    public void A_fixed_period_keeps_its_phase_across_chimes()
+    {
+        Assert.Equal(12, StepsThatChime(Clock(Movement(0.5f, 0.1f)), SynchroType.Movement, 200).Count);
+    }
+
+    // The older period form waits one whole period before its first chime.
+    [Fact]
+    public void The_older_period_form_first_chimes_one_period_after_the_start()
+    {
+#pragma warning disable CS0612 // the older period form is still read from game data
+        var synchro = Clock(new SynchroChannelConfig { Type = SynchroType.Movement, AbsoluteTime = 0.5f });
+#pragma warning restore CS0612
+
+        Assert.Equal(18, StepsThatChime(synchro, SynchroType.Movement, 60)[0]);
+    }
+
+    // Without a starting count, an aligned channel first chimes on its leader's third chime when the rate is 3.
+    [Fact]
+    public void An_aligned_channel_without_a_starting_count_waits_for_its_rate_of_leader_chimes()
+    {
+        var pulse = new SynchroChannelConfig
+        {
+            Type = SynchroType.Pulse,
+            AlignedToChannel = new SynchroChannelAlignment { AlignedTo = SynchroType.Movement, SynchroRate = 3 },
+        };
+        var synchro = Clock(pulse, Movement(0.1f, 0.1f));
+        var movement = new List<int>();
+        var aligned = new List<int>();
+        for (int step = 1; step <= 60; step++)
+        {
+            synchro.Tick(_dt);
+            if (synchro.SynchroIsChiming(SynchroType.Movement))
+            {
+                movement.Add(step);
+            }
+
+            if (synchro.SynchroIsChiming(SynchroType.Pulse))
+            {
+                aligned.Add(step);
+            }
+        }
+
+        Assert.Equal([movement[2], movement[5]], aligned.Take(2));
+    }
+
     [Fact]
     public void Aligned_channel_chimes_on_the_first_leader_chime_then_every_third()
     {

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using CharacterOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator;
@@ -47,6 +48,25 @@ public sealed class CharacterTests : HeadlessHost
         enemy.ApplyHealing(new HealingParcel(new HealingCalculationResult(new Healing(50), default)));
         Assert.Equal(100, enemy.State.RemainingHealth);
         Assert.True(enemy.HealthBarShown);
+    }
+
+    // A character's flourishes are its own, then its side's defaults from the match rules: heroes' on side A,
+    // enemies' on side B.
+    [Theory]
+    [InlineData(Side.A, 2)]
+    [InlineData(Side.B, 3)]
+    public void A_characters_flourishes_are_its_own_then_its_sides_defaults(Side side, int defaultsMark)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(character => character.Header.Id == CombatData.Softie).Simulation.ExtraFlourishes.Add(new CharacterFlourishEntry { MaxTriggers = 1 });
+        var fixture = new CombatFixture(world);
+        var rules = fixture.Registry.MatchRules!.Simulation;
+        rules.HeroDefaultFlourishes.Add(new CharacterFlourishEntry { MaxTriggers = 2 });
+        rules.EnemyDefaultFlourishes.Add(new CharacterFlourishEntry { MaxTriggers = 3 });
+
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), side, CombatData.Softie);
+
+        Assert.Equal([1, defaultsMark], character.State.Flourishes.Entries.Select(entry => entry.MaxTriggers));
     }
 
     [Fact]

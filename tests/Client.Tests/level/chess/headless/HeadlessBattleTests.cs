@@ -1,4 +1,6 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Headless;
 using Kestrune.Client.Level.Headless;
 using Kestrune.Client.Tests.World;
@@ -157,6 +159,35 @@ public sealed class HeadlessBattleTests
         var queries = battle.Registry!.Queries!;
         Assert.Equal(expected, queries.ResolveLocalPlayer()!.EnergyPool.CurrentValue);
         Assert.Equal(0f, queries.ResolveOpponentPlayer()!.EnergyPool.CurrentValue);
+    }
+
+    // The match rules' starting ability cards are the local player's, with the first side-A character of their card, and
+    // they come from the match rules (a deck ordering can put them on top); an entry whose card fields no character on
+    // side A gives no card.
+    [Fact]
+    public void Starting_ability_cards_come_from_the_match_rules_to_a_side_a_character_of_their_card()
+    {
+        const ulong fireBurst = 1211;
+        const ulong foesAbility = 1299;
+        var world = SampleWorldFolder.Compiled.World.Clone();
+        var foes = world.ChessSpecialAbility.Single(ability => ability.Header.Id == fireBurst).Clone();
+        foes.Header.Id = foesAbility;
+        foes.Simulation.CardId = 13;
+        world.ChessSpecialAbility.Add(foes);
+        world.ChessMatchRules.Single().Simulation.StartingSpecialAbilityCards.Add([fireBurst, foesAbility]);
+
+        using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
+        Assert.True(battle.Prepare());
+
+        var fromRules = new List<(ulong Ability, Side Side)>();
+        foreach (var card in ChessLevelObjects.Of<CharacterAbilityCardGo>(battle.Registry!))
+        {
+            if (card.Source.SourceType == Protomsg.Core2.ChessCore.Cards.CardSource.MatchRules && card.TryGetSourceAssetId(out ulong ability) && card.TryGetSourceCharacterId(out var owner))
+            {
+                fromRules.Add((ability, battle.Registry!.Queries!.ResolveCharacterGo(owner)!.State.Allegiance));
+            }
+        }
+        Assert.Equal([(fireBurst, Side.A)], fromRules);
     }
 
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)

@@ -97,6 +97,13 @@ public sealed class RenderFeatureTests : HeadlessHost
             Assert.Same(glassShader, mesh.Shader);
             Assert.Same(pane.SharedMaterial, mesh.Material);
             Assert.True(Array.FindIndex(drawn, c => c.Kind == DrawCommandKind.CopyTarget) < Array.IndexOf(drawn, mesh));
+
+            // Taken away, the feature destroys the sampling material it made.
+            var sampling = feature.SamplingMaterial;
+            Assert.NotNull(sampling);
+            Features.Remove(feature);
+            RunFrames(1);
+            Assert.False(EngineObject.Alive(sampling));
         }
         finally
         {
@@ -151,6 +158,29 @@ public sealed class RenderFeatureTests : HeadlessHost
         var clear = Graph.Executed[0];
         Assert.Equal((true, false, 1f), (clear.ClearDepth, clear.ClearColor, clear.Depth));
         Assert.Equal(2, Host.Display is NullDisplay display ? display.LastFrame.Count(c => c.Kind == DrawCommandKind.Mesh) : -1);
+    }
+
+    // Each switch alone does its own part: the clear, the opaque list, the transparent list.
+    [Theory]
+    [InlineData(true, false, false, "clear")]
+    [InlineData(false, true, false, "Opaque")]
+    [InlineData(false, false, true, "Transparent")]
+    public void Each_switch_of_the_ui_pass_does_its_own_part(bool clearDepth, bool renderOpaque, bool renderTransparent, string done)
+    {
+        MakeCamera(null);
+        var opaque = MakeQuad("Opaque", GlassLayer);
+        var transparent = MakeQuad("Transparent", GlassLayer);
+        transparent.SharedMaterial!.RenderQueue = 3000;
+        Features.DefaultLayerMask = ~(1 << GlassLayer);
+        Features.Add(new UIRendererFeature { LayerToRender = 1 << GlassLayer, ClearDepth = clearDepth, RenderOpaque = renderOpaque, RenderTransparent = renderTransparent });
+
+        RunFrames(1);
+
+        var command = Assert.Single(Graph.Executed);
+        string what = command.Kind == ExecutedCommandKind.ClearRenderTarget
+            ? "clear"
+            : Assert.Single(Graph.GetRendererListObjects(command.List)).SceneObject.Name;
+        Assert.Equal(done, what);
     }
 
     [Fact]
@@ -223,7 +253,12 @@ public sealed class RenderFeatureTests : HeadlessHost
         Assert.Empty(Graph.Passes);
         Assert.DoesNotContain(((NullDisplay)Host.Display).LastFrame, c => c.Kind == DrawCommandKind.CopyTarget);
 
+        // The instance is the feature created last: taking an older one away leaves it.
+        var newer = new SpeedBlurRendererFeature { Material = asset };
+        Features.Add(newer);
         Features.Remove(feature);
+        Assert.Same(newer, SpeedBlurRendererFeature.Instance);
+        Features.Remove(newer);
         Assert.Null(SpeedBlurRendererFeature.Instance);
     }
 

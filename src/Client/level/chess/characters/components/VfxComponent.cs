@@ -48,7 +48,9 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
         return true;
     }
 
-    protected override bool CanTriggerOnEvent(VfxTriggerEntry entry) => EntryCanTrigger(entry, entry.SourceStillValid);
+    // An event carries its own aim and target and the entry takes its place from them: it fires whatever the
+    // entity itself was given (an entity has no aim of its own, so an aim effect waits for its event's).
+    protected override bool CanTriggerOnEvent(VfxTriggerEntry entry) => !entry.IsDone && !entry.HasTriggered && entry.SourceStillValid;
 
     protected override void TriggerOnEvent(VfxTriggerEntry entry, in VfxEventParcel parcel) => TriggerEntryOnEvent(entry, parcel);
 

@@ -8,6 +8,7 @@ using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.CombatEntities;
+using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Vfx;
 using Protomsg.Corvel;
@@ -136,6 +137,91 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         fixture.Combat.Step(Host, 30);
         Assert.Single(Placed(fixture));
         Assert.Equal(["entity_end"], fixture.Sounds.Posted);
+    }
+
+    // An effect fired by the start that ends with its entity is stopped on the first tick after the entity ended;
+    // one left to run on keeps playing past it.
+    [Theory]
+    [InlineData(VfxLifetime.EndsWithTriggerSource, false)]
+    [InlineData(VfxLifetime.FireAndForget, true)]
+    public void An_event_fired_effect_that_ends_with_its_entity_stops_once_the_entity_has_ended(VfxLifetime lifetime, bool playingAfterEnd)
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 0.2f, MaxDelay = 0.2f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.Start },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Lifetime = lifetime,
+                    Ending = VfxEndType.StopImmediately,
+                },
+            },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+        fixture.Combat.Step(Host);
+        Assert.Single(Placed(fixture));
+
+        fixture.Combat.Step(Host, 20);
+
+        Assert.Equal(playingAfterEnd, Placed(fixture).Count == 1);
+    }
+
+    // A strike's event carries its own aim and target: effects bound to it take their place from there, the first
+    // strike's only; an aim effect bound to the start, which carries no aim, counts as fired with nothing placed.
+    [Theory]
+    [InlineData(VfxPosition.Aim, CombatEntityEvent.ActuateOnTarget, true)]
+    [InlineData(VfxPosition.Target, CombatEntityEvent.ActuateOnTarget, true)]
+    [InlineData(VfxPosition.Aim, CombatEntityEvent.Start, false)]
+    [InlineData(VfxPosition.Target, CombatEntityEvent.Start, false)]
+    public void An_effect_bound_to_an_event_takes_its_place_from_the_event(VfxPosition position, CombatEntityEvent bound, bool placed)
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 0.2f, MaxDelay = 0.2f, TargetingRules = new TargetingRules { TargetingType = TargetingType.AimPosition }, Actuations = new ActuationChain() },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtEvent = bound },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = position,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx = { new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.ActuateOnTarget }, AudioToPlay = new AudioRef { EventName = "strike" } } },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+
+        fixture.Combat.Step(Host, 30);
+
+        Assert.Equal(["strike"], fixture.Sounds.Posted);
+        var effects = Placed(fixture);
+        if (placed)
+        {
+            Assert.Equal(fixture.Combat.Grid.ToWorld(new GridSpaceCell(3, 3)), Assert.Single(effects).Transform.Position);
+        }
+        else
+        {
+            Assert.Empty(effects);
+        }
     }
 
     private static List<RootVfx> Placed(TriggerFixture fixture)
