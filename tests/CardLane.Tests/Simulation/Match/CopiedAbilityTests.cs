@@ -5,6 +5,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Abilities;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Cards;
+using Protomsg.MatchCore.Modifiers;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
@@ -41,6 +42,16 @@ public sealed class CopiedAbilityTests
         Assert.False(locked.HasAnyCopyableAbilities());
         Assert.False(copier.CopyAbilityFrom(locked));
         Assert.Same(held, copier.CopiedAbility);
+    }
+
+    [Fact]
+    public void An_ongoing_set_is_copyable_only_when_one_of_its_lists_names_a_modifier()
+    {
+        CardInstance empty = Card(new SimulationCardData { OngoingModifierSet = new OngoingModifierSet { Conditions = new OngoingModifierConditions() } });
+        CardInstance naming = Card(new SimulationCardData { OngoingModifierSet = new OngoingModifierSet { MatchInstanceModifierIds = { 7 } } });
+
+        Assert.False(empty.HasAnyCopyableAbilities());
+        Assert.True(naming.HasAnyCopyableAbilities());
     }
 
     [Fact]
