@@ -255,6 +255,38 @@ public sealed class DrawCardsTests
         Assert.Single(simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.RefillDeck is not null);
     }
 
+    // The second promise, still waiting, would ask for the discard pile's 7 to be brought back and drawn.
+    [Fact]
+    public void One_draw_of_a_promised_card_fulfils_every_promise_for_that_card()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 7, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, player);
+        for (int i = 0; i < 2; i++)
+        {
+            var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+            {
+                CardId = 7,
+                MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+            };
+            simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), context);
+        }
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(7ul, (ulong)Assert.Single(player.Hand.PeekAll()).CardDataId);
+        CardInstance other = player.Deck.PeekAll().Single(c => c.CardDataId == 7UL);
+        other.MoveTo(player.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.NotEqual(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
+        Assert.Equal([other], player.Discard.PeekAll());
+    }
+
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };
 
     private static TestMatch Match(MatchRulesData.Types.DeckRefillTransfer transfer, int maxHand = 7) =>
