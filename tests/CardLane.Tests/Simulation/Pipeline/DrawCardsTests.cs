@@ -175,12 +175,16 @@ public sealed class DrawCardsTests
         Assert.Equal(2, match.P1.Hand.Count);
     }
 
+    // The last rows add a player modifier to the number drawn: the result still compares with the number asked.
     [Theory]
-    [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0)]
-    [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0)]
-    [InlineData(2, 5, 0, ActuationResultType.Failure, 2)]
-    [InlineData(2, 0, 5, ActuationResultType.Failure, 0)]
-    public void A_drawn_ability_fills_only_the_hand_s_room_and_is_judged_against_the_number_asked(int asked, int room, int deckSize, ActuationResultType expected, int messages)
+    [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0, 0)]
+    [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0, 0)]
+    [InlineData(2, 5, 0, ActuationResultType.Failure, 2, 0)]
+    [InlineData(2, 0, 5, ActuationResultType.Failure, 0, 0)]
+    [InlineData(2, 5, 5, ActuationResultType.FullSuccess, 0, 1)]
+    [InlineData(2, 5, 5, ActuationResultType.PartialSuccess, 0, -1)]
+    public void A_drawn_ability_fills_only_the_hand_s_room_and_is_judged_against_the_number_asked(
+        int asked, int room, int deckSize, ActuationResultType expected, int messages, int drawnMore)
     {
         var world = TestSetupWorld.Create(rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (room, 10));
         SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5], [5]), world);
@@ -191,12 +195,26 @@ public sealed class DrawCardsTests
             player.Deck.Peek()!.MoveTo(simulation.Registry.VoidPile, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
         }
 
+        if (drawnMore != 0)
+        {
+            var more = new Protomsg.GameData.Modifiers.ModifierData
+            {
+                IntModifierEffects = new Protomsg.GameData.Modifiers.IntModifierEffectsData
+                {
+                    Type = Protomsg.MatchCore.Modifiers.IntModifierType.NumCardsDrawn,
+                    Entries = { new IntModifierVariableEntry { AbsoluteValue = drawnMore, Category = VariableModificationCategory.StandardModifier, Type = VariableModificationType.Addition } },
+                },
+            };
+            simulation.Registry.PlayerModifiers.AddModifier(
+                more, ActuationContext.Create(EntrySourceType.OnRevealAbility, player), simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+        }
+
         ActuationResult result = simulation.Actuator!.Actuate(
             new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = asked } } } } },
             ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
 
         Assert.Equal(expected, result.OverallResult);
-        Assert.Equal(Math.Min(asked, Math.Min(room, deckSize)), player.Hand.Count);
+        Assert.Equal(Math.Min(asked + drawnMore, Math.Min(room, deckSize)), player.Hand.Count);
         Assert.Equal(messages, result.FailureMessages.Count);
     }
 
