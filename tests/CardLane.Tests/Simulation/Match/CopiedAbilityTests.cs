@@ -104,6 +104,25 @@ public sealed class CopiedAbilityTests
         Assert.Null(source.GetAbilityVisualization(TriggeredAbilityType.OnKo, false));
     }
 
+    [Fact]
+    public void A_copier_shows_only_the_copied_visualizations_and_keeps_them_through_its_saved_form()
+    {
+        var copiedReveal = new AbilityVisualization { AbilityAnimationType = AbilityVisualization.Types.AbilityAnimationType.Generic };
+        var delayed = new AbilityVisualization { AbilityAnimationType = AbilityVisualization.Types.AbilityAnimationType.None };
+        var source = new CardData { TheaterData = new TheaterCardData { OnReveal = copiedReveal, OnApplyDelayedModifier = delayed } };
+        source.StarSimulationData.Add(new SimulationCardData { OnReveal = new ActuationChain() });
+        var own = new CardData { TheaterData = new TheaterCardData { OnDash = new AbilityVisualization() } };
+        own.StarSimulationData.Add(new SimulationCardData { OnDash = new ActuationChain() });
+        CardInstance copier = Card(own);
+        copier.CopyAbilityFrom(Card(source));
+
+        Assert.Null(copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, true));
+        Assert.NotNull(copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, false));
+        var restored = CardInstanceCopiedAbility.CreateFromProto(copier.CopiedAbility!.ToProto());
+        Assert.Equal(copiedReveal, restored.GetAbilityVisualization(TriggeredAbilityType.OnReveal));
+        Assert.Equal(delayed, restored.OnApplyDelayedModifierVisualization);
+    }
+
     private CardInstance Card(SimulationCardData rules)
     {
         var data = new CardData();
