@@ -205,6 +205,43 @@ public sealed class CrankTests
     }
 
     [Fact]
+    public void Each_pipeline_queues_its_actions_in_their_fixed_order()
+    {
+        var pipelines = new SimulationPipelines(new SimulationInstance());
+        var queue = new ActionQueue();
+
+        pipelines.FillMatchSetup(queue, new Registry());
+        Assert.Equal(
+            "SetMatchPhase ApplyScriptedMatchInitialState ResolvePlayerInitiatives RecalculateScoreOnMatchStart CurtainsUp TriggerBonusRuleOnMatchSetup "
+            + "DrawInitialHands TriggerBonusRuleAfterDrawInitialHands SetMatchPhase",
+            Drain(queue));
+        pipelines.FillTurnSetup(queue, false);
+        Assert.Equal(
+            "SetTurnPhase IncrementTurnCounter SetTurnPhase AssignPlayerRingPools DrawCardsForTurnSetup TriggerBonusRuleAfterDrawCards CleanUpCardsFromLimbo SetTurnPhase",
+            Drain(queue));
+        pipelines.FillTurnResolution(queue, 1);
+        Assert.Equal(
+            "SetTurnPhase CheckForForfeits ResolvePlayerCardInputs SetTurnPhase RevealCards CleanUpCardsFromLimbo SetTurnPhase ResolveDashTriggering "
+            + "DisableRecalculationsOnMatchStateChanged DashingBeginsMarker StoreInitialLaneDashingResults "
+            + "DashLaneStartMarker ResolveLaneDashing ExecuteLaneDashing DashLaneEndMarker "
+            + "DashingEndsMarker EnableRecalculationsOnMatchStateChanged ResolveCardAfterDashes CleanUpCardsFromLimbo ApplyIntermediateScrimmageScore "
+            + "SetTurnPhase TriggerBonusRuleOnTurnEnd CheckForOnTurnEndAbilities ApplyIntermediateScrimmageScore RecalculateScoreOnTurnEnd "
+            + "CleanUpCardsFromLimbo CheckForMatchEnd SetTurnPhase SetMatchPhaseConditional",
+            Drain(queue));
+
+        static string Drain(ActionQueue queue)
+        {
+            var names = new List<string>();
+            while (queue.HasAnyQueued)
+            {
+                names.Add(queue.Dequeue().GetType().Name);
+            }
+
+            return string.Join(' ', names);
+        }
+    }
+
+    [Fact]
     public void Refilling_the_pipelines_reuses_their_actions_and_queues_them_without_allocating()
     {
         var pipelines = new SimulationPipelines(new SimulationInstance());
