@@ -30,7 +30,9 @@ public sealed class BookkeepingActionTests
         new SetMatchPhaseConditional(MatchPhase.Play, () => false).Run(match.Simulation);
         Assert.Equal((start + 1, MatchPhase.Unspecified), (match.Simulation.GetCurrentTimeStamp().ProcessNumber, match.Match.MatchPhase));
 
+        // A condition that holds takes its own stamp first, then the phase change takes one.
         new SetMatchPhaseConditional(MatchPhase.Play, () => true).Run(match.Simulation);
+        Assert.Equal(start + 3, match.Simulation.GetCurrentTimeStamp().ProcessNumber);
         new SetTurnPhase(TurnPhase.DashCards).Run(match.Simulation);
         Assert.Equal((MatchPhase.Play, TurnPhase.DashCards), (match.Match.MatchPhase, match.Match.TurnPhase));
         Assert.Equal((MatchPhase.Unspecified, MatchPhase.Play), (Outputs(match)[0].NewMatchPhase.PrevPhase, Outputs(match)[0].NewMatchPhase.NewPhase));
