@@ -61,6 +61,8 @@ public sealed class BookkeepingActionTests
     public void Ring_pools_are_assigned_in_turn_order_only_in_a_turn_with_limited_rings()
     {
         var unlimited = new TestMatch(TestRules.Points());
+        unlimited.Match.SetPlayerOrder([unlimited.P1.Identifier, unlimited.P2.Identifier], null);
+        unlimited.Match.TurnCounter.SetTurnNumber(1);
         new AssignPlayerRingPools().Run(unlimited.Simulation);
         Assert.Empty(Outputs(unlimited));
 
