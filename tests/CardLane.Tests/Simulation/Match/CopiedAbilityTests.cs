@@ -5,6 +5,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Abilities;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Cards;
+using Protomsg.MatchCore.Modifiers;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
@@ -41,6 +42,16 @@ public sealed class CopiedAbilityTests
         Assert.False(locked.HasAnyCopyableAbilities());
         Assert.False(copier.CopyAbilityFrom(locked));
         Assert.Same(held, copier.CopiedAbility);
+    }
+
+    [Fact]
+    public void An_ongoing_set_is_copyable_only_when_one_of_its_lists_names_a_modifier()
+    {
+        CardInstance empty = Card(new SimulationCardData { OngoingModifierSet = new OngoingModifierSet { Conditions = new OngoingModifierConditions() } });
+        CardInstance naming = Card(new SimulationCardData { OngoingModifierSet = new OngoingModifierSet { MatchInstanceModifierIds = { 7 } } });
+
+        Assert.False(empty.HasAnyCopyableAbilities());
+        Assert.True(naming.HasAnyCopyableAbilities());
     }
 
     [Fact]
@@ -91,6 +102,25 @@ public sealed class CopiedAbilityTests
         Assert.True(copierCopied);
         Assert.Same(visualization, copier.GetAbilityVisualization(TriggeredAbilityType.OnReveal, true));
         Assert.Null(source.GetAbilityVisualization(TriggeredAbilityType.OnKo, false));
+    }
+
+    [Fact]
+    public void A_copier_shows_only_the_copied_visualizations_and_keeps_them_through_its_saved_form()
+    {
+        var copiedReveal = new AbilityVisualization { AbilityAnimationType = AbilityVisualization.Types.AbilityAnimationType.Generic };
+        var delayed = new AbilityVisualization { AbilityAnimationType = AbilityVisualization.Types.AbilityAnimationType.None };
+        var source = new CardData { TheaterData = new TheaterCardData { OnReveal = copiedReveal, OnApplyDelayedModifier = delayed } };
+        source.StarSimulationData.Add(new SimulationCardData { OnReveal = new ActuationChain() });
+        var own = new CardData { TheaterData = new TheaterCardData { OnDash = new AbilityVisualization() } };
+        own.StarSimulationData.Add(new SimulationCardData { OnDash = new ActuationChain() });
+        CardInstance copier = Card(own);
+        copier.CopyAbilityFrom(Card(source));
+
+        Assert.Null(copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, true));
+        Assert.NotNull(copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, false));
+        var restored = CardInstanceCopiedAbility.CreateFromProto(copier.CopiedAbility!.ToProto());
+        Assert.Equal(copiedReveal, restored.GetAbilityVisualization(TriggeredAbilityType.OnReveal));
+        Assert.Equal(delayed, restored.OnApplyDelayedModifierVisualization);
     }
 
     private CardInstance Card(SimulationCardData rules)

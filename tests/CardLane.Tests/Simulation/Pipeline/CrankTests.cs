@@ -1,8 +1,10 @@
+using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
+using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Time;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
@@ -203,6 +205,43 @@ public sealed class CrankTests
     }
 
     [Fact]
+    public void Each_pipeline_queues_its_actions_in_their_fixed_order()
+    {
+        var pipelines = new SimulationPipelines(new SimulationInstance());
+        var queue = new ActionQueue();
+
+        pipelines.FillMatchSetup(queue, new Registry());
+        Assert.Equal(
+            "SetMatchPhase ApplyScriptedMatchInitialState ResolvePlayerInitiatives RecalculateScoreOnMatchStart CurtainsUp TriggerBonusRuleOnMatchSetup "
+            + "DrawInitialHands TriggerBonusRuleAfterDrawInitialHands SetMatchPhase",
+            Drain(queue));
+        pipelines.FillTurnSetup(queue, false);
+        Assert.Equal(
+            "SetTurnPhase IncrementTurnCounter SetTurnPhase AssignPlayerRingPools DrawCardsForTurnSetup TriggerBonusRuleAfterDrawCards CleanUpCardsFromLimbo SetTurnPhase",
+            Drain(queue));
+        pipelines.FillTurnResolution(queue, 1);
+        Assert.Equal(
+            "SetTurnPhase CheckForForfeits ResolvePlayerCardInputs SetTurnPhase RevealCards CleanUpCardsFromLimbo SetTurnPhase ResolveDashTriggering "
+            + "DisableRecalculationsOnMatchStateChanged DashingBeginsMarker StoreInitialLaneDashingResults "
+            + "DashLaneStartMarker ResolveLaneDashing ExecuteLaneDashing DashLaneEndMarker "
+            + "DashingEndsMarker EnableRecalculationsOnMatchStateChanged ResolveCardAfterDashes CleanUpCardsFromLimbo ApplyIntermediateScrimmageScore "
+            + "SetTurnPhase TriggerBonusRuleOnTurnEnd CheckForOnTurnEndAbilities ApplyIntermediateScrimmageScore RecalculateScoreOnTurnEnd "
+            + "CleanUpCardsFromLimbo CheckForMatchEnd SetTurnPhase SetMatchPhaseConditional",
+            Drain(queue));
+
+        static string Drain(ActionQueue queue)
+        {
+            var names = new List<string>();
+            while (queue.HasAnyQueued)
+            {
+                names.Add(queue.Dequeue().GetType().Name);
+            }
+
+            return string.Join(' ', names);
+        }
+    }
+
+    [Fact]
     public void Refilling_the_pipelines_reuses_their_actions_and_queues_them_without_allocating()
     {
         var pipelines = new SimulationPipelines(new SimulationInstance());
@@ -250,6 +289,22 @@ public sealed class CrankTests
         Assert.Equal(TurnPhase.Unspecified, simulation.Registry.MatchInstance!.TurnPhase);
     }
 
+    // A result stored outside any chain opens a context of its own; left standing, the next crank's last and past
+    // references would find it.
+    [Fact]
+    public void A_crank_ends_with_every_resolver_context_closed_so_the_next_crank_sees_none_of_its_results()
+    {
+        SimulationInstance simulation = StartedMatch(cheats: true);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.EnqueueAction(new StoringAResult(), SimulationActionPriority.BackOfQueue);
+
+        simulation.Crank();
+
+        ResolverHelper helper = simulation.Actuator!.ResolverHelper;
+        Assert.Equal(0, helper.ContextCount);
+        Assert.False(helper.GetLastResolution(out ResolverResult<CardInstance, CardInstanceResolutionResult> _));
+    }
+
     [Fact]
     public void Cranking_before_set_up_is_refused()
     {
@@ -287,6 +342,12 @@ public sealed class CrankTests
     private sealed class Failing : SimulationActionBase
     {
         public override void Run(SimulationInstance simulation) => throw new InvalidDataException("a card's rule broke");
+    }
+
+    private sealed class StoringAResult : SimulationActionBase
+    {
+        public override void Run(SimulationInstance simulation) =>
+            simulation.Actuator!.ResolverHelper.OnResolutionCompleted(string.Empty, ResolverResultExtensions.CreateSpoof([]));
     }
 
     private sealed class Dirtying(List<bool> marksSeen) : SimulationActionBase

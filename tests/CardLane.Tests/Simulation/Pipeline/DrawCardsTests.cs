@@ -175,12 +175,16 @@ public sealed class DrawCardsTests
         Assert.Equal(2, match.P1.Hand.Count);
     }
 
+    // The last rows add a player modifier to the number drawn: the result still compares with the number asked.
     [Theory]
-    [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0)]
-    [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0)]
-    [InlineData(2, 5, 0, ActuationResultType.Failure, 2)]
-    [InlineData(2, 0, 5, ActuationResultType.Failure, 0)]
-    public void A_drawn_ability_fills_only_the_hand_s_room_and_is_judged_against_the_number_asked(int asked, int room, int deckSize, ActuationResultType expected, int messages)
+    [InlineData(3, 5, 5, ActuationResultType.FullSuccess, 0, 0)]
+    [InlineData(3, 2, 5, ActuationResultType.PartialSuccess, 0, 0)]
+    [InlineData(2, 5, 0, ActuationResultType.Failure, 2, 0)]
+    [InlineData(2, 0, 5, ActuationResultType.Failure, 0, 0)]
+    [InlineData(2, 5, 5, ActuationResultType.FullSuccess, 0, 1)]
+    [InlineData(2, 5, 5, ActuationResultType.PartialSuccess, 0, -1)]
+    public void A_drawn_ability_fills_only_the_hand_s_room_and_is_judged_against_the_number_asked(
+        int asked, int room, int deckSize, ActuationResultType expected, int messages, int drawnMore)
     {
         var world = TestSetupWorld.Create(rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (room, 10));
         SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5], [5]), world);
@@ -191,12 +195,26 @@ public sealed class DrawCardsTests
             player.Deck.Peek()!.MoveTo(simulation.Registry.VoidPile, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
         }
 
+        if (drawnMore != 0)
+        {
+            var more = new Protomsg.GameData.Modifiers.ModifierData
+            {
+                IntModifierEffects = new Protomsg.GameData.Modifiers.IntModifierEffectsData
+                {
+                    Type = Protomsg.MatchCore.Modifiers.IntModifierType.NumCardsDrawn,
+                    Entries = { new IntModifierVariableEntry { AbsoluteValue = drawnMore, Category = VariableModificationCategory.StandardModifier, Type = VariableModificationType.Addition } },
+                },
+            };
+            simulation.Registry.PlayerModifiers.AddModifier(
+                more, ActuationContext.Create(EntrySourceType.OnRevealAbility, player), simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+        }
+
         ActuationResult result = simulation.Actuator!.Actuate(
             new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DrawCard = new DrawCard { NumToDraw = asked } } } } },
             ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
 
         Assert.Equal(expected, result.OverallResult);
-        Assert.Equal(Math.Min(asked, Math.Min(room, deckSize)), player.Hand.Count);
+        Assert.Equal(Math.Min(asked + drawnMore, Math.Min(room, deckSize)), player.Hand.Count);
         Assert.Equal(messages, result.FailureMessages.Count);
     }
 
@@ -253,6 +271,38 @@ public sealed class DrawCardsTests
         Assert.Equal([promised], player.Hand.PeekAll());
         Assert.Equal((0, 5), (player.Discard.Count, player.Deck.Count));
         Assert.Single(simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.RefillDeck is not null);
+    }
+
+    // The second promise, still waiting, would ask for the discard pile's 7 to be brought back and drawn.
+    [Fact]
+    public void One_draw_of_a_promised_card_fulfils_every_promise_for_that_card()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 7, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, player);
+        for (int i = 0; i < 2; i++)
+        {
+            var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+            {
+                CardId = 7,
+                MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+            };
+            simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), context);
+        }
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(7ul, (ulong)Assert.Single(player.Hand.PeekAll()).CardDataId);
+        CardInstance other = player.Deck.PeekAll().Single(c => c.CardDataId == 7UL);
+        other.MoveTo(player.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.NotEqual(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
+        Assert.Equal([other], player.Discard.PeekAll());
     }
 
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };

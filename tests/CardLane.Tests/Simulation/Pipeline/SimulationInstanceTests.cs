@@ -5,6 +5,7 @@ using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.Decks;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Input;
+using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
@@ -33,6 +34,23 @@ public sealed class SimulationInstanceTests
         TimeStamp stamp = simulation.CreateNewProcessTimestamp();
         Assert.Equal((2, 3), (stamp.ProcessNumber, stamp.TurnNumber));
         Assert.Equal(3, simulation.GetCurrentTimeStamp().TurnNumber);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(MatchResultType.StillPlaying, false)]
+    [InlineData(MatchResultType.Draw, true)]
+    [InlineData(MatchResultType.OneSideWins, true)]
+    public void A_match_has_reached_its_result_only_with_a_result_past_still_playing(MatchResultType? type, bool reached)
+    {
+        var match = new TestMatch(TestRules.Points());
+        match.Simulation.BeginTurnOutput();
+        MatchResult? result = type is { } kind ? new MatchResult { Type = kind } : null;
+
+        match.Simulation.SetOutputMatchResult(result);
+
+        Assert.Equal(reached, match.Match.ReachedMatchResult);
+        Assert.Equal(result, match.Simulation.Outputs[match.P1.Identifier].Message.MatchResult);
     }
 
     [Fact]

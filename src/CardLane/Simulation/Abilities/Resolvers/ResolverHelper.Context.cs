@@ -11,15 +11,19 @@ public sealed partial class ResolverHelper
         public void Store<TObject, TOutput>(string? resolutionId, ResolverResult<TObject, TOutput> result)
             where TOutput : class
         {
-            int kind = ResolutionKind<TObject, TOutput>.ValueKind;
-            var stored = StoredResolution.Of(result);
+            StoreByName(resolutionId, result);
+            _lastResolutions[ResolutionKind<TObject, TOutput>.ValueKind] = StoredResolution.Of(result);
+        }
+
+        /// <summary>Under a non-empty id only; the kind's last result stays as it is.</summary>
+        public void StoreByName<TObject, TOutput>(string? resolutionId, ResolverResult<TObject, TOutput> result)
+            where TOutput : class
+        {
             if (!string.IsNullOrEmpty(resolutionId))
             {
-                Dictionary<string, StoredResolution> named = _previousResolutions[kind] ??= new Dictionary<string, StoredResolution>(StringComparer.Ordinal);
-                named[resolutionId] = stored;
+                Dictionary<string, StoredResolution> named = _previousResolutions[ResolutionKind<TObject, TOutput>.ValueKind] ??= new Dictionary<string, StoredResolution>(StringComparer.Ordinal);
+                named[resolutionId] = StoredResolution.Of(result);
             }
-
-            _lastResolutions[kind] = stored;
         }
 
         public bool TryGetPrevious<TObject, TOutput>(string resolutionId, out ResolverResult<TObject, TOutput> result)

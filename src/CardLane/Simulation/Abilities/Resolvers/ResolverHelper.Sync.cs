@@ -11,7 +11,8 @@ public sealed partial class ResolverHelper
 {
     /// <summary>
     /// A helper whose caches are rebuilt from a saved state, bottom first; no saved state gives an empty stack.
-    /// Card-type and turn results have no saved form.
+    /// Card-type and turn results have no saved form. Named results restore by name alone, so a kind whose last
+    /// result was not saved (a turn had replaced it) has none, as before it was saved.
     /// </summary>
     public ResolverHelper(SimulationInstance simulation, SimulationRng rng, WorldService world, HelperState? state)
         : this(simulation, rng, world)
@@ -26,25 +27,25 @@ public sealed partial class ResolverHelper
             var context = new Context();
             foreach (KeyValuePair<string, CardInstanceResolverResult> entry in saved.PreviousCardInstanceResolverResults)
             {
-                context.Store(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
+                context.StoreByName(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
             }
 
             RestoreLast(context, saved.LastCardInstanceResult, static (proto, registry) => ResolverResultExtensions.Create(proto, registry));
             foreach (KeyValuePair<string, IntValueResolverResult> entry in saved.PreviousIntValueResolverResults)
             {
-                context.Store(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
+                context.StoreByName(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
             }
 
             RestoreLast(context, saved.LastIntValueResolverResult, static (proto, registry) => ResolverResultExtensions.Create(proto, registry));
             foreach (KeyValuePair<string, FieldSpaceResolverResult> entry in saved.PreviousFieldSpaceResolverResults)
             {
-                context.Store(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
+                context.StoreByName(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
             }
 
             RestoreLast(context, saved.LastFieldSpaceResolverResult, static (proto, registry) => ResolverResultExtensions.Create(proto, registry));
             foreach (KeyValuePair<string, PlayerResolverResult> entry in saved.PreviousPlayerResolverResults)
             {
-                context.Store(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
+                context.StoreByName(entry.Key, ResolverResultExtensions.Create(entry.Value, _registry));
             }
 
             RestoreLast(context, saved.LastPlayerResolverResult, static (proto, registry) => ResolverResultExtensions.Create(proto, registry));

@@ -94,6 +94,21 @@ public sealed class AbilityActuationTests
         Assert.Equal(runs, Outputs(simulation).Count(o => o.TriggerOnTurnEndAbility is not null));
     }
 
+    // A knock-out ability, a triggered modifier and a bonus rule are not a card's ability being set off.
+    [Fact]
+    public void Only_a_card_s_own_ability_sources_count_as_setting_off_an_ability()
+    {
+        EntrySourceType[] counting =
+        [
+            EntrySourceType.OnRevealAbility, EntrySourceType.OnDashAbility, EntrySourceType.AfterDashAbility, EntrySourceType.OnTurnEndAbility,
+            EntrySourceType.OngoingAbility, EntrySourceType.InteractionAbility, EntrySourceType.OnAnotherLaneDashAbility, EntrySourceType.TriggerAbility,
+            EntrySourceType.OnMovedAbility, EntrySourceType.OnMatchStartAbility, EntrySourceType.OnOpposedDashAbility, EntrySourceType.OnUnopposedDashAbility,
+            EntrySourceType.AfterOpposedDashAbility, EntrySourceType.AfterUnopposedDashAbility,
+        ];
+
+        Assert.Equal(counting, Enum.GetValues<EntrySourceType>().Where(ActuationContext.IsAbilityTriggerSource));
+    }
+
     // Made for every ongoing card at every recalculation, a resolving-only context makes nothing and counts nothing;
     // an attempt to count through it throws rather than leak counts into every other such context.
     [Fact]

@@ -35,6 +35,27 @@ public sealed class CreationActuationTests
         Assert.Equal([SystemFailureMessage.FullHand, SystemFailureMessage.NoValidTargetFieldSpace, SystemFailureMessage.FailedToSummonCards], result.FailureMessages);
     }
 
+    // The hand's room is asked once for the whole creation: with room for one card every source still gets its card.
+    [Fact]
+    public void A_hand_with_room_for_one_card_takes_a_card_for_every_source()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1);
+        ActuationWorld.Place(simulation, 2, 2, 1);
+        ActuationWorld.Place(simulation, 2, 3, 1);
+        a.Deck.Peek()!.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        a.Deck.Peek()!.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        Actuation copies = Creation(CreationTargetType.PlayerHand, 0, 0);
+        copies.CreateCardInstance.CardTargets = ActuationWorld.Cards(ActuationWorld.OtherFieldCards);
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(copies), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal((ActuationResultType.FullSuccess, 0), (result.OverallResult, result.FailureMessages.Count));
+        Assert.Equal(5, a.Hand.Count);
+    }
+
     [Fact]
     public void A_card_of_the_given_id_takes_the_source_cards_levels_and_a_later_entry_targets_exactly_what_was_made()
     {

@@ -444,6 +444,21 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.Equal(2u, succeeded.ModifierTicket);
     }
 
+    [Fact]
+    public void A_modifier_whose_entries_all_leave_the_value_as_it_is_does_not_count_as_successful_and_its_entries_count_from_one()
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        ModifierData idle = Boost(AnchorCards(), 0);
+        idle.IntModifierEffects.Entries.Add(new IntModifierVariableEntry { AbsoluteValue = 1, Category = VariableModificationCategory.StandardModifier, Type = VariableModificationType.Multiplication });
+        idle.IntModifierEffects.Entries.Add(new IntModifierVariableEntry { AbsoluteValue = 5, Category = VariableModificationCategory.StandardModifier });
+        _world.Build();
+
+        Cards.AddModifier(idle, Context(source), _world.Helper, false, out Modifier<CardInstance>? modifier, out _, out _, true, true);
+
+        Assert.Equal((false, 0), (modifier!.ApplicationConsideredSuccessful, modifier.ApplicationFailureMessages.Count));
+        Assert.Equal([1u, 2u, 3u], modifier.ToProto().IntModifierEffects.Entries.Select(entry => entry.EntryTicket));
+    }
+
     private ulong AnchorCards() => _world.Add(new CardInstanceResolverData { Selection = new() { SelectionType = ResolverSelectionType.ContextualAnchor } });
 
     private static ModifierData Boost(ulong cardResolver, int amount) => new()

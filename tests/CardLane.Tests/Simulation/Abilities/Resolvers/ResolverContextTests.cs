@@ -1,9 +1,11 @@
+using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.Variables;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using Xunit;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
@@ -35,6 +37,23 @@ public sealed class ResolverContextTests
         Assert.Equal((FieldSpace)new HalfField(Side.A), fromPlayer.GetFieldSpace());
         Assert.Equal(Side.Unspecified, nobody.GetSide());
         Assert.Null(nobody.GetFieldSpace());
+    }
+
+    [Fact]
+    public void An_actuation_resolves_as_its_card_s_allegiance_player_with_no_player_for_a_target_alone_else_as_its_own_player()
+    {
+        CardInstance card = _match.FieldCard(_match.P2, 1, 1, 1);
+        CardInstance target = _match.FieldCard(_match.P2, 2, 1, 1);
+
+        ResolverContext withCard = new ActuationContext(EntrySourceType.OnRevealAbility, _match.P1, card, target).CreateResolverContext(ResolverIntention.Unspecified);
+        ResolverContext targetAlone = new ActuationContext(EntrySourceType.OnRevealAbility, _match.P1, null, target).CreateResolverContext(ResolverIntention.Unspecified);
+        ResolverContext playerAlone = new ActuationContext(EntrySourceType.OnRevealAbility, _match.P1, null, null).CreateResolverContext(ResolverIntention.Unspecified);
+
+        Assert.Same(_match.P2, withCard.Player);
+        Assert.Same(target, withCard.TargetCardInstance);
+        Assert.Null(targetAlone.Player);
+        Assert.Same(target, targetAlone.TargetCardInstance);
+        Assert.Same(_match.P1, playerAlone.Player);
     }
 
     [Fact]

@@ -141,6 +141,26 @@ public sealed class ResolverHelperTests
         Assert.Equal(9UL, ints.ResolutionOutput!.ResolverId);
     }
 
+    // A turn result takes the integer kind's last place but is never saved: the saved form keeps the named int
+    // value and no last one, and a last int-value reference must stay unanswered after the round trip.
+    [Fact]
+    public void A_named_result_saved_without_a_last_result_of_its_kind_restores_by_name_alone()
+    {
+        _helper.OnResolutionCompleted("ints", Ints(4));
+        _helper.OnResolutionCompleted(string.Empty, Turn(2));
+        _helper.OnResolutionCompleted("players", new PlayerResult([_match.P1], null));
+        var state = _helper.ToProto();
+        state.ContextStack[0].LastPlayerResolverResult = null;
+
+        var restored = new ResolverHelper(_match.Simulation, _match.Simulation.Rng, _helper.World, state);
+
+        Assert.True(restored.GetPreviousResolution("ints", out IntResult ints));
+        Assert.Equal([4], ints.Values!);
+        Assert.False(restored.GetLastResolution(out IntResult _));
+        Assert.True(restored.GetPreviousResolution("players", out PlayerResult _));
+        Assert.False(restored.GetLastResolution(out PlayerResult _));
+    }
+
     [Fact]
     public void No_saved_state_gives_an_empty_stack()
     {

@@ -30,7 +30,9 @@ public sealed class BookkeepingActionTests
         new SetMatchPhaseConditional(MatchPhase.Play, () => false).Run(match.Simulation);
         Assert.Equal((start + 1, MatchPhase.Unspecified), (match.Simulation.GetCurrentTimeStamp().ProcessNumber, match.Match.MatchPhase));
 
+        // A condition that holds takes its own stamp first, then the phase change takes one.
         new SetMatchPhaseConditional(MatchPhase.Play, () => true).Run(match.Simulation);
+        Assert.Equal(start + 3, match.Simulation.GetCurrentTimeStamp().ProcessNumber);
         new SetTurnPhase(TurnPhase.DashCards).Run(match.Simulation);
         Assert.Equal((MatchPhase.Play, TurnPhase.DashCards), (match.Match.MatchPhase, match.Match.TurnPhase));
         Assert.Equal((MatchPhase.Unspecified, MatchPhase.Play), (Outputs(match)[0].NewMatchPhase.PrevPhase, Outputs(match)[0].NewMatchPhase.NewPhase));
@@ -59,6 +61,8 @@ public sealed class BookkeepingActionTests
     public void Ring_pools_are_assigned_in_turn_order_only_in_a_turn_with_limited_rings()
     {
         var unlimited = new TestMatch(TestRules.Points());
+        unlimited.Match.SetPlayerOrder([unlimited.P1.Identifier, unlimited.P2.Identifier], null);
+        unlimited.Match.TurnCounter.SetTurnNumber(1);
         new AssignPlayerRingPools().Run(unlimited.Simulation);
         Assert.Empty(Outputs(unlimited));
 

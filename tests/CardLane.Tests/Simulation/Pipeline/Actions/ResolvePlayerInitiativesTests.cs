@@ -36,6 +36,14 @@ public sealed class ResolvePlayerInitiativesTests
         var result = Assert.Single(_match.Simulation.Outputs[_match.P2.Identifier].Message.ProcessOutputs).PlayerInitiativeResult;
         Assert.Equal([expectedFirst, second], result.OrderedPlayerIds);
         Assert.True(_match.Simulation.MatchStateDirty);
+        // One float per team and per player is drawn, a forced side or not.
+        var reference = new SimulationRng(0);
+        for (int i = 0; i < 4; i++)
+        {
+            reference.NextSingle();
+        }
+
+        Assert.Equal(reference.Next(), _match.Simulation.Rng.Next());
     }
 
     [Fact]
