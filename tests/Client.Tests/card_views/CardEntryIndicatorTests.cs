@@ -175,6 +175,33 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         Assert.Equal(Vector3.One, _entry.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_sparks_take_the_effect_scale_only_when_the_template_gives_one_above_zero(float sparkFxScale, float scale)
+    {
+        _entry.sparkFxScale = sparkFxScale;
+        Setup(null, Display.Always);
+
+        Assert.Equal(scale, _entry.EdgeSparks!.sparkVfx1!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_appear_animation_scales_by_the_templates_easing_curve()
+    {
+        // An easing that stays at a quarter for the whole run shows the curve's value, not the elapsed share.
+        _entry.scaleInAnimationDuration = 0.5f;
+        _entry.scaleInAnimationCurve = AnimationCurve.Constant(0f, 1f, 0.25f);
+        Setup(null, Display.Never, showInAnimation: true);
+        _entry.SceneObject.SetActive(false);
+        _entry.SceneObject.SetActive(true);
+
+        RunFrames(6);
+        Assert.True(_entry.IsAnimating);
+        Assert.Equal(0.25f, _entry.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void Without_delay_and_duration_the_entry_appears_whole_at_once()
     {

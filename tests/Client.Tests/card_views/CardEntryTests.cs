@@ -82,7 +82,8 @@ public sealed class CardEntryTests : HeadlessHost
         var card = root.AddComponent<HookedFancyCard>();
         var badges = card._badges = new SceneObject("Badges", root.Transform).AddComponent<FancyCardBadges>();
         badges._powerParent = new SceneObject("Power", badges.Transform);
-        badges._costText = new SceneObject("Cost", badges.Transform).AddComponent<WorldText>();
+        badges._costParent = new SceneObject("CostBadge", badges.Transform);
+        badges._costText = new SceneObject("Cost", badges._costParent.Transform).AddComponent<WorldText>();
         card._characterRoot = new SceneObject("Character", root.Transform);
         new SceneObject("Body", card._characterRoot.Transform).AddComponent<Kestrune.Client.Presentation.CharacterAnim.ZizazEdedOimpleCharacterAnim>();
         card.FindCharacterRenderers();
@@ -176,6 +177,64 @@ public sealed class CardEntryTests : HeadlessHost
         Assert.Equal((3, 7, 1), (badges.Cost, badges.Power, badges.ScoreStat));
         Assert.Equal((3, 4), (badges.Stars, badges.StarSlots));
         Assert.Equal((3, 7), (_entry.ShownCost, _entry.ShownPower));
+    }
+
+    [Theory]
+    [InlineData(null, 200, 2)] // the player's levels: power level 1, star level 1
+    [InlineData(3, 320, 4)] // power level 3 reaches star level 2
+    [InlineData(0, 100, 1)]
+    public void A_given_star_level_shows_its_stars_and_the_power_of_the_power_level_it_names(int? starLevel, int power, int stars)
+    {
+        var cards = new Kestrune.Client.Tests.State.Cards.CardsFixture(world => world.Cards[0].TheaterData.FancyCardPrefab = new PrefabRef { Address = Template });
+        cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Fox,
+            Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(CollectionState.Owned, powerLevel: 1, starLevel: 1)));
+        _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo, cards.World, cards.Slot));
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = cards.Service.GetCardModel(Kestrune.Client.Tests.State.Cards.CardsFixture.Fox), starLevel = starLevel });
+
+        var badges = _entry.FancyCard!.Badges!;
+        Assert.Equal((power, power, stars), (_entry.ShownPower, badges.Power, badges.Stars));
+    }
+
+    [Fact]
+    public void An_invisible_card_shows_only_its_number_with_the_card_root_scaled_to_nothing()
+    {
+        _entry.edgeSparksRoot = RectTransform.Create("Sparks", _entry.Transform);
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), ownershipStateOverride = CollectionState.Owned, InvisibleCard = true, CardIndex = 12 });
+
+        Assert.True(_entry.NumberedUnowned!.ActiveSelf);
+        Assert.Equal("12", _entry.NumberedUnownedText!.TextComponent.Text);
+        Assert.Equal(System.Numerics.Vector3.Zero, _entry.cardRoot!.LocalScale);
+        Assert.False(_entry.edgeSparksRoot.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_visual_shows_only_while_the_canvas_above_the_entry_is_enabled_and_draws_just_above_it()
+    {
+        Canvas? canvas = null;
+        var entry = NewEntry(root =>
+        {
+            canvas = root.SceneObject.AddComponent<Canvas>();
+            canvas.SortingOrder = 7;
+        });
+        entry.Setup(new CardEntry.SetupParcel { cardData = Knight() });
+        RunFrames(1);
+        Assert.Equal((true, 8), (entry.FancyCard!.SceneObject.ActiveSelf, entry.FancyCard.SortingOrder));
+
+        canvas!.Enabled = false;
+        RunFrames(1);
+        Assert.False(entry.FancyCard.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_template_that_hides_the_cost_hides_the_cost_badge(bool hideCost)
+    {
+        _entry.hideCost = hideCost;
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight() });
+
+        Assert.Equal(!hideCost, _entry.FancyCard!.Badges!.CostVisible);
     }
 
     [Theory]

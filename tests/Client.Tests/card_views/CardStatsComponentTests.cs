@@ -132,7 +132,12 @@ public sealed class CardStatsComponentTests : UiHost
         RunFrames(1);
         Assert.True(_stats.PlayingHideLockActivation);
         Assert.Equal((false, true), (_stats.activationButtonLock!.ActiveSelf, _stats.activationButtonLockVfx!.ActiveSelf));
+        // The effect plays for a second of game time.
+        double started = Host.Time.Time;
+        RunFramesUntil(() => Host.Time.Time - started >= 0.9, 90, "nine tenths of a second");
+        Assert.True(_stats.PlayingHideLockActivation && _stats.activationButtonLockVfx.ActiveSelf);
         RunFramesUntil(() => !_stats.PlayingHideLockActivation, 90, "the lock hiding");
+        Assert.InRange(Host.Time.Time - started, 0.98, 1.1);
         Assert.Equal((false, true, true), (_stats.activationButtonLockVfx.ActiveSelf, _stats.activationReadyInfo!.ActiveSelf, _stats.ActivationButton!.Interactable));
 
         _stats.activationButtonLock.SetActive(true);

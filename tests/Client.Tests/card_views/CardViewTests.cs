@@ -239,6 +239,18 @@ public sealed class CardViewTests : HeadlessHost
         Assert.All(_scene.LiveRow(0).Cards, entry => Assert.False(entry.Parcel!.showSwapDestinationAnimation || entry.Parcel.showSwapSourceAnimation));
     }
 
+    [Fact]
+    public void A_later_rows_cards_count_and_wait_on_from_the_rows_above_it()
+    {
+        // The third row holds the seventh card: numbered 7, its appear delay two steps on.
+        _view.Fill(-1f, null, null, [CollectionState.Owned], showAppearAnimation: true, appearStepDelay: 0.05f);
+        RunFrames(1);
+
+        var entry = _scene.LiveRow(2).Cards[0];
+        Assert.Equal(7, entry.Parcel!.CardIndex);
+        Assert.Equal(0.1f, entry.Parcel.inAnimationDelay, 5);
+    }
+
     [Theory]
     [InlineData(CollectionState.Locked, "CARDS_LOCKED")]
     [InlineData(CollectionState.Obtainable, "CARDS_OBTAINABLE")]

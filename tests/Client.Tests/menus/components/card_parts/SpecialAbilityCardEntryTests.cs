@@ -78,6 +78,47 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
         Assert.Equal(0.5f, _entry.costRoot!.Transform.LocalScale.Y, 3);
     }
 
+    [Theory]
+    [InlineData(true, true, Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.CanvasImage)]
+    [InlineData(true, false, Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Canvas)]
+    [InlineData(false, true, Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Normal)]
+    public void The_simple_card_draws_into_the_raw_image_only_in_canvas_mode_with_an_image(bool canvasMode, bool withImage,
+        Kestrune.Client.Motion.Rendering.RenderToTexture.Mode mode)
+    {
+        const ulong simpleCardId = 880;
+        var cards = new Kestrune.Client.Tests.State.Cards.CardsFixture(world => world.SimpleCardSimpleCard.Add(
+            new Protomsg.GameData.SimpleCard.SimpleCardData { Header = new AssetHeader { Id = simpleCardId } }));
+        _entry.simpleCardRoot = RectTransform.Create("SimpleCardRoot", (RectTransform)_entry.Transform);
+        _entry.useCanvasRenderMode = canvasMode;
+        _entry.cardRawImage = withImage ? new SceneObject("CardImage", _entry.Transform).AddComponent<RawImage>() : null;
+        _entry.ProvideServicesUsing(cards.Services);
+
+        _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(new SpecialAbilityData { Theater = new SpecialAbilityTheater { SimpleCardAssetId = simpleCardId } }));
+
+        Assert.Equal(mode, _entry.SimpleCard!.RenderToTexture!.RenderMode);
+        Assert.Equal(withImage, _entry.cardRawImage?.SceneObject.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void An_ability_with_only_a_picture_shows_its_picture_and_its_cost()
+    {
+        _entry.spriteImage = new SceneObject("Picture", _entry.Transform).AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
+        _entry.spriteImage.SceneObject.SetActive(false);
+        var ability = new SpecialAbilityData
+        {
+            Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "abilities/fire/card" } },
+            Simulation = new SpecialAbilitySimulation { Cost = 3 },
+        };
+
+        _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
+
+        Assert.Null(_entry.SimpleCard);
+        Assert.True(_entry.spriteImage.SceneObject.ActiveSelf);
+        Assert.Equal("3", _entry.costText!.Text);
+        _entry.Release();
+        Assert.False(_entry.spriteImage.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_parcel_without_an_ability_shows_nothing_but_keeps_the_button_state()
     {

@@ -133,6 +133,14 @@ public sealed class FanfareKindsTests : CardFixture
         Assert.Equal(fanfare.NewStarLevel + 1, badges.Stars);
     }
 
+    [Fact]
+    public void A_fanfares_card_is_drawn_through_a_projected_render_texture_at_its_sharpest_and_never_upgradeable()
+    {
+        var parcel = Start<CardPowerSequence>(FanfareSequencePlaceholders.BuildCardPower, new CardPowerContext(Fox, 2)).card!.Parcel!;
+
+        Assert.Equal((true, true, true, false), (parcel.forceUseRenderTexture, parcel.projectSprite, parcel.forceHighestMipMap, parcel.isUpgradeableOverride));
+    }
+
     [Theory]
     [InlineData(2u)] // the step that reaches star 1
     [InlineData(3u)]

@@ -145,6 +145,22 @@ public sealed class InspectCardComponentTests : UiHost
     }
 
     [Fact]
+    public void A_tilt_left_by_a_drag_fades_with_a_half_life_of_two_hundredths_of_a_second_while_the_card_turns_to_its_back()
+    {
+        _scene.Own(CardsFixture.Fox);
+        Show();
+        _view.OnBeginDrag(new Vector2(100f, 100f));
+        _view.OnDrag(new Vector2(180f, 130f));
+        _view.OnEndDrag(new Vector2(180f, 130f));
+        var before = _view.CardAngle;
+
+        _view.OnDetailButtonClick();
+        RunFrames(1);
+
+        AssertNear(before * MathF.Pow(2f, -Host.Time.DeltaTime / InspectCardComponent.FlipDecayHalfLife), _view.CardAngle);
+    }
+
+    [Fact]
     public void Dragging_on_the_back_or_during_a_flip_does_nothing_and_a_drag_ended_elsewhere_keeps_the_new_state()
     {
         _scene.Own(CardsFixture.Fox);

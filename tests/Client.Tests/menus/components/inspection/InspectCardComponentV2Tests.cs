@@ -106,4 +106,20 @@ public sealed class InspectCardComponentV2Tests : UiHost
         _view.OnBeginDrag(Vector2.Zero);
         Assert.False(_view.IsDragging);
     }
+
+    [Fact]
+    public void The_front_is_drawn_through_a_render_texture_and_a_drags_tilt_fades_fast_while_the_card_turns_to_its_back()
+    {
+        Show();
+        Assert.True(_view.CardEntry!.Parcel!.forceUseRenderTexture);
+
+        _view.OnBeginDrag(Vector2.Zero);
+        _view.OnDrag(new Vector2(40f, 0f));
+        _view.OnEndDrag(Vector2.Zero);
+        var before = _view.CardAngle;
+        _view.OnDetailButtonClick();
+        RunFrames(1);
+
+        Assert.Equal(before.X * MathF.Pow(2f, -Host.Time.DeltaTime / InspectCardComponent.FlipDecayHalfLife), _view.CardAngle.X, 4);
+    }
 }

@@ -74,6 +74,13 @@ public sealed class CardsSortControllerTests : HeadlessHost
         sortButton.button.SetToggleState(false, notify: false);
         sortButton.text = RectTransform.Create("Label", root).SceneObject.AddComponent<LocalizedUiText>();
         sortButton.text.TextComponent.FontSize = _startFont;
+        // One icon per order from the name order on, each named by its index.
+        sortButton.sortIcon = RectTransform.Create("Icon", root).SceneObject.AddComponent<Kestrune.Client.Ui.Images.ImageHost>();
+        for (int i = 0; i < 5; i++)
+        {
+            sortButton.sortIcon.Sprites.Add(new Kestrune.Engine.Render.Sprite($"icon {i}", Kestrune.Engine.Render.Texture2D.Filled("icons", 8, 8, Kestrune.Engine.Kern.Color.White),
+                new Kestrune.Engine.Kern.Rect(0f, 0f, 8f, 8f), new Vector2(0.5f, 0.5f)));
+        }
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -105,6 +112,8 @@ public sealed class CardsSortControllerTests : HeadlessHost
         Assert.All(_sort.SortButtons.Values, b => Assert.Equal(580f, ((RectTransform)b!.Transform).SizeDelta.X));
         Assert.All(_sort.SortButtons.Values, b => Assert.Equal(10f, b!.text!.TextComponent.FontSize));
         Assert.Equal([false, false, true, false, false], _sort.SortButtons.Values.Select(b => b!.button!.IsToggled));
+        Assert.Equal(["icon 4", "icon 0", "icon 1", "icon 2", "icon 3"], _sort.SortButtons.Values.Select(b => b!.sortIcon!.Sprite!.Name));
+        Assert.Equal(["Cost", "Name", "Stars", "Newest", "Upgradeable"], _sort.SortButtons.Values.Select(b => b!.text!.TextComponent.Text));
 
         // A saved power order has no button: nothing is marked, and the buttons are not made again.
         var first = Button(CardsSortType.Cost);
