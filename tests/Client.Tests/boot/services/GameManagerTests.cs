@@ -8,6 +8,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
@@ -110,6 +111,7 @@ public sealed class GameManagerTests : GameRunFixture
     [InlineData(60, 0, true, false)]
     [InlineData(100_000, 0, true, false)]
     [InlineData(61, 60, false, true)]
+    [InlineData(60, 60, true, false)]
     public void Resume_checks_the_login_after_a_minute_away_and_restarts_past_the_cookies_lifetime(int secondsAway, long cookieLifetime, bool pings, bool restarts)
     {
         var clock = new ManualClock();
@@ -134,6 +136,18 @@ public sealed class GameManagerTests : GameRunFixture
         // Only the ping keeps the spinner up, until the server answers.
         Assert.Equal(pings, Ruzizo.BusySpinner.Get()!.Showing);
         Assert.Contains(Logged, entry => entry.Text.EndsWith($"Got focus. Time away: {secondsAway}s, Scenes: [Main]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Going_to_the_background_writes_the_save_game_at_once()
+    {
+        StartGameManager();
+        RunUntilReady();
+        Ruzizo.SaveGame.Get()!.Load().LastSessionIndex = 42;
+
+        Host.SetPaused(true);
+
+        Assert.Equal(42, SaveGameService.LoadSaveGameProto(DataFolder)?.LastSessionIndex);
     }
 
     [Fact]
