@@ -55,6 +55,9 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.Equal([GameManager.BootstrapScenePath], _bootstrapLoads);
         Assert.True(token.IsCancellationRequested);
         Assert.Equal(["first _isRestarting=False", "second _isRestarting=True"], LinesAfter("Restart reason: "));
+        // The crash reports note both requests, the ignored one too.
+        Assert.Equal(["crash report key soft_restarting = first", "crash report key soft_restarting = second"],
+            Logged.Select(entry => entry.Text).Where(text => text.StartsWith("crash report key soft_restarting", StringComparison.Ordinal)));
     }
 
     [Fact]
