@@ -154,6 +154,19 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
+    public void Once_the_run_is_ready_every_frame_ticks_the_game_time_and_the_onboarding_funnel()
+    {
+        StartGameManager();
+        RunUntilReady();
+        Ruzizo.SaveGame.Get()!.Load().Dev = new Protomsg.SaveGame.SaveGame.Types.Dev { EnableOnboardingFunnelDebug = true };
+
+        RunFrames(3);
+
+        Assert.True(Ruzizo.GameTime.Get()!.SmoothedFrameTime > 0f);
+        Assert.True(Ruzizo.DebugDraw.Get()!.Drawer!.TextCount > 0);
+    }
+
+    [Fact]
     public void Before_the_run_is_ready_the_pause_is_not_handled()
     {
         StartGameManager();
