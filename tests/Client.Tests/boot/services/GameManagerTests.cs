@@ -3,6 +3,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.World;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
@@ -15,6 +16,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
 using Kestrune.Core.Text;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Xunit;
 
@@ -198,9 +200,19 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.True(manager.RootToken.IsCancellationRequested);
     }
 
+    [Theory]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "", "", "")]
+    [InlineData(ErrorResponse.Types.Code.InternalError, "", "", "Code: InternalError\n")]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "req-7", "", "ReqID: req-7\n")]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "", "db down", "Dev: db down\n")]
+    public void The_detail_of_a_server_error_has_a_line_for_each_part_the_reply_carries(ErrorResponse.Types.Code code, string requestId, string dev, string detail) =>
+        Assert.Equal(detail, GameManager.DetailText(new ErrorResponse { Code = code, RequestId = requestId }, dev));
+
     [Fact]
     public void A_conflicting_login_shows_its_own_alert_and_other_codes_show_code_request_and_developer_message()
     {
+        // With the texts loaded, so that the two alerts' titles can differ.
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         var manager = StartGameManager();
         RunUntilReady();
 
