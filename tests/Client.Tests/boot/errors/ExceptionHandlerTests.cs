@@ -7,6 +7,7 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Loop;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Errors;
@@ -146,7 +147,37 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         var consumed = ExceptionHandler.TryConsumeLastException(error => recorded.Add(error.LogString), CancellationToken.None);
         Assert.Equal(["InvalidOperationException: first"], recorded);
         Assert.False(ExceptionHandler.WasSomethingWrong);
+        // The player is told a frame later, not from inside the consuming call.
+        Assert.Null(_native.Current);
+        WaitForAlert();
         _ = consumed;
+    }
+
+    [Fact]
+    public void Only_an_exception_entry_ends_the_run_and_a_ready_game_manager_restarts_at_once()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunUntilReady();
+        var manager = Manager!;
+
+        InFrame(() => Host.Log.Write(LogKind.Error, "an error line, no exception"));
+        Assert.False(ExceptionHandler.WasSomethingWrong);
+
+        InFrame(() => Host.Log.WriteException(new InvalidOperationException("broken")));
+        Assert.True(manager.RootToken.IsCancellationRequested);
+    }
+
+    [Fact]
+    public void An_exception_while_the_game_manager_is_still_creating_the_services_loads_the_bootstrap_scene_itself()
+    {
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunFramesUntil(() => Ruzizo.GameManager.Get() is not null, 100_000, "no game manager was registered");
+        Assert.False(Ruzizo.GameManager.IsReady());
+
+        Throw(new InvalidOperationException("during the creation"));
+
+        WaitForAlert();
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Restart reason: ", StringComparison.Ordinal));
     }
 
     public new void Dispose()

@@ -3,17 +3,20 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.World;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Tasks;
 using Protomsg.Gameserver.Api;
 using Kestrune.Core.Text;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Xunit;
 
@@ -54,6 +57,9 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.Equal([GameManager.BootstrapScenePath], _bootstrapLoads);
         Assert.True(token.IsCancellationRequested);
         Assert.Equal(["first _isRestarting=False", "second _isRestarting=True"], LinesAfter("Restart reason: "));
+        // The crash reports note both requests, the ignored one too.
+        Assert.Equal(["crash report key soft_restarting = first", "crash report key soft_restarting = second"],
+            Logged.Select(entry => entry.Text).Where(text => text.StartsWith("crash report key soft_restarting", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -110,6 +116,7 @@ public sealed class GameManagerTests : GameRunFixture
     [InlineData(60, 0, true, false)]
     [InlineData(100_000, 0, true, false)]
     [InlineData(61, 60, false, true)]
+    [InlineData(60, 60, true, false)]
     public void Resume_checks_the_login_after_a_minute_away_and_restarts_past_the_cookies_lifetime(int secondsAway, long cookieLifetime, bool pings, bool restarts)
     {
         var clock = new ManualClock();
@@ -134,6 +141,31 @@ public sealed class GameManagerTests : GameRunFixture
         // Only the ping keeps the spinner up, until the server answers.
         Assert.Equal(pings, Ruzizo.BusySpinner.Get()!.Showing);
         Assert.Contains(Logged, entry => entry.Text.EndsWith($"Got focus. Time away: {secondsAway}s, Scenes: [Main]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Going_to_the_background_writes_the_save_game_at_once()
+    {
+        StartGameManager();
+        RunUntilReady();
+        Ruzizo.SaveGame.Get()!.Load().LastSessionIndex = 42;
+
+        Host.SetPaused(true);
+
+        Assert.Equal(42, SaveGameService.LoadSaveGameProto(DataFolder)?.LastSessionIndex);
+    }
+
+    [Fact]
+    public void Once_the_run_is_ready_every_frame_ticks_the_game_time_and_the_onboarding_funnel()
+    {
+        StartGameManager();
+        RunUntilReady();
+        Ruzizo.SaveGame.Get()!.Load().Dev = new Protomsg.SaveGame.SaveGame.Types.Dev { EnableOnboardingFunnelDebug = true };
+
+        RunFrames(3);
+
+        Assert.True(Ruzizo.GameTime.Get()!.SmoothedFrameTime > 0f);
+        Assert.True(Ruzizo.DebugDraw.Get()!.Drawer!.TextCount > 0);
     }
 
     [Fact]
@@ -168,9 +200,19 @@ public sealed class GameManagerTests : GameRunFixture
         Assert.True(manager.RootToken.IsCancellationRequested);
     }
 
+    [Theory]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "", "", "")]
+    [InlineData(ErrorResponse.Types.Code.InternalError, "", "", "Code: InternalError\n")]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "req-7", "", "ReqID: req-7\n")]
+    [InlineData(ErrorResponse.Types.Code.Unspecified, "", "db down", "Dev: db down\n")]
+    public void The_detail_of_a_server_error_has_a_line_for_each_part_the_reply_carries(ErrorResponse.Types.Code code, string requestId, string dev, string detail) =>
+        Assert.Equal(detail, GameManager.DetailText(new ErrorResponse { Code = code, RequestId = requestId }, dev));
+
     [Fact]
     public void A_conflicting_login_shows_its_own_alert_and_other_codes_show_code_request_and_developer_message()
     {
+        // With the texts loaded, so that the two alerts' titles can differ.
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         var manager = StartGameManager();
         RunUntilReady();
 

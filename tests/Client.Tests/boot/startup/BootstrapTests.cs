@@ -8,6 +8,7 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -70,6 +71,47 @@ public sealed class BootstrapTests : GameRunFixture
         Assert.False(EngineObject.Alive(older));
         Assert.True(EngineObject.Alive(newer));
         Assert.Equal("Rendering/Collections", Bootstrap.GraphicsStateCollections?.RuntimeKey);
+    }
+
+    [Fact]
+    public void A_new_bootstrap_clears_the_error_line_its_screen_still_shows()
+    {
+        var screen = new SceneObject("Screen");
+        screen.SetActive(false);
+        var info = new SceneObject("Info").AddComponent<TextBlock>();
+        info.Text = "an error of the run before";
+        var bootstrap = screen.AddComponent<Bootstrap>();
+        bootstrap.Settings = new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids };
+        bootstrap.SomethingWentWrongInfo = info;
+
+        screen.SetActive(true);
+
+        Assert.Equal("", info.Text);
+    }
+
+    [Fact]
+    public void The_boot_flow_starts_only_once_the_boots_panel_service_is_installed()
+    {
+        Host.Content.AddTemplate("Test/BootstrapPanels", () =>
+        {
+            var root = new SceneObject("BootstrapPanels");
+            root.AddComponent<BootstrapPanelService>();
+            return root;
+        });
+        var withPanels = new SceneObject("WithPanels").AddComponent<Bootstrap>();
+        withPanels.Settings = new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids };
+        withPanels.PanelContainerTemplate = new ComponentReference<BootstrapPanelService>("Test/BootstrapPanels");
+        bool? panelsReadyWhenTheFlowStarted = null;
+        RunFramesUntil(() =>
+        {
+            if (Ruzizo.GameManager.Get()?.RunningFlow is not null)
+            {
+                panelsReadyWhenTheFlowStarted ??= Ruzizo.Panels.IsReady();
+            }
+            return panelsReadyWhenTheFlowStarted is not null;
+        }, 600, "the boot flow did not start");
+
+        Assert.True(panelsReadyWhenTheFlowStarted);
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
 
         Assert.NotEqual(first, config.EconomyTransactionTicket);
         Assert.Equal([first, config.EconomyTransactionTicket], CallsTo(Path).Select(call => call.Common.RewardTicket));
+        // The continuation gets each reply, once its flow has completed.
+        Assert.All(replies, reply => Assert.NotNull(reply));
     }
 
     [Fact]
