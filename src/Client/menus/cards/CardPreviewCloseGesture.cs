@@ -1,4 +1,5 @@
 using Kestrune.Core.ZSafeInvoke;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Kestrune.Engine.World;
 
@@ -9,7 +10,24 @@ public sealed class CardPreviewCloseGesture : Behaviour, IPointerClick, IDragBeg
 {
     public const float UpwardDragThreshold = 0.5f;
 
-    public bool Interactable { get; set; }
+    private bool _interactable;
+
+    /// <summary>
+    /// Whether the gesture can trigger. The area's own graphic takes the pointer only while it can: with the sheet open the
+    /// card view under it keeps its drags (tilting, and closing the sheet), in the preview the gesture takes them.
+    /// </summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (SceneObject.GetComponent<Graphic>() is { } area)
+            {
+                area.RaycastTarget = value;
+            }
+        }
+    }
 
     public ZSafeAction OnGestureTrigger { get; } = new();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.State.Cards;
@@ -109,6 +110,70 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
         panel.ClosePanel();
         RunFrames(30);
         Assert.NotSame(panel, Service.GetCurrentPanel());
+    }
+
+    public enum Gesture
+    {
+        Tap,
+        UpwardDrag,
+        DownwardDrag,
+    }
+
+    [Theory]
+    [InlineData(Gesture.Tap, true)]
+    [InlineData(Gesture.UpwardDrag, true)]
+    [InlineData(Gesture.DownwardDrag, false)]
+    public void In_preview_a_tap_or_the_start_of_an_upward_drag_on_the_card_area_opens_the_sheet_again(Gesture gesture, bool leaves)
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var sheet = panel.cardStatsSheet!;
+        sheet.CloseSheet();
+        RunFramesUntil(() => sheet.CurrentState == BottomSheetController.State.Closed, 120, "the sheet closing");
+        RunFrames(5);
+
+        // Beside the card, on the area the card stands in.
+        var start = new Vector2(620f, 150f);
+        if (gesture == Gesture.Tap)
+        {
+            Input.MoveTo(start).NextFrame().Press().NextFrame().Release().NextFrame();
+        }
+        else
+        {
+            // Still held: a release over the area would be a tap, whatever the drag's direction.
+            Drag(start, gesture == Gesture.UpwardDrag ? -12f : 12f, release: false);
+        }
+        RunFrames(40);
+
+        Assert.Equal(leaves, sheet.CurrentState != BottomSheetController.State.Closed);
+    }
+
+    [Fact]
+    public void Dragging_the_card_while_the_sheet_is_open_closes_the_sheet()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var sheet = panel.cardStatsSheet!;
+        RunFrames(5);
+        Assert.NotEqual(BottomSheetController.State.Closed, sheet.CurrentState);
+
+        Drag(new Vector2(620f, 150f), 12f, sideways: true);
+        RunFramesUntil(() => sheet.CurrentState == BottomSheetController.State.Closed, 120, "the sheet closing");
+    }
+
+    // Presses at the screen point (y down) and moves by the step each frame for eight frames, then releases unless told not to.
+    private void Drag(Vector2 from, float step, bool sideways = false, bool release = true)
+    {
+        var move = sideways ? new Vector2(step, 0f) : new Vector2(0f, step);
+        Input.MoveTo(from).NextFrame().Press().NextFrame();
+        for (int i = 1; i <= 8; i++)
+        {
+            Input.MoveTo(from + (move * i)).NextFrame();
+        }
+        if (release)
+        {
+            Input.Release().NextFrame();
+        }
     }
 
     [Fact]

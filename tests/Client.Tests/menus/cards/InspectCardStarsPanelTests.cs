@@ -1,9 +1,12 @@
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.SmallComponents;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Kern;
+using Kestrune.Engine.World;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -78,5 +81,47 @@ public sealed class InspectCardStarsPanelTests : InspectCardPanelsFixture
         panel.SelectStarLevel(1);
         RunFrames(1);
         Assert.Same(shown, panel.CurrentSlot.Wrapper);
+    }
+
+    [Fact]
+    public void A_higher_star_level_slides_to_the_left_a_lower_one_to_the_right_and_a_request_made_during_a_slide_waits_for_it()
+    {
+        var panel = OpenStars(0);
+        var journal = new List<string>();
+        panel.toTheLeftAnim = Slide(panel, "left", journal);
+        panel.toTheRightAnim = Slide(panel, "right", journal);
+        RunFrames(1);
+
+        panel.SelectNextStarLevel();
+        RunFrames(1);
+        Assert.Equal(1, panel.Context!.StarLevel);
+        Assert.Equal(["left.Start"], journal.Where(IsStart));
+
+        panel.SelectPrevStarLevel();
+        RunFrames(2);
+        Assert.True(panel.toTheLeftAnim.IsPlaying);
+        Assert.Equal(1, panel.Context.StarLevel);
+
+        RunFramesUntil(() => panel.Context.StarLevel == 0, 120, "the slide back");
+        Assert.Equal(["left.Start", "right.Start"], journal.Where(IsStart));
+        Assert.True(panel.toTheRightAnim.IsPlaying);
+        Assert.False(panel.toTheLeftAnim.IsPlaying);
+    }
+
+    private static bool IsStart(string entry) => entry.EndsWith(".Start", StringComparison.Ordinal);
+
+    // A half-second slide that writes its start into the journal.
+    private static ScriptableAnimationPlayer Slide(InspectCardStarsPanel panel, string name, List<string> journal)
+    {
+        var holder = new SceneObject(name);
+        holder.SetActive(false);
+        holder.Transform.SetParent(panel.Transform, keepWorldPlacement: false);
+        var program = new ScriptableAnimationProgram { Name = name, Cycles = 1 };
+        program.Parts.Add(new RecordingScript(name, journal) { AuthoredDuration = 0.5f });
+        var player = holder.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        holder.SetActive(true);
+        return player;
     }
 }

@@ -68,8 +68,12 @@ public static class InspectCardPanelV2Placeholder
         area.cardRoot = view._cardFrontEntry!.Transform.Parent as RectTransform;
         // The card shrinks as the sheet takes the screen's height, and grows in the preview.
         area.cardScaleCurve = AnimationCurve.Linear(0.3f, 0.5f, 1.2f, 1.2f);
-        // Taps on the card area reach the gesture through the view.
-        area.closePreviewGesture = top.SceneObject.AddComponent<CardPreviewCloseGesture>();
+        // Over the view, so that in the preview its taps and drags reach the gesture rather than the card.
+        var gestureArea = RectTransform.Create("PreviewGesture", top);
+        UiRects.Stretch(gestureArea);
+        gestureArea.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        area.closePreviewGesture = gestureArea.SceneObject.AddComponent<CardPreviewCloseGesture>();
+        area.closePreviewGesture.Interactable = false;
         area.infoButtonButton = view._infoButton;
         panel.cardTopArea = area;
 

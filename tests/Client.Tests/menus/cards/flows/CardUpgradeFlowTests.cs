@@ -4,6 +4,9 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Core.Content;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
@@ -33,6 +36,7 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
     public static TheoryData<Track> Tracks => [Track.Power, Track.Skill];
 
     private ServiceCollection _flowServices = null!;
+    private BusySpinner _spinner = null!;
 
     [Theory]
     [MemberData(nameof(Tracks))]
@@ -61,6 +65,26 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         var call = Assert.Single(CallsTo(PathOf(track)));
         Assert.Equal(ticket, call.Common.RewardTicket);
         Assert.Single(CallsTo(TransactionService.ConsumeRewardPath));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void The_busy_spinner_blocks_the_screen_while_the_server_call_runs_and_is_gone_once_it_answered(Track track)
+    {
+        Start();
+        OpenPanel(track);
+        var answer = new TaskCompletionSource();
+        Server.Script(PathOf(track), new ScriptedReply.Held(answer.Task, Reply(ResponseOf(track))));
+        ScriptConsume();
+        var done = Begin(track, static () => { });
+
+        StepUntil(() => CallsTo(PathOf(track)).Any());
+        bool showingDuringCall = _spinner.Showing;
+        answer.SetResult();
+        Finish(done);
+
+        Assert.True(showingDuringCall);
+        Assert.False(_spinner.Showing);
     }
 
     [Theory]
@@ -108,7 +132,13 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
     private void Start()
     {
         StartServices();
-        TemplatelessTiers.Only(Ruzizo.Cards).BuildNow(ServiceTier.Menu);
+        // The shared host leaves the spinner out; the upgrade calls block the screen with it.
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        RunFrames(1);
+        TemplatelessTiers.Only(Ruzizo.Cards, Ruzizo.BusySpinner)
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
+            .BuildNow(ServiceTier.Menu);
+        _spinner = spinner.Result!;
         _flowServices = new ServiceCollection(Services, Ruzizo.Cards, WorldSlot);
     }
 
