@@ -10,6 +10,7 @@ using Kestrune.Engine.World;
 using Kestrune.App.Screens.DevTools;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Motion.Rendering;
 using Protomsg.Game.Economypb;
 using Xunit;
 
@@ -111,6 +112,37 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         strip.EndPoint = null;
         RunFrames(1);
         Assert.Contains(Logged, e => e.Kind == LogKind.Warning && e.Text == QuadStripDrawer.MissingReferences);
+    }
+
+    [Fact]
+    public void A_quad_strip_lies_square_to_its_length_facing_the_camera_in_its_own_space_and_steps_evenly_along_it()
+    {
+        var holder = new SceneObject("Strip");
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        var strip = holder.AddComponent<QuadStripDrawer>();
+        var start = new SceneObject("Start").Transform;
+        start.Position = new Vector3(10f, 0f, 0f);
+        var end = new SceneObject("End").Transform;
+        end.Position = new Vector3(14f, 0f, 0f);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        // Seen from half way along the strip, the side would lean along it but for the projection.
+        camera.Transform.Position = new Vector3(11f, 0f, 1f);
+        strip.StartPoint = start;
+        strip.EndPoint = end;
+        strip.ViewCamera = camera;
+        strip.NumberOfQuads = 4;
+        strip.StripWidth = 2f;
+        strip.Attach(Host);
+        RunFrames(2);
+
+        var vertices = strip.Mesh!.Vertices.ToArray();
+        for (int i = 0; i <= 4; i++)
+        {
+            Assert.True(Vector3.Distance(new Vector3(i, 0f, 1f), vertices[2 * i]) < 1e-4f, $"vertex {2 * i} at {vertices[2 * i]}");
+            Assert.True(Vector3.Distance(new Vector3(i, 0f, -1f), vertices[(2 * i) + 1]) < 1e-4f, $"vertex {(2 * i) + 1} at {vertices[(2 * i) + 1]}");
+            Assert.Equal(new Vector2(0f, i / 4f), strip.Mesh.Uv[2 * i]);
+        }
+        Assert.Equal([6, 8, 7, 7, 8, 9], strip.Mesh.GetTriangles(0)[18..].ToArray());
     }
 
     [Theory]
@@ -267,6 +299,8 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         Assert.Null(standing.Transform.Parent);
         Assert.Equal(Vector3.One, standing.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, standing.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, standing.Transform.LocalRotation);
+        Assert.Equal(RenderToTexture.Mode.Normal, standing.GetComponent<RenderToTexture>()!.RenderMode);
 
         test.Enabled = false;
         RunFrames(1);

@@ -123,6 +123,78 @@ public sealed class CopiedAbilityTests
         Assert.Equal(delayed, restored.OnApplyDelayedModifierVisualization);
     }
 
+    public static TheoryData<TriggeredAbilityType, Func<TheaterCardData, AbilityVisualization?>> TheaterVisualizations => new()
+    {
+        { TriggeredAbilityType.OnReveal, t => t.OnReveal },
+        { TriggeredAbilityType.OnDash, t => t.OnDash },
+        { TriggeredAbilityType.AfterDash, t => t.AfterDash },
+        { TriggeredAbilityType.OnTurnEnd, t => t.OnTurnEnd },
+        { TriggeredAbilityType.OnOpposedDash, t => t.OnOpposedDash },
+        { TriggeredAbilityType.OnUnopposedDash, t => t.OnUnopposedDash },
+        { TriggeredAbilityType.AfterOpposedDash, t => t.AfterOpposedDash },
+        { TriggeredAbilityType.AfterUnopposedDash, t => t.AfterUnopposedDash },
+        { TriggeredAbilityType.OnAnotherLaneDash, t => t.OnAnotherLaneDash },
+        { TriggeredAbilityType.OnMoved, t => t.OnMoved },
+        { TriggeredAbilityType.OnMatchStart, t => t.OnMatchStarted },
+        { TriggeredAbilityType.OnKo, _ => null },
+        { TriggeredAbilityType.Unspecified, _ => null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TheaterVisualizations))]
+    public void Each_trigger_type_shows_the_theater_visualization_of_its_own_name(TriggeredAbilityType type, Func<TheaterCardData, AbilityVisualization?> expected)
+    {
+        TheaterCardData theater = EveryVisualization();
+        CardInstance card = Card(new CardData { TheaterData = theater });
+
+        Assert.Same(expected(theater), card.GetAbilityVisualization(type, false));
+    }
+
+    [Fact]
+    public void A_copy_answers_its_visualizations_and_text_alone_and_the_card_s_own_come_back_when_copies_are_not_allowed()
+    {
+        var sourceText = new TextRef();
+        TheaterCardData sourceTheater = EveryVisualization();
+        sourceTheater.StarAbilityTexts.Add(new StarAbilityText { CustomText = sourceText });
+        var sourceData = new CardData { TheaterData = sourceTheater };
+        sourceData.StarSimulationData.Add(new SimulationCardData { OnReveal = new ActuationChain() });
+        var ownText = new TextRef();
+        TheaterCardData ownTheater = EveryVisualization();
+        ownTheater.StarAbilityTexts.Add(new StarAbilityText { CustomText = ownText });
+        var ownData = new CardData { TheaterData = ownTheater };
+        ownData.StarSimulationData.Add(new SimulationCardData());
+        CardInstance copier = Card(ownData);
+        copier.CopyAbilityFrom(Card(sourceData));
+
+        Assert.Same(sourceTheater.OnReveal, copier.GetAbilityVisualization(TriggeredAbilityType.OnReveal, true));
+        Assert.Null(copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, true));
+        Assert.Same(sourceTheater.OnApplyDelayedModifier, copier.GetApplyDelayedModifierVisualization(true));
+        Assert.Same(sourceTheater.OnApplyTriggeredModifier, copier.GetApplyTriggeredModifierVisualization(true));
+        Assert.Same(ownTheater.OnDash, copier.GetAbilityVisualization(TriggeredAbilityType.OnDash, false));
+        Assert.Same(ownTheater.OnApplyDelayedModifier, copier.GetApplyDelayedModifierVisualization(false));
+        Assert.Same(ownTheater.OnApplyTriggeredModifier, copier.GetApplyTriggeredModifierVisualization(false));
+        Assert.Same(ownText, copier.GetAbilityText(out bool copied, false));
+        Assert.False(copied);
+    }
+
+    private static TheaterCardData EveryVisualization() => new()
+    {
+        OnReveal = new AbilityVisualization(),
+        OnDash = new AbilityVisualization(),
+        AfterDash = new AbilityVisualization(),
+        OnTurnEnd = new AbilityVisualization(),
+        OnOpposedDash = new AbilityVisualization(),
+        OnUnopposedDash = new AbilityVisualization(),
+        AfterOpposedDash = new AbilityVisualization(),
+        AfterUnopposedDash = new AbilityVisualization(),
+        OnAnotherLaneDash = new AbilityVisualization(),
+        OnMoved = new AbilityVisualization(),
+        OnMatchStarted = new AbilityVisualization(),
+        OnKo = new AbilityVisualization(),
+        OnApplyDelayedModifier = new AbilityVisualization(),
+        OnApplyTriggeredModifier = new AbilityVisualization(),
+    };
+
     private CardInstance Card(SimulationCardData rules)
     {
         var data = new CardData();
