@@ -59,6 +59,7 @@ public abstract class CampaignScreenFixture : GamePanelFixture
                 Ruzizo.Goodies)
             .Use(Ruzizo.Goodies, static () => new Kestrune.Engine.World.SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
             .BuildNow(ServiceTier.Menu);
+        EditWorld(data);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         // The reward tracks' doobers and the player's state stay empty: their track shows no doobers and no server
         // state here. The missions widget has its quests, and the goodies its rows show.
@@ -67,12 +68,21 @@ public abstract class CampaignScreenFixture : GamePanelFixture
         {
             KnownServices.RegisterService(slot);
         }
+        // A reward track's checkpoints take the goodie, profile and transaction slots; empty, their rewards draw nothing here.
+        KnownServices.RegisterService(new ServiceDefinitionByCollection<Kestrune.Client.Menus.Goodies.TavroGoodieService>());
+        KnownServices.RegisterService(new ServiceDefinition<Kestrune.Client.State.Profile.ProfileService, Kestrune.Client.State.SaveGames.SaveGameService, Kestrune.Core.World.WorldService>());
+        KnownServices.RegisterService(new ServiceDefinitionByCollection<Kestrune.Client.State.Transactions.TransactionService>());
         LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
         CampaignPlaceholders.Register(Host.Content, PanelConfiguration);
         Register();
     }
 
     protected override void DisposeMore() => _world.Dispose();
+
+    /// <summary>Adds a test's own assets before the world is set.</summary>
+    protected virtual void EditWorld(Protomsg.Worldpb.ClientGameData data)
+    {
+    }
 
     protected StashService Stash => Ruzizo.Stash.Get()!;
 

@@ -43,6 +43,30 @@ public sealed class InspectCampaignMissionsTests : CampaignScreenFixture
         Assert.False(panel.AreMissionsVisible);
     }
 
+    // The widget grows with its rows up to six and scrolls only past them.
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_missions_list_scrolls_only_past_six_rows(int rows, bool scrolls)
+    {
+        var group = Quests.GetQuestGroupSnapshot(EventGroup)!;
+        while (group.Quests.Count < rows)
+        {
+            group.Quests.Add(new QuestProgressSnapshot { Id = 1601, State = QuestState.Active });
+        }
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        var panel = OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, new InspectCampaignPanel.CampaignContext(Level(FirstChapter, 2), EventGroup, false));
+        var component = panel.missionsQuestComponent!;
+        ((Kestrune.Client.Menus.Quests.SimpleQuestsList)component.questGroupDisplay!.questsList!).maxQuestDisplays = rows;
+        component.Setup(EventGroup, null);
+
+        panel.missionsButton!.OnClick.Invoke();
+        RunFrames(40);
+
+        Assert.True(panel.AreMissionsVisible);
+        Assert.Equal((scrolls, scrolls), (panel.missionsQuestListScrollRect!.Enabled, panel.missionsQuestListMask!.Enabled));
+    }
+
     [Fact]
     public void Without_a_quest_group_the_missions_button_stays_hidden()
     {

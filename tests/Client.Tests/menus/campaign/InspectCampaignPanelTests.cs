@@ -11,7 +11,44 @@ namespace Kestrune.Client.Tests.Menus.Campaign;
 
 public sealed class InspectCampaignPanelTests : CampaignScreenFixture
 {
+    private const ulong ChapterTrack = 3401, OpenChapterTrack = 9101, OtherChapterTrack = 9102;
+
     private InspectCampaignPanel Open(CampaignContext? context) => OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, context);
+
+    protected override void EditWorld(Protomsg.Worldpb.ClientGameData data) =>
+        data.Totalizers.Add(new Protomsg.GameData.Totalizer.TotalizerData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = ChapterTrack },
+            Checkpoints = { new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 10 }, new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 20 } },
+        });
+
+    [Fact]
+    public void The_campaigns_badge_counts_the_other_chapters_rewards_and_leaves_out_the_open_chapters_own_track()
+    {
+        const Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState Ready = Protomsg.Game.Totalizerpb.SnapshotEntry.Types.CheckpointState.ReadyToCollect;
+        Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Totalizer = new Protomsg.Game.Totalizerpb.Snapshot
+            {
+                Updated =
+                {
+                    new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = OpenChapterTrack, AssetId = ChapterTrack, Points = 15, BadgeCount = 1, CheckpointsState = { [10] = Ready } },
+                    new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = OtherChapterTrack, AssetId = ChapterTrack, Points = 25, BadgeCount = 2, CheckpointsState = { [10] = Ready, [20] = Ready } },
+                },
+            },
+        });
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2), (SecondChapter, 4));
+        var snapshot = Ruzizo.Campaign.Get()!.GetLastSnapshot()!.Clone();
+        snapshot.Chapters[FirstChapter].TotalizerId = (long)OpenChapterTrack;
+        snapshot.Chapters[SecondChapter].TotalizerId = (long)OtherChapterTrack;
+        Ruzizo.Campaign.Get()!.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+
+        var panel = Open(null);
+
+        Assert.Equal(3, Ruzizo.Campaign.Get()!.GetBadgeCount(CampaignId));
+        Assert.Equal(1, panel._bigBannerTotalizer!.GetBadgeCount());
+        Assert.Equal(2, panel.GetBadgeCount());
+    }
 
     [Fact]
     public void A_chapter_lists_its_levels_first_lowest_alternating_sides_and_selects_the_level_to_play_next()

@@ -135,6 +135,33 @@ public sealed class ContextButtonTests : PlayScreenFixture
     }
 
     [Fact]
+    public void A_pooled_event_button_made_again_counts_its_event_once_and_without_an_event_keeps_nothing_of_the_earlier_one()
+    {
+        var events = Events(("a", 901, 10, Phase.Active));
+        events.BattleEvent.EventInstances["a"].Common.QuestGroupUid = 77;
+        Receive(events, new SnapshotFragment
+        {
+            Quests = new Protomsg.Game.Questspb.QuestsSnapshot { QuestGroupSnapshots = { [77] = new Protomsg.Game.Questspb.QuestGroupSnapshot { BadgeCount = 2 } } },
+        });
+        var screen = OpenPlay();
+        var controller = screen.dynamicContextButtons!;
+        var button = Assert.IsType<EventContextButton>(controller.GetContextButtonByAssetId(901)!.Button);
+
+        screen.RefreshEventContextButtons();
+        Assert.Same(button, controller.GetContextButtonByAssetId(901)!.Button);
+        button.badge!.ForceCheckConditions();
+        Assert.Equal(1, button.badge.NewCount);
+
+        controller.RemoveAllContextButtons();
+        controller.RegisterDynamicContextButton(null, ContextButtonController.ButtonSideBehavior.AlwaysRight);
+        button.badge.ForceCheckConditions();
+
+        Assert.Null(button.EventData);
+        Assert.Null(button.PanelContext);
+        Assert.Equal(0, button.badge.NewCount);
+    }
+
+    [Fact]
     public void A_locked_event_with_a_simple_how_to_unlock_opens_the_info_screen_not_the_campaign()
     {
         var events = Events(("soon", 901, 100, Phase.NotStarted));

@@ -67,6 +67,32 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         Assert.Equal(pages, Host.Urls.Opened.Count);
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(false, "")]
+    [InlineData(false, "https://community.kestrune.invalid/join")]
+    [InlineData(true, null)]
+    [InlineData(true, "")]
+    [InlineData(true, "https://community.kestrune.invalid/join")]
+    public void The_community_button_opens_the_configured_link_and_the_fallback_without_one(bool forcedUpdate, string? link)
+    {
+        GlobalAssetsSlot.Get()!.externalLinks = link is null ? null : new Kestrune.Client.GlobalAssets.TavroExternalLinks { DiscordLink = link };
+        Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton community;
+        if (forcedUpdate)
+        {
+            Open(1);
+            community = OpenScreen<ForcedUpdatePanel>(PanelId.ForcedUpdate)._discordButton!;
+        }
+        else
+        {
+            community = OpenMaintenance(DateTime.UtcNow.AddHours(1), "")._discordButton!;
+        }
+
+        Click(community);
+
+        Assert.Equal([string.IsNullOrEmpty(link) ? Kestrune.Client.Menus.Components.Settings.SettingsPanel.CommunityFallbackUrl : link], Host.Urls.Opened);
+    }
+
     [Fact]
     public void Without_its_context_the_screen_logs_and_its_buttons_stay_unbound()
     {

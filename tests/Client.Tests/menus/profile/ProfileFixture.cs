@@ -13,7 +13,7 @@ public abstract class ProfileFixture : MenuScreenFixture
 {
     private const string ToastTemplate = "Test/Profile/Toast";
 
-    protected ProfileFixture()
+    protected ProfileFixture(bool editsWorld = false, bool showsGoodies = false) : base(editsWorld, showsGoodies)
     {
         // The panel fixture's test panel 4 shares the profile's id.
         PanelConfiguration.Panels.valueList.RemoveAll(static entry => entry.lookup == (int)Protomsg.GameData.Dialogue.PanelId.PlayerProfile);

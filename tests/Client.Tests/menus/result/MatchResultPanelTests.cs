@@ -41,6 +41,31 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
 
     private void Tap(MatchResultPanel panel) => Start(() => { panel._tapToContinueButton!.OnClick.Invoke(); return true; });
 
+    [Fact]
+    public void The_end_of_a_chess_reveal_tells_the_guide_the_result_screen_is_reached_once()
+    {
+        const ulong ResultDialogue = 9077;
+        var dialogues = new RecordingDialogues(Host);
+        Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Boot.Services.Ruzizo.Dialogue, Kestrune.Client.Boot.Services.Ruzizo.Guide)
+            .Use(Kestrune.Client.Boot.Services.Ruzizo.Dialogue, () => dialogues).BuildNow(Kestrune.Client.Boot.Services.ServiceTier.Menu);
+        GuideSlot.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment
+        {
+            Guide = new Protomsg.Game.Guidepb.Snapshot
+            {
+                FirstTimeDialogues = { new Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue { AssetId = ResultDialogue, Location = MatchResultPanel.BattleGuideLocation.Location } },
+            },
+        });
+
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(2);
+        Assert.Empty(dialogues.Opened);
+        RunFrames(7 * 60);
+        panel.AnimationFinished();
+
+        Assert.True(panel.IsAnimationFinished);
+        Assert.Equal([ResultDialogue], dialogues.Opened);
+    }
+
     [Theory]
     [InlineData(ScoreRank.B, Ranks.B, "B", "Rank B reached")]
     [InlineData(ScoreRank.S, Ranks.S, "S", "Rank S reached")]
@@ -263,5 +288,16 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         var transform = new SceneObject(name).Transform;
         transform.Position = new Vector3(x, 0f, 0f);
         return new Location(type, transform);
+    }
+
+    private sealed class RecordingDialogues(Kestrune.Engine.Loop.EngineHost host) : Kestrune.Client.Dialogue.DialogueService(host)
+    {
+        public List<ulong> Opened { get; } = [];
+
+        public override Kestrune.Client.Dialogue.DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
+        {
+            Opened.Add(dialogueSequenceAssetId);
+            return Kestrune.Client.Dialogue.DialogueTicket.InvalidTicket;
+        }
     }
 }

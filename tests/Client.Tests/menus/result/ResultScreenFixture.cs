@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Templates.Menus.Result;
 using Kestrune.Client.Tests.Level.Chess;
 using Kestrune.Client.Tests.Ui.Panels;
@@ -13,13 +14,26 @@ public abstract class ResultScreenFixture : GamePanelFixture
 {
     private readonly WorldLease _world = WorldPool.Sample.Rent();
 
-    protected ResultScreenFixture()
+    /// <param name="followsPlayerState">True for screens that follow the player's campaign and wallet: the menu tier's
+    /// snapshots, currency and first-time flow then stand beside the board, over its world.</param>
+    protected ResultScreenFixture(bool followsPlayerState = false)
     {
         Board = new ChessBoardFixture();
         Board.Services.World.SetGameConfigurationInternal(_world.World, null);
         KnownServices.RegisterService(Board.RegistrySlot);
         KnownServices.RegisterService(Board.Services.WorldSlot);
         KnownServices.RegisterService(Board.Services.BattleSlot);
+        if (followsPlayerState)
+        {
+            Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Tests.Core.TestFolders.Create(Host, "result-screens"), Ruzizo.SaveGame,
+                    Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency,
+                    Ruzizo.OnboardingFunnel, Ruzizo.FTUE)
+                .BuildNow(ServiceTier.Menu);
+            GameManager.RegisterSnapshotCaches();
+            KnownServices.RegisterService(Ruzizo.Snapshots);
+            KnownServices.RegisterService(Ruzizo.Currency);
+            KnownServices.RegisterService(Ruzizo.FTUE);
+        }
         // As a level run without the menus: the menu services it lacks are empty slots.
         Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
         MatchResultPlaceholders.Register(Host.Content, PanelConfiguration);

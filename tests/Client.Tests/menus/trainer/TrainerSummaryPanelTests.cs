@@ -88,6 +88,12 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
 
         Assert.True(players[0].IsPlayingClip(TrainerSummaryPlaceholder.AppearClipName) || players[0].Time > 0f);
         Assert.False(players[2].IsPlaying);
+        // Each tip follows the one before by a fifth of a second.
+        RunFrames(6);
+        Assert.False(players[1].IsPlaying || players[1].Time > 0f);
+        RunFrames(14);
+        Assert.True(players[1].IsPlaying || players[1].Time > 0f);
+        Assert.False(players[2].IsPlaying || players[2].Time > 0f);
         RunFrames(60);
 
         Assert.All(players, player => Assert.Equal(1f, player.SceneObject.GetComponent<CanvasGroup>()!.Alpha));
