@@ -15,6 +15,7 @@ using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.GameData.Cards;
+using Protomsg.GameData.Decks;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -157,6 +158,38 @@ public sealed class UserDeckUiTests : HeadlessHost
 
         Assert.Equal([Owl, Bear], Shown());
         Assert.Equal([$"unassign {Fox}"], _events);
+    }
+
+    [Fact]
+    public void A_slot_shows_the_players_card_marked_invalid_when_the_rules_ban_it_and_hands_its_taps_to_the_deck()
+    {
+        var tapped = new List<string>();
+        _deck.OnClickCard = entry => tapped.Add($"click {(ulong)entry.Parcel!.cardData!.Id}");
+        _deck.OnHoldCard = entry => tapped.Add($"hold {(ulong)entry.Parcel!.cardData!.Id}");
+        _deck.SetDeckRules(new UserDeckRules { BannedCardEnumIds = { Owl } });
+        _deck.SetupCards(Ids(Owl, Fox), CardsSortType.Name, false, 0f);
+
+        var fox = _deck.GetCardEntry(new CardEnum(Fox))!.Parcel!;
+        var owl = _deck.GetCardEntry(new CardEnum(Owl))!.Parcel!;
+        Assert.Equal((false, true), (fox.showInvalidIndicator, owl.showInvalidIndicator));
+        Assert.Equal((true, true, true, true), (fox.HideStarsOverride, fox.showStateGreyOverlay, fox.showPower, fox.showActivation));
+        Assert.Equal(3, fox.cardData!.PowerLevel);
+
+        fox.OnCardClickedCallback!(_deck.GetCardEntry(new CardEnum(Fox))!);
+        owl.OnCardHoldCallback!(_deck.GetCardEntry(new CardEnum(Owl))!);
+        Assert.Equal([$"click {Fox}", $"hold {Owl}"], tapped);
+    }
+
+    [Fact]
+    public void The_name_field_takes_the_name_and_its_length_limit_and_hides_in_single_deck_editing()
+    {
+        var field = _deck.deckNameField!;
+        Assert.Equal(("Mine", 12), (field.Text, field.CharacterLimit));
+
+        _deck.SetSingleDeckEditUiElementsVisibility(true);
+        Assert.False(field.SceneObject.ActiveSelf);
+        _deck.SetSingleDeckEditUiElementsVisibility(false);
+        Assert.True(field.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class FanfareKindsTests : CardFixture
     }
 
     [Fact]
-    public void A_level_fanfare_shows_the_stars_the_card_has_at_the_levels_it_moves_between()
+    public void A_level_fanfare_shows_the_stars_the_card_has_at_the_levels_it_moves_between_and_changes_its_cost()
     {
         // A level's context names no star level; the card keeps the stars of its power levels.
         var fanfare = Start<CardLevelSequence>(FanfareSequencePlaceholders.BuildCardLevel, new CardLevelContext(Fox, 3));
@@ -129,6 +129,10 @@ public sealed class FanfareKindsTests : CardFixture
 
         Assert.Equal((_cards.Service.GetCardStarLevel(Fox.Id, 2), _cards.Service.GetCardStarLevel(Fox.Id, 3)), (fanfare.PreviousStarLevel, fanfare.NewStarLevel));
         Assert.Equal(fanfare.PreviousStarLevel + 1, badges.Stars);
+        Assert.Equal(fanfare.PreviousStats.RingCost, badges.Cost);
+        PlayUntil(fanfare, double.MaxValue);
+        Assert.NotEqual(fanfare.PreviousStats.RingCost, fanfare.NewStats.RingCost);
+        Assert.Equal(fanfare.NewStats.RingCost, badges.Cost);
         fanfare.OnEnded();
         Assert.Equal(fanfare.NewStarLevel + 1, badges.Stars);
     }

@@ -32,14 +32,17 @@ public sealed class FanfareOverInspectionTests : InspectCardPanelsFixture
         return OpenScreen<InspectCardPanel>(PanelId.InspectCard, new InspectCardContext(InspectableCard.Create(Fox), [], null));
     }
 
-    private CardStarSequence StartStarFanfare()
+    private CardStarSequence StartStarFanfare() =>
+        StartFanfare<CardStarSequence>(FanfareSequencePlaceholders.BuildCardStar, new CardStarContext(Fox, 2));
+
+    private T StartFanfare<T>(Func<Kestrune.Engine.World.SceneObject> template, FanfareSequenceContext context) where T : CardUpgradeSequenceBase
     {
-        var root = FanfareSequencePlaceholders.BuildCardStar();
-        var fanfare = root.GetComponent<CardStarSequence>()!;
+        var root = template();
+        var fanfare = root.GetComponent<T>()!;
         var services = new ServiceCollection(PanelsSlot);
         services.CombineWith(Services);
         fanfare.ProvideServicesUsing(services);
-        fanfare.Setup(new CardStarContext(Fox, 2));
+        fanfare.Setup(context);
         root.SetActive(true);
         fanfare.Play();
         return fanfare;
@@ -67,6 +70,23 @@ public sealed class FanfareOverInspectionTests : InspectCardPanelsFixture
         RunFrames(1);
         Assert.True(front.CardRoot.ActiveSelf);
         Assert.Equal(fanfare.NewStarLevel + 1, front.CardEntry!.FancyCard!.Badges!.Stars);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_power_or_level_fanfare_returns_the_inspected_card_showing_the_power_of_the_level_reached(bool level)
+    {
+        var front = OpenFox().inspectCardComponent!;
+        CardPowerChangeSequence fanfare = level
+            ? StartFanfare<CardLevelSequence>(FanfareSequencePlaceholders.BuildCardLevel, new CardLevelContext(Fox, 3))
+            : StartFanfare<CardPowerSequence>(FanfareSequencePlaceholders.BuildCardPower, new CardPowerContext(Fox, 3));
+
+        PlayUntil(fanfare, double.MaxValue);
+        RunFrames(1);
+
+        Assert.NotEqual(fanfare.PreviousCardPower, fanfare.NewCardPower);
+        Assert.Equal(Scene.Cards.Service.GetCardPowerAtPowerLevel(Fox.Id, 3), front.CardEntry!.FancyCard!.Badges!.Power);
     }
 
     [Fact]

@@ -243,6 +243,18 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
     }
 
     [Fact]
+    public void In_a_battle_the_page_shrinks_to_three_quarters_as_it_closes()
+    {
+        var root = OpenSettings(Mode.Level).panelRoot!;
+        Assert.Equal(1f, root.LocalScale.X, 3);
+
+        Close();
+        RunFrames(30);
+
+        Assert.Equal((0.75f, 0.75f), (root.LocalScale.X, root.LocalScale.Y));
+    }
+
+    [Fact]
     public void The_community_and_licence_rows_open_the_global_assets_links()
     {
         UseLinks();
