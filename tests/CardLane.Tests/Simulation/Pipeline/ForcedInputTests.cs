@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
@@ -104,6 +105,38 @@ public sealed class ForcedInputTests
             moves.Select(m => (m.CardInstanceId.Id, m.From.FieldPosition.SlotIndex, m.To.FieldPosition.SlotIndex)));
         Assert.All(moves, m => Assert.Equal((true, CardMoveType.Cascade), (m.MoveSuccessful, m.Type)));
         Assert.True(match.Simulation.MatchStateDirty);
+    }
+
+    // The two jumpers take the front in the first pass, and the card they push back lands beside the second jumper;
+    // only a second pass pushes it on, and the card behind it with it.
+    [Fact]
+    public void The_cascade_runs_another_pass_while_the_last_one_left_a_card_to_move()
+    {
+        var match = new TestMatch(TestRules.Points());
+        CardInstance front = Played(match, 1, null);
+        CardInstance behind = Played(match, 2, null);
+        CardInstance firstJumper = Played(match, 2, CardSpecialRules.JumpToFrontOfLane);
+        CardInstance secondJumper = Played(match, 3, CardSpecialRules.JumpToFrontOfLane);
+
+        match.Simulation.RecalculateCardInstanceCascading();
+
+        Assert.Equal(
+            [1u, 2u, 3u, 4u],
+            new[] { firstJumper, secondJumper, front, behind }.Select(card => card.Position.FieldPosition.Slot.SlotIndex));
+        var moves = match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs.Select(o => o.MoveCard).ToArray();
+        Assert.Equal(
+            [
+                (firstJumper.Identifier.Id, 2u, 1u), (secondJumper.Identifier.Id, 3u, 2u), (front.Identifier.Id, 1u, 2u), (behind.Identifier.Id, 2u, 3u),
+                (front.Identifier.Id, 2u, 3u), (behind.Identifier.Id, 3u, 4u),
+            ],
+            moves.Select(m => (m.CardInstanceId.Id, m.From.FieldPosition.SlotIndex, m.To.FieldPosition.SlotIndex)));
+
+        static CardInstance Played(TestMatch match, uint slot, CardSpecialRules? rule)
+        {
+            CardInstance card = match.HandCard(match.P1, 0, rule);
+            card.MoveTo(match.Registry.FieldPile, CardPlayAndMovementTests.Position(1, slot), match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, match.Simulation);
+            return card;
+        }
     }
 
     [Fact]
