@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
 using Protomsg.MatchCore.Cards;
@@ -7,6 +8,7 @@ using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
+using MoveCardOutput = Simulation.Simulationmsg.Match.Output.MoveCard;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
@@ -43,6 +45,29 @@ public sealed class ForcedInputTests
         Assert.Equal(CardPileType.Hand, dear.Position.CardPileType);
         Assert.Equal(CardPlayAndMovementTests.Position(1, 1), cheap.Position.FieldPosition);
         Assert.Equal(2, match.P1.RingPool.CurrentValue);
+    }
+
+    [Fact]
+    public void A_play_of_a_card_the_match_does_not_have_is_skipped_without_an_event_and_the_next_play_resolves()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r => r.RingsPerTurn.Add(3));
+        match.Match.TurnCounter.SetTurnNumber(1);
+        match.Match.SetPlayerOrder([match.P1.Identifier, match.P2.Identifier], null);
+        GiveRings(match, 3);
+        CardInstance cheap = match.HandCard(match.P1, 1);
+        TurnInput input = Plays(match.P1, (cheap, 1));
+        input.Inputs.Insert(0, new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = 999, LaneIndex = 1 } });
+        match.Simulation.AddInput(input);
+
+        var action = new ResolvePlayerCardInputs();
+        for (int run = 0; run < 3; run++)
+        {
+            action.Run(match.Simulation);
+        }
+
+        MoveCardOutput move = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs, o => o.MoveCard is not null).MoveCard;
+        Assert.Equal((cheap.Identifier.Id, true, CardMoveType.PlayFromHand), (move.CardInstanceId.Id, move.MoveSuccessful, move.Type));
+        Assert.Equal(CardPlayAndMovementTests.Position(1, 1), cheap.Position.FieldPosition);
     }
 
     [Fact]
