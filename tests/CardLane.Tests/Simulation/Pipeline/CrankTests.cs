@@ -132,6 +132,28 @@ public sealed class CrankTests
     }
 
     [Fact]
+    public void A_forfeit_in_the_last_turn_gives_way_to_the_result_the_match_end_check_sets_in_the_same_step()
+    {
+        SimulationInstance simulation = StartedMatch();
+        for (int turn = 1; turn <= 6; turn++)
+        {
+            simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+            simulation.Crank();
+            if (turn < 6)
+            {
+                simulation.Crank();
+            }
+        }
+
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1, GiveUp = true });
+        simulation.Crank();
+
+        TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)].Message;
+        Assert.Equal((MatchResultType.Draw, MatchWinType.ReachEndZone), (output.MatchResult.Type, output.MatchResult.WinType));
+        Assert.Equal(1u, output.ProcessOutputs.Single(o => o.PlayerForfeit is not null).PlayerForfeit.PlayerId);
+    }
+
+    [Fact]
     public void Two_instances_fed_the_same_configuration_and_inputs_give_byte_equal_outputs()
     {
         byte[][] first = PlayTwoTurns();

@@ -1,11 +1,14 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
+using MoveCardOutput = Simulation.Simulationmsg.Match.Output.MoveCard;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
@@ -42,6 +45,29 @@ public sealed class ForcedInputTests
         Assert.Equal(CardPileType.Hand, dear.Position.CardPileType);
         Assert.Equal(CardPlayAndMovementTests.Position(1, 1), cheap.Position.FieldPosition);
         Assert.Equal(2, match.P1.RingPool.CurrentValue);
+    }
+
+    [Fact]
+    public void A_play_of_a_card_the_match_does_not_have_is_skipped_without_an_event_and_the_next_play_resolves()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r => r.RingsPerTurn.Add(3));
+        match.Match.TurnCounter.SetTurnNumber(1);
+        match.Match.SetPlayerOrder([match.P1.Identifier, match.P2.Identifier], null);
+        GiveRings(match, 3);
+        CardInstance cheap = match.HandCard(match.P1, 1);
+        TurnInput input = Plays(match.P1, (cheap, 1));
+        input.Inputs.Insert(0, new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = 999, LaneIndex = 1 } });
+        match.Simulation.AddInput(input);
+
+        var action = new ResolvePlayerCardInputs();
+        for (int run = 0; run < 3; run++)
+        {
+            action.Run(match.Simulation);
+        }
+
+        MoveCardOutput move = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs, o => o.MoveCard is not null).MoveCard;
+        Assert.Equal((cheap.Identifier.Id, true, CardMoveType.PlayFromHand), (move.CardInstanceId.Id, move.MoveSuccessful, move.Type));
+        Assert.Equal(CardPlayAndMovementTests.Position(1, 1), cheap.Position.FieldPosition);
     }
 
     [Fact]
@@ -104,6 +130,38 @@ public sealed class ForcedInputTests
             moves.Select(m => (m.CardInstanceId.Id, m.From.FieldPosition.SlotIndex, m.To.FieldPosition.SlotIndex)));
         Assert.All(moves, m => Assert.Equal((true, CardMoveType.Cascade), (m.MoveSuccessful, m.Type)));
         Assert.True(match.Simulation.MatchStateDirty);
+    }
+
+    // The two jumpers take the front in the first pass, and the card they push back lands beside the second jumper;
+    // only a second pass pushes it on, and the card behind it with it.
+    [Fact]
+    public void The_cascade_runs_another_pass_while_the_last_one_left_a_card_to_move()
+    {
+        var match = new TestMatch(TestRules.Points());
+        CardInstance front = Played(match, 1, null);
+        CardInstance behind = Played(match, 2, null);
+        CardInstance firstJumper = Played(match, 2, CardSpecialRules.JumpToFrontOfLane);
+        CardInstance secondJumper = Played(match, 3, CardSpecialRules.JumpToFrontOfLane);
+
+        match.Simulation.RecalculateCardInstanceCascading();
+
+        Assert.Equal(
+            [1u, 2u, 3u, 4u],
+            new[] { firstJumper, secondJumper, front, behind }.Select(card => card.Position.FieldPosition.Slot.SlotIndex));
+        var moves = match.Simulation.Outputs[match.P2.Identifier].Message.ProcessOutputs.Select(o => o.MoveCard).ToArray();
+        Assert.Equal(
+            [
+                (firstJumper.Identifier.Id, 2u, 1u), (secondJumper.Identifier.Id, 3u, 2u), (front.Identifier.Id, 1u, 2u), (behind.Identifier.Id, 2u, 3u),
+                (front.Identifier.Id, 2u, 3u), (behind.Identifier.Id, 3u, 4u),
+            ],
+            moves.Select(m => (m.CardInstanceId.Id, m.From.FieldPosition.SlotIndex, m.To.FieldPosition.SlotIndex)));
+
+        static CardInstance Played(TestMatch match, uint slot, CardSpecialRules? rule)
+        {
+            CardInstance card = match.HandCard(match.P1, 0, rule);
+            card.MoveTo(match.Registry.FieldPile, CardPlayAndMovementTests.Position(1, slot), match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, match.Simulation);
+            return card;
+        }
     }
 
     [Fact]

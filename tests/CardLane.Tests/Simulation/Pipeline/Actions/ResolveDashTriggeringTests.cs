@@ -20,6 +20,8 @@ public sealed class ResolveDashTriggeringTests
     [InlineData(3, new uint[] { 2, 2, 1 }, new uint[0], new uint[] { 2, 2, 1 })]
     [InlineData(-1, new uint[] { 1, 2, 3 }, new uint[0], new uint[] { 1, 2, 3 })]
     [InlineData(0, new uint[] { 1 }, new uint[0], new uint[0])]
+    // A number naming no lane of the match is passed over and does not use up the limit.
+    [InlineData(1, new uint[] { 9, 2 }, new uint[0], new uint[] { 2 })]
     public void Manual_dashes_trigger_the_chosen_open_lanes_up_to_the_limit_and_report_every_choice(int max, uint[] chosen, uint[] closed, uint[] triggered)
     {
         var match = new TestMatch(TestRules.Points(), rules: r => r.ManualControlMaxLanes = max);

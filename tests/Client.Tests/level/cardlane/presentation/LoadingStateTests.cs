@@ -51,6 +51,8 @@ public sealed class LoadingStateTests : TheaterFixture
         if (withLocal)
         {
             players.Add(new MatchMakingPlayer { IsSelf = true, PlayerProfile = new PlayerProfile { DisplayName = "Ada" } });
+            // Only the first entry of each kind names a side.
+            players.Add(new MatchMakingPlayer { IsSelf = true, PlayerProfile = new PlayerProfile { DisplayName = "Dora" } });
         }
 
         StartWith(LocalMatch(), players: players);
