@@ -4,6 +4,7 @@ using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
@@ -373,6 +374,37 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.False(blocked.IsCompleted, "a required update let the login go on");
     }
 
+    [Theory]
+    [InlineData(Action.ShowMsg, "https://news.example.com/today", true, true, false)]
+    [InlineData(Action.ShowMsg, "https://news.example.com/today", false, false, false)]
+    [InlineData(Action.ShowMsg, "", true, false, false)]
+    [InlineData(Action.SuggestClientUpdate, "", true, false, true)]
+    public void A_server_message_with_an_address_opens_it_on_confirm_and_a_suggested_update_opens_the_store(
+        Action action, string url, bool confirm, bool pageOpened, bool storeOpened)
+    {
+        var asked = new List<SystemDialogQuestion>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(confirm);
+        };
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LoginAction = new LoginAction { Action = action, Url = url }
+        });
+
+        var task = Start();
+        Completed(task.Run);
+
+        Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
+        Assert.Single(asked);
+        string[] opened = pageOpened ? [url] : [];
+        Assert.Equal(opened, Host.Urls.Opened);
+        Assert.Equal(storeOpened, Logged.Any(entry => entry.Text.EndsWith(StorePage.NoStoreMessage, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_unspecified_action_faults_naming_it()
     {
@@ -392,6 +424,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.InRange(context.TimeStamp, before, DateTime.Now);
         Assert.Equal("https://status.example.com", context.Url);
         Assert.Same(LocalizationEntries.MAINTENANCE_TITLE, context.TitleText);
+        Assert.Same(LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, context.BodyText);
+        Assert.Same(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY, context.RetryText);
         var stamped = LoginTask.MaintenanceContextOf(new LoginAction { Timestamp = Timestamp.FromDateTime(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc)) });
         Assert.Equal(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc), stamped.TimeStamp);
     }
