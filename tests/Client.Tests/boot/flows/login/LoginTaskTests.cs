@@ -91,6 +91,21 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Contains(Logged, entry => entry.Text.EndsWith(line, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_server_without_cheats_drops_the_saved_developer_block(bool allowCheats)
+    {
+        var save = SaveGameSlot.Get()!.Load();
+        save.Dev = new SaveGame.Types.Dev { Cheats = new SaveGame.Types.Dev.Types.Cheats { DisableCheckDeckValidity = true } };
+        SaveGameSlot.Get()!.Save();
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), AllowCheats = allowCheats }, Snapshot());
+
+        Completed(Start().Run);
+
+        Assert.Equal(allowCheats, SaveGameSlot.Get()!.Load().Dev?.Cheats?.DisableCheckDeckValidity ?? false);
+    }
+
     [Fact]
     public void A_second_start_with_an_unchanged_world_sends_its_digest_and_leaves_world_bin_untouched()
     {
