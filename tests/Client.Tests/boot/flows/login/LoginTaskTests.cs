@@ -364,7 +364,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
-    public void The_two_other_actions_that_need_nobody_continue_or_block()
+    public void A_shown_message_lets_the_login_go_on_and_a_required_update_or_maintenance_blocks_it()
     {
         var asked = new List<string>();
         var dialog = SystemDialog.Install(Host);
@@ -383,10 +383,13 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);
         Assert.Single(asked);
 
-        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = Action.RequireClientUpdate } });
-        var blocked = StartOnly(Start().Run);
-        StepFor(0.5);
-        Assert.False(blocked.IsCompleted, "a required update let the login go on");
+        foreach (var blocking in new[] { Action.RequireClientUpdate, Action.ShowMaintenanceMsg })
+        {
+            Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = blocking } });
+            var blocked = StartOnly(Start().Run);
+            StepFor(0.5);
+            Assert.False(blocked.IsCompleted, $"{blocking} let the login go on");
+        }
     }
 
     [Theory]
