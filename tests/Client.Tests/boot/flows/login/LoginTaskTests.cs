@@ -4,6 +4,7 @@ using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
@@ -88,6 +89,21 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Throws<PanicException>(() => ErrorBroker.Panic("lost"));
 
         Assert.Contains(Logged, entry => entry.Text.EndsWith(line, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_server_without_cheats_drops_the_saved_developer_block(bool allowCheats)
+    {
+        var save = SaveGameSlot.Get()!.Load();
+        save.Dev = new SaveGame.Types.Dev { Cheats = new SaveGame.Types.Dev.Types.Cheats { DisableCheckDeckValidity = true } };
+        SaveGameSlot.Get()!.Save();
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), AllowCheats = allowCheats }, Snapshot());
+
+        Completed(Start().Run);
+
+        Assert.Equal(allowCheats, SaveGameSlot.Get()!.Load().Dev?.Cheats?.DisableCheckDeckValidity ?? false);
     }
 
     [Fact]
@@ -348,7 +364,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
-    public void The_two_other_actions_that_need_nobody_continue_or_block()
+    public void A_shown_message_lets_the_login_go_on_and_a_required_update_or_maintenance_blocks_it()
     {
         var asked = new List<string>();
         var dialog = SystemDialog.Install(Host);
@@ -367,10 +383,44 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);
         Assert.Single(asked);
 
-        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = Action.RequireClientUpdate } });
-        var blocked = StartOnly(Start().Run);
-        StepFor(0.5);
-        Assert.False(blocked.IsCompleted, "a required update let the login go on");
+        foreach (var blocking in new[] { Action.RequireClientUpdate, Action.ShowMaintenanceMsg })
+        {
+            Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = blocking } });
+            var blocked = StartOnly(Start().Run);
+            StepFor(0.5);
+            Assert.False(blocked.IsCompleted, $"{blocking} let the login go on");
+        }
+    }
+
+    [Theory]
+    [InlineData(Action.ShowMsg, "https://news.example.com/today", true, true, false)]
+    [InlineData(Action.ShowMsg, "https://news.example.com/today", false, false, false)]
+    [InlineData(Action.ShowMsg, "", true, false, false)]
+    [InlineData(Action.SuggestClientUpdate, "", true, false, true)]
+    public void A_server_message_with_an_address_opens_it_on_confirm_and_a_suggested_update_opens_the_store(
+        Action action, string url, bool confirm, bool pageOpened, bool storeOpened)
+    {
+        var asked = new List<SystemDialogQuestion>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(confirm);
+        };
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LoginAction = new LoginAction { Action = action, Url = url }
+        });
+
+        var task = Start();
+        Completed(task.Run);
+
+        Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
+        Assert.Single(asked);
+        string[] opened = pageOpened ? [url] : [];
+        Assert.Equal(opened, Host.Urls.Opened);
+        Assert.Equal(storeOpened, Logged.Any(entry => entry.Text.EndsWith(StorePage.NoStoreMessage, StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -392,6 +442,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.InRange(context.TimeStamp, before, DateTime.Now);
         Assert.Equal("https://status.example.com", context.Url);
         Assert.Same(LocalizationEntries.MAINTENANCE_TITLE, context.TitleText);
+        Assert.Same(LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, context.BodyText);
+        Assert.Same(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY, context.RetryText);
         var stamped = LoginTask.MaintenanceContextOf(new LoginAction { Timestamp = Timestamp.FromDateTime(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc)) });
         Assert.Equal(new DateTime(2027, 1, 2, 3, 4, 5, DateTimeKind.Utc), stamped.TimeStamp);
     }
