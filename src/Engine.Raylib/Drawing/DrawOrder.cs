@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Kestrune.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The order a run of commands is drawn in, so that commands sharing a shader state meet and the batch goes on
-/// across them: each command joins the latest group of its state when no command between them overlaps it, and
-/// otherwise starts a group of its own. Overlapping commands therefore keep their order, and so does everything of one
-/// shader whose states differ (a shader's values last set carry on into the next draw with it). Buffers are reused:
-/// ordering allocates nothing once they have grown to a frame's size.
+/// The order a run of commands is drawn in, so that commands sharing a shader state and a texture meet and the batch
+/// goes on across them without a flush or a texture switch: each command joins the latest group of its state and
+/// texture when no command between them overlaps it, and otherwise starts a group of its own. Overlapping commands
+/// therefore keep their order, and so does everything of one shader whose states differ (a shader's values last set
+/// carry on into the next draw with it). Buffers are reused: ordering allocates nothing once they have grown to a
+/// frame's size.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -42,10 +43,12 @@ internal sealed class DrawOrder
 
     /// <summary>
     /// Adds command <paramref name="index"/>: <paramref name="state"/> names its shader state (equal states draw
-    /// without a flush between them), <paramref name="shader"/> the shader of that state (0 for the plain one);
-    /// <paramref name="min"/> and <paramref name="max"/> bound what it draws unless it is not <paramref name="bounded"/> (it may draw anywhere).
+    /// without a flush between them), <paramref name="shader"/> the shader of that state (0 for the plain one),
+    /// <paramref name="texture"/> what it samples (equal numbers for one texture; draws of one state with equal
+    /// textures go on in one draw call); <paramref name="min"/> and <paramref name="max"/> bound what it draws unless
+    /// it is not <paramref name="bounded"/> (it may draw anywhere).
     /// </summary>
-    public void Add(int index, int state, int shader, Vector2 min, Vector2 max, bool bounded)
+    public void Add(int index, int state, int shader, int texture, Vector2 min, Vector2 max, bool bounded)
     {
         _next[index] = -1;
         var low = bounded ? min - new Vector2(Margin) : new Vector2(float.NegativeInfinity);
@@ -56,7 +59,7 @@ internal sealed class DrawOrder
         for (int g = _groupCount - 1; g >= stop; g--)
         {
             ref var group = ref _groups[g];
-            if (group.State == state)
+            if (group.State == state && group.Texture == texture)
             {
                 _next[group.Last] = index;
                 group.Last = index;
@@ -65,7 +68,8 @@ internal sealed class DrawOrder
                 group.Max = Vector2.Max(group.Max, high);
                 return;
             }
-            if (group.Shader == shader || Overlaps(group, low, high))
+            // A group of the state with another texture may be passed: it sets no values.
+            if ((group.Shader == shader && group.State != state) || Overlaps(group, low, high))
             {
                 break;
             }
@@ -74,7 +78,7 @@ internal sealed class DrawOrder
         {
             Array.Resize(ref _groups, _groups.Length * 2);
         }
-        _groups[_groupCount++] = new Group { State = state, Shader = shader, First = index, Last = index, Members = 1, Min = low, Max = high };
+        _groups[_groupCount++] = new Group { State = state, Shader = shader, Texture = texture, First = index, Last = index, Members = 1, Min = low, Max = high };
     }
 
     /// <summary>The commands added since <see cref="Begin"/>, in the order to draw them.</summary>
@@ -119,6 +123,7 @@ internal sealed class DrawOrder
     {
         public int State;
         public int Shader;
+        public int Texture;
         public int First;
         public int Last;
         public int Members;
