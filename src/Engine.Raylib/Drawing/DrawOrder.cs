@@ -56,17 +56,20 @@ internal sealed class DrawOrder
         _low[index] = low;
         _high[index] = high;
         int stop = Math.Max(0, _groupCount - MaxLookBack);
+        // The latest group of the state with another texture that the command may join: it joins that one rather
+        // than start a group of its own after a group of another state, which would cost a flush.
+        int sameState = -1;
         for (int g = _groupCount - 1; g >= stop; g--)
         {
             ref var group = ref _groups[g];
             if (group.State == state && group.Texture == texture)
             {
-                _next[group.Last] = index;
-                group.Last = index;
-                group.Members++;
-                group.Min = Vector2.Min(group.Min, low);
-                group.Max = Vector2.Max(group.Max, high);
+                Join(ref group, index, low, high);
                 return;
+            }
+            if (group.State == state && sameState < 0)
+            {
+                sameState = g;
             }
             // A group of the state with another texture may be passed: it sets no values.
             if ((group.Shader == shader && group.State != state) || Overlaps(group, low, high))
@@ -74,11 +77,25 @@ internal sealed class DrawOrder
                 break;
             }
         }
+        if (sameState >= 0 && _groups[_groupCount - 1].State != state)
+        {
+            Join(ref _groups[sameState], index, low, high);
+            return;
+        }
         if (_groupCount == _groups.Length)
         {
             Array.Resize(ref _groups, _groups.Length * 2);
         }
         _groups[_groupCount++] = new Group { State = state, Shader = shader, Texture = texture, First = index, Last = index, Members = 1, Min = low, Max = high };
+    }
+
+    private void Join(ref Group group, int index, Vector2 low, Vector2 high)
+    {
+        _next[group.Last] = index;
+        group.Last = index;
+        group.Members++;
+        group.Min = Vector2.Min(group.Min, low);
+        group.Max = Vector2.Max(group.Max, high);
     }
 
     /// <summary>The commands added since <see cref="Begin"/>, in the order to draw them.</summary>

@@ -57,6 +57,8 @@ public sealed class DrawOrderTests
             [(1, 1, [0, 0, 10, 10]), (2, 1, [20, 0, 10, 10]), (1, 1, [40, 0, 10, 10])], [0, 1, 2] },
         { "a shaded draw passes its own state's group of another texture",
             [(1, 1, [0, 0, 10, 10]), (1, 2, [20, 0, 10, 10]), (1, 1, [40, 0, 10, 10])], [0, 2, 1] },
+        { "a draw of a texture no group of its state has joins its state's latest group rather than follow another state",
+            [(1, 1, [0, 0, 10, 10]), (0, 1, [20, 0, 10, 10]), (1, 2, [40, 0, 10, 10])], [0, 2, 1] },
     };
 
     [Theory]
