@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Kestrune.Engine.Raylib.Fonts;
@@ -140,12 +141,23 @@ internal sealed class CommandPainter
             ref readonly var command = ref commands[i];
             int state = StateOf(command, i);
             bool bounded = Bounds(command, out var min, out var max);
-            _order.Add(i, state, (int)(_variantOf[i]?.Gpu.Id ?? 0), min, max, bounded);
+            _order.Add(i, state, (int)(_variantOf[i]?.Gpu.Id ?? 0), TextureKey(command), min, max, bounded);
         }
         foreach (int index in _order.Order())
         {
             DrawInState(commands[index], index);
         }
+    }
+
+    // What the command samples, as a number equal for equal textures: text samples the font's atlas.
+    private static int TextureKey(in DrawCommand command)
+    {
+        if (command.Kind is DrawCommandKind.Text or DrawCommandKind.TextRun)
+        {
+            return -1;
+        }
+        object? texture = command.Texture ?? (object?)command.Material?.MainTexture;
+        return texture is null ? 0 : RuntimeHelpers.GetHashCode(texture);
     }
 
     // The command's shader state, its values resolved into the frame's list: 0 for the plain shader, equal numbers

@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Kestrune.Engine.Raylib.Drawing;
 
 /// <summary>
-/// The order a run of commands is drawn in, so that commands sharing a shader state meet and the batch goes on
-/// across them: each command joins the latest group of its state when no command between them overlaps it, and
-/// otherwise starts a group of its own. Overlapping commands therefore keep their order, and so does everything of one
-/// shader whose states differ (a shader's values last set carry on into the next draw with it). Buffers are reused:
-/// ordering allocates nothing once they have grown to a frame's size.
+/// The order a run of commands is drawn in, so that commands sharing a shader state and a texture meet and the batch
+/// goes on across them without a flush or a texture switch: each command joins the latest group of its state and
+/// texture when no command between them overlaps it, and otherwise starts a group of its own. Overlapping commands
+/// therefore keep their order, and so does everything of one shader whose states differ (a shader's values last set
+/// carry on into the next draw with it). Buffers are reused: ordering allocates nothing once they have grown to a
+/// frame's size.
 /// </summary>
 internal sealed class DrawOrder
 {
@@ -42,10 +43,12 @@ internal sealed class DrawOrder
 
     /// <summary>
     /// Adds command <paramref name="index"/>: <paramref name="state"/> names its shader state (equal states draw
-    /// without a flush between them), <paramref name="shader"/> the shader of that state (0 for the plain one);
-    /// <paramref name="min"/> and <paramref name="max"/> bound what it draws unless it is not <paramref name="bounded"/> (it may draw anywhere).
+    /// without a flush between them), <paramref name="shader"/> the shader of that state (0 for the plain one),
+    /// <paramref name="texture"/> what it samples (equal numbers for one texture; draws of one state with equal
+    /// textures go on in one draw call); <paramref name="min"/> and <paramref name="max"/> bound what it draws unless
+    /// it is not <paramref name="bounded"/> (it may draw anywhere).
     /// </summary>
-    public void Add(int index, int state, int shader, Vector2 min, Vector2 max, bool bounded)
+    public void Add(int index, int state, int shader, int texture, Vector2 min, Vector2 max, bool bounded)
     {
         _next[index] = -1;
         var low = bounded ? min - new Vector2(Margin) : new Vector2(float.NegativeInfinity);
@@ -53,28 +56,46 @@ internal sealed class DrawOrder
         _low[index] = low;
         _high[index] = high;
         int stop = Math.Max(0, _groupCount - MaxLookBack);
+        // The latest group of the state with another texture that the command may join: it joins that one rather
+        // than start a group of its own after a group of another state, which would cost a flush.
+        int sameState = -1;
         for (int g = _groupCount - 1; g >= stop; g--)
         {
             ref var group = ref _groups[g];
-            if (group.State == state)
+            if (group.State == state && group.Texture == texture)
             {
-                _next[group.Last] = index;
-                group.Last = index;
-                group.Members++;
-                group.Min = Vector2.Min(group.Min, low);
-                group.Max = Vector2.Max(group.Max, high);
+                Join(ref group, index, low, high);
                 return;
             }
-            if (group.Shader == shader || Overlaps(group, low, high))
+            if (group.State == state && sameState < 0)
+            {
+                sameState = g;
+            }
+            // A group of the state with another texture may be passed: it sets no values.
+            if ((group.Shader == shader && group.State != state) || Overlaps(group, low, high))
             {
                 break;
             }
+        }
+        if (sameState >= 0 && _groups[_groupCount - 1].State != state)
+        {
+            Join(ref _groups[sameState], index, low, high);
+            return;
         }
         if (_groupCount == _groups.Length)
         {
             Array.Resize(ref _groups, _groups.Length * 2);
         }
-        _groups[_groupCount++] = new Group { State = state, Shader = shader, First = index, Last = index, Members = 1, Min = low, Max = high };
+        _groups[_groupCount++] = new Group { State = state, Shader = shader, Texture = texture, First = index, Last = index, Members = 1, Min = low, Max = high };
+    }
+
+    private void Join(ref Group group, int index, Vector2 low, Vector2 high)
+    {
+        _next[group.Last] = index;
+        group.Last = index;
+        group.Members++;
+        group.Min = Vector2.Min(group.Min, low);
+        group.Max = Vector2.Max(group.Max, high);
     }
 
     /// <summary>The commands added since <see cref="Begin"/>, in the order to draw them.</summary>
@@ -119,6 +140,7 @@ internal sealed class DrawOrder
     {
         public int State;
         public int Shader;
+        public int Texture;
         public int First;
         public int Last;
         public int Members;
