@@ -40,11 +40,14 @@ public sealed class GameServerSelection : IAsyncDisposable
     /// build compiled into <paramref name="compiledWorldFile"/> (the client's own). Returns at once.
     /// </summary>
     /// <param name="inMemory">The embedded server keeps its players in memory, on a free port, instead.</param>
-    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log, bool inMemory = false) =>
-        Start(namedUrl, dataFolder, compiledWorldFile, new EngineServerLog(log), inMemory);
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, EngineLog log, bool inMemory = false,
+        TimeProvider? clock = null) =>
+        Start(namedUrl, dataFolder, compiledWorldFile, new EngineServerLog(log), inMemory, clock);
 
     /// <summary>The same, writing its lines to <paramref name="log"/>, which may hold them until the App's log exists.</summary>
-    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, IServerLog log, bool inMemory = false)
+    /// <param name="clock">The embedded server's clock; the system's by default.</param>
+    public static GameServerSelection Start(string? namedUrl, string dataFolder, string compiledWorldFile, IServerLog log, bool inMemory = false,
+        TimeProvider? clock = null)
     {
         if (namedUrl is not null)
         {
@@ -58,6 +61,7 @@ public sealed class GameServerSelection : IAsyncDisposable
             DataFolder = inMemory ? null : Path.Combine(dataFolder, FolderName),
             ContentFolder = LocalGameServerOptions.BundledContentFolder,
             CompiledWorldFile = compiledWorldFile,
+            Clock = clock ?? TimeProvider.System,
         };
         var embedded = Task.Run(async () =>
         {

@@ -57,7 +57,7 @@ public sealed class GameRun : IDisposable
         // The game talks to its server from its first frames, as the App's embedded one.
         contentFolder ??= ContentFolder.Resolve(null);
         _server = GameServerSelection.Start(null, _data, SampleWorldFile.PathIn(contentFolder), Host.Log,
-            inMemory: new AppOptions(Scene: scene).EmbedsInMemoryServer);
+            inMemory: new AppOptions(Scene: scene).EmbedsInMemoryServer, clock: new NoonClock());
         // In the game the server starts beside the first frames; here it is up before them, so the frames a run takes
         // do not depend on how fast it starts.
         _server.ClientSettings.PendingServerUrl?.Wait(TimeSpan.FromMinutes(2));
