@@ -9,6 +9,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.System;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
@@ -67,6 +68,23 @@ public sealed class ProcessOutputTests
         ProcessOutput kept = Assert.Single(Of(_match.P1));
         Assert.Equal(("seen", (Protomsg.MatchCore.SyncState.SimulationSyncState?)null), (kept.Debug.DebugString, kept.PartialMatchState));
         Assert.Empty(Of(_match.P2));
+    }
+
+    // A debug copy carries no state and a dropped copy makes none: what changed before either comes with the
+    // viewer's next delivered event, for the viewer shown the line and for the one it is dropped for alike.
+    [Fact]
+    public void A_change_before_a_debug_line_comes_with_each_viewer_s_next_event()
+    {
+        _match.P1.SetAllowCheats(true);
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+        _match.Match.SetCurtainsState(CurtainsState.Up);
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { Debug = new DebugOutput { DebugString = "line" } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+
+        Assert.Equal(3, Of(_match.P1).Count);
+        Assert.Equal(2, Of(_match.P2).Count);
+        Assert.All(new[] { _match.P1, _match.P2 }, p => Assert.Equal(CurtainsState.Up, Of(p)[^1].PartialMatchState.MatchInstance?.CurtainsState));
     }
 
     // A bot's debug lines are flushed into the next opened outputs only where every player may see them, and are
