@@ -413,6 +413,18 @@ public sealed class ProcessOutputTests
         Assert.Equal(0u, Of(_match.P1).Single(o => o.TriggerOnMatchStartAbility is not null).TriggerOnMatchStartAbility.CardInstanceId.Id);
     }
 
+    // A card the match does not know holds back only a match-start trigger: a new value of such a card is delivered.
+    [Fact]
+    public void A_new_value_of_a_card_the_match_does_not_know_is_delivered_and_its_match_start_trigger_is_not()
+    {
+        var unknown = new CardInstanceIdentifierMessage { Id = 999 };
+
+        uint cost = _match.Simulation.AddProcessOutput(new ProcessOutput { NewCardInstanceRingCost = new NewCardInstanceRingCost { CardInstanceId = unknown } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { TriggerOnMatchStartAbility = new TriggerOnMatchStartAbility { CardInstanceId = unknown } });
+
+        Assert.All(new[] { _match.P1, _match.P2 }, p => Assert.Equal((cost, 999u), (Assert.Single(Of(p)).Ticket, Of(p)[0].NewCardInstanceRingCost.CardInstanceId.Id)));
+    }
+
     [Fact]
     public void A_clone_adds_no_outputs()
     {
