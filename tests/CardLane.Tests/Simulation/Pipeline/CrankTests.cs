@@ -42,6 +42,22 @@ public sealed class CrankTests
         Assert.Equal((3, 3, 2, 3), (simulation.Registry.ResolvePlayer(1)!.Hand.Count, simulation.Registry.ResolvePlayer(2)!.Hand.Count, simulation.Registry.ResolvePlayer(1)!.Deck.Count, simulation.Registry.ResolvePlayer(2)!.Deck.Count));
     }
 
+    // The curtains rise in a process of their own between the initiative and the first hand size, their line
+    // following under the same stamp, and the event's state shows them up.
+    [Fact]
+    public void The_curtains_rise_after_the_initiative_and_before_the_first_hand_size_with_their_line_under_their_stamp()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        int curtains = outputs.FindIndex(o => o.CurtainsUp is not null);
+        ProcessOutput raised = outputs[curtains];
+        Assert.Equal(("Curtains up!", raised.Timestamp), (outputs[curtains + 1].Debug?.DebugString, outputs[curtains + 1].Timestamp));
+        Assert.All(outputs[..curtains], o => Assert.True(o.Timestamp.ProcessNumber < raised.Timestamp.ProcessNumber));
+        Assert.InRange(curtains, outputs.FindIndex(o => o.PlayerInitiativeResult is not null) + 1, outputs.FindIndex(o => o.HandSizeResult is not null) - 1);
+        Assert.Equal(Protomsg.MatchCore.System.CurtainsState.Up, raised.PartialMatchState.MatchInstance.CurtainsState);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
