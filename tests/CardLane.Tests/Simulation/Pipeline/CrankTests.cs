@@ -58,6 +58,62 @@ public sealed class CrankTests
         Assert.Equal(Protomsg.MatchCore.System.CurtainsState.Up, raised.PartialMatchState.MatchInstance.CurtainsState);
     }
 
+    // With verbose output each set-up and phase event is told by its debug lines just before it, under its stamp;
+    // a turn-start draw line gives the cards actually drawn, the moves that follow it.
+    [Fact]
+    public void Each_set_up_and_phase_event_follows_its_debug_lines_under_its_stamp()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        for (int step = 0; step < 3; step++)
+        {
+            simulation.AddInput(new TurnInput { InputType = step % 2 == 0 ? TurnInputType.TurnSetup : TurnInputType.PlayerInputs, PlayerId = 1 });
+            simulation.Crank();
+            outputs.AddRange(simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs);
+        }
+
+        var told = new HashSet<ProcessOutput.OutputOneofCase>();
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            if (ExpectedLines(outputs, i) is not { } expected)
+            {
+                continue;
+            }
+
+            List<string> lines = [];
+            for (int j = i - 1; j >= 0 && outputs[j].Debug is { } line && outputs[j].Timestamp.Equals(outputs[i].Timestamp); j--)
+            {
+                lines.Insert(0, line.DebugString);
+            }
+
+            Assert.Equal(expected, lines);
+            told.Add(outputs[i].OutputCase);
+        }
+
+        Assert.Equal(7, told.Count);
+    }
+
+    private static string[]? ExpectedLines(List<ProcessOutput> outputs, int index)
+    {
+        ProcessOutput output = outputs[index];
+        int turn = output.Timestamp.TurnNumber;
+        return output.OutputCase switch
+        {
+            ProcessOutput.OutputOneofCase.NewMatchPhase => [$"Changing match phase {output.NewMatchPhase.PrevPhase} -> {output.NewMatchPhase.NewPhase}"],
+            ProcessOutput.OutputOneofCase.NewTurnPhase => [$"Changing turn phase {output.NewTurnPhase.PrevPhase} -> {output.NewTurnPhase.NewPhase}"],
+            ProcessOutput.OutputOneofCase.IncrementTurnCounter => [$"Incrementing turn to turn {output.IncrementTurnCounter.NewTurnNumber}"],
+            ProcessOutput.OutputOneofCase.PlayerInitiativeResult =>
+                [.. output.PlayerInitiativeResult.OrderedPlayerIds.Select((id, i) => $"Player P{id} will take turns in order {i + 1} (initiative 0)")],
+            ProcessOutput.OutputOneofCase.HandSizeResult =>
+                [$"Player P{output.HandSizeResult.PlayerId} draws {output.HandSizeResult.Calculation.CurrentValue} card(s) to their hand"],
+            ProcessOutput.OutputOneofCase.PlayerRingPoolResult =>
+                [$"Turn {turn} - Player 'P{output.PlayerRingPoolResult.PlayerId}' gets {output.PlayerRingPoolResult.Calculation.NewValue} ring(s)"],
+            ProcessOutput.OutputOneofCase.DrawCardsForTurnSetupResult =>
+                [$"Turn {turn} - Player P{output.DrawCardsForTurnSetupResult.PlayerId} draws {outputs.Skip(index + 1).TakeWhile(o => o.MoveCard is not null).Count()} card(s)"],
+            _ => null,
+        };
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
