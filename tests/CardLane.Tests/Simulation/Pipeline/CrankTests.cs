@@ -169,8 +169,11 @@ public sealed class CrankTests
         Assert.Equal((MatchPhase.Results, true), (match.MatchPhase, match.ReachedMatchResult));
         TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)].Message;
         Assert.Equal((MatchResultType.Draw, MatchWinType.ReachEndZone), (output.MatchResult.Type, output.MatchResult.WinType));
-        Assert.Contains(output.ProcessOutputs, o => o.Debug?.DebugString == "Both Sides reached the end zone - match is a tie!");
-        Assert.Equal(Side.Unspecified, output.ProcessOutputs.Single(o => o.ReachEndZone is not null).ReachEndZone.WinningSide);
+        // The end zone's line follows its report under the report's stamp.
+        int endZone = output.ProcessOutputs.IndexOf(output.ProcessOutputs.Single(o => o.ReachEndZone is not null));
+        ProcessOutput line = output.ProcessOutputs[endZone + 1];
+        Assert.Equal(("Both Sides reached the end zone - match is a tie!", output.ProcessOutputs[endZone].Timestamp), (line.Debug?.DebugString, line.Timestamp));
+        Assert.Equal(Side.Unspecified, output.ProcessOutputs[endZone].ReachEndZone.WinningSide);
     }
 
     [Theory]
