@@ -76,6 +76,7 @@ public sealed class ScriptedMatchTests
     }
 
     [Theory]
+    [InlineData(1, 1, TurnPhase.Setup, true, true)]
     [InlineData(1, 1, TurnPhase.RevealCards, false, true)]
     [InlineData(3, 2, TurnPhase.Wrap, true, true)]
     [InlineData(1, 1, TurnPhase.IncrementTurnNumber, false, false)]
