@@ -42,6 +42,78 @@ public sealed class CrankTests
         Assert.Equal((3, 3, 2, 3), (simulation.Registry.ResolvePlayer(1)!.Hand.Count, simulation.Registry.ResolvePlayer(2)!.Hand.Count, simulation.Registry.ResolvePlayer(1)!.Deck.Count, simulation.Registry.ResolvePlayer(2)!.Deck.Count));
     }
 
+    // The curtains rise in a process of their own between the initiative and the first hand size, their line
+    // following under the same stamp, and the event's state shows them up.
+    [Fact]
+    public void The_curtains_rise_after_the_initiative_and_before_the_first_hand_size_with_their_line_under_their_stamp()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        int curtains = outputs.FindIndex(o => o.CurtainsUp is not null);
+        ProcessOutput raised = outputs[curtains];
+        Assert.Equal(("Curtains up!", raised.Timestamp), (outputs[curtains + 1].Debug?.DebugString, outputs[curtains + 1].Timestamp));
+        Assert.All(outputs[..curtains], o => Assert.True(o.Timestamp.ProcessNumber < raised.Timestamp.ProcessNumber));
+        Assert.InRange(curtains, outputs.FindIndex(o => o.PlayerInitiativeResult is not null) + 1, outputs.FindIndex(o => o.HandSizeResult is not null) - 1);
+        Assert.Equal(Protomsg.MatchCore.System.CurtainsState.Up, raised.PartialMatchState.MatchInstance.CurtainsState);
+    }
+
+    // With verbose output each set-up and phase event is told by its debug lines just before it, under its stamp;
+    // a turn-start draw line gives the cards actually drawn, the moves that follow it.
+    [Fact]
+    public void Each_set_up_and_phase_event_follows_its_debug_lines_under_its_stamp()
+    {
+        SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = true, cheats: true);
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        for (int step = 0; step < 3; step++)
+        {
+            simulation.AddInput(new TurnInput { InputType = step % 2 == 0 ? TurnInputType.TurnSetup : TurnInputType.PlayerInputs, PlayerId = 1 });
+            simulation.Crank();
+            outputs.AddRange(simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs);
+        }
+
+        var told = new HashSet<ProcessOutput.OutputOneofCase>();
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            if (ExpectedLines(outputs, i) is not { } expected)
+            {
+                continue;
+            }
+
+            List<string> lines = [];
+            for (int j = i - 1; j >= 0 && outputs[j].Debug is { } line && outputs[j].Timestamp.Equals(outputs[i].Timestamp); j--)
+            {
+                lines.Insert(0, line.DebugString);
+            }
+
+            Assert.Equal(expected, lines);
+            told.Add(outputs[i].OutputCase);
+        }
+
+        Assert.Equal(7, told.Count);
+    }
+
+    private static string[]? ExpectedLines(List<ProcessOutput> outputs, int index)
+    {
+        ProcessOutput output = outputs[index];
+        int turn = output.Timestamp.TurnNumber;
+        return output.OutputCase switch
+        {
+            ProcessOutput.OutputOneofCase.NewMatchPhase => [$"Changing match phase {output.NewMatchPhase.PrevPhase} -> {output.NewMatchPhase.NewPhase}"],
+            ProcessOutput.OutputOneofCase.NewTurnPhase => [$"Changing turn phase {output.NewTurnPhase.PrevPhase} -> {output.NewTurnPhase.NewPhase}"],
+            ProcessOutput.OutputOneofCase.IncrementTurnCounter => [$"Incrementing turn to turn {output.IncrementTurnCounter.NewTurnNumber}"],
+            ProcessOutput.OutputOneofCase.PlayerInitiativeResult =>
+                [.. output.PlayerInitiativeResult.OrderedPlayerIds.Select((id, i) => $"Player P{id} will take turns in order {i + 1} (initiative 0)")],
+            ProcessOutput.OutputOneofCase.HandSizeResult =>
+                [$"Player P{output.HandSizeResult.PlayerId} draws {output.HandSizeResult.Calculation.CurrentValue} card(s) to their hand"],
+            ProcessOutput.OutputOneofCase.PlayerRingPoolResult =>
+                [$"Turn {turn} - Player 'P{output.PlayerRingPoolResult.PlayerId}' gets {output.PlayerRingPoolResult.Calculation.NewValue} ring(s)"],
+            ProcessOutput.OutputOneofCase.DrawCardsForTurnSetupResult =>
+                [$"Turn {turn} - Player P{output.DrawCardsForTurnSetupResult.PlayerId} draws {outputs.Skip(index + 1).TakeWhile(o => o.MoveCard is not null).Count()} card(s)"],
+            _ => null,
+        };
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
@@ -97,8 +169,11 @@ public sealed class CrankTests
         Assert.Equal((MatchPhase.Results, true), (match.MatchPhase, match.ReachedMatchResult));
         TurnOutput output = simulation.Outputs[new PlayerIdentifier(1)].Message;
         Assert.Equal((MatchResultType.Draw, MatchWinType.ReachEndZone), (output.MatchResult.Type, output.MatchResult.WinType));
-        Assert.Contains(output.ProcessOutputs, o => o.Debug?.DebugString == "Both Sides reached the end zone - match is a tie!");
-        Assert.Equal(Side.Unspecified, output.ProcessOutputs.Single(o => o.ReachEndZone is not null).ReachEndZone.WinningSide);
+        // The end zone's line follows its report under the report's stamp.
+        int endZone = output.ProcessOutputs.IndexOf(output.ProcessOutputs.Single(o => o.ReachEndZone is not null));
+        ProcessOutput line = output.ProcessOutputs[endZone + 1];
+        Assert.Equal(("Both Sides reached the end zone - match is a tie!", output.ProcessOutputs[endZone].Timestamp), (line.Debug?.DebugString, line.Timestamp));
+        Assert.Equal(Side.Unspecified, output.ProcessOutputs[endZone].ReachEndZone.WinningSide);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using MoveCardOutput = Simulation.Simulationmsg.Match.Output.MoveCard;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
+using MoveCardInput = Simulation.Simulationmsg.Match.Input.MoveCard;
 
 namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
 
@@ -57,15 +58,19 @@ public sealed class ForcedInputTests
         CardInstance cheap = match.HandCard(match.P1, 1);
         TurnInput input = Plays(match.P1, (cheap, 1));
         input.Inputs.Insert(0, new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = 999, LaneIndex = 1 } });
+        input.Inputs.Insert(1, new ProcessInput());
+        input.Inputs.Insert(2, new ProcessInput { MoveCard = new MoveCardInput { CardInstanceId = 998, LaneIndex = 2 } });
         match.Simulation.AddInput(input);
+        // A viewer allowed to cheat is given every event whole, even a move naming no pile it could see.
+        match.P1.SetAllowCheats(true);
 
         var action = new ResolvePlayerCardInputs();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
         {
             action.Run(match.Simulation);
         }
 
-        MoveCardOutput move = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs, o => o.MoveCard is not null).MoveCard;
+        MoveCardOutput move = Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs).MoveCard;
         Assert.Equal((cheap.Identifier.Id, true, CardMoveType.PlayFromHand), (move.CardInstanceId.Id, move.MoveSuccessful, move.Type));
         Assert.Equal(CardPlayAndMovementTests.Position(1, 1), cheap.Position.FieldPosition);
     }

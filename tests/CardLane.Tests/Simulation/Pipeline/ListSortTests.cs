@@ -83,6 +83,18 @@ public sealed class ListSortTests
         Assert.Equal([-1, .. values.Order(), -2], items);
     }
 
+    // Equal keys come out in the order the sifts leave them: the first heap build keeps them, each later sift moves
+    // none, so only the swaps of the root with the last place reorder them.
+    [Fact]
+    public void The_heap_sort_moves_an_element_down_only_past_a_greater_child()
+    {
+        int[] items = [10, 11, 12];
+
+        ListSort.HeapSort(items.AsSpan(), 0, 2, Comparer<int>.Create(static (x, y) => (x / 10).CompareTo(y / 10)));
+
+        Assert.Equal([11, 12, 10], items);
+    }
+
     [Fact]
     public void Sorting_with_a_struct_comparer_allocates_nothing()
     {

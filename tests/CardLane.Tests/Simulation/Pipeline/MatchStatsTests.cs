@@ -59,4 +59,28 @@ public sealed class MatchStatsTests
         Assert.Equal((20, 15), (a.PlayerHealthScorePerTurn[1], a.OpponentHealthScorePerTurn[1]));
         Assert.Empty(a.PlayerPointsScorePerTurn);
     }
+
+    // Side A stands at 4, seen by a side B player: a field-wide scrimmage score goes to the field table, a lane's to
+    // the lane arrays (one entry per lane), points to the points table, and no kind fills another's table.
+    [Theory]
+    [InlineData("scrimmage", 0, new[] { -4, 4 }, new int[0], new int[0])]
+    [InlineData("lane scrimmage", 2, new int[0], new[] { 0, -4, 0, 0, 4, 0 }, new int[0])]
+    [InlineData("points", 0, new int[0], new int[0], new[] { 0, 4 })]
+    public void Turn_end_records_both_sides_scores_in_the_tables_of_the_match_s_score_kind(string kind, uint lane, int[] field, int[] lanes, int[] points)
+    {
+        var world = TestSetupWorld.Create(rules => rules.VictoryConditions = MatchScoreTests.Victory(kind));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, s_deck, s_deck), world);
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        simulation.Registry.MatchInstance.MatchScore.SetMatchScore(4, Side.A, lane == 0 ? Lane.Invalid : new Lane(lane));
+        SimulationPlayerMatchStatsCollector b = simulation.MatchStats!.GetPlayerMatchStats(new PlayerIdentifier(2))!;
+
+        b.OnTurnEndScoreSet();
+
+        Assert.Equal(field, Scores(b.PlayerScorePerTurn, b.OpponentScorePerTurn));
+        Assert.Equal(lanes, b.PlayerLaneScoresPerTurn.Values.Concat(b.OpponentLaneScoresPerTurn.Values).SelectMany(entries => entries));
+        Assert.Equal(points, Scores(b.PlayerPointsScorePerTurn, b.OpponentPointsScorePerTurn));
+
+        static IEnumerable<int> Scores(IReadOnlyDictionary<int, int> own, IReadOnlyDictionary<int, int> opponent) =>
+            own.Where(turn => turn.Key == 1).Select(turn => turn.Value).Concat(opponent.Where(turn => turn.Key == 1).Select(turn => turn.Value));
+    }
 }

@@ -9,6 +9,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.Testing;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.System;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
@@ -67,6 +68,23 @@ public sealed class ProcessOutputTests
         ProcessOutput kept = Assert.Single(Of(_match.P1));
         Assert.Equal(("seen", (Protomsg.MatchCore.SyncState.SimulationSyncState?)null), (kept.Debug.DebugString, kept.PartialMatchState));
         Assert.Empty(Of(_match.P2));
+    }
+
+    // A debug copy carries no state and a dropped copy makes none: what changed before either comes with the
+    // viewer's next delivered event, for the viewer shown the line and for the one it is dropped for alike.
+    [Fact]
+    public void A_change_before_a_debug_line_comes_with_each_viewer_s_next_event()
+    {
+        _match.P1.SetAllowCheats(true);
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+        _match.Match.SetCurtainsState(CurtainsState.Up);
+
+        _match.Simulation.AddProcessOutput(new ProcessOutput { Debug = new DebugOutput { DebugString = "line" } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { PlayerForfeit = new PlayerForfeit() });
+
+        Assert.Equal(3, Of(_match.P1).Count);
+        Assert.Equal(2, Of(_match.P2).Count);
+        Assert.All(new[] { _match.P1, _match.P2 }, p => Assert.Equal(CurtainsState.Up, Of(p)[^1].PartialMatchState.MatchInstance?.CurtainsState));
     }
 
     // A bot's debug lines are flushed into the next opened outputs only where every player may see them, and are
@@ -393,6 +411,18 @@ public sealed class ProcessOutputTests
         Assert.Equal((0u, true), (opponent[1].SummonCardInstance.SummonedCardInstanceId.Id, opponent[1].SummonCardInstance.SummonedCardInstanceId.Redacted));
         // Delivered for the owner's deck, then blanked by the usual rule, for which a deck is unseen.
         Assert.Equal(0u, Of(_match.P1).Single(o => o.TriggerOnMatchStartAbility is not null).TriggerOnMatchStartAbility.CardInstanceId.Id);
+    }
+
+    // A card the match does not know holds back only a match-start trigger: a new value of such a card is delivered.
+    [Fact]
+    public void A_new_value_of_a_card_the_match_does_not_know_is_delivered_and_its_match_start_trigger_is_not()
+    {
+        var unknown = new CardInstanceIdentifierMessage { Id = 999 };
+
+        uint cost = _match.Simulation.AddProcessOutput(new ProcessOutput { NewCardInstanceRingCost = new NewCardInstanceRingCost { CardInstanceId = unknown } });
+        _match.Simulation.AddProcessOutput(new ProcessOutput { TriggerOnMatchStartAbility = new TriggerOnMatchStartAbility { CardInstanceId = unknown } });
+
+        Assert.All(new[] { _match.P1, _match.P2 }, p => Assert.Equal((cost, 999u), (Assert.Single(Of(p)).Ticket, Of(p)[0].NewCardInstanceRingCost.CardInstanceId.Id)));
     }
 
     [Fact]

@@ -33,6 +33,22 @@ public sealed class SimulationSetupTests
         Assert.Equal(10u, simulation.Registry.CreateCardIdentifier().Id);
     }
 
+    // The first entry plays side A and every later one side B, numbered from 1 in entry order.
+    [Fact]
+    public void A_third_entry_joins_side_b_as_player_three()
+    {
+        SimulationConfig config = TestSetupWorld.Config(7, s_deck, s_deck);
+        SimulationConfigPlayer third = config.Players[1].Clone();
+        third.Id = "c";
+        config.Players.Add(third);
+
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create());
+
+        Assert.Equal(
+            [(1u, Side.A), (2u, Side.B), (3u, Side.B)],
+            simulation.Registry.GetAllPlayers().Select(player => (player.Identifier.Id, player.Team!.Side)));
+    }
+
     [Fact]
     public void An_entry_without_card_data_leaves_the_last_shuffled_identifier_unused_not_its_own()
     {

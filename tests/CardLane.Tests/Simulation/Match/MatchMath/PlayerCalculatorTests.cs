@@ -50,11 +50,12 @@ public sealed class PlayerCalculatorTests
     }
 
     [Theory]
-    [InlineData(new[] { 0, 1 }, 2, 3)]
-    [InlineData(new[] { 0, -1 }, 2, 4)]
-    [InlineData(new[] { 0 }, 2, 2)]
-    [InlineData(new int[0], 2, 2)]
-    public void The_ring_pool_adds_the_unspent_rings_the_turn_lets_carry_over(int[] carryOver, int unspent, int expected)
+    [InlineData(new[] { 0, 1 }, 2, 3, 2)]
+    [InlineData(new[] { 0, -1 }, 2, 4, 2)]
+    [InlineData(new[] { 0, -1 }, 0, 2, 1)]
+    [InlineData(new[] { 0 }, 2, 2, 1)]
+    [InlineData(new int[0], 2, 2, 1)]
+    public void The_ring_pool_adds_the_unspent_rings_the_turn_lets_carry_over(int[] carryOver, int unspent, int expected, int entries)
     {
         var match = new TestMatch(TestRules.Points(), rules: r =>
         {
@@ -68,6 +69,8 @@ public sealed class PlayerCalculatorTests
         match.P1.RingPool.ApplyCalculationResult(result);
 
         Assert.Equal(expected, match.P1.RingPool.CurrentValue);
+        // The pool is rebuilt each turn, and a carry-over entry comes only with rings to carry.
+        Assert.Equal((true, entries), (result.ShouldClearCurrentEntries, result.NewEntriesToAdd.Length));
     }
 
     [Fact]

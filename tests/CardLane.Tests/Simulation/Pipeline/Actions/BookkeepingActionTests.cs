@@ -40,10 +40,15 @@ public sealed class BookkeepingActionTests
         Assert.True(match.Simulation.MatchStateDirty);
     }
 
-    [Fact]
-    public void Entering_overtime_brings_sudden_death_and_the_stamp_carries_the_new_turn()
+    // Sudden death cuts a side's health down to the overtime health and leaves a lower one; an overtime health
+    // below 1 brings none.
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Entering_overtime_brings_sudden_death_and_the_stamp_carries_the_new_turn(int overtimeHealth, int cut)
     {
-        var health = MatchScoreTests.Health(20, BonusDamage.None, h => h.StartingHealthInOvertime = 3);
+        var health = MatchScoreTests.Health(20, BonusDamage.None, h => h.StartingHealthInOvertime = overtimeHealth);
         var match = new TestMatch(health, rules: r => (r.NumberOfTurns, r.Overtime) = (1, new Overtime { Enabled = true, NumberOfTurns = 2 }));
         match.Match.MatchScore.SetMatchScore(2, Side.B, Lane.Invalid);
 
@@ -53,8 +58,14 @@ public sealed class BookkeepingActionTests
         var turn2 = Outputs(match)[1];
         Assert.Equal((2, 2, true), (turn2.Timestamp.TurnNumber, turn2.IncrementTurnCounter.NewTurnNumber, turn2.IncrementTurnCounter.EnteredOvertime));
         Assert.False(Outputs(match)[0].IncrementTurnCounter.EnteredOvertime);
+        if (cut == 0)
+        {
+            Assert.DoesNotContain(Outputs(match), o => o.BeginSuddenDeath is not null);
+            return;
+        }
+
         var suddenDeath = Outputs(match)[2].BeginSuddenDeath;
-        Assert.Equal((20, 3, 2, 2), (suddenDeath.SideAHealthBefore, suddenDeath.SideAHealthAfter, suddenDeath.SideBHealthBefore, suddenDeath.SideBHealthAfter));
+        Assert.Equal((20, cut, 2, Math.Min(2, cut)), (suddenDeath.SideAHealthBefore, suddenDeath.SideAHealthAfter, suddenDeath.SideBHealthBefore, suddenDeath.SideBHealthAfter));
     }
 
     [Fact]

@@ -41,5 +41,10 @@ public sealed class MatchEndTests
         }
 
         Assert.Equal(winner, endZone?.WinningSide ?? winner);
+        // The result is set before its report goes out, so the report's state shows the match decided.
+        if (outputs.SingleOrDefault(o => o.TieBreaker is not null || o.ReachEndZone is not null) is { } decided)
+        {
+            Assert.True(decided.PartialMatchState.MatchInstance.ReachedMatchResult);
+        }
     }
 }

@@ -65,10 +65,18 @@ public sealed class ScriptedMatchTests
         Assert.All(created[..5], card => Assert.Equal((registry.ResolvePlayer(2), 0, 3u), (card.OwnedBy, card.StarLevel, card.Visuals!.FancinessLevel)));
         CardInstance sideA = created[5];
         Assert.Equal((registry.ResolvePlayer(1), CardRevealState.Revealed, 2, 0u), (sideA.OwnedBy, sideA.RevealState, sideA.StarLevel, sideA.Visuals!.FancinessLevel));
+        // Each is an initial deck card of its owner, allied to it and backed with its deck's card back, at its star's power.
+        Assert.All(created, card => Assert.Equal(
+            (CardInstanceSource.InitialDeck, card.OwnedBy, card.OwnedBy!.DeckCardBacksideEnumId),
+            (card.Source, card.AllegianceTo, card.BackVisuals!.CardBacksideEnumId)));
+        Assert.Equal(
+            (global::Simulation.Utils.CardUtils.GetPowerLevelForStarLevel(sideA.CardDataId, 2, simulation.WorldService!), 7ul),
+            (sideA.PowerLevel, (ulong)sideA.CardDataId));
         Assert.Equal(7, registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
     }
 
     [Theory]
+    [InlineData(1, 1, TurnPhase.Setup, true, true)]
     [InlineData(1, 1, TurnPhase.RevealCards, false, true)]
     [InlineData(3, 2, TurnPhase.Wrap, true, true)]
     [InlineData(1, 1, TurnPhase.IncrementTurnNumber, false, false)]

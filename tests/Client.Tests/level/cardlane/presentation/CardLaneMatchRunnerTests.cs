@@ -20,6 +20,7 @@ public sealed class CardLaneMatchRunnerTests : TheaterFixture
         FancyCardContent.RegisterGenerated(Host, SampleWorldFolder.Compiled.World.Cards
             .Select(card => card.TheaterData?.FancyCardPrefab?.Address ?? "").Where(address => address.Length > 0));
         SimulationConfig config = LocalMatch();
+        config.MatchId = "match-7";
         var host = new CardLaneMatchHost(Ruzizo.WorldData.Get()!, config, 4, "local");
         var runner = new CardLaneMatchRunner(Log, "local", [], scripted: false, Take(host), host.SubmitLocalInput);
         var visited = new List<StateId>();
@@ -55,6 +56,13 @@ public sealed class CardLaneMatchRunnerTests : TheaterFixture
         Assert.Single(Log.Texts, text => text == runner.ResultText);
         Assert.Empty(Log.Errors);
         Assert.Equal(host.Simulation.Registry.MatchInstance!.TurnNumber, Registry.SimulationInstance.Registry.MatchInstance!.TurnNumber);
+        // The analytics record took the match's fields as the match was joined and its outcome at the result.
+        var analytics = Registry.AnalyticsSystem!.Analytics;
+        string outcome = runner.ResultText!.Contains("WON", StringComparison.Ordinal) ? "win" : runner.ResultText.Contains("LOST", StringComparison.Ordinal) ? "loss" : "draw";
+        Assert.Equal(("match-7", outcome), (analytics.MatchId, analytics.Outcome));
+        Assert.Contains(analytics.WinCondition, new[] { "endzone", "tiebreak" });
+        Assert.NotEmpty(analytics.OpponentId);
+        Assert.StartsWith(Kestrune.Core.Corvel.CorvelTools.GetAssetAnalyticsName(Registry.SimulationInstance.Registry.MatchInstance!.MatchRules.Header) + "_", analytics.ConfigInfo, StringComparison.Ordinal);
     }
 
     [Fact]
