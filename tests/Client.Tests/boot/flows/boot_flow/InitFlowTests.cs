@@ -17,6 +17,7 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.StandIns.Presentation.WarmUp;
@@ -145,6 +146,29 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         // The shaders' clock runs once their states are warmed up, and the menu waited for that.
         Assert.True(globals.Enabled);
         Assert.Contains(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpDoneLine, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_splash_names_the_last_known_player_until_the_session_is_ready_then_the_signed_in_one_and_puts_the_sign_in_away()
+    {
+        var save = new Protomsg.SaveGame.SaveGame { LastKnownCustomerId = "K-EARLIER" };
+        File.WriteAllBytes(SaveGameService.PathIn(DataFolder), save.ToByteArray());
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+
+        StepUntil(() => Ruzizo.LoadingScreen.Get()?.GetCurrentScreen<SplashLoadingScreen>() is not null);
+        var splash = Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<SplashLoadingScreen>()!;
+        Assert.False(Ruzizo.Osprin.IsReady());
+        Assert.Equal("K-EARLIER", SplashMessage(splash));
+        // A splash that offered the sign-in while the session was not ready goes back to its progress.
+        splash.SplashScreenDecorator!.SetState(SplashLoadingScreen.SplashState.SignIn, skipTransitions: true);
+        Assert.True(splash.ContinueAsGuestButton!.SceneObject.ActiveSelf);
+
+        WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        string customerId = Ruzizo.Osprin.Get()!.Player!.CustomerId;
+        Assert.NotEqual("K-EARLIER", customerId);
+        Assert.Equal(customerId, SplashMessage(splash));
+        Assert.Equal((int)SplashLoadingScreen.SplashState.Progress, splash.SplashScreenDecorator.State);
+        Assert.False(splash.ContinueAsGuestButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -367,6 +391,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         StepUntil(() => Manager?.RunningFlow is T { Status: not FlowTaskStatus.Pending });
         return (T)Manager!.RunningFlow!;
     }
+
+    private static string SplashMessage(SplashLoadingScreen splash) => splash.MessageText!.TextComponent.Text;
 
     private float SplashBar() => ((RectTransform)Host.World.FindFirst<SplashLoadingScreen>()!.ProgressImage!.Transform).AnchorMax.X;
 
