@@ -16,7 +16,10 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.StandIns.Presentation;
@@ -115,6 +118,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         shaderClock.MakePersistent();
         var globals = shaderClock.AddComponent<GlobalShaderVariables>();
         globals.Enabled = false;
+        var audio = RecordingAudioPlayer.Install();
         Host.Scenes.Load(GameManager.BootstrapScenePath);
 
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
@@ -122,6 +126,10 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.True(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing, "the splash is not showing behind the age check");
         // The bar counts the steps in tenths: erasure and terms are behind, the age check is the fifth step.
         Assert.Equal(0.3f, SplashBar(), 3);
+        // While the consents may be on screen, the warm-up leaves more of each frame to them.
+        Assert.Equal(1, GraphicsStateCollections.SlowDownRequests);
+        // The crash reports know the platform's crash-report consent: not given yet.
+        Assert.Equal(false, ((CrashLogFile)KestruneFirebase.Service!).HasConsent);
         // One top-level flow at a time: leaving a level now is dropped.
         InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
         Assert.IsType<InitFlow>(Manager!.RunningFlow);
@@ -146,6 +154,9 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         // The shaders' clock runs once their states are warmed up, and the menu waited for that.
         Assert.True(globals.Enabled);
         Assert.Contains(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpDoneLine, StringComparison.Ordinal));
+        Assert.Equal(0, GraphicsStateCollections.SlowDownRequests);
+        // The menu's music starts with the way into the menu scene.
+        Assert.Contains(AudioEvents.MUS_SONG_META_DEFAULT, audio.Posts.Select(post => post.Name));
     }
 
     [Fact]
