@@ -18,7 +18,9 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.StandIns.Audio;
@@ -75,6 +77,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     private const ulong FtueCampaign = 260;
 
     private readonly ScriptedGameServer _server;
+    private readonly DesktopNotificationDevice _notifications = new();
 
     public InitFlowTests()
     {
@@ -95,6 +98,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
             DataFolder = DataFolder,
             ContentGuids = Guids,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport },
+            NotificationDevice = _notifications,
         }, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         MainMenuSceneBuilder.Register(Host.Content, BuildShell);
         InterludeSceneBuilder.Register<Interlude>(Host.Content, FurnishInterlude);
@@ -180,6 +184,26 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.Equal(customerId, SplashMessage(splash));
         Assert.Equal((int)SplashLoadingScreen.SplashState.Progress, splash.SplashScreenDecorator.State);
         Assert.False(splash.ContinueAsGuestButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boot_lets_the_server_ask_for_the_notification_permission_and_the_menu_shows_the_error_kept_for_it()
+    {
+        var notifications = new Protomsg.Game.Notificationpb.Snapshot { AskForPermission = true };
+        _server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) },
+            new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = new Snapshot { Fragments = { new SnapshotFragment { Notification = notifications } } } }));
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        // An error kept for the menu waits until the splash is gone.
+        ErrorBroker.SetDelayedError(new DelayedNetworkError("lost the battle's connection", "7", "match-1"));
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        WaitForBoot();
+
+        Assert.Equal(1, _notifications.PermissionRequests);
+        StepUntil(() => Logged.Any(entry => entry.Text.Contains("About to show error: code=7, match-1", StringComparison.Ordinal)));
+        Assert.Null(ErrorBroker.TakeDelayedError());
     }
 
     [Fact]
