@@ -207,6 +207,26 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     }
 
     [Fact]
+    public void A_boot_cancelled_as_the_erasure_check_answers_asks_for_no_further_consent()
+    {
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.Contains("Get erasure state successful", StringComparison.Ordinal))
+            {
+                Manager!.RunningFlow!.Cancel();
+            }
+        };
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+
+        StepUntil(() => Manager?.RunningFlow is InitFlow { CancellationToken.IsCancellationRequested: true });
+        RunFrames(10);
+
+        // The bar stays at the step before the erasure check, and the terms are never asked.
+        Assert.Equal(0.1f, SplashBar(), 3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith("RunTask TermsOfServiceDialogTask", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_boot_asks_nothing_sends_the_cached_worlds_digest_and_leaves_world_bin_as_it_was()
     {
         BootThroughTheConsents();
