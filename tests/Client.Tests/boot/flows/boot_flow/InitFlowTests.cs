@@ -227,6 +227,33 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     }
 
     [Fact]
+    public void The_menu_waits_for_a_slow_graphics_state_warm_up()
+    {
+        // The collections load slowly: the consents and the login are through long before they are in.
+        bool slowed = false;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.StartsWith("GraphicsStateCollections: starting load", StringComparison.Ordinal))
+            {
+                Host.Content.Latency = SlowWarmUpFrames;
+                slowed = true;
+            }
+            else if (slowed)
+            {
+                Host.Content.Latency = 0;
+            }
+        };
+        BootThroughTheConsents();
+
+        int waiting = FrameOf(InitFlow.WarmUpWaitLine);
+        int loaded = FrameOf("GraphicsStateCollections: finished load");
+        Assert.True(loaded > waiting, $"the warm-up was in at frame {loaded}, before the boot waited for it at {waiting}");
+        Assert.True(FrameOf(InitFlow.WarmUpDoneLine) >= loaded);
+        Assert.True(FrameOf("RunTask PlayerSupportRenameCheckTask") >= loaded, "the menu came in before the warm-up");
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
+    }
+
+    [Fact]
     public void A_second_boot_asks_nothing_sends_the_cached_worlds_digest_and_leaves_world_bin_as_it_was()
     {
         BootThroughTheConsents();
@@ -447,7 +474,16 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         return (T)Manager!.RunningFlow!;
     }
 
+    private const int SlowWarmUpFrames = 400;
+
     private static string SplashMessage(SplashLoadingScreen splash) => splash.MessageText!.TextComponent.Text;
+
+    private int FrameOf(string line)
+    {
+        var entry = Logged.FirstOrDefault(entry => entry.Text.Contains(line, StringComparison.Ordinal));
+        Assert.True(entry.Text is not null, $"nothing logged \"{line}\"");
+        return entry.Frame;
+    }
 
     private float SplashBar() => ((RectTransform)Host.World.FindFirst<SplashLoadingScreen>()!.ProgressImage!.Transform).AnchorMax.X;
 
