@@ -32,6 +32,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Menus.MainMenu;
+using Kestrune.Client.Tests.Menus.Shop;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -78,6 +79,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 
     private readonly ScriptedGameServer _server;
     private readonly DesktopNotificationDevice _notifications = new();
+    private readonly ScriptedBillingStore _store = new();
 
     public InitFlowTests()
     {
@@ -99,6 +101,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
             ContentGuids = Guids,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport },
             NotificationDevice = _notifications,
+            BillingStore = _store,
         }, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         MainMenuSceneBuilder.Register(Host.Content, BuildShell);
         InterludeSceneBuilder.Register<Interlude>(Host.Content, FurnishInterlude);
@@ -224,6 +227,27 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         // The bar stays at the step before the erasure check, and the terms are never asked.
         Assert.Equal(0.1f, SplashBar(), 3);
         Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith("RunTask TermsOfServiceDialogTask", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_menu_waits_for_the_store_started_before_the_consents()
+    {
+        var release = new TaskCompletionSource();
+        _store.InitializeHeldUntil = release.Task;
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        Assert.Equal(1, _store.Initializations);
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        StepUntil(() => Ruzizo.Player.Get()!.IsLoggedIn);
+        RunFrames(30);
+
+        Assert.Equal(0.6f, SplashBar(), 3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpWaitLine, StringComparison.Ordinal));
+        release.SetResult();
+        Assert.Equal(FlowTaskStatus.Succeeded, WaitForBoot().Status);
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
     }
 
     [Fact]
