@@ -23,6 +23,7 @@ using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.StandIns.Presentation.WarmUp;
@@ -53,6 +54,7 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Ftue;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Worldpb;
 using Services.Gameserver.Api.Hello;
 using Services.Gameserver.Api.Login;
@@ -327,23 +329,37 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_first_card_reward_makes_the_first_time_battle_start_under_the_splash_before_the_menu_flows(bool firstCardReward)
+    [InlineData(GachaOptionFlag.Unspecified, false)]
+    [InlineData(GachaOptionFlag.OmitAddCardsInCollection, false)]
+    [InlineData(GachaOptionFlag.FirstVelinCardDirectToLevel, true)]
+    public void A_first_card_reward_makes_the_first_time_battle_start_under_the_splash_before_the_menu_flows(GachaOptionFlag rewardFlag, bool firstCardReward)
     {
         var snapshot = FtueSnapshot();
-        if (firstCardReward)
+        if (rewardFlag != GachaOptionFlag.Unspecified)
         {
-            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel };
+            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)rewardFlag };
             snapshot.Fragments.Add(new SnapshotFragment { Economy = new() { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } });
         }
         _server.Script("/api/login", new ScriptedReply.Success(
             new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(FtueWorld())) },
             new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = snapshot }));
         _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
+        // Once the splash is gone, a reward no ticket claims is consumed.
+        _server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        FlowTaskStatus? bootAtTheStart = null;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.EndsWith("Queued /api/battle-mode/start", StringComparison.Ordinal))
+            {
+                bootAtTheStart ??= Manager!.RunningFlow!.Status;
+            }
+        };
 
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        // A screen kept for the next way into the menu stays kept while the boot goes straight into the battle.
+        var bookmark = new TavroBookmark(PanelId.Collection, null, true);
+        Ruzizo.Stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
         age.ageSlider!.Value = 30;
         Click(age.continueButton!);
         Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
@@ -351,9 +367,14 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 
         Assert.Equal(firstCardReward, Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<SplashLoadingScreen>() is not null);
         Assert.Equal(firstCardReward, Manager!.RunningFlow is InitFlow { Status: FlowTaskStatus.Pending });
+        // The first-card battle is started and awaited under the splash; the plain one once the boot has succeeded, behind its own screen.
+        Assert.Equal(firstCardReward ? FlowTaskStatus.Pending : FlowTaskStatus.Succeeded, bootAtTheStart);
+        Assert.Equal(!firstCardReward, ((BattleService)Ruzizo.Battle.Get()!).RunningBattleConfiguration!.CanActivateLevelScene);
         var boot = WaitForBoot();
         Assert.Equal(FlowTaskStatus.Succeeded, boot.Status);
         Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
+        Assert.True(Ruzizo.Stash.Get()!.TryConsumeBookmarkOnEnterMainMenu(out var kept));
+        Assert.Same(bookmark, kept);
     }
 
     [Fact]
