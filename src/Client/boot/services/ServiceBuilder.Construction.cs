@@ -92,7 +92,7 @@ public sealed partial class ServiceBuilder
     private partial PerformanceReporter MakePerformanceReporter(CancellationToken token) =>
         new SceneObject("PerformanceReporter", _root.Transform).AddComponent<PerformanceReporter>();
 
-    private partial ShopService MakeShop(CancellationToken token) => new(token);
+    private partial ShopService MakeShop(CancellationToken token) => new(token, _settings.BillingStore);
 
     private partial InboxService MakeInbox(CancellationToken token) => new(_host, token);
 

@@ -17,6 +17,9 @@ public sealed class ScriptedBillingStore : Billing.IStore
     /// <summary>What a purchase yields; a success of status Succeeded without it.</summary>
     public Func<Billing.Product, Billing.PurchaseResult>? OnPurchase { get; set; }
 
+    /// <summary>When set, an initialisation answers only once this completes.</summary>
+    public Task? InitializeHeldUntil { get; set; }
+
     public int Initializations { get; private set; }
 
     public int Refreshes { get; private set; }
@@ -26,10 +29,14 @@ public sealed class ScriptedBillingStore : Billing.IStore
     public static Billing.Product Gems(string name = "gems_pack", string price = "4,99 €") =>
         new(name, new Dictionary<string, uint> { ["gems"] = 80, ["bonus"] = 5 }, new Billing.CatalogPrice(price));
 
-    public Task<Billing.BillingResult> InitializeAsync(Action<Billing.PurchaseInfo>? onPendingPurchaseSuccess, CancellationToken cancellationToken)
+    public async Task<Billing.BillingResult> InitializeAsync(Action<Billing.PurchaseInfo>? onPendingPurchaseSuccess, CancellationToken cancellationToken)
     {
         Initializations++;
-        return Task.FromResult(InitializeResults.Count > 0 ? InitializeResults.Dequeue() : Billing.BillingResult.Success);
+        if (InitializeHeldUntil is { } held)
+        {
+            await held.WaitAsync(cancellationToken);
+        }
+        return InitializeResults.Count > 0 ? InitializeResults.Dequeue() : Billing.BillingResult.Success;
     }
 
     public Task<Billing.BillingResult> RefreshCatalogAsync(bool includeUpcomingCampaigns, CancellationToken cancellationToken)

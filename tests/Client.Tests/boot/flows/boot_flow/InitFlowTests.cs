@@ -16,7 +16,14 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform;
+using Kestrune.Client.Platform.Crash;
+using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Presentation.WarmUp;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.State.Transactions;
 using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.StandIns.Presentation.WarmUp;
@@ -26,6 +33,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Audio;
 using Kestrune.Client.Tests.Menus.MainMenu;
+using Kestrune.Client.Tests.Menus.Shop;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
@@ -46,6 +54,7 @@ using Protomsg.GameData.Economy;
 using Protomsg.GameData.Ftue;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
+using Protomsg.Gameserver.Api.Economy;
 using Protomsg.Worldpb;
 using Services.Gameserver.Api.Hello;
 using Services.Gameserver.Api.Login;
@@ -71,6 +80,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     private const ulong FtueCampaign = 260;
 
     private readonly ScriptedGameServer _server;
+    private readonly DesktopNotificationDevice _notifications = new();
+    private readonly ScriptedBillingStore _store = new();
 
     public InitFlowTests()
     {
@@ -91,6 +102,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
             DataFolder = DataFolder,
             ContentGuids = Guids,
             GameServer = new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport },
+            NotificationDevice = _notifications,
+            BillingStore = _store,
         }, graphicsStateCollections: new AssetReference(GraphicsStateCollectionsPlaceholder.Address));
         MainMenuSceneBuilder.Register(Host.Content, BuildShell);
         InterludeSceneBuilder.Register<Interlude>(Host.Content, FurnishInterlude);
@@ -114,6 +127,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         shaderClock.MakePersistent();
         var globals = shaderClock.AddComponent<GlobalShaderVariables>();
         globals.Enabled = false;
+        var audio = RecordingAudioPlayer.Install();
         Host.Scenes.Load(GameManager.BootstrapScenePath);
 
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
@@ -121,6 +135,10 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.True(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing, "the splash is not showing behind the age check");
         // The bar counts the steps in tenths: erasure and terms are behind, the age check is the fifth step.
         Assert.Equal(0.3f, SplashBar(), 3);
+        // While the consents may be on screen, the warm-up leaves more of each frame to them.
+        Assert.Equal(1, GraphicsStateCollections.SlowDownRequests);
+        // The crash reports know the platform's crash-report consent: not given yet.
+        Assert.Equal(false, ((CrashLogFile)KestruneFirebase.Service!).HasConsent);
         // One top-level flow at a time: leaving a level now is dropped.
         InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
         Assert.IsType<InitFlow>(Manager!.RunningFlow);
@@ -145,6 +163,120 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         // The shaders' clock runs once their states are warmed up, and the menu waited for that.
         Assert.True(globals.Enabled);
         Assert.Contains(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpDoneLine, StringComparison.Ordinal));
+        Assert.Equal(0, GraphicsStateCollections.SlowDownRequests);
+        // The menu's music starts with the way into the menu scene.
+        Assert.Contains(AudioEvents.MUS_SONG_META_DEFAULT, audio.Posts.Select(post => post.Name));
+    }
+
+    [Fact]
+    public void The_splash_names_the_last_known_player_until_the_session_is_ready_then_the_signed_in_one_and_puts_the_sign_in_away()
+    {
+        var save = new Protomsg.SaveGame.SaveGame { LastKnownCustomerId = "K-EARLIER" };
+        File.WriteAllBytes(SaveGameService.PathIn(DataFolder), save.ToByteArray());
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+
+        StepUntil(() => Ruzizo.LoadingScreen.Get()?.GetCurrentScreen<SplashLoadingScreen>() is not null);
+        var splash = Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<SplashLoadingScreen>()!;
+        Assert.False(Ruzizo.Osprin.IsReady());
+        Assert.Equal("K-EARLIER", SplashMessage(splash));
+        // A splash that offered the sign-in while the session was not ready goes back to its progress.
+        splash.SplashScreenDecorator!.SetState(SplashLoadingScreen.SplashState.SignIn, skipTransitions: true);
+        Assert.True(splash.ContinueAsGuestButton!.SceneObject.ActiveSelf);
+
+        WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        string customerId = Ruzizo.Osprin.Get()!.Player!.CustomerId;
+        Assert.NotEqual("K-EARLIER", customerId);
+        Assert.Equal(customerId, SplashMessage(splash));
+        Assert.Equal((int)SplashLoadingScreen.SplashState.Progress, splash.SplashScreenDecorator.State);
+        Assert.False(splash.ContinueAsGuestButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boot_lets_the_server_ask_for_the_notification_permission_and_the_menu_shows_the_error_kept_for_it()
+    {
+        var notifications = new Protomsg.Game.Notificationpb.Snapshot { AskForPermission = true };
+        _server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) },
+            new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = new Snapshot { Fragments = { new SnapshotFragment { Notification = notifications } } } }));
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        // An error kept for the menu waits until the splash is gone.
+        ErrorBroker.SetDelayedError(new DelayedNetworkError("lost the battle's connection", "7", "match-1"));
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        WaitForBoot();
+
+        Assert.Equal(1, _notifications.PermissionRequests);
+        StepUntil(() => Logged.Any(entry => entry.Text.Contains("About to show error: code=7, match-1", StringComparison.Ordinal)));
+        Assert.Null(ErrorBroker.TakeDelayedError());
+    }
+
+    [Fact]
+    public void A_boot_cancelled_as_the_erasure_check_answers_asks_for_no_further_consent()
+    {
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.Contains("Get erasure state successful", StringComparison.Ordinal))
+            {
+                Manager!.RunningFlow!.Cancel();
+            }
+        };
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+
+        StepUntil(() => Manager?.RunningFlow is InitFlow { CancellationToken.IsCancellationRequested: true });
+        RunFrames(10);
+
+        // The bar stays at the step before the erasure check, and the terms are never asked.
+        Assert.Equal(0.1f, SplashBar(), 3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith("RunTask TermsOfServiceDialogTask", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_menu_waits_for_the_store_started_before_the_consents()
+    {
+        var release = new TaskCompletionSource();
+        _store.InitializeHeldUntil = release.Task;
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        Assert.Equal(1, _store.Initializations);
+        age.ageSlider!.Value = 30;
+        Click(age.continueButton!);
+        Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
+        StepUntil(() => Ruzizo.Player.Get()!.IsLoggedIn);
+        RunFrames(30);
+
+        Assert.Equal(0.6f, SplashBar(), 3);
+        Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpWaitLine, StringComparison.Ordinal));
+        release.SetResult();
+        Assert.Equal(FlowTaskStatus.Succeeded, WaitForBoot().Status);
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
+    }
+
+    [Fact]
+    public void The_menu_waits_for_a_slow_graphics_state_warm_up()
+    {
+        // The collections load slowly: the consents and the login are through long before they are in.
+        bool slowed = false;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.StartsWith("GraphicsStateCollections: starting load", StringComparison.Ordinal))
+            {
+                Host.Content.Latency = SlowWarmUpFrames;
+                slowed = true;
+            }
+            else if (slowed)
+            {
+                Host.Content.Latency = 0;
+            }
+        };
+        BootThroughTheConsents();
+
+        int waiting = FrameOf(InitFlow.WarmUpWaitLine);
+        int loaded = FrameOf("GraphicsStateCollections: finished load");
+        Assert.True(loaded > waiting, $"the warm-up was in at frame {loaded}, before the boot waited for it at {waiting}");
+        Assert.True(FrameOf(InitFlow.WarmUpDoneLine) >= loaded);
+        Assert.True(FrameOf("RunTask PlayerSupportRenameCheckTask") >= loaded, "the menu came in before the warm-up");
+        Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
     }
 
     [Fact]
@@ -197,23 +329,37 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_first_card_reward_makes_the_first_time_battle_start_under_the_splash_before_the_menu_flows(bool firstCardReward)
+    [InlineData(GachaOptionFlag.Unspecified, false)]
+    [InlineData(GachaOptionFlag.OmitAddCardsInCollection, false)]
+    [InlineData(GachaOptionFlag.FirstVelinCardDirectToLevel, true)]
+    public void A_first_card_reward_makes_the_first_time_battle_start_under_the_splash_before_the_menu_flows(GachaOptionFlag rewardFlag, bool firstCardReward)
     {
         var snapshot = FtueSnapshot();
-        if (firstCardReward)
+        if (rewardFlag != GachaOptionFlag.Unspecified)
         {
-            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)GachaOptionFlag.FirstVelinCardDirectToLevel };
+            var reward = new AppliedReward { OptionFlagMask = 1ul << (int)rewardFlag };
             snapshot.Fragments.Add(new SnapshotFragment { Economy = new() { AppliedRewards = new AppliedRewardSet { Rewards = { reward } } } });
         }
         _server.Script("/api/login", new ScriptedReply.Success(
             new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(FtueWorld())) },
             new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = snapshot }));
         _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
+        // Once the splash is gone, a reward no ticket claims is consumed.
+        _server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        FlowTaskStatus? bootAtTheStart = null;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.EndsWith("Queued /api/battle-mode/start", StringComparison.Ordinal))
+            {
+                bootAtTheStart ??= Manager!.RunningFlow!.Status;
+            }
+        };
 
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
+        // A screen kept for the next way into the menu stays kept while the boot goes straight into the battle.
+        var bookmark = new TavroBookmark(PanelId.Collection, null, true);
+        Ruzizo.Stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
         age.ageSlider!.Value = 30;
         Click(age.continueButton!);
         Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
@@ -221,9 +367,14 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 
         Assert.Equal(firstCardReward, Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<SplashLoadingScreen>() is not null);
         Assert.Equal(firstCardReward, Manager!.RunningFlow is InitFlow { Status: FlowTaskStatus.Pending });
+        // The first-card battle is started and awaited under the splash; the plain one once the boot has succeeded, behind its own screen.
+        Assert.Equal(firstCardReward ? FlowTaskStatus.Pending : FlowTaskStatus.Succeeded, bootAtTheStart);
+        Assert.Equal(!firstCardReward, ((BattleService)Ruzizo.Battle.Get()!).RunningBattleConfiguration!.CanActivateLevelScene);
         var boot = WaitForBoot();
         Assert.Equal(FlowTaskStatus.Succeeded, boot.Status);
         Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
+        Assert.True(Ruzizo.Stash.Get()!.TryConsumeBookmarkOnEnterMainMenu(out var kept));
+        Assert.Same(bookmark, kept);
     }
 
     [Fact]
@@ -366,6 +517,17 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     {
         StepUntil(() => Manager?.RunningFlow is T { Status: not FlowTaskStatus.Pending });
         return (T)Manager!.RunningFlow!;
+    }
+
+    private const int SlowWarmUpFrames = 400;
+
+    private static string SplashMessage(SplashLoadingScreen splash) => splash.MessageText!.TextComponent.Text;
+
+    private int FrameOf(string line)
+    {
+        var entry = Logged.FirstOrDefault(entry => entry.Text.Contains(line, StringComparison.Ordinal));
+        Assert.True(entry.Text is not null, $"nothing logged \"{line}\"");
+        return entry.Frame;
     }
 
     private float SplashBar() => ((RectTransform)Host.World.FindFirst<SplashLoadingScreen>()!.ProgressImage!.Transform).AnchorMax.X;
