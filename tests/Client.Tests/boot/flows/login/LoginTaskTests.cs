@@ -3,17 +3,24 @@ using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Platform;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
+using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Protomsg.SaveGame;
@@ -35,8 +42,11 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), UtcOffset = 3600 }, Snapshot());
 
         var task = Start();
+        var worldAtSnapshot = new WorldAtSnapshot(WorldSlot.Get()!);
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Features, worldAtSnapshot);
         var result = Completed(task.Run);
 
+        Assert.True(worldAtSnapshot.WorldRegistered, "the snapshot came before the world was registered");
         var request = SentLogins().Single();
         Assert.False(request.HasCurrentWorldDigest);
         Assert.Equal(Protomsg.Utils.Platform.Standalone, request.Platform);
@@ -59,9 +69,10 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Theory]
-    [InlineData(120u, 120L)]
-    [InlineData(0u, 600L)]
-    public void The_login_hands_its_rename_notice_to_the_profile_and_a_set_refresh_rate_to_the_inbox(uint sentRate, long keptRate)
+    [InlineData(120u, 120L, "eu-")]
+    [InlineData(0u, 600L, "")]
+    public void The_login_hands_its_rename_notice_to_the_profile_and_a_set_refresh_rate_and_the_feed_prefix_to_the_inbox(uint sentRate,
+        long keptRate, string feedPrefix)
     {
         var notice = new Protomsg.Game.Inboxpb.InboxMessage { Id = 3, Popup = true };
         Script(new LoginResponse
@@ -70,12 +81,14 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
             DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
             LastAdminToolRenameMessage = notice,
             InboxOsprinRefreshRate = sentRate,
+            InboxFeedPrefix = feedPrefix,
         }, Snapshot());
 
         Completed(Start().Run);
 
         Assert.Equal(notice, ProfileSlot.Get()!.LastAdminToolRenameMessage);
         Assert.Equal(keptRate, InboxSlot.Get()!.RefreshRateInSeconds);
+        Assert.Equal([feedPrefix + "Production", feedPrefix + "Surveys"], InboxSlot.Get()!.GetPlayercomm().FeedNames);
     }
 
     [Theory]
@@ -104,6 +117,24 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Completed(Start().Run);
 
         Assert.Equal(allowCheats, SaveGameSlot.Get()!.Load().Dev?.Cheats?.DisableCheckDeckValidity ?? false);
+    }
+
+    [Fact]
+    public void The_login_sends_the_base_offset_of_the_devices_time_zone_without_its_daylight_saving()
+    {
+        // An hour ahead of UTC, with daylight saving in force from the first of January to the last day of the year.
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 1, 1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 12, 31));
+        var clock = new ManualClock { Zone = TimeZoneInfo.CreateCustomTimeZone("Test/Summer", TimeSpan.FromHours(1), "Summer", "Winter", "Summer", [summer]) };
+        Assert.Equal(TimeSpan.FromHours(2), clock.Zone.GetUtcOffset(clock.Now));
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        var task = Start();
+        task.Clock = clock;
+        Completed(task.Run);
+
+        Assert.Equal(3600, SentLogins().Single().UtcOffset);
     }
 
     [Fact]
@@ -400,6 +431,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     public void A_server_message_with_an_address_opens_it_on_confirm_and_a_suggested_update_opens_the_store(
         Action action, string url, bool confirm, bool pageOpened, bool storeOpened)
     {
+        // With the texts loaded, so that the default keys of the dialog can be told apart.
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         var asked = new List<SystemDialogQuestion>();
         var dialog = SystemDialog.Install(Host);
         dialog.Asked += question =>
@@ -421,7 +454,34 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         string[] opened = pageOpened ? [url] : [];
         Assert.Equal(opened, Host.Urls.Opened);
         Assert.Equal(storeOpened, Logged.Any(entry => entry.Text.EndsWith(StorePage.NoStoreMessage, StringComparison.Ordinal)));
+        var question = asked[0];
+        if (action == Action.ShowMsg)
+        {
+            Assert.Equal(LocalizationEntries.LOGIN_MSG_TITLE.GetLocalizedString(), question.Title);
+            Assert.Equal(LocalizationEntries.EMPTY.GetLocalizedString(), question.Message);
+            Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), question.ConfirmCaption);
+        }
+        if (url.Length > 0)
+        {
+            Assert.Equal(LocalizationEntries.CLOSE.GetLocalizedString(), question.CancelCaption);
+        }
     }
+
+    public static TheoryData<string, LocalizedKey> ServerTexts => new()
+    {
+        { "", LocalizationEntries.EMPTY },
+        { "raw:Back soon", new LocalizedKey("Back soon") },
+        { "3:7", new LocalizedKey(new TextRef { TableId = 3, KeyId = 7 }) },
+        { "SystemTexts:LOGIN_MSG_TITLE", new LocalizedKey("SystemTexts", "LOGIN_MSG_TITLE") },
+        { "SystemTexts: LOGIN_MSG_TITLE", new LocalizedKey("SystemTexts", " LOGIN_MSG_TITLE") },
+        { "a:b:c", new LocalizedKey("a:b:c") },
+        { "Back soon", new LocalizedKey("Back soon") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerTexts))]
+    public void A_server_text_names_an_entry_or_a_text_reference_or_is_shown_as_it_stands(string text, LocalizedKey expected) =>
+        Assert.Equal(expected.ToString(), LoginTask.AsLocalizedKey(text, LocalizationEntries.EMPTY).ToString());
 
     [Fact]
     public void An_unspecified_action_faults_naming_it()
@@ -456,6 +516,14 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
     private static LoginResponse Redirect(string url) =>
         new() { LoginAction = new LoginAction { Action = Action.Redirect, Url = url } };
+
+    // Whether the world was registered by the time the login's snapshot arrived.
+    private sealed class WorldAtSnapshot(WorldService world) : ISnapshotCache
+    {
+        public bool WorldRegistered { get; private set; }
+
+        public void CacheSnapshotFragment(SnapshotFragment fragment) => WorldRegistered = world.GameSettingsOrNull is not null;
+    }
 
     private static Snapshot Snapshot() => new()
     {
