@@ -94,6 +94,17 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_later_error_while_the_modal_is_open_only_updates_the_summary()
+    {
+        var window = Window();
+        Host.Log.Write(LogKind.Error, "Card 17 has no art", stackTrace: "at Kestrune.Cards.Load() in /src/Cards.cs:line 12");
+        Host.Log.Write(LogKind.Error, "Card 18 has no sound", stackTrace: "at Kestrune.Cards.Play() in /src/Cards.cs:line 40");
+
+        Assert.Equal("Card 17 has no art", window.CurrentExceptionText);
+        Assert.Equal("(2) Newest: Error: Card 18 has no sound", window.TopText!.Text);
+    }
+
+    [Fact]
     public void A_tap_on_the_compact_view_opens_the_large_view_over_the_dimmed_backdrop()
     {
         var window = Window();
