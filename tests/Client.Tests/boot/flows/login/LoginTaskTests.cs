@@ -11,6 +11,7 @@ using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Platform;
@@ -117,6 +118,22 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Completed(Start().Run);
 
         Assert.Equal(allowCheats, SaveGameSlot.Get()!.Load().Dev?.Cheats?.DisableCheckDeckValidity ?? false);
+    }
+
+    [Fact]
+    public void The_splash_names_the_customer_and_the_server_and_once_the_snapshot_came_the_player_above_them()
+    {
+        var splash = ProgressProbeScreen.ShowIn(Host, LoadingScreenSlot);
+        var snapshot = Snapshot();
+        snapshot.Fragments.Add(new SnapshotFragment { Profile = new Protomsg.Game.Profilepb.ProfileSnapshot { DisplayName = "Ann" } });
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) }, snapshot);
+        var task = Start();
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Profile, ProfileSlot.Get()!);
+
+        Completed(task.Run);
+
+        string lines = OsprinSlot.Get()!.GetCustomerId() + "\n" + GameServerConfig.NameOf(Client.GameServerUrl);
+        Assert.Equal(["\n" + lines, "Ann\n" + lines], splash.Messages);
     }
 
     [Fact]
