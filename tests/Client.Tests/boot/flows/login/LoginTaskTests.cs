@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization;
@@ -90,6 +91,37 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(notice, ProfileSlot.Get()!.LastAdminToolRenameMessage);
         Assert.Equal(keptRate, InboxSlot.Get()!.RefreshRateInSeconds);
         Assert.Equal([feedPrefix + "Production", feedPrefix + "Surveys"], InboxSlot.Get()!.GetPlayercomm().FeedNames);
+    }
+
+    [Fact]
+    public void The_rename_notice_the_login_hands_on_is_shown_by_the_menus_rename_check_with_its_own_texts_and_button()
+    {
+        var asked = new List<SystemDialogQuestion>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(true);
+        };
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c",
+            DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LastAdminToolRenameMessage = new Protomsg.Game.Inboxpb.InboxMessage { Id = 3, Title = Raw("Renamed"), Message = Raw("You are Ann now"), ButtonText = Raw("Got it") },
+        }, Snapshot());
+        Completed(Start().Run);
+
+        var check = FlowTaskBase.Create<PlayerSupportRenameCheckTask>(new Kestrune.Core.Services.ServiceCollection(ModalsSlot, ProfileSlot),
+            new CancellationTokenSource(), new LogChannel("Init", Logger));
+        Complete(async () =>
+        {
+            await check.Run();
+            return check.Status;
+        });
+
+        var shown = Assert.Single(asked);
+        Assert.Equal(("Renamed", "You are Ann now", "Got it"), (shown.Title, shown.Message, shown.ConfirmCaption));
+        Assert.Equal(FlowTaskStatus.Succeeded, check.Status);
     }
 
     [Theory]
@@ -541,6 +573,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         public void CacheSnapshotFragment(SnapshotFragment fragment) => WorldRegistered = world.GameSettingsOrNull is not null;
     }
+
+    private static Kestrune.Corvel.Proto.L10n.Text Raw(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };
 
     private static Snapshot Snapshot() => new()
     {
