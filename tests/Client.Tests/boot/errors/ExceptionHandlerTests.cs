@@ -190,6 +190,18 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Restart reason: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("IOException: No space left on device", true)]
+    [InlineData("IOException: Disk quota exceeded", true)]
+    [InlineData("ioexception: No space left on device", false)]
+    public void Only_an_error_naming_IOException_in_that_case_that_says_the_disk_is_full_restarts_without_limit(string logString, bool fullDisk)
+    {
+        var handler = new ErrorMessageHandler(new SomethingWentWrongInfo(logString, ""));
+
+        Assert.Equal(fullDisk ? KnownError.FullDiskError : KnownError.UnknownError, handler.KnownError);
+        Assert.Equal(fullDisk ? ErrorMessageHandler.Unlimited : ErrorMessageHandler.DefaultMaxRestartsPerSession, handler.MaxRestartsPerSession);
+    }
+
     public new void Dispose()
     {
         ExceptionHandler.Reset();

@@ -180,6 +180,14 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
+    public void The_runs_root_is_named_after_the_frame_it_was_made_in_so_an_old_and_a_new_run_tell_apart()
+    {
+        var manager = StartGameManager();
+
+        Assert.Matches(@"^GameManager \d+$", manager.Root!.Name);
+    }
+
+    [Fact]
     public void Before_the_run_is_ready_no_frame_ticks_the_game_time()
     {
         StartGameManager();

@@ -82,6 +82,8 @@ public sealed class DownloadAssetsTests : HeadlessHost
         RunFrames(4);
 
         Assert.True(run.IsCompletedSuccessfully);
+        // The size is logged in binary megabytes: five, not 5.24.
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(" ms to calculate size: 5 MB", StringComparison.Ordinal));
         Assert.Equal([LocalizationEntries.ASSETS_DOWNLOADING, null], splash.ProgressMessages);
         Assert.Equal(0f, splash.Progress[0]);
         Assert.Equal(1f, splash.Progress[^1]);

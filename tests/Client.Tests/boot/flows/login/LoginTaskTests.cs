@@ -9,12 +9,14 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.Contracts;
 using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Platform.Crash;
 using Kestrune.Client.Tests.Platform;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
@@ -91,6 +93,21 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(notice, ProfileSlot.Get()!.LastAdminToolRenameMessage);
         Assert.Equal(keptRate, InboxSlot.Get()!.RefreshRateInSeconds);
         Assert.Equal([feedPrefix + "Production", feedPrefix + "Surveys"], InboxSlot.Get()!.GetPlayercomm().FeedNames);
+    }
+
+    [Fact]
+    public void The_crash_reports_get_the_servers_version_the_worlds_tag_and_the_players_crash_id()
+    {
+        var crashReports = new RecordingCrashService();
+        KestruneFirebase.InitWith(crashReports);
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), ServerVersion = "s-1", WorldTag = "w-2", CrashLoggingId = "crash-7",
+        });
+
+        Completed(Start().Run);
+
+        Assert.Equal(("s-1", "w-2", "crash-7"), (crashReports.Keys["server_version"], crashReports.Keys["world_version"], crashReports.UserId));
     }
 
     [Fact]
