@@ -142,19 +142,22 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.Equal((0f, 0f), (camera.Yaw, camera.Pitch));
     }
 
-    [Fact]
-    public void The_left_thumb_forty_pixels_right_moves_the_camera_right_at_full_speed_in_unscaled_time()
+    // A pixel of thumb travel is a twentieth of full speed; from twenty pixels on it is full speed.
+    [Theory]
+    [InlineData(40f, 25f)]
+    [InlineData(10f, 12.5f)]
+    public void The_left_thumb_moved_right_moves_the_camera_right_in_unscaled_time_up_to_full_speed(float pixels, float unitsPerSecond)
     {
         var camera = Camera();
         Assert.True(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
         _touches.Down(0, new Vector2(100f, 100f));
         RunFrames(1);
-        _touches.Down(0, new Vector2(140f, 100f));
+        _touches.Down(0, new Vector2(100f + pixels, 100f));
 
         RunFrames(60);
 
         var position = camera.Controlled!.Position;
-        Assert.InRange(position.X, 25f * 59f / 60f - 0.01f, 25f + 0.01f);
+        Assert.InRange(position.X, unitsPerSecond * 59f / 60f - 0.01f, unitsPerSecond + 0.01f);
         Assert.Equal(0f, position.Y);
         Assert.Equal(0f, position.Z, 3);
 

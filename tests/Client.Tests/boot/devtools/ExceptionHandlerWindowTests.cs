@@ -94,6 +94,17 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_later_error_while_the_modal_is_open_only_updates_the_summary()
+    {
+        var window = Window();
+        Host.Log.Write(LogKind.Error, "Card 17 has no art", stackTrace: "at Kestrune.Cards.Load() in /src/Cards.cs:line 12");
+        Host.Log.Write(LogKind.Error, "Card 18 has no sound", stackTrace: "at Kestrune.Cards.Play() in /src/Cards.cs:line 40");
+
+        Assert.Equal("Card 17 has no art", window.CurrentExceptionText);
+        Assert.Equal("(2) Newest: Error: Card 18 has no sound", window.TopText!.Text);
+    }
+
+    [Fact]
     public void A_tap_on_the_compact_view_opens_the_large_view_over_the_dimmed_backdrop()
     {
         var window = Window();
@@ -105,7 +116,8 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
         RunFrames(3);
 
         Assert.Equal((false, true), (window.SmallVersion!.ActiveSelf, window.LargeVersion!.ActiveSelf));
-        Assert.Equal(ExceptionHandlerWindow.LargeBackdropAlpha, window.Backdrop!.Color.A);
+        // The backdrop dims the game behind at 140 of 255.
+        Assert.Equal(140 / 255f, window.Backdrop!.Color.A);
     }
 
     [Fact]
@@ -230,18 +242,20 @@ public sealed class ExceptionHandlerWindowTests : UiHost, IDisposable
     }
 
     [Theory]
-    [InlineData("Shader error in 'UI/Default': bad pass")]
-    [InlineData("Kestrune.Engine.Content.Catalog: No Location found for Key Cards/17")]
-    [InlineData("Assertion failed on expression: 'fence.FenceHasBeenSynced'")]
-    public void A_known_harmless_error_enters_the_tail_but_counts_and_shows_nothing(string text)
+    [InlineData("Shader error in 'UI/Default': bad pass", true)]
+    [InlineData("Kestrune.Engine.Content.Catalog: No Location found for Key Cards/17", true)]
+    [InlineData("Assertion failed on expression: 'fence.FenceHasBeenSynced'", true)]
+    // Over forty characters between the content area and the missing key: another error that only looks alike.
+    [InlineData("Kestrune.Engine.Content.Catalog: while loading the first chapter's boss art: No Location found for Key Cards/17", false)]
+    public void A_known_harmless_error_enters_the_tail_but_counts_and_shows_nothing(string text, bool harmless)
     {
         var window = Window();
 
         Host.Log.Write(LogKind.Error, text, stackTrace: "trace");
 
         Assert.Equal("Error:" + text, window.LogTail[0]);
-        Assert.Equal(0, window.Counter);
-        Assert.False(window.ModalGroup!.ActiveSelf);
+        Assert.Equal(harmless ? 0 : 1, window.Counter);
+        Assert.Equal(!harmless, window.ModalGroup!.ActiveSelf);
     }
 
     [Fact]

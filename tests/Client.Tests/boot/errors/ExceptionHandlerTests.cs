@@ -57,6 +57,8 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         Throw(new InvalidOperationException("broken 3"));
         var last = WaitForAlert();
         Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), last.Message);
+        // The pause between the alerts is real time: a stopped game clock does not hold the alert back.
+        Host.Time.TimeScale = 0f;
         for (int dismissal = 0; dismissal < 2; dismissal++)
         {
             _native.Answer(true);
@@ -154,17 +156,25 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
     }
 
     [Fact]
-    public void Only_an_exception_entry_ends_the_run_and_a_ready_game_manager_restarts_at_once()
+    public void Only_an_exception_entry_ends_the_run_and_a_ready_game_manager_restarts_at_once_naming_the_customer_then_the_crash_id()
     {
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         RunUntilReady();
         var manager = Manager!;
+        var guest = Ruzizo.Osprin.Get()!.CreateGuestAccount(CancellationToken.None);
+        RunFramesUntil(() => guest.IsCompleted, 100_000, "the guest was not signed in");
+        string customerId = Ruzizo.Osprin.Get()!.GetCustomerId();
+        Assert.NotEqual("unknown", customerId);
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "crash-7", null, 0, null);
 
         InFrame(() => Host.Log.Write(LogKind.Error, "an error line, no exception"));
         Assert.False(ExceptionHandler.WasSomethingWrong);
 
         InFrame(() => Host.Log.WriteException(new InvalidOperationException("broken")));
         Assert.True(manager.RootToken.IsCancellationRequested);
+
+        WaitForAlert();
+        Assert.EndsWith("\nPlayer: " + customerId + " / crash-7", Host.World.FindFirst<Bootstrap>()!.SomethingWentWrongInfo!.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -178,6 +188,18 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
 
         WaitForAlert();
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Restart reason: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("IOException: No space left on device", true)]
+    [InlineData("IOException: Disk quota exceeded", true)]
+    [InlineData("ioexception: No space left on device", false)]
+    public void Only_an_error_naming_IOException_in_that_case_that_says_the_disk_is_full_restarts_without_limit(string logString, bool fullDisk)
+    {
+        var handler = new ErrorMessageHandler(new SomethingWentWrongInfo(logString, ""));
+
+        Assert.Equal(fullDisk ? KnownError.FullDiskError : KnownError.UnknownError, handler.KnownError);
+        Assert.Equal(fullDisk ? ErrorMessageHandler.Unlimited : ErrorMessageHandler.DefaultMaxRestartsPerSession, handler.MaxRestartsPerSession);
     }
 
     public new void Dispose()

@@ -156,6 +156,57 @@ public sealed class GameManagerTests : GameRunFixture
     }
 
     [Fact]
+    public void Going_to_the_background_tells_the_notifications_the_focus_is_lost_and_schedules_them_and_coming_back_that_it_is_back()
+    {
+        StartGameManager();
+        RunUntilReady();
+        var notifications = Ruzizo.Notification.Get()!;
+        notifications.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment
+        {
+            Notification = new Protomsg.Game.Notificationpb.Snapshot { AskForPermission = true },
+        });
+        var asked = notifications.UnblockAskForPermission(CancellationToken.None);
+        RunFrames(2);
+        Assert.True(asked.IsCompletedSuccessfully);
+
+        Host.SetPaused(true);
+        var away = Logged.Select(entry => entry.Text).ToList();
+        Host.SetPaused(false);
+
+        Assert.Contains(away, text => text.EndsWith("OnApplicationFocus False", StringComparison.Ordinal));
+        Assert.DoesNotContain(away, text => text.EndsWith("OnApplicationFocus True", StringComparison.Ordinal));
+        Assert.Contains(away, text => text.EndsWith("schedule local notification from last received snapshot", StringComparison.Ordinal));
+        Assert.Contains(Logged.Skip(away.Count).Select(entry => entry.Text), text => text.EndsWith("OnApplicationFocus True", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_runs_root_is_named_after_the_frame_it_was_made_in_so_an_old_and_a_new_run_tell_apart()
+    {
+        var manager = StartGameManager();
+
+        Assert.Matches(@"^GameManager \d+$", manager.Root!.Name);
+    }
+
+    [Fact]
+    public void Before_the_run_is_ready_no_frame_ticks_the_game_time()
+    {
+        StartGameManager();
+        int framesTickedBeforeReady = 0;
+
+        RunFramesUntil(() =>
+        {
+            bool ready = Ruzizo.GameManager.IsReady();
+            if (!ready && Ruzizo.GameTime.Get()?.SmoothedFrameTime > 0f)
+            {
+                framesTickedBeforeReady++;
+            }
+            return ready;
+        }, 100_000, "the game manager did not become ready");
+
+        Assert.Equal(0, framesTickedBeforeReady);
+    }
+
+    [Fact]
     public void Once_the_run_is_ready_every_frame_ticks_the_game_time_and_the_onboarding_funnel()
     {
         StartGameManager();

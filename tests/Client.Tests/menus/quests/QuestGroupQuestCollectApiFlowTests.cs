@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -31,16 +32,21 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
         var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
         quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
         quest.Setup(new QuestProgressSnapshot { Id = 0xABCDEF }, -1);
+        quest.transactionEndpoint = TransactionEntryTests.Endpoint(Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType.PlayerBalance, TransactionEntryTests.Gems);
+        // The quest screen's own toast: the flow's toast takes its place, so the two never stack.
+        Ruzizo.FloatingText.Get()!.ShowToastText(QuestsComponent.ToastId, LocalizationEntries.QUEST_NOT_READY_TO_COLLECT);
 
         var flow = FlowTaskBase.Create<QuestGroupQuestCollectApiFlow>(Services, new CancellationTokenSource(), Channel);
         var run = Begin(() => flow.Run(Group, quest));
+        // The rewards fly from the quest's row first.
+        Assert.Same(quest.transactionEndpoint, Assert.Single(Transactions.Entries).Value.Endpoints.First());
         Assert.Equal((int)QuestProgressStateSnapshot.Collected, quest.decorators.State);
         Assert.False(quest.button.Interactable);
         Finish(run);
 
         Assert.True(run.IsCompletedSuccessfully);
         Assert.Equal(outcome, flow.Status);
-        Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : Array.Empty<LocalizedKey?>(), ShownToasts());
+        Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : [LocalizationEntries.QUEST_NOT_READY_TO_COLLECT], ShownToasts());
         var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
         Assert.Equal((Group, 0xABCDEFUL), (request.QuestGroupUid, request.QuestId));
         Assert.False(quest.button.Interactable);

@@ -26,6 +26,11 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         uint ticket = Transactions.TakeRewardTicket() + 1;
         var start = Endpoint(EndpointType.PlayerBalance, Gems);
         var config = Config(start);
+        var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
+        var panel = new Kestrune.Engine.World.SceneObject("Panel").AddComponent<TransactionShowingTests.EndpointPanel>();
+        panel.TransactionEndpoints.Add(panelBalance);
+        Panels.CurrentPanel = panel;
+        Panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)5, null);
         Server.Script(Path, Reply(new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success },
             new SnapshotFragment { Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Gems, 20)).Reward } } } } }));
         ScriptConsume();
@@ -33,7 +38,9 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         var flow = FlowTaskBase.Create<SimpleRewardFlow<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel);
         var run = Begin(() => flow.Run(config));
         Assert.Equal(ticket, config.EconomyTransactionTicket);
-        Assert.Equal([start, OffScreen], Transactions.Entries[ticket].Endpoints);
+        // The start point, then the open screen's landing points, then the top bar's.
+        Assert.Equal([start, panelBalance, OffScreen], Transactions.Entries[ticket].Endpoints);
+        Assert.Equal(TransactionDisplayOptions.NoDoobersDisallowed, Transactions.Entries[ticket].TransactionParcel.DisplayOptions);
         Finish(run);
         StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
 

@@ -53,6 +53,9 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
     private IServiceRef<LoadingScreenService>? _loadingScreen;
     private IServiceRef<GameManager>? _gameManager;
 
+    /// <summary>Where the device's time zone comes from; a test sets one whose daylight saving is in force.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>The empty outcome of a login: what it obtained lives in the services it filled.</summary>
     public sealed class Result
     {
@@ -238,7 +241,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
     }
 
     // Standard time, as the server keys time zones by their base offset.
-    private static int LocalUtcOffsetSeconds() => (int)TimeZoneInfo.Local.BaseUtcOffset.TotalSeconds;
+    private int LocalUtcOffsetSeconds() => (int)Clock.LocalTimeZone.BaseUtcOffset.TotalSeconds;
 
     private static string DataFolderOf(SaveGameService saveGame) =>
         Path.GetDirectoryName(saveGame.Path) ?? throw new InvalidOperationException("the save game has no data folder");

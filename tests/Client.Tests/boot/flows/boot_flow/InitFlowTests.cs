@@ -301,8 +301,10 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
     }
 
-    [Fact]
-    public void A_first_time_flow_that_wants_the_next_battle_skips_the_menu_and_starts_it_on_its_slot_and_so_does_leaving_the_level()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_time_flow_that_wants_the_next_battle_skips_the_menu_and_starts_it_on_its_slot_and_so_does_leaving_for_the_menu(bool comingFromLevel)
     {
         _server.Script("/api/login", new ScriptedReply.Success(
             new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(FtueWorld())) },
@@ -318,10 +320,17 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         AssertStartOnTheFtueSlot(SentStarts()[0]);
 
         StepUntil(BattleFlowEnded);
-        InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
-        var interlude = WaitForFlow<InterludeFlow>();
-        StepUntil(() => SentStarts().Count == 2);
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel));
+        // Only a way out of a level shows the match-to-menu screen over the interlude.
+        bool matchToMenuShown = false;
+        StepUntil(() =>
+        {
+            matchToMenuShown |= Ruzizo.LoadingScreen.Get()!.GetCurrentScreen<MatchToMenuLoadingScreen>() is not null;
+            return Manager!.RunningFlow is InterludeFlow { Status: not FlowTaskStatus.Pending } && SentStarts().Count == 2;
+        });
+        var interlude = (InterludeFlow)Manager!.RunningFlow!;
 
+        Assert.Equal(comingFromLevel, matchToMenuShown);
         Assert.Equal(FlowTaskStatus.Succeeded, interlude.Status);
         AssertStartOnTheFtueSlot(SentStarts()[1]);
         Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
@@ -402,6 +411,19 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.Same(Host.World.FindFirst<Interlude>()!.panelService, Ruzizo.Panels.Get());
         Assert.Equal(PlayMode, SentStarts()[1].Dev.BattleModeAssetId);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    [Fact]
+    public void A_restart_stops_the_music_and_the_ambience()
+    {
+        BootThroughTheConsents();
+        var player = RecordingAudioPlayer.Install();
+
+        InFrame(() => Manager!.Restart("test restart"));
+
+        var posted = player.Posts.Select(post => post.Name).ToList();
+        Assert.Contains(AudioEvents.STOP_MUSIC, posted);
+        Assert.Contains(AudioEvents.STOP_AMBIENCE, posted);
     }
 
     [Fact]

@@ -1,13 +1,16 @@
 using Kestrune.Client.Boot.Flows.Download;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
+using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Logging;
 using Kestrune.Engine.Device;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Flows.Download;
@@ -66,6 +69,24 @@ public sealed class DownloadAssetsTests : HeadlessHost
         Assert.Equal(1f, _progress[^1]);
         Assert.Equal(_progress.Order(), _progress);
         Assert.True(Host.Content.Downloads.IsDownloaded("cards") && Host.Content.Downloads.IsDownloaded("music"));
+    }
+
+    [Fact]
+    public void The_boot_download_names_itself_over_the_bar_fills_it_and_takes_the_name_away_once_done()
+    {
+        TemplatelessTiers.Pooling();
+        var splash = ProgressProbeScreen.ShowIn(Host, Ruzizo.LoadingScreen);
+        Host.Content.Downloads.Add("cards", FiveMegabytes, () => new object());
+
+        var run = InHostContext(() => BootContentDownload.Run(Ruzizo.LoadingScreen.Get(), null, CancellationToken.None));
+        RunFrames(4);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        // The size is logged in binary megabytes: five, not 5.24.
+        Assert.Contains(Logged, entry => entry.Text.EndsWith(" ms to calculate size: 5 MB", StringComparison.Ordinal));
+        Assert.Equal([LocalizationEntries.ASSETS_DOWNLOADING, null], splash.ProgressMessages);
+        Assert.Equal(0f, splash.Progress[0]);
+        Assert.Equal(1f, splash.Progress[^1]);
     }
 
     [Fact]

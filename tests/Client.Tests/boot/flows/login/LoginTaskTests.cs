@@ -1,19 +1,30 @@
 using System.Security.Cryptography;
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
+using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.State.Contracts;
+using Kestrune.Client.Tests.Boot.Loading;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Platform.Crash;
+using Kestrune.Client.Tests.Platform;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
 using Kestrune.Core.Logging;
+using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
+using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Protomsg.SaveGame;
@@ -35,8 +46,11 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), UtcOffset = 3600 }, Snapshot());
 
         var task = Start();
+        var worldAtSnapshot = new WorldAtSnapshot(WorldSlot.Get()!);
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Features, worldAtSnapshot);
         var result = Completed(task.Run);
 
+        Assert.True(worldAtSnapshot.WorldRegistered, "the snapshot came before the world was registered");
         var request = SentLogins().Single();
         Assert.False(request.HasCurrentWorldDigest);
         Assert.Equal(Protomsg.Utils.Platform.Standalone, request.Platform);
@@ -59,9 +73,10 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Theory]
-    [InlineData(120u, 120L)]
-    [InlineData(0u, 600L)]
-    public void The_login_hands_its_rename_notice_to_the_profile_and_a_set_refresh_rate_to_the_inbox(uint sentRate, long keptRate)
+    [InlineData(120u, 120L, "eu-")]
+    [InlineData(0u, 600L, "")]
+    public void The_login_hands_its_rename_notice_to_the_profile_and_a_set_refresh_rate_and_the_feed_prefix_to_the_inbox(uint sentRate,
+        long keptRate, string feedPrefix)
     {
         var notice = new Protomsg.Game.Inboxpb.InboxMessage { Id = 3, Popup = true };
         Script(new LoginResponse
@@ -70,12 +85,60 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
             DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
             LastAdminToolRenameMessage = notice,
             InboxOsprinRefreshRate = sentRate,
+            InboxFeedPrefix = feedPrefix,
         }, Snapshot());
 
         Completed(Start().Run);
 
         Assert.Equal(notice, ProfileSlot.Get()!.LastAdminToolRenameMessage);
         Assert.Equal(keptRate, InboxSlot.Get()!.RefreshRateInSeconds);
+        Assert.Equal([feedPrefix + "Production", feedPrefix + "Surveys"], InboxSlot.Get()!.GetPlayercomm().FeedNames);
+    }
+
+    [Fact]
+    public void The_crash_reports_get_the_servers_version_the_worlds_tag_and_the_players_crash_id()
+    {
+        var crashReports = new RecordingCrashService();
+        KestruneFirebase.InitWith(crashReports);
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld), ServerVersion = "s-1", WorldTag = "w-2", CrashLoggingId = "crash-7",
+        });
+
+        Completed(Start().Run);
+
+        Assert.Equal(("s-1", "w-2", "crash-7"), (crashReports.Keys["server_version"], crashReports.Keys["world_version"], crashReports.UserId));
+    }
+
+    [Fact]
+    public void The_rename_notice_the_login_hands_on_is_shown_by_the_menus_rename_check_with_its_own_texts_and_button()
+    {
+        var asked = new List<SystemDialogQuestion>();
+        var dialog = SystemDialog.Install(Host);
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(true);
+        };
+        Script(new LoginResponse
+        {
+            SessionCookieKey = "c",
+            DeflatedWorld = ByteString.CopyFrom(_deflatedWorld),
+            LastAdminToolRenameMessage = new Protomsg.Game.Inboxpb.InboxMessage { Id = 3, Title = Raw("Renamed"), Message = Raw("You are Ann now"), ButtonText = Raw("Got it") },
+        }, Snapshot());
+        Completed(Start().Run);
+
+        var check = FlowTaskBase.Create<PlayerSupportRenameCheckTask>(new Kestrune.Core.Services.ServiceCollection(ModalsSlot, ProfileSlot),
+            new CancellationTokenSource(), new LogChannel("Init", Logger));
+        Complete(async () =>
+        {
+            await check.Run();
+            return check.Status;
+        });
+
+        var shown = Assert.Single(asked);
+        Assert.Equal(("Renamed", "You are Ann now", "Got it"), (shown.Title, shown.Message, shown.ConfirmCaption));
+        Assert.Equal(FlowTaskStatus.Succeeded, check.Status);
     }
 
     [Theory]
@@ -104,6 +167,40 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Completed(Start().Run);
 
         Assert.Equal(allowCheats, SaveGameSlot.Get()!.Load().Dev?.Cheats?.DisableCheckDeckValidity ?? false);
+    }
+
+    [Fact]
+    public void The_splash_names_the_customer_and_the_server_and_once_the_snapshot_came_the_player_above_them()
+    {
+        var splash = ProgressProbeScreen.ShowIn(Host, LoadingScreenSlot);
+        var snapshot = Snapshot();
+        snapshot.Fragments.Add(new SnapshotFragment { Profile = new Protomsg.Game.Profilepb.ProfileSnapshot { DisplayName = "Ann" } });
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) }, snapshot);
+        var task = Start();
+        SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Profile, ProfileSlot.Get()!);
+
+        Completed(task.Run);
+
+        string lines = OsprinSlot.Get()!.GetCustomerId() + "\n" + GameServerConfig.NameOf(Client.GameServerUrl);
+        Assert.Equal(["\n" + lines, "Ann\n" + lines], splash.Messages);
+    }
+
+    [Fact]
+    public void The_login_sends_the_base_offset_of_the_devices_time_zone_without_its_daylight_saving()
+    {
+        // An hour ahead of UTC, with daylight saving in force from the first of January to the last day of the year.
+        var summer = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 1, 1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 12, 31));
+        var clock = new ManualClock { Zone = TimeZoneInfo.CreateCustomTimeZone("Test/Summer", TimeSpan.FromHours(1), "Summer", "Winter", "Summer", [summer]) };
+        Assert.Equal(TimeSpan.FromHours(2), clock.Zone.GetUtcOffset(clock.Now));
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(_deflatedWorld) });
+
+        var task = Start();
+        task.Clock = clock;
+        Completed(task.Run);
+
+        Assert.Equal(3600, SentLogins().Single().UtcOffset);
     }
 
     [Fact]
@@ -400,6 +497,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     public void A_server_message_with_an_address_opens_it_on_confirm_and_a_suggested_update_opens_the_store(
         Action action, string url, bool confirm, bool pageOpened, bool storeOpened)
     {
+        // With the texts loaded, so that the default keys of the dialog can be told apart.
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
         var asked = new List<SystemDialogQuestion>();
         var dialog = SystemDialog.Install(Host);
         dialog.Asked += question =>
@@ -421,7 +520,34 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         string[] opened = pageOpened ? [url] : [];
         Assert.Equal(opened, Host.Urls.Opened);
         Assert.Equal(storeOpened, Logged.Any(entry => entry.Text.EndsWith(StorePage.NoStoreMessage, StringComparison.Ordinal)));
+        var question = asked[0];
+        if (action == Action.ShowMsg)
+        {
+            Assert.Equal(LocalizationEntries.LOGIN_MSG_TITLE.GetLocalizedString(), question.Title);
+            Assert.Equal(LocalizationEntries.EMPTY.GetLocalizedString(), question.Message);
+            Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), question.ConfirmCaption);
+        }
+        if (url.Length > 0)
+        {
+            Assert.Equal(LocalizationEntries.CLOSE.GetLocalizedString(), question.CancelCaption);
+        }
     }
+
+    public static TheoryData<string, LocalizedKey> ServerTexts => new()
+    {
+        { "", LocalizationEntries.EMPTY },
+        { "raw:Back soon", new LocalizedKey("Back soon") },
+        { "3:7", new LocalizedKey(new TextRef { TableId = 3, KeyId = 7 }) },
+        { "SystemTexts:LOGIN_MSG_TITLE", new LocalizedKey("SystemTexts", "LOGIN_MSG_TITLE") },
+        { "SystemTexts: LOGIN_MSG_TITLE", new LocalizedKey("SystemTexts", " LOGIN_MSG_TITLE") },
+        { "a:b:c", new LocalizedKey("a:b:c") },
+        { "Back soon", new LocalizedKey("Back soon") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerTexts))]
+    public void A_server_text_names_an_entry_or_a_text_reference_or_is_shown_as_it_stands(string text, LocalizedKey expected) =>
+        Assert.Equal(expected.ToString(), LoginTask.AsLocalizedKey(text, LocalizationEntries.EMPTY).ToString());
 
     [Fact]
     public void An_unspecified_action_faults_naming_it()
@@ -456,6 +582,16 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
     private static LoginResponse Redirect(string url) =>
         new() { LoginAction = new LoginAction { Action = Action.Redirect, Url = url } };
+
+    // Whether the world was registered by the time the login's snapshot arrived.
+    private sealed class WorldAtSnapshot(WorldService world) : ISnapshotCache
+    {
+        public bool WorldRegistered { get; private set; }
+
+        public void CacheSnapshotFragment(SnapshotFragment fragment) => WorldRegistered = world.GameSettingsOrNull is not null;
+    }
+
+    private static Kestrune.Corvel.Proto.L10n.Text Raw(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };
 
     private static Snapshot Snapshot() => new()
     {
