@@ -117,6 +117,19 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.Equal(7, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
     }
 
+    [Fact]
+    public void A_dialogue_sequence_still_running_from_the_first_half_holds_the_inbox_message_back()
+    {
+        RunFlow(new EnterMainMenuFlow.Options(true, false, false, false));
+        ReceivePopup(7);
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, false, false));
+
+        Assert.True(_dialogueService.IsAnySequenceRunning);
+        Assert.Empty(_panelService.Opened);
+        Assert.Equal(7, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
+    }
+
     [Theory]
     [InlineData(true, PanelId.Shop)]
     [InlineData(false, PanelId.Survey)]
