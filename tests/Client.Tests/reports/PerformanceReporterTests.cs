@@ -100,6 +100,34 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
+    public void Each_pause_of_the_app_counts_as_a_lost_focus_and_resuming_does_not()
+    {
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        Host.SetPaused(true);
+
+        Assert.Equal(2, Reporter.GetReport().LostFocus);
+    }
+
+    [Fact]
+    public void A_collection_of_the_oldest_generation_during_the_window_is_counted()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+
+        Assert.InRange(Reporter.GetReport().CollectionCount, 1, int.MaxValue);
+    }
+
+    [Fact]
+    public void A_window_takes_the_saved_quality_level_at_its_start()
+    {
+        Ruzizo.SaveGame.Get()!.Load().QualityLevel = Protomsg.Utils.QualityLevel.High;
+
+        Reporter.StartSceneLoad("MainMenu");
+
+        Assert.Equal(Protomsg.Utils.QualityLevel.High, Reporter.GetReport().QualityLevel);
+    }
+
+    [Fact]
     public void Sampling_frames_allocates_nothing()
     {
         RunFrames(10);
