@@ -128,6 +128,28 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
+    public void The_message_gives_the_janky_share_as_a_fraction_and_the_memory_in_whole_mebibytes()
+    {
+        const long MiB = 1048576;
+        var report = Window(duration: 2f, collections: 3) with
+        {
+            Frames = 4,
+            JankyFrames = 1,
+            StartHeapSize = (3 * MiB) + 5,
+            StartGfxSize = 2 * MiB,
+            EndHeapSize = (4 * MiB) - 1,
+            EndGfxSize = 0,
+            QualityLevel = Protomsg.Utils.QualityLevel.Lowest,
+        };
+
+        var message = Reporter.AsOsprinAnalyticsEvent(report);
+
+        Assert.Equal((0.25f, 1.5f), (message.PerfJankyPct, message.PerfCollectionPerSec));
+        Assert.Equal((3, 2, 3, 0, 5), (message.PerfStartHeapSize, message.PerfStartGfxSize, message.PerfEndHeapSize, message.PerfEndGfxSize, message.PerfMaxMemUsage));
+        Assert.Equal((true, "Lowest"), (message.PerfPowerSaverEnabled, message.PerfQualityLevel));
+    }
+
+    [Fact]
     public void Sampling_frames_allocates_nothing()
     {
         RunFrames(10);
