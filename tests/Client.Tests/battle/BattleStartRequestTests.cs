@@ -3,6 +3,7 @@ using Kestrune.Client.Tests.Boot.Battle;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Protomsg.Game.Ftuepb;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using static Kestrune.Client.Tests.Boot.Battle.BattleStartFixture;
@@ -27,9 +28,20 @@ public sealed class BattleStartRequestTests : HeadlessHost
         _fixture.SetSlot(withFlowPointer: true);
         Assert.Equal(FlowMode, configuration.GetBattleModeAssetId());
 
-        configuration.SetDataFromApiResponse(new StartBattleModeResponse { BattleModeAssetId = ServerMode, BattleId = "b-1" });
+        var answer = new StartBattleModeResponse
+        {
+            BattleModeAssetId = ServerMode,
+            BattleId = "b-1",
+            InGameDialogueSequence = 41,
+            UserDeckRulesAsset = 42,
+            AdditionalItems = { new Item { SpellCard = 43 } },
+            CollectedOneTimeItems = new OneTimeItems { Items = { [44] = new OneTimeItem() } },
+        };
+        configuration.SetDataFromApiResponse(answer);
         Assert.Equal(ServerMode, configuration.GetBattleModeAssetId());
-        Assert.Equal("b-1", configuration.BattleId);
+        Assert.Equal(("b-1", 41UL, 42UL), (configuration.BattleId, configuration.InGameDialogueSequence, configuration.UserDeckRulesAssetId));
+        Assert.Equal(43UL, Assert.Single(configuration.AdditionalItems!).SpellCard);
+        Assert.Equal([44UL], configuration.CollectedOneTimeItems!.Items.Keys);
     }
 
     [Fact]

@@ -100,6 +100,56 @@ public sealed class PerformanceReporterTests : HeadlessHost
     }
 
     [Fact]
+    public void Each_pause_of_the_app_counts_as_a_lost_focus_and_resuming_does_not()
+    {
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        Host.SetPaused(true);
+
+        Assert.Equal(2, Reporter.GetReport().LostFocus);
+    }
+
+    [Fact]
+    public void A_collection_of_the_oldest_generation_during_the_window_is_counted()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+
+        Assert.InRange(Reporter.GetReport().CollectionCount, 1, int.MaxValue);
+    }
+
+    [Fact]
+    public void A_window_takes_the_saved_quality_level_at_its_start()
+    {
+        Ruzizo.SaveGame.Get()!.Load().QualityLevel = Protomsg.Utils.QualityLevel.High;
+
+        Reporter.StartSceneLoad("MainMenu");
+
+        Assert.Equal(Protomsg.Utils.QualityLevel.High, Reporter.GetReport().QualityLevel);
+    }
+
+    [Fact]
+    public void The_message_gives_the_janky_share_as_a_fraction_and_the_memory_in_whole_mebibytes()
+    {
+        const long MiB = 1048576;
+        var report = Window(duration: 2f, collections: 3) with
+        {
+            Frames = 4,
+            JankyFrames = 1,
+            StartHeapSize = (3 * MiB) + 5,
+            StartGfxSize = 2 * MiB,
+            EndHeapSize = (4 * MiB) - 1,
+            EndGfxSize = 0,
+            QualityLevel = Protomsg.Utils.QualityLevel.Lowest,
+        };
+
+        var message = Reporter.AsOsprinAnalyticsEvent(report);
+
+        Assert.Equal((0.25f, 1.5f), (message.PerfJankyPct, message.PerfCollectionPerSec));
+        Assert.Equal((3, 2, 3, 0, 5), (message.PerfStartHeapSize, message.PerfStartGfxSize, message.PerfEndHeapSize, message.PerfEndGfxSize, message.PerfMaxMemUsage));
+        Assert.Equal((true, "Lowest"), (message.PerfPowerSaverEnabled, message.PerfQualityLevel));
+    }
+
+    [Fact]
     public void Sampling_frames_allocates_nothing()
     {
         RunFrames(10);

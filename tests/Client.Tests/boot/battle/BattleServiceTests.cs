@@ -85,6 +85,17 @@ public sealed class BattleServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void The_awaitable_start_of_a_flow_that_has_already_finished_completes_without_a_frames_delay()
+    {
+        TestBattleService.FinishAtOnce = true;
+
+        var started = _service.HandleStartRequestAsync(Asset(BattleStartFixture.SlotMode));
+
+        Assert.True(started.IsCompletedSuccessfully);
+        Assert.Single(TestBattleService.Starts);
+    }
+
+    [Fact]
     public void The_current_battle_mode_is_the_servers_once_it_answered()
     {
         Assert.Null(_service.GetCurrentBattleModeData());
@@ -100,10 +111,18 @@ public sealed class BattleServiceTests : HeadlessHost
     {
         [ThreadStatic] private static List<RecordingStart>? s_starts;
         [ThreadStatic] private static List<RecordingEnd>? s_ends;
+        [ThreadStatic] private static bool s_finishAtOnce;
 
         public static List<RecordingStart> Starts => s_starts ??= [];
 
         public static List<RecordingEnd> Ends => s_ends ??= [];
+
+        /// <summary>Start flows record their outcome before their run returns.</summary>
+        public static bool FinishAtOnce
+        {
+            get => s_finishAtOnce;
+            set => s_finishAtOnce = value;
+        }
 
         public ServiceCollection Collection { get; set; } = new();
 
@@ -111,6 +130,7 @@ public sealed class BattleServiceTests : HeadlessHost
         {
             s_starts = [];
             s_ends = [];
+            s_finishAtOnce = false;
             return Collection;
         }
 
@@ -137,6 +157,10 @@ public sealed class BattleServiceTests : HeadlessHost
         public override Task Run(BattleConfiguration arg)
         {
             TestBattleService.Starts.Add(this);
+            if (TestBattleService.FinishAtOnce)
+            {
+                Finish();
+            }
             return _done.Task;
         }
     }

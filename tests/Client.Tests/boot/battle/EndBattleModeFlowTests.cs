@@ -5,7 +5,6 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Currency;
-using Kestrune.Client.State.Reminders;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
@@ -18,7 +17,6 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
-using Kestrune.Core.World;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
@@ -37,9 +35,9 @@ public sealed class EndBattleModeFlowTests : NetHost
     {
         var channel = new LogChannel("Battle", Logger);
         // Only the transactions: the presentation slots they are wired to stay empty, as filing the parcel uses none of them.
-        TemplatelessTiers.Only(Ruzizo.Transactions).BuildNow(ServiceTier.Menu);
+        TemplatelessTiers.Only(Ruzizo.Transactions, Ruzizo.Reminders).BuildNow(ServiceTier.Menu);
         var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
-            Ruzizo.TopBar, new ServiceDefinition<ReminderService, WorldService>());
+            Ruzizo.TopBar, Ruzizo.Reminders);
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -60,6 +58,12 @@ public sealed class EndBattleModeFlowTests : NetHost
         }));
         var configuration = Battle();
         var flow = Flow();
+        // The reminders the player saw in the battle travel back with the result.
+        var reminders = new Protomsg.Game.Reminderspb.ReminderSystemProgressClient { ActionsProgress = { [3] = new() { ShownCounter = 2 } } };
+        Ruzizo.Reminders.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment
+        {
+            Reminders = new Protomsg.Game.Reminderspb.Snapshot { ProgressClient = reminders },
+        });
         (ResolvedGameResult? Result, ulong Trainer)? resolved = null;
 
         await Run(() => flow.Run(configuration, new PlayerGameResult { Version = (PlayerGameResult.Types.Version)1 }, (result, trainer) => resolved = (result, trainer)));
@@ -67,6 +71,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         var call = Assert.Single(Server.Received);
         var request = EndBattleModeRequest.Parser.ParseFrom(call.RequestBytes);
         Assert.Equal(("battle-9", 1), (request.BattleId, (int)request.PlayerGameResultFromLocalMatch.Version));
+        Assert.Equal(reminders, request.RemindersProgressClient);
         Assert.Equal(configuration.RewardTicket, call.Common.RewardTicket);
         Assert.NotEqual(0u, configuration.RewardTicket);
         Assert.True(configuration.EndRequestSent);

@@ -38,6 +38,9 @@ public sealed class StartBattleModeFlowTests : NetHost
     private const ulong Mode = 2002;
 
     private readonly List<SystemDialogQuestion> _asked = [];
+    private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
+    private LevelProbe? _level;
+    private bool _levelFails;
 
     public StartBattleModeFlowTests()
     {
@@ -56,7 +59,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     {
         var channel = new LogChannel("Battle", Logger);
         // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
-        var builder = TemplatelessTiers.Only()
+        var builder = TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader)
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
         builder.BuildNow(ServiceTier.Level);
         var services = builder.Over(new ServiceCollection(
@@ -65,7 +68,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
-            new ServiceDefinitionByCollection<DialogueService>(), new ServiceDefinitionByCollection<AbTestService>()));
+            _dialogues, new ServiceDefinitionByCollection<AbTestService>(), Ruzizo.SceneLoader));
         return FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -150,6 +153,65 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal((StartBattleModeFlow.RemoteCardLaneMatch, "battle-2"), (delayed.DevMessage, delayed.MatchId));
     }
 
+    [Theory]
+    [InlineData(41UL, 1U)]
+    [InlineData(0UL, 0U)]
+    public async Task A_chess_answer_opens_the_battles_dialogue_and_starts_the_level_scene(ulong dialogue, uint ticket)
+    {
+        var dialogues = UseRecordingDialogues();
+        AddLevelScene();
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response
+        {
+            Status = StartStatus.Success,
+            BattleId = "battle-3",
+            BattleModeAssetId = Mode,
+            InGameDialogueSequence = dialogue,
+            Chess = new(),
+        }));
+
+        var (flow, configuration, run) = Start();
+        await run;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal(["init", "start"], _level!.Journal);
+        Assert.Equal(dialogue == 0 ? [] : [(dialogue, false, -1)], dialogues.Opened);
+        Assert.Equal(new DialogueTicket(ticket), configuration.InGameDialogueTicket);
+        Assert.Null(ErrorBroker.TakeDelayedError());
+    }
+
+    [Fact]
+    public async Task A_level_that_fails_to_prepare_kicks_back_to_the_menu_with_the_levels_messages()
+    {
+        _levelFails = true;
+        AddLevelScene();
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response
+        {
+            Status = StartStatus.Success,
+            BattleId = "battle-4",
+            BattleModeAssetId = Mode,
+            Runner = new() { SceneGuid = Kestrune.Client.Battle.EngineConfiguration.LevelSceneGuid },
+        }));
+
+        var (flow, _, run) = Start();
+        await run;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal(["init"], _level!.Journal);
+        Assert.Contains(LogTexts, text => text.Contains("Loading level scene result was 'Failed' - kicking back to main menu", StringComparison.Ordinal));
+        var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
+        Assert.Equal(("no zone", "E7", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId));
+    }
+
+    private Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue UseRecordingDialogues()
+    {
+        var dialogues = new Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue(Host);
+        _dialogues.SetService(dialogues, null, new ServiceCollection());
+        return dialogues;
+    }
+
+    private void AddLevelScene() => Host.Content.AddScene(Kestrune.Client.Battle.EngineConfiguration.LevelSceneGuid,
+        _ => _level = new Kestrune.Engine.World.SceneObject("level").AddComponent<LevelProbe>().Failing(_levelFails));
+
     // The sample world's card-lane tutorial mode 2032 runs scripted match 3101, whose override names the player
     // "Apprentice"; here it also names an icon and a frame, and scripted match 3199 has no override.
     public static TheoryData<string, string?> ProfileOverrides => new()
@@ -221,5 +283,31 @@ public sealed class StartBattleModeFlowTests : NetHost
         world.SetGameConfigurationInternal(data, null);
 
         Assert.Equal(expected, StartBattleModeFlow.StartScreenOf(world, mode));
+    }
+
+    /// <summary>A level scene root that records its initialisation and start, and may fail its preparation.</summary>
+    private sealed class LevelProbe : Kestrune.Client.Ui.Services.Scenes.SceneRoot, Kestrune.Client.Level.Flow.LevelScene.ILevelScene
+    {
+        private bool _fails;
+
+        public List<string> Journal { get; } = [];
+
+        public LevelProbe Failing(bool fails)
+        {
+            _fails = fails;
+            return this;
+        }
+
+        public override void InitScene() => Journal.Add("init");
+
+        public override void StartScene() => Journal.Add("start");
+
+        public override InitCompleteResult IsAsyncInitComplete() => _fails ? InitCompleteResult.Failed : InitCompleteResult.Ready;
+
+        public bool GetErrorMessagesFromLevel(out string? developerMessage, out string? errorCode)
+        {
+            (developerMessage, errorCode) = ("no zone", "E7");
+            return true;
+        }
     }
 }

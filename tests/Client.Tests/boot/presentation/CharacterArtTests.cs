@@ -104,6 +104,21 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(1f, EyeDart.Smoothstep(1f));
     }
 
+    [Fact]
+    public void A_dart_eases_in_and_out_and_disabling_the_eye_puts_it_back_at_rest()
+    {
+        var eye = new SceneObject("Eye");
+        eye.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var dart = eye.AddComponent<EyeDart>();
+        (dart.moveAlongY, dart.minPauseBeforeDarting, dart.maxPauseBeforeDarting) = (false, 0.05f, 0.05f);
+        RunFramesUntil(() => eye.Transform.LocalPosition != new Vector3(1f, 2f, 3f), 400, "the eye to dart");
+
+        dart.Enabled = false;
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), eye.Transform.LocalPosition);
+        Assert.Equal(0.15625f, EyeDart.Smoothstep(0.25f), 5);
+    }
+
     [Theory]
     [InlineData(true, true, 1f)] // forward wins: the reverse flags are ignored
     [InlineData(false, true, -1f)]

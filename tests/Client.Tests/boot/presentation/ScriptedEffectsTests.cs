@@ -1,5 +1,7 @@
 using Kestrune.Client.Boot.Presentation.ScriptedEffects;
+using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
@@ -48,6 +50,32 @@ public sealed class ScriptedEffectsTests : HeadlessHost
         Assert.True(_effect.IsRunningToEnd);
     }
 
+    [Theory]
+    [InlineData(RootVfx.StopMode.KillImmediately, false)]
+    [InlineData(RootVfx.StopMode.StopEmittingAndWaitForExistingParticles, true)]
+    [InlineData(RootVfx.StopMode.LetItStopOnItsOwn, true)]
+    public void The_animation_effect_plays_its_animation_and_only_a_kill_ends_it_at_once(RootVfx.StopMode mode, bool stillPlaying)
+    {
+        var animation = AnimationEffect();
+        animation.Play();
+        Assert.True(animation.IsPlaying());
+
+        animation.RunToEnd(mode, 0f);
+
+        Assert.Equal(stillPlaying, animation.IsPlaying());
+    }
+
+    [Fact]
+    public void Stopping_the_animation_effect_stops_its_animation_at_once()
+    {
+        var animation = AnimationEffect();
+        animation.Play();
+
+        animation.Stop();
+
+        Assert.False(animation.IsPlaying());
+    }
+
     [Fact]
     public void A_silent_audio_service_makes_a_silent_effect_and_an_unknown_stop_mode_is_an_error()
     {
@@ -62,5 +90,19 @@ public sealed class ScriptedEffectsTests : HeadlessHost
         Assert.False(animation.IsPlaying());
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => animation.RunToEnd((RootVfx.StopMode)9, 1f));
         Assert.Equal("stopMode", error.ParamName);
+    }
+
+    /// <summary>An animation effect over a program of one middle part a second long.</summary>
+    private static AnimationScriptedVfx AnimationEffect()
+    {
+        var program = new ScriptableAnimationProgram { Name = "Flash" };
+        program.Parts.Add(new RecordingScript("m", []) { ValidStates = ScriptableAnimationScript.ValidRootStates.Middle, AuthoredDuration = 1f });
+        var owner = new SceneObject("Animation");
+        var player = owner.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        var effect = owner.AddComponent<AnimationScriptedVfx>();
+        effect.scriptableAnimation = player;
+        return effect;
     }
 }

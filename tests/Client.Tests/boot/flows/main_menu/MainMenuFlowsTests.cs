@@ -5,6 +5,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Menus.Landing;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
@@ -114,6 +115,53 @@ public sealed class MainMenuFlowsTests : HeadlessHost
 
         Assert.Empty(_panelService.Opened);
         Assert.Equal(7, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
+    }
+
+    [Fact]
+    public void A_dialogue_sequence_still_running_from_the_first_half_holds_the_inbox_message_back()
+    {
+        RunFlow(new EnterMainMenuFlow.Options(true, false, false, false));
+        ReceivePopup(7);
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, false, false));
+
+        Assert.True(_dialogueService.IsAnySequenceRunning);
+        Assert.Empty(_panelService.Opened);
+        Assert.Equal(7, Ruzizo.Inbox.Get()!.GetAndConsumePopupIndex());
+    }
+
+    [Theory]
+    [InlineData(true, PanelId.Shop)]
+    [InlineData(false, PanelId.Survey)]
+    public void The_second_half_opens_the_landing_of_the_moment_after_a_game_or_after_the_login(bool comingFromLevel, PanelId landing)
+    {
+        var snapshot = new Protomsg.Game.Landingpb.LandingSnapshot();
+        snapshot.Entries.Add(new Protomsg.Game.Landingpb.BookmarkEntry { DisplayFlag = 2, PanelId = PanelId.Survey });
+        snapshot.Entries.Add(new Protomsg.Game.Landingpb.BookmarkEntry { DisplayFlag = 4, PanelId = PanelId.Shop });
+        Ruzizo.Landing.Get()!.CacheSnapshotFragment(new SnapshotFragment { Landing = snapshot });
+
+        RunFlow(new EnterMainMenuFlow.Options(false, comingFromLevel, false, false));
+
+        Assert.Equal([landing], _panelService.Opened.Select(open => open.Panel));
+    }
+
+    [Fact]
+    public void The_second_half_shows_the_delayed_error_of_a_kick_back_once()
+    {
+        var dialog = SystemDialog.Install(Host);
+        var asked = new List<SystemDialogQuestion>();
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(true);
+        };
+        ErrorBroker.SetDelayedError(new DelayedNetworkError("Unknown start battle mode ", "", "battle-1"));
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, true, false));
+        RunFlow(new EnterMainMenuFlow.Options(false, false, true, false));
+
+        Assert.Single(asked);
+        Assert.Null(ErrorBroker.TakeDelayedError());
     }
 
     [Fact]
