@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
@@ -137,6 +138,22 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
 
         Assert.True(run.IsCanceled);
         Assert.InRange(Pool("Pooled/A").CountAll, 1, 9);
+    }
+
+    [Fact]
+    public void Cancelling_during_the_empty_frames_ends_the_wait_at_once()
+    {
+        var job = new AmortizedPoolingPreload(0, 50);
+        job.RegisterAssetToPreload(new AssetReference("Pooled/A"), 1);
+        Assert.Equal(["Pooled/A"], job.AssetsToPreload);
+        using var cancel = new CancellationTokenSource();
+
+        var run = Start(job, cancel.Token);
+        RunFrames(2);
+        cancel.Cancel();
+        RunFrames(1);
+
+        Assert.True(run.IsCanceled);
     }
 
     /// <summary>A job that takes longer than its budget to move on from each key, inside the preload's own time.</summary>
