@@ -90,6 +90,10 @@ public sealed class QualityLevelTests : HeadlessHost
         int none = -4;
         registry.Unregister(ref none, 9f);
         Assert.Equal((0, 2, -4, 2f), (a, b, none, registry.CurrentValue));
+        // A ticket nothing holds is spent all the same, and its new default is not taken.
+        int unknown = 99;
+        registry.Unregister(ref unknown, 7f);
+        Assert.Equal((0, 2f), (unknown, registry.CurrentValue));
         registry.Unregister(ref b);
         Assert.Equal((false, 5f), (registry.HasOverride, registry.CurrentValue));
     }
