@@ -67,6 +67,17 @@ public sealed class QualityLevelTests : HeadlessHost
     }
 
     [Fact]
+    public void Clearing_a_stray_ticket_before_any_cap_applies_the_registrys_default_of_200()
+    {
+        Quality.SetQualityLevel(QualityLevel.Medium);
+        int stray = 7;
+
+        Quality.ClearShadowOverride(ref stray);
+
+        Assert.Equal((0, 200f), (stray, Settings.ShadowDistance));
+    }
+
+    [Fact]
     public void A_level_switch_under_a_cap_gives_the_old_profile_its_distance_and_the_new_one_the_cap()
     {
         Quality.SetQualityLevel(QualityLevel.High);
@@ -90,6 +101,10 @@ public sealed class QualityLevelTests : HeadlessHost
         int none = -4;
         registry.Unregister(ref none, 9f);
         Assert.Equal((0, 2, -4, 2f), (a, b, none, registry.CurrentValue));
+        // A ticket nothing holds is spent all the same, and its new default is not taken.
+        int unknown = 99;
+        registry.Unregister(ref unknown, 7f);
+        Assert.Equal((0, 2f), (unknown, registry.CurrentValue));
         registry.Unregister(ref b);
         Assert.Equal((false, 5f), (registry.HasOverride, registry.CurrentValue));
     }

@@ -16,6 +16,7 @@ using Kestrune.Client.Ui.Panels.PrePermission;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Motion;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
@@ -114,6 +115,32 @@ public sealed class BootPanelsTests : BootPanelFixture, IDisposable
         StepUntil(() => result.IsCompleted);
         Assert.True(panel.root.AnchoredPosition.Y > PrePermissionPanel.HiddenY, "the answer waited for the whole slide");
         Assert.True(Answer(result));
+    }
+
+    [Fact]
+    public void The_pre_permission_box_slides_in_and_out_over_1300_units_in_three_tenths_of_a_second_easing_in_and_out()
+    {
+        Start(() => BootService.OpenPanelWithResultAsync<PrePermissionPanel.Result>(PanelId.PrePermission, s_question,
+            CancellationToken.None, PanelController.Transition.Instant));
+        StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
+        var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
+        float resting = PrePermissionPlaceholder.Build().GetComponent<PrePermissionPanel>()!.root!.AnchoredPosition.Y;
+        RunFrames(1);
+
+        // Eighteen frames of a sixtieth each way.
+        for (int frame = 0; frame <= 18; frame++)
+        {
+            float t = Kestrune.Engine.Motion.Easing.Evaluate(Ease.InOutQuad, frame / 18f);
+            Assert.Equal(-1300f + ((resting + 1300f) * t), panel.root!.AnchoredPosition.Y, 2);
+            RunFrames(1);
+        }
+        Click(panel.okButton!);
+        for (int frame = 0; frame <= 12; frame++)
+        {
+            float t = Kestrune.Engine.Motion.Easing.Evaluate(Ease.InOutQuad, frame / 18f);
+            Assert.Equal(resting + ((-1300f - resting) * t), panel.root!.AnchoredPosition.Y, 2);
+            RunFrames(1);
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kestrune.Testing;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Panels.AgeCheck;
@@ -85,6 +86,22 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
     }
 
     [Fact]
+    public void The_age_sent_is_the_sliders_value_cut_to_whole_years_between_one_shown_and_one_closed_event()
+    {
+        var (panel, result) = OpenAgeCheck();
+        panel.ageSlider!.WholeNumbers = false;
+        panel.ageSlider.Value = 34.7f;
+
+        Click(panel.continueButton!);
+        StepUntil(() => result.IsCompleted);
+
+        Assert.Equal(34, new ConsentsFile(_folder, _ => { }).Read().Age);
+        var events = Events("age_check_");
+        Assert.Equal(["age_check_shown", "age_check_closed"], events.Select(e => e.GetProperty("event").GetString()));
+        Assert.All(events, e => Assert.Equal(1, e.GetProperty("parameters").GetProperty("popup_version").GetInt32()));
+    }
+
+    [Fact]
     public void A_consent_without_a_decline_or_link_pages_shows_only_accept()
     {
         var panel = OpenGdpr();
@@ -112,6 +129,9 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
 
         Assert.Equal(stored, Osprin.GdprConsent!.Answer);
         Assert.False(SpinnerSlot.Get()!.Showing);
+        var closed = Assert.Single(Events("gdpr_consent_closed")).GetProperty("parameters");
+        Assert.Equal(stored.ToString(), closed.GetProperty("response").GetString());
+        Assert.Equal("0", closed.GetProperty("response_from_options").GetString());
     }
 
     [Fact]
@@ -148,6 +168,11 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         Dispose();
         Directory.Delete(_folder, recursive: true);
     }
+
+    /// <summary>The analytics events written so far whose name starts with <paramref name="prefix"/>, in order.</summary>
+    private List<JsonElement> Events(string prefix) =>
+        [.. File.ReadLines(Path.Combine(_folder, "analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(entry => entry.GetProperty("event").GetString()!.StartsWith(prefix, StringComparison.Ordinal))];
 
     private (AgeCheckPanel Panel, Task<IPanelResult?> Result) OpenAgeCheck()
     {

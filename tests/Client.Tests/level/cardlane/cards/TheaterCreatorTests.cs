@@ -58,6 +58,19 @@ public sealed class TheaterCreatorTests : HeadlessHost
     }
 
     [Fact]
+    public void The_boards_preload_spends_two_milliseconds_a_frame_and_leaves_no_frame_empty()
+    {
+        var creator = new SceneObject("Creator").AddComponent<TheaterCreator>();
+        creator.systemSettings = new TheaterCreatorSystemSettings();
+        creator.OnMatchConfigReceived(new MatchRulesData { NumLanes = 3 });
+
+        var preload = creator.GetAssetsToPreloadAmortized();
+
+        Assert.Equal(2, preload.PreloadMillisecondsBudgetPerFrame);
+        Assert.Equal(0, preload.EmptyFramesPerPreloadFrame);
+    }
+
+    [Fact]
     public void The_first_accepting_alternate_wins_else_the_own_settings_and_each_player_s_void_and_limbo_are_its_knocked_out_pile()
     {
         var creator = new SceneObject("Creator").AddComponent<TheaterCreator>();

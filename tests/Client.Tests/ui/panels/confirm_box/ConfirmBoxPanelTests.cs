@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Panels.Info;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Templates.Boot.Panels.Info;
 using Kestrune.Client.Templates.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Tests.Localization;
@@ -10,6 +11,7 @@ using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Protomsg.GameData.Dialogue;
@@ -116,6 +118,23 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
 
         Assert.Equal(sound, box.cancelButton!.ClickSfx.SoundFxType);
         Assert.Same(box.buttonSprites[(int)style], box.cancelButtonImage!.Sprite);
+        // A cancel button alone still needs the button row: no shrinking for a box without buttons.
+        Assert.Equal(box.bodyText!.TextComponent.PreferredHeight + 465f, box.panelRoot!.SizeDelta.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("E7", "", "E7")]
+    [InlineData("", "req-9", "req-9")]
+    [InlineData("E7", "req-9", "E7\nreq-9")]
+    public void An_error_box_breaks_the_line_between_code_and_request_id_only_when_it_has_both(string code, string requestId, string shown)
+    {
+        var box = OpenBox(new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR));
+
+        box.Fill(new ErrorContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR, LocalizationEntries.SYSTEM_OK, requestId, code, "dev text"));
+
+        Assert.Equal(shown, box.errorIdentifierText!.TextComponent.Text);
+        // The developer line names the build and, after a slash, the customer (none without a save game).
+        Assert.Equal(KestruneBuildInfo.GetShortVersion() + " / ", box.devIdentifierText!.TextComponent.Text);
     }
 
     [Fact]
@@ -137,6 +156,27 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         RunFrames(4);
         Assert.True(closing.IsCompletedSuccessfully);
         Assert.Equal(0f, panel.panelRoot.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_info_panel_pops_in_from_three_quarters_size_and_half_faded_over_a_fifth_of_a_second()
+    {
+        var context = new InfoPanelContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
+        var panel = (InfoPanel)Run(() => Controller.OpenPanelAsync((int)PanelId.Info, context, CancellationToken.None, PanelController.Transition.Instant))!;
+        RunFrames(20);
+        Close();
+        RunFrames(20);
+
+        Start(() => Controller.OpenPanelAsync((int)PanelId.Info, context, CancellationToken.None, PanelController.Transition.Instant));
+
+        // Twelve frames of a sixtieth: the fade eases in and out, the size overshoots and settles.
+        for (int frame = 0; frame <= 12; frame++)
+        {
+            float t = frame / 12f;
+            Assert.Equal(0.5f + (0.5f * Kestrune.Engine.Motion.Easing.Evaluate(Ease.InOutCubic, t)), panel.CanvasGroup!.Alpha, 3);
+            Assert.Equal(0.75f + (0.25f * Kestrune.Engine.Motion.Easing.Evaluate(Ease.OutBack, t)), panel.panelRoot!.LocalScale.X, 3);
+            RunFrames(1);
+        }
     }
 
     private ConfirmBoxPanel OpenBox(ConfirmContext context)

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
@@ -74,6 +75,45 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void A_key_of_white_space_is_skipped()
+    {
+        var job = new AmortizedPoolingPreload(0, 0);
+        job.RegisterAssetToPreload(" ", 2);
+        job.RegisterAssetToPreload("Pooled/A", 0);
+
+        // Only the load step of the real key, and its one wait.
+        Assert.Equal(1, RunUntil(Start(job)));
+    }
+
+    [Fact]
+    public void A_cancelled_token_ends_the_preload_after_the_first_step_even_with_budget_left()
+    {
+        var job = new AmortizedPoolingPreload(60_000, 0);
+        job.RegisterAssetToPreload("Pooled/A", 3);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        var run = Start(job, cancel.Token);
+
+        Assert.True(run.IsCanceled);
+        Assert.Equal(0, Pool("Pooled/A").CountAll);
+    }
+
+    [Fact]
+    public void The_budget_starts_again_after_each_wait_and_with_each_preload()
+    {
+        var slowKeys = new SlowKeys(("Pooled/B", 0), ("Pooled/A", 3));
+
+        // The time before the second key uses up the budget: one wait, after which the copies fit into a new budget.
+        Assert.Equal(1, RunUntil(Start(slowKeys)));
+
+        // The last preload ended with its budget spent; a new one starts with a whole budget.
+        var next = new AmortizedPoolingPreload(SlowKeys.Budget, 0);
+        next.RegisterAssetToPreload("Pooled/B", 2);
+        Assert.True(Start(next).IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void Without_a_pool_service_the_preload_ends_at_once_without_error()
     {
         Ruzizo.Pooling.DestroyService();
@@ -98,6 +138,46 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
 
         Assert.True(run.IsCanceled);
         Assert.InRange(Pool("Pooled/A").CountAll, 1, 9);
+    }
+
+    [Fact]
+    public void Cancelling_during_the_empty_frames_ends_the_wait_at_once()
+    {
+        var job = new AmortizedPoolingPreload(0, 50);
+        job.RegisterAssetToPreload(new AssetReference("Pooled/A"), 1);
+        Assert.Equal(["Pooled/A"], job.AssetsToPreload);
+        using var cancel = new CancellationTokenSource();
+
+        var run = Start(job, cancel.Token);
+        RunFrames(2);
+        cancel.Cancel();
+        RunFrames(1);
+
+        Assert.True(run.IsCanceled);
+    }
+
+    /// <summary>A job that takes longer than its budget to move on from each key, inside the preload's own time.</summary>
+    private sealed class SlowKeys(params (string Key, int Count)[] entries) : IAmortizedPoolingPreload
+    {
+        public const int Budget = 200;
+
+        public IEnumerable<string> AssetsToPreload
+        {
+            get
+            {
+                foreach (var (key, _) in entries)
+                {
+                    yield return key;
+                    Thread.Sleep(Budget + 50);
+                }
+            }
+        }
+
+        public int PreloadMillisecondsBudgetPerFrame => Budget;
+
+        public int EmptyFramesPerPreloadFrame => 0;
+
+        public int GetPreloadCount(string assetKey) => entries.Single(entry => entry.Key == assetKey).Count;
     }
 
     private SceneObjectPool Pool(string key) => Ruzizo.Pooling.Get()!.GetSceneObjectPool(key)!;
