@@ -5,6 +5,7 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.CostButtons;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Economypb;
@@ -23,15 +24,16 @@ public sealed class CardStatsComponentTests : UiHost
 
     public CardStatsComponentTests()
     {
-        // Fox's ability has a title, a description that yields no stat atoms, and a cost.
-        _cards = new(world => world.ChessSpecialAbility[0].MergeFrom(new Protomsg.GameData.Chess.SpecialAbilityData
+        // Fox's ability has a title, a description that yields no stat atoms, a cost and a simple card as its picture.
+        _cards = new(world => AddAbility(new Protomsg.GameData.Chess.SpecialAbilityData
         {
             Theater = new Protomsg.GameData.Chess.SpecialAbilityTheater
             {
                 Title = new Protomsg.Corvel.TextRef { RawText = "Leap" }, Description = new Protomsg.Corvel.TextRef { RawText = "Jumps a piece." },
+                SimpleCardAssetId = SimpleCardId,
             },
             Simulation = new Protomsg.GameData.Chess.SpecialAbilitySimulation { Cost = 4 },
-        }));
+        }, world));
         _cards.Service.CardChessStat = (card, stat, levels) =>
         {
             _asked.Add((stat, levels.PowerLevel));
@@ -68,6 +70,14 @@ public sealed class CardStatsComponentTests : UiHost
         root.SetActive(true);
         TemplatelessTiers.Only(Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService()).BuildNow(ServiceTier.Menu);
         _stats.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, Ruzizo.GlobalAssets));
+    }
+
+    private const ulong SimpleCardId = 880;
+
+    private static void AddAbility(Protomsg.GameData.Chess.SpecialAbilityData ability, Protomsg.Worldpb.ClientGameData world)
+    {
+        world.ChessSpecialAbility[0].MergeFrom(ability);
+        world.SimpleCardSimpleCard.Add(new Protomsg.GameData.SimpleCard.SimpleCardData { Header = new Protomsg.Corvel.AssetHeader { Id = SimpleCardId } });
     }
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);
@@ -215,6 +225,23 @@ public sealed class CardStatsComponentTests : UiHost
         // No stat atoms: the description has no italic tail.
         Assert.Equal(("Leap", "Jumps a piece.", "4"), (Shown(ability._TitleText), Shown(ability._DescriptionText), Shown(ability._CostText)));
         Assert.Equal(nextLevel, Shown(ability._LevelText).Contains("<color #00FF00>", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_abilitys_simple_card_stands_under_its_root_at_a_little_over_half_size_drawn_into_the_canvas()
+    {
+        var pictureRoot = _stats._ability._abilityRootForSimpleCard = RectTransform.Create("AbilityPicture");
+        pictureRoot.SceneObject.SetActive(false);
+
+        Show(CollectionState.Owned, affordable: false, locked: false);
+        Show(CollectionState.Owned, affordable: false, locked: false);
+        RunFrames(1);
+
+        Assert.True(pictureRoot.SceneObject.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(0.53f), pictureRoot.LocalScale);
+        Assert.Equal(1, pictureRoot.ChildCount);
+        var card = pictureRoot.GetChild(0).SceneObject.GetComponent<Kestrune.Client.Presentation.Cards.SimpleCard>();
+        Assert.Equal(Kestrune.Client.Motion.Rendering.RenderToTexture.Mode.Canvas, card!.RenderToTexture!.RenderMode);
     }
 
     [Fact]

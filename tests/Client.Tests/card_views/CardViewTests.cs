@@ -18,6 +18,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.Worldpb;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
+using SaveDeckData = Protomsg.SaveGame.SaveGame.Types.PlayerLocalChanges.Types.DeckData;
 
 namespace Kestrune.Client.Tests.CardViews;
 
@@ -237,6 +238,32 @@ public sealed class CardViewTests : HeadlessHost
         Fill([CollectionState.Owned]);
         RunFrames(1);
         Assert.All(_scene.LiveRow(0).Cards, entry => Assert.False(entry.Parcel!.showSwapDestinationAnimation || entry.Parcel.showSwapSourceAnimation));
+    }
+
+    [Theory]
+    [InlineData(5u, new[] { false, false, true })]
+    [InlineData(0u, new[] { false, true, false })]
+    public void A_named_decks_edited_copy_marks_its_cards_green_in_place_of_the_chess_deck(uint deckId, bool[] expected)
+    {
+        // The edited copy holds card 13 while the Chess deck holds 12; a deck id of 0 names no deck.
+        var local = new SaveDeckData { Id = 5 };
+        local.Cards.Add(13);
+        var changes = Ruzizo.SaveGame.Get()!.Load().PlayerLocalChanges ??= new();
+        (changes.DecksInventory ??= new()).Decks[5] = local;
+        Ruzizo.Decks.Get()!.AddCardToChessDeck(12);
+        _view.Setup(new CardView.SetupParcel
+        {
+            UseStaticSortType = true,
+            StaticSortType = CardsSortType.Name,
+            ShowGreenSelectedOverlayIfInSpecifiedDeck = true,
+            DeckId = deckId,
+            ShowGreenSelectedOverlayIfInChessDeck = true,
+        });
+
+        Fill([CollectionState.Owned]);
+        RunFrames(1);
+
+        Assert.Equal(expected, _scene.LiveRow(0).Cards.Select(entry => entry.GreenSelectedOverlayShown));
     }
 
     [Fact]

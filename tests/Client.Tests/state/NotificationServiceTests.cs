@@ -65,6 +65,18 @@ public sealed class NotificationServiceTests : HeadlessHost
         Assert.Equal(1, _device.PermissionRequests);
     }
 
+    [Fact]
+    public void A_fragment_that_turns_the_ask_on_asks_half_a_second_later()
+    {
+        Service.UnblockAskForPermission(CancellationToken.None);
+        Receive(new Snapshot { AskForPermission = true });
+
+        RunFrames(27); // 0.45 s
+        Assert.Equal(0, _device.PermissionRequests);
+        RunFrames(9);
+        Assert.Equal(1, _device.PermissionRequests);
+    }
+
     [Theory]
     [InlineData(33, "CONTINUE")]
     [InlineData(32, "YES")]

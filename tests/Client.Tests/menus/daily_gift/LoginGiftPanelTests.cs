@@ -97,6 +97,40 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     }
 
     [Fact]
+    public void The_tapped_day_shrinks_to_nothing_in_a_fifth_of_a_second_and_grows_back_as_fast()
+    {
+        ReceiveGift(Entry(0, -10));
+        AnswerClaim(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+        var today = (LoginGiftItemAbstract)panel.DailyLoginBoxes[0];
+
+        double tapped = Host.Time.Time;
+        Click(today._collectButton!);
+        StepUntil(() => today.Status == Done, "the shrink");
+        double shrunk = Host.Time.Time;
+        Assert.Equal(0f, today.Transform.LocalScale.X, 2);
+        StepUntil(() => today.Transform.LocalScale.X >= 1f, "the growth");
+
+        Assert.InRange(shrunk - tapped, 0.18, 0.27);
+        Assert.InRange(Host.Time.Time - shrunk, 0.18, 0.27);
+    }
+
+    [Fact]
+    public void After_a_claim_the_next_day_shows_for_three_quarters_of_a_second_before_the_claim_ends()
+    {
+        ReceiveGift(Entry(0, -10));
+        AnswerClaim(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[0])._collectButton!);
+        StepUntil(() => Statuses(panel).ElementAt(1) == GiftStatus.Tomorrow, "the next day's new state");
+        double shown = Host.Time.Time;
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
+
+        Assert.InRange(Host.Time.Time - shown, 0.74, 0.8);
+    }
+
+    [Fact]
     public void A_failed_claim_ends_while_the_screen_is_open_and_gives_the_day_back_its_due_state()
     {
         ReceiveGift(Entry(0, -10));

@@ -4,7 +4,9 @@ using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Ui.Services.FloatingTexts;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.Services;
 using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.BattleMode;
@@ -254,6 +256,27 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.Equal(new ulong[] { Bear, Owl }.Order(), request.Cards.Order());
         Assert.True(Panel.IsEditingDeck);
         Assert.Null(LocalCopy(MainDeck));
+    }
+
+    [Fact]
+    public void With_no_room_for_another_deck_the_new_deck_button_shows_the_decks_full_toast_and_asks_for_none()
+    {
+        StartPanel();
+        ToastStage.Start(Host, "Test/Decks/Toast");
+        var button = Panel.deckList!.newDeckButton!;
+        var services = new ServiceCollection(Ruzizo.FloatingText);
+        services.CombineWith(PanelServices);
+        button.ProvideServicesUsing(services);
+        Decks.CacheSnapshotFragment(new SnapshotFragment { Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = MainDeck, CanAddNewDeck = false } });
+
+        Do(() => button.button!.OnClick.Invoke());
+        RunFrames(3);
+
+        var toasts = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(toasts);
+        Assert.Equal([LocalizationEntries.DECKS_FULL], toasts.Where(static t => t.SceneObject.ActiveInHierarchy)
+            .Select(static t => t.Text!.SceneObject.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference));
+        Assert.Empty(CallsTo(GameServerApiClient.DeckCreateAPIPath));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ using Kestrune.Engine.Loop;
 using Protomsg.Game.Inboxpb;
 using Xunit;
 using ClaimStatus = Protomsg.Game.Inboxapi.ConsumeRewardInboxResponse.Types.Status;
+using Feed = Kestrune.Client.Platform.PlayerComm;
 using InboxEntry = Kestrune.Client.Menus.Inbox.InboxMessage;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
 using ReadState = Protomsg.Game.Inboxpb.InboxMessage.Types.ReadState;
@@ -85,6 +86,65 @@ public sealed class InboxPanelTests : InboxFixture
 
         Assert.Same(entry._sprites[(int)shown], entry._icon!.Sprite);
     }
+
+    [Theory]
+    [InlineData(false, InboxEntry.IconTypes.Mail)]
+    [InlineData(true, InboxEntry.IconTypes.Gift)]
+    public void A_platform_message_the_platform_does_not_hold_is_listed_without_title_or_summary(bool reward, InboxEntry.IconTypes icon)
+    {
+        ReceiveInbox(PlatformMessage(1, "missing", reward));
+
+        var entry = OpenInbox().Entries.Single();
+
+        Assert.Same(entry._sprites[(int)icon], entry._icon!.Sprite);
+        Assert.Equal(("", ""), (entry._titleText!.TextComponent.Text, entry._summaryText!.TextComponent.Text));
+    }
+
+    [Theory]
+    [InlineData(false, new long[0])]
+    [InlineData(true, new[] { 1L })]
+    public void A_completed_survey_stays_listed_only_while_it_holds_a_reward(bool reward, long[] listed)
+    {
+        HoldOnPlatform("done", new Feed.SurveyContentElement("survey", "sv", "https://survey.kestrune.invalid/done", new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        ReceiveInbox(PlatformMessage(1, "done", reward));
+
+        Assert.Equal(listed, OpenInbox().Entries.Select(entry => entry.MessageId));
+    }
+
+    [Fact]
+    public void A_survey_whose_platform_rewards_are_all_claimed_goes_straight_to_the_server_claim_and_alone_leaves_claim_all_off()
+    {
+        HoldOnPlatform("taken", new Feed.SurveyContentElement("survey", "sv", "https://survey.kestrune.invalid/taken", DateTime.MinValue),
+            new Feed.RewardContentElement("reward", "gold", 5) { IsClaimed = true });
+        ReceiveInbox(PlatformMessage(2, "taken", reward: true));
+        var panel = OpenInbox();
+        Assert.False(panel._claimAllButton!.Interactable);
+
+        Click(panel._claimAllButton);
+        StepUntil(() => ClaimedIds().Any(), "the game-server claim");
+
+        Assert.Equal([2L], ClaimedIds());
+        Assert.Empty(Ruzizo.Inbox.Get()!.GetPlayercomm().RewardClaims);
+    }
+
+    // The platform holds the feed message from the next sync on.
+    private static void HoldOnPlatform(string id, params Feed.ContentElement[] elements)
+    {
+        var inbox = Ruzizo.Inbox.Get()!;
+        inbox.SetPrefix("");
+        inbox.RefreshRateInSeconds = 0;
+        inbox.GetPlayercomm().Backend["Production"] = [new Feed.Message("name-" + id, id, [.. elements])];
+        Assert.True(inbox.UpdateMessages(CancellationToken.None).IsCompletedSuccessfully);
+    }
+
+    private static Protomsg.Game.Inboxpb.InboxMessage PlatformMessage(long id, string feedId, bool reward) => new()
+    {
+        Id = id,
+        Type = Protomsg.Game.Inboxpb.InboxMessage.Types.Type.OsprinMessage,
+        ReadState = ReadState.Unread,
+        Internal = new Protomsg.Game.Inboxpb.InboxMessage.Types.Internal { Info = feedId, AddedAt = 1_700_000_000 },
+        Bonanza = reward ? Gold(50) : null,
+    };
 
     [Fact]
     public void An_entry_about_to_expire_is_dropped_on_the_next_frame()

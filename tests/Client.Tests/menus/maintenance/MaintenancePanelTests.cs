@@ -3,6 +3,9 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Maintenance;
 using Kestrune.Client.Templates.Boot.Panels;
+using Kestrune.Client.Templates.Menus.Components.Modals;
+using Kestrune.Client.Platform.Support;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
@@ -21,6 +24,7 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     public MaintenancePanelTests()
     {
         BootPanelsContent.Register(Host.Content, PanelConfiguration);
+        QaInfoPanelPlaceholder.Register(Host.Content, PanelConfiguration);
         // The recording game manager is of another type than the game's slot: the builder hands it on.
         var builder = TemplatelessTiers.Only().UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => _gameManager);
         builder.BuildNow(ServiceTier.Menu);
@@ -91,6 +95,43 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         Click(community);
 
         Assert.Equal([string.IsNullOrEmpty(link) ? Kestrune.Client.Menus.Components.Settings.SettingsPanel.CommunityFallbackUrl : link], Host.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_countdown_shows_the_whole_seconds_left_cut_off_not_rounded()
+    {
+        var panel = OpenMaintenance(DateTime.UtcNow.AddSeconds(2.99), "");
+
+        Assert.Equal(2, panel._clock!.TimeLeft);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Support_shows_the_faq_and_the_hidden_button_opens_the_qa_screen(bool forcedUpdate)
+    {
+        var (support, hidden) = forcedUpdate ? ForcedUpdateButtons() : MaintenanceButtons();
+        int shown = SupportDesk.Instance.FaqShowings;
+
+        Click(support);
+        Assert.Equal(shown + 1, SupportDesk.Instance.FaqShowings);
+        Assert.NotEqual((int)PanelId.QaInfo, Service.CurrentPanelId);
+        Click(hidden);
+
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.QaInfo, "the QA screen");
+    }
+
+    private (ButtonBase Support, ButtonBase Hidden) MaintenanceButtons()
+    {
+        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(1), "");
+        return (panel._supportButton!, panel._secretDebugButton!);
+    }
+
+    private (ButtonBase Support, ButtonBase Hidden) ForcedUpdateButtons()
+    {
+        Open(1);
+        var panel = OpenScreen<ForcedUpdatePanel>(PanelId.ForcedUpdate);
+        return (panel._supportButton!, panel._secretDebugButton!);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Profile;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Gameserver.Api;
@@ -71,6 +72,8 @@ public sealed class PlayerProfileIconPanelTests : ProfileFixture
         Assert.NotEqual((int)PanelId.PlayerProfileIcon, Service.CurrentPanelId);
         var saved = Ruzizo.SaveGame.Get()!.Load().PlayerLocalChanges!.PlayerProfile;
         Assert.Equal((42UL, 0UL), (saved.PlayerIconEnumId, saved.PlayerIconFrameEnumId));
+        var onDisk = SavedFile().PlayerLocalChanges!.PlayerProfile;
+        Assert.Equal((42UL, 0UL), (onDisk.PlayerIconEnumId, onDisk.PlayerIconFrameEnumId));
     }
 
     [Fact]
@@ -90,8 +93,13 @@ public sealed class PlayerProfileIconPanelTests : ProfileFixture
         Host.SetFocused(true);
         Host.SetPaused(true);
         Assert.Equal(42UL, saveGame.Load().PlayerLocalChanges!.PlayerProfile.PlayerIconEnumId);
+        Assert.Equal(42UL, SavedFile().PlayerLocalChanges!.PlayerProfile.PlayerIconEnumId);
         Assert.Equal((PlayerIconEnum)42UL, panel.SelectedIcon);
     }
+
+    // The save file as a restarted game reads it.
+    private static Protomsg.SaveGame.SaveGame SavedFile() =>
+        SaveGameService.LoadSaveGameProto(System.IO.Path.GetDirectoryName(Ruzizo.SaveGame.Get()!.Path)!)!;
 
     private PlayerProfileIconPanel OpenPicker()
     {

@@ -14,6 +14,7 @@ using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Logging;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
@@ -63,6 +64,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
             panelAsset = new PanelAssetReference(RateTheGamePlaceholder.Address),
         });
         StoreReviewApp.Review = _review;
+        StartToasts("Test/Rate/Toast");
     }
 
     public Task InitializeAsync()
@@ -205,6 +207,11 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
 
         var sent = Assert.Single(_server.Received, call => call.Path == RateTheGamePanel.FeedbackApiPath);
         Assert.Equal(typed, FeedbackRequest.Parser.ParseFrom(sent.RequestBytes).Feedback);
+        // Only typed feedback is thanked for.
+        var toasts = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(toasts);
+        Assert.Equal(typed.Length > 0 ? [LocalizationEntries.THANK_YOU_FOR_FEEDBACK] : [],
+            toasts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<Kestrune.Client.Localization.Components.LocalizedUiText>()!.StringReference));
     }
 
     [Fact]

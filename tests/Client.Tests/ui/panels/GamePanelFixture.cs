@@ -42,7 +42,7 @@ namespace Kestrune.Client.Tests.Ui.Panels;
 /// game's other panel services; panels 1 and 3 are opaque, 2 and 4 see-through, and the footer template has one
 /// button. <see cref="Register"/> does what the scene does; the service is ready after <see cref="Setup"/>.
 /// </summary>
-public abstract class GamePanelFixture : UiStackFixture
+public abstract partial class GamePanelFixture : UiStackFixture
 {
     protected const string FooterAddress = "Test/GamePanels/Footer";
 

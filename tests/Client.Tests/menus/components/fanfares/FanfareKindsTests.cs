@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Cards;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Components.CardParts;
@@ -25,6 +26,7 @@ namespace Kestrune.Client.Tests.Menus.Components.Fanfares;
 public sealed class FanfareKindsTests : CardFixture
 {
     private const string Visual = "cards/ember_fox/fancy_card";
+    private const ulong AbilityCard = 880;
 
     private readonly CardsFixture _cards;
     private readonly ServiceCollection _services;
@@ -37,10 +39,14 @@ public sealed class FanfareKindsTests : CardFixture
             {
                 card.TheaterData.FancyCardPrefab = new PrefabRef { Address = Visual };
             }
+            // Fox's ability shows a simple card as its picture.
+            var ability = world.ChessSpecialAbility.Single(a => a.Header.Id == CardsFixture.BaseAbility);
+            (ability.Theater ??= new()).SimpleCardAssetId = AbilityCard;
+            world.SimpleCardSimpleCard.Add(new Protomsg.GameData.SimpleCard.SimpleCardData { Header = new AssetHeader { Id = AbilityCard } });
         });
-        TemplatelessTiers.Only(Ruzizo.ZizazEdedo).BuildNow(ServiceTier.Menu);
+        TemplatelessTiers.Only(Ruzizo.ZizazEdedo, Ruzizo.GlobalAssets).Use(Ruzizo.GlobalAssets, static () => new GlobalAssetsService()).BuildNow(ServiceTier.Menu);
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2)));
-        _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, Ruzizo.ZizazEdedo);
+        _services = new ServiceCollection(_cards.World, _cards.Slot, PoolSlot, Ruzizo.ZizazEdedo, Ruzizo.GlobalAssets);
     }
 
     private CardModel Fox => CardModel.Create(CardsFixture.Fox, _cards.Services, cardIndex: null)!;
@@ -118,6 +124,41 @@ public sealed class FanfareKindsTests : CardFixture
         Assert.Equal(PlayState.Playing, fanfare.continueDirector.State);
         Assert.False(fanfare.IsFinished());
         RunFramesUntil(fanfare.IsFinished, 600, "the closing timeline did not end");
+    }
+
+    [Fact]
+    public void A_level_fanfares_stats_show_the_level_left_merge_the_next_one_in_after_two_seconds_and_hide_on_release()
+    {
+        var fanfare = Start<CardLevelSequence>(LevelFanfareWithStats, new CardLevelContext(Fox, 3));
+        var stats = fanfare.cardStatsComponent!;
+        var parcel = stats.CurrentParcel;
+        Assert.Equal((true, false, 2, Fox.Id), (parcel.ForceShowLevelupStats, parcel.HideLevelupStats, parcel.Level, parcel.CardModel!.Id));
+        Assert.Null(parcel.CardModel.CardIndex);
+        Assert.False(parcel.HideAbility || parcel.HidePowerSection || parcel.HideRarity || parcel.LockActivation || parcel.IsUpgradeable);
+        var picture = stats._ability._abilityRootForSimpleCard!.SceneObject;
+        Assert.True(picture.ActiveSelf);
+
+        RunFrames(115); // 1.92 s
+        Assert.NotEqual("", stats._powerText!.TextComponent.Text);
+        RunFrames(10);
+        Assert.Equal("", stats._powerText.TextComponent.Text);
+
+        fanfare.Release();
+        Assert.False(picture.ActiveSelf);
+    }
+
+    // The level template with a stats panel of a power line and an ability picture, given the services as the pool gives them.
+    private SceneObject LevelFanfareWithStats()
+    {
+        var root = FanfareSequencePlaceholders.BuildCardLevel();
+        var stats = new SceneObject("Stats", root.Transform).AddComponent<Kestrune.Client.CardViews.CardStatsComponent>();
+        stats._powerText = new SceneObject("Power", stats.Transform).AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        stats._powerIncreaseText = new SceneObject("PowerIncrease", stats.Transform).AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        stats._ability._abilityRoot = new SceneObject("Ability", stats.Transform);
+        stats._ability._abilityRootForSimpleCard = Kestrune.Engine.Ui.RectTransform.Create("AbilityPicture");
+        stats.ProvideServicesUsing(_services);
+        root.GetComponent<CardLevelSequence>()!.cardStatsComponent = stats;
+        return root;
     }
 
     [Fact]

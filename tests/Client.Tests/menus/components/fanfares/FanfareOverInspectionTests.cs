@@ -1,4 +1,6 @@
 using Kestrune.Client.Menus.Cards;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.CharacterAnim;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Rewards.Fanfare;
 using Kestrune.Client.Templates.Menus.Cards;
@@ -39,7 +41,7 @@ public sealed class FanfareOverInspectionTests : InspectCardPanelsFixture
     {
         var root = template();
         var fanfare = root.GetComponent<T>()!;
-        var services = new ServiceCollection(PanelsSlot);
+        var services = new ServiceCollection(PanelsSlot, Sounds.AudioSlot);
         services.CombineWith(Services);
         fanfare.ProvideServicesUsing(services);
         fanfare.Setup(context);
@@ -70,6 +72,45 @@ public sealed class FanfareOverInspectionTests : InspectCardPanelsFixture
         RunFrames(1);
         Assert.True(front.CardRoot.ActiveSelf);
         Assert.Equal(fanfare.NewStarLevel + 1, front.CardEntry!.FancyCard!.Badges!.Stars);
+    }
+
+    [Fact]
+    public void A_star_fanfare_sounds_the_upgrade_as_it_starts_and_the_star_as_it_stamps_it()
+    {
+        OpenFox();
+        string[] upgradeSounds = ["ui_meta_card_upgrade", "ui_meta_card_upgrade_star"];
+        var fanfare = StartStarFanfare();
+        Assert.Equal(["ui_meta_card_upgrade"], Sounds.Posted.Where(upgradeSounds.Contains));
+
+        PlayUntil(fanfare, double.MaxValue);
+
+        Assert.Equal(upgradeSounds, Sounds.Posted.Where(upgradeSounds.Contains));
+    }
+
+    [Fact]
+    public void The_fanfares_card_takes_up_the_inspected_cards_animation_where_it_stood_when_it_hides_that_card()
+    {
+        var front = OpenFox().inspectCardComponent!;
+        var inspected = AnimatedPart(front.CardEntry!.FancyCard!, 0.37f);
+        var fanfare = StartStarFanfare();
+        var own = AnimatedPart(fanfare.FancyCard!, 0f);
+
+        PlayUntil(fanfare, 0.3);
+
+        Assert.False(front.CardRoot!.ActiveSelf);
+        Assert.Equal(inspected.FrameTime, own.FrameTime);
+        Assert.Equal(0.37f, own.FrameTime);
+    }
+
+    // A still character part (no frames to play), so only a hand-over moves its time.
+    private static ZizazEdedOimpleCharacterAnim AnimatedPart(FancyCard card, float time)
+    {
+        card.EnableAnimation = true;
+        var part = new Kestrune.Engine.World.SceneObject("Body", card.Transform).AddComponent<ZizazEdedOimpleCharacterAnim>();
+        card._characterSkeletonAnimation.Add(part);
+        part.Pause();
+        part.FrameTime = time;
+        return part;
     }
 
     [Theory]

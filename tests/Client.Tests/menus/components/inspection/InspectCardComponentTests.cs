@@ -1,9 +1,13 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Kestrune.Engine.Input;
 using Kestrune.Testing;
 using Xunit;
@@ -235,6 +239,42 @@ public sealed class InspectCardComponentTests : UiHost
         _view.Close();
         Assert.False(_view.CardEntry!.SceneObject.ActiveSelf);
         Assert.Null(_view.CardEntry.CardModel);
+    }
+
+    [Fact]
+    public void Opening_during_a_turn_to_the_back_winds_that_turn_to_its_start_and_shows_the_front()
+    {
+        _scene.Own(CardsFixture.Fox);
+        Show();
+        _view.OnDetailButtonClick();
+        RunFrames(6);
+        Assert.True(_view._cardFlipToFaceDown!.Time > 0d);
+
+        _view.Open();
+
+        Assert.Equal(0d, _view._cardFlipToFaceDown.Time);
+        Assert.Equal(Mode.IdleOnFront, _view.State);
+        Assert.True(_view.CardEntry!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_while_scaled_up_gives_back_the_empty_top_bar_it_pushed()
+    {
+        TemplatelessTiers.Only(Ruzizo.TopBar).Use(Ruzizo.TopBar, static () => new SceneObject("TopBar").AddComponent<TavroTopBarService>())
+            .BuildNow(ServiceTier.Menu);
+        _scene.Services.RegisterService(Ruzizo.TopBar);
+        _view = _scene.BuildView();
+        var topBar = Ruzizo.TopBar.Get()!;
+        _scene.Own(CardsFixture.Fox);
+        Show();
+
+        _view.OnCardClickedCallback();
+        Assert.Equal(Mode.ScaledUp, _view.State);
+        Assert.True(topBar.GetCurrentInStack().visibility);
+
+        _view.Close();
+
+        Assert.False(topBar.GetCurrentInStack().visibility);
     }
 
     [Fact]

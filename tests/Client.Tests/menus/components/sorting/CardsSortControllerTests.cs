@@ -9,6 +9,7 @@ using Kestrune.Client.Menus.Components.Sorting;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Menus.Components;
+using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Logging;
@@ -25,10 +26,12 @@ namespace Kestrune.Client.Tests.Menus.Components.Sorting;
 public sealed class CardsSortControllerTests : HeadlessHost
 {
     private const string ButtonAddress = "UI/Sort/Button";
+    private const string CloseSound = "ui_gen_button_back";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("sort").FullName;
     private readonly CardsSortController _sort;
     private readonly UiDecoratorToggleButton _menuButton;
+    private readonly SoundFacade _sounds;
     private float _startFont = 10f;
     private int _changes;
 
@@ -43,7 +46,9 @@ public sealed class CardsSortControllerTests : HeadlessHost
         localization.SelectedLocale = localization.Locales.GetLocale("en");
         Host.Content.AddTemplate(ButtonAddress, BuildButton);
         // The pools and the save game as the game builds them.
-        TemplatelessTiers.Only(_folder, Ruzizo.Pooling, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+        var builder = TemplatelessTiers.Only(_folder, Ruzizo.Pooling, Ruzizo.SaveGame);
+        _sounds = SoundFacade.Through(builder);
+        builder.BuildNow(ServiceTier.Login);
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
         var root = RectTransform.Create("Sort", canvas.RectTransform);
         root.SceneObject.SetActive(false);
@@ -57,7 +62,7 @@ public sealed class CardsSortControllerTests : HeadlessHost
         _sort.invisibleWall = new SceneObject("Wall", root.Transform);
         _sort.sortButtonPrefab = new ComponentReference<SortToggleButton>(ButtonAddress);
         root.SceneObject.SetActive(true);
-        _sort.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.SaveGame));
+        _sort.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.SaveGame, Ruzizo.GlobalAudioEvents));
         _sort.OnSortingChanged = () => _changes++;
     }
 
@@ -152,6 +157,7 @@ public sealed class CardsSortControllerTests : HeadlessHost
         Assert.Equal(1, _changes);
         Assert.Equal([false, false, false, true, false], _sort.SortButtons.Values.Select(b => b!.button!.IsToggled));
         Assert.False(_sort.IsOpen || _sort.menuRoot.SceneObject.ActiveSelf || _sort.invisibleWall.ActiveSelf);
+        Assert.Equal([CloseSound], _sounds.Posted.Where(name => name == CloseSound));
 
         Button(CardsSortType.Newest).button!.OnClick.Invoke();
         Assert.Equal(2, _changes);
@@ -167,11 +173,13 @@ public sealed class CardsSortControllerTests : HeadlessHost
         Input.Press().NextFrame().Release().NextFrame();
         RunFrames(2);
         Assert.True(_sort.IsOpen);
+        Assert.DoesNotContain(CloseSound, _sounds.Posted);
 
         RunFrames(5);
         Input.Press().NextFrame().Release().NextFrame();
         RunFrames(2);
         Assert.False(_sort.IsOpen);
+        Assert.Equal([CloseSound], _sounds.Posted.Where(name => name == CloseSound));
         Assert.False(_sort.menuRoot!.SceneObject.ActiveSelf);
     }
 }

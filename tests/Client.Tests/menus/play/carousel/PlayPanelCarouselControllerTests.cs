@@ -1,5 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Play.Carousel;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Engine.World;
 using Xunit;
 using JourneyState = Protomsg.Game.Ringjourneypb.SlotEntry.Types.State;
@@ -48,6 +50,37 @@ public sealed class PlayPanelCarouselControllerTests : PlayScreenFixture
         Receive(JourneyOnTheWay(JourneyState.Journey, 20, 50));
         RunFrames(1);
         Assert.Equal(0, controller.carousel.SlideCount);
+    }
+
+    [Fact]
+    public void The_ring_journey_page_runs_its_animation_only_while_the_goal_is_reached()
+    {
+        Receive(Features(Protomsg.GameData.Features.FeatureId.RingJourney), JourneyOnTheWay(JourneyState.Journey, 10, 50));
+        var controller = OpenPlay().carouselController!;
+        var page = controller.CarouselPages.Select(static slide => slide.GetComponent<RingJourneyCarouselPage>()).Single(static page => page is not null)!;
+        var player = page.animationPlayer = ReadyAnimation(page.Transform);
+
+        Receive(JourneyOnTheWay(JourneyState.Journey, 50, 50));
+        RunFrames(1);
+        Assert.True(player.IsPlaying);
+
+        Receive(JourneyOnTheWay(JourneyState.Journey, 20, 50));
+        RunFrames(1);
+        Assert.False(player.IsPlaying);
+    }
+
+    private static ScriptableAnimationPlayer ReadyAnimation(Transform page)
+    {
+        var program = new ScriptableAnimationProgram { Name = "Ready" };
+        program.Parts.Add(new RecordingScript("pulse", []) { ValidStates = ScriptableAnimationScript.ValidRootStates.Middle, AuthoredDuration = 1f });
+        var holder = new SceneObject("Ready");
+        holder.SetActive(false);
+        var player = holder.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        holder.Transform.SetParent(page, keepWorldPlacement: false);
+        holder.SetActive(true);
+        return player;
     }
 
     private static Protomsg.Game.Snapshotpb.SnapshotFragment JourneyOnTheWay(JourneyState state, long progress, long goal) =>

@@ -1,0 +1,32 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
+
+namespace Kestrune.Client.Tests.Ui.Services.FloatingTexts;
+
+/// <summary>Toasts as the game shows them: a floating-text service in the game's slot with the toast preset over a plain text template.</summary>
+internal static class ToastStage
+{
+    public static void Start(EngineHost host, string template)
+    {
+        host.Content.AddTemplate(template, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
+        var root = new SceneObject("Toasts");
+        var service = root.AddComponent<TavroFloatingTextService>();
+        service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
+        service.Settings = new FloatingTextSettings
+        {
+            Presets =
+            {
+                new FloatingTextSettings.Preset
+                {
+                    Id = TavroFloatingTextService.ToastPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(template),
+                    Animation = new FloatTextAnim { Duration = 5f },
+                },
+            },
+        };
+        TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
+    }
+}
