@@ -52,7 +52,7 @@ internal sealed class CanvasWalker
             return;
         }
         // Marks set while the walk runs (a part changed by its own drawing) stay for the next frame.
-        canvas.SceneObject.ClearDrawChanged();
+        canvas.SceneObject.ClearDrawChanged(kept.ClearsWhole(canvas.OwningWorld.Order.Version));
         int first = list.Count;
         kept.BeginRecording();
         _drawVisitor.Kept = kept;

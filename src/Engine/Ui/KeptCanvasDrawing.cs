@@ -22,6 +22,7 @@ internal sealed class KeptCanvasDrawing
     private int _first;
     private int _count;
     private bool _valid;
+    private int _clearedAt = -1;
 
     /// <summary>Set while recording when a part drew that cannot be replayed (a renderer, particles, a moved character).</summary>
     public bool SawUnkept { get; set; }
@@ -63,6 +64,17 @@ internal sealed class KeptCanvasDrawing
             }
         }
         _materials.Add(material);
+    }
+
+    /// <summary>
+    /// Whether the marks under the canvas must be cleared over its whole subtree: the first time, and whenever the
+    /// scene order moved since the last clear (objects made or moved in marked); otherwise the marked ones suffice.
+    /// </summary>
+    public bool ClearsWhole(int orderVersion)
+    {
+        bool whole = _clearedAt != orderVersion;
+        _clearedAt = orderVersion;
+        return whole;
     }
 
     /// <summary>Starts a recording: the materials are collected afresh.</summary>

@@ -231,17 +231,21 @@ public sealed partial class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// Clears the marks of this object's whole subtree, as a canvas does before it records the subtree afresh. Every
-    /// object is visited, unmarked ones too: an object made or moved here marked (which moves the scene order, so the
-    /// canvas records again) may sit under unmarked ones.
+    /// Clears the marks of this object's subtree, as a canvas does before it records the subtree afresh. With
+    /// <paramref name="whole"/> every object is visited: an object made or moved here marked (which moves the scene
+    /// order) may sit under unmarked ones. Otherwise only marked objects are, as every ancestor of a marked one is.
     /// </summary>
-    internal void ClearDrawChanged()
+    internal void ClearDrawChanged(bool whole)
     {
+        if (!whole && !DrawChanged)
+        {
+            return;
+        }
         DrawChanged = false;
         var transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            transform.GetChild(i).SceneObject.ClearDrawChanged();
+            transform.GetChild(i).SceneObject.ClearDrawChanged(whole);
         }
     }
 
