@@ -63,6 +63,9 @@ public sealed class UiParticle : Graphic
         }
     }
 
+    // Particles move every frame by themselves.
+    protected internal override bool DrawsAsMarked => false;
+
     protected internal override void Record(RenderContext context, float alpha)
     {
         var origin = PositionMode == UiParticlePositionMode.Relative ? Transform.Position : Vector3.Zero;

@@ -45,6 +45,12 @@ public sealed class DrawList
         throw new InvalidOperationException("The draw list no longer holds that frame: it was reset twice since.");
     }
 
+    /// <summary>
+    /// The <paramref name="count"/> commands from <paramref name="first"/> recorded in the frame before this one (the
+    /// generation before), which the list holds until its next reset: what a drawing kept from then replays.
+    /// </summary>
+    internal ReadOnlySpan<DrawCommand> PreviousCommands(int first, int count) => _previousCommands.AsSpan(0, _previousCount).Slice(first, count);
+
     /// <summary>The clip in force, in display pixels; null when drawing is not clipped.</summary>
     public Rect? CurrentClip => _clipDepth > 0 ? _clips[_clipDepth - 1] : null;
 

@@ -11,14 +11,26 @@ namespace Kestrune.Engine.Render;
 /// </summary>
 public sealed class DrawState
 {
-    private ulong[] _values = new ulong[64];
-    private object?[] _objects = new object?[16];
+    private ulong[] _values;
+    private object?[] _objects;
     private int _valueCount;
     private int _objectCount;
     private int _valueCursor;
     private int _objectCursor;
     private bool _known;
     private bool _changed;
+
+    public DrawState()
+        : this(64, 16)
+    {
+    }
+
+    /// <summary>A state with room for that many values and objects before it grows.</summary>
+    internal DrawState(int values, int objects)
+    {
+        _values = new ulong[values];
+        _objects = new object?[objects];
+    }
 
     /// <summary>Starts a pass; the first pass, and the first after <see cref="Forget"/>, always reads as changed.</summary>
     public void Begin()

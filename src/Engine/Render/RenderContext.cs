@@ -110,6 +110,27 @@ public sealed class RenderContext
 
     private static readonly ScreenProjection s_noLens;
 
+    /// <summary>
+    /// Writes what a drawing through this context depends on besides what is drawn: the target, its size and the
+    /// camera's placement and lens. False when drawing through a command list's matrices, which nothing keeps.
+    /// </summary>
+    internal bool WriteProjection(DrawState state)
+    {
+        if (_byMatrices)
+        {
+            return false;
+        }
+        state.AddObject(_target);
+        state.Add(TargetWidth);
+        state.Add(TargetHeight);
+        state.AddObject(_camera);
+        if (_camera is not null)
+        {
+            Lens().Write(state);
+        }
+        return true;
+    }
+
     /// <summary>Forgets the camera's placement and lens read for the last item, before the next is drawn.</summary>
     internal void ForgetLens() => _lensKept = false;
 

@@ -34,6 +34,23 @@ internal readonly struct ScreenProjection
 
     public Vector3 WorldToCamera(Vector3 world) => WorldToCamera(world, _position, _inverseRotation);
 
+    /// <summary>Writes the conversion into <paramref name="state"/>, bit for bit.</summary>
+    public void Write(DrawState state)
+    {
+        state.Add(_position);
+        state.Add(_inverseRotation);
+        state.Add(_matrix.HasValue);
+        if (_matrix is { } matrix)
+        {
+            state.Add(matrix);
+        }
+        state.Add(_orthographic);
+        state.Add(_orthographicSize);
+        state.Add(_tanHalfView);
+        state.Add(_aspect);
+        state.Add(new Vector4(_pixels.X, _pixels.Y, _pixels.Width, _pixels.Height));
+    }
+
     /// <summary>Bit for bit the same conversion (see <see cref="FloatBits"/>): whatever was worked out through it stands.</summary>
     public bool IsSameAs(in ScreenProjection other) =>
         FloatBits.Same(_position, other._position) && FloatBits.Same(_inverseRotation, other._inverseRotation)

@@ -37,7 +37,12 @@ public sealed class AnimatedProperty
 
     public float Get(object component) => _get(component);
 
-    public void Set(object component, float value) => _set(component, value);
+    public void Set(object component, float value)
+    {
+        _set(component, value);
+        // A field written past its setter (a group's alpha) marks nothing itself: a canvas keeping its drawing must redraw.
+        (component as Component)?.SceneObjectIfAdded?.MarkDrawChanged();
+    }
 
     /// <summary>The property of that type and name, or null when the type has no float of that name.</summary>
     public static AnimatedProperty? Find([DynamicallyAccessedMembers(AnimatedMembers)] Type owner, string name)

@@ -91,7 +91,16 @@ public sealed class Canvas : Behaviour, IRenderItem
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels per unit of this value.</summary>
     [field: Authored]
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    public float ReferencePixelsPerUnit
+    {
+        get;
+        set
+        {
+            field = value;
+            // Sliced images size their borders by it.
+            SceneObjectIfAdded?.MarkDrawChanged();
+        }
+    } = 100f;
 
     /// <summary>Pixels per canvas unit. A root canvas's own (a <see cref="UiScaler"/> on it sets it); a nested canvas has its root's.</summary>
     public float ScaleFactor
@@ -182,6 +191,24 @@ public sealed class Canvas : Behaviour, IRenderItem
 
     void IRenderItem.Record(RenderContext context) => _host.Ui.Walker.Draw(this, context);
 
+    /// <summary>Whether the canvas is a root, found again only when the tree's order moved.</summary>
+    internal bool IsRootAsOrdered
+    {
+        get
+        {
+            int version = OwningWorld.Order.Version;
+            if (_rootFoundAt != version)
+            {
+                _isRoot = IsRootCanvas;
+                _rootFoundAt = version;
+            }
+            return _isRoot;
+        }
+    }
+
+    /// <summary>The commands a root canvas recorded last, replayed while nothing under it is marked changed.</summary>
+    internal KeptCanvasDrawing KeptDrawing { get; } = new();
+
     /// <summary>
     /// For a root canvas: takes the scale factor and places and sizes the rectangle for the screen or the camera. A
     /// nested canvas that was driven as a root gets its own placement back.
@@ -192,13 +219,7 @@ public sealed class Canvas : Behaviour, IRenderItem
         {
             return;
         }
-        int version = OwningWorld.Order.Version;
-        if (_rootFoundAt != version)
-        {
-            _isRoot = IsRootCanvas;
-            _rootFoundAt = version;
-        }
-        if (!_isRoot)
+        if (!IsRootAsOrdered)
         {
             // Nested now, laid out by its parent: as it was before it was driven as a root.
             rect.RestorePlacementBeforeDriving();

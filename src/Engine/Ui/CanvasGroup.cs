@@ -14,7 +14,11 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _alpha = Math.Clamp(value, 0f, 1f);
+            SceneObjectIfAdded?.MarkDrawChanged();
+        }
     }
 
     [field: Authored]
@@ -25,5 +29,13 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable { get; set; } = true;
 
     [field: Authored]
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set
+        {
+            field = value;
+            SceneObjectIfAdded?.MarkDrawChanged();
+        }
+    }
 }

@@ -17,14 +17,89 @@ internal sealed class CanvasWalker
     private readonly DrawVisitor _drawVisitor = new();
     private RenderContext? _projection;
 
-    /// <summary>Draws the canvas's tree through the context's camera.</summary>
+    /// <summary>
+    /// Draws the canvas's tree through the context's camera. A root canvas drawn as it was last time (nothing under it
+    /// marked changed, the same projection and materials) replays the commands it kept then.
+    /// </summary>
     public void Draw(Canvas canvas, RenderContext context)
     {
         _drawVisitor.Context = context;
         _drawVisitor.DrawsRenderers = canvas.RootCanvas.EffectiveMode != CanvasRenderMode.WorldSpace;
-        Walk(canvas, context, _drawVisitor);
-        _drawVisitor.Context = null;
+        var list = context.List;
+        if (!canvas.IsRootAsOrdered || list.ShaderOverride is not null || context.MaterialOverride is not null)
+        {
+            // Nested canvases drawn alone, and drawings through an override, are recorded every time.
+            if (canvas.IsRootAsOrdered)
+            {
+                canvas.KeptDrawing.Forget();
+            }
+            Walk(canvas, context, _drawVisitor);
+            _drawVisitor.Context = null;
+            return;
+        }
+        var kept = canvas.KeptDrawing;
+        _projection = context;
+        StartState(canvas.Transform, out float alpha, out _, out var clip);
+        _projection = null;
+        if (kept.Stands(canvas, context, alpha, clip))
+        {
+#if DEBUG
+            CheckKept(canvas, context, kept);
+#else
+            kept.Replay(list);
+#endif
+            _drawVisitor.Context = null;
+            return;
+        }
+        // Marks set while the walk runs (a part changed by its own drawing) stay for the next frame.
+        canvas.SceneObject.ClearDrawChanged(kept.ClearsWhole(canvas.OwningWorld.Order.Version));
+        int first = list.Count;
+        kept.BeginRecording();
+        _drawVisitor.Kept = kept;
+        try
+        {
+            Walk(canvas, context, _drawVisitor);
+        }
+        finally
+        {
+            _drawVisitor.Kept = null;
+            _drawVisitor.Context = null;
+        }
+        kept.EndRecording(canvas, context, alpha, clip, first);
     }
+
+#if DEBUG
+    private static string FirstDifference(ReadOnlySpan<DrawCommand> fresh, ReadOnlySpan<DrawCommand> kept)
+    {
+        for (int i = 0; i < Math.Min(fresh.Length, kept.Length); i++)
+        {
+            if (!fresh[i].Equals(kept[i]))
+            {
+                return $"Command {i}: drawn now {fresh[i]}, kept {kept[i]}";
+            }
+        }
+        return $"{fresh.Length} commands drawn now, {kept.Length} kept";
+    }
+
+    // Debug builds record afresh beside every replay and throw when the two differ, so a setting that changes a
+    // drawing without marking it fails every test that draws it.
+    private void CheckKept(Canvas canvas, RenderContext context, KeptCanvasDrawing kept)
+    {
+        var list = context.List;
+        int first = list.Count;
+        Walk(canvas, context, _drawVisitor);
+        if (list.Commands[first..].SequenceEqual(kept.Commands(list)))
+        {
+            // The fresh recording stands in for the replay, kept in its place for the next frame.
+            kept.KeptAt(list, first);
+        }
+        else
+        {
+            kept.Forget();
+            throw new InvalidOperationException($"The canvas \"{canvas.Name}\" kept a drawing that no longer stands: a change under it marked nothing. {FirstDifference(list.Commands[first..], kept.Commands(list))}");
+        }
+    }
+#endif
 
     /// <summary>
     /// Visits the canvas's graphics in drawing order. Clips are projected through
@@ -208,6 +283,9 @@ internal sealed class CanvasWalker
 
         public bool DrawsRenderers { get; set; }
 
+        /// <summary>The kept drawing of the canvas recorded now, told of what it depends on; null when nothing keeps it.</summary>
+        public KeptCanvasDrawing? Kept { get; set; }
+
         public override void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip)
         {
             if (alpha <= 0f)
@@ -216,7 +294,13 @@ internal sealed class CanvasWalker
             }
             try
             {
+                Kept?.Uses(graphic.MaterialForRendering);
                 graphic.Record(Context!, alpha);
+                // Asked after the drawing, which tells some graphics what they drew.
+                if (Kept is { } kept)
+                {
+                    kept.SawUnkept |= !graphic.DrawsAsMarked;
+                }
             }
             catch (Exception e)
             {
@@ -226,6 +310,10 @@ internal sealed class CanvasWalker
 
         public override void VisitCanvasRenderer(CanvasRenderer canvasRenderer, float alpha)
         {
+            if (Kept is { } kept)
+            {
+                kept.SawUnkept = true;
+            }
             if (alpha <= 0f)
             {
                 return;
@@ -243,6 +331,10 @@ internal sealed class CanvasWalker
         // A camera canvas leaves out the layers its camera does not take, as the camera's own drawing would.
         public override void VisitRenderer(Renderer renderer, float alpha)
         {
+            if (Kept is { } kept)
+            {
+                kept.SawUnkept = true;
+            }
             if (!DrawsRenderers || alpha <= 0f || Context!.Camera is { } camera && !camera.Draws(renderer.SceneObject.Layer))
             {
                 return;

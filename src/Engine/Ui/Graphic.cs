@@ -20,7 +20,15 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     private bool _materialDirty = true;
 
     [field: Authored]
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    } = Color.White;
 
     /// <summary>The material the graphic is drawn with (shared with other graphics); null: the UI's default material.</summary>
     public Material? Material
@@ -100,6 +108,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     /// <summary>Asks for <see cref="Rebuild"/> in the coming UI rebuild step.</summary>
     public void SetDirty()
     {
+        MarkDrawChanged();
         if (_queued)
         {
             return;
@@ -109,6 +118,15 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     }
 
     void IRectDimensionsListener.OnRectDimensionsChanged() => SetDirty();
+
+    /// <summary>Tells a canvas keeping its drawing that this graphic draws otherwise now (a drawn setting changed).</summary>
+    protected void MarkDrawChanged() => SceneObjectIfAdded?.MarkDrawChanged();
+
+    /// <summary>
+    /// Whether the graphic draws the same while nothing marks it: false for one whose drawing moves by itself
+    /// (particles, characters a hook moves), which a canvas then records every frame.
+    /// </summary>
+    protected internal virtual bool DrawsAsMarked => true;
 
     /// <summary>Records the graphic; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
     protected internal abstract void Record(RenderContext context, float alpha);

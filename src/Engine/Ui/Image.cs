@@ -15,25 +15,61 @@ namespace Kestrune.Engine.Ui;
 public class Image : Graphic, ILayoutElement
 {
     [field: Authored]
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    }
 
     [field: Authored]
-    public ImageKind Kind { get; set; } = ImageKind.Simple;
+    public ImageKind Kind
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    } = ImageKind.Simple;
 
     /// <summary>A simple image draws its sprite at the sprite's own aspect ratio, as large as fits, centred in the rectangle.</summary>
     [field: Authored]
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    }
 
     /// <summary>The share of a full turn a radial image shows, clamped to 0..1; other kinds ignore it.</summary>
     public float RadialFill
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _fillAmount = Math.Clamp(value, 0f, 1f);
+            MarkDrawChanged();
+        }
     }
 
     /// <summary>Divides a sliced image's border size on the display: above 1 the border shrinks, below 1 it grows; not positive counts as 1.</summary>
     [field: Authored]
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    public float PixelsPerUnitMultiplier
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    } = 1f;
 
     /// <summary>
     /// Sizes the rectangle to the sprite's own size in canvas units (its pixels × reference pixels per

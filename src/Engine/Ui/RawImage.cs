@@ -12,10 +12,26 @@ namespace Kestrune.Engine.Ui;
 public sealed class RawImage : Graphic
 {
     [field: Authored]
-    public Texture? Texture { get; set; }
+    public Texture? Texture
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    }
 
     [field: Authored]
-    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+    public Rect UvRect
+    {
+        get;
+        set
+        {
+            field = value;
+            MarkDrawChanged();
+        }
+    } = new(0f, 0f, 1f, 1f);
 
     protected internal override void Record(RenderContext context, float alpha)
     {

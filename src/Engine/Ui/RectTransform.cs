@@ -265,6 +265,7 @@ public sealed class RectTransform : Transform
         }
         bool resized = rect.Size != _rect.Size;
         _rect = rect;
+        SceneObjectIfAdded?.MarkDrawChanged();
         if (resized)
         {
             Notify();

@@ -46,6 +46,7 @@ public abstract class Behaviour : Component
             if (_isActiveAndEnabled != value)
             {
                 _isActiveAndEnabled = value;
+                SceneObjectIfAdded?.MarkDrawChanged();
                 if (IsDrawnPart)
                 {
                     OwningWorld.Order.MarkPartsChanged();

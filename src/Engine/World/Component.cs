@@ -17,6 +17,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The object, or null while the component is still being added to one.</summary>
+    internal SceneObject? SceneObjectIfAdded => _sceneObject;
+
     /// <summary>The host of the object the component is on: its modules are the component's services.</summary>
     public Loop.EngineHost Host => SceneObject.Host;
 

@@ -202,6 +202,51 @@ public sealed partial class SceneObject : EngineObject
     {
         ComponentKinds = UnknownKinds;
         ComponentsVersion++;
+        MarkDrawChanged();
+    }
+
+    /// <summary>
+    /// Something this object or one under it draws may have changed since a canvas above kept its drawing (see
+    /// <see cref="MarkDrawChanged"/>). Set on every ancestor of a marked object: a mark climbs until it meets one set.
+    /// </summary>
+    internal bool DrawChanged { get; private set; } = true;
+
+    /// <summary>
+    /// Marks this object and its ancestors as changed for drawing: a transform, component, enabling or drawn setting
+    /// moved. A canvas keeping its recorded commands replays them only while its own object is unmarked.
+    /// </summary>
+    internal void MarkDrawChanged()
+    {
+        // Every ancestor of a marked object is marked (a canvas clears its whole subtree at once), so the climb stops
+        // at the first marked one: a change in a tree no canvas keeps costs one test.
+        for (var transform = Transform; transform is not null; transform = transform.Parent)
+        {
+            var sceneObject = transform.SceneObject;
+            if (sceneObject.DrawChanged)
+            {
+                return;
+            }
+            sceneObject.DrawChanged = true;
+        }
+    }
+
+    /// <summary>
+    /// Clears the marks of this object's subtree, as a canvas does before it records the subtree afresh. With
+    /// <paramref name="whole"/> every object is visited: an object made or moved here marked (which moves the scene
+    /// order) may sit under unmarked ones. Otherwise only marked objects are, as every ancestor of a marked one is.
+    /// </summary>
+    internal void ClearDrawChanged(bool whole)
+    {
+        if (!whole && !DrawChanged)
+        {
+            return;
+        }
+        DrawChanged = false;
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).SceneObject.ClearDrawChanged(whole);
+        }
     }
 
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>

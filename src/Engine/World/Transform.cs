@@ -515,6 +515,9 @@ public class Transform : Component
 
     private void MarkWorldDirty()
     {
+        // Marked even when the world matrix is dirty already: a canvas may have kept its drawing since, without
+        // reading this one (a graphic it did not draw).
+        SceneObjectIfAdded?.MarkDrawChanged();
         if (_worldDirty)
         {
             return;

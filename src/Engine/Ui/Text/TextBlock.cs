@@ -175,6 +175,9 @@ public sealed class TextBlock : Graphic, ILayoutElement, IRichText
 
     protected override void Rebuild() => BuildGeometry(CurrentLayout());
 
+    // Characters a hook moves may move again without a mark, and an inline sprite's sheet is its asset's material's.
+    protected internal override bool DrawsAsMarked => PreRenderGeometry is null && !_geometry.IsModified && !_content.DrewSprites;
+
     protected internal override void Record(RenderContext context, float alpha)
     {
         // Runs and inline sprites name the rendering material, so a window can shade the text with it.
