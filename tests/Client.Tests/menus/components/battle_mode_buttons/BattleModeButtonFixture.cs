@@ -58,6 +58,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
     public const ulong EventSlot = 3309;
     public const ulong EmptySlot = 3310;
     public const ulong RunnerMode = 3311;
+    public const string BattleButtonSprite = "Sprites/BattleButton";
     public const ulong CampaignStep = 41;
 
     protected BattleModeButtonFixture()
@@ -72,7 +73,11 @@ public abstract class BattleModeButtonFixture : WidgetHost
             Header = new AssetHeader { Id = EngineSettings },
             Battle = new EngineSettingsData.Types.Settings
             {
-                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Battle!" } },
+                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation
+                {
+                    ButtonText = new TextRef { RawText = "Battle!" },
+                    ButtonSprite = new SpriteRef { Address = BattleButtonSprite },
+                },
             },
             Runner = new EngineSettingsData.Types.Settings
             {

@@ -6,6 +6,7 @@ using Kestrune.Client.Reports;
 using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Core.Corvel.Ids;
@@ -117,11 +118,18 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
     }
 
     [Fact]
-    public void A_campaign_button_labels_its_level_number_and_starts_at_its_selected_position()
+    public void A_campaign_button_labels_its_level_number_shows_its_engines_button_picture_and_starts_at_its_selected_position()
     {
-        var button = MakeModeButton<BattleModeCampaignButton>(b => b.SetBattleModeSlotEnumId(new BattleModeSlotEnum(CampaignSlot)));
+        var button = MakeModeButton<BattleModeCampaignButton>(b =>
+        {
+            b.SetBattleModeSlotEnumId(new BattleModeSlotEnum(CampaignSlot));
+            var picture = RectTransform.Create("Picture", (RectTransform)b.Transform);
+            picture.SceneObject.AddComponent<Image>();
+            b.buttonImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
+        });
         // Nothing selected: the slot's own position, the campaign step shown as level 7.
         Assert.Equal("Battle!", LabelOf(button));
+        Assert.Equal(BattleButtonSprite, button.buttonImage!.LastRequestedAddress);
 
         button.UnSelect();
         Assert.Equal("Level 7", LabelOf(button));
