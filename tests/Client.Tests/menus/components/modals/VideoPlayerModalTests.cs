@@ -125,6 +125,21 @@ public sealed class VideoPlayerModalTests : HeadlessHost
     }
 
     [Fact]
+    public void A_player_destroyed_while_its_streamed_clip_loads_is_warned_about_and_left_alone()
+    {
+        Host.Content.AddAsset("4e5f6a7b", Clip);
+        Host.Content.Latency = 3;
+        _modal.PlayVideo(new VideoPlayerModal.VideoSetup(new VideoClipRef { Addressable = "4e5f6a7b" }));
+
+        EngineObject.Destroy(_modal._videoPlayer!);
+        RunFrames(6);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning
+            && entry.Text.Contains("Unable to play video clip Intro, video player has been destroyed", StringComparison.Ordinal));
+        Assert.Equal(0f, _modal._rawImage!.Color.A);
+    }
+
+    [Fact]
     public void A_setup_takes_its_source_from_the_reference_and_release_goes_back_to_the_empty_setup()
     {
         var none = new VideoPlayerModal.VideoSetup(null);
