@@ -3,6 +3,7 @@ using Kestrune.Testing;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Reports;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.World.GameSettings;
@@ -39,8 +40,9 @@ namespace Kestrune.Client.Tests.Menus.Components.BattleModeButtons;
 
 /// <summary>
 /// A menu's services around battle-mode buttons, over a small world: a mode with its own verb, one without a verb on
-/// Chess (whose engine settings give "Battle!"), one without a verb on an engine without settings, a campaign flow
-/// step and an event mode; a fake battle service, recording haptics and panels, the stash, and English texts.
+/// Chess (whose engine settings give "Battle!"), one on the Runner ("Run!"), one without a verb on an engine without
+/// settings, a campaign flow step and an event mode; a fake battle service, recording haptics and panels, the stash,
+/// the onboarding funnel, and English texts.
 /// </summary>
 public abstract class BattleModeButtonFixture : WidgetHost
 {
@@ -55,6 +57,8 @@ public abstract class BattleModeButtonFixture : WidgetHost
     public const ulong CampaignSlot = 3308;
     public const ulong EventSlot = 3309;
     public const ulong EmptySlot = 3310;
+    public const ulong RunnerMode = 3311;
+    public const string BattleButtonSprite = "Sprites/BattleButton";
     public const ulong CampaignStep = 41;
 
     protected BattleModeButtonFixture()
@@ -69,12 +73,21 @@ public abstract class BattleModeButtonFixture : WidgetHost
             Header = new AssetHeader { Id = EngineSettings },
             Battle = new EngineSettingsData.Types.Settings
             {
-                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Battle!" } },
+                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation
+                {
+                    ButtonText = new TextRef { RawText = "Battle!" },
+                    ButtonSprite = new SpriteRef { Address = BattleButtonSprite },
+                },
+            },
+            Runner = new EngineSettingsData.Types.Settings
+            {
+                DefaultPlayButton = new EngineSettingsData.Types.PlayButtonPresentation { ButtonText = new TextRef { RawText = "Run!" } },
             },
         });
         data.BattleModes.Add(Mode(VerbMode, BattleModeData.Types.BattleEngine.Chess, "Fight"));
         data.BattleModes.Add(Mode(ChessMode, BattleModeData.Types.BattleEngine.Chess, ""));
         data.BattleModes.Add(Mode(BareMode, BattleModeData.Types.BattleEngine.Kingdom, ""));
+        data.BattleModes.Add(Mode(RunnerMode, BattleModeData.Types.BattleEngine.Runner, ""));
         data.BattleModes.Add(Mode(CampaignMode, BattleModeData.Types.BattleEngine.Chess, "Level {0}"));
         data.BattleModes.Add(Mode(EventMode, BattleModeData.Types.BattleEngine.Chess, "Event"));
         data.FtueFlows.Add(new FTUEFlowData
@@ -85,13 +98,15 @@ public abstract class BattleModeButtonFixture : WidgetHost
         });
         // The scene's panel service: the builder does not make it. The battle is a double of another type than the game's slot.
         Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
-        var builder = TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Haptics)
+        var builder = TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Stash, Ruzizo.Haptics, Ruzizo.OnboardingFunnel)
             .Use(Ruzizo.Haptics, static () => new RecordingHapticsService())
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => Battle);
         builder.BuildNow(ServiceTier.Menu);
+        Ruzizo.OnboardingFunnel.Get()!.SetBigSwitch(true, "test");
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         Services.CombineWith(builder.Over(new ServiceCollection(
-            Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Haptics)));
+            Ruzizo.WorldData, Ruzizo.GameSettings, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Haptics,
+            Ruzizo.OnboardingFunnel)));
         BattleModes.CacheSnapshotFragment(new SnapshotFragment
         {
             BattleMode = new Protomsg.Game.Battlemodepb.Snapshot
@@ -123,6 +138,8 @@ public abstract class BattleModeButtonFixture : WidgetHost
     internal RecordingPanelService Panels => (RecordingPanelService)Ruzizo.Panels.Get()!;
 
     internal StashService Stash => Ruzizo.Stash.Get()!;
+
+    internal OnboardingFunnelService Funnel => Ruzizo.OnboardingFunnel.Get()!;
 
     internal RecordingHapticsService Haptics => (RecordingHapticsService)Ruzizo.Haptics.Get()!;
 

@@ -2,9 +2,11 @@ using Kestrune.Client.Menus.Components;
 using Kestrune.Client.Menus.Components.BattleModeButtons;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Reports;
 using Kestrune.Client.Menus.MissingResources;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Core.Corvel.Ids;
@@ -23,6 +25,7 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
     [Theory]
     [InlineData(VerbMode, "Fight", true)]
     [InlineData(ChessMode, "Battle!", true)]
+    [InlineData(RunnerMode, "Run!", true)]
     [InlineData(BareMode, "Play", true)]
     [InlineData(99, "Play", false)]
     public void A_button_shows_its_modes_verb_else_the_engines_play_text_else_the_default_and_is_dead_without_a_mode(ulong mode, string label, bool interactable)
@@ -34,7 +37,7 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
     }
 
     [Fact]
-    public void A_tap_clears_the_bookmark_raises_the_before_start_event_and_hands_over_a_developer_request_with_a_selection_haptic()
+    public void A_tap_clears_the_bookmark_raises_the_before_start_event_and_hands_over_a_developer_request_with_a_selection_haptic_and_a_funnel_step()
     {
         var button = MakeModeButton<BattleModeButtonBase>(b => b.defaultBattleModeAssetId = VerbMode);
         Stash.RegisterBookmarkForNextMainMenuEnter(new MainMenuBookMark(MainMenuConstants.MajorPageTabs.Play, PanelId.Play, null));
@@ -51,6 +54,25 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
         Assert.Equal(0, requestsWhenRaised);
         Assert.False(Stash.ClearBookmarkForNextMainMenuEnter());
         Assert.Equal([HapticsController.PresetType.Selection], Haptics.Played);
+        Assert.Equal([OnboardingFunnelService.ActionType.PlayBattle], Funnel.ActionsLog);
+    }
+
+    [Fact]
+    public void A_disabled_text_effect_comes_on_one_frame_after_the_label()
+    {
+        UiColorEffect? effect = null;
+        MakeModeButton<BattleModeButtonBase>(b =>
+        {
+            b.defaultBattleModeAssetId = VerbMode;
+            effect = b.SceneObject.AddComponent<UiColorEffect>();
+            effect.Enabled = false;
+            b.textEffect = effect;
+        });
+        Assert.False(effect!.Enabled);
+
+        RunFrames(2);
+
+        Assert.True(effect.Enabled);
     }
 
     [Fact]
@@ -96,11 +118,18 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
     }
 
     [Fact]
-    public void A_campaign_button_labels_its_level_number_and_starts_at_its_selected_position()
+    public void A_campaign_button_labels_its_level_number_shows_its_engines_button_picture_and_starts_at_its_selected_position()
     {
-        var button = MakeModeButton<BattleModeCampaignButton>(b => b.SetBattleModeSlotEnumId(new BattleModeSlotEnum(CampaignSlot)));
+        var button = MakeModeButton<BattleModeCampaignButton>(b =>
+        {
+            b.SetBattleModeSlotEnumId(new BattleModeSlotEnum(CampaignSlot));
+            var picture = RectTransform.Create("Picture", (RectTransform)b.Transform);
+            picture.SceneObject.AddComponent<Image>();
+            b.buttonImage = picture.SceneObject.AddComponent<AsyncImageLoader>();
+        });
         // Nothing selected: the slot's own position, the campaign step shown as level 7.
         Assert.Equal("Battle!", LabelOf(button));
+        Assert.Equal(BattleButtonSprite, button.buttonImage!.LastRequestedAddress);
 
         button.UnSelect();
         Assert.Equal("Level 7", LabelOf(button));
@@ -151,10 +180,14 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
             b.shinyEffect = b.SceneObject.AddComponent<UiColorEffect>();
         });
 
-        TapButton();
+        button.shinyEffect!.ColorIntensity = 1f;
+
+        button.OnClickStartBattleMode();
+        Assert.Equal(BattleModeButtonBase.ShineFrom, button.shinyEffect.ColorIntensity, 3);
         var waiting = Assert.Single(Battle.StartRequests).MenuAnimTask;
+        RunFrames(18);
         Assert.False(waiting.IsCompleted);
-        RunFramesUntil(() => waiting.IsCompleted, 40, "the shine to end");
+        RunFramesUntil(() => waiting.IsCompleted, 6, "the shine to end");
         Assert.Equal(BattleModeButtonBase.ShineTo, button.shinyEffect!.ColorIntensity, 3);
 
         TapButton();

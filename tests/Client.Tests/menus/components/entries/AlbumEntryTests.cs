@@ -91,6 +91,24 @@ public sealed class AlbumEntryTests : HeadlessHost
     }
 
     [Fact]
+    public void Every_set_up_shows_the_albums_title_and_counts_a_waiting_reward_once_until_it_is_collected()
+    {
+        _entry.title = new SceneObject("Title", _entry.Transform).AddComponent<LocalizedUiText>();
+        var album = new AlbumData { TitleRef = new TextRef { RawText = "Beasts" } };
+        Cache(70, 7, (5, CheckpointState.ReadyToCollect));
+
+        _entry.Setup(album, 3, null, Uid);
+        _entry.Setup(album, 3, null, Uid);
+        Assert.Equal("Beasts", _entry.title.TextComponent.Text);
+        Assert.Equal(1, _entry.badge!.NewCount);
+
+        Cache(70, 7, (5, CheckpointState.Collected));
+        _entry.Setup(album, 3, null, Uid);
+        Assert.Equal(0, _entry.badge.NewCount);
+        Assert.False(_claimable.ActiveSelf);
+    }
+
+    [Fact]
     public void A_click_reports_the_album_of_the_last_set_up()
     {
         var clicks = new List<ulong>();

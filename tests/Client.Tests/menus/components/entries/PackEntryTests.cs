@@ -7,6 +7,7 @@ using Kestrune.Client.Menus.Goodies.FancyPacks;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
@@ -26,9 +27,11 @@ public sealed class PackEntryTests : PoolFixture
     private const string OpenableAddress = "UI/Packs/Openable";
     private const string GenericAddress = "UI/Packs/Generic";
     private const string GenericOpenableAddress = "UI/Packs/GenericOpenable";
+    private const string GoldAddress = "UI/Packs/Gold";
 
     private readonly ServiceCollection _services;
     private readonly Canvas _canvas;
+    private readonly Material _gold = new("Gold", Color.White);
 
     public PackEntryTests()
     {
@@ -38,7 +41,7 @@ public sealed class PackEntryTests : PoolFixture
         {
             FancyPackPrefabs = new GachaPackPrefabs { StaticFancyPackPrefab = new PrefabRef { Address = StaticAddress }, OpenableFancyPackPrefab = new PrefabRef { Address = OpenableAddress } },
         }));
-        data.GachaPacks.Add(Pack(GenericPack, new GachaPackVisualization { NewMaterialOnGenericFancyPack = new MaterialRef { Address = "UI/Packs/Gold" } }));
+        data.GachaPacks.Add(Pack(GenericPack, new GachaPackVisualization { NewMaterialOnGenericFancyPack = new MaterialRef { Address = GoldAddress } }));
         data.GachaPacks.Add(Pack(BarePack, new GachaPackVisualization()));
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         foreach (string address in new[] { StaticAddress, OpenableAddress, GenericAddress, GenericOpenableAddress })
@@ -47,10 +50,20 @@ public sealed class PackEntryTests : PoolFixture
             {
                 var model = new SceneObject(address);
                 model.AddComponent<SortingGroup>();
-                model.AddComponent<FancyPack>();
+                if (address == GenericAddress)
+                {
+                    // The generic model takes the pack's material on its body.
+                    var generic = model.AddComponent<ReskinnableFancyPack>();
+                    generic.renderers = [new SceneObject("Body", model.Transform).AddComponent<SpriteRenderer>()];
+                }
+                else
+                {
+                    model.AddComponent<FancyPack>();
+                }
                 return model;
             });
         }
+        Host.Content.AddAsset(GoldAddress, () => _gold);
         _services = new ServiceCollection(Slot, Ruzizo.WorldData);
         var canvasRoot = RectTransform.Create("Screen");
         _canvas = canvasRoot.SceneObject.AddComponent<Canvas>();
@@ -100,6 +113,21 @@ public sealed class PackEntryTests : PoolFixture
     }
 
     [Fact]
+    public void The_generic_pack_wears_the_packs_material_on_the_entrys_layer_and_draws_as_the_caller_asks()
+    {
+        var entry = Entry(new Vector2(76f, 218f));
+        entry.SceneObject.Layer = 5;
+
+        entry.Setup(GenericPack, useCanvasRenderer: true);
+        RunFrames(2);
+
+        var model = Assert.IsType<ReskinnableFancyPack>(entry.fancyPack);
+        Assert.Equal(5, model.Layer);
+        Assert.True(model.UseCanvasRenderer);
+        Assert.Same(_gold, model.renderers[0]!.SharedMaterial);
+    }
+
+    [Fact]
     public void Only_an_entry_that_keeps_updating_refits_its_pack_when_its_rectangle_changes()
     {
         var steady = Entry(new Vector2(76f, 218f));
@@ -133,6 +161,24 @@ public sealed class PackEntryTests : PoolFixture
         RunFrames(1);
         Assert.True(entry.fancyPack.SceneObject.ActiveSelf);
         Assert.Equal(10, entry.fancyPack.sortingOrder);
+    }
+
+    [Fact]
+    public void A_moved_entry_keeps_following_its_first_canvas_until_it_is_cleaned_up()
+    {
+        var entry = Entry(new Vector2(76f, 218f));
+        entry.Setup(OwnPack, useCanvasRenderer: false);
+        RunFrames(1);
+        var other = RectTransform.Create("Other screen").SceneObject.AddComponent<Canvas>();
+        other.SortingOrder = 20;
+
+        entry.Transform.SetParent(other.Transform);
+        RunFrames(1);
+        Assert.Equal(5, entry.fancyPack!.sortingOrder);
+
+        entry.CleanUp();
+        RunFrames(1);
+        Assert.Equal(21, entry.fancyPack.sortingOrder);
     }
 
     [Theory]

@@ -130,5 +130,21 @@ public sealed class DevListViewModalTests : HeadlessHost
         Assert.Null(_modal.Tree);
         _modal.OnCancel();
         Assert.DoesNotContain("cancelled", _told);
+        int told = _told.Count;
+        _modal.EnableTreeNavigation("/", showOnlyRelativePath: false);
+        _modal.GotoTrunk();
+        Assert.Equal(told, _told.Count);
+    }
+
+    [Fact]
+    public void The_back_key_cancels_as_the_cancel_button_does_telling_the_opener_and_closing_over_a_hidden_template()
+    {
+        Assert.False(_modal.entryTemplate!.SceneObject.ActiveSelf);
+        _modal.CancelCallback = () => _told.Add("cancelled");
+
+        _modal.OnBackPressed();
+
+        Assert.Equal(["cancelled"], _told);
+        Assert.True(_modal.IsClosing);
     }
 }

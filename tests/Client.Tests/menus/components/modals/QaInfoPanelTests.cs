@@ -1,4 +1,7 @@
+using System.Text.RegularExpressions;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Components.Modals;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Templates.Menus.Components.Modals;
 using Kestrune.Client.Tests.Menus.Components.Settings;
 using Kestrune.Client.Ui.Panels;
@@ -69,6 +72,36 @@ public sealed class QaInfoPanelTests : SettingsPanelFixture
         StepUntil(() => Service.CurrentPanelId == (int)PanelId.QaInfo && Controller.IsSwitchCompleted);
 
         Assert.IsType<QaInfoPanel>(Service.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void A_linked_network_gets_its_own_section_after_the_ids_and_before_the_clocks()
+    {
+        var networks = (Dictionary<NetworkProvider, string>)Ruzizo.Osprin.Get()!.Player!.LinkedNetworks;
+        networks[NetworkProvider.ProviderGoogle] = "g-77";
+
+        var body = OpenQa().Body;
+
+        int section = body.IndexOf(QaInfoPanel.SectionPrefix + nameof(NetworkProvider.ProviderGoogle) + ":" + QaInfoPanel.SectionSuffix + "\n  g-77\n\n", StringComparison.Ordinal);
+        Assert.InRange(section, body.IndexOf("Crash log ID:", StringComparison.Ordinal), body.IndexOf("Player time zone:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_version_signature_reads_as_hyphenated_hex_pairs_and_the_graphics_line_names_memory_device_and_ram()
+    {
+        var body = OpenQa().Body;
+
+        Assert.Matches(@"Ver\.Sig:" + Regex.Escape(QaInfoPanel.SectionSuffix) + @"\n  ([0-9A-F]{2}(-[0-9A-F]{2})*)?\n\n", body);
+        Assert.Matches(@"Gfx:" + Regex.Escape(QaInfoPanel.SectionSuffix) + @"\n  \d+GB [^,\n]+, [^,\n]*, [^,\n]+, \d+GB system RAM\n\n", body);
+    }
+
+    [Fact]
+    public void The_ok_button_closes_the_facts()
+    {
+        var panel = OpenQa();
+
+        Click(panel.okButton!);
+        StepUntil(() => Controller.IsSwitchCompleted && Service.CurrentPanelId != (int)PanelId.QaInfo);
     }
 
     private QaInfoPanel OpenQa()

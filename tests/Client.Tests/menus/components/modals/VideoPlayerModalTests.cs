@@ -98,7 +98,7 @@ public sealed class VideoPlayerModalTests : HeadlessHost
     }
 
     [Fact]
-    public void An_address_never_prepares_so_the_spinner_turns_on_and_the_picture_stays_hidden()
+    public void An_address_never_prepares_so_the_spinner_turns_on_clockwise_and_the_picture_stays_hidden()
     {
         _modal.PlayVideo(new VideoPlayerModal.VideoSetup(new VideoClipRef { Url = "https://videos.kestrune.invalid/intro%20one.mp4" }));
         RunFrames(30);
@@ -106,7 +106,8 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Assert.False(_modal._videoPlayer!.IsPlaying);
         Assert.Equal("https://videos.kestrune.invalid/intro one.mp4", _modal._videoPlayer.Url);
         Assert.Equal(0f, _modal._rawImage!.Color.A);
-        Assert.NotEqual(System.Numerics.Quaternion.Identity, _modal._spinnerImage!.Transform.LocalRotation);
+        // Half a second at 180 degrees a second, clockwise: a quarter turn back about the view axis.
+        Assert.InRange(_modal._spinnerImage!.Transform.LocalRotation.Z, -0.75f, -0.66f);
         Assert.Single(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("intro one.mp4", StringComparison.Ordinal));
         Assert.False(_modal.IsClosing);
     }
@@ -121,6 +122,21 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("0a1b2c3d", StringComparison.Ordinal));
         Assert.False(_modal._videoPlayer!.IsPlaying);
         Assert.False(_modal.IsClosing);
+    }
+
+    [Fact]
+    public void A_player_destroyed_while_its_streamed_clip_loads_is_warned_about_and_left_alone()
+    {
+        Host.Content.AddAsset("4e5f6a7b", Clip);
+        Host.Content.Latency = 3;
+        _modal.PlayVideo(new VideoPlayerModal.VideoSetup(new VideoClipRef { Addressable = "4e5f6a7b" }));
+
+        EngineObject.Destroy(_modal._videoPlayer!);
+        RunFrames(6);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning
+            && entry.Text.Contains("Unable to play video clip Intro, video player has been destroyed", StringComparison.Ordinal));
+        Assert.Equal(0f, _modal._rawImage!.Color.A);
     }
 
     [Fact]

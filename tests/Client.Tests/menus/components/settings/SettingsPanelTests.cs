@@ -3,7 +3,11 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Locales;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
+using Kestrune.Client.Ui.Panels;
 using Protomsg.GameData.Dialogue;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
@@ -33,6 +37,10 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         Assert.Equal(title, panel.titleText!.TextComponent.Text);
         Assert.Equal(toggles, panel._toggleButtonsGroup!.ActiveSelf);
         Assert.Equal(mode == Mode.Account, panel.headerInfoText!.SceneObject.ActiveSelf);
+        if (mode == Mode.Account)
+        {
+            Assert.Equal("Link your account to keep your progress safe.", panel.headerInfoText.TextComponent.Text);
+        }
         Assert.Equal(rows.Replace("{pt-BR}", new Locale("pt-BR").DisplayName(), StringComparison.Ordinal), string.Join("|", Labels(panel)));
         Assert.False(panel._debugButton!.ActiveSelf);
     }
@@ -126,6 +134,7 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         Assert.False(rows[0].Interactable);
         Assert.True(rows[1].Interactable);
         Assert.Equal(SettingsPanel.HighlightColour, rows[0].SceneObject.GetComponentInChildren<Kestrune.Engine.Ui.Image>()!.Color);
+        Assert.All(rows, row => Assert.False(row.DimIfNotInteractable));
 
         Click(rows[1]);
 
@@ -145,8 +154,9 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
 
         var panel = OpenSettings(Mode.SelectQuality);
 
-        var interactable = panel.Items.Select(row => row.GetComponent<UIGenericButton>()!.Interactable).ToList();
-        Assert.Equal(Enumerable.Range(0, 4).Select(row => row != highlighted), interactable);
+        var rows = panel.Items.Select(row => row.GetComponent<UIGenericButton>()!).ToList();
+        Assert.Equal(Enumerable.Range(0, 4).Select(row => row != highlighted), rows.Select(row => row.Interactable));
+        Assert.All(rows, row => Assert.False(row.DimIfNotInteractable));
     }
 
     [Fact]
@@ -179,6 +189,65 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         Assert.Same(panel, again);
         Assert.Equal(Mode.Terms, again.CurrentMode);
         Assert.Equal("Licences", string.Join("|", Labels(again)));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_sound_toggles_open_on_exactly_while_their_sound_is_audible(bool musicMuted, bool sfxMuted)
+    {
+        AudioCore.MuteMusic(musicMuted);
+        AudioCore.MuteSfx(sfxMuted);
+
+        var panel = OpenSettings(Mode.Standard);
+
+        Assert.Equal((!musicMuted, !sfxMuted), (panel._musicMuteButton!.ToggleGroupOn!.ActiveSelf, panel._soundMuteButton!.ToggleGroupOn!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Plain_rows_are_drawn_white_whatever_their_template_looks_like()
+    {
+        UseLinks();
+        var template = OpenSettings(Mode.Standard)._buttonTemplate!;
+        Close();
+        RunFrames(2);
+        var red = new Color(1f, 0f, 0f);
+        template.GetComponentInChildren<Image>(true)!.Color = red;
+        template.GetComponentInChildren<TextBlock>(true)!.Color = red;
+
+        var panel = OpenSettings(Mode.Standard);
+
+        // The language row has a literal title, the quality and terms rows a looked-up one.
+        foreach (var row in panel.Items.Take(3))
+        {
+            Assert.Equal((Color.White, Color.White), (row.GetComponentInChildren<Image>(true)!.Color, row.GetComponentInChildren<TextBlock>(true)!.Color));
+        }
+    }
+
+    [Fact]
+    public void A_page_opens_growing_from_three_quarters_and_fading_in_from_half()
+    {
+        var panel = Assert.IsType<SettingsPanel>(Run(() => Service.OpenPanelAsync(PanelId.Settings, new SettingsPanel.ModeContext(Mode.Standard),
+            CancellationToken.None, PanelController.Transition.Instant)));
+        Assert.InRange(panel.panelRoot!.LocalScale.X, 0.75f, 0.9f);
+        Assert.InRange(panel.CanvasGroup!.Alpha, 0.5f, 0.7f);
+
+        RunFrames(20);
+        Assert.Equal((1f, 1f), (MathF.Round(panel.panelRoot.LocalScale.X, 3), MathF.Round(panel.CanvasGroup.Alpha, 3)));
+    }
+
+    [Fact]
+    public void Closing_writes_the_save_game()
+    {
+        OpenSettings(Mode.Standard);
+        var saveGame = Ruzizo.SaveGame.Get()!;
+        saveGame.Load().QualityLevel = QualityLevel.Lowest;
+
+        Close();
+        RunFrames(30);
+
+        Assert.Equal(QualityLevel.Lowest, Kestrune.Client.State.SaveGames.SaveGameService.LoadSaveGameProto(Path.GetDirectoryName(saveGame.Path)!)!.QualityLevel);
     }
 
     [Fact]
@@ -242,16 +311,22 @@ public sealed class SettingsPanelTests : SettingsPanelFixture
         Assert.Equal(1f, Host.Time.TimeScale);
     }
 
-    [Fact]
-    public void In_a_battle_the_page_shrinks_to_three_quarters_as_it_closes()
+    [Theory]
+    [InlineData(true, 0.75f)]
+    [InlineData(false, 1f)]
+    public void In_a_battle_the_page_shrinks_to_three_quarters_as_it_closes_and_in_the_menus_it_goes_at_once(bool battle, float scale)
     {
         var root = OpenSettings(Mode.Level).panelRoot!;
         Assert.Equal(1f, root.LocalScale.X, 3);
+        if (!battle)
+        {
+            LevelSceneSlot.DestroyService();
+        }
 
         Close();
         RunFrames(30);
 
-        Assert.Equal((0.75f, 0.75f), (root.LocalScale.X, root.LocalScale.Y));
+        Assert.Equal((scale, scale), (root.LocalScale.X, root.LocalScale.Y));
     }
 
     [Fact]
