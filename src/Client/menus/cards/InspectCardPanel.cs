@@ -236,11 +236,16 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
             return;
         }
         SwitchToOriginalRelatedCard();
-        var expected = _currentUpgradeReward?.Bonanza is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
+        var (request, expected) = UpgradeOrder();
         _destroySource ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
-        UpgradeCardFlow.RunAndContinue(GetKnownServices(), _destroySource,
-            new UpgradeCardReq { CardEnumId = OriginalCardId, Track = _currentSelectedUpgradeTrack }, upgradeTransactionEndpoint, expected);
+        UpgradeCardFlow.RunAndContinue(GetKnownServices(), _destroySource, request, upgradeTransactionEndpoint, expected);
     }
+
+    /// <summary>The upgrade request for the original card and the track shown, with the next step's reward as the
+    /// transaction to expect (none at the last level or for a step without a reward).</summary>
+    internal (UpgradeCardReq Request, ExpectedTransaction Expected) UpgradeOrder() =>
+        (new UpgradeCardReq { CardEnumId = OriginalCardId, Track = _currentSelectedUpgradeTrack },
+            _currentUpgradeReward?.Bonanza is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown);
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {

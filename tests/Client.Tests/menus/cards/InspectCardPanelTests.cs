@@ -4,7 +4,10 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Client.Devtools.Debugger;
+using Protomsg.Game.Cardspb;
+using Protomsg.GameData.Cards;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Economy;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
@@ -77,6 +80,31 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
 
         Assert.Equal(0, panel.InspectingCardIdx);
         Assert.Equal(CardsFixture.Fox, (ulong)panel.inspectCardComponent!.CardEntry!.CardId);
+    }
+
+    // Entries 0 to 3 of Fox's track grant packs 700 to 703, entry 4 grants nothing.
+    [Theory]
+    [InlineData(1u, 701ul)]
+    [InlineData(2u, 702ul)]
+    [InlineData(3u, 703ul)]
+    [InlineData(4u, null)]
+    [InlineData(5u, null)]
+    public void Upgrading_asks_for_the_original_cards_power_track_and_expects_the_next_steps_reward(uint powerLevel, ulong? expectedPack)
+    {
+        var levels = Scene.Cards.Service.GetCardUpgradeTrackData(CardsFixture.Fox, CardUpgradeTrack.Power)!.Levels;
+        for (int i = 0; i < 4; i++)
+        {
+            levels[i].Reward ??= new TrackReward();
+            levels[i].Reward.Bonanza = new Bonanza { GachaPackAssetIds = { 700ul + (ulong)i } };
+        }
+        var panel = OpenFox(powerLevel);
+        panel.SwitchToRightRelatedCard();
+
+        var (request, expected) = panel.UpgradeOrder();
+
+        Assert.Equal((CardsFixture.Fox, CardUpgradeTrack.Power), (request.CardEnumId, request.Track));
+        Assert.Equal(expectedPack is not null, expected.IsKnown);
+        Assert.Equal(expectedPack, expected.Bonanza?.GachaPackAssetIds.Single());
     }
 
     [Theory]

@@ -15,6 +15,7 @@ using Protomsg.Game.Cardspb;
 using Protomsg.Game.Economypb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.Economy;
 using Protomsg.Gameserver.Api;
 using Xunit;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
@@ -23,7 +24,8 @@ namespace Kestrune.Client.Tests.Menus.Cards.Flows;
 
 /// <summary>
 /// The power and skill upgrades against the scripted server: the inspection screen is muted during the call and
-/// unmuted before (power) or after (skill) the rewards are shown; a failure releases the mute and skips the rest.
+/// unmuted before (power) or after (skill) the rewards are shown; the call carries the request as given and the
+/// transaction service gets the reward the flow was told to expect; a failure releases the mute and skips the rest.
 /// </summary>
 public sealed class CardUpgradeFlowTests : RewardFlowHost
 {
@@ -34,6 +36,9 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
     }
 
     public static TheoryData<Track> Tracks => [Track.Power, Track.Skill];
+
+    // The reward the screen announces; the flow hands it to the transaction service as it stands.
+    private static readonly ExpectedTransaction s_announced = ExpectedTransaction.Create(new Bonanza { GachaPackAssetIds = { 700 } });
 
     private ServiceCollection _flowServices = null!;
     private BusySpinner _spinner = null!;
@@ -53,6 +58,8 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         var continued = new List<string>();
 
         var done = Begin(track, () => continued.Add(Observe(track)));
+        StepUntil(() => Panels.CurrentPanelId == TransactionService.RewardSequencePanelId);
+        Assert.Equal(s_announced, Transactions.Entries[ticket].TransactionParcel.ExpectedTransaction);
         Finish(done);
         StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
 
@@ -64,6 +71,10 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         Assert.Equal(["calls 1 rewards True"], continued);
         var call = Assert.Single(CallsTo(PathOf(track)));
         Assert.Equal(ticket, call.Common.RewardTicket);
+        Google.Protobuf.IMessage sent = track == Track.Power
+            ? UpgradeCardReq.Parser.ParseFrom(call.RequestBytes)
+            : UpgradeSpecialAbilityReq.Parser.ParseFrom(call.RequestBytes);
+        Assert.Equal(RequestOf(track), sent);
         Assert.Single(CallsTo(TransactionService.ConsumeRewardPath));
     }
 
@@ -168,13 +179,11 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         {
             if (track == Track.Power)
             {
-                UpgradeCardFlow.RunAndContinue(_flowServices, source, new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power }, null,
-                    ExpectedTransaction.Unknown, Continue);
+                UpgradeCardFlow.RunAndContinue(_flowServices, source, (UpgradeCardReq)RequestOf(track), null, s_announced, Continue);
             }
             else
             {
-                UpgradeSpecialAbilityFlow.RunAndContinue(_flowServices, source, new UpgradeSpecialAbilityReq { CardEnumId = 11, SpecialAbilityId = 5 }, null,
-                    ExpectedTransaction.Unknown, Continue);
+                UpgradeSpecialAbilityFlow.RunAndContinue(_flowServices, source, (UpgradeSpecialAbilityReq)RequestOf(track), null, s_announced, Continue);
             }
             return Task.CompletedTask;
         });
@@ -184,6 +193,10 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
     private static string PathOf(Track track) => track == Track.Power ? UpgradeCardFlow.UpgradeApiPath : UpgradeSpecialAbilityFlow.UpgradeApiPath;
 
     private static string KeyOf(Track track) => track == Track.Power ? UpgradeCardFlow.MuteRequestId : UpgradeSpecialAbilityFlow.MuteRequestId;
+
+    private static Google.Protobuf.IMessage RequestOf(Track track) => track == Track.Power
+        ? new UpgradeCardReq { CardEnumId = 11, Track = CardUpgradeTrack.Power }
+        : new UpgradeSpecialAbilityReq { CardEnumId = 11, SpecialAbilityId = 5 };
 
     private static Google.Protobuf.IMessage ResponseOf(Track track) => track == Track.Power ? new UpgradeCardResp() : new UpgradeSpecialAbilityResp();
 }
