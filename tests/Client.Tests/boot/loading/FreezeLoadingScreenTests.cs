@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;
 using ScreenState = Kestrune.Client.Boot.Loading.FreezeLoadingScreen.State;
@@ -73,6 +74,36 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
         Assert.True(waiting > 0);
         Assert.Equal(ScreenState.AnimatingIntoSynchronousLoad, _perFrame[waiting + 1]);
         AssertOneStepAtATime(ScreenState.AnimatingFadeIn, ScreenState.WaitingForSynchronousLoad);
+    }
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.MatchToMenuAddress)]
+    [InlineData(LoadingScreenPlaceholders.RunnerV2Address)]
+    public void Each_waiting_loop_stops_when_its_wait_ends(string address)
+    {
+        var screen = (MenuFreezeLoadingScreen)Instantiate(address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        Assert.Equal(PlayState.Paused, screen.WaitingToFreezeDirector!.State);
+        screen.SignalSynchronousLoadComplete();
+        Await(Start(() => screen.Hide(CancellationToken.None)));
+
+        Assert.Equal(PlayState.Paused, screen.WaitingForMenuDirector!.State);
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_already_holds_still_ends_a_frame_later()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+
+        var again = Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None));
+
+        Assert.False(again.IsCompleted);
+        RunFrames(1);
+        Assert.True(again.IsCompleted);
     }
 
     [Theory]

@@ -120,6 +120,7 @@ public sealed class LoadingScreenServiceTests : HeadlessHost
 
         Assert.False(Service.AnyScreensShowing);
         Assert.Equal(["show Runner"], _fixture.Journal.Entries);
+        Assert.Null(_fixture.Pool.Get()!.GetSceneObjectPool("Test/LoadingScreens/Runner"));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
+using Ease = Kestrune.Engine.Motion.Ease;
 using Kestrune.Engine.Ui;
 using Protomsg.Corvel;
 using Protomsg.GameData;
@@ -125,6 +126,68 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
         RunFrames(20);
         Assert.Equal(0f, _screen.CanvasGroup.Alpha);
         Assert.True(_screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_name_slides_in_over_half_a_second_easing_in_and_out()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        var panel = (RectTransform)_screen.LocalPlayerName!.Transform.Parent!;
+        float from = panel.AnchoredPosition.X;
+
+        _screen.SetPlayerName(PlayerId.Local, "Ana");
+        var xs = PerFrame(40, () => panel.AnchoredPosition.X);
+
+        AssertTween(xs, from, 0f, 30, Ease.InOutQuad);
+    }
+
+    [Fact]
+    public void Hiding_slides_the_names_out_over_a_quarter_second_then_fades_over_another_quarter()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        _screen.SetPlayerName(PlayerId.Local, "Ana");
+        _screen.SetMatchInfo(Match(null, null));
+        RunFrames(40);
+        var panel = (RectTransform)_screen.LocalPlayerName!.Transform.Parent!;
+        Start(() => _screen.Hide(CancellationToken.None));
+        var xs = new List<float>();
+        var alphas = new List<float>();
+
+        for (int frame = 0; frame < 600 && _screen.CanvasGroup!.Alpha > 0f; frame++)
+        {
+            RunFrames(1);
+            xs.Add(panel.AnchoredPosition.X);
+            alphas.Add(_screen.CanvasGroup.Alpha);
+        }
+
+        AssertTween(xs, 0f, -800f, 15, Ease.OutQuad);
+        int fadeStart = alphas.LastIndexOf(1f);
+        Assert.True(alphas[fadeStart + 14] > 0f, "the fade ended before a quarter second");
+        Assert.Equal(0f, alphas[fadeStart + 15]);
+    }
+
+    // From the last frame still at the start, each frame a sixtieth of a second further along the ease.
+    private static void AssertTween(List<float> values, float from, float to, int frames, Ease ease)
+    {
+        int start = values.LastIndexOf(from);
+        Assert.InRange(start, 0, values.Count - frames - 1);
+        for (int frame = 0; frame <= frames; frame++)
+        {
+            float t = Kestrune.Engine.Motion.Easing.Evaluate(ease, frame / (float)frames);
+            Assert.Equal(from + ((to - from) * t), values[start + frame], 2);
+        }
+    }
+
+    private List<float> PerFrame(int count, Func<float> read)
+    {
+        var values = new List<float> { read() };
+        for (int frame = 0; frame < count; frame++)
+        {
+            RunFrames(1);
+            values.Add(read());
+        }
+
+        return values;
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using Kestrune.Client.Ui.Services.Scenes;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.World;
 using Xunit;
@@ -37,6 +39,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Next", CancellationToken.None)));
         RunFrames(3);
         Assert.True(load.IsReadyToActivate);
+        Assert.Equal(100, load.Priority);
         Assert.True(EngineObject.Alive(old));
         Assert.Empty(_roots[0].Journal);
 
@@ -83,12 +86,82 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void A_scene_without_a_root_activates_and_gives_null()
+    public void A_scene_without_a_root_activates_a_frame_later_than_one_with_a_root_and_gives_null()
     {
+        AddScene("Scenes/Rooted");
         Host.Content.AddScene("Scenes/Bare", _ => new SceneObject("only object"));
 
-        Assert.Null(LoadAndActivate("Scenes/Bare"));
+        var (rooted, rootedFrames) = FramesToActivate("Scenes/Rooted");
+        var (bare, bareFrames) = FramesToActivate("Scenes/Bare");
+
+        Assert.NotNull(rooted);
+        Assert.Null(bare);
         Assert.Equal("Bare", Host.Scenes.Active.Name);
+        Assert.Equal(rootedFrames + 1, bareFrames);
+    }
+
+    [Fact]
+    public void A_cancelled_token_ends_the_activation_before_the_start_up_answer_is_kept()
+    {
+        AddScene("Scenes/Next");
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Next", CancellationToken.None)));
+
+        var activation = Start(() => _loader.ActivateScene(load, _services, new CancellationToken(canceled: true)));
+        RunUntil(() => activation.IsCompleted);
+
+        Assert.True(activation.IsCanceled);
+        Assert.Equal(["services", "init"], _roots[0].Journal);
+        Assert.Equal(InitCompleteResult.NotReady, _roots[0].AsyncInitCompleteResult);
+    }
+
+    [Fact]
+    public void A_root_destroyed_during_its_start_up_ends_the_wait_with_its_answer_then_and_cancels_its_token()
+    {
+        AddScene("Scenes/Slow", NotReadyFrames: 1000);
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Slow", CancellationToken.None)));
+        var root = Await(Start(() => _loader.ActivateSceneWithoutWaitingForInitComplete(load, _services, CancellationToken.None)))!;
+        var wait = Start(() => _loader.WaitForSceneInitComplete(root, CancellationToken.None));
+        RunFrames(2);
+        Assert.False(root.CancellationToken.IsCancellationRequested);
+
+        EngineObject.DestroyNow(root.SceneObject);
+
+        Assert.Equal(InitCompleteResult.NotReady, Await(wait));
+        Assert.True(root.CancellationToken.IsCancellationRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sprite_loader_lets_its_sprites_go_once_the_scenes_start_up_is_over(bool inTwoSteps)
+    {
+        Host.Content.AddAsset("Sprites/Old", () => Sprite.Whole("Old", Texture2D.Filled("Old", 4, 4, Color.White)));
+        var sprite = Ruzizo.SpriteLoader.Get()!.LoadSpriteBlocking("Sprites/Old");
+        AddScene("Scenes/Next", NotReadyFrames: 2);
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Next", CancellationToken.None)));
+
+        if (inTwoSteps)
+        {
+            var root = Await(Start(() => _loader.ActivateSceneWithoutWaitingForInitComplete(load, _services, CancellationToken.None)))!;
+            RunFrames(1);
+            Assert.True(StillHeld(sprite));
+            Await(Start(() => _loader.WaitForSceneInitComplete(root, CancellationToken.None)));
+        }
+        else
+        {
+            Await(Start(() => _loader.ActivateScene(load, _services, CancellationToken.None)));
+        }
+
+        Assert.False(StillHeld(sprite));
+    }
+
+    // A sprite still held is the one a new load hands out; one let go is made afresh.
+    private static bool StillHeld(Sprite? sprite)
+    {
+        var handle = global::Kestrune.Engine.Content.Assets.Load<Sprite>("Sprites/Old");
+        bool same = ReferenceEquals(handle.WaitForCompletion(), sprite);
+        handle.Release();
+        return same;
     }
 
     [Fact]
@@ -191,6 +264,19 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         return Await(Start(() => _loader.ActivateScene(load, _services, CancellationToken.None)));
     }
 
+    private (SceneRoot? Root, int Frames) FramesToActivate(string path)
+    {
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad(path, CancellationToken.None)));
+        var activation = Start(() => _loader.ActivateScene(load, _services, CancellationToken.None));
+        int frames = 0;
+        for (; frames < 200 && !activation.IsCompleted; frames++)
+        {
+            RunFrames(1);
+        }
+
+        return (Await(activation), frames);
+    }
+
     private Task<T> Start<T>(Func<Task<T>> call) => InHostContext(call);
 
     private T Await<T>(Task<T> task)
@@ -222,10 +308,22 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         public override void ProvideServicesUsing(ServiceCollection sc)
         {
             base.ProvideServicesUsing(sc);
-            Journal.Add("services");
+            Journal.Add(HasToken() ? "services after the token" : "services");
         }
 
         public override void InitScene() => Journal.Add("init");
+
+        private bool HasToken()
+        {
+            try
+            {
+                return CancellationToken.CanBeCanceled;
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }
 
         public override void StartScene() => Journal.Add("start");
 
