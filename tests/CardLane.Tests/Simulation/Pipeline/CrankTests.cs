@@ -114,6 +114,29 @@ public sealed class CrankTests
         };
     }
 
+    // A set-up input decides the step whatever else is pending and wherever it stands: match set-up over turn
+    // set-up, turn set-up over the turn's resolution, whose give-up is then dropped with the step's inputs.
+    [Fact]
+    public void A_set_up_input_decides_the_step_over_the_other_pending_inputs_and_all_are_dropped_after_it()
+    {
+        SimulationInstance simulation = StartedMatch(before: simulation => simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup }));
+        MatchInstance match = simulation.Registry.MatchInstance!;
+        Assert.Equal((MatchPhase.Play, 0), (match.MatchPhase, match.TurnNumber));
+        Assert.Empty(simulation.TurnInputs);
+
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1, GiveUp = true });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+
+        Assert.Equal(1, match.TurnNumber);
+        Assert.DoesNotContain(simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs, o => o.PlayerForfeit is not null);
+        Assert.Empty(simulation.TurnInputs);
+
+        simulation.Crank();
+
+        Assert.Equal((1, MatchResultType.StillPlaying), (match.TurnNumber, simulation.Outputs[new PlayerIdentifier(1)].Message.MatchResult.Type));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

@@ -95,6 +95,22 @@ public sealed class ListSortTests
         Assert.Equal([11, 12, 10], items);
     }
 
+    // An input built against this partition's own pivot choice makes every partition peel off only a few
+    // elements; the count shows the quicksort handing its range to heap sort after 2 * (floor(log2 n) + 1) of them.
+    [Theory]
+    [InlineData(100, 1858)]
+    [InlineData(1000, 34864)]
+    public void A_median_of_three_killer_input_falls_back_to_heap_sort_after_twice_the_log_depth(int count, int comparisons)
+    {
+        var input = MedianOfThreeKiller(count);
+        var comparer = new CountingComparer();
+
+        ListSort.Sort(input, comparer);
+
+        Assert.Equal(Enumerable.Range(0, count), input);
+        Assert.Equal(comparisons, comparer.Calls);
+    }
+
     [Fact]
     public void Sorting_with_a_struct_comparer_allocates_nothing()
     {
@@ -129,6 +145,15 @@ public sealed class ListSortTests
         Assert.Equal(comparisons, comparer.Calls);
     }
 
+    // Sorts positions with a comparer that fixes each value only when it must, always making the pivot candidate
+    // the smaller one; the values it fixed are an input on which the sort makes the same comparisons.
+    private static List<int> MedianOfThreeKiller(int count)
+    {
+        var adversary = new AdversaryComparer(count);
+        ListSort.Sort(Enumerable.Range(0, count).ToList(), adversary);
+        return adversary.Input();
+    }
+
     private static List<(int Key, int Tag)> Tagged(int count) => Enumerable.Range(0, count).Select(i => (0, i)).ToList();
 
     private readonly struct DescendingComparer : IComparer<int>
@@ -146,6 +171,45 @@ public sealed class ListSortTests
         {
             Pairs.Add((x, y));
             return x.CompareTo(y);
+        }
+    }
+
+    private sealed class AdversaryComparer(int count) : IComparer<int>
+    {
+        private readonly int[] _values = Enumerable.Repeat(count, count).ToArray();
+        private int _candidate;
+        private int _fixedSoFar;
+
+        public int Compare(int x, int y)
+        {
+            if (_values[x] == count && _values[y] == count)
+            {
+                _values[x == _candidate ? x : y] = _fixedSoFar++;
+            }
+
+            if (_values[x] == count)
+            {
+                _candidate = x;
+            }
+            else if (_values[y] == count)
+            {
+                _candidate = y;
+            }
+
+            return _values[x].CompareTo(_values[y]);
+        }
+
+        public List<int> Input()
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (_values[i] == count)
+                {
+                    _values[i] = _fixedSoFar++;
+                }
+            }
+
+            return [.. _values];
         }
     }
 }

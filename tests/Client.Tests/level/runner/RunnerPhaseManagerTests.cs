@@ -113,6 +113,16 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
     }
 
     [Fact]
+    public void A_run_sent_to_its_result_sequence_undecided_reports_a_loss()
+    {
+        _phases.SetPhaseState(RunnerGamePhase.RunningToResultSequence, true);
+
+        var request = Assert.Single(_level.Battle.EndRequests);
+        Assert.Equal(ResultType.Invalid, _result.Result);
+        Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, request.Result.SimulationMatchResult.Outcome);
+    }
+
+    [Fact]
     public void The_result_waits_for_the_servers_answer_however_long_it_takes()
     {
         _phases.OnEnterLevelState(LevelState.Running);

@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Tests.Core;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
+using Simulation.Simulationmsg.MatchResult;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Flow;
@@ -50,6 +51,21 @@ public sealed class EndSequenceTests : HeadlessHost
         AtFrameOf(result, resultAt);
         Assert.Equal(0, _flow.Ui.WhiteScreensShown);
         Assert.True(_flow.Ui.WhiteScreenDisabler.Value);
+    }
+
+    // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss.
+    [Theory]
+    [InlineData(Side.A, SimulationPlayerMatchResult.Types.Outcome.Won)]
+    [InlineData(Side.B, SimulationPlayerMatchResult.Types.Outcome.Lost)]
+    [InlineData(Side.Unspecified, SimulationPlayerMatchResult.Types.Outcome.Lost)]
+    public void Entering_the_end_sequence_reports_a_win_only_for_side_a_with_the_battles_reward_statistics(Side winner, SimulationPlayerMatchResult.Types.Outcome outcome)
+    {
+        _flow.Stats.OnWinnerDecided(winner);
+        _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
+
+        var report = Assert.Single(_flow.Board.Services.Battle.EndRequests).Result;
+        Assert.Equal(outcome, report.SimulationMatchResult.Outcome);
+        Assert.NotNull(report.RewardStatsResult);
     }
 
     [Fact]
