@@ -201,7 +201,9 @@ public sealed class CharacterUIStageTests : HeadlessHost
     {
         int logged = Logged.Count;
         Host.Content.Latency = 4;
-        var first = InHostContext(() => _stage.ShowCardCharacters(Card(Pair)));
+        var slow = Card(Pair);
+        slow.TheaterData.CharacterModelScaleOverride = 3f;
+        var first = InHostContext(() => _stage.ShowCardCharacters(slow));
         Host.Content.Latency = 0;
         var second = InHostContext(() => _stage.ShowCardCharacters(Card(Address)));
         RunFramesUntil(() => first.IsCompleted && second.IsCompleted, 10, "both requests to end");
@@ -209,6 +211,7 @@ public sealed class CharacterUIStageTests : HeadlessHost
 
         Assert.True(first.IsCompletedSuccessfully);
         Assert.Single(_stage.Characters);
+        Assert.Equal(Vector3.One, _stage.Characters[0].Animator.SceneObject.Transform.Parent!.LocalScale);
         Assert.Single(ChildrenOf(_stage.characterRoot!));
         Assert.Equal(logged, Logged.Count);
     }
