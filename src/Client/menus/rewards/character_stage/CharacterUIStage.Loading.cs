@@ -47,6 +47,11 @@ public sealed partial class CharacterUIStage
         {
             await handle;
         }
+        catch (OperationCanceledException) when (version != _templateHandleVersion)
+        {
+            // A newer request withdrew this load; the older request just ends, as any superseded one does.
+            return;
+        }
         catch (ContentLoadException exception)
         {
             Host.Log.Write(LogKind.Warning, $"The character of card {cardData.Header?.Id} could not be loaded: {exception.Message}", this);

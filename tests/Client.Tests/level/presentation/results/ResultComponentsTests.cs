@@ -12,6 +12,8 @@ using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
@@ -140,6 +142,9 @@ public sealed class ResultComponentsTests : HeadlessHost
         var profiles = knockouts.SpawnedObjects.Select(static o => o.GetComponent<CharacterProfileComponent>()!).ToList();
         Assert.Equal([1UL, 2UL, 3UL, 4UL], profiles.Select(static p => (ulong)p.ShownCard.Id));
         Assert.Equal([false, true, false, true], profiles.Select(static p => p.Greyscale));
+        // These cards are not in the game data, so each shows the default portrait; the knocked out ones in grey.
+        Assert.All(profiles, static p => Assert.Same(s_defaultPortrait, p.Image!.Sprite));
+        Assert.Equal([null, s_greyscale, null, s_greyscale], profiles.Select(static p => p.Image!.Material));
         Assert.All(knockouts.SpawnedObjects, static o => Assert.True(o.ActiveSelf));
     }
 
@@ -277,6 +282,9 @@ public sealed class ResultComponentsTests : HeadlessHost
         }
     }
 
+    private static readonly Sprite s_defaultPortrait = Sprite.Whole("DefaultPortrait", Texture2D.Filled("DefaultPortrait", 2, 2, Color.White));
+    private static readonly Material s_greyscale = new("Greyscale", Color.White);
+
     private static Character Hero(ulong card, bool survived) => new(new CardEnum(card), survived);
 
     private (KnockoutResultUIComponent Knockouts, TextBlock Text) Knockouts()
@@ -286,6 +294,8 @@ public sealed class ResultComponentsTests : HeadlessHost
             var rect = RectTransform.Create("profile");
             var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
             profile.Image = rect.SceneObject.AddComponent<Image>();
+            profile.DefaultSprite = s_defaultPortrait;
+            profile.GreyscaleMaterial = s_greyscale;
             return rect.SceneObject;
         });
         var services = new LevelServices();

@@ -105,4 +105,20 @@ public sealed class ImageEffectTests : HeadlessHost
         Assert.Equal(CanvasEffect.GetMaterialHash(shared, firstImage), (UInt128)(long)firstImage.GetHashCode() + (UInt128)(long)shared.GetHashCode());
         Assert.Same(firstCopy, first.GetModifiedMaterial(shared, firstImage));
     }
+
+    [Fact]
+    public void A_resized_image_passes_the_canvas_scale_again()
+    {
+        var canvas = RectTransform.Create("Canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        var effect = OnImage<CanvasEffect>();
+        effect.Transform.SetParent(canvas, keepWorldPlacement: false);
+        var image = effect.SceneObject.GetComponent<Image>()!;
+        int scaleId = Shader.PropertyToId(CanvasEffect.CanvasScaleProperty);
+        Assert.Equal(1f, image.MaterialForRendering.GetFloat(scaleId));
+
+        canvas.LocalScale = new Vector3(0.5f);
+        effect.OnRectDimensionsChanged();
+        Assert.Equal(0.5f, image.MaterialForRendering.GetFloat(scaleId));
+    }
 }

@@ -1,5 +1,7 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Platform.Osprin;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Loop;
@@ -26,6 +28,7 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
 
         Click(row);
         var question = Native.Current!;
+        Assert.Equal(LocalizationEntries.REPORT_OPPONENT_PLAYER_NAME.GetLocalizedString(), question.Title);
         Assert.Equal(LocalizationEntries.REPORT_OPPONENT_PLAYER_NAME_MESSAGE.GetLocalizedString(["Rude Name"]), question.Message);
         Assert.Equal(LocalizationEntries.YES.GetLocalizedString(), question.ConfirmCaption);
         Assert.Equal(LocalizationEntries.NO.GetLocalizedString(), question.CancelCaption);
@@ -106,18 +109,27 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Sign_out_asks_first_and_only_a_yes_forgets_the_session_and_restarts(bool yes)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Sign_out_asks_first_and_only_a_yes_forgets_the_guest_and_restarts(bool yes, bool linked)
     {
+        if (linked)
+        {
+            ((Dictionary<NetworkProvider, string>)Ruzizo.Osprin.Get()!.Player!.LinkedNetworks)[NetworkProvider.ProviderGoogle] = "g-77";
+        }
         var panel = OpenSettings(Mode.Account);
 
         Click(panel, panel.Items.Count - 1);
-        // This guest has no linked network, so the warning says what is lost.
-        Assert.Equal(LocalizationEntries.SIGN_OUT_WARNING_BODY.GetLocalizedString(), Native.Current!.Message);
+        // Only a guest with no linked network is told what is lost.
+        var body = linked ? LocalizationEntries.SIGN_OUT_ARE_YOU_SURE : LocalizationEntries.SIGN_OUT_WARNING_BODY;
+        Assert.Equal(LocalizationEntries.SIGN_OUT_WARNING_TITLE.GetLocalizedString(), Native.Current!.Title);
+        Assert.Equal(body.GetLocalizedString(), Native.Current.Message);
         Native.Answer(yes);
         RunFrames(3);
 
+        Assert.Equal(!yes, File.Exists(Path.Combine(DataFolder, IdentityFile.FileName)));
         Assert.Equal(yes ? ["restart: " + SettingsPanel.SignOutReason] : [], GameManager.Calls);
     }
 

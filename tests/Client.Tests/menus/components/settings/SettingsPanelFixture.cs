@@ -32,6 +32,9 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-settings-").FullName;
 
+    /// <summary>Where the signed-in guest's identity is stored.</summary>
+    protected string DataFolder => _dataFolder;
+
     protected SettingsPanelFixture()
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);

@@ -191,18 +191,29 @@ public sealed class CharacterUIStageTests : HeadlessHost
         RunFrames(2);
         Assert.Empty(_stage.Characters);
         Assert.False(_stage.characterRoot!.SceneObject.ActiveSelf);
+        Assert.Empty(ChildrenOf(_stage.characterRoot));
+        Assert.Null(_stage.TemplateInstance);
         Assert.Equal(logged, Logged.Count);
     }
 
     [Fact]
-    public void Of_two_quick_requests_only_the_second_card_shows()
+    public void Of_two_quick_requests_only_the_second_card_shows_and_the_first_ends_quietly_though_its_load_was_slower()
     {
-        var first = InHostContext(() => _stage.ShowCardCharacters(Card(Pair)));
+        int logged = Logged.Count;
+        Host.Content.Latency = 4;
+        var slow = Card(Pair);
+        slow.TheaterData.CharacterModelScaleOverride = 3f;
+        var first = InHostContext(() => _stage.ShowCardCharacters(slow));
+        Host.Content.Latency = 0;
         var second = InHostContext(() => _stage.ShowCardCharacters(Card(Address)));
-        RunFramesUntil(() => first.IsCompleted && second.IsCompleted, 10, "both loads to end");
+        RunFramesUntil(() => first.IsCompleted && second.IsCompleted, 10, "both requests to end");
+        RunFrames(6);
 
+        Assert.True(first.IsCompletedSuccessfully);
         Assert.Single(_stage.Characters);
+        Assert.Equal(Vector3.One, _stage.Characters[0].Animator.SceneObject.Transform.Parent!.LocalScale);
         Assert.Single(ChildrenOf(_stage.characterRoot!));
+        Assert.Equal(logged, Logged.Count);
     }
 
     private static CardData Card(string address) => new()
