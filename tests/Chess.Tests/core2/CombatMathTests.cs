@@ -109,6 +109,24 @@ public class CombatMathTests
         Assert.Equal(0, result.FinalDamage.TotalDamage);
     }
 
+    /// <summary>A curve that is 1 only at its end and 0 before it, so no case draws a random number.</summary>
+    [Theory]
+    [InlineData(100, true, true)]
+    [InlineData(100, false, false)]
+    [InlineData(50, true, false)]
+    public void The_probability_curve_is_read_at_its_end_for_a_sure_chance_and_never_crits_without_an_attacker(int chance, bool fromAttacker, bool critical)
+    {
+        var fixture = new CombatFixture(new ChessCombatConfig { CriticalHitMode = CriticalHitMode.ProbabilityCurve, ProbabilityCurve = t => t >= 1f ? 1f : 0f });
+        FakeCharacter attacker = fixture.Add(new FakeCharacter(Side.A, 1, 1));
+        FakeCharacter target = fixture.Add(new FakeCharacter(Side.B, 1, 3, health: 1000));
+        ActuationSource source = fromAttacker ? ActuationSource.ForCharacter(attacker, 0, null) : ActuationSource.ForPlayer(Side.A);
+        var data = new DealDamage { DamageValue = 10, CriticalHitChance = chance };
+
+        DamageCalculationResult result = CombatMath.CalculateDamage(data, source, target, fixture.Combat);
+
+        Assert.Equal((critical, true), (result.CriticalHitResult.ScoredCriticalHit, result.CriticalHitResult.CriticalHitWasPossible));
+    }
+
     [Fact]
     public void With_crits_disabled_no_hit_is_critical_and_no_channel_moves()
     {

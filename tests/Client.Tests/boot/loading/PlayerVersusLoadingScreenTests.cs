@@ -106,20 +106,28 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
         Assert.Equal([null, null], _screen.GetChosenOptionsForSpinners());
     }
 
-    [Fact]
-    public void Hiding_waits_for_the_spinners_to_stand_still_then_slides_the_names_out_and_starts_the_fade()
+    /// <param name="standStillFrames">The timing's 0.3 s of standing still at 60 frames a second; none once the timing is gone.</param>
+    [Theory]
+    [InlineData(true, 18)]
+    [InlineData(false, 0)]
+    public void Hiding_waits_for_the_spinners_to_stand_still_then_slides_the_names_out_and_starts_the_fade(bool timingKept, int standStillFrames)
     {
         Start(() => _screen.Show(CancellationToken.None));
         _screen.SetPlayerName(PlayerId.Local, "Ana");
         _screen.SetPlayerName(PlayerId.Opponent, "Bram");
         _screen.SetMatchInfo(Match(null, null));
+        if (!timingKept)
+        {
+            Ruzizo.GlobalAssets.Get()!.theaterIntroTiming = null;
+        }
+
         var hide = Start(() => _screen.Hide(CancellationToken.None));
         Run(() => _screen.MatchSpinners!.CurrentState == MatchSpinnersUi.State.Stopped);
         int stoppedAt = Host.Time.FrameCount;
 
         Run(() => hide.IsCompleted);
 
-        Assert.InRange(Host.Time.FrameCount - stoppedAt, 18 + 14, 18 + 18);
+        Assert.InRange(Host.Time.FrameCount - stoppedAt, standStillFrames + 14, standStillFrames + 18);
         Assert.Equal(-800f, ((RectTransform)_screen.LocalPlayerName!.Transform.Parent!).AnchoredPosition.X, 0.01f);
         Assert.Equal(800f, ((RectTransform)_screen.OpponentPlayerName!.Transform.Parent!).AnchoredPosition.X, 0.01f);
         Assert.Equal(1f, _screen.CanvasGroup!.Alpha);

@@ -1,6 +1,8 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Ui.Services.Pools;
 using Simulation.Simulationmsg.Config;
 using Xunit;
 
@@ -23,6 +25,18 @@ public sealed class TheaterRunnerTests : TheaterFixture
         Assert.Equal(1, runner.GameConfigs);
         Assert.Contains(TheaterRegistry.ZoneSceneLoaded, Log.Texts);
         Assert.Equal(StateId.Loading, runner.StateMachine!.CurrentStateId);
+    }
+
+    [Fact]
+    public void The_board_set_up_fills_the_pools_with_every_template_the_board_and_first_turns_need()
+    {
+        TestRunner runner = StartWith(LocalMatch());
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true }, 20_000, "the board set-up");
+
+        IAmortizedPoolingPreload needs = Systems.Creator.GetAssetsToPreloadAmortized();
+        PoolService pools = Ruzizo.Pooling.Get()!;
+        Assert.NotEmpty(needs.AssetsToPreload);
+        Assert.All(needs.AssetsToPreload, key => Assert.True(pools.GetSceneObjectPool(key)?.CountAll >= needs.GetPreloadCount(key), key));
     }
 
     [Fact]
