@@ -14,6 +14,7 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Net;
@@ -40,6 +41,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     private readonly List<SystemDialogQuestion> _asked = [];
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
     private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+    private LoadingScreenFixture? _loading;
     private LevelProbe? _level;
     private bool _levelFails;
 
@@ -59,12 +61,14 @@ public sealed class StartBattleModeFlowTests : NetHost
     private StartBattleModeFlow CreateFlow(BattleConfiguration configuration)
     {
         var channel = new LogChannel("Battle", Logger);
+        // Over the login tier's screens, which name no templates: probe screens that journal their show and hide.
+        _loading ??= new LoadingScreenFixture(Host);
         // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
         var builder = TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader)
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
         builder.BuildNow(ServiceTier.Level);
         var services = builder.Over(new ServiceCollection(
-            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            _loading.Slot, new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
@@ -92,6 +96,9 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), refusal.Title);
         Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), refusal.ConfirmCaption);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        // The start screen went up before the call and is taken down at once, without its hide.
+        Assert.StartsWith("show ", Assert.Single(_loading!.Journal.Entries), StringComparison.Ordinal);
+        Assert.False(_loading!.Service.AnyScreensShowing);
         var request = StartBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
         Assert.Equal(Mode, request.Dev.BattleModeAssetId);
     }
@@ -178,6 +185,9 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(dialogue == 0 ? [] : [(dialogue, false, -1)], dialogues.Opened);
         Assert.Equal(new DialogueTicket(ticket), configuration.InGameDialogueTicket);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        Assert.Equal(2, _loading!.Journal.Entries.Count);
+        Assert.StartsWith("hide ", _loading!.Journal.Entries[1], StringComparison.Ordinal);
+        Assert.False(_loading!.Service.AnyScreensShowing);
     }
 
     [Fact]
