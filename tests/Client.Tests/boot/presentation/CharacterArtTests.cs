@@ -163,6 +163,23 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.False(EngineObject.Alive(first.SceneObject));
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 2f)]
+    public void Scale_variation_scales_each_spawned_object_by_a_factor_from_its_range(bool vary, float expected)
+    {
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        (spawn.objectTemplate, spawn.useScaleVariation, spawn.scalePercentRange) = (template, vary, new Vector2(2f, 2f));
+
+        spawn.Spawn();
+
+        Assert.Equal(new Vector3(expected), spawn.activeObjects[0].transform.LocalScale);
+    }
+
     [Fact]
     public void The_global_shader_time_is_the_unscaled_time()
     {
