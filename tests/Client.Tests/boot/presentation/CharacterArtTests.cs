@@ -44,6 +44,11 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(1f - 0.7f, bone.LocalPosition.Y, 5);
         var material = renderer.Materials[0]!;
         Assert.Equal((0.2f, 0.7f), (material.GetFloat(BlinkAnimator.LeftEyeValueID), material.GetFloat(BlinkAnimator.RightEyeValueID)));
+
+        // The animator's own copy of the material goes with it.
+        Destroy(blink);
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(material));
     }
 
     [Theory]
