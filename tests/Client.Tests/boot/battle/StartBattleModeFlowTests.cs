@@ -14,6 +14,7 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Level.Chess.Placement;
 using Kestrune.Client.Tests.Net;
@@ -39,6 +40,8 @@ public sealed class StartBattleModeFlowTests : NetHost
 
     private readonly List<SystemDialogQuestion> _asked = [];
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
+    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+    private LoadingScreenFixture? _loading;
     private LevelProbe? _level;
     private bool _levelFails;
 
@@ -58,14 +61,16 @@ public sealed class StartBattleModeFlowTests : NetHost
     private StartBattleModeFlow CreateFlow(BattleConfiguration configuration)
     {
         var channel = new LogChannel("Battle", Logger);
+        // Over the login tier's screens, which name no templates: probe screens that journal their show and hide.
+        _loading ??= new LoadingScreenFixture(Host);
         // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
         var builder = TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader)
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
         builder.BuildNow(ServiceTier.Level);
         var services = builder.Over(new ServiceCollection(
-            new ServiceDefinitionByCollection<LoadingScreenService>(), new ServiceDefinitionByCollection<GlobalAudioEvents>(),
+            _loading.Slot, new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
-            ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), new ServiceDefinition<BusySpinner, UiCameraService>(), WorldSlot,
+            ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
             _dialogues, new ServiceDefinitionByCollection<AbTestService>(), Ruzizo.SceneLoader));
@@ -91,6 +96,9 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), refusal.Title);
         Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), refusal.ConfirmCaption);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        // The start screen went up before the call and is taken down at once, without its hide.
+        Assert.StartsWith("show ", Assert.Single(_loading!.Journal.Entries), StringComparison.Ordinal);
+        Assert.False(_loading!.Service.AnyScreensShowing);
         var request = StartBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
         Assert.Equal(Mode, request.Dev.BattleModeAssetId);
     }
@@ -177,6 +185,9 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(dialogue == 0 ? [] : [(dialogue, false, -1)], dialogues.Opened);
         Assert.Equal(new DialogueTicket(ticket), configuration.InGameDialogueTicket);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        Assert.Equal(2, _loading!.Journal.Entries.Count);
+        Assert.StartsWith("hide ", _loading!.Journal.Entries[1], StringComparison.Ordinal);
+        Assert.False(_loading!.Service.AnyScreensShowing);
     }
 
     [Fact]
@@ -202,6 +213,44 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(("no zone", "E7", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId));
     }
 
+    [Fact]
+    public async Task The_flow_blocks_input_unseen_until_its_screen_shows_and_the_start_call_shows_the_spinner_while_it_waits()
+    {
+        var spinner = new Kestrune.Engine.World.SceneObject("spinner").AddComponent<BusySpinner>();
+        _spinnerSlot.SetService(spinner, new ServiceDefinition<UiCameraService>());
+        AddLevelScene();
+        var answer = new TaskCompletionSource();
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Held(answer.Task, new ScriptedReply.Success(new Response
+        {
+            Status = StartStatus.Success,
+            BattleId = "battle-5",
+            BattleModeAssetId = Mode,
+            Chess = new(),
+        })));
+        var menuAnimation = new TaskCompletionSource();
+        var request = new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false);
+        request.SetMenuAnimTask(menuAnimation.Task);
+        var configuration = new BattleConfiguration(request);
+        var flow = CreateFlow(configuration);
+        Task? run = null;
+        Host.Tasks.Context.Post(_ => run = flow.Run(configuration), null);
+
+        StepUntil(() => Server.Received.Count == 1);
+        Assert.True(spinner.Showing);
+        Assert.False(spinner.VisualsHidden);
+        answer.SetResult();
+        StepUntil(() => configuration.BattleId is not null);
+        Step();
+        Assert.True(spinner.Showing);
+        Assert.True(spinner.VisualsHidden);
+        menuAnimation.SetResult();
+        StepUntil(() => run!.IsCompleted);
+        await run!;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal([false, false], _level!.SpinnerShowing);
+    }
+
     private Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue UseRecordingDialogues()
     {
         var dialogues = new Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue(Host);
@@ -210,7 +259,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     }
 
     private void AddLevelScene() => Host.Content.AddScene(Kestrune.Client.Battle.EngineConfiguration.LevelSceneGuid,
-        _ => _level = new Kestrune.Engine.World.SceneObject("level").AddComponent<LevelProbe>().Failing(_levelFails));
+        _ => _level = new Kestrune.Engine.World.SceneObject("level").AddComponent<LevelProbe>().Failing(_levelFails, _spinnerSlot.Get()));
 
     // The sample world's card-lane tutorial mode 2032 runs scripted match 3101, whose override names the player
     // "Apprentice"; here it also names an icon and a frame, and scripted match 3199 has no override.
@@ -289,18 +338,30 @@ public sealed class StartBattleModeFlowTests : NetHost
     private sealed class LevelProbe : Kestrune.Client.Ui.Services.Scenes.SceneRoot, Kestrune.Client.Level.Flow.LevelScene.ILevelScene
     {
         private bool _fails;
+        private BusySpinner? _spinner;
 
         public List<string> Journal { get; } = [];
 
-        public LevelProbe Failing(bool fails)
+        /// <summary>Whether the busy spinner had a request when the level initialised and when it started.</summary>
+        public List<bool> SpinnerShowing { get; } = [];
+
+        public LevelProbe Failing(bool fails, BusySpinner? spinner)
         {
-            _fails = fails;
+            (_fails, _spinner) = (fails, spinner);
             return this;
         }
 
-        public override void InitScene() => Journal.Add("init");
+        public override void InitScene()
+        {
+            Journal.Add("init");
+            SpinnerShowing.Add(_spinner?.Showing ?? false);
+        }
 
-        public override void StartScene() => Journal.Add("start");
+        public override void StartScene()
+        {
+            Journal.Add("start");
+            SpinnerShowing.Add(_spinner?.Showing ?? false);
+        }
 
         public override InitCompleteResult IsAsyncInitComplete() => _fails ? InitCompleteResult.Failed : InitCompleteResult.Ready;
 

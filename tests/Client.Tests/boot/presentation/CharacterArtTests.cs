@@ -44,6 +44,11 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(1f - 0.7f, bone.LocalPosition.Y, 5);
         var material = renderer.Materials[0]!;
         Assert.Equal((0.2f, 0.7f), (material.GetFloat(BlinkAnimator.LeftEyeValueID), material.GetFloat(BlinkAnimator.RightEyeValueID)));
+
+        // The animator's own copy of the material goes with it.
+        Destroy(blink);
+        RunFrames(1);
+        Assert.False(EngineObject.Alive(material));
     }
 
     [Theory]
@@ -161,6 +166,23 @@ public sealed class CharacterArtTests : HeadlessHost
         RunFrames(30);
         Assert.Empty(spawn.activeObjects);
         Assert.False(EngineObject.Alive(first.SceneObject));
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 2f)]
+    public void Scale_variation_scales_each_spawned_object_by_a_factor_from_its_range(bool vary, float expected)
+    {
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        (spawn.objectTemplate, spawn.useScaleVariation, spawn.scalePercentRange) = (template, vary, new Vector2(2f, 2f));
+
+        spawn.Spawn();
+
+        Assert.Equal(new Vector3(expected), spawn.activeObjects[0].transform.LocalScale);
     }
 
     [Fact]
