@@ -62,6 +62,13 @@ public abstract class HeadlessHost : IDisposable
         }
     }
 
+    /// <inheritdoc cref="InHostContext{T}"/>
+    protected void InHostContext(Action call) => InHostContext(() =>
+    {
+        call();
+        return true;
+    });
+
     public void Dispose()
     {
         Host.Dispose();

@@ -38,11 +38,12 @@ public sealed class HandOfCardsTests : HeadlessHost
         var cards = Deal(hand: 4, draw: 2);
         var played = cards[0];
         var drawn = cards[4];
-        _ = played.PlayOnPlayAnimation(0.4f, CancellationToken.None);
+        // Called as frame code calls them, so what they await comes back through the loop and not the busy pool.
+        _ = InHostContext(() => played.PlayOnPlayAnimation(0.4f, CancellationToken.None));
         MoveInPiles(played, Pile.Hand, Pile.Discard);
         MoveInPiles(drawn, Pile.Draw, Pile.Hand);
 
-        _hand.EnsureReflectsSimulationState([new Move(played.Id, Pile.Hand, Pile.Discard), new Move(drawn.Id, Pile.Draw, Pile.Hand)]);
+        InHostContext(() => _hand.EnsureReflectsSimulationState([new Move(played.Id, Pile.Hand, Pile.Discard), new Move(drawn.Id, Pile.Draw, Pile.Hand)]));
         RunFrames(2);
         Assert.Equal([1L], _hand.RunningMoves.Keys);
         Assert.Single(_hand.WaitingMoves);
@@ -125,8 +126,8 @@ public sealed class HandOfCardsTests : HeadlessHost
         Assert.Empty(_hand.RunningMoves);
     }
 
-    // Waiting for a group of tweens hops through the thread pool before it comes back to the frame loop: the frames
-    // spun meanwhile are cheap and only make the flight look longer, which no assertion bounds from above.
+    // Waiting for a group of tweens comes back to the frame loop as a post: the frames spun meanwhile are cheap and
+    // only make the flight look longer, which no assertion bounds from above.
     private int RunUntil(Func<bool> done, Action? meanwhile) => RunFramesUntil(() =>
     {
         if (done())
