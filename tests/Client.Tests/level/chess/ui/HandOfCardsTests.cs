@@ -67,11 +67,11 @@ public sealed class HandOfCardsTests : HeadlessHost
         var cards = Deal(hand: 1, draw: 1);
         var drawn = cards[1];
         MoveInPiles(drawn, Pile.Draw, Pile.Hand);
-        _hand.EnsureReflectsSimulationState([new Move(drawn.Id, Pile.Draw, Pile.Hand)]);
+        InHostContext(() => _hand.EnsureReflectsSimulationState([new Move(drawn.Id, Pile.Draw, Pile.Hand)]));
         RunFrames(5);
         Assert.Single(_hand.RunningMoves);
 
-        _hand.EnsureReflectsSimulationState(null);
+        InHostContext(() => _hand.EnsureReflectsSimulationState(null));
         RunUntil(() => _hand.RunningMoves.Count == 0, null);
         RunFrames(30);
 
