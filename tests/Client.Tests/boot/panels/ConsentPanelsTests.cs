@@ -5,7 +5,9 @@ using Kestrune.Client.Boot.Panels.AgeCheck;
 using Kestrune.Client.Boot.Panels.GdprConsent;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Templates.Boot.Panels;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Reports;
@@ -102,6 +104,53 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
     }
 
     [Fact]
+    public void The_slider_ticks_for_each_move_and_for_the_reset_of_a_later_opening_but_not_of_the_first()
+    {
+        var (panel, result) = OpenAgeCheck();
+        Assert.Equal(0, SliderTicks());
+
+        panel.ageSlider!.Value = 20;
+        Assert.Equal(1, SliderTicks());
+        Click(panel.continueButton!);
+        StepUntil(() => result.IsCompleted && !BootService.IsAnyPanelOpen && BootController.IsSwitchCompleted);
+        var (again, _) = OpenAgeCheck();
+
+        // The pooled panel is opened again: its reset to 0 ticks once.
+        Assert.Same(panel, again);
+        Assert.Equal(2, SliderTicks());
+    }
+
+    [Fact]
+    public void An_age_the_platform_cannot_store_is_tried_twice_under_the_spinner_before_each_network_alert()
+    {
+        // Where the answers file should be, a folder: the platform cannot store the age until it is gone.
+        string file = Path.Combine(_folder, Consents.FileName);
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        var dialog = SystemDialog.Install(Host);
+        var atAlerts = new List<(int Failures, bool Spinner)>();
+        dialog.Asked += _ =>
+        {
+            atAlerts.Add((StoreFailures(), SpinnerSlot.Get()!.Showing));
+            if (atAlerts.Count == 2)
+            {
+                Directory.Delete(file);
+            }
+            dialog.Answer(true);
+        };
+        var (panel, result) = OpenAgeCheck();
+
+        panel.ageSlider!.Value = 30;
+        Click(panel.continueButton!);
+        StepUntil(() => result.IsCompleted);
+
+        Assert.Equal([(2, true), (4, true)], atAlerts);
+        Assert.Equal(4, StoreFailures());
+        Assert.Equal(30, new ConsentsFile(_folder, _ => { }).Read().Age);
+        Assert.False(SpinnerSlot.Get()!.Showing);
+    }
+
+    [Fact]
     public void A_consent_without_a_decline_or_link_pages_shows_only_accept()
     {
         var panel = OpenGdpr();
@@ -168,6 +217,10 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         Dispose();
         Directory.Delete(_folder, recursive: true);
     }
+
+    private int SliderTicks() => Sounds.Posted.Count(name => name == AudioEvents.UI_GEN_SLIDER_TICK);
+
+    private int StoreFailures() => Logged.Count(entry => entry.Text.StartsWith("The consent answers cannot be stored", StringComparison.Ordinal));
 
     /// <summary>The analytics events written so far whose name starts with <paramref name="prefix"/>, in order.</summary>
     private List<JsonElement> Events(string prefix) =>
