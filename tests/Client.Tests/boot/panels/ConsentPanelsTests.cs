@@ -18,6 +18,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -181,6 +182,52 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         var closed = Assert.Single(Events("gdpr_consent_closed")).GetProperty("parameters");
         Assert.Equal(stored.ToString(), closed.GetProperty("response").GetString());
         Assert.Equal("0", closed.GetProperty("response_from_options").GetString());
+    }
+
+    [Fact]
+    public void An_answer_the_platform_cannot_store_is_logged_and_the_panel_closes_all_the_same()
+    {
+        var panel = OpenGdpr();
+        string file = Path.Combine(_folder, Consents.FileName);
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+
+        Click(panel.acceptButton!);
+        StepUntil(() => !BootService.IsAnyPanelOpen && BootController.IsSwitchCompleted);
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning
+            && entry.Text.StartsWith("GdprConsentModal: failed to update consent: ErrorStorage:", StringComparison.Ordinal));
+        Assert.Equal(Consents.Answer.NotAnswered, Osprin.GdprConsent!.Answer);
+        Assert.False(SpinnerSlot.Get()!.Showing);
+    }
+
+    [Fact]
+    public void Consents_that_cannot_be_reloaded_when_the_game_comes_back_raise_the_network_alert_and_keep_the_panel()
+    {
+        OpenGdpr();
+        var dialog = SystemDialog.Install(Host);
+        var asked = new List<SystemDialogQuestion>();
+        dialog.Asked += question =>
+        {
+            asked.Add(question);
+            dialog.Answer(true);
+        };
+        string file = Path.Combine(_folder, Consents.FileName);
+
+        // Held open by another hand, the answers file cannot be read.
+        using (new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            Host.SetPaused(true);
+            RunFrames(1);
+            Host.SetPaused(false);
+            RunFrames(3);
+        }
+
+        var alert = Assert.Single(asked);
+        Assert.True(alert.IsAlert);
+        Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), alert.ConfirmCaption);
+        Assert.True(BootService.GetCurrentPanel() is GdprConsentPanel);
+        Assert.False(SpinnerSlot.Get()!.Showing);
     }
 
     [Fact]
