@@ -22,6 +22,9 @@ namespace Kestrune.Client.Tests.Ui.Panels.ConfirmBox;
 /// <summary>The confirm box and the info panel from their placeholder templates, opened through the game's panel controller.</summary>
 public sealed class ConfirmBoxPanelTests : GamePanelFixture
 {
+    private const string KeptOnTapAddress = "Test/ConfirmBoxKeptOnTap";
+    private const int KeptOnTapPanel = 90;
+
     public ConfirmBoxPanelTests()
     {
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -29,6 +32,14 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         ConfirmBoxPlaceholder.Register(Host.Content);
         InfoPanelPlaceholder.Register(Host.Content);
         PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Confirm, panelAsset = new PanelAssetReference(ConfirmBoxPlaceholder.Address) });
+        // A second confirm box whose template does not close on a tap outside, under a panel id of its own.
+        Host.Content.AddTemplate(KeptOnTapAddress, () =>
+        {
+            var box = ConfirmBoxPlaceholder.Build(ConfirmBoxPlaceholder.StyleSprites());
+            box.GetComponent<ConfirmBoxPanel>()!.TapOutsideToClose = false;
+            return box;
+        });
+        PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = KeptOnTapPanel, panelAsset = new PanelAssetReference(KeptOnTapAddress) });
         PanelConfiguration.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Info, panelAsset = new PanelAssetReference(InfoPanelPlaceholder.Address) });
         Register();
         Open(1);
@@ -101,6 +112,21 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         Assert.True(again.TapOutsideToClose);
         Assert.False(again.errorHeader!.ActiveSelf);
         Assert.False(again.devIdentifierText!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    public void A_tap_outside_closes_the_box_only_when_its_template_allows_it_and_the_close_button_is_shown(bool templateAllows, bool hideClose, bool closes)
+    {
+        var context = new ConfirmContext(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR,
+            new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.SYSTEM_OK, ConfirmBoxPanel.ButtonStyle.Positive), hideCloseButton: hideClose);
+
+        var box = OpenBox(context, templateAllows ? (int)PanelId.Confirm : KeptOnTapPanel);
+
+        Assert.Equal(closes, box.TapOutsideToClose);
     }
 
     [Theory]
@@ -179,9 +205,9 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         }
     }
 
-    private ConfirmBoxPanel OpenBox(ConfirmContext context)
+    private ConfirmBoxPanel OpenBox(ConfirmContext context, int panelId = (int)PanelId.Confirm)
     {
-        var box = (ConfirmBoxPanel)Run(() => Controller.OpenPanelAsync((int)PanelId.Confirm, context, CancellationToken.None, PanelController.Transition.Instant))!;
+        var box = (ConfirmBoxPanel)Run(() => Controller.OpenPanelAsync(panelId, context, CancellationToken.None, PanelController.Transition.Instant))!;
         RunFrames(2);
         return box;
     }
