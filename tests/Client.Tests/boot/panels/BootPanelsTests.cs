@@ -10,6 +10,8 @@ using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.Surveys;
+using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Client.Tests.State;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.PrePermission;
@@ -20,6 +22,8 @@ using Kestrune.Engine.Motion;
 using Protomsg.GameData.Dialogue;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Testing;
+using Google.Protobuf;
+using Protomsg.Player;
 using Xunit;
 
 using Kestrune.Client.Net.PlayerState;
@@ -176,6 +180,26 @@ public sealed class BootPanelsTests : BootPanelFixture, IDisposable
 
         Run(() => BootService.CloseCurrentPanelAsync(CancellationToken.None, PanelController.Transition.Instant));
         Assert.False(panel.vfxRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_a_survey_to_come_the_welcome_body_announces_it_and_closing_tells_the_funnel()
+    {
+        // A signed-in player whose login offers the world's introductory survey, with the funnel switched on.
+        SignedInOsprin.Create();
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", false, "", null, 0,
+            new AppConfigurationClient { InGameSurvey = new() { ShowIntroSurvey = true } });
+        var funnel = Ruzizo.OnboardingFunnel.Get()!;
+        funnel.SetBigSwitch(true, "a new player");
+
+        var panel = OpenOnBoot<WelcomePanel>(PanelId.Welcome, null);
+        RunFrames(3);
+
+        Assert.Equal("Tell us what you think and help us make the game better.", panel.body!.TextComponent.Text);
+        Assert.Empty(funnel.ActionsLog);
+        Run(() => BootService.CloseCurrentPanelAsync(CancellationToken.None, PanelController.Transition.Instant));
+        Assert.Equal([OnboardingFunnelService.ActionType.CloseWelcomePanel], funnel.ActionsLog);
     }
 
     // As a tap outside would: on the frame loop, so the closing navigation resumes there.
