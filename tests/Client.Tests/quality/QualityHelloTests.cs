@@ -66,6 +66,36 @@ public sealed class QualityHelloTests : NetHost
         Assert.Contains(Logged, entry => entry.Text == $"Hello response. using prev qualityLevel={saved}");
     }
 
+    [Fact]
+    public async Task A_reply_that_comes_in_as_the_service_is_destroyed_is_not_adopted()
+    {
+        Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse
+        {
+            RecommendedQualityLevel = QualityLevel.Lowest,
+            SendAllPerformanceReportsToAnalytics = true,
+        }));
+        // The reply's log line is written after the reply came and before it is taken: a destroy there is one that
+        // lands while the reply is on its way to the service.
+        QualityService? destroyed = null;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (destroyed is null && entry.Text.Contains("Hello response. qualityLevel=", StringComparison.Ordinal))
+            {
+                destroyed = Quality;
+                Ruzizo.Quality.DestroyService();
+            }
+        };
+
+        await StartQuality(QualityLevel.Unspecified);
+
+        Assert.NotNull(destroyed);
+        Assert.Equal((QualityLevel.Unspecified, false), (destroyed.RecommendedQualityLevel, destroyed.SendAllPerformanceReportsToAnalytics));
+        Assert.Equal(QualityLevel.Unspecified, SaveGameSlot.Get()!.Load().QualityLevel);
+        Assert.Equal(-1, Host.TargetFrameRate);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("Hello response. Setting", StringComparison.Ordinal)
+            || entry.Text.StartsWith("Hello response. using prev", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, ScriptedReply> FailedHellos => new()
     {
         { "connection reset", new ScriptedReply.Reset() },
