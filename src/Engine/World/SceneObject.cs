@@ -215,11 +215,21 @@ public sealed partial class SceneObject : EngineObject
     /// Marks this object and its ancestors as changed for drawing: a transform, component, enabling or drawn setting
     /// moved. A canvas keeping its recorded commands replays them only while its own object is unmarked.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkDrawChanged()
     {
-        // Every ancestor of a marked object is marked (a canvas clears its whole subtree at once), so the climb stops
-        // at the first marked one: a change in a tree no canvas keeps costs one test.
-        for (var transform = Transform; transform is not null; transform = transform.Parent)
+        // Every ancestor of a marked object is marked (a canvas clears its whole subtree at once), so a marked object
+        // needs no climb: a change in a tree no canvas keeps, as every tree of a headless run, costs one inlined test.
+        if (!DrawChanged)
+        {
+            MarkAncestorsDrawChanged();
+        }
+    }
+
+    private void MarkAncestorsDrawChanged()
+    {
+        DrawChanged = true;
+        for (var transform = Transform.Parent; transform is not null; transform = transform.Parent)
         {
             var sceneObject = transform.SceneObject;
             if (sceneObject.DrawChanged)
