@@ -266,4 +266,74 @@ public sealed class CardStatsComponentTests : UiHost
         RunFramesUntil(() => Shown(_stats._healthText) == "", 60, "the health merge");
         Assert.Equal(("23", "13"), (Shown(_stats._attackIncreaseText), Shown(_stats._healthIncreaseText)));
     }
+
+    [Fact]
+    public void Each_merge_waits_its_turn_plays_its_stats_animation_and_folds_its_value_a_merge_delay_later()
+    {
+        _stats._combineStatsDelay = 0.1f;
+        _stats._combineStatsDelayPerStat = 0.2f;
+        var players = new[] { "PowerMerge", "AttackMerge", "HealthMerge" }.Select(name => LongAnimation(_stats.SceneObject, name)).ToArray();
+        (_stats._powerCombineStatsAnimationPlayer, _stats._attackCombineStatsAnimationPlayer, _stats._healthCombineStatsAnimationPlayer) = (players[0], players[1], players[2]);
+        LocalizedUiText[] values = [_stats._powerText!, _stats._attackText!, _stats._healthText!];
+        Show(CollectionState.Owned, affordable: false, locked: false, level: 2, force: true);
+        RunFrames(1);
+
+        _stats.CombineStatsAsync(0.25f, CancellationToken.None);
+        var played = new int?[3];
+        var folded = new int?[3];
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            RunFrames(1);
+            for (int stat = 0; stat < 3; stat++)
+            {
+                played[stat] ??= players[stat].IsPlaying ? frame : null;
+                folded[stat] ??= Shown(values[stat]) == "" ? frame : null;
+            }
+        }
+
+        // At 60 frames a second: power plays at 0.25 s, attack at 0.45 s, health at 0.65 s; each folds 0.1 s after it plays.
+        int[] playsAt = [15, 27, 39];
+        for (int stat = 0; stat < 3; stat++)
+        {
+            Assert.InRange(played[stat] ?? -1, playsAt[stat], playsAt[stat] + 2);
+            Assert.InRange((folded[stat] ?? -1) - played[stat]!.Value, 5, 7);
+        }
+    }
+
+    [Fact]
+    public void The_ability_merge_shows_the_second_ability_and_plays_its_animation_only_after_its_delay()
+    {
+        var second = _stats._ability2;
+        second._abilityRoot = Child(_stats.SceneObject, "SecondAbility");
+        second._abilityRoot.SetActive(false);
+        second._TitleText = Text(_stats.SceneObject, "SecondAbilityTitle");
+        var player = _stats._AnimationCombineStatsAnimationPlayer = LongAnimation(_stats.SceneObject, "AbilityMerge");
+        Show(CollectionState.Owned, affordable: false, locked: false, level: 2);
+        RunFrames(1);
+
+        var merge = _stats.CombineAbility(0.3f, CancellationToken.None);
+        RunFrames(15);
+        Assert.False(second._abilityRoot.ActiveSelf);
+        Assert.False(player.IsPlaying);
+        RunFramesUntil(() => merge.IsCompleted, 30, "the ability merge");
+
+        Assert.True(merge.IsCompletedSuccessfully);
+        Assert.True(second._abilityRoot.ActiveSelf);
+        Assert.Equal("Leap", Shown(second._TitleText));
+        Assert.True(player.IsPlaying);
+    }
+
+    // An animation that plays for far longer than any test runs.
+    private static Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer LongAnimation(SceneObject parent, string name)
+    {
+        var holder = new SceneObject(name, parent.Transform);
+        holder.SetActive(false);
+        var program = new Kestrune.Client.Motion.Animation.ScriptableAnimationProgram { Name = name, Cycles = 1 };
+        program.Parts.Add(new Kestrune.Client.Tests.Motion.Animation.RecordingScript(name, []) { AuthoredDuration = 60f });
+        var player = holder.AddComponent<Kestrune.Client.Motion.Animation.ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        holder.SetActive(true);
+        return player;
+    }
 }

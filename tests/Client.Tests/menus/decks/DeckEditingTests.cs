@@ -259,7 +259,7 @@ public sealed class DeckEditingTests : CardsPanelHost
     }
 
     [Fact]
-    public void With_no_room_for_another_deck_the_new_deck_button_shows_the_decks_full_toast_and_asks_for_none()
+    public void With_no_room_for_another_deck_the_new_deck_button_shows_the_decks_full_toast_once_however_often_tapped_and_asks_for_none()
     {
         StartPanel();
         ToastStage.Start(Host, "Test/Decks/Toast");
@@ -269,6 +269,9 @@ public sealed class DeckEditingTests : CardsPanelHost
         button.ProvideServicesUsing(services);
         Decks.CacheSnapshotFragment(new SnapshotFragment { Deck = new Protomsg.Game.Deckpb.Snapshot { SelectedDeckId = MainDeck, CanAddNewDeck = false } });
 
+        Do(() => button.button!.OnClick.Invoke());
+        RunFrames(3);
+        // The second tap's toast takes the place of the first, which shares its toast id.
         Do(() => button.button!.OnClick.Invoke());
         RunFrames(3);
 

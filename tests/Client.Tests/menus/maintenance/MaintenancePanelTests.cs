@@ -9,6 +9,7 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
+using Kestrune.Client.Tests.Platform.Support;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Testing;
@@ -17,6 +18,7 @@ using PanelId = Protomsg.GameData.Dialogue.PanelId;
 
 namespace Kestrune.Client.Tests.Menus.Maintenance;
 
+[Collection(SupportDeskCollection.Name)]
 public sealed class MaintenancePanelTests : MenuScreenFixture
 {
     private readonly FakeGameManager _gameManager = new();

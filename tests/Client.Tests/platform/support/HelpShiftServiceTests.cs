@@ -14,6 +14,7 @@ namespace Kestrune.Client.Tests.Platform.Support;
 
 /// <summary>The unread count asked at most once a minute, the desk's answers, and the FAQ for the signed-in player.</summary>
 // The FAQ opens through the one alert hook, which the placement tests install.
+[Collection(SupportDeskCollection.Name)]
 public sealed class HelpShiftServiceTests : HeadlessHost
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-support-").FullName;

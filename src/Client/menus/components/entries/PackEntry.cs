@@ -112,7 +112,8 @@ public sealed class PackEntry : Behaviour, IServiceUser
         GachaPackData = null;
         if (fancyPack is { } pack && EngineObject.Alive(pack))
         {
-            if (playsOpenAnimation)
+            // A pack dying with its destroyed entry cannot go back to its pool, so it is handled as an openable one.
+            if (playsOpenAnimation || pack.SceneObject.IsDestroying)
             {
                 // The pool that made it is told, or it would count the pack in use and keep its id for good.
                 if (_pool?.Get() is { } pools)

@@ -149,6 +149,41 @@ public sealed class ResultComponentsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_card_in_the_game_data_fades_in_its_own_portrait_grey_when_knocked_out()
+    {
+        const string portrait = "portraits/one";
+        Host.Content.AddAsset(portrait, () => Sprite.Whole(portrait, Texture2D.Filled(portrait, 4, 4, Color.White)));
+        var services = new LevelServices();
+        var world = new Protomsg.Worldpb.ClientGameData { GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } } };
+        world.TavroEnums.Add(new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card, Entries = { new EnumValue { Id = 1, Name = "One", AssetId = 101 } } });
+        world.Cards.Add(new Protomsg.GameData.Cards.CardData
+        {
+            Header = new AssetHeader { Id = 101 }, TheaterData = new Protomsg.GameData.Cards.TheaterCardData { ProfileImage = new SpriteRef { Address = portrait } },
+        });
+        services.World.SetGameConfigurationInternal(world, null);
+        var canvas = RectTransform.Create("Canvas");
+        canvas.SceneObject.AddComponent<Canvas>();
+        var rect = RectTransform.Create("profile", canvas);
+        rect.SceneObject.SetActive(false);
+        var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
+        profile.Image = rect.SceneObject.AddComponent<Image>();
+        profile.Loader = rect.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
+        profile.DefaultSprite = s_defaultPortrait;
+        profile.GreyscaleMaterial = s_greyscale;
+        rect.SceneObject.SetActive(true);
+        profile.ProvideServicesUsing(services.Collection);
+
+        profile.Setup(new CardEnum(1), greyscale: true);
+        RunFrames(2);
+        Assert.Equal(portrait, profile.Image.Sprite?.Name);
+        Assert.True(profile.Image.Color.A < 0.5f);
+        RunFrames(60);
+
+        Assert.Equal(1f, profile.Image.Color.A, 3);
+        Assert.Same(s_greyscale, profile.Image.Material);
+    }
+
+    [Fact]
     public void Knock_outs_over_two_seconds_add_one_character_every_half_second_at_most_one_a_frame_and_clear_on_restart()
     {
         var (knockouts, text) = Knockouts();

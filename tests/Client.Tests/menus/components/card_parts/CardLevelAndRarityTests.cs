@@ -4,6 +4,8 @@ using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
@@ -47,26 +49,66 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
     }
 
     [Fact]
-    public void A_level_up_pulses_the_level_and_shows_the_next_one_after_the_pulse()
+    public void A_level_up_floats_a_plus_one_pulses_the_level_after_a_short_wait_and_shows_the_next_one_after_the_pulse()
     {
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, powerLevel: 2)));
         var eye = new SceneObject("UiCamera");
         var cameras = eye.AddComponent<Kestrune.Client.Ui.Services.Canvases.UiCameraService>();
         cameras.Camera = eye.AddComponent<Kestrune.Engine.Render.Camera>();
-        TemplatelessTiers.Only(Ruzizo.UiCamera).Use(Ruzizo.UiCamera, () => cameras).BuildNow(ServiceTier.Menu);
+        var floatingTexts = LevelUpTexts();
+        TemplatelessTiers.Only(Ruzizo.UiCamera, Ruzizo.Pooling, Ruzizo.FloatingText).Use(Ruzizo.UiCamera, () => cameras).Use(Ruzizo.FloatingText, () => floatingTexts)
+            .BuildNow(ServiceTier.Menu);
         var cardLevel = Component<CardLevel>(out var root);
         cardLevel.levelText = new SceneObject("Text", root.Transform).AddComponent<LocalizedUiText>();
-        cardLevel.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, Ruzizo.UiCamera));
+        cardLevel.levelRoot = new SceneObject("Root", root.Transform);
+        cardLevel.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(_cards.World, _cards.Slot, Ruzizo.UiCamera, Ruzizo.FloatingText));
         cardLevel.Setup(new CardLevel.Parcel(_cards.Service.GetCardModel(CardsFixture.Fox), false, ShowOnlyLevelNumber: true));
+        RunFrames(1);
 
         cardLevel.TriggerLevelUpAnimation();
-        RunFrames(9);
+        var scales = new List<float>();
+        var texts = new List<string>();
+        for (int frame = 0; frame < 50; frame++)
+        {
+            RunFrames(1);
+            scales.Add(cardLevel.levelText.Transform.LocalScale.X);
+            texts.Add(cardLevel.levelText.TextComponent.Text);
+        }
 
-        Assert.Equal("2", cardLevel.levelText.TextComponent.Text);
-        Assert.True(cardLevel.levelText.Transform.LocalScale.X > 1f);
-        RunFrames(40);
-        Assert.Equal("3", cardLevel.levelText.TextComponent.Text);
-        Assert.Equal(1f, cardLevel.levelText.Transform.LocalScale.X, 3);
+        var shown = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(shown);
+        Assert.Equal([CardLevel.LevelUpText], shown.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.Text));
+        // A tenth of a second at the start size, then an eased growth to 1.5 and back, 0.2 s each way.
+        Assert.All(scales.Take(5), static scale => Assert.Equal(1f, scale, 3));
+        Assert.InRange(scales[8], 1.05f, 1.1f);
+        Assert.Equal(1.5f, scales.Max(), 2);
+        Assert.Equal(1f, scales[29], 2);
+        Assert.Equal(1f, scales[^1], 3);
+        // The next level shows once the first growth is over.
+        Assert.Equal("2", texts[10]);
+        Assert.Equal("3", texts[13]);
+    }
+
+    // The floating-text service with a level-up preset over a plain text template.
+    private TavroFloatingTextService LevelUpTexts()
+    {
+        const string template = "LevelUpText";
+        Host.Content.AddTemplate(template, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
+        var root = new SceneObject("FloatingTexts");
+        var service = root.AddComponent<TavroFloatingTextService>();
+        service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
+        service.Settings = new FloatingTextSettings
+        {
+            Presets =
+            {
+                new FloatingTextSettings.Preset
+                {
+                    Id = TavroFloatingTextService.LevelUpCardPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(template),
+                    Animation = new FloatTextAnim { Duration = 5f },
+                },
+            },
+        };
+        return service;
     }
 
     [Fact]

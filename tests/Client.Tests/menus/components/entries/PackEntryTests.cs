@@ -182,6 +182,25 @@ public sealed class PackEntryTests : PoolFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_entry_takes_its_pack_with_it_and_its_pool_forgets_the_pack(bool openable)
+    {
+        var entry = Entry(new Vector2(76f, 218f), openable);
+        entry.Setup(OwnPack, useCanvasRenderer: false);
+        var model = entry.fancyPack!;
+        var pool = Pools.GetSceneObjectPoolByInstanceId(model.SceneObject.InstanceId)!;
+
+        EngineObject.Destroy(entry.SceneObject);
+        RunFrames(1);
+
+        // Either pack dies with its entry; its pool counts it in use no more and forgets it.
+        Assert.False(EngineObject.Alive(model));
+        Assert.Equal(0, pool.CountActive);
+        Assert.Null(Pools.GetSceneObjectPoolByInstanceId(model.SceneObject.InstanceId));
+    }
+
+    [Theory]
     [InlineData(OwnPack, false, StaticAddress)]
     [InlineData(OwnPack, true, OpenableAddress)]
     [InlineData(GenericPack, false, GenericAddress)]

@@ -44,6 +44,21 @@ public sealed class QaInfoPanelTests : SettingsPanelFixture
     }
 
     [Fact]
+    public void Without_the_player_state_and_the_platform_player_the_ids_read_unknown_and_the_time_zone_utc()
+    {
+        Ruzizo.Player.DestroyService();
+        Ruzizo.Osprin.DestroyService();
+
+        var body = OpenQa().Body;
+
+        Assert.Contains(Section("Player ID", QaInfoPanel.Unknown), body, StringComparison.Ordinal);
+        Assert.Contains(Section("Crash log ID", QaInfoPanel.Unknown), body, StringComparison.Ordinal);
+        Assert.Contains(Section("Player time zone", "UTC+00:00"), body, StringComparison.Ordinal);
+    }
+
+    private static string Section(string title, string body) => QaInfoPanel.SectionPrefix + title + ":" + QaInfoPanel.SectionSuffix + "\n  " + body + "\n\n";
+
+    [Fact]
     public void In_a_battle_the_match_id_section_is_there()
     {
         Assert.Contains(QaInfoPanel.SectionPrefix + "Match ID:", OpenQa().Body, StringComparison.Ordinal);

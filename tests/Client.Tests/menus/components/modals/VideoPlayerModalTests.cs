@@ -1,6 +1,7 @@
 using Kestrune.Client.Menus.Components.Modals;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Input;
+using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -15,9 +16,17 @@ namespace Kestrune.Client.Tests.Menus.Components.Modals;
 public sealed class VideoPlayerModalTests : HeadlessHost
 {
     private readonly VideoPlayerModal _modal;
+    private readonly ScriptedInputSource _input;
 
     public VideoPlayerModalTests()
+        : this(new ScriptedInputSource())
     {
+    }
+
+    private VideoPlayerModalTests(ScriptedInputSource input)
+        : base(input)
+    {
+        _input = input;
         var root = RectTransform.Create("VideoPlayer");
         root.SceneObject.SetActive(false);
         _modal = root.SceneObject.AddComponent<VideoPlayerModal>();
@@ -90,11 +99,25 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Play(looping: true, skippable: skippable);
         RunFramesUntil(() => _modal._videoPlayer!.IsPlaying, 10, "the clip did not start");
 
-        _modal.OnTapToSkip();
+        _input.MoveTo(new System.Numerics.Vector2(10f, 10f)).Press().NextFrame().Release().NextFrame();
         RunFrames(120);
 
         Assert.Equal(playsOn, _modal._videoPlayer!.IsPlaying);
         Assert.False(_modal.IsClosing);
+    }
+
+    [Fact]
+    public void The_modal_opens_where_it_stands_and_closes_at_once_without_the_modals_slide_and_fade()
+    {
+        int closed = 0;
+        _modal.OnClosedCallback = () => closed++;
+
+        _modal.Open();
+        RunFrames(1);
+        Assert.Equal(0f, _modal.Root!.LocalPosition.X);
+        _modal.Close(instantClose: false);
+
+        Assert.Equal(1, closed);
     }
 
     [Fact]

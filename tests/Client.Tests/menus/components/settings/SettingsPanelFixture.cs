@@ -43,14 +43,14 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
         TemplatelessTiers.Build(_dataFolder, ServiceTier.Login);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Native = SystemDialog.Install(Host);
-        // The haptics come with the menu tier; the panel needs only them of it, and the game manager and quality as
-        // doubles of other types than the game's slots.
-        var menu = TemplatelessTiers.Only(Ruzizo.Haptics)
+        // The haptics and the support desk come with the menu tier; the panel needs only them of it, and the game manager
+        // and quality as doubles of other types than the game's slots.
+        var menu = TemplatelessTiers.Only(Ruzizo.Haptics, Ruzizo.HelpShift)
             .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager)
             .UseAs<IQualityService, FakeQuality>(Ruzizo.Quality, () => Quality);
         menu.BuildNow(ServiceTier.Menu);
         LevelSceneSlot.SetService(LevelScene, Channel("Level"));
-        KnownServices.CombineWith(menu.Over(new ServiceCollection(Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, PanelsSlot, LevelSceneSlot)));
+        KnownServices.CombineWith(menu.Over(new ServiceCollection(Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, Ruzizo.HelpShift, PanelsSlot, LevelSceneSlot)));
         SettingsPanelPlaceholder.Register(Host.Content, PanelConfiguration);
     }
 
