@@ -15,8 +15,6 @@ namespace Kestrune.Client.Menus.Decks.Lists;
 /// </summary>
 public class NewDeckContextButton : ContextButtonAbstract
 {
-    public const string DecksFullToastId = "decks-full";
-
     private static readonly SnapshotFragment.FragmentOneofCase[] s_fragments = [SnapshotFragment.FragmentOneofCase.Deck];
 
     private IServiceRef<DeckService>? _decks;
@@ -53,7 +51,7 @@ public class NewDeckContextButton : ContextButtonAbstract
         }
         if (!decks.CanAddNewDeck)
         {
-            _toasts?.Get()?.ShowToastText(DecksFullToastId, LocalizationEntries.DECKS_FULL);
+            _toasts?.Get()?.ShowToastText(TavroFloatingTextService.DecksFullToastId, LocalizationEntries.DECKS_FULL);
             return;
         }
         _onNewDeckClickCallback?.Invoke(new CreateDeckRequest { AutoBuildMode = AutoBuildMode });
