@@ -205,6 +205,20 @@ public sealed class RootVfxTests : UiHost
     }
 
     [Fact]
+    public void Each_frame_moves_the_effect_on_by_the_games_scaled_time()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.StartLoop);
+        (root.Playback, root.Duration) = (RootVfx.PlaybackType.Endless, 10f);
+        RunFrames();
+        root.Play();
+        Host.Time.TimeScale = 0.5f;
+
+        RunFrames(6);
+
+        Assert.Equal(0.05f, root.Timer, 4);
+    }
+
+    [Fact]
     public void A_timed_effect_runs_to_end_only_past_its_duration_and_asks_again_every_step_until_it_stops()
     {
         var (root, children) = MakeEffect(ValidRootStates.StartLoop);
