@@ -3,9 +3,12 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.Scores;
+using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Resolvers;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
@@ -21,6 +24,8 @@ namespace Kestrune.CardLane.Tests.Simulation.Pipeline;
 /// </summary>
 public sealed class VerboseMatchLinesTests
 {
+    private const ulong TurnNumberResolver = 900;
+
     private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
 
     // Steps: S a turn set-up, P the turn's inputs (none), G player 1 gives up, D player 1 plays a card into lane 1
@@ -34,6 +39,7 @@ public sealed class VerboseMatchLinesTests
     [InlineData("plain", "SG", ProcessOutput.OutputOneofCase.PlayerForfeit, new string[0], new[] { "Player 'P{id}' forfeit!" }, 0)]
     [InlineData("dash", "SD", ProcessOutput.OutputOneofCase.ScrimmageScoreChange, new[] { "Side A scores with {points} power, score now A:{points}, B:0" }, new string[0], 0)]
     [InlineData("score", "SR", ProcessOutput.OutputOneofCase.ScrimmageScoreChange, new[] { "Side A gains 2 point(s), score now A:2, B:0" }, new string[0], 0)]
+    [InlineData("procedural score", "SR", ProcessOutput.OutputOneofCase.ScrimmageScoreChange, new[] { "Side A gains 2 point(s), score now A:2, B:0" }, new string[0], 0)]
     [InlineData("typed score", "SR", ProcessOutput.OutputOneofCase.ScrimmageScoreChange, new[] { "Side A gains 2 point(s) with type Initialize, score now A:2, B:0" }, new string[0], 0)]
     [InlineData("health lead", "SR", ProcessOutput.OutputOneofCase.TieBreaker, new string[0], new[] { "Team A wins the tie breaker with a score of 20, other team only had 18" }, 0)]
     public void An_event_is_told_by_its_debug_lines_under_its_stamp(
@@ -87,7 +93,7 @@ public sealed class VerboseMatchLinesTests
     {
         var world = TestSetupWorld.Create(rules =>
         {
-            rules.RingsPerTurn.Add(match is "dash" or "score" or "typed score" or "health lead" ? 20 : 1);
+            rules.RingsPerTurn.Add(match is "dash" or "score" or "procedural score" or "typed score" or "health lead" ? 20 : 1);
             rules.NumCardsDrawnPerTurn.Add(1);
             (rules.InitialHandSize, rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = match == "full hand" ? (3, 3, 3) : (3, 7, 10);
             if (match == "overtime")
@@ -111,13 +117,16 @@ public sealed class VerboseMatchLinesTests
             }
         }, assets: data =>
         {
-            if (match is "score" or "typed score" or "health lead")
+            if (match is "score" or "procedural score" or "typed score" or "health lead")
             {
                 foreach (CardData card in data.Cards)
                 {
-                    card.StarSimulationData[0].OnReveal = ScoreChain(match == "typed score");
+                    card.StarSimulationData[0].OnReveal = ScoreChain(match);
                 }
             }
+
+            // The turn number, 1 in the turn the reveal scores in.
+            data.IntValueResolvers.Add(new IntValueResolverData { Header = new AssetHeader { Id = TurnNumberResolver }, MatchInstanceSource = MatchInstanceSource.TurnNumber });
         });
         var config = TestSetupWorld.Config(3, s_deck, s_deck);
         config.VerboseDebugOutput = true;
@@ -163,13 +172,19 @@ public sealed class VerboseMatchLinesTests
         return input;
     }
 
-    // Two points for the acting side: the older score change, or the typed one setting the side's score.
-    private static ActuationChain ScoreChain(bool typed)
+    // Two points for the acting side: the older score change, twice the turn number, or the typed change setting the
+    // side's score.
+    private static ActuationChain ScoreChain(string match)
     {
         var actuation = new Actuation();
-        if (typed)
+        if (match == "typed score")
         {
             actuation.ChangeScoreWithType = new ChangeScore { ScoreChange = 2, ScoreChangeType = ChangeScore.Types.ChangeScoreType.Initialize };
+        }
+        else if (match == "procedural score")
+        {
+            var turnNumber = new IntValueResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = TurnNumberResolver };
+            actuation.ChangeScoreProcedural = new ChangeScoreProcedural { ScoreChange = turnNumber, Multiplier = 2 };
         }
         else
         {
