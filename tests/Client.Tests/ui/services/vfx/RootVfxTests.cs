@@ -140,6 +140,25 @@ public sealed class RootVfxTests : UiHost
     }
 
     [Fact]
+    public void A_destroyed_child_is_left_out_of_every_walk_but_the_reset_so_the_effect_stops_without_it()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.StartLoop, ValidRootStates.StartLoop);
+        children[0].Playing = true;
+        RunFrames();
+        root.Play();
+
+        children[1].Playing = true;
+        EngineObject.DestroyNow(children[1].SceneObject);
+        children[0].Playing = false;
+        root.SetParameter(1f);
+        RunFrames();
+
+        Assert.False(root.IsPlaying());
+        Assert.DoesNotContain("SetParameter(General, 1)", children[1].Calls);
+        Assert.Contains("Reset", children[1].Calls);
+    }
+
+    [Fact]
     public void Destroying_the_effect_drops_both_of_its_callbacks()
     {
         var (root, _) = MakeEffect();
