@@ -28,7 +28,6 @@ public static class WorldReferenceFields
         ["protomsg.game_data.economy.EmoteTextGacha.specified_emote_text_enum_id"] = WorldReference.Enum(TavroEnumType.EmoteText),
         ["protomsg.game_data.economy.CardBacksideGacha.specified_card_backside_enum_id"] = WorldReference.Enum(TavroEnumType.CardBackside),
         ["protomsg.game_data.economy.DeckGacha.deck_asset_id"] = WorldReference.Asset,
-        ["protomsg.game_data.economy.Bonanza.gacha_pack_asset_ids"] = WorldReference.Asset,
         ["protomsg.game_data.quests.QuestData.chained_quest_id"] = WorldReference.Asset,
         ["protomsg.game_data.chess.SpecialAbilityData.variant_of_special_ability_id"] = WorldReference.Asset,
         ["protomsg.game_data.battle_mode.BattleModeData.OneTimePickupSet.Currency.currency_enum"] = WorldReference.Enum(TavroEnumType.Currency),

@@ -113,13 +113,15 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
     }
 
     [Fact]
-    public void A_run_sent_to_its_result_sequence_undecided_reports_a_loss()
+    public void A_run_sent_to_its_result_sequence_undecided_reports_a_loss_with_no_loot_or_match_statistics_of_its_own()
     {
         _phases.SetPhaseState(RunnerGamePhase.RunningToResultSequence, true);
 
         var request = Assert.Single(_level.Battle.EndRequests);
         Assert.Equal(ResultType.Invalid, _result.Result);
         Assert.Equal(SimulationPlayerMatchResult.Types.Outcome.Lost, request.Result.SimulationMatchResult.Outcome);
+        Assert.Equal(new SimulationPlayerMatchLoot(), request.Result.SimulationMatchResult.MatchLoot);
+        Assert.Equal(new SimulationPlayerMatchStats(), request.Result.SimulationMatchResult.MatchStats);
     }
 
     [Fact]

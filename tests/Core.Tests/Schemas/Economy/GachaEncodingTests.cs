@@ -119,10 +119,11 @@ public class GachaEncodingTests
     }
 
     [Fact]
-    public void Only_the_pool_id_carries_the_asset_id_mark()
+    public void The_pool_id_and_the_gacha_pack_ids_carry_the_asset_id_mark_and_the_deck_gacha_none()
     {
         Assert.True(PoolDraw.Descriptor.FindFieldByName("pool_id").GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
-        Assert.Null(Bonanza.Descriptor.FindFieldByName("gacha_pack_asset_ids").GetOptions());
+        Assert.True(Bonanza.Descriptor.FindFieldByName("gacha_pack_asset_ids").GetOptions().GetExtension(GameDataOptionsExtensions.IsAssetId));
+        Assert.Equal(["game_data/economy/gacha.proto", "game_data/game_data_options.proto"], BonanzaReflection.Descriptor.Dependencies.Select(file => file.Name));
         Assert.Null(DeckGacha.Descriptor.FindFieldByName("deck_asset_id").GetOptions());
     }
 

@@ -293,6 +293,7 @@ public class StateMessageLayoutTests
         { InboxMessage.Descriptor, "expire_at", false, null, true },
         { InboxMessage.Types.Internal.Descriptor, "source_inbox_template_asset_id", true, null, false },
         { SeasonPassMessageSnapshot.Descriptor, "added_at", false, null, true },
+        { CardState.Descriptor, "unlocked_time", false, null, true },
         { UserDeckData.Descriptor, "card_enum_ids", false, TavroEnumType.Card, false },
         { UserDeckData.Descriptor, "card_backside_enum_id", false, TavroEnumType.CardBackside, false },
         { SaveDeckRequest.Descriptor, "cards", false, null, false },

@@ -53,12 +53,13 @@ public sealed class EndSequenceTests : HeadlessHost
         Assert.True(_flow.Ui.WhiteScreenDisabler.Value);
     }
 
-    // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss.
+    // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss. The
+    // battle hands no loot or match statistics of its own, so the report carries them present and empty.
     [Theory]
     [InlineData(Side.A, SimulationPlayerMatchResult.Types.Outcome.Won)]
     [InlineData(Side.B, SimulationPlayerMatchResult.Types.Outcome.Lost)]
     [InlineData(Side.Unspecified, SimulationPlayerMatchResult.Types.Outcome.Lost)]
-    public void Entering_the_end_sequence_reports_a_win_only_for_side_a_with_the_battles_reward_statistics(Side winner, SimulationPlayerMatchResult.Types.Outcome outcome)
+    public void Entering_the_end_sequence_reports_a_win_only_for_side_a_with_the_battles_reward_statistics_and_no_loot_or_match_statistics(Side winner, SimulationPlayerMatchResult.Types.Outcome outcome)
     {
         _flow.Stats.OnWinnerDecided(winner);
         _flow.Phases.SetPhaseState(ChessGamePhase.BattleToResultSequence, false);
@@ -66,6 +67,8 @@ public sealed class EndSequenceTests : HeadlessHost
         var report = Assert.Single(_flow.Board.Services.Battle.EndRequests).Result;
         Assert.Equal(outcome, report.SimulationMatchResult.Outcome);
         Assert.NotNull(report.RewardStatsResult);
+        Assert.Equal(new SimulationPlayerMatchLoot(), report.SimulationMatchResult.MatchLoot);
+        Assert.Equal(new SimulationPlayerMatchStats(), report.SimulationMatchResult.MatchStats);
     }
 
     [Fact]

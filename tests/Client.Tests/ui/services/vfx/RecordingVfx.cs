@@ -9,6 +9,13 @@ public sealed class RecordingVfx : ScriptedVfx
 
     public bool Playing { get; set; }
 
+    /// <summary>Whether the child may be shown when its root is shown.</summary>
+    public bool Rendered
+    {
+        get => IsSupposedToBeRendered;
+        set => IsSupposedToBeRendered = value;
+    }
+
     public override bool IsPlaying() => Playing;
 
     public override void RunToEnd(RootVfx.StopMode stopMode, float runToEndDuration)

@@ -61,6 +61,117 @@ public sealed class RootVfxTests : UiHost
     }
 
     [Fact]
+    public void A_start_phase_holds_the_loop_children_until_its_duration_has_passed()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.Start, ValidRootStates.Loop);
+        root.StartStateDuration = 0.5f;
+        foreach (var child in children)
+        {
+            child.Playing = true;
+        }
+        RunFrames();
+
+        root.Play();
+        root.Advance(0.49f);
+        Assert.Equal(RootVfx.State.Start, root.CurrentState);
+        Assert.Equal(("Play(False)", ""), (children[0].Played, children[1].Played));
+
+        root.Advance(0.01f);
+        Assert.Equal(RootVfx.State.Normal, root.CurrentState);
+        Assert.Equal(("Play(False), RunToEnd(StopEmittingAndWaitForExistingParticles, 0.35)", "Play(False)"), (children[0].Played, children[1].Played));
+    }
+
+    [Fact]
+    public void Play_turns_off_the_own_start_of_the_childrens_particle_systems()
+    {
+        var (root, _) = MakeEffect();
+        var stub = new SceneObject("Sparks", root.Transform).AddComponent<ParticleVfxStub>();
+        var system = stub.SceneObject.AddComponent<ParticleSystem>();
+        root.UpdateChildrenList();
+
+        root.Play();
+
+        Assert.False(system.Main.PlayOnAwake);
+    }
+
+    [Fact]
+    public void Enabling_shows_only_the_children_meant_to_be_rendered_and_disabling_leaves_their_visibility()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.StartLoop, ValidRootStates.StartLoop);
+        children[1].Rendered = false;
+
+        root.SetEnabled(true);
+        root.SetEnabled(false);
+
+        Assert.Equal(["SetVisible(True)"], children[0].Calls);
+        Assert.Equal(["SetVisible(False)"], children[1].Calls);
+        Assert.False(root.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Creation_keeps_the_local_scale_and_sets_a_ui_particle_on_the_root_to_relative_positions_at_unit_scale()
+    {
+        var canvas = MakeCanvas("Canvas");
+        var rect = RectTransform.Create("Effect", canvas.RectTransform);
+        rect.LocalScale = new Vector3(2f, 3f, 4f);
+        var particle = rect.SceneObject.AddComponent<UiParticle>();
+        (particle.Scale, particle.PositionMode) = (5f, UiParticlePositionMode.Absolute);
+
+        var root = rect.SceneObject.AddComponent<RootVfx>();
+
+        Assert.Equal(new Vector3(2f, 3f, 4f), root.InitialLocalScale);
+        Assert.Equal((Vector3.One, UiParticlePositionMode.Relative), (particle.Scale3D, particle.PositionMode));
+    }
+
+    [Fact]
+    public void A_new_parent_takes_the_effect_at_its_local_placement_and_play_at_a_point_places_it_there_locally()
+    {
+        var (root, _) = MakeEffect();
+        root.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+
+        root.SetParent(parent.Transform);
+        Assert.Equal(new Vector3(11f, 0f, 0f), root.Transform.Position);
+
+        root.Play(new Vector3(0f, 2f, 0f));
+        Assert.Equal(new Vector3(0f, 2f, 0f), root.Transform.LocalPosition);
+        Assert.Equal(new Vector3(10f, 2f, 0f), root.Transform.Position);
+    }
+
+    [Fact]
+    public void A_destroyed_child_is_left_out_of_every_walk_but_the_reset_so_the_effect_stops_without_it()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.StartLoop, ValidRootStates.StartLoop);
+        children[0].Playing = true;
+        RunFrames();
+        root.Play();
+
+        children[1].Playing = true;
+        EngineObject.DestroyNow(children[1].SceneObject);
+        children[0].Playing = false;
+        root.SetParameter(1f);
+        RunFrames();
+
+        Assert.False(root.IsPlaying());
+        Assert.DoesNotContain("SetParameter(General, 1)", children[1].Calls);
+        Assert.Contains("Reset", children[1].Calls);
+    }
+
+    [Fact]
+    public void Destroying_the_effect_drops_both_of_its_callbacks()
+    {
+        var (root, _) = MakeEffect();
+        root.EffectStoppedCallback = _ => { };
+        root.EffectRegisteredRunToEndCallback = _ => { };
+
+        EngineObject.DestroyNow(root.SceneObject);
+
+        Assert.Null(root.EffectStoppedCallback);
+        Assert.Null(root.EffectRegisteredRunToEndCallback);
+    }
+
+    [Fact]
     public void A_once_effect_whose_children_never_play_stops_in_play_and_its_callback_sees_it_reset_and_inactive()
     {
         var (root, children) = MakeEffect(ValidRootStates.StartLoop);
@@ -110,6 +221,20 @@ public sealed class RootVfxTests : UiHost
 
         Assert.Equal(0.5f, root.Timer, 4);
         Assert.Equal(RootVfx.State.Normal, root.CurrentState);
+    }
+
+    [Fact]
+    public void Each_frame_moves_the_effect_on_by_the_games_scaled_time()
+    {
+        var (root, children) = MakeEffect(ValidRootStates.StartLoop);
+        (root.Playback, root.Duration) = (RootVfx.PlaybackType.Endless, 10f);
+        RunFrames();
+        root.Play();
+        Host.Time.TimeScale = 0.5f;
+
+        RunFrames(6);
+
+        Assert.Equal(0.05f, root.Timer, 4);
     }
 
     [Fact]
@@ -171,15 +296,19 @@ public sealed class RootVfxTests : UiHost
         Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), forward) < 0.02f, $"forward {forward}");
     }
 
-    [Fact]
-    public void Set_direction_points_the_up_axis_along_the_direction_in_the_plane()
+    // The up axis follows the direction in the x-y plane, then tilts toward its depth.
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0f, 0f, 1f)]
+    public void Set_direction_points_the_up_axis_along_the_direction(float x, float y, float z)
     {
         var (root, _) = MakeEffect();
 
-        root.SetDirection(new Vector3(1f, 0f, 0f));
+        root.SetDirection(new Vector3(x, y, z));
 
         var up = Vector3.Transform(Vector3.UnitY, root.Transform.Rotation);
-        Assert.True(Vector3.Distance(Vector3.UnitX, up) < 1e-4f, $"up {up}");
+        Assert.True(Vector3.Distance(new Vector3(x, y, z), up) < 1e-4f, $"up {up}");
     }
 
     [Fact]
@@ -234,7 +363,7 @@ public sealed class RootVfxTests : UiHost
     }
 
     [Fact]
-    public void Child_caches_share_one_stale_mark_and_a_missing_type_throws()
+    public void Caches_remember_a_missing_component_and_the_child_lists_share_one_stale_mark_and_a_missing_type_throws()
     {
         var (root, children) = MakeEffect(ValidRootStates.StartLoop);
         RunFrames();
@@ -249,6 +378,10 @@ public sealed class RootVfxTests : UiHost
         Assert.Single(root.CachedComponentsInChildren<ScriptedVfx>());
         Assert.Throws<ArgumentOutOfRangeException>(() => root.GetFirstComponentInChildrenCached<Camera>());
         Assert.NotNull(added);
+
+        Assert.Null(root.GetComponentCached<Camera>());
+        root.SceneObject.AddComponent<Camera>();
+        Assert.Null(root.GetComponentCached<Camera>());
     }
 
     [Fact]
@@ -273,6 +406,10 @@ public sealed class RootVfxTests : UiHost
         root.ResetEffect();
         Assert.Null(free.GetComponent<ParticleSystem>()!.Shape.MeshRenderer);
         Assert.False(free.GetComponent<ParticleSystem>()!.Shape.Enabled);
+
+        root.SetEmitterMeshes(mesh);
+        root.ClearEmitterMeshes();
+        Assert.Null(free.GetComponent<ParticleSystem>()!.Shape.MeshRenderer);
     }
 
     private static (RootVfx Root, RecordingVfx[] Children) MakeEffect(params ValidRootStates[] states)
