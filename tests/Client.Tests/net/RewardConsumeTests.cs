@@ -126,6 +126,29 @@ public sealed class RewardConsumeTests : NetHost
         Assert.Equal(accept ? 0 : 1, Transactions.PendingAppliedRewards.Count);
     }
 
+    [Fact]
+    public void Once_the_loading_screen_is_gone_the_menu_entry_acknowledges_even_a_leftover_it_could_not_show()
+    {
+        StartTransactions();
+        // A reward with nothing in it makes no transaction, so the show leaves it pending.
+        Server.Script(Call, Granting(new AppliedReward()), new ScriptedReply.Success(new EndBattleModeResponse()));
+        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
+        var services = new ServiceCollection(Ruzizo.Transactions, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.LoadingScreen,
+            Ruzizo.Surveys, WorldSlot, Ruzizo.Landing);
+        var flow = Kestrune.Client.FlowTasks.FlowTaskBase.Create<Kestrune.Client.Boot.Flows.MainMenu.EnterMainMenuFlow>(services, new CancellationTokenSource(),
+            new LogChannel("Init", Logger));
+
+        var entry = Run(() => flow.Run(new(LoadingScreenIsVisible: false, ComingFromLevel: true, SkipMainMenu: true, IsAnyDialogueOpened: false)));
+        // A later call behind the queue shows what was queued before it.
+        Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
+
+        Assert.True(entry.IsCompletedSuccessfully, entry.Exception?.ToString());
+        Assert.Single(Transactions.PendingAppliedRewards);
+        var consume = Assert.Single(Server.Received, call => call.Path == TransactionService.ConsumeRewardPath);
+        Assert.Equal(TransactionService.ConsumeAllTicket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
+    }
+
     private async Task ShowClosingTheSequence(uint ticket)
     {
         var show = Transactions.TryShowRewardsAsync(ticket, default, consumeRewardOnServer: true);

@@ -55,7 +55,8 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
     private ServiceRef<WorldService>? _world;
     private ServiceRef<BattleModeService>? _battleMode;
     private ServiceRef<TavroOsprinService>? _osprin;
-    private ServiceRef<GameManager>? _gameManager;
+    // Through the game manager's own surface: the kick-back needs only its restart.
+    private IServiceRef<IGameManager>? _gameManager;
     private ServiceRef<DeckService>? _decks;
     private IServiceRef<IBattleService>? _battle;
     private IServiceRef<DialogueService>? _dialogue;
@@ -78,7 +79,7 @@ public abstract class BattleFlow : FlowTask<BattleConfiguration>
 
     protected BattleModeService? BattleMode => _battleMode?.Get();
 
-    protected GameManager? GameManager => _gameManager?.Get();
+    protected IGameManager? GameManager => _gameManager?.Get();
 
     protected IBattleService? Battle => _battle?.Get();
 

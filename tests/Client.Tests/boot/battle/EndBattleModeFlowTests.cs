@@ -25,19 +25,30 @@ using Xunit;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Testing;
 namespace Kestrune.Client.Tests.Boot.Battle;
 
 /// <summary>The end flow: ticket and parcel first, then the post with the battle's id, then the level called back.</summary>
 public sealed class EndBattleModeFlowTests : NetHost
 {
+    private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+    private BusySpinner? _spinner;
+    private TransactionEndpoint? _offScreen;
+
     private EndBattleModeFlow Flow()
     {
         var channel = new LogChannel("Battle", Logger);
-        // Only the transactions: the presentation slots they are wired to stay empty, as filing the parcel uses none of them.
-        TemplatelessTiers.Only(Ruzizo.Transactions, Ruzizo.Reminders).BuildNow(ServiceTier.Menu);
-        var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, new ServiceDefinition<BusySpinner, UiCameraService>(),
-            Ruzizo.TopBar, Ruzizo.Reminders);
+        // Only the transactions and the bar: the presentation slots they are wired to stay empty, as filing the
+        // parcel uses none of them.
+        TemplatelessTiers.Only(Ruzizo.Transactions, Ruzizo.Reminders, Ruzizo.TopBar)
+            .Use(Ruzizo.TopBar, static () => new Kestrune.Engine.World.SceneObject("TopBar").AddComponent<TavroTopBarService>())
+            .BuildNow(ServiceTier.Menu);
+        _offScreen = Kestrune.Client.Tests.State.Transactions.TransactionEntryTests.Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
+        Ruzizo.TopBar.Get()!.OffScreenEndpoint = _offScreen;
+        _spinner = new Kestrune.Engine.World.SceneObject("spinner").AddComponent<BusySpinner>();
+        _spinnerSlot.SetService(_spinner, new ServiceDefinition<UiCameraService>());
+        var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, _spinnerSlot, Ruzizo.TopBar, Ruzizo.Reminders);
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -51,11 +62,12 @@ public sealed class EndBattleModeFlowTests : NetHost
     [Fact]
     public async Task The_result_is_posted_under_a_new_ticket_and_the_level_gets_the_resolved_result()
     {
-        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Success(new EndBattleModeResponse
+        var answer = new TaskCompletionSource();
+        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Held(answer.Task, new ScriptedReply.Success(new EndBattleModeResponse
         {
             ResolvedGameResult = new ResolvedGameResult { ResolvedRank = new() },
             TrainerSummaryAssetId = 77,
-        }));
+        })));
         var configuration = Battle();
         var flow = Flow();
         // The reminders the player saw in the battle travel back with the result.
@@ -66,7 +78,15 @@ public sealed class EndBattleModeFlowTests : NetHost
         });
         (ResolvedGameResult? Result, ulong Trainer)? resolved = null;
 
-        await Run(() => flow.Run(configuration, new PlayerGameResult { Version = (PlayerGameResult.Types.Version)1 }, (result, trainer) => resolved = (result, trainer)));
+        Task? run = null;
+        Host.Tasks.Context.Post(_ => run = flow.Run(configuration, new PlayerGameResult { Version = (PlayerGameResult.Types.Version)1 },
+            (result, trainer) => resolved = (result, trainer)), null);
+        StepUntil(() => Server.Received.Count == 1);
+        // The level stays usable while the result is on its way: no busy request.
+        Assert.False(_spinner!.Showing);
+        answer.SetResult();
+        StepUntil(() => run!.IsCompleted);
+        await run!;
 
         var call = Assert.Single(Server.Received);
         var request = EndBattleModeRequest.Parser.ParseFrom(call.RequestBytes);
@@ -81,6 +101,8 @@ public sealed class EndBattleModeFlowTests : NetHost
         var entry = Ruzizo.Transactions.Get()!.Entries[configuration.RewardTicket];
         Assert.Equal(TransactionDisplayOptions.AllDoobersDisallowed, entry.TransactionParcel.DisplayOptions);
         Assert.False(entry.TransactionParcel.ExpectedTransaction.IsKnown);
+        // The bar's endpoints are collected whether they show or not: the off-screen one too.
+        Assert.Contains(_offScreen, entry.Endpoints);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Level;
 using Kestrune.Client.Tests.Level.Chess.Placement;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -42,6 +43,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
     private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
     private LoadingScreenFixture? _loading;
+    private readonly FakeGameManager _gameManager = new();
     private LevelProbe? _level;
     private bool _levelFails;
 
@@ -64,16 +66,22 @@ public sealed class StartBattleModeFlowTests : NetHost
         // Over the login tier's screens, which name no templates: probe screens that journal their show and hide.
         _loading ??= new LoadingScreenFixture(Host);
         // The recording battle is of another type than the game's slot: the builder hands it on over the rest.
-        var builder = TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader)
-            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration });
+        var builder = TemplatelessTiers.Only(Ruzizo.SpriteLoader, Ruzizo.SceneLoader, Ruzizo.PerformanceReporter)
+            .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => new FakeBattleService { RunningBattleConfiguration = configuration })
+            .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => _gameManager);
         builder.BuildNow(ServiceTier.Level);
+        // The reporter outlives the level scene's load, as it does under the game manager's persistent root.
+        if (Ruzizo.PerformanceReporter.Get() is { Transform.Root.SceneObject: { IsPersistent: false } root })
+        {
+            root.MakePersistent();
+        }
         var services = builder.Over(new ServiceCollection(
             _loading.Slot, new ServiceDefinitionByCollection<GlobalAudioEvents>(),
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
-            _dialogues, new ServiceDefinitionByCollection<AbTestService>(), Ruzizo.SceneLoader));
+            _dialogues, new ServiceDefinitionByCollection<AbTestService>(), Ruzizo.SceneLoader, Ruzizo.PerformanceReporter));
         return FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -96,6 +104,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), refusal.Title);
         Assert.Equal(LocalizationEntries.SYSTEM_OK.GetLocalizedString(), refusal.ConfirmCaption);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        Assert.Empty(_gameManager.Calls);
         // The start screen went up before the call and is taken down at once, without its hide.
         Assert.StartsWith("show ", Assert.Single(_loading!.Journal.Entries), StringComparison.Ordinal);
         Assert.False(_loading!.Service.AnyScreensShowing);
@@ -138,6 +147,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal(("Unknown start battle mode ", "", "battle-1", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId, delayed.APIReqId));
         Assert.Empty(_asked);
+        Assert.Equal(["restart: level scene init failed"], _gameManager.Calls);
     }
 
     [Fact]
@@ -159,6 +169,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.IsType<Kestrune.Client.Battle.CcgEngineConfiguration>(configuration.EngineConfiguration);
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal((StartBattleModeFlow.RemoteCardLaneMatch, "battle-2"), (delayed.DevMessage, delayed.MatchId));
+        Assert.Equal(["restart: level scene init failed"], _gameManager.Calls);
     }
 
     [Theory]
@@ -185,6 +196,8 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(dialogue == 0 ? [] : [(dialogue, false, -1)], dialogues.Opened);
         Assert.Equal(new DialogueTicket(ticket), configuration.InGameDialogueTicket);
         Assert.Null(ErrorBroker.TakeDelayedError());
+        Assert.Empty(_gameManager.Calls);
+        Assert.Equal("Level:Chess", Ruzizo.PerformanceReporter.Get()!.GetReport().EndName);
         Assert.Equal(2, _loading!.Journal.Entries.Count);
         Assert.StartsWith("hide ", _loading!.Journal.Entries[1], StringComparison.Ordinal);
         Assert.False(_loading!.Service.AnyScreensShowing);
@@ -211,6 +224,8 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Contains(LogTexts, text => text.Contains("Loading level scene result was 'Failed' - kicking back to main menu", StringComparison.Ordinal));
         var delayed = Assert.IsType<DelayedNetworkError>(ErrorBroker.TakeDelayedError());
         Assert.Equal(("no zone", "E7", ""), (delayed.DevMessage, delayed.ErrorCode, delayed.MatchId));
+        Assert.Equal(["restart: level scene init failed"], _gameManager.Calls);
+        Assert.Equal("Level:Runner", Ruzizo.PerformanceReporter.Get()!.GetReport().EndName);
     }
 
     [Fact]

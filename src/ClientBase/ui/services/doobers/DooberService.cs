@@ -202,7 +202,8 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
 
     public bool IsEffectActive(uint dooberTicket) => _activeEffects.TryGetValue(dooberTicket, out var entry) && entry.IsRunning;
 
-    public bool IsAnyEffectActive() => _activeEffects.Count > 0;
+    /// <summary>Whether any flight is still on; a stand-in that plays no flights answers for its own.</summary>
+    public virtual bool IsAnyEffectActive() => _activeEffects.Count > 0;
 
     /// <summary>Stops the ticket's entry and forgets it. <paramref name="complete"/> is accepted and has no effect.</summary>
     public virtual void CancelEffect(uint effectTicket, bool complete)

@@ -398,6 +398,10 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 
         InFrame(() => Ruzizo.Battle.Get()!.HandleStartRequest(new BattleStartRequest(Ruzizo.EssentialCollection, PlayMode, blockActivatingLevel: false)));
         StepUntil(() => SentStarts().Count == 1 && BattleFlowEnded());
+        // A screen kept for the menu, and an error kept for it, before the interlude runs the menu entry.
+        var bookmark = new TavroBookmark(PanelId.Collection, null, true);
+        Ruzizo.Stash.Get()!.RegisterBookmarkForNextMainMenuEnter(bookmark);
+        ErrorBroker.SetDelayedError(new DelayedNetworkError("kept for the menu", "E9", "match-9"));
         InFrame(() => Manager!.TryAgainBattle());
         bool matchToMenuShown = false;
         StepUntil(() =>
@@ -407,6 +411,12 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         });
 
         Assert.True(matchToMenuShown, "the interlude from a level did not show the match-to-menu screen");
+        Assert.Equal("Interlude", Ruzizo.PerformanceReporter.Get()!.GetReport().EndName);
+        // The menu is skipped: the kept screen waits for the real menu, and the second half still shows the kept error.
+        Assert.True(Ruzizo.Stash.Get()!.TryConsumeBookmarkOnEnterMainMenu(out var kept));
+        Assert.Same(bookmark, kept);
+        RunFramesUntil(() => Logged.Any(entry => entry.Text.Contains("About to show error: code=E9, match-9", StringComparison.Ordinal)), 600,
+            "the interlude's second half never showed the kept error");
         Assert.Contains(Host.World.LoadedScenes, scene => scene.Path == LoadInterludeSceneTask.Address);
         Assert.Same(Host.World.FindFirst<Interlude>()!.panelService, Ruzizo.Panels.Get());
         Assert.Equal(PlayMode, SentStarts()[1].Dev.BattleModeAssetId);
@@ -431,11 +441,17 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     {
         BootThroughTheConsents();
         var player = RecordingAudioPlayer.Install();
+        ErrorBroker.SetDelayedError(new DelayedNetworkError("kept for the menu", "E8", "match-8"));
 
         InFrame(() => Manager!.GoToMainMenu(comingFromLevel: true));
         var flow = WaitForFlow<GoToMainMenuFlow>();
 
         Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal("MainMenu", Ruzizo.PerformanceReporter.Get()!.GetReport().EndName);
+        Assert.False(Ruzizo.LoadingScreen.Get()!.AnyScreensShowing);
+        // The second half runs once the screen is gone and shows the kept error.
+        RunFramesUntil(() => Logged.Any(entry => entry.Text.Contains("About to show error: code=E8, match-8", StringComparison.Ordinal)), 600,
+            "the menu's second half never showed the kept error");
         var posted = player.Posts.Select(post => post.Name).ToList();
         int start = posted.IndexOf("ui_core_match_end_transition_start");
         int end = posted.IndexOf("ui_core_match_end_transition_end");

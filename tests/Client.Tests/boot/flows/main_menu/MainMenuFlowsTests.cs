@@ -15,6 +15,7 @@ using Kestrune.Client.State.Stash;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Client.Ui.Panels;
@@ -45,6 +46,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-menu-").FullName;
     private readonly RecordingDialogue _dialogueService;
     private readonly MenuPanels _panelService;
+    private readonly LoadingScreenFixture _loading;
     private readonly ServiceCollection _services;
 
     public MainMenuFlowsTests()
@@ -59,7 +61,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         // The scene's panel service: the builder never makes it.
         _panelService = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<MenuPanels>();
         Ruzizo.Panels.SetService(_panelService, null, new ServiceCollection());
-        TemplatelessTiers.Only(_folder, Ruzizo.Features, Ruzizo.Inbox, Ruzizo.Stash, Ruzizo.Dialogue, Ruzizo.Surveys, Ruzizo.Landing)
+        TemplatelessTiers.Only(_folder, Ruzizo.Features, Ruzizo.Inbox, Ruzizo.Stash, Ruzizo.Dialogue, Ruzizo.Surveys, Ruzizo.Landing, Ruzizo.Profile)
             .Use(Ruzizo.Dialogue, () => _dialogueService)
             .BuildNow(ServiceTier.Menu);
         Ruzizo.Features.Get()!.CacheSnapshotFragment(new SnapshotFragment { Features = new() { FeaturesMask = InboxBit } });
@@ -67,11 +69,13 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         {
             Dialogue = new Protomsg.Game.Dialoguepb.Snapshot { ActiveDialogues = { [TutorialSequence] = new Protomsg.Game.Dialoguepb.SnapshotActiveDialogues { CurrentStep = -1 } } },
         });
+        // Probe loading screens that journal their show and hide.
+        _loading = new LoadingScreenFixture(Host);
         _services = new ServiceCollection(new ServiceDefinitionByCollection<TransactionService>(), Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash,
-            new ServiceDefinitionByCollection<LoadingScreenService>(), Ruzizo.Surveys, Ruzizo.WorldData, Ruzizo.Landing,
+            _loading.Slot, Ruzizo.Surveys, Ruzizo.WorldData, Ruzizo.Landing, Ruzizo.Attribution,
             new ServiceDefinition<Kestrune.Client.Ui.Game.TavroUIModalService, Kestrune.Client.Ui.Services.Canvases.UiCameraService,
                 Kestrune.Client.Ui.Services.Spinner.BusySpinner, Kestrune.Client.Ui.Services.TopBar.TopBarService, Kestrune.Client.Ui.Services.Pools.PoolService>(),
-            new ServiceDefinition<Kestrune.Client.State.Profile.ProfileService, SaveGameService, WorldService>());
+            Ruzizo.Profile);
     }
 
     [Theory]
@@ -178,11 +182,97 @@ public sealed class MainMenuFlowsTests : HeadlessHost
             },
         });
 
-        RunFlow(new EnterMainMenuFlow.Options(true, false, true, false), _panelService.CloseOpenPanel);
+        _loading.Service.ShowScreenAsync(new LoadingScreenService.Config(LoadingScreenService.ScreenType.Plain), CancellationToken.None);
+        List<string>? journalWhileOpen = null;
+
+        RunFlow(new EnterMainMenuFlow.Options(true, false, true, false), () =>
+        {
+            journalWhileOpen = [.. _loading.Journal.Entries];
+            _panelService.CloseOpenPanel();
+        });
 
         var (panel, context, _) = Assert.Single(_panelService.Opened);
         Assert.Equal(PanelId.Survey, panel);
         Assert.Equal(32ul, Assert.IsType<Kestrune.Client.Menus.Surveys.SurveysPanel.SurveysContext>(context).SurveyAssetId);
+        // The loading screen starts going once the survey is open, not when it closes.
+        Assert.Equal(["show Plain", "hide Plain"], journalWhileOpen);
+    }
+
+    [Fact]
+    public void The_second_half_sends_the_attribution_events_that_waited_for_analytics()
+    {
+        // Analytics and attribution made anew, before the platform has started analytics.
+        TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.Attribution).BuildNow(ServiceTier.Login);
+        var attribution = Ruzizo.Attribution.Get()!;
+        attribution.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Attribution = new Protomsg.Game.Attributionpb.AttributionSnapshot
+            {
+                EventsToSend = { new Protomsg.Game.Attributionpb.AttributionEventArgs { EventName = "custom_install" } },
+            },
+        });
+        Assert.Single(attribution.QueuedEvents);
+        var sdk = new Kestrune.Client.Tests.Platform.Analytics.RecordingAnalytics();
+        Ruzizo.Analytics.Get()!.Start(sdk);
+
+        RunFlow(new EnterMainMenuFlow.Options(false, false, true, false));
+
+        Assert.Equal(["custom_install"], sdk.PostInstallEvents);
+        Assert.Empty(attribution.QueuedEvents);
+    }
+
+    [Fact]
+    public void The_first_half_waits_for_the_player_to_confirm_a_name_change_made_by_support()
+    {
+        var dialog = SystemDialog.Install(Host);
+        var asked = new List<SystemDialogQuestion>();
+        dialog.Asked += asked.Add;
+        Ruzizo.Profile.Get()!.SetLastAdminToolRenameMessage(new InboxMessage
+        {
+            Title = new Kestrune.Corvel.Proto.L10n.Text { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = "Renamed" } },
+            Message = new Kestrune.Corvel.Proto.L10n.Text { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = "Support changed your name" } },
+        });
+        var flow = FlowTaskBase.Create<EnterMainMenuFlow>(_services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
+        Task? run = null;
+        Host.Tasks.Context.Post(_ => run = flow.Run(new EnterMainMenuFlow.Options(true, false, true, false)), null);
+        RunFramesUntil(() => asked.Count > 0, 100, "the rename message was never asked");
+        RunFrames(3);
+
+        Assert.False(run!.IsCompleted);
+        Assert.Empty(_dialogueService.ActiveDialoguesTickets);
+        dialog.Answer(true);
+        RunFramesUntil(() => run is { IsCompleted: true }, 100, "the flow did not end");
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
+        Assert.Single(_dialogueService.ActiveDialoguesTickets);
+    }
+
+    [Fact]
+    public void With_the_onboarding_pack_among_the_rewards_the_loading_screen_starts_going_a_fifth_of_a_second_in()
+    {
+        TemplatelessTiers.Only(_folder, Ruzizo.Transactions).BuildNow(ServiceTier.Menu);
+        Ruzizo.Transactions.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Economy = new()
+            {
+                AppliedRewards = new Protomsg.Game.Economypb.AppliedRewardSet
+                {
+                    Rewards = { new Protomsg.Game.Economypb.AppliedReward { Source = new() { SourceGachaPackAssetId = TransactionService.OnboardingGachaPackAssetId } } },
+                },
+            },
+        });
+        var services = new ServiceCollection(Ruzizo.Transactions);
+        services.CombineWith(_services);
+        var flow = FlowTaskBase.Create<EnterMainMenuFlow>(services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
+        _loading.Service.ShowScreenAsync(new LoadingScreenService.Config(LoadingScreenService.ScreenType.Plain), CancellationToken.None);
+        Task? welcome = null;
+        Host.Tasks.Context.Post(_ => welcome = flow.TryShowWelcomeScreen(), null);
+
+        RunFrames(10);
+        Assert.Equal(["show Plain"], _loading.Journal.Entries);
+        RunFrames(4);
+
+        Assert.Equal(["show Plain", "hide Plain"], _loading.Journal.Entries);
+        Assert.True(welcome!.IsCompletedSuccessfully);
     }
 
     [Fact]
