@@ -13,11 +13,11 @@ namespace Kestrune.Testing;
 /// <summary>Final bool overrides a test puts on a match's registry, as an ability's modifier would.</summary>
 internal static class BoolOverrides
 {
-    /// <summary>On the card alone.</summary>
-    public static void OnCard(Registry registry, CardInstance card, BoolModifierType type, bool value)
+    /// <summary>On the card, wherever it is asked about or, given a half lane, only when asked about that half lane.</summary>
+    public static void OnCard(Registry registry, CardInstance card, BoolModifierType type, bool value, HalfLane? halfLane = null)
     {
         ModifierCollection<CardInstance> modifiers = registry.CardModifiers;
-        modifiers.AddModifier(new Modifier<CardInstance>(State(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, modifiers.CreateModifierTicket()), registry));
+        modifiers.AddModifier(new Modifier<CardInstance>(State(ModifierConditions.Create(null, [card.Identifier], -1, -1, halfLane), type, value, modifiers.CreateModifierTicket()), registry));
     }
 
     /// <summary>On the match, for the half lane only.</summary>

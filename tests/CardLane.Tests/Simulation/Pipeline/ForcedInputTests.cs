@@ -49,6 +49,24 @@ public sealed class ForcedInputTests
     }
 
     [Fact]
+    public void A_forced_move_goes_only_where_a_modifier_allows_it_and_the_field_cascades_after_the_moves_that_follow_a_refused_one()
+    {
+        var match = new TestMatch(TestRules.Points());
+        CardInstance allowed = match.FieldCard(match.P1, 1, 1, 0);
+        CardInstance refused = match.FieldCard(match.P1, 1, 2, 0);
+        Kestrune.Testing.BoolOverrides.OnCard(match.Registry, allowed, Protomsg.MatchCore.Modifiers.BoolModifierType.CardsCanBeMovedToPosition, true);
+        var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = match.P1.Identifier.Id };
+        input.Inputs.Add(new ProcessInput { MoveCard = new MoveCardInput { CardInstanceId = refused.Identifier.Id, LaneIndex = 2 } });
+        input.Inputs.Add(new ProcessInput { MoveCard = new MoveCardInput { CardInstanceId = allowed.Identifier.Id, LaneIndex = 2 } });
+
+        match.Simulation.ForceInput(input);
+
+        Assert.Equal(
+            (CardPlayAndMovementTests.Position(2, 1), CardPlayAndMovementTests.Position(1, 1)),
+            (allowed.Position.FieldPosition, refused.Position.FieldPosition));
+    }
+
+    [Fact]
     public void A_play_of_a_card_the_match_does_not_have_is_skipped_without_an_event_and_the_next_play_resolves()
     {
         var match = new TestMatch(TestRules.Points(), rules: r => r.RingsPerTurn.Add(3));

@@ -65,6 +65,50 @@ public sealed class PlayAndRevealTests
         Assert.Equal(2u, card.Position.FieldPosition.HalfLane.Lane.LaneIndex);
     }
 
+    // Player 1 plays its cards (cost 1, three rings a turn) into a half lane of its side; the refused card is the last one played.
+    public static TheoryData<string, EntrySourceType[]> IllegalPlays => new()
+    {
+        { "a card of the other player's hand", [] },
+        { "lane 0", [EntrySourceType.InvalidFieldSpace, EntrySourceType.CannotPlayMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
+        { "a lane the match does not have", [EntrySourceType.CannotPlayMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
+        { "no rings this turn", [EntrySourceType.CannotAffordRingCost] },
+        { "a second card into a half lane that takes one a turn", [EntrySourceType.CannotAddMoreCardsThisTurn] },
+    };
+
+    [Theory]
+    [MemberData(nameof(IllegalPlays))]
+    public void An_illegal_play_of_a_turn_input_leaves_the_card_where_it_was_and_reports_every_reason(string situation, EntrySourceType[] reasons)
+    {
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], [5, 5, 5, 5, 5, 5], rules: rules =>
+        {
+            if (situation == "no rings this turn")
+            {
+                rules.RingsPerTurn.Clear();
+                rules.RingsPerTurn.Add(0);
+            }
+
+            if (situation == "a second card into a half lane that takes one a turn")
+            {
+                rules.MaxCardsAddedPerHalfLanePerTurn = 1;
+            }
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player owner = situation == "a card of the other player's hand" ? simulation.Registry.ResolvePlayer(2)! : a;
+        CardInstance[] hand = [.. owner.Hand.PeekAll()];
+        CardInstance card = hand[^1];
+        uint lane = situation switch { "lane 0" => 0u, "a lane the match does not have" => 4u, _ => 1u };
+        simulation.AddInput(situation == "a second card into a half lane that takes one a turn" ? Plays(a, (hand[0], 1), (card, 1)) : Plays(a, (card, lane)));
+
+        simulation.Crank();
+
+        global::Simulation.Simulationmsg.Match.Output.MoveCard refused = simulation.Outputs[owner.Identifier].Message.ProcessOutputs
+            .Select(o => o.MoveCard)
+            .Last(m => m?.CardInstanceId.Id == card.Identifier.Id && m.Type == CardMoveType.PlayFromHand);
+        Assert.Equal((false, refused.From), (refused.MoveSuccessful, refused.To));
+        Assert.Equal(reasons, refused.CanMoveResult.Entries.Select(e => e.Source.Type));
+        Assert.Equal((CardPileType.Hand, owner.Hand), (card.Position.CardPileType, card.Position.CardPile));
+    }
+
     [Fact]
     public void An_on_match_start_ability_runs_for_cards_still_in_their_decks()
     {

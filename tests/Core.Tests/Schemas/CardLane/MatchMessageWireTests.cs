@@ -152,6 +152,57 @@ public class MatchMessageWireTests
         Assert.Equal(messages, file.MessageTypes.Select(message => message.Name));
     }
 
+    public static TheoryData<Google.Protobuf.Reflection.FileDescriptor> InputAndControlFiles => new()
+    {
+        TurnInputReflection.Descriptor,
+        PlayCardReflection.Descriptor,
+        MoveCardReflection.Descriptor,
+        EndTurnReflection.Descriptor,
+        TheaterAckReflection.Descriptor,
+        SimulationPromptReflection.Descriptor,
+        SimulationUpdateReflection.Descriptor,
+        FullMatchStateSyncReflection.Descriptor,
+        Simulation.Simulationmsg.Match.Config.ConfigReflection.Descriptor,
+        EmoteMessageReflection.Descriptor,
+        CheatMessageReflection.Descriptor,
+    };
+
+    // A peer reading these messages as JSON, or honouring options, sees plain fields under their default names.
+    [Theory]
+    [MemberData(nameof(InputAndControlFiles))]
+    public void Input_and_control_messages_carry_no_option_and_keep_the_default_names(Google.Protobuf.Reflection.FileDescriptor file)
+    {
+        var messages = file.MessageTypes.SelectMany(message => message.NestedTypes.Prepend(message)).ToArray();
+        var enums = file.EnumTypes.Concat(messages.SelectMany(message => message.EnumTypes)).ToArray();
+
+        Assert.All(messages, message => Assert.Null(message.GetOptions()));
+        Assert.All(messages.SelectMany(message => message.Fields.InDeclarationOrder()), field =>
+        {
+            Assert.Null(field.GetOptions());
+            Assert.Equal(LowerCamel(field.Name), field.JsonName);
+        });
+        Assert.All(enums, enumType =>
+        {
+            string prefix = UpperSnake(enumType.Name) + "_";
+            Assert.Null(enumType.GetOptions());
+            Assert.Equal((0, prefix + "UNSPECIFIED"), (enumType.Values[0].Number, enumType.Values[0].Name));
+            Assert.All(enumType.Values, value =>
+            {
+                Assert.Null(value.GetOptions());
+                Assert.StartsWith(prefix, value.Name, StringComparison.Ordinal);
+            });
+        });
+    }
+
+    private static string LowerCamel(string snake)
+    {
+        string[] parts = snake.Split('_');
+        return parts[0] + string.Concat(parts.Skip(1).Select(part => char.ToUpperInvariant(part[0]) + part[1..]));
+    }
+
+    private static string UpperSnake(string pascal) =>
+        string.Concat(pascal.Select((character, i) => i > 0 && char.IsUpper(character) ? "_" + character : char.ToUpperInvariant(character).ToString()));
+
     [Fact]
     public void The_loot_currency_and_the_bot_asset_carry_their_id_marks()
     {

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.Cards;
+using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Variables;
 using Xunit;
@@ -31,36 +32,49 @@ public sealed class CardPlayAndMovementTests
         Assert.Equal(finalEntries, result.Entries.ToArray().Count(e => e.ModificationCategory == VariableModificationCategory.FinalModifier));
     }
 
-    public static TheoryData<string, EntrySourceType[]> PlayCases => new()
+    public static TheoryData<string, bool, EntrySourceType[]> PlayCases => new()
     {
-        { "legal", [] },
-        { "opponent side", [] },
-        { "second of one input over a limit of 1", [EntrySourceType.CannotPlayMoreCardsThisTurn] },
-        { "after one moved into a half lane of three", [EntrySourceType.NoRemainingSlots] },
-        { "too dear", [EntrySourceType.CannotAffordRingCost] },
-        { "not in hand, lane closed", [EntrySourceType.InvalidCardInteraction, EntrySourceType.CannotPlayMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
+        { "legal", true, [] },
+        { "opponent side", false, [] },
+        { "a card of the other player's hand", false, [] },
+        { "a card of the other player's hand into its side", false, [] },
+        { "second of one input over a limit of 1", false, [EntrySourceType.CannotPlayMoreCardsThisTurn] },
+        { "after two added this turn over a limit of 2", false, [EntrySourceType.CannotAddMoreCardsThisTurn] },
+        { "three on the field of four", true, [] },
+        { "after one moved into a half lane of three", false, [EntrySourceType.NoRemainingSlots] },
+        { "costing the whole pool", true, [] },
+        { "too dear", false, [EntrySourceType.CannotAffordRingCost] },
+        { "not in hand, lane closed", false, [EntrySourceType.InvalidCardInteraction, EntrySourceType.CannotPlayMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
+        { "lane 0", false, [EntrySourceType.InvalidFieldSpace, EntrySourceType.CannotPlayMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
     };
 
     [Theory]
     [MemberData(nameof(PlayCases))]
-    public void Play_legality_lists_every_failed_check_as_a_final_false_in_order(string situation, EntrySourceType[] reasons)
+    public void Play_legality_lists_every_failed_check_as_a_final_false_in_order(string situation, bool expected, EntrySourceType[] reasons)
     {
         var match = new TestMatch(TestRules.Points(), rules: r =>
         {
             r.MaxCardsPlayedPerHalfLanePerTurn = 1;
+            r.MaxCardsAddedPerHalfLanePerTurn = 2;
             r.RingsPerTurn.Add(3);
         });
         match.Match.TurnCounter.SetTurnNumber(1);
-        CardInstance card = match.HandCard(match.P1, situation == "too dear" ? 4 : 2);
-        var halfLane = new HalfLane(new Lane(1), situation == "opponent side" ? Side.B : Side.A);
+        int cost = situation switch { "too dear" => 4, "costing the whole pool" => 3, _ => 2 };
+        CardInstance card = match.HandCard(situation.StartsWith("a card of the other player's hand", StringComparison.Ordinal) ? match.P2 : match.P1, cost);
+        var halfLane = new HalfLane(new Lane(situation == "lane 0" ? 0u : 1u), situation is "opponent side" or "a card of the other player's hand into its side" ? Side.B : Side.A);
         int otherPlayed = situation == "second of one input over a limit of 1" ? 1 : 0;
         int otherMoved = situation == "after one moved into a half lane of three" ? 1 : 0;
-        if (situation == "after one moved into a half lane of three")
+        if (situation is "after one moved into a half lane of three" or "three on the field of four")
         {
             match.FieldCard(match.P1, 1, 1, 0);
             match.FieldCard(match.P1, 1, 2, 0);
             match.FieldCard(match.P1, 1, 3, 0);
             match.Registry.Counters.OnTurnEnded();
+        }
+
+        if (situation == "after two added this turn over a limit of 2")
+        {
+            AddedThisTurn(match, halfLane, 2);
         }
 
         if (situation == "not in hand, lane closed")
@@ -72,9 +86,9 @@ public sealed class CardPlayAndMovementTests
         match.Simulation.Calculator.InteractionLegalityCalculator.CalculatePlayCardLegality(
             match.P1, card, halfLane, 3, out GenericBoolVariable legal, out _, out _, otherPlayed, otherMoved);
 
-        Assert.Equal(situation == "legal", legal.CurrentValue);
-        Assert.Equal(legal.CurrentValue, CanPlayInRoom(match, card, halfLane, 3, otherPlayed, otherMoved));
-        Assert.Equal(reasons, legal.Entries.ToArray().Where(e => e.ModificationCategory == VariableModificationCategory.FinalModifier).Select(e => e.Source.Type));
+        Assert.Equal(expected, legal.CurrentValue);
+        Assert.Equal(expected, CanPlayInRoom(match, card, halfLane, 3, otherPlayed, otherMoved));
+        Assert.Equal(reasons, FinalReasons(legal));
     }
 
     [Fact]
@@ -110,6 +124,70 @@ public sealed class CardPlayAndMovementTests
         Assert.False(legal.CurrentValue);
         Assert.Equal(0, legal.NumEntries);
         Assert.Equal(999, moved.CurrentValue);
+    }
+
+    public static TheoryData<string, bool, EntrySourceType[]> MoveCases => new()
+    {
+        { "allowed", true, [] },
+        { "allowed into that half lane", true, [] },
+        { "allowed into another half lane only", false, [] },
+        { "from the hand", false, [EntrySourceType.InvalidCardInteraction] },
+        { "over the move limit", false, [EntrySourceType.CannotMoveMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.NoRemainingSlots] },
+        { "after two added this turn over a limit of 2", false, [EntrySourceType.CannotAddMoreCardsThisTurn] },
+        { "into a closed lane", false, [EntrySourceType.CannotMoveMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
+        { "into the last free slot", true, [] },
+        { "into a full half lane", false, [EntrySourceType.NoRemainingSlots] },
+    };
+
+    // The card stands in lane 1 and is moved into lane 2 of its side; a modifier on the card allows the move.
+    [Theory]
+    [MemberData(nameof(MoveCases))]
+    public void Move_legality_asks_the_card_s_modifiers_for_the_target_and_lists_every_failed_check_in_order(string situation, bool expected, EntrySourceType[] reasons)
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r => r.MaxCardsAddedPerHalfLanePerTurn = 2);
+        var target = new HalfLane(new Lane(2), Side.A);
+        CardInstance card = situation == "from the hand" ? match.HandCard(match.P1, 1) : match.FieldCard(match.P1, 1, 1, 0);
+        HalfLane? allowedInto = situation switch
+        {
+            "allowed into that half lane" => target,
+            "allowed into another half lane only" => new HalfLane(new Lane(3), Side.A),
+            _ => null,
+        };
+        Kestrune.Testing.BoolOverrides.OnCard(match.Registry, card, BoolModifierType.CardsCanBeMovedToPosition, true, allowedInto);
+        int otherMoved = situation == "over the move limit" ? 999 : 0;
+        uint targetCards = situation switch { "into the last free slot" => 3u, "into a full half lane" => 4u, _ => 0u };
+        for (uint slot = 1; slot <= targetCards; slot++)
+        {
+            match.FieldCard(match.P1, 2, slot, 0);
+        }
+
+        match.Registry.Counters.OnTurnEnded();
+        if (situation == "after two added this turn over a limit of 2")
+        {
+            AddedThisTurn(match, target, 2);
+        }
+
+        if (situation == "into a closed lane")
+        {
+            SetLaneOpen(match, 2, false);
+        }
+
+        match.Simulation.Calculator.InteractionLegalityCalculator.CalculateMoveCardLegality(
+            match.P1, card, target, out GenericBoolVariable legal, out _, out _, 0, otherMoved);
+
+        Assert.Equal(expected, legal.CurrentValue);
+        Assert.Equal(reasons, FinalReasons(legal));
+    }
+
+    private static EntrySourceType[] FinalReasons(GenericBoolVariable legal) =>
+        [.. legal.Entries.ToArray().Where(e => e.ModificationCategory == VariableModificationCategory.FinalModifier && e.Source.Type != EntrySourceType.MatchRules).Select(e => e.Source.Type)];
+
+    private static void AddedThisTurn(TestMatch match, HalfLane halfLane, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            match.Registry.Counters.OnCardAddedToHalfLane(match.HandCard(match.P1, 1), halfLane);
+        }
     }
 
     // Cards are named by slot: "J" a revealed jumper, "c" any other card, "." an empty slot. The asked card stands

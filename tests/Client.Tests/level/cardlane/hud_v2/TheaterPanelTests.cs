@@ -12,8 +12,10 @@ using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Render;
 using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
+using Simulation.Simulationmsg.Match.Emote;
 using Simulation.Simulationmsg.Match.Output;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
+using Kestrune.Client.Level.Cardlane.HudV2.Emote;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Widgets.Emotes;
@@ -40,6 +42,9 @@ namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 /// <summary>The match panel and the board in a real match: what they draw in the player's turn and at the result.</summary>
 public sealed class TheaterPanelTests : TheaterFixture
 {
+    // The sample world's laughing image emote.
+    private const ulong Laugh = 103338;
+
     private readonly ScriptedInputSource _pointer;
 
     public TheaterPanelTests()
@@ -141,11 +146,13 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.True(scene.Registry.TheaterUi!.SceneObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_emote_popup_opens_by_mouse_and_a_chosen_emote_shows_in_the_local_player_s_bubble_and_goes_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_emote_popup_opens_by_mouse_and_a_chosen_emote_shows_in_the_local_player_s_bubble_and_goes_out(bool image)
     {
         Ruzizo.LevelCollection.GetRef<ProfileService>()!.Get()!.CacheSnapshotFragment(
-            new SnapshotFragment { Profile = new ProfileSnapshot { ActiveEmoteTextEnumIds = { 81, 82 } } });
+            new SnapshotFragment { Profile = new ProfileSnapshot { ActiveEmoteTextEnumIds = { 81, 82 }, ActiveEmoteImageEnumIds = { Laugh } } });
         CardLaneMatchScene scene = OpenInTurn();
         TheaterPanel panel = scene.Panels!.TheaterPanel!;
         PlayerLocalPopup popup = panel.GetComponentInChildren<PlayerLocalPopup>(true)!;
@@ -154,23 +161,29 @@ public sealed class TheaterPanelTests : TheaterFixture
         RunFramesUntil(() => Host.Time.UnscaledTime > 3.5, 600, "the first emote's cool-down");
         Click((RectTransform)popup.OpenButton!.Transform);
         Assert.True(popup.IsShowing);
-        EmoteTextButton hello = popup.EmoteSelector!.TextButtons[0];
         Assert.Contains("Hello!", DrawnTexts());
-        Click((RectTransform)hello.Transform);
+        Click((RectTransform)(image ? popup.EmoteSelector!.ImageButtons[0].Transform : popup.EmoteSelector!.TextButtons[0].Transform));
 
         Assert.False(popup.IsShowing);
-        Assert.True(panel.LocalPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        EmoteBubble bubble = panel.LocalPlayerWidget!.EmoteBubble!;
+        Assert.True(bubble.SceneObject.ActiveInHierarchy);
+        Assert.Equal(image, bubble.EmoteImage!.SceneObject.ActiveInHierarchy);
         Assert.False(panel.OpponentPlayerWidget!.EmoteBubble!.SceneObject.ActiveInHierarchy);
-        Assert.Contains("Hello!", DrawnTexts());
+        Assert.Equal(!image, DrawnTexts().Contains("Hello!"));
         Assert.True(scene.Registry!.InteractionSystem!.Emote!.TryDequeue(out var queued));
-        Assert.Equal(81ul, queued.EmoteTextEnumId);
+        Assert.Equal(
+            image ? (EmoteMessage.EmoteOneofCase.EmoteImageEnumId, Laugh) : (EmoteMessage.EmoteOneofCase.EmoteTextEnumId, 81ul),
+            (queued.EmoteType, image ? queued.EmoteImageEnumId : queued.EmoteTextEnumId));
     }
 
+    // The kind is the emote's case: 3 a text, 2 an image, 0 none.
     [Theory]
-    [InlineData(true, true, true)]
-    [InlineData(false, true, false)]
-    [InlineData(true, false, false)]
-    public void A_player_widget_shows_only_its_own_player_s_emotes_and_only_while_in_game_emotes_are_on(bool emotesOn, bool ownPlayer, bool shown)
+    [InlineData(true, true, 3, true)]
+    [InlineData(false, true, 3, false)]
+    [InlineData(true, false, 3, false)]
+    [InlineData(true, true, 2, true)]
+    [InlineData(true, true, 0, false)]
+    public void A_player_widget_shows_only_its_own_player_s_emotes_and_only_while_in_game_emotes_are_on(bool emotesOn, bool ownPlayer, int kind, bool shown)
     {
         CardLaneMatchScene scene = OpenInTurn();
         PlayerWidget widget = scene.Panels!.TheaterPanel!.LocalPlayerWidget!;
@@ -180,9 +193,20 @@ public sealed class TheaterPanelTests : TheaterFixture
         }
 
         uint local = scene.Registry!.LocalPlayer!.Identifier.Id;
-        widget.OnEmoteMsgReceived(new Simulation.Simulationmsg.Match.Emote.EmoteMessage { PlayerId = ownPlayer ? local : local + 1, EmoteTextEnumId = 81 });
+        var message = new EmoteMessage { PlayerId = ownPlayer ? local : local + 1 };
+        if (kind == 3)
+        {
+            message.EmoteTextEnumId = 81;
+        }
+        else if (kind == 2)
+        {
+            message.EmoteImageEnumId = Laugh;
+        }
+
+        widget.OnEmoteMsgReceived(message);
 
         Assert.Equal(shown, widget.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shown && kind == 2, widget.EmoteBubble.EmoteImage!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
