@@ -182,12 +182,20 @@ public sealed class GamePanelTests : GamePanelFixture
         Assert.NotNull(again.FooterObject);
     }
 
-    [Fact]
-    public void Every_panel_receives_the_footer_template_and_the_configurations_range()
+    [Theory]
+    // the configuration's range (none: its default), the range a panel gets, the order of the stack's second panel
+    [InlineData(null, 7, 9)]
+    [InlineData(11, 11, 13)]
+    public void Every_panel_receives_the_footer_template_and_the_configurations_range(int? range, int panelRange, int secondOrder)
     {
+        if (range is { } configured)
+        {
+            PanelConfiguration.PanelSortOrderRange = configured;
+        }
+
         var panel = Open(1);
-        Assert.Equal(7, panel.PanelOptions!.SortOrderRange);
-        Assert.Equal(9, Open(3).Canvas!.SortingOrder);
+        Assert.Equal(panelRange, panel.PanelOptions!.SortOrderRange);
+        Assert.Equal(secondOrder, Open(3).Canvas!.SortingOrder);
     }
 
     [Fact]

@@ -89,6 +89,32 @@ public sealed class MatchSpinnersTests : UiHost
     }
 
     [Fact]
+    public void A_stop_asked_once_the_minimum_has_passed_starts_stopping_at_once()
+    {
+        _row.Setup(Timing(minimum: 0.25f), Texts("a", "b"));
+        _row.StartSpinning();
+        RunFrames(20);
+
+        _row.StopSpinning(Texts("x", "y"));
+
+        Assert.Equal(RowState.Stopping, _row.CurrentState);
+    }
+
+    [Fact]
+    public void The_spinners_start_spinning_once_the_start_delay_has_run_out()
+    {
+        _row.Setup(Timing(delay: 0.5f), Texts("a", "b"));
+        _row.StartSpinning();
+
+        RunFrames(29);
+        Assert.Equal(RowState.WaitingToStartSpinning, _row.CurrentState);
+        Assert.False(_row.AllSpinnersAreSpinning);
+        RunFrames(2);
+        Assert.Equal(RowState.Spinning, _row.CurrentState);
+        Assert.True(_row.AllSpinnersAreSpinning);
+    }
+
+    [Fact]
     public void A_stop_during_the_start_delay_goes_straight_to_stopping_and_the_ready_spinners_show_their_options()
     {
         _row.Setup(Timing(delay: 2f), Texts("a", "b"));

@@ -23,7 +23,7 @@ namespace Kestrune.Client.Tests.Level.Chess.Characters;
 
 /// <summary>
 /// Characters with puppets on the combat board: the rim flash and ripple of a hit, a heal and a step, in the
-/// global graphics tweaks' colours, and the step's trail in its window.
+/// global graphics tweaks' colours; the step's fades, slide and trail in their windows.
 /// </summary>
 public sealed class CharacterFlashTests : HeadlessHost
 {
@@ -201,17 +201,94 @@ public sealed class CharacterFlashTests : HeadlessHost
         var (walker, step) = Step(Timing(show: false, "", 0.1f, 0.9f, flash));
         var flashes = 0;
         bool wasRippling = false;
+        float flashedAt = -1f;
 
         for (int i = 0; i < 30 && step.State != ActState.Ended; i++)
         {
             Combat.Step(Host);
             bool rippling = Rippling(walker);
-            flashes += rippling && !wasRippling ? 1 : 0;
+            if (rippling && !wasRippling)
+            {
+                flashes++;
+                flashedAt = step.Duration - step.EffectiveTimeBeforeEnd;
+            }
+
             wasRippling = rippling;
         }
 
         Assert.Equal(flash ? 1 : 0, flashes);
+        // On the first frame of the slide (0.1 of the 0.6 s step), not as the step begins.
+        Assert.True(!flash || flashedAt is >= 0.06f and < 0.06f + (1f / 35f), $"flashed at {flashedAt} s");
         Assert.Equal(flash, Rim(walker) == s_movement);
+    }
+
+    public static TheoryData<bool, bool, float, float, float, float> Slides => new()
+    {
+        // with the tweaks, fading, fade-out and fade-in fractions, the slide's window
+        { false, false, 0f, 0f, 0f, 1f },
+        { true, false, 0f, 0f, 0.1f, 0.9f },
+        { true, false, 0.3f, 0.2f, 0.3f, 0.8f },
+        { true, true, 0.3f, 0.2f, 0.3f, 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slides))]
+    public void A_step_stands_through_its_fades_and_slides_only_inside_its_window_hidden_while_fading_is_on(
+        bool withTweaks, bool fading, float fadeOut, float fadeIn, float moveStarts, float moveEnds)
+    {
+        var timing = Timing(show: false, "", moveStarts, moveEnds, flash: false);
+        timing.DespawnRespawnCharacter = fading;
+        timing.CharacterDespawnTimeFraction = fadeOut;
+        timing.CharacterRespawnTimeFraction = fadeIn;
+        var (walker, step) = Step(withTweaks ? timing : null);
+        var phases = new HashSet<string>();
+
+        for (int i = 0; i < 30 && (phases.Count == 0 || step.State == ActState.Running); i++)
+        {
+            Combat.Step(Host);
+            if (step.State != ActState.Running)
+            {
+                continue;
+            }
+
+            float d = step.Duration;
+            float r = d - step.EffectiveTimeBeforeEnd;
+            if (new[] { fadeOut * d, (1f - fadeIn) * d, moveStarts * d, moveEnds * d }.Any(edge => MathF.Abs(r - edge) < 1e-3f))
+            {
+                continue;
+            }
+
+            var position = walker.State.Position;
+            var puppeteer = walker.Puppeteer;
+            bool shown = puppeteer.HasVisibilityOperator(Puppeteer.VisibilityOperator.Movement, out bool visible) && visible;
+            bool hidden = puppeteer.HasVisibilityOperator(Puppeteer.VisibilityOperator.Movement, out visible) && !visible;
+            if (r < fadeOut * d || d - r < fadeIn * d)
+            {
+                bool leaving = r < fadeOut * d;
+                phases.Add(leaving ? "fading out" : "fading in");
+                Assert.Equal(CharacterPositionType.AtCell, position.Type);
+                Assert.Equal(new GridSpaceCell(2, leaving ? 2 : 3), position.GetNearestCell());
+                Assert.Equal(fading, shown);
+                float expected = fading ? 1f - MathF.Min(leaving ? r / (fadeOut * d) : (d - r) / (fadeIn * d), 1f) : 1f;
+                Assert.Equal(expected, puppeteer.MaterializeFraction, 3);
+            }
+            else
+            {
+                phases.Add("sliding");
+                Assert.Equal(CharacterPositionType.BetweenCells, position.Type);
+                Assert.Equal((r - (moveStarts * d)) / ((moveEnds - moveStarts) * d), position.ProgressFraction, 3);
+                Assert.Equal(fading, hidden);
+                Assert.Equal(1f, puppeteer.MaterializeFraction, 3);
+            }
+
+            Assert.False(!fading && puppeteer.HasVisibilityOperator(Puppeteer.VisibilityOperator.Movement, out _));
+        }
+
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+        Assert.Contains("sliding", phases);
+        Assert.Equal(fadeOut > 0f, phases.Contains("fading out"));
+        Assert.Equal(fadeIn > 0f, phases.Contains("fading in"));
+        Assert.Equal(new GridSpaceCell(2, 3), walker.State.Position.GetNearestCell());
     }
 
     private static ChessMovementTimingTweaks Timing(bool show, string template, float moveStarts, float moveEnds, bool flash) => new()
@@ -226,7 +303,7 @@ public sealed class CharacterFlashTests : HeadlessHost
     };
 
     // A step of 0.6 s (three times the board's default) from (2, 2) to (2, 3), queued on the current movement chime.
-    private (CharacterGo Walker, TakeStepAct Step) Step(ChessMovementTimingTweaks timing)
+    private (CharacterGo Walker, TakeStepAct Step) Step(ChessMovementTimingTweaks? timing)
     {
         _assets.chessMovementTiming = timing;
         Combat.Registry.MatchRules!.Simulation.Motion.DefaultTimeToMoveOneCell = 0.6f;

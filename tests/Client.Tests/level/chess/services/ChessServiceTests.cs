@@ -54,6 +54,7 @@ public sealed class ChessServiceTests
     [InlineData(CharacterStat.Health, 0, 1, true, 100, 100)]
     [InlineData(CharacterStat.Health, 0, 3, true, 120, 100)]
     [InlineData(CharacterStat.Health, 0, 3, false, 100, 100)]
+    [InlineData(CharacterStat.Health, 0, 0, true, 100, 100)]
     [InlineData(CharacterStat.Attack, 5, 1, true, 15, 15)]
     [InlineData(CharacterStat.Attack, -1, 2, true, 11, 10)]
     [InlineData(CharacterStat.ArbitraryPowerStat, 0, 3, true, 12, 3)]
@@ -110,6 +111,24 @@ public sealed class ChessServiceTests
     public void Multiply_stat_rounds_halves_to_even_and_never_to_zero_unless_allowed(int stat, float multiplier, bool zeroAllowed, int expected)
     {
         Assert.Equal(expected, CombatMathUtils.MultiplyStat(stat, multiplier, zeroAllowed));
+    }
+
+    [Theory]
+    // curve type (-1: no curve), percent per level, power level, multiplier
+    [InlineData((int)PowerCurveType.Linear, 10, 3, 1.2f)]
+    [InlineData((int)PowerCurveType.Linear, 10, 1, 1f)]
+    [InlineData((int)PowerCurveType.Linear, -25, 3, 0.5f)]
+    [InlineData((int)PowerCurveType.Exponential, 100, 3, 4f)]
+    [InlineData((int)PowerCurveType.Exponential, 50, 1, 1f)]
+    [InlineData(7, 100, 3, 1f)]
+    [InlineData(-1, 100, 3, 1f)]
+    public void A_power_curve_grows_linearly_or_exponentially_from_1_at_level_1(int type, int percent, int level, float multiplier)
+    {
+        PowerCurveConfig? curve = type < 0 ? null : new PowerCurveConfig { Type = (PowerCurveType)type, PercentageIncreasePerLevel = percent };
+
+        Assert.Equal(multiplier, CombatMathUtils.CalculatePowerCurveMultiplier(level, curve), 5);
+        // Card levels below 1 read as level 1.
+        Assert.Equal(1f, CombatMathUtils.CalculatePowerCurveMultiplier(new CardLevels(0, 0, 0, 0), curve), 5);
     }
 
     /// <summary>The player's cards as the service reads them: the golem card at power level 3.</summary>

@@ -135,12 +135,19 @@ public sealed class CharacterUIStageTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(0f, CharacterSizeType.Large, 1.5f)]
-    [InlineData(0f, CharacterSizeType.Unspecified, 1f)]
-    [InlineData(0.8f, CharacterSizeType.Large, 0.8f)]
-    public void The_model_scale_is_the_card_override_unless_zero_then_its_size_type_scale(float scaleOverride, CharacterSizeType sizeType, float expected)
+    [InlineData(0f, CharacterSizeType.Large, true, 1.5f)]
+    [InlineData(0f, CharacterSizeType.Unspecified, true, 1f)]
+    [InlineData(0.8f, CharacterSizeType.Large, true, 0.8f)]
+    // Without the character UI assets every size type is at scale 1.
+    [InlineData(0f, CharacterSizeType.Large, false, 1f)]
+    [InlineData(0.8f, CharacterSizeType.Large, false, 0.8f)]
+    public void The_model_scale_is_the_card_override_unless_zero_then_its_size_type_scale(float scaleOverride, CharacterSizeType sizeType, bool withAssets, float expected)
     {
         var card = new CardData { TheaterData = new TheaterCardData { CharacterModelScaleOverride = scaleOverride, CharacterSizeType = sizeType } };
+        if (!withAssets)
+        {
+            _globalAssets.characterUIAssets = null;
+        }
 
         Assert.Equal(expected, _stage.GetCharacterModelScale(card));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
@@ -22,7 +23,15 @@ namespace Kestrune.Client.Tests.Level.Cardlane.Hud.DamageNumbers;
 /// <summary>The numbers a score change raises over a match whose board stands: their size, place and life, and the score they change.</summary>
 public sealed class DamageNumberTests : TheaterFixture
 {
+    // The presentation's tuning: numbers over the local player's score and over the opponent's stay for different times.
+    private static readonly TheaterPlaybackTweakAsset s_tweaks = new()
+    {
+        playerDamagedNumbers = new DamageNumberTweaks { timeShown = 0.25f },
+        opponentDamagedNumbers = new DamageNumberTweaks { timeShown = 0.75f },
+    };
+
     public DamageNumberTests()
+        : base(standIns: builder => builder.Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { theaterPlaybackTweaks = s_tweaks }))
     {
         TestRunner runner = StartWith(LocalMatch());
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
@@ -155,6 +164,26 @@ public sealed class DamageNumberTests : TheaterFixture
         Frame(score);
         Assert.DoesNotContain(first, area.DamageNumbers);
         Assert.False(first.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 0.25f)]
+    [InlineData(false, 0.75f)]
+    public void A_number_stays_its_sides_time_shown_before_its_doober_flies(bool forPlayerDamaged, float timeShown)
+    {
+        (PlayerScore score, UiDamageNumberArea area) = LocalScore();
+        area.ForPlayerDamaged = forPlayerDamaged;
+        DamageNumberBase number = area.SpawnDamageNumber(2, 10, true, true, Side.A, score.DooberTarget, null)!;
+
+        float firedAt = -1f;
+        for (int i = 0; i < 120 && firedAt < 0f; i++)
+        {
+            RunFrames(1);
+            firedAt = number.DooberHasBeenFired ? number.Timer : -1f;
+        }
+
+        float due = timeShown + number.TimeAfterEndingToSpawnDoober;
+        Assert.InRange(firedAt, due, due + (1f / 30f));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Ui;
 using Kestrune.Client.Level.Chess.Combat;
@@ -7,20 +9,42 @@ using Kestrune.Client.Templates.Level.Chess.Characters.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Cards;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Chess.Characters.Ui;
 
 public sealed class CharacterWorldUiTests : HeadlessHost
 {
+    private const ulong LargeCard = 77;
+
+    // The presentation's badge table: its large-size entry differs for each side and from its default entry.
+    private static readonly TheaterPlaybackTweakAsset s_badgeTable = new()
+    {
+        defaultBadgeEntry = new() { localPlayerOffsetForward = 10f, localPlayerOffsetUp = 100f, opponentOffsetForward = 20f, opponentOffsetUp = 300f },
+        characterSizeTypeToBadgeMapping =
+        {
+            valueList = { new() { lookup = (int)CharacterSizeType.Large, localPlayerOffsetForward = 90f, localPlayerOffsetUp = 400f, opponentOffsetForward = -30f, opponentOffsetUp = 500f } },
+        },
+    };
+
     private readonly CombatFixture _fixture;
 
     public CharacterWorldUiTests()
     {
         CharacterWorldUiPlaceholder.Register(Host.Content);
-        _fixture = new CombatFixture(CombatData.World());
+        var world = CombatData.World();
+        var cards = new EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)TavroEnumType.Card };
+        cards.Entries.Add(new EnumValue { Id = LargeCard, Name = "Large", AssetId = 7700 });
+        world.TavroEnums.Add(cards);
+        world.Cards.Add(new CardData { Header = new() { Id = 7700 }, TheaterData = new TheaterCardData { CharacterSizeType = CharacterSizeType.Large } });
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService { theaterPlaybackTweaks = s_badgeTable }, null);
+        _fixture = new CombatFixture(world, services: [assets]);
         _fixture.Registry.RegisterObject(new LevelRegistryHooks { Character = CharacterWorldUiPlaceholder.BuildCharacter() });
     }
 
@@ -37,13 +61,35 @@ public sealed class CharacterWorldUiTests : HeadlessHost
         Assert.Same(heroBar.OverlayImageHost!.Sprites[0], heroBar.OverlayImageHost.Sprite);
         Assert.False(enemy.HealthBar!.SceneObject.ActiveSelf);
 
-        enemy.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(30, 0) }, System.Numerics.Vector2.Zero));
+        enemy.DealDamage(new DamageParcel(new DamageCalculationResult { FinalDamage = new Damage(30, 0) }, Vector2.Zero));
 
         var enemyBar = enemy.HealthBar;
         Assert.True(enemyBar.SceneObject.ActiveSelf);
         Assert.Equal(70f, Health(enemyBar));
         Assert.Equal(1, enemyBar.SideIndex);
         Assert.Same(enemyBar.OverlayImageHost!.Sprites[1], enemyBar.OverlayImageHost.Sprite);
+    }
+
+    [Theory]
+    // The table's units are 200 to the board's; side A is the local player's, whose bar is pulled 50 units forward.
+    [InlineData(Side.A, 2f, 0.2f)]
+    [InlineData(Side.B, 2.5f, -0.15f)]
+    public void A_bar_floats_at_its_sides_badge_offset_of_the_cards_size_class(Side side, float up, float forward)
+    {
+        var character = CharacterFactory.Instantiate(_fixture.Registry, new CharacterSetupParcel
+        {
+            Id = _fixture.Registry.CreateCharacterId(),
+            ChessCharacterId = CombatData.Softie,
+            CardId = LargeCard,
+            Allegiance = side,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            Position = CharacterPosition.AtCell(new GridSpaceCell(2, 2), Vector2.UnitY),
+        });
+        _fixture.Step(Host);
+
+        Assert.Equal(new Vector3(0f, up, forward), character.HealthBar!.Transform.LocalPosition);
     }
 
     [Fact]
