@@ -67,6 +67,15 @@ public sealed class ChessServiceTests
     }
 
     [Fact]
+    public void A_curve_that_shrinks_a_stat_below_a_half_leaves_it_at_one_not_zero()
+    {
+        // 10 × (1 − 0.96) = 0.4 rounds to 0; a curved stat that was not zero never vanishes.
+        _globalAssets.CombatMathConfig.PowerCurves = new PowerCurveConfig { Type = PowerCurveType.Linear, PercentageIncreasePerLevel = -96 };
+
+        Assert.Equal(new BaseStatResult(1, 10), _service.GetCharacterChessStat(Golem, CharacterStat.Attack, new CardLevels(2, 0, 0, 0), true));
+    }
+
+    [Fact]
     public void Cards_without_chess_data_and_missing_characters_give_zero()
     {
         Assert.Equal(BaseStatResult.Zero, _service.GetCardChessStat(CardWithoutChess, CharacterStat.Health, new CardLevels(1, 0, 0, 0), true));
