@@ -121,6 +121,45 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         Assert.False(topBar, "the battle came after the parallel stage");
     }
 
+    // Every slot the order makes, in the order it makes them, with the channel its registration writes to (none: "").
+    private static readonly (string Slot, string Channel)[] s_creationOrder =
+    [
+        ("UiCamera", "Init"), ("Console", ""), ("DebugDraw", "Init"), ("DebugInput", "Init"), ("GameTime", "GameTime"),
+        ("Pooling", "System"), ("AmortizedPooling", "System"), ("SceneLoader", "Init"), ("LoadingScreen", "Init"),
+        ("Audio", "Audio"), ("GlobalAudioEvents", "Audio"), ("SpriteLoader", "Resources"), ("Quality", "System"),
+        ("BusySpinner", "BusySpinner"), ("SaveGame", "SaveGame"), ("WorldData", "World"), ("GameSettings", "GameSettings"),
+        ("Player", "Player"), ("ZizazEdedo", "FancyCard"), ("Debugger", ""), ("Cards", "Cards"), ("GameServerApiClient", "API"),
+        ("Currency", "Transactions"), ("Profile", "Player"), ("ProfileCustomizations", "Player"), ("Decks", "Player"),
+        ("Requirement", "Requirements"), ("Chess", "LevelServices"), ("Osprin", "Osprin"), ("Analytics", "Osprin"),
+        ("Attribution", "Osprin"), ("GameAccount", "Osprin"), ("Collection", "Player"), ("Modals", "Init"), ("Battle", "Init"),
+        ("TopBar", "Init"), ("FloatingText", "Init"), ("Doobers", "Init"), ("Goodies", "Goodies"), ("TavroGoodies", "Goodies"),
+        ("Snapshots", "Init"), ("GlobalAssets", "Init"), ("Dialogue", "Dialog system"), ("Guide", "Guide"), ("Campaign", "Player"),
+        ("FTUE", "FTUE"), ("Quests", "Quests"), ("Haptics", "Haptics"), ("Transactions", "Transactions"),
+        ("PerformanceTracker", ""), ("PerformanceReporter", ""), ("LoginGift", "Player"), ("RingJourney", "Player"),
+        ("Totalizer", "Player"), ("BattleMode", "Player"), ("SeasonPass", "Player"), ("Globe", "Player"), ("Features", "Player"),
+        ("Shop", "Shop"), ("Calendar", "Calendar"), ("TreasureHunt", "Events"), ("BattleEvents", "Events"),
+        ("Reminders", "Reminders"), ("HelpShift", "Reminders"), ("Stash", "Player"), ("OnboardingFunnel", "Funnel"),
+        ("Landing", "Player"), ("Inbox", "Player"), ("Surveys", ""), ("DevMatchSetup", "Init"), ("Notification", "Notification"),
+        ("AbTest", "World"),
+    ];
+
+    [Fact]
+    public void The_full_build_registers_every_slot_in_the_game_managers_order_each_on_its_channel()
+    {
+        var builder = Builder();
+
+        Build(builder, ServiceTier.Level);
+
+        Assert.Equal(s_creationOrder.Select(static entry => entry.Slot), builder.Built.Select(NameOf));
+        // Each registration writes "Init service" and the service's type on its channel; a slot without one writes nothing.
+        Assert.Equal(s_creationOrder.Where(static entry => entry.Channel.Length > 0).Select(static entry => entry.Channel),
+            Logged.Select(static entry => entry.Text.Split(" // ")).Where(static parts => parts.Length == 3 && parts[2].StartsWith("Init service ", StringComparison.Ordinal))
+                .Select(static parts => parts[1]));
+    }
+
+    private static string NameOf(IServiceRef slot) =>
+        typeof(Ruzizo).GetProperties().Single(property => ReferenceEquals(property.GetValue(null), slot)).Name;
+
     [Fact]
     public void Each_host_has_slots_of_its_own_and_a_restart_empties_only_them()
     {
