@@ -151,10 +151,114 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         Build(builder, ServiceTier.Level);
 
         Assert.Equal(s_creationOrder.Select(static entry => entry.Slot), builder.Built.Select(NameOf));
+        // Most callers hold the battle through its interface; the slot answers with its own service.
+        Assert.Same(Ruzizo.Battle.Get(), ((IServiceRef<IBattleService>)Ruzizo.Battle).Get());
         // Each registration writes "Init service" and the service's type on its channel; a slot without one writes nothing.
         Assert.Equal(s_creationOrder.Where(static entry => entry.Channel.Length > 0).Select(static entry => entry.Channel),
             Logged.Select(static entry => entry.Text.Split(" // ")).Where(static parts => parts.Length == 3 && parts[2].StartsWith("Init service ", StringComparison.Ordinal))
                 .Select(static parts => parts[1]));
+    }
+
+    [Fact]
+    public void The_build_applies_the_saved_quality_level()
+    {
+        var save = new SaveGameService(DataFolder);
+        save.Load().QualityLevel = Protomsg.Utils.QualityLevel.Lowest;
+        Ruzizo.SaveGame.SetService(save, null, new ServiceCollection());
+
+        Build(Builder(), ServiceTier.Level);
+
+        // The lowest level runs at 30 frames a second, the others at 60.
+        Assert.Equal(30, Host.TargetFrameRate);
+    }
+
+    [Fact]
+    public void The_server_client_waits_under_the_builds_token_and_the_crash_report_names_its_server()
+    {
+        using var root = new CancellationTokenSource();
+
+        Build(Builder(), ServiceTier.Login, root.Token);
+
+        var client = Ruzizo.GameServerApiClient.Get()!;
+        Assert.Equal(root.Token, client.DefaultCancellationToken);
+        Assert.True(Ruzizo.GameServerApiClient.IsReady());
+        Assert.Equal(client.GameServerUrl, Kestrune.Client.Platform.Crash.CrashlyticsWrapper.Keys[Kestrune.Client.Platform.Crash.CrashlyticsWrapper.ServerKey]);
+    }
+
+    [Fact]
+    public async Task A_session_restore_that_finds_no_guest_restarts_through_the_builders_restarter()
+    {
+        var restarts = new List<string>();
+        Build(Builder(restarts.Add), ServiceTier.Login);
+        await Ruzizo.Osprin.Get()!.CreateGuestAccount(default);
+        Ruzizo.DestroyAll();
+        Build(Builder(restarts.Add), ServiceTier.Login);
+        File.Delete(Path.Combine(DataFolder, "identity.json"));
+
+        await Ruzizo.Osprin.Get()!.RestoreSession(default);
+
+        Assert.Equal(["Restore session failed"], restarts);
+    }
+
+    // The order a restart empties the slots in. The global assets come last: their object lives on under the root.
+    private const string TeardownOrder =
+        "BusySpinner SaveGame WorldData Player Debugger Attribution Snapshots GameServerApiClient Transactions TopBar Modals "
+        + "DevMatchSetup GameSettings Cards Osprin Doobers FloatingText Dialogue AmortizedPooling Pooling Console "
+        + "PerformanceReporter PerformanceTracker DebugDraw DebugInput GameTime Audio SpriteLoader UiCamera Goodies "
+        + "TavroGoodies SceneLoader LoadingScreen GameManager Inbox Surveys Currency Profile ProfileCustomizations LoginGift "
+        + "RingJourney Campaign FTUE Decks Totalizer Quests GlobalAudioEvents Haptics BattleMode SeasonPass Panels Globe "
+        + "Features Shop TreasureHunt BattleEvents Analytics Calendar Requirement Collection Reminders Notification HelpShift "
+        + "ZizazEdedo Stash GameAccount OnboardingFunnel Landing Guide Battle LevelSceneController Chess AbTest Quality "
+        + "GlobalAssets";
+
+    [Fact]
+    public void A_restart_empties_the_slots_in_the_teardown_order()
+    {
+        Build(Builder(), ServiceTier.Level);
+        // One watcher for each filled slot: a slot going away tells its dependents first, so the watchers hear the order.
+        var emptied = new List<string>();
+        var filled = typeof(Ruzizo).GetProperties()
+            .Where(static property => typeof(IServiceDefinition).IsAssignableFrom(property.PropertyType))
+            .Where(static property => ((IServiceRef)property.GetValue(null)!).IsInitialized())
+            .ToList();
+        foreach (var property in filled)
+        {
+            var watch = typeof(ServiceBuilderTests).GetMethod(nameof(Watch), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+                .MakeGenericMethod(ServiceTypeOf(property.PropertyType));
+            watch.Invoke(null, [property.GetValue(null), property.Name, emptied]);
+        }
+
+        Ruzizo.DestroyAll();
+
+        Assert.Equal(TeardownOrder.Split(' ').Where(name => filled.Any(property => property.Name == name)), emptied);
+    }
+
+    private static void Watch<T>(ServiceRef<T> slot, string name, List<string> emptied)
+        where T : class, IServiceBase =>
+        new ServiceDefinition<SlotWatcher<T>, T>().SetService(new SlotWatcher<T>(() => emptied.Add(name)), slot);
+
+    private static Type ServiceTypeOf(Type slotType)
+    {
+        for (var type = slotType; type is not null; type = type.BaseType)
+        {
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(ServiceRef<>))
+            {
+                return type.GetGenericArguments()[0];
+            }
+        }
+        throw new InvalidOperationException(slotType + " is not a slot of a service type");
+    }
+
+    private sealed class SlotWatcher<T>(Action onDestroyed) : Service<T>
+        where T : class, IServiceBase
+    {
+        public override void OnInitService(ServiceRef<T> watched) => SignalReady();
+
+        public override void OnDestroyService()
+        {
+        }
+
+        protected override void OnDependencyDestroyed(ServiceRef<T> dependency) => onDestroyed();
     }
 
     private static string NameOf(IServiceRef slot) =>
@@ -187,19 +291,22 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         base.Dispose();
     }
 
-    private ServiceBuilder Builder()
+    private ServiceBuilder Builder(Action<string>? restarter = null)
     {
         var preferences = Host.Content.LoadResource<GameManagerPreferences>(GameManagerPreferences.ResourcePath)!.Copy();
         var root = new SceneObject("Services");
         root.MakePersistent();
-        return new ServiceBuilder(Host, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids }, preferences, root, _releases);
+        return new ServiceBuilder(Host, new GameManagerSettings { DataFolder = DataFolder, ContentGuids = Guids }, preferences, root, _releases)
+        {
+            Restarter = restarter ?? (static _ => { }),
+        };
     }
 
     // Builds from inside a frame, as the game manager does, so the template loads go on in frames.
-    private void Build(ServiceBuilder builder, ServiceTier tier)
+    private void Build(ServiceBuilder builder, ServiceTier tier, CancellationToken token = default)
     {
         Task? build = null;
-        InFrame(() => build = builder.BuildAsync(tier, CancellationToken.None));
+        InFrame(() => build = builder.BuildAsync(tier, token));
         for (var i = 0; i < 120 && !build!.IsCompleted; i++)
         {
             RunFrames(1);
