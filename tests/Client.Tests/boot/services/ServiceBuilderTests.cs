@@ -265,6 +265,27 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
         typeof(Ruzizo).GetProperties().Single(property => ReferenceEquals(property.GetValue(null), slot)).Name;
 
     [Fact]
+    public void A_cancellation_before_the_parallel_stage_ends_registers_none_of_its_services_and_ends_the_build()
+    {
+        using var root = new CancellationTokenSource();
+        // The battle comes just before the parallel stage: cancelling there leaves the stage's loads running.
+        var builder = Builder().Use(Ruzizo.Battle, () =>
+        {
+            root.Cancel();
+            return new SceneObject("Battle").AddComponent<BattleService>();
+        });
+        Task? build = null;
+
+        InFrame(() => build = builder.BuildAsync(ServiceTier.Level, root.Token));
+        RunFramesUntil(() => build!.IsCompleted, 120, "the build to end");
+
+        Assert.True(build!.IsCanceled);
+        Assert.True(Ruzizo.Battle.IsInitialized());
+        Assert.All(new IServiceRef[] { Ruzizo.TopBar, Ruzizo.FloatingText, Ruzizo.Snapshots, Ruzizo.GlobalAssets, Ruzizo.Dialogue },
+            slot => Assert.False(slot.IsRefValid(), slot + " holds a service"));
+    }
+
+    [Fact]
     public void Each_host_has_slots_of_its_own_and_a_restart_empties_only_them()
     {
         Build(Builder(), ServiceTier.Core);
