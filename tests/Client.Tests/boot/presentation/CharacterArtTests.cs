@@ -230,14 +230,15 @@ public sealed class CharacterArtTests : HeadlessHost
         particles.Main.StartLifetime = new MinMaxCurve(0.25f);
         (spawn.objectTemplate, spawn.startEffect, spawn.startEffectDelay) = (template, effect, 0.25f);
 
+        // Frames of 1/60 s: shown from about frame 15 (0.25 s) to about frame 45 (0.25 s + 0.5 s).
         spawn.Spawn();
         RunFrames(10);
         Assert.False(effect.ActiveSelf);
         RunFrames(10);
         Assert.True(effect.ActiveSelf);
-        RunFrames(25);
+        RunFrames(15);
         Assert.True(effect.ActiveSelf);
-        RunFrames(10);
+        RunFrames(20);
         Assert.False(effect.ActiveSelf);
     }
 
