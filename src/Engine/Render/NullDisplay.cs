@@ -28,6 +28,9 @@ public sealed class NullDisplay(int width = 1280, int height = 720) : IDisplay
     /// <summary>The platform reported; the running one unless a test sets another.</summary>
     public RuntimePlatform Platform { get; set; } = RuntimePlatforms.Current;
 
+    /// <summary>The GPU time reported for every presented frame, in milliseconds: 0 (unknown) unless a test sets one.</summary>
+    public double LastGpuFrameTimeMs { get; set; }
+
     /// <summary>The graphics interface reported: none unless a test sets one.</summary>
     public GraphicsDeviceType GraphicsDevice { get; set; } = GraphicsDeviceType.Null;
 

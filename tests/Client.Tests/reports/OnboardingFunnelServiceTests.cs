@@ -1,5 +1,7 @@
 using Kestrune.Testing;
+using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Boot.Startup;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
@@ -7,11 +9,13 @@ using Kestrune.Client.Reports;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Analytics;
+using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Corvel;
+using Protomsg.GameData;
 using Xunit;
 using Thing = Kestrune.Client.Reports.OnboardingFunnelService.ThingType;
 using Act = Kestrune.Client.Reports.OnboardingFunnelService.ActionType;
@@ -23,10 +27,26 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
 {
     private readonly RecordingAnalytics _sdk = new();
 
+    private const ulong MappedSlot = 7;
+    private const ulong UnmappedSlot = 8;
+    private const ulong SlotModeAsset = 3001;
+
     public OnboardingFunnelServiceTests()
     {
-        // Analytics and the funnel as the game builds them, without debug drawing, a world or a save game.
-        TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
+        // The process-wide log channels, so the funnel writes on its own one as the game registers it.
+        StaticInitialization.Init();
+        ExceptionHandler.Reset();
+        // Analytics, the world and the funnel as the game builds them, without debug drawing or a save game. The
+        // world maps one battle-mode slot to a mode it does not hold (so named by its number) and no other slot.
+        TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.WorldData, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 901 },
+            EnumType = (int)TavroEnumType.BattleModeSlot,
+            Entries = { new EnumValue { Id = MappedSlot, Name = "Campaign", AssetId = SlotModeAsset } },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         Ruzizo.Analytics.Get()!.Start(_sdk);
     }
 
@@ -93,5 +113,29 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
         Funnel.SetThing(Thing.BattleModeAssetId, (RawAssetId)0UL, BattleModeSlotEnum.Invalid);
 
         Assert.Equal("old", Funnel.Things[Thing.BattleModeAssetId]);
+    }
+
+    [Fact]
+    public void A_battle_mode_slot_records_the_slot_and_its_modes_name_and_a_slot_mapped_to_no_mode_keeps_the_old_value()
+    {
+        Funnel.SetBigSwitch(true, "test");
+        Funnel.SetThing(Thing.BattleModeAssetId, (RawAssetId)0UL, new BattleModeSlotEnum(MappedSlot));
+        Assert.Equal(MappedSlot + ";" + SlotModeAsset, Funnel.Things[Thing.BattleModeAssetId]);
+
+        Funnel.SetThing(Thing.BattleModeAssetId, (RawAssetId)0UL, new BattleModeSlotEnum(UnmappedSlot));
+        Funnel.SetThing(Thing.BattleModeAssetId, TavroEnumType.BattleModeSlot, (EnumId)UnmappedSlot);
+
+        Assert.Equal(MappedSlot + ";" + SlotModeAsset, Funnel.Things[Thing.BattleModeAssetId]);
+    }
+
+    [Fact]
+    public void Each_switch_change_is_logged_on_the_funnels_channel_with_its_reason()
+    {
+        Funnel.SetBigSwitch(true, "first-time flow");
+        Funnel.SetBigSwitch(false, "flow done");
+
+        Assert.Equal(["Funnel // [Funnel] Set switch ON because 'first-time flow'", "Funnel // [Funnel] Set switch OFF because 'flow done'"],
+            Logged.Where(entry => entry.Text.Contains("[Funnel]", StringComparison.Ordinal))
+                .Select(entry => entry.Text[(entry.Text.IndexOf(" // ", StringComparison.Ordinal) + 4)..]));
     }
 }

@@ -8,6 +8,7 @@ using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Analytics;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
@@ -147,6 +148,28 @@ public sealed class PerformanceReporterTests : HeadlessHost
         Assert.Equal((0.25f, 1.5f), (message.PerfJankyPct, message.PerfCollectionPerSec));
         Assert.Equal((3, 2, 3, 0, 5), (message.PerfStartHeapSize, message.PerfStartGfxSize, message.PerfEndHeapSize, message.PerfEndGfxSize, message.PerfMaxMemUsage));
         Assert.Equal((true, "Lowest"), (message.PerfPowerSaverEnabled, message.PerfQualityLevel));
+    }
+
+    [Fact]
+    public void The_gpu_time_of_each_frame_is_averaged_apart_from_the_cpu_time()
+    {
+        ((NullDisplay)Host.Display).LastGpuFrameTimeMs = 7.5;
+        RunFrames(6);
+
+        var report = Reporter.GetReport();
+
+        Assert.Equal((7.5f, 0f), (report.GpuFrametimeAvg, report.GpuFrametimeStdDev));
+    }
+
+    [Fact]
+    public void The_message_gives_the_render_scale_and_the_main_cameras_pixels_at_that_scale()
+    {
+        Host.Rendering.Quality.Profiles = [new RenderPipelineAsset { RenderScale = 0.5f }];
+        new SceneObject("Main camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+
+        var message = Reporter.AsOsprinAnalyticsEvent(Reporter.GetReport());
+
+        Assert.Equal((0.5f, 640 * 360, 1280 * 720), (message.PrefRenderScale, message.PerfRenderPixels, message.PerfScreenPixels));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Templates.Boot.Loading;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
+using Kestrune.Engine.Particles;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
@@ -60,6 +61,57 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
     }
 
     private int Frames(ScreenState state) => _perFrame.Count(seen => seen == state);
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.TunnelAddress, 12)]
+    [InlineData(LoadingScreenPlaceholders.RunnerAddress, 24)]
+    public void The_tunnel_plays_its_timelines_at_double_speed_and_the_runner_at_their_own(string address, int framesPerPhase)
+    {
+        var screen = Instantiate(address);
+
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        screen.SignalSynchronousLoadComplete();
+        Await(Start(() => screen.Hide(CancellationToken.None)));
+
+        // Each placeholder timeline lasts 0.4 s: 12 frames of 1/60 s at speed 2, 24 at speed 1.
+        Assert.Equal((framesPerPhase, framesPerPhase, framesPerPhase), (Frames(ScreenState.AnimatingIntoSynchronousLoad),
+            Frames(ScreenState.AnimatingOutOfSynchronousLoad), Frames(ScreenState.AnimatingFadeOut)));
+    }
+
+    [Fact]
+    public void The_second_runner_stops_its_particles_emitting_once_it_waits_for_the_fade_out()
+    {
+        var screen = (RunnerLoadingScreenV2)Instantiate(LoadingScreenPlaceholders.RunnerV2Address);
+        var root = new SceneObject("Sparks", screen.Transform).AddComponent<ParticleSystem>();
+        var child = new SceneObject("Embers", root.Transform).AddComponent<ParticleSystem>();
+        screen.ParticleRoots = [null, root];
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        root.Play();
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        screen.SignalSynchronousLoadComplete();
+        Assert.Equal((true, true), (root.IsEmitting, child.IsEmitting));
+
+        RunUntil(() => screen.CurrentState == ScreenState.WaitingToStartFadeOut);
+
+        Assert.Equal((false, false), (root.IsEmitting, child.IsEmitting));
+    }
+
+    [Theory]
+    [InlineData(LoadingScreenPlaceholders.TunnelAddress, false)]
+    [InlineData(LoadingScreenPlaceholders.RunnerV2Address, true)]
+    public void Only_the_second_runner_runs_a_change_to_the_state_it_is_in_again(string address, bool repeats)
+    {
+        var screen = Instantiate(address);
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        Await(Start(() => screen.WaitUntilReadyToStartSynchronousLoad(CancellationToken.None)));
+        RunFrames(10);
+        float waited = screen.TimeInState;
+
+        screen.SetState(ScreenState.WaitingForSynchronousLoad);
+
+        Assert.Equal(repeats ? 0f : waited, screen.TimeInState);
+    }
 
     [Fact]
     public void A_start_signal_during_the_fade_in_is_taken_on_the_frame_after_the_fade_in_ends()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kestrune.Client.Boot.Presentation.CharacterArt;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Particles;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Splines;
 using Kestrune.Engine.World;
@@ -124,6 +126,34 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(0.15625f, EyeDart.Smoothstep(0.25f), 5);
     }
 
+    [Fact]
+    public void Each_dart_round_moves_the_eye_as_often_as_drawn_before_it_goes_back_to_rest()
+    {
+        var rest = new Vector3(1f, 2f, 3f);
+        var eye = new SceneObject("Eye");
+        eye.Transform.LocalPosition = rest;
+        // The first pause (drawn as the eye wakes), a draw of 1 for the count (two darts), then each dart's X offset
+        // and the pause after it.
+        Host.PresentationRandom.Script(0f, 1f, 1f, 0f, 0.25f, 0f);
+        var dart = eye.AddComponent<EyeDart>();
+        dart.moveAlongY = false;
+        // Where the eye holds still for a frame, in order: at rest, the two darts, back at rest.
+        var stops = new List<float>();
+        float last = rest.X;
+        for (int frame = 0; frame < 120 && stops.Count < 4; frame++)
+        {
+            RunFrames(1);
+            float x = eye.Transform.LocalPosition.X;
+            if (x == last && (stops.Count == 0 || stops[^1] != x))
+            {
+                stops.Add(x);
+            }
+            last = x;
+        }
+
+        Assert.Equal([rest.X, rest.X + 0.05f, rest.X - 0.025f, rest.X], stops, new Tolerance(0.0001f));
+    }
+
     [Theory]
     [InlineData(true, true, 1f)] // forward wins: the reverse flags are ignored
     [InlineData(false, true, -1f)]
@@ -186,6 +216,68 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     [Fact]
+    public void The_start_effect_shows_after_its_delay_for_its_particles_duration_and_lifetime()
+    {
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        var effect = new SceneObject("Flash");
+        effect.SetActive(false);
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.Main.Duration = 0.25f;
+        particles.Main.StartLifetime = new MinMaxCurve(0.25f);
+        (spawn.objectTemplate, spawn.startEffect, spawn.startEffectDelay) = (template, effect, 0.25f);
+
+        // Frames of 1/60 s: shown from about frame 15 (0.25 s) to about frame 45 (0.25 s + 0.5 s).
+        spawn.Spawn();
+        RunFrames(10);
+        Assert.False(effect.ActiveSelf);
+        RunFrames(10);
+        Assert.True(effect.ActiveSelf);
+        RunFrames(15);
+        Assert.True(effect.ActiveSelf);
+        RunFrames(20);
+        Assert.False(effect.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rotation_offset_turns_each_object_after_it_faces_along_the_path()
+    {
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        (spawn.objectTemplate, spawn.rotationOffset) = (template, new Vector3(0f, 90f, 0f));
+
+        spawn.Spawn();
+        RunFrames(1);
+
+        // Without the offset it would face +x, along the path; a quarter turn about y puts its forward across it.
+        var forward = Vector3.Transform(Vector3.UnitZ, spawn.activeObjects[0].transform.Rotation);
+        Assert.Equal(0f, forward.X, 3);
+        Assert.Equal(1f, MathF.Abs(forward.Z), 3);
+    }
+
+    [Fact]
+    public void A_blink_draws_its_spacing_before_its_length()
+    {
+        var blink = Eyes(out var renderer, out _, out _);
+        (blink.AnimationSpacing, blink.AnimationSpacingJitter, blink.AnimationDuration, blink.AnimationDurationJitter) = (0.5f, 0.25f, 0.5f, 0.25f);
+        // Drawn in that order: the spacing at its longest (0.75 s), the length at its shortest (0.25 s).
+        Host.PresentationRandom.Script(1f, 0f);
+        blink.SceneObject.SetActive(true);
+        RunFrames(1);
+
+        RunFrames(30);
+        Assert.Equal(0f, renderer.Materials[0]!.GetFloat(BlinkAnimator.LeftEyeValueID));
+        RunFrames(22);
+        Assert.True(renderer.Materials[0]!.GetFloat(BlinkAnimator.LeftEyeValueID) > 0.9f);
+    }
+
+    [Fact]
     public void The_global_shader_time_is_the_unscaled_time()
     {
         var globals = new SceneObject("Globals").AddComponent<GlobalShaderVariables>();
@@ -197,4 +289,11 @@ public sealed class CharacterArtTests : HeadlessHost
     }
 
     private static void Destroy(EngineObject target) => EngineObject.Destroy(target);
+
+    private sealed class Tolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
 }

@@ -32,6 +32,7 @@ public sealed class RuzizoTests
         IServiceRef<AudioService>? audio = null;
         IServiceRef<ISoundFxHandler>? sounds = null;
         IServiceRef<AssetService>? assets = null;
+        IServiceRef<Kestrune.Client.Battle.IBattleService>? battle = null;
 
         Assert.True(Ruzizo.MainMenuCollection.FulfillService(ref topBar));
         Assert.True(Ruzizo.EssentialCollection.FulfillService(ref audio));
@@ -41,6 +42,8 @@ public sealed class RuzizoTests
         Assert.Same(Ruzizo.Audio, audio);
         Assert.Same(Ruzizo.GlobalAudioEvents, sounds);
         Assert.Same(Ruzizo.WorldData, assets);
+        Assert.True(Ruzizo.LevelCollection.FulfillService(ref battle));
+        Assert.Same(Ruzizo.Battle, battle);
     }
 
     [Fact]
@@ -73,6 +76,53 @@ public sealed class RuzizoTests
         Assert.False(Ruzizo.EssentialCollection.FulfillService(ref topBar, throwOnMissing: false));
         Assert.False(Ruzizo.DebuggerCollection.FulfillService(ref none, throwOnMissing: false));
         Assert.True(Ruzizo.LevelCollection.FulfillService(ref topBar));
+    }
+
+    private const string Essential =
+        "GameManager WorldData Player Osprin Attribution SaveGame GameServerApiClient SceneLoader LoadingScreen Audio "
+        + "SpriteLoader Modals GlobalAssets Transactions Pooling AmortizedPooling Inbox Currency Profile ProfileCustomizations "
+        + "FTUE GlobalAudioEvents Dialogue BusySpinner Analytics PerformanceReporter Panels GameTime DevMatchSetup UiCamera "
+        + "Notification Debugger HelpShift Cards ZizazEdedo Stash GameAccount Shop Surveys OnboardingFunnel Landing Guide "
+        + "Battle AbTest Quality BattleMode Campaign Doobers";
+
+    // Each collection's slots beyond the essential ones.
+    public static TheoryData<string, string> Contents => new()
+    {
+        { "Essential", "" },
+        { "MainMenu", "DebugInput Cards TopBar Goodies TavroGoodies FloatingText Snapshots LoginGift RingJourney Decks "
+            + "GameSettings Totalizer Quests Haptics SeasonPass Globe Features Calendar TreasureHunt BattleEvents Reminders "
+            + "Collection Chess LevelSceneController GameServerApiClient" },
+        { "Level", "Audio FloatingText TopBar DebugInput DevMatchSetup Cards Snapshots Haptics Doobers Goodies TavroGoodies "
+            + "Features Reminders Chess LevelSceneController GameServerApiClient Decks" },
+        { "Debugger", "Cards Decks Quests GameSettings PerformanceTracker Haptics SeasonPass Features Calendar TreasureHunt "
+            + "BattleEvents Reminders BattleMode LevelSceneController Console" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contents))]
+    public void Each_collection_holds_the_essential_slots_and_its_own_and_no_other(string name, string own)
+    {
+        var collection = name == "Essential" ? Ruzizo.EssentialCollection : Of(name);
+        var expected = (Essential + " " + own).Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+
+        var held = typeof(Ruzizo).GetProperties()
+            .Where(static property => typeof(IServiceDefinition).IsAssignableFrom(property.PropertyType))
+            .Where(property => ReferenceEquals(FindBySlotType(collection, property.PropertyType), property.GetValue(null)))
+            .Select(static property => property.Name);
+
+        Assert.Equal(expected.Order(StringComparer.Ordinal), held.Order(StringComparer.Ordinal));
+    }
+
+    // The collection's first slot of the slot's own service type.
+    private static object? FindBySlotType(ServiceCollection collection, Type slotType)
+    {
+        var serviceType = slotType;
+        while (!(serviceType!.IsGenericType && serviceType.GetGenericTypeDefinition() == typeof(ServiceRef<>)))
+        {
+            serviceType = serviceType.BaseType;
+        }
+        return typeof(ServiceCollection).GetMethod(nameof(ServiceCollection.GetRef))!
+            .MakeGenericMethod(serviceType.GetGenericArguments()[0]).Invoke(collection, [false]);
     }
 
     private static ServiceCollection Of(string name) => name switch
