@@ -149,15 +149,24 @@ internal sealed class CommandPainter
         }
     }
 
-    // What the command samples, as a number equal for equal textures: text samples the font's atlas.
-    private static int TextureKey(in DrawCommand command)
+    // What the command samples, as a number equal for equal textures: text samples the font's atlas, and untextured
+    // rectangles and quads raylib's shapes texture, which is that atlas too when the font shares it with them.
+    private int TextureKey(in DrawCommand command)
     {
+        const int TextTexture = -1;
+        const int ShapesTexture = -2;
         if (command.Kind is DrawCommandKind.Text or DrawCommandKind.TextRun)
         {
-            return -1;
+            return TextTexture;
         }
         object? texture = command.Texture ?? (object?)command.Material?.MainTexture;
-        return texture is null ? 0 : RuntimeHelpers.GetHashCode(texture);
+        if (texture is not null)
+        {
+            return RuntimeHelpers.GetHashCode(texture);
+        }
+        return command.Kind is DrawCommandKind.FillRect or DrawCommandKind.Quad or DrawCommandKind.SlicedQuad
+            ? _font.ShapesShareTextTexture ? TextTexture : ShapesTexture
+            : 0;
     }
 
     // The command's shader state, its values resolved into the frame's list: 0 for the plain shader, equal numbers

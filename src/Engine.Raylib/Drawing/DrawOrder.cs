@@ -5,7 +5,8 @@ namespace Kestrune.Engine.Raylib.Drawing;
 /// <summary>
 /// The order a run of commands is drawn in, so that commands sharing a shader state and a texture meet and the batch
 /// goes on across them without a flush or a texture switch: each command joins the latest group of its state and
-/// texture when no command between them overlaps it, and otherwise starts a group of its own. Overlapping commands
+/// texture when no command between them overlaps it, and otherwise starts a group of its own, right after the latest
+/// group of its state when it may move there rather than follow a group of another state. Overlapping commands
 /// therefore keep their order, and so does everything of one shader whose states differ (a shader's values last set
 /// carry on into the next draw with it). Buffers are reused: ordering allocates nothing once they have grown to a
 /// frame's size.
@@ -56,8 +57,8 @@ internal sealed class DrawOrder
         _low[index] = low;
         _high[index] = high;
         int stop = Math.Max(0, _groupCount - MaxLookBack);
-        // The latest group of the state with another texture that the command may join: it joins that one rather
-        // than start a group of its own after a group of another state, which would cost a flush.
+        // The latest group of the state with another texture that the command may follow: it goes right after that
+        // one rather than start a group after a group of another state, which would cost a flush.
         int sameState = -1;
         for (int g = _groupCount - 1; g >= stop; g--)
         {
@@ -77,16 +78,16 @@ internal sealed class DrawOrder
                 break;
             }
         }
-        if (sameState >= 0 && _groups[_groupCount - 1].State != state)
-        {
-            Join(ref _groups[sameState], index, low, high);
-            return;
-        }
+        // Right after that group the command draws where it would at that group's end, but as a group of its own
+        // texture, which later draws of that texture can join.
+        int at = sameState >= 0 && _groups[_groupCount - 1].State != state ? sameState + 1 : _groupCount;
         if (_groupCount == _groups.Length)
         {
             Array.Resize(ref _groups, _groups.Length * 2);
         }
-        _groups[_groupCount++] = new Group { State = state, Shader = shader, Texture = texture, First = index, Last = index, Members = 1, Min = low, Max = high };
+        Array.Copy(_groups, at, _groups, at + 1, _groupCount - at);
+        _groupCount++;
+        _groups[at] = new Group { State = state, Shader = shader, Texture = texture, First = index, Last = index, Members = 1, Min = low, Max = high };
     }
 
     private void Join(ref Group group, int index, Vector2 low, Vector2 high)

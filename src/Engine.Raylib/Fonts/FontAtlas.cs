@@ -16,14 +16,22 @@ internal sealed unsafe class FontAtlas : IDisposable
     // The space around each glyph in the atlas, which raylib's text drawing takes into account.
     private const int GlyphPadding = 4;
 
+    // raylib's atlas ends in a block of full coverage this wide in its bottom-right corner, made for drawing shapes.
+    private const int WhiteBlock = 3;
+
+    // Shapes sample this little around the block's middle texel: every sample is a bilinear blend of the block's
+    // white texels alone, and even a shape a small fraction of a pixel across is magnified (mipmaps never apply).
+    private const float ShapesReach = 1f / 64f;
+
     private GlyphInfo* _glyphs;
     private Rectangle* _rectangles;
     private Image _image;
     private readonly int _glyphCount;
 
-    private FontAtlas(string name, GlyphInfo* glyphs, Rectangle* rectangles, int glyphCount, Image image, float baseline, float lineHeight)
+    private FontAtlas(string name, GlyphInfo* glyphs, Rectangle* rectangles, int glyphCount, Image image, float baseline, float lineHeight, Rectangle? shapesSource)
     {
         Name = name;
+        ShapesSource = shapesSource;
         _glyphs = glyphs;
         _rectangles = rectangles;
         _glyphCount = glyphCount;
@@ -39,6 +47,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>Distance between lines, in ems.</summary>
     public float LineHeight { get; }
+
+    /// <summary>
+    /// Where in the atlas untextured shapes can sample plain white (for <c>SetShapesTexture</c>), so that they and
+    /// text draw from one texture and batch together; null when the atlas has no white block clear of the glyphs.
+    /// </summary>
+    public Rectangle? ShapesSource { get; }
 
     /// <summary>The system's sans-serif font as an atlas, or null with the reason; <paramref name="path"/> is the font file, null when none was found.</summary>
     public static FontAtlas? Make(out string problem, out string? path)
@@ -82,6 +96,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         Rectangle* rectangles = null;
         var image = CoverageOnly(GenImageFontAtlas(glyphs, &rectangles, codePoints.Length, BaseSize, GlyphPadding, 0));
+        var shapesSource = WhiteShapesSource(image, rectangles, codePoints.Length);
         // The mipmaps are made here rather than by the graphics driver after the upload: a software renderer takes
         // a tenth of a second over them on the thread that opens the window.
         ImageMipmaps(&image);
@@ -91,7 +106,41 @@ internal sealed unsafe class FontAtlas : IDisposable
         var baseline = MathF.Floor(file.Ascender * ((float)BaseSize / emHeight));
         var lineHeight = (float)(emHeight + Math.Max((short)0, file.LineGap)) / emHeight;
         problem = string.Empty;
-        return new FontAtlas(Path.GetFileNameWithoutExtension(path), glyphs, rectangles, codePoints.Length, image, baseline, lineHeight);
+        return new FontAtlas(Path.GetFileNameWithoutExtension(path), glyphs, rectangles, codePoints.Length, image, baseline, lineHeight, shapesSource);
+    }
+
+    // The middle texel of the corner's white block, when every texel of the block is fully covered and no glyph (with
+    // the padding its quad samples) reaches into it.
+    private static Rectangle? WhiteShapesSource(Image coverage, Rectangle* rectangles, int glyphCount)
+    {
+        int width = coverage.Width;
+        int height = coverage.Height;
+        if (coverage.Data is null || coverage.Format != TextureFormat || width < WhiteBlock || height < WhiteBlock)
+        {
+            return null;
+        }
+        var pixels = (byte*)coverage.Data;
+        for (int y = height - WhiteBlock; y < height; y++)
+        {
+            for (int x = width - WhiteBlock; x < width; x++)
+            {
+                if (pixels[y * width + x] != byte.MaxValue)
+                {
+                    return null;
+                }
+            }
+        }
+        for (int i = 0; i < glyphCount; i++)
+        {
+            var rec = rectangles[i];
+            if (rec.X + rec.Width + GlyphPadding > width - WhiteBlock && rec.Y + rec.Height + GlyphPadding > height - WhiteBlock)
+            {
+                return null;
+            }
+        }
+        float middleX = width - WhiteBlock / 2 - 0.5f;
+        float middleY = height - WhiteBlock / 2 - 0.5f;
+        return new Rectangle(middleX - ShapesReach, middleY - ShapesReach, 2f * ShapesReach, 2f * ShapesReach);
     }
 
     /// <summary>The texture's pixel format: one channel, the glyphs' coverage.</summary>

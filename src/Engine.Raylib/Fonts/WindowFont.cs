@@ -25,6 +25,8 @@ internal sealed class WindowFont : IDisposable
     private FontAtlas? _atlas;
     // The font text is drawn with when it is not the one it is measured with (the system font's upload failed).
     private RaylibFont? _drawnInstead;
+    // What shapes were drawn from before they took the atlas's white, given back before the atlas goes.
+    private (Texture2D Texture, Rectangle Source)? _shapesBefore;
     private bool _disposed;
 
     private WindowFont(RaylibFont font, bool owned, Action<string> warn, FontAtlas? atlas = null, string? path = null)
@@ -38,6 +40,13 @@ internal sealed class WindowFont : IDisposable
 
     /// <summary>The font text is measured with.</summary>
     public RaylibFont Font { get; }
+
+    /// <summary>
+    /// Whether raylib's untextured shapes (rectangles, untextured quads) are drawn from the texture text is drawn
+    /// from, so that draws of both go on in one draw call. True from the system font's upload when its atlas has a
+    /// white block for them.
+    /// </summary>
+    public bool ShapesShareTextTexture => _shapesBefore is not null;
 
     /// <summary>Finds, reads and rasterises the system font on a worker; needs no window.</summary>
     public static Task<PreparedFont> Prepare() => Task.Run(static () =>
@@ -82,6 +91,11 @@ internal sealed class WindowFont : IDisposable
                 if (atlas.UploadTexture(Font.Native, out string problem) is { } texture)
                 {
                     Font.UseTexture(texture);
+                    if (atlas.ShapesSource is { } source)
+                    {
+                        _shapesBefore = (GetShapesTexture(), GetShapesTextureRectangle());
+                        SetShapesTexture(texture, source);
+                    }
                 }
                 else
                 {
@@ -106,6 +120,11 @@ internal sealed class WindowFont : IDisposable
         if (!_owned)
         {
             return;
+        }
+        if (_shapesBefore is var (shapesTexture, shapesSource))
+        {
+            SetShapesTexture(shapesTexture, shapesSource);
+            _shapesBefore = null;
         }
         var native = Font.Native;
         if (_atlas is not null || _drawnInstead is not null)

@@ -59,6 +59,9 @@ public sealed class DrawOrderTests
             [(1, 1, [0, 0, 10, 10]), (1, 2, [20, 0, 10, 10]), (1, 1, [40, 0, 10, 10])], [0, 2, 1] },
         { "a draw of a texture no group of its state has joins its state's latest group rather than follow another state",
             [(1, 1, [0, 0, 10, 10]), (0, 1, [20, 0, 10, 10]), (1, 2, [40, 0, 10, 10])], [0, 2, 1] },
+        { "draws that follow their state's latest group of another texture gather by texture, overlapping ones in order",
+            [(0, 1, [0, 0, 10, 10]), (1, 1, [100, 100, 10, 10]), (0, 2, [0, 20, 10, 10]), (0, 3, [0, 20, 10, 10]),
+                (0, 2, [40, 20, 10, 10]), (0, 3, [40, 20, 10, 10])], [0, 2, 4, 3, 5, 1] },
     };
 
     [Theory]

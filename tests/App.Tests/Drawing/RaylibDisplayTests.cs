@@ -242,6 +242,45 @@ public sealed class RaylibDisplayTests
         Assert.Equal(theirs, ours);
     }
 
+    // Untextured shapes draw from the font's atlas, so that they batch with text: its white must give exactly what
+    // raylib's own white gives, for shapes of any size, turn and colour, and be handed back when the font goes.
+    [Fact]
+    public void Shapes_drawn_from_the_fonts_atlas_look_as_from_raylibs_own_white_which_comes_back_when_the_window_closes()
+    {
+        Raylib_cs.Texture2D ownTexture;
+        using (var scene = new WindowScene(Width, Height))
+        {
+            ownTexture = Raylib_cs.Raylib.GetShapesTexture();
+            var ownSource = Raylib_cs.Raylib.GetShapesTextureRectangle();
+            var label = scene.Box("Heading", new Rect(40f, 40f, 300f, 60f)).SceneObject.AddComponent<TextBlock>();
+            label.Text = "HHH";
+            scene.RunFrames(1);
+            var atlas = ((Kestrune.Engine.Raylib.Fonts.RaylibFont)scene.Display.DefaultFont).Native.Texture;
+            var atlasSource = Raylib_cs.Raylib.GetShapesTextureRectangle();
+            Assert.Equal(atlas.Id, Raylib_cs.Raylib.GetShapesTexture().Id);
+
+            byte[] fromAtlas = DrawnInto(DrawShapes);
+            Raylib_cs.Raylib.SetShapesTexture(ownTexture, ownSource);
+            byte[] fromOwn = DrawnInto(DrawShapes);
+            Raylib_cs.Raylib.SetShapesTexture(atlas, atlasSource);
+
+            Assert.Contains(fromOwn, value => value != 0);
+            Assert.Equal(fromOwn, fromAtlas);
+            scene.AssertClean();
+        }
+        Assert.Equal(ownTexture.Id, Raylib_cs.Raylib.GetShapesTexture().Id);
+    }
+
+    // Rectangles large and small, thinner than a pixel, turned, and in colours that show any tint of the white.
+    private static void DrawShapes()
+    {
+        Raylib_cs.Raylib.DrawRectangleV(new Vector2(2f, 3f), new Vector2(600f, 20f), new Raylib_cs.Color(51, 102, 153, 255));
+        Raylib_cs.Raylib.DrawRectangleV(new Vector2(10.3f, 30.6f), new Vector2(0.4f, 40f), new Raylib_cs.Color(255, 255, 255, 255));
+        Raylib_cs.Raylib.DrawRectangleV(new Vector2(20f, 50.45f), new Vector2(500f, 0.1f), new Raylib_cs.Color(250, 10, 130, 255));
+        Raylib_cs.Raylib.DrawRectanglePro(new Raylib_cs.Rectangle(100.5f, 40.25f, 70f, 25f), new Vector2(35f, 12.5f), 33f, new Raylib_cs.Color(10, 200, 90, 128));
+        Raylib_cs.Raylib.DrawRectanglePro(new Raylib_cs.Rectangle(300f, 60f, 3.5f, 2.5f), Vector2.Zero, 0f, new Raylib_cs.Color(255, 128, 1, 77));
+    }
+
     private static byte[] DrawnInto(Action draw)
     {
         var target = Raylib_cs.Raylib.LoadRenderTexture(Width, 80);
