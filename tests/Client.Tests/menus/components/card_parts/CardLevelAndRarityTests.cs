@@ -4,8 +4,8 @@ using Kestrune.Client.Menus.Components.CardParts;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Menus.Components;
 using Kestrune.Client.Tests.State.Cards;
+using Kestrune.Client.Tests.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
@@ -90,26 +90,7 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
     }
 
     // The floating-text service with a level-up preset over a plain text template.
-    private TavroFloatingTextService LevelUpTexts()
-    {
-        const string template = "LevelUpText";
-        Host.Content.AddTemplate(template, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
-        var root = new SceneObject("FloatingTexts");
-        var service = root.AddComponent<TavroFloatingTextService>();
-        service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
-        service.Settings = new FloatingTextSettings
-        {
-            Presets =
-            {
-                new FloatingTextSettings.Preset
-                {
-                    Id = TavroFloatingTextService.LevelUpCardPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(template),
-                    Animation = new FloatTextAnim { Duration = 5f },
-                },
-            },
-        };
-        return service;
-    }
+    private TavroFloatingTextService LevelUpTexts() => ToastStage.Create(Host, "LevelUpText", TavroFloatingTextService.LevelUpCardPreset);
 
     [Fact]
     public void Without_a_ui_camera_a_level_up_changes_nothing_not_even_the_text()

@@ -12,8 +12,15 @@ internal static class ToastStage
 {
     public static void Start(EngineHost host, string template)
     {
+        var service = Create(host, template, TavroFloatingTextService.ToastPreset);
+        TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
+    }
+
+    /// <summary>A floating-text service outside any slot, with one preset of <paramref name="presetId"/> over a plain text template.</summary>
+    public static TavroFloatingTextService Create(EngineHost host, string template, string presetId)
+    {
         host.Content.AddTemplate(template, Kestrune.Client.Templates.Ui.Content.FloatingTextTemplates.BuildText);
-        var root = new SceneObject("Toasts");
+        var root = new SceneObject("FloatingTexts");
         var service = root.AddComponent<TavroFloatingTextService>();
         service.CanvasTemplate = RectTransform.Create("Canvas", root.Transform).SceneObject.AddComponent<Canvas>();
         service.Settings = new FloatingTextSettings
@@ -22,11 +29,11 @@ internal static class ToastStage
             {
                 new FloatingTextSettings.Preset
                 {
-                    Id = TavroFloatingTextService.ToastPreset, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(template),
+                    Id = presetId, Prefab = new Kestrune.Client.Core.Content.ComponentReference<FloatingText>(template),
                     Animation = new FloatTextAnim { Duration = 5f },
                 },
             },
         };
-        TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
+        return service;
     }
 }
