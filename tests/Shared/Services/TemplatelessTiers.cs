@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Errors;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Boot.Startup;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
@@ -15,9 +16,9 @@ namespace Kestrune.Testing;
 /// <summary>
 /// The game's service builder for tests that build a tier without the game's templates: the slots that load one
 /// (UI camera, busy spinner, top bar, floating texts, doobers, goodies, global assets, battle) and the quality
-/// service's hello to the server are left out and the snapshot service is made on the spot, so a tier is built at
-/// once, without a frame, into the current host's slots. A test that needs a few slots builds only those, with
-/// stand-ins for the ones that load a template.
+/// service's hello to the server are left out and the snapshot service and the game's goodie service are made on
+/// the spot, as their templates make them, so a tier is built at once, without a frame, into the current host's
+/// slots. A test that needs a few slots builds only those, with stand-ins for the ones that load a template.
 /// </summary>
 public static class TemplatelessTiers
 {
@@ -36,12 +37,13 @@ public static class TemplatelessTiers
             .Leave(Ruzizo.GlobalAssets)
             .Leave(Ruzizo.Battle)
             .Leave(Ruzizo.Quality)
-            .Use(Ruzizo.Snapshots, MakeSnapshots);
+            .Use(Ruzizo.Snapshots, MakeSnapshots)
+            .Use(Ruzizo.TavroGoodies, MakeTavroGoodies);
 
     /// <summary>
     /// A builder of only <paramref name="slots"/> (see <see cref="ServiceBuilder.Only"/>) over <paramref name="settings"/>.
     /// A named slot that loads a template is given a stand-in by <see cref="ServiceBuilder.Use{T}"/>; the snapshot
-    /// service is made on the spot.
+    /// service and the game's goodie service are made on the spot.
     /// </summary>
     public static ServiceBuilder Only(GameManagerSettings settings, params IServiceRef[] slots) => Only(settings, new GameManagerPreferences(), slots);
 
@@ -50,7 +52,10 @@ public static class TemplatelessTiers
     /// builder makes from them (the loading screens) with what the test registered.
     /// </summary>
     public static ServiceBuilder Only(GameManagerSettings settings, GameManagerPreferences preferences, params IServiceRef[] slots) =>
-        Bare(settings, preferences, [], null).Use(Ruzizo.Snapshots, MakeSnapshots).Only(slots);
+        Bare(settings, preferences, [], null)
+            .Use(Ruzizo.Snapshots, MakeSnapshots)
+            .Use(Ruzizo.TavroGoodies, MakeTavroGoodies)
+            .Only(slots);
 
     /// <summary>As <see cref="Only(GameManagerSettings, IServiceRef[])"/>, keeping the save game in <paramref name="dataFolder"/> when it is one of the slots.</summary>
     public static ServiceBuilder Only(string dataFolder, params IServiceRef[] slots) => Only(new GameManagerSettings { DataFolder = dataFolder }, slots);
@@ -82,4 +87,6 @@ public static class TemplatelessTiers
     }
 
     private static SnapshotService MakeSnapshots() => new SceneObject("Snapshots").AddComponent<SnapshotService>();
+
+    private static TavroGoodieService MakeTavroGoodies() => new SceneObject("TavroGoodieService").AddComponent<TavroGoodieService>();
 }

@@ -169,6 +169,7 @@ public sealed class PanelsDemoServices
                 Ruzizo.Analytics, Ruzizo.DebugInput, Ruzizo.GameTime, Ruzizo.GlobalAssets, Ruzizo.TopBar, Ruzizo.Transactions, Ruzizo.TavroGoodies)
             .Use(Ruzizo.Snapshots, () => new SceneObject("Snapshots", root).AddComponent<SnapshotService>())
             .Use(Ruzizo.Goodies, () => new SceneObject("Goodies", root).AddComponent<GoodieService>())
+            .Use(Ruzizo.TavroGoodies, () => new SceneObject("TavroGoodies", root).AddComponent<TavroGoodieService>())
             .Use(Ruzizo.GlobalAssets, () => new GlobalAssetsService { panelConfiguration = panels })
             .Use(Ruzizo.TopBar, () => ScreenTiers.Instantiate(new ComponentReference<TavroTopBarService>(topBarAddress), root));
         builder.BuildNow(ServiceTier.Menu);

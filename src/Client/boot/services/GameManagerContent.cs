@@ -10,6 +10,7 @@ using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.State.TopBar;
@@ -41,6 +42,7 @@ public static class GameManagerContent
     public const string DooberEffectAddress = "Services/GameManager/DooberEffect";
     public const string DooberCoinAddress = "Services/GameManager/DooberCoin";
     public const string GoodieServiceAddress = "Services/GameManager/Goodies";
+    public const string TavroGoodieServiceAddress = "Services/GameManager/TavroGoodies";
     public const string SnapshotServiceAddress = "Services/GameManager/Snapshots";
     public const string BattleServiceAddress = "Services/GameManager/Battle";
     public const string GlobalAssetsAddress = "Services/GameManager/GlobalAssets";
@@ -74,6 +76,7 @@ public static class GameManagerContent
         catalog.AddTemplate(DooberEffectAddress, () => DooberTemplates.BuildEffect(catalog.LoadResource<Sprite>(DooberCoinAddress)!));
         catalog.AddTemplate(DooberServiceAddress, () => DooberTemplates.BuildService(DooberEffectAddress));
         catalog.AddTemplate(GoodieServiceAddress, () => Single<GoodieService>("GoodieService"));
+        catalog.AddTemplate(TavroGoodieServiceAddress, () => Single<TavroGoodieService>("TavroGoodieService"));
         catalog.AddTemplate(SnapshotServiceAddress, () => Single<SnapshotService>("SnapshotService"));
         catalog.AddTemplate(BattleServiceAddress, () => Single<BattleService>("BattleService"));
         catalog.AddFileReader(LocalNotificationSettings.ReadJson);
@@ -93,6 +96,7 @@ public static class GameManagerContent
         FloatingTextService = new ComponentReference<TavroFloatingTextService>(FloatingTextServiceAddress),
         DooberService = new ComponentReference<DooberService>(DooberServiceAddress),
         GoodieService = new ComponentReference<GoodieService>(GoodieServiceAddress),
+        TavroGoodieService = new ComponentReference<TavroGoodieService>(TavroGoodieServiceAddress),
         SnapshotService = new ComponentReference<SnapshotService>(SnapshotServiceAddress),
         BattleService = new ComponentReference<IBattleService>(BattleServiceAddress),
         AudioServicePreferences = new AssetReference(UiPlaceholderContent.AudioServicePreferencesAddress),

@@ -1,3 +1,4 @@
+using Kestrune.Client.Core.Services;
 using Kestrune.Client.Economy;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
@@ -12,9 +13,10 @@ namespace Kestrune.Client.Menus.Goodies;
 
 /// <summary>
 /// The game's goodie service: reward sets and costs turned into goodies with the player's state it holds, and the
-/// framework goodie service's configuration, view, bag and layout operations, which it hands on unchanged.
+/// framework goodie service's configuration, view, bag and layout operations, which it hands on unchanged. A component
+/// on the root of its object template, which the game manager instantiates under its root.
 /// </summary>
-public sealed class TavroGoodieService : ServiceByCollection
+public sealed class TavroGoodieService : ComponentServiceByCollection
 {
     private ServiceRef<GoodieService>? _goodies;
     private ServiceRef<WorldService>? _world;

@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
 using Protomsg.Game.Snapshotpb;
 using Xunit;
 
@@ -19,6 +20,17 @@ public sealed class CreationOrderTests : GameRunFixture
         var empty = Slots().Where(slot => !slot.Slot.IsInitialized()).Select(slot => slot.Name);
         // The performance tracker removes itself in the frame it was made.
         Assert.Equal(["PerformanceTracker", "Panels", "LevelSceneController"], empty);
+    }
+
+    [Fact]
+    public void Each_service_made_from_a_template_sits_under_the_runs_root()
+    {
+        var manager = StartGameManager();
+        RunUntilReady();
+
+        string[] fromTemplates = ["UiCamera", "BusySpinner", "Battle", "TopBar", "FloatingText", "Doobers", "Goodies", "TavroGoodies", "Snapshots"];
+        var elsewhere = fromTemplates.Where(name => !Under(Slot(name).GetService(), manager.Root!));
+        Assert.Empty(elsewhere);
     }
 
     [Fact]
@@ -87,6 +99,20 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.DoesNotContain(SnapshotFragment.FragmentOneofCase.Collect, kinds);
         Assert.DoesNotContain(SnapshotFragment.FragmentOneofCase.None, kinds);
     }
+
+    private static bool Under(IServiceBase? service, SceneObject root)
+    {
+        for (var parent = (service as Component)?.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (ReferenceEquals(parent, root.Transform))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static IServiceRef Slot(string name) => (IServiceRef)typeof(Ruzizo).GetProperty(name)!.GetValue(null)!;
 
     private static IEnumerable<(string Name, IServiceRef Slot)> Slots() =>
         typeof(Ruzizo).GetProperties()
