@@ -256,19 +256,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     public void The_menu_waits_for_a_slow_graphics_state_warm_up()
     {
         // The collections load slowly: the consents and the login are through long before they are in.
-        bool slowed = false;
-        Host.Log.MessageReceived += entry =>
-        {
-            if (entry.Text.StartsWith("GraphicsStateCollections: starting load", StringComparison.Ordinal))
-            {
-                Host.Content.Latency = SlowWarmUpFrames;
-                slowed = true;
-            }
-            else if (slowed)
-            {
-                Host.Content.Latency = 0;
-            }
-        };
+        SlowTheWarmUpLoad();
         BootThroughTheConsents();
 
         int waiting = FrameOf(InitFlow.WarmUpWaitLine);
@@ -277,6 +265,29 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.True(FrameOf(InitFlow.WarmUpDoneLine) >= loaded);
         Assert.True(FrameOf("RunTask PlayerSupportRenameCheckTask") >= loaded, "the menu came in before the warm-up");
         Assert.IsType<MainMenuUi>(Ruzizo.Panels.Get());
+    }
+
+    [Fact]
+    public void A_boot_cancelled_while_it_waits_for_the_warm_up_ends_there_and_never_loads_the_menu()
+    {
+        SlowTheWarmUpLoad();
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.EndsWith(InitFlow.WarmUpWaitLine, StringComparison.Ordinal))
+            {
+                Manager!.RunningFlow!.Cancel();
+            }
+        };
+        AnswerTheConsents();
+        StepUntil(() => Logged.Any(entry => entry.Text.EndsWith(InitFlow.WarmUpWaitLine, StringComparison.Ordinal)));
+        // Past the collections' slow load, where the cancellation surfaces.
+        RunFrames(SlowWarmUpFrames + 100);
+
+        // The warm-up's cancellation is the wait's: the boot goes no further.
+        Assert.Equal(FlowTaskStatus.Canceled, Manager!.RunningFlow!.Status);
+        Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith(InitFlow.WarmUpDoneLine, StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("RunTask PlayerSupportRenameCheckTask", StringComparison.Ordinal));
+        Assert.IsNotType<MainMenuUi>(Ruzizo.Panels.Get());
     }
 
     [Fact]
@@ -465,12 +476,35 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     // A first start from the bootstrap scene, answering the two consent panels, to the main menu.
     private void BootThroughTheConsents()
     {
+        AnswerTheConsents();
+        WaitForBoot();
+    }
+
+    private void AnswerTheConsents()
+    {
         Host.Scenes.Load(GameManager.BootstrapScenePath);
         var age = WaitForBootPanel<AgeCheckPanel>(PanelId.AgeCheck);
         age.ageSlider!.Value = 30;
         Click(age.continueButton!);
         Click(WaitForBootPanel<GdprConsentPanel>(PanelId.GdprConsents).acceptButton!);
-        WaitForBoot();
+    }
+
+    // The graphics-state collections' load alone takes SlowWarmUpFrames; every load after it is immediate.
+    private void SlowTheWarmUpLoad()
+    {
+        bool slowed = false;
+        Host.Log.MessageReceived += entry =>
+        {
+            if (entry.Text.StartsWith("GraphicsStateCollections: starting load", StringComparison.Ordinal))
+            {
+                Host.Content.Latency = SlowWarmUpFrames;
+                slowed = true;
+            }
+            else if (slowed)
+            {
+                Host.Content.Latency = 0;
+            }
+        };
     }
 
     private T WaitForBootPanel<T>(PanelId id)
