@@ -63,7 +63,14 @@ public partial class GridGo : TickComponentMb
     public ChessLevelSimulation? Data => _data;
 
     /// <summary>The cells of the board: (0, 0) to the grid size.</summary>
-    public RectInt CellSpaceRect => new(0, 0, _data?.GridSize?.X ?? 0, _data?.GridSize?.Y ?? 0);
+    public RectInt CellSpaceRect
+    {
+        get
+        {
+            var size = _data?.GridSize;
+            return size is null ? default : new(0, 0, size.X, size.Y);
+        }
+    }
 
     /// <summary>The world size of one cell, read from the level's match rules each time; a unit cell without them.</summary>
     public Vector2 CellWorldSize => LevelRegistry?.MatchRules is { } rules ? ChessService.GetGridCellWorldSpaceSize(rules) : Vector2.One;
@@ -256,14 +263,25 @@ public partial class GridGo : TickComponentMb
     }
 
     /// <summary>Every cell, column by column.</summary>
-    public CellWalk GetAllGridCells() => new(CellSpaceRect.Width, CellSpaceRect.Height);
+    public CellWalk GetAllGridCells()
+    {
+        var rect = CellSpaceRect;
+        return new(rect.Width, rect.Height);
+    }
 
-    public bool CellIsWithinExtents(GridSpaceCell cell) =>
-        cell.X >= 0 && cell.X < CellSpaceRect.Width && cell.Y >= 0 && cell.Y < CellSpaceRect.Height;
+    // The extents are read once a call: each reading walks the grid data's size, and path searches ask per cell.
+    public bool CellIsWithinExtents(GridSpaceCell cell)
+    {
+        var rect = CellSpaceRect;
+        return cell.X >= 0 && cell.X < rect.Width && cell.Y >= 0 && cell.Y < rect.Height;
+    }
 
     /// <summary>Clamps the cell onto the board.</summary>
-    public GridSpaceCell LimitToGrid(GridSpaceCell cell) =>
-        new(Math.Clamp(cell.X, 0, CellSpaceRect.Width - 1), Math.Clamp(cell.Y, 0, CellSpaceRect.Height - 1));
+    public GridSpaceCell LimitToGrid(GridSpaceCell cell)
+    {
+        var rect = CellSpaceRect;
+        return new(Math.Clamp(cell.X, 0, rect.Width - 1), Math.Clamp(cell.Y, 0, rect.Height - 1));
+    }
 
     /// <summary>The world position of a grid-space point.</summary>
     public Vector3 ToWorld(Vector2 gridSpacePosition) => Transform.TransformPoint(LocalOf(gridSpacePosition));
