@@ -430,10 +430,10 @@ internal sealed class TextContent
 
     private static Texture? DrawnTextureOf(SpriteAsset? source, Sprite sprite) => source?.DrawnTexture(sprite) ?? sprite.Texture;
 
-    // Whether every sprite of the kept commands would still be drawn from the texture it was.
     /// <summary>Whether the last drawing drew inline sprites, whose sheet their asset's material may swap without a mark.</summary>
     internal bool DrewSprites => _recordedSprites > 0;
 
+    // Whether every sprite of the kept commands would still be drawn from the texture it was.
     private bool KeptSpritesStand()
     {
         for (int i = 0; i < _recordedSprites; i++)
