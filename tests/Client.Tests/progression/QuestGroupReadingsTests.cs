@@ -34,11 +34,14 @@ public class QuestGroupReadingsTests
             Header = new AssetHeader { Id = PlainGroupAsset },
             Presentation = new QuestGroupPresentation { OverrideQuestDisplayPrefabRef = new PrefabRef() },
         });
-        // Targets 10: fill amounts are a tenth of the progress.
+        // Targets 10: fill amounts are a tenth of the progress; quests 7 and 8 aim at ten million, quest 9 at 0.
         foreach (ulong id in new ulong[] { 1, 2, 3, 4, 5, 6 })
         {
             world.Quests.Add(new QuestData { Header = new AssetHeader { Id = id }, Target = 10 });
         }
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 7 }, Target = 10_000_000 });
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 8 }, Target = 10_000_000 });
+        world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 9 }, Target = 0 });
     });
 
     private WorldService World => _worldSlot.Get()!;
@@ -72,6 +75,20 @@ public class QuestGroupReadingsTests
         var quests = Quests();
 
         Assert.Equal(order, Ids(QuestGroupReadings.Listing(group, sort, quests.CompareQuestProgressFillAmount)));
+    }
+
+    [Theory]
+    // Fills of 0.5000001 and 0.5 lie less than a millionth of their size apart: they tie and go by id.
+    [InlineData(new ulong[] { 8, 7 }, new[] { 5_000_000, 5_000_001 }, new ulong[] { 7, 8 })]
+    // A target of 0 fills nothing: quest 9 sorts with the unstarted quest 5, by id, and before quest 2.
+    [InlineData(new ulong[] { 9, 2, 5 }, new[] { 5, 3, 0 }, new ulong[] { 5, 9, 2 })]
+    public void Nearly_equal_fills_tie_and_a_target_of_0_fills_nothing(ulong[] ids, int[] progress, ulong[] order)
+    {
+        var group = Group([.. ids.Select((id, i) => Quest(id, QuestState.Active, progress[i]))]);
+        var quests = Quests();
+
+        Assert.Equal(order, Ids(QuestGroupReadings.Listing(group, QuestSort.FillAscending, quests.CompareQuestProgressFillAmount)));
+        Assert.Equal(0f, quests.GetQuestProgressFillAmount(Quest(9, QuestState.Active, 5)));
     }
 
     [Theory]

@@ -25,6 +25,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Protomsg.GameData.AbTest;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 using Kestrune.Client.Ui.Services.LoadingScreens;
@@ -41,6 +42,7 @@ public sealed class StartBattleModeFlowTests : NetHost
 
     private readonly List<SystemDialogQuestion> _asked = [];
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
+    private readonly ServiceDefinitionByCollection<AbTestService> _abTests = new();
     private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
     private LoadingScreenFixture? _loading;
     private readonly FakeGameManager _gameManager = new();
@@ -81,7 +83,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
-            _dialogues, new ServiceDefinitionByCollection<AbTestService>(), Ruzizo.SceneLoader, Ruzizo.PerformanceReporter));
+            _dialogues, _abTests, Ruzizo.SceneLoader, Ruzizo.PerformanceReporter));
         return FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -203,6 +205,34 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.False(_loading!.Service.AnyScreensShowing);
     }
 
+    [Theory]
+    // The player's A/B test replaces the mode's dialogue 41 with dialogue 52, or with none.
+    [InlineData(52UL)]
+    [InlineData(0UL)]
+    public async Task The_players_ab_test_decides_the_battles_dialogue_for_its_mode(ulong replacement)
+    {
+        var dialogues = UseRecordingDialogues();
+        UseAbTest(new ABTestDefinition
+        {
+            BattleModeReplaceInGameDialogue = new BattleModeReplaceInGameDialogue { BattleModeAssetId = Mode, DialogueSequenceAssetId = replacement },
+        });
+        AddLevelScene();
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response
+        {
+            Status = StartStatus.Success,
+            BattleId = "battle-4",
+            BattleModeAssetId = Mode,
+            InGameDialogueSequence = 41,
+            Chess = new(),
+        }));
+
+        var (flow, _, run) = Start();
+        await run;
+
+        Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
+        Assert.Equal(replacement == 0 ? [] : [(replacement, false, -1)], dialogues.Opened);
+    }
+
     [Fact]
     public async Task A_level_that_fails_to_prepare_kicks_back_to_the_menu_with_the_levels_messages()
     {
@@ -271,6 +301,17 @@ public sealed class StartBattleModeFlowTests : NetHost
         var dialogues = new Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue(Host);
         _dialogues.SetService(dialogues, null, new ServiceCollection());
         return dialogues;
+    }
+
+    // An A/B test of that one definition, active for the player.
+    private void UseAbTest(ABTestDefinition definition)
+    {
+        const ulong TestAsset = 77;
+        var world = Kestrune.Client.Tests.Progression.ReadingsWorld.Slot(data =>
+            data.AbTestAbTestData.Add(new ABTestData { Header = new Protomsg.Corvel.AssetHeader { Id = TestAsset }, Definitions = { definition } }));
+        var service = new AbTestService();
+        _abTests.SetService(service, new LogChannel("AbTest", Logger), new ServiceCollection(_dialogues, new ServiceDefinitionByCollection<Kestrune.Client.Ui.Panels.TavroPanelService>(), world));
+        service.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Abtest = new Protomsg.Game.Abtestpb.Snapshot { ActiveAbTestAssetId = TestAsset } });
     }
 
     private void AddLevelScene() => Host.Content.AddScene(Kestrune.Client.Battle.EngineConfiguration.LevelSceneGuid,

@@ -89,17 +89,23 @@ public sealed class TextBoxExtrasTests : TextBoxFixture
         Assert.All(box.Extras, extra => Assert.True(extra.Transform.SiblingIndex < box.Transform.SiblingIndex, extra.Name));
     }
 
-    [Fact]
-    public void Without_interaction_targets_the_drag_goes_from_its_own_start_to_its_end_and_the_tap_shows_on_its_own_target()
+    [Theory]
+    [InlineData(TextBoxData.Types.DragAnimationType.Unspecified, "CardDrag Play+Shop")]
+    [InlineData(TextBoxData.Types.DragAnimationType.Card, "CardDrag Play+Shop")]
+    [InlineData(TextBoxData.Types.DragAnimationType.Simple, "SimpleDrag Play+Shop")]
+    // A type this client does not know shows no drag hand.
+    [InlineData((TextBoxData.Types.DragAnimationType)3, null)]
+    public void Without_interaction_targets_the_drag_of_its_type_goes_from_its_own_start_to_its_end_and_the_tap_shows_on_its_own_target(
+        TextBoxData.Types.DragAnimationType type, string? drag)
     {
         var box = Open(new TextBoxData
         {
-            ExtrasDragAnimation = new TextBoxData.Types.DragAnimation { From = Play(), To = Shop() },
+            ExtrasDragAnimation = new TextBoxData.Types.DragAnimation { AnimationType = type, From = Play(), To = Shop() },
             ExtrasTapAnimation = new TextBoxData.Types.TapAnimation { Target = Shop() },
             DismissConditions = { FromCode() },
         });
 
-        Assert.Equal(["CardDrag Play+Shop", "Tap Shop"], box.Extras.Select(Label));
+        Assert.Equal(drag is null ? ["Tap Shop"] : [drag, "Tap Shop"], box.Extras.Select(Label));
     }
 
     [Fact]

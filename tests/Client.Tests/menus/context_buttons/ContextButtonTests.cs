@@ -242,14 +242,17 @@ public sealed class ContextButtonTests : PlayScreenFixture
         Assert.Equal(ForcedDeck, Assert.IsType<Kestrune.Client.State.Cards.InspectForcedDeckContext>(context).Data.DeckData!.Header.Id);
     }
 
-    [Fact]
-    public void The_missions_info_badge_shows_the_main_groups_count_alone()
+    [Theory]
+    [InlineData(1UL, 3)]
+    // Without a main group the achievements group's count shows.
+    [InlineData(0UL, 4)]
+    public void The_missions_info_badge_shows_the_main_groups_count_else_the_achievements_groups(ulong mainGroup, int shown)
     {
         Receive(Features(FeatureId.Missions), new SnapshotFragment
         {
             Quests = new Protomsg.Game.Questspb.QuestsSnapshot
             {
-                MainQuestGroupUid = 1, AchievementsQuestGroupUid = 2,
+                MainQuestGroupUid = mainGroup, AchievementsQuestGroupUid = 2,
                 QuestGroupSnapshots =
                 {
                     [1] = new Protomsg.Game.Questspb.QuestGroupSnapshot { InfoBadgeCount = 3 },
@@ -261,7 +264,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         screen.missionsContextButton!.badge!.ForceCheckConditions();
 
-        Assert.Equal(3, screen.missionsContextButton.badge.InfoCount);
+        Assert.Equal(shown, screen.missionsContextButton.badge.InfoCount);
     }
 
     [Fact]

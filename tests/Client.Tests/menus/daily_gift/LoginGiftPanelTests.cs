@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.DailyGift;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
@@ -84,6 +85,8 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
 
         Click(today._collectButton!);
         Assert.Equal(GiftStatus.Collecting, today.Status);
+        // The day's own animation is the feedback: the call in flight holds no input.
+        Assert.False(Ruzizo.BusySpinner.Get()!.Showing);
         Click(today._collectButton!);
         StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
 

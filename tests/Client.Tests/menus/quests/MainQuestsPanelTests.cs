@@ -49,23 +49,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
         GameManager.RegisterSnapshotCaches();
-        Ruzizo.Quests.Get()!.CacheSnapshotFragment(new SnapshotFragment
-        {
-            Quests = new QuestsSnapshot
-            {
-                MainQuestGroupUid = Main,
-                AchievementsQuestGroupUid = Achievements,
-                QuestGroupSnapshots =
-                {
-                    [Main] = new QuestGroupSnapshot
-                    {
-                        Uid = Main, AssetId = 1631, BadgeCount = 1,
-                        Quests = { new QuestProgressSnapshot { Id = 1601, State = QuestState.Active }, new QuestProgressSnapshot { Id = 1603, Progress = 1, State = QuestState.PendingCollect } },
-                    },
-                    [Achievements] = new QuestGroupSnapshot { Uid = Achievements, Quests = { new QuestProgressSnapshot { Id = 1602, Progress = 120, State = QuestState.Active } } },
-                },
-            },
-        });
+        Ruzizo.Quests.Get()!.CacheSnapshotFragment(QuestsWithAchievement(1602));
         // The tracks' doobers stay empty (no flying icons here), and so does the refill button's economy: no group here sells a refill.
         foreach (IServiceRef slot in tier.Built.Concat([Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency]))
         {
@@ -144,6 +128,45 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
 
         Assert.Equal(0, Allocations.During(() => RunFrames(240)));
     }
+
+    [Fact]
+    public void A_hidden_tab_keeps_its_list_while_the_quests_change_and_catches_up_once_shown_again()
+    {
+        var panel = Open(new MainQuestsPanelContext(MainQuestsTabs.Achievements));
+        var achievements = panel.achievementsTabQuestComponent!;
+        Assert.Equal([1602ul], Listed(achievements));
+        panel.missionsTabButton!.button!.OnClick.Invoke();
+        RunFrames(2);
+
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { QuestsWithAchievement(1601) } }, 0);
+        RunFrames(3);
+        Assert.Equal([1602ul], Listed(achievements));
+        panel.achievementsTabButton!.button!.OnClick.Invoke();
+        RunFrames(2);
+
+        Assert.Equal([1601ul], Listed(achievements));
+    }
+
+    private static IEnumerable<ulong> Listed(QuestsComponent component) =>
+        ((SimpleQuestsList)component.questGroupDisplay!.QuestsList!).Displays.Select(static display => display.QuestId);
+
+    private static SnapshotFragment QuestsWithAchievement(ulong achievement) => new()
+    {
+        Quests = new QuestsSnapshot
+        {
+            MainQuestGroupUid = Main,
+            AchievementsQuestGroupUid = Achievements,
+            QuestGroupSnapshots =
+            {
+                [Main] = new QuestGroupSnapshot
+                {
+                    Uid = Main, AssetId = 1631, BadgeCount = 1,
+                    Quests = { new QuestProgressSnapshot { Id = 1601, State = QuestState.Active }, new QuestProgressSnapshot { Id = 1603, Progress = 1, State = QuestState.PendingCollect } },
+                },
+                [Achievements] = new QuestGroupSnapshot { Uid = Achievements, Quests = { new QuestProgressSnapshot { Id = achievement, Progress = 120, State = QuestState.Active } } },
+            },
+        },
+    };
 
     private MainQuestsPanel Open(IPanelContext? context)
     {

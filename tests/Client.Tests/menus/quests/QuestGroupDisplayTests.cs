@@ -1,5 +1,7 @@
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
+using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Engine.Ui;
@@ -89,6 +91,7 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         display.UpdateTimer();
         Assert.True(display.clockTimer!.SceneObject.ActiveSelf);
         Assert.Equal(5, display.clockTimer.TimeLeft);
+        Assert.Equal(LocalizationEntries.NEW_MISSIONS_IN, display.clockTimer._infoText!.StringReference);
         Clock.Advance(2);
         display.UpdateTimer();
         Assert.Equal(3, display.clockTimer.TimeLeft);
@@ -149,6 +152,7 @@ public sealed class QuestGroupDisplayTests : QuestListFixture
         var text = RectTransform.Create("Text", clock).SceneObject.AddComponent<TextBlock>();
         display.clockTimer = clock.SceneObject.AddComponent<ClockTimer>();
         display.clockTimer._timerText = text;
+        display.clockTimer._infoText = RectTransform.Create("Info", clock).SceneObject.AddComponent<LocalizedUiText>();
         root.SceneObject.SetActive(true);
         display.ProvideServicesUsing(Services);
         return (display, list);

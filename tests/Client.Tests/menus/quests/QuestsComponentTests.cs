@@ -9,12 +9,14 @@ using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Templates.Menus.Quests;
+using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Ui;
@@ -41,6 +43,7 @@ public sealed class QuestsComponentTests : RewardFlowHost
     private const ulong Group = 7;
     private QuestsComponent _component = null!;
     private SystemDialog _dialog = null!;
+    private BusySpinner _spinner = null!;
 
     [Theory]
     [InlineData(QuestState.Active, false, "QUEST_NOT_READY_TO_COLLECT")]
@@ -97,10 +100,37 @@ public sealed class QuestsComponentTests : RewardFlowHost
 
         // Without tracks the sequence is the claim, the 0.8 s wait and the collapse's start; the list follows the claim's snapshot after it.
         // A weekly track, even one whose totalizer the cache lacks, holds the list back a further second.
-        double waited = QuestsComponent.WaitBeforeDaily + (weeklyTrack ? QuestsComponent.WaitAfterWeekly : 0);
+        double waited = 0.8 + (weeklyTrack ? 1.0 : 0);
         Assert.InRange(Host.Time.Time - claimed, waited, waited + 0.2);
         var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
         Assert.Equal((Group, 10ul), (request.QuestGroupUid, request.QuestId));
+    }
+
+    [Fact]
+    public void After_a_collect_the_weekly_track_follows_totalizer_changes_again()
+    {
+        Start(GroupOf(null, Quest(10, QuestState.PendingCollect, 3)), weeklyTrack: true);
+        ScriptConsume();
+        Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
+            Reply(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success },
+                Fragment(GroupOf(null, Quest(20, QuestState.Active)))));
+        Tap(Row(10).Button!);
+        StepClosingRewards(() => Listed().SequenceEqual([20ul]), 300);
+        var weekly = _component.weeklyTotalizer!;
+        Assert.False(weekly.SceneObject.ActiveSelf);
+
+        // The group now names a weekly totalizer, which a later fragment brings.
+        var group = GroupOf(null, Quest(20, QuestState.Active));
+        group.WeeklyTotalizerUid = 3377;
+        Cache(group);
+        SnapshotSlot.Get()!.OnReceiveSnapshot(new Snapshot
+        {
+            Fragments = { new SnapshotFragment { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = 3377, AssetId = 3377 } } } } },
+        }, (ulong)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Frames(3);
+
+        Assert.Equal(3377ul, weekly.TotalizerUid);
+        Assert.True(weekly.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -118,7 +148,8 @@ public sealed class QuestsComponentTests : RewardFlowHost
         double claimed = Host.Time.Time;
         StepClosingRewards(() => Host.Time.Time - claimed > 0.3, 100);
         Tap(Row(20).Button!);
-        double sequence = QuestsComponent.WaitBeforeDaily + QuestsComponent.WaitAfterWeekly;
+        // The sequence: 0.8 s before the daily track, a second after the weekly one.
+        double sequence = 0.8 + 1.0;
         StepClosingRewards(() => Host.Time.Time - claimed > sequence + 0.2, 300);
 
         // The first sequence has ended; the second still holds the list under its own quest's mute.
@@ -128,10 +159,11 @@ public sealed class QuestsComponentTests : RewardFlowHost
     }
 
     [Fact]
-    public void The_refill_asks_with_its_cost_and_quest_count_and_buys_once_confirmed()
+    public void The_refill_asks_with_its_cost_and_quest_count_and_buys_once_confirmed_holding_input_while_it_buys()
     {
         Start(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining: 2, affordable: true));
-        Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath, Reply(new PurchaseQuestGroupQuestsUpdateResponse()));
+        var answer = new TaskCompletionSource();
+        Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath, new ScriptedReply.Held(answer.Task, Reply(new PurchaseQuestGroupQuestsUpdateResponse())));
         var button = _component.purchaseRefillCurrencyCostButton!;
         Assert.True(button.SceneObject.ActiveSelf);
         Assert.True(button.Interactable);
@@ -140,9 +172,27 @@ public sealed class QuestsComponentTests : RewardFlowHost
         Assert.Equal("Refill for 3?", _dialog.Current!.Message);
         _dialog.Answer(true);
         StepUntil(() => CallsTo(GameServerApiClient.QuestGroupPurchaseQuestsApiPath).Any(), 300);
+        bool blockedDuringCall = _spinner.Showing;
+        answer.SetResult();
+        StepUntil(() => !_spinner.Showing, 300);
 
+        Assert.True(blockedDuringCall);
         var request = PurchaseQuestGroupQuestsUpdateRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupPurchaseQuestsApiPath)).RequestBytes);
         Assert.Equal(Group, request.QuestGroupUid);
+    }
+
+    [Fact]
+    public void An_offer_used_up_while_the_confirmation_is_open_buys_nothing()
+    {
+        Start(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining: 2, affordable: true));
+        Server.Script(GameServerApiClient.QuestGroupPurchaseQuestsApiPath, Reply(new PurchaseQuestGroupQuestsUpdateResponse()));
+
+        Tap(_component.purchaseRefillCurrencyCostButton!);
+        Cache(Refill(GroupOf(null, Quest(10, QuestState.Active)), remaining: 0, affordable: true));
+        _dialog.Answer(true);
+        Frames(30);
+
+        Assert.Empty(CallsTo(GameServerApiClient.QuestGroupPurchaseQuestsApiPath));
     }
 
     [Theory]
@@ -186,9 +236,14 @@ public sealed class QuestsComponentTests : RewardFlowHost
         world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 20 }, Target = 1, GoalTextRef = new TextRef { RawText = "Upgrade a card" } });
         world.Quests.Add(new QuestData { Header = new AssetHeader { Id = 30 }, Target = 2, GoalTextRef = new TextRef { RawText = "Win {0} battles" } });
         WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());
-        TemplatelessTiers.Only(Ruzizo.Quests, Ruzizo.Goodies)
+        // The shared host leaves the spinner out; the refill's call blocks the screen with it.
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        RunFrames(1);
+        TemplatelessTiers.Only(Ruzizo.Quests, Ruzizo.Goodies, Ruzizo.BusySpinner)
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>())
+            .Use(Ruzizo.BusySpinner, () => spinner.Result!)
             .BuildNow(ServiceTier.Menu);
+        _spinner = spinner.Result!;
         SnapshotSlot.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Quests, Ruzizo.Quests.Get()!);
         Cache(group);
         QuestPlaceholders.Register(Host.Content);

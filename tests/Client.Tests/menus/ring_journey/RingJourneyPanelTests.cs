@@ -11,12 +11,16 @@ using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Protomsg.Corvel;
 using Protomsg.Game.Economypb;
+using Protomsg.GameData.Economy;
 using Protomsg.Gameserver.Api.RingJourney;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Gameserver.Api;
 using Xunit;
+using ChapterStatus = Kestrune.Client.Menus.RingJourney.IRingJourneyChapter.ChapterStatus;
+using FrameStyle = Kestrune.Client.Menus.RingJourney.RingJourneyTracker.FrameImageStyle;
 using RingElement = Protomsg.GameData.Dialogue.TargetElement.Types.RingJourneyPanelElement;
 using RingTarget = Protomsg.GameData.Dialogue.TargetElement.Types.MenuRingJourneyPanelUi;
 
@@ -140,6 +144,72 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
     }
 
     [Fact]
+    public void The_claim_effect_stays_out_five_and_a_half_seconds_after_the_collect_is_sent()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        AnswerCollect(Slot(unlocked: 1, collected: 1, next: -1, progress: 160, pct: 0.1f));
+
+        Start(() => { ChapterView(panel, 1).OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1, "the collect");
+        double sent = Host.Time.Time;
+        var canvas = panel._uiEffectCanvas!.Transform;
+        var effect = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).SceneObject)
+            .Single(static each => each.ActiveSelf && each.Name.StartsWith("ClaimEffect", StringComparison.Ordinal));
+        StepUntil(() => Host.Time.Time - sent >= 5.4, "5.4 s after the collect");
+        Assert.True(effect.ActiveInHierarchy);
+        StepUntil(() => Host.Time.Time - sent >= 5.6, "5.6 s after the collect");
+
+        Assert.False(effect.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Jumping_into_a_zones_ring_spins_it_up_steadily_from_5_to_30()
+    {
+        Receive(Slot(unlocked: 3, collected: 2, next: 3, progress: 520));
+        var panel = OpenJourney();
+        AnswerCollect(Slot(unlocked: 3, collected: 3, next: -1, progress: 520));
+        var ready = ChapterView(panel, 3);
+        var zone = ready.Meta!.Zone!;
+        var speeds = new List<float>();
+        // Its first chapter ready, the ring idles at 5 until the character jumps in.
+        Assert.Equal(5f, zone.GetRingRotationSpeed());
+
+        Start(() => { ready.OnButtonClick(); return true; });
+        StepUntil(() =>
+        {
+            float speed = zone.GetRingRotationSpeed();
+            if (speed > 5f)
+            {
+                speeds.Add(speed);
+            }
+            return speed >= 30f;
+        }, "the ring at full spin");
+
+        Assert.InRange(speeds[0], 5f, 7f);
+        Assert.Equal(30f, speeds[^1], 3);
+        Assert.All(speeds.Zip(speeds.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{pair.First} then {pair.Second}"));
+    }
+
+    [Fact]
+    public void A_successful_collect_scrolls_on_to_the_next_chapter_to_collect()
+    {
+        Receive(Slot(unlocked: 2, collected: 0, next: 1, progress: 320));
+        var panel = OpenJourney();
+        float first = panel.CameraOffset;
+        AnswerCollect(Slot(unlocked: 2, collected: 1, next: 2, progress: 320));
+
+        Start(() => { ChapterView(panel, 1).OnButtonClick(); return true; });
+        StepUntil(() => Calls(CollectPath).Count == 1 && !panel.IsJumping, "the collect");
+        float next = panel.CalcPositionOfInterest(panel.GetPoiScrollIndex(0)) - panel.viewport!.Rect.Height;
+        // An animated scroll lasts a second at most.
+        RunFrames(70);
+
+        Assert.NotEqual(first, next);
+        Assert.Equal(next, panel.CameraOffset, 1);
+    }
+
+    [Fact]
     public void A_failed_collect_gives_input_back_and_the_chapter_can_be_tried_again()
     {
         Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
@@ -236,6 +306,38 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.Equal(titledByReward ? rewardTitle : new LocalizedKey(name).ToString(), chapter.title.StringReference?.ToString());
     }
 
+    [Theory]
+    [InlineData(ChapterStatus.Locked, 2, false, FrameStyle.DarkBlue, false)]
+    [InlineData(ChapterStatus.Unlocked, 1, true, FrameStyle.LightBlue, false)]
+    [InlineData(ChapterStatus.CanCollect, 0, false, FrameStyle.LightBlue, false)]
+    [InlineData(ChapterStatus.CanCollect, 1, true, FrameStyle.LightBlue, false)]
+    [InlineData(ChapterStatus.Collected, 1, true, FrameStyle.LightBlue, true)]
+    public void A_chapter_glows_for_a_single_reward_frames_dark_while_locked_and_greys_its_rewards_once_collected(ChapterStatus status, int rewards,
+        bool glow, FrameStyle frame, bool grey)
+    {
+        Receive(Slot(unlocked: 2, collected: 0, next: 1, progress: 320));
+        var panel = OpenJourney();
+        var chapter = ChapterView(panel, 2);
+        var row = chapter.goodieSmorgasbord!.SceneObject.AddComponent<RecordingLayout>();
+        chapter.goodieSmorgasbord.customLayout = row;
+        var meta = chapter.Meta!;
+        meta.ChapterData = meta.ChapterData!.Clone();
+        meta.ChapterData.Bonanza = new Bonanza();
+        for (int i = 0; i < rewards; i++)
+        {
+            meta.ChapterData.Bonanza.Gachas.Add(new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 10u + (uint)i } } });
+        }
+        meta.Status = status;
+
+        chapter.Setup(meta, meta.onClickCallback, null);
+
+        Assert.Equal(rewards, chapter.ContentCount);
+        Assert.Equal(glow, chapter.glow!.ActiveSelf);
+        Assert.Equal(frame, chapter.thresholdTracker!.Style);
+        Assert.Equal(rewards, row.Shown.Count);
+        Assert.All(row.Shown, shown => Assert.Equal(grey, shown.EndsWith(" grey", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_locked_chapter_toasts_its_threshold_and_an_unlocked_one_asks_to_collect_first()
     {
@@ -250,6 +352,41 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 
         Assert.False(panel.IsJumping);
         Assert.Equal([LocalizationEntries.RING_JOURNEY_COLLCET_BEFORE], ShownToasts());
+    }
+
+    [Theory]
+    // The peaks' first chapter ready: a tap on their ring starts its jump.
+    [InlineData(3, 2, 3, 520L, true)]
+    // Locked, or unlocked behind an uncollected chapter: the ring's tap does nothing, not even the chapter's toast.
+    [InlineData(1, 0, 1, 160L, false)]
+    [InlineData(3, 1, 2, 520L, false)]
+    public void A_tap_on_a_zones_ring_acts_only_when_its_first_chapter_can_be_collected(int unlocked, int collected, int next, long progress, bool jumps)
+    {
+        Receive(Slot(unlocked, collected, next, progress));
+        var panel = OpenJourney();
+        var peaks = panel.Zones[1];
+        Assert.Equal(3, peaks.Chapters[0].ChapterIndex);
+
+        Start(() => { peaks.OnRingClick(); return true; });
+        RunFrames(2);
+
+        Assert.Equal(jumps, panel.IsJumping);
+        Assert.Empty(ShownToasts());
+    }
+
+    [Fact]
+    public void A_spawned_entry_stands_half_its_height_above_its_centre_on_the_zones_track()
+    {
+        Receive(Slot(unlocked: 1, collected: 0, next: 1, progress: 160));
+        var panel = OpenJourney();
+        var zone = panel.Zones[0];
+        const int Entry = 2;
+
+        var view = zone.SetPermaShowChapter(Entry)!;
+
+        var rect = Assert.IsType<Kestrune.Engine.Ui.RectTransform>(view.Transform);
+        Assert.Equal(zone.Positions[Entry] + (zone.Chapters[Entry].Height / 2f), rect.AnchoredPosition.Y);
+        Assert.Equal(0f, rect.LocalPosition.Z);
     }
 
     [Fact]

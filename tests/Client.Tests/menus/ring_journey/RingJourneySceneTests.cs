@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Menus.RingJourney;
 using Kestrune.Client.Templates.Menus.RingJourney;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
@@ -70,6 +71,45 @@ public sealed class RingJourneySceneTests : IDisposable
         layer.UpdateLayer();
 
         Assert.Equal(new Vector3(5f, 30f, 1f), layer.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_drifting_layer_that_leaves_on_the_right_comes_back_in_from_the_left()
+    {
+        // The visible area spans x -5 to 5; the cloud is 2 wide and 1 beyond the right edge.
+        var parent = RectTransform.Create("Background");
+        parent.SizeDelta = new Vector2(10f, 10f);
+        var layer = new SceneObject("Layer", parent).AddComponent<parallaxScrolling>();
+        var cloud = new SceneObject("Cloud", layer.Transform).AddComponent<SpriteRenderer>();
+        cloud.Sprite = Sprite.Whole("cloud", Texture2D.Filled("cloud", 200, 100, Color.White));
+        layer.Transform.Position = new Vector3(7f, 0f, 0f);
+        layer.HorizontalSpeed = 60f;
+        layer.Setup(new SceneObject("Camera").AddComponent<Camera>());
+
+        _host.RunFrame(1f / 60f);
+
+        Assert.Equal(-5f - parallaxScrolling.OffScreenMargin, cloud.Bounds.Max.X, 3);
+    }
+
+    [Fact]
+    public void The_jump_hands_over_to_the_victory_idle_once_its_length_has_passed()
+    {
+        var character = RingJourneyCharacterPlaceholder.Build().GetComponent<RingJourneyAnimator>()!;
+        character.SceneObject.SetActive(true);
+        character.PlayJump();
+        double length = character._jumpDirector!.Duration;
+
+        while (_host.Time.Time < length - 0.05)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+        Assert.Same(character._jumpDirector, character.CurrentDirector);
+        while (_host.Time.Time < length + 0.05)
+        {
+            _host.RunFrame(1f / 60f);
+        }
+
+        Assert.Same(character._victoryIdleDirector, character.CurrentDirector);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Layout;
 using Kestrune.Engine.Ui.Text;
 using Xunit;
 
@@ -37,11 +38,15 @@ public sealed class RingJourneyTrackerTests : IDisposable
         var rect = RectTransform.Create("Tracker");
         var tracker = rect.SceneObject.AddComponent<RingJourneyTracker>();
         tracker.thresholdText = RectTransform.Create("Text", rect).SceneObject.AddComponent<TextBlock>();
+        tracker.layoutGroup = rect.SceneObject.AddComponent<HorizontalLayout>();
+        tracker.layoutGroup.Padding = new Padding(20f, 10f, 4f, 4f);
 
         tracker.Setup(showLine: true, RingJourneyTracker.FrameImageStyle.DarkBlue, symbol);
         tracker.SetThresholdValue(1234567);
 
         Assert.Equal(shown, tracker.thresholdText.Text);
         Assert.Equal(RingJourneyTracker.FrameImageStyle.DarkBlue, tracker.Style);
+        // The sprite takes room on the left; the other sides keep theirs.
+        Assert.Equal(new Padding(symbol is null ? 20f : 60f, 10f, 4f, 4f), tracker.layoutGroup.Padding);
     }
 }

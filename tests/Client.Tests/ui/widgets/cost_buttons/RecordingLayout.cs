@@ -17,7 +17,8 @@ public sealed class RecordingLayout : SmorgasbordLayoutBase
             var goodie = (GoodieContent)content;
             var name = goodie.ContentType == GoodieContentType.Card ? $"card {goodie.CardEnumId}" : $"currency {goodie.CurrencyEnumId}";
             var mark = options is GoodieProceduralOptions { IsUnaffordable: true } ? " unaffordable" : "";
-            Shown.Add($"{name} x{goodie.Number}{mark}");
+            var grey = options is GoodieProceduralOptions { Grayscale: true } ? " grey" : "";
+            Shown.Add($"{name} x{goodie.Number}{mark}{grey}");
         }
     }
 
