@@ -144,6 +144,9 @@ public sealed class DeckEditingTests : CardsPanelHost
         var question = Assert.Single(Asked());
         Assert.Equal(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, question.Title);
         Assert.Equal(LocalizationEntries.DELETE, question.ConfirmButton!.Caption);
+        // Delete or the close button: the question has no cancel button.
+        Assert.Null(question.CancelButton);
+        Assert.False(question.HideCloseButton);
         Answer(confirm: true);
         StepUntil(() => CallsTo(GameServerApiClient.DeckDeleteAPIPath).Any());
         StepUntilCallsEnded();
