@@ -162,17 +162,20 @@ public sealed class ContextButtonTests : PlayScreenFixture
     }
 
     [Fact]
-    public void An_active_event_opens_its_campaign_whatever_its_buttons_feature_lock_says()
+    public void An_active_event_opens_its_campaign_with_its_missions_whatever_its_buttons_feature_lock_says()
     {
-        Receive(Events(("now", 901, 100, Phase.Active)));
+        var events = Events(("now", 901, 100, Phase.Active));
+        events.BattleEvent.EventInstances["now"].Common.QuestGroupUid = 77;
+        Receive(events);
         var screen = OpenPlay();
         var button = screen.dynamicContextButtons!.GetContextButtonByAssetId(901)!.Button;
         button.featureId = FeatureId.Profile;
 
         button.button!.OnClick.Invoke();
-        var (panel, _) = NextOpened();
+        var (panel, context) = NextOpened();
 
         Assert.Equal((int)PanelId.InspectCampaign, panel);
+        Assert.Equal(77ul, Assert.IsType<Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext>(context).QuestGroupUid);
         Assert.Empty(ShownToasts());
     }
 

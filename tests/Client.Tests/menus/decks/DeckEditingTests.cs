@@ -363,6 +363,9 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.True(Panel.userDeckUi!.HasCard(new CardEnum(Bear)));
         Cards.Cache((Fox, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)), (Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)),
             (Owl, CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)));
+        // The card menu's remove ignores a card no longer owned; only a hold in the deck takes it out.
+        Do(() => Panel.RemoveCardFromDeck(new CardEnum(Owl)));
+        Assert.True(Panel.userDeckUi!.HasCard(new CardEnum(Owl)));
         Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Owl)));
 
         Assert.Equal(new ulong[] { Fox, Bear }.Order(), Decks.GetLocalDeckCardIds(MainDeck)!.Order());
