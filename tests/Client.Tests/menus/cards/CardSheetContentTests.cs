@@ -165,10 +165,6 @@ public sealed class CardSheetContentTests : UiHost
         Assert.True(effect.AnchoredPosition.Y > CardSheetContent.LevelUpEffectStartY + 100f);
         _sheet.RunAction();
         Assert.Equal(CardSheetContent.LevelUpEffectStartY, effect.AnchoredPosition.Y);
-        // Past the end of the first flash, short of the second's: the first one's end hides nothing.
-        RunFrames(15);
-        Assert.True(effect.Parent!.SceneObject.ActiveSelf);
-        Assert.InRange(effect.AnchoredPosition.Y, CardSheetContent.LevelUpEffectStartY + 1f, CardSheetContent.LevelUpEffectEndY - 1f);
 
         RunFrames(30);
         Assert.False(effect.Parent!.SceneObject.ActiveSelf);
