@@ -140,6 +140,22 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void A_card_shown_as_new_offers_the_next_item_once_its_character_is_asked_for_a_quarter_second_into_the_showing_loop()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, style: GachaCardsStatsStyleOverride.AsNewCard),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFramesUntil(() => _sequence.showingCardDirector!.State == Kestrune.Engine.Timeline.PlayState.Playing, 120, "the showing loop");
+
+        int frames = RunFramesUntil(() => _next.InteractionEnabled, 120, "the next-item swipe to be offered");
+
+        // A quarter second at 60 frames a second.
+        Assert.InRange(frames, 14, 16);
+    }
+
+    [Fact]
     public void A_first_item_to_reveal_opens_on_the_special_director_without_fanning_its_copies()
     {
         _sequence.Setup(null);
