@@ -34,14 +34,18 @@ public static class EventReadings
     public static bool ShowsLeadOut(EventSnapshotCommon? common) => common?.EventPhase == Phase.LeadOut;
 
     /// <summary>
-    /// Where a click on the event's button leads: a locked event with a known how-to-unlock asset opens it
-    /// (its simple style in the information panel, any other in the how-to-unlock panel); everything else
-    /// goes through the feature check.
+    /// Where a click on the event's button leads: an event that is not locked opens; a locked event with a known
+    /// how-to-unlock asset opens it (its simple style in the information panel, any other in the how-to-unlock
+    /// panel); any other locked event goes through the feature check.
     /// </summary>
     public static (EventUnlockRoute Route, HowToUnlockData? HowToUnlock) ClickRoute(EventSnapshotCommon? common, AssetService world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (!IsLocked(common) || common!.HowToUnlockAssetId == 0
+        if (!IsLocked(common))
+        {
+            return (EventUnlockRoute.Open, null);
+        }
+        if (common!.HowToUnlockAssetId == 0
             || !world.GetAssetRaw((RawAssetId)common.HowToUnlockAssetId, out HowToUnlockData? howToUnlock))
         {
             return (EventUnlockRoute.FeatureCheck, null);

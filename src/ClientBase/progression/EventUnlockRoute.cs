@@ -3,7 +3,7 @@ namespace Kestrune.Client.Progression;
 /// <summary>Where a click on an event's button leads.</summary>
 public enum EventUnlockRoute
 {
-    /// <summary>Through the button's feature check, like any other button.</summary>
+    /// <summary>A locked event without how-to-unlock data: through the button's feature check, like any other button.</summary>
     FeatureCheck,
 
     /// <summary>The locked event's simple how-to-unlock text in an information panel.</summary>
@@ -11,4 +11,7 @@ public enum EventUnlockRoute
 
     /// <summary>The locked event's how-to-unlock asset in the how-to-unlock panel.</summary>
     HowToUnlockPanel,
+
+    /// <summary>An event that is not locked: its screen opens with no further check, its phase having decided.</summary>
+    Open,
 }

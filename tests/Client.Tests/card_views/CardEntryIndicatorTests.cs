@@ -113,6 +113,16 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
     }
 
     [Fact]
+    public void An_entry_not_allowed_the_upgrade_mark_shows_none_for_an_upgradeable_card()
+    {
+        _entry.canShowUpgradeIndicator = false;
+
+        Setup(true, Display.Never);
+
+        Assert.Null(_entry.upgradeIndicator);
+    }
+
+    [Fact]
     public void A_card_no_longer_upgradeable_keeps_an_inactive_mark_and_its_sparks_until_released()
     {
         Setup(true, Display.WhenShowingUpgradeIndicator);

@@ -3,6 +3,7 @@ using Kestrune.Client.Tests.World;
 using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
+using Protomsg.GameData.CardBacksides;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
@@ -33,6 +34,7 @@ public class RewardsContentSummaryTests
                 },
                 PlayerIcons = { new PlayerIconGacha { SpecifiedPlayerIconEnumId = 20 }, new PlayerIconGacha() },
                 CardUnlocks = { new CardUnlockGacha { SpecifiedCardEnumId = Knight } },
+                CardBacksides = { new CardBacksideGacha { SpecifiedCardBacksideEnumId = 40 } },
                 FeatureGachas = { new FeatureGacha { FeatureId = FeatureId.Inbox }, new FeatureGacha { FeatureId = FeatureId.Inbox } },
                 DeckGachas = { new DeckGacha { DeckAssetId = 4 } },
                 PoolDraws = { new PoolDraw(), new PoolDraw(), new PoolDraw() },
@@ -54,6 +56,8 @@ public class RewardsContentSummaryTests
                 new RewardContent(RewardContentType.Card, Knight, 2, 0, 0),
                 new RewardContent(RewardContentType.CardRange, Knight, 0, 1, 3),
                 new RewardContent(RewardContentType.PlayerIcon, 20, 1, 0, 0),
+                // Card backs come before card unlocks, whatever order the gacha lists its kinds in.
+                new RewardContent(RewardContentType.CardBackside, 40, 1, 0, 0),
                 new RewardContent(RewardContentType.CardUnlock, Knight, 1, 0, 0),
                 new RewardContent(RewardContentType.FeatureUnlock, (ulong)FeatureId.Inbox, 1, 0, 0),
                 new RewardContent(RewardContentType.Random, 0, 1, 0, 0), // five draws in two gachas: one random content

@@ -64,7 +64,8 @@ public class EventReadingsTests
     [InlineData(Phase.NotStarted, FullScreenUnlock, EventUnlockRoute.HowToUnlockPanel)]
     [InlineData(Phase.NotStarted, 0ul, EventUnlockRoute.FeatureCheck)]
     [InlineData(Phase.NotStarted, 999ul, EventUnlockRoute.FeatureCheck)]
-    [InlineData(Phase.Active, SimpleUnlock, EventUnlockRoute.FeatureCheck)]
+    [InlineData(Phase.Active, SimpleUnlock, EventUnlockRoute.Open)]
+    [InlineData(Phase.LeadOut, 0ul, EventUnlockRoute.Open)]
     public void A_locked_events_click_opens_its_known_how_to_unlock_asset(Phase phase, ulong howToUnlock, EventUnlockRoute route)
     {
         var common = Common("e", 100, phase);
@@ -73,7 +74,7 @@ public class EventReadingsTests
         var (shown, data) = EventReadings.ClickRoute(common, _world);
 
         Assert.Equal(route, shown);
-        Assert.Equal(route == EventUnlockRoute.FeatureCheck ? null : howToUnlock, data?.Header.Id);
+        Assert.Equal(route is EventUnlockRoute.FeatureCheck or EventUnlockRoute.Open ? null : howToUnlock, data?.Header.Id);
     }
 
     [Theory]

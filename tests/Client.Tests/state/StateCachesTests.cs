@@ -165,6 +165,17 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_calendar_fragment_without_developer_events_is_kept_with_an_empty_block()
+    {
+        var calendar = Ruzizo.Calendar.Get()!;
+
+        calendar.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Calendar = new Protomsg.Game.Calendarpb.CalendarSnapshot() });
+
+        Assert.NotNull(calendar.FragmentCalendar.DebugEvents);
+        Assert.Empty(calendar.FragmentCalendar.DebugEvents.ProductOverrides);
+    }
+
+    [Fact]
     public void A_totalizer_fragment_is_a_change_set()
     {
         Receive();

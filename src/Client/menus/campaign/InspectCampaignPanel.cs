@@ -163,6 +163,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         var pointer = _currentFlowPointer;
         _playButton?.SetBattleModeSlotEnumId(new BattleModeSlotEnum(pointer?.SlotId ?? 0));
         _chaptersPositions.Clear();
+        // The screen shows no next-big-reward banner, so there is no reward grid of one to clear here.
         var world = _world?.Get();
         var campaign = _campaign?.Get();
         if (pointer is null || world?.AssetOrNull<CampaignData>((RawAssetId)pointer.CampaignAssetId) is not { } data
@@ -225,7 +226,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
 
     /// <summary>
     /// Moves the selection to the level. Nothing changes for step 0, for the current level (unless forced), and for
-    /// a level that is absent or locked: the play button keeps the level it had.
+    /// a level that is absent or locked (a locked one logs its refusal): the play button keeps the level it had.
     /// </summary>
     public void SelectChapter(ulong stepId, bool forced)
     {
@@ -233,8 +234,14 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         {
             return;
         }
-        if (GetChapter(stepId) is not { State: not CampaignLevelChapter.ButtonState.locked } target)
+        if (GetChapter(stepId) is not { } target)
         {
+            return;
+        }
+        if (target.State == CampaignLevelChapter.ButtonState.locked)
+        {
+            // The level refuses with its error; the selection stays where it was.
+            target.Select();
             return;
         }
         GetChapter(pointer.StepId)?.UnSelect();

@@ -105,14 +105,18 @@ public class EventContextButton : ContextButtonAbstract
     protected override void RefreshInternal() => infoButton?.Refresh();
 
     /// <summary>
-    /// A locked event explains how to unlock it when its data says so (the plain info screen for the simple style);
-    /// without such data the feature's locked toast shows.
+    /// An event that is not locked opens; a locked one explains how to unlock it when its data says so (the plain info
+    /// screen for the simple style); without such data the feature's locked toast shows.
     /// </summary>
     protected override bool ValidationOnClick()
     {
-        var (route, howToUnlock) = _world?.Get() is { } world ? EventReadings.ClickRoute(_eventData, world) : (EventUnlockRoute.FeatureCheck, null);
+        var (route, howToUnlock) = _world?.Get() is { } world
+            ? EventReadings.ClickRoute(_eventData, world)
+            : (EventReadings.IsLocked(_eventData) ? EventUnlockRoute.FeatureCheck : EventUnlockRoute.Open, null);
         switch (route)
         {
+            case EventUnlockRoute.Open:
+                return true;
             case EventUnlockRoute.InformationPanel:
                 Panels?.Get()?.TryOpenPanel(PanelId.Info,
                     new InfoPanelContext(LocalizationEntries.HOW_TO_UNLOCK, new LocalizedKey(howToUnlock!.Simple.Text)));

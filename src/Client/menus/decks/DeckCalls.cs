@@ -153,7 +153,6 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
         {
             ConfirmCaption = LocalizationEntries.DELETE,
             ConfirmButtonType = ConfirmBoxPanel.ButtonStyle.Negative,
-            CancelCaption = LocalizationEntries.SYSTEM_CANCEL,
         };
         var body = LocalizationEntries.DELETE_DECK_CONFIRMATION_DESCR.CopyWithArguments([decks.GetLocalDeckName(deckId)]);
         bool? answer = await Dialogs.ConfirmAsync(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, body, options, _panel.GetCancellationOnDestroy());

@@ -85,7 +85,8 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
         _gotAppliedReward = true;
         if (appliedReward.PackAssetId() is var pack and not 0)
         {
-            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (RawAssetId)pack);
+            // The funnel takes the pack by its number in decimal, without an analytics name.
+            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (ulong)pack);
         }
     }
 

@@ -26,7 +26,10 @@ namespace Kestrune.Client.Platform.Sdk;
 /// </summary>
 public sealed partial class TavroOsprinService : ServiceByCollection
 {
-    /// <summary>The distribution channel the session is made for.</summary>
+    /// <summary>
+    /// The distribution channel the session is made for: this desktop build's own, not a phone store's, since the
+    /// build is not distributed through one.
+    /// </summary>
     public const string DistChannel = "desktop";
 
     /// <summary>The publisher's cloud (a setting): a placeholder, as the desktop's session is local.</summary>
@@ -113,7 +116,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
 
         _logger?.Msg("Init called");
         OsprinSdk.Initialize();
-        if (Defines.ULMEN_DEBUG)
+        if (Defines.DEVELOPMENT_BUILD)
         {
             OsprinSdk.EnableInternalLogger(logHttpRequests: false);
         }
@@ -312,8 +315,13 @@ public sealed partial class TavroOsprinService : ServiceByCollection
     private async Task<LoginAttemptResult> RestoreSessionAttempt(int attempt, CancellationToken cancellationToken) =>
         new(await _session!.RestoreAsync(cancellationToken));
 
-    private async Task<LoginAttemptResult> CreateAccountAttempt(int attempt, CancellationToken cancellationToken) =>
-        new(await _session!.RegisterPlayerAsync(cancellationToken));
+    // A registration has no answer to give up on, unlike a sign-in: every failure is tried again.
+    private async Task<LoginAttemptResult> CreateAccountAttempt(int attempt, CancellationToken cancellationToken)
+    {
+        var result = new LoginAttemptResult(await _session!.RegisterPlayerAsync(cancellationToken));
+        result.Retry = !result.SessionResult.IsSuccessful;
+        return result;
+    }
 
     private async Task<LoginAttemptResult> LoginWithCredentialsRetriable(NetworkCredentials credentials, CancellationToken cancellationToken)
     {

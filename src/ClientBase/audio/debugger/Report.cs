@@ -95,7 +95,7 @@ public sealed class Report
             if (drawing)
             {
                 _gui.TextColor = item.Color;
-                _gui.Label(item.Text, item.Width ?? 0f, tooltip: item.Tooltip);
+                _gui.Label(item.Text, item.Width ?? 0f, item.MinWidth ?? 0f, item.Tooltip);
             }
             _reportText.Append(item.Text);
         }
@@ -114,5 +114,8 @@ public sealed class Report
         public Action? LayoutAction { get; init; }
 
         public float? Width { get; init; }
+
+        /// <summary>The least width of a label that may grow with its text.</summary>
+        public float? MinWidth { get; init; }
     }
 }

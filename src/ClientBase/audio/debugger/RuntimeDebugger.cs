@@ -49,7 +49,8 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
         var canvas = window.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = SortingOrder;
-        // The backdrop takes the pointer, so nothing under the window is pressed through it.
+        // No canvas renderer: the window's graphics draw through their canvas, and one here would only draw a mesh
+        // handed to it. The backdrop takes the pointer, so nothing under the window is pressed through it.
         window.AddComponent<GraphicRaycaster>();
         window.AddComponent<CanvasGroup>().Alpha = 1f;
         var layout = RectTransform.Create("Layout Group", rect).SceneObject.AddComponent<VerticalLayout>();
@@ -74,7 +75,7 @@ public sealed class RuntimeDebugger : Behaviour, IGuiClient
         gui.BeginArea(new Rect(_marginSizeX, _marginSizeY, screen.X - 2f * _marginSizeX, screen.Y - 2f * _marginSizeY));
         gui.BeginHorizontal();
         gui.FlexibleSpace();
-        gui.Label(Title, style: _titleStyle);
+        gui.Label(Title, style: _titleStyle, height: TitleRowHeight / ScalingFactor);
         gui.FlexibleSpace();
         if (gui.Button("Close", height: TitleRowHeight / ScalingFactor))
         {

@@ -43,7 +43,7 @@ public sealed partial class SummaryViewer
                     new Report.LineItem(NodeMessages.Header(type)) { Width = 200f, Color = color },
                     new Report.LineItem("in node:") { Width = 60f, Color = color },
                     new Report.LineItem(node.Name) { Width = 300f, Color = color, ButtonAction = static () => { } },
-                    new Report.LineItem(explanation is null ? string.Empty : "(" + explanation + ")") { Width = 500f, Color = color },
+                    new Report.LineItem(explanation is null ? string.Empty : "(" + explanation + ")") { MinWidth = 500f, Color = color },
                 ]);
             }
             foreach (var (node, data) in entries.ToArray())

@@ -254,6 +254,8 @@ public sealed partial class SummaryViewer
         _foldAllClips = ClipGroup(_foldAllClips, "All ({0})", registered.Select(p => (p.Key, p.Value.ToString())).ToList());
         _foldUnusedClips = ClipGroup(_foldUnusedClips, "Unused ({0})", unused.Select(p => (p.Key, p.Value.ToString())).ToList());
         _foldUsedClips = ClipGroup(_foldUsedClips, "Used ({0})", used.Select(p => (p.Key, p.Value.ToString())).ToList());
+        // A failed entry keeps the key column of the other groups (its node's clip key); the node's name takes the
+        // place of the count.
         _foldFailedClips = ClipGroup(_foldFailedClips, "Failed ({0})", failed.Select(p => (p.Value.AudioClipKey, p.Key)).ToList());
         _foldPlayingClips = RuntimeGUI.Foldout(_gui, _foldPlayingClips, string.Format("Playing ({0})", _playingAudioClips.Count));
         if (_foldPlayingClips)

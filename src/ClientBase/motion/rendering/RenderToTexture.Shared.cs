@@ -35,7 +35,10 @@ public sealed partial class RenderToTexture
         }
     }
 
-    /// <summary>Half floats when the quality level asks for HDR, else 8-bit; decided once per quality level.</summary>
+    /// <summary>
+    /// Half floats when the quality level asks for HDR and the display can render into them, else 8-bit;
+    /// decided once per quality level.
+    /// </summary>
     public RenderTextureFormat HdrRenderTextureFormat()
     {
         var quality = Host.Rendering.Quality;
@@ -49,7 +52,10 @@ public sealed partial class RenderToTexture
             quality.LevelChanged += ForgetFormat;
             S.HdrRenderTextureFormat = null;
         }
-        return S.HdrRenderTextureFormat ??= quality.Hdr ? RenderTextureFormat.RgbaHalf : RenderTextureFormat.Rgba8;
+        return S.HdrRenderTextureFormat ??=
+            quality.Hdr && Host.Display.SupportsRenderTextureFormat(RenderTextureFormat.RgbaHalf)
+                ? RenderTextureFormat.RgbaHalf
+                : RenderTextureFormat.Rgba8;
     }
 
     private static void ForgetFormat() => S.HdrRenderTextureFormat = null;

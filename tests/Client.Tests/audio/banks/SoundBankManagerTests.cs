@@ -123,6 +123,48 @@ public sealed class SoundBankManagerTests : HeadlessHost
         Assert.Null(_banks.GetAudioContent("blip"));
     }
 
+    [Fact]
+    public void While_a_bank_holds_handles_its_unload_timeout_starts_only_once_they_are_gone()
+    {
+        _banks.LocalBankAutoUnload = true;
+        var handle = _banks.GetAudioHandle("blip")!;
+        handle.IncreaseReferenceCount();
+        var start = Clock.Now();
+
+        RunBanksUntil(start + 30);
+        _banks.ReleaseAudioHandleReference("blip");
+        // The idle handle is dropped by the sweep five seconds on; the 20 s timeout counts from there.
+        RunBanksUntil(start + 40);
+        Assert.Equal(BankState.LocalLoaded, _banks.GetState("Local"));
+        RunBanksUntil(start + 60);
+        Assert.Equal(BankState.LocalUnloaded, _banks.GetState("Local"));
+    }
+
+    [Fact]
+    public void A_clip_key_in_two_banks_plays_from_the_bank_loaded_later()
+    {
+        var later = AudioClip.Create("blip later", new float[50], 1, 48000);
+        Host.Content.AddAsset(SoundBankManager.LocalSoundBankPrefix + "Later", () => new SoundBank("Later", [new AudioContent("blip", later)]));
+
+        _banks.LoadSoundBank("Local", Loading.WaitIfLocal);
+        _banks.LoadSoundBank("Later", Loading.WaitIfLocal);
+
+        var content = _banks.GetAudioContent("blip")!;
+        Assert.Same(later, content.AudioClip);
+        Assert.Equal("Later", content.LoadedSoundBankName);
+    }
+
+    [Fact]
+    public void A_bank_asked_for_again_while_it_loads_starts_no_second_load()
+    {
+        Assert.Equal(BankState.RemoteSearching, _banks.LoadSoundBank("Remote", Loading.WaitIfLocal));
+        Assert.Equal(BankState.RemoteSearching, _banks.LoadSoundBank("Remote", Loading.WaitIfLocal));
+        RunFrames(8);
+
+        Assert.Single(Entries(), r => r.InfoType == InfoType.SoundBankAlreadyLoading && r.SoundBankName == "Remote" && r.LogLevel == LogLevel.Debug);
+        Assert.Equal(["size Audio/Soundbanks/Remote", "download Audio/Soundbanks/Remote", "load Audio/Soundbanks/Remote"], Host.Content.Downloads.Requests);
+    }
+
     [Theory]
     [InlineData(Loading.Asynchronous)]
     [InlineData(Loading.WaitIfLocal)]
@@ -191,6 +233,15 @@ public sealed class SoundBankManagerTests : HeadlessHost
         Assert.Equal(BankState.LocalLoaded, _banks.LoadSoundBank("AudioBundle_x", Loading.Asynchronous));
         Assert.Equal("AudioBundle_x", _banks.GetAudioContent("extra")!.LoadedSoundBankName);
         Assert.Empty(Host.Content.Downloads.Requests);
+    }
+
+    private void RunBanksUntil(double time)
+    {
+        while (Clock.Now() < time)
+        {
+            Host.RunFrame(0.25f);
+            _banks.Update();
+        }
     }
 
     private static List<LogInfo> Entries()

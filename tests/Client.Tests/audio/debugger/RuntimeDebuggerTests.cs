@@ -48,6 +48,10 @@ public sealed class RuntimeDebuggerTests : AudioTreeHost
     {
         Assert.Contains("Runtime Debugger", Texts);
         Assert.Contains("Close", Texts);
+        // The title row is 60 reference pixels tall at scale 1, label and button alike; a reference pixel is a
+        // 1200th of the screen's height.
+        float rowHeight = 60f * Host.Display.Height / 1200f;
+        Assert.Equal([rowHeight, rowHeight], Gui.Drawn.Where(e => e.Text is "Runtime Debugger" or "Close").Select(e => e.Rect.Height));
         foreach (var title in new[] { "Engine Audio", "AudioNode Hierarchy", "BranchSwitches", "Audio Clips", "Sound Banks", "AudioNode Information, Warnings, and Errors",
                      "Debug Verbosity Settings:", "Runtime Asset Summary", "Summary Records" })
         {
@@ -104,6 +108,8 @@ public sealed class RuntimeDebuggerTests : AudioTreeHost
     [Fact]
     public void Records_list_their_counts_and_collections_and_only_records_with_collections_have_a_show_fold()
     {
+        var node = Player.Hierarchy.Nodes.Single(n => n.Name == "switched");
+        Logger.logger.Warning(new LogInfo(InfoType.FailedToFindAudioContent) { Node = node, SoundBankName = "Far" });
         Click("▶", after: "Raw Records View");
 
         var withEvents = Texts.Single(t => t.StartsWith("FailedToFindAudioEvent, count 1", StringComparison.Ordinal));
@@ -116,6 +122,7 @@ public sealed class RuntimeDebuggerTests : AudioTreeHost
         var copied = ((MemoryClipboard)Gui.Clipboard).Copied.Last();
         Assert.StartsWith("Raw Records View\n\nGenericInfo, count", copied);
         Assert.Contains("FailedToFindAudioEvent, count 1, audio events: 1\n\tEvent: nothing here\n", copied);
+        Assert.Contains("\tNode: switched\tRoot/Sfx/switched\n\tSound Bank: Far\n", copied);
     }
 
     [Fact]
@@ -125,6 +132,8 @@ public sealed class RuntimeDebuggerTests : AudioTreeHost
         SummaryViewer.Shared.NodeDebugInformation[NodeMessageType.UndefinedCategory] = new() { [node] = new NodeDebugData() };
         Click("▶", after: "0 AudioNodes");
         Assert.Contains("Undefined Category", Texts);
+        Assert.Contains("0 AudioNodes (1 node with a warning or error)", Texts);
+        Assert.Contains("Nodes AudioNode Hierarchy: 0, (1 node with a warning or error)", Texts);
 
         Click("-", after: null);
         Frame();

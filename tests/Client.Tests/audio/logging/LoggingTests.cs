@@ -1,3 +1,4 @@
+using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Tests.Core;
@@ -47,6 +48,38 @@ public sealed class LoggingTests : HeadlessHost
         Assert.Equal(2, session.LogEntries.Count);
         Assert.Equal((InfoType.GenericWarning, "careful", LogLevel.Warning), (session.LogEntries[0].InfoType, session.LogEntries[0].Description, session.LogEntries[0].LogLevel));
         Assert.Same(leaf, session.LogEntries[1].Node);
+    }
+
+    [Fact]
+    public void The_record_list_keeps_the_newest_ten_thousand_and_is_announced_once_a_batch()
+    {
+        int announced = 0;
+        var session = new AudioLogger { OnLogEntriesUpdated = () => announced++ };
+        long second = 0;
+        for (int i = 0; i < AudioLogger.Capacity + 1; i++)
+        {
+            var record = new LogInfo(InfoType.AudioClipUsed);
+            second = i == 1 ? record.SequenceNumber : second;
+            session.Log(LogLevel.Info, string.Empty, record, "test");
+        }
+
+        session.ProcessQueuedLogEntries();
+        session.ProcessQueuedLogEntries();
+
+        Assert.Equal(10000, session.LogEntries.Count);
+        Assert.Equal(second, session.LogEntries[0].SequenceNumber);
+        Assert.Equal(1, announced);
+    }
+
+    [Fact]
+    public void The_audio_manager_moves_the_queued_records_into_the_list_after_each_frame()
+    {
+        _ = AudioManager.ActiveAudioPlayer;
+        Logger.logger.Warning("queued this frame");
+
+        Host.RunFrame(0f);
+
+        Assert.Contains(Logger.AudioLogger.LogEntries, r => r.Description == "queued this frame");
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class ModifierTests : HeadlessHost
         var node = Tree.Node("n");
         var modifier = new ParameterModifier(FloatParameter.Pitch, ModifierOrigin.Editor);
         node.ParameterModifiers.Add(modifier);
+        _ = Kestrune.Client.Audio.AudioManager.ActiveAudioPlayer;
         Host.RunFrame(0f);
         modifier.SetInputValue(node, 1f, 2f);
 
@@ -53,6 +54,21 @@ public sealed class ModifierTests : HeadlessHost
         modifier.UpdateChangingValues(node, Kestrune.Client.Audio.Nodes.Clock.Now() + 3);
         Assert.Equal(1f, modifier.CurrentInputValue);
         Assert.False(node.HasChangingModifiers());
+        Host.RunFrame(0f);
+        Assert.DoesNotContain(node, Kestrune.Client.Audio.AudioManager.HostAudio.NodesWithChangingParameterModifiers);
+    }
+
+    [Fact]
+    public void A_node_joining_a_hierarchy_takes_its_modifiers_initial_inputs_at_once()
+    {
+        var hierarchy = new Hierarchy();
+        var node = Tree.Node("swipe");
+        node.SetParameterValueAndEnable(FloatParameter.Volume, 0.8f, runtimeOnly: false);
+        node.ParameterModifiers.Add(new ParameterModifier(FloatParameter.Volume, ModifierOrigin.Editor) { InitialInputValue = 0.5f });
+
+        hierarchy.SetNodes(node, [node]);
+
+        Assert.Equal(0.4f, node.Volume.Value, 5);
     }
 
     [Fact]

@@ -24,6 +24,28 @@ public sealed class EmitterTests : AudioTreeHost
     }
 
     [Fact]
+    public void A_per_object_input_reaches_only_the_playbacks_tracking_that_object()
+    {
+        var near = new Kestrune.Engine.World.SceneObject("Near");
+        var far = new Kestrune.Engine.World.SceneObject("Far");
+        AudioCore.PostEvent("loop", near);
+        AudioCore.PostEvent("loop", far);
+        Frame();
+        var instance = new ParameterModifier(FloatParameter.Volume, ModifierOrigin.Editor) { TriggerName = "Speed" };
+
+        _leaf.ApplyInstanceModifier(instance, FloatParameter.Volume, 0.5f, near, 0f);
+
+        var playbacks = AudioPlayer.ActiveEmitters.ToDictionary(e => e.TrackedSceneObject!, e => e.Node!);
+        var copy = Assert.Single(playbacks[near].ParameterModifiers, m => m.TriggerName == "Speed");
+        Assert.NotSame(instance, copy);
+        Assert.Equal(0.5f, copy.CurrentInputValue);
+        Assert.DoesNotContain(playbacks[far].ParameterModifiers, m => m.TriggerName == "Speed");
+        // A playback's own copy handed back to it changes nothing.
+        AudioNode.ApplyInstanceModifier(copy, playbacks[near], FloatParameter.Volume, 0.9f, 0f);
+        Assert.Equal(0.5f, copy.CurrentInputValue);
+    }
+
+    [Fact]
     public void A_fade_in_starts_silent_and_reaches_the_volume_after_its_dsp_time()
     {
         var emitter = Start(fadeIn: 0.5f);

@@ -249,14 +249,18 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
     {
         OpenGdpr();
         var consent = Osprin.GdprConsent!;
-        Osprin.Consents!.UpdateAnswer(consent.Id, consent.Version, Consents.Answer.No, _ => { }, (_, message) => Assert.Fail(message));
 
+        // The player answers while the game is in the background.
         Host.SetPaused(true);
         RunFrames(1);
+        Osprin.Consents!.UpdateAnswer(consent.Id, consent.Version, Consents.Answer.No, _ => { }, (_, message) => Assert.Fail(message));
         Host.SetPaused(false);
         StepUntil(() => !BootService.IsAnyPanelOpen && BootController.IsSwitchCompleted);
 
         Assert.Equal(Consents.Answer.No, Osprin.GdprConsent!.Answer);
+        var closed = Assert.Single(Events("gdpr_consent_closed")).GetProperty("parameters");
+        Assert.Equal("No", closed.GetProperty("response").GetString());
+        Assert.Equal("1", closed.GetProperty("response_from_options").GetString());
     }
 
     void IDisposable.Dispose()

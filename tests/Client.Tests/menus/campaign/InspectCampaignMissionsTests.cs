@@ -65,6 +65,10 @@ public sealed class InspectCampaignMissionsTests : CampaignScreenFixture
 
         Assert.True(panel.AreMissionsVisible);
         Assert.Equal((scrolls, scrolls), (panel.missionsQuestListScrollRect!.Enabled, panel.missionsQuestListMask!.Enabled));
+        // Its top lands so that the rows shown, 245 each, and the 690 of its frame fill the screen from the bottom.
+        var root = panel.missionsRoot!;
+        float screen = ((Kestrune.Engine.Ui.RectTransform)root.Parent!).Rect.Height;
+        Assert.Equal(-(screen - (Math.Min(rows, 6) * 245f + 690f)), root.OffsetMax.Y, 1);
     }
 
     [Fact]

@@ -141,6 +141,7 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         Start(() => { panel.Chapters[1]._button!.OnClick.Invoke(); return true; });
 
         Assert.Equal([LevelState.selected, LevelState.locked], panel.Chapters.Select(static chapter => chapter.State));
+        Assert.Single(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Error && entry.Text.EndsWith(CampaignLevelChapter.SelectedLockedError, StringComparison.Ordinal));
         Assert.Equal(2ul, panel.CurrentFlowPointer!.StepId);
         Assert.Equal(Level(FirstChapter, 2), panel._playButton!.SelectedFlowPointer);
     }

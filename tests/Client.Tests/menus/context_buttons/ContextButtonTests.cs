@@ -162,6 +162,24 @@ public sealed class ContextButtonTests : PlayScreenFixture
     }
 
     [Fact]
+    public void An_active_event_opens_its_campaign_with_its_missions_whatever_its_buttons_feature_lock_says()
+    {
+        var events = Events(("now", 901, 100, Phase.Active));
+        events.BattleEvent.EventInstances["now"].Common.QuestGroupUid = 77;
+        Receive(events);
+        var screen = OpenPlay();
+        var button = screen.dynamicContextButtons!.GetContextButtonByAssetId(901)!.Button;
+        button.featureId = FeatureId.Profile;
+
+        button.button!.OnClick.Invoke();
+        var (panel, context) = NextOpened();
+
+        Assert.Equal((int)PanelId.InspectCampaign, panel);
+        Assert.Equal(77ul, Assert.IsType<Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext>(context).QuestGroupUid);
+        Assert.Empty(ShownToasts());
+    }
+
+    [Fact]
     public void A_locked_event_with_a_simple_how_to_unlock_opens_the_info_screen_not_the_campaign()
     {
         var events = Events(("soon", 901, 100, Phase.NotStarted));

@@ -144,6 +144,9 @@ public sealed class DeckEditingTests : CardsPanelHost
         var question = Assert.Single(Asked());
         Assert.Equal(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, question.Title);
         Assert.Equal(LocalizationEntries.DELETE, question.ConfirmButton!.Caption);
+        // Delete or the close button: the question has no cancel button.
+        Assert.Null(question.CancelButton);
+        Assert.False(question.HideCloseButton);
         Answer(confirm: true);
         StepUntil(() => CallsTo(GameServerApiClient.DeckDeleteAPIPath).Any());
         StepUntilCallsEnded();
@@ -360,6 +363,9 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.True(Panel.userDeckUi!.HasCard(new CardEnum(Bear)));
         Cards.Cache((Fox, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)), (Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)),
             (Owl, CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)));
+        // The card menu's remove ignores a card no longer owned; only a hold in the deck takes it out.
+        Do(() => Panel.RemoveCardFromDeck(new CardEnum(Owl)));
+        Assert.True(Panel.userDeckUi!.HasCard(new CardEnum(Owl)));
         Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Owl)));
 
         Assert.Equal(new ulong[] { Fox, Bear }.Order(), Decks.GetLocalDeckCardIds(MainDeck)!.Order());

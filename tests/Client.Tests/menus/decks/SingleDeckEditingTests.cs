@@ -54,6 +54,22 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
     }
 
     [Fact]
+    public void Holding_a_card_no_longer_owned_starts_no_swap_and_ends_a_running_one()
+    {
+        OpenSingleDeckEditor();
+        Cards.Cache((Fox, CardState(CollectionState.Owned)), (Bear, CardState(CollectionState.Owned)), (Owl, CardState(CollectionState.Obtainable)));
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Owl)));
+        Assert.False(Panel.cardList!.ShowSwapDestination);
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Fox)));
+        Assert.True(Panel.cardList.ShowSwapDestination);
+
+        Do(() => Panel.userDeckUi!.OnHoldCard!(DeckEntry(Owl)));
+
+        Assert.False(Panel.cardList.ShowSwapDestination);
+        Assert.False(Assert.Single(Panel.closeSwapModeButtons).Interactable);
+    }
+
+    [Fact]
     public void A_swap_started_from_the_deck_ends_on_a_tap_in_the_deck_without_swapping_or_saving()
     {
         OpenSingleDeckEditor();

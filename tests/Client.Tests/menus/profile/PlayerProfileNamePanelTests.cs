@@ -29,6 +29,21 @@ public sealed class PlayerProfileNamePanelTests : ProfileFixture
     }
 
     [Fact]
+    public void The_field_takes_the_typing_on_opening_and_shows_the_name_again_when_the_screen_wakes()
+    {
+        ReceiveProfile(Profile("Old name"));
+        var panel = OpenEditor();
+        Assert.True(panel.playerNameInputField!.IsFocused);
+        panel.playerNameInputField.Text = "Half typed";
+
+        Open(3);
+        Close();
+
+        Assert.Equal((int)PanelId.PlayerProfileName, Service.CurrentPanelId);
+        Assert.Equal("Old name", panel.playerNameInputField.Text);
+    }
+
+    [Fact]
     public void Enter_in_the_field_sends_the_name_as_the_confirm_button_does()
     {
         Answer(NameStatus.Success);

@@ -67,7 +67,7 @@ public sealed class RewardSequenceTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(true, "4242;4242")]
+    [InlineData(true, "4242")]
     [InlineData(false, null)]
     public void A_reward_from_a_pack_names_the_pack_to_the_funnel_and_one_from_a_gacha_names_nothing(bool fromPack, string? recorded)
     {

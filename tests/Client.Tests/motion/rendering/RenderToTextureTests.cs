@@ -166,6 +166,8 @@ public sealed class RenderToTextureTests : HeadlessHost
         Assert.Same(Card.ActiveRenderTexture, surface.Texture);
         Assert.Equal(renderLayer, _art.SceneObject.Layer);
 
+        // A layer to go back to that differs from the render layer shows that a disabled canvas resets none.
+        Card.DefaultLayer = 0;
         canvas.Enabled = false;
         RunFrames(1);
         Assert.Null(Card.ActiveRenderTexture);
@@ -339,6 +341,61 @@ public sealed class RenderToTextureTests : HeadlessHost
         Assert.Equal(4, mesh.VertexCount);
         Assert.All(mesh.Vertices.ToArray(), v => Assert.Equal(0f, v.Z, 3));
         Assert.Equal(6, mesh.GetTriangles(0).Length);
+    }
+
+    [Theory]
+    [InlineData(true, true, RenderTextureFormat.RgbaHalf)]
+    [InlineData(true, false, RenderTextureFormat.Rgba8)]
+    [InlineData(false, true, RenderTextureFormat.Rgba8)]
+    public void Half_floats_are_used_only_when_the_level_asks_for_them_and_the_display_can_render_them(
+        bool hdr, bool displaySupportsHalfFloats, RenderTextureFormat format)
+    {
+        ((NullDisplay)Host.Display).SupportsHalfFloatTextures = displaySupportsHalfFloats;
+        Host.Rendering.Quality.Hdr = hdr;
+
+        Assert.Equal(format, Card.HdrRenderTextureFormat());
+    }
+
+    [Fact]
+    public void A_change_of_quality_level_decides_the_format_again()
+    {
+        ((NullDisplay)Host.Display).SupportsHalfFloatTextures = true;
+        Host.Rendering.Quality.Hdr = true;
+        Assert.Equal(RenderTextureFormat.RgbaHalf, Card.HdrRenderTextureFormat());
+
+        Host.Rendering.Quality.Hdr = false;
+        Assert.Equal(RenderTextureFormat.RgbaHalf, Card.HdrRenderTextureFormat());
+        Host.Rendering.Quality.SetLevel(Host.Rendering.Quality.Level + 1);
+        Assert.Equal(RenderTextureFormat.Rgba8, Card.HdrRenderTextureFormat());
+    }
+
+    [Fact]
+    public void A_perspective_view_narrowed_off_centre_shifts_the_frustum_towards_the_rectangle()
+    {
+        _camera.Orthographic = false;
+        _camera.NearClip = 1f;
+        _camera.FarClip = 100f;
+        _camera.FieldOfView = 90f;
+        _camera.Aspect = 1f;
+
+        var m = RenderToTexture.OffCentreProjection(_camera, Vector2.Zero, Vector2.One, out var viewSize);
+
+        Assert.Equal(2f, viewSize.X, 4);
+        Assert.Equal((2f, 2f), (MathF.Round(m.M11, 4), MathF.Round(m.M22, 4)));
+        Assert.Equal((1f, 1f), (MathF.Round(m.M31, 4), MathF.Round(m.M32, 4)));
+    }
+
+    [Fact]
+    public void The_camera_path_renders_its_first_slot_one_step_along_x_from_the_card()
+    {
+        Card.Transform.Position = new Vector3(5f, 0f, 0f);
+        Card.UseCommandBuffers = false;
+        Card.RenderMode = RenderToTexture.Mode.Sprite;
+        RunFrames(2);
+
+        var renderCamera = Assert.Single(Kestrune.Engine.Render.Camera.All, c => c.SceneObject.Name == "RenderToTexture:Cam:Card");
+        Assert.Equal(_camera.Transform.Position.X + 1000f, renderCamera.Transform.Position.X, 3);
+        Assert.Equal(1005f, Card.Transform.FindDescendant("RenderToTexture:Children")!.Position.X, 3);
     }
 
     [Fact]

@@ -50,18 +50,49 @@ public sealed class RotationSmootherTests
         Assert.Equal(10f, EulerAngles.FromRotation(smoother.Value).Y, 2);
     }
 
+    // "axis" limits the heading's offset to ±30, "crossed" has its minimum 30 above its maximum −30 (the
+    // maximum wins), "distance" cuts the offset's length to 10.
     [Theory]
-    [InlineData(350f, 350f)]
-    [InlineData(300f, -20f)]
-    public void Angular_limits_act_on_wrapped_offsets(float heading, float limited)
+    [InlineData("axis", 350f, 350f)]
+    [InlineData("axis", 300f, -20f)]
+    [InlineData("crossed", 10f, -20f)]
+    [InlineData("distance", 300f, 0f)]
+    [InlineData("distance", 15f, 15f)]
+    public void Angular_limits_act_on_wrapped_offsets(string limit, float heading, float limited)
     {
-        var config = Oscillator(1f, 1f, dho => dho.DynamicLimits!.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = -30f, Max = 30f });
+        var config = Oscillator(1f, 1f, dho =>
+        {
+            switch (limit)
+            {
+                case "axis":
+                    dho.DynamicLimits!.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = -30f, Max = 30f };
+                    break;
+                case "crossed":
+                    dho.DynamicLimits!.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = 30f, Max = -30f };
+                    break;
+                default:
+                    dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = 10f };
+                    break;
+            }
+        });
         var smoother = new ElementWiseEulerAngleDho();
         smoother.Setup(config.FieldsDho, null, null, Quaternion.Identity, Vector3.Zero, Vector3.Zero);
 
         var result = smoother.AngularDynamicLimits(new Vector3(0f, heading, 0f), new Vector3(0f, 10f, 0f), 0.1f);
 
         Assert.Equal(limited, result.Y, 4);
+    }
+
+    [Fact]
+    public void The_rotation_bounds_hold_the_target_between_them()
+    {
+        var smoother = new ElementWiseEulerAngleDho();
+        smoother.Setup(Oscillator(1f, 1f).FieldsDho, Degrees(new Vector3(0f, 10f, 0f)), Degrees(new Vector3(0f, 40f, 0f)),
+            Degrees(new Vector3(0f, 20f, 0f)), Vector3.Zero, Vector3.Zero);
+
+        smoother.SetTarget(Degrees(new Vector3(0f, 80f, 0f)));
+
+        Assert.Equal(40f, EulerAngles.FromRotation(smoother.Target).Y, 3);
     }
 
     [Fact]

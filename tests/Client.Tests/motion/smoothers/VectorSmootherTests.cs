@@ -7,13 +7,24 @@ namespace Kestrune.Client.Tests.Motion.Smoothers;
 
 public sealed class VectorSmootherTests
 {
-    // No spring and no damping: from the origin at this velocity, one 0.1 s step ends at (3, 4).
+    // No spring and no damping: from the origin at this velocity, one 0.1 s step ends at (3, 4). The distance
+    // is limited first, then the y offset to ±1 where that limit is set (the axes' own step applies only the
+    // x limit, so the y limit acts in the vector step alone).
     [Theory]
-    [InlineData(2.5f, 1.5f, 2f)]
-    [InlineData(5f, 3f, 4f)]
-    public void The_distance_limit_cuts_the_offset_and_the_velocity_takes_it_up(float max, float x, float y)
+    [InlineData(2.5f, false, 1.5f, 2f)]
+    [InlineData(5f, false, 3f, 4f)]
+    [InlineData(5f, true, 3f, 1f)]
+    [InlineData(2.5f, true, 1.5f, 1f)]
+    public void The_distance_and_axis_limits_cut_the_offset_and_the_velocity_takes_it_up(float max, bool limitY, float x, float y)
     {
-        var config = Oscillator(0f, 0f, dho => dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = max });
+        var config = Oscillator(0f, 0f, dho =>
+        {
+            dho.DynamicLimits!.OffsetDistanceLimits = new FloatMaxLimit { Enabled = true, Max = max };
+            if (limitY)
+            {
+                dho.DynamicLimits.OffsetYLimits = new FloatRangeLimit { Enabled = true, Min = -1f, Max = 1f };
+            }
+        });
         var smoother = IControlSystem.Create(new Vector2ControlSystemSetupParcel { Config = config, InitialVelocity = new Vector2(30f, 40f) });
 
         smoother.Advance(0.1f);

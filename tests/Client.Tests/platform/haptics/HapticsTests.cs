@@ -39,6 +39,25 @@ public sealed class HapticsTests : HeadlessHost
         Assert.Null(HapticsRecorder.Find(Host));
     }
 
+    [Theory]
+    [InlineData(Preset.Selection, new long[] { 0, 40 }, new[] { 0, 120 })]
+    [InlineData(Preset.Success, new long[] { 0, 4, 8, 24 }, new[] { 0, 40, 0, 255 })]
+    [InlineData(Preset.Warning, new long[] { 0, 8, 12, 20, 24, 40, 44, 48 }, new[] { 0, 120, 0, 120, 0, 255, 0, 40 })]
+    [InlineData(Preset.Failure, new long[] { 0, 12, 24, 28 }, new[] { 0, 255, 0, 120 })]
+    [InlineData(Preset.LightImpact, new long[] { 0, 40 }, new[] { 40, 40 })]
+    [InlineData(Preset.MediumImpact, new long[] { 0, 80 }, new[] { 120, 120 })]
+    [InlineData(Preset.HeavyImpact, new long[] { 0, 160 }, new[] { 255, 255 })]
+    [InlineData(Preset.RigidImpact, new long[] { 0, 40 }, new[] { 255, 255 })]
+    [InlineData(Preset.SoftImpact, new long[] { 0, 160 }, new[] { 40, 40 })]
+    public void Each_preset_plays_its_own_waveform(Preset preset, long[] timings, int[] amplitudes)
+    {
+        HapticsController.PlayPreset(preset);
+
+        var played = Assert.Single(Played());
+        Assert.Equal(timings, played.Timings);
+        Assert.Equal(amplitudes, played.Amplitudes);
+    }
+
     [Fact]
     public void The_warning_hands_its_eight_segments_to_the_device_and_a_second_play_reuses_it()
     {

@@ -19,6 +19,8 @@ public sealed class PanelTransitionTests : PanelFixture
 
         var plain = Open(2);
         Assert.Equal("DefaultBackdrop", plain.Backdrop!.Name);
+        // A sibling, so it takes on none of the panel's own placement, activation or group alpha.
+        Assert.Same(plain.Transform.Parent, plain.Backdrop.Transform.Parent);
         Assert.Contains(plain.Backdrop, plain.PanelsExtras);
         Assert.True(plain.Backdrop.fadeCanvas!.Enabled);
         Assert.Equal(1f, plain.Backdrop.fadeCanvasGroup!.Alpha);
@@ -128,6 +130,24 @@ public sealed class PanelTransitionTests : PanelFixture
         RunFrames(20);
         Close(Transition.Instant);
         Assert.False(image.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_fading_navigation_takes_over_the_still_from_the_first_ones_fade()
+    {
+        var image = TransitionImage();
+        Open(1);
+        Open(3, transition: Transition.Fade);
+        RunFrames(5);
+        Controller.ChangeFrames = 60;
+
+        var navigation = Start(() => Controller.OpenPanelAsync(5, null, CancellationToken.None, Transition.Fade));
+        RunFrames(30);
+
+        // The first fade would have ended by now; the still covers the second move until it is done.
+        Assert.True(image.SceneObject.ActiveSelf);
+        Assert.Equal(1f, image.Color.A, 3);
+        Run(navigation);
     }
 
     [Theory]

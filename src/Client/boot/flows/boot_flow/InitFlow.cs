@@ -110,6 +110,8 @@ public sealed class InitFlow : FlowTask
         var token = CancellationToken;
         var loading = _loadingScreen?.Get();
 
+        // The display compiles the UI effects' shaders during the call, so they are ready before the splash.
+        _ = Kestrune.Engine.Ui.UiEffectShaders.Variants.WarmUp();
         var warmUp = WarmUpGraphicsState(token);
         _ = loading?.ShowScreenAsync(new LoadingScreenService.Config(ScreenType.Splash), token);
         loading.SetRestartReason(GameManager.GetAndClearLastRestartDebugReason() ?? "");
@@ -210,6 +212,8 @@ public sealed class InitFlow : FlowTask
             StartBattle(services, slot, blockActivatingLevel: false).Forget();
             ProgressStep(loading);
         }
+        // No loading priority goes back to normal here: content work completes in the frame it is due, with no
+        // per-frame loading budget that the boot could have raised.
     }
 
     // The bootstrap names the collection; without one there is nothing to warm up.

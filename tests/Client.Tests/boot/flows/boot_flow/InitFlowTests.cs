@@ -253,6 +253,18 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
     }
 
     [Fact]
+    public void The_boot_first_compiles_the_ui_effects_shaders_before_the_graphics_states()
+    {
+        var display = (NullDisplay)Host.Display;
+        display.CompilesShaders = true;
+
+        Host.Scenes.Load(GameManager.BootstrapScenePath);
+        RunFramesUntil(() => display.WarmedShaders.Count >= 2, 600, "nothing was warmed up");
+
+        Assert.Equal([UiColorEffect.ShaderName, UiToneEffect.ShaderName], display.WarmedShaders.Take(2));
+    }
+
+    [Fact]
     public void The_menu_waits_for_a_slow_graphics_state_warm_up()
     {
         // The collections load slowly: the consents and the login are through long before they are in.

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GameUi.Widgets.Goodies;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Ui.Widgets.Counters;
 using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Xunit;
@@ -74,6 +78,21 @@ public sealed class LootSummaryGoodieTests : HeadlessHost
         Assert.Equal("25", loot.number!.Text);
         Assert.Equal(Vector3.One, loot.animRoot!.LocalScale);
         Assert.False(loot.StillAnimating());
+    }
+
+    [Fact]
+    public void The_count_sounds_as_it_starts_and_again_when_a_skip_restarts_it()
+    {
+        var sounds = SoundFacade.Start();
+        var loot = Loot(40, countingDelay: 0f);
+        loot.ProvideServicesUsing(new ServiceCollection(Ruzizo.GlobalAudioEvents));
+
+        loot.PlayAppearAnim(0f);
+        Frames(2);
+        Assert.Single(sounds.Posted, AudioEvents.UI_RESOURCE_TOKEN_GEN_BADGE_COUNT);
+
+        loot.SkipAppearAnimations();
+        Assert.Equal(2, sounds.Posted.Count(name => name == AudioEvents.UI_RESOURCE_TOKEN_GEN_BADGE_COUNT));
     }
 
     private CurrencyLootSummaryGoodie Loot(long amount, float countingDelay)

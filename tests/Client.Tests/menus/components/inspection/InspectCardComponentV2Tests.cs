@@ -39,6 +39,20 @@ public sealed class InspectCardComponentV2Tests : UiHost
         RunFrames(1);
     }
 
+    [Theory]
+    [InlineData(Protomsg.Game.Cardspb.CardCollectionState.Owned, true)]
+    [InlineData(Protomsg.Game.Cardspb.CardCollectionState.Obtainable, false)]
+    [InlineData(Protomsg.Game.Cardspb.CardCollectionState.OwnedNotActivated, false)]
+    public void Only_an_owned_card_offers_the_flip_to_its_details(Protomsg.Game.Cardspb.CardCollectionState state, bool flips)
+    {
+        _scene.Own(CardsFixture.Fox, state: state);
+
+        Show();
+
+        Assert.Equal(flips, _view.AllowFlip);
+        Assert.Equal(flips, _view._infoButton!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_card_is_on_its_front_only_once_the_face_up_timeline_has_stopped()
     {

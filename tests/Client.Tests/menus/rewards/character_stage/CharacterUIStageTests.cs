@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Anim;
@@ -21,6 +22,8 @@ public sealed class CharacterUIStageTests : HeadlessHost
     private const string Address = "characters/test/stage";
     private const string Bare = "characters/test/bare";
     private const string Pair = "characters/test/pair";
+    private const string Hidden = "characters/test/hidden";
+    private const string Puppeted = "characters/test/puppeted";
     private readonly CharacterUIStage _stage;
     private readonly GlobalAssetsService _globalAssets = new();
 
@@ -32,6 +35,20 @@ public sealed class CharacterUIStageTests : HeadlessHost
         {
             var root = Character(animated: true);
             Model(root.Transform, animated: true, "Second").Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+            return root;
+        });
+        Host.Content.AddTemplate(Hidden, () =>
+        {
+            var root = new SceneObject("Character");
+            var holder = new SceneObject("Holder", root.Transform);
+            holder.SetActive(false);
+            Model(holder.Transform, animated: true, "Model");
+            return root;
+        });
+        Host.Content.AddTemplate(Puppeted, () =>
+        {
+            var root = Character(animated: true);
+            root.AddComponent<CharacterPuppet>();
             return root;
         });
         var stageObject = new SceneObject("Stage");
@@ -118,6 +135,27 @@ public sealed class CharacterUIStageTests : HeadlessHost
         var lowest = _stage.Characters[1].Renderer.Transform.Position - Vector3.UnitY;
         Assert.True(box.Contains(lowest), $"{box.Min} .. {box.Max} lacks {lowest}");
         Assert.True(box.Contains(_stage.Characters[0].Renderer.Bounds.Center));
+    }
+
+    [Fact]
+    public void A_character_under_an_inactive_child_is_found_all_the_same()
+    {
+        Show(Hidden);
+
+        Assert.Single(_stage.Characters);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_new_instance_plays_its_pack_opening_only_when_the_stage_is_set_to(bool trigger, bool plays)
+    {
+        _stage.TriggerPackOpeningOnEnable = trigger;
+
+        Show(Puppeted);
+
+        var puppet = _stage.characterRoot!.GetComponentInChildren<CharacterPuppet>()!;
+        Assert.Equal(plays, puppet.CurrentState == CharacterAnimationState.PackOpening);
     }
 
     [Fact]

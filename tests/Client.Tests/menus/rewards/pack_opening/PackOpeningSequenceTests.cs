@@ -115,6 +115,47 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void With_the_funnel_on_a_run_of_known_rewards_reports_each_next_item_the_reveal_and_the_summarys_dismissal()
+    {
+        var funnel = Ruzizo.OnboardingFunnel.Get()!;
+        funnel.SetBigSwitch(true, "first-time flow");
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal), Step(CardsFixture.Owl, RewardFragmentDisplayType.TapToReveal)));
+        _sequence.Play();
+
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.IdlingBeforeRevealingContentItem);
+        Tap(_reveal);
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.ShowingContentSummary);
+        Tap(_close);
+        RunFrames(2);
+
+        Assert.Equal(
+            [OnboardingFunnelService.ActionType.ContinueToNextReward, OnboardingFunnelService.ActionType.RevealSpecialReward,
+             OnboardingFunnelService.ActionType.ContinueToNextReward, OnboardingFunnelService.ActionType.DismissRewardSummary],
+            funnel.ActionsLog);
+    }
+
+    [Fact]
+    public void A_card_shown_as_new_offers_the_next_item_once_its_character_is_asked_for_a_quarter_second_into_the_showing_loop()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, style: GachaCardsStatsStyleOverride.AsNewCard),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFramesUntil(() => _sequence.showingCardDirector!.State == Kestrune.Engine.Timeline.PlayState.Playing, 120, "the showing loop");
+
+        int frames = RunFramesUntil(() => _next.InteractionEnabled, 120, "the next-item swipe to be offered");
+
+        // A quarter second at 60 frames a second.
+        Assert.InRange(frames, 14, 16);
+    }
+
+    [Fact]
     public void A_first_item_to_reveal_opens_on_the_special_director_without_fanning_its_copies()
     {
         _sequence.Setup(null);
@@ -282,9 +323,11 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.Play();
         RunTo(SequenceState.ShowingContentItem);
         RunFramesUntil(() => _next.InteractionEnabled, 120, "the next-item swipe to be offered");
+        var shown = new[] { _sequence.item1!, _sequence.item2! }.Single(item => item.goodieFan!.State is FanState.Open or FanState.Opening);
         _next.Hold(0.5f);
         RunFrames(2);
         Assert.Equal(SequenceState.AnimatingNextContentItemRevealed, _sequence.CurrentState);
+        Assert.True(shown.goodieFan!.State is FanState.Closed or FanState.Closing, $"the shown item's fan is {shown.goodieFan.State} during the swipe");
         var pulling = _sequence.pullingNextCardRevealedDirector!;
         Assert.Equal(PackOpeningPlaceholders.SwitchAt * 0.5, pulling.Time, 3);
 
@@ -298,6 +341,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
 
         Assert.NotEqual(Kestrune.Engine.Timeline.PlayState.Playing, pulling.State);
         Assert.Equal(SequenceState.ShowingContentItem, _sequence.CurrentState);
+        Assert.True(shown.goodieFan.State is FanState.Open or FanState.Opening, $"the shown item's fan is {shown.goodieFan.State} after the rewind");
         Assert.Equal(1, _sequence.CurrentRewardIdx);
         SwipeToNext();
         RunTo(SequenceState.ShowingContentItem);

@@ -62,6 +62,9 @@ public sealed class ConfirmBoxPanelTests : GamePanelFixture
         Assert.False(box.errorHeader!.ActiveSelf);
         Assert.True(box.NavigateBackButton!.SceneObject.ActiveSelf);
         Assert.Equal(box.bodyText!.TextComponent.PreferredHeight + 465f, box.panelRoot!.SizeDelta.Y, 3);
+        // Only an error box sorts above every other panel; this one keeps the order its stack gave it.
+        RunFrames(1);
+        Assert.NotEqual(20000, box.Canvas!.SortingOrder);
         var drawn = Drawn();
         Assert.Contains(LocalizationEntries.ERROR_MENU_TITLE.GetLocalizedString(), drawn);
         Assert.Contains(LocalizationEntries.CLIENT_ERROR.GetLocalizedString(), drawn);
