@@ -103,8 +103,12 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     public void The_countdown_shows_the_whole_seconds_left_cut_off_not_rounded()
     {
         var panel = OpenMaintenance(Now.AddSeconds(2.99), "");
-
         Assert.Equal(2, panel._clock!.TimeLeft);
+
+        RealTime.Advance(TimeSpan.FromSeconds(1));
+        RunFrames(1);
+
+        Assert.Equal(1, panel._clock.TimeLeft);
     }
 
     [Theory]

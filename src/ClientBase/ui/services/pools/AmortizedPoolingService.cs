@@ -1,5 +1,4 @@
 using Kestrune.Core.Services;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 
 namespace Kestrune.Client.Ui.Services.Pools;
@@ -7,21 +6,19 @@ namespace Kestrune.Client.Ui.Services.Pools;
 /// <summary>
 /// Fills pools over several frames instead of one: one pool step at a time (the first step of a key only starts
 /// its load, every further step adds one instance), yielding to the next frame whenever the real time since the last
-/// yield reaches the job's budget. Real time is the host's clock, the one its frames read, so a host on a stepped
-/// clock times a preload the same however busy the machine. One preload runs at a time. It never signals ready: its caller takes
-/// it from its slot as it is.
+/// yield reaches the job's budget. Real time is the pools' host's clock, the one its frames read, so a host on a
+/// stepped clock times a preload the same however busy the machine. One preload runs at a time. It never signals
+/// ready: its caller takes it from its slot as it is.
 /// </summary>
 public sealed class AmortizedPoolingService : Service<PoolService>
 {
     private ServiceRef<PoolService>? _pooling;
-    private TimeProvider _clock = TimeProvider.System;
     private long? _budgetStart;
 
-    public override void OnInitService(ServiceRef<PoolService> pooling)
-    {
-        _pooling = pooling;
-        _clock = EngineHost.Current?.Time.Clock ?? TimeProvider.System;
-    }
+    public override void OnInitService(ServiceRef<PoolService> pooling) => _pooling = pooling;
+
+    // The clock of the host the pools are in.
+    private TimeProvider Clock => _pooling?.Get()?.RunHost.Time.Clock ?? TimeProvider.System;
 
     public override void OnDestroyService()
     {
@@ -34,7 +31,7 @@ public sealed class AmortizedPoolingService : Service<PoolService>
     public async Task PreloadAmortized(IAmortizedPoolingPreload preload, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(preload);
-        _budgetStart = _clock.GetTimestamp();
+        _budgetStart = Clock.GetTimestamp();
         foreach (var key in preload.AssetsToPreload)
         {
             if (string.IsNullOrWhiteSpace(key))
@@ -60,14 +57,15 @@ public sealed class AmortizedPoolingService : Service<PoolService>
     /// <summary>Returns at once while the budget lasts; otherwise waits the empty frames plus one and starts a new budget.</summary>
     public async Task CheckIfBudgetIsDepletedAndYield(int budgetMilliseconds, int emptyFrames, CancellationToken token)
     {
-        _budgetStart ??= _clock.GetTimestamp();
-        if (_clock.GetElapsedTime(_budgetStart.Value).TotalMilliseconds < budgetMilliseconds)
+        var clock = Clock;
+        _budgetStart ??= clock.GetTimestamp();
+        if (clock.GetElapsedTime(_budgetStart.Value).TotalMilliseconds < budgetMilliseconds)
         {
             return;
         }
 
         await Frames.Skip(Math.Max(0, emptyFrames) + 1, cancellationToken: token);
         token.ThrowIfCancellationRequested();
-        _budgetStart = _clock.GetTimestamp();
+        _budgetStart = Clock.GetTimestamp();
     }
 }
