@@ -103,7 +103,7 @@ public sealed partial class Texture2D : Texture
     }
 
     // A painter that throws would have its exception surface at whatever first read the pixels, and every later read
-    // see a blank picture: the failure is said once and the missing-art picture stands in.
+    // see a blank picture: the failure is said once, with where the painter failed, and the missing-art picture stands in.
     private byte[] Paint()
     {
         var pixels = new byte[_width * _height * 4];
@@ -116,7 +116,7 @@ public sealed partial class Texture2D : Texture
         }
         catch (Exception e)
         {
-            Warn($"The texture \"{Name}\" could not be painted, so the missing-art picture stands in: {e.GetType().Name}: {e.Message}");
+            Warn($"The texture \"{Name}\" could not be painted, so the missing-art picture stands in: {e}");
             MissingArt.Paint(pixels, _width, _height, Name);
         }
         return pixels;

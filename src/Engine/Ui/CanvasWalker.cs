@@ -17,6 +17,9 @@ internal sealed class CanvasWalker
     private readonly DrawVisitor _drawVisitor = new();
     private RenderContext? _projection;
 
+    /// <summary>Whether a kept drawing is drawn afresh and compared before it stands in, failing where a change marked nothing.</summary>
+    public bool ChecksKept { get; set; }
+
     /// <summary>
     /// Draws the canvas's tree through the context's camera. A root canvas drawn as it was last time (nothing under it
     /// marked changed, the same projection and materials) replays the commands it kept then.
@@ -43,11 +46,14 @@ internal sealed class CanvasWalker
         _projection = null;
         if (kept.Stands(canvas, context, alpha, clip))
         {
-#if DEBUG
-            CheckKept(canvas, context, kept);
-#else
-            kept.Replay(list);
-#endif
+            if (ChecksKept)
+            {
+                CheckKept(canvas, context, kept);
+            }
+            else
+            {
+                kept.Replay(list);
+            }
             _drawVisitor.Context = null;
             return;
         }
@@ -68,7 +74,6 @@ internal sealed class CanvasWalker
         kept.EndRecording(canvas, context, alpha, clip, first);
     }
 
-#if DEBUG
     private static string FirstDifference(ReadOnlySpan<DrawCommand> fresh, ReadOnlySpan<DrawCommand> kept)
     {
         for (int i = 0; i < Math.Min(fresh.Length, kept.Length); i++)
@@ -81,8 +86,8 @@ internal sealed class CanvasWalker
         return $"{fresh.Length} commands drawn now, {kept.Length} kept";
     }
 
-    // Debug builds record afresh beside every replay and throw when the two differ, so a setting that changes a
-    // drawing without marking it fails every test that draws it.
+    // Records afresh beside the replay and throws when the two differ, so a setting that changes a drawing without
+    // marking it fails every test that draws it, whichever the build.
     private void CheckKept(Canvas canvas, RenderContext context, KeptCanvasDrawing kept)
     {
         var list = context.List;
@@ -99,7 +104,6 @@ internal sealed class CanvasWalker
             throw new InvalidOperationException($"The canvas \"{canvas.Name}\" kept a drawing that no longer stands: a change under it marked nothing. {FirstDifference(list.Commands[first..], kept.Commands(list))}");
         }
     }
-#endif
 
     /// <summary>
     /// Visits the canvas's graphics in drawing order. Clips are projected through

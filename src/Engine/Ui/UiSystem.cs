@@ -44,7 +44,23 @@ public sealed class UiSystem
     /// <summary>The sprite asset texts search last (and use when they name none).</summary>
     public SpriteAsset? DefaultSpriteAsset { get; set; }
 
-    internal CanvasWalker Walker { get; } = new();
+    internal CanvasWalker Walker { get; } = new() { ChecksKept = IsDebugBuild };
+
+    /// <summary>
+    /// Whether every replay of a kept canvas drawing is checked against a fresh recording, so a change that marked
+    /// nothing fails where it shows instead of leaving a stale picture: on in Debug builds; test hosts switch it on.
+    /// </summary>
+    public bool ChecksKeptDrawings
+    {
+        get => Walker.ChecksKept;
+        set => Walker.ChecksKept = value;
+    }
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
 
     internal LayoutPass Layout { get; }
 

@@ -13,6 +13,7 @@ public abstract class HeadlessHost : IDisposable
         Host = new EngineHost(new NullDisplay(), input, RealTime);
         _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
+        Host.Ui.ChecksKeptDrawings = true;
         Host.Log.MessageReceived += Logged.Add;
     }
 

@@ -17,6 +17,7 @@ public abstract class UiHost : IDisposable
         Host = new EngineHost(Display, Input, RealTime);
         _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
+        Host.Ui.ChecksKeptDrawings = true;
         Host.Log.MessageReceived += Logged.Add;
     }
 

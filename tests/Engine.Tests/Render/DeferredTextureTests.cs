@@ -28,7 +28,8 @@ public sealed class DeferredTextureTests : EngineTest
         Assert.Equal(expected, again);
         Assert.NotEqual(0f, first.A);
         var warning = Assert.Single(Logged, entry => entry.Kind == LogKind.Warning);
-        Assert.Equal("The texture \"Cards/Broken\" could not be painted, so the missing-art picture stands in: InvalidOperationException: no such glyph", warning.Text);
+        Assert.StartsWith("The texture \"Cards/Broken\" could not be painted, so the missing-art picture stands in: System.InvalidOperationException: no such glyph", warning.Text, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_painter_that_throws_is_said_once_and_every_read_gives_the_missing_art_picture), warning.Text, StringComparison.Ordinal);
     }
 
     [Fact]

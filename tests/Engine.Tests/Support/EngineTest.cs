@@ -16,6 +16,7 @@ public abstract class EngineTest : IDisposable
         Host = new EngineHost(Display, clock: Clock);
         _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
+        Host.Ui.ChecksKeptDrawings = true;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
         Probe.CurrentJournal.Value = Journal;
     }

@@ -17,12 +17,15 @@ public sealed class KeptCanvasDrawingTests : UiTest
     {
         public int Recordings { get; private set; }
 
+        /// <summary>Drawn without marking the drawing changed, as a faulty setting would.</summary>
+        public float Unmarked { get; set; }
+
         protected internal override void Record(RenderContext context, float alpha)
         {
             Recordings++;
             if (context.TryProjectRect(RectTransform, RectTransform.Rect, out var centre, out var size, out float rotation))
             {
-                context.List.Quad(centre, size, rotation, Color.WithAlpha(Color.A * alpha));
+                context.List.Quad(centre + new Vector2(Unmarked, 0f), size, rotation, Color.WithAlpha(Color.A * alpha));
             }
         }
     }
@@ -56,6 +59,8 @@ public sealed class KeptCanvasDrawingTests : UiTest
     [Fact]
     public void An_unchanged_canvas_replays_the_commands_it_recorded_without_recording_again()
     {
+        // The check records beside each replay.
+        Host.Ui.ChecksKeptDrawings = false;
         var scene = MakeScene();
         RunFrames(2);
         var recorded = Display.LastFrame.ToArray();
@@ -64,9 +69,7 @@ public sealed class KeptCanvasDrawingTests : UiTest
         RunFrames(3);
 
         Assert.Equal(recorded, Display.LastFrame.ToArray());
-#if !DEBUG
         Assert.Equal(recordings, scene.Counter.Recordings);
-#endif
         Assert.Contains(recorded, command => command.Kind == DrawCommandKind.TextRun);
     }
 
@@ -147,12 +150,24 @@ public sealed class KeptCanvasDrawingTests : UiTest
         var after = Display.LastFrame.ToArray();
 
         Assert.NotEqual(before, after);
-        // Debug builds check every replay against a fresh recording.
+        // The test host checks every replay against a fresh recording.
         Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Exception);
         // What a recording afresh draws.
         scene.Canvas.KeptDrawing.Forget();
         RunFrames();
         Assert.Equal(Display.LastFrame.ToArray(), after);
+    }
+
+    [Fact]
+    public void A_change_that_marks_nothing_fails_the_frame_that_would_replay_a_stale_drawing()
+    {
+        var scene = MakeScene();
+        RunFrames(3);
+
+        scene.Counter.Unmarked = 7f;
+        RunFrames();
+
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Exception && entry.Text.Contains("kept a drawing that no longer stands", StringComparison.Ordinal));
     }
 
     [Fact]

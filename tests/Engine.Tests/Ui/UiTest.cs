@@ -19,6 +19,7 @@ public abstract class UiTest : IDisposable
         Host = new EngineHost(Display, Pointer, new SteppedClock());
         _hostScope = Host.Enter();
         Host.Log.WriteToConsole = false;
+        Host.Ui.ChecksKeptDrawings = true;
         Host.Log.MessageReceived += entry => Logged.Add(entry);
     }
 

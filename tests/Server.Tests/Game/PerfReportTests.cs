@@ -65,6 +65,25 @@ public sealed class PerfReportTests : IDisposable
     }
 
     [Fact]
+    public void Players_past_the_cap_are_refused_until_a_counted_player_s_minute_is_over()
+    {
+        var clock = new FixedClock(DateTimeOffset.UnixEpoch);
+        var gate = new PerfReportGate(clock);
+        for (int i = 0; i < PerfReportGate.MaxPlayers; i++)
+        {
+            Assert.Equal(PerfReportGate.Verdict.Kept, gate.TryKeep($"player-{i}"));
+            clock.Now += TimeSpan.FromMilliseconds(1);
+        }
+
+        Assert.Equal(PerfReportGate.Verdict.TooManyPlayers, gate.TryKeep("player-new"));
+        Assert.Equal(PerfReportGate.Verdict.Kept, gate.TryKeep("player-7"));
+
+        clock.Now = DateTimeOffset.UnixEpoch + PerfReportGate.Interval;
+        Assert.Equal(PerfReportGate.Verdict.Kept, gate.TryKeep("player-new"));
+        Assert.Equal(PerfReportGate.Verdict.TooManyPlayers, gate.TryKeep("player-newer"));
+    }
+
+    [Fact]
     public void A_full_file_is_moved_aside_replacing_the_one_there_and_started_again()
     {
         File.WriteAllText(Path.Combine(_folder, FeedbackHandlers.PreviousPerfFileName), "older\n");

@@ -81,6 +81,32 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(0, inMemory.ReadersOpened);
     }
 
+    [Fact]
+    public async Task Reads_past_the_kept_readers_get_connections_of_their_own_closed_after_them()
+    {
+        PlayerStore.Open(_folder).Dispose();
+        string path = DatabasePath;
+        int opened = 0;
+        using var readers = StoreReaders.OnOwnConnections(() =>
+        {
+            Interlocked.Increment(ref opened);
+            return new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        }, ready: 2);
+        const int atOnce = 6;
+        using var allInside = new CountdownEvent(atOnce);
+
+        var reads = Enumerable.Range(0, atOnce).Select(_ => Task.Factory.StartNew(() => readers.Use(allInside, static (reader, inside) =>
+        {
+            inside.Signal();
+            return inside.Wait(TimeSpan.FromMinutes(1));
+        }), TaskCreationOptions.LongRunning)).ToArray();
+
+        bool[] sideBySide = await Task.WhenAll(reads).WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.All(sideBySide, Assert.True);
+        Assert.Equal(atOnce, opened);
+        Assert.Equal(2, readers.Opened);
+    }
+
     // Each edit changes a record as a call would, in place, at one depth of it.
     public static TheoryData<string> Edits => new() { "name", "card in a map", "order of a list" };
 

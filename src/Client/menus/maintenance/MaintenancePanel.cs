@@ -106,7 +106,8 @@ public sealed class MaintenancePanel : MenuPanelBase
         {
             return;
         }
-        _clock.UpdateTimer((long)(_dateTime - DateTime.UtcNow).TotalSeconds);
+        // The host's clock, the one its frames read: a host on a stepped clock counts down as its frames step.
+        _clock.UpdateTimer((long)(_dateTime - Host.Time.Clock.GetUtcNow().UtcDateTime).TotalSeconds);
     }
 
     private void Retry(string link)

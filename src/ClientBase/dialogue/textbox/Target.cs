@@ -91,11 +91,11 @@ public sealed class Target
         var target = _value!;
         if (target.Transform is RectTransform rect)
         {
-            ScreeRect = ScreenBox(rect);
+            ScreeRect = rect.GetScreenAABox(_camera);
         }
         else if (target.GetComponentInChildren<Canvas>() is { Transform: RectTransform canvasRect })
         {
-            ScreeRect = ScreenBox(canvasRect);
+            ScreeRect = canvasRect.GetScreenAABox(_camera);
         }
         else
         {
@@ -197,18 +197,4 @@ public sealed class Target
 
     // Without a camera the object sits on an overlay canvas, whose world space is the screen.
     private Vector3 ToScreen(Vector3 world) => _camera?.WorldToScreen(world) ?? world;
-
-    private Rect ScreenBox(RectTransform rect)
-    {
-        if (_camera is not null)
-        {
-            return rect.GetScreenAABox(_camera);
-        }
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3]));
-        var max = Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3]));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
 }

@@ -50,7 +50,14 @@ public sealed class FeedbackHandlers(HandlerServices services, string? dataFolde
         }
         // Any process on the machine may post reports: each player's are limited, a line and the file are capped,
         // so no client can fill the disk that every player's calls need.
-        if (!_perfPerPlayer.TryKeep(call.PlayerId))
+        var verdict = _perfPerPlayer.TryKeep(call.PlayerId);
+        if (verdict == PerfReportGate.Verdict.TooManyPlayers)
+        {
+            _flood.Warning($"{call.Path}|players", $"{call.Path}: reports not kept, too many players", 1,
+                $"{call.Path}: {PerfReportGate.MaxPlayers} players sent reports in the last minute: the rest of the minute's new players' are not kept.");
+            return new ClientPerformanceMetricsResp();
+        }
+        if (verdict == PerfReportGate.Verdict.PlayerOverLimit)
         {
             _flood.Warning($"{call.PlayerId}|{call.Path}|kept", $"{call.Path}: reports not kept {HandlerServices.Whom(call.PlayerId)}", 1,
                 $"{call.Path}: more than {PerfReportGate.ReportsPerInterval} reports in {PerfReportGate.Interval.TotalMinutes:0} minute "

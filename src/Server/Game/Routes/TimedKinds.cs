@@ -14,16 +14,12 @@ public static class TimedKinds
     /// <summary>The kinds in the order of the session's note.</summary>
     public static readonly Kind[] Order = [Kind.Shop, Kind.LoginGift, Kind.Quests, Kind.Totalizer, Kind.Inbox];
 
-    /// <summary>The bit of a timed kind; 0 for any other.</summary>
-    public static int Bit(Kind kind) => kind switch
+    /// <summary>The bit of a timed kind (its place in <see cref="Order"/>); 0 for any other.</summary>
+    public static int Bit(Kind kind)
     {
-        Kind.Shop => 1,
-        Kind.LoginGift => 2,
-        Kind.Quests => 4,
-        Kind.Totalizer => 8,
-        Kind.Inbox => 16,
-        _ => 0,
-    };
+        int place = Array.IndexOf(Order, kind);
+        return place < 0 ? 0 : 1 << place;
+    }
 
     /// <summary>The bits of the timed kinds among the fragments.</summary>
     public static int Of(IReadOnlyList<SnapshotFragment>? fragments)

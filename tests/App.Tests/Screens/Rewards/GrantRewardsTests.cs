@@ -57,11 +57,21 @@ public sealed class GrantRewardsTests
     public void The_daily_gifts_days_slide_on_after_a_collect_with_a_sound_that_has_a_name()
     {
         using var run = new GameRun();
-        var script = run.Play(FreshStart.ToMenu + "click LoginGiftButton\nwait panel First7DaysLoginGift\nwait seconds 1\nclick CollectDay\n"
-            + "wait seconds 3\nclick Continue if shown\nwait seconds 3\n");
-        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the daily gift was not collected");
+        var script = run.Play(FreshStart.ToMenu + "click LoginGiftButton\nwait panel First7DaysLoginGift\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the daily gift was not reached");
         Assert.Null(script.Failure);
+        Assert.Equal([0], DaysToCollect());
+
+        script = run.Play("click CollectDay\nwait seconds 3\nclick Continue if shown\nwait seconds 3\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 60), "the daily gift was not collected");
+        Assert.Null(script.Failure);
+
+        Assert.Equal([1], DaysToCollect());
 
         Assert.DoesNotContain(run.Logged, entry => entry.Text.Contains(Client.Ui.Services.Audio.AudioService.WarningEmptyEventName, StringComparison.Ordinal));
     }
+
+    // The day each offered gift waits at, as the last snapshot says.
+    private static int[] DaysToCollect() =>
+        [.. Ruzizo.LoginGift.Get()!.LastReceivedSnapshot!.SlotEntry.Values.Select(static entry => entry.IndexToCollect)];
 }

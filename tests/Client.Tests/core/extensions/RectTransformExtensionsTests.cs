@@ -91,6 +91,17 @@ public sealed class RectTransformExtensionsTests : UiHost
     }
 
     [Fact]
+    public void Without_a_camera_the_screen_box_holds_all_four_corners_as_they_lie()
+    {
+        var card = RectTransform.Create("Card");
+        card.SizeDelta = new Vector2(40f, 20f);
+        card.LocalPosition = new Vector3(100f, 50f, 0f);
+        card.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+
+        AssertNear(new Rect(90f, 30f, 20f, 40f), card.GetScreenAABox(null));
+    }
+
+    [Fact]
     public void Cutting_decimals_truncates_each_corner()
     {
         var camera = OrthographicCamera();

@@ -23,6 +23,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.GameData.ScriptedMatches;
+using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
 
 namespace Kestrune.Client.Tests.Level.Cardlane;
@@ -112,6 +113,19 @@ public abstract class TheaterFixture : HeadlessHost
         config.Players[0].BotConfig = null;
         return config;
     }
+
+    /// <summary>The match as the battle service hands it to the scene: the embedded simulation of the configuration.</summary>
+    protected static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
+    {
+        BattleId = "battle-9",
+        Ccg = new StartBattleModeResponse.Types.Ccg
+        {
+            SimMatchConfig = config.MatchConfiguration,
+            SimConfigPlayer = config.Players[0],
+            SimConfigBot = config.Players[1],
+            EmbeddedSimulation = true,
+        },
+    });
 
     /// <param name="players">The match's players as matchmaking reported them; none by default.</param>
     protected TestRunner StartWith(SimulationConfig config, string localGuid = "local", IEnumerable<Simulation.Simulationmsg.MatchMakingStatus.Types.Player>? players = null)

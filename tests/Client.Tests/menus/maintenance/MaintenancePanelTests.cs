@@ -36,7 +36,7 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     [Fact]
     public void The_screen_shows_the_servers_texts_the_version_and_a_running_countdown()
     {
-        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(2), "");
+        var panel = OpenMaintenance(Now.AddHours(2), "");
 
         Assert.Contains("Back soon", Drawn());
         Assert.Contains("Upgrading the servers", Drawn());
@@ -50,7 +50,7 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     [Fact]
     public void An_end_already_past_finishes_the_clock_at_the_first_update()
     {
-        var panel = OpenMaintenance(DateTime.UtcNow.AddMinutes(-5), "");
+        var panel = OpenMaintenance(Now.AddMinutes(-5), "");
 
         Assert.Equal(-1, panel._clock!.TimeLeft);
     }
@@ -60,10 +60,10 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     [InlineData("https://status.kestrune.invalid", 1)]
     public void Retry_opens_the_announced_page_when_there_is_one_and_restarts_once_per_tap_after_a_second_opening(string link, int pages)
     {
-        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(1), link);
+        var panel = OpenMaintenance(Now.AddHours(1), link);
         Start(() =>
         {
-            panel.ConsumeContext(Context(DateTime.UtcNow.AddHours(1), link));
+            panel.ConsumeContext(Context(Now.AddHours(1), link));
             return true;
         });
 
@@ -91,7 +91,7 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         }
         else
         {
-            community = OpenMaintenance(DateTime.UtcNow.AddHours(1), "")._discordButton!;
+            community = OpenMaintenance(Now.AddHours(1), "")._discordButton!;
         }
 
         Click(community);
@@ -102,9 +102,13 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
     [Fact]
     public void The_countdown_shows_the_whole_seconds_left_cut_off_not_rounded()
     {
-        var panel = OpenMaintenance(DateTime.UtcNow.AddSeconds(2.99), "");
-
+        var panel = OpenMaintenance(Now.AddSeconds(2.99), "");
         Assert.Equal(2, panel._clock!.TimeLeft);
+
+        RealTime.Advance(TimeSpan.FromSeconds(1));
+        RunFrames(1);
+
+        Assert.Equal(1, panel._clock.TimeLeft);
     }
 
     [Theory]
@@ -123,9 +127,12 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         StepUntil(() => Service.CurrentPanelId == (int)PanelId.QaInfo, "the QA screen");
     }
 
+    // The host's stepped clock: it moves by the frames the test runs only.
+    private DateTime Now => RealTime.GetUtcNow().UtcDateTime;
+
     private (ButtonBase Support, ButtonBase Hidden) MaintenanceButtons()
     {
-        var panel = OpenMaintenance(DateTime.UtcNow.AddHours(1), "");
+        var panel = OpenMaintenance(Now.AddHours(1), "");
         return (panel._supportButton!, panel._secretDebugButton!);
     }
 

@@ -21,16 +21,12 @@ namespace Kestrune.Client.Level.Cardlane.HudV2;
 /// </summary>
 public class TheaterPanel : TavroPanelBase
 {
-    // The in-game targets the dialogue service's element lookups ask for, built once; the score lookup writes the
-    // side it is asked for into its target before each lookup.
-    public static TargetElement.Types.InGameUi EndTurnElement { get; } = new() { Element = InGameElement.EndTurnButton };
-
-    public static TargetElement.Types.InGameUi ScoreElement { get; } = new() { Element = InGameElement.Score };
-
-    public static TargetElement.Types.InGameUi EnergyElement { get; } = new() { Element = InGameElement.Energy };
-
-    public static TargetElement.Types.InGameUi BonusElement { get; } = new() { Element = InGameElement.GameChanger };
-
+    // The in-game targets the dialogue service's element lookups ask for, built once a panel; the score lookup writes
+    // the side it is asked for into its target before each lookup, so each panel keeps its own.
+    private readonly TargetElement.Types.InGameUi _endTurnElement = new() { Element = InGameElement.EndTurnButton };
+    private readonly TargetElement.Types.InGameUi _scoreElement = new() { Element = InGameElement.Score };
+    private readonly TargetElement.Types.InGameUi _energyElement = new() { Element = InGameElement.Energy };
+    private readonly TargetElement.Types.InGameUi _bonusElement = new() { Element = InGameElement.GameChanger };
     private readonly Dictionary<PlayerIdentifier, PlayerWidget> _playerWidgets = [];
     private readonly List<TheaterUiElementBaseV2> _widgets = [];
     private IServiceRef<TheaterRunner>? _theaterRunner;
@@ -154,14 +150,14 @@ public class TheaterPanel : TavroPanelBase
         }
 
         _getElement ??= GetElementUiFunc;
-        _getEndTurn ??= () => GetElementUiFunc(EndTurnElement);
+        _getEndTurn ??= () => GetElementUiFunc(_endTurnElement);
         _getScore ??= side =>
         {
-            ScoreElement.Side = side;
-            return GetElementUiFunc(ScoreElement);
+            _scoreElement.Side = side;
+            return GetElementUiFunc(_scoreElement);
         };
-        _getEnergy ??= () => GetElementUiFunc(EnergyElement);
-        _getBonus ??= () => GetElementUiFunc(BonusElement);
+        _getEnergy ??= () => GetElementUiFunc(_energyElement);
+        _getBonus ??= () => GetElementUiFunc(_bonusElement);
         dialogue.GetInGameUiFunc = _getElement;
         dialogue.GetEndTurnButtonUiElementFunc = _getEndTurn;
         dialogue.GetScoreUiElementFunc = _getScore;

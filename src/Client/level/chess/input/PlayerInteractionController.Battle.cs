@@ -382,7 +382,7 @@ public sealed partial class PlayerInteractionController
     // The bottom edge of the HUD's top bar on the screen, while it is up.
     private float? TopBarBottom() =>
         Registry?.LevelUi?.TopRoot is { ActiveInHierarchy: true } top && top.Transform is RectTransform bar
-            ? ScreenBox(bar, bar.SceneObject.GetComponentInParent<Canvas>()?.EventCamera).YMin
+            ? bar.GetScreenAABox(bar.SceneObject.GetComponentInParent<Canvas>()?.EventCamera).YMin
             : null;
 
     // The card as drawn: its face and art may stand out of its own rectangle.
@@ -390,29 +390,16 @@ public sealed partial class PlayerInteractionController
     {
         _heldCardParts.Clear();
         card.SceneObject.GetComponentsInChildren(_heldCardParts);
-        var box = ScreenBox(card, camera);
+        var box = card.GetScreenAABox(camera);
         foreach (var part in _heldCardParts)
         {
-            var partBox = ScreenBox(part, camera);
+            var partBox = part.GetScreenAABox(camera);
             box = Rect.FromMinMax(Vector2.Min(new Vector2(box.XMin, box.YMin), new Vector2(partBox.XMin, partBox.YMin)),
                 Vector2.Max(new Vector2(box.XMax, box.YMax), new Vector2(partBox.XMax, partBox.YMax)));
         }
 
         _heldCardParts.Clear();
         return box;
-    }
-
-    // Through the canvas's camera, or as it lies for an overlay canvas (whose world space is screen space).
-    private static Rect ScreenBox(RectTransform rect, Camera? camera)
-    {
-        if (camera is not null)
-        {
-            return rect.GetScreenAABox(camera);
-        }
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        return Rect.FromMinMax(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 
     private static Vector2 ScreenPoint(Vector3 world, Camera? camera)

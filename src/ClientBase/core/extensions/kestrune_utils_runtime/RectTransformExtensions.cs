@@ -50,8 +50,11 @@ public static class RectTransformExtensions
         (new(0f, 0f), new(1f, 1f), new(0.5f, 0.5f)),
     ];
 
-    /// <summary>The screen-space box around the rectangle's four world corners, projected through <paramref name="cam"/>.</summary>
-    public static Rect GetScreenAABox(this RectTransform transform, Camera cam)
+    /// <summary>
+    /// The screen-space box around the rectangle's four world corners, projected through <paramref name="cam"/>, or as
+    /// they lie without one (an overlay canvas, whose world space is the screen).
+    /// </summary>
+    public static Rect GetScreenAABox(this RectTransform transform, Camera? cam)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         transform.GetWorldCorners(corners);
@@ -59,7 +62,7 @@ public static class RectTransformExtensions
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         foreach (var corner in corners)
         {
-            var screen = cam.WorldToScreen(corner);
+            var screen = cam?.WorldToScreen(corner) ?? corner;
             minX = MathF.Min(minX, screen.X);
             minY = MathF.Min(minY, screen.Y);
             maxX = MathF.Max(maxX, screen.X);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
 
@@ -6,16 +5,20 @@ namespace Kestrune.Client.Ui.Services.Pools;
 
 /// <summary>
 /// Fills pools over several frames instead of one: one pool step at a time (the first step of a key only starts
-/// its load, every further step adds one instance), yielding to the next frame whenever the wall-clock time since
-/// the last yield reaches the job's budget. One preload runs at a time. It never signals ready: its caller takes
-/// it from its slot as it is.
+/// its load, every further step adds one instance), yielding to the next frame whenever the real time since the last
+/// yield reaches the job's budget. Real time is the pools' host's clock, the one its frames read, so a host on a
+/// stepped clock times a preload the same however busy the machine. One preload runs at a time. It never signals
+/// ready: its caller takes it from its slot as it is.
 /// </summary>
 public sealed class AmortizedPoolingService : Service<PoolService>
 {
     private ServiceRef<PoolService>? _pooling;
-    private Stopwatch? _stopWatch;
+    private long? _budgetStart;
 
     public override void OnInitService(ServiceRef<PoolService> pooling) => _pooling = pooling;
+
+    // The clock of the host the pools are in.
+    private TimeProvider Clock => _pooling?.Get()?.RunHost.Time.Clock ?? TimeProvider.System;
 
     public override void OnDestroyService()
     {
@@ -28,7 +31,7 @@ public sealed class AmortizedPoolingService : Service<PoolService>
     public async Task PreloadAmortized(IAmortizedPoolingPreload preload, CancellationToken token)
     {
         ArgumentNullException.ThrowIfNull(preload);
-        _stopWatch = Stopwatch.StartNew();
+        _budgetStart = Clock.GetTimestamp();
         foreach (var key in preload.AssetsToPreload)
         {
             if (string.IsNullOrWhiteSpace(key))
@@ -49,21 +52,20 @@ public sealed class AmortizedPoolingService : Service<PoolService>
                 token.ThrowIfCancellationRequested();
             }
         }
-
-        _stopWatch.Stop();
     }
 
     /// <summary>Returns at once while the budget lasts; otherwise waits the empty frames plus one and starts a new budget.</summary>
     public async Task CheckIfBudgetIsDepletedAndYield(int budgetMilliseconds, int emptyFrames, CancellationToken token)
     {
-        _stopWatch ??= Stopwatch.StartNew();
-        if (_stopWatch.ElapsedMilliseconds < budgetMilliseconds)
+        var clock = Clock;
+        _budgetStart ??= clock.GetTimestamp();
+        if (clock.GetElapsedTime(_budgetStart.Value).TotalMilliseconds < budgetMilliseconds)
         {
             return;
         }
 
         await Frames.Skip(Math.Max(0, emptyFrames) + 1, cancellationToken: token);
         token.ThrowIfCancellationRequested();
-        _stopWatch.Restart();
+        _budgetStart = Clock.GetTimestamp();
     }
 }

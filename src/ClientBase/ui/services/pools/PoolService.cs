@@ -46,6 +46,9 @@ public sealed class PoolService : Service
         _onDestroyPool = ActionOnDestroyPool;
     }
 
+    /// <summary>The host whose world holds the pools.</summary>
+    public EngineHost RunHost => _runHost;
+
     /// <summary>The statistics of every pool; reset when the service starts.</summary>
     public PoolStats Stats { get; } = new();
 

@@ -18,6 +18,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Platform.Crash;
 using Kestrune.Client.Tests.Platform;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.World;
 using Kestrune.Core.Compression;
@@ -26,6 +27,7 @@ using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
@@ -461,7 +463,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
-    public void A_shown_message_lets_the_login_go_on_and_a_required_update_or_maintenance_blocks_it()
+    public void A_shown_message_lets_the_login_go_on()
     {
         var asked = new List<string>();
         var dialog = SystemDialog.Install(Host);
@@ -479,14 +481,24 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Completed(shown.Run);
         Assert.Equal(FlowTaskStatus.Succeeded, shown.Status);
         Assert.Single(asked);
+    }
 
-        foreach (var blocking in new[] { Action.RequireClientUpdate, Action.ShowMaintenanceMsg })
-        {
-            Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = blocking } });
-            var blocked = StartOnly(Start().Run);
-            StepFor(0.5);
-            Assert.False(blocked.IsCompleted, $"{blocking} let the login go on");
-        }
+    [Theory]
+    [InlineData(Action.RequireClientUpdate, PanelId.ForcedUpdate)]
+    [InlineData(Action.ShowMaintenanceMsg, PanelId.Maintenance)]
+    public void A_required_update_or_maintenance_opens_its_screen_and_holds_the_login_there(Action blocking, PanelId screen)
+    {
+        var panels = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<RecordingPanelService>();
+        PanelsSlot.SetService(panels, null, new Kestrune.Core.Services.ServiceCollection());
+        Script(new LoginResponse { SessionCookieKey = "c", LoginAction = new LoginAction { Action = blocking } });
+
+        var blocked = StartOnly(Start().Run);
+        StepUntil(() => panels.Requests.Count > 0);
+        StepFor(5);
+
+        Assert.Equal([((int)screen, blocking == Action.ShowMaintenanceMsg)], panels.Requests.Select(static request => (request.PanelId, request.Context is not null)));
+        Assert.False(blocked.IsCompleted, $"{blocking} let the login go on");
+        Assert.Single(SentLogins());
     }
 
     [Theory]

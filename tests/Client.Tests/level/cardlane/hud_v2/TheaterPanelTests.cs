@@ -10,7 +10,6 @@ using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Render;
-using Protomsg.Gameserver.Api.BattleMode;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Emote;
 using Simulation.Simulationmsg.Match.Output;
@@ -459,16 +458,4 @@ public sealed class TheaterPanelTests : TheaterFixture
 
     private HashSet<string> DrawnTexts() =>
         [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
-
-    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
-    {
-        BattleId = "battle-9",
-        Ccg = new StartBattleModeResponse.Types.Ccg
-        {
-            SimMatchConfig = config.MatchConfiguration,
-            SimConfigPlayer = config.Players[0],
-            SimConfigBot = config.Players[1],
-            EmbeddedSimulation = true,
-        },
-    });
 }

@@ -8,8 +8,6 @@ using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Engine.Input;
-using Protomsg.Gameserver.Api.BattleMode;
-using Simulation.Simulationmsg.Config;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Interactions;
@@ -106,16 +104,4 @@ public sealed class InteractionSystemDropSlotTests : TheaterFixture
         Vector3 screen = registry.CameraSystem!.TheaterCamera!.WorldToScreen(world);
         return new Vector2(screen.X, Host.Display.Height - screen.Y);
     }
-
-    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
-    {
-        BattleId = "battle-9",
-        Ccg = new StartBattleModeResponse.Types.Ccg
-        {
-            SimMatchConfig = config.MatchConfiguration,
-            SimConfigPlayer = config.Players[0],
-            SimConfigBot = config.Players[1],
-            EmbeddedSimulation = true,
-        },
-    });
 }

@@ -13,7 +13,6 @@ using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.Director;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Scenes;
-using Protomsg.Gameserver.Api.BattleMode;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
@@ -703,16 +702,4 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         scene.InitScene();
         return scene;
     }
-
-    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
-    {
-        BattleId = "battle-9",
-        Ccg = new StartBattleModeResponse.Types.Ccg
-        {
-            SimMatchConfig = config.MatchConfiguration,
-            SimConfigPlayer = config.Players[0],
-            SimConfigBot = config.Players[1],
-            EmbeddedSimulation = true,
-        },
-    });
 }

@@ -11,8 +11,6 @@ using Kestrune.Client.Tests.World;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Physics;
 using Kestrune.Testing;
-using Protomsg.Gameserver.Api.BattleMode;
-using Simulation.Simulationmsg.Config;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Main;
@@ -150,16 +148,4 @@ public sealed class MatchFrameAllocationTests : TheaterFixture
         Vector3 screen = registry.CameraSystem!.TheaterCamera!.WorldToScreen(world);
         return new Vector2(screen.X, Host.Display.Height - screen.Y);
     }
-
-    private static CcgEngineConfiguration Ccg(SimulationConfig config) => new(new StartBattleModeResponse
-    {
-        BattleId = "battle-9",
-        Ccg = new StartBattleModeResponse.Types.Ccg
-        {
-            SimMatchConfig = config.MatchConfiguration,
-            SimConfigPlayer = config.Players[0],
-            SimConfigBot = config.Players[1],
-            EmbeddedSimulation = true,
-        },
-    });
 }

@@ -142,6 +142,16 @@ public sealed class ActTests : HeadlessHost
         Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
         Assert.Equal(new GridSpaceCell(2, 2), walker.State.Position.GetNearestCell());
     }
+
+    [Fact]
+    public void A_step_without_the_global_timing_writes_only_its_own_defaults()
+    {
+        var written = new TakeStepAct();
+        written.Tweaks.CharacterMovementStartsAtTimeFraction = 0.5f;
+
+        Assert.Equal(0f, new TakeStepAct().Tweaks.CharacterMovementStartsAtTimeFraction);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

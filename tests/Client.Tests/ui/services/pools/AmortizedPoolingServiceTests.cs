@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Xunit;
@@ -102,7 +103,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
     [Fact]
     public void The_budget_starts_again_after_each_wait_and_with_each_preload()
     {
-        var slowKeys = new SlowKeys(("Pooled/B", 0), ("Pooled/A", 3));
+        var slowKeys = new SlowKeys(RealTime, ("Pooled/B", 0), ("Pooled/A", 3));
 
         // The time before the second key uses up the budget: one wait, after which the copies fit into a new budget.
         Assert.Equal(1, RunUntil(Start(slowKeys)));
@@ -157,7 +158,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
     }
 
     /// <summary>A job that takes longer than its budget to move on from each key, inside the preload's own time.</summary>
-    private sealed class SlowKeys(params (string Key, int Count)[] entries) : IAmortizedPoolingPreload
+    private sealed class SlowKeys(SteppedClock clock, params (string Key, int Count)[] entries) : IAmortizedPoolingPreload
     {
         public const int Budget = 200;
 
@@ -168,7 +169,7 @@ public sealed class AmortizedPoolingServiceTests : HeadlessHost
                 foreach (var (key, _) in entries)
                 {
                     yield return key;
-                    Thread.Sleep(Budget + 50);
+                    clock.Advance(TimeSpan.FromMilliseconds(Budget + 50));
                 }
             }
         }

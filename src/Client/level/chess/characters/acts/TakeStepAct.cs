@@ -24,6 +24,9 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
 
     private IServiceRef<LevelVfxService>? _vfx;
     private IServiceRef<GlobalAssetsService>? _globalAssets;
+
+    // The act's own defaults: the tweaks have setters, so one set shared by every act would carry a write to all.
+    private readonly ChessMovementTimingTweaks _defaultTweaks = new();
     private RootVfx? _movementVfx;
     private float _duration;
     private float _despawnTime;
@@ -44,9 +47,7 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     public float EffectiveTimeBeforeEnd => _duration - _effectiveRuntime;
 
     /// <summary>The global movement timing; the defaults (a plain slide over the whole step) without it.</summary>
-    public ChessMovementTimingTweaks Tweaks => _globalAssets?.Get()?.ChessMovementTiming ?? DefaultTweaks;
-
-    private static ChessMovementTimingTweaks DefaultTweaks { get; } = new();
+    public ChessMovementTimingTweaks Tweaks => _globalAssets?.Get()?.ChessMovementTiming ?? _defaultTweaks;
 
     private float TimeAfterStartToStartMovement => Tweaks.CharacterMovementStartsAtTimeFraction * _duration;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
@@ -70,7 +71,8 @@ public sealed class Pathfinding : TickComponent
 
     // A search asked again while nothing it reads has moved (the occupancy, the grid, the evaluator's values) finds
     // what it found before: a combat position is weighed with a path, then the same path is asked for to follow.
-    private bool FindCells(Occupancy occupancy, GridGo? grid, GridSpaceCell start, in PathfindingRequest request, out List<GridSpaceCell> cells)
+    // The cells are a view of the kept answer, read before the next search: a search that misses refills a kept list.
+    private bool FindCells(Occupancy occupancy, GridGo? grid, GridSpaceCell start, in PathfindingRequest request, out ReadOnlySpan<GridSpaceCell> cells)
     {
         int occupancyVersion = occupancy.Version;
         // Only an evaluator whose values tell when they move can be trusted to read as before.
@@ -83,7 +85,7 @@ public sealed class Pathfinding : TickComponent
                 && ReferenceEquals(found.Evaluator, request.CellEvaluator) && found.EvaluatorVersion == evaluatorVersion
                 && found.OccupancyVersion == occupancyVersion && ReferenceEquals(found.Grid, grid))
             {
-                cells = found.Cells;
+                cells = CollectionsMarshal.AsSpan(found.Cells);
                 return found.Reached;
             }
         }
@@ -106,7 +108,7 @@ public sealed class Pathfinding : TickComponent
         kept.OccupancyVersion = occupancyVersion;
         kept.Grid = grid;
         kept.Reached = reached;
-        cells = kept.Cells;
+        cells = CollectionsMarshal.AsSpan(kept.Cells);
         return reached;
     }
 
@@ -139,9 +141,9 @@ public sealed class Pathfinding : TickComponent
         }
     }
 
-    private static void BuildSteps(List<GridSpaceCell> cells, Vector2 facing, bool excludeTurns, List<PathStep> steps)
+    private static void BuildSteps(ReadOnlySpan<GridSpaceCell> cells, Vector2 facing, bool excludeTurns, List<PathStep> steps)
     {
-        if (cells.Count < 2)
+        if (cells.Length < 2)
         {
             return;
         }
@@ -162,7 +164,7 @@ public sealed class Pathfinding : TickComponent
         }
 
         EightConnectedDirection previous = default;
-        for (int i = 0; i < cells.Count - 1; i++)
+        for (int i = 0; i < cells.Length - 1; i++)
         {
             var direction = DirectionBetween(cells[i], cells[i + 1]);
             if (!excludeTurns && i > 0 && direction != previous)
