@@ -299,6 +299,25 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void A_first_time_dialogue_of_a_location_applies_to_every_asset_there_without_its_own()
+    {
+        Receive();
+        var guide = Ruzizo.Guide.Get()!;
+        var inspect = GuideData.Types.Location.CampaignInspect;
+        static Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue Entry(GuideData.Types.Location location, ulong asset, ulong dialogue) =>
+            new() { Location = location, LocationAssetId = asset, AssetId = dialogue };
+
+        guide.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Guide = new() { FirstTimeDialogues = { Entry(inspect, 0, 77) } } });
+        guide.OnLocationChanged(inspect, 12345);
+        // The asset's own entry wins over the location's: dialogue 1 does not exist, so taking it would open nothing.
+        guide.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Guide = new() { FirstTimeDialogues = { Entry(inspect, 0, 1), Entry(inspect, 12345, 77) } } });
+        guide.OnLocationChanged(inspect, 12345);
+
+        var dialogues = Ruzizo.Dialogue.Get()!;
+        Assert.Equal(new[] { 77ul, 77ul }, dialogues.ActiveDialoguesTickets.Select(t => dialogues.GetRunningDialogue(t)!.AssetId));
+    }
+
+    [Fact]
     public void Features_surveys_and_the_ab_test_answer_from_the_snapshot()
     {
         Receive();
