@@ -384,10 +384,12 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
     }
 
     // The meter is full with the last chapter reached; with the one before it reached, it stops short of the last
-    // chapter's stretch (its 160 units and the spacing) by the part still to go.
+    // chapter's stretch (its 160 units and the spacing) by the part still to go, also when the progress has passed
+    // the last chapter's threshold while that chapter is still locked.
     [Theory]
     [InlineData(5, 1300L, 0f)]
     [InlineData(4, 900L, 0.25f)]
+    [InlineData(4, 1300L, 0f)]
     public void The_meter_fills_to_every_reached_chapter_and_the_way_into_the_next(int unlocked, long progress, float pct)
     {
         Receive(Slot(unlocked: unlocked, collected: unlocked, next: -1, progress: progress, pct: pct));
