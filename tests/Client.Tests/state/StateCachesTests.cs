@@ -145,9 +145,10 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     [Fact]
     public void Live_ops_caches_answer_from_the_login_snapshot()
     {
-        // An instance is counted under its own event id, which here names no instance: it adds nothing.
+        // An instance is counted under its own event id, which here names no instance: it adds nothing. It arrives
+        // after "ev" on the same slot, so the slot's event stays that of "ev".
         Receive(snapshot => snapshot.Fragments.First(f => f.BattleEvent is not null).BattleEvent.EventInstances["other"] =
-            new() { Common = new() { EventId = "elsewhere", AssetId = 230, QuestGroupUid = MainQuestGroup } });
+            new() { BattleModeSlotId = EventSlot, Common = new() { EventId = "elsewhere", AssetId = 231, QuestGroupUid = MainQuestGroup } });
         var quests = Ruzizo.Quests.Get()!;
         var totalizers = Ruzizo.Totalizer.Get()!;
 
@@ -159,6 +160,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(6, Ruzizo.BattleEvents.Get()!.GetBadgeCount("ev"));
         Assert.Equal(6, Ruzizo.BattleEvents.Get()!.GetBadgeCount());
         Assert.Equal(4, Ruzizo.BattleEvents.Get()!.GetInfoBadgeCount("ev"));
+        Assert.Equal(230ul, Ruzizo.BattleEvents.Get()!.GetBattleEventAssetId(EventSlot));
         Assert.Equal(6u, Ruzizo.SeasonPass.Get()!.GetBadgeCountForSlot(2));
         Assert.NotNull(Ruzizo.TreasureHunt.Get()!.GetEventSnapshot("th"));
         Assert.NotNull(Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents);
@@ -307,6 +309,25 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
 
         var dialogues = Ruzizo.Dialogue.Get()!;
         Assert.Equal(new[] { (77ul, true), (77ul, true) }, dialogues.ActiveDialoguesTickets.Select(t => dialogues.GetRunningDialogue(t)!).Select(d => (d.AssetId, d.SyncWithServer)));
+    }
+
+    [Fact]
+    public void A_first_time_dialogue_of_a_location_applies_to_every_asset_there_without_its_own()
+    {
+        Receive();
+        var guide = Ruzizo.Guide.Get()!;
+        var inspect = GuideData.Types.Location.CampaignInspect;
+        static Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue Entry(GuideData.Types.Location location, ulong asset, ulong dialogue) =>
+            new() { Location = location, LocationAssetId = asset, AssetId = dialogue };
+
+        guide.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Guide = new() { FirstTimeDialogues = { Entry(inspect, 0, 77) } } });
+        guide.OnLocationChanged(inspect, 12345);
+        // The asset's own entry wins over the location's: dialogue 1 does not exist, so taking it would open nothing.
+        guide.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Guide = new() { FirstTimeDialogues = { Entry(inspect, 0, 1), Entry(inspect, 12345, 77) } } });
+        guide.OnLocationChanged(inspect, 12345);
+
+        var dialogues = Ruzizo.Dialogue.Get()!;
+        Assert.Equal(new[] { 77ul, 77ul }, dialogues.ActiveDialoguesTickets.Select(t => dialogues.GetRunningDialogue(t)!.AssetId));
     }
 
     [Fact]

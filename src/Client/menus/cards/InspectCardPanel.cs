@@ -242,10 +242,11 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
     }
 
     /// <summary>The upgrade request for the original card and the track shown, with the next step's reward as the
-    /// transaction to expect (none at the last level or for a step without a reward).</summary>
+    /// transaction to expect: known to grant nothing at the last level or for a step without a reward, so no reward
+    /// sequence is waited for.</summary>
     internal (UpgradeCardReq Request, ExpectedTransaction Expected) UpgradeOrder() =>
         (new UpgradeCardReq { CardEnumId = OriginalCardId, Track = _currentSelectedUpgradeTrack },
-            _currentUpgradeReward?.Bonanza is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown);
+            ExpectedTransaction.Create(_currentUpgradeReward?.Bonanza));
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {

@@ -25,11 +25,13 @@ public sealed class TavroGoodieService : ComponentServiceByCollection
 
     public override void OnInitService()
     {
+        // Goodies expand from the world, the profile and the transactions, so a collection without one of them is
+        // miswired. The pool, cards and currency are read by the framework goodie service and the views, not here.
         var known = GetKnownServices();
         known.FulfillService(ref _goodies, throwOnMissing: false);
-        known.FulfillService(ref _world, throwOnMissing: false);
-        known.FulfillService(ref _profile, throwOnMissing: false);
-        known.FulfillService(ref _transactions, throwOnMissing: false);
+        known.FulfillService(ref _world);
+        known.FulfillService(ref _profile);
+        known.FulfillService(ref _transactions);
         SignalReady();
     }
 

@@ -147,12 +147,6 @@ public sealed partial class RingJourneyPanel
     public override void UpdateWhenAwake()
     {
         base.UpdateWhenAwake();
-        if (_closeWhenAwake)
-        {
-            _closeWhenAwake = false;
-            ClosePanel();
-            return;
-        }
         if (_snapshotWatcher?.Poll() == true)
         {
             UpdateSlotSnapshot();

@@ -284,11 +284,10 @@ public sealed partial class RingJourneyPanel
         dragCatcher?.Setup(-progressMaxValue - TopPadding, _safeAreaOffset, Canvas?.ScaleFactor ?? 1f);
     }
 
-    private bool _closeWhenAwake;
-
     /// <summary>
-    /// Re-reads the slot and its journey and gives every entry its status. Without either the panel warns once and
-    /// closes as soon as it is open: reopening it would find the same data.
+    /// Re-reads the slot and its journey and gives every entry its status. Without either the server names a journey
+    /// this client's data lacks: the panel warns once, hides and restarts the game, which loads the game data and the
+    /// player's state afresh.
     /// </summary>
     public bool UpdateSlotSnapshot()
     {
@@ -300,7 +299,8 @@ public sealed partial class RingJourneyPanel
             {
                 _journeyDataWarned = true;
                 Logger?.Warning(WrongJourneyDataWarning);
-                _closeWhenAwake = true;
+                SceneObject.SetActive(false);
+                _gameManager?.Get()?.Restart(WrongJourneyDataWarning);
             }
             return false;
         }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.MainMenu;
@@ -89,6 +90,7 @@ public sealed partial class RingJourneyPanel : MenuPanelBase
     private IServiceRef<PoolService>? _pool;
     private IServiceRef<UiCameraService>? _uiCameraService;
     private IServiceRef<TavroGoodieService>? _goodies;
+    private IServiceRef<IGameManager>? _gameManager;
     private SnapshotWatcher? _snapshotWatcher;
     private RingJourneyData? _journeyData;
     private SlotEntry? _slotSnapshot;
@@ -134,6 +136,7 @@ public sealed partial class RingJourneyPanel : MenuPanelBase
         sc.FulfillService(ref _pool, throwOnMissing: false);
         sc.FulfillService(ref _uiCameraService, throwOnMissing: false);
         sc.FulfillService(ref _goodies, throwOnMissing: false);
+        sc.FulfillService(ref _gameManager, throwOnMissing: false);
         quickNavUpButton?.ProvideServicesUsing(sc);
         quickNavDownButton?.ProvideServicesUsing(sc);
         nextBigRewardBanner?.ProvideServicesUsing(sc);

@@ -36,7 +36,8 @@ public readonly record struct ExpectedTransaction
 
     public bool HasPack => GachaPackAssetId != 0;
 
-    public static ExpectedTransaction Create(Bonanza bonanza) => new() { IsKnown = true, Bonanza = bonanza };
+    /// <summary>A known transaction of the bonanza; without one, known to grant nothing.</summary>
+    public static ExpectedTransaction Create(Bonanza? bonanza) => new() { IsKnown = true, Bonanza = bonanza };
 
     public static ExpectedTransaction Create(Reward reward) => new() { IsKnown = true, Reward = reward };
 

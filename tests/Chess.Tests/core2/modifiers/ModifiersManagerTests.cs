@@ -151,14 +151,13 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void Resolved_addition_from_no_source_or_a_gone_source_adds_nothing()
+    public void Resolved_addition_from_no_source_adds_nothing_and_from_an_unregistered_source_reads_it()
     {
         var source = new FakeCharacter(Side.A) { InitialMaxHealth = 30 };
         _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, null);
-        _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, source);
         Assert.Equal(100, _manager.CurrentAttack(_carrier));
 
-        _manager.Register(source);
+        _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, source);
         Assert.Equal(130, _manager.CurrentAttack(_carrier));
     }
 
@@ -223,7 +222,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void A_character_joining_later_takes_the_modifiers_bound_to_it()
+    public void A_character_joining_later_or_again_takes_the_modifiers_bound_to_it()
     {
         var late = new FakeCharacter(Side.B) { Attack = 1 };
         _manager.Apply(Attack(add: 4), late, null);
@@ -233,8 +232,9 @@ public class ModifiersManagerTests
         Assert.Equal(5, _manager.CurrentAttack(late));
 
         _manager.Unregister(late);
-        _manager.Register(late);
         Assert.Equal(1, _manager.CurrentAttack(late));
+        _manager.Register(late);
+        Assert.Equal(5, _manager.CurrentAttack(late));
     }
 
     internal static Modifier Attack(int? add = null, int? percent = null, bool stackable = true, float lifetime = 0f)

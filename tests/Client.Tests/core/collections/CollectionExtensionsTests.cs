@@ -96,6 +96,7 @@ public sealed class CollectionExtensionsTests : HeadlessHost
         CardEnum[] deck = [new CardEnum(5UL), new CardEnum(9UL)];
         string?[] names = [null, "B"];
 
+        Assert.True(deck.Contains(new CardEnum(5UL)));
         Assert.True(deck.Contains(new CardEnum(9UL)));
         Assert.False(deck.Contains(new CardEnum(4UL)));
         Assert.True(names.Contains("B"));

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Tests.Core;
@@ -49,8 +50,8 @@ internal sealed class ChessBoardFixture
             });
         }
 
+        Registry.RegisterObject(new EncounterManager());
         Grid = Registry.InstantiateGrid(new GridSetupParcel { Data = data })!;
-        Registry.CurrentEncounterGrid = Grid;
         foreach (var cell in Grid.GetAllGridCells())
         {
             Cells.Add(Registry.Queries!.ResolveGridCellGo(new EncounterGridCell(cell, 0))!);

@@ -34,7 +34,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         var area = new AnchoredGridShape(ShapeType.Rectangle, 6, 4, new GridSpaceCell(0, 0));
         var querier = new QueryingTickable(board.Registry.Queries!, area);
         board.Registry.RegisterObject(querier);
-        int tickables = board.Characters.Count + board.Cells.Count + 5; // with the grid, the occupancy, the clock, the query manager and the querier
+        int tickables = board.Characters.Count + board.Cells.Count + 6; // with the grid, the encounters, the occupancy, the clock, the query manager and the querier
         for (int i = 0; tickables < 200; i++, tickables++)
         {
             board.Registry.RegisterObject(new Idle(ChessExecutor.TickOrder[i % ChessExecutor.TickOrder.Length]));

@@ -82,7 +82,7 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         Assert.Equal(CardsFixture.Fox, (ulong)panel.inspectCardComponent!.CardEntry!.CardId);
     }
 
-    // Entries 0 to 3 of Fox's track grant packs 700 to 703, entry 4 grants nothing.
+    // Entries 0 to 3 of Fox's track grant packs 700 to 703, entry 4 grants nothing: known, so no reward sequence is waited for.
     [Theory]
     [InlineData(1u, 701ul)]
     [InlineData(2u, 702ul)]
@@ -103,7 +103,7 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         var (request, expected) = panel.UpgradeOrder();
 
         Assert.Equal((CardsFixture.Fox, CardUpgradeTrack.Power), (request.CardEnumId, request.Track));
-        Assert.Equal(expectedPack is not null, expected.IsKnown);
+        Assert.True(expected.IsKnown);
         Assert.Equal(expectedPack, expected.Bonanza?.GachaPackAssetIds.Single());
     }
 

@@ -17,7 +17,6 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Client.Ui.Services.Guide;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Client.Ui.Services.TopBar;
@@ -107,7 +106,7 @@ public abstract class CardsPanelHost : NetHost
         Panels.ReportReady();
         Dialogs.SetDeps(null, new ServiceCollection(Ruzizo.Panels));
         TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue,
-                Ruzizo.FloatingText, Ruzizo.Features, Ruzizo.BattleMode)
+                Ruzizo.FloatingText, Ruzizo.Features, Ruzizo.BattleMode, Ruzizo.Guide)
             .Use(Ruzizo.UiCamera, () => camera.Result!)
             .Use(Ruzizo.BusySpinner, () => Spinner)
             .BuildNow(ServiceTier.Menu);
@@ -118,7 +117,7 @@ public abstract class CardsPanelHost : NetHost
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
             new ServiceDefinitionByCollection<GlobalAudioEvents>(), new TavroTopBarServiceDefinition(),
-            new ServiceDefinitionByCollection<GuideService>(), new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>(), FeaturesSlot,
+            Ruzizo.Guide, new ServiceDefinition<TavroFloatingTextService, UiCameraService, PoolService>(), FeaturesSlot,
             new GameTimeServiceDefinition<Kestrune.Core.Services.TavroGameTimeService, Kestrune.Core.Services.TavroGameTimeService.Requester>());
 
         DeckPanelsPlaceholders.Register(Host.Content, new TavroPanelConfiguration());

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.ContextButtons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Client.Menus.Decks;
@@ -23,16 +24,39 @@ public sealed class DeckListTests : CardsPanelHost
     [Fact]
     public void The_deck_builder_tutorial_needs_more_owned_cards_than_a_deck_holds_and_every_selected_card_owned()
     {
-        StartPanel();
+        const ulong Tutorial = 77;
+        StartPanel(world => Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, Tutorial, 78));
+        Ruzizo.Guide.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Guide = new() { FirstTimeDialogues = { new Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue { AssetId = Tutorial, Location = Protomsg.GameData.Guide.GuideData.Types.Location.DeckBuilder } } },
+        });
+        var dialogues = Ruzizo.Dialogue.Get()!;
+        int TutorialsRunning() => dialogues.ActiveDialoguesTickets.Count(ticket => dialogues.GetRunningDialogue(ticket)?.AssetId == Tutorial);
+
         // Three owned cards, as many as the rules' deck holds.
         Assert.False(Panel.CanShowDeckBuilderTutorial());
+        Wake();
+        Assert.Equal(0, TutorialsRunning());
 
         Cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Yak, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)));
         Assert.True(Panel.CanShowDeckBuilderTutorial());
+        // Waking the screen tells the guide the deck builder is reached, which starts its first-time dialogue.
+        Wake();
+        Assert.Equal(1, TutorialsRunning());
 
         Cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Owl, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Obtainable)),
             (Kestrune.Client.Tests.State.Cards.CardsFixture.Newt, Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(Protomsg.Game.Cardspb.CardCollectionState.Owned)));
         Assert.False(Panel.CanShowDeckBuilderTutorial());
+    }
+
+    private void Wake()
+    {
+        Complete(async () =>
+        {
+            await Panel.InitiateWakeup(CancellationToken.None);
+            return true;
+        });
+        RunFrames(2);
     }
 
     [Fact]

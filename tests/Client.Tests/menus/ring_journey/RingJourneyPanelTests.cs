@@ -8,6 +8,7 @@ using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Client.Progression;
 using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Tests.Ui.Panels;
@@ -28,6 +29,16 @@ namespace Kestrune.Client.Tests.Menus.RingJourney;
 
 public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
 {
+    private readonly FakeGameManager _gameManager = new();
+
+    public RingJourneyPanelTests()
+    {
+        // The recording game manager is of another type than the game's slot: the builder hands it on.
+        var builder = Kestrune.Testing.TemplatelessTiers.Only().UseAs<Kestrune.Client.Battle.IGameManager, FakeGameManager>(Ruzizo.GameManager, () => _gameManager);
+        builder.BuildNow(ServiceTier.Menu);
+        KnownServices.CombineWith(builder.Over(new Kestrune.Core.Services.ServiceCollection()));
+    }
+
     [Fact]
     public void The_track_runs_from_the_top_padding_down_to_the_start_text_with_a_spacer_where_the_zone_changes()
     {
@@ -245,18 +256,19 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
     }
 
     [Fact]
-    public void A_journey_the_data_does_not_hold_warns_once_and_closes_the_screen_without_a_restart()
+    public void A_journey_the_data_does_not_hold_warns_once_hides_the_screen_and_restarts_the_game()
     {
         var fragment = Slot(unlocked: 0, collected: -1, next: 0, progress: 60);
         fragment.RingJourney.Slots[1].ActiveAssetId = 999_999;
         Receive(fragment);
 
-        Run(() => Service.OpenPanelAsync(Protomsg.GameData.Dialogue.PanelId.RingJourney, null, CancellationToken.None,
+        var panel = Run(() => Service.OpenPanelAsync(Protomsg.GameData.Dialogue.PanelId.RingJourney, null, CancellationToken.None,
             Kestrune.Client.Ui.Panels.PanelController.Transition.Instant));
         RunFrames(10);
 
         Assert.Single(Logged, static entry => entry.Text.Contains(RingJourneyPanel.WrongJourneyDataWarning, StringComparison.Ordinal));
-        Assert.NotEqual((int)Protomsg.GameData.Dialogue.PanelId.RingJourney, Service.CurrentPanelId);
+        Assert.Equal(["restart: wrong journey data"], _gameManager.Calls);
+        Assert.False(Assert.IsType<RingJourneyPanel>(panel).SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -509,10 +521,12 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
     }
 
     // The meter is full with the last chapter reached; with the one before it reached, it stops short of the last
-    // chapter's stretch (its 160 units and the spacing) by the part still to go.
+    // chapter's stretch (its 160 units and the spacing) by the part still to go, also when the progress has passed
+    // the last chapter's threshold while that chapter is still locked.
     [Theory]
     [InlineData(5, 1300L, 0f)]
     [InlineData(4, 900L, 0.25f)]
+    [InlineData(4, 1300L, 0f)]
     public void The_meter_fills_to_every_reached_chapter_and_the_way_into_the_next(int unlocked, long progress, float pct)
     {
         Receive(Slot(unlocked: unlocked, collected: unlocked, next: -1, progress: progress, pct: pct));

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Google.Protobuf;
 using Google.Protobuf.Reflection;
 
 namespace Kestrune.Core.Tests.Schemas.Contract;
@@ -166,7 +168,7 @@ internal static class WireContractDump
 
     private static string Label(FieldDescriptor field) =>
         field.IsMap ? "map"
-        : field.IsRepeated ? (field.IsPacked && IsPackable(field.FieldType) ? "repeated packed" : "repeated")
+        : field.IsRepeated ? (IsPackedOnWire(field) ? "repeated packed" : "repeated")
         : field.IsRequired ? "required"
         : field.HasPresence ? "optional"
         : "implicit";
@@ -187,6 +189,31 @@ internal static class WireContractDump
             _ => field.FieldType.ToString().ToLowerInvariant(),
         };
         return $"{type} ({WireTypeOf(field.FieldType)})";
+    }
+
+    /// <summary>
+    /// Whether the generated codec writes the field packed: one element in an otherwise empty message, read back
+    /// from the wire type of the first tag. The runtime's packed flag cannot be trusted for this, as any field
+    /// option hides the syntax's default from it. An extension has no message of its own to write, so it keeps
+    /// the flag.
+    /// </summary>
+    private static bool IsPackedOnWire(FieldDescriptor field)
+    {
+        if (!IsPackable(field.FieldType))
+        {
+            return false;
+        }
+
+        if (field.IsExtension || field.ContainingType.ClrType is not { } type)
+        {
+            return field.IsPacked;
+        }
+
+        var message = (IMessage)Activator.CreateInstance(type)!;
+        var elements = (IList)field.Accessor.GetValue(message);
+        elements.Add(Activator.CreateInstance(elements.GetType().GetGenericArguments()[0]));
+        const int LengthDelimited = 2;
+        return (message.ToByteArray()[0] & 7) == LengthDelimited;
     }
 
     /// <summary>Only scalars pack; the runtime reports the packed flag for other repeated fields too.</summary>

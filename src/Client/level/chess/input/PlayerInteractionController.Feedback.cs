@@ -93,14 +93,8 @@ public sealed partial class PlayerInteractionController
         registry.LevelUi?.EnableAimMode(on);
         SwitchToGhostInAimMode(on);
         var gameTime = _gameTime?.Get();
-        if (on)
-        {
-            gameTime?.SetTimeScale(Requester.TutorialMove, 0f, 0f);
-        }
-        else
-        {
-            gameTime?.CancelTimeScale(Requester.TutorialMove, 0f);
-        }
+        // Leaving aim mode keeps the request open at normal speed, so a lower-ranked speed-up never runs while cards are played.
+        gameTime?.SetTimeScale(Requester.TutorialMove, on ? 0f : 1f, 0f);
 
         if (LevelCamera?.Camera is { } camera)
         {

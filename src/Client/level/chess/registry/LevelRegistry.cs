@@ -49,8 +49,8 @@ public partial class LevelRegistry : LevelRegistryBase
 
     public Synchro? Synchro { get; private set; }
 
-    /// <summary>The grid of the running encounter; none before one is set up.</summary>
-    public GridGo? CurrentEncounterGrid { get; set; }
+    /// <summary>The grid of the encounter manager's current encounter; none without either.</summary>
+    public GridGo? CurrentEncounterGrid => Encounters is { } encounters ? GetEncounterGrid(encounters.CurrentEncounterIndex) : null;
 
     public MatchRulesData? MatchRules { get; set; }
 
@@ -143,7 +143,7 @@ public partial class LevelRegistry : LevelRegistryBase
 
         ChessModifiers?.RegisterCharacter(character);
         MatchStats?.RegisterCharacter(character);
-        return ChessModifiers is not null || MatchStats is not null;
+        return true;
     }
 
     protected override void DeregisterAdditional(object obj)

@@ -168,12 +168,18 @@ public sealed class TavroGoodieViewTests : WidgetHost
     [Fact]
     public void Content_of_another_kind_resets_the_view_and_stops_there()
     {
+        FloatingTexts();
+        Services.RegisterService(Ruzizo.UiCamera);
+        var uiCamera = Ruzizo.UiCamera.Get()!.Camera;
         var view = Currency(GoodieContent.Create_Currency(21, 7), GoodieProceduralOptions.None, s_options);
+        Assert.NotNull(uiCamera);
+        Assert.Same(uiCamera, view.ViewCamera);
 
         view.Setup(GoodieContent.Create_Currency(21, 8), null, GoodieProceduralOptions.None);
 
         Assert.False(view.number!.Enabled);
         Assert.Equal(7, view.Content.Number);
+        Assert.Same(uiCamera, view.ViewCamera);
     }
 
     [Theory]

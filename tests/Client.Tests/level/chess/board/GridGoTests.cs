@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Presentation.Effects;
@@ -90,6 +91,26 @@ public sealed class GridGoTests : HeadlessHost
         RunLevelFrames(2);
         var expected = grid.ToWorld(new GridSpaceCell(1, 0));
         Assert.Equal(new Vector3(expected.X, 0.1f, expected.Z), cell.Transform.Position);
+    }
+
+    [Fact]
+    public void The_current_grid_is_the_encounter_managers_current_ones_and_a_later_grid_of_an_encounter_replaces_the_first()
+    {
+        var first = Encounter(0);
+        Assert.Null(_registry.CurrentEncounterGrid);
+        var encounters = new EncounterManager();
+        _registry.RegisterObject(encounters);
+        var level = new ChessLevel();
+        level.Encounters.Add(new ChessEncounter());
+        level.Encounters.Add(new ChessEncounter());
+        encounters.SetLevelData(level, JumpToEncounterRequest.Invalid);
+        Encounter(1);
+        var second = Encounter(1);
+
+        Assert.Same(first, _registry.CurrentEncounterGrid);
+        Assert.Same(second, _registry.GetEncounterGrid(1));
+        Assert.True(encounters.MoveToNextEncounter());
+        Assert.Same(second, _registry.CurrentEncounterGrid);
     }
 
     [Fact]
@@ -253,6 +274,15 @@ public sealed class GridGoTests : HeadlessHost
         var director = new SceneObject(name, root.Transform).AddComponent<TimelineDirector>();
         director.Asset = asset;
         return director;
+    }
+
+    // A board without cells, registered as it is: two of one encounter would otherwise register the same cells twice.
+    private GridGo Encounter(int index)
+    {
+        var grid = new SceneObject($"encounter {index}").AddComponent<GridGo>();
+        grid.Setup(new GridSetupParcel { Data = new ChessLevelSimulation(), EncounterIndex = index });
+        _registry.RegisterObject(grid);
+        return grid;
     }
 
     private GridGo Board(int width, int height, Vector3 position) =>

@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Chess.Combat.Aiming;
 using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Level.Chess.Combat.Summoning;
+using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.Triggers;
@@ -63,11 +64,17 @@ internal sealed class CombatFixture
         };
         Registry.MatchRules = new MatchRulesData
         {
-            Simulation = new MatchRulesSimulation { SynchroConfig = synchro, Motion = new CharacterMotion { DefaultTimeToMoveOneCell = 0.2f } },
+            Simulation = new MatchRulesSimulation
+            {
+                SynchroConfig = synchro,
+                Motion = new CharacterMotion { DefaultTimeToMoveOneCell = 0.2f },
+                GridRules = new GridRules { GridCellWorldSpaceSize = new Protomsg.Utils.Vector2 { X = 1f, Y = 1f } },
+            },
         };
         Grid = new SceneObject("grid").AddComponent<GridGo>();
         Grid.Setup(ChessBoardFixture.SizedGrid(6, 6));
-        Registry.CurrentEncounterGrid = Grid;
+        Registry.RegisterObject(new EncounterManager());
+        Registry.RegisterObject(Grid);
         Registry.RegisterObject(new OccupancyModule());
         Registry.RegisterObject(new Synchro(() => Registry.MatchRules?.Simulation?.SynchroConfig, () => Registry.GameplayFlags.SynchroEnabled));
         var log = Services.Log.Channel("Chess");

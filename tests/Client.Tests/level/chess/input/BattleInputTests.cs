@@ -47,7 +47,7 @@ public sealed class BattleInputTests : HeadlessHost
 
     private Vector3 HandPoint => _fixture.Hand.Transform.Position;
 
-    private bool TimeFrozenForAim => _fixture.GameTime.HasRequester(Requester.TutorialMove);
+    private bool TimeFrozenForAim => _fixture.GameTime.HasRequester(Requester.TutorialMove) && Host.Time.TimeScale == 0f;
 
     private ScriptedAbilityCard Card(AimRules rules)
     {
@@ -242,6 +242,11 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Null(_fixture.DragAndDrop.SelectedItem);
         Assert.False(_fixture.Controller.AimModeOn);
         Assert.False(TimeFrozenForAim);
+
+        // The aim's request stays open at normal speed and outranks a fast-forward.
+        Assert.True(_fixture.GameTime.HasRequester(Requester.TutorialMove));
+        _fixture.GameTime.SetTimeScale(Requester.FastForward, 2f, 0f);
+        Assert.Equal(1f, Host.Time.TimeScale);
     }
 
     [Theory]

@@ -135,6 +135,22 @@ public sealed class TopBarServiceTests : UiStackFixture
     }
 
     [Fact]
+    public void Over_a_modal_the_bar_takes_the_modals_order_and_gets_its_own_back_once_the_modal_has_closed()
+    {
+        int ticket = 0;
+        TopBar.PushLayoutConfig(true, Layout([TopBarPlaceholders.CoinsAddress]), 5, ref ticket);
+        var modalObject = new SceneObject("modal");
+        modalObject.AddComponent<Kestrune.Engine.Ui.Canvas>().SortingOrder = 30;
+        var modal = modalObject.AddComponent<Kestrune.Client.Ui.Services.Modals.Modal>();
+
+        TopBar.SetOrderLayerOverModal(modal);
+        Assert.Equal(30, TopBar.RootCanvas!.SortingOrder);
+
+        modal.OnClosedCallback!.Invoke();
+        Assert.Equal(5, TopBar.RootCanvas.SortingOrder);
+    }
+
+    [Fact]
     public void The_covered_height_counts_only_for_canvases_at_or_below_the_bar()
     {
         int a = 0;

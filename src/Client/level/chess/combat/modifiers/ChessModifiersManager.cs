@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Modifiers;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Modifiers;
+using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Modifiers;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -28,6 +29,9 @@ public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, Che
 
     /// <summary>The Chess value rules over this manager's book; the combat rules evaluate through it.</summary>
     public RulesModifiers Rules { get; }
+
+    // Waits for nothing: a modifier added while the level prepares counts from the first step.
+    protected override Dependencies Dependencies => default;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

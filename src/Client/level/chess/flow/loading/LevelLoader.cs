@@ -84,7 +84,6 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
             if (i == 0)
             {
                 grid?.FadeIn(immediate: true);
-                registry.CurrentEncounterGrid = grid;
             }
             else
             {

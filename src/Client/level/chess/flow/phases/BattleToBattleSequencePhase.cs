@@ -19,11 +19,7 @@ public sealed class BattleToBattleSequencePhase : ChessPhaseStateBase
         }
 
         registry.GetEncounterGrid(encounters.PreviousEncounterIndex)?.FadeOut(immediate: true);
-        if (registry.GetEncounterGrid(encounters.CurrentEncounterIndex) is { } grid)
-        {
-            grid.FadeIn(immediate: true);
-            registry.CurrentEncounterGrid = grid;
-        }
+        registry.CurrentEncounterGrid?.FadeIn(immediate: true);
 
         using var starting = queries.QueryCharacterGos().StartsAtEncounterIndex(encounters.CurrentEncounterIndex);
         foreach (var character in starting.Iterate())
