@@ -378,7 +378,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
-    public void A_new_player_clears_the_save_game_but_keeps_the_quality_level_and_world_bin()
+    public void A_new_player_clears_the_save_game_but_keeps_the_quality_level_the_customer_and_world_bin()
     {
         File.WriteAllBytes(WorldBinPath, _deflatedWorld);
         var save = SaveGameSlot.Get()!.Load();
@@ -391,7 +391,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         var after = SaveGameSlot.Get()!.Load();
         Assert.Equal(QualityLevel.High, after.QualityLevel);
-        Assert.Equal("", after.LastKnownCustomerId);
+        Assert.Equal("someone", after.LastKnownCustomerId);
         Assert.True(Said("New player - clearing save game"), "New player - clearing save game");
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
     }
