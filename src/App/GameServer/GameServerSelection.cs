@@ -1,4 +1,5 @@
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Osprin;
 using Kestrune.Engine.Loop;
 using Kestrune.Server.Game;
 using Kestrune.Server.Hosting;
@@ -59,6 +60,9 @@ public sealed class GameServerSelection : IAsyncDisposable
             Port = inMemory ? 0 : LocalGameServerOptions.DefaultPort,
             FallBackToFreePort = true,
             DataFolder = inMemory ? null : Path.Combine(dataFolder, FolderName),
+            // Its folder holds no log of its own to say the players were used: the guest identity that a login keys
+            // its player by says so, so an emptied or copied "players.db" is refused, not made anew over that player.
+            PlayerEvidenceFiles = inMemory ? [] : [Path.Combine(dataFolder, Session.IdentityFileName)],
             ContentFolder = LocalGameServerOptions.BundledContentFolder,
             CompiledWorldFile = compiledWorldFile,
             Clock = clock ?? TimeProvider.System,

@@ -14,6 +14,7 @@ namespace Kestrune.Client.Net;
 public sealed partial class GameServerApiClient
 {
     public const string LoginGiftCollectAPIPath = "/api/login-gift/collect";
+    public const string LoginAPIPath = "/api/login";
     public const string TotalizerCollectAPIPath = "/api/totalizer/collect";
     public const string RingJourneyCollectAPIPath = "/api/ring-journey/collect";
     public const string EndBattleModeAPIPath = "/api/battle-mode/end";
@@ -63,7 +64,7 @@ public sealed partial class GameServerApiClient
     public async Task<(LoginResponse Response, CommonResponse CommonResponse)> Login(LoginRequest request,
         CancellationToken cancellationToken = default, Opts? options = null)
     {
-        var reply = await Post<LoginResponse>("/api/login", request, cancellationToken, options);
+        var reply = await Post<LoginResponse>(LoginAPIPath, request, cancellationToken, options);
         if (!string.IsNullOrEmpty(reply.Response.SessionCookieKey))
         {
             _sessionCookie = reply.Response.SessionCookieKey;

@@ -225,6 +225,21 @@ public sealed partial class GameServerApiClient
         return (wrapper.Response, wrapper.CommonResponse);
     }
 
+    /// <summary>
+    /// Refuses a reply that read whole but carries a part its caller cannot read (the login's world that does not
+    /// inflate): the server's fault as a reply whose lengths do not hold is, so it ends the same way, never retried.
+    /// Returns what the caller throws: a cancellation once the fatal path ran.
+    /// </summary>
+    /// <param name="part">What of the reply cannot be read, in the client's own words.</param>
+    public Exception RefuseReply(string path, string part, Exception fault, Opts? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        string url = GameServerUrl.TrimEnd('/') + path;
+        string reason = part + ": " + ApiCall.Described(fault);
+        _apiLog.Warning(string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, exception={2}", url, TransferResult.DataProcessingError, reason));
+        return GiveUp(new ApiCall.ApiCallException("got unreadable response: " + reason, false), options ?? DefaultOpts);
+    }
+
     // Without a restart the caller gets the failure itself; with one, the fatal path runs and the caller gets a cancellation.
     private Exception GiveUp(Exception failure, Opts options)
     {

@@ -12,6 +12,13 @@ internal static class WireLengths
 {
     private const int MaxVarintBytes = 10;
 
+    /// <summary>
+    /// How deep messages may nest, as deep as the protobuf library reads by default. The check recurses once a
+    /// level, so without this a reply nested some thousands deep would end the game with a stack overflow, which
+    /// no handler catches, before the library could refuse it.
+    /// </summary>
+    public const int MaxNestingDepth = 100;
+
     /// <summary>Reads the varint at <paramref name="offset"/> whole, moving past it.</summary>
     /// <exception cref="InvalidDataException">It runs past the bytes or past ten bytes.</exception>
     public static ulong ReadVarint(ReadOnlySpan<byte> bytes, ref int offset)
@@ -51,8 +58,13 @@ internal static class WireLengths
     /// Checks every length in <paramref name="bytes"/>, read as a message of <paramref name="descriptor"/>; the fields
     /// it names as messages are checked inside as well.
     /// </summary>
-    /// <exception cref="InvalidDataException">A length reaches past what holds it, or a varint is broken.</exception>
-    public static void Check(ReadOnlySpan<byte> bytes, MessageDescriptor? descriptor)
+    /// <exception cref="InvalidDataException">
+    /// A length reaches past what holds it, a varint is broken, or messages nest deeper than
+    /// <see cref="MaxNestingDepth"/>.
+    /// </exception>
+    public static void Check(ReadOnlySpan<byte> bytes, MessageDescriptor? descriptor) => Check(bytes, descriptor, 0);
+
+    private static void Check(ReadOnlySpan<byte> bytes, MessageDescriptor? descriptor, int depth)
     {
         int offset = 0;
         while (offset < bytes.Length)
@@ -75,7 +87,12 @@ internal static class WireLengths
                     int length = ReadLength(bytes, ref offset, field?.Name ?? "a field");
                     if (field is { FieldType: FieldType.Message })
                     {
-                        Check(bytes.Slice(offset, length), field.MessageType);
+                        if (depth == MaxNestingDepth)
+                        {
+                            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                                "{0} nests messages more than {1} deep", field.Name, MaxNestingDepth));
+                        }
+                        Check(bytes.Slice(offset, length), field.MessageType, depth + 1);
                     }
                     offset += length;
                     break;

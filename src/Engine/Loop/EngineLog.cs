@@ -83,11 +83,16 @@ public sealed class EngineLog
     }
 
     /// <summary>Writes an exception entry: the exception's type and message, and its stack trace.</summary>
-    public void WriteException(Exception exception, EngineObject? context = null)
+    public void WriteException(Exception exception, EngineObject? context = null) => WriteException(exception, context, endedUnawaitedTask: false);
+
+    /// <summary>Writes the exception entry of a failure that ended a task nobody awaited.</summary>
+    internal void WriteUnawaitedTaskFailure(Exception exception) => WriteException(exception, null, endedUnawaitedTask: true);
+
+    private void WriteException(Exception exception, EngineObject? context, bool endedUnawaitedTask)
     {
         ArgumentNullException.ThrowIfNull(exception);
         string text = exception.GetType().Name + ": " + exception.Message;
-        Add(new LogEntry(LogKind.Exception, text, exception.StackTrace ?? "", exception, context, FrameCount));
+        Add(new LogEntry(LogKind.Exception, text, exception.StackTrace ?? "", exception, context, FrameCount) { EndedUnawaitedTask = endedUnawaitedTask });
     }
 
     internal bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);

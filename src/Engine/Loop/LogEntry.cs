@@ -11,4 +11,11 @@ public readonly record struct LogEntry(
     string StackTrace,
     Exception? Exception,
     EngineObject? Context,
-    int Frame);
+    int Frame)
+{
+    /// <summary>
+    /// An exception entry for the failure that ended a task nobody awaited (a flow run with <c>Forget</c>): what it
+    /// ended is over, and its message is what the console need say of it.
+    /// </summary>
+    public bool EndedUnawaitedTask { get; init; }
+}

@@ -158,7 +158,7 @@ public sealed class FrameScheduler
             }
             return;
         }
-        _log.WriteException(failure);
+        _log.WriteUnawaitedTaskFailure(failure);
         try
         {
             UnobservedFailure?.Invoke(failure);

@@ -79,7 +79,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         // The store opens, and the web host binds and warms its request pipeline, beside the content's load: a call
         // that comes before the game exists waits for it, and the address is told only once the start succeeded. A
         // content fault is still the one told, and the host it bound is stopped unused.
-        var opening = Task.Run(() => OpenStore(options.DataFolder));
+        var opening = Task.Run(() => OpenStore(options.DataFolder, options.PlayerEvidenceFiles));
         bool ipv6 = LoopbackV6Available();
         if (!ipv6)
         {
@@ -188,11 +188,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync(TimeSpan.FromSeconds(5)));
 
-    private static PlayerStore OpenStore(string? dataFolder)
+    private static PlayerStore OpenStore(string? dataFolder, IReadOnlyList<string> playerEvidenceFiles)
     {
         try
         {
-            return dataFolder is { } folder ? PlayerStore.Open(folder) : PlayerStore.OpenInMemory();
+            return dataFolder is { } folder ? PlayerStore.Open(folder, playerEvidenceFiles) : PlayerStore.OpenInMemory();
         }
         catch (StoreException e)
         {

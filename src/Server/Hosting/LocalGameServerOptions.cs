@@ -17,6 +17,13 @@ public sealed record LocalGameServerOptions
     /// <summary>The folder of "players.db" and "perf.jsonl" (and the executable's "server.log"); null keeps the players in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// Files outside <see cref="DataFolder"/> whose presence says its players were used: a server that keeps no log
+    /// there (the game's embedded one) names what its host writes once a player was made. An empty player database
+    /// beside such evidence is refused as emptied rather than made anew over the players it lost.
+    /// </summary>
+    public IReadOnlyList<string> PlayerEvidenceFiles { get; init; } = [];
+
     /// <summary>The folder next to the program that holds the server's content, copied there by the build.</summary>
     public const string BundledContentFolderName = "server-content";
 

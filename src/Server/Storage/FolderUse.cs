@@ -7,14 +7,15 @@ namespace Kestrune.Server.Storage;
 /// What the data folder's other files say of its player database's use: a server listens only once its database holds
 /// its layout, and a performance report comes from a player. Either means an empty database lost what it held. A start
 /// that refused the emptied file says so in its log, which the next start keeps as the previous run's over the log
-/// that was the evidence: that refusal is evidence too, so a refusal holds until a person moves the file away.
+/// that was the evidence: that refusal is evidence too, so a refusal holds until a person moves the file away. A host
+/// whose server keeps no log in the folder names files of its own that say a player was made.
 /// </summary>
 internal static class FolderUse
 {
     /// <summary>The first of the folder's files that says its database was used, with what it says; null when none does.</summary>
     /// <exception cref="IOException">A file cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">A file cannot be read.</exception>
-    public static string? Witness(string folder)
+    public static string? Witness(string folder, IReadOnlyList<string> playerEvidenceFiles)
     {
         foreach (string name in new[] { ServerLogFile.FileName, ServerLogFile.PreviousFileName })
         {
@@ -31,6 +32,13 @@ internal static class FolderUse
             if (new FileInfo(Path.Combine(folder, name)) is { Exists: true, Length: > 0 })
             {
                 return $"\"{name}\" beside it holds players' reports";
+            }
+        }
+        foreach (string evidence in playerEvidenceFiles)
+        {
+            if (File.Exists(evidence))
+            {
+                return $"\"{evidence}\" says a player was made on it";
             }
         }
         return null;

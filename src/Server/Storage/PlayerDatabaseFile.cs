@@ -42,10 +42,10 @@ internal static class PlayerDatabaseFile
 
     /// <summary>
     /// Makes the file at <paramref name="path"/> when it is missing (or empty, never written since it was made, with no
-    /// log beside it and nothing in the folder saying it was used); else checks it, reading only. Returns how it was found, and whether its check ran out of time.
+    /// log beside it and nothing in the folder or in <paramref name="playerEvidenceFiles"/> saying it was used); else checks it, reading only. Returns how it was found, and whether its check ran out of time.
     /// </summary>
     /// <exception cref="StoreException">The file cannot be made or read, is a folder, is damaged, empty after holding something, newer or another program's.</exception>
-    public static (Found Found, bool CheckCutShort) Prepare(string folder, string path, TimeSpan checkBudget)
+    public static (Found Found, bool CheckCutShort) Prepare(string folder, string path, TimeSpan checkBudget, IReadOnlyList<string> playerEvidenceFiles)
     {
         try
         {
@@ -79,7 +79,7 @@ internal static class PlayerDatabaseFile
                     throw new StoreException($"The player database \"{path}\" is empty, though its times say it was written after it was made, "
                         + $"or copied from a file that was{EmptiedMark} {KeptAdvice}{StartOverAdvice}");
                 }
-                if (FolderUse.Witness(folder) is { } witness)
+                if (FolderUse.Witness(folder, playerEvidenceFiles) is { } witness)
                 {
                     throw new StoreException($"The player database \"{path}\" is empty, though {witness}{EmptiedMark} {KeptAdvice}{StartOverAdvice}");
                 }

@@ -102,13 +102,14 @@ public sealed class PlayerStore : IDisposable
 
     /// <summary>Opens or creates "players.db" in <paramref name="folder"/> (created too, readable by its owner only).</summary>
     /// <exception cref="StoreException">The file is unreadable, not this server's, or of a newer layout.</exception>
-    public static PlayerStore Open(string folder) => Open(folder, CheckBudget);
+    /// <param name="playerEvidenceFiles">Files outside the folder whose presence says its players were used.</param>
+    public static PlayerStore Open(string folder, IReadOnlyList<string>? playerEvidenceFiles = null) => Open(folder, CheckBudget, playerEvidenceFiles ?? []);
 
     /// <summary>The same, with the start's check of the pages given <paramref name="checkBudget"/>.</summary>
-    internal static PlayerStore Open(string folder, TimeSpan checkBudget)
+    internal static PlayerStore Open(string folder, TimeSpan checkBudget, IReadOnlyList<string> playerEvidenceFiles)
     {
         string path = Path.GetFullPath(Path.Combine(folder, FileName));
-        var (found, checkCutShort) = PlayerDatabaseFile.Prepare(folder, path, checkBudget);
+        var (found, checkCutShort) = PlayerDatabaseFile.Prepare(folder, path, checkBudget, playerEvidenceFiles);
         string connectionString = PlayerDatabaseFile.ReadWrite(path);
         var store = OpenOn(new SqliteConnection(connectionString), path, () => new SqliteConnection(connectionString));
         store.CheckCutShort = checkCutShort;

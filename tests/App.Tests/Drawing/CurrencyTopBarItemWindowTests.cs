@@ -63,16 +63,16 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
         Assert.True(ChangedPixels(before, after) > 50, "the number drawn did not change");
     }
 
-    // The largest balances: shown as the unsigned counts they are, on one line within the amount's box.
+    // The widest balances: shown as the signed numbers the prices read, on one line within the amount's box.
     [Theory]
-    [InlineData(-1L, "18446744073709551615")]
+    [InlineData(long.MinValue, "-9223372036854775808")]
     [InlineData(long.MaxValue, "9223372036854775807")]
-    public void A_balance_of_twenty_digits_shows_unsigned_on_one_line_within_its_chip(long balance, string shown)
+    public void A_balance_of_twenty_characters_shows_on_one_line_within_its_chip(long balance, string shown)
     {
         using var scene = new WindowScene(320, 104);
         ShownCounter(scene, balance, out var number);
 
-        var shot = scene.Shoot(balance < 0 ? "currency-top-bar-largest-unsigned" : "currency-top-bar-largest-signed", 3);
+        var shot = scene.Shoot(balance < 0 ? "currency-top-bar-most-negative" : "currency-top-bar-largest", 3);
 
         Assert.Equal(shown, number.Text);
         Assert.InRange(number.PreferredWidth, 1f, s_amount.Width + 0.5f);

@@ -52,6 +52,27 @@ public sealed partial class EmbeddedServerTests : IDisposable
         Assert.Contains(database, errors);
     }
 
+    // An emptied "players.db" copied with its folder (so its times are new): the server's folder holds no log, but the
+    // game's guest identity says a player was made, and making the file anew would give that guest a new player.
+    [Fact]
+    public void An_emptied_player_database_beside_the_games_guest_is_refused_not_made_anew()
+    {
+        string folder = Path.Combine(_data, "server");
+        Directory.CreateDirectory(folder);
+        string database = Path.Combine(folder, "players.db");
+        File.WriteAllBytes(database, []);
+        string identity = Path.Combine(_data, "identity.json");
+        File.WriteAllText(identity, "{\"deviceId\":\"0123456789abcdef0123456789abcdef\"}");
+
+        using var app = Start("--headless", "--frames", "5", "--data-dir", _data);
+        string errors = app.StandardError.ReadToEnd() + app.StandardOutput.ReadToEnd();
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)));
+
+        Assert.Equal(1, app.ExitCode);
+        Assert.Contains($"The game server cannot start: The player database \"{database}\" is empty, though \"{identity}\" says a player was made on it: it may have lost its players.", errors);
+        Assert.Equal(0, new FileInfo(database).Length);
+    }
+
     [Fact]
     public void The_widget_gallery_starts_no_server()
     {

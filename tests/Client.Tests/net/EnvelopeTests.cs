@@ -103,6 +103,53 @@ public class EnvelopeTests
         Assert.Equal(response, wrapper.Response);
     }
 
+    // Snapshot, fragment, inbox, message and title, then a text's argument and the argument's text as long as asked:
+    // the check walks one level a call, so on a small stack it must refuse the depth the library would refuse,
+    // before it runs out of stack.
+    [Theory]
+    [InlineData(100, null)]
+    [InlineData(101, "nests messages more than 100 deep")]
+    [InlineData(5_000, "nests messages more than 100 deep")]
+    public void Messages_nested_past_the_library_limit_are_a_damaged_reply_not_a_stack_overflow(int depth, string? reason)
+    {
+        byte[] common = Nested(CommonResponse.Descriptor, depth);
+        byte[] reply = ScriptedGameServer.Framed(1, [.. Varint((ulong)common.Length), .. common]);
+        Exception? thrown = null;
+        var reader = new Thread(() => thrown = Record.Exception(() => Envelope.ReadSuccess<PingResponse>(reply)), 256 * 1024);
+
+        reader.Start();
+        reader.Join();
+
+        if (reason is null)
+        {
+            Assert.Null(thrown);
+        }
+        else
+        {
+            Assert.Contains(reason, Assert.IsType<InvalidDataException>(thrown).Message, StringComparison.Ordinal);
+        }
+    }
+
+    private static byte[] Nested(Google.Protobuf.Reflection.MessageDescriptor root, int depth)
+    {
+        string[] path = ["snapshot", "fragments", "inbox", "messages", "title"];
+        var fields = new List<int>();
+        var descriptor = root;
+        for (int level = 0; level < depth; level++)
+        {
+            string name = level < path.Length ? path[level] : (level - path.Length) % 2 == 0 ? "args" : "text";
+            var field = descriptor.FindFieldByName(name);
+            fields.Add(field.FieldNumber);
+            descriptor = field.MessageType;
+        }
+        byte[] inner = [];
+        for (int level = fields.Count - 1; level >= 0; level--)
+        {
+            inner = Field(fields[level], (ulong)inner.Length, inner);
+        }
+        return inner;
+    }
+
     private static byte[] Varint(ulong value)
     {
         var bytes = new List<byte>();

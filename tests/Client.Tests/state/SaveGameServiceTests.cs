@@ -144,7 +144,7 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
-    public void Clear_keeps_only_the_quality_level()
+    public void Clear_keeps_only_the_quality_level_and_the_signed_in_customer()
     {
         var service = Start();
         service.Load().QualityLevel = Protomsg.Utils.QualityLevel.Low;
@@ -155,8 +155,26 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
 
         var cleared = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
         Assert.Equal(Protomsg.Utils.QualityLevel.Low, cleared.QualityLevel);
-        Assert.Equal("", cleared.LastKnownCustomerId);
+        Assert.Equal("player-1", cleared.LastKnownCustomerId);
         Assert.Equal(ToggleOption.On, cleared.Haptics);
+    }
+
+    // A new player's first session: the sign-in names the customer, the login clears the save for the new player, a
+    // deck swap is kept for the next login to send (its save cut off by a quit), and the next start's sign-in, the
+    // same customer's, must leave it for that login.
+    [Fact]
+    public void A_deck_edit_kept_after_a_new_players_clear_survives_the_same_customers_next_sign_in()
+    {
+        var first = Start();
+        first.SetLastKnownCustomerId("player-1");
+        first.Clear();
+        first.Load().PlayerLocalChanges.DecksInventory.Decks[1] = new SaveGame.Types.PlayerLocalChanges.Types.DeckData { Id = 1, Name = "Starter", Cards = { 15, 12 } };
+        first.Save();
+
+        var next = Start();
+        next.SetLastKnownCustomerId("player-1");
+
+        Assert.Equal([15ul, 12ul], next.Load().PlayerLocalChanges.DecksInventory.Decks[1].Cards);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class UnobservedFailureTests : EngineTest
         Assert.Equal("InvalidOperationException: late failure", entry.Text);
         Assert.Contains(nameof(FailLater), entry.StackTrace);
         Assert.Equal(2, entry.Frame);
+        Assert.True(entry.EndedUnawaitedTask);
         Assert.Same(entry.Exception, Assert.Single(reported));
 
         static async Task FailLater()
@@ -50,6 +51,15 @@ public sealed class UnobservedFailureTests : EngineTest
         RunFrames();
         Assert.IsType<TimeoutException>(Assert.Single(Logged).Exception);
         Assert.Equal(2, Logged[0].Frame);
+        Assert.True(Logged[0].EndedUnawaitedTask);
+    }
+
+    [Fact]
+    public void An_exception_written_to_the_log_ended_no_unawaited_task()
+    {
+        Host.Log.WriteException(new InvalidOperationException("in an update"));
+
+        Assert.False(Assert.Single(Logged).EndedUnawaitedTask);
     }
 }
 

@@ -51,10 +51,20 @@ public sealed class FirstStartTests : IDisposable
     [InlineData(ServerLogFile.FileName, "\"server.log\" beside it says a server listened on it")]
     [InlineData(ServerLogFile.PreviousFileName, "\"server.previous.log\" beside it says a server listened on it")]
     [InlineData("perf.jsonl", "\"perf.jsonl\" beside it holds players' reports")]
+    [InlineData("the host's evidence", "\"{0}\" says a player was made on it")]
     public async Task An_empty_file_that_something_says_was_used_is_refused_and_left_as_it_is(string witness, string reason)
     {
         OwnerOnlyFile.Open(DatabasePath, FileMode.CreateNew).Dispose();
-        if (witness == "copied keeping its times")
+        // The game's embedded server keeps no log: the game names a file of its own, outside the server's folder.
+        string evidence = Path.Combine(HostFolder, "identity.json");
+        var options = Options() with { PlayerEvidenceFiles = [evidence] };
+        reason = string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, evidence);
+        if (witness == "the host's evidence")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(evidence)!);
+            File.WriteAllText(evidence, "{}");
+        }
+        else if (witness == "copied keeping its times")
         {
             // A copy that keeps the times of an emptied file is born now and last written before.
             File.SetLastWriteTimeUtc(DatabasePath, DateTime.UtcNow.AddDays(-1));
@@ -67,7 +77,7 @@ public sealed class FirstStartTests : IDisposable
         string[] before = DataFiles();
         var log = new RecordingLog();
 
-        var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(Options(), log));
+        var refused = await Assert.ThrowsAsync<ServerStartException>(() => LocalGameServer.StartAsync(options, log));
 
         Assert.StartsWith($"The player database \"{DatabasePath}\" is empty, though {reason}: it may have lost its players.", refused.Message, StringComparison.Ordinal);
         Assert.Contains("kept as it is", refused.Message, StringComparison.Ordinal);
@@ -199,7 +209,14 @@ public sealed class FirstStartTests : IDisposable
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(HostFolder))
+        {
+            Directory.Delete(HostFolder, recursive: true);
+        }
     }
+
+    // The folder of a host that keeps files of its own beside the server's.
+    private string HostFolder => _folder + ".host";
 
     // The folder's entries by name, less the lock the server takes before it looks at them.
     private string[] DataFiles() =>

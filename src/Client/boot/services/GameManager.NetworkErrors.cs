@@ -14,6 +14,9 @@ namespace Kestrune.Client.Boot.Services;
 
 public sealed partial class GameManager
 {
+    /// <summary>The dialogue service's mute request that a call failed for good holds until the restart.</summary>
+    public const string FatalNetworkErrorMuteRequest = "fatal-network-error";
+
     /// <summary>
     /// The game-server client's hook for a call that failed for good. It never reports the failure handled: the
     /// client then drops its pending calls. A failure the server answered (an error reply, or a reply the client
@@ -24,6 +27,10 @@ public sealed partial class GameManager
     /// </summary>
     public bool OnFatalNetworkError(Exception failure)
     {
+        // The run ends here, in a dialog and a restart: a tutorial step waiting for this call would open its box
+        // beside the dialog as if the call had gone through. The restart makes the dialogue service anew, and a
+        // dialogue kept in step with the server resumes from what the server holds.
+        Ruzizo.Dialogue.Get()?.Mute(FatalNetworkErrorMuteRequest);
         var log = _host?.Log;
         // A call's own failure is one line; anything else is a fault of the client and keeps its stack (below the
         // line, which describes its message as every logged message is).

@@ -7,15 +7,23 @@ namespace Kestrune.Client.State.SaveGames;
 
 public sealed partial class SaveGameService
 {
-    /// <summary>A fresh message with defaults, keeping the quality level (and in builds with cheats the kept developer fields and refresh tokens); saves.</summary>
+    /// <summary>
+    /// A fresh message with defaults, keeping the quality level and the signed-in customer (and in builds with cheats
+    /// the kept developer fields and refresh tokens); saves.
+    /// </summary>
     public void Clear()
     {
         var quality = Load().QualityLevel;
+        // A new player on the server is still the same platform customer: forgetting whose file this is would make
+        // that customer's next sign-in take it for another's and drop the deck edits of this session that were kept
+        // for the next login to send (a save cut off by a quit during its retries).
+        string customer = _saveData!.LastKnownCustomerId;
         if (!CheatsBuiltIn)
         {
             _saveData = new SaveGame();
             SetDefaults();
             _saveData.QualityLevel = quality;
+            _saveData.LastKnownCustomerId = customer;
             Save();
             return;
         }
@@ -30,6 +38,7 @@ public sealed partial class SaveGameService
         _saveData = new SaveGame();
         SetDefaults();
         _saveData.QualityLevel = quality;
+        _saveData.LastKnownCustomerId = customer;
         foreach (var (field, value) in kept)
         {
             if (!field.IsMap)

@@ -297,6 +297,8 @@ public sealed class GameManagerTests : GameRunFixture
 
         Assert.False(manager.OnFatalNetworkError(failure));
 
+        // No tutorial box opens beside the dialog until the restart makes the dialogue service anew.
+        Assert.True(Ruzizo.Dialogue.Get()!.IsMuted, name);
         var alert = Assert.Single(_alerts);
         var title = serverSide ? LocalizationEntries.SERVER_ERROR_TITLE : LocalizationEntries.NETWORK_ERROR_TITLE;
         var body = serverSide ? LocalizationEntries.SERVER_ERROR_BODY : LocalizationEntries.NETWORK_ERROR_BODY;

@@ -145,7 +145,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             saveGame.ClearDev();
         }
 
-        int worldByteCount = await InstallWorld(cache, cachedWorld, parsingCachedWorld, response.DeflatedWorld);
+        int worldByteCount = await InstallWorld(api, options, cache, cachedWorld, parsingCachedWorld, response.DeflatedWorld);
         var inbox = _inbox?.Get();
         if (response.InboxOsprinRefreshRate != 0 && inbox is not null)
         {
@@ -201,7 +201,8 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
 
     // The held world's size in bytes as inflated. The cached world was parsed beside the login's round trip; what it
     // threw is thrown here, where its bytes were parsed before.
-    private async Task<int> InstallWorld(WorldCacheFile cache, byte[]? cachedWorld, Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
+    private async Task<int> InstallWorld(GameServerApiClient api, GameServerApiClient.Opts options, WorldCacheFile cache, byte[]? cachedWorld,
+        Task<ClientGameData>? parsingCachedWorld, ByteString deflatedWorld)
     {
         if (deflatedWorld.IsEmpty)
         {
@@ -221,8 +222,18 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         }
         Logger.Msg("server send updated world");
         byte[] deflated = deflatedWorld.ToByteArray();
-        byte[] inflated = CompressionTools.Inflate(deflated);
-        GameConfigHelper.SetGameDataBytesFromServer(inflated);
+        byte[] inflated;
+        try
+        {
+            inflated = CompressionTools.Inflate(deflated);
+            GameConfigHelper.SetGameDataBytesFromServer(inflated);
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException)
+        {
+            // A world that does not inflate, or inflates to no world, is the reply's damage: the player is told of the
+            // server's problem, and the cache keeps the world it had.
+            throw api.RefuseReply(GameServerApiClient.LoginAPIPath, "the world it sent cannot be read", e, options);
+        }
         cache.WriteDeflated(deflated);
         return inflated.Length;
     }

@@ -132,7 +132,9 @@ public abstract class CounterGoodie : GoodieBase
     {
         if (number is not null && number.Enabled)
         {
-            number.Text = GoodieFormatting.FormatBalance(_counter!.DisplayedValue, _proceduralOptions.ResolveNumberDisplay(_options));
+            // The balance as the wire's signed 64-bit number, as every price check reads it: a chip that showed a
+            // negative one as a huge count would call the offers it greys affordable.
+            number.Text = GoodieFormatting.FormatNumber(_counter!.DisplayedValue, _proceduralOptions.ResolveNumberDisplay(_options));
             FitNumber();
         }
     }

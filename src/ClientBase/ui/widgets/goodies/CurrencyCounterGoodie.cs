@@ -18,7 +18,7 @@ public sealed class CurrencyCounterGoodie : CounterGoodie
         }
     }
 
-    protected override void RunNumberStep() => GoodieFormatting.RunNumberStep(number, Content, Options, ProceduralOptions, balance: true);
+    protected override void RunNumberStep() => GoodieFormatting.RunNumberStep(number, Content, Options, ProceduralOptions);
 
     private CurrencyData? Currency(in GoodieContent content) =>
         content.CurrencyEnumId.IsValid && GameWorld?.GetAssetRaw(TavroEnumType.Currency, content.CurrencyEnumId, out CurrencyData? currency) == true ? currency : null;

@@ -17,22 +17,6 @@ public static class GoodieFormatting
     };
 
     /// <summary>
-    /// As <see cref="FormatNumber"/>, for a counter's balance: a count, so one past the largest signed value, which
-    /// arrives as a negative number, is written as the unsigned value it is.
-    /// </summary>
-    public static string FormatBalance(long balance, NumberDisplayMode mode)
-    {
-        string amount = unchecked((ulong)balance).ToString(CultureInfo.InvariantCulture);
-        return mode switch
-        {
-            NumberDisplayMode.PlainNumber => amount,
-            NumberDisplayMode.Plus => "+" + amount,
-            NumberDisplayMode.Multiplier => "<size=80%>x</size>" + amount,
-            _ => "",
-        };
-    }
-
-    /// <summary>
     /// Sets <paramref name="number"/> on one line at <paramref name="fontSize"/>, smaller when its text is wider than its
     /// rectangle: a long amount fits its chip.
     /// </summary>
@@ -72,7 +56,7 @@ public static class GoodieFormatting
     /// hidden when neither mode is on; the cost form colours it by affordability.
     /// </summary>
     public static void RunNumberStep(TextBlock? number, in GoodieContent content, GoodieOptions options, GoodieProceduralOptions overrides,
-        Color? affordable = null, Color? unaffordable = null, bool balance = false)
+        Color? affordable = null, Color? unaffordable = null)
     {
         if (number is null)
         {
@@ -82,7 +66,7 @@ public static class GoodieFormatting
         if (overrides.ResolveNumberDisplay(options) is var numberMode and not NumberDisplayMode.None)
         {
             number.Enabled = true;
-            number.Text = balance ? FormatBalance(content.Number, numberMode) : FormatNumber(content.Number, numberMode);
+            number.Text = FormatNumber(content.Number, numberMode);
         }
         if (overrides.ResolveNumberRangeDisplay(options) is var rangeMode and not NumberRangeDisplayMode.None)
         {

@@ -5,6 +5,7 @@ using Kestrune.Client.Boot.Flows.Consent;
 using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Net;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Platform;
@@ -285,6 +286,27 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         }
     }
 
+    // A block of the reserved kind, which no inflater reads; a length that runs past the end once inflated.
+    [Theory]
+    [InlineData("does not inflate")]
+    [InlineData("inflates to no world")]
+    public void A_sent_world_that_cannot_be_read_is_a_damaged_reply_and_the_cache_keeps_its_world(string damage)
+    {
+        byte[] cached = File.Exists(WorldBinPath) ? File.ReadAllBytes(WorldBinPath) : [];
+        byte[] sent = damage == "does not inflate" ? [0xFF, 0xFF, 0xFF, 0xFF] : WorldBytes.Deflate([0x0A, 0x05, 0x0A]);
+        Script(new LoginResponse { SessionCookieKey = "c", DeflatedWorld = ByteString.CopyFrom(sent) });
+
+        var run = Run(Start().Run);
+
+        Assert.True(run.IsCanceled, run.Exception?.ToString());
+        var refused = Assert.IsType<ApiCall.ApiCallException>(Assert.Single(FatalErrors));
+        Assert.False(refused.Retryable);
+        Assert.StartsWith("got unreadable response: the world it sent cannot be read: ", refused.DebugMsg, StringComparison.Ordinal);
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("/api/login: failed. result=DataProcessingError", StringComparison.Ordinal));
+        Assert.False(GameConfigHelper.HasGameData);
+        Assert.Equal(cached, File.Exists(WorldBinPath) ? File.ReadAllBytes(WorldBinPath) : []);
+    }
+
     [Fact]
     public void No_world_in_the_reply_and_none_cached_faults_before_anything_uses_game_data()
     {
@@ -358,7 +380,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     }
 
     [Fact]
-    public void A_new_player_clears_the_save_game_but_keeps_the_quality_level_and_world_bin()
+    public void A_new_player_clears_the_save_game_but_keeps_the_quality_level_the_customer_and_world_bin()
     {
         File.WriteAllBytes(WorldBinPath, _deflatedWorld);
         var save = SaveGameSlot.Get()!.Load();
@@ -371,7 +393,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         var after = SaveGameSlot.Get()!.Load();
         Assert.Equal(QualityLevel.High, after.QualityLevel);
-        Assert.Equal("", after.LastKnownCustomerId);
+        Assert.Equal("someone", after.LastKnownCustomerId);
         Assert.True(Said("New player - clearing save game"), "New player - clearing save game");
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
     }

@@ -1,8 +1,11 @@
+using Kestrune.Client.Economy;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Counters;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
+using Protomsg.Game.Currencypb;
+using Protomsg.GameData.Economy;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Ui.Widgets.Goodies;
@@ -73,14 +76,20 @@ public sealed class CounterGoodieTests : HeadlessHost
         Assert.Equal("Card Count", counter.GetTitle()!.GetLocalizedString());
     }
 
-    // Balances are counts: a value past the largest signed one arrives as negative. Every one fits a chip of 148 pixels
-    // on one line, drawn smaller than its 26 points when it must be.
+    // A balance is the wire's signed 64-bit number, read so by the chip and by every price check alike: 2^64-1 on the
+    // wire is -1, which affords no offer. Every one fits a chip of 148 pixels on one line, drawn smaller than its 26
+    // points when it must be.
     [Theory]
-    [InlineData(-1L, "18446744073709551615")]
-    [InlineData(long.MaxValue, "9223372036854775807")]
-    [InlineData(150L, "150")]
-    public void A_balance_shows_as_the_unsigned_amount_it_is_on_one_line_that_fits_its_chip(long balance, string shown)
+    [InlineData(ulong.MaxValue, "-1", false)]
+    [InlineData(1ul << 63, "-9223372036854775808", false)]
+    [InlineData((ulong)long.MaxValue, "9223372036854775807", true)]
+    [InlineData(150ul, "150", true)]
+    public void A_balance_shows_as_the_signed_number_the_prices_read_on_one_line_that_fits_its_chip(ulong onTheWire, string shown, bool affords45)
     {
+        long balance = CurrencySnapshotEntry.Parser.ParseFrom([0x10, .. Varint(onTheWire)]).Balance;
+        var cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 21, Amount = 45 } } };
+        Assert.Equal(affords45, CostChecks.IsAffordable(cost, _ => balance));
+
         var root = RectTransform.Create("Chip");
         root.SizeDelta = new System.Numerics.Vector2(148f, 44f);
         var counter = root.SceneObject.AddComponent<CurrencyCounterGoodie>();
@@ -97,6 +106,17 @@ public sealed class CounterGoodieTests : HeadlessHost
         Assert.InRange(counter.Number.PreferredWidth, 1f, 148.5f);
         Assert.InRange(counter.Number.FontSize, 1f, 26f);
         Assert.Equal(shown.Length <= 5, counter.Number.FontSize == 26f);
+    }
+
+    private static byte[] Varint(ulong value)
+    {
+        var bytes = new List<byte>();
+        for (; value >= 0x80; value >>= 7)
+        {
+            bytes.Add((byte)(value | 0x80));
+        }
+        bytes.Add((byte)value);
+        return [.. bytes];
     }
 
     private T Counter<T>(GoodieContent content, GoodieProceduralOptions overrides) where T : CounterGoodie, new()
