@@ -24,6 +24,7 @@ public sealed class BattleFramingTests
 
     // The lit cell a held card aims at, and a hand card's face.
     private static readonly Color s_aimedCell = new(1f, 0.88f, 0.25f, 0.8f);
+    private static readonly Color s_refusedCell = new(0.86f, 0.13f, 0.2f, 0.7f);
     private static readonly Color s_cardFace = new(0.85f, 0.78f, 0.6f);
 
     [Theory]
@@ -135,7 +136,8 @@ public sealed class BattleFramingTests
     }
 
     // Held over the board's near rows, the card stands above the cell it aims at; over the far row, where above would
-    // be under the top bar, beside it: clear of the bar and of the lit cell either way.
+    // be under the top bar, beside it: clear of the bar and of the lit cell either way. Under the tutorial's box the
+    // drag takes only the golem's cell, so a cell out of its reach is lit as refused rather than aimed.
     [Theory]
     [InlineData(4, 3, 1280, 720)]
     [InlineData(4, 5, 1280, 720)]
@@ -151,7 +153,7 @@ public sealed class BattleFramingTests
         run.RunFrames(2);
 
         var frame = run.Display.LastFrame;
-        var aimed = Extent(frame.Where(command => command.Color == s_aimedCell));
+        var aimed = Extent(frame.Where(command => command.Color == s_aimedCell || command.Color == s_refusedCell));
         var card = Extent(frame.Where(command => command.Color.R == s_cardFace.R && command.Color.G == s_cardFace.G && command.Color.A < 1f));
         float topBarBottom = frame.Where(command => command.Color == s_hudPanel).Select(command => Extent([command])).Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
         Assert.True(card.Min.Y >= topBarBottom - 1f, $"at {width} x {height} the card held over {x}, {y} reaches up to {card.Min.Y:0}, the top bar ends at {topBarBottom:0}");

@@ -35,7 +35,8 @@ public sealed class CampaignWonLevelTests
                 $"level {level.ChapterNumberText!.Text} stands at {min.Y:0}..{max.Y:0}, the list shows {listMin.Y:0}..{listMax.Y:0}");
         }
         Assert.Equal(["1", "2"], panel.Chapters.Select(static level => level.ChapterNumberText!.Text));
-        Assert.Contains(run.ReadLines(), line => line.Trim() == "A");
+        // The won level wears the rank it was won with; the scripted line of play wins with B or better.
+        Assert.Contains(run.ReadLines(), line => line.Trim() is "S" or "A" or "B");
     }
 
     [Theory]

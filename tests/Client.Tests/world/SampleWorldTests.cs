@@ -122,7 +122,7 @@ public sealed class SampleWorldTests : IDisposable
     }
 
     [Fact]
-    public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_the_turtle_before_the_stronger_golem()
+    public void The_placement_copy_is_the_skirmish_with_its_placement_phase_and_the_same_winning_placement()
     {
         ChessLevel skirmish = s_sample.ChessLevels.Single(level => level.Header.Id == 1801).Clone();
         ChessLevel placement = s_sample.ChessLevels.Single(level => level.Header.Id == 1802).Clone();
@@ -132,11 +132,10 @@ public sealed class SampleWorldTests : IDisposable
         Assert.Equal(1802ul, placementMode.Chess.LevelId);
         placement.Header = skirmish.Header;
         placement.DisablePlacementPhase = true;
-        // The placement level stands the turtle (card 12) where the skirmish stands the fox (card 11), and the fox
-        // where the turtle stood.
+        // The first level's tutorial says the characters are placed: they stand as in the skirmish, the fox (card 11)
+        // before the stronger golem, where a newcomer who keeps the placement wins.
         var slots = placement.Encounters[0].Simulation.LevelSlots;
-        Assert.Equal((12ul, 11ul), (slots[0].CharacterInSlot.CardId, slots[1].CharacterInSlot.CardId));
-        (slots[0].CharacterInSlot.CardId, slots[1].CharacterInSlot.CardId) = (11ul, 12ul);
+        Assert.Equal((11ul, 12ul), (slots[0].CharacterInSlot.CardId, slots[1].CharacterInSlot.CardId));
         Assert.Equal(skirmish, placement);
         placementMode.Header = skirmishMode.Header;
         placementMode.Presentation = skirmishMode.Presentation;

@@ -60,6 +60,13 @@ public class LevelRegistry : LevelRegistryBase
 
     public MatchStats? MatchStats => _matchStats;
 
+    // A run lost with none of the squad standing was lost to knock-outs, which the defeat screen names; a loss with
+    // someone still standing came from another of the level's conditions, which has no one cause to name.
+    public override Kestrune.Client.Localization.Keys.LocalizedKey? DefeatReason =>
+        _matchStats is { CharactersStats.Count: > 0 } stats && stats.GetAliveCharactersCount() == 0
+            ? Kestrune.Client.Localization.Catalogue.LocalizationEntries.DEFEAT_HEROES_KNOCKED_OUT
+            : null;
+
     public DamageInfoRegistry? DamageInfoRegistry { get; set; }
 
     public PlayerHandElement? PlacementPlayerHandElement { get; private set; }

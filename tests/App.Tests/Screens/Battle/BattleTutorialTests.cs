@@ -165,6 +165,59 @@ public sealed class BattleTutorialTests
         }
     }
 
+    // The foe stands well taller than its cell is deep: a card let go on its chest, where a player aims, is over the
+    // row behind on the ground. Held there, the board aims at the foe's cell and the foe, and
+    // the release plays the card on it and ends the box.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void A_card_let_go_on_the_guided_foes_drawn_body_is_aimed_at_it_and_played_on_it(int width, int height)
+    {
+        using var run = new GameRun(battle: new BattleStart(2003, Seed: 0));
+        run.Display.Width = width;
+        run.Display.Height = height;
+        var script = run.Play(FreshStart.ToBattle + "wait phase CharacterPlacement\nwait seconds 3\nclick battle_tutorial_speaker\nwait seconds 1\n"
+            + "click EndPlacementButton\nwait phase Battle\nwait seconds 1.5\ndrag card 0 to cell 4 3 hold\n");
+        Assert.True(run.RunUntil(() => script.Finished, seconds: 200), script.Failure ?? "the card was not held over the foe");
+        var registry = (LevelRegistry)run.Host.World.FindFirst<LevelScene2>()!.RegistrySlot.Get()!;
+        var characters = new List<Client.Level.Chess.Characters.CharacterGo>();
+        run.Host.World.FindAll(characters);
+        var foe = characters.Single(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B && !c.State.Health.Dead
+            && c.State.Position.FromSpaceCell == new Kestrune.Core.PathFinding.GridSpaceCell(4, 3));
+        var (feet, head) = DrawnBody(run, foe);
+        var chest = System.Numerics.Vector2.Lerp(feet, head, 0.75f);
+
+        run.Input.MoveTo(chest).NextFrame();
+        run.RunFrames(6);
+
+        var shown = registry.InteractionController!.IndicatorResult;
+        Assert.True(shown.AimingAtHighlightResult.IterateGridCells().ToArray() is [{ X: 4, Y: 3 }],
+            $"at {width} x {height}, held at {chest} (the foe drawn from {feet} to {head}) the board aims at {string.Join(", ", shown.AimingAtHighlightResult.IterateGridCells().ToArray())}");
+        Assert.Contains(foe, shown.TargetingHighlightResult.IterateCharacters().ToArray());
+
+        run.Input.Release().NextFrame();
+        Assert.True(run.RunUntil(() => Shown(run, DragBox) is null, seconds: 30), $"at {width} x {height} the release on the foe's chest was refused");
+        Assert.True(registry.MatchStats!.TotalEnergySpent > 0, "no card was played");
+    }
+
+    // The foe's feet and the top of its head on the display, from its drawn parts' bounds: its ghost in aim mode, else
+    // its puppet (the tutorial's pause keeps the board out of aim mode).
+    private static (System.Numerics.Vector2 Feet, System.Numerics.Vector2 Head) DrawnBody(GameRun run, Client.Level.Chess.Characters.CharacterGo character)
+    {
+        var ghost = (character.Puppeteer.GhostShown ? character.Puppeteer.Ghost : character.Puppeteer.Puppet)
+            ?? throw new Xunit.Sdk.XunitException("the foe has no puppet");
+        var parts = new List<Renderer>();
+        ghost.SceneObject.GetComponentsInChildren(parts);
+        var drawn = parts.Where(part => part.SceneObject.ActiveInHierarchy).Select(part => part.Bounds).ToList();
+        Assert.NotEmpty(drawn);
+        float top = drawn.Max(bounds => bounds.Max.Y);
+        var camera = Ruzizo.UiCamera.Get()!.Camera!;
+        var foot = ghost.Transform.Position;
+        var feet = Screen(camera, foot);
+        var head = Screen(camera, foot with { Y = top });
+        return (new(feet.X, run.Display.Height - feet.Y), new(head.X, run.Display.Height - head.Y));
+    }
+
     [Fact]
     public void The_arrow_on_Battle_keeps_its_size_against_the_button_in_the_smallest_window()
     {

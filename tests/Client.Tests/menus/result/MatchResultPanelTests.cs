@@ -106,6 +106,8 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         var panel = Open(new MatchResultContext(result, MatchResultPanel.ChessBattleMode, false));
         RunFrames(7 * 60);
 
+        // The goal texts wait for the result's figures: none is filled before them, nor logged as unformatted.
+        Assert.DoesNotContain(Logged, static entry => entry.Text.Contains("shown unformatted", StringComparison.Ordinal));
         Assert.Equal(goal is not null, panel._nextGoal!.Root!.ActiveInHierarchy);
         if (goal is null)
         {

@@ -245,9 +245,21 @@ public sealed partial class PlayerInteractionController
     /// <summary>Proximity radii exist only while a guided drag restricts the targets; the first cell in reach is recorded.</summary>
     private bool IsPointerInsideBoundsProximityOverride(Vector3 point)
     {
-        if (Registry?.CurrentEncounterGrid is not { } grid || _dragAndDropComponent is not { } component)
+        if (ProximityAllowedCell(point) is not { } cell)
         {
             return false;
+        }
+
+        _lastProximityAllowedDropGridCell = cell;
+        return true;
+    }
+
+    /// <summary>The first cell in grid order with an allowed proximity radius that reaches the point; none without one.</summary>
+    private GridCellGo? ProximityAllowedCell(Vector3 point)
+    {
+        if (Registry?.CurrentEncounterGrid is not { } grid || _dragAndDropComponent is not { } component)
+        {
+            return null;
         }
 
         foreach (var cellSpace in grid.GetAllGridCells())
@@ -260,13 +272,20 @@ public sealed partial class PlayerInteractionController
             float radius = component.GetAllowedDropSlotProximityRadius(cell.SceneObject);
             if (radius > 0f && Vector3.Distance(cell.Transform.Position, point) <= radius)
             {
-                _lastProximityAllowedDropGridCell = cell;
-                return true;
+                return cell;
             }
         }
 
-        return false;
+        return null;
     }
+
+    /// <summary>Whether the grid takes drops only where a guided drag allows them, as its drop check decides.</summary>
+    private bool IsGridDropRestricted(GridGo grid) =>
+        _dragAndDropComponent is { } component && grid.DropSlot is { } slot && !component.IsDropSlotAllowed(slot.SceneObject);
+
+    /// <summary>The cell a release at the point is played on under a guided drag: the allowed cell under it, else the allowed cell in reach.</summary>
+    private GridCellGo? RestrictedDropCell(GridCellGo? under, Vector3 point) =>
+        under is not null && _dragAndDropComponent?.IsDropSlotAllowed(under.SceneObject) == true ? under : ProximityAllowedCell(point);
 
     private bool CanItemBeSelected(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {
@@ -495,6 +514,17 @@ public sealed partial class PlayerInteractionController
         var cell = onGrid ? grid!.CellFromWorld(reference) : default;
         var point = onGrid ? grid!.FromWorld(reference) : Vector2.Zero;
         var cellGo = onGrid ? CellObject(cell) : null;
+        if (onGrid && IsGridDropRestricted(grid!))
+        {
+            // A guided drag takes only its own cells: the board shows the cell a release here would be played on, and
+            // where a release would be refused it aims at nothing, so it never promises a hit the drop will not make.
+            cellGo = RestrictedDropCell(cellGo, reference);
+            if (cellGo is not null)
+            {
+                cell = cellGo.EncounterGridCell.GridSpaceCell;
+                point = cell.GridSpacePositionOfCellCenter;
+            }
+        }
         bool found = false;
         switch (_aimSpace.AimType)
         {

@@ -272,7 +272,8 @@ public static class MatchResultPlaceholders
         text.Color = s_reward;
         text.SceneObject.SetActive(false);
         var localized = text.SceneObject.AddComponent<LocalizedUiText>();
-        localized.SetLocalizationReference(key, null);
+        // Bound, not applied: the goal's figures come with the result, and the text is filled only then.
+        localized.StringReference = key;
         return localized;
     }
 

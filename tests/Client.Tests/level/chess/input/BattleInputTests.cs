@@ -444,6 +444,32 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.False(TimeFrozenForAim);
     }
 
+    // A guided drag allows only the enemy's cell, with a reach of a cell and a little: a release in that reach is played
+    // on the guided cell, one anywhere else is refused, and the board says so while the card is held.
+    [Theory]
+    [InlineData("the row in front of the guided enemy", 2, 3, true)]
+    [InlineData("another enemy out of reach", 0, 4, false)]
+    public void Under_a_guided_drag_the_board_aims_where_the_release_is_played_and_nowhere_it_is_refused(string where, int x, int y, bool taken)
+    {
+        var other = _fixture.Combat.AddCharacter(new GridSpaceCell(0, 4), Side.B, CombatData.Softie);
+        var guided = _fixture.Cell(2, 4);
+        _fixture.DragAndDrop.BlockAllDropSlots();
+        _fixture.DragAndDrop.AllowDropSlot(guided.SceneObject, Vector3.Distance(_fixture.World(2, 4), _fixture.World(2, 3)) * 1.1f);
+
+        _fixture.Drag(release: false, HandPoint, _fixture.World(x, y));
+        _fixture.MoveOn(release: false, _fixture.World(x, y));
+
+        var shown = _fixture.Controller.IndicatorResult;
+        Assert.True((taken ? [new GridSpaceCell(2, 4)] : Array.Empty<GridSpaceCell>()).SequenceEqual(shown.AimingAtHighlightResult.IterateGridCells().ToArray()), where);
+        Assert.Equal(taken ? [_enemy] : [], shown.AimingAtHighlightResult.IterateCharacters().ToArray());
+        Assert.DoesNotContain(other, shown.TargetingHighlightResult.IterateCharacters().ToArray());
+        Assert.Equal(taken ? [] : [new GridSpaceCell(x, y)], shown.InvalidHighlightResult.IterateGridCells().ToArray());
+
+        _fixture.MoveOn(release: true);
+
+        Assert.Equal(taken ? [_enemy] : [], _card.Activations.Select(static activation => activation.Aim.AimAtCharacter).ToArray());
+    }
+
     private static Protomsg.Core2.ChessCore.Space.RelativeArea Rectangle(int x, int y, int width, int height) => new()
     {
         CellSpaceOffset = new Protomsg.Utils.Vector2Int { X = x, Y = y },

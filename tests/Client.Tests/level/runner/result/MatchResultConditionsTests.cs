@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Result;
 
-public sealed class MatchResultConditionsTests
+public sealed class MatchResultConditionsTests : Kestrune.Client.Tests.Core.HeadlessHost
 {
     private static Condition EndReached() => new() { type = Condition.Type.LevelEndReached, fieldLevelEndReached = { Value = true } };
 
@@ -40,6 +40,26 @@ public sealed class MatchResultConditionsTests
         var evaluator = MatchStatsConditions.ConvertConditionsToEvaluator(groups.Select(group => new Conditions { conditions = [.. group] }));
 
         Assert.True(holds == evaluator.IsSatisfiedBy(stats), name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_lost_with_the_whole_squad_knocked_out_names_it_as_the_defeats_cause(bool withSquad)
+    {
+        var level = new Kestrune.Client.Tests.Level.LevelServices();
+        var registry = new Kestrune.Engine.World.SceneObject("runner registry").AddComponent<Kestrune.Client.Level.Runner.LevelRegistry>();
+        var slot = new Kestrune.Client.Level.Registry.LevelRegistryDefinition();
+        slot.SetService(registry, level.Log.Channel("LevelRegistry"), new Kestrune.Core.Services.ServiceCollection(level.Collection, [slot]));
+        var stats = new MatchStats();
+        if (withSquad)
+        {
+            stats.RegisterCharacter(0);
+            stats.RegisterCharacter(1);
+        }
+        registry.RegisterObject(stats);
+
+        Assert.Equal(withSquad ? Kestrune.Client.Localization.Catalogue.LocalizationEntries.DEFEAT_HEROES_KNOCKED_OUT : null, registry.DefeatReason);
     }
 
     [Fact]
