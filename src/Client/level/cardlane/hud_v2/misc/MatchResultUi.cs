@@ -299,7 +299,10 @@ public class MatchResultUi : TheaterUiElementBaseV2
         if (WinTypeText is { } line)
         {
             // A rule set's own result text says how its match was won; the engine's win type (the end zone) would not.
-            LocalizedKey? how = rulesText is not null && new LocalizedKey(rulesText) is { IsValid: true } cause ? cause : WinTypeKey(result, won);
+            // A match the tie-breakers settled was not won that way (a level line decided on the power left on the
+            // field), so the tie-breaker's own line stands there instead.
+            bool ownWords = result.WinType != MatchWinType.TieBreaker && rulesText is not null && new LocalizedKey(rulesText).IsValid;
+            LocalizedKey? how = ownWords ? new LocalizedKey(rulesText!) : WinTypeKey(result, won);
             line.SceneObject.SetActive(how is not null);
             line.SetLocalizationReference(how, null);
         }
