@@ -381,6 +381,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal(MatchGoalTexts.HealthLabel, MatchGoalTexts.ScoreLabel(score));
         Assert.Contains(MatchGoalTexts.HealthLabel, goal, StringComparison.Ordinal);
         Assert.DoesNotContain("end zone", goal, StringComparison.Ordinal);
+        // Only the dashing cards that meet no foe take Health: a lane of 7 against a lone 1 takes what is left unmet.
+        Assert.Contains("meets none takes its power in Health", goal, StringComparison.Ordinal);
 
         string table = File.ReadAllText(Path.Combine(Kestrune.Client.Tests.Core.RepositoryContent.Folder, "localization", "tables", "GeneralTexts.json"));
         foreach (string key in (string[])["MATCH_RESULT_WIN_REACH_END_ZONE", "MATCH_RESULT_LOSE_REACH_END_ZONE"])
