@@ -322,6 +322,31 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.True(changer.Expanded);
     }
 
+    // A scripted match with no bonus rule (the card-lane tutorial's): the bar would name nothing, so no refresh of the
+    // feature flags brings it back.
+    [Fact]
+    public void A_match_without_a_bonus_rule_keeps_the_game_changer_bar_hidden_through_the_feature_refresh()
+    {
+        var root = new SceneObject("Bar");
+        GameChangerUi changer = Widget<GameChangerUi>(w =>
+        {
+            w.Button = w.SceneObject.AddComponent<UIGenericButton>();
+            w.RootObject = root;
+        });
+        RunFrames(1);
+        changer.OnReceivedSimulationConfigEvent(new Simulation.Simulationmsg.Config.SimulationConfig
+        {
+            MatchConfiguration = new Simulation.Simulationmsg.Config.MatchConfiguration { MatchRulesId = 3020 },
+        });
+        Assert.False(root.ActiveSelf);
+
+        changer.SyncState();
+        changer.OnFeatureStateChangedHandler(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.ZoneBonusUi, true);
+
+        Assert.True(changer.FeatureEnabled);
+        Assert.False(root.ActiveSelf);
+    }
+
     [Fact]
     public void The_joining_sign_shows_after_a_second_of_joining_and_a_distribution_build_never_shows_the_icon()
     {
