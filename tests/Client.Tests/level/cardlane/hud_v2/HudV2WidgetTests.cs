@@ -213,11 +213,12 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Theory]
-    [InlineData(3060ul, MatchWinType.ReachEndZone)]
-    [InlineData(3061ul, MatchWinType.ReachEndZone)]
-    [InlineData(3062ul, MatchWinType.ReachEndZone)]
-    [InlineData(3062ul, MatchWinType.TieBreaker)]
-    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId, MatchWinType winType)
+    [InlineData(3060ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3061ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3062ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3062ul, MatchWinType.TieBreaker, false)]
+    [InlineData(3062ul, MatchWinType.TieBreaker, true)]
+    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId, MatchWinType winType, bool onPower)
     {
         Protomsg.GameData.MatchRules.MatchRulesData rules = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.MatchRules.Single(r => r.Header.Id == rulesId);
         var texts = rules.TheaterPresentation;
@@ -240,17 +241,19 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Registry.SetGameData(rules, new Protomsg.GameData.ZoneData());
         RunFrames(1);
         // The engine reports every victory condition's win as the end zone's; the rule set's own text says what happened.
-        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = MatchResultType.OneSideWins, WinType = winType, WinningSide = Protomsg.MatchCore.Space.Side.B }));
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(
+            new MatchResult { Type = MatchResultType.OneSideWins, WinType = winType, WinningSide = Protomsg.MatchCore.Space.Side.B },
+            winType == MatchWinType.TieBreaker ? new TieBreaker { WinningSide = Protomsg.MatchCore.Space.Side.B, ScoresIncludeTotalPowerOnTheField = onPower } : null));
         TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
         Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
         Tick(result, 3);
 
         // The headline is the outcome's own word; the rule set's cause, never the end zone's, stands in the line under it.
         // A level line settled at the end on the power left on the field was not pushed to anyone's side: the
-        // tie-breaker's line says so.
+        // tie-breaker's line says so; a line standing off the middle at the end is the rule set's own words again.
         Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOST, title.StringReference);
         Assert.True(how.SceneObject.ActiveSelf);
-        string expected = winType == MatchWinType.TieBreaker
+        string expected = onPower
             ? Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOSE_CARD_POWER_TIE_BREAKER.ToString()
             : new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString();
         Assert.Equal(expected, how.StringReference?.ToString());
