@@ -243,8 +243,8 @@ public sealed partial class NewPlayerTemplate
                 Internal = new InboxMessage.Types.Internal { AddedAt = nowUnixSeconds },
                 Type = InboxMessage.Types.Type.GenericMessage,
                 Icon = InboxMessage.Types.Icon.None,
-                Title = RawText(message.Title),
-                Message = RawText(message.Message),
+                Title = message.TitleText != 0 ? TableText(message.TitleText) : RawText(message.Title),
+                Message = message.MessageText != 0 ? TableText(message.MessageText) : RawText(message.Message),
                 ReadState = InboxMessage.Types.ReadState.Unread,
                 ShowBadge = true,
                 Popup = message.Popup,
@@ -299,6 +299,12 @@ public sealed partial class NewPlayerTemplate
 
     private static Kestrune.Corvel.Proto.L10n.Text RawText(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };
 
+    // An entry of the client's general texts, which the client shows in the player's language.
+    private const uint GeneralTextsTable = 1;
+
+    private static Kestrune.Corvel.Proto.L10n.Text TableText(ulong entry) =>
+        new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Id = new Kestrune.Corvel.Proto.L10n.Ref.Types.ID { Table = GeneralTextsTable, Entry = entry } } };
+
     // Features are written by their schema names, as in the world's files ("FEATURE_ID_CARDS_PANEL"). The enum's
     // generated fields carry those names: reading them spares building the enum's descriptor at every start.
     private static readonly Dictionary<string, int> s_featureIds = typeof(FeatureId).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -346,7 +352,9 @@ public sealed partial class NewPlayerTemplate
 
     private sealed record HuntEntry(string EventId, ulong AssetId, uint GlobeSlot);
 
-    private sealed record InboxEntry(string Title, string Message, bool Popup, ulong CurrencyEnumId, uint Amount);
+    // The title and message in words, or as entries of the client's general texts (TitleText, MessageText) where
+    // they are to read in the player's language.
+    private sealed record InboxEntry(string Title, string Message, bool Popup, ulong CurrencyEnumId, uint Amount, ulong TitleText = 0, ulong MessageText = 0);
 
     // Made at build time, so that a start pays for no reflection over the file's types.
     [JsonSourceGenerationOptions(

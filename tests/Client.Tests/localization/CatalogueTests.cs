@@ -43,7 +43,7 @@ public sealed class CatalogueTests : LocalizationTest
             Assert.True(System.Database.GetCollection(c.Key.TableReference)!.TryGetEntry(c.Key.TableEntryReference, out var entry));
             Assert.True(entry.Texts.ContainsKey("en"), c.Name);
         });
-        Assert.Equal(493, s_constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
+        Assert.Equal(495, s_constants.Count(c => c.Key.TableReference.CollectionName == "GeneralTexts"));
         Assert.Equal(78, s_constants.Count(c => c.Key.TableReference.CollectionName == "SystemTexts"));
     }
 

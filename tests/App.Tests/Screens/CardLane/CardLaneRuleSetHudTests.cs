@@ -63,6 +63,8 @@ public sealed class CardLaneRuleSetHudTests
         }
 
         Assert.DoesNotContain(texts, t => t.Command.Chars.Span.SequenceEqual("Health"));
+        // The third lane's cover says what closes it: the rules open it on the third turn.
+        Assert.Contains(texts, t => t.Command.Chars.Span.SequenceEqual("Opens on turn 3"));
         Assert.Equal(scoreName is null ? 0 : 2, texts.Count(t => t.Command.Chars.Span.SequenceEqual(scoreName)));
 
         // The bonus rule's bar names what its title is.

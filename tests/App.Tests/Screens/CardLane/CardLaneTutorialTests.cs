@@ -41,7 +41,7 @@ public sealed class CardLaneTutorialTests
     public void The_first_turn_waits_under_its_request_for_a_card_and_the_dash_is_named_only_with_a_Dash_button_to_press()
     {
         const string Request = "Drag a card from your hand into the middle lane.";
-        const string DashNamed = "Pick a lane with your cards to dash, then end your turn.";
+        const string DashNamed = "Pick a lane with your cards to dash (one card is enough), then end your turn.";
         using var run = new GameRun(battle: new BattleStart(2032, Seed: 3));
         var script = run.Play(FreshStart.ToBattle + "wait state Interaction 120\n");
         Assert.True(run.RunUntil(() => script.Finished, seconds: 300), script.Failure ?? "the tutorial's first turn did not come");

@@ -20,5 +20,14 @@ public sealed class CardInspectionTests
         var face = Assert.Single(rendered);
         Assert.True(face.Position.X + face.Size.X < run.Display.Width / 2f, $"the card's face stands at {face.Position.X:0}..{face.Position.X + face.Size.X:0}");
         Assert.Contains("Ember Fox", run.ReadLines().Select(line => line.Trim()));
+
+        // The card's level, a bare number on the Power row's right, is named by the caption just before it.
+        var texts = WindowEdges.Visible(run.Display.LastFrame).Where(s => s.Command.Kind == DrawCommandKind.TextRun).ToList();
+        var power = texts.Single(t => t.Command.Chars.Span.SequenceEqual("Power"));
+        var caption = texts.Single(t => t.Command.Chars.Span.SequenceEqual("Level"));
+        var number = texts.Single(t => t.Command.Chars.Span.SequenceEqual("1") && t.Min.X > caption.Max.X);
+        float row = (power.Min.Y + power.Max.Y) / 2f;
+        Assert.InRange((caption.Min.Y + caption.Max.Y) / 2f, row - 20f, row + 20f);
+        Assert.InRange(number.Min.X - caption.Max.X, 0f, 40f);
     }
 }

@@ -17,7 +17,19 @@ public sealed class LanguageSwitchTests
     public void After_a_switch_the_menus_tabs_and_its_settings_button_read_in_the_new_language()
     {
         using var run = new GameRun();
-        var script = run.Play(FreshStart.ToMenu + ToPortuguese + "wait seconds 3\n" + FreshStart.WelcomeNote + "wait seconds 1\n");
+        var script = run.Play(FreshStart.ToMenu + ToPortuguese + "wait seconds 3\nwait panel InboxMessage\nwait seconds 1\n");
+        Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the welcome note did not pop up");
+        Assert.Null(script.Failure);
+        run.RunFrames(2);
+        // The welcome note the server sends reads in the chosen language too, as its buttons do.
+        var note = run.ReadLines();
+        foreach (string text in (string[])["Boas-vindas!", "Um pouco de ouro para começar.", "Coletar"])
+        {
+            Assert.True(note.Any(line => line.Contains(text, StringComparison.Ordinal)), $"no {text} in: {string.Join(" / ", note)}");
+        }
+        Assert.DoesNotContain(note, line => line.Contains("Welcome!", StringComparison.Ordinal));
+
+        script = run.Play("click CloseMessage\nwait panel Play\nwait seconds 1\n");
         Assert.True(run.RunUntil(() => script.Finished || script.Failure is not null, seconds: 300), "the menu did not come back");
         Assert.Null(script.Failure);
         run.RunFrames(2);

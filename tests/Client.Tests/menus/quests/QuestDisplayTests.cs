@@ -25,6 +25,33 @@ public sealed class QuestDisplayTests : QuestListFixture
         Assert.Equal(Math.Min(fill, 1f), ((RectTransform)display.progressImage!.Transform).AnchorMax.X, 4);
     }
 
+    // A full bar is all gold: its count must read on the gold as well as on the bare track (a contrast of 4.5 or more).
+    [Fact]
+    public void The_progress_count_reads_on_the_filled_bar_and_on_its_bare_track()
+    {
+        var display = TakeDisplay();
+        display.Setup(Quest(10, QuestState.PendingCollect, 10), -1);
+        Kestrune.Engine.Kern.Color text = display.progressText!.Color;
+        Kestrune.Engine.Kern.Color fill = display.progressImage!.Color;
+        Kestrune.Engine.Kern.Color track = display.progressImage.Transform.Parent!.SceneObject.GetComponent<Image>()!.Color;
+
+        Assert.InRange(Contrast(text, fill), 4.5, 21.0);
+        Assert.InRange(Contrast(text, track), 4.5, 21.0);
+    }
+
+    private static double Contrast(Kestrune.Engine.Kern.Color a, Kestrune.Engine.Kern.Color b)
+    {
+        double la = Luminance(a);
+        double lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Kestrune.Engine.Kern.Color c)
+    {
+        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
+    }
+
     [Theory]
     [InlineData(10ul, "Play 10 battles")]
     [InlineData(40ul, "Win 5 with at most 3 health")]

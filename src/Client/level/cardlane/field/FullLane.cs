@@ -57,7 +57,14 @@ public class FullLane : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(match);
         ScoreDisplay?.EnsureUiReflectsSimulationState(match, localPlayer);
         ScoreStatusIndicator?.EnsureUiReflectsSimulationState(match, localPlayer);
-        ShowLaneOpen(match.GetLaneIsOpen(PosLane) is not { CurrentValue: false });
+        bool open = match.GetLaneIsOpen(PosLane) is not { CurrentValue: false };
+        if (!open)
+        {
+            // A closed lane says what closes it: the rules open it on a later turn.
+            LaneClosedIndicator?.SetOpeningTurn(match.GetLaneOpeningData(PosLane.LaneIndex)?.OpensAtTurn ?? 0);
+        }
+
+        ShowLaneOpen(open);
     }
 
     protected override void OnCreated()

@@ -143,9 +143,22 @@ public class PlaybackSystem : TheaterSystem
         if (output.MatchResult is { Type: > MatchResultType.StillPlaying } concluded)
         {
             var end = new ProcessOutputProgram(nameof(MatchConcludedNode), context);
-            end.Add(new MatchConcludedNode(concluded));
+            end.Add(new MatchConcludedNode(concluded, TieBreakerOf(output)));
             _programQueue.Enqueue(end);
         }
+    }
+
+    private static TieBreaker? TieBreakerOf(TurnOutput output)
+    {
+        foreach (ProcessOutput processOutput in output.ProcessOutputs)
+        {
+            if (processOutput.OutputCase == ProcessOutput.OutputOneofCase.TieBreaker)
+            {
+                return processOutput.TieBreaker;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>One frame of playback: the programs move on (one at a time), then every item plays its step.</summary>

@@ -126,7 +126,14 @@ public static class CardSheetPlaceholder
         UiRects.Place(level, new Vector2(0.75f, 0.8f), new Vector2(300f, 60f));
         var cardLevel = level.SceneObject.AddComponent<CardLevel>();
         cardLevel.levelRoot = level.SceneObject;
-        cardLevel.levelText = PanelParts.Text(level, "Text", new Vector2(0.5f, 0.5f), new Vector2(300f, 60f), 34f);
+        // The tab shows the level as a bare number: its caption beside it says what the number is.
+        var caption = PanelParts.Text(level, "Caption", new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), 28f);
+        UiRects.Place((RectTransform)caption.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 60f), new Vector2(-45f, 0f));
+        caption.TextComponent.Alignment = Alignment.MiddleRight;
+        caption.SetLocalizationReference(LocalizationEntries.CARD_LEVEL_CAPTION, null);
+        cardLevel.levelText = PanelParts.Text(level, "Text", new Vector2(0.5f, 0.5f), new Vector2(100f, 60f), 34f);
+        UiRects.Place((RectTransform)cardLevel.levelText.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 60f), new Vector2(85f, 0f));
+        cardLevel.levelText.TextComponent.Alignment = Alignment.MiddleLeft;
         power.cardLevel = cardLevel;
         power.skillNameText = PanelParts.Text(content, "SkillName", new Vector2(0.75f, 0.4f), new Vector2(360f, 50f), 28f);
         content.SceneObject.SetActive(true);

@@ -123,11 +123,14 @@ public static class MainQuestsPanelPlaceholder
         list.layout = rows.SceneObject.GetComponent<CheapEngineLayout>();
         display.questsList = list;
 
-        var none = PanelParts.Text(area, "NoMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
+        // The achievements have no tracks on the left: their notices stand in the middle of the screen, not of the
+        // rows' column.
+        RectTransform notices = achievements ? parent : area;
+        var none = PanelParts.Text(notices, "NoMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
         none.SetLocalizationReference(achievements ? LocalizationEntries.NO_ACHIEVEMENTS : LocalizationEntries.NO_MISSIONS, null);
         none.SceneObject.SetActive(false);
         display.noMissions = none.SceneObject;
-        var waiting = PanelParts.Text(area, "WaitingForNewMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
+        var waiting = PanelParts.Text(notices, "WaitingForNewMissions", new Vector2(0.5f, 0.5f), new Vector2(600f, 40f), 26f);
         waiting.SetLocalizationReference(achievements ? LocalizationEntries.FORCE_WAIT_FOR_ACHIEVEMENTS : LocalizationEntries.FORCE_WAIT_FOR_QUESTS, null);
         waiting.SceneObject.SetActive(false);
         display.waitingForNewMissions = waiting.SceneObject;

@@ -44,8 +44,10 @@ public static class QuestPlaceholders
         new(0.16f, 0.18f, 0.26f),
     ];
 
-    private static readonly Color s_barBack = new(0.08f, 0.09f, 0.13f);
+    // The count reads dark over both the gold fill and the grey track: white on gold, as a full bar is, hardly reads.
+    private static readonly Color s_barBack = new(0.5f, 0.52f, 0.6f);
     private static readonly Color s_barFill = new(0.95f, 0.78f, 0.30f);
+    private static readonly Color s_barText = new(0.08f, 0.09f, 0.13f);
 
     /// <summary>Adds the row templates, once per catalog.</summary>
     public static void Register(ContentCatalog catalog)
@@ -116,7 +118,7 @@ public static class QuestPlaceholders
         UiRects.Stretch(progress);
         var progressText = progress.SceneObject.AddComponent<TextBlock>();
         progressText.FontSize = 20f;
-        progressText.Color = PanelParts.TextColour;
+        progressText.Color = s_barText;
         progressText.Alignment = Alignment.MiddleCenter;
         progressText.RaycastTarget = false;
         display.progressText = progressText;

@@ -213,10 +213,12 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Theory]
-    [InlineData(3060ul)]
-    [InlineData(3061ul)]
-    [InlineData(3062ul)]
-    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId)
+    [InlineData(3060ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3061ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3062ul, MatchWinType.ReachEndZone, false)]
+    [InlineData(3062ul, MatchWinType.TieBreaker, false)]
+    [InlineData(3062ul, MatchWinType.TieBreaker, true)]
+    public void A_rule_set_s_result_is_headed_by_the_outcome_and_says_how_it_was_won_in_its_own_words_under_it(ulong rulesId, MatchWinType winType, bool onPower)
     {
         Protomsg.GameData.MatchRules.MatchRulesData rules = Kestrune.Client.Tests.World.SampleWorldFolder.Compiled.World.MatchRules.Single(r => r.Header.Id == rulesId);
         var texts = rules.TheaterPresentation;
@@ -239,15 +241,22 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Registry.SetGameData(rules, new Protomsg.GameData.ZoneData());
         RunFrames(1);
         // The engine reports every victory condition's win as the end zone's; the rule set's own text says what happened.
-        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = MatchResultType.OneSideWins, WinType = MatchWinType.ReachEndZone, WinningSide = Protomsg.MatchCore.Space.Side.B }));
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(
+            new MatchResult { Type = MatchResultType.OneSideWins, WinType = winType, WinningSide = Protomsg.MatchCore.Space.Side.B },
+            winType == MatchWinType.TieBreaker ? new TieBreaker { WinningSide = Protomsg.MatchCore.Space.Side.B, ScoresIncludeTotalPowerOnTheField = onPower } : null));
         TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
         Registry.OnEndBattleModeApiCompleted(new ResolvedGameResult(), 0);
         Tick(result, 3);
 
         // The headline is the outcome's own word; the rule set's cause, never the end zone's, stands in the line under it.
+        // A level line settled at the end on the power left on the field was not pushed to anyone's side: the
+        // tie-breaker's line says so; a line standing off the middle at the end is the rule set's own words again.
         Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOST, title.StringReference);
         Assert.True(how.SceneObject.ActiveSelf);
-        Assert.Equal(new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString(), how.StringReference?.ToString());
+        string expected = onPower
+            ? Kestrune.Client.Localization.Catalogue.LocalizationEntries.MATCH_RESULT_LOSE_CARD_POWER_TIE_BREAKER.ToString()
+            : new Kestrune.Client.Localization.Keys.LocalizedKey(texts.MatchResultLoseText).ToString();
+        Assert.Equal(expected, how.StringReference?.ToString());
     }
 
     [Theory]
@@ -316,6 +325,31 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.True(changer.Expanded);
     }
 
+    // A scripted match with no bonus rule (the card-lane tutorial's): the bar would name nothing, so no refresh of the
+    // feature flags brings it back.
+    [Fact]
+    public void A_match_without_a_bonus_rule_keeps_the_game_changer_bar_hidden_through_the_feature_refresh()
+    {
+        var root = new SceneObject("Bar");
+        GameChangerUi changer = Widget<GameChangerUi>(w =>
+        {
+            w.Button = w.SceneObject.AddComponent<UIGenericButton>();
+            w.RootObject = root;
+        });
+        RunFrames(1);
+        changer.OnReceivedSimulationConfigEvent(new Simulation.Simulationmsg.Config.SimulationConfig
+        {
+            MatchConfiguration = new Simulation.Simulationmsg.Config.MatchConfiguration { MatchRulesId = 3020 },
+        });
+        Assert.False(root.ActiveSelf);
+
+        changer.SyncState();
+        changer.OnFeatureStateChangedHandler(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.ZoneBonusUi, true);
+
+        Assert.True(changer.FeatureEnabled);
+        Assert.False(root.ActiveSelf);
+    }
+
     [Fact]
     public void The_joining_sign_shows_after_a_second_of_joining_and_a_distribution_build_never_shows_the_icon()
     {
@@ -375,6 +409,8 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal(MatchGoalTexts.HealthLabel, MatchGoalTexts.ScoreLabel(score));
         Assert.Contains(MatchGoalTexts.HealthLabel, goal, StringComparison.Ordinal);
         Assert.DoesNotContain("end zone", goal, StringComparison.Ordinal);
+        // Only the dashing cards that meet no foe take Health: a lane of 7 against a lone 1 takes what is left unmet.
+        Assert.Contains("meets none takes its power in Health", goal, StringComparison.Ordinal);
 
         string table = File.ReadAllText(Path.Combine(Kestrune.Client.Tests.Core.RepositoryContent.Folder, "localization", "tables", "GeneralTexts.json"));
         foreach (string key in (string[])["MATCH_RESULT_WIN_REACH_END_ZONE", "MATCH_RESULT_LOSE_REACH_END_ZONE"])

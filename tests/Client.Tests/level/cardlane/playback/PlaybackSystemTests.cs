@@ -33,9 +33,11 @@ public sealed class PlaybackSystemTests : TheaterFixture
         RunFramesUntil(() => Registry.PlaybackSystem!.AllDependenciesReady, 60, "the registry's systems");
         PlaybackSystem playback = Registry.PlaybackSystem!;
         var announced = new List<Signal>();
+        MatchConcludedNode? concluded = null;
         Registry.TheaterProgramNodeTriggeredEvent += (signal, node) =>
         {
             announced.Add(signal);
+            concluded ??= node as MatchConcludedNode;
             if (node is IncrementTurnCounterNode counter)
             {
                 counter.Ticket = playback.AddPlaybackItem(new DelayItem(0.5f, "turn signposting"));
@@ -49,8 +51,9 @@ public sealed class PlaybackSystemTests : TheaterFixture
                 new ProcessOutput { MoveCard = new MoveCard() },
                 new ProcessOutput { IncrementTurnCounter = new IncrementTurnCounter { NewTurnNumber = 2 } },
                 new ProcessOutput { PlayerRingPoolResult = new PlayerRingPoolResult { PlayerId = 1 } },
+                new ProcessOutput { TieBreaker = new TieBreaker { ScoresIncludeTotalPowerOnTheField = true } },
             },
-            MatchResult = new MatchResult { Type = MatchResultType.Draw },
+            MatchResult = new MatchResult { Type = MatchResultType.Draw, WinType = MatchWinType.TieBreaker },
         };
 
         playback.EnqueueTurnOutput(output);
@@ -73,6 +76,8 @@ public sealed class PlaybackSystemTests : TheaterFixture
         Assert.InRange(frames, 30, 33);
         Assert.Equal([Signal.CurtainsUp, Signal.MatchIntro, Signal.IncrementTurnCounter, Signal.PlayerRingPoolsCalculated, Signal.MatchConcludedNode], announced);
         Assert.Equal(MatchResultType.Draw, playback.MatchResult!.Type);
+        // The match's end carries what the tie-breakers counted, for the result's line.
+        Assert.True(concluded?.TieBreaker?.ScoresIncludeTotalPowerOnTheField);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 public class GameChangerUi : TheaterUiElementBaseV2
 {
     private ServiceRef<WorldService>? _world;
+    private bool _withoutRule;
     private bool _expanded = true;
     private bool? _playersChoiceOfExpansion;
     private bool _featureEnabled;
@@ -53,7 +54,8 @@ public class GameChangerUi : TheaterUiElementBaseV2
     public void SetFeatureEnabled(bool enabled)
     {
         _featureEnabled = enabled;
-        RootObject?.SetActive(enabled);
+        // A match without a bonus rule keeps the bar hidden: shown, it would be an empty bar naming nothing.
+        RootObject?.SetActive(enabled && !_withoutRule);
     }
 
     public void OnFeatureStateChangedHandler(TheaterFeature feature, bool enabled)
@@ -75,6 +77,7 @@ public class GameChangerUi : TheaterUiElementBaseV2
         }
         else
         {
+            _withoutRule = true;
             RootObject?.SetActive(false);
         }
     }
@@ -85,6 +88,8 @@ public class GameChangerUi : TheaterUiElementBaseV2
         {
             return;
         }
+
+        _withoutRule = false;
 
         GameChangerText?.SetLocalizationTextRef(rule.Theater?.Title);
         SetExpansion(expanded, true);

@@ -10,9 +10,10 @@ namespace Kestrune.Client.Level.Cardlane.HudV2.Misc;
 /// </summary>
 public static class MatchGoalTexts
 {
-    // The plain match's race to the end zone shows as the players' Health under their names, which each dash takes down:
-    // its goal speaks of that number, since no end zone is drawn.
-    public const string HealthGoal = "Goal: take your opponent's Health to 0 first.\nWin lanes by power and dash them: each dash takes Health.";
+    // The plain match's race to the end zone shows as the players' Health under their names: its goal speaks of that
+    // number, since no end zone is drawn. A dash takes Health only by the cards that meet no foe in their lane (the
+    // others clash), so a lane's whole power seldom comes off: the goal says how much does.
+    public const string HealthGoal = "Goal: take your opponent's Health to 0 first.\nIn a dash each card meets a foe of its lane; a card that meets none takes its power in Health.";
     public const string LaneScoresGoal = "Goal: lead in more lanes.\nA dash pushes its lane's score your way, {0} at most.";
     public const string ScoringBasesGoal = "Goal: break more bases.\nA dash hits the base across its lane: red its hit points, gold the points it gives.";
     public const string ScrimmageGoal = "Goal: push the line to the far side.\nEach dash moves it; {0} reaches the end zone.";

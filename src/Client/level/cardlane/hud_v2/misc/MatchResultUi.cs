@@ -33,6 +33,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
     private float _timeInCurrentState;
     private MatchRulesData? _matchRules;
     private MatchResult? _matchResult;
+    private bool _decidedOnPower;
     private uint _playbackTicket;
     private Action<Signal, object?>? _onProgramNode;
     private Action<ResolvedGameResult, ulong>? _onEndBattle;
@@ -95,6 +96,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
         if (signal == Signal.MatchConcludedNode && node is MatchConcludedNode concluded)
         {
             _matchResult = concluded.MatchResult;
+            _decidedOnPower = concluded.TieBreaker?.ScoresIncludeTotalPowerOnTheField == true;
             TriggerResultSequence();
         }
     }
@@ -299,7 +301,10 @@ public class MatchResultUi : TheaterUiElementBaseV2
         if (WinTypeText is { } line)
         {
             // A rule set's own result text says how its match was won; the engine's win type (the end zone) would not.
-            LocalizedKey? how = rulesText is not null && new LocalizedKey(rulesText) is { IsValid: true } cause ? cause : WinTypeKey(result, won);
+            // A match the tie-breakers settled on the power left on the field (a level line, say) was not won the
+            // rule set's way, so the tie-breaker's own line stands there instead.
+            bool ownWords = !(result.WinType == MatchWinType.TieBreaker && _decidedOnPower) && rulesText is not null && new LocalizedKey(rulesText).IsValid;
+            LocalizedKey? how = ownWords ? new LocalizedKey(rulesText!) : WinTypeKey(result, won);
             line.SceneObject.SetActive(how is not null);
             line.SetLocalizationReference(how, null);
         }

@@ -114,8 +114,12 @@ public static class LaneIndicatorPlaceholders
         var closed = new SceneObject("LaneClosedIndicator", root).AddComponent<LaneClosedIndicator>();
         closed.BackgroundRenderer = Flat("Cover", closed.Transform, new Vector2(2.7f, 7.3f), new Color(0.02f, 0.02f, 0.04f, 0.7f), 15);
         closed.LockRenderer = Flat("Lock", closed.Transform, new Vector2(0.5f, 0.42f), new Color(0.85f, 0.7f, 0.3f), 16);
+        // The words stand on the local player's half, clear of the lock at the centre line.
+        closed.Label = FlatText("Opens", closed.Transform, 0.4f, 16);
+        closed.Label.Transform.LocalPosition = new Vector3(0f, 0.003f, -1.3f);
         closed.BackgroundRenderer.Enabled = false;
         closed.LockRenderer.Enabled = false;
+        closed.Label.Enabled = false;
         lane.LaneClosedIndicator = closed;
         OnBoardLayer(status, score, closed);
 

@@ -86,7 +86,8 @@ public static class FanfareSequencePlaceholders
         closing.AddTrack<AnimationTrack>("Animation").AddClip(new CurveClip(), 0, 0.4);
         sequence.continueDirector = new SceneObject("ContinueDirector", rect).AddComponent<TimelineDirector>();
         sequence.continueDirector.Asset = closing;
-        var button = PanelParts.Button<UITextButton>(rect, ContinueButtonName, new Vector2(0.5f, 0.15f), new Vector2(260f, 64f), PanelParts.ButtonColour);
+        // Under the card, clear of the power badge at its bottom corner.
+        var button = PanelParts.Button<UITextButton>(rect, ContinueButtonName, new Vector2(0.5f, 0.08f), new Vector2(260f, 64f), PanelParts.ButtonColour);
         button.Text!.SetLocalizationReference(LocalizationEntries.CONTINUE, null);
         sequence.continueButton = button;
         return root;
