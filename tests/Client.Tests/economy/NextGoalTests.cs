@@ -48,6 +48,17 @@ public class NextGoalTests
         Assert.Same(knockouts, NextGoal.Choose(goals, 2, s_battle));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rings_claimed_stands_later_than_the_finish_time_in_either_order(bool ringsFirst)
+    {
+        var rings = Rings(45);
+        var goals = new BattleRewardCriteriasData { Criterias = { ringsFirst ? rings : Time(1000), ringsFirst ? Time(1000) : rings } };
+
+        Assert.Same(rings, NextGoal.Choose(goals, 2, s_battle));
+    }
+
     [Fact]
     public void Rings_missed_ranks_first_and_prefers_the_larger_allowance()
     {

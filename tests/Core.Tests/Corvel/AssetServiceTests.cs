@@ -316,8 +316,10 @@ public class AssetServiceTests
         GenericAssetSet<SampleAsset> sampleSet = _service.Register(configuration);
         GenericSettingsAsset<OtherSampleAsset>? handle = _service.RegisterSettings(settings);
 
+        Assert.False(sampleSet.IsDestroyed);
         slot.DestroyService();
 
+        Assert.True(sampleSet.IsDestroyed);
         Assert.Empty(configuration);
         Assert.Empty(settings);
         Assert.Empty(sampleSet.GetAllWrappers());

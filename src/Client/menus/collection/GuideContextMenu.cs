@@ -60,6 +60,7 @@ public sealed class GuideContextMenu : Behaviour, IServiceUser
     public void Setup(GuideData.Types.Location location, ulong assetId)
     {
         _contexts = _guide?.Get()?.GetHelpContext(new GuideLocation(location, assetId));
+        // A guide without topics hides the menu as no guide does: an empty menu would be a frame with nothing to choose.
         if (_contexts is null || _contexts.Count == 0)
         {
             Enable(false);

@@ -163,7 +163,7 @@ public sealed partial class InboxMessagePanel
         {
             return;
         }
-        ApiCallTask<SetReadstateInboxResponse>.RunAndForget(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy()),
+        ApiCallTask<ConsumeSurveyOpenedInboxResponse>.RunAndForget(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(GetCancellationOnDestroy()),
             new ApiCallTaskInput
             {
                 ApiPath = GameServerApiClient.InboxConsumeSurveyOpenedAPIPath,

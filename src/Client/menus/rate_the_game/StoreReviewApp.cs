@@ -24,6 +24,8 @@ public static class StoreReviewApp
     }
 
     /// <summary>True only when the host's prompt was shown; a failed step is logged in the host's log and yields false.</summary>
+    // True means shown, never the reverse: an answer of true for a failed prompt would report the failure as a success
+    // to the first caller that reads it.
     public static Task<bool> TryToOpenStoreReview(EngineHost host, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(host);

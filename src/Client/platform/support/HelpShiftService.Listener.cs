@@ -39,8 +39,9 @@ public sealed partial class HelpShiftService
                 logger?.Msg(count.GetType().Name);
                 service.StoreUnreadCount(checked((int)(long)count));
             }
-            catch (Exception e) when (e is InvalidCastException or OverflowException)
+            catch (Exception e)
             {
+                // The desk may call from its own thread with data of any shape: nothing it sends may escape into it.
                 service?._host.Log.Write(LogKind.Exception, e.ToString());
             }
         }

@@ -17,12 +17,16 @@ public class AssetSet<TWrapper, TRaw> : AssetSetBase
     private Dictionary<RawAssetId, TWrapper> _assetById = new();
     private IList<TRaw> _sourceAssets = new List<TRaw>();
     private List<TWrapper> _wrappers = new();
+    private bool _destroyed;
     private LogChannel? _assetLogger;
 #pragma warning disable IDE0052 // the type's documented state, which nothing reads yet (docs/layout.md, "Names")
     private SettingsAsset<TWrapper, TRaw>? _settingsAsset;
 #pragma warning restore IDE0052
 
     public virtual int Generation => 0;
+
+    /// <summary>Whether <see cref="Destroy"/> has emptied the set.</summary>
+    public bool IsDestroyed => _destroyed;
 
     protected LogChannel? AssetLogger => _assetLogger;
 
@@ -117,6 +121,7 @@ public class AssetSet<TWrapper, TRaw> : AssetSetBase
         _assetById.Clear();
         _wrappers.Clear();
         _settingsAsset = null;
+        _destroyed = true;
     }
 
     protected virtual void OnDestroy()

@@ -50,6 +50,22 @@ public sealed class SimulationRngTests
     }
 
     [Fact]
+    public void A_range_past_int_max_turns_two_raw_samples_into_one_draw_the_second_choosing_the_sign()
+    {
+        var raw = new SimulationRng(7);
+        int[] samples = Enumerable.Range(0, 8).Select(_ => raw.Next()).ToArray();
+        var rng = new SimulationRng(7);
+
+        for (int i = 0; i < 8; i += 2)
+        {
+            double r1 = samples[i + 1] % 2 == 0 ? -samples[i] : samples[i];
+            double d = (r1 + int.MaxValue - 1) / ((2.0 * int.MaxValue) - 1);
+            long range = (long)int.MaxValue - int.MinValue;
+            Assert.Equal((int)((long)(d * range) + int.MinValue), rng.Next(int.MinValue, int.MaxValue));
+        }
+    }
+
+    [Fact]
     public void A_draw_whose_minimum_exceeds_its_maximum_fails() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new SimulationRng(1).Next(3, 2));
 

@@ -46,6 +46,21 @@ public sealed class EmitterTests : AudioTreeHost
     }
 
     [Fact]
+    public void A_recycled_playback_node_keeps_no_parent_category_or_runtime_parameter()
+    {
+        var node = Tree.Node("playback", _leaf, AudioCategory.Sfx);
+        node.Volume.SetEnabled(true, runtimeOnly: true);
+        node.FadeOut.SetEnabled(true, runtimeOnly: true);
+
+        node.ResetForRecycling();
+
+        Assert.Null(node.Parent);
+        Assert.Equal(AudioCategory.Undefined, node.Category);
+        Assert.False(node.Volume.IsEnabled);
+        Assert.False(node.FadeOut.IsEnabled);
+    }
+
+    [Fact]
     public void A_fade_in_starts_silent_and_reaches_the_volume_after_its_dsp_time()
     {
         var emitter = Start(fadeIn: 0.5f);

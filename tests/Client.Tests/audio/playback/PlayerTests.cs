@@ -196,6 +196,51 @@ public sealed class PlayerTests : AudioTreeHost
     }
 
     [Fact]
+    public void A_specific_stop_fades_out_only_the_tracked_objects_emitters_under_its_node_and_frees_their_clip()
+    {
+        var loop = Add(Tree.Node("a_long", _sfx, clip: "a_long"));
+        loop.On("loop");
+        loop.Set(FloatParameter.FadeOut, 0.25f);
+        _sfx.On("stop_mine", ActionType.StopSpecific);
+        Install();
+        var mine = new Kestrune.Engine.World.SceneObject("mine");
+        var theirs = new Kestrune.Engine.World.SceneObject("theirs");
+
+        AudioCore.PostEvent("loop", mine);
+        AudioCore.PostEvent("loop", theirs);
+        Frames(2);
+        var handle = Player.SoundBankManager.GetAudioHandle("a_long")!;
+        Assert.Equal(2, handle.ReferenceCount);
+        AudioCore.PostEvent("stop_mine", mine);
+
+        var emitters = AudioPlayer.ActiveEmitters.ToList();
+        Assert.Equal([true, false], emitters.Select(e => e.IsFadingOut));
+        Assert.Same(mine, emitters[0].TrackedSceneObject);
+        Frames(30);
+        Assert.Same(theirs, Assert.Single(AudioPlayer.ActiveEmitters).TrackedSceneObject);
+        Assert.Equal(1, handle.ReferenceCount);
+    }
+
+    [Fact]
+    public void Going_past_the_real_voices_is_reported_once_with_the_new_most()
+    {
+        Host.Audio.RealVoices = 2;
+        var leaf = Add(Tree.Node("a_long", _sfx, clip: "a_long"));
+        leaf.On("voice");
+        Install();
+
+        for (int i = 0; i < 4; i++)
+        {
+            AudioCore.PostEvent("voice");
+            Frame();
+        }
+
+        var reported = Assert.Single(Records(InfoType.PlaybackExceededMaxRealVoices));
+        Assert.Equal(3, reported.Number);
+        Assert.Equal(LogLevel.Info, reported.LogLevel);
+    }
+
+    [Fact]
     public void With_every_virtual_voice_taken_posts_are_refused_and_reported_once_per_frame()
     {
         Host.Audio.VirtualVoices = 2;

@@ -1,4 +1,7 @@
 using Kestrune.Client.Boot.Loading;
+using Kestrune.Client.Boot.Scenes;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Core.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Engine.Ui;
@@ -38,6 +41,31 @@ public sealed class LoadingScreenServiceTests : HeadlessHost
         Assert.Equal(["show " + label], _fixture.Journal.Entries);
         Assert.Equal(label, Service.GetCurrentScreen<ProbeScreen>()!.Label);
         Assert.True(Service.AnyScreensShowing);
+    }
+
+    [Theory]
+    [InlineData("camera")]
+    [InlineData("pool")]
+    [InlineData("reporter")]
+    public void A_missing_camera_pool_or_reporter_slot_is_a_wiring_error(string missing)
+    {
+        var slots = new List<IServiceRef>();
+        if (missing != "camera")
+        {
+            slots.Add(Ruzizo.UiCamera);
+        }
+        if (missing != "pool")
+        {
+            slots.Add(Ruzizo.Pooling);
+        }
+        if (missing != "reporter")
+        {
+            slots.Add(Ruzizo.PerformanceReporter);
+        }
+        var slot = new ServiceDefinitionByCollection<LoadingScreenService>();
+
+        Assert.Throws<ServiceDependencyException>(() =>
+            slot.SetService(new LoadingScreenService(new GameManagerPreferences()), null, new ServiceCollection([.. slots])));
     }
 
     [Fact]

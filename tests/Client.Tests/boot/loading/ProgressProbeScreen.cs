@@ -39,7 +39,7 @@ internal sealed class ProgressProbeScreen : LoadingScreenBase, IScreenWithProgre
         });
         var template = new ComponentReference<ILoadingScreen>(Address);
         var preferences = new GameManagerPreferences { PlainLoadingScreen = template, SplashLoadingScreen = template };
-        slot.SetService(new LoadingScreenService(preferences), null, new ServiceCollection(Ruzizo.Pooling, Ruzizo.UiCamera));
+        slot.SetService(new LoadingScreenService(preferences), null, new ServiceCollection(Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.PerformanceReporter));
         var shown = slot.Get()!.ShowScreenAsync(new LoadingScreenService.Config(LoadingScreenService.ScreenType.Splash), CancellationToken.None);
         if (!shown.IsCompletedSuccessfully)
         {

@@ -22,6 +22,7 @@ public sealed class ArrowAnimationTests : ExtrasHost
         // name, box rect pivot, data pivot, data position, data angle, target, arrow point, arrow direction
         { "explicit top middle pointing right", new(0.5f, 0.5f), Pivot.Center, new(0.5f, 1f), 90f, null, new(640f, 460f), new(1f, 0f) },
         { "explicit bottom left of a box hung from its top left", new(0f, 1f), Pivot.BelowRight, new(0f, 0f), 0f, null, new(640f, 160f), new(0f, 1f) },
+        { "explicit top middle of a box hung from its bottom left", new(0f, 0f), Pivot.AboveRight, new(0.5f, 1f), 90f, null, new(840f, 560f), new(1f, 0f) },
         { "explicit place turned towards the target", new(0.5f, 0.5f), Pivot.Center, new(1f, 0.5f), null, new(640f, 700f), new(840f, 360f), new(0f, 1f) },
         { "centred box, target far right", new(0.5f, 0.5f), Pivot.Center, null, null, new(1200f, 360f), new(840f, 360f), new(1f, 0f) },
         { "centred box, target far left", new(0.5f, 0.5f), Pivot.Center, null, null, new(80f, 360f), new(440f, 360f), new(-1f, 0f) },

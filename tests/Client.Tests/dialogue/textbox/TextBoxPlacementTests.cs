@@ -29,6 +29,8 @@ public sealed class TextBoxPlacementTests : TextBoxFixture
     [InlineData(300f, 400f, 400f)]
     [InlineData(1800f, 1900f, 1800f)]
     [InlineData(950f, 1050f, 1050f)]
+    [InlineData(600f, 1550f, 600f)]
+    [InlineData(550f, 1550f, 1550f)]
     public void An_automatic_anchor_on_a_2000_pixel_screen_puts_the_box_below_an_object_only_when_there_is_clearly_more_room_below(float bottom, float top, float y)
     {
         Display.Height = 2000;

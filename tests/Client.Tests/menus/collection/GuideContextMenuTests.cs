@@ -28,7 +28,7 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         // The dialogues are made again now the world is loaded, so a topic's sequence really opens; the guide opens its
         // topics in the game's panel slot.
         TemplatelessTiers.Only(Ruzizo.Dialogue, Ruzizo.Guide).BuildNow(ServiceTier.Menu);
-        GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604 } } });
+        GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604, 605 } } });
         Menu = OpenScreen<CollectionPanel>(PanelId.Collection, null).guideContextMenu!;
     }
 
@@ -42,6 +42,7 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(world, DialogueAsset, 881);
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 601 }, Location = Location.CollectionAlbums, HelpContexts = { Info("Stars"), Info("Rewards") } });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 602 }, Location = Location.DeckBuilder, HelpContexts = { Info("Decks") } });
+        world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 605 }, Location = Location.DeckBuilder, AssetId = 9 });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 604 }, Location = Location.BattleMatchResult, HelpContexts = { new HelpContext { Label = new TextRef { RawText = "Soon" } } } });
         world.Guides.Add(new GuideData
         {
@@ -108,6 +109,25 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         Setup(Location.Unspecified);
         Assert.False(Menu.IsShown);
         Assert.Empty(Menu.Buttons);
+
+        // A place without a guide of its own takes its location's.
+        Start(() =>
+        {
+            Menu.Setup(Location.DeckBuilder, 5);
+            return 0;
+        });
+        Assert.Equal((int)PanelId.Info, NextOpened().PanelId);
+        Close();
+
+        // A guide of its own without topics wins over the location's and, with nothing to offer, shows no menu.
+        Start(() =>
+        {
+            Menu.Setup(Location.DeckBuilder, 9);
+            return 0;
+        });
+        Assert.False(Menu.IsShown);
+        Assert.Empty(Menu.Buttons);
+        Assert.Empty(GuideSlot.Get()!.GetHelpContext(new(Location.DeckBuilder, 9))!);
     }
 
     [Fact]
@@ -118,6 +138,25 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         var dialogues = DialogueSlot.Get()!;
         var running = dialogues.GetRunningDialogue(Assert.Single(dialogues.ActiveDialoguesTickets))!;
         Assert.Equal((DialogueAsset, false, 0), (running.AssetId, running.SyncWithServer, running.Steps[running.StepIndex].DataStepIndex));
+    }
+
+    [Fact]
+    public void A_first_visit_of_a_place_without_a_dialogue_of_its_own_plays_its_locations_with_the_server()
+    {
+        var guides = GuideSlot.Get()!;
+        guides.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Guide = new Protomsg.Game.Guidepb.Snapshot
+            {
+                FirstTimeDialogues = { new Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue { AssetId = DialogueAsset, Location = Location.CampaignInspect } },
+            },
+        });
+
+        guides.OnLocationChanged(Location.CampaignInspect, 77);
+
+        var dialogues = DialogueSlot.Get()!;
+        var running = dialogues.GetRunningDialogue(Assert.Single(dialogues.ActiveDialoguesTickets))!;
+        Assert.Equal((DialogueAsset, true), (running.AssetId, running.SyncWithServer));
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Equal(new System.Numerics.Vector2(400f, 440f), ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[0].Transform).SizeDelta);
         var holder = panel.lastDayRoot!.Rect;
         Assert.Equal(new System.Numerics.Vector2(holder.Width * 0.73f, holder.Height * 0.9f), ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[^1].Transform).SizeDelta);
+        var lastDay = Assert.IsType<LoginGiftItemLastDay>(panel.DailyLoginBoxes[^1]);
+        Assert.Equal(new System.Numerics.Vector2(550f, 550f), lastDay.goodiesGrid!.cellSize);
     }
 
     [Fact]
@@ -71,8 +73,8 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
 
         var box = Assert.IsType<LoginGiftItemSmallBox>(panel.DailyLoginBoxes[1]);
         Assert.Contains("Tomorrow", Drawn());
-        Assert.Equal(LoginGiftItemSmallBox.TomorrowBoxWidth, box.dayBox!.Rect.Width);
-        Assert.Equal(LoginGiftItemSmallBox.BoxWidth, ((LoginGiftItemSmallBox)panel.DailyLoginBoxes[0]).dayBox!.Rect.Width);
+        Assert.Equal(350f, box.dayBox!.Rect.Width);
+        Assert.Equal(220f, ((LoginGiftItemSmallBox)panel.DailyLoginBoxes[0]).dayBox!.Rect.Width);
     }
 
     [Fact]
@@ -268,7 +270,7 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         var panel = OpenGift<LoginGiftPanelV2>();
         Assert.Equal([GiftStatus.CanCollect, Later], Statuses(panel).Take(2));
         Assert.Empty(panel.PreviewItems);
-        Assert.Equal(LoginGiftPanelV2.LastDayBoxSize, ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[^1].Transform).SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(1380f, 665f), ((Kestrune.Engine.Ui.RectTransform)panel.DailyLoginBoxes[^1].Transform).SizeDelta);
 
         Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[0])._collectButton!);
         StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");

@@ -34,7 +34,7 @@ public sealed class EventQuestsTests : EventScreenFixture
                 {
                     Updated =
                     {
-                        new TotalizerEntry { Uid = 3377, AssetId = 3377, Timer = new TickTimerSnapshot { NextTickAt = now + 3_600, NextCycleAt = now + 3_600 } },
+                        new TotalizerEntry { Uid = 3377, AssetId = 3377, Timer = new TickTimerSnapshot { NextTickAt = now + 1_800, NextCycleAt = now + 3_600 } },
                         new TotalizerEntry { Uid = 3378, AssetId = 3378, Timer = new TickTimerSnapshot { NextTickAt = now + 86_400, NextCycleAt = now + 86_400 } },
                     },
                 },
@@ -100,6 +100,7 @@ public sealed class EventQuestsTests : EventScreenFixture
             listBanner => Assert.IsType<QuestsBanner>(listBanner),
             list => Assert.Same(component.DailyTotalizer, Assert.IsType<QuestsList>(list).DailyTrack));
         Assert.NotNull(component.DailyTotalizer);
+        // A totalizer's banner counts down to its next cycle, not to its next tick.
         Assert.Equal(now + 3_600, ((QuestsBanner)component.Chunks[2]).NextUpdateAt);
         Assert.Equal(now + 7_200, ((QuestsBanner)component.Chunks[4]).NextUpdateAt);
     }

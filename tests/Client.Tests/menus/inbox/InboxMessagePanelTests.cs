@@ -1,5 +1,6 @@
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Tasks;
 using Protomsg.Game.Economypb;
@@ -96,6 +97,26 @@ public sealed class InboxMessagePanelTests : InboxFixture
         Assert.Equal(shown, panel._button!.SceneObject.ActiveSelf);
         Assert.Equal(reward || applied, panel._GridContent!.ActiveSelf);
         Assert.Empty(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath));
+    }
+
+    [Theory]
+    [InlineData(ReadState.Unread, true)]
+    [InlineData(ReadState.Read, true)]
+    [InlineData(ReadState.SurveyOpened, false)]
+    public void An_opened_survey_is_told_to_the_server_only_while_the_message_is_at_most_read(ReadState state, bool sent)
+    {
+        Server.Script(GameServerApiClient.InboxConsumeSurveyOpenedAPIPath, new ScriptedReply.Success(new ConsumeSurveyOpenedInboxResponse()));
+        var survey = Message(15, "Survey", state, reward: true);
+        survey.Type = MessageType.OsprinMessage;
+        ReceiveInbox(survey);
+        var panel = OpenMessage(15);
+
+        panel.TryConsumeSurveyOpened(15);
+        RunFrames(10);
+
+        var calls = Calls(GameServerApiClient.InboxConsumeSurveyOpenedAPIPath);
+        Assert.Equal(sent ? 1 : 0, calls.Count);
+        Assert.All(calls, call => Assert.Equal(15, ConsumeSurveyOpenedInboxRequest.Parser.ParseFrom(call.RequestBytes).MessageId));
     }
 
     [Fact]

@@ -219,7 +219,8 @@ public sealed class InboxPanelTests : InboxFixture
         AnswerClaims(ClaimStatus.ReachedLimitOfDecksError);
         ReceiveInbox(Message(7, "Unread"), Message(8, "Read"), Message(9, "Read gift", ReadState.Read, reward: true));
         var snapshotRead = Message(8, "Read", ReadState.Read);
-        ReceiveInbox(Message(7, "Unread"), snapshotRead, Message(9, "Read gift", ReadState.Read, reward: true));
+        // A message the server already deleted is not deleted again.
+        ReceiveInbox(Message(7, "Unread"), snapshotRead, Message(9, "Read gift", ReadState.Read, reward: true), Message(10, "Gone", ReadState.Deleted));
         var panel = OpenInbox();
 
         Click(panel._deleteReadButton!);

@@ -121,6 +121,30 @@ public sealed class FollowAndParticleScriptTests : HeadlessHost
         Assert.False(player.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(ParticleSystemScript.ActivationState.Active, true)]
+    [InlineData(ParticleSystemScript.ActivationState.Inactive, false)]
+    [InlineData(ParticleSystemScript.ActivationState.Revert, false)]
+    public void After_its_run_a_system_switched_on_for_it_takes_the_state_asked_or_the_one_it_had(ParticleSystemScript.ActivationState after, bool active)
+    {
+        var system = System("Dormant");
+        system.SceneObject.SetActive(false);
+        var script = new ParticleSystemScript { DurationSeconds = 0.3f, ControlActivation = true, PostRunActivationState = after };
+        var player = PlayerOn(new SceneObject("Owner"), script, new ScriptInstanceData<ParticleSystem> { MainBinding = system });
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        Assert.True(system.SceneObject.ActiveSelf);
+
+        for (int i = 0; i < 5; i++)
+        {
+            player.Tick(0.1f);
+        }
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(active, system.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_restart_keeps_up_to_fifty_living_particles()
     {

@@ -16,13 +16,16 @@ public sealed class CameraUtilsTests
         Assert.Equal(Vector3.Zero, position);
     }
 
-    [Fact]
-    public void One_point_is_framed_straight_on_from_the_larger_margin()
+    // A wide screen leaves the height to decide, a tall one the width.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void One_point_is_framed_straight_on_from_the_larger_margin(float aspect)
     {
-        CameraUtils.CalculatePositionForGroupFraming(out var position, [Vector3.Zero], 2f, Quaternion.Identity, Fov, 2f, 0f, 0f, 0f, 0f);
+        CameraUtils.CalculatePositionForGroupFraming(out var position, [Vector3.Zero], 2f, Quaternion.Identity, Fov, aspect, 0f, 0f, 0f, 0f);
 
         double tanV = Math.Tan(Fov / 2f);
-        double kH = 2 / Math.Sin(Math.Sin(Math.Atan(tanV * 2)));
+        double kH = 2 / Math.Sin(Math.Sin(Math.Atan(tanV * aspect)));
         double kV = 2 / Math.Sin(Math.Sin(Math.Atan(tanV)));
         Assert.Equal(0f, position.X, 5);
         Assert.Equal(0f, position.Y, 5);

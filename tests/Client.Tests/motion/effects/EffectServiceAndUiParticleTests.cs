@@ -116,7 +116,9 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
             rect.SceneObject.AddComponent<UiParticle>();
         }
         var system = rect.SceneObject.AddComponent<ParticleSystem>();
-        system.Main.PlayOnAwake = false;
+        // It would emit forty a second by itself: the set-up leaves it only what the effect emits.
+        system.Main.PlayOnAwake = true;
+        system.Emission.RateOverTime = 40f;
         system.Main.StartSpeed = 0f;
         system.Main.StartSize = 2f;
         system.Main.SimulationSpace = ParticleSimulationSpace.World;
@@ -131,6 +133,7 @@ public sealed class EffectServiceAndUiParticleTests : PoolFixture
         system.Emit(3);
         RunFrames(2);
 
+        Assert.Equal(3, system.ParticleCount);
         int quads = ((NullDisplay)Host.Display).LastFrame.Count(command => command.Kind == DrawCommandKind.Quad);
         Assert.Equal(withUiParticle ? 3 : 0, quads);
         Assert.Equal(withUiParticle, rect.SceneObject.GetComponent<UiParticle>()?.Draws(system) ?? false);

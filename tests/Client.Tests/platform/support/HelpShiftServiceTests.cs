@@ -8,6 +8,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Platform.Sdk;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Loop;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Support;
@@ -81,6 +82,18 @@ public sealed class HelpShiftServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void An_exception_inside_the_listener_is_written_to_the_engine_log_and_swallowed()
+    {
+        var listener = new HelpShiftService.Listener(Service);
+        int exceptionsBefore = Logged.Count(entry => entry.Kind == LogKind.Exception);
+
+        listener.OnEventOccurred(SupportDesk.UnreadCountEvent, new ThrowingData());
+
+        Assert.Equal(exceptionsBefore + 1, Logged.Count(entry => entry.Kind == LogKind.Exception));
+        Assert.Equal(0, Service.GetBadgeCount());
+    }
+
+    [Fact]
     public void The_faq_is_shown_for_the_signed_in_player()
     {
         int shown = SupportDesk.Instance.FaqShowings;
@@ -98,6 +111,13 @@ public sealed class HelpShiftServiceTests : HeadlessHost
 
         Assert.Equal(0, Service.GetBadgeCount());
         Assert.Equal(1, Requests);
+    }
+
+    /// <summary>Event data that fails when read, as a desk's malformed payload could.</summary>
+    private sealed class ThrowingData : Dictionary<string, object?>, IReadOnlyDictionary<string, object?>
+    {
+        bool IReadOnlyDictionary<string, object?>.TryGetValue(string key, out object? value) =>
+            throw new InvalidOperationException("unreadable event data");
     }
 
     private void Advance(double seconds)

@@ -11,6 +11,8 @@ namespace Kestrune.CardLane.Simulation.Pipeline.Stats;
 /// <summary>
 /// One player's tallies of a match, each kept per turn number (the match's turn when the hook runs): dashes, scores
 /// at turn end, rings left and spent, damage, and the cards drawn, played, dashed, knocked out and combined.
+/// It keeps no lists of the emotes used and no flag for input received: nothing in this system writes them, so they
+/// would only ever read empty and false.
 /// </summary>
 public sealed class SimulationPlayerMatchStatsCollector
 {

@@ -54,7 +54,9 @@ public sealed class TheaterServices
         ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(logger);
         _audio.SetService(new TheaterAudioEvents(), new LogChannel("TheaterAudio", logger), _collection.GetRef<TavroAudioService>() ?? new ServiceDefinition<TavroAudioService>());
-        _vfx.SetService(root.AddComponent<TheaterVfxService>(), new LogChannel("TheaterVfx", logger), _collection.GetRef<PoolService>() ?? new ServiceDefinition<PoolService>());
+        var vfx = root.AddComponent<TheaterVfxService>();
+        _vfx.SetService(vfx, new LogChannel("TheaterVfx", logger), _collection.GetRef<PoolService>() ?? new ServiceDefinition<PoolService>());
+        vfx.SetServicesForVfx(_collection);
         _registry.SetService(new TheaterRegistry(frames), new LogChannel("TheaterRegistry", logger), _collection);
         _registry.Get()!.SetComponentSystems(systems);
         _runner.SetService(runner, new LogChannel("TheaterRunner", logger), _collection);

@@ -181,6 +181,7 @@ public class LevelScene2 : SceneRoot, ILevelScene
         if (LevelVfxService is not null && _pool is not null)
         {
             _levelVfxSlot.SetService(LevelVfxService, new LogChannel("VfxService", Logger), _pool);
+            LevelVfxService.SetServicesForVfx(_levelServices);
         }
 
         if (LevelCamera is not null)

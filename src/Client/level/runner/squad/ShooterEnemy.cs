@@ -6,7 +6,8 @@ namespace Kestrune.Client.Level.Runner.Squad;
 
 /// <summary>
 /// An enemy that fires at the squad once it noticed it: a shot at once, then one each reload, while it has ammunition
-/// (below 1: without end) and while its hit points last: a shot-down or broken shooter fires no more.
+/// (below 1: without end) and while its hit points last: a shot-down or broken shooter fires no more, since it has
+/// been scaled to nothing and its shots would come from nowhere.
 /// </summary>
 public sealed class ShooterEnemy : Enemy
 {

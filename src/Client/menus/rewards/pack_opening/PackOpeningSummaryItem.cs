@@ -196,7 +196,7 @@ public sealed class PackOpeningSummaryItem : Behaviour, IServiceUser
         if (away.LengthSquared() > 0f)
         {
             var up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
-            var turned = Vector3.Lerp(up, Vector3.Normalize(away), Math.Clamp(TurnRate * unscaled, 0f, 1f));
+            var turned = Vector3.Lerp(up, away, Math.Clamp(TurnRate * unscaled, 0f, 1f));
             if (turned.LengthSquared() > 0f)
             {
                 Transform.Rotation = FromTo(up, Vector3.Normalize(turned)) * Transform.Rotation;

@@ -16,6 +16,8 @@ public sealed class SimpleTextBox : TextBox
     public const float DefaultWidthFraction = 0.9f;
 
     private const float TextMargin = 80f;
+    // Added to the margin beside an overlapping portrait, never taken from it: a margin 15 short of the portrait's edge
+    // would let the first letters of each line run under it.
     private const float PortraitClearance = 15f;
 
 #pragma warning disable IDE1006 // authored names the templates keep (docs/layout.md "Names")

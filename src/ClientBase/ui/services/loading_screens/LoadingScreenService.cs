@@ -59,7 +59,7 @@ public sealed class LoadingScreenService : ServiceByCollection, Dialogue.IDialog
         var known = GetKnownServices();
         known.FulfillService(ref _cameraService);
         known.FulfillService(ref _pooling);
-        known.FulfillService(ref _perfReporter, false);
+        known.FulfillService(ref _perfReporter);
         _rootSceneObject = new SceneObject(RootName);
         _rootSceneObject.MakePersistent();
         SignalReady();

@@ -70,10 +70,19 @@ public sealed class ConsentTasksTests : HeadlessHost
     [Theory]
     [InlineData(Consents.Answer.Yes)]
     [InlineData(Consents.Answer.No)]
+    [InlineData(Consents.Answer.Obsolete)]
     public void An_answered_data_sharing_consent_opens_no_panel(Consents.Answer answer)
     {
         var consent = Osprin.GdprConsent!;
-        Osprin.Consents!.UpdateAnswer(consent.Id, consent.Version, answer, Osprin.UpdateConsents, (_, message) => Assert.Fail(message));
+        if (answer == Consents.Answer.Obsolete)
+        {
+            // The platform's reading of an answer given to an older wording.
+            Osprin.UpdateConsents([consent with { Answer = answer }]);
+        }
+        else
+        {
+            Osprin.Consents!.UpdateAnswer(consent.Id, consent.Version, answer, Osprin.UpdateConsents, (_, message) => Assert.Fail(message));
+        }
 
         var task = Create<DataSharingConsentFlow>();
         Finish(task.Run());

@@ -98,6 +98,41 @@ public sealed class ClockTimerTests : UiHost
         Assert.Equal(1f, text.TextComponent.Color.A);
     }
 
+    // The clock rests for 0.3 s, then shrinks over 0.7 s with a back ease, which first swells it past its size.
+    [Fact]
+    public void An_animated_hide_shrinks_the_clock_after_a_rest_then_switches_the_widget_off()
+    {
+        var root = RectTransform.Create("HidingTimer", MakeCanvas("HideCanvas").RectTransform);
+        var clock = RectTransform.Create("Clock", root);
+        root.SceneObject.SetActive(false);
+        var timer = root.SceneObject.AddComponent<ClockTimer>();
+        timer._clock = clock;
+        root.SceneObject.SetActive(true);
+
+        timer.Hide(animated: true, returnToPool: false);
+        RunFrames(15);
+        Assert.Equal(Vector3.One, clock.LocalScale);
+        RunFrames(15);
+        Assert.True(clock.LocalScale.X > 1f, $"the clock at {clock.LocalScale.X} has not swelled");
+        RunFrames(20);
+        Assert.True(root.SceneObject.ActiveSelf);
+        RunFrames(15);
+        Assert.False(root.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_style_decides_whether_the_info_text_shows(bool shown)
+    {
+        var info = RectTransform.Create("Info", _timer.Transform).SceneObject.AddComponent<LocalizedUiText>();
+        _timer._infoText = info;
+
+        _timer.Setup(new ClockTimerStyle { ShowInfoText = shown });
+
+        Assert.Equal(shown, info.Enabled);
+    }
+
     // A quarter turn with a bounce in the first half of every second, a rest in the other half, a full turn in 4 s.
     // The clock pops up over 0.45 s at once; the bar starts growing after 0.3 s and takes 0.4 s.
     [Fact]

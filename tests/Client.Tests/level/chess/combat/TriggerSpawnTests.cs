@@ -154,6 +154,14 @@ public sealed class TriggerSpawnTests : HeadlessHost
         Assert.Null(ChessTriggers.CreateTriggerable(new ChessTriggerableAndActionsData(), _ => condition));
     }
 
+    [Fact]
+    public void A_spawn_without_a_cell_is_refused_when_it_is_read()
+    {
+        var data = new ChessTriggerableActionData { SpawnAction = new ChessSpawnActionData { Character = new LevelCharacter() } };
+
+        Assert.Throws<ArgumentNullException>(() => TriggerActionBase.Create(data));
+    }
+
     private static List<CharacterGo> Spawned(CombatFixture fixture)
     {
         var result = new List<CharacterGo>();

@@ -8,7 +8,10 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Protomsg.Corvel;
 using Protomsg.Utils;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
@@ -72,6 +75,16 @@ public sealed class LevelScene2Tests : HeadlessHost
 
         Assert.True(_scene.LevelVfxService.IsServiceReady());
         Assert.Same(_scene.LevelCamera.Camera, _fixture.Dialogue.GamePlayCamera);
+        // A spawned effect takes its services from the level's collection.
+        Host.Content.AddTemplate("Vfx/Probe", static () =>
+        {
+            var effect = new SceneObject("probe effect");
+            effect.AddComponent<RootVfx>();
+            effect.AddComponent<LevelServicesProbe>();
+            return effect;
+        });
+        var spawned = _scene.LevelVfxService.SpawnVfx(new VfxRef { Prefab = new PrefabRef { Address = "Vfx/Probe" } });
+        Assert.Same(_scene.LevelCamera, spawned!.SceneObject.GetComponent<LevelServicesProbe>()!.Camera);
         var dialogueRoot = _fixture.Dialogue.RootObject!.Transform;
         Assert.Contains(Enumerable.Range(0, dialogueRoot.ChildCount), i => dialogueRoot.GetChild(i).SceneObject.GetComponent<Kestrune.Engine.Ui.Canvas>() is { RenderMode: Kestrune.Engine.Ui.CanvasRenderMode.ScreenSpaceCamera, SortingOrder: 800 });
     }
@@ -267,6 +280,13 @@ public sealed class LevelScene2Tests : HeadlessHost
     }
 
     private void AssertLogged(string text) => Assert.Contains(Logged, entry => entry.Text.Contains(text, StringComparison.Ordinal));
+
+    private sealed class LevelServicesProbe : Behaviour, IServiceUser
+    {
+        public LevelCamera? Camera { get; private set; }
+
+        public void ProvideServicesUsing(ServiceCollection sc) => Camera = sc.GetRef<LevelCamera>()?.Get();
+    }
 
     private sealed class FixtureScene : LevelScene2
     {

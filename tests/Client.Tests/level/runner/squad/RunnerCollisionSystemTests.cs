@@ -76,6 +76,19 @@ public sealed class RunnerCollisionSystemTests : HeadlessHost
         Assert.Equal(2f, _system.MaxColliderRadius);
     }
 
+    [Theory]
+    [InlineData(0.000001f, false)]
+    [InlineData(0.1f, true)]
+    public void An_offset_moved_by_less_than_a_hundred_thousandth_is_ignored(float move, bool taken)
+    {
+        var collider = Collider("offset", 5f, Vector3.Zero, 1f);
+
+        collider.Offset = new Vector3(move, 0f, 0f);
+
+        Assert.Equal(taken ? move : 0f, collider.Offset.X);
+        Assert.Equal(taken ? move : 0f, collider.GetColliderInfo().Center.X, 6);
+    }
+
     [Fact]
     public void Moving_a_collider_along_the_track_reorders_it_at_the_frames_sort_equal_ones_keeping_their_order()
     {

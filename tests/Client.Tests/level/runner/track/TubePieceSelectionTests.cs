@@ -96,6 +96,19 @@ public sealed class TubePieceSelectionTests : HeadlessHost
     }
 
     [Fact]
+    public void Without_ends_the_first_middle_is_taken_even_when_more_than_half_of_it_overhangs()
+    {
+        var point = Point(null, null, (Piece(10f), 1f));
+        var output = new List<SelectedTubeMeshInfo>();
+
+        point.GetTemplates(4f, output);
+
+        var only = Assert.Single(output);
+        Assert.Equal(0f, only.ArcOffset);
+        Assert.Equal(4f, only.ArcLength, 5);
+    }
+
+    [Fact]
     public void The_summed_weight_is_kept_once_summed()
     {
         var point = Point(null, null, (Piece(5f), 2f));

@@ -167,6 +167,30 @@ public sealed class PackOpeningSummaryTests : PoolFixture
         Assert.Null(card.Content);
     }
 
+    [Fact]
+    public void A_flying_card_steps_seven_across_and_two_up_a_frame_and_turns_its_up_towards_where_it_came_from()
+    {
+        var item = new SceneObject("Flying").AddComponent<PackOpeningSummaryItem>();
+        var endpoint = new SceneObject("Endpoint").AddComponent<TransactionEndpoint>();
+        endpoint.Transform.Position = new Vector3(100f, 100f, 0f);
+        item.PlayAnimOut(endpoint, 0f);
+        RunFrames(1);
+        Assert.Equal(PackOpeningSummaryItem.State.PlayingAnimOut, item.CurrentState);
+
+        RunFrames(1);
+        Assert.Equal(new Vector3(7f, 2f, 0f), item.Transform.Position);
+
+        // Level with the endpoint, the old up is blended with the whole offset, 93 units long, at 3 × 1/60.
+        item.Transform.Position = Vector3.Zero;
+        item.Transform.Rotation = Quaternion.Identity;
+        endpoint.Transform.Position = new Vector3(100f, 0f, 0f);
+        RunFrames(1);
+        var up = Vector3.Transform(Vector3.UnitY, item.Transform.Rotation);
+        var expected = Vector3.Normalize((0.95f * Vector3.UnitY) + (0.05f * new Vector3(-93f, 0f, 0f)));
+        Assert.Equal(78.45f, MathF.Acos(expected.Y) * 180f / MathF.PI, 0.05f);
+        Assert.True(Vector3.Distance(expected, up) < 1e-4f, $"up {up}, expected {expected}");
+    }
+
     private bool RecordFinished()
     {
         foreach (var item in _summary.AllSummaryItems.Where(item => item.IsFinished))

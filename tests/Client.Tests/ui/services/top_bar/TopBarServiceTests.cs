@@ -109,11 +109,11 @@ public sealed class TopBarServiceTests : UiStackFixture
     public void Reset_shows_the_default_at_order_zero_and_restarts_the_tickets_and_a_full_stack_refuses()
     {
         int ticket = 0;
-        for (int i = 0; i < TopBarService.StackCapacity; i++)
+        for (int i = 0; i < 32; i++)
         {
             TopBar.PushLayoutConfig(true, null, 5, ref ticket);
         }
-        Assert.Equal(TopBarService.StackCapacity, ticket);
+        Assert.Equal(32, ticket);
         TopBar.PushLayoutConfig(true, Layout([TopBarPlaceholders.CoinsAddress]), 5, ref ticket);
         Assert.Equal(0, ticket);
 

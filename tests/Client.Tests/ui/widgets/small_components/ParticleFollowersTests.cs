@@ -70,6 +70,34 @@ public sealed class ParticleFollowersTests : UiHost
         Assert.Empty(_followers.Followers);
     }
 
+    [Fact]
+    public void A_new_follower_is_active_and_announced_once_and_takes_each_side_of_a_two_sided_size_from_its_own()
+    {
+        const string WideAddress = "Test/Particles/WideFollower";
+        Host.Content.AddTemplate(WideAddress, static () =>
+        {
+            var rect = RectTransform.Create("Wide follower");
+            rect.SizeDelta = new Vector2(40f, 20f);
+            rect.SceneObject.AddComponent<Follower>();
+            rect.SceneObject.SetActive(false);
+            return rect.SceneObject;
+        });
+        var spawned = new List<Follower>();
+        _followers.followUniformSize = false;
+        _followers.follow3DSize = true;
+        _followers.Setup(RectTransform.Create("Wide root"), spawned.Add, new AssetReference(WideAddress));
+        var live = new[] { new Particle { StartSize2D = new Vector2(20f, 10f), StartLifetime = 100f, RemainingLifetime = 100f } };
+        _particles.SetParticles(live, 1);
+
+        RunFrames();
+        RunFrames();
+
+        var follower = Assert.Single(_followers.Followers);
+        Assert.Equal([follower], spawned);
+        Assert.True(follower.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), follower.Transform.LocalScale);
+    }
+
     private void Live(int count, float offset = 0f)
     {
         var live = new Particle[count];

@@ -42,6 +42,26 @@ public sealed class SmallComponentsTests : WidgetHost
     }
 
     [Fact]
+    public void Each_press_times_its_own_swipe_so_two_in_a_row_of_a_third_of_a_second_both_count()
+    {
+        var swipes = new List<SwipeDirectionMask>();
+        var swipe = Make<SwipeInteraction>(s_centre, (widget, _) => widget.SceneObject.AddComponent<UIGenericButton>());
+        swipe.OnSwipe = swipes.Add;
+
+        for (int i = 0; i < 2; i++)
+        {
+            Press(s_centre);
+            RunFrames(16);
+            Input.MoveTo(OnDisplay(s_centre + new Vector2(0.3f * PixelsPerWidth, 0f))).NextFrame();
+            RunFrames(1);
+            Release();
+            RunFrames(2);
+        }
+
+        Assert.Equal([SwipeDirectionMask.Right, SwipeDirectionMask.Right], swipes);
+    }
+
+    [Fact]
     public void The_sorting_group_stays_its_step_above_the_canvas_as_the_canvas_order_changes()
     {
         Canvas.SortingOrder = 300;

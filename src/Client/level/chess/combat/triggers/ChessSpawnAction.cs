@@ -13,9 +13,13 @@ using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat.Triggers;
 
-/// <summary>The level-triggered spawn: a character of the data's card or asset, at the battle's difficulty, through the summoner.</summary>
+/// <summary>
+/// The level-triggered spawn: a character of the data's card or asset, at the battle's difficulty, through the summoner.
+/// A spawn without a cell is refused when the level is read, rather than spawning at the grid's corner.
+/// </summary>
 public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionBase, IServiceUser
 {
+    private readonly Vector2Int _position = data.Position.ToVector2Int();
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<IBattleService>? _battle;
 
@@ -41,9 +45,8 @@ public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionB
             int starLevels = registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId)?.Simulation?.StarLevels.Count ?? 0;
             var read = CardLevelReading.Read(character.SpecifiedLevels ?? new Protomsg.Core2.Cards.CardLevels(), difficulty, starLevels);
             var levels = new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
-            var position = data.Position?.ToVector2Int() ?? Vector2Int.Zero;
             summoner.SpawnUnit(new SpawnUnitParcel(
-                chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(position.X, position.Y), true,
+                chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(_position.X, _position.Y), true,
                 data.PlayTaunt, character.Tags.Count > 0 ? [.. character.Tags] : null, data.Delay, null));
         }
 

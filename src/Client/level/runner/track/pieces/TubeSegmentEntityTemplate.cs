@@ -23,6 +23,11 @@ public sealed class TubeSegmentEntityTemplate
     [ThreadStatic]
     private static List<Material?>? s_sharedMaterials;
 
+    /// <param name="editorPreview">
+    /// Keeps inactive and editor-only renderers too. An editing tool's preview would also hang every entity under the
+    /// root with its place in the template; that part is not built, since this system has no editing tools (the game
+    /// always converts without a preview) and its entity layer has no parent or post-transform component to hold it.
+    /// </param>
     public TubeSegmentEntityTemplate(SceneObject template, EntityManager manager, MaterialCache materials, RunnerDistanceCullConfig? distanceCulling, int layer, bool editorPreview, EngineLog? log)
     {
         ArgumentNullException.ThrowIfNull(template);
