@@ -218,6 +218,47 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void A_card_that_stays_on_the_field_after_its_dash_still_counts_as_completed()
+    {
+        SimulationInstance simulation = Started(s_plain, s_plain, rules: rules => rules.PostDashBehavior = CardPostDashBehavior.AlwaysStayOnField);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Input(a, [3], (card, 3)));
+
+        simulation.Crank();
+
+        Assert.Equal(CardPileType.Field, card.Position.CardPileType);
+        Assert.Equal([card], simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!.CardsCompletedDash[1]);
+    }
+
+    [Fact]
+    public void A_dash_fires_its_sides_other_lane_abilities_before_the_bonus_rule_of_its_dashed_half_lane()
+    {
+        SimulationInstance simulation = TurnOne(
+            [6, 6, 6, 6, 6, 6],
+            s_plain,
+            data =>
+            {
+                Star(data, 6).OnAnotherLaneDash = Chains.Score(1);
+                data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } });
+            },
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] cards = [.. a.Hand.PeekAll().Take(2)];
+        simulation.AddInput(Input(a, [2], (cards[0], 1), (cards[1], 2)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        // The lane 2 card completes its dash for 6, the lane 1 card's other-lane ability adds 1, then the bonus rule 2.
+        Assert.Equal(
+            [6, 1, 2],
+            outputs.Skip(IndexOf(outputs, o => o.DashResult?.LaneIdx == 2)).Where(o => o.ScrimmageScoreChange is not null).Select(o => o.ScrimmageScoreChange.Points));
+    }
+
+    [Fact]
     public void A_finished_card_whose_discard_its_modifier_refuses_stays_in_limbo_and_the_turn_still_ends()
     {
         // Two cards stay in the deck, so the next draw does not refill it from the discard pile.
