@@ -33,6 +33,8 @@ public sealed class LaneDashTests
         Assert.Equal(DashOppositionType.Opposed, result.OppositionType);
         Assert.Equal(dashers.Select(c => c.Identifier.Id), result.SideADashingCardInstances.Select(c => c.Id));
         Assert.Equal([defenders[1].Identifier.Id, defenders[0].Identifier.Id], result.SideBDefenderCardInstances.Select(c => c.Id));
+        // Every card defends, so the dashing side reports its dashers among its defenders too.
+        Assert.Equal(dashers.Select(c => c.Identifier.Id), result.SideADefenderCardInstances.Select(c => c.Id));
         ClashResult[] clashes = [.. outputs.Where(o => o.ClashResult is not null).Select(o => o.ClashResult)];
         Assert.Equal(
             [(dashers[0].Identifier.Id, defenders[1].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[1].Identifier.Id, defenders[0].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[2].Identifier.Id, 0u, ClashResultType.SideAWinsNoOpposition)],
