@@ -154,6 +154,28 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void A_card_that_dashes_alone_sets_off_no_bonus_rule_of_its_undashed_half_lane()
+    {
+        SimulationInstance simulation = TurnOne(
+            s_plain,
+            s_plain,
+            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance alone = b.Hand.Peek()!;
+        DashFixture.BoolModifier(simulation.Registry, alone, BoolModifierType.CardWillDash, true);
+        simulation.AddInput(Input(a, []));
+        simulation.AddInput(Input(b, [], (alone, 1)));
+
+        simulation.Crank();
+
+        // Side B's card completes its dash for 5; its half lane was not dashed, so the bonus stays out.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((0, 5), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
     public void A_card_that_completed_its_dash_fires_its_after_dash_ability_from_limbo_and_is_then_discarded()
     {
         SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data => Star(data, 6).AfterUnopposedDash = Chains.Score(2));
