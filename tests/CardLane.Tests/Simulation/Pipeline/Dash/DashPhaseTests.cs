@@ -134,6 +134,53 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void An_on_knock_out_ability_has_the_knocked_out_card_as_its_target()
+    {
+        // The ability scores 3 for each card its target selection finds.
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data =>
+        {
+            data.CardInstanceResolvers.Add(new Protomsg.GameData.Resolvers.CardInstanceResolverData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 901 },
+                Selection = new Protomsg.GameData.Resolvers.CardInstanceResolverSelection { SelectionType = Protomsg.MatchCore.Resolvers.ResolverSelectionType.ContextualTarget },
+            });
+            data.IntValueResolvers.Add(new Protomsg.GameData.Resolvers.IntValueResolverData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 900 },
+                CardInstanceSource = new Protomsg.GameData.Resolvers.CardInstanceSource { CardInstanceResolverId = 901, ValueType = Protomsg.GameData.Resolvers.CardInstanceSource.Types.ValueType.Count },
+            });
+            Star(data, 6).OnKo = new Protomsg.MatchCore.Actuations.ActuationChain
+            {
+                Entries =
+                {
+                    new Protomsg.MatchCore.Actuations.ActuationChainEntry
+                    {
+                        Actuation = new Protomsg.MatchCore.Actuations.Actuation
+                        {
+                            ChangeScoreProcedural = new Protomsg.MatchCore.Actuations.ChangeScoreProcedural
+                            {
+                                ScoreChange = new Protomsg.MatchCore.Resolvers.IntValueResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 900 },
+                                Multiplier = 3,
+                            },
+                        },
+                    },
+                },
+            };
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, [1], (a.Hand.Peek()!, 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int trigger = IndexOf(outputs, o => o.TriggerOnKoAbility is not null);
+        Assert.True(trigger >= 0);
+        Assert.Equal(3, outputs.Skip(trigger).First(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange.Points);
+    }
+
+    [Fact]
     public void The_bonus_rule_reacts_to_a_dashed_half_lane_only_on_a_side_that_had_a_dashing_card()
     {
         SimulationInstance simulation = TurnOne(
