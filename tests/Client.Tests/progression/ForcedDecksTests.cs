@@ -15,6 +15,7 @@ public class ForcedDecksTests
     private const ulong ScriptedDeck = 3;
     private const ulong MissingDeck = 99;
     private const ulong Scripted = 50;
+    private const ulong ScriptedWithoutDeck = 51;
 
     private static readonly Dictionary<ulong, DeckData> s_decks = new()
     {
@@ -30,6 +31,7 @@ public class ForcedDecksTests
     private static readonly Dictionary<ulong, ScriptedMatchData> s_scriptedMatches = new()
     {
         [Scripted] = new ScriptedMatchData { PlayerDeckId = ScriptedDeck, PlayerCardFanciness = new ScriptedMatchCardFanciness() },
+        [ScriptedWithoutDeck] = new ScriptedMatchData(),
     };
 
     private static BattleEventData Event(ulong deck) =>
@@ -59,6 +61,7 @@ public class ForcedDecksTests
         { "pvp deck 0 keeps the event's", Event(EventDeck), Pvp(0), EventDeck },
         { "scripted match wins over the event", Event(EventDeck), ScriptedMode(Scripted), ScriptedDeck },
         { "unknown scripted match keeps the event's", Event(EventDeck), ScriptedMode(77), EventDeck },
+        { "scripted match without a deck hides the event's", Event(EventDeck), ScriptedMode(ScriptedWithoutDeck), 0 },
         { "scripted match id 0 keeps the event's", Event(EventDeck), ScriptedMode(0), EventDeck },
         { "missing deck forces nothing", null, Pvp(MissingDeck), 0 },
         { "missing mode deck hides the event's", Event(EventDeck), Pvp(MissingDeck), 0 },

@@ -244,8 +244,20 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.True(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out ulong slot));
         Assert.Equal(CampaignSlot, slot);
         Assert.Equal(Flow, Ruzizo.FTUE.Get()!.GetDefaultBattleSlotPointer()!.FlowAssetId);
-        Assert.True(Ruzizo.FTUE.Get()!.ReevaluateOnboardingFunnelState(out string reason));
-        Assert.Equal("Ready to switch on", reason);
+    }
+
+    [Theory]
+    [InlineData(true, "Ready to switch on")]
+    [InlineData(false, "Analytics events disabled")]
+    public void A_running_first_time_flow_switches_the_onboarding_funnel_on_only_when_it_enables_analytics_events(bool enabled, string expectedReason)
+    {
+        var world = LoginSnapshotFixture.World();
+        world.FtueFlows.Single(flow => flow.Header.Id == Flow).AnalyticsEventsEnabled = enabled;
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Receive();
+
+        Assert.Equal(enabled, Ruzizo.FTUE.Get()!.ReevaluateOnboardingFunnelState(out string reason));
+        Assert.Equal(expectedReason, reason);
     }
 
     [Fact]

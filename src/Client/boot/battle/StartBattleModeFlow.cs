@@ -107,11 +107,15 @@ public sealed class StartBattleModeFlow : BattleFlow
         };
     }
 
-    /// <summary>Puts the local player's name and icon on the current loading screen: the override's, else the player's own.</summary>
+    /// <summary>
+    /// Puts the local player's name and icon on the current loading screen: the override's, else the player's own.
+    /// An override's values stand as they are, an empty name included: a scripted match that clears the name means
+    /// the player to go unnamed, so the player's own name does not stand in for it.
+    /// </summary>
     public void SetLoadingScreenLocalPlayerProfile(PlayerProfile? profile)
     {
         var snapshot = Profile?.LastReceivedSnapshot;
-        string name = profile is { DisplayName.Length: > 0 } ? profile.DisplayName : snapshot?.DisplayName ?? string.Empty;
+        string name = profile?.DisplayName ?? snapshot?.DisplayName ?? string.Empty;
         LoadingScreen.SetPlayerName(PlayerId.Local, name);
         ulong icon = profile?.ProfileIconEnumId ?? snapshot?.PlayerIconEnumId ?? 0;
         ulong frame = profile?.ProfileIconFrameEnumId ?? snapshot?.PlayerIconFrameEnumId ?? 0;

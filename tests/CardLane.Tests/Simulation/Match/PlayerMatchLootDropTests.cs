@@ -75,6 +75,54 @@ public sealed class PlayerMatchLootDropTests
         Assert.Equal(reference.Next(), match.Simulation.Rng.Next());
     }
 
+    [Fact]
+    public void The_overkill_total_grows_even_when_the_rules_have_no_overkill_source()
+    {
+        var match = new TestMatch(TestRules.Points(), Rules(Source(MatchLootSourceType.DealDamage, 1f, (Gold, 1, 2))));
+
+        match.P1.MatchLoot.OnOverkillDamageDone(4, CardInstanceIdentifier.Invalid);
+
+        Assert.Equal(4, match.P1.MatchLoot.OverkillDamage);
+        Assert.Empty(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs);
+    }
+
+    [Fact]
+    public void Of_two_sources_of_one_type_only_the_first_is_used()
+    {
+        var match = new TestMatch(TestRules.Points(), Rules(Source(MatchLootSourceType.DashALane, 1f, (Gold, 1, 1)), Source(MatchLootSourceType.DashALane, 1f, (Gems, 1, 1))));
+
+        match.P1.MatchLoot.OnLaneDashed(new Lane(1), DashOppositionType.Opposed);
+
+        SpawnedLoot spawned = Assert.Single(Assert.Single(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs).SpawnLoot.SpawnedLoots);
+        Assert.Equal(Gold, spawned.CurrencyEnumId);
+    }
+
+    // A card of side A's player whose allegiance is its own or was turned to side B's player.
+    [Theory]
+    [InlineData(false, 1, 0)]
+    [InlineData(true, 0, 0)]
+    public void A_revealed_card_gives_a_try_only_to_its_ally_on_its_owner_s_side(bool turned, int ownerDrops, int opponentDrops)
+    {
+        var match = new TestMatch(TestRules.Points(), Rules(Source(MatchLootSourceType.RevealACard, 1f, (Gold, 1, 1))));
+        CardInstance card = match.Registry.CreateCardInstance(match.Registry.CreateCardIdentifier(), match.Simulation);
+        card.Setup(new CardSetupParcel
+        {
+            CardData = new Protomsg.GameData.Cards.CardData(),
+            CardDataId = 77,
+            Position = new CardPosition(match.Registry.FieldPile, new FieldPosition(new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(1), Side.A), new Kestrune.CardLane.Simulation.Match.Space.Slot(1))),
+            OwnedBy = match.P1,
+            AllegianceTo = turned ? match.P2 : match.P1,
+            RevealState = Protomsg.MatchCore.Objects.CardRevealState.Hidden,
+        }, match.Simulation);
+
+        new Kestrune.CardLane.Simulation.Pipeline.Actions.RevealCards().Run(match.Simulation);
+
+        Assert.Equal(Protomsg.MatchCore.Objects.CardRevealState.Revealed, card.RevealState);
+        Assert.Equal(
+            (ownerDrops, opponentDrops),
+            (match.P1.MatchLoot.TotalLoot.GetValueOrDefault(Gold)?.TotalAmount ?? 0, match.P2.MatchLoot.TotalLoot.GetValueOrDefault(Gold)?.TotalAmount ?? 0));
+    }
+
     [Theory]
     [InlineData(7, 3, 3)]
     [InlineData(2, 3, 1)]

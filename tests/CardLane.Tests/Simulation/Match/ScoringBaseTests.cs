@@ -25,16 +25,19 @@ public sealed class ScoringBaseTests
         Assert.Equal(3, scoringBase.ScoreForDestroying);
     }
 
-    [Fact]
-    public void An_entry_past_the_lane_s_list_takes_the_last_data_and_keeps_its_index()
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(2, 5)]
+    [InlineData(-1, 1)]
+    public void An_entry_outside_the_lane_s_list_takes_the_nearest_end_s_data_and_keeps_its_index(int dataIndex, int expectedPoints)
     {
         var lane = new LaneScoringBases { LaneIdx = 2 };
         lane.ScoringBases.Add([new ScoringBaseData { NumPoints = 1 }, new ScoringBaseData { NumPoints = 2 }, new ScoringBaseData { NumPoints = 5, Hitpoints = 8 }]);
         var scoringBase = new ScoringBase();
 
-        scoringBase.ApplySimulationSyncState(new Entry { DataIndex = 7, RemainingHitpoints = 4, HalfLane = new HalfLaneMessage { LaneIndex = 2, Side = Side.B } }, lane);
+        scoringBase.ApplySimulationSyncState(new Entry { DataIndex = dataIndex, RemainingHitpoints = 4, HalfLane = new HalfLaneMessage { LaneIndex = 2, Side = Side.B } }, lane);
 
-        Assert.Equal((7, 5, 4), (scoringBase.DataIndex, scoringBase.ScoreForDestroying, scoringBase.RemainingHitpoints));
+        Assert.Equal((dataIndex, expectedPoints, 4), (scoringBase.DataIndex, scoringBase.ScoreForDestroying, scoringBase.RemainingHitpoints));
         Assert.Equal(new HalfLane(new Lane(2), Side.B), scoringBase.HalfLane);
     }
 

@@ -44,6 +44,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     private readonly ServiceDefinitionByCollection<DialogueService> _dialogues = new();
     private readonly ServiceDefinitionByCollection<AbTestService> _abTests = new();
     private readonly ServiceDefinition<BusySpinner, UiCameraService> _spinnerSlot = new();
+    private readonly ServiceDefinition<ProfileService, SaveGameService, WorldService> _profile = new();
     private LoadingScreenFixture? _loading;
     private readonly FakeGameManager _gameManager = new();
     private LevelProbe? _level;
@@ -79,7 +80,7 @@ public sealed class StartBattleModeFlowTests : NetHost
         }
         var services = builder.Over(new ServiceCollection(
             _loading.Slot, new ServiceDefinitionByCollection<GlobalAudioEvents>(),
-            new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, new ServiceDefinition<ProfileService, SaveGameService, WorldService>(),
+            new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, _profile,
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
             new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
@@ -357,6 +358,32 @@ public sealed class StartBattleModeFlowTests : NetHost
         var profile = flow.GetPlayerProfileOverrideFromStartRequest(request);
 
         Assert.Equal(expected, profile is null ? null : $"{profile.DisplayName} {profile.ProfileIconEnumId} {profile.ProfileIconFrameEnumId}");
+    }
+
+    // The player's own profile is "Ana" with icon 5 in frame 6.
+    [Theory]
+    [InlineData("Apprentice", 11UL, 12UL, "Apprentice", 11UL, 12UL)]
+    [InlineData("", 0UL, 0UL, "", 0UL, 0UL)]
+    [InlineData(null, 0UL, 0UL, "Ana", 5UL, 6UL)]
+    public void The_loading_screen_shows_an_override_as_it_stands_and_else_the_player_s_own_profile(string? overrideName, ulong overrideIcon,
+        ulong overrideFrame, string expectedName, ulong expectedIcon, ulong expectedFrame)
+    {
+        var flow = CreateFlow(new BattleConfiguration(new BattleStartRequest(new ServiceCollection(), Mode, blockActivatingLevel: false)));
+        var own = new ProfileService();
+        _profile.SetService(own, SaveGameSlot, WorldSlot);
+        own.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment
+        {
+            Profile = new Protomsg.Game.Profilepb.ProfileSnapshot { DisplayName = "Ana", PlayerIconEnumId = 5, PlayerIconFrameEnumId = 6 },
+        });
+        Assert.True(_loading!.Service.ShowScreenAsync(new(LoadingScreenService.ScreenType.PlayerVersus), CancellationToken.None).IsCompletedSuccessfully);
+        var profile = overrideName is null
+            ? null
+            : new Simulation.Simulationmsg.Config.PlayerProfile { DisplayName = overrideName, ProfileIconEnumId = overrideIcon, ProfileIconFrameEnumId = overrideFrame };
+
+        flow.SetLoadingScreenLocalPlayerProfile(profile);
+
+        var screen = _loading.Service.GetCurrentScreen<ProbeScreen>()!;
+        Assert.Equal((expectedName, (expectedIcon, expectedFrame)), (screen.LocalName, screen.LocalPortrait));
     }
 
     // Chess 2001, Runner 2012, Kingdom 2021 in the sample world; a decoy engine settings asset stands first in the set.

@@ -4,6 +4,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
@@ -72,8 +73,11 @@ internal sealed class ProbeJournal
     public List<string> Entries { get; } = [];
 }
 
-/// <summary>A screen that writes what it is asked into the fixture's journal; its hide waits until released by the test.</summary>
-internal sealed class ProbeScreen : LoadingScreenBase, IServiceUser
+/// <summary>
+/// A screen that writes what it is asked to show or hide into the fixture's journal; its hide waits until released by
+/// the test. It keeps the local player's name and portrait it was given.
+/// </summary>
+internal sealed class ProbeScreen : LoadingScreenBase, IServiceUser, IScreenWithPlayersName, IScreenWithPlayersPortrait
 {
     [field: Authored]
     public string Label { get; set; } = string.Empty;
@@ -98,5 +102,25 @@ internal sealed class ProbeScreen : LoadingScreenBase, IServiceUser
         return PendingHide?.Task ?? Task.CompletedTask;
     }
 
+    public string? LocalName { get; private set; }
+
+    public (ulong Icon, ulong Frame)? LocalPortrait { get; private set; }
+
     public void ProvideServicesUsing(ServiceCollection sc) => ServiceHandOvers++;
+
+    public void SetPlayerName(IScreenWithPlayersInfo.PlayerId player, string name)
+    {
+        if (player == IScreenWithPlayersInfo.PlayerId.Local)
+        {
+            LocalName = name;
+        }
+    }
+
+    public void SetPlayerPortrait(IScreenWithPlayersInfo.PlayerId player, PlayerIconEnum icon, PlayerIconFrameEnum frame)
+    {
+        if (player == IScreenWithPlayersInfo.PlayerId.Local)
+        {
+            LocalPortrait = ((ulong)icon, (ulong)frame);
+        }
+    }
 }

@@ -196,8 +196,8 @@ public sealed class MatchScoreLaneScoringBases : MatchScoreBase
                 continue;
             }
 
-            int index = current is null ? 0 : current.DataIndex + 1;
-            _scoringBases[halfLane] = new ScoringBase(lane.ScoringBases[Math.Clamp(index, 0, lane.ScoringBases.Count - 1)], halfLane, index);
+            int index = current is null ? 0 : Math.Clamp(current.DataIndex + 1, 0, lane.ScoringBases.Count - 1);
+            _scoringBases[halfLane] = new ScoringBase(lane.ScoringBases[index], halfLane, index);
         }
     }
 

@@ -151,9 +151,9 @@ public class ZoneSceneBase : Behaviour
             return;
         }
 
+        // The outro's own tracks show its cameras as it plays; here they only learn where to start from.
         foreach (VirtualCamera camera in _outroSequenceVCams)
         {
-            camera.SceneObject.SetActive(true);
             // A camera that inherits the position starts from what the player sees now, so the outro blends from there.
             if (camera.BlendHint == VirtualCameraBlendHint.InheritPosition
                 && Host.Rig.FindPotentialTargetBrain(camera) is { } brain

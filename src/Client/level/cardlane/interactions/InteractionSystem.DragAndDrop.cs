@@ -624,6 +624,7 @@ public partial class InteractionSystem
             {
                 ICardAssignable holder = hand.GetCardAssignableFor(cascade.CardInstanceId);
                 holder.AssignCard(card);
+                // The holder has the card already, so the fan opens its place now while the card flies to it.
                 hand.UpdateFan();
                 PlayCascadeMove(registry, card, from, holder);
             }

@@ -63,6 +63,39 @@ public sealed class CardInstanceResolverTests
         Assert.Equal([six, otherSix], highest.Values!);
     }
 
+    // Four cards of attack power, shield, ring cost and card power: (1, 5, 3, 2), (4, 2, 3, 7), (4, 9, 1, 7), (2, 2, 6, 5).
+    [Theory]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveHighestAttackPower), new[] { 1, 2 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveLowestAttackPower), new[] { 0 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveHighestShield), new[] { 2 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveLowestShield), new[] { 1, 3 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveHighestRingCost), new[] { 3 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveLowestRingCost), new[] { 2 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveHighestCardPower), new[] { 1, 2 })]
+    [InlineData(nameof(CardInstanceResolverFilter.MustHaveLowestCardPower), new[] { 0 })]
+    public void Each_extreme_flag_keeps_the_cards_at_its_extreme_ties_included(string flag, int[] kept)
+    {
+        (int Attack, int Shield, int Ring, int Power)[] stats = [(1, 5, 3, 2), (4, 2, 3, 7), (4, 9, 1, 7), (2, 2, 6, 5)];
+        var cards = new List<CardInstance>();
+        for (int i = 0; i < stats.Length; i++)
+        {
+            CardInstance card = Match.FieldCard(Match.P2, (uint)(i % 3) + 1, (uint)(i / 3) + 1, stats[i].Attack);
+            card.Shield.AddEntry(new(stats[i].Shield, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
+            card.RingCost.AddEntry(new(stats[i].Ring, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
+            card.CardPower.AddEntry(new(stats[i].Power, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
+            cards.Add(card);
+        }
+
+        CardInstance anchor = Match.FieldCard(Match.P1, 1, 1, 1);
+        _world.Build();
+        var filter = new CardInstanceResolverFilter { MustBeOpponent = true };
+        typeof(CardInstanceResolverFilter).GetProperty(flag)!.SetValue(filter, true);
+
+        CardResult result = Resolve(Selection(ResolverSelectionType.FromFilteredSubset, Subset.All), ResolverWorld.Anchored(anchor), filter);
+
+        Assert.Equal(kept.Select(i => cards[i]), result.Values!);
+    }
+
     [Fact]
     public void A_random_pick_of_three_from_five_draws_once_per_card_from_the_shrinking_list()
     {

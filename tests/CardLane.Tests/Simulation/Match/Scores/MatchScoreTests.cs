@@ -149,6 +149,22 @@ public sealed class MatchScoreTests
     }
 
     [Fact]
+    public void A_lane_scrimmage_state_replaces_every_lane_s_score_and_leaves_unlisted_lanes_without_one()
+    {
+        var match = new TestMatch(new VictoryConditions { LaneScrimmage = new LaneScrimmageVictoryConditionData { MaxScrimmageScore = 5 } });
+        MatchScoreBase score = match.Match.MatchScore;
+        score.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 2, InLane = new Lane(1) }, match.Simulation);
+        score.Attack(new AttackParcel { FavorsSide = Side.B, CardPower = 3, InLane = new Lane(2) }, match.Simulation);
+        var state = new MatchScoreState { LaneScrimmage = new MatchScoreState.Types.LaneScrimmage() };
+        state.LaneScrimmage.LaneEntries.Add(new MatchScoreState.Types.LaneScoreEntry { LaneId = 1, Score = 4, InitialScore = 1 });
+
+        score.ApplySimulationSyncState(state);
+
+        Assert.Equal((4, 0), (score.GetMatchScore(Side.A, new Lane(1)), score.GetMatchScore(Side.A, new Lane(2))));
+        Assert.Equal(state, score.GenerateSimulationSyncState());
+    }
+
+    [Fact]
     public void A_side_destroys_the_base_of_its_own_half_lane_and_the_next_base_stands_at_turn_end()
     {
         var match = new TestMatch(Bases((1, [(9, 1)]), (2, [(3, 4), (6, 2)]), (3, [(9, 1)])));
@@ -167,7 +183,8 @@ public sealed class MatchScoreTests
 
         score.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 6, InLane = new Lane(2) }, match.Simulation);
         score.OnTurnEnd(match.Simulation);
-        Assert.Equal((2, 6, 6), (score.GetScoringBase(a2)!.DataIndex, score.GetScoringBase(a2)!.RemainingHitpoints, score.GetMatchScore(Side.A, Lane.Invalid)));
+        Assert.Equal((1, 6, 6), (score.GetScoringBase(a2)!.DataIndex, score.GetScoringBase(a2)!.RemainingHitpoints, score.GetMatchScore(Side.A, Lane.Invalid)));
+        Assert.Contains(score.GenerateSimulationSyncState().LaneScoringBases.ScoringBases, entry => entry.HalfLane.LaneIndex == 2 && entry.HalfLane.Side == Side.A && entry.DataIndex == 1);
     }
 
     [Theory]

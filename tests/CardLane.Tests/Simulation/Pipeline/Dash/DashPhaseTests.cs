@@ -134,6 +134,53 @@ public sealed class DashPhaseTests
     }
 
     [Fact]
+    public void An_on_knock_out_ability_has_the_knocked_out_card_as_its_target()
+    {
+        // The ability scores 3 for each card its target selection finds.
+        SimulationInstance simulation = TurnOne([6, 6, 6, 6, 6, 6], s_plain, data =>
+        {
+            data.CardInstanceResolvers.Add(new Protomsg.GameData.Resolvers.CardInstanceResolverData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 901 },
+                Selection = new Protomsg.GameData.Resolvers.CardInstanceResolverSelection { SelectionType = Protomsg.MatchCore.Resolvers.ResolverSelectionType.ContextualTarget },
+            });
+            data.IntValueResolvers.Add(new Protomsg.GameData.Resolvers.IntValueResolverData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 900 },
+                CardInstanceSource = new Protomsg.GameData.Resolvers.CardInstanceSource { CardInstanceResolverId = 901, ValueType = Protomsg.GameData.Resolvers.CardInstanceSource.Types.ValueType.Count },
+            });
+            Star(data, 6).OnKo = new Protomsg.MatchCore.Actuations.ActuationChain
+            {
+                Entries =
+                {
+                    new Protomsg.MatchCore.Actuations.ActuationChainEntry
+                    {
+                        Actuation = new Protomsg.MatchCore.Actuations.Actuation
+                        {
+                            ChangeScoreProcedural = new Protomsg.MatchCore.Actuations.ChangeScoreProcedural
+                            {
+                                ScoreChange = new Protomsg.MatchCore.Resolvers.IntValueResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 900 },
+                                Multiplier = 3,
+                            },
+                        },
+                    },
+                },
+            };
+        });
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, [1], (a.Hand.Peek()!, 1)));
+        simulation.AddInput(Input(b, [], (b.Hand.Peek()!, 1)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        int trigger = IndexOf(outputs, o => o.TriggerOnKoAbility is not null);
+        Assert.True(trigger >= 0);
+        Assert.Equal(3, outputs.Skip(trigger).First(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange.Points);
+    }
+
+    [Fact]
     public void The_bonus_rule_reacts_to_a_dashed_half_lane_only_on_a_side_that_had_a_dashing_card()
     {
         SimulationInstance simulation = TurnOne(
@@ -151,6 +198,28 @@ public sealed class DashPhaseTests
         // Side A's card completes its dash for 5 and its half lane's bonus adds 2; side B's half lane dashed empty.
         var score = simulation.Registry.MatchInstance!.MatchScore;
         Assert.Equal((7, 0), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
+    public void A_card_that_dashes_alone_sets_off_no_bonus_rule_of_its_undashed_half_lane()
+    {
+        SimulationInstance simulation = TurnOne(
+            s_plain,
+            s_plain,
+            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        CardInstance alone = b.Hand.Peek()!;
+        DashFixture.BoolModifier(simulation.Registry, alone, BoolModifierType.CardWillDash, true);
+        simulation.AddInput(Input(a, []));
+        simulation.AddInput(Input(b, [], (alone, 1)));
+
+        simulation.Crank();
+
+        // Side B's card completes its dash for 5; its half lane was not dashed, so the bonus stays out.
+        var score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((0, 5), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
     }
 
     [Fact]
@@ -215,6 +284,47 @@ public sealed class DashPhaseTests
         Assert.Equal([defender], statsA.EnemyCardsKnockedOut[1]);
         Assert.Equal([defender], statsB.CardsKnockedOut[1]);
         Assert.Equal((0, 0), (statsB.NumDashesPerTurn.GetValueOrDefault(1), statsB.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
+    }
+
+    [Fact]
+    public void A_card_that_stays_on_the_field_after_its_dash_still_counts_as_completed()
+    {
+        SimulationInstance simulation = Started(s_plain, s_plain, rules: rules => rules.PostDashBehavior = CardPostDashBehavior.AlwaysStayOnField);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Hand.Peek()!;
+        simulation.AddInput(Input(a, [3], (card, 3)));
+
+        simulation.Crank();
+
+        Assert.Equal(CardPileType.Field, card.Position.CardPileType);
+        Assert.Equal([card], simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!.CardsCompletedDash[1]);
+    }
+
+    [Fact]
+    public void A_dash_fires_its_sides_other_lane_abilities_before_the_bonus_rule_of_its_dashed_half_lane()
+    {
+        SimulationInstance simulation = TurnOne(
+            [6, 6, 6, 6, 6, 6],
+            s_plain,
+            data =>
+            {
+                Star(data, 6).OnAnotherLaneDash = Chains.Score(1);
+                data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } });
+            },
+            config => config.MatchConfiguration.BonusRuleId = 77);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance[] cards = [.. a.Hand.PeekAll().Take(2)];
+        simulation.AddInput(Input(a, [2], (cards[0], 1), (cards[1], 2)));
+
+        simulation.Crank();
+
+        IList<ProcessOutput> outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
+        // The lane 2 card completes its dash for 6, the lane 1 card's other-lane ability adds 1, then the bonus rule 2.
+        Assert.Equal(
+            [6, 1, 2],
+            outputs.Skip(IndexOf(outputs, o => o.DashResult?.LaneIdx == 2)).Where(o => o.ScrimmageScoreChange is not null).Select(o => o.ScrimmageScoreChange.Points));
     }
 
     [Fact]

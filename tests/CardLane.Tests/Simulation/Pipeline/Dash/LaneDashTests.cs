@@ -33,6 +33,8 @@ public sealed class LaneDashTests
         Assert.Equal(DashOppositionType.Opposed, result.OppositionType);
         Assert.Equal(dashers.Select(c => c.Identifier.Id), result.SideADashingCardInstances.Select(c => c.Id));
         Assert.Equal([defenders[1].Identifier.Id, defenders[0].Identifier.Id], result.SideBDefenderCardInstances.Select(c => c.Id));
+        // Every card defends, so the dashing side reports its dashers among its defenders too.
+        Assert.Equal(dashers.Select(c => c.Identifier.Id), result.SideADefenderCardInstances.Select(c => c.Id));
         ClashResult[] clashes = [.. outputs.Where(o => o.ClashResult is not null).Select(o => o.ClashResult)];
         Assert.Equal(
             [(dashers[0].Identifier.Id, defenders[1].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[1].Identifier.Id, defenders[0].Identifier.Id, ClashResultType.TieSideBKnockedOut), (dashers[2].Identifier.Id, 0u, ClashResultType.SideAWinsNoOpposition)],
@@ -135,12 +137,81 @@ public sealed class LaneDashTests
         Assert.DoesNotContain(outputs, o => o.MoveCard is not null);
     }
 
+    [Fact]
+    public void A_score_change_reports_the_points_the_score_took_not_the_card_s_power()
+    {
+        VictoryConditions victory = TestRules.Points();
+        victory.ScoringRules = new ScoringRules { ScoringType = ScoringRules.Types.ScoringType.ConstantScorePerCard, ConstantScorePerCard = 3 };
+        var match = new TestMatch(victory, rules: DashFixture.EveryCardDefends);
+        match.Card(match.P1, 1, 1, 5);
+
+        IntermediateScoreChange change = Dash(match, s_a).Single(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange;
+
+        Assert.Equal((3, 0, 3), (change.Points, change.PrevSideAScore, change.NewSideAScore));
+    }
+
+    [Fact]
+    public void The_lane_s_summary_counts_only_what_each_side_gained_in_this_dash()
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        match.Match.MatchScore.Attack(new Kestrune.CardLane.Simulation.Match.Scores.AttackParcel { FavorsSide = Side.B, CardPower = 3, InLane = s_lane }, match.Simulation);
+        match.Card(match.P2, 1, 1, 2);
+
+        Dash(match, s_b);
+
+        DashResultHeuristics summary = match.Simulation.DashHelper.GetLaneDashHeuristics(s_lane)!;
+        Assert.Equal((0, 2), (summary.SideAScoreChange, summary.SideBScoreChange));
+    }
+
+    [Fact]
+    public void Each_dashing_card_draws_character_loot_for_its_player_before_the_lane_s_dash_loot()
+    {
+        var loot = new Protomsg.GameData.MatchLoot.MatchLootRulesData();
+        foreach (Protomsg.GameData.MatchLoot.MatchLootSourceType type in new[] { Protomsg.GameData.MatchLoot.MatchLootSourceType.CharacterDashes, Protomsg.GameData.MatchLoot.MatchLootSourceType.DashALane })
+        {
+            var source = new Protomsg.GameData.MatchLoot.MatchLootSource { Type = type, Probability = 1f };
+            source.CurrencyAmounts.Add(new Protomsg.GameData.MatchLoot.CurrencyAmounts { CurrencyEnumId = 11, AmountMin = 1, AmountMax = 1 });
+            loot.Sources.Add(source);
+        }
+
+        var match = new TestMatch(Scored(), loot, DashFixture.EveryCardDefends);
+        CardInstance[] dashers = [match.Card(match.P1, 1, 1, 2), match.Card(match.P1, 1, 2, 2)];
+
+        IList<ProcessOutput> outputs = Dash(match, s_a);
+
+        SpawnedLootSource[] sources = [.. outputs.Where(o => o.SpawnLoot is not null).Select(o => o.SpawnLoot.SpawnedLoots[0].Source)];
+        Assert.Equal(
+            [(SpawnedLootSource.MetaOneofCase.CharacterDashes, dashers[0].Identifier.Id), (SpawnedLootSource.MetaOneofCase.CharacterDashes, dashers[1].Identifier.Id), (SpawnedLootSource.MetaOneofCase.DashLane, 0u)],
+            sources.Select(source => (source.MetaCase, source.CharacterDashes?.CardInstanceId.Id ?? 0u)));
+    }
+
+    [Theory]
+    [InlineData(Side.A)]
+    [InlineData(Side.B)]
+    public void Knocked_out_cards_leave_the_lane_in_the_match_s_side_order(Side first)
+    {
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends);
+        CardInstance a = match.Card(match.P1, 1, 1, 2);
+        CardInstance b = match.Card(match.P2, 1, 1, 2);
+
+        IList<ProcessOutput> outputs = Dash(match, first, s_a, s_b);
+
+        Assert.Equal(
+            first == Side.A ? [a.Identifier.Id, b.Identifier.Id] : [b.Identifier.Id, a.Identifier.Id],
+            outputs.Where(o => o.MoveCard?.Type == CardMoveType.KnockedOut).Select(o => o.MoveCard.CardInstanceId.Id));
+    }
+
     // Triggers the half lanes, then resolves and executes lane 1 with its markers; the outputs P1 saw.
-    private static IList<ProcessOutput> Dash(TestMatch match, params HalfLane[] triggered)
+    private static IList<ProcessOutput> Dash(TestMatch match, params HalfLane[] triggered) => Dash(match, Side.A, triggered);
+
+    // As above, with the side that goes first in the match's side order.
+    private static IList<ProcessOutput> Dash(TestMatch match, Side first, params HalfLane[] triggered)
     {
         SimulationInstance simulation = match.Simulation;
-        match.Match.SetPlayerOrder([match.P1.Identifier, match.P2.Identifier], [Side.A, Side.B]);
-        match.Match.SetAlternatePlayerOrder([match.P1.Identifier, match.P2.Identifier], [Side.A, Side.B]);
+        Side second = first == Side.A ? Side.B : Side.A;
+        PlayerIdentifier[] players = first == Side.A ? [match.P1.Identifier, match.P2.Identifier] : [match.P2.Identifier, match.P1.Identifier];
+        match.Match.SetPlayerOrder(players, [first, second]);
+        match.Match.SetAlternatePlayerOrder(players, [first, second]);
         simulation.RecalculateOnMatchStateChanged.Run(simulation);
         simulation.DashHelper.Reset();
         foreach (HalfLane halfLane in triggered)

@@ -75,22 +75,68 @@ public sealed class ScriptedMatchTests
         Assert.Equal(7, registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
     }
 
+    // The action switches the loot to `on` from the opposite state the script starts it in.
     [Theory]
-    [InlineData(1, 1, TurnPhase.Setup, true, true)]
-    [InlineData(1, 1, TurnPhase.RevealCards, false, true)]
-    [InlineData(3, 2, TurnPhase.Wrap, true, true)]
-    [InlineData(1, 1, TurnPhase.IncrementTurnNumber, false, false)]
-    [InlineData(1, 0, TurnPhase.Unspecified, false, false)]
-    public void A_timed_action_switches_the_players_loot_once_the_match_moves_past_its_moment(int turnAtStart, int atTurn, TurnPhase atPhase, bool afterSetup, bool afterResolution)
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void An_initial_field_card_takes_the_scripts_stars_only_when_they_are_switched_on(bool enabled, int expectedStars)
     {
-        var script = new SimulationScriptedMatchData { TurnNumberAtStart = turnAtStart, TriggeredActions = { LootAt(atTurn, atPhase, true) } };
+        var script = new SimulationScriptedMatchData
+        {
+            InitialCardsOnField = { new SimulationScriptedMatchData.Types.InitialCardOnField { Side = Side.A, LaneIdx = 1, CardAssetId = 7 } },
+        };
+
+        SimulationInstance simulation = Started(new ScriptedMatchData
+        {
+            Simulation = script,
+            PlayerCardStars = new ScriptedMatchCardStars { Enabled = enabled, DefaultStarNumber = 3 },
+        });
+
+        CardInstance card = Assert.Single(simulation.Registry.GetAllCardInstances(), card => card.Identifier.Id > 16);
+        Assert.Equal(expectedStars, card.StarLevel);
+        // The card is recalculated as it is placed, with nothing to report of it: it had no values before.
+        Assert.DoesNotContain(simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs, output =>
+            (output.NewCardInstanceRingCost?.CardInstanceId ?? output.NewCardInstanceAttackPower?.CardInstanceId ?? output.NewCardInstanceShield?.CardInstanceId
+                ?? output.NewCardInstanceCardPower?.CardInstanceId ?? output.NewCardInstanceScoreStat?.CardInstanceId)?.Id == card.Identifier.Id);
+    }
+
+    [Theory]
+    [InlineData(1, 1, TurnPhase.Setup, true, true, true)]
+    [InlineData(1, 1, TurnPhase.RevealCards, true, false, true)]
+    [InlineData(3, 2, TurnPhase.Wrap, true, true, true)]
+    [InlineData(1, 1, TurnPhase.IncrementTurnNumber, true, false, false)]
+    [InlineData(1, 0, TurnPhase.Unspecified, true, false, false)]
+    [InlineData(1, 1, TurnPhase.Setup, false, true, true)]
+    [InlineData(1, 1, TurnPhase.RevealCards, false, false, true)]
+    public void A_timed_action_switches_the_players_loot_once_the_match_moves_past_its_moment(int turnAtStart, int atTurn, TurnPhase atPhase, bool on,
+        bool switchedAfterSetup, bool switchedAfterResolution)
+    {
+        var script = new SimulationScriptedMatchData { TurnNumberAtStart = turnAtStart, LootEnabledAtStart = !on, TriggeredActions = { LootAt(atTurn, atPhase, on) } };
         SimulationInstance simulation = FirstTurn(script);
         PlayerMatchLoot loot = simulation.Registry.ResolvePlayer(1)!.MatchLoot;
         bool enabledAfterSetup = loot.Enabled;
 
         simulation.Crank();
 
-        Assert.Equal((afterSetup, afterResolution), (enabledAfterSetup, loot.Enabled));
+        Assert.Equal((switchedAfterSetup ? on : !on, switchedAfterResolution ? on : !on), (enabledAfterSetup, loot.Enabled));
+    }
+
+    [Fact]
+    public void Each_timed_action_runs_once_so_a_later_one_has_the_last_word()
+    {
+        // Listed first but due later: the set-up action must not run a second time after it.
+        var script = new SimulationScriptedMatchData
+        {
+            TurnNumberAtStart = 1,
+            TriggeredActions = { LootAt(1, TurnPhase.PlayerInputs, false), LootAt(1, TurnPhase.Setup, true) },
+        };
+        SimulationInstance simulation = FirstTurn(script);
+        PlayerMatchLoot loot = simulation.Registry.ResolvePlayer(1)!.MatchLoot;
+        bool enabledAfterSetup = loot.Enabled;
+
+        simulation.Crank();
+
+        Assert.Equal((true, false), (enabledAfterSetup, loot.Enabled));
     }
 
     [Fact]

@@ -53,6 +53,18 @@ public sealed class CardAnimationTests : HeadlessHost
     }
 
     [Fact]
+    public void An_instance_with_a_start_puts_the_template_s_root_there_and_keeps_the_card_s_own_position()
+    {
+        var from = new SceneObject("From").Transform;
+        from.Position = new Vector3(-5f, 2f, 7f);
+
+        CardAnimationInstance instance = _template.CreateAnimationInstance(_card, from, null, null);
+
+        Assert.Equal(from.Position, _template.Transform.Position);
+        Assert.Equal(new Vector3(3f, 0f, 1f), instance.StartPosition);
+    }
+
+    [Fact]
     public void A_played_movement_ends_with_the_card_in_its_place_and_its_flags_back()
     {
         var pile = new SceneObject("Pile").AddComponent<Pile>();

@@ -58,7 +58,23 @@ public sealed class ZoneSystemTests : HeadlessHost
     }
 
     [Fact]
-    public void The_outro_starts_a_camera_that_inherits_the_position_from_what_the_player_sees_and_leaves_the_others()
+    public async Task A_zone_scene_without_its_root_component_is_an_error_text_and_is_unloaded_again()
+    {
+        Host.Content.AddScene("bare meadow", _ => new SceneObject("meadow without a zone"));
+        var zone = new ZoneSystem(Host.Scenes, Host.Tasks);
+        var data = new ZoneData { TheaterData = new TheaterZoneData { Scene = new Protomsg.Corvel.SceneRef { Address = "bare meadow" } } };
+
+        Task<string?> setup = InHostContext(() => zone.SetupWithMatchConfig(data, new MatchRulesData(), 0f, 0f, CancellationToken.None));
+        RunFramesUntil(() => setup.IsCompleted, 60, "the zone's scene");
+        RunFrames(1);
+
+        Assert.Equal("bare meadow" + ZoneSystem.MissingZoneSceneBase, await setup);
+        Assert.Single(Host.Scenes.LoadedScenes);
+        Assert.Null(zone.ZoneScene);
+    }
+
+    [Fact]
+    public void The_outro_starts_a_camera_that_inherits_the_position_from_what_the_player_sees_and_its_tracks_show_the_cameras()
     {
         var main = new SceneObject("Main");
         main.AddComponent<Camera>();
@@ -71,7 +87,9 @@ public sealed class ZoneSystemTests : HeadlessHost
         var outro = new SceneObject("Outro").AddComponent<TimelineDirector>();
         outro.Asset = timeline;
         outro.SetBinding(timeline.AddTrack<TrackAsset>("Inheriting"), inheriting.SceneObject);
-        outro.SetBinding(timeline.AddTrack<TrackAsset>("Plain"), plain.SceneObject);
+        var shown = timeline.AddTrack<ActivationTrack>("Plain");
+        shown.AddClip(0.5, 1.0);
+        outro.SetBinding(shown, plain.SceneObject);
         var zone = new SceneObject("Zone").AddComponent<ZoneSceneBase>();
         zone._outroSequenceDirector = outro;
         RunFrames(2);
@@ -80,7 +98,62 @@ public sealed class ZoneSystemTests : HeadlessHost
 
         Assert.Equal(new Vector3(1f, 2f, 3f), inheriting.Transform.Position);
         Assert.Equal(new Vector3(9f, 9f, 9f), plain.Transform.Position);
-        Assert.True(inheriting.IsActiveAndEnabled && plain.IsActiveAndEnabled);
+        // Every outro camera stays put away until a track of the outro shows it.
+        Assert.False(inheriting.SceneObject.ActiveSelf || plain.SceneObject.ActiveSelf);
+        RunFramesUntil(() => outro.Time >= 0.6, 120, "the plain camera's clip");
+        Assert.True(plain.SceneObject.ActiveSelf);
+        Assert.False(inheriting.SceneObject.ActiveSelf);
+
+        // The outro stopped since the last frame: every camera it showed is put away.
+        zone.Tick(0.02f);
+        outro.Stop();
+        zone.Tick(0.02f);
+        Assert.False(plain.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_camera_bound_to_two_tracks_joins_once_put_away_above_every_other_camera()
+    {
+        var camera = OutroCamera("Twice", VirtualCameraBlendHint.None);
+        var timeline = new TimelineAsset();
+        var director = new SceneObject("Director").AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        director.SetBinding(timeline.AddTrack<TrackAsset>("First"), camera.SceneObject);
+        director.SetBinding(timeline.AddTrack<ActivationTrack>("Second"), camera.SceneObject);
+
+        List<VirtualCamera> cameras = ZoneSceneBase.GetVirtualCameras(director);
+
+        Assert.Same(camera, Assert.Single(cameras));
+        Assert.Equal((false, ZoneSceneBase.IntroOutroVCameraPriority), (camera.SceneObject.ActiveSelf, camera.Priority));
+    }
+
+    [Fact]
+    public void The_prepared_intro_shows_its_cameras_starts_the_ground_grid_and_at_its_end_puts_the_cameras_away()
+    {
+        var camera = OutroCamera("Intro", VirtualCameraBlendHint.None);
+        var timeline = new TimelineAsset();
+        timeline.AddTrack<ActivationTrack>("Intro").AddClip(0.0, 0.5);
+        var intro = new SceneObject("Intro").AddComponent<TimelineDirector>();
+        intro.Asset = timeline;
+        intro.SetBinding(timeline.Tracks[0], camera.SceneObject);
+        var zone = new SceneObject("Zone").AddComponent<ZoneSceneBase>();
+        zone._introSequenceDirector = intro;
+        zone._settings = new ZoneSceneBaseSettings(Host.Rendering.Globals);
+        RunFrames(2);
+        Assert.Equal((-1000f, -1000f), (zone.White2GridZ, zone.Grid2NormalZ));
+        zone.Tick(0.02f);
+        Assert.False(Host.Rendering.Globals.IsKeywordEnabled(ZoneSceneBaseSettings.ZoneGridKeyword));
+
+        zone.PrepareIntroCamera();
+
+        Assert.Equal((150f, 200f, true), (zone.White2GridZ, zone.Grid2NormalZ, camera.SceneObject.ActiveSelf));
+        zone.Tick(0.02f);
+        Assert.True(Host.Rendering.Globals.IsKeywordEnabled(ZoneSceneBaseSettings.ZoneGridKeyword));
+        RunFramesUntil(() => intro.Time >= 0.5, 120, "the intro's end");
+        // As a camera shown up to the very end would be: the end itself puts it away.
+        camera.SceneObject.SetActive(true);
+        zone.Tick(0.02f);
+        Assert.Equal((PlayState.Paused, false), (intro.State, camera.SceneObject.ActiveSelf));
     }
 
     [Theory]

@@ -62,6 +62,11 @@ public sealed class LevelScene2Tests : HeadlessHost
         Assert.Equal([expected], _fixture.GameManager.Calls);
         RunFrames(3);
         Assert.Single(_fixture.GameManager.Calls);
+
+        // On its way back the level posts no end of the battle any more.
+        _scene.SendMatchEndApiCall(Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Won, null, null, null, null);
+        Assert.Empty(_fixture.Services.Battle.EndRequests);
+        AssertLogged("Not sending battle end api call as the level has already triggered end (or not initialized)");
     }
 
     [Fact]

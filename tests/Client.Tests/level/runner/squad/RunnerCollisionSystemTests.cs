@@ -36,6 +36,19 @@ public sealed class RunnerCollisionSystemTests : HeadlessHost
         Assert.Equal(["at 19 by mover"], hits);
     }
 
+    [Fact]
+    public void An_offset_sphere_reaches_along_the_track_by_its_offset_and_radius_and_is_met_in_that_reach()
+    {
+        var hits = 0;
+        var collider = Collider("offset", 10f, new Vector3(0f, 0f, 3f), 1f);
+        collider.OnRunnerCollisionEvent += (_, _) => hits++;
+
+        Assert.Equal(new ColliderInfo(new Vector3(0f, 0f, 3f), 1f, 6f, 14f), collider.GetColliderInfo());
+        _system.RunCollisionChecks(_mover, 12.5f, BoundedRay.Between(new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4f)));
+
+        Assert.Equal(1, hits);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0.5f, 1f, true)]
     [InlineData(5f, 0f, 0f, 5.5f, 1f, true)]

@@ -35,12 +35,19 @@ public sealed class EdgePropsTests : HeadlessHost
         return template;
     }
 
-    private SplineProps Scatter(params EdgeProp[] rules)
+    private SplineProps Scatter(params EdgeProp[] rules) => Scatter(null, rules);
+
+    // Without a profile, the geometry's own; with one, a ribbon one unit thick over it.
+    private SplineProps Scatter(EdgeProfilePoint[]? profile, params EdgeProp[] rules)
     {
         var spline = Spline(Host, false, (Vector3.Zero, new Vector3(0f, 0f, 40f)), (new Vector3(0f, 0f, 40f), new Vector3(0f, 0f, 40f)));
         var geometry = Geometry(Host, spline);
         geometry.edgeProps = rules;
-        geometry.GenerateProps(geometry.BuildProfile());
+        if (profile is not null)
+        {
+            geometry.ribbonThickness = 1f;
+        }
+        geometry.GenerateProps(profile ?? geometry.BuildProfile());
         return geometry.Transform.FindDescendant(SplineGeometry.EdgePropsName)!.SceneObject.GetComponent<SplineProps>()!;
     }
 
@@ -110,6 +117,22 @@ public sealed class EdgePropsTests : HeadlessHost
         }
         // The ribbon is 2 wide: every prop stands within its edges (no edge noise) on its top.
         Assert.All(props.segments.SelectMany(s => s.props[0].matrices), m => Assert.InRange(m.Translation.X, -1.001f, 1.001f));
+    }
+
+    [Fact]
+    public void Props_sit_below_the_ribbon_s_top_by_the_profile_s_height_where_they_stand()
+    {
+        // The height falls from 0.75 at one edge to 0.25 at the other, so each prop's depth follows its place across.
+        EdgeProfilePoint[] sloped = [new(0f, 0.75f, Vector2.UnitY, 0f), new(1f, 0.25f, Vector2.UnitY, 0f)];
+
+        var props = Scatter(sloped, new EdgeProp { prop = Template("Stone"), probability = 1f });
+
+        var placed = props.segments.SelectMany(s => s.props).SelectMany(p => p.matrices).Select(m => m.Translation).ToList();
+        Assert.NotEmpty(placed);
+        // Across-position c runs from the ribbon's edge at x = -1 (c = 0) to its edge at x = 1 (c = 1) here.
+        Assert.All(placed, p => Assert.Equal(-(0.75f - (0.5f * MathF.Round((1f + p.X) / 2f * 100f) / 99f)), p.Y, 0.006f));
+        Assert.Contains(placed, p => p.Y < -0.5f);
+        Assert.Contains(placed, p => p.Y > -0.5f);
     }
 
     [Fact]

@@ -58,7 +58,10 @@ public sealed class CardAnimationInstance
         card.SetInteractableForDrag(false);
     }
 
-    /// <summary>The clip's play on the template's root.</summary>
+    /// <summary>
+    /// The clip's play on the template's root. Held rather than inherited: the movement samples the clip by its own
+    /// progress to its destination, so the effect's loop and run-to-end states never drive it.
+    /// </summary>
     public AnimationEffectInstance Effect { get; }
 
     public CardAnimation Template => _cardMovement;

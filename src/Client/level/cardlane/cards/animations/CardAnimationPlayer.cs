@@ -7,6 +7,12 @@ namespace Kestrune.Client.Level.Cardlane.Cards.Animations;
 /// Runs the card movements under way, each frame by the scaled clock, and gives a finished movement's template back.
 /// A new movement of a card that is still moving ends the old one first, so a card is never driven twice.
 /// </summary>
+/// <remarks>
+/// Movements run here rather than as items of the playback sequence: they start from the playback's nodes, the board
+/// reflector and the player's own drag and drop alike, and a playback node holds until no movement is running, so the
+/// playback never moves past a card still on its way, as it would behind one item per movement. One player also lets
+/// a card's new movement take over from its old one wherever each was started.
+/// </remarks>
 public class CardAnimationPlayer : Behaviour
 {
     private readonly List<CardAnimationInstance> _running = [];
