@@ -156,6 +156,30 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
     }
 
     [Fact]
+    public void Stepping_to_a_related_card_of_another_look_keeps_the_character_animation_in_step()
+    {
+        Animated(CardsFixture.Fox, Kestrune.Client.Tests.Menus.Components.Inspection.InspectionScene.AnimatedTemplate);
+        var related = Scene.Cards.Service.GetRelatedCards(CardsFixture.Fox).First().Card!;
+        Animated(related.Id, Kestrune.Client.Tests.Menus.Components.Inspection.InspectionScene.OtherAnimatedTemplate);
+        var panel = OpenFox();
+        var before = panel.inspectCardComponent!.CardEntry!.FancyCard!;
+        before._characterSkeletonAnimation[0].FrameTime = 0.4f;
+
+        panel.SwitchToRightRelatedCard();
+
+        var after = panel.inspectCardComponent.CardEntry!.FancyCard!;
+        Assert.NotSame(before, after);
+        Assert.Equal(0.4f, after._characterSkeletonAnimation[0].FrameTime, 3);
+    }
+
+    private void Animated(CardEnum card, string template)
+    {
+        var theater = Scene.Cards.Service.GetCardModel(card)!.Data!.TheaterData!;
+        theater.FancyCardPrefab = new Protomsg.Corvel.PrefabRef { Address = template };
+        theater.FancyCardEnableAnimation = true;
+    }
+
+    [Fact]
     public void A_rebuild_drops_the_watchers_mutes_so_a_later_cards_change_shows()
     {
         var panel = OpenFox();

@@ -25,7 +25,9 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
     private InspectSpecialAbilityPanel OpenAbility(ulong ability = CardsFixture.BaseAbility) =>
         OpenScreen<InspectSpecialAbilityPanel>(PanelId.InspectSpecialAbility, new InspectSpecialAbilityContext(new CardEnum(CardsFixture.Fox), ability));
 
-    private void Own(uint skillLevel, bool affordable)
+    private void Own(uint skillLevel, bool affordable) => Scene.Cards.Cache((CardsFixture.Fox, State(skillLevel, affordable)));
+
+    private static Protomsg.Game.Cardspb.CardSnapshotState State(uint skillLevel, bool affordable)
     {
         var snapshot = CardsFixture.CardState(CollectionState.Owned, amount: 1);
         snapshot.InventoryState.SpecialAbilities.Add(new Protomsg.Game.Cardspb.CardSpecialAbilityState { SpecialAbilityId = CardsFixture.BaseAbility, SkillLevel = skillLevel });
@@ -33,7 +35,7 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
         {
             Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1, Amount = 50 } } }, CanAffordWholeCost = affordable,
         };
-        Scene.Cards.Cache((CardsFixture.Fox, snapshot));
+        return snapshot;
     }
 
     [Theory]
@@ -74,6 +76,19 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
         Assert.Equal((next, next), (panel.upgradeArrowRoot!.ActiveSelf, panel.nextStatsText!.SceneObject.ActiveSelf));
         Assert.Equal((upgradable, upgradable), (panel.Upgradable, panel.upgradeButton!.Interactable));
         Assert.StartsWith(LevelText((int)skillLevel), panel.statsText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_cards_change_that_raises_the_skill_level_to_the_cap_sets_the_screen_up_again()
+    {
+        Own(1, affordable: true);
+        var panel = OpenAbility();
+        Assert.True(panel.upgradeArrowRoot!.ActiveSelf);
+
+        Receive(CardsFixture.Fox, State(3, affordable: true));
+        RunFrames(2);
+
+        Assert.Equal((false, false), (panel.upgradeArrowRoot.ActiveSelf, panel.upgradeButton!.Interactable));
     }
 
     [Fact]

@@ -202,6 +202,28 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         Assert.All(speeds.Zip(speeds.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{pair.First} then {pair.Second}"));
     }
 
+    // A chapter waits to be collected, so the view measures from that chapter: up shows only past one and a half
+    // views plus 100 above the view's foot, down below half a view plus 100.
+    [Theory]
+    [InlineData(1.5f, 150f, true, false)]
+    [InlineData(1.5f, 50f, false, false)]
+    [InlineData(1f, 150f, false, false)]
+    [InlineData(0.5f, 50f, false, true)]
+    public void The_quick_buttons_point_at_a_chapter_to_collect_once_it_leaves_the_view(float views, float plus, bool up, bool down)
+    {
+        Receive(Slot(unlocked: 4, collected: 0, next: 1, progress: 900));
+        var panel = OpenJourney();
+        float v = panel.viewport!.Rect.Height;
+        float e = (views * v) + plus;
+
+        panel.dragCatcher!.SetOffset(e - panel.CalcPositionOfInterest(panel.GetPoiScrollIndex(0)));
+        RunFrames(1);
+
+        Assert.False(panel.POIIsTracker());
+        Assert.Equal(panel.CalcPositionOfInterest(panel.GetPoiScrollIndex(0)) - e, panel.CameraOffset, 1);
+        Assert.Equal((up, down), (panel.quickNavUpButton!.SceneObject.ActiveSelf, panel.quickNavDownButton!.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void A_successful_collect_scrolls_on_to_the_next_chapter_to_collect()
     {

@@ -60,6 +60,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
     public const ulong RunnerMode = 3311;
     public const string BattleButtonSprite = "Sprites/BattleButton";
     public const ulong CampaignStep = 41;
+    public const ulong LaterCampaignStep = 42;
 
     protected BattleModeButtonFixture()
     {
@@ -93,8 +94,12 @@ public abstract class BattleModeButtonFixture : WidgetHost
         data.FtueFlows.Add(new FTUEFlowData
         {
             Header = new AssetHeader { Id = Flow },
-            StepsOrder = { CampaignStep },
-            StepsMap = { [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode } },
+            StepsOrder = { CampaignStep, LaterCampaignStep },
+            StepsMap =
+            {
+                [CampaignStep] = new FTUEFlowData.Types.Step { Id = CampaignStep, BattleModeAssetId = CampaignMode },
+                [LaterCampaignStep] = new FTUEFlowData.Types.Step { Id = LaterCampaignStep, BattleModeAssetId = CampaignMode },
+            },
         });
         // The scene's panel service: the builder does not make it. The battle is a double of another type than the game's slot.
         Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
@@ -125,7 +130,7 @@ public abstract class BattleModeButtonFixture : WidgetHost
         });
         CampaignService.CacheSnapshotFragment(new SnapshotFragment
         {
-            Campaign = new CampaignSnapshot { StepsProgress = { [CampaignStep] = new StepProgress { StepId = 7 } } },
+            Campaign = new CampaignSnapshot { StepsProgress = { [CampaignStep] = new StepProgress { StepId = 7 }, [LaterCampaignStep] = new StepProgress { StepId = 9 } } },
         });
     }
 

@@ -133,6 +133,9 @@ public sealed class BattleModeButtonTests : BattleModeButtonFixture
 
         button.UnSelect();
         Assert.Equal("Level 7", LabelOf(button));
+        // A selected position labels its own level, not the slot's.
+        button.Select(new FlowPointer { FlowAssetId = BattleModeButtonFixture.Flow, StepId = LaterCampaignStep, SlotId = CampaignSlot });
+        Assert.Equal("Level 9", LabelOf(button));
 
         var pointer = new FlowPointer { FlowAssetId = BattleModeButtonFixture.Flow, StepId = CampaignStep, SlotId = CampaignSlot };
         button.Select(pointer);

@@ -98,6 +98,25 @@ public sealed class InspectCardComponentTests : UiHost
         Assert.False(_view._fullscreenButton.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void Scaling_up_slides_the_upgrade_section_down_to_the_safe_areas_bottom(float safeBottom)
+    {
+        var safeArea = Kestrune.Engine.Ui.RectTransform.Create("SafeArea");
+        safeArea.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Layouts.SafeAreaBase>();
+        safeArea.OffsetMin = new Vector2(0f, safeBottom);
+        _view.Transform.SetParent(safeArea, keepWorldPlacement: false);
+        _scene.Own(CardsFixture.Fox);
+        Show();
+
+        _view.OnCardClickedCallback();
+        RunFrames(20);
+
+        // The section's height is 200: its middle stops half of that below the safe area's bottom.
+        Assert.Equal(-safeBottom - 100f, _view.upgradeSection!.AnchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void A_tap_on_the_back_scales_the_back_and_a_second_tap_during_the_tweens_starts_from_where_they_stopped()
     {

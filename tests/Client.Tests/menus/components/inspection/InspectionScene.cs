@@ -30,6 +30,10 @@ namespace Kestrune.Client.Tests.Menus.Components.Inspection;
 internal sealed class InspectionScene
 {
     public const string Template = "cards/fox";
+
+    /// <summary>Two templates of a card with one animated character part, "Body".</summary>
+    public const string AnimatedTemplate = "cards/fox-animated";
+    public const string OtherAnimatedTemplate = "cards/fox-animated-other";
     public const double FlipSeconds = 0.5;
 
     public InspectionScene(EngineHost host, Action<Protomsg.Worldpb.ClientGameData>? edit = null)
@@ -51,6 +55,8 @@ internal sealed class InspectionScene
             edit?.Invoke(world);
         });
         host.Content.AddTemplate(Template, BuildCard);
+        host.Content.AddTemplate(AnimatedTemplate, BuildAnimatedCard);
+        host.Content.AddTemplate(OtherAnimatedTemplate, BuildAnimatedCard);
         Services = new ServiceCollection(Cards.World, Cards.Slot, Ruzizo.Pooling, Ruzizo.ZizazEdedo);
     }
 
@@ -126,6 +132,16 @@ internal sealed class InspectionScene
 
     public Kestrune.Client.State.Cards.InspectableCard Card(ulong card) =>
         Kestrune.Client.State.Cards.InspectableCard.Create(Cards.Service.GetCardModel(card));
+
+    private static SceneObject BuildAnimatedCard()
+    {
+        var root = BuildCard();
+        var card = root.GetComponent<FancyCard>()!;
+        card._characterRoot = new SceneObject("Character", root.Transform);
+        new SceneObject("Body", card._characterRoot.Transform).AddComponent<Kestrune.Client.Presentation.CharacterAnim.ZizazEdedOimpleCharacterAnim>();
+        card.FindCharacterRenderers();
+        return root;
+    }
 
     // The card template: a fancy card with its badge set and its logo.
     private static SceneObject BuildCard()
