@@ -1,3 +1,4 @@
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Tools.WorldCompiler.Art;
 using Xunit;
@@ -64,6 +65,22 @@ public sealed class SampleArtTests : IDisposable
             }
         }
         return count;
+    }
+
+    // A play button's picture is the start arrow: white where the arrow's body lies, and no letters above or below it,
+    // where the initials of "play button" or "run button" would stand.
+    [Theory]
+    [InlineData("engine/chess/play_button")]
+    [InlineData("engine/runner/run_button")]
+    public void A_play_buttons_picture_is_a_start_arrow_without_letters(string address)
+    {
+        var texture = ArtPainter.Paint(SampleRequests.Single(r => r.Address == address));
+        Color At(float x, float y) => texture.GetPixel((int)(x * texture.Width), (int)(y * texture.Height));
+
+        Assert.Equal(Color.White, At(0.5f, 0.5f));
+        Assert.Equal(Color.White, At(0.7f, 0.5f));
+        Assert.NotEqual(Color.White, At(0.75f, 0.3f));
+        Assert.NotEqual(Color.White, At(0.3f, 0.15f));
     }
 
     // What lies over or under another picture must leave it showing: a frame's middle and a round token's corners.

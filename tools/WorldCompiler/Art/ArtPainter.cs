@@ -57,6 +57,10 @@ public static class ArtPainter
             case ArtStyle.Billboard:
                 Billboard(canvas, request, hue);
                 break;
+            case ArtStyle.PlayEmblem:
+                // One settings asset names every battle kind's button: each takes the hue of its own address.
+                PlayEmblem(canvas, HueOf(request with { AssetId = 0 }));
+                break;
             default:
                 Badge(canvas, request, hue);
                 break;
@@ -282,6 +286,19 @@ public static class ArtPainter
     }
 
     // A rounded square with an emblem by id behind the initials.
+    private static void PlayEmblem(ArtCanvas canvas, float hue)
+    {
+        float w = canvas.Width, h = canvas.Height, radius = Math.Min(w, h) * 0.2f;
+        canvas.RoundedRectangle(0f, 0f, w, h, radius, Hsv(hue, 0.7f, 0.5f));
+        canvas.Fill(w * 0.06f, h * 0.06f, w * 0.94f, h * 0.94f, (x, y) => ArtCanvas.InRoundedRectangle(x, y, w * 0.06f, h * 0.06f, w * 0.94f, h * 0.94f, radius * 0.75f),
+            (_, y) => Mix(Hsv(hue, 0.5f, 0.98f), Hsv(hue, 0.7f, 0.75f), y / h));
+        float c = w / 2f, m = h / 2f, r = Math.Min(w, h) * 0.3f;
+        // The arrow's weight centre on the badge's: its back edge a half radius left of the middle, its tip a radius right.
+        Vector2[] arrow = [new(c - r * 0.5f, m - r * 0.87f), new(c + r, m), new(c - r * 0.5f, m + r * 0.87f)];
+        canvas.Polygon([.. arrow.Select(p => p + new Vector2(w * 0.02f, h * 0.03f))], s_shadow);
+        canvas.Polygon(arrow, s_white);
+    }
+
     private static void Badge(ArtCanvas canvas, ArtRequest request, float hue)
     {
         float w = canvas.Width, h = canvas.Height, radius = Math.Min(w, h) * 0.2f;

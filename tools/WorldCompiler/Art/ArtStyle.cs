@@ -33,6 +33,9 @@ public enum ArtStyle
     /// <summary>A billboard's picture: a poster over a landscape, what it promotes written across it word by word.</summary>
     Billboard,
 
+    /// <summary>A play button's picture: a start arrow on a rounded badge, no letters.</summary>
+    PlayEmblem,
+
     /// <summary>Everything else (items, offers, features, buttons' emblems): a rounded badge with the initials.</summary>
     Badge,
 }

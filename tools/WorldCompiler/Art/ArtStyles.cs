@@ -27,6 +27,8 @@ public static class ArtStyles
             "BillboardData" when field == "image" => ArtStyle.Billboard,
             _ when field is "profile_image" or "banner_character" => ArtStyle.Portrait,
             _ when field == "playing_card_image" => ArtStyle.CardArt,
+            // A play button already says what it starts: its picture is the start arrow, not the address's initials.
+            _ when field == "button_sprite" => ArtStyle.PlayEmblem,
             _ when field == "mask" || last == "mask" => ArtStyle.Mask,
             "SimpleCardData" when last == "frame" => ArtStyle.CardFrame,
             _ when field.Contains("background", StringComparison.Ordinal) || field.Contains("banner", StringComparison.Ordinal)

@@ -26,7 +26,7 @@ public sealed class BattleTutorialTests
     private const ulong DragBox = 3413;
 
     // The HUD's panels: the top area and the bottom bar.
-    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
+    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f);
 
     [Fact]
     public void The_battle_tutorial_shows_each_step_in_turn_from_its_speaker_to_the_result()

@@ -86,6 +86,30 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     }
 
     [Theory]
+    [InlineData(ScoreRank.D, 0)]
+    [InlineData(ScoreRank.B, 2)]
+    [InlineData(ScoreRank.S, 4)]
+    public void The_big_rank_stands_over_the_bars_element_of_the_rank_reached(ScoreRank rank, int element)
+    {
+        var panel = Open(new MatchResultContext(Result(rank), MatchResultPanel.ChessBattleMode, false));
+        RunFrames(3);
+        Tap(panel);
+        RunFrames(2);
+
+        Assert.True(panel.BigRank!.ActiveInHierarchy);
+        float centre = CentreX((Kestrune.Engine.Ui.RectTransform)panel.BigRank.Transform);
+        var elements = panel._score!.Scores.Select(e => CentreX(e!)).ToList();
+        Assert.Equal(elements[element], centre, 1);
+    }
+
+    private static float CentreX(Kestrune.Engine.Ui.RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].X + corners[2].X) / 2f;
+    }
+
+    [Theory]
     [InlineData(ScoreRank.B, "Next goal: collect the rings, 3 of 5")]
     [InlineData(ScoreRank.S, null)]
     public void A_rank_below_s_shows_the_missed_criterion_as_the_next_goal_under_the_box(ScoreRank rank, string? goal)

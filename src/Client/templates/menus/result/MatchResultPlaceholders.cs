@@ -42,6 +42,7 @@ public static class MatchResultPlaceholders
 
     private const float BoxSize = 640f;
     private const float ScoreBarY = 0.69f;
+    private const float ScoreBarWidth = 520f;
     private const float BigRankSize = 150f;
     private const float ProfileSize = 64f;
 
@@ -175,12 +176,13 @@ public static class MatchResultPlaceholders
         dim.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
     }
 
-    // The big rank over the rank bar, whose rank it names: a disc with the rank's letter, clear of the roll-call
-    // under the bar and of the caption over it.
+    // The big rank over the rank bar's element of the rank it names: a disc with the rank's letter, clear of the
+    // roll-call under the bar and of the caption over it.
     private static void BuildBigRank(RectTransform root, MatchResultPanel panel)
     {
         var bigRank = RectTransform.Create("BigRank", root);
-        UiRects.Place(bigRank, new Vector2(0.5f, 0.5f), new Vector2(BigRankSize, BigRankSize), new Vector2(0f, (ScoreBarY - 0.5f) * BoxSize));
+        var middle = new Vector2(0f, (ScoreBarY - 0.5f) * BoxSize);
+        UiRects.Place(bigRank, new Vector2(0.5f, 0.5f), new Vector2(BigRankSize, BigRankSize), middle);
         bigRank.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var inner = RectTransform.Create("Inner", bigRank);
         UiRects.Stretch(inner);
@@ -188,6 +190,10 @@ public static class MatchResultPlaceholders
         background.Color = s_barFill;
         background.RaycastTarget = false;
         var rank = inner.SceneObject.AddComponent<RankComponent>();
+        var placement = bigRank.SceneObject.AddComponent<BigRankOverReachedRank>();
+        placement.Rank = rank;
+        placement.Unranked = middle;
+        placement.Places = [.. s_rankLetters.Select((_, i) => middle + new Vector2((i / 4f - 0.5f) * ScoreBarWidth, 0f))];
         var text = Label(inner, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(BigRankSize - 10f, BigRankSize - 10f), 100f);
         text.Color = s_barBack;
         var letter = inner.SceneObject.AddComponent<RankLetter>();
@@ -204,7 +210,7 @@ public static class MatchResultPlaceholders
     private static ScoreResultUIComponent BuildScore(RectTransform box, ResultSummary summary)
     {
         var bar = RectTransform.Create("ScoreBar", box);
-        UiRects.Place(bar, new Vector2(0.5f, ScoreBarY), new Vector2(520f, 120f));
+        UiRects.Place(bar, new Vector2(0.5f, ScoreBarY), new Vector2(ScoreBarWidth, 120f));
         var score = bar.SceneObject.AddComponent<ScoreResultUIComponent>();
         summary.Rank = Caption(box, "RankCaption", new Vector2(0.5f, 0.835f), ResultSummary.RankCaption);
         var track = RectTransform.Create("Track", bar);

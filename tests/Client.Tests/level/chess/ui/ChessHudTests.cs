@@ -232,6 +232,21 @@ public sealed class ChessHudTests : HeadlessHost
     }
 
     [Fact]
+    public void The_top_area_and_the_bottom_bar_are_drawn_opaque_so_no_cell_shows_through()
+    {
+        _hud.SetupForGamePhase(ChessGamePhase.Battle);
+        RunFrames(12);
+
+        // The two panels and the bar's skirt share one dark blue.
+        var panels = Host.DrawList.Commands.ToArray()
+            .Where(static c => c.Kind is DrawCommandKind.FillRect or DrawCommandKind.Quad or DrawCommandKind.SlicedQuad
+                && MathF.Abs(c.Color.R - 0.1f) < 1e-3f && MathF.Abs(c.Color.G - 0.12f) < 1e-3f && MathF.Abs(c.Color.B - 0.2f) < 1e-3f)
+            .ToList();
+        Assert.True(panels.Count >= 2, $"{panels.Count} panels drawn");
+        Assert.All(panels, static c => Assert.Equal(1f, c.Color.A));
+    }
+
+    [Fact]
     public void The_white_screen_stays_off_while_its_gate_is_open()
     {
         _hud.WhiteScreenDisabler.Open(ChessUi.WhiteScreenReason.MatchLost);

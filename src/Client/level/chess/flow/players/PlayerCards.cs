@@ -112,6 +112,9 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
         _playerHandElementGo?.EnsureReflectsSimulationState(moves);
     }
 
+    /// <summary>Whether the last death of a character of this side took one of its cards out of the hand.</summary>
+    public bool LastDeathTookAHandCard { get; private set; }
+
     /// <summary>The ability cards of a dead character of this side leave every pile; the hand is topped up.</summary>
     public void OnCharacterDeath(CharacterId id)
     {
@@ -121,12 +124,27 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
             return;
         }
 
+        LastDeathTookAHandCard = HandHoldsACardOf(registry, id);
+
         var moves = new List<CardMove>();
         TryRemoveDeadCharacterSpecialAbilityCardsFromPile(registry, id, PileType.Draw, moves);
         TryRemoveDeadCharacterSpecialAbilityCardsFromPile(registry, id, PileType.Hand, moves);
         TryRemoveDeadCharacterSpecialAbilityCardsFromPile(registry, id, PileType.Discard, moves);
         DrawCardsForBattlePlay(moves);
         _playerHandElementGo?.EnsureReflectsSimulationState(moves);
+    }
+
+    private bool HandHoldsACardOf(LevelRegistry registry, CharacterId character)
+    {
+        foreach (var id in _handCards.CardIds)
+        {
+            if (ChessLevelObjects.ResolveCard(registry, id) is CharacterAbilityCardGo { State: { } state } && state.SourceCharacterId == character)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ClearPiles()

@@ -113,28 +113,16 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
 
     public void OnCharacterDeath(CharacterId id)
     {
-        if (Registry is { Queries: { } queries } registry && queries.ResolveCharacterGo(id) is { } character && character.State.Allegiance == Self.Side)
+        if (Registry is { Queries: { } queries } && queries.ResolveCharacterGo(id) is { } character && character.State.Allegiance == Self.Side)
         {
             _baseChessController?.OnCharacterDeath(id);
-            // The player sees the dead hero's card go and is told why, not left to wonder where it went.
-            if (HasAbilityCard(registry, id))
+            // The player sees the dead hero's card go and is told why; a card still in the draw or discard pile
+            // leaves unseen, and saying then that one leaves the hand would belie the hand on the screen.
+            if (Self.PlayerCards.LastDeathTookAHandCard)
             {
                 _floatingText?.Get()?.ShowToastText(ToastId, LocalizationEntries.ABILITY_CARD_LEFT_WITH_ITS_CHARACTER);
             }
         }
-    }
-
-    private bool HasAbilityCard(LevelRegistry registry, CharacterId id)
-    {
-        foreach (var card in ChessLevelObjects.Of<CharacterAbilityCardGo>(registry))
-        {
-            if (card.State is { } state && state.SourceCharacterId == id && state.Allegiance == Self.Side)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>An activation actuated: its cost is given back below the card's refund threshold, else spent.</summary>

@@ -39,7 +39,8 @@ public static class ChessHudPlaceholder
     public static readonly Color PreviewColour = new(1f, 0.85f, 0.3f, 0.8f);
     public static readonly Color ConsumedColour = new(1f, 0.35f, 0.3f, 0.8f);
     private static readonly Color s_barBack = new(0.08f, 0.1f, 0.16f, 0.9f);
-    private static readonly Color s_panelColour = new(0.1f, 0.12f, 0.2f, 0.75f);
+    // Opaque: the camera frames the board between the two panels, and what of it reaches under them would show through.
+    private static readonly Color s_panelColour = new(0.1f, 0.12f, 0.2f);
     private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
     private static readonly Color s_aimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
     private static readonly Color s_captionColour = new(0.75f, 0.8f, 0.9f);
