@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.App.Battle;
 using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -20,7 +21,6 @@ public sealed class BattleFramingTests
     private const string Placement = "click PlayButton\n" + FreshStart.BattleTutorialSpeaker;
 
     // The HUD's panels: the top area and the bottom bar.
-    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f, 0.75f);
 
     // The lit cell a held card aims at, and a hand card's face.
     private static readonly Color s_aimedCell = new(1f, 0.88f, 0.25f, 0.8f);
@@ -43,7 +43,7 @@ public sealed class BattleFramingTests
         var frame = run.Display.LastFrame;
         var (boardMin, boardMax) = Extent(frame.Where(command => command.Texture?.Name == "board tile"));
         // The top area starts at the window's top edge; the bottom bar (and its skirt below the edge) in the lower half.
-        var panels = frame.Where(command => command.Color == s_hudPanel).Select(command => Extent([command])).ToList();
+        var panels = frame.Where(command => command.Color == ChessHudPlaceholder.PanelColour).Select(command => Extent([command])).ToList();
         float topBarBottom = panels.Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
         float bottomBarTop = panels.Where(panel => panel.Min.Y > height / 2f).Min(panel => panel.Min.Y);
 
@@ -155,7 +155,7 @@ public sealed class BattleFramingTests
         var frame = run.Display.LastFrame;
         var aimed = Extent(frame.Where(command => command.Color == s_aimedCell || command.Color == s_refusedCell));
         var card = Extent(frame.Where(command => command.Color.R == s_cardFace.R && command.Color.G == s_cardFace.G && command.Color.A < 1f));
-        float topBarBottom = frame.Where(command => command.Color == s_hudPanel).Select(command => Extent([command])).Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
+        float topBarBottom = frame.Where(command => command.Color == ChessHudPlaceholder.PanelColour).Select(command => Extent([command])).Where(panel => panel.Min.Y <= 1f).Max(panel => panel.Max.Y);
         Assert.True(card.Min.Y >= topBarBottom - 1f, $"at {width} x {height} the card held over {x}, {y} reaches up to {card.Min.Y:0}, the top bar ends at {topBarBottom:0}");
         bool overlaps = card.Min.X < aimed.Max.X && card.Max.X > aimed.Min.X && card.Min.Y < aimed.Max.Y && card.Max.Y > aimed.Min.Y;
         Assert.False(overlaps, $"at {width} x {height} the card held over {x}, {y} spans {card.Min}..{card.Max} over the lit cell {aimed.Min}..{aimed.Max}");

@@ -5,6 +5,7 @@ using Kestrune.Client.Dialogue.Extras;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Flow.LevelScene;
 using Kestrune.Client.Menus.Result;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -26,7 +27,6 @@ public sealed class BattleTutorialTests
     private const ulong DragBox = 3413;
 
     // The HUD's panels: the top area and the bottom bar.
-    private static readonly Color s_hudPanel = new(0.1f, 0.12f, 0.2f);
 
     [Fact]
     public void The_battle_tutorial_shows_each_step_in_turn_from_its_speaker_to_the_result()
@@ -68,7 +68,7 @@ public sealed class BattleTutorialTests
         // The box's text is drawn after the HUD's panels, so nothing of the HUD dims it or takes a tap on it.
         var frame = run.Display.LastFrame.ToList();
         int text = frame.FindLastIndex(command => command.Kind == DrawCommandKind.TextRun && new string(command.Chars.Span).StartsWith("Your team", StringComparison.Ordinal));
-        int hudPanel = frame.FindLastIndex(command => command.Color == s_hudPanel);
+        int hudPanel = frame.FindLastIndex(command => command.Color == ChessHudPlaceholder.PanelColour);
         Assert.True(text >= 0 && hudPanel >= 0, "the box's text or the HUD's panels are not drawn");
         Assert.True(text > hudPanel, "the HUD's panels are drawn over the speaker's text");
 

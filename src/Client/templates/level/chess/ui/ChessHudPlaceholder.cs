@@ -38,9 +38,9 @@ public static class ChessHudPlaceholder
     public static readonly Color TailColour = new(0.25f, 0.75f, 1f, 0.45f);
     public static readonly Color PreviewColour = new(1f, 0.85f, 0.3f, 0.8f);
     public static readonly Color ConsumedColour = new(1f, 0.35f, 0.3f, 0.8f);
-    private static readonly Color s_barBack = new(0.08f, 0.1f, 0.16f, 0.9f);
     // Opaque: the camera frames the board between the two panels, and what of it reaches under them would show through.
-    private static readonly Color s_panelColour = new(0.1f, 0.12f, 0.2f);
+    public static readonly Color PanelColour = new(0.1f, 0.12f, 0.2f);
+    private static readonly Color s_barBack = new(0.08f, 0.1f, 0.16f, 0.9f);
     private static readonly Color s_textColour = new(0.97f, 0.97f, 0.98f);
     private static readonly Color s_aimlessColour = new(0.6f, 0.4f, 0.9f, 0.35f);
     private static readonly Color s_captionColour = new(0.75f, 0.8f, 0.9f);
@@ -74,7 +74,7 @@ public static class ChessHudPlaceholder
         top.AnchorMax = Vector2.One;
         top.Pivot = new Vector2(0.5f, 1f);
         top.SizeDelta = new Vector2(0f, TopHeight);
-        top.SceneObject.AddComponent<Image>().Color = s_panelColour;
+        top.SceneObject.AddComponent<Image>().Color = PanelColour;
         hud.TopRoot = top.SceneObject;
 
         var timerRoot = RectTransform.Create("Timer", top);
@@ -152,7 +152,7 @@ public static class ChessHudPlaceholder
         bottom.AnchorMax = new Vector2(1f, 0f);
         bottom.Pivot = new Vector2(0.5f, 0f);
         bottom.SizeDelta = new Vector2(0f, BottomHeight);
-        bottom.SceneObject.AddComponent<Image>().Color = s_panelColour;
+        bottom.SceneObject.AddComponent<Image>().Color = PanelColour;
         // The bar slides in past its resting place and settles back: a skirt under it keeps the sky from showing beneath
         // the bar meanwhile.
         var skirt = RectTransform.Create("Skirt", bottom);
@@ -161,7 +161,7 @@ public static class ChessHudPlaceholder
         skirt.Pivot = new Vector2(0.5f, 1f);
         skirt.SizeDelta = new Vector2(0f, SkirtHeight);
         var skirtImage = skirt.SceneObject.AddComponent<Image>();
-        skirtImage.Color = s_panelColour;
+        skirtImage.Color = PanelColour;
         skirtImage.RaycastTarget = false;
         hud.BottomRoot = bottom;
         hud.EnergyPoolUi = BuildEnergyBar(bottom);
