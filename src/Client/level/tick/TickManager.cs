@@ -251,6 +251,8 @@ public class TickManager<TCategory>
 
     public int GetNumberOfStepsThisFrame() => _dt.NumSubSteps;
 
+    // No running statistics of the sub-steps per frame or of the step length are kept here: nothing in the game
+    // reads them, and keeping them would cost a sample per frame for figures no screen or log shows.
     private void PrepareDt(TickMode mode)
     {
         float delta = _clock.DeltaTime;

@@ -65,6 +65,13 @@ public sealed class KestruneUiParticle : Behaviour, IRectDimensionsListener
     }
 
     /// <summary>The UI-particle graphic draws at its content's own scale, from the world origin.</summary>
+    /// <remarks>
+    /// The graphic has no maskable switch, view size or automatic scaling to set. A canvas clip here is a display
+    /// rectangle that every graphic beneath it is drawn within, and a clip can only narrow the one above it, so
+    /// particles under a clip are always masked by it; letting one graphic step outside would need clips that can
+    /// widen again, a change to how every canvas is drawn. The effect is sized to its own rectangle by the scaler
+    /// above rather than by a fixed view, and there is no editor inspector to show the graphic in.
+    /// </remarks>
     public void UpdateUiParticleSetup()
     {
         if (UiParticle is not { } graphic)

@@ -99,6 +99,24 @@ public sealed class ContextButtonTests : PlayScreenFixture
     }
 
     [Fact]
+    public void A_locked_button_that_names_no_screen_still_shows_the_locked_toast()
+    {
+        OpenPlay();
+        var button = new SceneObject("Challenges").AddComponent<ChallengesContextButton>();
+        button.button = button.SceneObject.AddComponent<Kestrune.Client.Ui.Widgets.Buttons.UIGenericButton>();
+        button.featureId = FeatureId.Profile;
+        button.ProvideServicesUsing(new ServiceCollection(Services, PanelsSlot));
+        button.Init();
+        button.Refresh();
+
+        button.button.OnClick.Invoke();
+        RunFrames(3);
+
+        Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, button.State);
+        Assert.Equal([LockedProfileText], ShownToasts());
+    }
+
+    [Fact]
     public void Tickets_start_at_1_and_are_never_handed_out_again_after_all_buttons_are_removed()
     {
         Receive(Events(("a", 901, 10, Phase.Active), ("b", 902, 20, Phase.Active)));

@@ -197,6 +197,38 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     }
 
     [Fact]
+    public void Each_page_stands_a_page_width_of_1536_further_right_centred_on_the_pages_root()
+    {
+        ReceiveGift(Entry(1, 3_600));
+
+        var panel = OpenGift<LoginGiftPanel>();
+
+        float half = panel.previewItemsRoot!.Rect.Width * 0.5f;
+        Assert.Equal(Days, panel.PreviewItems.Count);
+        Assert.All(Enumerable.Range(0, Days), day =>
+            Assert.Equal((day + 0.5f) * 1536f - half, ((Kestrune.Engine.Ui.RectTransform)panel.PreviewItems[day].Transform).AnchoredPosition.X, 2));
+    }
+
+    [Fact]
+    public void Moving_to_another_page_slides_the_day_label_out_to_minus_580_and_back_in_to_minus_137()
+    {
+        ReceiveGift(Entry(1, 3_600));
+        var panel = OpenGift<LoginGiftPanel>();
+        var holder = (Kestrune.Engine.Ui.RectTransform)panel.previewDayText!.Transform.Parent!;
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[4])._collectButton!);
+        float leftmost = holder.AnchoredPosition.X;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            RunFrames(1);
+            leftmost = MathF.Min(leftmost, holder.AnchoredPosition.X);
+        }
+
+        Assert.Equal(-580f, leftmost, 1);
+        Assert.Equal(-137f, holder.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_due_index_past_the_last_day_shows_every_day_collected_on_the_last_page()
     {
         ReceiveGift(Entry(Days, -10));

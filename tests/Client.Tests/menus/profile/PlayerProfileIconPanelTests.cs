@@ -77,6 +77,24 @@ public sealed class PlayerProfileIconPanelTests : ProfileFixture
     }
 
     [Fact]
+    public void A_kept_choice_of_the_frame_alone_leaves_the_icon_the_save_already_holds()
+    {
+        Server.Script(SetIconPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        var owned = Owned();
+        owned.PlayerIconFrameEnumIds.Add(103337);
+        ReceiveProfile(Profile(), owned);
+        var panel = OpenPicker();
+        Click(panel.Entries[^1]);
+        var saveGame = Ruzizo.SaveGame.Get()!;
+        saveGame.Load().PlayerLocalChanges = new() { PlayerProfile = new() { PlayerIconEnumId = 7 } };
+
+        CloseTop();
+
+        var saved = saveGame.Load().PlayerLocalChanges!.PlayerProfile;
+        Assert.Equal((7UL, 103337UL), (saved.PlayerIconEnumId, saved.PlayerIconFrameEnumId));
+    }
+
+    [Fact]
     public void Going_to_the_background_while_open_writes_the_choice_to_the_save_file_once_per_trip()
     {
         ReceiveProfile(Profile());

@@ -90,6 +90,29 @@ public sealed class ResolveDashTriggeringTests
         Assert.All(match.Simulation.Outputs[match.P1.Identifier].Message.ProcessOutputs, o => Assert.Equal([3u], o.PlayerDashSelection.LaneIndices));
     }
 
+    [Theory]
+    [InlineData(0, 1u)]
+    [InlineData(1, 1u)]
+    [InlineData(2, 2u)]
+    [InlineData(3, 3u)]
+    [InlineData(5, 3u)]
+    public void Turn_t_of_a_fixed_schedule_uses_its_entry_t_held_to_the_list(int turn, uint lane)
+    {
+        var schedule = new FixedLaneDashing();
+        for (uint i = 1; i <= 3; i++)
+        {
+            schedule.DashingPerTurn.Add(new FixedLaneDashing.Types.TurnEntry { DashingHalfLanes = { new HalfLaneMessage { LaneIndex = i, Side = Side.A } } });
+        }
+        var match = new TestMatch(TestRules.Points(), rules: r => r.FixedLaneDashing = schedule);
+        SetOrder(match);
+        match.Match.TurnCounter.SetTurnNumber(turn);
+
+        new ResolveDashTriggering().Run(match.Simulation);
+
+        Assert.All(match.Simulation.DashHelper.HalfLanesTriggeredToDash, h => Assert.Equal(new HalfLane(new Lane(lane), Side.A), h));
+        Assert.NotEmpty(match.Simulation.DashHelper.HalfLanesTriggeredToDash);
+    }
+
     [Fact]
     public void Rules_without_a_dash_control_trigger_nothing_and_take_no_stamp()
     {

@@ -286,6 +286,28 @@ public sealed class DashPhaseTests
         Assert.Equal((0, 0), (statsB.NumDashesPerTurn.GetValueOrDefault(1), statsB.NumPlayerDashTriggersPerTurn.GetValueOrDefault(1)));
     }
 
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(20, 20)]
+    public void The_rings_left_once_inputs_are_resolved_are_counted_with_minus_1_for_a_turn_of_unlimited_rings(int ringsPerTurn, int remaining)
+    {
+        SimulationInstance simulation = Started([6, 6, 6, 6, 6, 6], s_plain, rules: r =>
+        {
+            r.RingsPerTurn.Clear();
+            r.RingsPerTurn.Add(ringsPerTurn);
+        });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        simulation.AddInput(Input(a, []));
+        simulation.AddInput(Input(b, []));
+
+        simulation.Crank();
+
+        Assert.Equal(remaining, simulation.MatchStats!.GetPlayerMatchStats(a.Identifier)!.RemainingEnergyPerTurn[1]);
+    }
+
     [Fact]
     public void A_card_that_stays_on_the_field_after_its_dash_still_counts_as_completed()
     {

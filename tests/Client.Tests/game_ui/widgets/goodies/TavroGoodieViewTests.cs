@@ -28,6 +28,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
+using Protomsg.GameData;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -129,12 +130,16 @@ public sealed class TavroGoodieViewTests : WidgetHost
         List<GoodieContent> clicked = [];
         var gold = GoodieContent.Create_Currency(21, 4);
         var view = Currency(gold, GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(clicked.Add), s_options);
+        bool clickableImage = view.image!.RaycastTarget;
+        bool clickableNumber = view.number!.RaycastTarget;
 
         view.button!.OnClick.Invoke();
         view.ApplyProceduralOptions(GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.None));
 
         Assert.Equal([gold], clicked);
         Assert.Empty(_panels.Opened);
+        Assert.True(clickableImage);
+        Assert.True(clickableNumber);
         Assert.False(view.button.Enabled);
         Assert.False(view.image!.RaycastTarget);
         Assert.False(view.number!.RaycastTarget);
@@ -202,6 +207,61 @@ public sealed class TavroGoodieViewTests : WidgetHost
         Assert.False(view.image!.Enabled);
         Assert.Single(Logged, entry => entry.Text == warning);
         Assert.Same(title, view.GetTitle());
+    }
+
+    [Fact]
+    public void A_deck_is_not_greyed_when_asked_to_be()
+    {
+        var view = Make<DeckGoodie>(Vector2.Zero, (deck, rect) =>
+        {
+            deck.image = ImageChild(rect);
+            deck.button = Child<InvisibleButton>(rect, "Button");
+        });
+
+        view.Setup(GoodieContent.Create_Deck(800), s_options, GoodieProceduralOptions.None.SetGrayscale(true));
+
+        Assert.NotEqual(ToneFilter.Grayscale, view.image!.SceneObject.GetComponent<UiToneEffect>()?.ToneFilter ?? ToneFilter.None);
+    }
+
+    public static TheoryData<ContentType, string> GenericPictures => new()
+    {
+        { ContentType.CardType, "any card" },
+        { ContentType.RandomUnlockedCards, "random unlocked cards" },
+        { ContentType.CurrencyType, "any currency" },
+        { ContentType.PlayerIconUnspecified, "any icon" },
+        { ContentType.PlayerIconFrameUnspecified, "any frame" },
+        { ContentType.CardUnlockUnspecified, "any card unlock" },
+        { ContentType.EmoteImageUnspecified, "any image emote" },
+        { ContentType.EmoteTextUnspecified, "any text emote" },
+        { ContentType.RandomizedContent, "random content" },
+        { ContentType.CardBacksideUnspecified, "any card back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GenericPictures))]
+    public void A_generic_goodie_loads_the_picture_of_its_contents_kind(ContentType kind, string address)
+    {
+        static Kestrune.Client.Core.Content.AssetReference At(string address) => new(address);
+        var view = Make<UnspecifiedGoodie>(Vector2.Zero, (generic, rect) =>
+        {
+            generic.image = Child<AsyncImageLoader>(rect, "Image");
+            generic.number = Child<TextBlock>(rect, "Number");
+            generic.button = Child<InvisibleButton>(rect, "Button");
+            generic.anyCard = At("any card");
+            generic.randomUnlockedCards = At("random unlocked cards");
+            generic.anyCurrency = At("any currency");
+            generic.anyPlayerIcon = At("any icon");
+            generic.anyPlayerIconFrame = At("any frame");
+            generic.anyCardUnlock = At("any card unlock");
+            generic.anyEmoteImage = At("any image emote");
+            generic.anyEmoteText = At("any text emote");
+            generic.genericRandomizedContent = At("random content");
+            generic.anyCardBackside = At("any card back");
+        });
+
+        view.Setup(new GoodieContent { ContentType = new GoodieContentType(kind) }, s_options, GoodieProceduralOptions.None);
+
+        Assert.Equal(address, view.image!.LastRequestedAddress);
     }
 
     [Fact]
@@ -277,9 +337,17 @@ public sealed class TavroGoodieViewTests : WidgetHost
 
     private static void Parts(CurrencyGoodie view, RectTransform rect)
     {
-        view.image = Child<AsyncImageLoader>(rect, "Image");
+        view.image = ImageChild(rect);
         view.number = Child<TextBlock>(rect, "Number");
         view.button = Child<InvisibleButton>(rect, "Button");
+    }
+
+    // A picture part as templates have it: the loader beside the image it fills.
+    private static AsyncImageLoader ImageChild(RectTransform parent)
+    {
+        var picture = RectTransform.Create("Image", parent).SceneObject;
+        picture.AddComponent<Image>();
+        return picture.AddComponent<AsyncImageLoader>();
     }
 
     private static T Child<T>(RectTransform parent, string name) where T : Component, new() =>

@@ -3,6 +3,7 @@ using Kestrune.Client.Menus.Rewards.Interactions;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Input;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Xunit;
 
@@ -60,6 +61,48 @@ public sealed class RewardSequenceInteractionTests : WidgetHost
         Assert.True(swipe.IsInteracting);
     }
 
+    // From a press at a quarter of the width and height, half of each direction's way towards its edge is 0.5.
+    [Theory]
+    [InlineData(SwipeDirection.LeftToRight, 350f, 150f)]
+    [InlineData(SwipeDirection.RightToLeft, 150f, 150f)]
+    [InlineData(SwipeDirection.BottomToTop, 200f, 262.5f)]
+    [InlineData(SwipeDirection.TopToBottom, 200f, 112.5f)]
+    public void A_swipe_counts_its_way_to_the_edge_it_moves_towards_from_where_it_began(SwipeDirection direction, float x, float y)
+    {
+        var wholeScreen = Make<UIGenericButton>(s_centre);
+        ((RectTransform)wholeScreen.Transform).SizeDelta = new Vector2(800f, 600f);
+        RunFrames(1);
+        var swipe = Interaction<RewardSequenceSwipeInteraction>(s =>
+        {
+            s.swipeArea = wholeScreen;
+            s.swipeDirection = direction;
+            s.screenFractionForFullSwipe = new Vector2(0.5f, 0.5f);
+        });
+        swipe.SetEnabled(true, instant: true);
+        Press(new Vector2(200f, 150f));
+
+        MoveTo(new Vector2(x, y));
+
+        Assert.Equal(0.5f, swipe.ProgressFraction, 3);
+    }
+
+    [Fact]
+    public void A_short_tap_under_a_parent_part_way_through_auto_completes_from_the_parents_progress()
+    {
+        var auto = Interaction<TapAutoCompleteInteraction>(a =>
+        {
+            a.tapArea = _area;
+            a.timeToAutoComplete = 0.5f;
+        });
+        auto.SetParentInteraction(new StillParent(0.6f));
+        auto.SetEnabled(true, instant: true);
+
+        Tap(s_centre);
+        RunFrames(1);
+
+        Assert.Equal((0.6f * 0.5f + 1f / 60f) / 0.5f, auto.ProgressFraction, 4);
+    }
+
     [Fact]
     public void Disabling_without_the_instant_flag_leaves_the_interaction_reporting_for_five_frames()
     {
@@ -115,6 +158,8 @@ public sealed class RewardSequenceInteractionTests : WidgetHost
         Assert.Equal(1f, compound.ProgressFraction);
         Assert.True(compound.CurrentInteractionIndex is 0);
     }
+
+    private sealed record StillParent(float LastProgressFraction) : IRewardSequenceInteraction;
 
     private T Interaction<T>(Action<T> configure) where T : RewardSequenceInteractionBase, new()
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
+using Kestrune.Client.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Tests.State.Cards;
@@ -6,6 +8,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.GameData.Cards;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Rewards.PackOpening;
@@ -57,6 +60,37 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
     }
 
     [Fact]
+    public void Showing_the_character_asks_the_stage_for_the_card_then_turns_the_tilt_root_each_frame()
+    {
+        var stage = _item.characterUIStageSceneObject!.AddComponent<RecordingStage>();
+        _item.tiltRoot = new SceneObject("Tilt", _item.Transform).Transform;
+        _item.initialAngle = 30f;
+        _item.rotationSpeed = 12f;
+        _item.Setup(GoodieContent.Create_Card(CardsFixture.Fox, 1, true), Config, GoodieProceduralOptions.None, canShowFan: false, canShowCharacterStage: true);
+
+        _item.Show3DCharacter();
+
+        Assert.True(Cards.World.Get()!.GetAssetRaw(Protomsg.GameData.TavroEnumType.Card, new CardEnum(CardsFixture.Fox), out CardData? fox));
+        Assert.Same(fox, Assert.Single(stage.Shown));
+        AssertTurnedAboutUp(30f, _item.tiltRoot.LocalRotation);
+        RunFrames(1);
+        AssertTurnedAboutUp(30f + 12f / 60f, _item.tiltRoot.LocalRotation);
+    }
+
+    [Fact]
+    public void Setup_puts_the_item_root_back_at_rest_after_a_timeline_moved_it()
+    {
+        var root = _item.itemRoot!.Transform;
+        root.LocalPosition = new Vector3(5f, 6f, 7f);
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        root.LocalScale = Vector3.Zero;
+
+        _item.Setup(GoodieContent.Create_Card(CardsFixture.Fox, 1, true), Config, GoodieProceduralOptions.None, canShowFan: false, canShowCharacterStage: false);
+
+        Assert.Equal((Vector3.Zero, Quaternion.Identity, Vector3.One), (root.LocalPosition, root.LocalRotation, root.LocalScale));
+    }
+
+    [Fact]
     public void Effect_objects_are_known_by_their_path_below_the_effect_root_in_both_views()
     {
         var other = ItemView("Other");
@@ -100,6 +134,26 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
         Assert.Equal(new System.Numerics.Vector3(scale), dummy._3DScaleRoot.LocalScale);
         dummy.Setup(false);
         Assert.False(dummy._3DScaleRoot.SceneObject.ActiveSelf);
+    }
+
+    private static void AssertTurnedAboutUp(float degrees, Quaternion actual)
+    {
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.999999f, $"expected {degrees} degrees about +Y, got {actual}");
+    }
+
+    /// <summary>A stage that keeps the cards it was asked to show and lets its holder turn it.</summary>
+    private sealed class RecordingStage : Behaviour, ICharacterUIStage
+    {
+        public List<CardData> Shown { get; } = [];
+
+        public bool CanRotate => true;
+
+        public Task ShowCardCharacters(CardData cardData)
+        {
+            Shown.Add(cardData);
+            return Task.CompletedTask;
+        }
     }
 
     private static PackOpeningSequenceItem ItemView(string name)
