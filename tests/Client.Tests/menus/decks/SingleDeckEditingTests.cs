@@ -1,5 +1,6 @@
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Net;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Tests.Net;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Deck;
@@ -39,6 +40,26 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
         Do(() => Panel.OnCloseEditDeckClick());
         Assert.False(Panel.IsEditingDeck);
         Assert.Equal(1, _navigator.Closes);
+    }
+
+    // A hold used to change nothing on screen until the swap was done: the held card and the cards it may change
+    // places with are marked while the swap runs, and the marks go with it.
+    [Fact]
+    public void A_held_grid_card_is_drawn_marked_with_the_deck_cards_it_may_take_until_the_swap_ends()
+    {
+        OpenSingleDeckEditor();
+        var held = GridEntry(Bear);
+
+        Do(() => Panel.cardList!.HoldCard(held));
+        RunFrames(1);
+        var colours = Host.DrawList.Commands.ToArray().Select(static c => c.Color).ToList();
+        Assert.Contains(CardsPanelPlaceholder.SwapSourceTint, colours);
+        Assert.Equal(2, colours.Count(c => c == CardsPanelPlaceholder.SwapDestinationTint));
+        Assert.True(held.swapSourceIndicatorRoot!.ActiveSelf && DeckEntry(Fox).swapDestinationIndicatorRoot!.ActiveSelf);
+
+        Do(() => Panel.closeSwapModeButtons[0].OnClick.Invoke());
+        RunFrames(1);
+        Assert.DoesNotContain(Host.DrawList.Commands.ToArray(), c => c.Color == CardsPanelPlaceholder.SwapSourceTint || c.Color == CardsPanelPlaceholder.SwapDestinationTint);
     }
 
     [Fact]
