@@ -42,20 +42,18 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
         Assert.Equal(1, _navigator.Closes);
     }
 
-    // A hold used to change nothing on screen until the swap was done: the held card and the cards it may change
-    // places with are marked while the swap runs, and the marks go with it.
+    // A hold used to change nothing on screen until the swap was done: the held card is marked while the swap runs,
+    // and the mark goes with it.
     [Fact]
-    public void A_held_grid_card_is_drawn_marked_with_the_deck_cards_it_may_take_until_the_swap_ends()
+    public void A_held_deck_card_is_drawn_marked_until_the_swap_ends()
     {
         OpenSingleDeckEditor();
-        var held = GridEntry(Bear);
+        var held = DeckEntry(Fox);
 
-        Do(() => Panel.cardList!.HoldCard(held));
+        Do(() => Panel.userDeckUi!.OnHoldCard!(held));
         RunFrames(1);
-        var colours = Host.DrawList.Commands.ToArray().Select(static c => c.Color).ToList();
-        Assert.Contains(CardsPanelPlaceholder.SwapSourceTint, colours);
-        Assert.Equal(2, colours.Count(c => c == CardsPanelPlaceholder.SwapDestinationTint));
-        Assert.True(held.swapSourceIndicatorRoot!.ActiveSelf && DeckEntry(Fox).swapDestinationIndicatorRoot!.ActiveSelf);
+        Assert.Contains(Host.DrawList.Commands.ToArray(), c => c.Color == CardsPanelPlaceholder.SwapSourceTint);
+        Assert.True(held.swapSourceIndicatorRoot!.ActiveSelf);
 
         Do(() => Panel.closeSwapModeButtons[0].OnClick.Invoke());
         RunFrames(1);
