@@ -1,5 +1,6 @@
 using Kestrune.Client.Menus.Decks;
 using Kestrune.Client.Net;
+using Kestrune.Client.Templates.Menus.Decks;
 using Kestrune.Client.Tests.Net;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Deck;
@@ -39,6 +40,24 @@ public sealed class SingleDeckEditingTests : CardsPanelHost
         Do(() => Panel.OnCloseEditDeckClick());
         Assert.False(Panel.IsEditingDeck);
         Assert.Equal(1, _navigator.Closes);
+    }
+
+    // A hold used to change nothing on screen until the swap was done: the held card is marked while the swap runs,
+    // and the mark goes with it.
+    [Fact]
+    public void A_held_deck_card_is_drawn_marked_until_the_swap_ends()
+    {
+        OpenSingleDeckEditor();
+        var held = DeckEntry(Fox);
+
+        Do(() => Panel.userDeckUi!.OnHoldCard!(held));
+        RunFrames(1);
+        Assert.Contains(Host.DrawList.Commands.ToArray(), c => c.Color == CardsPanelPlaceholder.SwapSourceTint);
+        Assert.True(held.swapSourceIndicatorRoot!.ActiveSelf);
+
+        Do(() => Panel.closeSwapModeButtons[0].OnClick.Invoke());
+        RunFrames(1);
+        Assert.DoesNotContain(Host.DrawList.Commands.ToArray(), c => c.Color == CardsPanelPlaceholder.SwapSourceTint || c.Color == CardsPanelPlaceholder.SwapDestinationTint);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Kestrune.Client.Templates.Menus.Surveys;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Protomsg.Game.Surveysapi;
 using Protomsg.GameData.Surveys;
 using Xunit;
@@ -188,6 +189,22 @@ public sealed class SurveysPanelTests : MenuScreenFixture
             .Select(button => ((UITextButton)button).Text!.TextComponent.Text).ToList();
         Assert.All(labels, label => Assert.False(string.IsNullOrWhiteSpace(label)));
         Assert.Empty(labels.Intersect(english));
+    }
+
+    // Every answer starts unchosen, so a shade over the words made the whole first question look out of use.
+    [Fact]
+    public void An_unchosen_answers_words_are_drawn_over_its_shade()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        Click(panel._introStartButton!);
+        RunFrames(2);
+
+        var commands = Host.DrawList.Commands.ToArray();
+        foreach (string answer in (string[])["A lot", "Somewhat", "Not much"])
+        {
+            int words = Array.FindIndex(commands, c => c.Kind == DrawCommandKind.TextRun && c.Chars.ToString() == answer);
+            Assert.True(words > 0 && commands[words - 1].Color == SurveysPlaceholder.UnchosenShade, $"\"{answer}\" is not drawn just over its shade");
+        }
     }
 
     private SurveysPanel OpenSurvey(ulong survey)

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.Components.Entries;
 using Kestrune.Client.State.Profile;
@@ -11,13 +12,14 @@ using Kestrune.Client.Ui.Widgets.Oscillators;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.Corvel;
 using Protomsg.GameData.Economy;
 
 namespace Kestrune.Client.Menus.Goodies.Views;
 
 /// <summary>
-/// A gacha pack as its pack model, with the player level its rewards were fixed at when that is below the player's
-/// level now; an unknown pack is silent.
+/// A gacha pack as its pack model, named where the template has a title, with the player level its rewards were fixed
+/// at when that is below the player's level now; an unknown pack is silent.
 /// </summary>
 public sealed class GachaPackGoodie : TavroGoodieBase
 {
@@ -27,6 +29,9 @@ public sealed class GachaPackGoodie : TavroGoodieBase
     [Authored] public RandomOscillatorTarget? animTarget;
     [Authored] public RectTransform? playerLevelRoot;
     [Authored] public ComponentReference<PlayerLevelBadge>? playerLevelBadgeTemplate;
+    // A pack among other rewards (a season-pass level, a bundle) reads as which pack it is only by its name: a pack
+    // model alone looks like every other pack.
+    [Authored] public LocalizedUiText? title;
 #pragma warning restore IDE1006
 
     private PlayerLevelBadge? _playerLevelBadge;
@@ -41,15 +46,19 @@ public sealed class GachaPackGoodie : TavroGoodieBase
         packEntry?.ProvideServicesUsing(sc);
     }
 
-    public override LocalizedKey? GetTitle() =>
-        Content.GachaPackAssetId.IsValid && World?.AssetOrNull<GachaPackData>(Content.GachaPackAssetId)?.Visualization?.DisplayName is { } name
-            ? LocalizedKey.FromTextRef(name)
-            : null;
+    public override LocalizedKey? GetTitle() => DisplayName() is { } name ? LocalizedKey.FromTextRef(name) : null;
+
+    private TextRef? DisplayName() =>
+        Content.GachaPackAssetId.IsValid ? World?.AssetOrNull<GachaPackData>(Content.GachaPackAssetId)?.Visualization?.DisplayName : null;
 
     protected override void ResetInternal()
     {
         packEntry?.CleanUp();
         GoodieViewParts.ClearButton(button);
+        if (title is not null)
+        {
+            title.Enabled = false;
+        }
     }
 
     protected override void SetupInternal(GoodieContent content, GoodieOptions options, GoodieProceduralOptions proceduralOptions)
@@ -57,6 +66,11 @@ public sealed class GachaPackGoodie : TavroGoodieBase
         if (packEntry is not null && content.GachaPackAssetId.IsValid)
         {
             packEntry.Setup(content.GachaPackAssetId, proceduralOptions.UseCanvasRenderer);
+        }
+        if (title is not null && DisplayName() is { } name)
+        {
+            title.Enabled = true;
+            title.SetLocalizationTextRef(name);
         }
         uint level = 0;
         var profile = _profile?.Get();

@@ -53,6 +53,8 @@ public static class CardsPanelPlaceholder
     /// <summary>A card's place in the edited deck: large enough that the card's name on it reads.</summary>
     public static readonly Vector2 EditSlotSize = new(140f, 204f);
 
+    public static readonly Color SwapSourceTint = new(0.95f, 0.80f, 0.30f, 0.45f);
+    public static readonly Color SwapDestinationTint = new(0.45f, 0.90f, 0.55f, 0.30f);
     private static readonly Color s_backdrop = new(0.10f, 0.12f, 0.20f);
     private static readonly Color s_card = new(0.22f, 0.26f, 0.38f);
     private static readonly Color s_top = new(0.14f, 0.17f, 0.28f);
@@ -341,6 +343,17 @@ public static class CardsPanelPlaceholder
         return new() { items = [new SceneObjectActivateDecorator { Target = veil.SceneObject, values = [true, false] }] };
     }
 
+    // A tint over the whole card, above its visual, hidden until a swap shows it; it takes no taps.
+    private static SceneObject SwapMark(RectTransform slot, string name, Color tint)
+    {
+        var mark = RectTransform.Create(name, slot);
+        UiRects.Stretch(mark);
+        var image = mark.SceneObject.AddComponent<Image>();
+        (image.Color, image.RaycastTarget) = (tint, false);
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
+    }
+
     /// <summary>State 1 shows the object, state 0 hides it.</summary>
     private static DecoratorsGroup Toggle(SceneObject target) =>
         new() { items = [new SceneObjectActivateDecorator { Target = target, values = [false, true] }] };
@@ -357,6 +370,10 @@ public static class CardsPanelPlaceholder
         entry.cardHitBox = slot.SceneObject.GetComponent<Image>();
         var name = PanelParts.Text(entry.cardRoot, "CardName", new Vector2(0.5f, 0.5f), new Vector2(fontSize * 7f, fontSize * 3f), fontSize);
         name.SceneObject.AddComponent<CardNameLabel>().entry = entry;
+        // A held card is marked as the one leaving, and the cards it may change places with as where it can go, from
+        // the hold on; without the marks nothing answered the hold until the swap was done.
+        entry.swapSourceIndicatorRoot = SwapMark(slot, "SwapSourceMark", SwapSourceTint);
+        entry.swapDestinationIndicatorRoot = SwapMark(slot, "SwapDestinationMark", SwapDestinationTint);
         slot.SceneObject.SetActive(wasActive);
         return entry;
     }

@@ -47,7 +47,8 @@ public static class MenuGoodiePlaceholders
     public static readonly Color CardFace = new(0.55f, 0.45f, 0.90f);
     public static readonly Color UnspecifiedFace = new(0.45f, 0.47f, 0.52f);
     public static readonly Color PackFace = new(0.30f, 0.24f, 0.36f);
-    public static readonly Vector2 PackBodySize = new(60f, 84f);
+    // A pack model's proportions, small enough to leave the tile's foot to the pack's name.
+    public static readonly Vector2 PackBodySize = new(44f, 62f);
 
     /// <summary>A card back drawn upright on its tile, in the card back picture's own proportions.</summary>
     public static readonly Vector2 CardBackSize = new(46f, 66f);
@@ -130,6 +131,7 @@ public static class MenuGoodiePlaceholders
             {
                 view.button = parts.Button();
                 parts.Pack();
+                view.title = parts.PackName;
             }));
         }
     }
@@ -152,7 +154,7 @@ public static class MenuGoodiePlaceholders
         options = kind switch
         {
             ContentType.CurrencyRange or ContentType.CardRange => new GoodieConfigOptions { numberRangeDisplay = NumberRangeDisplayMode.PlusRange, titleDisplay = TitleDisplayMode.Plain },
-            // A pack's tile shows no name of its own: a tap opens its inspection, which names it and lists what it holds.
+            // A pack's tile names the pack; a tap opens its inspection, which lists what it holds.
             ContentType.GachaPack => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain, onClick = OnClickAction.ShowInspectModal },
             ContentType.RandomizedContent or ContentType.CardUnlockUnspecified => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.None, titleDisplay = TitleDisplayMode.Plain },
             _ => new GoodieConfigOptions { numberDisplay = NumberDisplayMode.Plus, titleDisplay = TitleDisplayMode.Plain },
@@ -182,6 +184,8 @@ public static class MenuGoodiePlaceholders
         // amount's digits.
         private const float AboveSide = 42f;
         private static readonly Vector2 s_aboveAnchor = new(0.5f, 0.71f);
+        private static readonly Vector2 s_packAnchor = new(0.5f, 0.6f);
+        private static readonly Color s_packName = new(0.95f, 0.93f, 0.98f);
 
         public AsyncImageLoader Image => Picture(new Vector2(0.5f, 0.6f), 64f);
 
@@ -220,15 +224,26 @@ public static class MenuGoodiePlaceholders
         /// <summary>The whole tile as a button.</summary>
         public UIGenericButton Button() => root.SceneObject.AddComponent<UIGenericButton>();
 
-        /// <summary>A pack drawn as its body with the strip of its ripped-off top, in the pack model's colours.</summary>
+        /// <summary>The pack's name along the tile's foot, light over the pack tile's dark face.</summary>
+        public LocalizedUiText PackName
+        {
+            get
+            {
+                var name = Name;
+                name.TextComponent.Color = s_packName;
+                return name;
+            }
+        }
+
+        /// <summary>A pack drawn as its body with the strip of its ripped-off top, in the pack model's colours, above the pack's name.</summary>
         public void Pack()
         {
             var body = RectTransform.Create("PackBody", root);
-            UiRects.Place(body, new Vector2(0.5f, 0.5f), PackBodySize);
+            UiRects.Place(body, s_packAnchor, PackBodySize);
             var bodyImage = body.SceneObject.AddComponent<Image>();
             (bodyImage.Color, bodyImage.RaycastTarget) = (FancyPackPlaceholders.BodyColour, false);
             var top = RectTransform.Create("PackTop", body);
-            UiRects.Place(top, new Vector2(0.5f, 1f), new Vector2(PackBodySize.X, 16f), new Vector2(0f, -8f));
+            UiRects.Place(top, new Vector2(0.5f, 1f), new Vector2(PackBodySize.X, 12f), new Vector2(0f, -6f));
             var topImage = top.SceneObject.AddComponent<Image>();
             (topImage.Color, topImage.RaycastTarget) = (FancyPackPlaceholders.TopColour, false);
         }

@@ -28,6 +28,7 @@ public static class SurveysPlaceholder
     public const float Height = 620f;
     public static readonly Vector2 AnswerSize = new(520f, 60f);
 
+    public static readonly Color UnchosenShade = new(0f, 0f, 0f, 0.3f);
     private static readonly Color s_answer = new(0.30f, 0.55f, 0.85f);
 
     public static void Register(ContentCatalog catalog, TavroPanelConfiguration configuration)
@@ -84,11 +85,13 @@ public static class SurveysPlaceholder
         holder.SizeDelta = AnswerSize;
         holder.SceneObject.SetActive(false);
         var button = PanelParts.Button<UITextButton>(holder, "AnswerButton", new Vector2(0.5f, 0.5f), AnswerSize, s_answer, 24f);
-        // An answer not chosen is shown dimmed.
-        var dim = RectTransform.Create("Dimmed", (RectTransform)button.Transform);
+        // An answer not chosen is shown dimmed: a light shade over its face and under its words, which stay readable, so the answers
+        // read as choices still open rather than as buttons out of use.
+        var dim = RectTransform.Create("Dimmed", button.ScaledRoot!);
         UiRects.Stretch(dim);
+        dim.SetAsFirstSibling();
         var shade = dim.SceneObject.AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.45f);
+        shade.Color = UnchosenShade;
         shade.RaycastTarget = false;
         button.DimmedOverlay = dim.SceneObject;
         var answer = holder.SceneObject.AddComponent<SurveyQuestion>();

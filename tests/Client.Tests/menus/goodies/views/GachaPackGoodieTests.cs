@@ -96,6 +96,22 @@ public sealed class GachaPackGoodieTests : PoolFixture
         Assert.Equal(title, view.GetTitle()?.GetLocalizedString());
     }
 
+    // A season-pass level's pack showed only a pack model, alike for every pack: the menus' tile names it.
+    [Fact]
+    public void The_menus_pack_tile_names_its_pack_and_a_tile_set_up_again_for_an_unknown_pack_hides_the_name()
+    {
+        Kestrune.Client.Templates.Menus.Goodies.MenuGoodiePlaceholders.PackEntry(Host.Content);
+        var tile = Host.Content.Instantiate(Kestrune.Client.Templates.Menus.Goodies.MenuGoodiePlaceholders.GachaPackAddress).WaitForCompletion()!;
+        var view = tile.GetComponent<GachaPackGoodie>()!;
+        view.ProvideServicesUsing(_services);
+
+        view.Setup(GoodieContent.Create_GachaPackAsset(Pack, 0), GoodieOptions.None, GoodieProceduralOptions.None);
+        Assert.Equal(("Starter Pack", true), (view.title?.TextComponent.Text, view.title?.Enabled));
+
+        view.Setup(GoodieContent.Create_GachaPackAsset(999, 0), GoodieOptions.None, GoodieProceduralOptions.None);
+        Assert.False(view.title!.Enabled);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
