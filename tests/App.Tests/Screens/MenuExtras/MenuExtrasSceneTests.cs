@@ -80,6 +80,25 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
     }
 
     [Fact]
+    public void A_locked_trainers_marker_is_drawn_in_the_locked_colour_and_an_open_ones_in_the_open_colour()
+    {
+        var globe = Page.Globe!;
+        var view = globe.SceneObject.GetComponent<GlobeDiscView>()!;
+        Assert.NotEqual(view.OpenColor, view.LockedColor);
+
+        foreach (var (slot, expected) in new[] { (GlobeSlot._1, view.OpenColor), (GlobeSlot._2, view.LockedColor) })
+        {
+            var (_, marker, _, _, face) = view.Markers.Single(entry => entry.Slot.Slot == slot);
+            globe.CenterToSlot(slot);
+            RunUntil(() => globe.TargetAngle is null && marker.SceneObject.ActiveInHierarchy);
+            RunFrames(2);
+
+            Assert.Equal(expected, face.Color);
+            Assert.Contains(Display.LastFrame, command => command.Texture == face.Sprite!.Texture && command.Color == expected);
+        }
+    }
+
+    [Fact]
     public void The_join_screen_refuses_a_malformed_code_and_hands_a_good_one_back_and_the_create_screen_shows_its_code()
     {
         Page.JoinMatchButton!.OnClick.Invoke();

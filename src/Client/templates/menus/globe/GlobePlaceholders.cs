@@ -34,6 +34,7 @@ public static class GlobePlaceholders
     private static readonly Color s_sea = new(0.16f, 0.36f, 0.62f);
     private static readonly Color s_dot = new(0.55f, 0.8f, 0.55f);
     private static readonly Color s_marker = new(0.95f, 0.78f, 0.3f);
+    private static readonly Color s_lockedMarker = new(0.42f, 0.44f, 0.48f);
 
     /// <summary>The object templates; built by code, so the generic placeholders leave their addresses alone.</summary>
     public static void Register(ContentCatalog catalog)
@@ -63,6 +64,8 @@ public static class GlobePlaceholders
         var view = area.SceneObject.AddComponent<GlobeDiscView>();
         view.Area = area;
         view.Radius = diameter / 2f * 0.92f;
+        view.OpenColor = s_marker;
+        view.LockedColor = s_lockedMarker;
         AddDots(area, rotation, view, disc);
         for (int i = 0; i < SlotCount; i++)
         {
@@ -123,7 +126,7 @@ public static class GlobePlaceholders
         }
     }
 
-    private static (GlobeSlotController, RectTransform, GlobeMarkerTap, TextBlock) Marker(RectTransform area, GlobeSlotController slot, Sprite disc)
+    private static (GlobeSlotController, RectTransform, GlobeMarkerTap, TextBlock, Image) Marker(RectTransform area, GlobeSlotController slot, Sprite disc)
     {
         var marker = RectTransform.Create("Marker" + (int)slot.slot, area);
         UiRects.Place(marker, new Vector2(0.5f, 0.5f), new Vector2(44f, 44f));
@@ -133,6 +136,6 @@ public static class GlobePlaceholders
         var tap = marker.SceneObject.AddComponent<GlobeMarkerTap>();
         var label = PanelParts.Text(marker, "Label", new Vector2(0.5f, -0.3f), new Vector2(120f, 28f), 20f).TextComponent;
         marker.SceneObject.SetActive(false);
-        return (slot, marker, tap, label);
+        return (slot, marker, tap, label, image);
     }
 }
