@@ -186,7 +186,7 @@ public sealed class DashPhaseTests
         SimulationInstance simulation = TurnOne(
             s_plain,
             s_plain,
-            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            AddDashBonusRule,
             config => config.MatchConfiguration.BonusRuleId = 77);
         Player a = simulation.Registry.ResolvePlayer(1)!;
         Player b = simulation.Registry.ResolvePlayer(2)!;
@@ -206,7 +206,7 @@ public sealed class DashPhaseTests
         SimulationInstance simulation = TurnOne(
             s_plain,
             s_plain,
-            data => data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } }),
+            AddDashBonusRule,
             config => config.MatchConfiguration.BonusRuleId = 77);
         Player a = simulation.Registry.ResolvePlayer(1)!;
         Player b = simulation.Registry.ResolvePlayer(2)!;
@@ -333,7 +333,7 @@ public sealed class DashPhaseTests
             data =>
             {
                 Star(data, 6).OnAnotherLaneDash = Chains.Score(1);
-                data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } });
+                AddDashBonusRule(data);
             },
             config => config.MatchConfiguration.BonusRuleId = 77);
         Player a = simulation.Registry.ResolvePlayer(1)!;
@@ -407,6 +407,10 @@ public sealed class DashPhaseTests
             }
         }
     }
+
+    // Bonus rule 77: a dashed half lane scores 2 for its side.
+    private static void AddDashBonusRule(ClientGameData data) =>
+        data.BonusRules.Add(new Protomsg.GameData.BonusRules.BonusRuleData { Header = new Protomsg.Corvel.AssetHeader { Id = 77 }, Simulation = new() { OnHalfLaneDashed = Chains.Score(2) } });
 
     private static SimulationInstance TurnOne(ulong[] deckA, ulong[] deckB, Action<ClientGameData>? assets = null, Action<SimulationConfig>? configure = null)
     {
