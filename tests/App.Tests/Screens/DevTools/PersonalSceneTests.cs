@@ -59,6 +59,38 @@ public sealed class PersonalSceneTests() : HeadlessSceneFixture(AppOptions.Scene
     }
 
     [Fact]
+    public void A_benchmark_not_run_on_start_sets_nothing_up_and_logs_no_line()
+    {
+        var idle = new Kestrune.Engine.World.SceneObject("idle benchmark").AddComponent<ZSafeActionBenchmark>();
+        idle.RunOnStart = false;
+        idle.Attach(Host);
+
+        RunFrames(40);
+
+        Assert.Null(idle.SafeEvent);
+        Assert.Empty(idle.Actions);
+        Assert.NotNull(Host.World.FindFirst<ZSafeActionBenchmark>()!.SafeEvent);
+        Assert.Single(Logged, entry => entry.Text.StartsWith("ZSafeAction: time = ", StringComparison.Ordinal));
+    }
+
+    // The display is 1280 wide, so the panel is drawn 1280 / 480 times larger, its rows at the foot on the right of an
+    // area 10 units in from each edge.
+    [Fact]
+    public void The_character_panel_is_scaled_to_the_screens_width_inside_an_area_inset_ten_units()
+    {
+        RunFrames(2);
+        float scale = Display.Width / 480f;
+        var buttons = Host.Gui.Drawn.Where(e => e.Kind == GuiElementKind.Button && e.Text is CharacterPerfTest.Fewer or CharacterPerfTest.More
+            or CharacterPerfTest.Previous or CharacterPerfTest.Next).ToList();
+
+        Assert.Equal(4, buttons.Count);
+        Assert.All(buttons, b => Assert.Equal(ImmediateGui.LineHeight * scale, b.Rect.Height, 3));
+        Assert.Equal(Display.Width - (10f * scale), buttons.Max(b => b.Rect.X + b.Rect.Width), 2);
+        float bottom = buttons.Max(b => b.Rect.Y + b.Rect.Height);
+        Assert.InRange(bottom, Display.Height - (10f + (2f * ImmediateGui.Spacing)) * scale, Display.Height - (10f * scale) + 0.01f);
+    }
+
+    [Fact]
     public void The_characters_stand_on_the_spiral_told_idle_and_the_panel_steps_count_and_template()
     {
         RunFrames(2);

@@ -82,6 +82,39 @@ public sealed class CardRecalculationTests
         Assert.EndsWith("recalculated shield 3 -> 1", outputs.Single(o => o.Debug?.DebugString.Contains("shield", StringComparison.Ordinal) == true).Debug.DebugString);
     }
 
+    // A card of power 4 with a +2 modifier, recalculated once; then either a 0 is added, which changes the entries but
+    // not the value, or the +2 is swapped for another +2, which changes neither.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_change_of_the_entry_count_alone_is_reported_with_equal_values_and_a_same_value_swap_is_not(bool swap, int events)
+    {
+        CardInstance card = Card(new SimulationCardData { Power = 4 });
+        uint ticket = Modifier(card, IntModifierType.CardPower, 2);
+        card.Recalculate(_match.Simulation, true);
+        int before = _match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs.Count;
+        if (swap)
+        {
+            _match.Registry.CardModifiers.RemoveModifier(ticket);
+            Modifier(card, IntModifierType.CardPower, 2);
+        }
+        else
+        {
+            Modifier(card, IntModifierType.CardPower, 0);
+        }
+
+        card.Recalculate(_match.Simulation, true);
+
+        var outputs = _match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs;
+        NewCardInstanceCardPower[] reported = [.. outputs.Skip(before).Where(o => o.NewCardInstanceCardPower is not null).Select(o => o.NewCardInstanceCardPower)];
+        Assert.Equal(events, reported.Length);
+        if (events == 1)
+        {
+            Assert.Equal((6, 6), (reported[0].PrevValue, reported[0].NewValue));
+            Assert.Equal(0, Assert.Single(reported[0].VariableDelta.AddedEntries).Value);
+        }
+    }
+
     [Fact]
     public void A_card_without_data_is_left_alone_and_takes_no_stamp()
     {

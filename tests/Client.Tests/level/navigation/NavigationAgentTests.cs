@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Navigation;
+using Kestrune.Engine.Anim;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;
 using Kestrune.Engine.Render;
@@ -49,6 +50,36 @@ public sealed class NavigationAgentTests : IDisposable
         Assert.False(walker.AnyMovementRequested);
         Assert.True(walker.IsStopped);
         Assert.Equal(new Vector3(2f, 0f, 1f), walker.Transform.Position);
+    }
+
+    // The agent's path is still being computed in the frame of its request, so even a target already within the
+    // stopping distance is reached only the frame after; the animator hears the speed in both.
+    [Fact]
+    public void A_target_within_the_stopping_distance_is_reached_only_the_frame_after_the_request()
+    {
+        var walker = Walker();
+        walker.Agent!.StoppingDistance = 1f;
+        walker.animator = walker.SceneObject.AddComponent<StateAnimator>();
+        walker.animator.AddParameter("Speed", AnimatorParameterKind.Float);
+        walker.animator.SetFloat(NavigationAgent.SpeedParam, 5f);
+        var heard = new List<Vector3>();
+        walker.OnTargetReached.Add(heard.Add);
+        var target = new Vector3(0.5f, 0f, 0f);
+
+        Assert.True(walker.RequestMoveToTarget(target));
+        walker.UpdateFrame();
+
+        Assert.Empty(heard);
+        Assert.Equal(target, walker.CurrentTarget);
+        Assert.Equal(0f, walker.animator.GetFloat(NavigationAgent.SpeedParam));
+        walker.animator.SetFloat(NavigationAgent.SpeedParam, 5f);
+        _host.RunFrame(1f / 35f);
+        Assert.Equal([target], heard);
+        _host.RunFrame(1f / 35f);
+
+        Assert.Equal([target], heard);
+        Assert.Null(walker.CurrentTarget);
+        Assert.Equal(0f, walker.animator.GetFloat(NavigationAgent.SpeedParam));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
+using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Menus.Result;
@@ -93,6 +94,28 @@ public sealed class InfiniteRunnerExecutorTests : HeadlessHost
         // The dialogue link started during preparation reports on the level services' own channel.
         Assert.Contains(Logged, entry => entry.Text.EndsWith(
             " // LevelServices // Init service " + typeof(DialogueServiceRunnerLink).FullName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_player_hands_row_takes_seven_of_its_slots_and_is_hidden_by_the_preparation()
+    {
+        Start(PlainGameplay);
+        var ui = new SceneObject("level ui").AddComponent<RunnerUi>();
+        var hand = new SceneObject("hand", ui.Transform).AddComponent<PlayerHandElement>();
+        var row = new SceneObject("hand row", hand.Transform).AddComponent<CharacterCardArrangementGo>();
+        for (int i = 0; i < 9; i++)
+        {
+            new SceneObject("slot " + i, row.Transform).AddComponent<CharacterSlotGo>();
+        }
+
+        hand.characterCardsHandGo = row;
+        ui.playerHandElement = hand;
+        _level!.Registry.RegisterObject(ui.SceneObject);
+
+        Assert.True(Prepare().LoadSucceeded);
+
+        Assert.Equal(7, row.Count);
+        Assert.False(row.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -170,6 +170,26 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.True(trigger.CouldEverTrigger(Match.Match));
     }
 
+    [Fact]
+    public void A_trigger_disabled_for_good_once_its_source_left_the_field_stays_disabled_when_the_source_comes_back()
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        ModifierData data = Boost(AnchorCards(), 1);
+        data.Trigger = new ModifierTriggerData { TriggerType = ModifierTriggerType.CardPlayed, PermanentlyDisableIfSourceCardNotOnTheField = true };
+        _world.Build();
+        Cards.AddModifier(data, Context(source), _world.Helper, false, out _, out ModifierTrigger<CardInstance>? trigger, out _, true, true);
+        trigger!.CheckForCanTriggerResultChange(Match.Simulation);
+        Assert.False(trigger.PermanentlyDisabled);
+
+        source.MoveTo(Match.P1.Hand, FieldPosition.Invalid, Match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, Match.Simulation);
+        trigger.CheckForCanTriggerResultChange(Match.Simulation);
+        source.MoveTo(Match.Registry.FieldPile, Position(Side.A, 1, 1), Match.Simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.Unspecified, Match.Simulation);
+
+        Assert.True(trigger.PermanentlyDisabled);
+        Assert.False(trigger.TryTrigger(ModifierTriggerContext.CardPlayed(source), Match.Simulation));
+        Assert.False(trigger.CouldEverTrigger(Match.Match));
+    }
+
     [Theory]
     [InlineData(0, 0, true, true)]
     [InlineData(0, 1, false, false)]

@@ -116,6 +116,28 @@ public sealed class FieldSpaceResolverTests
         Assert.Equal(2, HalfLanesPassing(Side.B, new FieldSpaceResolverFilter { OnRelativeSide = RelativeSide.SameSide }, default).Count);
     }
 
+    // Side A's lane 1 may not be frozen, and lane 4, which the rules gained after the match made its flags, has no flag.
+    [Fact]
+    public void Freezable_spaces_leave_out_the_half_lanes_whose_freeze_flag_is_false_or_missing()
+    {
+        _world.Build();
+        Match.Match.GetHalfLaneCanBeFrozen(new HalfLane(new Lane(1), Side.A))!.AddEntry(new(false, Protomsg.MatchCore.Variables.VariableModificationCategory.StandardModifier, 0,
+            Protomsg.MatchCore.Variables.VariableModificationType.Override, default, 0, 0, 0), true);
+        Match.Match.MatchRules.NumLanes = 4;
+        var data = new FieldSpaceResolverData
+        {
+            Base = new FieldSpaceResolverBase { FieldSpaceType = FundamentalFieldSpaceType.HalfLane },
+            Filter = new FieldSpaceResolverFilter { OnSide = Side.A, CanBeClosed = true, MustBeFreezable = true },
+            Selection = new FieldSpaceResolverSelection { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = Subset.All },
+        };
+
+        List<FieldSpace> freezable = new FieldSpaceResolver(data).Resolve(default, _world.Helper, false).Values!;
+        data.Filter.MustBeFreezable = false;
+
+        Assert.Equal([s_a2, (FieldSpace)new HalfLane(new Lane(3), Side.A)], freezable);
+        Assert.Equal(4, new FieldSpaceResolver(data).Resolve(default, _world.Helper, false).Values!.Count);
+    }
+
     [Fact]
     public void A_full_position_is_recognised_by_its_card()
     {

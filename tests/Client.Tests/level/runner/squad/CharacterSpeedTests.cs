@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Core;
 using Xunit;
 
@@ -116,6 +117,26 @@ public sealed class CharacterSpeedTests : HeadlessHost
         speed.TriggerSpeedBoost(2f, 5f);
         speed.ResetForTrackStart();
         Assert.Equal((0f, 10f, false), (speed.CurrentSpeedCurveValue, speed.CurrentSpeed, speed.CurrentlyBoosting));
+    }
+
+    // A smoother of 10 per second: a boost to 20 is reached after a second, and a reset must not leave it there.
+    [Fact]
+    public void A_reset_for_the_track_start_starts_the_smoothed_speed_again_from_the_start_speed_not_from_a_boost()
+    {
+        var smoother = new ControlSystemConfig { Type = ControlSystemType.ConstantSpeed, FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 10f } };
+        var speed = new CharacterSpeed(new SpeedConfig
+        {
+            baseSpeed = 10f, secondsToReachMaxSpeed = 1e9f, numSpeedSteps = 5, characterSpeedController = new ControlSystemConfigAsset { Config = smoother },
+        });
+        _level.Registry.RegisterObject(speed);
+        speed.TriggerSpeedBoost(2f, 5f);
+        Ticks(speed, 15, 0.1f);
+        Assert.Equal(20f, speed.CurrentSpeed, 3);
+
+        speed.ResetForTrackStart();
+        Ticks(speed, 1, 0.1f);
+
+        Assert.Equal(10f, speed.CurrentSpeed, 3);
     }
 
     // Start and end multiplier 1, so that only boosts change the multiplier; the curve hardly moves by itself.

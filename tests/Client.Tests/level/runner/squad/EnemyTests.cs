@@ -151,6 +151,32 @@ public sealed class EnemyTests : HeadlessHost
         Assert.Equal(scale, enemy.dashDirector.Transform.LocalScale.X, 3);
     }
 
+    // On the floor the world's up and the enemy's are one; on the wall (angle 1.5) only a half turn about its own up
+    // keeps it standing there, facing back along the tube.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void A_debug_reset_stands_the_enemy_at_its_first_place_turned_half_way_round_about_its_own_up(float angle)
+    {
+        var enemy = Standing(ItemPlacerConfigFor(damage: 10), chargeSpeed: 20f, arc: 100f, angle: angle);
+        enemy.chargeToPlayer = false;
+        enemy.DetectedCharacterHandler(_track.Members[0]);
+        Tick(enemy, 1f);
+        Assert.NotEqual(100f, enemy.RibbonPosition.ArcPosition);
+        enemy.Transform.Position = new Vector3(3f, 3f, 3f);
+        enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+
+        enemy.DebugReset();
+
+        Assert.True(new RibbonPosition(angle, 100f).Resolve(_track.Registry.Spline, out var position, out var rotation));
+        Assert.Equal(new RibbonPosition(angle, 100f), enemy.RibbonPosition);
+        Assert.True(Vector3.Distance(position, enemy.Transform.Position) < 1e-4f, enemy.Transform.Position.ToString());
+        var forward = Vector3.Transform(Vector3.UnitZ, enemy.Transform.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, enemy.Transform.Rotation);
+        Assert.True(Vector3.Distance(-Vector3.Transform(Vector3.UnitZ, rotation), forward) < 1e-4f, forward.ToString());
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitY, rotation), up) < 1e-4f, up.ToString());
+    }
+
     private static ItemPlacerConfig ItemPlacerConfigFor(int damage) =>
         new() { fieldsCrawlex = { damageConfig = new DamageConfig { overrideDamage = true, damage = damage }, healthConfig = { health = 40, maxHealth = 40 } } };
 

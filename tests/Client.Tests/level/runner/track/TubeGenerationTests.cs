@@ -1,8 +1,11 @@
+using System.Numerics;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Track.Pieces;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Entities;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Track;
@@ -118,6 +121,43 @@ public sealed class TubeGenerationTests : HeadlessHost
         Assert.Empty(tube.FloorSegments);
         Assert.Equal([(0f, tube.TotalArcLength)], tube.PlainStretches);
         Assert.Equal(0, tube.ShadowsThisFrame.Length);
+    }
+
+    // The straight tube runs along +z and its start piece spans 0 to 50: a piece laid end first starts at 50 facing back.
+    [Theory]
+    [InlineData(true, PlayDirection.Reverse, 50f, -1f)]
+    [InlineData(true, PlayDirection.Forward, 0f, 1f)]
+    [InlineData(false, PlayDirection.Reverse, 0f, 1f)]
+    public void A_piece_flipped_for_reverse_running_is_laid_end_first_only_in_a_reversed_level(bool flips, PlayDirection direction, float startZ, float forwardZ)
+    {
+        var tube = TubeFixtures.Straight();
+        var start = _pieces.Piece("start", 10f);
+        start.flipZWhenRunningInReverse = flips;
+        TubePieceFixture.Stretch(tube.SceneObject, start, _pieces.Piece("end", 10f), 1);
+        tube.SetSplineDirection(direction);
+
+        tube.GenerateMesh();
+
+        var frame = tube.World!.EntityManager.GetComponentData<LocalToWorld>(tube.RenderSegments[0].RenderEntities[0]).Value;
+        Assert.Equal(startZ, frame.Translation.Z, 3);
+        Assert.Equal(forwardZ, Vector3.Normalize(new Vector3(frame.M31, frame.M32, frame.M33)).Z, 3);
+    }
+
+    [Fact]
+    public void A_light_half_way_along_its_piece_is_copied_to_the_spline_point_half_way_along_the_pieces_span()
+    {
+        var tube = TubeFixtures.Straight();
+        var start = _pieces.Piece("start", 10f);
+        var lamp = new SceneObject("lamp", start.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        lamp.AddComponent<Light>();
+        TubePieceFixture.Stretch(tube.SceneObject, start, _pieces.Piece("end", 10f), 1);
+
+        tube.GenerateMesh();
+
+        var genObjects = tube.Transform.FindDescendant(SplineTube.GenObjectsName)!;
+        var copy = Assert.Single(Enumerable.Range(0, genObjects.ChildCount).Select(genObjects.GetChild), c => c.SceneObject.GetComponent<Light>() is not null);
+        Assert.Equal(25f, copy.Position.Z, 3);
     }
 
     [Fact]
