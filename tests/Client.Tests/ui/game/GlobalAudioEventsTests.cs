@@ -167,6 +167,13 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
         Assert.Equal(1, _sounds.Posted.Count(name => name == "gp_runner_wind_hard_loop"));
         Assert.True(Player.Results[0].PostedActions[0].IsCancelled);
         Assert.Contains("rtpc RunnerSpeed 3.5 0", Player.Calls);
+
+        // A loop that ended by itself keeps its ticket until the wind is stopped.
+        Facade.RunnerStartDynamicWindLoop();
+        RecordingAudioPlayer.EndAll(Player.Results[^1]);
+        _sounds.Audio.Tick(0f);
+        Facade.RunnerStartDynamicWindLoop();
+        Assert.Equal(2, _sounds.Posted.Count(name => name == "gp_runner_wind_hard_loop"));
     }
 
     [Fact]
