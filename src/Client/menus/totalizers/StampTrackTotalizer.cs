@@ -21,6 +21,8 @@ public sealed class StampTrackTotalizer : Totalizer
     [Authored] public bool specialStampForCheckpoint = true;
 #pragma warning restore IDE1006
 
+    // Taken for the stamps' goodies but not used by the track itself, so a collection without the service is no
+    // wiring error here.
     private ServiceRef<GoodieService>? _goodies;
 
     public override void ProvideServicesUsing(ServiceCollection sc)

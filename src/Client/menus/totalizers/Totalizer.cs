@@ -90,9 +90,13 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
         {
             return;
         }
+        // The old track goes before the asset is looked up, so a set-up that cannot build its track leaves it empty
+        // rather than showing the last one's checkpoints against the new entry.
         ReleaseCheckpoints();
         CancelDoobers();
         Data = _world?.Get() is { } world && world.GetAssetRaw(entry.AssetId, out TotalizerData? data) ? data : null;
+        // A missing asset or one without checkpoints is a game-data fault: it is logged and the track stays empty,
+        // so the screen that shows the track still opens instead of failing with it.
         if (Data is null || Data.Checkpoints.Count == 0)
         {
             Log(LogKind.Error, Data is null ? ErrorNoAsset : ErrorNoCheckpoints, uid, entry.AssetId);
@@ -162,7 +166,11 @@ public abstract partial class Totalizer : Behaviour, IServiceUser
 
     protected abstract void SetCheckpointPosition(ICheckpoint checkpoint);
 
-    /// <summary>The server's state of the checkpoint at <paramref name="points"/>; locked (warned once per uid) when the entry has none.</summary>
+    /// <summary>
+    /// The server's state of the checkpoint at <paramref name="points"/>; locked (warned once per uid) when the entry
+    /// has none. A state the server left out must neither offer a reward it did not grant nor fail the screen, or a
+    /// fill animating in the frame loop, that asks for it; locked does neither.
+    /// </summary>
     protected CheckpointState StateOf(long points)
     {
         if (Snapshot is { } entry && entry.CheckpointsState.TryGetValue(points, out var state))

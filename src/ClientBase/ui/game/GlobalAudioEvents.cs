@@ -13,7 +13,8 @@ namespace Kestrune.Client.Ui.Game;
 /// The app-wide sound facade: callers name what happened and the facade posts the sounds for it through the
 /// game's audio service. It keeps the tickets of the sounds that outlive one call (meta music and ambience,
 /// the zone ambience's companion one-shot, the typewriter and the runner's wind) so later calls can stop or
-/// adjust them. A kept ticket whose sound the audio service has already dropped counts as none.
+/// adjust them. A kept ticket stays until its own stop clears it, even once its sound has ended: a sound that
+/// starts only once is started again after that stop, not by a second start call.
 /// </summary>
 public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
 {
@@ -92,11 +93,10 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
         StopMetaAmbience();
         // "stop_music" ends the music itself.
         _metaMusicTicket = AudioTicket.InvalidTicket;
-        if (IsKept(_runnerWindTicket))
+        if (_runnerWindTicket.IsValid)
         {
             Stop(ref _runnerWindTicket);
         }
-        _runnerWindTicket = AudioTicket.InvalidTicket;
     }
 
     public void StopZoneAmbience()
@@ -136,7 +136,7 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
     /// <summary>Starts the meta music once, then makes only the layer whose leaf node name ends with the suffix heard.</summary>
     public void PlayMetaMusic(string leafNodeLayer)
     {
-        if (!IsKept(_metaMusicTicket))
+        if (_metaMusicTicket.IsInvalid)
         {
             _metaMusicTicket = Post(AudioEvents.MUS_SONG_META_DEFAULT);
         }
@@ -153,7 +153,7 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
 
     public void PlayMetaAmbience()
     {
-        if (!IsKept(_metaAmbienceTicket))
+        if (_metaAmbienceTicket.IsInvalid)
         {
             _metaAmbienceTicket = Post(AudioEvents.AMB_META_DEFAULT);
         }
@@ -185,7 +185,10 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
         }
     }
 
-    /// <summary>Posts the zone's ambience and keeps its companion one-shot, stopping the one kept before.</summary>
+    /// <summary>
+    /// Posts the zone's ambience and keeps its companion one-shot. The one kept before is stopped first: it is
+    /// posted to stay until stopped, and once its ticket is replaced nothing could stop it any more.
+    /// </summary>
     public void PlayZoneAmbience(AudioRef audioRef)
     {
         ArgumentNullException.ThrowIfNull(audioRef);
@@ -214,7 +217,7 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
 
     public void TypewriterStarted()
     {
-        if (!IsKept(_typewriterTicket))
+        if (_typewriterTicket.IsInvalid)
         {
             _typewriterTicket = Post(AudioEvents.UI_GEN_TEXT_TYPE);
         }
@@ -251,7 +254,7 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
 
     public void RunnerStartDynamicWindLoop()
     {
-        if (!IsKept(_runnerWindTicket))
+        if (_runnerWindTicket.IsInvalid)
         {
             _runnerWindTicket = Post(AudioEvents.GP_RUNNER_WIND_HARD_LOOP);
         }
@@ -259,7 +262,7 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
 
     public void RunnerStopDynamicWindLoop()
     {
-        if (IsKept(_runnerWindTicket))
+        if (_runnerWindTicket.IsValid)
         {
             Stop(ref _runnerWindTicket);
         }
@@ -275,7 +278,4 @@ public sealed class GlobalAudioEvents : ServiceByCollection, ISoundFxHandler
         Audio?.TryStopAudio(ticket);
         ticket = AudioTicket.InvalidTicket;
     }
-
-    /// <summary>A kept sound is one the audio service still holds a post result for.</summary>
-    private bool IsKept(AudioTicket ticket) => ticket.IsValid && Audio?.GetPostResult(ticket) is not null;
 }

@@ -146,6 +146,8 @@ public abstract partial class PanelBase : Behaviour, IPanelBase
             }
             else
             {
+                // Only a panel never handed its services has no pool (the pool is required once it is): its extras
+                // are destroyed so they do not outlive it.
                 EngineObject.Destroy(extra.SceneObject);
             }
         }

@@ -220,6 +220,8 @@ public abstract partial class PanelController
     protected async Task<PanelBase> GetOrLoadPanel(int panelId, CancellationToken cancellationToken)
     {
         using var loading = _busySpinner?.Get()?.ShowScoped(LoadingPanelRequest, immediately: true, showVisuals: true);
+        // The pool is required once the controller has its services; only a controller asked before that gets here
+        // without one, and it is told so in the same words as the other load failures.
         var pool = _pool?.Get() ?? throw new PanelException($"Error loading panel {panelId}: no pool service");
         PanelBase? panel;
         if (_knownTemplates.TryGetValue(panelId, out var template))

@@ -52,6 +52,9 @@ public abstract partial class PanelController
     /// <summary>
     /// Puts the current stack's panels to sleep and wakes the new stack's top, snoozing the see-through run
     /// beneath it. The target is tested before anything changes: a refused change leaves the current stack as it was.
+    /// Making the refused stack current would leave the old stack's panels awake on screen under another current
+    /// stack, so the next panel opened (or the next back) would land on a stack the player never reached, such as
+    /// a locked tab's.
     /// </summary>
     protected async Task<PanelBase?> ChangeStackInternal(int newStackId, bool invokeStackChanged, CancellationToken cancellationToken, Transition transition)
     {

@@ -93,9 +93,8 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         SignalReady();
     }
 
-    /// <summary>The screen now shown, for dialogue steps; none is <see cref="PanelId.Unspecified"/>.</summary>
-    private PanelId CurrentDialoguePanelId() =>
-        PanelController is { CurrentPanel: var id } && id != Panels.PanelController.InvalidPanelId ? (PanelId)id : PanelId.Unspecified;
+    /// <summary>The screen now shown, for dialogue steps: the controller's id as it stands, its invalid id when none is shown.</summary>
+    private PanelId CurrentDialoguePanelId() => (PanelId)CurrentPanelId;
 
     /// <summary>A dialogue step's panel context; nothing here.</summary>
     public virtual void OnPanelContextRegister(PanelContext context)

@@ -54,7 +54,7 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
     }
 
     [Fact]
-    public void The_typewriter_loop_starts_once_stops_and_starts_again_when_the_audio_service_dropped_it()
+    public void The_typewriter_loop_starts_once_and_again_only_after_its_stop_even_when_it_ended_by_itself()
     {
         Facade.TypewriterStopped();
         Facade.TypewriterStarted();
@@ -66,11 +66,41 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
         Facade.TypewriterStarted();
         Assert.Equal(2, _sounds.Posted.Count());
 
-        // The loop ends by itself and the audio service lets its ticket go: the facade starts it again.
+        // The loop ends by itself and the audio service lets its post go: the ticket is still kept until the stop.
         RecordingAudioPlayer.EndAll(Player.Results[1]);
         _sounds.Audio.Tick(0f);
         Facade.TypewriterStarted();
+        Assert.Equal(2, _sounds.Posted.Count());
+        Facade.TypewriterStopped();
+        Facade.TypewriterStarted();
         Assert.Equal(3, _sounds.Posted.Count());
+    }
+
+    [Fact]
+    public void Meta_music_whose_post_ended_is_neither_posted_again_nor_adjusted_until_the_music_is_stopped()
+    {
+        Facade.PlayMetaMusic(GlobalAudioEvents.MetaMusicLayer);
+        Facade.PlayMetaAmbience();
+        RecordingAudioPlayer.EndAll(Player.Results[0]);
+        RecordingAudioPlayer.EndAll(Player.Results[1]);
+        _sounds.Audio.Tick(0f);
+
+        Facade.PlayMetaMusic(GlobalAudioEvents.MetaMusicLayer);
+        Facade.PlayMetaAmbience();
+
+        Assert.Equal(["mus_song_meta_default", "amb_meta_default"], _sounds.Posted);
+    }
+
+    [Fact]
+    public void A_restart_stops_music_and_ambience_then_the_zone_ambience_again()
+    {
+        Facade.PlayZoneAmbience(new AudioRef { EventName = "amb_zone_a" });
+        var oneShot = Player.Results[1].PostedActions[0];
+
+        Facade.RestartGameTriggered();
+
+        Assert.Equal(["stop_ambience", "stop_music", "stop_ambience", "stop_ambience"], _sounds.Posted.Skip(2));
+        Assert.True(oneShot.IsCancelled);
     }
 
     [Fact]
@@ -137,6 +167,13 @@ public sealed class GlobalAudioEventsTests : HeadlessHost
         Assert.Equal(1, _sounds.Posted.Count(name => name == "gp_runner_wind_hard_loop"));
         Assert.True(Player.Results[0].PostedActions[0].IsCancelled);
         Assert.Contains("rtpc RunnerSpeed 3.5 0", Player.Calls);
+
+        // A loop that ended by itself keeps its ticket until the wind is stopped.
+        Facade.RunnerStartDynamicWindLoop();
+        RecordingAudioPlayer.EndAll(Player.Results[^1]);
+        _sounds.Audio.Tick(0f);
+        Facade.RunnerStartDynamicWindLoop();
+        Assert.Equal(2, _sounds.Posted.Count(name => name == "gp_runner_wind_hard_loop"));
     }
 
     [Fact]

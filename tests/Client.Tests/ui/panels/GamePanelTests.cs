@@ -31,7 +31,7 @@ public sealed class GamePanelTests : GamePanelFixture
         Assert.Equal(0, GameTopBar.GetCurrentInStack().SortOrder);
         Assert.Same(GameTopBar.DefaultLayoutConfig, GameTopBar.GetCurrentInStack().layout);
         Assert.NotNull(DialogueSlot.Get()!.TriggerOpenPanel);
-        Assert.Equal(PanelId.Unspecified, DialogueSlot.Get()!.GetCurrentPanelId!());
+        Assert.Equal((PanelId)PanelController.InvalidPanelId, DialogueSlot.Get()!.GetCurrentPanelId!());
     }
 
     [Fact]

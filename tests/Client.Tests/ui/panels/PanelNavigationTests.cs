@@ -91,6 +91,20 @@ public sealed class PanelNavigationTests : PanelFixture
     }
 
     [Fact]
+    public void A_closed_panel_reused_from_its_pool_is_not_loaded_again()
+    {
+        var first = Open(3);
+        Close();
+        Journal.Clear();
+
+        var again = Open(3);
+
+        Assert.Same(first, again);
+        Assert.DoesNotContain("3:CreateAndLoad", Journal.Entries);
+        Assert.Contains("3:Opened", Journal.Entries);
+    }
+
+    [Fact]
     public void A_second_navigation_during_the_first_is_dropped_without_registering_its_context()
     {
         NextPooled(1).OpenFrames = 3;

@@ -53,6 +53,22 @@ public sealed class PanelStackTests : PanelFixture
     }
 
     [Fact]
+    public void Coming_back_to_a_stack_wakes_no_panel_below_the_first_opaque_one()
+    {
+        var lowest = Open(1);
+        var opaque = Open(3);
+        var seeThrough = Open(2);
+        ChangeStack(2);
+
+        ChangeStack(1);
+
+        Assert.Equal(SleepStateType.Awake, seeThrough.SleepState);
+        Assert.Equal(SleepStateType.Snoozing, opaque.SleepState);
+        Assert.Equal(SleepStateType.Sleeping, lowest.SleepState);
+        Assert.False(lowest.Canvas!.Enabled);
+    }
+
+    [Fact]
     public void A_refused_change_of_stack_keeps_the_current_stack_and_its_panels_awake()
     {
         var play = Open(1);

@@ -5,7 +5,11 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Ui.Widgets.Components;
 
-/// <summary>Marks a UI element with an enumeration id and the area to highlight, for code that finds UI elements by id.</summary>
+/// <summary>
+/// Marks a UI element with an enumeration id and the area to highlight, for code that finds UI elements by id. The id
+/// and the area are authored data; they have setters only because our templates are built in code and set them
+/// there. Nothing at run time changes them.
+/// </summary>
 public class UiElementTag<TEnumRef> : Behaviour, IComponent where TEnumRef : EnumRef
 {
     [Authored]

@@ -68,6 +68,10 @@ public sealed class DecoratorsGroup : IServiceUser
 
     private bool Matches(Transition transition, int state) => transition.StateFrom == _state && transition.StateTo == state;
 
+    /// <summary>
+    /// A group that was never handed services hands none on: a transition that needs them keeps what it was given
+    /// before rather than being told of a missing collection it could not use.
+    /// </summary>
     private void Prepare(Transition transition)
     {
         if (_knowServices is not null)

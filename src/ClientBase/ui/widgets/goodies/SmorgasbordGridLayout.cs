@@ -26,7 +26,9 @@ public sealed class SmorgasbordGridLayout : SmorgasbordLayoutBase
             return null;
         }
         bag.Clear();
-        bag.Transform.SetParent((grid is not null ? grid.Transform : Transform), keepWorldPlacement: false);
+        // A layout authored without its grid still keeps its bags under itself, unarranged, so they are shown and
+        // cleared with it instead of being left wherever the pool put them.
+        bag.Transform.SetParent(grid is not null ? grid.Transform : Transform, keepWorldPlacement: false);
         _goodieBags.Add(bag);
         return bag;
     }

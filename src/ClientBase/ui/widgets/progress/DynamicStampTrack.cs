@@ -74,6 +74,8 @@ public sealed class DynamicStampTrack : StampTrack
                 : pool.GetInstance<Stamp>(stampPrefabRef!, KnowServices);
             if (stamp is null)
             {
+                // A stamp the pool could not make (its template missing or holding no stamp) leaves a gap in the track
+                // rather than failing the whole screen that shows it.
                 continue;
             }
             stamp.Transform.SetParent(Transform, keepWorldPlacement: false);

@@ -60,7 +60,11 @@ public class SequencePlayer : IQueryableSequencePlayer
     /// <summary>Whether nothing is left to play.</summary>
     public bool IsIdle => _root is null || _root.Entries.Count == 0;
 
-    /// <summary>One step of play, in seconds: every entry advances, and the finished ones leave the tree.</summary>
+    /// <summary>
+    /// One step of play, in seconds: every entry advances, and the finished ones leave the tree, so a player that
+    /// lives as long as its screen does not hold every entry it ever played. Their owners see no change: a ticket
+    /// no entry carries any more counts as done.
+    /// </summary>
     public void Tick(float deltaTime)
     {
         if (_root is null)

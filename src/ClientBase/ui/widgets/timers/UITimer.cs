@@ -28,6 +28,8 @@ public sealed class UITimer : Behaviour
     private float _timeLeft;
     private Action? _timesUpCallback;
     private bool _isInCountdown;
+
+    // Kept across countdowns: a number already popped up is not popped up again by the next countdown.
     private int _lastDisplayedCount = -1;
 
     public RectTransform? Spinner { get => _spinner; set => _spinner = value; }
@@ -44,8 +46,6 @@ public sealed class UITimer : Behaviour
     {
         _timesUpCallback = timesUpCallback;
         _timeLeft = seconds;
-        // A new countdown shows its first number even when the last one ended on it.
-        _lastDisplayedCount = -1;
         HideTimer(false);
         BeginAfter(delay).Forget();
     }

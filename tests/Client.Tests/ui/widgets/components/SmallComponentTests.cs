@@ -41,6 +41,24 @@ public sealed class SmallComponentTests : HeadlessHost
     }
 
     [Fact]
+    public void A_default_listed_twice_is_selected_at_its_last_place_and_left_active()
+    {
+        var holder = new SceneObject("Dots");
+        holder.SetActive(false);
+        var first = new SceneObject("First", holder.Transform);
+        var chosen = new SceneObject("Chosen", holder.Transform);
+        var selector = holder.AddComponent<SceneObjectSelector>();
+        selector.SceneObjects.AddRange([first, chosen, new SceneObject("Other", holder.Transform), chosen]);
+        selector.DefaultObject = chosen;
+
+        holder.SetActive(true);
+
+        Assert.Equal(3, selector.CurrentlySelectedIndex);
+        Assert.True(chosen.ActiveSelf);
+        Assert.False(first.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tag_without_a_highlight_highlights_itself()
     {
         var rect = RectTransform.Create("Tagged");

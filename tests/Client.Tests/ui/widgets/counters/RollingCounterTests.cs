@@ -86,5 +86,11 @@ public sealed class RollingCounterTests
         Assert.True(counter.JumpToTarget());
         Assert.Equal(9, counter.DisplayedValue);
         Assert.Equal(1, reached);
+
+        // A count started towards what is already shown ends where it was: nothing to redraw.
+        counter.StartCount(9, 1f);
+        Assert.False(counter.JumpToTarget());
+        Assert.Equal(2, reached);
+        Assert.False(counter.IsCounting);
     }
 }

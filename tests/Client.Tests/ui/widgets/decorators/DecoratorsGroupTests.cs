@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Kern;
@@ -51,6 +52,7 @@ public sealed class DecoratorsGroupTests : UiHost
         var behaviour = new SceneObject("Probe").AddComponent<ClipPlayer>();
         var gone = new SceneObject("Gone");
         EngineObject.DestroyNow(gone);
+        var button = new SceneObject("Button").AddComponent<UIGenericButton>();
         var group = new DecoratorsGroup
         {
             items =
@@ -59,11 +61,15 @@ public sealed class DecoratorsGroupTests : UiHost
                 new ComponentEnablingDecorator { Target = behaviour, values = [true] },
                 new ImageColoringDecorator { Target = image, values = [Color.White] },
                 new UniformScalingDecorator(),
+                new ButtonClickSfxDecorator { Target = button, values = [new ButtonSfx(ButtonSfx.Sfx.Back)] },
             ],
         };
 
+        group.SetState(0, skipTransitions: true);
+        Assert.Equal(ButtonSfx.Sfx.Back, button.ClickSfx.SoundFxType);
         group.SetState(1, skipTransitions: true);
 
+        Assert.Equal(ButtonSfx.Sfx.None, button.ClickSfx.SoundFxType);
         Assert.False(behaviour.Enabled);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), image.Color);
     }

@@ -31,7 +31,7 @@ public sealed class TimerAndTypewriterTests : UiHost
     }
 
     [Fact]
-    public void A_new_countdown_shows_its_first_number_even_when_the_last_one_ended_on_it()
+    public void A_new_countdown_does_not_pop_up_again_the_number_the_last_one_ended_on()
     {
         var (timer, _, odd) = MakeTimer();
         timer.StartCountdown(1, 0f, null);
@@ -41,8 +41,9 @@ public sealed class TimerAndTypewriterTests : UiHost
         timer.StartCountdown(1, 0f, null);
         RunFrames(3);
 
-        Assert.Equal("1", odd.TextComponent.Text);
+        Assert.Equal("", odd.TextComponent.Text);
         Assert.True(timer.SceneObject.ActiveSelf);
+        Assert.True(timer.IsInCountdown);
     }
 
     [Fact]
