@@ -181,6 +181,32 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Single(Claims);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claim_that_ends_under_another_screen_neither_closes_this_one_nor_moves_on_to_the_next_day(bool lastDay)
+    {
+        int day = lastDay ? Days - 1 : 0;
+        ReceiveGift(Entry(day, -10));
+        AnswerClaim(lastDay ? null : Entry(1, -10));
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[day])._collectButton!);
+        Open(1);
+        Assert.NotEqual(Kestrune.Client.Ui.Panels.IPanelBase.SleepStateType.Awake, panel.SleepState);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
+        RunFrames(10);
+
+        Assert.True(panel.CollectGiftFlow!.DidSucceeded);
+        Assert.Equal(1, Service.CurrentPanelId);
+        Assert.NotEqual(Kestrune.Client.Ui.Panels.IPanelBase.SleepStateType.Closed, panel.SleepState);
+        Assert.Equal(Done, panel.DailyLoginBoxes[day].Status);
+        if (!lastDay)
+        {
+            Assert.Equal(Later, panel.DailyLoginBoxes[1].Status);
+        }
+    }
+
     [Fact]
     public void A_tap_on_a_day_not_due_scrolls_the_pages_to_it_and_sends_nothing()
     {
