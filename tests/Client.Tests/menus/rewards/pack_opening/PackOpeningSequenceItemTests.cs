@@ -6,6 +6,8 @@ using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Kern;
@@ -80,6 +82,24 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
         AssertTurnedAboutUp(30f, _item.tiltRoot.LocalRotation);
         RunFrames(1);
         AssertTurnedAboutUp(30f + 12f / 60f, _item.tiltRoot.LocalRotation);
+    }
+
+    [Fact]
+    public void The_card_logo_copy_stays_clear_for_two_seconds_then_fades_in_by_two_and_a_half()
+    {
+        _item.fancyCardLogoRoot = new SceneObject("LogoRoot", _item.Transform).Transform;
+        _item.SceneObject.Layer = 5;
+
+        _item.ShowLogoCopy(new SceneObject("Logo").AddComponent<FancyCardLogo>());
+
+        var copy = _item.fancyCardLogoRoot.GetComponentInChildren<RenderToTexture>()!;
+        Assert.Equal((RenderToTexture.Mode.Sprite, 5, true), (copy.RenderMode, copy.DefaultLayer, copy.SceneObject.ActiveSelf));
+        RunFrames(114);
+        Assert.Equal(new Color(1f, 1f, 1f, 0f), copy.Color);
+        RunFrames(12);
+        Assert.InRange(copy.Color.A, 0.01f, 0.99f);
+        RunFrames(24);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), copy.Color);
     }
 
     // The character has come once one of its idles plays; the pack-opening idle counts as the character standing too.
