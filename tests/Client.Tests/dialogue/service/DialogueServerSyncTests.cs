@@ -21,6 +21,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
     private const ulong Tutorial = 200;
     private const ulong Local = 201;
     private const ulong Other = 202;
+    private const ulong Twice = 203;
 
     private readonly LogCapture _log = new();
     private readonly ServiceDefinitionByCollection<FakeServer> _serverSlot = new FakeServerSlot();
@@ -56,6 +57,36 @@ public sealed class DialogueServerSyncTests : HeadlessHost
 
         // A shows; A dismissing; B shows; B dismissing; C shows; C dismissing; completion pending.
         Assert.Equal(new[] { "-1", "0", "0", "none", "none", "2", "2" }, reported);
+    }
+
+    // The list plays asset step 0, then 1, then 0 again; only one of the two showings of step 0 is a checkpoint.
+    // Whichever comes first in play order decides for both, also while the second one is dismissed.
+    [Theory]
+    [InlineData(true, new[] { "-1", "0", "0", "none", "none", "0" })]
+    [InlineData(false, new[] { "-1", "none", "none", "none", "none", "none" })]
+    public void A_step_played_twice_counts_as_a_checkpoint_as_its_first_showing_does(bool firstIsCheckpoint, string[] expected)
+    {
+        var ticket = _service.OpenDialogueSequence(Twice, true, -1, null);
+        var steps = _service.GetRunningDialogue(ticket)!.Steps;
+        Assert.Equal(new[] { 0, 1, 0 }, steps.Select(s => s.DataStepIndex).ToArray());
+        steps[0].IsCheckpoint = firstIsCheckpoint;
+        steps[2].IsCheckpoint = !firstIsCheckpoint;
+        var reported = new List<string> { Report(Twice) };
+
+        for (int shown = 0; shown < 3; shown++)
+        {
+            var box = Box(ticket);
+            box.BeginDismiss(ticket);
+            reported.Add(Report(Twice));
+            if (shown < 2)
+            {
+                box.Dismiss(ticket);
+                reported.Add(Report(Twice));
+            }
+        }
+
+        // A shows; A dismissing; B shows; B dismissing; A again shows; A again dismissing.
+        Assert.Equal(expected, reported);
     }
 
     [Fact]
@@ -255,11 +286,11 @@ public sealed class DialogueServerSyncTests : HeadlessHost
 
     private TestTextBox Box(DialogueTicket ticket) => (TestTextBox)_service.GetRunningStep(ticket)!.DialogueTextBox!;
 
-    private string Report()
+    private string Report(ulong dialogue = Tutorial)
     {
         var request = new CommonRequest();
         Server.Hook!(request);
-        return request.DialogueState.TryGetValue(Tutorial, out var step) ? step.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
+        return request.DialogueState.TryGetValue(dialogue, out var step) ? step.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
     }
 
     private static SnapshotFragment Fragment(params (ulong Id, int Step)[] dialogues)
@@ -298,6 +329,11 @@ public sealed class DialogueServerSyncTests : HeadlessHost
         other.Steps.Add(new DialogueSequenceData.Types.Step { TextBoxDataId = 2 });
         other.Sequences.Add(-1, new DialogueSequenceData.Types.Sequence { Indexes = { 0 } });
         world.DialogueSequences.Add(other);
+        var twice = new DialogueSequenceData { Header = new AssetHeader { Id = Twice } };
+        twice.Steps.Add(new DialogueSequenceData.Types.Step { TextBoxDataId = 1 });
+        twice.Steps.Add(new DialogueSequenceData.Types.Step { TextBoxDataId = 1 });
+        twice.Sequences.Add(-1, new DialogueSequenceData.Types.Sequence { Indexes = { 0, 1, 0 } });
+        world.DialogueSequences.Add(twice);
         return world;
     }
 

@@ -181,6 +181,32 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Single(Claims);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_claim_that_ends_under_another_screen_neither_closes_this_one_nor_moves_on_to_the_next_day(bool lastDay)
+    {
+        int day = lastDay ? Days - 1 : 0;
+        ReceiveGift(Entry(day, -10));
+        AnswerClaim(lastDay ? null : Entry(1, -10));
+        var panel = OpenGift<LoginGiftPanel>();
+
+        Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[day])._collectButton!);
+        Open(1);
+        Assert.NotEqual(Kestrune.Client.Ui.Panels.IPanelBase.SleepStateType.Awake, panel.SleepState);
+        StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
+        RunFrames(10);
+
+        Assert.True(panel.CollectGiftFlow!.DidSucceeded);
+        Assert.Equal(1, Service.CurrentPanelId);
+        Assert.NotEqual(Kestrune.Client.Ui.Panels.IPanelBase.SleepStateType.Closed, panel.SleepState);
+        Assert.Equal(Done, panel.DailyLoginBoxes[day].Status);
+        if (!lastDay)
+        {
+            Assert.Equal(Later, panel.DailyLoginBoxes[1].Status);
+        }
+    }
+
     [Fact]
     public void A_tap_on_a_day_not_due_scrolls_the_pages_to_it_and_sends_nothing()
     {
@@ -310,6 +336,27 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     }
 
     [Fact]
+    public void The_grid_only_variant_pops_in_from_seven_tenths_to_full_size_in_a_fifth_of_a_second_overshooting_on_the_way()
+    {
+        UseGridOnlyVariant();
+        ReceiveGift(Entry(0, -10));
+        var watch = new Kestrune.Engine.World.SceneObject("PopInWatch").AddComponent<PopInWatch>();
+
+        var panel = OpenGift<LoginGiftPanelV2>();
+        RunFrames(20);
+
+        var scales = watch.Scales;
+        int start = scales.FindIndex(static scale => scale.X < 1f);
+        Assert.True(start >= 0, "the panel never popped in");
+        Assert.Equal(0.7f, scales[start].X, 3);
+        Assert.Equal(scales[start].X, scales[start].Y);
+        int settled = scales.FindIndex(start, static scale => scale.X == 1f);
+        Assert.InRange((settled - start) / 60f, 0.19f, 0.22f);
+        Assert.True(scales.Skip(start).Take(settled - start).Max(static scale => scale.X) > 1f, "the pop-in did not overshoot");
+        Assert.Equal(System.Numerics.Vector3.One, panel.panelRoot!.LocalScale);
+    }
+
+    [Fact]
     public void Warm_frames_of_the_open_screen_allocate_nothing()
     {
         // Hours ahead the countdown reads hours and minutes, so its text (a new string each time) changes once a minute.
@@ -326,4 +373,18 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
     }
 
     private static TargetElement.Types.MenuLoginGiftPanelUi Target(GiftElement element) => new() { Element = element };
+
+    /// <summary>Keeps the grid-only panel's pop-in scale as each frame ends.</summary>
+    private sealed class PopInWatch : Kestrune.Engine.World.Behaviour
+    {
+        public List<System.Numerics.Vector3> Scales { get; } = [];
+
+        protected override void OnLateFrame()
+        {
+            if (Host.World.FindFirst<LoginGiftPanelV2>() is { panelRoot: { } root })
+            {
+                Scales.Add(root.LocalScale);
+            }
+        }
+    }
 }

@@ -64,6 +64,20 @@ public sealed class CameraUtilsTests
     }
 
     [Fact]
+    public void Moves_that_only_tie_with_the_best_leave_the_centre_and_halve_the_step_so_a_closer_peak_is_found()
+    {
+        // A quarter turn of half-angle makes the free tangent exactly 1, so the ties below are exact. Along y the
+        // depth peaks half a unit above the start: a whole step either way only ties (8) or loses, half a step wins (8.5).
+        CameraUtils.CalculatePositionForGroupFraming(out var position, [new Vector3(0f, -2f, 11f), new Vector3(0f, 2f, 10f)], 1f,
+            Quaternion.Identity, MathF.PI / 2f, 1f, 0f, 0f, 0f, 0f);
+
+        float margin = 1f / (float)Math.Sin(Math.Sin(Math.Atan(1.0)));
+        Assert.Equal(0f, position.X, 5);
+        Assert.Equal(0.5f, position.Y, 5);
+        Assert.Equal(8.5f - margin, position.Z, 4);
+    }
+
+    [Fact]
     public void A_rotated_camera_frames_the_group_along_its_own_axis()
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);

@@ -4,6 +4,7 @@ using Kestrune.Client.GameUi.Widgets.Goodies.Fan;
 using Kestrune.Client.Menus.Goodies.Views;
 using Kestrune.Client.Menus.Rewards.CharacterStage;
 using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Motion;
 using Kestrune.Client.State.Stash;
@@ -305,10 +306,18 @@ public sealed class PackOpeningSequenceItem : Behaviour, IServiceUser
         }
     }
 
-    // A copy of the card's logo fades in over the character once it stands: nothing for 2 s, then 0.5 s to full.
     private void ShowLogoCopy()
     {
-        if (fancyCardLogoRoot is null || goodieBag?.Goodie is not PackOpeningCardGoodie { CardEntry.FancyCard.Logo: { } logo })
+        if (goodieBag?.Goodie is PackOpeningCardGoodie { CardEntry.FancyCard.Logo: { } logo })
+        {
+            ShowLogoCopy(logo);
+        }
+    }
+
+    // A copy of the card's logo fades in over the character once it stands: nothing for 2 s, then 0.5 s to full.
+    internal void ShowLogoCopy(FancyCardLogo logo)
+    {
+        if (fancyCardLogoRoot is null)
         {
             return;
         }

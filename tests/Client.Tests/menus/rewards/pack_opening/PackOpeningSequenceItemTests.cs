@@ -6,6 +6,13 @@ using Kestrune.Client.Menus.Rewards.PackOpening;
 using Kestrune.Client.Tests.State.Cards;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Client.Motion.Rendering;
+using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Engine.Anim;
+using Kestrune.Engine.Kern;
+using Kestrune.Engine.Render;
+using Kestrune.Engine.Timeline;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Cards;
@@ -75,6 +82,56 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
         AssertTurnedAboutUp(30f, _item.tiltRoot.LocalRotation);
         RunFrames(1);
         AssertTurnedAboutUp(30f + 12f / 60f, _item.tiltRoot.LocalRotation);
+    }
+
+    [Fact]
+    public void The_card_logo_copy_stays_clear_for_two_seconds_then_fades_in_by_two_and_a_half()
+    {
+        _item.fancyCardLogoRoot = new SceneObject("LogoRoot", _item.Transform).Transform;
+        _item.SceneObject.Layer = 5;
+
+        _item.ShowLogoCopy(new SceneObject("Logo").AddComponent<FancyCardLogo>());
+
+        var copy = _item.fancyCardLogoRoot.GetComponentInChildren<RenderToTexture>()!;
+        Assert.Equal((RenderToTexture.Mode.Sprite, 5, true), (copy.RenderMode, copy.DefaultLayer, copy.SceneObject.ActiveSelf));
+        RunFrames(114);
+        Assert.Equal(new Color(1f, 1f, 1f, 0f), copy.Color);
+        RunFrames(12);
+        Assert.InRange(copy.Color.A, 0.01f, 0.99f);
+        RunFrames(24);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), copy.Color);
+    }
+
+    // The character has come once one of its idles plays; the pack-opening idle counts as the character standing too.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void The_item_transitions_to_its_character_until_the_character_idles(bool idle, bool packOpeningIdle, bool transitioning)
+    {
+        const string address = "characters/test/idling";
+        Host.Content.AddTemplate(address, IdlingCharacter);
+        var stage = _item.characterUIStageSceneObject!.AddComponent<CharacterUIStage>();
+        stage.TriggerPackOpeningOnEnable = false;
+        stage.characterRoot = new SceneObject("CharacterRoot", stage.Transform).Transform;
+        _item.Setup(GoodieContent.Create_Card(CardsFixture.Fox, 1, true), Config, GoodieProceduralOptions.None, canShowFan: false, canShowCharacterStage: true);
+        var card = new CardData { TheaterData = new TheaterCardData { CardDashDirector = new Protomsg.Corvel.PrefabRef { Address = address } } };
+        var shown = InHostContext(() => stage.ShowCardCharacters(card));
+        RunFramesUntil(() => shown.IsCompleted, 10, "the character to load");
+        var puppet = stage.TemplateInstance!;
+        puppet._idleDirector!.Stop();
+        puppet._packOpeningIdleDirector!.Stop();
+
+        if (idle)
+        {
+            puppet._idleDirector.Play();
+        }
+        if (packOpeningIdle)
+        {
+            puppet._packOpeningIdleDirector.Play();
+        }
+
+        Assert.Equal(transitioning, _item.TransitioningTo3DCharacter);
     }
 
     [Fact]
@@ -154,6 +211,31 @@ public sealed class PackOpeningSequenceItemTests : PackOpeningFixture
             Shown.Add(cardData);
             return Task.CompletedTask;
         }
+    }
+
+    // A character with an animated model and its two idles, the ordinary one and the pack opening's own.
+    private static SceneObject IdlingCharacter()
+    {
+        var root = new SceneObject("Character");
+        root.SetActive(false);
+        var model = new SceneObject("Model", root.Transform);
+        model.AddComponent<StateAnimator>().AddState("Idle", 1f);
+        new SceneObject("Mesh", model.Transform).AddComponent<SkinnedMeshRenderer>().LocalBounds = new Bounds(Vector3.Zero, new Vector3(0.5f));
+        var puppet = root.AddComponent<CharacterPuppet>();
+        puppet._idleDirector = IdleDirector(root, "Idle");
+        puppet._packOpeningIdleDirector = IdleDirector(root, "PackOpeningIdle");
+        root.SetActive(true);
+        return root;
+    }
+
+    private static TimelineDirector IdleDirector(SceneObject root, string name)
+    {
+        var timeline = new TimelineAsset { Name = name };
+        timeline.AddTrack<AnimationTrack>("Animation").AddClip(new CurveClip(), 0, 1.0);
+        var director = new SceneObject(name + "Director", root.Transform).AddComponent<TimelineDirector>();
+        director.Asset = timeline;
+        director.WrapMode = DirectorWrapMode.Loop;
+        return director;
     }
 
     private static PackOpeningSequenceItem ItemView(string name)

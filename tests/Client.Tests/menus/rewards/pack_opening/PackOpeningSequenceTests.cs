@@ -299,6 +299,33 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void Clean_up_unbinds_every_item_view_track_of_the_directors_and_leaves_the_effect_tracks_bound()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal),
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.TapToReveal)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        SwipeToNext();
+        RunTo(SequenceState.IdlingBeforeRevealingContentItem);
+        var directors = _sequence.GetAllDirectors().ToList();
+        var itemTracks = directors.SelectMany(director => director.GetComponent<PackOpeningSequenceDirector>() is { } companion
+            ? companion.GetAllNonFxDynamicallyBoundTracks().Select(track => (director, track)) : []).ToList();
+        var effectTracks = directors.SelectMany(director => (director.GetComponent<PackOpeningSequenceDirector>()?.currentRewardFxTracks ?? [])
+            .Select(track => (director, track, bound: director.GetBinding(track)))).ToList();
+        Assert.Equal(13, directors.Count);
+        Assert.Contains(itemTracks, pair => pair.director.GetBinding(pair.track) is not null);
+        Assert.NotEmpty(effectTracks);
+
+        _sequence.CleanUp();
+
+        Assert.All(itemTracks, pair => Assert.Null(pair.director.GetBinding(pair.track)));
+        Assert.All(effectTracks, entry => Assert.Same(entry.bound, entry.director.GetBinding(entry.track)));
+        Assert.Contains(effectTracks, entry => entry.bound is not null);
+    }
+
+    [Fact]
     public void Two_fragments_of_one_card_make_two_items_and_one_summary_entry_of_their_sum()
     {
         _sequence.Setup(null);
