@@ -41,6 +41,7 @@ internal static class Envelope
         var response = new T();
         var commonResponse = new CommonResponse();
         int offset = 0;
+        // Read whole rather than wrapped to 32 bits: a wrapped length would split the reply at the wrong byte.
         int commonLength = WireLengths.ReadLength(block, ref offset, "the common response");
         ReadOnlySpan<byte> common = block.AsSpan(offset, commonLength);
         ReadOnlySpan<byte> rest = block.AsSpan(offset + commonLength);

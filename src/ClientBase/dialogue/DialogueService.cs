@@ -21,7 +21,7 @@ namespace Kestrune.Client.Dialogue;
 /// </summary>
 public partial class DialogueService : ServiceByCollection, ISnapshotCache
 {
-    private readonly Kestrune.Utils.Runtime.FaucetStr _muteGate = new();
+    private readonly Theater.Main.BoolOrGate<string> _muteGate = new();
     private IPauseController? _pauseController;
     private const int MainSequenceKey = -1;
 

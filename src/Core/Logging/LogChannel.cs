@@ -34,7 +34,8 @@ public sealed class LogChannel
 
     public void Error(object? msg) => Write(Verbosity.Error, msg);
 
-    public void ChangeChannelName(string s) => _channelName = s;
+    /// <summary>Takes the name as given: unlike a new channel's, a null name prints as nothing.</summary>
+    public void ChangeChannelName(string? s) => _channelName = s ?? string.Empty;
 
     private void Write(Verbosity level, object? msg)
     {

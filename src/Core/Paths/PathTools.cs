@@ -8,6 +8,8 @@ public static class PathTools
     /// only at a directory boundary: where it is the whole path, ends in "/", or is followed by "/" in the
     /// path ("/database/x" is not under "/data"). A path outside the root comes back unchanged.
     /// </summary>
+    // A bare prefix test would take a sibling directory that starts with the root's name for a part of it, and
+    // hand the watcher a name cut mid-word ("base/x"), which names no asset.
     public static string GetRelativePath(string path, string root)
     {
         string fullPath = Normalise(path);

@@ -27,6 +27,7 @@ public class JsonToolsTests
     [InlineData("[1, 2]", "[1, 2]")]
     [InlineData("[1\n,\n2]", "[1\n,\n2]")]
     [InlineData("1,\n", "1\n")]
+    [InlineData("[1,\t\r]", "[1\t\r]")]
     public void StripTrailingCommas_drops_only_commas_before_a_closing_bracket(string text, string expected)
     {
         Assert.Equal(expected, JsonTools.StripTrailingCommas(text));

@@ -54,8 +54,10 @@ public sealed class LogChannelTests : IDisposable
         channel.Msg("a");
         channel.ChangeChannelName("API");
         channel.Msg("b");
+        channel.ChangeChannelName(null);
+        channel.Msg("c");
 
-        Assert.Equal(["0 // Unknown // a", "0 // API // b"], _logger.Lines.Select(l => l.Line));
+        Assert.Equal(["0 // Unknown // a", "0 // API // b", "0 //  // c"], _logger.Lines.Select(l => l.Line));
     }
 
     private static Verbosity LevelOf(char tag) => tag switch

@@ -30,6 +30,7 @@ public class ColorAndRangeTests
         Assert.False(withNaN.Equals(withNaN));
         Assert.False(withNaN.Equals((object)withNaN));
         Assert.Equal(new FloatRange(0f, -0f).GetHashCode(), 0f.GetHashCode() + (-0f).GetHashCode());
+        Assert.Equal(new FloatRange(1.5f, 1.5f).GetHashCode(), 1.5f.GetHashCode() + 1.5f.GetHashCode());
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public class MathToolsTests
         Assert.Equal(5f, MathTools.Clamp(4f, 5f, 3f));
         Assert.Equal(3f, MathTools.Clamp(7f, 5f, 3f));
         Assert.Equal(5, MathTools.Clamp(1, 5, 3));
+        Assert.Equal(10, MathTools.Clamp(5, 10, 0));
         Assert.Equal(4, MathTools.Clamp(4, 3, 5));
     }
 

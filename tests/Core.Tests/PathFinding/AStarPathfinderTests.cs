@@ -102,6 +102,18 @@ public class AStarPathfinderTests
     }
 
     [Fact]
+    public void The_walk_back_takes_only_the_first_consistent_predecessor_of_each_node()
+    {
+        // From the goal 3, node 1 (cost 2) matches first; node 2 (cost 1, reached only backwards) would match after it.
+        var space = new GraphSpace((0, 1, 2), (0, 2, 1), (1, 3, 1)) { BackwardOnlyLinks = [(2, 3, 1)] };
+        var finder = new AStarPathfinder<int>((_, _) => 0, 4);
+
+        Assert.True(finder.PerformPathfinding(space, 0, 3, false, null, out List<int>? path));
+
+        Assert.Equal([0, 1, 3], path);
+    }
+
+    [Fact]
     public void The_evaluator_is_passed_to_the_space_untouched()
     {
         var space = new GraphSpace((0, 1, 1));

@@ -45,5 +45,36 @@ public class SimplePoolTests
         Assert.Empty(pool.GetAll());
         pool.Return(taken);
         Assert.Equal([taken], pool.GetAll());
+
+        object later = new();
+        pool.Return(later);
+        Assert.Equal([later, taken], pool.GetAll());
+    }
+
+    [Fact]
+    public void A_returned_null_is_handed_out_like_any_item()
+    {
+        int made = 0;
+        var pool = new SimplePool<object?>(() => { made++; return new object(); }, null, 0);
+
+        pool.Return(null);
+
+        Assert.Null(pool.Take());
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
+    public void Reserve_makes_idle_items_up_to_the_count_so_that_many_takes_make_none()
+    {
+        int made = 0;
+        var pool = new SimplePool<object>(() => { made++; return new object(); }, null, 2);
+
+        pool.Reserve(5);
+        Assert.Equal(5, made);
+        for (int i = 0; i < 5; i++)
+            pool.Take();
+        pool.Reserve(0);
+
+        Assert.Equal(5, made);
     }
 }

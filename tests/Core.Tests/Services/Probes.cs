@@ -61,6 +61,9 @@ public class Follower<T1>(string label, List<string> journal) : Service<T1>, IPr
     /// <summary>Signal ready as soon as every dependency is ready.</summary>
     public bool ReadyWhenAllReady { get; init; }
 
+    /// <summary>Runs inside the all-ready notice, after it is journalled.</summary>
+    public Action? DuringAllReady { get; init; }
+
     public void BecomeReady() => SignalReady();
 
     public override void OnInitService(ServiceRef<T1> t1) => journal.Add($"{label} init");
@@ -68,6 +71,7 @@ public class Follower<T1>(string label, List<string> journal) : Service<T1>, IPr
     public override void OnAllDependenciesReady()
     {
         journal.Add($"{label} all ready");
+        DuringAllReady?.Invoke();
         if (ReadyWhenAllReady)
         {
             SignalReady();

@@ -15,7 +15,7 @@ public sealed class ServiceCollectionTests
 
         var level = shared.Clone();
         level.CombineWith(new ServiceCollection(levelAlpha, gamma));
-        var extended = new ServiceCollection(level, new ServiceDefinition<Beta>());
+        var extended = new ServiceCollection(level, new ServiceDefinition<Alpha>(), new ServiceDefinition<Beta>());
 
         IServiceRef<Alpha>? byInterface = null;
         ServiceRef<Alpha>? byClass = null;
@@ -27,6 +27,7 @@ public sealed class ServiceCollectionTests
         Assert.Same(gamma, level.GetRef<Gamma>());
         Assert.Null(shared.GetRef<Gamma>());
         Assert.NotNull(extended.GetRef<Beta>());
+        Assert.Same(sharedAlpha, extended.GetRef<Alpha>());
         Assert.Null(level.GetRef<Beta>());
     }
 

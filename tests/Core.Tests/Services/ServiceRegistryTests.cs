@@ -112,6 +112,40 @@ public sealed class ServiceRegistryTests
     }
 
     [Fact]
+    public void Each_dependency_ready_at_registration_is_passed_on_even_after_one_that_is_not()
+    {
+        var beta = new ServiceDefinition<Beta>();
+        var gamma = new ServiceDefinition<Gamma>();
+        var pair = new ServiceDefinition<Pair<Beta, Gamma>, Beta, Gamma>();
+        beta.SetService(new Beta(_journal), null);
+        gamma.SetService(new Gamma(_journal, readyAtInit: true), null);
+        _journal.Clear();
+
+        pair.SetService(new Pair<Beta, Gamma>("P", _journal), beta, gamma);
+
+        Assert.Equal(["P init", "P ready 2 Gamma"], _journal);
+    }
+
+    [Fact]
+    public void Dependent_tearing_its_dependency_down_from_the_ready_walk_ends_the_walk()
+    {
+        var beta = new ServiceDefinition<Beta>();
+        var first = new ServiceDefinition<Follower<Beta>, Beta>();
+        var second = new ServiceDefinition<Follower<Beta>, Beta>();
+        var betaService = new Beta(_journal);
+        beta.SetService(betaService, null);
+        first.SetService(new Follower<Beta>("F1", _journal) { DuringAllReady = beta.DestroyService }, beta);
+        second.SetService(new Follower<Beta>("F2", _journal), beta);
+        _journal.Clear();
+
+        betaService.BecomeReady();
+
+        // The teardown emptied the dependents list: the walk stops there, and F2 hears only of the loss.
+        Assert.Equal(["F1 ready Beta", "F1 all ready", "F1 gone Beta", "F2 gone Beta", "Beta destroy"], _journal);
+        Assert.False(beta.IsRefValid());
+    }
+
+    [Fact]
     public void All_ready_waits_for_a_dependency_torn_down_after_it_was_passed_on_as_ready()
     {
         var beta = new ServiceDefinition<Beta>();
@@ -191,6 +225,7 @@ public sealed class ServiceRegistryTests
             + "Kestrune.Core.Tests.Services.BetaWatcher",
             nullDependency.Message);
         Assert.All([slot, withNull], s => Assert.True(s.IsRefValid() && !s.IsInitialized()));
+        Assert.All([slot, withNull], s => Assert.True(s.Get() is null && s.Get<BetaWatcher>() is null && s.GetService() is null));
         Assert.Empty(_journal);
     }
 

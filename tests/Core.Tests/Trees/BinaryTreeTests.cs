@@ -38,6 +38,7 @@ public class BinaryTreeTests
         string before = tree.Shape();
         TreeNode<string> leaf = tree.Remove(5);
         Assert.Equal("n1(n2(n4,n6),n3)", tree.Shape());
+        Assert.Same(tree.Get(3), leaf.Parent);
         tree.Add(TestTree.At(5), leaf);
         Assert.Equal(before, tree.Shape());
     }
@@ -70,6 +71,22 @@ public class BinaryTreeTests
         Assert.Equal("r(n2(n4,n6),x(n5,n7))", tree.Shape());
         var error = Assert.Throws<ArgumentException>(() => tree.Set(8, new TreeNode<string>()));
         Assert.Equal("Invalid identifier", error.Message);
+    }
+
+    [Fact]
+    public void Set_node_finding_a_parent_that_does_not_list_the_old_node_fails_with_the_children_already_moved()
+    {
+        TestTree tree = TestTree.Filled(4);
+        TreeNode<string> old = tree.Get(2)!;
+        old.Parent = new TreeNode<string> { Value = "stray" };
+        var node = new TreeNode<string> { Value = "x" };
+
+        var error = Assert.Throws<InvalidOperationException>(() => tree.Set(2, node));
+
+        Assert.Equal("Failed to set node link in parent", error.Message);
+        Assert.Same(node, tree.Get(4)!.Parent);
+        Assert.Same(tree.Get(4), node.Left);
+        Assert.Same(old, tree.Root!.Left);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Protomsg.MatchCore.Objects;
+using Utils.Extensions;
 using CardPileState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.CardPile;
 
 namespace Kestrune.CardLane.Simulation.Match;
@@ -137,11 +138,7 @@ public sealed partial class CardPile
     public void Shuffle(Random rng)
     {
         ArgumentNullException.ThrowIfNull(rng);
-        for (int n = _cards.Count; n > 1; n--)
-        {
-            int k = rng.Next(0, n);
-            (_cards[k], _cards[n - 1]) = (_cards[n - 1], _cards[k]);
-        }
+        _cards.Shuffle(rng);
 
         _cardInstanceIndicesDirty = true;
         _changes++;

@@ -186,6 +186,8 @@ public sealed partial class PlayerMatchLoot
         _bonusProbabilityChance = 0f;
     }
 
+    // An index walk rather than a search with a predicate: this runs at every move, hit and reveal of a match,
+    // and a predicate holding the type would be a new object each time.
     private MatchLootSource? FindSource(MatchLootSourceType type)
     {
         if (_matchLootRules is null)

@@ -8,6 +8,7 @@ using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Output;
 using Simulation.Utils;
+using Utils.Extensions;
 using CardInstanceIdentifierMessage = Protomsg.MatchCore.Cards.CardInstanceIdentifier;
 using CardPileIdentifierMessage = Protomsg.MatchCore.Objects.CardPileIdentifier;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
@@ -423,9 +424,9 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             // the deck has of that cost deals those it has.
             for (int picks = 0; picks < wanted && count < numToDraw && ofCost.Count > 0; picks++)
             {
-                int index = rng.Next(0, ofCost.Count);
-                MoveCard(ofCost[index], player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
-                ofCost.RemoveAt(index);
+                CardInstance picked = ofCost.GetRandom(rng);
+                MoveCard(picked, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                ofCost.Remove(picked);
                 count++;
             }
         }

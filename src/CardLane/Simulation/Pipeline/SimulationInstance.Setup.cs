@@ -222,14 +222,9 @@ public sealed partial class SimulationInstance
         }
 
         deck.Shuffle(_rng);
-        var startsAtTop = new List<CardInstance>();
-        foreach (CardInstance card in deck.PeekAll())
-        {
-            if (card.GetSpecialRules(false) is { } rules && Contains(rules, CardSpecialRules.StartsAtTopOfDeck))
-            {
-                startsAtTop.Add(card);
-            }
-        }
+        // Taken whole before any card moves, since the moves below change the pile being read.
+        var startsAtTop = new List<CardInstance>(deck.PeekAll().FindAll_Obsolete(
+            static card => card.GetSpecialRules(false) is { } rules && Contains(rules, CardSpecialRules.StartsAtTopOfDeck)));
 
         startsAtTop.Shuffle(_rng);
         foreach (CardInstance card in startsAtTop)

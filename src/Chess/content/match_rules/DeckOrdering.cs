@@ -1,6 +1,7 @@
 using Kestrune.Chess.Core2.Cards;
 using Protomsg.Core2.ChessCore.Cards;
 using Protomsg.GameData.Chess;
+using Utils.Extensions;
 
 namespace Kestrune.Chess.Content.MatchRules;
 
@@ -17,11 +18,9 @@ public static class DeckOrdering
         ArgumentNullException.ThrowIfNull(random);
         if (ordering.BaseOrder == DeckFillMethod.Shuffled)
         {
-            for (int i = pile.Count - 1; i > 0; i--)
-            {
-                int j = random.Next(i + 1);
-                (pile[i], pile[j]) = (pile[j], pile[i]);
-            }
+            // The shared shuffle from the last card down, drawing from the level's seeded generator rather than
+            // the engine's global one, so that a battle replays its deck order from its seed.
+            pile.Shuffle(random);
         }
 
         DeckFillOrder.Apply(pile, ordering.CardsAtTopOfDeck, sourceOf);

@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Space;
 using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
+using Utils.Extensions;
 
 namespace Kestrune.Chess.Core2.Targeting;
 
@@ -226,11 +227,9 @@ public sealed class TargetFinder
         int keep = Math.Max(0, rules.NumberToTarget);
         if (candidates.Count > keep)
         {
-            for (int i = candidates.Count - 1; i >= 1; i--)
-            {
-                int j = _random.Next(i + 1);
-                (candidates[i], candidates[j]) = (candidates[j], candidates[i]);
-            }
+            // The shared shuffle from the last candidate down, on the level's seeded generator rather than the
+            // engine's global one, so that a battle replays its targets from its seed.
+            candidates.Shuffle(_random);
 
             candidates.RemoveRange(0, candidates.Count - keep);
         }

@@ -116,6 +116,7 @@ public sealed partial class TavroOsprinService : ServiceByCollection
 
         _logger?.Msg("Init called");
         OsprinSdk.Initialize();
+        // The desktop engine has no development flag of its own: the build's developer flag stands for it.
         if (Defines.DEVELOPMENT_BUILD)
         {
             OsprinSdk.EnableInternalLogger(logHttpRequests: false);

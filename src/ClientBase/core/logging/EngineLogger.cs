@@ -26,6 +26,12 @@ public sealed class EngineLogger : SimpleLogger
 
     protected override void Output(Verbosity channelVerbosity, string formattedMessage)
     {
+        if (channelVerbosity is < Verbosity.FatalError or > Verbosity.Spam)
+        {
+            // Off, or no level at all: never a line, whichever log would take it.
+            return;
+        }
+
         var log = _log ?? EngineHost.Current?.Log;
         if (log is null)
         {

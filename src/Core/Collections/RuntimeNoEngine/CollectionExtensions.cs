@@ -2,6 +2,9 @@ namespace RuntimeNoEngine.Extensions;
 
 /// <summary>Sequence functions of the engine-free core library. A missing predicate or converter is no
 /// error: the result is the default or an empty sequence.</summary>
+// The card-lane engine's per-step code (loot hooks, combo sums) walks its lists by index instead: a predicate that
+// holds its arguments and a lazy sequence are new objects at every call, and a match runs allocation-free.
+// Screens and services mostly use the base library's sequence functions, which give them the same results.
 public static class CollectionExtensions
 {
     /// <summary>The first element satisfying <paramref name="predicate"/>, reading no further; the default

@@ -151,6 +151,22 @@ public sealed class PlayersAndPilesTests
     }
 
     [Fact]
+    public void A_shuffle_swaps_each_drawn_position_with_the_last_unsettled_one()
+    {
+        var pile = new CardPile(CardPileIdentifier.CreateDeck(new PlayerIdentifier(1)));
+        CardInstance[] cards = Cards(4);
+        foreach (CardInstance card in cards)
+        {
+            pile.Push(card, null, CardPileEdge.Top);
+        }
+
+        pile.Shuffle(new RecordingRandom(1, 2, 0));
+
+        Assert.Equal([cards[3], cards[0], cards[2], cards[1]], pile.PeekAll());
+        Assert.Equal(0, pile.GetIndexOfCardInstance(cards[3]));
+    }
+
+    [Fact]
     public void Piles_are_synced_to_the_viewers_that_may_see_them()
     {
         Seat(2);
@@ -246,14 +262,15 @@ public sealed class PlayersAndPilesTests
     private CardInstance[] Cards(int count) =>
         Enumerable.Range(1, count).Select(i => new CardInstance(new CardInstanceIdentifier((uint)i), _simulation)).ToArray();
 
-    private sealed class RecordingRandom : Random
+    /// <summary>Gives the scripted draws in order, then the lower bound; records every upper bound asked.</summary>
+    private sealed class RecordingRandom(params int[] draws) : Random
     {
         public List<int> UpperBounds { get; } = [];
 
         public override int Next(int minValue, int maxValue)
         {
             UpperBounds.Add(maxValue);
-            return minValue;
+            return UpperBounds.Count <= draws.Length ? draws[UpperBounds.Count - 1] : minValue;
         }
     }
 }

@@ -148,10 +148,10 @@ public class TargetFinderTests
 
         public List<int> Bounds { get; } = [];
 
-        public override int Next(int maxValue)
+        public override int Next(int minValue, int maxValue)
         {
             Bounds.Add(maxValue);
-            return _draws.Dequeue();
+            return minValue + _draws.Dequeue();
         }
     }
 

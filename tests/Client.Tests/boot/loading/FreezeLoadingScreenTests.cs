@@ -1,10 +1,13 @@
 using Kestrune.Client.Boot.Loading;
+using System.Numerics;
 using Kestrune.Client.Templates.Boot.Loading;
+using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Particles;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
 using Xunit;
@@ -247,6 +250,22 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
 
         Assert.Contains(text, Drawn());
         Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad);
+    }
+
+    [Fact]
+    public void This_build_shows_no_debug_text_or_spinner_even_where_a_screen_asks_for_them()
+    {
+        var screen = Instantiate(LoadingScreenPlaceholders.TunnelAddress);
+        screen.ShowDebugUi = true;
+        screen.DebugText = PanelParts.Text((RectTransform)screen.Transform, "Debug", new Vector2(0.5f, 0.1f), new Vector2(400f, 30f), 18f);
+        screen.DebugSpinner = new SceneObject("DebugSpinner", screen.Transform);
+
+        Await(Start(() => screen.Show(CancellationToken.None)));
+        RunFrames(5);
+
+        Assert.False(screen.DebugText.SceneObject.ActiveSelf);
+        Assert.False(screen.DebugSpinner.ActiveSelf);
+        Assert.DoesNotContain("DEBUG", Drawn());
     }
 
     private FreezeLoadingScreen Instantiate(string address)

@@ -87,6 +87,28 @@ public sealed class TimelineAnimTests : HeadlessHost
         Assert.Equal(5f, anim.GetValue(0), 4);
     }
 
+    [Theory]
+    [InlineData(true, 0.9f, 2.5f, 1, 2.4f, true)]
+    [InlineData(false, 0f, 0.5f, 2, 1f, true)]
+    [InlineData(true, 0f, 0.5f, 2, 1f, true)]
+    public void Only_a_timer_past_the_end_wraps_or_stops_and_a_wrap_takes_off_one_length(
+        bool loop, float start, float step, int updates, float timer, bool animating)
+    {
+        var anim = new TimelineAnim(Host.Time, null, loop);
+        anim.AddKey(0, 0f, 0f);
+        anim.AddKey(0, 1f, 10f);
+        UseFrameTime(step);
+
+        anim.Start(start);
+        for (int i = 0; i < updates; i++)
+        {
+            anim.Update();
+        }
+
+        Assert.Equal(timer, anim.Timer, 5);
+        Assert.Equal(animating, anim.IsAnimating);
+    }
+
     [Fact]
     public void Nothing_moves_until_started()
     {
@@ -103,7 +125,7 @@ public sealed class TimelineAnimTests : HeadlessHost
 
     private void UseFrameTime(float seconds)
     {
-        Host.Time.MaximumDeltaTime = 1f;
+        Host.Time.MaximumDeltaTime = MathF.Max(1f, seconds);
         Host.RunFrame(seconds);
         Host.RunFrame(seconds);
     }

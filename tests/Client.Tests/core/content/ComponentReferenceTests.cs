@@ -22,6 +22,7 @@ public sealed class ComponentReferenceTests : HeadlessHost
             return root;
         });
         Host.Content.AddTemplate("5f1c-bare", () => new SceneObject("Bare"));
+        Host.Content.AddTemplate("5f1c-nested", () => WithPanelOnAChild("Nested"));
     }
 
     [Fact]
@@ -54,10 +55,12 @@ public sealed class ComponentReferenceTests : HeadlessHost
         Assert.False(EngineObject.Alive(instance));
     }
 
-    [Fact]
-    public void A_template_without_the_component_succeeds_empty()
+    [Theory]
+    [InlineData("5f1c-bare")]
+    [InlineData("5f1c-nested")]
+    public void A_template_without_the_component_on_its_root_succeeds_empty(string guid)
     {
-        var handle = new ComponentReference<Panel>("5f1c-bare").InstantiateAsync();
+        var handle = new ComponentReference<Panel>(guid).InstantiateAsync();
 
         RunFrames(1);
 
@@ -85,8 +88,16 @@ public sealed class ComponentReferenceTests : HeadlessHost
 
         Assert.True(reference.ValidateAsset(withPanel));
         Assert.False(reference.ValidateAsset(new SceneObject("Plain")));
+        Assert.False(reference.ValidateAsset(WithPanelOnAChild("PanelBelow")));
         Assert.False(reference.ValidateAsset(new Sheet()));
         Assert.False(reference.ValidateAsset(withPanel.GetComponent<Panel>()));
         Assert.False(reference.ValidateAsset("Assets/Panels/Panel.prefab"));
+    }
+
+    private static SceneObject WithPanelOnAChild(string name)
+    {
+        var root = new SceneObject(name);
+        new SceneObject("Child", root.Transform).AddComponent<Panel>();
+        return root;
     }
 }

@@ -7,6 +7,7 @@ using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Space;
 using Simulation.Utils;
+using Utils.Extensions;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using SortingType = Protomsg.GameData.Resolvers.FieldSpaceResolverSelection.Types.SortingType;
 using SubsetSelection = Protomsg.GameData.Resolvers.FieldSpaceResolverSelection.Types.SubsetSelectionType;
@@ -175,7 +176,7 @@ public sealed class FieldSpaceResolver : Resolver<FieldSpace, ResolverObjectSetS
                     case SubsetSelection.All:
                         return subset;
                     case SubsetSelection.Random:
-                        return subset!.Count == 0 ? subset : [subset[helper.Rng.Next(0, subset.Count)]];
+                        return subset!.Count == 0 ? subset : [subset.GetRandom(helper.Rng)];
                     case SubsetSelection.First:
                         return subset!.Count == 0 ? subset : [subset[0]];
                     default:

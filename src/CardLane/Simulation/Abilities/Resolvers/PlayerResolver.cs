@@ -3,6 +3,7 @@ using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Resolvers;
 using Protomsg.MatchCore.Space;
 using Simulation.Utils;
+using Utils.Extensions;
 using SubsetSelection = Protomsg.GameData.Resolvers.PlayerResolverSelection.Types.SubsetSelectionType;
 
 namespace Kestrune.CardLane.Simulation.Abilities.Resolvers;
@@ -70,7 +71,7 @@ public sealed class PlayerResolver : Resolver<Player, ResolverObjectSetStats<Pla
                     case SubsetSelection.Any:
                         return subset!.Count > 0 ? [subset[0]] : null;
                     case SubsetSelection.Random:
-                        return subset!.Count > 0 ? [subset[helper.Rng.Next(0, subset.Count)]] : null;
+                        return subset!.Count > 0 ? [subset.GetRandom(helper.Rng)] : null;
                     case SubsetSelection.All:
                         return subset;
                     default:

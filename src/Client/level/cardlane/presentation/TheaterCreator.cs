@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Layers;
+using Kestrune.Client.Core.Mathematics;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
@@ -12,6 +13,7 @@ using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Core.Mathematics;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
@@ -41,6 +43,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
 
     private readonly HashSet<CardInstanceIdentifier> _cardsAlreadyLoadedAssetsFor = [];
     private readonly List<int> _tiltSigns = [];
+    private EngineRandomSource? _randomSource;
     private ServiceRef<TheaterRegistry>? _theaterRegistry;
     private ServiceRef<PoolService>? _pooling;
     private ServiceCollection? _services;
@@ -91,6 +94,12 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
 
     /// <summary>The random source of the slots' tilts.</summary>
     [field: Authored] public EngineRandom? Random { get; set; }
+
+    // Kept while Random stays the same generator, so that laying out a board makes one source, not one a slot.
+    private IRandomSource? RandomSource =>
+        Random is not { } generator ? null
+        : _randomSource?.Generator == generator ? _randomSource
+        : _randomSource = new EngineRandomSource(generator);
 
     public MatchRulesData? MatchRules => _matchRules;
 
@@ -336,7 +345,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         }
 
         int slots = _matchRules?.MaxCardsPerHalfLane ?? 0;
-        ShuffledTiltSigns(slots);
+        ShuffledTiltSigns(RandomSource, slots, _tiltSigns);
         for (int i = 0; i < slots; i++)
         {
             (Vector3 position, int sort) = SlotPlacement(s, i, slots, laneCount, mirror);
@@ -357,7 +366,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
 
         slot.Transform.LocalScale = s.SlotCardScale != 0f ? new Vector3(s.SlotCardScale) : Vector3.One;
         slot.Transform.LocalPosition = localPosition;
-        float angle = Random is { } random ? (random.Range(s.SlotAngleMin, s.SlotAngleMax) + random.Range(s.SlotAngleMin, s.SlotAngleMax)) / 2f : s.SlotAngleMin;
+        float angle = RandomSource is { } random ? MathTools.RandomGauss(random, s.SlotAngleMin, s.SlotAngleMax) : s.SlotAngleMin;
         slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, tiltSign * angle * MathF.PI / 180f);
         slot.SceneObject.Name = fieldPosition.ToString();
         slot.Setup(fieldPosition, sortPosition);
@@ -543,18 +552,18 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
     private TheaterCreatorSystemSettings RequireSettings() =>
         _chosenSystemSettings ?? throw new InvalidOperationException(NoSettingsError);
 
-    private void ShuffledTiltSigns(int count)
+    /// <summary>+1 at even and -1 at odd positions, shuffled in place when there is a random source.</summary>
+    internal static void ShuffledTiltSigns(IRandomSource? random, int count, List<int> into)
     {
-        _tiltSigns.Clear();
+        into.Clear();
         for (int i = 0; i < count; i++)
         {
-            _tiltSigns.Add(i % 2 == 0 ? 1 : -1);
+            into.Add(i % 2 == 0 ? 1 : -1);
         }
 
-        for (int i = count - 1; i > 0 && Random is { } random; i--)
+        if (random is not null)
         {
-            int j = random.Range(0, i + 1);
-            (_tiltSigns[i], _tiltSigns[j]) = (_tiltSigns[j], _tiltSigns[i]);
+            MathTools.Shuffle(random, into);
         }
     }
 

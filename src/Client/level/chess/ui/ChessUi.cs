@@ -23,6 +23,7 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
+using Theater.Main;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Protomsg.GameData.Dialogue;
@@ -136,9 +137,9 @@ public class ChessUi : LevelUiBase
     [field: Authored]
     public InGameDeckBuilder? InGameDeckBuilder { get; set; }
 
-    public BinaryGate<ResultSequenceReason> ResultSequenceDisabler { get; } = new();
+    public BoolOrGate<ResultSequenceReason> ResultSequenceDisabler { get; } = new();
 
-    public BinaryGate<WhiteScreenReason> WhiteScreenDisabler { get; } = new();
+    public BoolOrGate<WhiteScreenReason> WhiteScreenDisabler { get; } = new();
 
     public PlayerId LocalPlayer { get; private set; }
 
@@ -281,7 +282,7 @@ public class ChessUi : LevelUiBase
 
     public virtual void TurnWhiteScreenOn(float duration)
     {
-        if (WhiteScreenDisabler.Value)
+        if (WhiteScreenDisabler.IsOpen)
         {
             return;
         }

@@ -6,7 +6,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.World;
-using Theater.Main;
+using Kestrune.Utils.Runtime;
 using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
 namespace Kestrune.Client.Level.Kingdom.Characters;
@@ -17,7 +17,7 @@ namespace Kestrune.Client.Level.Kingdom.Characters;
 /// </summary>
 public sealed class Character : TickComponentMb
 {
-    private readonly BoolOrGate<VisibilitySource> _visibilityGate = new();
+    private readonly BinaryGate<VisibilitySource> _visibilityGate = new();
     private IServiceRef<LevelRegistryBase>? _registry;
     private CharacterPosition _position;
     private CharacterHealth? _health;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Core.Mathematics;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
@@ -42,6 +43,20 @@ public sealed class TheaterCreatorTests : HeadlessHost
         Assert.Equal([2f, 1.5f, 1f, 0.5f], heights);
         Assert.Equal([0, 1, 2, 3], local);
         Assert.Equal([3, 2, 1, 0], mirrored);
+    }
+
+    [Fact]
+    public void Tilt_signs_alternate_and_are_shuffled_from_the_last_slot_down_one_draw_a_slot_but_the_first()
+    {
+        var signs = new List<int>();
+        Host.Random.Script(0f, 0.5f, 0.9f, 0.25f);
+
+        TheaterCreator.ShuffledTiltSigns(new EngineRandomSource(Host.Random), 4, signs);
+        Assert.Equal([-1, 1, -1, 1], signs);
+        Assert.Equal(1, Host.Random.ScriptedCount);
+
+        TheaterCreator.ShuffledTiltSigns(null, 3, signs);
+        Assert.Equal([1, -1, 1], signs);
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public sealed class EndSequenceTests : HeadlessHost
 
         AtFrameOf(result, resultAt);
         Assert.Equal(0, _flow.Ui.WhiteScreensShown);
-        Assert.True(_flow.Ui.WhiteScreenDisabler.Value);
+        Assert.True(_flow.Ui.WhiteScreenDisabler.IsOpen);
     }
 
     // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss. The

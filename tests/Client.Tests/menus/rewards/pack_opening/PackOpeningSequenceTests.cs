@@ -115,6 +115,22 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void This_build_writes_no_debug_state_even_where_the_sequence_asks_for_it()
+    {
+        var debug = RectTransform.Create("Debug", _sequence.Transform).SceneObject.AddComponent<Kestrune.Engine.Ui.Text.TextBlock>();
+        _sequence.debugText = debug;
+        _sequence.showDebugText = true;
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal)));
+        Assert.True(_sequence.Play());
+
+        RunTo(SequenceState.ShowingContentItem);
+
+        Assert.Equal("", _sequence.GetDebugText());
+        Assert.Equal("", debug.Text);
+    }
+
+    [Fact]
     public void With_the_funnel_on_a_run_of_known_rewards_reports_each_next_item_the_reveal_and_the_summarys_dismissal()
     {
         var funnel = Ruzizo.OnboardingFunnel.Get()!;

@@ -21,6 +21,8 @@ public sealed class Pathfinding : TickComponent
 {
     public const int ESTIMATED_MAX_PATH_LENGTH = 16;
 
+    // Held as the A* finder itself, not its base: the level reserves its search room up front (ReserveForLevel),
+    // so that no search allocates while the battle runs.
     private readonly AStarPathfinder<GridSpaceCell> _pathfinder = new(GridUtils.ManhattanDistance, ESTIMATED_MAX_PATH_LENGTH);
     private readonly SimplePool<List<PathStep>> _stepListPool = new(() => new List<PathStep>(ESTIMATED_MAX_PATH_LENGTH), list => list.Clear(), 8);
     private readonly FoundPath[] _found = [new(), new(), new(), new(), new(), new(), new(), new()];

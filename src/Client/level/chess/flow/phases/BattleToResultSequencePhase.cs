@@ -55,7 +55,7 @@ public sealed class BattleToResultSequencePhase : ChessPhaseStateBase
             _whitescreenStartTime = r;
             _gotEndResponse = true;
             var ui = LevelRegistry?.LevelUi;
-            if (ui is null || ui.WhiteScreenDisabler.Value)
+            if (ui is null || ui.WhiteScreenDisabler.IsOpen)
             {
                 _whitescreenStartTime -= FlashDuration;
             }

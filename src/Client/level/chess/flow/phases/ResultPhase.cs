@@ -46,7 +46,7 @@ public sealed class ResultPhase : ChessPhaseStateBase
     {
         if (!_triggeredResultPanel)
         {
-            if (LevelRegistry?.LevelUi is { ResultSequenceDisabler.Value: true })
+            if (LevelRegistry?.LevelUi is { ResultSequenceDisabler.IsOpen: true })
             {
                 return GetPhaseType();
             }
@@ -79,7 +79,7 @@ public sealed class ResultPhase : ChessPhaseStateBase
         }
 
         var context = new MatchResultContext(
-            RegistryBase?.ResolvedGameResult, BattleModeChessCase, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.Value: true });
+            RegistryBase?.ResolvedGameResult, BattleModeChessCase, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.IsOpen: true });
         _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_RESULT, context);
     }
 

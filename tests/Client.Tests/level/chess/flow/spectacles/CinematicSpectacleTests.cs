@@ -58,8 +58,8 @@ public sealed class CinematicSpectacleTests : SpectacleFixture
         Manager.EvaluateSpectacle(Ref(SoftPause), [], 0, false);
 
         Assert.Equal(PauseState.SoftPause, Flow.Phases.PauseState);
-        Assert.True(Flow.Ui.ResultSequenceDisabler.Value);
-        Assert.True(Flow.Ui.WhiteScreenDisabler.Value);
+        Assert.True(Flow.Ui.ResultSequenceDisabler.IsOpen);
+        Assert.True(Flow.Ui.WhiteScreenDisabler.IsOpen);
         Assert.False(Flow.Registry.GameplayFlags.HealthBarsEnabled);
         Assert.False(GameTime.HasRequester(Requester.Spectacle));
 
@@ -67,8 +67,8 @@ public sealed class CinematicSpectacleTests : SpectacleFixture
         Step();
 
         Assert.Equal(PauseState.Playing, Flow.Phases.PauseState);
-        Assert.False(Flow.Ui.ResultSequenceDisabler.Value);
-        Assert.False(Flow.Ui.WhiteScreenDisabler.Value);
+        Assert.False(Flow.Ui.ResultSequenceDisabler.IsOpen);
+        Assert.False(Flow.Ui.WhiteScreenDisabler.IsOpen);
         Assert.True(Flow.Registry.GameplayFlags.HealthBarsEnabled);
     }
 
