@@ -6,7 +6,8 @@ namespace Kestrune.Client.Menus.Totalizers;
 
 /// <summary>
 /// A checkpoint authored with a goodie grid beside its bag. It shows the reward's first goodie in the bag, as
-/// the bag kind does, so a track that uses it is set up whole.
+/// the bag kind does. Refusing to set up would throw out of the track's set-up loop halfway, leaving the later
+/// stops unmade and the points unset, so a track that uses this kind is set up whole instead.
 /// </summary>
 public sealed class GoodiesCheckpoint : Checkpoint
 {

@@ -20,10 +20,7 @@ internal static class ControlSystemFactory
         }
         bool concreteParcel = parcel is FloatControlSystemSetupParcel or Vector2ControlSystemSetupParcel
             or Vector3ControlSystemSetupParcel or QuaternionControlSystemSetupParcel;
-        // A rotation smoother keeps all of its state in an inner smoother that only the set-up makes.
-        object? made = typeof(T) == typeof(Quaternion) && !concreteParcel && type != ControlSystemType.SnapToTarget
-            ? null
-            : New<T>(type);
+        object? made = New<T>(type);
         if (concreteParcel && made is ISetupFromParcel<T, THigherOrders> settable)
         {
             settable.SetupFrom(parcel, config);

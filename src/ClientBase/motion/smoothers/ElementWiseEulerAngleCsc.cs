@@ -10,15 +10,24 @@ namespace Kestrune.Client.Motion.Smoothers;
 /// </summary>
 public sealed class ElementWiseEulerAngleCsc : EulerAnglesCsc, ISetupFromParcel<Quaternion, Vector3>
 {
+    // Made at once, so a rotation smoother the factory could not set up still follows its targets.
+    public ElementWiseEulerAngleCsc() => InnerAngles = NewInner();
+
     void ISetupFromParcel<Quaternion, Vector3>.SetupFrom(ControlSystemSetupParcel<Quaternion, Vector3> parcel, ControlSystemConfig config) =>
         Setup(config.FieldsConstantSpeed, parcel.Min, parcel.Max, parcel.InitialValue);
 
     public void Setup(ConstantSpeedConfig config, Quaternion? min, Quaternion? max, Quaternion initialValue)
     {
         ArgumentNullException.ThrowIfNull(config);
-        var inner = new ElementWiseVector3Csc();
-        inner.SetCustomOffsetFunc(ShortestOffset);
+        ElementWiseVector3Csc inner = NewInner();
         inner.Setup(config, Euler(min), Euler(max), Euler(initialValue));
         InnerAngles = inner;
+    }
+
+    private static ElementWiseVector3Csc NewInner()
+    {
+        var inner = new ElementWiseVector3Csc();
+        inner.SetCustomOffsetFunc(ShortestOffset);
+        return inner;
     }
 }

@@ -8,6 +8,9 @@ public sealed class ElementWiseEulerAngleDho : EulerAngleDho, ISetupFromParcel<Q
 {
     private DhoConfig _config = new();
 
+    // Made at once, so a rotation oscillator the factory could not set up still follows its targets.
+    public ElementWiseEulerAngleDho() => InnerAngles = NewInner();
+
     void ISetupFromParcel<Quaternion, Vector3>.SetupFrom(ControlSystemSetupParcel<Quaternion, Vector3> parcel, ControlSystemConfig config) =>
         Setup(config.FieldsDho, parcel.Min, parcel.Max, parcel.InitialValue, parcel.InitialVelocity, parcel.InitialAcceleration);
 
@@ -16,11 +19,17 @@ public sealed class ElementWiseEulerAngleDho : EulerAngleDho, ISetupFromParcel<Q
     {
         ArgumentNullException.ThrowIfNull(config);
         _config = config;
+        ElementWiseVector3Dho inner = NewInner();
+        inner.Setup(config, Euler(min), Euler(max), Euler(initialValue), initialSpeed, initialAcceleration);
+        InnerAngles = inner;
+    }
+
+    private ElementWiseVector3Dho NewInner()
+    {
         var inner = new ElementWiseVector3Dho();
         inner.SetCustomOffsetFunc(ShortestOffset);
         inner.SetCustomDynamicLimitsFunc(AngularDynamicLimits);
-        inner.Setup(config, Euler(min), Euler(max), Euler(initialValue), initialSpeed, initialAcceleration);
-        InnerAngles = inner;
+        return inner;
     }
 
     /// <summary>The offset limits on angles wrapped into [−180, 180); the velocity is left as it is.</summary>

@@ -14,10 +14,10 @@ public abstract class EulerAngleControlSystem<TInner, TAxis, TConfig> : IControl
 {
     private TInner? _inner;
 
-    /// <summary>The inner smoother, made by the set-up.</summary>
+    /// <summary>The inner smoother: the rotation kind makes one at construction and a fresh one at its set-up.</summary>
     protected TInner InnerAngles
     {
-        get => _inner ?? throw new InvalidOperationException("The rotation smoother has not been set up.");
+        get => _inner ?? throw new InvalidOperationException("The rotation smoother has no inner smoother.");
         set => _inner = value;
     }
 

@@ -26,6 +26,8 @@ public sealed class ControlSystemFactoryTests : IDisposable
         snap.Advance(1f);
 
         Assert.Equal((5f, 5f), (snap.Value, snap.Target));
+        snap.SetValue(4f);
+        Assert.Equal((4f, 4f), (snap.Value, snap.Target));
         Assert.IsType<FloatSnapTo>(snap);
         Assert.Equal(Quaternion.Identity, IControlSystem.Create(new QuaternionControlSystemSetupParcel { Config = new ControlSystemConfig() }).Value);
         Assert.Empty(_lines.Entries);
@@ -62,6 +64,30 @@ public sealed class ControlSystemFactoryTests : IDisposable
         smoother.Reset();
         Assert.Equal(0f, smoother.Value);
     }
+
+    public static TheoryData<ControlSystemConfig, Type> RotationKinds => new()
+    {
+        { Oscillator(1f, 1f), typeof(ElementWiseEulerAngleDho) },
+        { Lag(1f), typeof(ElementWiseEulerAngleFol) },
+        { ConstantSpeed(1f), typeof(ElementWiseEulerAngleCsc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RotationKinds))]
+    public void A_rotation_parcel_of_another_class_gets_its_smoother_without_set_up(ControlSystemConfig config, Type kind)
+    {
+        var smoother = IControlSystem<Quaternion>.Create(new OtherRotationParcel { Config = config, InitialValue = Degrees(new Vector3(0f, 40f, 0f)) });
+
+        Assert.IsType(kind, smoother);
+        Assert.Empty(_lines.Entries);
+        // Not set up: the initial value is not taken, and the smoother still takes a value it is given.
+        Assert.Equal(Quaternion.Identity, smoother.Value);
+        smoother.SetValue(Degrees(new Vector3(0f, 40f, 0f)));
+        smoother.Advance(0.1f);
+        Assert.True(Quaternion.Dot(Degrees(new Vector3(0f, 40f, 0f)), smoother.Value) > 0.9999f);
+    }
+
+    private sealed class OtherRotationParcel : ControlSystemSetupParcel<Quaternion, Vector3>;
 
     private static ControlSystemConfig WithLagCalibration(ControlSystemConfig config, FolCalibrationType type)
     {

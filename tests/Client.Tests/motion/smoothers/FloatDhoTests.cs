@@ -42,6 +42,14 @@ public sealed class FloatDhoTests
         Assert.Equal(c, terms.FirstDerivativeTerm, 5);
     }
 
+    [Fact]
+    public void Mass_divides_the_spring_and_the_damping()
+    {
+        var kcm = new KcmConfig { Mass = 2f, Spring = 8f, Damping = 4f };
+
+        Assert.Equal((4f, 2f), (kcm.LinearTerm, kcm.FirstDerivativeTerm));
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.1f)]
@@ -55,10 +63,11 @@ public sealed class FloatDhoTests
         Assert.Equal((0.5f, 1f, 0f), (smoother.Value, Rate(smoother), Acceleration(smoother)));
     }
 
-    // No spring: the value coasts at velocity −4 or −50 into the lower bound within one 0.1 s step.
+    // No spring: the value coasts at its velocity out of [0, 360] within one 0.1 s step.
     [Theory]
     [InlineData(DhoEndStopType.Bounce, -4f, 0f, 2f)]
     [InlineData(DhoEndStopType.WrapAround, -50f, 360f, -50f)]
+    [InlineData(DhoEndStopType.WrapAround, 3650f, 0f, 3650f)]
     [InlineData(DhoEndStopType.DeadStop, -4f, 0f, 0f)]
     [InlineData(DhoEndStopType.OnlyLimitPosition, -4f, 0f, -4f)]
     [InlineData((DhoEndStopType)8, -4f, 0f, -4f)]

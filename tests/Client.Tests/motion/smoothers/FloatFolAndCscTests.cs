@@ -33,6 +33,18 @@ public sealed class FloatFolAndCscTests
     }
 
     [Fact]
+    public void A_lag_without_rise_time_sits_on_its_target_once_its_value_is_no_longer_finite()
+    {
+        var lag = Float(Lag(0f));
+        lag.SetTarget(1f);
+
+        lag.Advance(0.1f);
+        lag.Advance(0.1f);
+
+        Assert.Equal((1f, 1f), (lag.Value, lag.Target));
+    }
+
+    [Fact]
     public void Constant_speed_stops_on_the_target_keeping_the_chosen_rate_for_the_clamped_step()
     {
         var csc = Float(ConstantSpeed(4f));
@@ -74,5 +86,18 @@ public sealed class FloatFolAndCscTests
         csc.Advance(1f);
 
         Assert.Equal(4f, csc.Value);
+    }
+
+    [Fact]
+    public void A_constant_speed_offset_that_is_not_a_number_holds_the_value_still()
+    {
+        var csc = (FloatCsc)Float(ConstantSpeed(1f), value: 2f);
+        csc.SetTarget(1f);
+        csc.SetCustomOffsetFunc((_, _) => float.NaN);
+
+        csc.Advance(1f);
+        csc.Advance(1f);
+
+        Assert.Equal((2f, 0f), (csc.Value, Rate(csc)));
     }
 }

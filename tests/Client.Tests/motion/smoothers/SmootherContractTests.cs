@@ -31,6 +31,18 @@ public sealed class SmootherContractTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void A_range_with_its_minimum_above_its_maximum_checks_the_minimum_first(string kind)
+    {
+        var smoother = Float(Kind(kind), min: 5f, max: 1f);
+
+        smoother.SetTarget(3f);
+        Assert.Equal(5f, smoother.Target);
+        smoother.SetTarget(7f);
+        Assert.Equal(1f, smoother.Target);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void Reset_at_value_rests_at_the_limited_value_without_rates(string kind)
     {
         var smoother = Float(Kind(kind), value: 1f, velocity: 3f, min: 0f, max: 3f);

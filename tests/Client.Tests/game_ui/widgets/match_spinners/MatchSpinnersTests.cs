@@ -139,6 +139,7 @@ public sealed class MatchSpinnersTests : UiHost
         _row.StartSpinning();
         Assert.True(_row.AllSpinnersAreSpinning);
         _row.StopSpinning(Texts("x", "y"));
+        Assert.All(_row.Spinners, spinner => Assert.Equal(SpinnerState.Stopping, spinner.CurrentState));
         var wait = _row.WaitForSpinnersToBeStoppedForTime(0.5f, CancellationToken.None);
 
         RunFrames(2);

@@ -75,6 +75,9 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
         button.SetCost(WithCards(Price((Gold, 120), (Dust, 5), (Lost, 1), (Gems, 3)), (Knight, 2)), canAfford: true);
 
         Assert.Equal("<sprite name=\"gold_glyph\">120  <sprite name=\"gems_glyph\">3  ", button.Text!.TextComponent.Text);
+        // The spacing goes by the entry's place in the price, so a left-out first entry still sets the next one apart.
+        button.SetCost(Price((Dust, 5), (Gold, 120)), canAfford: true);
+        Assert.Equal("  <sprite name=\"gold_glyph\">120", button.Text.TextComponent.Text);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class EmoteButtonTests : EmoteFixture
 
         Assert.Equal([(EnumId)Hello], pressed);
         Assert.Equal("Hello", button.emoteText.TextComponent.Text);
+        Assert.True(button.emoteText.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -38,6 +38,20 @@ public sealed class RandomOscillatorTests : UiHost
     }
 
     [Fact]
+    public void Flourish_rotations_follow_the_wobble_in_list_order()
+    {
+        var config = Wobble();
+        config.flourishes = [Turn(x: 60f), Turn(y: 80f)];
+        var oscillator = new RandomOscillator(Host, config, TimeType.ScaledTime, 1f);
+
+        Step(oscillator, 1);
+
+        Quaternion expected = Kestrune.Engine.Motion.EulerAngles.ToRotation(new Vector3(30f, 0f, 0f))
+            * Kestrune.Engine.Motion.EulerAngles.ToRotation(new Vector3(0f, 40f, 0f));
+        Assert.True(Quaternion.Dot(expected, oscillator.Rotation) > 0.99999f, $"{oscillator.Rotation} is not {expected}");
+    }
+
+    [Fact]
     public void Blending_in_from_half_takes_half_the_default_time_and_at_full_weight_none()
     {
         var oscillator = new RandomOscillator(Host, Wobble(blendIn: 2f), TimeType.ScaledTime, 1f);
@@ -294,6 +308,20 @@ public sealed class RandomOscillatorTests : UiHost
         Assert.Equal((new Vector2(40f, 25f), new Vector3(2f, 2f, 1f), Quaternion.Identity), (rect.AnchoredPosition, rect.LocalScale, rect.LocalRotation));
     }
 
+    [Fact]
+    public void Resetting_a_target_that_plays_by_itself_blends_its_own_config_back_in()
+    {
+        var (target, _) = MakeTarget(playOnAwake: true);
+        RunFrames(1);
+        target.SetConfig(Wobble(), 4f);
+
+        target.ResetConfig();
+        RunFrames(40);
+
+        Assert.False(target.UsingCustomConfig);
+        Assert.Equal(1f, target.Oscillator!.Weight);
+    }
+
     private (RandomOscillatorTarget Target, RectTransform Rect) MakeTarget(bool playOnAwake)
     {
         var canvas = MakeCanvas("Canvas");
@@ -324,6 +352,14 @@ public sealed class RandomOscillatorTests : UiHost
 
     private static RandomOscillatorConfig Wobble(float blendIn = 1f) =>
         new() { defaultBlendInTime = blendIn, defaultBlendOutTime = blendIn };
+
+    // A flourish held at half of its turn while it waits, long enough never to start.
+    private static OscillatorFlourishConfig Turn(float x = 0f, float y = 0f) => new()
+    {
+        minTimeSinceLastOccurence = 50f, maxTimeSinceLastOccurence = 50f, duration = 1f,
+        xRotation = new OscillatorFlourishChannelConfig { enabled = x != 0f, value = x, curve = AnimationCurve.Constant(0f, 1f, 0.5f) },
+        yRotation = new OscillatorFlourishChannelConfig { enabled = y != 0f, value = y, curve = AnimationCurve.Constant(0f, 1f, 0.5f) },
+    };
 
     private static RandomOscillatorChannelConfig Channel(float amplitude, float speed) => new() { enabled = true, amplitude = amplitude, speed = speed };
 }
