@@ -6,22 +6,14 @@ using Kestrune.Core.Logging;
 namespace Kestrune.Client.Data.Assets;
 
 /// <summary>
-/// An asset service whose sets can load their assets from JSON files under the content folder. It is
+/// An asset service whose sets can load their assets from JSON files under the engine's content folder. It is
 /// ready as soon as it is initialised. Change tracking always answers that nothing changed.
 /// </summary>
 public class EngineAssetService : AssetService
 {
-    public EngineAssetService(bool useLocalFiles, LogChannel logger, string contentDirectory) : base(logger)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(contentDirectory);
-        UseLocalFiles = useLocalFiles;
-        ContentDirectory = contentDirectory;
-    }
+    public EngineAssetService(bool useLocalFiles, LogChannel logger) : base(logger) => UseLocalFiles = useLocalFiles;
 
     public bool UseLocalFiles { get; }
-
-    /// <summary>The folder the sets this service makes load their asset files from.</summary>
-    public string ContentDirectory { get; }
 
     public int Generation => 0;
 
@@ -50,7 +42,7 @@ public class EngineAssetService : AssetService
     protected GenericEngineAssetSet<TU> RegisterAssetSet<TU>(IList<TU> initialAssets, string path)
         where TU : class, IMessage<TU>, new()
     {
-        var assetSet = new GenericEngineAssetSet<TU>(ContentDirectory);
+        var assetSet = new GenericEngineAssetSet<TU>();
         RegisterAssetSet(assetSet, initialAssets, path);
         return assetSet;
     }
@@ -70,7 +62,7 @@ public class EngineAssetService : AssetService
             return null;
         }
 
-        var assetSet = new GenericEngineAssetSet<TRaw>(ContentDirectory);
+        var assetSet = new GenericEngineAssetSet<TRaw>();
         var settingsAsset = new GenericSettingsAsset<TRaw>(initialAssets[0]);
         RegisterAssetSet(assetSet, initialAssets, path);
         assetSet.InitSettingsAsset(settingsAsset);

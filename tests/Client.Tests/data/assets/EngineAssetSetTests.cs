@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.Client.Data.Assets;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -10,7 +11,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Data.Assets;
 
-public sealed class EngineAssetSetTests : IDisposable
+public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
 {
     // Hand-edited asset files: comments, trailing commas and fields this build does not know.
     private const string Cards = """
@@ -32,9 +33,11 @@ public sealed class EngineAssetSetTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly OpenEngineAssetService _service;
 
-    public EngineAssetSetTests() => _service = new OpenEngineAssetService(new LogChannel("Assets", _log), _content.Path);
-
-    public void Dispose() => _content.Dispose();
+    public EngineAssetSetTests()
+    {
+        Host.Content.ContentFolder = _content.Path;
+        _service = new OpenEngineAssetService(new LogChannel("Assets", _log));
+    }
 
     [Fact]
     public void Loads_every_file_of_the_folder_under_the_content_folder_and_the_service_finds_them()
@@ -44,7 +47,7 @@ public sealed class EngineAssetSetTests : IDisposable
         _content.Write("enums/nested/ignored.json", "not read: subfolders are not loaded");
         var loaded = new List<EnumDefinition>();
 
-        new GenericEngineAssetSet<EnumDefinition>(_content.Path).LoadAllAssets("enums", loaded);
+        new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", loaded);
         GenericEngineAssetSet<EnumDefinition> set = _service.Register(loaded, "enums");
 
         Assert.Equal(["Cards", "Currencies"], loaded.Select(definition => definition.Name).Order());
@@ -56,13 +59,29 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     [Fact]
-    public void Broken_file_ends_the_load_with_the_parser_error()
+    public void Broken_file_ends_the_load_with_the_parser_error_and_keeps_what_came_before()
     {
-        _content.Write("enums/broken.json", """{ "header": { "id": "11" }, "name": """);
+        foreach (string name in new[] { "a", "b", "c" })
+        {
+            _content.Write($"enums/{name}.json", $$"""{ "name": "{{name}}" }""");
+        }
+
+        // The file the folder lists last breaks, so the two listed before it load first.
+        string broken = Directory.EnumerateFiles(Path.Combine(_content.Path, "enums")).Last();
+        File.WriteAllText(broken, """{ "header": { "id": "11" }, "name": """);
         var loaded = new List<EnumDefinition>();
 
-        Assert.ThrowsAny<IOException>(() => new GenericEngineAssetSet<EnumDefinition>(_content.Path).LoadAllAssets("enums", loaded));
-        Assert.Empty(loaded);
+        Assert.ThrowsAny<IOException>(() => new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", loaded));
+        Assert.Equal(new[] { "a", "b", "c" }.Where(name => name != Path.GetFileNameWithoutExtension(broken)),
+            loaded.Select(definition => definition.Name).Order());
+    }
+
+    [Fact]
+    public void Loading_needs_a_content_folder()
+    {
+        Host.Content.ContentFolder = null;
+
+        Assert.Throws<InvalidOperationException>(() => new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", []));
     }
 
     [Fact]
@@ -112,4 +131,10 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     private static EnumDefinition Definition(ulong id) => new() { Header = new AssetHeader { Id = id } };
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        _content.Dispose();
+    }
 }
