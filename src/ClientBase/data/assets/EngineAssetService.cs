@@ -6,14 +6,24 @@ using Kestrune.Core.Logging;
 namespace Kestrune.Client.Data.Assets;
 
 /// <summary>
-/// An asset service whose sets can load their assets from JSON files under the engine's content folder. It is
-/// ready as soon as it is initialised. Change tracking always answers that nothing changed.
+/// An asset service whose sets can load their assets from JSON files under the content folder. It is
+/// ready as soon as it is initialised. Change tracking always answers that nothing changed. The content folder
+/// is handed in rather than read from the current engine host: code here takes the engine's parts it uses
+/// from whoever makes it, never from an ambient host.
 /// </summary>
 public class EngineAssetService : AssetService
 {
-    public EngineAssetService(bool useLocalFiles, LogChannel logger) : base(logger) => UseLocalFiles = useLocalFiles;
+    public EngineAssetService(bool useLocalFiles, LogChannel logger, string contentDirectory) : base(logger)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentDirectory);
+        UseLocalFiles = useLocalFiles;
+        ContentDirectory = contentDirectory;
+    }
 
     public bool UseLocalFiles { get; }
+
+    /// <summary>The folder the sets this service makes load their asset files from.</summary>
+    public string ContentDirectory { get; }
 
     public int Generation => 0;
 
@@ -42,7 +52,7 @@ public class EngineAssetService : AssetService
     protected GenericEngineAssetSet<TU> RegisterAssetSet<TU>(IList<TU> initialAssets, string path)
         where TU : class, IMessage<TU>, new()
     {
-        var assetSet = new GenericEngineAssetSet<TU>();
+        var assetSet = new GenericEngineAssetSet<TU>(ContentDirectory);
         RegisterAssetSet(assetSet, initialAssets, path);
         return assetSet;
     }
@@ -62,7 +72,7 @@ public class EngineAssetService : AssetService
             return null;
         }
 
-        var assetSet = new GenericEngineAssetSet<TRaw>();
+        var assetSet = new GenericEngineAssetSet<TRaw>(ContentDirectory);
         var settingsAsset = new GenericSettingsAsset<TRaw>(initialAssets[0]);
         RegisterAssetSet(assetSet, initialAssets, path);
         assetSet.InitSettingsAsset(settingsAsset);

@@ -6,8 +6,8 @@ using Kestrune.Core.Logging;
 namespace Kestrune.Client.Tests.Data.Assets;
 
 /// <summary>An engine asset service whose registration calls tests can make.</summary>
-public sealed class OpenEngineAssetService(LogChannel assetLogger)
-    : EngineAssetService(useLocalFiles: true, assetLogger)
+public sealed class OpenEngineAssetService(LogChannel assetLogger, string contentDirectory)
+    : EngineAssetService(useLocalFiles: true, assetLogger, contentDirectory)
 {
     public GenericEngineAssetSet<TU> Register<TU>(IList<TU> assets, string path)
         where TU : class, IMessage<TU>, new() => RegisterAssetSet(assets, path);

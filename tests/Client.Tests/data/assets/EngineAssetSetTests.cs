@@ -1,6 +1,5 @@
 using Google.Protobuf;
 using Kestrune.Client.Data.Assets;
-using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -11,7 +10,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Data.Assets;
 
-public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
+public sealed class EngineAssetSetTests : IDisposable
 {
     // Hand-edited asset files: comments, trailing commas and fields this build does not know.
     private const string Cards = """
@@ -33,11 +32,9 @@ public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
     private readonly LogCapture _log = new();
     private readonly OpenEngineAssetService _service;
 
-    public EngineAssetSetTests()
-    {
-        Host.Content.ContentFolder = _content.Path;
-        _service = new OpenEngineAssetService(new LogChannel("Assets", _log));
-    }
+    public EngineAssetSetTests() => _service = new OpenEngineAssetService(new LogChannel("Assets", _log), _content.Path);
+
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void Loads_every_file_of_the_folder_under_the_content_folder_and_the_service_finds_them()
@@ -47,7 +44,7 @@ public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
         _content.Write("enums/nested/ignored.json", "not read: subfolders are not loaded");
         var loaded = new List<EnumDefinition>();
 
-        new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", loaded);
+        new GenericEngineAssetSet<EnumDefinition>(_content.Path).LoadAllAssets("enums", loaded);
         GenericEngineAssetSet<EnumDefinition> set = _service.Register(loaded, "enums");
 
         Assert.Equal(["Cards", "Currencies"], loaded.Select(definition => definition.Name).Order());
@@ -71,17 +68,9 @@ public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
         File.WriteAllText(broken, """{ "header": { "id": "11" }, "name": """);
         var loaded = new List<EnumDefinition>();
 
-        Assert.ThrowsAny<IOException>(() => new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", loaded));
+        Assert.ThrowsAny<IOException>(() => new GenericEngineAssetSet<EnumDefinition>(_content.Path).LoadAllAssets("enums", loaded));
         Assert.Equal(new[] { "a", "b", "c" }.Where(name => name != Path.GetFileNameWithoutExtension(broken)),
             loaded.Select(definition => definition.Name).Order());
-    }
-
-    [Fact]
-    public void Loading_needs_a_content_folder()
-    {
-        Host.Content.ContentFolder = null;
-
-        Assert.Throws<InvalidOperationException>(() => new GenericEngineAssetSet<EnumDefinition>().LoadAllAssets("enums", []));
     }
 
     [Fact]
@@ -131,10 +120,4 @@ public sealed class EngineAssetSetTests : HeadlessHost, IDisposable
     }
 
     private static EnumDefinition Definition(ulong id) => new() { Header = new AssetHeader { Id = id } };
-
-    void IDisposable.Dispose()
-    {
-        Dispose();
-        _content.Dispose();
-    }
 }
