@@ -6,6 +6,10 @@ namespace Kestrune.Tools.LocalizationCatalogue;
 /// <summary>The C# source of <c>LocalizationEntries</c>.</summary>
 public static class CatalogueWriter
 {
+    // The collections of the game's own texts, in the order they are listed for preloading. Other collections
+    // (the widget gallery's texts) belong to developer screens, which load their own tables.
+    private static readonly string[] s_gameTextCollections = ["ContentTexts", "GeneralTexts", "SystemTexts"];
+
     public static string Write(IReadOnlyList<CollectionFile> collections)
     {
         var text = new StringBuilder();
@@ -29,12 +33,14 @@ public static class CatalogueWriter
                 {
 
             """);
-        foreach (var collection in collections.OrderBy(c => c.Name, StringComparer.Ordinal))
+        foreach (var name in s_gameTextCollections.Where(name => collections.Any(c => c.Name == name)))
         {
-            text.Append("        new(\"").Append(collection.Name).Append("\"),\n");
+            text.Append("        new(\"").Append(name).Append("\"),\n");
         }
 
         text.Append("    };\n");
+        // Every entry of a collection that generates constants gets one, in table order: the texts added to the
+        // game's tables for later screens, and the widget gallery's own texts, are named the same way.
         // Constants of all collections share one class, so a key may stand in only one of them.
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var collection in collections.Where(c => c.GenerateConstants))

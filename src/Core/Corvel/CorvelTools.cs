@@ -77,6 +77,10 @@ public static class CorvelTools
     }
 
     /// <summary>The 11-character URL-safe Base64 form of an id, least significant byte first.</summary>
+    /// <remarks>
+    /// Both codec directions work in buffers on the stack rather than shared scratch arrays: they allocate only
+    /// the result just the same, and stay correct when called again from inside a call or off the main thread.
+    /// </remarks>
     public static string Base64EncodeUrlSafe(ulong id)
     {
         Span<byte> bytes = stackalloc byte[IdByteCount];
@@ -160,7 +164,10 @@ public static class CorvelTools
 
     /// <summary>
     /// The header at field number 1 when that field is typed <see cref="AssetHeader"/> and set; null otherwise,
-    /// also for a message without a field 1 or whose field 1 is not a message.
+    /// also for a message without a field 1 or whose field 1 is not a message. Field 1 is read through what the
+    /// build declared on the message rather than its descriptor's accessor, which needs reflection that the
+    /// natively compiled game does not keep; the answer is the same, since only a field typed
+    /// <see cref="AssetHeader"/> holds one.
     /// </summary>
     public static AssetHeader? FindAssetHeader(IMessage message)
     {

@@ -57,7 +57,8 @@ public sealed class CatalogueTests : LocalizationTest
         Assert.Equal("GalleryTexts", s_constants[^1].Key.TableReference.CollectionName);
         Assert.Equal(123517027010732032L, LocalizationEntries.SHORT_FORMAT_K.TableEntryReference.Id);
         Assert.Equal(222491852424527872L, LocalizationEntries.DAYS.TableEntryReference.Id);
-        Assert.Equal(["ContentTexts", "GalleryTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
+        // Only the game's own texts are preloaded: the gallery loads its table itself.
+        Assert.Equal(["ContentTexts", "GeneralTexts", "SystemTexts"], LocalizationEntries.PreloadTables.Select(t => t.CollectionName));
         Assert.All(s_constants, c => Assert.Null(c.Key.Arguments));
     }
 

@@ -62,6 +62,8 @@ public sealed class EmojiSequenceTests : HeadlessHost
     [Fact]
     public void Sprites_without_hyphens_and_fallbacks_in_search_order()
     {
+        // The default asset draws the same sequence, but an asset's own fallbacks are searched before it.
+        Host.Ui.DefaultSpriteAsset = Sheet("1f600-1f601.png");
         var fallback = Sheet("1f600-1f601");
         var sheet = Sheet("1f600", "41-42");
         sheet.Fallbacks.Add(fallback);

@@ -62,14 +62,16 @@ public sealed class LocalizedKeyTests : LocalizationTest
     }
 
     [Fact]
-    public void Table_id_names_the_collection_that_carries_it()
+    public void Table_id_names_the_collection_that_carries_it_also_once_cached()
     {
         var id = LocalizationEntries.ESTIMATED_TIME_LEFT.TableEntryReference.Id;
 
-        var key = new LocalizedKey(new TextRef { TableId = 2, KeyId = id });
+        var scanned = new LocalizedKey(new TextRef { TableId = 2, KeyId = id });
+        var cached = new LocalizedKey(new TextRef { TableId = 2, KeyId = id });
 
-        Assert.Equal(new TableReference("SystemTexts"), key.TableReference);
-        Assert.Equal("Estimated time left: 5m", key.GetLocalizedString(["5m"]));
+        Assert.Equal(new TableReference("SystemTexts"), scanned.TableReference);
+        Assert.Equal(new TableReference("SystemTexts"), cached.TableReference);
+        Assert.Equal("Estimated time left: 5m", cached.GetLocalizedString(["5m"]));
     }
 
     [Fact]

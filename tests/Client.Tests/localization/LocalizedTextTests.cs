@@ -2,6 +2,7 @@ using System.Text;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Localization.Locales;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
@@ -173,6 +174,19 @@ public sealed class LocalizedTextTests : LocalizationTest
         Assert.False(Label<LocalizedUiText>().RtlSupport);
         Assert.Null(Label<LocalizedUiText>().TextComponent.Preprocessor);
         Assert.True(Label<LocalizedUiText>(l => l.ForceRtlSupport = true).RtlSupport);
+    }
+
+    [Fact]
+    public void Under_a_right_to_left_locale_a_label_without_emoji_shapes_its_text()
+    {
+        System.SelectedLocale = new Locale("he");
+
+        var label = Label<LocalizedUiText>(l => l.TextComponent.Text = "שלום עולם");
+        RunFrames(1);
+
+        Assert.True(label.RtlSupport);
+        Assert.Same(label, label.TextComponent.Preprocessor);
+        Assert.True(label.IsRightToLeftText);
     }
 
     [Fact]

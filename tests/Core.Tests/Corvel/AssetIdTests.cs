@@ -36,6 +36,7 @@ public class AssetIdTests
         Assert.True(invalid != none);
         Assert.False(RawAssetId.Invalid == none);
         Assert.False(none == RawAssetId.Invalid);
+        Assert.True(none != RawAssetId.Invalid);
         Assert.True(RawAssetId.Invalid != none);
         Assert.True(RawAssetId.Invalid == invalid);
         Assert.False(invalid.Equals((AssetId<IAssetWrapper, SampleAsset>?)null));
@@ -49,6 +50,8 @@ public class AssetIdTests
 
         Assert.True(first == second);
         Assert.False(first != second);
+        Assert.False(first != (RawAssetId)9UL);
+        Assert.True(first != (RawAssetId)8UL);
         Assert.Equal(first.GetHashCode(), second.GetHashCode());
         Assert.Equal(9UL, (ulong)first);
         Assert.Equal("9", first.ToString());

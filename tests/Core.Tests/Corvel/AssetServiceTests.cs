@@ -1,6 +1,7 @@
 using Google.Protobuf;
 using Google.Protobuf.Collections;
 using Google.Protobuf.WellKnownTypes;
+using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -91,6 +92,8 @@ public class AssetServiceTests
         Assert.Equal((RawAssetId)6UL, wrapper.RawId);
         Assert.Equal("content/samples/Ember.asset", ((GenericAssetWrapper<SampleAsset>)wrapper).FullDebugPath);
         Assert.Equal("Ember [6]", wrapper.PrintableName);
+        Assert.Equal(("Ember", "Ember [6]", "Ember"),
+            (CorvelTools.GetAssetDebugName(wrapper), CorvelTools.GetAssetPrintableName(wrapper), CorvelTools.GetAssetAnalyticsName(wrapper)));
     }
 
     [Fact]

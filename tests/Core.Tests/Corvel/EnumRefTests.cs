@@ -63,8 +63,14 @@ public class EnumRefTests
 
     [Theory]
     [MemberData(nameof(Comparands))]
-    public void Untyped_equality_accepts_references_ids_and_raw_values(object? other, bool expected)
+    public void Equality_accepts_references_ids_and_raw_values_but_never_null(object? other, bool expected)
     {
-        Assert.Equal(expected, new EnumRef(7UL).Equals(other));
+        var subject = new EnumRef(7UL);
+
+        Assert.Equal(expected, subject.Equals(other));
+        if (other is null or EnumRef)
+        {
+            Assert.Equal(expected, subject.Equals((EnumRef?)other));
+        }
     }
 }

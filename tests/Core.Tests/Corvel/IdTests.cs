@@ -37,6 +37,8 @@ public class IdTests
 
         Assert.True(assetId == 42UL && 42UL == assetId && assetId != 41UL && 41UL != assetId);
         Assert.True(enumId == 42UL && 42UL == enumId && enumId != 41UL && 41UL != enumId);
+        Assert.True(assetId == (RawAssetId)42UL && assetId != (RawAssetId)41UL && !(assetId != (RawAssetId)42UL));
+        Assert.True(enumId == (EnumId)42UL && enumId != (EnumId)41UL && !(enumId != (EnumId)42UL));
         Assert.Equal(42UL, (ulong)assetId);
         Assert.Equal(42UL.GetHashCode(), assetId.GetHashCode());
         Assert.Equal(42UL.GetHashCode(), enumId.GetHashCode());

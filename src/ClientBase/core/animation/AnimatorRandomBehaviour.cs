@@ -7,6 +7,8 @@ namespace Kestrune.Utils.Runtime.Animator;
 /// Attached to a state: each entry cross-fades to a state picked at random (engine generator) from
 /// <see cref="statesNames"/>, unless the pick is the entered state itself. While the cross-fade out of the
 /// state runs, entering the state again picks nothing, so two such states cannot bounce within one fade.
+/// Animators are built by code here, with no editor: there is no editor reference to the controller, no editor
+/// collection of its states and no store or load callback, so the behaviour carries none.
 /// </summary>
 public sealed class AnimatorRandomBehaviour : StateBehaviour
 {

@@ -3,7 +3,10 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Core.Properties;
 
-/// <summary>An authored list mapping enumeration values to entries; the first entry of a value wins.</summary>
+/// <summary>
+/// An authored list mapping enumeration values to entries; the first entry of a value wins. The list is filled
+/// by the code that builds a template and cloned as it stands, so no store or load callback has work to do.
+/// </summary>
 [Authored]
 public class EnumToObjectMap<TEnum, TValue>
     where TEnum : struct, Enum

@@ -10,7 +10,10 @@ public sealed class SerializableNullable<T> : SerializableNullableBase where T :
     {
     }
 
-    /// <summary>The stored pair as authored; the value counts only with the flag set.</summary>
+    /// <summary>
+    /// The stored pair as authored; the value counts only with the flag set. Templates are built by code rather
+    /// than read from an editor's stored data, so this is how authoring writes the pair; game logic never does.
+    /// </summary>
     public SerializableNullable(bool hasValue, T value)
     {
         _hasValue = hasValue;

@@ -7,7 +7,9 @@ namespace Kestrune.Client.Data.Assets;
 
 /// <summary>
 /// An asset service whose sets can load their assets from JSON files under the content folder. It is
-/// ready as soon as it is initialised. Change tracking always answers that nothing changed.
+/// ready as soon as it is initialised. Change tracking always answers that nothing changed. The content folder
+/// is handed in rather than read from the current engine host: code here takes the engine's parts it uses
+/// from whoever makes it, never from an ambient host.
 /// </summary>
 public class EngineAssetService : AssetService
 {

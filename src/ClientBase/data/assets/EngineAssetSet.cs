@@ -6,7 +6,8 @@ namespace Kestrune.Client.Data.Assets;
 
 /// <summary>
 /// An asset set that can read its assets from protobuf JSON files in a folder under the content folder.
-/// Change tracking always answers that nothing changed.
+/// Change tracking always answers that nothing changed: no watcher hands a set its folder, so a set keeps no
+/// watched folder, and its generation stays the base's 0 without a field of its own.
 /// </summary>
 public class EngineAssetSet<TWrapper, TRaw> : AssetSet<TWrapper, TRaw>
     where TWrapper : AssetWrapper<TRaw>, new()

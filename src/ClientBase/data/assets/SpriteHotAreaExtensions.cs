@@ -6,6 +6,11 @@ using Protomsg.Corvel;
 
 namespace Kestrune.Client.Data.Assets;
 
+/// <summary>
+/// The engine-side half of the sprite reference helpers. The emptiness test lives with the engine-free library,
+/// which cannot see a UI rectangle, so this half has a name of its own: one name in both would make every
+/// plain (non-extension) call of either ambiguous wherever both namespaces are in use.
+/// </summary>
 public static class SpriteHotAreaExtensions
 {
     private const float SameVectorSquaredDistance = 9.9999994e-11f;

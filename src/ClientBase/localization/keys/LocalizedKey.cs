@@ -202,6 +202,11 @@ public class LocalizedKey
             return;
         }
 
+        // The id cache belongs to the string database rather than to all keys of the process: ids name the
+        // collections of one database, and a process may hold several (each engine host its own). Within one
+        // database it fills on demand and is never cleared. Before a locale is chosen the start-up locale's
+        // tables are scanned: every locale has the same collections, which is all the scan reads. Without a
+        // localization system there is nothing to ask, as when the request fails: the default table stays.
         if (LocalizationSystem.Current is { } system)
         {
             var cache = system.Database.TableIdCache;

@@ -66,6 +66,35 @@ public sealed class RandomStateTests : HeadlessHost
     }
 
     [Fact]
+    public void A_state_on_another_layer_cross_fades_on_its_own_layer()
+    {
+        var random = new AnimatorRandomBehaviour { statesNames = [StateAnimator.Hash("Wave")] };
+        _animator.AddState("Idle", 1f);
+        int upper = _animator.AddLayer("Upper");
+        _animator.AddState("Pick", 1f, upper).AddBehaviour(random);
+        _animator.AddState("Wave", 1f, upper);
+
+        RunFrames(1);
+
+        Assert.True(_animator.IsInTransition(upper));
+        Assert.True(_animator.GetNextState(upper).IsName("Wave"));
+        Assert.False(_animator.IsInTransition());
+    }
+
+    [Fact]
+    public void Entering_again_while_a_cross_fade_leaves_the_state_picks_nothing()
+    {
+        var random = new AnimatorRandomBehaviour { statesNames = [StateAnimator.Hash("Wave")], isCrossFading = true };
+        _animator.AddState("Pick", 1f).AddBehaviour(random);
+        _animator.AddState("Wave", 1f);
+
+        RunFrames(1);
+
+        Assert.True(_animator.GetCurrentState().IsName("Pick"));
+        Assert.False(_animator.IsInTransition());
+    }
+
+    [Fact]
     public void Picking_the_entered_state_itself_does_nothing()
     {
         var random = new AnimatorRandomBehaviour { statesNames = [StateAnimator.Hash("Pick")] };

@@ -9,14 +9,16 @@ public sealed class ZSafeActionTests : HeadlessHost
 {
     private readonly List<string> _journal = [];
 
-    [Fact]
-    public void Subscribers_are_called_newest_first()
-    {
-        var holder = new ZSafeAction(Note("A"));
-        holder.Add(Note("B"));
-        holder.Add(Note("C"));
+    public static TheoryData<string> Families =>
+        ["core", "core one argument", "core two arguments", "engine", "engine one argument", "engine query"];
 
-        holder.Invoke();
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void Subscribers_are_called_newest_first(string family)
+    {
+        var raise = HolderOf(family, "A", "B", "C");
+
+        raise();
 
         Assert.Equal(["C", "B", "A"], _journal);
     }
@@ -137,6 +139,43 @@ public sealed class ZSafeActionTests : HeadlessHost
     private static void StaticHear() => s_freeCalls++;
 
     private Action Note(string label) => () => _journal.Add(label);
+
+    /// <summary>A holder of the family with one subscriber per label, added in order; gives its raise.</summary>
+    private Action HolderOf(string family, params string[] labels)
+    {
+        switch (family)
+        {
+            case "core":
+                var core = new ZSafeAction();
+                Array.ForEach(labels, label => core.Add(Note(label)));
+                return core.Invoke;
+            case "core one argument":
+                var coreOne = new ZSafeAction<int>();
+                Array.ForEach(labels, label => coreOne.Add(_ => _journal.Add(label)));
+                return () => coreOne.Invoke(1);
+            case "core two arguments":
+                var coreTwo = new ZSafeAction<int, string>();
+                Array.ForEach(labels, label => coreTwo.Add((_, _) => _journal.Add(label)));
+                return () => coreTwo.Invoke(1, "x");
+            case "engine":
+                var engine = new Source.Utils.Engine.Events.ZSafeAction();
+                Array.ForEach(labels, label => engine.Add(Note(label)));
+                return engine.Invoke;
+            case "engine one argument":
+                var engineOne = new Source.Utils.Engine.Events.ZSafeAction<int>();
+                Array.ForEach(labels, label => engineOne.Add(_ => _journal.Add(label)));
+                return () => engineOne.Invoke(1);
+            default:
+                // Every subscriber answers null, so the query walks them all.
+                var query = new Source.Utils.Engine.Events.ZSafeFunc<int, string?>();
+                Array.ForEach(labels, label => query.Add(_ =>
+                {
+                    _journal.Add(label);
+                    return null;
+                }));
+                return () => query.InvokeFirstNotNull(1);
+        }
+    }
 
     private Listener MakeListener(string label)
     {

@@ -118,12 +118,19 @@ public sealed class RectTransformExtensionsTests : UiHost
         _rect.AnchorMin = new Vector2(0.1f, 0.2f);
         _rect.Pivot = new Vector2(0f, 1f);
         _rect.LocalScale = new Vector3(2f);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        _rect.LocalRotation = turned;
         var copy = RectTransform.Create("Copy", _parent);
         copy.CopyRectTransform(_rect);
         var snapshot = new RectTransformData(_rect);
+        string expectedText = "_localPosition = " + _rect.LocalPosition + "; _anchorMin = " + _rect.AnchorMin
+            + "; _anchorMax = " + _rect.AnchorMax + "; _anchoredPosition = " + _rect.AnchoredPosition
+            + "; _sizeDelta = " + _rect.SizeDelta + "; _pivot = " + _rect.Pivot + "; _scale = " + _rect.LocalScale
+            + "; _rotation = " + turned;
 
         _rect.SetAnchorPreset(Preset.StretchStretch, true, true);
         _rect.LocalScale = Vector3.One;
+        _rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.5f);
         snapshot.SetData(_rect);
 
         foreach (var restored in new[] { copy, _rect })
@@ -134,8 +141,8 @@ public sealed class RectTransformExtensionsTests : UiHost
             Assert.Equal(new Vector3(2f), restored.LocalScale);
         }
 
-        Assert.StartsWith("_localPosition = " + _rect.LocalPosition + "; _anchorMin = " + new Vector2(0.1f, 0.2f) + "; ", snapshot.ToString());
-        Assert.EndsWith("; _scale = " + new Vector3(2f) + "; _rotation = " + Quaternion.Identity, snapshot.ToString());
+        Assert.Equal(turned, _rect.LocalRotation);
+        Assert.Equal(expectedText, snapshot.ToString());
     }
 
     private static void AssertNear(Rect expected, Rect actual) =>

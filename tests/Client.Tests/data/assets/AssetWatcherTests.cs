@@ -29,6 +29,19 @@ public sealed class AssetWatcherTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void Rewriting_an_asset_file_in_place_is_reported()
+    {
+        string knight = _content.Write("cards/knight.json", "{}");
+        var reports = new List<string>();
+        using var watcher = new AssetWatcher(_content.Path, reports.Add);
+
+        File.AppendAllText(knight, " ");
+        RunFramesUntilReported(() => reports.Count > 0);
+
+        Assert.All(reports, path => Assert.Equal("cards/knight", path));
+    }
+
+    [Fact]
     public void Rename_reports_the_asset_file_it_concerns()
     {
         string oldAsset = _content.Write("cards/knight.json", "{}");

@@ -56,13 +56,21 @@ public sealed class EngineAssetSetTests : IDisposable
     }
 
     [Fact]
-    public void Broken_file_ends_the_load_with_the_parser_error()
+    public void Broken_file_ends_the_load_with_the_parser_error_and_keeps_what_came_before()
     {
-        _content.Write("enums/broken.json", """{ "header": { "id": "11" }, "name": """);
+        foreach (string name in new[] { "a", "b", "c" })
+        {
+            _content.Write($"enums/{name}.json", $$"""{ "name": "{{name}}" }""");
+        }
+
+        // The file the folder lists last breaks, so the two listed before it load first.
+        string broken = Directory.EnumerateFiles(Path.Combine(_content.Path, "enums")).Last();
+        File.WriteAllText(broken, """{ "header": { "id": "11" }, "name": """);
         var loaded = new List<EnumDefinition>();
 
         Assert.ThrowsAny<IOException>(() => new GenericEngineAssetSet<EnumDefinition>(_content.Path).LoadAllAssets("enums", loaded));
-        Assert.Empty(loaded);
+        Assert.Equal(new[] { "a", "b", "c" }.Where(name => name != Path.GetFileNameWithoutExtension(broken)),
+            loaded.Select(definition => definition.Name).Order());
     }
 
     [Fact]

@@ -46,6 +46,22 @@ public sealed class SpriteHotAreaTests : HeadlessHost
     }
 
     [Fact]
+    public void A_stretched_image_shifts_by_its_rectangle_not_its_size_delta()
+    {
+        var frame = RectTransform.Create("Frame");
+        frame.SizeDelta = new Vector2(300f, 120f);
+        var stretched = RectTransform.Create("Stretched", frame);
+        stretched.AnchorMin = Vector2.Zero;
+        stretched.AnchorMax = Vector2.One;
+        stretched.SizeDelta = Vector2.Zero;
+        var sprite = new SpriteRef { HotAreaSize = Vec2Extensions.Create(1f, 1f), HotAreaOffset = Vec2Extensions.Create(0.5f, 0.25f) };
+
+        sprite.ApplySpriteArea(stretched);
+
+        Assert.Equal(new Vector2(150f, 30f), stretched.AnchoredPosition);
+    }
+
+    [Fact]
     public void Absent_hot_area_leaves_the_image_whole_and_a_missing_image_is_ignored()
     {
         new SpriteRef().ApplySpriteArea(_image);

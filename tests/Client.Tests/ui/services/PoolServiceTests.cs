@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
@@ -5,6 +6,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Scenes;
 using Kestrune.Engine.Tasks;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Xunit;
@@ -115,6 +117,22 @@ public sealed class PoolServiceTests : PoolFixture
         Pools.GetInstance(CardGuid, null);
         Assert.Same(kept, Pools.GetInstance(CardGuid, null));
         Assert.True(kept.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pool_under_a_ui_root_is_a_rectangle_and_an_instance_taken_with_a_parent_keeps_its_local_placement()
+    {
+        var uiRoot = RectTransform.Create("Canvas");
+        uiRoot.LocalPosition = new Vector3(100f, 0f, 0f);
+        Pools.SetPoolRoot(new AssetReference(CardAddress), uiRoot);
+        var parent = new SceneObject("Screen").Transform;
+        parent.LocalPosition = new Vector3(-50f, 20f, 0f);
+
+        var instance = Pools.GetInstance(CardGuid, parent, null)!;
+
+        Assert.IsType<RectTransform>(Pools.GetSceneObjectPool(CardGuid)!.Transform);
+        Assert.Same(parent, instance.Transform.Parent);
+        Assert.Equal(Vector3.Zero, instance.Transform.LocalPosition);
     }
 
     [Fact]

@@ -52,7 +52,9 @@ public static class RectTransformExtensions
 
     /// <summary>
     /// The screen-space box around the rectangle's four world corners, projected through <paramref name="cam"/>, or as
-    /// they lie without one (an overlay canvas, whose world space is the screen).
+    /// they lie without one (an overlay canvas, whose world space is the screen). The corners go to a buffer on
+    /// the stack rather than a shared scratch array: it allocates nothing either, and no caller can see the
+    /// corners of another call.
     /// </summary>
     public static Rect GetScreenAABox(this RectTransform transform, Camera? cam)
     {

@@ -221,6 +221,8 @@ public class Modal : Behaviour, IModal, IServiceUser
         }
         else if (FadeOutCanvasGroup is not null)
         {
+            // Also for a default-fade modal without a root: nothing fades its backdrop in, and a pooled backdrop
+            // may still hold the 0 that its last closing left, which would hide it while it catches taps.
             FadeOutCanvasGroup.Alpha = 1f;
         }
         CloseButton?.OnClick.AddListener(_onClosePressed);
@@ -409,6 +411,8 @@ public class Modal : Behaviour, IModal, IServiceUser
             _closeButtonLocalPosition = button.Transform.LocalPosition;
             _closeButtonWasActive = button.SceneObject.ActiveSelf;
         }
+        // A close button authored hidden disables the backdrop tap from the first opening on, as every later
+        // opening has it after its release: the same template then behaves the same each time it is opened.
         _closeButtonDisabled = !_closeButtonWasActive && CloseButton is not null;
         _rememberedFadeOutAlpha = FadeOutImage?.Color.A ?? -1f;
     }

@@ -59,13 +59,14 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
         _busySpinner = t2;
         _topBar = t3;
         _pool = t4;
+        var pool = RequiredPool();
         _uiCameraSetter = t1.Get();
         _preferences = LoadConfiguration<ModalsPreferences>(ModalConfigurationFiles.ModalsPreferencesPath);
         _modalMapping = LoadConfiguration<ModalMappingConfiguration<TModalId>>(ModalConfigurationFiles.ModalMappingConfigurationPath);
         var root = new SceneObject(ModalsRootName);
         root.MakePersistent();
         _modalsRoot = root.Transform;
-        _pool.Get()?.Preload(_preferences.FadeOutCanvasPrefab, InitialFadeoutPoolSize, _modalsRoot);
+        pool.Preload(_preferences.FadeOutCanvasPrefab, InitialFadeoutPoolSize, _modalsRoot);
         SignalReady();
     }
 
@@ -85,13 +86,14 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
     /// pooled backdrop below it, hidden under the "AsyncModalLoad" busy request until its images have
     /// loaded. An id without a template logs an error naming it and opens nothing.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The pool service is not registered.</exception>
     public Modal? OpenModal(TModalId id, bool isSystemModal = false)
     {
+        var pool = RequiredPool();
         var spinner = _busySpinner?.Get();
         spinner?.Show(AsyncModalLoadRequest);
         var reference = _modalMapping?.LookupAssetRef(id);
-        var pool = _pool?.Get();
-        if (reference is null || pool is null || _preferences is null)
+        if (reference is null || _preferences is null)
         {
             _logger?.Error($"No modal template is mapped to the modal id {id}.");
             spinner?.Hide(AsyncModalLoadRequest);
@@ -134,6 +136,10 @@ public class UIModalService<TModalId> : Service<UiCameraService, BusySpinner, To
         modal.Open();
         return modal;
     }
+
+    // Modals and their backdrops only ever come from pools: without the pool service there is no dialog to show.
+    private PoolService RequiredPool() => _pool?.Get()
+        ?? throw new InvalidOperationException("The modal service needs the pool service, which is not registered.");
 
     public virtual Modal? GetTopModal(bool includeSystem) => GetTopModalExcluding(includeSystem, []);
 

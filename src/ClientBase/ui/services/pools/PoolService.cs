@@ -12,7 +12,8 @@ namespace Kestrune.Client.Ui.Services.Pools;
 /// screens, widgets and effects take instances and hand them back instead of making and destroying
 /// them. "Global" pools live under a root that survives scene loads; "scene" pools under a root of the
 /// active scene, and go with it. A GUID and its paired address (see <see cref="ContentGuids"/>) reach
-/// the same pool. Main thread only.
+/// the same pool. Main thread only. Pools have no editor-side settings asset: nothing here is authored in an
+/// editor, and nothing at run time would read one.
 /// </summary>
 public sealed class PoolService : Service
 {

@@ -258,6 +258,8 @@ public sealed class SceneObjectPool : Component
 
     private void LoadAssetAsyncInternal(Action onLoaded)
     {
+        // A failed earlier load is tried again, as an instance request's blocking load does: finishing at once on
+        // it would make the preload build instances of a template that is not there.
         if (_loadOperation is null || _loadOperation.Status == OperationStatus.Failed)
         {
             StartLoad();

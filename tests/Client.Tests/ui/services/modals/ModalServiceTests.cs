@@ -5,8 +5,10 @@ using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Modals;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Services.TopBar;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
@@ -127,6 +129,41 @@ public sealed class ModalServiceTests : UiStackFixture
         Assert.Empty(service.OpenModals);
         Assert.Equal(["Select"], Sound.Played);
         Assert.False(upper.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_slides_out_and_fades_the_backdrop_only_in_its_second_half()
+    {
+        var service = StartModals();
+        var modal = Open(service);
+        var backdrop = modal.FadeOutCanvasGroup!;
+
+        modal.Close(instantClose: false);
+        // Seven frames of 1/60 s are just short of half the quarter-second close.
+        RunFrames(7);
+        Assert.Equal(1f, backdrop.Alpha, 3);
+        Assert.True(modal.Root!.LocalPosition.X > 0f);
+        RunFrames(13);
+
+        Assert.Equal(0f, backdrop.Alpha, 3);
+        Assert.Empty(service.OpenModals);
+    }
+
+    [Fact]
+    public void A_modal_without_the_default_fade_shows_a_reused_backdrop_at_full_alpha()
+    {
+        var service = StartModals();
+        var modal = Open(service);
+        var backdrop = modal.FadeOutCanvasGroup!;
+        modal.Close(instantClose: false);
+        RunFrames(20);
+        Assert.Equal(0f, backdrop.Alpha, 3);
+
+        modal.UseDefaultFade = false;
+        Assert.Same(modal, Open(service));
+
+        Assert.Same(backdrop, modal.FadeOutCanvasGroup);
+        Assert.Equal(1f, backdrop.Alpha, 3);
     }
 
     [Fact]
@@ -366,6 +403,17 @@ public sealed class ModalServiceTests : UiStackFixture
             var instance = Kestrune.Engine.Content.Assets.Instantiate<Modal>(entry.modalAsset!.RuntimeKey).WaitForCompletion();
             Assert.NotNull(instance);
         }
+    }
+
+    [Fact]
+    public void A_missing_pool_service_is_a_wiring_error()
+    {
+        var noPools = new ServiceDefinition<PoolService>();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            ModalSlot.SetService(new UIModalService<ModalId>(), Channel("Modals"), CameraSlot, SpinnerSlot, TopBarSlot, noPools));
+
+        Assert.Contains("pool service", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

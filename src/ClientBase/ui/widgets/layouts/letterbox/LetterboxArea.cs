@@ -1,5 +1,6 @@
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Utils;
 
 namespace Kestrune.Client.Ui.Widgets.Layouts;
 
@@ -17,9 +18,8 @@ public sealed class LetterboxArea : Behaviour, IRectDimensionsListener
         get => maxWidth;
         set
         {
-            if (maxWidth != value)
+            if (SetPropertyUtility.SetStruct(ref maxWidth, value))
             {
-                maxWidth = value;
                 UpdateWidth();
             }
         }
