@@ -42,6 +42,8 @@ public class AudioTimelineItem : ClipBehaviour
             _playing = true;
             Logger.logger.Debug(new LogInfo(InfoType.AudioTimelineItemStarted) { AudioEventName = AudioEvent.eventName });
             OnPostingAudioEvent();
+            // Timelines here only ever play inside the running game (there is no authoring preview to keep
+            // silent), so the sound is always posted.
             Post();
             UpdateVolumeLevel(frame.EffectiveWeight);
             return;

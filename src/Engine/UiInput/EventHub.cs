@@ -33,6 +33,9 @@ public sealed class EventHub
     private readonly UiSystem _ui;
     private readonly List<PointerEvent> _pointers = new();
     private readonly Stack<PointerEvent> _spare = new();
+    // No real pointer has this id: the position probe never mixes with them.
+    private const int ProbeId = int.MinValue;
+    private PointerEvent? _probe;
     private readonly List<RaycastResult> _hits = new();
     private readonly List<TouchPoint> _touches = new();
     private readonly RenderContext _projection;
@@ -102,8 +105,24 @@ public sealed class EventHub
         return null;
     }
 
-    /// <summary>Whether that pointer was over a UI graphic at the last input step.</summary>
-    public bool IsPointerOverObject(int pointerId = PointerEvent.MouseId) => GetPointer(pointerId)?.CurrentHit.IsValid == true;
+    /// <summary>When set, <see cref="IsPointerOverObject"/> asks it instead of the pointers' last hits.</summary>
+    public IPointerOverQuery? PointerOverQuery { get; set; }
+
+    /// <summary>Whether that pointer was over a UI graphic at the last input step, or what <see cref="PointerOverQuery"/> answers.</summary>
+    public bool IsPointerOverObject(int pointerId = PointerEvent.MouseId) =>
+        PointerOverQuery is { } query ? query.IsPointerOverObject(pointerId) : GetPointer(pointerId)?.CurrentHit.IsValid == true;
+
+    /// <summary>
+    /// Every graphic and collider under a screen position, topmost first, as the canvases stand now: the
+    /// raycast of a pointer placed there (one event, reused), whatever the real pointers are doing.
+    /// </summary>
+    public void RaycastAt(Vector2 screenPosition, List<RaycastResult> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        _probe ??= new PointerEvent(ProbeId, PointerButton.Primary);
+        _probe.Position = screenPosition;
+        Raycast(_probe, into);
+    }
 
     /// <summary>Every graphic and collider under the pointer's position, topmost first, as the canvases stand now.</summary>
     public void Raycast(PointerEvent pointer, List<RaycastResult> into)

@@ -47,7 +47,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         _offScreen = Kestrune.Client.Tests.State.Transactions.TransactionEntryTests.Endpoint(TransactionEndpoint.EndpointType.PlayerBalance, 0);
         Ruzizo.TopBar.Get()!.OffScreenEndpoint = _offScreen;
         _spinner = new Kestrune.Engine.World.SceneObject("spinner").AddComponent<BusySpinner>();
-        _spinnerSlot.SetService(_spinner, new ServiceDefinition<UiCameraService>());
+        _spinnerSlot.SetService(_spinner, StartedUiCamera());
         var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, _spinnerSlot, Ruzizo.TopBar, Ruzizo.Reminders);
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
@@ -57,6 +57,14 @@ public sealed class EndBattleModeFlowTests : NetHost
         var configuration = new BattleConfiguration();
         configuration.SetBattleId("battle-9");
         return configuration;
+    }
+
+    /// <summary>A started UI camera service without a camera, which the spinner needs to start.</summary>
+    private static ServiceDefinition<UiCameraService> StartedUiCamera()
+    {
+        var slot = new ServiceDefinition<UiCameraService>();
+        slot.SetService(new Kestrune.Engine.World.SceneObject("UiCamera").AddComponent<UiCameraService>(), null);
+        return slot;
     }
 
     [Fact]

@@ -115,6 +115,14 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.Equal(Mode, request.Dev.BattleModeAssetId);
     }
 
+    /// <summary>A started UI camera service without a camera, which the spinner needs to start.</summary>
+    private static ServiceDefinition<UiCameraService> StartedUiCamera()
+    {
+        var slot = new ServiceDefinition<UiCameraService>();
+        slot.SetService(new Kestrune.Engine.World.SceneObject("UiCamera").AddComponent<UiCameraService>(), null);
+        return slot;
+    }
+
     [Fact]
     public async Task An_answer_without_status_ends_cancelled_without_cancelling_the_flows_source()
     {
@@ -263,7 +271,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     public async Task The_flow_blocks_input_unseen_until_its_screen_shows_and_the_start_call_shows_the_spinner_while_it_waits()
     {
         var spinner = new Kestrune.Engine.World.SceneObject("spinner").AddComponent<BusySpinner>();
-        _spinnerSlot.SetService(spinner, new ServiceDefinition<UiCameraService>());
+        _spinnerSlot.SetService(spinner, StartedUiCamera());
         AddLevelScene();
         var answer = new TaskCompletionSource();
         Server.Script("/api/battle-mode/start", new ScriptedReply.Held(answer.Task, new ScriptedReply.Success(new Response

@@ -52,6 +52,14 @@ public sealed class BusySpinnerTests : HeadlessHost
         Assert.False(_spinner.Showing);
     }
 
+    [Fact]
+    public void Starting_without_the_ui_camera_service_is_a_wiring_error()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => _spinner.OnInitService(new ServiceDefinition<UiCameraService>()));
+
+        Assert.Contains("UI camera service", error.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(false, 6, 0f)]
     [InlineData(false, 17, 0.4f)]

@@ -55,6 +55,16 @@ public sealed class CanvasPoolTests : HeadlessHost
     }
 
     [Fact]
+    public void The_pools_camera_is_that_of_the_first_shared_canvas_declared()
+    {
+        _pool.AddFixedCanvas(250);
+        _pool.AddFixedCanvas(1000);
+        _pool.GetCanvas(1000).WorldCamera = new SceneObject("LevelCamera").AddComponent<Camera>();
+
+        Assert.Same(_cameraService.Camera, _pool.GetCamera());
+    }
+
+    [Fact]
     public void Dynamic_canvases_are_recycled_and_re_sorted_only_when_the_order_changes()
     {
         Assert.Null(_pool.GetCamera());

@@ -183,6 +183,8 @@ public class AudioService : Service
         Preferences = handle.Result;
 
         _audioManager = AudioManager.Instance;
+        // Only a root can move to the persistent scene; a manager placed under another object lives and
+        // goes with that object, whose owner decides how long it stays.
         if (!_audioManager.SceneObject.IsPersistent && _audioManager.Transform.Parent is null)
         {
             _audioManager.SceneObject.MakePersistent();

@@ -35,7 +35,11 @@ public sealed class CanvasPool : IDisposable
         Setup(parent, cameraSetter, canvasPrefab);
     }
 
-    /// <summary>Loads the canvas template at once (blocking); a template that cannot be loaded throws the content system's error.</summary>
+    /// <summary>
+    /// Loads the canvas template at once (blocking); a template that cannot be loaded throws the content
+    /// system's error. Our asset references hold no load of their own, so the pool always starts one and
+    /// gives it back in <see cref="Dispose"/>.
+    /// </summary>
     public CanvasPool(EngineHost host, Transform? parent, ICanvasCameraSetter cameraSetter, AssetReference canvasPrefabRef)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
@@ -170,6 +174,7 @@ public sealed class CanvasPool : IDisposable
         var canvas = instance.GetComponent<Canvas>()
             ?? throw new InvalidOperationException($"The canvas template \"{_canvasPrefab!.Name}\" has no Canvas on its root.");
         canvas.Enabled = false;
+        // No hierarchy capacity to reserve: the engine's transforms grow their child lists themselves.
         return canvas;
     }
 }

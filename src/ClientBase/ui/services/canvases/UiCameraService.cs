@@ -30,6 +30,7 @@ public class UiCameraService : ComponentService, ICanvasCameraSetter
             return;
         }
         SetCanvasCamera(canvas);
+        // The engine draws canvases in one layer, ordered by sort order alone, so there is no layer to reset.
         canvas.SortingOrder = order;
     }
 

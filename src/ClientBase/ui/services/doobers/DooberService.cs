@@ -114,7 +114,9 @@ public partial class DooberService : ComponentService<UiCameraService, PoolServi
             return INVALID_TICKET;
         }
         int count = Math.Min(config.Amount, config.MaxObjectCount);
-        // Nothing to fly: no ticket, no entry, nothing rented or booked.
+        // Nothing to fly: no ticket, no entry, nothing rented or booked. Renting an effect and a canvas for
+        // a flight of no doobers would only leave an effect whose bursts have no cycles waiting on the sweep,
+        // so the caller gets the same "nothing plays" answer as from a service that is not ready.
         if (count <= 0)
         {
             return INVALID_TICKET;

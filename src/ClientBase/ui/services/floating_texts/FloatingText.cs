@@ -31,6 +31,7 @@ public class FloatingText : Behaviour
     private float _speed = 1f;
     private Vector3 _position;
     private readonly List<Graphic> _alphaCanvasRenders = new();
+    private readonly List<float> _authoredAlphas = new();
 
     /// <summary>The text shown; a <see cref="LocalizedUiText"/> on its object makes the text localizable.</summary>
     public TextBlock? Text
@@ -99,6 +100,8 @@ public class FloatingText : Behaviour
             _text.Enabled = false;
         }
         _speed = animation.Speed.RandomValue(Random);
+        // A switched-off curve counts as 1 on every frame of the display, so also at its start: read as its
+        // value at 0 it could hide the text's other graphics during the delay, for a fade nobody asked for.
         SetAlpha(animation.AlphaAnim.Enabled ? animation.AlphaAnim.Evaluate(0f) : 1f);
         SceneObject.SetActive(true);
     }
@@ -145,10 +148,12 @@ public class FloatingText : Behaviour
             _alphaCanvasGroup.Alpha = alpha;
             return;
         }
-        foreach (var graphic in _alphaCanvasRenders)
+        // A graphic's alpha is its colour's here, so the display alpha multiplies what each one was made
+        // with: the text's colour of this display, the others' authored alpha.
+        for (int i = 0; i < _alphaCanvasRenders.Count; i++)
         {
-            // The text keeps its own colour's alpha under the display alpha.
-            float own = graphic == _text ? _text!.Color.A : 1f;
+            var graphic = _alphaCanvasRenders[i];
+            float own = graphic == _text ? _text!.Color.A : _authoredAlphas[i];
             graphic.Color = graphic.Color.WithAlpha(own * alpha);
         }
     }
@@ -158,6 +163,10 @@ public class FloatingText : Behaviour
         if (_text is not null)
         {
             _text.SceneObject.GetComponentsInChildren(_alphaCanvasRenders, includeInactive: true);
+            foreach (var graphic in _alphaCanvasRenders)
+            {
+                _authoredAlphas.Add(graphic.Color.A);
+            }
         }
     }
 

@@ -62,10 +62,11 @@ public sealed class BusySpinner : ComponentService<UiCameraService>
 
     public override void OnInitService(ServiceRef<UiCameraService> cameraService)
     {
-        _canvasCameraSetter = cameraService.Get();
+        _canvasCameraSetter = cameraService.Get()
+            ?? throw new InvalidOperationException("The busy spinner starts after the UI camera service.");
         _canvasGroup = VisibilityRoot?.SceneObject.GetComponent<CanvasGroup>();
         _canvas = GetComponent<Canvas>();
-        _canvasCameraSetter?.SetCanvasCamera(_canvas, UiSortingOrder.BusySpinner);
+        _canvasCameraSetter.SetCanvasCamera(_canvas, UiSortingOrder.BusySpinner);
         SignalReady();
     }
 

@@ -213,6 +213,8 @@ public sealed class TweenTarget : Behaviour
 
     private void RewindTween()
     {
+        // A child's tween held in its parent's group is played by that group, and the tween library refuses
+        // control calls on it: the parent rewinds the whole group instead.
         if (_runtimeTween is { IsAlive: true } tween && !tween.IsInSequence)
         {
             tween.Rewind(includeDelay: true);

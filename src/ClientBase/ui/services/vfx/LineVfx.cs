@@ -132,7 +132,9 @@ public sealed class LineVfx : ScriptedVfx
         }
         else if (LineSprite.DrawMode == SpriteDrawMode.Simple && LineSprite.Sprite is { } sprite)
         {
-            // The sprite's own world size is its pixels over its pixels per unit.
+            // The sprite's own world size is its pixels over its pixels per unit, and the scale stretches
+            // that size to the line's: dividing the pixels by the pixels per unit a second time would
+            // shrink every line to a speck.
             float alongUnits = sprite.Rect.Width / sprite.PixelsPerUnit;
             float acrossUnits = sprite.Rect.Height / sprite.PixelsPerUnit;
             PlaceLine(LineLengthAxis switch

@@ -145,6 +145,8 @@ public partial class RootVfx : Behaviour
         _canvasVfx = RootRectTransform is not null;
         _initialLocalScale = Transform.LocalScale;
         UpdateChildrenList();
+        // The engine's UI-particle drawer always scales by its own scale, never by its transform's, so
+        // there is no scaling mode to choose here.
         if (GetComponent<UiParticle>() is { } uiParticle)
         {
             uiParticle.PositionMode = UiParticlePositionMode.Relative;

@@ -135,6 +135,7 @@ public sealed class BottomSheetController : Behaviour, IDragBegin, IDrag, IDragE
         float height = CurrentHeight;
         if (!isDragging && IsTargetHeightInitialized && MathF.Abs(height - targetHeight) > 0.5f)
         {
+            // UI motion runs on unscaled time: a paused or slowed game does not hold the sheet mid-snap.
             float delta = Host.Time.UnscaledDeltaTime;
             ApplyHeight(height + (targetHeight - height) * Math.Clamp(delta * snapSpeed, 0f, 1f));
         }

@@ -262,6 +262,8 @@ public abstract class CarouselBase : Behaviour
     protected override void OnCreated()
     {
         _selectorVariant = _selectorIndicator?.GetComponent<SceneObjectSelector>();
+        // Everything a carousel does goes through its scroll view: a template without one is a wiring
+        // fault, named here rather than surfacing as a null reference on the first scroll.
         var scroll = _mainScroll ?? throw new InvalidOperationException($"The carousel \"{Name}\" has no scroll view.");
         if (_infiniteScroll && _uiInfiniteScroll is null)
         {

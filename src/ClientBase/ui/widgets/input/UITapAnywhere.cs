@@ -85,6 +85,7 @@ public sealed class UITapAnywhere : Behaviour
         OnTap?.Invoke();
         IsActive = false;
         _tween?.Kill();
+        // The reminder goes too: its pulse fades the hint up to full alpha, which would fight the fade-out.
         _reminderTween?.Kill();
         _reminderTween = null;
         if (_text is null || !EngineObject.Alive(_text))

@@ -12,11 +12,13 @@ namespace Kestrune.Client.Ui.Widgets.Layouts;
 /// </summary>
 public sealed class SafeArea : SafeAreaBase
 {
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored]
-    private bool _ignoreBottomSafeArea;
+    public bool disableIPhoneCompensation;
+#pragma warning restore IDE1006
 
     [Authored]
-    private bool _disableIPhoneCompensation;
+    private bool _ignoreBottomSafeArea;
 
     private RectTransform? _rectTransformCache;
     private Rect _safeArea;
@@ -28,8 +30,6 @@ public sealed class SafeArea : SafeAreaBase
     private Canvas? _canvas;
 
     public bool IgnoreBottomSafeArea { get => _ignoreBottomSafeArea; set => _ignoreBottomSafeArea = value; }
-
-    public bool DisableIPhoneCompensation { get => _disableIPhoneCompensation; set => _disableIPhoneCompensation = value; }
 
     /// <summary>The area last fitted, in screen pixels.</summary>
     public Rect CurrentArea => _safeArea;
@@ -72,7 +72,7 @@ public sealed class SafeArea : SafeAreaBase
 
     private void Refresh()
     {
-        var area = SafeAreaFitter.CompensateIPhone(Host, SafeAreaFitter.DisplaySafeArea(Host), _disableIPhoneCompensation, _lastResolution.Y);
+        var area = SafeAreaFitter.CompensateIPhone(Host, SafeAreaFitter.DisplaySafeArea(Host), disableIPhoneCompensation, _lastResolution.Y);
         if (_ignoreBottomSafeArea)
         {
             area = new Rect(area.X, 0f, area.Width, area.Height + area.Y);

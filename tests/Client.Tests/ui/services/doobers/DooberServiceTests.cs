@@ -68,18 +68,19 @@ public sealed class DooberServiceTests : UiHost
     }
 
     [Theory]
-    [InlineData(3, 1, 3)]
-    [InlineData(12, 2, 6)]
-    [InlineData(13, 2, 6)]
-    public void An_authored_burst_is_silenced_and_copied_with_the_counts_for_the_flight(int amount, int perCycle, int cycles)
+    [InlineData(5, 3, 1, 3)]
+    [InlineData(5, 12, 2, 6)]
+    [InlineData(5, 13, 2, 6)]
+    [InlineData(0, 25, 0, 2)] // no authored cycles: no count per cycle, and the cycles are a tenth of the flight
+    public void An_authored_burst_is_silenced_and_copied_with_the_counts_for_the_flight(int authoredCycles, int amount, int perCycle, int cycles)
     {
         var emission = new EmissionModule();
-        emission.SetBursts([new ParticleBurst(0.1f, 4, 5, 0.05f)]);
+        emission.SetBursts([new ParticleBurst(0.1f, 4, authoredCycles, 0.05f)]);
 
         int emitted = _service.ShapeBursts(emission, amount);
 
         Assert.Equal(2, emission.BurstCount);
-        Assert.Equal(new ParticleBurst(0.1f, 4, 5, 0.05f, 0f), emission.GetBurst(0));
+        Assert.Equal(new ParticleBurst(0.1f, 4, authoredCycles, 0.05f, 0f), emission.GetBurst(0));
         Assert.Equal(new ParticleBurst(0.1f, perCycle, cycles, 0.05f, 1f), emission.GetBurst(1));
         Assert.Equal(perCycle * cycles, emitted);
     }

@@ -11,9 +11,11 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Components;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Quillmore;
@@ -150,6 +152,24 @@ public sealed class FloatingTextServiceTests : UiHost
         _animation.ScaleAnim = new AnimationCurveEx { Enabled = false };
         RunFrames(1);
         Assert.Equal(Vector3.One, hidden.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Without_a_group_the_alpha_multiplies_each_graphics_own_alpha_under_the_text()
+    {
+        var source = RectTransform.Create("FloatingText").SceneObject;
+        var text = RectTransform.Create("Text", (RectTransform)source.Transform).SceneObject.AddComponent<TextBlock>();
+        var glow = RectTransform.Create("Glow", (RectTransform)text.Transform).SceneObject.AddComponent<Image>();
+        glow.Color = Color.White.WithAlpha(0.5f);
+        source.AddComponent<FloatingText>().Text = text;
+        var floating = Cloning.Clone(source).GetComponent<FloatingText>()!;
+        _animation.AlphaAnim = new AnimationCurveEx { Curve = AnimationCurve.Constant(0f, 1f, 0.5f) };
+
+        floating.Display(new Preset { Color = s_gold, Animation = _animation }, Vector2.Zero, "glowing", null, null);
+        RunFrames(3);
+
+        Assert.Equal(0.5f, floating.Text!.Color.A, 4);
+        Assert.Equal(0.25f, floating.Text.GetComponentInChildren<Image>()!.Color.A, 4);
     }
 
     [Fact]

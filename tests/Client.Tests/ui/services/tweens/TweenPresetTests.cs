@@ -117,6 +117,25 @@ public sealed class TweenPresetTests : HeadlessHost
         Assert.Null(new TweenTarget().FirstTweenById<PulseScaleTweenAsset>("x"));
     }
 
+    [Theory]
+    [InlineData(false, 2f, 0.5f)]
+    [InlineData(true, 2f, 2f)]
+    [InlineData(true, 0f, 0.5f)] // an override of no delay keeps the motion's own
+    public void An_override_replaces_the_motions_delay_only_with_a_delay_of_its_own(bool overrides, float delay, float expected)
+    {
+        var asset = Move(10f);
+        asset.delay = 0.5f;
+        var target = MakeTarget(asset);
+        if (overrides)
+        {
+            target.OverrideDelay(delay);
+        }
+
+        target.CreateRuntimeTween();
+
+        Assert.Equal(expected, target.Delay);
+    }
+
     private static TransformTweenAnimationAsset Move(float x) =>
         new() { animationType = TweenAnimationType.LocalMove, endValueV3 = new Vector3(x, 0f, 0f), duration = 1f, easeType = Ease.Linear };
 

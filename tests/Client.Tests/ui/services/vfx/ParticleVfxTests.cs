@@ -222,6 +222,25 @@ public sealed class ParticleVfxTests : UiHost
         Assert.Equal(new Vector3(50f, 20f, 0f), attractor.GetDestinationPosition());
     }
 
+    [Theory]
+    [InlineData(ParticleSimulationSpace.World, 20f, 4f)]
+    [InlineData(ParticleSimulationSpace.Local, 10f, 2f)] // the drawer's scale also scales the system's own space
+    public void A_system_drawn_by_a_ui_particle_takes_its_destination_through_that_drawers_scales(
+        ParticleSimulationSpace space, float x, float y)
+    {
+        var (root, vfx, attractor) = MakeAttracted(lifetime: 1f);
+        vfx.PS.Main.SimulationSpace = space;
+        var drawer = root.SceneObject.AddComponent<UiParticle>();
+        drawer.AddParticleSystem(vfx.PS);
+        drawer.Transform.LocalScale = new Vector3(2f);
+        drawer.Scale = 4f;
+        attractor.Enabled = false;
+        attractor.Enabled = true;
+        attractor.TargetPosition = new Vector3(40f, 8f, 0f);
+
+        Assert.Equal(new Vector3(x, y, 0f), attractor.GetDestinationPosition());
+    }
+
     /// <summary>Ages the particle to <paramref name="age"/>, then runs a frame without time so that the attractor sees that age.</summary>
     private void StepTo(ParticleSystem system, float age)
     {

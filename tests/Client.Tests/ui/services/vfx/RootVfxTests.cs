@@ -186,10 +186,13 @@ public sealed class RootVfxTests : UiHost
         Assert.False(root.IsPlaying());
     }
 
-    [Fact]
-    public void Run_to_end_does_nothing_when_stopped_and_tells_its_callback_when_playing()
+    [Theory]
+    [InlineData(RootVfx.PlaybackType.Once)]
+    [InlineData(RootVfx.PlaybackType.Endless)]
+    public void Run_to_end_does_nothing_when_stopped_and_tells_its_callback_when_playing(RootVfx.PlaybackType playback)
     {
         var (root, children) = MakeEffect(ValidRootStates.StartLoop);
+        root.Playback = playback;
         children[0].Playing = true;
         RunFrames();
         int asked = 0;
@@ -208,8 +211,10 @@ public sealed class RootVfxTests : UiHost
         Assert.False(root.IsPlaying());
     }
 
-    [Fact]
-    public void An_endless_effect_wraps_its_timer_by_the_duration()
+    [Theory]
+    [InlineData(2.5f, 0.5f)]
+    [InlineData(2f, 2f)]
+    public void An_endless_effect_wraps_its_timer_by_the_duration_once_past_it(float step, float timer)
     {
         var (root, children) = MakeEffect(ValidRootStates.StartLoop);
         root.Playback = RootVfx.PlaybackType.Endless;
@@ -217,9 +222,9 @@ public sealed class RootVfxTests : UiHost
         RunFrames();
         root.Play();
 
-        root.Advance(2.5f);
+        root.Advance(step);
 
-        Assert.Equal(0.5f, root.Timer, 4);
+        Assert.Equal(timer, root.Timer, 4);
         Assert.Equal(RootVfx.State.Normal, root.CurrentState);
     }
 

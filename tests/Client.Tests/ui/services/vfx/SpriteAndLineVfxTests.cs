@@ -161,19 +161,42 @@ public sealed class SpriteAndLineVfxTests : UiHost
         Assert.Equal(new Vector3(60f, 80f, 0f), line.EndPoint!.LocalPosition);
     }
 
-    [Fact]
-    public void A_line_asked_to_wait_for_its_particles_stops_at_once()
+    [Theory]
+    [InlineData(RootVfx.StopMode.StopEmittingAndWaitForExistingParticles, 0.35f, false)]
+    [InlineData(RootVfx.StopMode.WaitThenKill, 0f, true)]
+    [InlineData(RootVfx.StopMode.WaitThenKill, 0.35f, true)]
+    [InlineData(RootVfx.StopMode.WaitThenKill, -1f, false)]
+    public void A_line_running_to_end_waits_only_when_told_to_wait_a_time(RootVfx.StopMode mode, float wait, bool stillRunning)
     {
         var (root, line) = MakeLine();
         RunFrames();
         root.Playback = RootVfx.PlaybackType.Endless;
+        root.RunToEndMode = mode;
+        root.WaitTime = wait;
         root.Play();
         Assert.True(line.Line!.SceneObject.ActiveSelf);
 
         root.RunToEnd();
 
-        Assert.False(line.IsRunning);
-        Assert.False(line.Line.SceneObject.ActiveSelf);
+        Assert.Equal(stillRunning, line.IsRunning);
+        Assert.Equal(stillRunning, line.Line.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(LineVfx.ScaleAxis.X, 25f, 100f)]
+    [InlineData(LineVfx.ScaleAxis.Y, 100f, 25f)]
+    public void A_line_drawn_by_a_simple_sprite_is_scaled_against_the_sprites_world_size(LineVfx.ScaleAxis axis, float x, float y)
+    {
+        var (root, line) = MakeLine();
+        line.LineLengthAxis = axis;
+        line.Width = 10f;
+        // 200 by 10 pixels at 100 pixels per unit: two units long and a tenth of a unit wide.
+        line.LineSprite = line.Line!.SceneObject.AddComponent<SpriteRenderer>();
+        line.LineSprite.Sprite = Sprite.Whole("stroke", Texture2D.Filled("stroke", 200, 10, Color.White));
+
+        root.SetParameter(RootVfx.Parameter.X, 50f);
+
+        Assert.True(Vector3.Distance(new Vector3(x, y, 1f), line.Line.LocalScale) < 1e-3f, $"{line.Line.LocalScale}");
     }
 
     private static (RootVfx Root, SpriteVfx Sprite) MakeSprite(float radius = 100f)

@@ -23,6 +23,21 @@ public sealed class DragAndDropTests : DragDropFixture
     }
 
     [Fact]
+    public void Clearing_forgets_the_drag_and_drop_callbacks_but_keeps_the_drag_out_one()
+    {
+        AddCard(A, "ace");
+        Controller.Clear();
+        Controller.Setup(DragDirection.Both);
+        Controller.RegisterDropSlot(A);
+        Controller.RegisterDropSlot(B);
+
+        Drag(At(A), At(B));
+
+        Assert.Equal("out ace now in B", Journaled);
+        Assert.Equal(new[] { "ace" }, Payloads(B));
+    }
+
+    [Fact]
     public void A_drop_outside_or_on_its_own_slot_puts_the_card_back_and_cancels()
     {
         A.Setup(1, DropInAction.Move, DragOutAction.Move, StartDragAction.SetNonDraggable, DragReplaceAction.None);

@@ -88,6 +88,24 @@ public sealed class InputFilteringTests : UiHost
         Assert.False(module.IsPointerOverSceneObject(3));
     }
 
+    [Theory]
+    [InlineData(400f, 300f, true)]
+    [InlineData(50f, 50f, false)]
+    public void The_ui_inputs_pointer_over_query_asks_the_module_at_the_touchs_position_now(float x, float y, bool over)
+    {
+        var canvas = MakeCanvas("Canvas");
+        canvas.SceneObject.AddComponent<GraphicRaycaster>();
+        RectTransform.Create("Button", canvas.RectTransform).SceneObject.AddComponent<Image>().RectTransform.SizeDelta = new Vector2(100f, 100f);
+        var module = new Kestrune.Engine.World.SceneObject("Input").AddComponent<KestruneUIInputModule>();
+        RunFrames(1);
+        // A touch the UI input has not stepped yet: it knows no pointer for it.
+        Host.Input.AddTouch(3, new Vector2(x, y));
+
+        Assert.Equal(over, Host.UiInput.IsPointerOverObject(3));
+        module.Enabled = false;
+        Assert.False(Host.UiInput.IsPointerOverObject(3));
+    }
+
     [Fact]
     public void A_press_anywhere_raises_the_tap_once_and_the_catcher_fades_out_and_hides()
     {
@@ -123,6 +141,8 @@ public sealed class InputFilteringTests : UiHost
         var catcher = root.SceneObject.AddComponent<UITapAnywhere>();
         catcher.Text = hint;
         catcher.DelayToShowText = 0.5f;
+        // The hint is UI: it runs while the game is paused.
+        Host.Time.TimeScale = 0f;
         catcher.ShowAndActivate();
 
         // Frames of 1/60 s from here: the hint shows after 0.5 s, rests at 0.4 after 0.8 s, and each

@@ -61,7 +61,7 @@ public sealed class SafeAreaTests : UiHost
         }
         else
         {
-            rect.SceneObject.AddComponent<SafeArea>().DisableIPhoneCompensation = disabled;
+            rect.SceneObject.AddComponent<SafeArea>().disableIPhoneCompensation = disabled;
         }
         RunFrames(2);
 

@@ -137,6 +137,25 @@ public sealed class KestruneInfiniteScrollTests : ListFixture
     }
 
     [Fact]
+    public void A_horizontal_window_is_two_widest_items_longer_than_the_view()
+    {
+        List.Type = ScrollerType.Horizontal;
+        View.Horizontal = true;
+        View.Vertical = false;
+        (List.ItemSpacing, List.LeftPadding) = (0, 0);
+        List.OnWidth += _ => 80;
+        List.Init(30);
+        RunFrames(1);
+
+        List.SetScrollPosition(-780f);
+        RunFrames(1);
+
+        // The window, 300 + 2 x 80 wide and centred half a view left of the content's position, keeps the
+        // items whose leading edges lie between 700 and 1240: 9 (at 720) up to 15 (at 1200).
+        Assert.Equal(Enumerable.Range(9, 7).ToArray(), LiveIndexes());
+    }
+
+    [Fact]
     public void A_list_at_rest_or_scrolling_over_pooled_views_allocates_nothing()
     {
         List.OnHeight += _ => 60;

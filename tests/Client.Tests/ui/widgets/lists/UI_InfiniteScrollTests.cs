@@ -44,6 +44,19 @@ public sealed class UI_InfiniteScrollTests : UiHost
         Assert.Equal(item4X, Child("Item 4").AnchoredPosition.X);
     }
 
+    [Theory]
+    [InlineData(195f, -100f)]
+    [InlineData(205f, -1100f)]
+    public void A_vertical_child_wraps_only_once_it_is_past_the_margin_by_more_than_100(float contentY, float item0Y)
+    {
+        var wrap = MakeVerticalWrap(5);
+        // Item 0 sits at 595 or 605 in the view: the margin is 500, half the column.
+        _content.AnchoredPosition = new Vector2(0f, contentY);
+        wrap.OnScroll(Vector2.Zero);
+
+        Assert.Equal(item0Y, Child("Item 0").AnchoredPosition.Y);
+    }
+
     [Fact]
     public void Scrolling_the_view_wraps_through_its_value_event_and_switches_the_layout_off_until_refreshed()
     {
@@ -108,6 +121,29 @@ public sealed class UI_InfiniteScrollTests : UiHost
         var view = viewRect.SceneObject.AddComponent<ScrollView>();
         view.Content = _content;
         view.Vertical = !horizontalOnly;
+        var wrap = viewRect.SceneObject.AddComponent<UI_InfiniteScroll>();
+        wrap.Init();
+        return wrap;
+    }
+
+    private UI_InfiniteScroll MakeVerticalWrap(int count)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var viewRect = RectTransform.Create("Carousel", canvas.RectTransform);
+        viewRect.SizeDelta = new Vector2(100f, 400f);
+        _content = RectTransform.Create("Content", viewRect);
+        _content.SizeDelta = new Vector2(100f, 200f * count);
+        var layout = _content.SceneObject.AddComponent<VerticalLayout>();
+        layout.ControlChildHeight = false;
+        layout.ChildForceExpandHeight = false;
+        for (int i = 0; i < count; i++)
+        {
+            RectTransform.Create("Item " + i, _content).SizeDelta = new Vector2(100f, 200f);
+        }
+        LayoutRebuild.ForceNow(_content);
+        var view = viewRect.SceneObject.AddComponent<ScrollView>();
+        view.Content = _content;
+        view.Horizontal = false;
         var wrap = viewRect.SceneObject.AddComponent<UI_InfiniteScroll>();
         wrap.Init();
         return wrap;
