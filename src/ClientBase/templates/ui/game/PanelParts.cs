@@ -326,18 +326,18 @@ public static class PanelParts
     }
 
     /// <summary>
-    /// A thin bar inside the right edge of <paramref name="view"/> that shows how much of the scroll's content is out of
+    /// A thin bar <paramref name="inset"/> inside the right edge of <paramref name="view"/> that shows how much of the scroll's content is out of
     /// sight and where the view stands in it; drawn over the content, it takes no hits, so drags and taps reach what lies
     /// under it. Hidden while everything fits.
     /// </summary>
-    public static ScrollIndicator ScrollBar(RectTransform view, ScrollView scroll, float width)
+    public static ScrollIndicator ScrollBar(RectTransform view, ScrollView scroll, float width, float inset)
     {
         var track = RectTransform.Create("ScrollBar", view);
         track.AnchorMin = new Vector2(1f, 0f);
         track.AnchorMax = Vector2.One;
         track.Pivot = new Vector2(1f, 0.5f);
         track.SizeDelta = new Vector2(width, -2f * width);
-        track.AnchoredPosition = new Vector2(-width / 2f, 0f);
+        track.AnchoredPosition = new Vector2(-inset, 0f);
         var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.Color = ScrollTrackColour;
         trackImage.RaycastTarget = false;
