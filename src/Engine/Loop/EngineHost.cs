@@ -198,6 +198,9 @@ public sealed class EngineHost : IDisposable
 
     internal FrameStep Step => _frame.Step;
 
+    /// <summary>How many frames have passed their drawing step (also those of a host that draws none).</summary>
+    internal int DrawingSteps => _frame.DrawingSteps;
+
     /// <summary>Routes this host's unobserved failures; its hooks go at <see cref="Dispose"/>.</summary>
     internal FailureRouter Failures => _failures;
 
@@ -327,6 +330,7 @@ public sealed class EngineHost : IDisposable
             _frame.Step = FrameStep.PreRender;
             Performance.BeginRender();
             Render();
+            _frame.DrawingSteps++;
             Performance.EndRender();
 
             _frame.Step = FrameStep.EndOfFrame;

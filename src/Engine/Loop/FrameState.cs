@@ -12,6 +12,9 @@ internal sealed class FrameState
 
     public bool InFrame => Step != FrameStep.Idle;
 
+    /// <summary>How many frames have passed their drawing step: what became active before the last of them has been drawn.</summary>
+    public int DrawingSteps { get; set; }
+
     public int MainThreadId => Volatile.Read(ref _mainThreadId);
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _mainThreadId);

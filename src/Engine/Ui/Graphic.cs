@@ -18,6 +18,7 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     private Material? _materialForRendering;
     private bool _queued;
     private bool _materialDirty = true;
+    private int _enabledBeforeDrawingStep;
 
     [field: Authored]
     public Color Color
@@ -136,7 +137,19 @@ public abstract class Graphic : Behaviour, IRectDimensionsListener
     {
     }
 
-    protected override void OnEnabled() => SetMaterialDirty();
+    protected override void OnEnabled()
+    {
+        // What is set up between frames (a test's scene, the window's first screen) stands as the screen the next
+        // frame's pointers see.
+        _enabledBeforeDrawingStep = Host.InFrame ? Host.DrawingSteps : Host.DrawingSteps - 1;
+        SetMaterialDirty();
+    }
+
+    /// <summary>
+    /// Whether a frame's drawing step has passed since the graphic became active and enabled: until then the player
+    /// has not seen it, so a pointer pressed in the frame it appears goes to what was on screen.
+    /// </summary>
+    internal bool DrawnSinceEnabled => Host.DrawingSteps > _enabledBeforeDrawingStep;
 
     internal void RunRebuild()
     {

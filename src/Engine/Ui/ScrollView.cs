@@ -94,6 +94,25 @@ public class ScrollView : Behaviour, IPotentialDrag, IDragBegin, IDrag, IDragEnd
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>The share of the content's extent the view shows on each axis, 0 to 1: 1 when it all fits (or there is no content).</summary>
+    public Vector2 VisibleShare
+    {
+        get
+        {
+            if (Content is null)
+            {
+                return Vector2.One;
+            }
+            var view = ViewBounds().Size2;
+            var content = ContentBounds().Size2;
+            return new Vector2(Share(view.X, content.X), Share(view.Y, content.Y));
+        }
+    }
+
+    // The content is never counted smaller than the view; what fits up to rounding shows all of it.
+    private static float Share(float view, float content) =>
+        content - view <= SettleDistance || content <= 0f ? 1f : Math.Clamp(view / content, 0f, 1f);
+
     public virtual void OnPotentialDrag(PointerEvent pointer)
     {
         if (pointer.IsPrimary)

@@ -11,8 +11,9 @@ namespace Kestrune.Engine.UiInput;
 /// Finds the graphics of the canvas on its object under a pointer, topmost first. Without an
 /// active, enabled raycaster a canvas is not hit at all; a nested canvas that overrides sorting needs
 /// its own. A graphic is hit when it is a raycast target, every canvas group above it blocks
-/// raycasts, the clips above it contain the point and its rectangle, less its raycast padding,
-/// contains it. Derive and override <see cref="Raycast"/> to filter what the engine found.
+/// raycasts, the clips above it contain the point, a frame's drawing step has passed since it became
+/// active and enabled, and its rectangle, less its raycast padding, contains it. Derive and override
+/// <see cref="Raycast"/> to filter what the engine found.
 /// </summary>
 public class GraphicRaycaster : Behaviour
 {
@@ -76,7 +77,9 @@ public class GraphicRaycaster : Behaviour
 
         public override void Visit(Graphic graphic, float alpha, bool blocksRaycasts, Rect? clip)
         {
-            if (!blocksRaycasts || !graphic.RaycastTarget || (clip is { } area && !area.Contains(_display)))
+            // A graphic that appeared since the last frame was drawn is not on the player's screen yet: the press aims
+            // at what is.
+            if (!blocksRaycasts || !graphic.RaycastTarget || !graphic.DrawnSinceEnabled || (clip is { } area && !area.Contains(_display)))
             {
                 return;
             }

@@ -196,6 +196,18 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         await Task.CompletedTask;
     }
 
+    private bool BannerScrollsWithLevels()
+    {
+        for (var parent = topBannerRectTransform?.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (ReferenceEquals(parent, _contentRoot))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void BuildEntries(FTUEFlowData flow, int current)
     {
         var campaign = _campaign?.Get();
@@ -214,9 +226,12 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
             _chapters.Add(entry);
             float height = entry.SceneObject.GetComponent<RectTransform>()?.Rect.Height ?? 0f;
             float position = (_chaptersPositions.Count == 0 ? 0f : _chaptersPositions[^1]) + height;
-            if (_chaptersPositions.Count == 0)
+            // A banner at the top of the list pushes every level down by its height; one that stands apart from the
+            // list (above its view, as the screen's own layout has it) pushes nothing, else the chosen level would be
+            // scrolled a banner's height away from the middle of the view, out of sight.
+            if (_chaptersPositions.Count == 0 && BannerScrollsWithLevels())
             {
-                position += topBannerRectTransform?.Rect.Height ?? 0f;
+                position += topBannerRectTransform!.Rect.Height;
             }
             _chaptersPositions.Add(position);
         }

@@ -341,6 +341,9 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
         {
             inspectCardComponent?.SetupWithNoData();
         }
+        // The screen opens holding no top-bar entry (closing and sleeping gave it back), so this takes one only when a
+        // stale one is still held; the opening that follows pushes the screen's own entry, and that entry is what the top
+        // bar shows while the screen is open (its rebuilds update the layout of it).
         if (TopBar?.Get() is { } topBar)
         {
             topBar.PopLayoutConfig(ref TopBarTicket);

@@ -49,6 +49,28 @@ public sealed class InspectCardPanelTests : InspectCardPanelsFixture
         Assert.Null(DialogueSlot.Get()!.GetMenuInspectCardPanelElementUiFunc);
     }
 
+    // The screen opens without a top-bar entry (closing and sleeping give it back); its opening then pushes its own, which
+    // a rebuild keeps, and the entry below shows again once it closes.
+    [Fact]
+    public void Once_open_the_top_bar_shows_the_screens_own_entry_through_a_rebuild_and_the_one_below_after_it_closes()
+    {
+        var below = GameTopBar.GetCurrentInStack();
+        var panel = OpenFox();
+
+        Assert.NotEqual(0, panel.TopBarTicket);
+        var own = GameTopBar.GetCurrentInStack();
+        Assert.Equal(panel.Canvas!.SortingOrder + panel.TopBarRelativeSortOrder, own.SortOrder);
+        Assert.NotEqual(below.SortOrder, own.SortOrder);
+        Assert.Same(panel.TopBarLayout ?? GameTopBar.DefaultLayoutConfig, own.layout);
+
+        Receive(CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 5, powerLevel: 2));
+        RunFrames(2);
+        Assert.Equal(own, GameTopBar.GetCurrentInStack());
+
+        Close();
+        Assert.Equal(below, GameTopBar.GetCurrentInStack());
+    }
+
     [Fact]
     public void The_fan_steps_within_its_ends_and_back_to_the_original()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
@@ -29,6 +30,33 @@ public sealed class InboxMessagePanelTests : InboxFixture
         Assert.Equal([11L], ClaimedIds());
         Assert.Equal(11, ConsumeUnreadInboxRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.InboxConsumeUnreadAPIPath)).RequestBytes).MessageId);
     }
+
+    // The menu flow opens the pop-up from a continuation, which may run before the frame's pointers are read: a press
+    // in that frame aims at the screen the player sees, without the message drawn yet.
+    [Fact]
+    public void A_press_in_the_frame_the_message_pops_up_before_it_is_drawn_misses_it_and_the_next_press_takes_it()
+    {
+        ReceiveInbox(Message(11, "Welcome!", reward: true));
+        Open(1);
+        RunFrames(2);
+        Task<Kestrune.Client.Ui.Panels.PanelBase?>? opening = null;
+        Host.Tasks.Context.Post(_ => opening = Service.OpenPanelAsync(PanelId.InboxMessage, new InboxMessagePanel.InboxMessageContext(11),
+            CancellationToken.None, Kestrune.Client.Ui.Panels.PanelController.Transition.Instant), null);
+        Input.MoveTo(new Vector2(400f, 300f)).Press().NextFrame();
+        RunFrames(1);
+
+        var panel = Assert.IsType<InboxMessagePanel>(Host.World.FindFirst<InboxMessagePanel>());
+        Assert.True(panel.SceneObject.ActiveInHierarchy && opening is not null, "the message opened in the press frame");
+        Assert.Null(PressedObject()?.GetComponentInParent<InboxMessagePanel>());
+
+        Input.Release().NextFrame();
+        Input.Press().NextFrame();
+        RunFrames(2);
+        Assert.Same(panel, PressedObject()?.GetComponentInParent<InboxMessagePanel>());
+    }
+
+    private Kestrune.Engine.World.SceneObject? PressedObject() =>
+        Host.UiInput.GetPointer(Kestrune.Engine.UiInput.PointerEvent.MouseId)?.PressHit.Object;
 
     [Theory]
     [InlineData(false)]

@@ -173,6 +173,7 @@ public sealed partial class InspectCardComponent : Behaviour, IServiceUser, IDra
         statsSection?.SceneObject.SetActive(true);
         SetupStats(cards);
 
+        // A set-up shows its card afresh: a preview asked for before it, waiting or shown, was for what stood here then.
         ClearSpoof();
         _originalStarLevel = starLevel;
         _originalFancyOptions = _cardFrontEntry?.FancyCardOptions;

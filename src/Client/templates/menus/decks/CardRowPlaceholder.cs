@@ -50,6 +50,8 @@ public static class CardRowPlaceholder
     }
 
     private const float WheelSensitivity = 150f;
+    private const float ScrollBarWidth = 24f;
+    private const float ScrollBarInset = 70f;
 
     /// <summary>
     /// A card grid on a placed, inactive viewport: rows of <paramref name="rowAddress"/> under category titles of
@@ -59,8 +61,11 @@ public static class CardRowPlaceholder
     {
         ArgumentNullException.ThrowIfNull(viewport);
         // The wheel moves it a row's fraction per notch; rows scrolled out of it are clipped, not drawn over what stands above.
-        PanelParts.VerticalScroll(viewport, RectTransform.Create("Content", viewport), WheelSensitivity, clamped: true);
+        var scroll = PanelParts.VerticalScroll(viewport, RectTransform.Create("Content", viewport), WheelSensitivity, clamped: true);
         viewport.SceneObject.AddComponent<RectClip>();
+        // The rows give no sign of their own that more lie below the last one in sight: the bar at the edge does, kept
+        // clear of the edit hint that reaches over the grid's right edge.
+        PanelParts.ScrollBar(viewport, scroll, ScrollBarWidth, ScrollBarInset);
         var scroller = viewport.SceneObject.AddComponent<CardViewInfiniteScroller>();
         var view = viewport.SceneObject.AddComponent<CardView>();
         view.infiniteScroll = scroller;

@@ -37,6 +37,8 @@ public static class PanelParts
     public static readonly Color PageColour = new(0.08f, 0.09f, 0.14f);
     public static readonly Color SectionColour = new(0.13f, 0.15f, 0.22f);
     public static readonly Color CaptionColour = new(0.75f, 0.8f, 0.9f);
+    public static readonly Color ScrollTrackColour = new(0.05f, 0.06f, 0.10f, 0.55f);
+    public static readonly Color ScrollThumbColour = new(0.95f, 0.86f, 0.62f, 0.9f);
 
     /// <summary>
     /// A panel over the whole screen that takes no hits itself, so taps beside its content reach the backdrop. It is
@@ -321,6 +323,33 @@ public static class PanelParts
             scroll.MovementType = ScrollMovement.Clamped;
         }
         return scroll;
+    }
+
+    /// <summary>
+    /// A thin bar <paramref name="inset"/> inside the right edge of <paramref name="view"/> that shows how much of the scroll's content is out of
+    /// sight and where the view stands in it; drawn over the content, it takes no hits, so drags and taps reach what lies
+    /// under it. Hidden while everything fits.
+    /// </summary>
+    public static ScrollIndicator ScrollBar(RectTransform view, ScrollView scroll, float width, float inset)
+    {
+        var track = RectTransform.Create("ScrollBar", view);
+        track.AnchorMin = new Vector2(1f, 0f);
+        track.AnchorMax = Vector2.One;
+        track.Pivot = new Vector2(1f, 0.5f);
+        track.SizeDelta = new Vector2(width, -2f * width);
+        track.AnchoredPosition = new Vector2(-inset, 0f);
+        var trackImage = track.SceneObject.AddComponent<Image>();
+        trackImage.Color = ScrollTrackColour;
+        trackImage.RaycastTarget = false;
+        var thumb = RectTransform.Create("Thumb", track);
+        var thumbImage = thumb.SceneObject.AddComponent<Image>();
+        thumbImage.Color = ScrollThumbColour;
+        thumbImage.RaycastTarget = false;
+        var indicator = track.SceneObject.AddComponent<ScrollIndicator>();
+        indicator.ScrollView = scroll;
+        indicator.Thumb = thumb;
+        indicator.Track = trackImage;
+        return indicator;
     }
 
     /// <summary>One look of a button that switches between looks: a colour over the whole button that takes no hits.</summary>

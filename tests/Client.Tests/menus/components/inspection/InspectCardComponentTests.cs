@@ -246,6 +246,41 @@ public sealed class InspectCardComponentTests : UiHost
         Assert.Equal((1, 3, 100), (badges.Stars, badges.Cost, badges.Power));
     }
 
+    // A set-up shows its card afresh and clears the spoofs asked for before it; one asked for while the card's visual is
+    // still to come waits for it and shows in the first frame the visual is there.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 3)]
+    public void A_spoof_waits_for_the_cards_visual_but_not_across_a_set_up(bool beforeSetup, int stars)
+    {
+        const string LaterTemplate = "cards/fox-later";
+        // The fox's visual comes from a template the content does not hold yet.
+        _scene.Cards.Service.GetCardModel(CardsFixture.Fox)!.Data.TheaterData.FancyCardPrefab.Address = LaterTemplate;
+        _scene.Own(CardsFixture.Fox);
+        if (beforeSetup)
+        {
+            _view.SpoofCardVisuals(2, null, null, null);
+        }
+        _view.Setup(_scene.Card(CardsFixture.Fox), true, InspectableCard.None, InspectableCard.None, null, null, isReSetup: false);
+        _view.Open();
+        Assert.Null(_view.CardEntry!.FancyCard);
+        if (!beforeSetup)
+        {
+            _view.SpoofCardVisuals(2, null, null, null);
+        }
+        RunFrames(2);
+        Assert.Equal(!beforeSetup, _view.WaitingToApplySpoofedVisuals);
+
+        // The visual's template arrives (as downloaded content would) and the front is set up again with it.
+        Host.Content.AddTemplate(LaterTemplate, InspectionScene.BuildCard);
+        _view.CardEntry.Resetup();
+        Assert.Equal(1, _view.CardEntry.FancyCard!.Badges!.Stars);
+        RunFrames(1);
+
+        Assert.Equal(stars, _view.CardEntry.FancyCard.Badges.Stars);
+        Assert.False(_view.WaitingToApplySpoofedVisuals);
+    }
+
     [Fact]
     public void The_texts_show_the_cards_title_and_origin_and_close_gives_the_front_back()
     {

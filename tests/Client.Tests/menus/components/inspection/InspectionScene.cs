@@ -144,7 +144,7 @@ internal sealed class InspectionScene
     }
 
     // The card template: a fancy card with its badge set and its logo.
-    private static SceneObject BuildCard()
+    public static SceneObject BuildCard()
     {
         var root = new SceneObject("Fox");
         var card = root.AddComponent<FancyCard>();
