@@ -24,13 +24,18 @@ public static class GameConfigHelper
     /// <summary>Whether a world is held.</summary>
     public static bool HasGameData => Held is not null;
 
-    /// <summary>Drops the held world; the app's start-up runs it once, before the first scene loads.</summary>
+    /// <summary>
+    /// Drops the held world. The app's start needs no call: the world is held per engine host and the app
+    /// makes one host per run, which starts holding none before its first scene loads.
+    /// </summary>
     public static void Init() => Held = null;
 
     /// <summary>
-    /// Parses the inflated world and holds it. The new message replaces the held one only once it has
-    /// parsed in full, so a failure (thrown to the caller) keeps the previous world, or none. Empty bytes
-    /// are an empty world.
+    /// Parses the inflated world and holds it. Empty bytes are an empty world. The new message replaces
+    /// the held one only once it has parsed in full, so a failure (thrown to the caller) keeps the previous
+    /// world, or none: a message filled up to the damage would pass as a held world to the level scenes,
+    /// which would then start with every kind after the damage missing. Null bytes throw for the same reason
+    /// before anything is held; the login reports a missing world in its own words first.
     /// </summary>
     /// <exception cref="ArgumentNullException">No bytes were given.</exception>
     /// <exception cref="InvalidProtocolBufferException">The bytes are not a world.</exception>

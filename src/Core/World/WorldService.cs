@@ -106,7 +106,9 @@ public sealed partial class WorldService : AssetService
             throw new ArgumentException("A client or a simulation world is needed.", nameof(client));
         }
 
-        // A later world replaces the earlier one whole: no id of the earlier world may still be found.
+        // A later world replaces the earlier one whole: an id the new world dropped must not still find the earlier
+        // world's asset, which would pass retired game data off as current. The game registers one world per service
+        // (a restart builds a new service), so only the panels demo and tests register twice.
         ForgetRegistrations();
 
         // Currencies, combos and asset lists belong to the subset, so whichever world is given registers them and

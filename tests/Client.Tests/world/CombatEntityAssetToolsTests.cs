@@ -16,6 +16,7 @@ public sealed class CombatEntityAssetToolsTests
     {
         // With a count and a period the count is taken again from the span, one more than written.
         { "three triggers every half second", Repeater(triggers: 3, period: 0.5f), new(true, 4, 1.5f) },
+        { "one trigger after half a second", Repeater(triggers: 1, period: 0.5f), new(true, 2, 0.5f) },
         { "three seconds every second after half a second", Repeater(duration: 3f, period: 1f, delay: 0.5f), new(true, 4, 3.5f) },
         { "a duration without a period", Repeater(duration: 2f), ActuationMetaData.Unknown },
         { "a period without a duration", Repeater(period: 1f), ActuationMetaData.Unknown },

@@ -47,6 +47,21 @@ public sealed class GameConfigHelperTests : IDisposable
         Assert.Throws<InvalidOperationException>(GameConfigHelper.GetGameConfiguration);
     }
 
+    // The app makes one host per run, so a new host is the app's next start.
+    [Fact]
+    public void The_next_app_start_holds_no_world()
+    {
+        GameConfigHelper.SetGameDataBytesFromServer(WorldBytes.WithCards(1).ToByteArray());
+
+        using var nextStart = new EngineHost(new NullDisplay());
+        using (nextStart.Enter())
+        {
+            Assert.False(GameConfigHelper.HasGameData);
+        }
+
+        Assert.True(GameConfigHelper.HasGameData);
+    }
+
     [Fact]
     public void Empty_bytes_are_an_empty_world()
     {

@@ -33,6 +33,9 @@ public static class CardUtils
         var powerPerLevel = curve.PowerCurvePerLevel.PowerPerLevel;
         if (powerPerLevel.Count == 0)
         {
+            // Content fault: throwing would end the match or the screen reading this card over one card's
+            // missing numbers. An empty list gives no power by level, as an unset curve does, and the warning
+            // shows the content to mend.
             ReportEmpty(curve, ownerName);
             return 0;
         }

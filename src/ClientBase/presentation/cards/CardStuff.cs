@@ -45,7 +45,8 @@ public static class CardStuff
         float beta = MathF.Atan2(2f * k, -kk) / 2f;
         float s = MathF.Sqrt(kk * kk + 4f * kk);
         float sigma1 = MathF.Sqrt((kk + 2f + s) / 2f);
-        float sigma2 = MathF.Sqrt(MathF.Max(0f, (kk + 2f - s) / 2f));
+        // Angles come here clamped to a quarter turn, so k is at most 1 and this root's argument stays above 0.38.
+        float sigma2 = MathF.Sqrt((kk + 2f - s) / 2f);
         var axis = alongX ? Vector3.UnitY : Vector3.UnitX;
         first.LocalRotation = Quaternion.CreateFromAxisAngle(axis, alpha);
         first.LocalScale = alongX ? new Vector3(sigma1, 1f, sigma2) : new Vector3(1f, sigma1, sigma2);

@@ -150,6 +150,20 @@ public sealed class CardGeometryTests : HeadlessHost
         Assert.Equal(!frontShown, card._frontsideEnable[1].Target!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, -5f, 1f, 0f, 0f, 90f)]
+    [InlineData(0f, 0f, -5f, 0f, 0f, -2f, 180f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData(0f, 0f, -5f, 0f, 0f, 0f, 0f)]
+    public void The_view_angle_is_between_the_camera_ray_and_the_card_forward_and_0_when_either_has_no_length(
+        float cameraX, float cameraY, float cameraZ, float forwardX, float forwardY, float forwardZ, float degrees)
+    {
+        float angle = CardVolume.ViewAngle(new Vector3(cameraX, cameraY, cameraZ), Vector3.Zero, new Vector3(forwardX, forwardY, forwardZ));
+
+        Assert.Equal(degrees * MathF.PI / 180f, angle, 4);
+    }
+
     private static Transform[] Chain()
     {
         var root = new SceneObject("Card").Transform;

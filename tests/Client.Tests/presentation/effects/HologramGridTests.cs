@@ -103,4 +103,21 @@ public sealed class HologramGridTests : HeadlessHost
         _grid.Hit(Vector3.Zero);
         Assert.True(_grid.FadeVelocity < 0f);
     }
+
+    // The fade-out steps are picked so the fade lands on 0.1 exactly: the threshold for fading back in lies below it.
+    [Fact]
+    public void A_hit_while_fading_out_at_exactly_a_tenth_does_not_stop_the_fade_out()
+    {
+        _grid._fadeOutDuration = 0.25f;
+        _grid.Hit(Vector3.Zero);
+        RunFrames(20);
+        Host.RunFrame(0.203125f);
+        Assert.Equal(0.1875f, _grid.FadeAlpha);
+        Host.RunFrame((0.1875f - 0.1f) / 4f);
+        Assert.Equal(0.1f, _grid.FadeAlpha);
+
+        _grid.Hit(Vector3.Zero);
+
+        Assert.Equal(-4f, _grid.FadeVelocity);
+    }
 }

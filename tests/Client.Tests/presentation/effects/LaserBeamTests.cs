@@ -39,11 +39,12 @@ public sealed class LaserBeamTests : HeadlessHost
         Assert.Equal(new Vector3(2f, 5f, 10f), line.GetPosition(2));
         Assert.True(impact.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(2f, 5f, 10f), impact.Transform.Position);
-        // Moving the beam during the hold moves the whole beam.
+        // Moving the beam during the hold moves the whole beam, its impact with it.
         beam.Transform.Position = new Vector3(-1f, 0f, 0f);
         RunFrames(2);
         Assert.Equal(new Vector3(-1f, 5f, 10f), line.GetPosition(2));
         Assert.Equal(new Vector3(-1f, 0f, 0f), line.GetPosition(0));
+        Assert.Equal(new Vector3(-1f, 5f, 10f), impact.Transform.Position);
 
         // Retracting, both widths shrink together.
         RunFrames(60);

@@ -4,7 +4,9 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.World;
 using Protomsg.MatchCore.Objects;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using Xunit;
@@ -152,6 +154,23 @@ public sealed class TheaterCardGoTests : TheaterFixture
         // Unscaled: forward along the hologram's y, up against its z. The opponent's card has no offset of its own.
         Assert.Equal(new Vector3(0f, 7f, -40f), mine.Renderer!.HologramBadges!.Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, 20f, -300f), mirrored.Renderer!.HologramBadges!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_cards_character_is_named_after_the_card_and_drawn_on_its_layer()
+    {
+        Host.Content.AddTemplate(TheaterCardGo.DevFallbackCharacterTemplates[TheaterCardGo.DevDefaultCharacterTemplate], static () =>
+        {
+            var root = new SceneObject("puppet");
+            root.AddComponent<CharacterPuppet>();
+            return root;
+        });
+
+        var director = _card.GetCardDashDirector(createIfMissing: true);
+
+        Assert.NotNull(director);
+        Assert.Equal("DashDirector:lantern_moth", director.SceneObject.Name);
+        Assert.Equal(_card.SceneObject.Layer, director.SceneObject.Layer);
     }
 
     [Fact]

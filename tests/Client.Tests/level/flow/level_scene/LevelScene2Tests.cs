@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Vfx;
+using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
@@ -34,6 +35,8 @@ public sealed class LevelScene2Tests : HeadlessHost
         _scene = root.AddComponent<FixtureScene>();
         _scene.ExecutorRoot = new SceneObject("executors", root.Transform).Transform;
         _scene.ProvideServicesUsing(_fixture.Collection);
+        // The login's world, empty: the scene asks only whether one is held.
+        GameConfigHelper.SetGameDataBytesFromServer([]);
     }
 
     [Theory]
@@ -180,7 +183,7 @@ public sealed class LevelScene2Tests : HeadlessHost
     [Fact]
     public void Missing_game_configuration_fails_the_start()
     {
-        _scene.HasConfiguration = false;
+        GameConfigHelper.Init();
         Start();
 
         Assert.Equal(InitCompleteResult.Failed, _scene.IsAsyncInitComplete());
@@ -293,10 +296,5 @@ public sealed class LevelScene2Tests : HeadlessHost
         public void ProvideServicesUsing(ServiceCollection sc) => Camera = sc.GetRef<LevelCamera>()?.Get();
     }
 
-    private sealed class FixtureScene : LevelScene2
-    {
-        public bool HasConfiguration { get; set; } = true;
-
-        protected override bool HasGameConfiguration => HasConfiguration;
-    }
+    private sealed class FixtureScene : LevelScene2;
 }
