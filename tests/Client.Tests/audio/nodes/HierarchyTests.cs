@@ -122,5 +122,11 @@ public sealed class HierarchyTests : HeadlessHost
         Assert.False(labelled.IsAttached);
         Assert.Equal(["Night", "Zone"], hierarchy.BranchSwitches.GetBranchSwitchGroups());
         Assert.True(new BranchSwitch(root).IsActive());
+
+        // Labels match exactly, letter case included.
+        labelled.BranchSwitch.Label = "harbor";
+        Assert.True(labelled.BranchSwitch.IsActive());
+        hierarchy.BranchSwitches.SetSwitchLabel("Zone", "Harbor");
+        Assert.False(labelled.BranchSwitch.IsActive());
     }
 }
