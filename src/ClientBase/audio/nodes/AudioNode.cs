@@ -159,6 +159,15 @@ public sealed partial class AudioNode
         }
     }
 
+    /// <summary>Lists <paramref name="child"/> among this node's children unless it is there already.</summary>
+    internal void AddChildIfMissing(AudioNode child)
+    {
+        if (!_children.Contains(child))
+        {
+            _children.Add(child);
+        }
+    }
+
     public void SetParent(AudioNode? parent)
     {
         Parent = parent;

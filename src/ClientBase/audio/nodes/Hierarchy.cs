@@ -79,6 +79,8 @@ public sealed class Hierarchy
     {
         _nodes.Add(node);
         node.SetParent(parent);
+        // Attaching lists the node under its parent only on its first attach, so a move lists it here.
+        parent?.AddChildIfMissing(node);
         node.AttachToHierarchy(this);
     }
 

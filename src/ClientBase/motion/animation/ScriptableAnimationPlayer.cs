@@ -139,7 +139,10 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
         }
     }
 
-    /// <summary>After loading: at least one instance entry per part (a longer list is kept).</summary>
+    /// <summary>
+    /// After loading: at least one instance entry per part (a longer list is kept). Players are built in code
+    /// today, so only a future reader of stored players calls this.
+    /// </summary>
     public void OnAfterDeserialize()
     {
         if (_program is null)

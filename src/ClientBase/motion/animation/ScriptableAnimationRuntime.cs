@@ -66,6 +66,10 @@ public abstract class ScriptableAnimationRuntime : IServiceUser
     /// <summary>A new loop draws a new duration and delay.</summary>
     public virtual void OnLoop() => RegenerateStatsForNextLoop();
 
+    /// <summary>
+    /// A tick for an authoring preview. This client has no preview mode, so the player never calls it;
+    /// it stays so a script written for a preview tool keeps its shape.
+    /// </summary>
     public virtual void OnEditorTick(float deltaTime, bool isPlaying)
     {
     }

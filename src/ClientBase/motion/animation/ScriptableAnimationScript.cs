@@ -63,7 +63,10 @@ public abstract class ScriptableAnimationScript
     [field: Authored]
     public bool ScriptEnabled { get; set; } = true;
 
-    /// <summary>Seconds before the script starts; the whole delay unless the delay is random.</summary>
+    /// <summary>
+    /// Seconds before the script starts; the whole delay unless the delay is random. Scripts are built in code,
+    /// never read from stored data, so no earlier name of this field needs mapping.
+    /// </summary>
     [field: Authored]
     public float FixedDelay { get; set; }
 

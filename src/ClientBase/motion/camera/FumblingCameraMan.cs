@@ -9,7 +9,6 @@ namespace Kestrune.Client.Motion.Camera;
 public sealed class FumblingCameraMan : Behaviour
 {
     private RumbleAccumulator? _accumulator;
-    private Transform? _camera;
 
     /// <summary>The transform to shake; this object's own when unset.</summary>
     [field: Authored]
@@ -27,7 +26,8 @@ public sealed class FumblingCameraMan : Behaviour
         RumbleAccumulator.Update();
         if (RumbleAccumulator.CalculateCameraShake(out var displacement, out var rotation))
         {
-            var camera = _camera ??= TargetObject ?? Transform;
+            // Read each shake, not kept from creation: code that builds the rig sets the target after adding this.
+            var camera = TargetObject ?? Transform;
             camera.SetLocalPositionAndRotation(displacement, rotation);
         }
     }

@@ -7,6 +7,7 @@ namespace Kestrune.Client.Motion.Camera;
 /// <summary>
 /// Makes a character's pupils look at two targets: each frame it writes, per eye, the turn from the
 /// head's up axis to the target (seen in head space) into the eye material's placement vector.
+/// This client has no authoring view, so there is no preview switch and no scene-view drawing aids.
 /// </summary>
 public sealed class PupilLookAt : Behaviour
 {

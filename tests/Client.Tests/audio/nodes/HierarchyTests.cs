@@ -32,6 +32,20 @@ public sealed class HierarchyTests : HeadlessHost
     }
 
     [Fact]
+    public void Adding_an_attached_node_under_a_new_parent_lists_it_there()
+    {
+        var root = Tree.Node("root");
+        var other = Tree.Node("other", root);
+        var leaf = Tree.Node("leaf", root);
+        var hierarchy = new Hierarchy();
+        hierarchy.SetNodes(root, [root, other, leaf]);
+
+        hierarchy.AddNode(leaf, other);
+
+        Assert.Contains(leaf, other.Children);
+    }
+
+    [Fact]
     public void Attaching_gives_a_node_a_guid_and_moving_it_to_another_hierarchy_registers_it_there_only()
     {
         var node = new AudioNode();
@@ -108,5 +122,11 @@ public sealed class HierarchyTests : HeadlessHost
         Assert.False(labelled.IsAttached);
         Assert.Equal(["Night", "Zone"], hierarchy.BranchSwitches.GetBranchSwitchGroups());
         Assert.True(new BranchSwitch(root).IsActive());
+
+        // Labels match exactly, letter case included.
+        labelled.BranchSwitch.Label = "harbor";
+        Assert.True(labelled.BranchSwitch.IsActive());
+        hierarchy.BranchSwitches.SetSwitchLabel("Zone", "Harbor");
+        Assert.False(labelled.BranchSwitch.IsActive());
     }
 }

@@ -15,7 +15,9 @@ internal sealed class RecordingScript(string label, List<string> journal) : Scri
 
     public override int Loops => AuthoredLoops;
 
-    public override int LoopsRandomAddition => 0;
+    public int AuthoredLoopsAddition { get; set; }
+
+    public override int LoopsRandomAddition => AuthoredLoopsAddition;
 
     public override bool SupportsLooping => Looping;
 

@@ -340,6 +340,72 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
     }
 
     [Fact]
+    public void Disabling_a_playing_player_stops_each_script_once()
+    {
+        Add("m", ValidRootStates.Middle, 1f);
+        var player = Player();
+        player.Initialize();
+        player.Run();
+        player.Tick(0.1f);
+        player.Tick(0.1f);
+        Assert.Contains("m.Start", _journal);
+
+        _owner.SetActive(false);
+
+        Assert.Equal(RuntimeState.None, player.CurrentState);
+        Assert.Single(Hooks("m"), line => line == "m.Stop(False)");
+    }
+
+    [Fact]
+    public void Saving_empties_the_entry_of_an_empty_part()
+    {
+        Add("a", ValidRootStates.Middle);
+        _program.Parts.Add(null);
+        var player = _owner.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = _program;
+        var kept = new ScriptInstanceData();
+        player.Instances = [kept, new ScriptInstanceData()];
+
+        player.OnBeforeSerialize();
+
+        Assert.Equal([kept, null], player.Instances);
+    }
+
+    [Fact]
+    public void A_script_capturing_at_sequence_start_captures_on_every_run()
+    {
+        Add("m", ValidRootStates.Middle, 0.05f, s => s.WhenToCaptureInitialState = WhenToCaptureInitialStateType.SequenceStart);
+        var player = Player();
+        player.Initialize();
+        Assert.Empty(_journal);
+
+        for (int run = 0; run < 2; run++)
+        {
+            player.Run();
+            for (int i = 0; i < 8 && player.IsPlaying; i++)
+            {
+                player.Tick(0.05f);
+            }
+        }
+
+        Assert.Equal(2, _journal.Count(line => line == "m.Capture"));
+    }
+
+    [Fact]
+    public void Clearing_restores_a_script_disabled_after_initialisation()
+    {
+        var script = Add("m", ValidRootStates.Middle, 1f);
+        var player = Player();
+        player.Initialize();
+        script.ScriptEnabled = false;
+        _journal.Clear();
+
+        player.Clear(destroying: false);
+
+        Assert.Contains("m.Initial(True)", _journal);
+    }
+
+    [Fact]
     public void Scripts_name_themselves_after_their_kind()
     {
         var script = new RecordingScript("x", _journal);

@@ -59,6 +59,14 @@ public sealed class BlendOverrideAndPupilTests : HeadlessHost
         Host.Rig.BlendOverride = other;
         overrider.SceneObject.SetActive(false);
         Assert.Same(other, Host.Rig.BlendOverride);
+
+        // A second overrider installs itself; disabling the first leaves it installed.
+        overrider.SceneObject.SetActive(true);
+        overrider.Enabled = true;
+        var second = new SceneObject("Second").AddComponent<CameraBlendOverrider>();
+        second.AddBlendOverrideDurations(to, 0.25f, -1f);
+        overrider.Enabled = false;
+        Assert.Equal(0.25f, Host.Rig.BlendOverride!(from, to, s_default, null!).Time);
     }
 
     [Theory]

@@ -72,5 +72,26 @@ public sealed class CameraImpulseEffectTests : HeadlessHost
         RunFrames(5);
         decaying.RunToEnd(default, 1f);
         Assert.Equal(Host.Rig.Impulses.CurrentTime + decay.Definition.DecayTime, decay.EndTime, 4);
+
+        var endingEarly = Effect(0.5f);
+        endingEarly.Play();
+        RunFrames(10);
+        endingEarly.RunToEnd(default, 1f);
+        RunFrames(40);
+        Assert.DoesNotContain(Host.Rig.Impulses.Events, e => e.Velocity == new Vector3(0f, 0f, 3f));
+    }
+
+    [Fact]
+    public void Resetting_forgets_the_impulse_and_lets_it_play_out()
+    {
+        var effect = Effect(0f);
+        effect.Play();
+        var fired = effect.ImpulseEvent!;
+        float endTime = fired.EndTime;
+
+        effect.ResetEffect();
+
+        Assert.Null(effect.ImpulseEvent);
+        Assert.Equal(endTime, fired.EndTime);
     }
 }

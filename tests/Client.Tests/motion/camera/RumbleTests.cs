@@ -76,6 +76,36 @@ public sealed class RumbleTests : HeadlessHost
     }
 
     [Fact]
+    public void A_small_turn_alone_counts_as_a_change()
+    {
+        var accumulator = new RumbleAccumulator(Host.Time, null, null);
+        accumulator.AddRumble(Rumble(0f, 2f));
+        Advance(accumulator, 0.1f);
+
+        Assert.True(accumulator.CalculateCameraShake(out var displacement, out _));
+        Assert.Equal(Vector3.Zero, displacement);
+    }
+
+    [Fact]
+    public void A_later_rumble_carries_on_the_noise_of_the_one_before()
+    {
+        var carried = new RumbleAccumulator(Host.Time, null, null);
+        carried.AddRumble(Rumble(1f, 10f));
+        Advance(carried, 1.2f);
+        Assert.Null(carried.CurrentRumble);
+        carried.AddRumble(Rumble(1f, 10f));
+        Advance(carried, 0.1f);
+        var fresh = new RumbleAccumulator(Host.Time, null, null);
+        fresh.AddRumble(Rumble(1f, 10f));
+        Advance(fresh, 0.1f);
+
+        carried.CalculateCameraShake(out var carriedShake, out _);
+        fresh.CalculateCameraShake(out var freshShake, out _);
+
+        Assert.NotEqual(freshShake, carriedShake);
+    }
+
+    [Fact]
     public void On_game_time_a_stopped_clock_freezes_the_shake()
     {
         var rumble = Rumble(1f, 10f);

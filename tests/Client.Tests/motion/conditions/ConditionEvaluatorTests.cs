@@ -41,6 +41,10 @@ public sealed class ConditionEvaluatorTests
     [InlineData(5f, float.NaN, Operator.GreaterThanOrEqual, false)]
     [InlineData(5f, float.NaN, Operator.NotEqual, true)]
     [InlineData(5f, 4f, Operator.LessThan, true)]
+    [InlineData(5f, 5f, Operator.LessThan, false)]
+    [InlineData(5f, 5f, Operator.GreaterThan, false)]
+    [InlineData(5f, 5f, Operator.LessThanOrEqual, true)]
+    [InlineData(5f, 5f, Operator.GreaterThanOrEqual, true)]
     [InlineData(5f, 5f, (Operator)9, false)]
     public void Floats_compare_exactly_except_for_rounded_equality(float count, float value, Operator op, bool satisfied) =>
         Assert.Equal(satisfied, new Duration(count, op).IsSatisfiedBy(new Stats(value, 0, false)));
@@ -48,6 +52,11 @@ public sealed class ConditionEvaluatorTests
     [Theory]
     [InlineData(3, 3, Operator.GreaterThanOrEqual, true)]
     [InlineData(3, 2, Operator.GreaterThan, false)]
+    [InlineData(3, 3, Operator.GreaterThan, false)]
+    [InlineData(3, 3, Operator.LessThan, false)]
+    [InlineData(3, 3, Operator.LessThanOrEqual, true)]
+    [InlineData(3, 4, Operator.LessThanOrEqual, false)]
+    [InlineData(3, 3, Operator.Equal, true)]
     [InlineData(3, 4, Operator.NotEqual, true)]
     [InlineData(3, 3, (Operator)(-1), false)]
     public void Integers_compare_exactly(int count, int value, Operator op, bool satisfied) =>

@@ -47,6 +47,10 @@ public sealed class RenderNodeOrderingTests : HeadlessHost
         Sprite("back low", back, -1);
 
         Assert.Equal(["back low", "back high", "front low"], Sorted(root));
+
+        // A disabled group adds nothing: its renderers sort by their own orders.
+        front.SceneObject.GetComponent<SortingGroup>()!.Enabled = false;
+        Assert.Equal(["front low", "back low", "back high"], Sorted(root));
     }
 
     [Fact]

@@ -37,6 +37,21 @@ public sealed class DhoPerturbationTests : HeadlessHost
         Assert.Equal(System.Numerics.Vector2.UnitX, generator.SampleDirection);
         generator.Advance(0.5f);
         Assert.Equal(21f, generator.SamplePoint.X, 4);
+        generator.Advance(-0.5f);
+        Assert.Equal(20f, generator.SamplePoint.X, 4);
+    }
+
+    [Fact]
+    public void A_quiet_step_drops_the_generator_so_the_next_noisy_step_starts_afresh()
+    {
+        var config = new DhoPerturbationChannelConfig { PerturbationType = DhoPerturbationType.PerlinAcceleration };
+        var perturber = new DhoPerturber(config);
+        perturber.Advance(0.1f);
+        Assert.True(perturber.HasGenerator);
+
+        config.PerturbationType = DhoPerturbationType.None;
+        perturber.Advance(0.1f);
+        Assert.Equal((0f, false), (perturber.AccelerationPerturbation, perturber.HasGenerator));
     }
 
     [Fact]

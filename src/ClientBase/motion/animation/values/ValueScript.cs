@@ -3,7 +3,11 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Motion.Animation.Values;
 
-/// <summary>A step that moves one value of its bound object from a start to a target over its duration, shaped by an easing curve.</summary>
+/// <summary>
+/// A step that moves one value of its bound object from a start to a target over its duration, shaped by an easing curve.
+/// Value steps are built in code, never read from stored data, so the earlier names of their target and material
+/// property fields need no mapping.
+/// </summary>
 public abstract class ValueScript : ScriptableAnimationScript
 {
     [field: Authored]

@@ -15,6 +15,7 @@ public sealed class AnimatableMaterialTests : HeadlessHost
 {
     private static readonly int s_glow = Shader.PropertyToId("_Glow");
     private static readonly int s_rim = Shader.PropertyToId("_RimColor");
+    private static readonly int s_fade = Shader.PropertyToId("_Fade");
 
     /// <summary>Counts the pushes the overrides ask for.</summary>
     private sealed class RecordingMaterial : AnimatableMaterial
@@ -68,6 +69,13 @@ public sealed class AnimatableMaterialTests : HeadlessHost
         Assert.Same(overrides.ModifiedMaterial, drawn);
         Assert.Equal(0.75f, drawn.GetFloat(s_glow));
         Assert.Equal(0.25f, shared.GetFloat(s_glow));
+
+        // A rebuild takes the base material's current values under the overrides.
+        shared.SetFloat(s_fade, 0.4f);
+        image.SetMaterialDirty();
+        var rebuilt = image.MaterialForRendering;
+        Assert.Same(drawn, rebuilt);
+        Assert.Equal((0.4f, 0.75f), (rebuilt.GetFloat(s_fade), rebuilt.GetFloat(s_glow)));
 
         overrides.Dispose();
         Assert.Null(overrides.ModifiedMaterial);

@@ -48,6 +48,10 @@ public sealed class ValueScriptTests : HeadlessHost
         translation.VectorCurve.Y = AnimationCurve.Linear(0f, -1f, 1f, 0f);
         var perAxis = RuntimeOf<Vector3>(translation).Lerp(0.5f, Vector3.Zero, new Vector3(10f, 10f, 10f));
         Assert.Equal(new Vector3(10f, 0f, 5f), perAxis);
+
+        // A mode this build does not know eases linearly, ignoring the curve.
+        translation.CurveModeSetting = (CurveMode)5;
+        Assert.Equal(new Vector3(5f, 0f, 0f), RuntimeOf<Vector3>(translation).Lerp(0.5f, Vector3.Zero, new Vector3(10f, 0f, 0f)));
     }
 
     [Fact]
@@ -167,6 +171,8 @@ public sealed class ValueScriptTests : HeadlessHost
         tint.SetValue(new Color(0.5f, 0.25f, 1f));
         Assert.Equal(new Color(0.5f, 0.25f, 1f), image.Color);
         Assert.Equal(new Color(0.5f, 0.25f, 1f), sprite.Color);
+        sprite.Color = new Color(0f, 0f, 0f);
+        Assert.Equal(new Color(0.5f, 0.25f, 1f), tint.GetValue());
 
         var turned = new SceneObject("Turned");
         var turn = RuntimeOf<float>(new Rotation2DScript(), turned);
