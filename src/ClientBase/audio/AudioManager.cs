@@ -32,17 +32,27 @@ public sealed class AudioManager : Behaviour
             {
                 return state.Manager!;
             }
-            var found = EngineHost.RequireCurrent().World.FindFirst<AudioManager>(includeInactive: true);
-            if (found is not null)
-            {
-                state.Manager = found;
-                found.ResetAudioManagerInstance();
-                return found;
-            }
+            DestroyOldAudioManagers();
             var manager = new SceneObject(ObjectName).AddComponent<AudioManager>();
             state.Manager = manager;
             manager.ResetAudioManagerInstance();
             return manager;
+        }
+    }
+
+    /// <summary>
+    /// Retires every manager left in the world while none is registered: it goes quiet (disabled, its
+    /// player and mirror hierarchy gone), so only the new one plays.
+    /// </summary>
+    private static void DestroyOldAudioManagers()
+    {
+        var old = new List<AudioManager>();
+        EngineHost.RequireCurrent().World.FindAll(old, includeInactive: true);
+        foreach (var manager in old)
+        {
+            manager.Enabled = false;
+            manager.DestroyPlayer();
+            manager.DestroyHierarchyRoot();
         }
     }
 
@@ -131,6 +141,7 @@ public sealed class AudioManager : Behaviour
 
     public static void SetPitch(PlaybackInstance instance, float pitch) => instance.SetPitch(pitch);
 
+    /// <summary>Whether the bank is loaded; a question only, so it starts no player when none runs yet.</summary>
     public static bool IsSoundBankLoaded(string bank) => Banks.SoundBankManager.IsSoundBankLoaded(bank);
 
     public static Core.SoundBankState GetBankState(string bank) => ActiveAudioPlayer.SoundBankManager.GetState(bank);
@@ -154,10 +165,7 @@ public sealed class AudioManager : Behaviour
         var state = HostAudio;
         if (!ReferenceEquals(state.Manager, this))
         {
-            if (EngineObject.Alive(state.Manager))
-            {
-                EngineObject.Destroy(this);
-            }
+            EngineObject.Destroy(this);
             return;
         }
         if (!_initialized)
@@ -179,16 +187,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (EngineObject.Alive(_hierarchyRootSceneObject))
-        {
-            var components = new List<AudioNodeComponent>();
-            _hierarchyRootSceneObject!.GetComponentsInChildren(components, includeInactive: true);
-            foreach (var component in components)
-            {
-                component.Discarded = true;
-            }
-            EngineObject.Destroy(_hierarchyRootSceneObject);
-        }
+        DestroyHierarchyRoot();
         DestroyPlayer();
         var state = HostAudio;
         if (ReferenceEquals(state.Manager, this))
@@ -206,9 +205,24 @@ public sealed class AudioManager : Behaviour
             Logger.logger.Info(new LogInfo(InfoType.AudioCoreReset));
             return;
         }
+        // The engine has no scene-changed notification to follow and no editor flags to hide the object with.
         _initialized = true;
         Logger.logger.Info(new LogInfo(InfoType.AudioCoreActivated));
         GetActiveAudioPlayer().Hierarchy.ForceUpdateHierarchy();
+    }
+
+    private void DestroyHierarchyRoot()
+    {
+        if (EngineObject.Alive(_hierarchyRootSceneObject))
+        {
+            var components = new List<AudioNodeComponent>();
+            _hierarchyRootSceneObject!.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var component in components)
+            {
+                component.Discarded = true;
+            }
+            EngineObject.Destroy(_hierarchyRootSceneObject);
+        }
     }
 
     private void DestroyPlayer()

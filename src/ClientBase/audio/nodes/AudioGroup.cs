@@ -42,9 +42,9 @@ public sealed class AudioGroup : Asset
 
     /// <summary>
     /// The group's nodes with its nested groups grafted below the nodes naming them, sorted by
-    /// nesting level, parent and sibling index. A group reached again within one load (a group naming
+    /// nesting level, parent and sibling index. A group reached again below itself (a group naming
     /// itself, directly or through others) grafts nothing and is reported as not found, instead of
-    /// recursing until the process dies.
+    /// recursing until the process dies; a group named by two unrelated nodes loads for each of them.
     /// </summary>
     public static List<AudioNode> LoadNodes(string groupName) => LoadNodes(groupName, new HashSet<string>(StringComparer.Ordinal));
 
@@ -57,6 +57,7 @@ public sealed class AudioGroup : Asset
         return hierarchy;
     }
 
+    /// <summary>Loads and updates a group's hierarchy. It takes no scene object: the mirror objects are made apart, by <see cref="CreateAudioNodeHierarchyFromHierarchyNode"/>.</summary>
     public static Hierarchy LoadHierarchy(string groupName)
     {
         var hierarchy = LoadNodeHierarchy(groupName);
@@ -145,6 +146,8 @@ public sealed class AudioGroup : Asset
                 }
             }
         }
+        // Only the groups on the way down from the first one are a cycle; a sibling may name this one too.
+        loading.Remove(groupName);
         var byGuid = new Dictionary<string, AudioNode>(StringComparer.Ordinal);
         foreach (var node in group._branchNodes)
         {

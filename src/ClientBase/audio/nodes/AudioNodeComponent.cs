@@ -40,6 +40,7 @@ public sealed class AudioNodeComponent : Behaviour
 
     public bool IsPlaybackInstance => _node.IsPlaybackInstance;
 
+    /// <summary>The node's name; the object's own <c>Name</c> is the scene object's, so this one goes by another.</summary>
     public string NodeName => _node.Name;
 
     public bool AudioClipEnabled

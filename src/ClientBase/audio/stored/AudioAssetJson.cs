@@ -97,7 +97,7 @@ public static class AudioAssetJson
         node.NodeActions.AddRange(json.List("NodeActions", ReadAction));
         foreach (var kind in Enum.GetValues<ParameterKind>())
         {
-            var older = kind == ParameterKind.MaxBranchInstances ? new[] { "MaxNodeInstances" } : [];
+            var older = OlderParameterNames(kind);
             if (json.TryTake(kind.ToString(), out var value, out var parameterPath, older))
             {
                 ReadParameter(node.GetParameter(kind), value, parameterPath);
@@ -110,6 +110,15 @@ public static class AudioAssetJson
         node.OnAfterDeserialize();
         return node;
     }
+
+    /// <summary>The names a parameter was stored under before it was renamed.</summary>
+    private static string[] OlderParameterNames(ParameterKind kind) => kind switch
+    {
+        ParameterKind.MaxBranchInstances => ["MaxNodeInstances"],
+        ParameterKind.SoundBankName => ["SoundbankName"],
+        ParameterKind.LoopClip => ["Loop"],
+        _ => [],
+    };
 
     private static NodeAction ReadAction(JsonElement element, string path)
     {

@@ -21,6 +21,23 @@ public sealed class RingBufferTests
     }
 
     [Fact]
+    public void As_an_untyped_list_it_answers_the_added_index_copies_from_the_offset_and_holds_only_its_type()
+    {
+        var buffer = new RingBuffer<string>(2);
+        System.Collections.IList list = buffer;
+        var copy = new string[] { "-", "-", "-" };
+
+        Assert.Equal(0, list.Add("a"));
+        Assert.Equal(1, list.Add("b"));
+        Assert.Equal(1, list.Add("c"));
+        buffer.CopyTo(copy, 1);
+
+        Assert.Equal(["-", "b", "c"], copy);
+        Assert.False(list.Contains(7));
+        Assert.True(list.Contains("c"));
+    }
+
+    [Fact]
     public void Ten_thousand_and_one_records_keep_the_last_ten_thousand()
     {
         var buffer = new RingBuffer<int>(10000);

@@ -62,6 +62,26 @@ public sealed class AudioGroupTests : HeadlessHost
     }
 
     [Fact]
+    public void A_group_named_by_two_nodes_loads_for_each_without_a_report_and_its_nodes_end_below_the_last()
+    {
+        var top = Tree.Node("top");
+        var first = Tree.Node("first");
+        first.SetParentGUID(top.NodeGUID);
+        first.AddAudioGroup("Shared");
+        var second = Tree.Node("second", sibling: 1);
+        second.SetParentGUID(top.NodeGUID);
+        second.AddAudioGroup("Shared");
+        var shared = Tree.Node("shared");
+        Register("Main", top, first, second);
+        Register("Shared", shared);
+
+        AudioGroup.LoadNodes("Main");
+
+        Assert.DoesNotContain(Entries(), r => r.InfoType == InfoType.FailedToFindAudioGroup);
+        Assert.Same(second, shared.Parent);
+    }
+
+    [Fact]
     public void An_empty_group_gives_a_hierarchy_without_nodes_or_root()
     {
         Register("Empty");

@@ -10,6 +10,7 @@ public sealed class AudioNodeComponentTests : HeadlessHost
 {
     [Theory]
     [InlineData("Hit_03", new[] { "Hit_01", "Hit_02" })]
+    [InlineData("Hit_03", new[] { "Hit_01", "Hit_2" })]
     [InlineData("Loop_011", new[] { "Loop_009", "Loop_010" })]
     [InlineData("Loop_11", new[] { "Loop_1", "Loop_10" })]
     [InlineData("Step_", new[] { "Step_7", "Run_2" })]
@@ -39,6 +40,24 @@ public sealed class AudioNodeComponentTests : HeadlessHost
 
         Assert.Equal("Grass", AudioNodeComponent.GetNameForNewAudioNode(parent));
         Assert.Equal(AudioNode.DefaultNodeName, AudioNodeComponent.GetNameForNewAudioNode(Component("alone")));
+    }
+
+    [Fact]
+    public void A_playback_node_answers_the_component_of_the_leaf_it_plays_and_only_node_objects_count_as_children()
+    {
+        var root = Component("Root");
+        var leaf = Component("Leaf", root);
+        Component("Other", root);
+        new SceneObject("Plain").Transform.SetParent(root.Transform);
+        var playback = Component("Playing");
+        playback.Node.IsPlaybackInstance = true;
+        playback.Node.SetParent(leaf.Node);
+        // A playback node's object is its emitter's, which lies outside the node objects.
+        playback.Transform.SetParent(null);
+
+        Assert.Same(leaf, playback.GetParentComponent());
+        Assert.Same(root, playback.GetRootComponent());
+        Assert.Equal(2, root.GetChildCount());
     }
 
     [Theory]

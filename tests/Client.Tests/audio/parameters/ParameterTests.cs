@@ -54,6 +54,10 @@ public sealed class ParameterTests
         Assert.Equal(1f, p.StoredValue);
         p.AfterLoad();
         Assert.Equal((0.3f, false), (p.Value, p.IsEnabled));
+
+        Assert.True(p.SetValue(0.5f, runtimeOnly: true));
+        Assert.False(p.SetValue(0.5f, runtimeOnly: false));
+        Assert.Equal(0.5f, p.RawStoredValue);
     }
 
     [Fact]

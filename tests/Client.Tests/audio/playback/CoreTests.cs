@@ -3,6 +3,7 @@ using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Playback;
 using Kestrune.Engine.Audio;
+using Kestrune.Engine.World;
 using Xunit;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -10,6 +11,34 @@ namespace Kestrune.Client.Tests.Audio.Playback;
 
 public sealed class CoreTests : AudioTreeHost
 {
+    [Fact]
+    public void A_manager_left_over_with_none_registered_is_retired_and_a_new_one_takes_over()
+    {
+        var stray = new SceneObject("Stray").AddComponent<AudioManager>();
+
+        var manager = AudioManager.Instance;
+
+        Assert.NotSame(stray, manager);
+        Assert.Equal(AudioManager.ObjectName, manager.SceneObject.Name);
+        Assert.False(stray.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_manager_that_is_not_the_registered_one_destroys_itself_on_its_frame(bool oneIsRegistered)
+    {
+        if (oneIsRegistered)
+        {
+            _ = AudioManager.Instance;
+        }
+        var stray = new SceneObject("Stray").AddComponent<AudioManager>();
+
+        RunFrames(1);
+
+        Assert.False(EngineObject.Alive(stray));
+    }
+
     [Fact]
     public void A_mute_is_stored_each_time_and_logged_only_when_it_changes()
     {

@@ -80,13 +80,21 @@ public sealed class AudioAssetJsonTests : HeadlessHost
     [Theory]
     [InlineData("_switchLabel", "_switchActiveState")]
     [InlineData("MaxBranchInstances", "MaxNodeInstances")]
+    [InlineData("SoundBankName", "SoundbankName")]
+    [InlineData("LoopClip", "Loop")]
     public void Fields_renamed_after_data_were_authored_are_read_under_their_older_names(string name, string olderName)
     {
-        var current = AudioAssetJson.ReadGroup(Write("New.json", Group)).GetBranchNodes()[1];
-        var older = AudioAssetJson.ReadGroup(Write("Old.json", Group.Replace("\"" + name + "\"", "\"" + olderName + "\"", StringComparison.Ordinal))).GetBranchNodes()[1];
+        var currentNodes = AudioAssetJson.ReadGroup(Write("New.json", Group)).GetBranchNodes();
+        var olderNodes = AudioAssetJson.ReadGroup(Write("Old.json", Group.Replace("\"" + name + "\"", "\"" + olderName + "\"", StringComparison.Ordinal))).GetBranchNodes();
 
-        Assert.Equal(current.SwitchLabel, older.SwitchLabel);
-        Assert.Equal(current.GetCombinedValue(IntParameter.MaxBranchInstances), older.GetCombinedValue(IntParameter.MaxBranchInstances));
+        Assert.Equal(currentNodes.Count, olderNodes.Count);
+        foreach (var (current, older) in currentNodes.Zip(olderNodes))
+        {
+            Assert.Equal(current.SwitchLabel, older.SwitchLabel);
+            Assert.Equal(current.GetCombinedValue(IntParameter.MaxBranchInstances), older.GetCombinedValue(IntParameter.MaxBranchInstances));
+            Assert.Equal(current.GetCombinedValue(StringParameter.SoundBankName), older.GetCombinedValue(StringParameter.SoundBankName));
+            Assert.Equal(current.GetCombinedValue(BoolParameter.LoopClip), older.GetCombinedValue(BoolParameter.LoopClip));
+        }
     }
 
     [Fact]
