@@ -283,11 +283,10 @@ public sealed partial class SummaryViewer
     private void ShowSoundBanks()
     {
         ShowSectionTitle("Sound Banks");
-        var hierarchy = Player?.Hierarchy;
         var banks = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var key in ClipKeys(InfoType.AudioClipRegistered).Keys)
         {
-            var bank = Hierarchy.GetAudioContentSoundBankName(hierarchy, key);
+            var bank = Hierarchy.GetAudioContentSoundBankName(key);
             banks[bank] = banks.GetValueOrDefault(bank) + 1;
         }
         _foldSoundBanks = RuntimeGUI.Foldout(_gui, _foldSoundBanks, string.Format("Sound banks ({0})", banks.Count));

@@ -36,6 +36,10 @@ public sealed class Hierarchy
     public static string GetAudioContentSoundBankName(Hierarchy? hierarchy, string clipKey) =>
         hierarchy is not null && hierarchy._audioClipSoundBankNames.TryGetValue(clipKey ?? string.Empty, out var bank) ? bank : string.Empty;
 
+    /// <summary>The bank of the clip key in the active player's hierarchy; empty without a player.</summary>
+    public static string GetAudioContentSoundBankName(string clipKey) =>
+        GetAudioContentSoundBankName(AudioManager.ExistingActivePlayer?.Hierarchy, clipKey);
+
     public static List<AudioNode> GetNodesForEventName(Hierarchy? hierarchy, string eventName) =>
         hierarchy?.GetNodesForEventName(eventName) ?? new List<AudioNode>();
 

@@ -11,16 +11,25 @@ public sealed class HierarchyBranchSwitches
     /// <summary>The active player's registry, or null without a player.</summary>
     public static HierarchyBranchSwitches? ActiveHierarchyBranchSwitches => AudioManager.ExistingActivePlayer?.Hierarchy.BranchSwitches;
 
-    public IReadOnlyDictionary<string, bool> ActiveBranchSwitches => _activeBranchSwitches;
+    // Switches decide their state from the active player's tables, so every registry shows those tables;
+    // without a player a registry shows its own.
+    private HierarchyBranchSwitches Shown => ActiveHierarchyBranchSwitches ?? this;
 
-    public IReadOnlyDictionary<string, string> ActiveBranchSwitchLabels => _activeBranchSwitchLabels;
+    /// <summary>The on/off state of each group, as the active player holds it.</summary>
+    public IReadOnlyDictionary<string, bool> ActiveBranchSwitches => Shown._activeBranchSwitches;
 
-    public IReadOnlyDictionary<string, List<BranchSwitch>> BranchSwitches => _branchSwitches;
+    /// <summary>The active label of each group, as the active player holds it.</summary>
+    public IReadOnlyDictionary<string, string> ActiveBranchSwitchLabels => Shown._activeBranchSwitchLabels;
 
+    /// <summary>The switches of each group, as the active player has them registered.</summary>
+    public IReadOnlyDictionary<string, List<BranchSwitch>> BranchSwitches => Shown._branchSwitches;
+
+    /// <summary>Each group of the active player once: registered groups, then labelled ones, then on/off ones.</summary>
     public List<string> GetBranchSwitchGroups()
     {
+        var shown = Shown;
         var groups = new List<string>();
-        foreach (var name in _branchSwitches.Keys.Concat(_activeBranchSwitchLabels.Keys).Concat(_activeBranchSwitches.Keys))
+        foreach (var name in shown._branchSwitches.Keys.Concat(shown._activeBranchSwitchLabels.Keys).Concat(shown._activeBranchSwitches.Keys))
         {
             if (!groups.Contains(name))
             {

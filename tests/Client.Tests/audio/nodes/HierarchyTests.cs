@@ -63,15 +63,45 @@ public sealed class HierarchyTests : HeadlessHost
     }
 
     [Fact]
-    public void A_clip_key_registered_twice_by_one_node_is_logged_once()
+    public void A_clip_key_registered_twice_by_one_node_is_logged_once_and_takes_the_nodes_current_bank()
     {
         var node = Tree.Node("leaf", clip: "clip_once");
+        node.SetParameterValueAndEnable(StringParameter.SoundBankName, "First", runtimeOnly: false);
         var hierarchy = new Hierarchy();
         hierarchy.SetNodes(node, [node]);
+        node.SetParameterValueAndEnable(StringParameter.SoundBankName, "Second", runtimeOnly: false);
         hierarchy.RegisterNodeAudioClip("clip_once", node);
 
         Logger.AudioLogger.ProcessQueuedLogEntries();
         Assert.Single(Logger.AudioLogger.LogEntries, r => r.InfoType == InfoType.AudioClipRegistered && r.AudioClipKey == "clip_once");
+        Assert.Equal("Second", Hierarchy.GetAudioContentSoundBankName(hierarchy, "clip_once"));
+    }
+
+    [Fact]
+    public void The_bank_of_a_clip_key_is_asked_of_the_active_players_hierarchy()
+    {
+        Assert.Equal(string.Empty, Hierarchy.GetAudioContentSoundBankName("player_clip"));
+        var node = Tree.Node("leaf", clip: "player_clip");
+        node.SetParameterValueAndEnable(StringParameter.SoundBankName, "Player", runtimeOnly: false);
+        Kestrune.Client.Audio.AudioManager.ActiveAudioPlayer.Hierarchy.AddNode(node, null);
+
+        Assert.Equal("Player", Hierarchy.GetAudioContentSoundBankName("player_clip"));
+    }
+
+    [Fact]
+    public void Taking_the_last_action_off_an_event_keeps_the_event_listed()
+    {
+        var root = Tree.Node("root");
+        var action = root.On("hit");
+        var hierarchy = new Hierarchy();
+        hierarchy.SetNodes(root, [root]);
+
+        hierarchy.RemoveNodeAction(action);
+        hierarchy.ForceUpdateHierarchy();
+
+        Assert.Empty(Hierarchy.GetNodeActionsForAudioEvent(hierarchy, "hit"));
+        Logger.AudioLogger.ProcessQueuedLogEntries();
+        Assert.Contains(Logger.AudioLogger.LogEntries, r => r.InfoType == InfoType.HierarchyUpdated && r.Description == "\"root\", 1 nodes, 1 events");
     }
 
     [Fact]
@@ -128,5 +158,24 @@ public sealed class HierarchyTests : HeadlessHost
         Assert.True(labelled.BranchSwitch.IsActive());
         hierarchy.BranchSwitches.SetSwitchLabel("Zone", "Harbor");
         Assert.False(labelled.BranchSwitch.IsActive());
+    }
+
+    [Fact]
+    public void Every_registry_shows_the_active_players_groups_registered_then_labelled_then_switched()
+    {
+        var standalone = new Hierarchy();
+        standalone.BranchSwitches.RegisterBranchSwitch(new BranchSwitch(new AudioNode()) { SwitchGroup = "Own" });
+        Assert.Equal(["Own"], standalone.BranchSwitches.GetBranchSwitchGroups());
+
+        var active = Kestrune.Client.Audio.AudioManager.ActiveAudioPlayer.Hierarchy.BranchSwitches;
+        active.SetSwitchState("Switched", true);
+        active.SetSwitchLabel("Labelled", "harbor");
+        active.RegisterBranchSwitch(new BranchSwitch(new AudioNode()) { SwitchGroup = "Registered" });
+        active.SetSwitchLabel("Registered", "night");
+
+        Assert.Equal(["Registered", "Labelled", "Switched"], standalone.BranchSwitches.GetBranchSwitchGroups());
+        Assert.Equal("harbor", standalone.BranchSwitches.ActiveBranchSwitchLabels["Labelled"]);
+        Assert.True(standalone.BranchSwitches.ActiveBranchSwitches["Switched"]);
+        Assert.Equal(["Registered"], standalone.BranchSwitches.BranchSwitches.Keys);
     }
 }

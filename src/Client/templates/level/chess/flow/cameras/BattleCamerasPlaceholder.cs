@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
+using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Chess;
@@ -9,7 +10,8 @@ namespace Kestrune.Client.Templates.Level.Chess.Flow.Cameras;
 /// <summary>
 /// The generated battle cameras of a windowed zone scene: a camera manager with the dynamic framing (profile 7,
 /// also the level's default view) and the end view (profile 6), its classic rig points, and the two markers the
-/// intro moves to the encounter, all under one object so that registering it registers the markers too.
+/// intro moves to the encounter, all under one object so that registering it registers the markers too. The root
+/// also carries the scene's blend overrider, through which a cutscene times the blends of its zoom camera.
 /// </summary>
 public static class BattleCamerasPlaceholder
 {
@@ -26,6 +28,7 @@ public static class BattleCamerasPlaceholder
     {
         var root = new SceneObject("battle cameras", parent);
         var manager = root.AddComponent<CameraManager>();
+        root.AddComponent<CameraBlendOverrider>();
         var framing = DynamicFraming();
         manager.DefaultCameraProfile = framing;
         manager.IdealCameraPos = new SceneObject("ideal camera position", root.Transform).Transform;

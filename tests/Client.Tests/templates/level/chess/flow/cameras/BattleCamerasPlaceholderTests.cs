@@ -2,12 +2,15 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.Templates.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Templates.Level.Presentation.Cameras;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
 using Protomsg.GameData.Chess;
 using Xunit;
@@ -89,6 +92,25 @@ public sealed class BattleCamerasPlaceholderTests : HeadlessHost
         var forward = Vector3.Transform(Vector3.UnitZ, root.Rotation);
         var expected = Vector3.Normalize(ChessZoneContent.EndScreenLookAtPosition - ChessZoneContent.EndScreenCameraPosition);
         Assert.True(Vector3.Dot(forward, expected) > 0.999f);
+    }
+
+    [Fact]
+    public void The_windowed_zone_carries_the_blend_overrider_that_times_a_cutscenes_zoom()
+    {
+        ChessZoneContent.Register(Host.Content, withCameras: true);
+        Host.Scenes.Load(ChessZoneContent.MeadowScene);
+        RunFrames(2);
+        var cameras = ZoneEntryPoint.Get<ZoneEntryPoint>()!.GetCameraManager()!;
+
+        var overrider = CameraBlendOverrider.Instance;
+        Assert.NotNull(overrider);
+        Assert.Same(cameras.SceneObject, overrider.SceneObject);
+        var zoom = new SceneObject(CinematicSpectacleForTutorialGo.PullInCameraName).AddComponent<VirtualCamera>();
+        overrider.AddBlendOverrideDurations(zoom, 0.5f, 0f);
+        var level = new SceneObject("level view").AddComponent<VirtualCamera>();
+        var blend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 2f);
+        Assert.Equal(0.5f, Host.Rig.BlendOverride!(level, zoom, blend, null!).Time);
+        Assert.Equal(0f, Host.Rig.BlendOverride!(zoom, level, blend, null!).Time);
     }
 
     [Fact]
