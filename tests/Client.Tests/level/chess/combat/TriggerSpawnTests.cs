@@ -117,9 +117,10 @@ public sealed class TriggerSpawnTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(true, 2)] // the battle's difficulty of 1 raises the written power of 1
-    [InlineData(false, 1)]
-    public void A_level_spawn_raises_its_written_power_by_the_battles_difficulty(bool withDifficulty, int power)
+    [InlineData(true, 0u, 2, 0)] // the battle's difficulty of 1 raises the written power of 1
+    [InlineData(false, 0u, 1, 0)]
+    [InlineData(false, 3u, 1, 3)] // kept beyond the character's one star-level entry, as a slot's character keeps it
+    public void A_level_spawn_raises_its_written_power_by_the_battles_difficulty_and_reads_its_star_level_crosswise(bool withDifficulty, uint fancinessLevel, int power, int starLevel)
     {
         var fixture = new CombatFixture(CombatData.World());
         fixture.Services.Battle.RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration
@@ -130,7 +131,7 @@ public sealed class TriggerSpawnTests : HeadlessHost
         var action = new ChessSpawnAction(new ChessSpawnActionData
         {
             Position = new Vec2Int { X = 3, Y = 3 },
-            Character = new LevelCharacter { ChessCharacterId = CombatData.Biter, SpecifiedLevels = new() { PowerLevel = 1 } },
+            Character = new LevelCharacter { ChessCharacterId = CombatData.Biter, SpecifiedLevels = new() { PowerLevel = 1, StarLevel = 2, FancinessLevel = fancinessLevel } },
             Side = Side.B,
         });
         fixture.Registry.RegisterObject(action);
@@ -138,7 +139,7 @@ public sealed class TriggerSpawnTests : HeadlessHost
         action.Trigger();
         fixture.Step(Host, 5);
 
-        Assert.Equal(power, Assert.Single(Spawned(fixture)).State.Levels.PowerLevel);
+        Assert.Equal(new CardLevels(power, starLevel, 0, 2), Assert.Single(Spawned(fixture)).State.Levels);
     }
 
     [Fact]

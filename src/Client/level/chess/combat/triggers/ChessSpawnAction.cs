@@ -42,8 +42,9 @@ public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionB
             }
 
             uint difficulty = (uint)(_battle?.Get()?.RunningBattleConfiguration?.EngineConfiguration?.DifficultyLevel ?? 0);
-            int starLevels = registry.World?.AssetOrNull<ChessCharacterData>(chessCharacterId)?.Simulation?.StarLevels.Count ?? 0;
-            var read = CardLevelReading.Read(character.SpecifiedLevels ?? new Protomsg.Core2.Cards.CardLevels(), difficulty, starLevels);
+            // The star level is kept as written, as for a slot's character; the character clamps it into its own
+            // star-level entries where it picks one.
+            var read = CardLevelReading.Read(character.SpecifiedLevels ?? new Protomsg.Core2.Cards.CardLevels(), difficulty, int.MaxValue);
             var levels = new CardLevels((int)read.PowerLevel, read.StarLevelIndex, (int)read.VisualLevel, (int)read.FancinessLevel);
             summoner.SpawnUnit(new SpawnUnitParcel(
                 chessCharacterId, levels, character.CardId, data.Side, new GridSpaceCell(_position.X, _position.Y), true,

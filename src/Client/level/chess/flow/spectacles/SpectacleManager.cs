@@ -144,10 +144,13 @@ public sealed class SpectacleManager : TickComponentMb
 
     public bool IsSpectacleRunning() => _currentSpectacle is { IsRunning: true };
 
-    /// <summary>Ends, stops and releases the current spectacle at once; the cooldown is left as it was.</summary>
+    /// <summary>
+    /// Ends, stops and releases the current spectacle at once; the cooldown is left as it was. One that has
+    /// already stopped but is still held is only released, so a new spectacle never leaves it behind in the level.
+    /// </summary>
     public void CancelCurrentSpectacle()
     {
-        if (_currentSpectacle is not { IsRunning: true } current)
+        if (_currentSpectacle is not { } current)
         {
             return;
         }
@@ -155,7 +158,10 @@ public sealed class SpectacleManager : TickComponentMb
         {
             current.End();
         }
-        current.StopSpectacle();
+        if (current.IsRunning)
+        {
+            current.StopSpectacle();
+        }
         Release(current);
     }
 

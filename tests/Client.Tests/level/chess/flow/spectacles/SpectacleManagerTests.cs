@@ -99,6 +99,21 @@ public sealed class SpectacleManagerTests : SpectacleFixture
     }
 
     [Fact]
+    public void A_level_trigger_first_gives_back_a_spectacle_that_has_stopped_but_is_still_held()
+    {
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);
+        var stopped = Manager.CurrentSpectacle!;
+        stopped.StopSpectacle();
+
+        uint ticket = Manager.EvaluateSpectacle(Ref(LongCloseUp), [], 0, useSpectacleRoot: false);
+
+        Assert.Equal(2u, ticket);
+        Assert.NotSame(stopped, Manager.CurrentSpectacle);
+        Assert.False(Flow.Registry.Holds(stopped));
+        Assert.False(stopped.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void One_object_plays_one_spectacle_of_the_ability_form_unless_its_limits_are_lifted()
     {
         Assert.Equal(1u, Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false));
