@@ -152,6 +152,17 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
             return;
         }
 
+        if (model.IsPlaceholder)
+        {
+            ShowNumber(parcel.CardIndex);
+            cardRoot?.SceneObject.SetActive(false);
+            if (button is not null)
+            {
+                button.Interactable = false;
+            }
+            return;
+        }
+
         cardRoot?.SceneObject.SetActive(true);
         fancyCardRawImage?.SceneObject.SetActive(false);
         var cards = _cards?.Get();
@@ -402,7 +413,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     // A pooled entry may outlive the screen that set its callbacks: listeners on destroyed objects are dropped first.
     private void OnButtonClick()
     {
-        if (_cardModel is not null && _lastParcel is { } parcel)
+        if (_cardModel is { IsPlaceholder: false } && _lastParcel is { } parcel)
         {
             EventExtensions.CleanBeforeInvoke(ref parcel.OnCardClickedCallback)?.Invoke(this);
         }
@@ -410,7 +421,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
 
     private void OnButtonHold()
     {
-        if (_cardModel is not null && _lastParcel is { } parcel)
+        if (_cardModel is { IsPlaceholder: false } && _lastParcel is { } parcel)
         {
             EventExtensions.CleanBeforeInvoke(ref parcel.OnCardHoldCallback)?.Invoke(this);
         }

@@ -145,7 +145,7 @@ public sealed partial class CollectionPanel
         for (int i = 0; i < collection.Cards.Count; i++)
         {
             ulong id = collection.Cards[i];
-            if (id == 0 || !(_showUnowned || IsOwned(cards, id)))
+            if (!(_showUnowned || IsOwned(cards, id)))
             {
                 continue;
             }
@@ -153,7 +153,10 @@ public sealed partial class CollectionPanel
             {
                 row = NewRow();
             }
-            if (CardModel.Create(new CardEnum(id), GetKnownServices(), i + 1) is { } model)
+            // Shown unowned, an entry naming no card (0 included) still takes its numbered place.
+            var model = CardModel.Create(new CardEnum(id), GetKnownServices(), i + 1)
+                ?? (_showUnowned ? CardModel.Placeholder(new CardEnum(id), i + 1) : null);
+            if (model is not null)
             {
                 row.Cards.Add(model);
             }

@@ -28,6 +28,15 @@ public sealed class CardModel : IEquatable<CardModel>, IEquatable<ulong>, IEquat
         CardIndex = cardIndex;
     }
 
+    /// <summary>
+    /// A grid cell for a list entry that names no card the world knows (an id of 0 among them): it shows only its
+    /// number and cannot be tapped, so the numbers of the entries after it still follow the list.
+    /// </summary>
+    public static CardModel Placeholder(CardEnum id, int cardIndex) => new(id, new CardData(), cardIndex) { IsPlaceholder = true };
+
+    /// <summary>True for a cell that stands in for an entry without a card.</summary>
+    public bool IsPlaceholder { get; private init; }
+
     /// <summary>1-based position in the album or collection list that made the model; none elsewhere.</summary>
     public int? CardIndex { get; }
 

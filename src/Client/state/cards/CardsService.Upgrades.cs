@@ -41,21 +41,24 @@ public partial class CardsService
             ? (int)(trackData.Levels[level].Cost?.NumCards ?? 0)
             : 0;
 
-    /// <summary>Where the card stands on the track with the copies it holds; all 0 without data, track or state.</summary>
+    /// <summary>
+    /// Where the card stands on the track with the copies it holds; all 0 without data or track. A card without a
+    /// state is one the player does not own: power level 0 with no copies, so its next step is the track's first.
+    /// </summary>
     public CardUpgradeProgress GetCardUpgradeProgress(CardEnum card, CardUpgradeTrack track)
     {
         var progress = new CardUpgradeProgress();
         var trackData = GetCardUpgradeTrackData(card, track);
-        var state = GetCardState(card);
-        if (trackData is null || state is null)
+        if (trackData is null)
         {
             return progress;
         }
 
+        var state = GetCardState(card);
         int levels = trackData.Levels.Count;
         bool power = track == CardUpgradeTrack.Power;
-        int current = power ? (int)state.PowerLevel : 0;
-        int amount = power ? (int)state.Amount : 0;
+        int current = power ? (int)(state?.PowerLevel ?? 0) : 0;
+        int amount = power ? (int)(state?.Amount ?? 0) : 0;
         int reach = current;
         int left = amount;
         float fraction = 0f;
@@ -121,16 +124,15 @@ public partial class CardsService
         return true;
     }
 
+    /// <summary>The reward of the track's entry at the card's power level, which is 0 for a card without a state.</summary>
     public TrackReward? GetNextCardUpgradeReward(CardEnum card, CardUpgradeTrack track)
     {
-        var trackData = GetCardUpgradeTrackData(card, track);
-        var state = GetCardState(card);
-        if (trackData is null || state is null)
+        if (GetCardUpgradeTrackData(card, track) is not { } trackData)
         {
             return null;
         }
 
-        int index = track == CardUpgradeTrack.Power ? (int)state.PowerLevel : 0;
+        int index = track == CardUpgradeTrack.Power ? (int)(GetCardState(card)?.PowerLevel ?? 0) : 0;
         return index < trackData.Levels.Count ? trackData.Levels[index].Reward : null;
     }
 

@@ -37,6 +37,23 @@ public sealed class CardRecalculationTests
         Assert.Empty(_match.Simulation.Outputs[_match.P1.Identifier].Message.ProcessOutputs);
     }
 
+    // Power and additional power make one base entry once power is above 0, so a sum below 0 offsets the modifiers.
+    [Theory]
+    [InlineData(2, -5, 4, 1)]
+    [InlineData(2, -5, 0, 0)]
+    [InlineData(2, 3, 1, 6)]
+    [InlineData(0, 3, 4, 4)]
+    [InlineData(-1, 3, 2, 2)]
+    public void Card_power_starts_from_power_plus_additional_power_only_for_a_card_with_power(int power, int additional, int modifier, int expected)
+    {
+        CardInstance card = Card(new SimulationCardData { Power = power }, additionalPower: additional);
+        Modifier(card, IntModifierType.CardPower, modifier);
+
+        card.Recalculate(_match.Simulation, false);
+
+        Assert.Equal(expected, card.CardPower.CurrentValue);
+    }
+
     [Fact]
     public void Every_recalculation_takes_three_stamps_and_card_power_reports_under_the_shield_s()
     {

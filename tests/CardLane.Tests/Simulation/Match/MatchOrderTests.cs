@@ -142,6 +142,23 @@ public sealed class MatchOrderTests
         Assert.Same(bEarly, cards[0]);
     }
 
+    // A card moved across the lane can share its slot number with a card of the same player on the near side: with no
+    // half lane dashing and equal priorities, the order falls to the slot, then to the lower card id.
+    [Fact]
+    public void On_dash_abilities_of_one_players_cards_fall_to_the_slot_then_the_lower_id()
+    {
+        _match.TurnCounter!.SetTurnNumber(1);
+        CardInstance first = OnField(_p1, 1, Side.B, 2);
+        CardInstance second = OnField(_p1, 1, Side.A, 2);
+        CardInstance lowerSlot = OnField(_p1, 1, Side.B, 1);
+        CardInstance other = OnField(_p2, 1, Side.B, 1);
+        var cards = new List<CardInstance> { other, second, first, lowerSlot };
+
+        ListSort.Sort(cards, (x, y) => CardInstance.Compare_OnDashAbility(x, y, _simulation));
+
+        Assert.Equal([lowerSlot, first, second, other], cards);
+    }
+
     private CardInstance OnField(Player controller, uint lane, Side side, uint slot, CardPile? pile = null, int playedAt = 0)
     {
         CardInstance card = Registry.CreateCardInstance(Registry.CreateCardIdentifier(), _simulation);

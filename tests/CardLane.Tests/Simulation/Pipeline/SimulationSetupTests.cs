@@ -90,6 +90,20 @@ public sealed class SimulationSetupTests
         Assert.Empty(mirror.Registry.GetAllCardInstances());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_player_takes_the_card_back_of_their_resolved_deck_in_a_mirror_too(bool mirror)
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        SimulationConfig config = TestSetupWorld.Config(7, s_deck, s_deck);
+        config.Players[1].Config.ResolvedDeck.CardBacksideEnumId = 41;
+
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world, mirror);
+
+        Assert.Equal((40ul, 41ul), (simulation.Registry.ResolvePlayer(1)!.DeckCardBacksideEnumId, simulation.Registry.ResolvePlayer(2)!.DeckCardBacksideEnumId));
+    }
+
     [Fact]
     public void Cards_that_start_at_the_top_are_reshuffled_onto_the_deck_above_the_rest_which_keep_the_shuffled_order()
     {

@@ -86,6 +86,41 @@ public sealed class SimpleCardTests : CardFixture
         Assert.Equal(600f, back.LocalScale.X, 3);
     }
 
+    // Four pixels a unit: the smallest scale that covers the 512 by 768 face, whichever side decides it.
+    [Theory]
+    [InlineData(256, 192, true, 1f)] // 1024 by 768 units
+    [InlineData(256, 192, false, 1.15f)]
+    [InlineData(64, 96, true, 2f)] // 256 by 384
+    [InlineData(64, 96, false, 2.3f)]
+    [InlineData(64, 192, true, 2f)] // 256 by 768: the width decides
+    public void A_background_picture_is_fitted_to_cover_the_face(int widthPixels, int heightPixels, bool noDepth, float scale)
+    {
+        string address = $"simple/background_{widthPixels}x{heightPixels}";
+        Host.Content.AddAsset(address, () => Sprite.Whole(address, Texture2D.Filled(address, widthPixels, heightPixels, Color.White), pixelsPerUnit: 0.25f));
+        var layout = new SimpleCardData
+        {
+            BackgroundSprite = new SimpleCardData.Types.BackgroundSprite { Sprite = new SpriteRef { Address = address }, NoDepth = noDepth, Scale = 1f },
+        };
+
+        var card = SimpleCard.New(layout, debugRendering: false, asyncLoading: false);
+
+        Assert.Equal(scale, card.ContentRoot!.FindDescendant("Background")!.LocalScale.X, 4);
+    }
+
+    // A mask of no address is none, and an unmasked content picture does not wait for one.
+    [Fact]
+    public void A_frame_mask_needs_an_address_and_a_content_picture_not_masked_by_the_frame_ignores_masks()
+    {
+        var layout = SpriteLayout(noDepth: false);
+        layout.FrameSprite.Mask = new SpriteRef();
+        layout.ContentSprite.MaskByFrame = false;
+
+        var card = SimpleCard.New(layout, debugRendering: false, asyncLoading: false);
+
+        Assert.Null(card.ContentRoot!.FindDescendant("FrameMask"));
+        Assert.Equal(SpriteMaskInteraction.None, card.ContentRoot.FindDescendant("Content")!.SceneObject.GetComponent<SpriteRenderer>()!.MaskInteraction);
+    }
+
     [Fact]
     public void Templates_loaded_later_take_the_remembered_layer_and_render_mode()
     {

@@ -31,7 +31,19 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal(CardCollectionState.Locked, Service.GetCardCollectionState(Fox));
         Assert.False(Service.IsCardOwned(Fox));
         Assert.Equal(default(CardLevels), Service.GetCardLevels(Fox));
-        Assert.Equal(0, Service.GetCardUpgradeProgress(Fox, CardUpgradeTrack.Power).CardsRequiredForNextLevel);
+    }
+
+    // A card the player does not own stands at power level 0 with no copies: its next step is the track's first.
+    [Fact]
+    public void A_card_without_a_state_is_at_power_level_zero_before_the_tracks_first_step()
+    {
+        var cards = new CardsFixture(world => world.CardUpgradeTracks[0].Levels[0].Cost.NumCards = 3);
+        var progress = cards.Service.GetCardUpgradeProgress(Fox, CardUpgradeTrack.Power);
+
+        Assert.Equal((0, 0, 0, 3), (progress.CurrentLevel, progress.LevelCanBeReached, progress.CurrentCardAmount, progress.CardsRequiredForNextLevel));
+        Assert.Equal(0f, progress.ProgressToLevelAfterLevelCanBeReached);
+        Assert.Equal(1u, cards.Service.GetNextCardUpgradeReward(Fox, CardUpgradeTrack.Power)?.ReachStarLevel);
+        Assert.Null(cards.Service.GetNextCardUpgradeReward(Unmapped, CardUpgradeTrack.Power));
     }
 
     [Fact]
@@ -129,7 +141,6 @@ public sealed class CardsServiceTests : LocalizationTest
         _cards.Cache((Fox, CardState(CardCollectionState.Owned, powerLevel: powerLevel)));
 
         Assert.Equal(starReached, Service.GetNextCardUpgradeReward(Fox, CardUpgradeTrack.Power)?.ReachStarLevel ?? 0);
-        Assert.Null(Service.GetNextCardUpgradeReward(Owl, CardUpgradeTrack.Power));
     }
 
     [Theory]

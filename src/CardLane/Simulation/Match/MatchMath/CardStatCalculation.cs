@@ -18,7 +18,11 @@ public abstract class CardStatCalculation : CalculatorBase
     {
     }
 
-    protected void Calculate(CardInstance card, VariableCalculationResult<int> result, int? floor, int baseValue, IntEntrySource baseSource, IntModifierType modifierType)
+    protected void Calculate(CardInstance card, VariableCalculationResult<int> result, int? floor, int baseValue, IntEntrySource baseSource, IntModifierType modifierType) =>
+        CalculateFromBase(card, result, floor, baseValue > 0 ? baseValue : null, baseSource, modifierType);
+
+    /// <summary>The same steps with the base entry decided by the caller: none when null, else that value, even below 0.</summary>
+    protected void CalculateFromBase(CardInstance card, VariableCalculationResult<int> result, int? floor, int? baseValue, IntEntrySource baseSource, IntModifierType modifierType)
     {
         ArgumentNullException.ThrowIfNull(card);
         ArgumentNullException.ThrowIfNull(result);
@@ -28,9 +32,9 @@ public abstract class CardStatCalculation : CalculatorBase
             result.ApplyMinValue(min);
         }
 
-        if (baseValue > 0)
+        if (baseValue is int value)
         {
-            result.AddNewEntry(new IntEntry(baseValue, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, baseSource));
+            result.AddNewEntry(new IntEntry(value, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, baseSource));
         }
 
         if (RootCalculator.GatheredStatModifiers(card) is { } gathered)

@@ -21,17 +21,19 @@ namespace Kestrune.Client.Menus.Components.Inspection;
 /// </summary>
 public static class BacksideRewardCall
 {
-    /// <summary>The first look at an owned card's back pays its reward: marked read and its badge hidden at once, then claimed without waiting.</summary>
+    /// <summary>
+    /// The first look at an owned card's back pays its reward: marked read and its badge hidden at once, then claimed
+    /// without waiting. The claim follows the card state alone: a view without a reward mark still claims it.
+    /// </summary>
     public static void TryStart(ServiceCollection services, CancellationToken destroyed, CardModel? card, CardState? state, SceneObject? rewardBadge,
         WorldService? world, TransactionEndpoint? startPoint)
     {
-        if (rewardBadge is null || card is null
-            || state is not { State: CardCollectionState.Owned, BacksideReadState: CardBacksideReadState.Unread })
+        if (card is null || state is not { State: CardCollectionState.Owned, BacksideReadState: CardBacksideReadState.Unread })
         {
             return;
         }
         state.BacksideReadState = CardBacksideReadState.Read;
-        rewardBadge.SetActive(false);
+        rewardBadge?.SetActive(false);
         var expected = CardsService.SystemSettingsIn(world)?.Reward is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
         Run(services, destroyed, card.Id, expected, startPoint).Forget();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
@@ -125,6 +126,26 @@ public sealed class TheaterCardGoTests : TheaterFixture
         Assert.Equal(instance.RingCost.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), _card.Renderer!.RingsText!.Text);
         Assert.Equal(instance.CardPower.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), _card.Renderer.PowerText!.Text);
         Assert.Equal("Lantern Moth", _card.Renderer.TitleText!.Text);
+    }
+
+    // A card back without an image, or with an image of no address, draws the configured default back.
+    [Theory]
+    [InlineData(false, null, "backs/default")]
+    [InlineData(true, null, "backs/default")]
+    [InlineData(true, "", "backs/default")]
+    [InlineData(true, "backs/owls", "backs/owls")]
+    public void A_card_draws_its_backs_image_else_the_default_back(bool hasBack, string? image, string drawn)
+    {
+        Registry.Creator!.SystemSettings!.DefaultCardBacksideSprite = new AssetReference("backs/default");
+        var back = hasBack ? new Protomsg.GameData.CardBacksides.CardBacksideData() : null;
+        if (back is not null && image is not null)
+        {
+            back.CardBacksideImage = new Protomsg.Corvel.SpriteRef { Address = image };
+        }
+
+        TheaterCardGo card = Registry.Creator.CreateCard(Data(), back, new CardInstance(new CardInstanceIdentifier(6), Registry.SimulationInstance), isOwnedByLocalPlayer: true)!;
+
+        Assert.Equal(drawn, card.Renderer!.CardBacksideSprite.Address);
     }
 
     private static Protomsg.GameData.Cards.CardData Data() =>

@@ -19,21 +19,27 @@ public sealed class BacksideRewardCallTests : MenuScreenFixture
         Server.Script(GameServerApiClient.ConsumeBacksideUnreadCardAPIPath, new ScriptedReply.Success(new ConsumeBacksideCardResponse()));
     }
 
+    // A view without a reward mark claims alike: the claim follows the card state.
     [Theory]
-    [InlineData(CardCollectionState.Owned, CardBacksideReadState.Unread, true)]
-    [InlineData(CardCollectionState.Owned, CardBacksideReadState.Read, false)]
-    [InlineData(CardCollectionState.Obtainable, CardBacksideReadState.Unread, false)]
-    [InlineData(CardCollectionState.OwnedNotActivated, CardBacksideReadState.Unread, false)]
-    public void Only_an_owned_cards_unread_back_is_marked_read_at_once_and_claimed(CardCollectionState owned, CardBacksideReadState read, bool claims)
+    [InlineData(CardCollectionState.Owned, CardBacksideReadState.Unread, true, true)]
+    [InlineData(CardCollectionState.Owned, CardBacksideReadState.Unread, false, true)]
+    [InlineData(CardCollectionState.Owned, CardBacksideReadState.Read, true, false)]
+    [InlineData(CardCollectionState.Obtainable, CardBacksideReadState.Unread, true, false)]
+    [InlineData(CardCollectionState.OwnedNotActivated, CardBacksideReadState.Unread, true, false)]
+    public void Only_an_owned_cards_unread_back_is_marked_read_at_once_and_claimed(CardCollectionState owned, CardBacksideReadState read, bool hasMark, bool claims)
     {
         var state = new CardState { State = owned, BacksideReadState = read };
-        var badge = new SceneObject("reward mark");
+        SceneObject? badge = hasMark ? new SceneObject("reward mark") : null;
         var card = new CardModel(new CardEnum(77), new CardData(), null);
 
         BacksideRewardCall.TryStart(Services, CancellationToken.None, card, state, badge, null, null);
 
         Assert.Equal(claims ? CardBacksideReadState.Read : read, state.BacksideReadState);
-        Assert.Equal(!claims, badge.ActiveSelf);
+        if (badge is not null)
+        {
+            Assert.Equal(!claims, badge.ActiveSelf);
+        }
+
         if (claims)
         {
             StepUntil(() => Calls(GameServerApiClient.ConsumeBacksideUnreadCardAPIPath).Count > 0, "the claim");
