@@ -77,6 +77,20 @@ public sealed class BattleItemCardsTests : HeadlessHost
         Assert.Null(_flow.Registry.CreateAdditionalBattleItems(new Item(), Side.A, new CardSource(CoreCardSource.BoostCard)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_item_whose_only_look_is_a_sprite_without_an_address_gives_no_card(bool ability)
+    {
+        var world = _flow.Board.Services.World;
+        var blank = new SpriteRef { Address = "" };
+        world.AssetOrNull<SpecialAbilityData>(Ability)!.Theater.PlayingCardImage = blank;
+        world.AssetOrNull<SpellData>(Spell)!.Theater.PlayingCardImage = blank;
+        var item = ability ? new Item { SpecialAbilityCard = Ability } : new Item { SpellCard = Spell };
+
+        Assert.Null(_flow.Registry.CreateAdditionalBattleItems(item, Side.A, new CardSource(CoreCardSource.BoostCard)));
+    }
+
     private static ClientGameData World()
     {
         var world = new ClientGameData
