@@ -15,6 +15,7 @@ using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -283,7 +284,8 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
             return true;
         }
 
-        if (cardSprite is not null && hooks.CardSpriteVisuals is { } spriteTemplate)
+        // A sprite without an address is no picture, so it gives the card no look.
+        if (!cardSprite.IsEmpty() && hooks.CardSpriteVisuals is { } spriteTemplate)
         {
             var visuals = InstantiateFromPool(spriteTemplate, parent, registerImmediately: true).GetComponent<CardSpriteVisuals>();
             if (visuals is null)

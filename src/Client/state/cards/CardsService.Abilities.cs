@@ -39,7 +39,8 @@ public partial class CardsService
             return 1;
         }
 
-        return entry.SkillLevel < 1 ? 1 : (int)Math.Min(entry.SkillLevel, settings.MaxSpecialAbilitySkillLevel);
+        // A skill level is 1 and up, so a maximum set below 1 still leaves level 1.
+        return (int)Math.Clamp(entry.SkillLevel, 1u, Math.Max(1u, settings.MaxSpecialAbilitySkillLevel));
     }
 
     public bool CanIncreaseSpecialAbilitySkillLevel(CardEnum card, ulong abilityId)

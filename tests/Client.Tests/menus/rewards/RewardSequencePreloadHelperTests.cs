@@ -12,6 +12,9 @@ using Protomsg.Game.Economypb;
 using Protomsg.GameData;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Economy;
+using Protomsg.GameData.Emotes;
+using Protomsg.GameData.PlayerIconFrames;
+using Protomsg.GameData.PlayerIcons;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Rewards;
@@ -34,6 +37,19 @@ public sealed class RewardSequencePreloadHelperTests : HeadlessHost
             data.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1100 + currency }, Sprite = new SpriteRef { Address = address } });
         }
         data.TavroEnums.Add(enumeration);
+        foreach (string address in (string[])["icons/fox", "frames/gold", "emotes/smile"])
+        {
+            Host.Content.AddAsset(address, () => Sprite.Whole(address, Texture2D.Filled(address, 2, 2, Color.White)));
+        }
+        data.TavroEnums.Add(Enumeration(902, TavroEnumType.PlayerIcon, (11, 1011), (12, 1012)));
+        data.TavroEnums.Add(Enumeration(903, TavroEnumType.PlayerIconFrame, (13, 1013)));
+        data.TavroEnums.Add(Enumeration(904, TavroEnumType.EmoteImage, (14, 1014)));
+        data.TavroEnums.Add(Enumeration(905, TavroEnumType.EmoteText, (15, 1015)));
+        data.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1011 }, Image = new SpriteRef { Address = "icons/fox" } });
+        data.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1012 }, Image = new SpriteRef { Address = "" } });
+        data.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1013 }, Image = new SpriteRef { Address = "frames/gold" } });
+        data.EmotesImage.Add(new EmoteImageData { Header = new AssetHeader { Id = 1014 }, Image = new SpriteRef { Address = "emotes/smile" } });
+        data.EmotesText.Add(new EmoteTextData { Header = new AssetHeader { Id = 1015 }, Text = new TextRef { RawText = "Hello" } });
         world.Get()!.SetGameConfigurationInternal(data, null);
         _helper.ProvideServicesUsing(new ServiceCollection(world));
     }
@@ -67,6 +83,19 @@ public sealed class RewardSequencePreloadHelperTests : HeadlessHost
     }
 
     [Fact]
+    public void Icons_frames_and_image_emotes_preload_their_pictures_while_an_empty_address_and_a_text_emote_add_none()
+    {
+        _helper.AddAssetsFromAppliedReward(new AppliedReward
+        {
+            Reward = new Reward { PlayerIconEnumIds = { 11, 12 }, PlayerIconFrameEnumIds = { 13 }, EmoteImageEnumIds = { 14 }, EmoteTextEnumIds = { 15 } },
+        });
+
+        _helper.PreloadAll(staggered: false);
+
+        Assert.Equal(["emotes/smile", "frames/gold", "icons/fox"], _helper.SpriteHandles.Select(handle => handle.Address).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Releasing_mid_way_stops_the_staggered_loads_and_releases_every_handle()
     {
         _helper.AddAssetsFromAppliedReward(ThreeSteps());
@@ -81,6 +110,16 @@ public sealed class RewardSequencePreloadHelperTests : HeadlessHost
 
         Assert.Empty(_helper.SpriteHandles);
         Assert.False(first.IsValid);
+    }
+
+    private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
+    {
+        var definition = new EnumDefinition { Header = new AssetHeader { Id = id }, EnumType = (int)type };
+        foreach (var (value, asset) in entries)
+        {
+            definition.Entries.Add(new EnumValue { Id = value, Name = $"V{value}", AssetId = asset });
+        }
+        return definition;
     }
 
     private static AppliedReward ThreeSteps()

@@ -6,7 +6,10 @@ using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
-/// <summary>Plays spell cards: the spell's chain with its player as the source; the players of its side hear the result either way.</summary>
+/// <summary>
+/// Plays spell cards: the spell's chain with its side's player as the source (nothing is actuated for a side
+/// without a player); the players of its side hear the result either way.
+/// </summary>
 public sealed class Spells : ChessModuleBase
 {
     public ActuationResultType TriggerSpell(SpellSimulation? spell, Side side, ulong cardId, in Aim aim, uint activationTicket)
@@ -18,7 +21,8 @@ public sealed class Spells : ChessModuleBase
             && registry.Targeting is { } targeting && registry.Actuator is { } actuator)
         {
             Target target = targeting.PerformTargeting(aim, source, spell.TargetingRules);
-            if (target.IsValid)
+            // The side's player is the chain's source; a side without one has nobody to act for it.
+            if (target.IsValid && registry.Queries?.ResolvePlayerOfSide(side) is not null)
             {
                 outcome = actuator.Actuate(spell.Actuations, ActuationSource.ForPlayer(side), aim, target);
             }

@@ -28,12 +28,7 @@ public static class ChessLevelObjects
         registry.Queries is { } queries ? ResolvePlayer(registry, queries.LocalPlayerId) : null;
 
     /// <summary>The local player for side A, the opponent for side B, none for any other side.</summary>
-    public static Player? PlayerOfSide(LevelRegistry registry, Side side) => side switch
-    {
-        Side.A => LocalPlayer(registry),
-        Side.B => registry.Queries is { } queries ? ResolvePlayer(registry, queries.OpponentPlayerId) : null,
-        _ => null,
-    };
+    public static Player? PlayerOfSide(LevelRegistry registry, Side side) => registry.Queries?.ResolvePlayerOfSide(side);
 
     public static ChessCardGo? ResolveCard(LevelRegistry registry, CardId id)
     {

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Core.Logging;
+using Protomsg.Core2.ChessCore.Teams;
 using Kestrune.Core.Services;
 using Source.Utils.NoEngine.Pooling;
 
@@ -117,6 +118,14 @@ public sealed class QueryManager : QueryManagerBase,
     public Player? ResolveLocalPlayer() => _chessQueryRegistry.ResolvePlayer(LocalPlayerId);
 
     public Player? ResolveOpponentPlayer() => _chessQueryRegistry.ResolvePlayer(OpponentPlayerId);
+
+    /// <summary>The local player for side A, the opponent for side B, none for any other side.</summary>
+    public Player? ResolvePlayerOfSide(Side side) => side switch
+    {
+        Side.A => ResolveLocalPlayer(),
+        Side.B => ResolveOpponentPlayer(),
+        _ => null,
+    };
 
     public CharacterGo? ResolveCharacterGo(CharacterId id) => _chessQueryRegistry.ResolveCharacterGo(id);
 

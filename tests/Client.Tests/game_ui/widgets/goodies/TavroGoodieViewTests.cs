@@ -12,6 +12,8 @@ using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Tests.World;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Ui.Widgets;
 using Kestrune.Client.Tests.Menus.Totalizers;
@@ -28,7 +30,11 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
+using Protomsg.Corvel;
 using Protomsg.GameData;
+using Protomsg.GameData.Emotes;
+using Protomsg.GameData.PlayerIconFrames;
+using Protomsg.GameData.PlayerIcons;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 
@@ -190,23 +196,66 @@ public sealed class TavroGoodieViewTests : WidgetHost
     [Theory]
     [InlineData("icon", "missing PlayerIconData for 4242")]
     [InlineData("card back", "missing CardBacksideData for 4242")]
+    [InlineData("emote image", "missing EmoteImageData for 4242")]
     public void A_missing_picture_asset_shows_no_picture_and_warns_once_naming_the_id(string kind, string warning)
     {
-        static void Parts(DataPictureGoodie view, RectTransform rect)
+        (DataPictureGoodie view, GoodieContent content, var title) = kind switch
         {
-            view.image = Child<AsyncImageLoader>(rect, "Image");
-            view.button = Child<InvisibleButton>(rect, "Button");
-        }
-
-        (DataPictureGoodie view, GoodieContent content, var title) = kind == "icon"
-            ? ((DataPictureGoodie)Make<PlayerIconGoodie>(Vector2.Zero, Parts), GoodieContent.Create_PlayerIcon(4242), LocalizationEntries.PROFILE_IMAGE)
-            : (Make<CardBacksideGoodie>(Vector2.Zero, Parts), GoodieContent.Create_CardBackside(4242), LocalizationEntries.CARD_BACKSIDE);
+            "icon" => ((DataPictureGoodie)Make<PlayerIconGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_PlayerIcon(4242), LocalizationEntries.PROFILE_IMAGE),
+            "emote image" => (Make<EmoteImageGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_EmoteImage(4242), LocalizationEntries.EMOTE),
+            _ => (Make<CardBacksideGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_CardBackside(4242), LocalizationEntries.CARD_BACKSIDE),
+        };
 
         view.Setup(content, s_options, GoodieProceduralOptions.None);
 
         Assert.False(view.image!.Enabled);
         Assert.Single(Logged, entry => entry.Text == warning);
         Assert.Same(title, view.GetTitle());
+    }
+
+    [Theory]
+    [InlineData("icon")]
+    [InlineData("frame")]
+    public void An_icon_or_frame_with_an_empty_title_is_titled_by_its_kind_while_its_view_shows_the_empty_title(string kind)
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(Enumeration(901, TavroEnumType.PlayerIcon, (11, 1041)));
+        world.TavroEnums.Add(Enumeration(902, TavroEnumType.PlayerIconFrame, (12, 1042)));
+        world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "icons/fox" }, Title = new TextRef() });
+        world.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1042 }, Image = new SpriteRef { Address = "frames/gold" }, Title = new TextRef() });
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
+        static void Titled(DataPictureGoodie view, RectTransform rect)
+        {
+            PictureParts(view, rect);
+            view.title = Child<LocalizedUiText>(rect, "Title");
+        }
+        (DataPictureGoodie view, GoodieContent content, var title) = kind == "icon"
+            ? ((DataPictureGoodie)Make<PlayerIconGoodie>(Vector2.Zero, Titled), GoodieContent.Create_PlayerIcon(11), LocalizationEntries.PROFILE_IMAGE)
+            : (Make<PlayerIconFrameGoodie>(Vector2.Zero, Titled), GoodieContent.Create_PlayerIconFrame(12), LocalizationEntries.PROFILE_FRAME);
+
+        view.Setup(content, s_options, GoodieProceduralOptions.None);
+
+        Assert.Same(title, view.GetTitle());
+        Assert.True(view.title!.Enabled);
+        Assert.Equal("", view.title.TextComponent.Text);
+        Assert.True(view.image!.Enabled);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_image_emote_whose_asset_has_no_picture_shows_none_and_is_not_warned_as_missing()
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(Enumeration(903, TavroEnumType.EmoteImage, (13, 1043)));
+        world.EmotesImage.Add(new EmoteImageData { Header = new AssetHeader { Id = 1043 } });
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
+        var view = Make<EmoteImageGoodie>(Vector2.Zero, PictureParts);
+
+        view.Setup(GoodieContent.Create_EmoteImage(13), s_options, GoodieProceduralOptions.None);
+
+        Assert.False(view.image!.Enabled);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+        Assert.Same(LocalizationEntries.EMOTE, view.GetTitle());
     }
 
     [Fact]
@@ -348,6 +397,22 @@ public sealed class TavroGoodieViewTests : WidgetHost
         var picture = RectTransform.Create("Image", parent).SceneObject;
         picture.AddComponent<Image>();
         return picture.AddComponent<AsyncImageLoader>();
+    }
+
+    private static void PictureParts(DataPictureGoodie view, RectTransform rect)
+    {
+        view.image = Child<AsyncImageLoader>(rect, "Image");
+        view.button = Child<InvisibleButton>(rect, "Button");
+    }
+
+    private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
+    {
+        var definition = new EnumDefinition { Header = new AssetHeader { Id = id }, EnumType = (int)type };
+        foreach (var (value, asset) in entries)
+        {
+            definition.Entries.Add(new EnumValue { Id = value, Name = $"V{value}", AssetId = asset });
+        }
+        return definition;
     }
 
     private static T Child<T>(RectTransform parent, string name) where T : Component, new() =>

@@ -79,6 +79,7 @@ public sealed class GridGoTests : HeadlessHost
         var data = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = 3, Y = 2 } };
         data.LevelSlots.Add(Slot(1, 0, Side.A));
         data.LevelSlots.Add(Slot(2, 1, Side.B));
+        data.LevelSlots.Add(Slot(1, 0, Side.B)); // a later slot on a named cell leaves it the first slot's side
         var grid = _registry.InstantiateGrid(new GridSetupParcel { Data = data, EncounterIndex = 2, WorldSpacePosition = new Vector3(0f, 0f, 5f) })!;
 
         Assert.Equal(new Vector3(0f, 0f, 5f - (0.6f * 2)), grid.Transform.Position);

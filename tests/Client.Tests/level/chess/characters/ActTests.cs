@@ -100,6 +100,27 @@ public sealed class ActTests : HeadlessHost
     private static TakeStepAct Walk(CharacterGo walker, int chimes) => (TakeStepAct)walker.State.NervousSystem.RunAct(
         ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
 
+    [Theory]
+    [InlineData(2f, 0.1f)]
+    [InlineData(1f, 0.2f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(-1f, 0.2f)]
+    public void A_step_lasts_the_default_cell_time_over_the_characters_speed_factor_which_counts_as_one_unless_above_zero(float factor, float duration)
+    {
+        var data = CombatData.Character(9301, 10, 0, 0, null);
+        data.Simulation.Motion = new Protomsg.GameData.Chess.Motion { MovementPointsPerMoveSynchro = 1, GainMovementPointsEveryNMoveSynchros = 1, CellMoveSpeedMultiplier = factor };
+        var fixture = new CombatFixture(CombatData.World(data));
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9301);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(SynchroType.Movement, out int chimes));
+
+        var step = Walk(walker, chimes);
+        fixture.Step(Host);
+
+        Assert.Equal(duration, step.Duration, 4);
+    }
+
     [Fact]
     public void An_interrupt_in_the_second_half_of_a_step_is_ignored()
     {

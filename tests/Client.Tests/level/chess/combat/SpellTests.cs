@@ -1,6 +1,8 @@
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Flow.Players;
+using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
@@ -17,11 +19,16 @@ public sealed class SpellTests : HeadlessHost
     [InlineData(true, true, false, ActuationResultType.Mixed, 60)]
     [InlineData(false, false, false, ActuationResultType.Failure, 100)]
     [InlineData(true, false, true, ActuationResultType.Failure, 100)]
+    [InlineData(true, false, false, ActuationResultType.Failure, 100, false)] // the side has no player to act as the source
     public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(
-        bool aimAtCharacter, bool withAFailingEntry, bool targetsFriendsOnly, ActuationResultType outcome, int health)
+        bool aimAtCharacter, bool withAFailingEntry, bool targetsFriendsOnly, ActuationResultType outcome, int health, bool withPlayer = true)
     {
         var fixture = new CombatFixture(CombatData.World());
         var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        if (withPlayer)
+        {
+            LocalPlayer(fixture);
+        }
         fixture.Step(Host, 2);
         var bite = CombatData.BiteAbility();
         var chain = CombatData.Chain(new Actuation { DealDamage = new DealDamage { DamageValue = 40 } });
@@ -47,5 +54,33 @@ public sealed class SpellTests : HeadlessHost
         Assert.Equal([$"activated 51 {outcome} 9", "ended 51 9"], fixture.Hooks.Calls);
         Assert.Equal(health, enemy.State.RemainingHealth);
         Assert.Equal(outcome != ActuationResultType.Failure ? [(enemy, 40)] : [], fixture.Hooks.Damage.Select(hit => (hit.Target, hit.Parcel.DamageCalculation.FinalDamage.TotalDamage)));
+    }
+
+    [Fact]
+    public void A_spell_takes_effect_only_on_an_aim_its_aim_rules_allow()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        LocalPlayer(fixture);
+        fixture.Step(Host, 2);
+        var bite = CombatData.BiteAbility();
+        // The aim may only fall on a friend while the targeting takes an enemy: aimed at an enemy, only the aim check stops it.
+        var spell = new SpellSimulation { AimRules = bite.AimRules.Clone(), TargetingRules = bite.TargetingRules, Actuations = CombatData.Chain(new Actuation { DealDamage = new DealDamage { DamageValue = 40 } }) };
+        spell.AimRules.MaxRange = null;
+        spell.AimRules.CharacterFilter.MustBeEnemy = false;
+        spell.AimRules.CharacterFilter.MustBeFriendly = true;
+
+        var result = fixture.Registry.Spells!.TriggerSpell(spell, Side.A, 51, Aim.AtCharacter(enemy), 9);
+
+        Assert.Equal(ActuationResultType.Failure, result);
+        Assert.Equal(100, enemy.State.RemainingHealth);
+    }
+
+    private static void LocalPlayer(CombatFixture fixture)
+    {
+        var player = new Player();
+        player.Setup(new PlayerSetupParcel(new PlayerId(1), Side.A, true));
+        fixture.Registry.Queries!.Register(player);
+        fixture.Registry.Queries.SetPlayerIds(player.Id, new PlayerId(2));
     }
 }

@@ -77,6 +77,34 @@ public sealed class BattleItemCardsTests : HeadlessHost
         Assert.Null(_flow.Registry.CreateAdditionalBattleItems(new Item(), Side.A, new CardSource(CoreCardSource.BoostCard)));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-2, false)] // a negative cost plays for free rather than being reserved
+    public void A_spell_card_has_an_energy_cost_to_reserve_only_above_zero(int cost, bool reserved)
+    {
+        _flow.Board.Services.World.AssetOrNull<SpellData>(Spell)!.Simulation.Cost = cost;
+        var spell = Assert.IsType<SpellCardGo>(
+            _flow.Registry.CreateAdditionalBattleItems(new Item { SpellCard = Spell }, Side.A, new CardSource(CoreCardSource.BoostCard)));
+
+        Assert.Equal(reserved, spell.TryGetEnergyCost(out int taken));
+        Assert.Equal(cost, taken);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_item_whose_only_look_is_a_sprite_without_an_address_gives_no_card(bool ability)
+    {
+        var world = _flow.Board.Services.World;
+        var blank = new SpriteRef { Address = "" };
+        world.AssetOrNull<SpecialAbilityData>(Ability)!.Theater.PlayingCardImage = blank;
+        world.AssetOrNull<SpellData>(Spell)!.Theater.PlayingCardImage = blank;
+        var item = ability ? new Item { SpecialAbilityCard = Ability } : new Item { SpellCard = Spell };
+
+        Assert.Null(_flow.Registry.CreateAdditionalBattleItems(item, Side.A, new CardSource(CoreCardSource.BoostCard)));
+    }
+
     private static ClientGameData World()
     {
         var world = new ClientGameData

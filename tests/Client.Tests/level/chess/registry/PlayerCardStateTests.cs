@@ -98,10 +98,23 @@ public sealed class PlayerCardStateTests : HeadlessHost
     [InlineData(Protomsg.Core2.ChessCore.Teams.Side.B, false)] // the side has no character of that card
     public void An_unlinked_ability_card_links_to_its_sides_character_of_the_abilitys_card(Protomsg.Core2.ChessCore.Teams.Side side, bool made)
     {
-        // This fixture's own world: Owl's card brings a character too, placed first; the variant names Fox's card as its owner.
+        // This fixture's own world: Owl's card brings a character too, placed first; the variant names Fox's card as
+        // its owner, and Fox's card is in the deck twice, so the link goes to the first of its characters.
         Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Cards.CardData>(100 + Owl)!.ChessData.ChessCharacterId = FoxCharacter;
-        _flow.Local.PlayerCards.SetInitialDeck([Owl, Fox]);
+        _flow.Local.PlayerCards.SetInitialDeck([Owl, Fox, Fox]);
         DeckCharacters.Create(_flow.Registry, _flow.Local, CancellationToken.None);
+        var foxes = new List<Kestrune.Client.Level.Chess.Ids.CharacterId>();
+        using (var query = _flow.Registry.Queries!.QueryCharacterGos())
+        {
+            foreach (var character in query.Iterate())
+            {
+                if (character.CardId == Fox)
+                {
+                    foxes.Add(character.Id);
+                }
+            }
+        }
+        Assert.Equal(2, foxes.Count);
         var variant = Ruzizo.WorldData.Get()!.AssetOrNull<SpecialAbilityData>(VariantAbility)!;
         variant.Simulation = new SpecialAbilitySimulation { CardId = Fox };
         variant.Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "cards/fox ability" } };
@@ -111,7 +124,7 @@ public sealed class PlayerCardStateTests : HeadlessHost
         Assert.Equal(made, card is not null);
         if (card is not null)
         {
-            Assert.Equal(Fox, _flow.Registry.Queries!.ResolveCharacterGo(card.State!.SourceCharacterId)!.CardId);
+            Assert.Equal(foxes[0], card.State!.SourceCharacterId);
             Assert.Equal(2, card.State.SkillLevel);
         }
     }

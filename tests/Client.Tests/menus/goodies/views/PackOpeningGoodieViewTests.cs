@@ -30,7 +30,7 @@ namespace Kestrune.Client.Tests.Menus.Goodies.Views;
 
 public sealed class PackOpeningGoodieViewTests : WidgetHost
 {
-    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Storm = 62, Missing = 99;
+    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Blank = 51, Storm = 62, Missing = 99;
     private static readonly GoodieOptions s_plain = GoodieOptions.None with { NumberDisplay = NumberDisplayMode.Plus, TitleDisplay = TitleDisplayMode.Plain };
 
     public PackOpeningGoodieViewTests()
@@ -50,6 +50,8 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         });
         world.TavroEnums.Add(Enumeration(904, TavroEnumType.EmoteText, (Wave, 1044)));
         world.EmotesText.Add(new EmoteTextData { Header = new AssetHeader { Id = 1044 }, Text = new TextRef { RawText = "Hello" } });
+        world.TavroEnums.Add(Enumeration(906, TavroEnumType.EmoteImage, (Blank, 1051)));
+        world.EmotesImage.Add(new EmoteImageData { Header = new AssetHeader { Id = 1051 } });
         world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1043 }, TheaterData = new TheaterCardData { Title = new TextRef { RawText = "Knight" } } });
         world.TavroEnums.Add(Enumeration(905, TavroEnumType.CardBackside, (Storm, 1062)));
         world.CardBacksides.Add(new CardBacksideData { Header = new AssetHeader { Id = 1062 }, CardBacksideImage = new SpriteRef { Address = "card_backs/storm" } });
@@ -118,6 +120,17 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         {
             Assert.False(((PackOpeningEmoteTextGoodie)view).text!.Enabled);
         }
+    }
+
+    [Fact]
+    public void An_image_emote_whose_asset_has_no_picture_is_not_warned_as_missing()
+    {
+        var view = Picture<PackOpeningEmoteImageGoodie>();
+
+        view.Setup(GoodieContent.Create_EmoteImage(Blank), s_plain, GoodieProceduralOptions.None);
+
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+        Assert.Null(view.image3D!.Sprite);
     }
 
     [Fact]

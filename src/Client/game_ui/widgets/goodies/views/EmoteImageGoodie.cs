@@ -15,13 +15,14 @@ public sealed class EmoteImageGoodie : DataPictureGoodie
     protected override bool TryFindData(GoodieContent content, out SpriteRef? picture, out TextRef? name)
     {
         name = null;
-        picture = content.EmoteImageEnumId.IsValid && World?.GetAssetRaw(TavroEnumType.EmoteImage, content.EmoteImageEnumId, out EmoteImageData? emote) == true
-            ? emote.Image
-            : null;
-        if (picture is null)
+        picture = null;
+        // Only an emote that names nothing is missing; one whose asset has no picture simply shows none.
+        if (!content.EmoteImageEnumId.IsValid || World?.GetAssetRaw(TavroEnumType.EmoteImage, content.EmoteImageEnumId, out EmoteImageData? emote) != true || emote is null)
         {
             WarnMissing(nameof(EmoteImageData), content.EmoteImageEnumId);
+            return false;
         }
-        return picture is not null;
+        picture = emote.Image;
+        return true;
     }
 }

@@ -49,6 +49,9 @@ public static class DeckCharacters
                 token.ThrowIfCancellationRequested();
             }
 
+            // A card that names no character still hands its ability over: the registry links it through the
+            // ability's own card to a character of the side, and makes no card (with a warning) when there is none,
+            // since an ability card that no character performs could never be played.
             if (chess.SpecialAbilityIds.Count > 0 && chess.SpecialAbilityIds[0] != 0)
             {
                 registry.CreateCharacterAbilityCard(chess.SpecialAbilityIds[0], characterId, local.Side, CardSource.InitialDeck);
