@@ -227,6 +227,23 @@ public sealed class EmitterTests : AudioTreeHost
     }
 
     [Fact]
+    public void Pausing_and_resuming_without_a_fade_given_fade_by_the_nodes_fade_out_then_fade_in()
+    {
+        _leaf.Set(FloatParameter.FadeIn, 0.25f).Set(FloatParameter.FadeOut, 0.5f);
+        var instance = AudioCore.PostEvent("loop").GetLaunchedPlaybackInstances().Single();
+        var emitter = instance.Emitter!;
+        Frames(20);
+
+        instance.Pause();
+        Assert.Equal((EmitterState.FadingToPause, 0.5), (emitter.State, emitter.Fade.Duration));
+        Frames(40);
+        Assert.True(emitter.IsPaused);
+
+        instance.Resume();
+        Assert.Equal((EmitterState.FadingToPlay, 0.25), (emitter.State, emitter.Fade.Duration));
+    }
+
+    [Fact]
     public void A_debug_proxy_keeps_its_object_while_the_emitter_below_plays_and_destroys_it_after()
     {
         var empty = new Kestrune.Engine.World.SceneObject("no emitter");
