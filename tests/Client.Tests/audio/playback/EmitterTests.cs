@@ -243,6 +243,56 @@ public sealed class EmitterTests : AudioTreeHost
         Assert.Equal((EmitterState.FadingToPlay, 0.25), (emitter.State, emitter.Fade.Duration));
     }
 
+    [Theory]
+    [InlineData(RangeParameter.VolumeRandomization, 0.5f)]
+    [InlineData(RangeParameter.PitchRandomization, 1.5f)]
+    [InlineData(RangeParameter.PanRandomization, 0.25f)]
+    public void Each_playback_draws_its_variation_from_the_leafs_range(RangeParameter range, float drawn)
+    {
+        var parameter = (AudioParameter<Range<float>>)_leaf.GetParameter((ParameterKind)range);
+        _leaf.Set(parameter, new Range<float>(drawn, drawn));
+
+        AudioCore.PostEvent("loop");
+
+        var source = AudioPlayer.ActiveEmitters.Single().Source!;
+        Assert.Equal(range == RangeParameter.VolumeRandomization ? drawn : 1f, source.Volume);
+        Assert.Equal(range == RangeParameter.PitchRandomization ? drawn : 1f, source.Pitch);
+        Assert.Equal(range == RangeParameter.PanRandomization ? drawn : 0f, source.PanStereo);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_playback_stops_when_its_tracked_object_is_gone_unless_it_is_indestructible(bool indestructible)
+    {
+        _leaf.Set(_leaf.Indestructible, indestructible);
+        var holder = new Kestrune.Engine.World.SceneObject("Holder");
+        AudioCore.PostEvent("loop", holder);
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Frame();
+
+        Kestrune.Engine.World.EngineObject.Destroy(holder);
+        Frames(2);
+
+        Assert.Equal(indestructible, emitter.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_while_the_application_is_paused_completes_only_after_it_resumes()
+    {
+        AudioCore.PostEvent("short");
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Host.SetPaused(true);
+
+        Frames(20);
+        Assert.False(emitter.Source!.IsPlaying);
+        Assert.Equal(EmitterState.Playing, emitter.State);
+
+        Host.SetPaused(false);
+        Frame();
+        Assert.True(emitter.IsStopped);
+    }
+
     [Fact]
     public void A_debug_proxy_keeps_its_object_while_the_emitter_below_plays_and_destroys_it_after()
     {
