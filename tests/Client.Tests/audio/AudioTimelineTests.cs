@@ -1,6 +1,7 @@
 using Kestrune.Client.Audio;
 using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
+using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Audio.Playback;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
@@ -37,9 +38,9 @@ public sealed class AudioTimelineTests : AudioTreeHost
     }
 
     [Fact]
-    public void An_immortal_clip_leaves_its_sound_playing_after_the_timeline()
+    public void A_clip_is_immortal_unless_told_and_leaves_its_sound_playing_after_the_timeline()
     {
-        Director("mus_loop", immortal: true, duration: 0.2);
+        Director("mus_loop", immortal: null, duration: 0.2);
 
         Frames(30);
 
@@ -63,6 +64,20 @@ public sealed class AudioTimelineTests : AudioTreeHost
     }
 
     [Fact]
+    public void A_frame_whose_weight_has_not_changed_leaves_the_playbacks_volume_alone()
+    {
+        Director("mus_loop", immortal: false, duration: 2);
+        Frames(3);
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Assert.Equal(1f, emitter.Source!.Volume);
+
+        emitter.Node.SetParameterValueAndEnable(FloatParameter.Volume, 0.3f, runtimeOnly: true);
+        Frames(3);
+
+        Assert.Equal(0.3f, emitter.Source.Volume);
+    }
+
+    [Fact]
     public void A_clip_without_an_event_posts_the_empty_name_and_nothing_plays()
     {
         Director(string.Empty, immortal: false, duration: 0.5);
@@ -73,11 +88,17 @@ public sealed class AudioTimelineTests : AudioTreeHost
         Assert.Contains(Records(InfoType.FailedToFindAudioEvent), r => r.AudioEventName == string.Empty);
     }
 
-    private (TimelineDirector Director, AudioTimelineTrack Track) Director(string eventName, bool immortal, double duration, double easeIn = 0)
+    /// <param name="immortal">Null leaves the item's own default.</param>
+    private (TimelineDirector Director, AudioTimelineTrack Track) Director(string eventName, bool? immortal, double duration, double easeIn = 0)
     {
         var timeline = new TimelineAsset();
         var track = timeline.AddTrack<AudioTimelineTrack>("audio");
-        var clip = track.AddClip(new AudioTimelineAsset { Item = new AudioTimelineItem { AudioEvent = new AudioEventRef(eventName), Immortal = immortal } }, 0, duration);
+        var item = new AudioTimelineItem { AudioEvent = new AudioEventRef(eventName) };
+        if (immortal is { } value)
+        {
+            item.Immortal = value;
+        }
+        var clip = track.AddClip(new AudioTimelineAsset { Item = item }, 0, duration);
         clip.EaseInDuration = easeIn;
         var director = new SceneObject("director").AddComponent<TimelineDirector>();
         director.Asset = timeline;

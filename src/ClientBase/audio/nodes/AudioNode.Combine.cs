@@ -7,6 +7,28 @@ namespace Kestrune.Client.Audio.Nodes;
 // Combined values: every query walks from this node towards the root by the kind's rule; nothing is cached.
 public sealed partial class AudioNode
 {
+    /// <summary>
+    /// The walk from this node towards the root: <paramref name="parameter"/> (this node's one of the kind) gives the
+    /// rule and defaults, <paramref name="selector"/> reaches any node's parameter of the same kind.
+    /// </summary>
+    public T GetCombinedValueFor<T>(AudioParameter<T> parameter, Func<AudioNode, AudioParameter<T>> selector)
+    {
+        var defaults = parameter.Defaults;
+        var accumulated = defaults.IdentityValue;
+        var anyEnabled = false;
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            var p = selector(node);
+            anyEnabled |= p.IsEnabled;
+            (accumulated, var stop) = CombineParameters.Apply(accumulated, p);
+            if (stop)
+            {
+                break;
+            }
+        }
+        return anyEnabled ? accumulated : defaults.DefaultValue;
+    }
+
     public float GetCombinedValue(FloatParameter kind)
     {
         var index = (int)kind;
@@ -21,23 +43,7 @@ public sealed partial class AudioNode
         {
             var p = (AudioParameter<float>)node._parameters[index];
             anyEnabled |= p.IsEnabled;
-            var stop = false;
-            switch (defaults.CombineFunction)
-            {
-                case CombineRule.Add:
-                    if (p.IsEnabled) { accumulated += p.Value; }
-                    break;
-                case CombineRule.Multiply:
-                    if (p.IsEnabled) { accumulated *= p.Value; }
-                    break;
-                case CombineRule.ChildOverrides:
-                    if (p.IsEnabled) { accumulated = p.Value; stop = true; }
-                    break;
-                default:
-                    accumulated = p.IsEnabled ? p.Value : defaults.DefaultValue;
-                    stop = true;
-                    break;
-            }
+            (accumulated, var stop) = CombineParameters.Apply(accumulated, p);
             if (stop || (p.IsEnabled && node.IsOverriddenByNode((ParameterKind)index)))
             {
                 break;
@@ -50,69 +56,30 @@ public sealed partial class AudioNode
         return Math.Clamp(accumulated, defaults.AbsoluteRange.LowerBound, defaults.AbsoluteRange.UpperBound);
     }
 
-    public Range<float> GetCombinedValue(RangeParameter kind)
-    {
-        var index = (int)kind;
-        var defaults = (RangeDefaults)_parameters[index].Defaults;
-        var accumulated = defaults.IdentityValue;
-        var anyEnabled = false;
-        for (var node = this; node is not null; node = node.Parent)
-        {
-            var p = (AudioParameter<Range<float>>)node._parameters[index];
-            anyEnabled |= p.IsEnabled;
-            var stop = false;
-            switch (defaults.CombineFunction)
-            {
-                case CombineRule.Add:
-                    if (p.IsEnabled)
-                    {
-                        accumulated = new Range<float>(accumulated.LowerBound + p.Value.LowerBound, accumulated.UpperBound + p.Value.UpperBound);
-                    }
-                    break;
-                case CombineRule.Multiply:
-                    if (p.IsEnabled)
-                    {
-                        accumulated = new Range<float>(accumulated.LowerBound * p.Value.LowerBound, accumulated.UpperBound * p.Value.UpperBound);
-                    }
-                    break;
-                case CombineRule.ChildOverrides:
-                    if (p.IsEnabled) { accumulated = p.Value; stop = true; }
-                    break;
-                default:
-                    accumulated = p.IsEnabled ? p.Value : defaults.DefaultValue;
-                    stop = true;
-                    break;
-            }
-            if (stop)
-            {
-                break;
-            }
-        }
-        return anyEnabled ? accumulated : defaults.DefaultValue;
-    }
+    public Range<float> GetCombinedValue(RangeParameter kind) => Combine<Range<float>>((int)kind);
 
-    public bool GetCombinedValue(BoolParameter kind) => CombineOverriding<bool>((int)kind);
+    public bool GetCombinedValue(BoolParameter kind) => Combine<bool>((int)kind);
 
-    public int GetCombinedValue(IntParameter kind) => CombineOverriding<int>((int)kind);
+    public int GetCombinedValue(IntParameter kind) => Combine<int>((int)kind);
 
-    public string GetCombinedValue(StringParameter kind) => CombineOverriding<string>((int)kind);
+    public string GetCombinedValue(StringParameter kind) => Combine<string>((int)kind);
 
-    public AudioRolloff GetCombinedValueForRolloffMode() => CombineOverriding<AudioRolloff>((int)ParameterKind.RolloffMode);
+    public AudioRolloff GetCombinedValueForRolloffMode() => Combine<AudioRolloff>((int)ParameterKind.RolloffMode);
 
-    public AudioMixerGroup? GetCombinedValueForOutputAudioMixerGroup() => CombineOverriding<AudioMixerGroup?>((int)ParameterKind.OutputAudioMixerGroup);
+    public AudioMixerGroup? GetCombinedValueForOutputAudioMixerGroup() => Combine<AudioMixerGroup?>((int)ParameterKind.OutputAudioMixerGroup);
 
-    public LimitMode GetCombinedLimitMode() => CombineOverriding<LimitMode>((int)ParameterKind.DefaultLimitMode);
+    public LimitMode GetCombinedLimitMode() => Combine<LimitMode>((int)ParameterKind.DefaultLimitMode);
 
     public AudioSourceCurve GetCombinedValueForCustomCurve(AudioSourceCurveType curveType)
     {
         switch (curveType)
         {
             case AudioSourceCurveType.SpatialBlend:
-                return CombineOverriding<AudioSourceCurve>((int)ParameterKind.CustomSpatialBlend);
+                return Combine<AudioSourceCurve>((int)ParameterKind.CustomSpatialBlend);
             case AudioSourceCurveType.ReverbZoneMix:
-                return CombineOverriding<AudioSourceCurve>((int)ParameterKind.CustomReverbZoneMix);
+                return Combine<AudioSourceCurve>((int)ParameterKind.CustomReverbZoneMix);
             case AudioSourceCurveType.Spread:
-                return CombineOverriding<AudioSourceCurve>((int)ParameterKind.CustomSpread);
+                return Combine<AudioSourceCurve>((int)ParameterKind.CustomSpread);
             case AudioSourceCurveType.CustomRolloff:
                 var rolloff = GetCombinedValueForRolloffMode();
                 return new AudioSourceCurve(false, rolloff.AudioRolloffMode == AudioRolloffMode.Custom ? rolloff.CustomCurve : null);
@@ -161,23 +128,13 @@ public sealed partial class AudioNode
         };
     }
 
-    // ChildOverrides: the closest enabled node wins; DoNotCombine: only this node counts.
-    private T CombineOverriding<T>(int index)
+    private T Combine<T>(int index) => GetCombinedValueFor((AudioParameter<T>)_parameters[index], Selectors<T>.For(index));
+
+    // One selector per kind and value type, made on first use, so a query allocates nothing.
+    private static class Selectors<T>
     {
-        var defaults = (DefaultValues<T>)_parameters[index].Defaults;
-        if (defaults.CombineFunction == CombineRule.DoNotCombine)
-        {
-            var own = (AudioParameter<T>)_parameters[index];
-            return own.IsEnabled ? own.Value : defaults.DefaultValue;
-        }
-        for (var node = this; node is not null; node = node.Parent)
-        {
-            var p = (AudioParameter<T>)node._parameters[index];
-            if (p.IsEnabled)
-            {
-                return p.Value;
-            }
-        }
-        return defaults.DefaultValue;
+        private static readonly Func<AudioNode, AudioParameter<T>>?[] s_byKind = new Func<AudioNode, AudioParameter<T>>?[ParameterKinds.Count];
+
+        public static Func<AudioNode, AudioParameter<T>> For(int index) => s_byKind[index] ??= node => (AudioParameter<T>)node._parameters[index];
     }
 }

@@ -47,11 +47,29 @@ public sealed partial class AudioNode
         }
     }
 
-    public void SetParameterEnabled(BoolParameter kind, bool enabled, bool runtimeOnly) => SetEnabledAndPush((int)kind, enabled, runtimeOnly);
+    public void SetParameterEnabled(BoolParameter kind, bool enabled, bool runtimeOnly)
+    {
+        if (((AudioParameter<bool>)_parameters[(int)kind]).SetEnabled(enabled, runtimeOnly))
+        {
+            UpdateParameterInHierarchy(kind);
+        }
+    }
 
-    public void SetParameterEnabled(IntParameter kind, bool enabled, bool runtimeOnly) => SetEnabledAndPush((int)kind, enabled, runtimeOnly);
+    public void SetParameterEnabled(IntParameter kind, bool enabled, bool runtimeOnly)
+    {
+        if (((AudioParameter<int>)_parameters[(int)kind]).SetEnabled(enabled, runtimeOnly))
+        {
+            UpdateParameterInHierarchy(kind);
+        }
+    }
 
-    public void SetParameterEnabled(RangeParameter kind, bool enabled, bool runtimeOnly) => SetEnabledAndPush((int)kind, enabled, runtimeOnly);
+    public void SetParameterEnabled(RangeParameter kind, bool enabled, bool runtimeOnly)
+    {
+        if (((AudioParameter<Range<float>>)_parameters[(int)kind]).SetEnabled(enabled, runtimeOnly))
+        {
+            UpdateParameterInHierarchy(kind);
+        }
+    }
 
     public void SetParameterEnabledRolloffMode(bool enabled, bool runtimeOnly) => SetEnabledAndPush((int)ParameterKind.RolloffMode, enabled, runtimeOnly);
 
@@ -90,8 +108,18 @@ public sealed partial class AudioNode
         }
     }
 
+    // Only the float kinds have a finer push; the others refresh every sound below.
+    public void UpdateParameterInHierarchy(BoolParameter kind) => UpdateParametersForActiveAudioSources();
+
+    public void UpdateParameterInHierarchy(IntParameter kind) => UpdateParametersForActiveAudioSources();
+
+    public void UpdateParameterInHierarchy(RangeParameter kind) => UpdateParametersForActiveAudioSources();
+
     public void UpdateParametersForActiveAudioSources()
     {
+        // A playback node is below its leaf, so no playback of its own branch lists it; a change set on it
+        // (from code, on one playback) would otherwise reach its sound only at the next full update, where a
+        // float change on it reaches its own emitter at once.
         if (IsPlaybackInstance && PlaybackInstance?.Emitter is { } own)
         {
             UpdateAllParametersForAudioEmitter(own);
@@ -264,9 +292,6 @@ public sealed partial class AudioNode
         var p = _parameters[index];
         bool changed = p switch
         {
-            AudioParameter<bool> b => b.SetEnabled(enabled, runtimeOnly),
-            AudioParameter<int> i => i.SetEnabled(enabled, runtimeOnly),
-            AudioParameter<Range<float>> r => r.SetEnabled(enabled, runtimeOnly),
             AudioParameter<AudioRolloff> ro => ro.SetEnabled(enabled, runtimeOnly),
             AudioParameter<AudioSourceCurve> c => c.SetEnabled(enabled, runtimeOnly),
             AudioParameter<AudioMixerGroup?> m => m.SetEnabled(enabled, runtimeOnly),

@@ -460,7 +460,7 @@ public sealed partial class AudioNode
         }
     }
 
-    /// <summary>An emitter's playback node going back to the pool: no parent, no category, no modifiers, every runtime flag off.</summary>
+    /// <summary>An emitter's playback node going back to the pool: no parent, no category, no modifiers, the runtime flags of what playback sets off.</summary>
     public void ResetForRecycling()
     {
         Parent = null;
@@ -469,7 +469,11 @@ public sealed partial class AudioNode
         ParameterModifiers.Clear();
         foreach (var parameter in _parameters)
         {
-            parameter.DisableRuntime();
+            // Playback never sets texts or the limit mode; the name keeps its flag as a new node has it.
+            if (parameter is not (AudioParameter<string> or AudioParameter<LimitMode>))
+            {
+                parameter.DisableRuntime();
+            }
         }
     }
 

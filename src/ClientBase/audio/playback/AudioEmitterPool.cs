@@ -14,6 +14,8 @@ public sealed class AudioEmitterPool : IDisposable
         while (_pool.Count > 0)
         {
             var emitter = _pool.Pop();
+            // A pooled emitter dies with its object (a scene teardown, the manager's root destroyed);
+            // handing it out would fail the next playback, so it is dropped and the next one tried.
             if (EngineObject.Alive(emitter))
             {
                 return emitter;

@@ -1,5 +1,9 @@
 namespace Kestrune.Client.Audio.Playback;
 
+/// <summary>
+/// The emitter's state. It sits beside <see cref="AudioEmitter"/> rather than inside it because the emitter's
+/// property of this type is itself named State, which a nested type of that name would clash with.
+/// </summary>
 public enum EmitterState
 {
     Stopped = 0,

@@ -46,6 +46,19 @@ public sealed class AudioBundleTests : AudioTreeHost
     }
 
     [Fact]
+    public void Nodes_stored_out_of_order_join_the_hierarchy_by_parent_then_sibling_index()
+    {
+        var root = Stored("root", "guid-Sfx");
+        var bundle = new AudioBundle("Shuffled");
+        bundle.Load("guid-Sfx", [root, Stored("third", "guid-root", sibling: 2), Stored("first", "guid-root", sibling: 0), Stored("second", "guid-root", sibling: 1)], []);
+
+        AudioManager.LoadAudioBundle(bundle);
+
+        Assert.Equal(["Root", "Sfx", "root", "first", "second", "third"], Player.Hierarchy.Nodes.Select(n => n.Name));
+        Assert.Equal(["first", "second", "third"], root.Children.Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_second_load_adds_nothing_counts_every_node_as_already_loaded_and_reports_no_root()
     {
         var bundle = Bundle("Extras", out _, "horn", "bell");

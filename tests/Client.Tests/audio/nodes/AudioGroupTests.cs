@@ -82,6 +82,19 @@ public sealed class AudioGroupTests : HeadlessHost
     }
 
     [Fact]
+    public void Nodes_of_one_level_come_grouped_by_parent_before_their_sibling_index()
+    {
+        var top = Tree.Node("top");
+        var a = Child("a", top, sibling: 0);
+        var b = Child("b", top, sibling: 1);
+        Register("Levels", top, a, b, Child("a1", a, sibling: 1), Child("b0", b, sibling: 0));
+
+        var nodes = AudioGroup.LoadNodes("Levels");
+
+        Assert.Equal(["top", "a", "b", "a1", "b0"], nodes.Select(n => n.Name));
+    }
+
+    [Fact]
     public void An_empty_group_gives_a_hierarchy_without_nodes_or_root()
     {
         Register("Empty");
@@ -90,6 +103,14 @@ public sealed class AudioGroupTests : HeadlessHost
 
         Assert.Empty(hierarchy.Nodes);
         Assert.Null(hierarchy.RootNode);
+    }
+
+    /// <summary>A node as stored data has it: a parent named by GUID only.</summary>
+    private static AudioNode Child(string name, AudioNode parent, int sibling)
+    {
+        var node = Tree.Node(name, sibling: sibling);
+        node.SetParentGUID(parent.NodeGUID);
+        return node;
     }
 
     private void Register(string name, params AudioNode[] nodes)

@@ -1,6 +1,8 @@
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Audio;
+using Kestrune.Engine.Kern;
 using Xunit;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -87,6 +89,50 @@ public sealed class CombinationTests : HeadlessHost
         Assert.Equal(1, _leaf.GetCombinedValue(IntParameter.MaxBranchInstances));
         Assert.Equal(1f, _leaf.GetCombinedValue(FloatParameter.RandomWeight));
         Assert.Equal(3, _parent.GetCombinedValue(IntParameter.MaxBranchInstances));
+
+        _parent.Set(_parent.BranchCooldown, new Range<float>(2f, 4f));
+        Assert.Equal(new Range<float>(0f, 0f), _leaf.GetCombinedValue(RangeParameter.BranchCooldown));
+        Assert.Equal(new Range<float>(2f, 4f), _parent.GetCombinedValue(RangeParameter.BranchCooldown));
+    }
+
+    [Theory]
+    [InlineData(CombineRule.Add, true, 2.5f, false)]
+    [InlineData(CombineRule.Add, false, 2f, false)]
+    [InlineData(CombineRule.Multiply, true, 1f, false)]
+    [InlineData(CombineRule.Multiply, false, 2f, false)]
+    [InlineData(CombineRule.ChildOverrides, true, 0.5f, true)]
+    [InlineData(CombineRule.ChildOverrides, false, 2f, false)]
+    [InlineData(CombineRule.DoNotCombine, true, 0.5f, true)]
+    [InlineData(CombineRule.DoNotCombine, false, 1f, true)]
+    public void Each_rule_folds_a_node_into_the_accumulated_value_and_says_whether_the_walk_stops(CombineRule rule, bool enabled, float value, bool stop)
+    {
+        var defaults = rule switch
+        {
+            CombineRule.Add => ParameterDefaults.PanStereo,
+            CombineRule.Multiply => ParameterDefaults.Volume,
+            CombineRule.ChildOverrides => ParameterDefaults.SpatialBlend,
+            _ => ParameterDefaults.RandomWeight,
+        };
+        var parameter = new AudioParameter<float>(defaults);
+        parameter.SetValue(0.5f, runtimeOnly: true);
+        parameter.SetEnabled(enabled, runtimeOnly: true);
+
+        Assert.Equal((value, stop), CombineParameters.Apply(2f, parameter));
+    }
+
+    [Theory]
+    [InlineData(AudioRolloffMode.Custom, true)]
+    [InlineData(AudioRolloffMode.Linear, false)]
+    [InlineData(AudioRolloffMode.Logarithmic, false)]
+    public void The_custom_rolloff_curve_is_the_combined_rolloff_curve_only_in_custom_mode(AudioRolloffMode mode, bool hasCurve)
+    {
+        var curve = AnimationCurve.Linear(0f, 1f, 10f, 0f);
+        _parent.Set(_parent.RolloffMode, new AudioRolloff(mode, curve));
+
+        var combined = _leaf.GetCombinedValueForCustomCurve(AudioSourceCurveType.CustomRolloff);
+
+        Assert.False(combined.Disabled);
+        Assert.Equal(hasCurve ? curve : null, combined.CustomCurve);
     }
 
     [Fact]

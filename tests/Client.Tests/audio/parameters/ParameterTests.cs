@@ -73,6 +73,37 @@ public sealed class ParameterTests
     }
 
     [Fact]
+    public void Every_kind_is_listed_once_and_a_kind_of_a_typed_enumeration_also_in_its_typed_map()
+    {
+        var node = new AudioNode();
+        ParameterKind[] untyped =
+        [
+            ParameterKind.RolloffMode, ParameterKind.CustomReverbZoneMix, ParameterKind.CustomSpatialBlend,
+            ParameterKind.CustomSpread, ParameterKind.OutputAudioMixerGroup, ParameterKind.DefaultLimitMode,
+        ];
+
+        Assert.Equal(ParameterKinds.Count, node.NodeParameters.Count);
+        foreach (var (kind, entry) in node.NodeParameters)
+        {
+            Assert.Equal(kind, entry.Kind);
+            Assert.Same(node.GetParameter(kind), entry.ParameterInstance);
+            Assert.Equal(kind, entry.Defaults.Kind);
+            Assert.Empty(entry.ParameterModifiers);
+        }
+        var typed = node.StringParameters.Select(e => ((ParameterKind)e.Key, (object)e.Value))
+            .Concat(node.FloatParameters.Select(e => ((ParameterKind)e.Key, (object)e.Value)))
+            .Concat(node.RangeParameters.Select(e => ((ParameterKind)e.Key, (object)e.Value)))
+            .Concat(node.BoolParameters.Select(e => ((ParameterKind)e.Key, (object)e.Value)))
+            .Concat(node.IntParameters.Select(e => ((ParameterKind)e.Key, (object)e.Value)))
+            .ToList();
+        Assert.Equal(ParameterKinds.Count - untyped.Length, typed.Count);
+        Assert.All(typed, e => Assert.Same(node.GetParameter(e.Item1), e.Item2));
+        Assert.Empty(typed.Select(e => e.Item1).Intersect(untyped));
+        Assert.Same(node.Volume, node.FloatParameters[FloatParameter.Volume]);
+        Assert.Equal(typeof(Range<float>), node.NodeParameters[ParameterKind.BranchCooldown].ValueType);
+    }
+
+    [Fact]
     public void A_nodes_own_accessors_read_its_layers_and_not_its_ancestors()
     {
         var parent = new AudioNode();

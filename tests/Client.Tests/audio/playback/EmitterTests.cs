@@ -3,6 +3,7 @@ using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Audio.Playback;
+using Kestrune.Engine.Audio.Filters;
 using Xunit;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -46,7 +47,7 @@ public sealed class EmitterTests : AudioTreeHost
     }
 
     [Fact]
-    public void A_recycled_playback_node_keeps_no_parent_category_or_runtime_parameter()
+    public void A_recycled_playback_node_keeps_no_parent_category_or_playback_setting_but_keeps_its_name_flag()
     {
         var node = Tree.Node("playback", _leaf, AudioCategory.Sfx);
         node.Volume.SetEnabled(true, runtimeOnly: true);
@@ -58,6 +59,50 @@ public sealed class EmitterTests : AudioTreeHost
         Assert.Equal(AudioCategory.Undefined, node.Category);
         Assert.False(node.Volume.IsEnabled);
         Assert.False(node.FadeOut.IsEnabled);
+        Assert.True(node.NodeName.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData(FloatParameter.Volume, false)]
+    [InlineData(FloatParameter.Pitch, false)]
+    [InlineData(FloatParameter.PanStereo, false)]
+    [InlineData(FloatParameter.LowPassCutoff, false)]
+    [InlineData(FloatParameter.DistortionLevel, false)]
+    [InlineData(FloatParameter.ReverbRoom, true)]
+    [InlineData(FloatParameter.MaxDistance, true)]
+    public void A_float_change_on_a_branch_sets_its_own_property_on_the_sounds_below_or_refreshes_them_all(FloatParameter kind, bool refreshesAll)
+    {
+        AudioCore.PostEvent("loop");
+        var source = AudioPlayer.ActiveEmitters.Single().Source!;
+        // Set quietly, so only a full refresh carries it to the playing sound.
+        _leaf.LoopClip.SetValue(true, runtimeOnly: true);
+        _leaf.LoopClip.SetEnabled(true, runtimeOnly: true);
+
+        _leaf.Parent!.SetParameterValueAndEnable(kind, 0.5f, runtimeOnly: true);
+
+        Assert.Equal(refreshesAll, source.Loop);
+        Assert.Equal(kind == FloatParameter.Pitch ? 0.5f : 1f, source.Pitch);
+    }
+
+    [Fact]
+    public void Filter_changes_reach_the_sounds_below_but_a_value_set_on_a_node_without_a_scene_component_waits()
+    {
+        AudioCore.PostEvent("loop");
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Assert.Null(_leaf.Inspector);
+
+        _leaf.SetParameterValueAndEnable(_leaf.LowPassFilter, true, runtimeOnly: true);
+        Assert.Null(emitter.GetComponent<AudioLowPassFilter>());
+
+        _leaf.SetParameterValueAndEnable(FloatParameter.LowPassCutoff, 800f, runtimeOnly: true);
+        var lowPass = emitter.GetComponent<AudioLowPassFilter>()!;
+        Assert.True(lowPass.Enabled);
+        Assert.Equal(800f, lowPass.CutoffFrequency);
+        Assert.False(emitter.GetComponent<AudioHighPassFilter>() is { Enabled: true });
+
+        _leaf.HighPassFilter.SetValue(true, runtimeOnly: true);
+        _leaf.SetParameterEnabled(BoolParameter.HighPassFilter, true, runtimeOnly: true);
+        Assert.True(emitter.GetComponent<AudioHighPassFilter>()!.Enabled);
     }
 
     [Fact]
@@ -179,6 +224,73 @@ public sealed class EmitterTests : AudioTreeHost
         Assert.Equal(0.5f, instance.Emitter!.Source!.Volume);
         Assert.Equal(1f, _leaf.Volume.Value);
         Assert.Equal(250f, instance.Emitter.GetComponent<Kestrune.Engine.Audio.Filters.AudioEchoFilter>()!.Delay);
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_without_a_fade_given_fade_by_the_nodes_fade_out_then_fade_in()
+    {
+        _leaf.Set(FloatParameter.FadeIn, 0.25f).Set(FloatParameter.FadeOut, 0.5f);
+        var instance = AudioCore.PostEvent("loop").GetLaunchedPlaybackInstances().Single();
+        var emitter = instance.Emitter!;
+        Frames(20);
+
+        instance.Pause();
+        Assert.Equal((EmitterState.FadingToPause, 0.5), (emitter.State, emitter.Fade.Duration));
+        Frames(40);
+        Assert.True(emitter.IsPaused);
+
+        instance.Resume();
+        Assert.Equal((EmitterState.FadingToPlay, 0.25), (emitter.State, emitter.Fade.Duration));
+    }
+
+    [Theory]
+    [InlineData(RangeParameter.VolumeRandomization, 0.5f)]
+    [InlineData(RangeParameter.PitchRandomization, 1.5f)]
+    [InlineData(RangeParameter.PanRandomization, 0.25f)]
+    public void Each_playback_draws_its_variation_from_the_leafs_range(RangeParameter range, float drawn)
+    {
+        var parameter = (AudioParameter<Range<float>>)_leaf.GetParameter((ParameterKind)range);
+        _leaf.Set(parameter, new Range<float>(drawn, drawn));
+
+        AudioCore.PostEvent("loop");
+
+        var source = AudioPlayer.ActiveEmitters.Single().Source!;
+        Assert.Equal(range == RangeParameter.VolumeRandomization ? drawn : 1f, source.Volume);
+        Assert.Equal(range == RangeParameter.PitchRandomization ? drawn : 1f, source.Pitch);
+        Assert.Equal(range == RangeParameter.PanRandomization ? drawn : 0f, source.PanStereo);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_playback_stops_when_its_tracked_object_is_gone_unless_it_is_indestructible(bool indestructible)
+    {
+        _leaf.Set(_leaf.Indestructible, indestructible);
+        var holder = new Kestrune.Engine.World.SceneObject("Holder");
+        AudioCore.PostEvent("loop", holder);
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Frame();
+
+        Kestrune.Engine.World.EngineObject.Destroy(holder);
+        Frames(2);
+
+        Assert.Equal(indestructible, emitter.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_while_the_application_is_paused_completes_only_after_it_resumes()
+    {
+        AudioCore.PostEvent("short");
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        Host.SetPaused(true);
+
+        Frames(20);
+        Assert.False(emitter.Source!.IsPlaying);
+        Assert.Equal(EmitterState.Playing, emitter.State);
+
+        Host.SetPaused(false);
+        Frame();
+        Assert.True(emitter.IsStopped);
     }
 
     [Fact]

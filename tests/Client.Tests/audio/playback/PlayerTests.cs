@@ -86,7 +86,7 @@ public sealed class PlayerTests : AudioTreeHost
     }
 
     [Fact]
-    public void A_node_with_a_clip_and_two_children_played_with_play_starts_three_emitters()
+    public void A_node_with_a_clip_and_two_children_played_with_play_starts_three_emitters_that_see_each_other_until_the_others_stop()
     {
         var parent = Add(Tree.Node("a", _sfx, clip: "a"));
         parent.On("all");
@@ -97,8 +97,17 @@ public sealed class PlayerTests : AudioTreeHost
         var result = AudioCore.PostEvent("all");
 
         Assert.Equal(["a", "b", "c"], Playing());
-        Assert.Equal(3, result.GetLaunchedPlaybackInstances().Count);
+        var launched = result.GetLaunchedPlaybackInstances();
+        Assert.Equal(3, launched.Count);
         Assert.False(result.HasEnded);
+        var action = Assert.Single(result.PostedActions);
+        Assert.True(action.HasSomeOtherPlayback(launched[0]));
+
+        launched[1].Stop(0f);
+        launched[2].Stop(0f);
+
+        Assert.True(launched[0].HasPlayback);
+        Assert.False(action.HasSomeOtherPlayback(launched[0]));
     }
 
     [Fact]
