@@ -48,6 +48,54 @@ public sealed class AnalyticsTests : HeadlessHost
         Assert.Equal(50f, _analytics.Session.SessionTime, 3);
     }
 
+    // One category muted: it is 0 % on and muted all the time, the other two 100 % on and never muted.
+    [Theory]
+    [InlineData("ambient")]
+    [InlineData("sfx")]
+    [InlineData("music")]
+    public void A_muted_category_counts_as_off_and_muted_and_leaves_the_other_two_on(string muted)
+    {
+        AudioCore.MuteAmbience(muted == "ambient");
+        AudioCore.MuteSfx(muted == "sfx");
+        AudioCore.MuteMusic(muted == "music");
+
+        Seconds(Analytics.WarmupSeconds + Analytics.FirstFlushSeconds);
+
+        var sent = Assert.Single(_sent).Parameters;
+        foreach (var category in new[] { "ambient", "sfx", "music" })
+        {
+            bool off = category == muted;
+            Assert.Equal(off ? "0" : "100", sent["avg_" + category + "_volume"]);
+            Assert.Equal(off ? sent["audio_measured_time"] : "0", sent["muted_" + category + "_time"]);
+        }
+    }
+
+    [Fact]
+    public void The_device_is_asked_at_the_first_volume_sample_and_then_at_every_five_hundred_and_first()
+    {
+        int asked = 0;
+        _analytics.Device = new AndroidDevice(() =>
+        {
+            asked++;
+            return 1f;
+        });
+        // A volume sample every 0.0625 s of audio time: with 0.125 s frames, sample k comes in counted frame 2k - 1.
+        // The session time counts those frames; the other measurements restart at every event.
+        var askedAtSample = new Dictionary<int, int>();
+        Seconds(Analytics.WarmupSeconds);
+        while (askedAtSample.Count < 1003)
+        {
+            Host.RunFrame(Step);
+            int frame = (int)MathF.Round(_analytics.Session.SessionTime / Step);
+            if (frame % 2 == 1)
+            {
+                askedAtSample[(frame + 1) / 2] = asked;
+            }
+        }
+
+        Assert.Equal((1, 1, 2, 2, 3), (askedAtSample[1], askedAtSample[501], askedAtSample[502], askedAtSample[1002], askedAtSample[1003]));
+    }
+
     [Fact]
     public void A_context_change_sends_what_was_measured_under_the_old_context_rounded_down()
     {

@@ -57,6 +57,7 @@ public class FancyCardBadges : BadgeBase
     public void StampStar(int starIndex)
     {
         UpdateStars();
+        // A negative index names no slot either: it stamps nothing rather than faulting on the row.
         if (starIndex < 0 || starIndex >= StarSlotObjects.Count || starStampTemplate is null)
         {
             return;

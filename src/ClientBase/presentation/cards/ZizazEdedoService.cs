@@ -13,8 +13,10 @@ namespace Kestrune.Client.Presentation.Cards;
 
 /// <summary>
 /// Hands out fancy cards: pooled instances of a card's fancy-card template, or, for a card with only a
-/// plain sprite, the placeholder template card showing that sprite. Its start-up preloads the templates
-/// its configuration names and learns the placeholder template's address.
+/// plain sprite, the placeholder template card showing that sprite. Its start-up reads the preload
+/// configuration for the placeholder template's address (the placeholder path has no other source for it)
+/// and preloads the templates the configuration lists. The game's own configuration lists none: start-up
+/// warms no card template, so the boot waits on no card art.
 /// </summary>
 public class ZizazEdedoService : ServiceByCollection
 {

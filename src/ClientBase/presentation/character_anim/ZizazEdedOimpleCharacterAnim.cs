@@ -10,7 +10,7 @@ namespace Kestrune.Client.Presentation.CharacterAnim;
 /// <summary>
 /// The animated character part of a fancy card: a mesh rebuilt every frame from compact key frames
 /// (positions blended between keys; triangles, texture coordinates and colours stepped), on the
-/// mesh renderer of its object, taking part in the card's frame break through a stencil comparison.
+/// mesh filter of its object and drawn by the mesh renderer beside it, taking part in the card's frame break through a stencil comparison.
 /// </summary>
 public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
 {
@@ -31,6 +31,7 @@ public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
     [Authored] private float _frameTime;
 
     private Mesh? _mesh;
+    private MeshFilter? _meshFilter;
     private MeshRenderer? _meshRenderer;
     private Material? _material;
 
@@ -39,6 +40,9 @@ public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
         get => _data;
         set => _data = value;
     }
+
+    /// <summary>The filter on the part's object that holds the rebuilt mesh, found once.</summary>
+    public MeshFilter? MeshFilter => _meshFilter ??= GetComponent<MeshFilter>();
 
     /// <summary>The renderer on the part's object, found once.</summary>
     public MeshRenderer? MeshRenderer => _meshRenderer ??= GetComponent<MeshRenderer>();
@@ -175,9 +179,12 @@ public sealed class ZizazEdedOimpleCharacterAnim : Behaviour
     protected override void OnCreated()
     {
         _mesh ??= MakeMesh();
+        if (MeshFilter is { } filter)
+        {
+            filter.Mesh = _mesh;
+        }
         if (MeshRenderer is { } renderer)
         {
-            renderer.Mesh = _mesh;
             renderer.CastShadows = false;
             renderer.ReceiveShadows = false;
         }

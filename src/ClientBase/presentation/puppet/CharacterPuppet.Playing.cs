@@ -43,6 +43,8 @@ public sealed partial class CharacterPuppet
             return;
         }
         idle.Unscaled = useUnscaleTime;
+        // Play starts a newly built graph at the director's initial time, so a start time set before it would be
+        // lost; set after it, the loop starts there the same, and no initial time stays behind for later plays.
         idle.Play();
         if (randomizeStartTime)
         {
@@ -152,6 +154,7 @@ public sealed partial class CharacterPuppet
         Reset();
         if (_runDirector is { } run)
         {
+            // After Play, as for the idle loop: a time set before it would give way to the initial time.
             run.Play();
             run.Time = Random.Range(0f, (float)run.Duration);
         }

@@ -163,6 +163,7 @@ public static class FancyCardContent
         else
         {
             var part = Child("Body", character, new Vector3(0f, -20f, 0f));
+            part.SceneObject.AddComponent<MeshFilter>();
             var renderer = part.SceneObject.AddComponent<MeshRenderer>();
             renderer.SortingOrder = 0;
             renderer.SharedMaterial = new Material(Shader.Find(FancyCard.CardSpriteShaderName)) { Name = name + "/character" };

@@ -3,6 +3,7 @@ using Kestrune.Client.Audio.Logging;
 using Kestrune.Client.Audio.Nodes;
 using Kestrune.Client.Audio.Parameters;
 using Kestrune.Client.Audio.Playback;
+using Kestrune.Engine.World;
 using Xunit;
 using AudioCore = Kestrune.Client.Audio.Core;
 
@@ -64,6 +65,59 @@ public sealed class LimitTests : AudioTreeHost
         Assert.True(first.HasEnded);
         Assert.True(second.GetLaunchedPlaybackInstances()[0].Emitter!.IsFadingOut);
         Assert.False(third.HasEnded);
+    }
+
+    // Two may fade: a third post during the first fade fades the second (the first is already stopping) and,
+    // one removed where two were needed, is refused.
+    [Fact]
+    public void A_post_that_only_fades_one_of_two_extras_is_refused_and_a_fading_one_is_not_faded_again()
+    {
+        _leaf.Set(_leaf.MaxActionInstances, 1).Set(FloatParameter.FadeOutForDiscardedInstances, 0.5f).Set(_leaf.MaxCountOfDiscardedInstancesFading, 2);
+        Install();
+
+        var first = Post();
+        var second = Post();
+        var third = Post();
+
+        Assert.True(first.GetLaunchedPlaybackInstances()[0].Emitter!.IsFadingOut);
+        Assert.True(second.GetLaunchedPlaybackInstances()[0].Emitter!.IsFadingOut);
+        Assert.True(third.HasEnded);
+        Assert.Equal(2, Records(InfoType.NodeLimitFadeOutAudioEvent).Count);
+        Assert.Empty(Records(InfoType.NodeLimitDiscardedAudioEvent));
+    }
+
+    [Fact]
+    public void An_action_override_of_no_fading_discards_stops_the_oldest_at_once_despite_the_node_count()
+    {
+        _leaf.Set(_leaf.MaxActionInstances, 1).Set(FloatParameter.FadeOutForDiscardedInstances, 0.5f).Set(_leaf.MaxCountOfDiscardedInstancesFading, 1);
+        _action.OverrideMaxCountOfDiscardedInstancesFading = true;
+        _action.MaxCountOfDiscardedInstancesFading = 0;
+        Install();
+
+        var first = Post();
+        var second = Post();
+
+        Assert.True(first.HasEnded);
+        Assert.False(second.HasEnded);
+        Assert.Single(Records(InfoType.NodeLimitDiscardedAudioEvent));
+        Assert.Empty(Records(InfoType.NodeLimitFadeOutAudioEvent));
+    }
+
+    [Fact]
+    public void A_scene_object_limit_counts_the_posts_on_that_object_only()
+    {
+        _leaf.Set(_leaf.MaxActionInstancesPerSceneObject, 1);
+        Install();
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+
+        var firstOnA = AudioCore.PostEvent("limited", a);
+        var onB = AudioCore.PostEvent("limited", b);
+        Assert.False(firstOnA.HasEnded);
+        var secondOnA = AudioCore.PostEvent("limited", a);
+
+        Assert.Equal([true, false, false], new[] { firstOnA, onB, secondOnA }.Select(r => r.HasEnded));
+        Assert.Single(Records(InfoType.SceneObjectLimitDiscardedAudioEvent));
     }
 
     [Fact]

@@ -110,6 +110,8 @@ public sealed class BadgeTests : CardFixture
 
         _badges.StampStar(2);
         Assert.Null(_badges.CurrentStarStamp);
+        _badges.StampStar(-1);
+        Assert.Null(_badges.CurrentStarStamp);
 
         _badges.StampStar(1);
         var stamp = _badges.CurrentStarStamp!;
@@ -160,6 +162,12 @@ public sealed class BadgeTests : CardFixture
         _badges.PowerBackgroundColor = new Color(0f, 1f, 0f, 1f);
         _badges.Stars = 1;
         var background = _badges._background = new SceneObject("Back", _badges.Transform).AddComponent<SpriteRenderer>();
+        var others = new[]
+        {
+            _badges._costBackground = new SceneObject("CostBack", _badges.Transform).AddComponent<SpriteRenderer>(),
+            _badges._shieldBackground = new SceneObject("ShieldBack", _badges.Transform).AddComponent<SpriteRenderer>(),
+            _badges._scoreStatBackground = new SceneObject("ScoreBack", _badges.Transform).AddComponent<SpriteRenderer>(),
+        };
 
         _badges.SetColor(tint);
 
@@ -168,6 +176,7 @@ public sealed class BadgeTests : CardFixture
         Assert.Equal(tint, _badges._attackBackground!.Color);
         Assert.Equal(tint, _badges.StarSlotObjects[0].Color);
         Assert.Equal(tint, background.Color);
+        Assert.All(others, sprite => Assert.Equal(tint, sprite.Color));
         _badges.PowerBackgroundColor = Color.White;
         Assert.Equal(Color.White, _badges._attackBackground.Color);
     }

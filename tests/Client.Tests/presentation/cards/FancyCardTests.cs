@@ -39,7 +39,8 @@ public sealed class FancyCardTests : CardFixture
             Assert.NotNull(card.Logo);
             Assert.NotEmpty(card._tintablePropertyBlocks);
             Assert.NotEmpty(card._tintableSpriteRenderes);
-            Assert.Single(card._characterSkeletonAnimation);
+            var character = Assert.Single(card._characterSkeletonAnimation);
+            Assert.Same(character.Mesh, character.MeshRenderer!.DrawnMesh);
             Assert.Single(card._logoShineRenderers);
             Assert.NotNull(card.GetComponent<SortingGroup>());
             Assert.NotNull(card.GetComponent<DontMessWithTheTemplateInstance>());

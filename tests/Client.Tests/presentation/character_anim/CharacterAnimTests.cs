@@ -120,7 +120,8 @@ public sealed class CharacterAnimTests : HeadlessHost
         part.EnableFrameBreak = true;
         Assert.Equal(5f, material.GetFloat(ZizazEdedOimpleCharacterAnim.StencilCompId));
         Assert.Equal("FancyCard:Init", part.Mesh!.Name);
-        Assert.Same(part.Mesh, part.MeshRenderer.Mesh);
+        Assert.Same(part.Mesh, part.MeshFilter!.Mesh);
+        Assert.Same(part.Mesh, part.MeshRenderer.DrawnMesh);
         Assert.False(part.MeshRenderer.CastShadows);
         Assert.False(part.MeshRenderer.ReceiveShadows);
     }
@@ -149,6 +150,7 @@ public sealed class CharacterAnimTests : HeadlessHost
     {
         var holder = new SceneObject("Body");
         holder.SetActive(false);
+        holder.AddComponent<MeshFilter>();
         holder.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/ZizazEdedOpriteShader"));
         var part = holder.AddComponent<ZizazEdedOimpleCharacterAnim>();
         part.Data = data;

@@ -29,6 +29,7 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         var plain = new Material("Plain", Color.White);
         renderer.SharedMaterials = [Supporting("A"), plain, Supporting("B")];
         renderer.SharedMaterials[0]!.EnableKeyword(VerticalMaterializer.HoloSpawnEffectKeyword);
+        renderer.SharedMaterials[2]!.EnableKeyword(VerticalMaterializer.ImpactEffectKeyword);
         var extra = new SceneObject("Extra", model.Transform).AddComponent<MeshRenderer>();
         extra.SharedMaterials = [plain];
         var materializer = Add(model, extra);
@@ -38,6 +39,7 @@ public sealed class VerticalMaterializerTests : HeadlessHost
         Assert.Equal(3, materializer.NewMaterials.Count);
         Assert.Same(plain, extra.GetSharedMaterial(0));
         Assert.All(materializer.MaterializeMaterials, slot => Assert.False(slot.Material.IsKeywordEnabled(slot.HoloSpawnEffectKeyword)));
+        Assert.All(materializer.MaterializeMaterials, slot => Assert.False(slot.Material.IsKeywordEnabled(slot.ImpactEffectKeyword)));
         Assert.All(materializer.MaterializeMaterials, slot => Assert.Equal(-1, slot.PreOutlineLayer));
 
         var made = materializer.NewMaterials.ToList();

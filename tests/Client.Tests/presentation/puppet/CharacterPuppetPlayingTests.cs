@@ -1,5 +1,8 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Core.Services;
 using Kestrune.Client.Presentation.Puppet.Markers;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Timeline;
@@ -136,20 +139,61 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.Null(puppet.RunningSequence);
     }
 
-    [Fact]
-    public void Dash_and_leave_moves_its_part_forward_at_the_default_eighty_units_a_second_while_the_dash_plays()
+    // Leaving moves forward from its marker at 0.3 s, losing backward from its marker at 0.35 s.
+    [Theory]
+    [InlineData(CharacterAnimationState.DashingAndLeaving, 3, 16f)]
+    [InlineData(CharacterAnimationState.DashingAndLosing, 4, -16f)]
+    public void A_dash_moves_its_part_along_z_at_the_default_eighty_units_a_second_while_the_dash_plays(CharacterAnimationState dash, int framesToMarker, float moved)
     {
         var puppet = Generated();
-        var body = puppet._dashAndLeaveTransform!;
+        var body = dash == CharacterAnimationState.DashingAndLeaving ? puppet._dashAndLeaveTransform! : puppet._dashAndLoseTransform!;
         Frames(1, 0.1f);
 
-        puppet.PlayDash(CharacterAnimationState.DashingAndLeaving);
-        Frames(3, 0.1f); // the marker at 0.3 s
+        puppet.PlayDash(dash);
+        Frames(framesToMarker, 0.1f);
         float before = body.LocalPosition.Z;
         Frames(2, 0.1f);
 
-        Assert.Equal(16f, body.LocalPosition.Z - before, 3);
-        Assert.Equal(CharacterAnimationState.DashingAndLeaving, puppet.CurrentState);
+        Assert.Equal(moved, body.LocalPosition.Z - before, 3);
+        Assert.Equal(dash, puppet.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(CharacterAnimationState.DashingAndLeaving)]
+    [InlineData(CharacterAnimationState.DashingAndWinning)]
+    [InlineData(CharacterAnimationState.DashingAndLosing)]
+    public void Each_dash_counts_as_a_dash_while_its_timeline_plays(CharacterAnimationState dash)
+    {
+        var puppet = Generated();
+        Frames(1, 0.1f);
+        Assert.False(puppet.IsDashPlaying);
+
+        puppet.PlayDash(dash);
+        Frames(1, 0.1f);
+
+        Assert.True(puppet.IsDashPlaying);
+    }
+
+    // A bone is posed by the animation first and is lifted to the clash height; a plain part goes to the point itself.
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, CharacterPuppet.CLASH_HEIGHT)]
+    public void A_clash_at_full_movement_puts_its_part_on_the_clash_point_and_a_bone_at_clash_height(bool bone, float height)
+    {
+        var puppet = Bare((p, root) =>
+        {
+            p._clashTransform = new SceneObject("Clash", root.Transform).Transform;
+            p._clashTransformIsBone = bone;
+        });
+        Frames(1, 0.1f);
+        puppet.SetClashPosition(new Vector3(0, 0, 10));
+
+        puppet.PlayDash(CharacterAnimationState.DashingAndWinning);
+        puppet._clashPointMovement = 1f; // as the dash's timeline would animate it at the clash
+        Frames(2, 0.1f);
+
+        Assert.True(puppet.IsPlayingClash);
+        Assert.Equal(new Vector3(0, height, 10), puppet._clashTransform!.Position);
     }
 
     [Fact]
@@ -198,7 +242,9 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
     [Fact]
     public void Hologram_states_apply_once_in_a_row_and_a_fade_in_applies_again_after_a_fade_out()
     {
+        var sounds = SoundFacade.Start();
         var puppet = Generated();
+        puppet.ProvideServicesUsing(new ServiceCollection(Ruzizo.Audio));
         var holo = new SceneObject("Holo").AddComponent<HoloCardDirector>();
         var journal = new List<string>();
         holo.Configure(Journalled("in", journal), Journalled("out", journal), Journalled("remove", journal));
@@ -209,10 +255,12 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         puppet.OnNotify(puppet._idleDirector!, fadeIn);
         puppet.OnNotify(puppet._idleDirector!, fadeIn);
         puppet.OnNotify(puppet._idleDirector!, fadeOut);
+        puppet.OnNotify(puppet._idleDirector!, fadeOut);
         Assert.Equal(0f, puppet.DirectorRequestedCardAlpha);
         puppet.OnNotify(puppet._idleDirector!, fadeIn);
 
         Assert.Equal(["in", "out", "in"], journal);
+        Assert.Equal(["cha_gen_pop_in"], sounds.Posted); // the fade-out sound, once for the two in a row
         Assert.Equal(HoloCardMarkerState.FadeIn, puppet.LastHoloCardMarkerState);
         Assert.Equal(1f, puppet.DirectorRequestedCardAlpha);
         Assert.True(puppet.IsHoloCardAnimating);

@@ -41,6 +41,36 @@ public sealed class PuppetPartsTests : PuppetFixture
     }
 
     [Fact]
+    public void A_follower_of_the_rotation_turns_as_the_bone_then_by_its_offset_in_the_bones_frame()
+    {
+        Transform bone = null!;
+        var opponent = Bare((p, root) =>
+        {
+            var mesh = new SceneObject("Mesh", root.Transform).AddComponent<SkinnedMeshRenderer>();
+            bone = mesh.RootBone = new SceneObject("Bone", root.Transform).Transform;
+            bone.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            p._skinnedMeshRenderers = [mesh];
+        });
+        var offset = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var holder = new SceneObject("Follower");
+        holder.SetActive(false);
+        var follower = holder.AddComponent<FollowOpponent>();
+        follower.rotationOffset = offset;
+        holder.SetActive(true);
+        var puppet = Bare((p, _) => p._followOpponents = [follower]);
+        // What a child of the bone turned by the offset faces.
+        var expected = new SceneObject("Child", bone);
+        expected.Transform.LocalRotation = offset;
+
+        puppet.SetOpponent(opponent);
+        RunFrames(1);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, holder.Transform.Rotation);
+        Assert.Equal(0f, Vector3.Distance(Vector3.Transform(Vector3.UnitZ, expected.Transform.Rotation), forward), 4);
+        Assert.Equal(0f, Vector3.Distance(Vector3.Transform(Vector3.UnitY, expected.Transform.Rotation), Vector3.Transform(Vector3.UnitY, holder.Transform.Rotation)), 4);
+    }
+
+    [Fact]
     public void The_hologram_director_announces_a_changed_card_alpha_once_and_stops_the_other_timelines_when_one_plays()
     {
         var root = new SceneObject("Holo");
@@ -58,7 +88,10 @@ public sealed class PuppetPartsTests : PuppetFixture
         var announced = new List<float>();
         holo.AlphaChangeEvent.AddListener(announced.Add);
 
+        holo.PlayReplaceHoloCardWithCard();
+        RunFrames(1);
         holo.PlayReplaceCardWithHoloCard();
+        Assert.Null(toCard.Graph);
         RunFrames(3);
         holo.PlayRemoveHolocard();
         RunFrames(1);
