@@ -116,10 +116,11 @@ public sealed class MenuExtrasPage : TavroPanelBase
         JoinMatchButton?.OnClick.AddListener(() => Open(Screen.JoinMatch, null));
         CreateMatchButton?.OnClick.AddListener(() => Open(Screen.CreateMatch, null));
         SurveyButton?.OnClick.AddListener(() => Open(Screen.Survey, new SurveysPanel.SurveysContext(SurveyId)));
-        // A maintenance the server would announce as ending in two hours, counted down on the screen's clock.
+        // A maintenance the server would announce as ending in two hours, counted from the host's clock: the one the
+        // screen counts down on, so a stepped clock and the wall clock never disagree about what is left.
         MaintenanceButton?.OnClick.AddListener(() => Open(Screen.Maintenance, new MaintenancePanel.MaintenanceContext(
             LocalizationEntries.MAINTENANCE_TITLE, LocalizationEntries.LOGIN_MSG_SERVER_MAINTAINANCE_MESSAGE, LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY,
-            DateTime.UtcNow + MaintenanceLasts, "")));
+            Host.Time.Clock.GetUtcNow().UtcDateTime + MaintenanceLasts, "")));
     }
 
     private void Open(Screen panel, IPanelContext? context) => OpenAsync(panel, context).Forget();

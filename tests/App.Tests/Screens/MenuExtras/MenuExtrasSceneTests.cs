@@ -150,7 +150,7 @@ public sealed class MenuExtrasSceneTests : HeadlessSceneFixture
         RunFrames(5);
 
         var maintenance = (MaintenancePanel)Scene.Panels!.GetCurrentPanel()!;
-        var left = maintenance.EndTime - DateTime.UtcNow;
+        var left = maintenance.EndTime - Host.Time.Clock.GetUtcNow().UtcDateTime;
         Assert.InRange(left, MenuExtrasPage.MaintenanceLasts - TimeSpan.FromMinutes(1), MenuExtrasPage.MaintenanceLasts);
         // The clock reads the hour and minutes left: "1h 59m" or the like, not an empty line.
         string clock = maintenance._clock!._timerText!.Text;
