@@ -172,13 +172,16 @@ public class AimAssistTests
         Assert.Equal(FourConnectedDirection.East, aim!.Value.AimInFourConnectedDirection);
     }
 
+    // A hero in the middle of a turn follows the facing it turns to.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Directions_hitting_as_many_follow_the_facing_with_or_without_reversed(bool reversed)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Directions_hitting_as_many_follow_the_facing_with_or_without_reversed(bool reversed, bool turning)
     {
         _hero.Cell = new GridCell(4, 4);
-        _hero.Facing = new Vector2(0, -1);
+        _hero.Facing = turning ? new Vector2(0, 1) : new Vector2(0, -1);
+        _hero.TurningTo = turning ? new Vector2(0, -1) : null;
         var targeting = new TargetingRules
         {
             TargetingType = TargetingType.CharactersWithinArea,
