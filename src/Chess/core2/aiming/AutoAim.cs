@@ -158,8 +158,9 @@ public sealed class AutoAim
             return Aim.InFourConnectedDirection(FourConnectedDirection.East);
         }
 
-        // The facing tie-break assumes a character source; other sources have no facing and tie evenly.
-        Vector2 facing = source.Character?.Facing ?? Vector2.Zero;
+        // The facing tie-break assumes a character source; other sources have no facing and tie evenly. A character
+        // in the middle of a turn breaks ties by the facing it is turning to.
+        Vector2 facing = source.Character?.FinalFacing ?? Vector2.Zero;
         _directions.Clear();
         foreach (FourConnectedDirection direction in AimSpaces.AutomaticDirectionOrder)
         {

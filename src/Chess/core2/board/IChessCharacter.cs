@@ -48,4 +48,7 @@ public interface IChessCharacter
 
     /// <summary>Its facing in grid space (x east, y north).</summary>
     Vector2 Facing { get; }
+
+    /// <summary>The facing a running turn ends on; its facing when it is not turning.</summary>
+    Vector2 FinalFacing { get; }
 }

@@ -70,6 +70,15 @@ public class AimAssistTests
     }
 
     [Fact]
+    public void Lowest_share_of_health_left_comes_first_whatever_the_amount()
+    {
+        FakeCharacter worn = _board.Add(new FakeCharacter(Side.B, 6, 0, health: 100) { RemainingHealth = 40 });
+        _board.Add(new FakeCharacter(Side.B, 1, 0, health: 10) { RemainingHealth = 9 });
+
+        Assert.Same(worn, Choose(Levels((CharacterPriorityType.LowestPercentageHealth, false))));
+    }
+
+    [Fact]
     public void Highest_maximum_health_comes_first()
     {
         _board.Add(new FakeCharacter(Side.B, 1, 0, health: 20));
@@ -162,6 +171,36 @@ public class AimAssistTests
         Assert.Equal(new GridCell(7, 7), aim!.Value.AimAtGridSpaceCell);
     }
 
+    // A source that is not a character counts side B as the opposing side.
+    [Fact]
+    public void A_hazard_source_prefers_cells_closer_to_side_b()
+    {
+        _board.Add(new FakeCharacter(Side.B, 7, 7));
+        var targeting = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            TargetingArea = new TargetingArea { AreaRelativeToAimPosition = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) },
+        };
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargetsThenToClosest } } } };
+        var hazard = AimSource.FromHazard(new object(), new GridCell(3, 3), new GridCell(3, 3).Centre);
+
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, assist, targeting, hazard, AimSpaceRequest.RangesApplied);
+
+        Assert.Equal(new GridCell(7, 7), aim!.Value.AimAtGridSpaceCell);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 7, 7)]
+    public void Closest_cells_come_first_and_reversed_the_farthest(bool reversed, int x, int y)
+    {
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.Closest, Reversed = reversed } } } };
+
+        Aim? aim = _auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, assist, null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied);
+
+        Assert.Equal(new GridCell(x, y), aim!.Value.AimAtGridSpaceCell);
+    }
+
     [Fact]
     public void A_direction_assist_without_most_targets_chooses_east()
     {
@@ -172,13 +211,16 @@ public class AimAssistTests
         Assert.Equal(FourConnectedDirection.East, aim!.Value.AimInFourConnectedDirection);
     }
 
+    // A hero in the middle of a turn follows the facing it turns to.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Directions_hitting_as_many_follow_the_facing_with_or_without_reversed(bool reversed)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Directions_hitting_as_many_follow_the_facing_with_or_without_reversed(bool reversed, bool turning)
     {
         _hero.Cell = new GridCell(4, 4);
-        _hero.Facing = new Vector2(0, -1);
+        _hero.Facing = turning ? new Vector2(0, 1) : new Vector2(0, -1);
+        _hero.TurningTo = turning ? new Vector2(0, -1) : null;
         var targeting = new TargetingRules
         {
             TargetingType = TargetingType.CharactersWithinArea,

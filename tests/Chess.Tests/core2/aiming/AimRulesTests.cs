@@ -108,6 +108,9 @@ public class AimRulesTests
         Assert.False(new AimRules().IsValidFor(Aim.Aimless, Hero, _board));
         Assert.True(new AimRules { AimType = AimType.Aimless }.IsValidFor(Aim.Aimless, Hero, _board));
         Assert.False(new AimRules { AimType = AimType.InFourConnectedDirection }.IsValidFor(Aim.InFourConnectedDirection(FourConnectedDirection.Unspecified), Hero, _board));
+        var friends = new AimRules { AimType = AimType.AtCharacter, CharacterFilter = new CharacterAimFilter { MustBeFriendly = true } };
+        Assert.False(friends.IsValidFor(Aim.AtCharacter(_far), Hero, _board));
+        Assert.True(friends.IsValidFor(Aim.AtCharacter(_hero), Hero, _board));
     }
 
     [Fact]

@@ -59,6 +59,11 @@ internal sealed class FakeCharacter : IChessCharacter
 
     public Vector2 Facing { get; set; }
 
+    /// <summary>Where a running turn ends; none: not turning.</summary>
+    public Vector2? TurningTo { get; set; }
+
+    public Vector2 FinalFacing => TurningTo ?? Facing;
+
     public int Attack
     {
         set => Stats = Stats with { Attack = new BaseStatResult(value, value) };

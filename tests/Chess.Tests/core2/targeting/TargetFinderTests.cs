@@ -260,6 +260,22 @@ public class TargetFinderTests
             new[] { targetless, north, northEast, unset, group, Target.Character(_enemy), Target.None }.Select(t => t.GetPredictionTargetCount()));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Dash_prediction_passes_over_enemies_that_are_dead_or_benched(bool dead, bool active)
+    {
+        _enemy.Cell = new GridCell(6, 6);
+        FakeCharacter skipped = _board.Add(new FakeCharacter(Side.B, 2, 3) { RemainingHealth = dead ? 0 : 100, IsActive = active });
+        FakeCharacter hit = _board.Add(new FakeCharacter(Side.B, 2, 4));
+        var rules = new TargetingRules { TargetingType = TargetingType.AimPosition, TargetingPredictionType = TargetingPredictionType.VelinDash };
+
+        Target target = _finder.Find(rules, Aim.AtGridPosition(new GridCell(2, 7)), Hero);
+
+        Assert.Equal([hit], target.PredictedCharacters);
+        Assert.DoesNotContain(skipped, target.PredictedCharacters);
+    }
+
     [Fact]
     public void Dash_prediction_stops_before_a_wall()
     {

@@ -30,6 +30,9 @@ public class VfxDirectionsTests
         Assert.False(Allows(s_east, atCharacter, Target.GridCell(default)));
         Assert.True(Allows(s_east, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.East)));
         Assert.True(Allows(s_east, atCharacter, Target.GridCellWithEightConnectedDirection(default, EightConnectedDirection.East)));
+        var eastOfEight = new VfxConditions { AllowedEightConnectedDirections = { EightConnectedDirection.East } };
+        Assert.True(Allows(eastOfEight, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.East)));
+        Assert.False(Allows(eastOfEight, atCharacter, Target.GridCellWithFourConnectedDirection(default, FourConnectedDirection.North)));
     }
 
     [Fact]

@@ -133,6 +133,8 @@ public class CharacterGo
 
     Vector2 IChessCharacter.Facing => State.Position.Facing;
 
+    Vector2 IChessCharacter.FinalFacing => State.GetFinalFacing();
+
     public void Setup(CharacterSetupParcel parcel)
     {
         _tags.Clear();

@@ -201,6 +201,61 @@ public sealed class CombatTests : HeadlessHost
         Assert.Equal(1f, fighter.State.Biasing.Evaluate(new GridSpaceCell(3, 2)));
     }
 
+    // The map is rebuilt every 0.4 to 0.6 s of combat; with combat off it stays as it was (here: never built).
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void A_fighters_bias_map_is_rebuilt_on_its_timer_only_while_combat_is_on(bool combatEnabled, float bias)
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
+        var fixture = new CombatFixture(CombatData.World(data));
+        fixture.Registry.GameplayFlags.CombatEnabled = combatEnabled;
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        fixture.AddCharacter(new GridSpaceCell(4, 4), Side.B, CombatData.Softie, health: 1000);
+
+        fixture.Step(Host, 35);
+
+        Assert.Equal(bias, fighter.State.Biasing.Evaluate(new GridSpaceCell(4, 3)));
+    }
+
+    [Fact]
+    public void Entering_the_battle_phase_builds_every_fighters_bias_map_at_once()
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
+        var fixture = new CombatFixture(CombatData.World(data));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        fixture.AddCharacter(new GridSpaceCell(4, 4), Side.B, CombatData.Softie, health: 1000);
+        var phases = new Kestrune.Client.Level.Chess.Flow.Phases.PhaseManager(fixture.Registry.Host);
+        fixture.Registry.RegisterObject(phases);
+        phases.Setup();
+        Assert.Equal(0f, fighter.State.Biasing.Evaluate(new GridSpaceCell(4, 3)));
+
+        phases.SetPhaseState(Kestrune.Client.Level.Chess.Flow.Phases.ChessGamePhase.Battle, false);
+
+        Assert.Equal(1f, fighter.State.Biasing.Evaluate(new GridSpaceCell(4, 3)));
+    }
+
+    // East and west each have two enemies within one cell, the fighter's own cell one: of the two it likes equally,
+    // the first in north, east, south, west order wins.
+    [Fact]
+    public void Between_neighbours_liked_equally_a_fighter_nudges_to_the_first_in_compass_order()
+    {
+        var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
+        var fixture = new CombatFixture(CombatData.World(data));
+        var fighter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9200);
+        fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        fixture.AddCharacter(new GridSpaceCell(4, 3), Side.B, CombatData.Softie, health: 1000);
+        fixture.AddCharacter(new GridSpaceCell(0, 3), Side.B, CombatData.Softie, health: 1000);
+
+        fixture.Step(Host, 35 * 3);
+
+        Assert.Equal(fighter.State.Biasing.Evaluate(new GridSpaceCell(1, 2)), fighter.State.Biasing.Evaluate(new GridSpaceCell(3, 2)));
+        Assert.Equal(new GridSpaceCell(3, 2), fighter.State.Position.GetNearestCell());
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

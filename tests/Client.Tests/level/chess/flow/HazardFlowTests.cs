@@ -2,11 +2,16 @@ using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Flow.Phases;
+using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Client.Tests.World;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.World;
+using Protomsg.Core2.ChessCore.Actuations;
+using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Hazards;
+using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 using Xunit;
@@ -90,6 +95,44 @@ public sealed class HazardFlowTests : HeadlessHost
         flow.Phases.SetPhaseState(ChessGamePhase.Result, false);
 
         Assert.Equal(stillActive, hazard.State.IsActive);
+    }
+
+    // At battle start only an active hazard fires, and it aims from its own cell: the nearer of two characters
+    // is struck, and a hazard of a later encounter, inactive, strikes no one.
+    [Theory]
+    [InlineData(0, 10, 0)]
+    [InlineData(1, 0, 0)]
+    public void At_battle_start_an_active_hazard_strikes_the_character_nearest_its_cell(int encounterIndex, int nearLoss, int farLoss)
+    {
+        var world = CombatData.World();
+        var strike = Hazard(Wall, width: 1, height: 1, blocksPathing: false);
+        strike.Simulation.Functionality.Actuations.Add(new HazardActuation
+        {
+            OnBattleStart = true,
+            AimRules = new AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.AtCharacter },
+            AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist { SortLevels = { new CharacterPriorityLevel { Type = CharacterPriorityType.Closest } } } },
+            TargetingRules = new TargetingRules { TargetingType = TargetingType.AimCharacter },
+            Actuations = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DealDamage = new DealDamage { DamageValue = 10 } } } } },
+        });
+        world.ChessHazards.Add(strike);
+        var combat = new CombatFixture(world);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        combat.Registry.RegisterObject(new LevelRegistryHooks { Hazard = template });
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        combat.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 2, 2), encounterIndex);
+        Assert.True(hazards.PrepareBackstage());
+        var near = combat.AddCharacter(new GridSpaceCell(0, 2), Protomsg.Core2.ChessCore.Teams.Side.A, CombatData.Softie);
+        var far = combat.AddCharacter(new GridSpaceCell(5, 2), Protomsg.Core2.ChessCore.Teams.Side.B, CombatData.Softie);
+        var phases = new PhaseManager(combat.Registry.Host);
+        combat.Registry.RegisterObject(phases);
+        phases.Setup();
+
+        phases.SetPhaseState(ChessGamePhase.BattleStart, false);
+
+        Assert.Equal(100 - nearLoss, near.State.RemainingHealth);
+        Assert.Equal(100 - farLoss, far.State.RemainingHealth);
     }
 
     private static HazardData Hazard(ulong id, int width, int height, bool blocksPathing = true) => new()

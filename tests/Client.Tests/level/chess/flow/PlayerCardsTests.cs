@@ -79,6 +79,25 @@ public sealed class PlayerCardsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_refill_ordering_puts_its_listed_source_back_first()
+    {
+        var ordering = new DeckFillOrdering { CardsAtTopOfDeck = { CoreCardSource.MatchRules } };
+        var flow = new FlowFixture(new CardRules { MaxPlayerHandSize = 1, MinPlayerDeckSize = 0, DeckRefillOrdering = ordering });
+        var fromDeck = flow.AbilityCard(flow.Board.Characters.First(c => c.State.Allegiance == Side.A));
+        var fromRules = flow.SpellCard(Side.A);
+        var piles = flow.Local.PlayerCards;
+        piles.SetupCardsForBattle();
+        piles.PlayCard(fromDeck.Id);
+        Assert.Equal([fromRules.Id], piles.HandPile.CardIds);
+
+        // The discard pile holds the deck's card, then the rules' card; the ordering returns the rules' card first.
+        piles.PlayCard(fromRules.Id);
+
+        Assert.Equal([fromRules.Id], piles.HandPile.CardIds);
+        Assert.Equal([fromDeck.Id], piles.DrawPile.CardIds);
+    }
+
+    [Fact]
     public void A_dead_heros_ability_cards_leave_every_pile_and_a_side_b_death_changes_nothing()
     {
         var flow = new FlowFixture(new CardRules { MaxPlayerHandSize = 2 });

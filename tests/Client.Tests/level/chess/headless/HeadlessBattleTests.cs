@@ -162,10 +162,10 @@ public sealed class HeadlessBattleTests
     }
 
     // The match rules' starting ability cards are the local player's, with the first side-A character of their card, and
-    // they come from the match rules (a deck ordering can put them on top); an entry whose card fields no character on
-    // side A gives no card.
+    // they come from the match rules (a deck ordering can put them on top), as do its starting spell cards; an entry
+    // whose card fields no character on side A gives no card.
     [Fact]
-    public void Starting_ability_cards_come_from_the_match_rules_to_a_side_a_character_of_their_card()
+    public void Starting_cards_come_from_the_match_rules_and_ability_cards_go_to_a_side_a_character_of_their_card()
     {
         const ulong fireBurst = 1211;
         const ulong foesAbility = 1299;
@@ -175,6 +175,17 @@ public sealed class HeadlessBattleTests
         foes.Simulation.CardId = 13;
         world.ChessSpecialAbility.Add(foes);
         world.ChessMatchRules.Single().Simulation.StartingSpecialAbilityCards.Add([fireBurst, foesAbility]);
+        const ulong spell = 1401;
+        var looks = world.ChessSpecialAbility.Single(ability => ability.Header.Id == fireBurst).Theater;
+        world.ChessSpell.Add(new Protomsg.GameData.Chess.SpellData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = spell },
+            Theater = new Protomsg.GameData.Chess.SpellTheater
+            {
+                PlayingCardImage = looks.PlayingCardImage, FancyCardPrefab = looks.FancyCardPrefab, SimpleCardAssetId = looks.SimpleCardAssetId,
+            },
+        });
+        world.ChessMatchRules.Single().Simulation.StartingSpellCards.Add(spell);
 
         using var battle = new HeadlessBattle(HeadlessLevelTier.Build, world, SampleBattle.ChessConfigFolder, new HeadlessBattleOptions(3, CardPlays: false));
         Assert.True(battle.Prepare());
@@ -188,6 +199,16 @@ public sealed class HeadlessBattleTests
             }
         }
         Assert.Equal([(fireBurst, Side.A)], fromRules);
+        var spellsFromRules = new List<ulong>();
+        foreach (var card in ChessLevelObjects.Of<SpellCardGo>(battle.Registry!))
+        {
+            if (card.Source.SourceType == Protomsg.Core2.ChessCore.Cards.CardSource.MatchRules && card.TryGetSourceAssetId(out ulong id))
+            {
+                spellsFromRules.Add(id);
+            }
+        }
+
+        Assert.Equal([spell], spellsFromRules);
     }
 
     private static HeadlessBattleResult RunRecordingHashes(int seed, out List<ulong> hashes)

@@ -1,6 +1,5 @@
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Ui.Game;
-using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
@@ -15,7 +14,7 @@ public sealed class SfxComponent : TriggerComponentBase<SfxTriggerEntry, SfxTrig
     protected override void StepEntry(SfxTriggerEntry entry, bool wasValid)
     {
         // An entry bound to an entity event plays only when that event is raised, never on a tick.
-        if (!entry.HasTriggered && entry.Data.BoundEvent == CombatEntityEvent.Unspecified && EntryCanTrigger(entry))
+        if (!entry.HasTriggered && !entry.Data.WaitsForEvent && EntryCanTrigger(entry))
         {
             TriggerEntry(entry);
         }

@@ -62,7 +62,7 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
             && entry.Data.TryGetVfxPositionType(out var position) && position == VfxPosition.Target;
         entry.TargetInjectedSinceLastStep = false;
         // An entry bound to an entity event fires only when that event is raised, never on a tick.
-        if (!entry.HasTriggered && entry.Data.BoundEvent == CombatEntityEvent.Unspecified && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
+        if (!entry.HasTriggered && !entry.Data.WaitsForEvent && EntryCanTrigger(entry, entry.SourceStillValid || targetCameWhileValid))
         {
             TriggerEntry(entry);
         }

@@ -8,4 +8,7 @@ public interface ITriggerData
     bool TryGetTriggerTime(CharacterGo? ownerCharacter, out float time);
 
     CombatEntityEvent BoundEvent { get; }
+
+    /// <summary>Fires only when its event is raised, never on a tick; bound to no event, it never fires.</summary>
+    bool WaitsForEvent { get; }
 }

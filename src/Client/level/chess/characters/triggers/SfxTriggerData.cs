@@ -32,4 +32,6 @@ public readonly record struct SfxTriggerData(AbilitySfx? AbilitySfxData, Ability
 
     /// <summary>The event a combat-entity sound waits for; unspecified for timers and ability sounds.</summary>
     public CombatEntityEvent BoundEvent => TriggerTimes.BoundEvent(AbilitySfxData is null ? CombatEntitySfxData?.TriggerAtTime : null);
+
+    public bool WaitsForEvent => AbilitySfxData is null && TriggerTimes.WaitsForEvent(CombatEntitySfxData?.TriggerAtTime);
 }

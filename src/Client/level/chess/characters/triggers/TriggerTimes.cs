@@ -31,6 +31,9 @@ internal static class TriggerTimes
         return timer;
     }
 
+    /// <summary>Whether the entry waits for an entity event; one bound to no event waits for ever.</summary>
+    public static bool WaitsForEvent(CombatEntityTiming? timing) => timing?.TimingCase == CombatEntityTiming.TimingOneofCase.AtEvent;
+
     public static CombatEntityEvent BoundEvent(CombatEntityTiming? timing) =>
         timing?.TimingCase == CombatEntityTiming.TimingOneofCase.AtEvent ? timing.AtEvent : CombatEntityEvent.Unspecified;
 }

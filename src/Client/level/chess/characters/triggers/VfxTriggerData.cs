@@ -65,4 +65,6 @@ public readonly record struct VfxTriggerData(AbilityVfx? AbilityVfxData, Ability
 
     /// <summary>The event a combat-entity effect waits for; unspecified for timers and ability effects.</summary>
     public CombatEntityEvent BoundEvent => TriggerTimes.BoundEvent(AbilityVfxData is null ? CombatEntityVfxData?.TriggerAtTime : null);
+
+    public bool WaitsForEvent => AbilityVfxData is null && TriggerTimes.WaitsForEvent(CombatEntityVfxData?.TriggerAtTime);
 }

@@ -30,6 +30,8 @@ public sealed class ResultPhase : ChessPhaseStateBase
     {
         _triggeredResultPanel = false;
         _won = LevelRegistry?.MatchStats?.Winner == Side.A;
+        // The result phase owns the end of the board: a won match puts its hazards away; after a loss the board is
+        // left as the match ended it, under the lost screen.
         if (_won && LevelRegistry is { } registry)
         {
             foreach (var hazard in ChessLevelObjects.Hazards(registry))

@@ -2,6 +2,8 @@ using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Client.Ui.Services.Vfx;
@@ -222,6 +224,131 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         {
             Assert.Empty(effects);
         }
+    }
+
+    // An entry with no timing fires on the entity's first tick; one bound to no event waits for an event that is
+    // never raised, over the entity's whole life.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_entry_without_timing_fires_at_once_and_one_bound_to_no_event_never_does(bool boundToNoEvent, bool fires)
+    {
+        CombatEntityTiming? timing = boundToNoEvent ? new CombatEntityTiming { AtEvent = CombatEntityEvent.Unspecified } : null;
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity { MinDelay = 0.3f, MaxDelay = 0.3f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = timing,
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx = { new CombatEntitySfx { TriggerAtTime = timing, AudioToPlay = new AudioRef { EventName = "untimed" } } },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        var entities = fixture.Combat.Registry.Actuator!.Entities;
+        fixture.Combat.Registry.Actuator.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+
+        fixture.Combat.Step(Host);
+        Assert.Equal(fires ? 1 : 0, Placed(fixture).Count);
+        Assert.Equal(fires ? ["untimed"] : [], fixture.Sounds.Posted);
+
+        fixture.Combat.Step(Host, 40);
+        Assert.Equal(fires ? 1 : 0, Placed(fixture).Count);
+        Assert.Equal(fires ? ["untimed"] : [], fixture.Sounds.Posted);
+        if (!fires)
+        {
+            Assert.Equal(0, entities.Count);
+        }
+    }
+
+    [Fact]
+    public void A_repeaters_strike_effect_and_sound_fire_on_its_first_strike_only()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Repeater = new RepeaterEntity
+            {
+                TotalNumberTriggers = 3,
+                FixedPeriod = 0.1f,
+                TargetingRules = new TargetingRules { TargetingType = TargetingType.AimPosition },
+                Actuations = new ActuationChain(),
+            },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.ActuateOnTarget },
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.Target,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+            Sfx = { new CombatEntitySfx { TriggerAtTime = new CombatEntityTiming { AtEvent = CombatEntityEvent.ActuateOnTarget }, AudioToPlay = new AudioRef { EventName = "strike" } } },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        var registry = fixture.Combat.Registry;
+        Assert.True(CombatEntityFactory.TrySpawn(
+            registry, DelayAsset, ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)), null, out ulong id));
+        var repeater = Assert.IsType<Repeater>(registry.Actuator!.Entities.Resolve(id));
+
+        fixture.Combat.Step(Host, 30);
+
+        Assert.Equal(3, repeater.Strikes);
+        Assert.Single(Placed(fixture));
+        Assert.Equal(["strike"], fixture.Sounds.Posted);
+    }
+
+    // An entity that follows its target goes where the target character goes, and so does an effect that follows it.
+    [Fact]
+    public void An_entity_following_its_target_takes_its_following_effect_along()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            FollowType = CombatEntityFollowType.FollowTarget,
+            Delay = new DelayEntity { MinDelay = 2f, MaxDelay = 2f },
+            Vfx =
+            {
+                new CombatEntityVfx
+                {
+                    VfxPrefab = TriggerFixture.Effect,
+                    Position = VfxPosition.SourceCombatEntity,
+                    Movement = VfxMovement.Follow,
+                    Lifetime = VfxLifetime.FireAndForget,
+                },
+            },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var followed = fixture.Combat.AddCharacter(new GridSpaceCell(3, 3), Side.B, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtCharacter(followed), Target.Character(followed));
+        fixture.Combat.Step(Host);
+        var effect = Assert.Single(Placed(fixture));
+        Assert.Equal(fixture.Combat.Grid.ToWorld(new GridSpaceCell(3, 3)), effect.Transform.Position);
+
+        followed.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(5, 2), System.Numerics.Vector2.UnitY), followed);
+        fixture.Combat.Step(Host, 3);
+
+        Assert.Equal(fixture.Combat.Grid.ToWorld(new GridSpaceCell(5, 2)), effect.Transform.Position);
     }
 
     private static List<RootVfx> Placed(TriggerFixture fixture)

@@ -191,6 +191,62 @@ public sealed class VfxTriggerTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData(EightConnectedDirection.NorthEast, 0.7071f, 0.7071f)]
+    [InlineData(EightConnectedDirection.West, -1f, 0f)]
+    public void An_effect_turned_to_the_aim_faces_an_aimed_eight_connected_direction(EightConnectedDirection aimed, float east, float north)
+    {
+        var vfx = new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.SourceCharacter,
+            Rotation = VfxRotation.AimDirection,
+        };
+
+        Bite(vfx, Aim.InEightConnectedDirection(aimed));
+        _fixture.Combat.Step(Host, 2);
+
+        var effect = Assert.Single(Playing);
+        Assert.Equal(new Vector3(east, 0f, north), Vector3.Transform(Vector3.UnitZ, effect.Transform.Rotation), new ApproxVector());
+    }
+
+    [Fact]
+    public void Target_effects_on_several_characters_each_follow_their_own()
+    {
+        var second = _fixture.Combat.AddCharacter(new GridSpaceCell(3, 3), Protomsg.Core2.ChessCore.Teams.Side.B, CombatData.Softie);
+        var ability = CombatData.BiteAbility();
+        ability.TargetingRules = new Protomsg.Core2.ChessCore.Targeting.TargetingRules
+        {
+            TargetingType = Protomsg.Core2.ChessCore.Targeting.TargetingType.AllCharacters,
+            CharacterFilter = new Protomsg.Core2.ChessCore.Targeting.CharacterTargetingFilter { MustBeEnemy = true },
+        };
+        ability.Vfx.Add(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.Target,
+            Movement = VfxMovement.Follow,
+            Lifetime = VfxLifetime.FireAndForget,
+        });
+        _biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(ability, Aim.AtCharacter(_victim), new(31), null, 6, 1, null),
+            ActPriority.AutomatedActPriority, _biter);
+        for (int i = 0; i < 20 && Playing.Count < 2; i++)
+        {
+            _fixture.Combat.Step(Host);
+        }
+
+        Assert.Equal(2, Playing.Count);
+        _victim.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(4, 4), -Vector2.UnitY), _victim);
+        second.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(0, 4), -Vector2.UnitY), second);
+        _fixture.Combat.Step(Host);
+
+        Assert.Equal(
+            new[] { _victim.Transform.Position, second.Transform.Position }.OrderBy(p => p.X),
+            Playing.Select(effect => effect.Transform.Position).OrderBy(p => p.X));
+    }
+
+    [Theory]
     [InlineData(true, EightConnectedDirection.East, 1)] // an orthogonal eight-connected aim has a four-connected direction
     [InlineData(true, EightConnectedDirection.NorthEast, 0)]
     [InlineData(false, EightConnectedDirection.East, 1)] // a four-connected aim has an eight-connected direction
