@@ -1,4 +1,5 @@
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
@@ -79,6 +80,29 @@ public sealed class LevelRegistryTests : HeadlessHost
 
         var unregistered = _registry.InstantiateFromPool<QueryableBehaviour>(new AssetReference("Test/Pooled"), null, registerImmediately: false)!;
         Assert.False(_registry.Holds(unregistered));
+    }
+
+    [Fact]
+    public void Start_without_the_world_service_is_a_wiring_error()
+    {
+        var registry = new SceneObject("registry without world").AddComponent<TestRegistry>();
+        var withoutWorld = new ServiceCollection(_services.Pool, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot);
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new LevelRegistryDefinition().SetService(registry, _services.Log.Channel("LevelRegistry"), withoutWorld));
+        Assert.Contains(nameof(Kestrune.Core.World.WorldService), error.Message, StringComparison.Ordinal);
+    }
+
+    // A condition inside an AND inside an OR still gets the level's services: each composite registers its children.
+    [Fact]
+    public void Nested_trigger_conditions_are_registered_and_receive_their_services()
+    {
+        var leaf = new ServiceTakingCondition();
+        _registry.RegisterObject(new OrCompositeTrigger([new AndCompositeTrigger([leaf])]));
+        RunLevelFrame();
+
+        Assert.True(_registry.Holds(leaf));
+        Assert.Same(_registry, leaf.Registry);
     }
 
     [Fact]
@@ -207,6 +231,15 @@ public sealed class LevelRegistryTests : HeadlessHost
         }
 
         public override void Tick(Dt dt) => journal.Add("Tick");
+    }
+
+    private sealed class ServiceTakingCondition : TriggerableBase, IServiceUser
+    {
+        private IServiceRef<LevelRegistryBase>? _registry;
+
+        public LevelRegistryBase? Registry => _registry?.Get();
+
+        public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
     }
 
     private sealed class QueryableBehaviour : Behaviour, IQueryable;

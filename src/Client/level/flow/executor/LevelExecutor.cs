@@ -83,10 +83,21 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
         LevelRegistry?.TickManager.DeregisterEverything();
     }
 
-    /// <summary>The kind's preparation; it ends with this base, which sets up the phase manager and lets ticking start.</summary>
+    /// <summary>
+    /// The kind's preparation; it ends with this base, which sets up the phase manager and lets ticking start.
+    /// A failing set-up faults the returned task, as an awaiting caller expects, rather than throwing at the call.
+    /// </summary>
     public virtual Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
     {
-        LevelRegistry?.PhaseManagerBase?.Setup();
+        try
+        {
+            LevelRegistry?.PhaseManagerBase?.Setup();
+        }
+        catch (Exception error)
+        {
+            return Task.FromException<LevelPreparationResult>(error);
+        }
+
         _finishedLevelPreparations = true;
         return Task.FromResult(LevelPreparationResult.Success);
     }

@@ -50,6 +50,18 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         Assert.Equal(0.25f, Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void Clearing_the_hard_pause_restores_the_time_scale_at_once()
+    {
+        _executor.SetPauseState(PauseOption.Hard);
+        RunFrames(1);
+        Assert.Equal(0f, Host.Time.TimeScale);
+
+        _executor.ClearPauseState(PauseOption.Hard);
+        RunFrames(1);
+        Assert.Equal(1f, Host.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(Requester.GamePaused, TickMode.BlockTicking)]
     [InlineData(Requester.SettingsMenu, TickMode.BlockTicking)]
@@ -84,6 +96,36 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         RunFrames(1);
         _executor.DoTicking();
         Assert.Equal(1, probe.Steps);
+    }
+
+    [Fact]
+    public void Service_end_empties_the_tick_manager()
+    {
+        var probe = new StepCounter();
+        _executor.RegistryServiceInstance!.RegisterObject(probe);
+        _ = _executor.PrepareLevel(CancellationToken.None, null, 1);
+        RunFrames(1);
+        _executor.DoTicking();
+        Assert.Equal(1, probe.Steps);
+
+        _executor.OnDestroyService();
+        RunFrames(1);
+        _executor.DoTicking();
+
+        Assert.Equal(1, probe.Steps);
+        Assert.Equal(0, _executor.RegistryServiceInstance.TickManager.GetNumberOfTickablesThisFrame());
+    }
+
+    [Fact]
+    public void Failing_set_up_faults_the_preparation_task_instead_of_throwing()
+    {
+        _executor.SetupThrows = true;
+
+        var preparation = _executor.PrepareLevel(CancellationToken.None, null, 1);
+
+        Assert.True(preparation.IsFaulted);
+        Assert.Equal("fixture set-up failed", preparation.Exception!.InnerException!.Message);
+        Assert.False(_executor.FinishedLevelPreparations);
     }
 
     private sealed class StepCounter : TickComponent
