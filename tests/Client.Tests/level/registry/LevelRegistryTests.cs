@@ -1,10 +1,13 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
@@ -82,15 +85,19 @@ public sealed class LevelRegistryTests : HeadlessHost
         Assert.False(_registry.Holds(unregistered));
     }
 
-    [Fact]
-    public void Start_without_the_world_service_is_a_wiring_error()
+    [Theory]
+    [InlineData(nameof(WorldService))]
+    [InlineData(nameof(CardsService))]
+    public void Start_without_a_required_service_is_a_wiring_error(string missing)
     {
-        var registry = new SceneObject("registry without world").AddComponent<TestRegistry>();
-        var withoutWorld = new ServiceCollection(_services.Pool, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot);
+        var registry = new SceneObject("registry missing a service").AddComponent<TestRegistry>();
+        var without = missing == nameof(WorldService)
+            ? new ServiceCollection(_services.Pool, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot, Ruzizo.Cards)
+            : new ServiceCollection(_services.Pool, _services.WorldSlot, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot);
 
         var error = Assert.Throws<ServiceDependencyException>(() =>
-            new LevelRegistryDefinition().SetService(registry, _services.Log.Channel("LevelRegistry"), withoutWorld));
-        Assert.Contains(nameof(Kestrune.Core.World.WorldService), error.Message, StringComparison.Ordinal);
+            new LevelRegistryDefinition().SetService(registry, _services.Log.Channel("LevelRegistry"), without));
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
     }
 
     // A condition inside an AND inside an OR still gets the level's services: each composite registers its children.

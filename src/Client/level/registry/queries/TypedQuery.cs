@@ -16,7 +16,7 @@ public abstract class TypedQuery<TQueryable, TFilter, TSelf> : Query
     private readonly TFilter _rejectFilter = new();
 
     protected TypedQuery(IQueryRegistry source, IQueryManager<TSelf>? manager)
-        : base(source, null)
+        : base(source, manager as IQueryManager)
     {
         _manager = manager;
     }

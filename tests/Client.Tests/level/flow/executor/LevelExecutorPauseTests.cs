@@ -1,6 +1,9 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Core.Services;
@@ -26,6 +29,24 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         services.CombineWith(_fixture.Collection);
         new ServiceDefinitionByCollection<Kestrune.Client.Level.Flow.Executor.LevelExecutor>().SetService(_executor, null, services);
         registrySlot.SetService(_executor.RegistryServiceInstance!, null, services);
+    }
+
+    [Theory]
+    [InlineData(nameof(CardsService))]
+    [InlineData(nameof(TavroDebuggerService))]
+    public void Start_without_a_required_service_is_a_wiring_error(string missing)
+    {
+        var executor = FixtureExecutor.Build("missing a service").GetComponent<FixtureExecutor>()!;
+        var level = _fixture.Services;
+        var without = new ServiceCollection(new LevelRegistryDefinition(), new ServiceDefinitionByCollection<Kestrune.Client.Level.Presentation.Ui.LevelPanelService>(), level.WorldSlot);
+        if (missing == nameof(TavroDebuggerService))
+        {
+            without.CombineWith(new ServiceCollection(Ruzizo.Cards, level.Pool, level.BattleSlot));
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new ServiceDefinitionByCollection<Kestrune.Client.Level.Flow.Executor.LevelExecutor>().SetService(executor, null, without));
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
