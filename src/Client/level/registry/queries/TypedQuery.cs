@@ -21,7 +21,10 @@ public abstract class TypedQuery<TQueryable, TFilter, TSelf> : Query
         _manager = manager;
     }
 
-    /// <summary>Where a refused condition is reported; none keeps the refusal silent.</summary>
+    /// <summary>
+    /// Where a refused condition is reported; none keeps the refusal silent. Nothing in the level write-protects a
+    /// query, so the level's own kinds give none.
+    /// </summary>
     public LogChannel? Log { get; init; }
 
     protected TFilter AcceptFilter => _acceptFilter;

@@ -179,6 +179,9 @@ internal sealed class RecordingDialogue(EngineHost host) : DialogueService(host)
 internal sealed class ScreenJournal
 {
     public List<string> Entries { get; } = [];
+
+    /// <summary>While set, a screen's show lasts until the test completes it.</summary>
+    public TaskCompletionSource? ShowGate { get; set; }
 }
 
 /// <summary>A loading screen that writes its show and hide into a journal the fixture holds.</summary>
@@ -201,7 +204,7 @@ internal sealed class RecordingLoadingScreen : LoadingScreenBase
     {
         SceneObject.SetActive(true);
         Journal?.Entries.Add("show");
-        return Task.CompletedTask;
+        return Journal?.ShowGate?.Task ?? Task.CompletedTask;
     }
 
     public override Task Hide(CancellationToken token)

@@ -74,6 +74,27 @@ public sealed class LevelScene2Tests : HeadlessHost
         AssertLogged("Not sending battle end api call as the level has already triggered end (or not initialized)");
     }
 
+    // The level is initialising from the moment an advance starts, so the frames while the loading screen still comes
+    // up start no second advance.
+    [Fact]
+    public void One_advance_runs_while_the_loading_screen_is_still_coming_up()
+    {
+        var gate = new TaskCompletionSource();
+        _fixture.LoadingJournal.ShowGate = gate;
+        AddPhase("Zones/A", "exec-a");
+        AddPhase("Zones/B", "exec-b");
+        Start();
+        RunUntil(() => _fixture.LoadingJournal.Entries.Count > 0);
+        RunFrames(3);
+
+        Assert.Equal(LevelState.Initializing, _scene.SystemState);
+        Assert.Single(Logged, entry => entry.Text.Contains("About to advance level phase", StringComparison.Ordinal));
+
+        gate.SetResult();
+        RunUntil(() => _scene.ExecutorSlot.Get() is FixtureExecutor { Label: "exec-b", FinishedLevelPreparations: true } && _scene.SystemState == LevelState.Running);
+        Assert.Single(Logged, entry => entry.Text.Contains("About to advance level phase", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_scene_starts_its_effect_service_and_gives_the_dialogues_its_camera()
     {
