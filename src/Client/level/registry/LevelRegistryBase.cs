@@ -14,6 +14,7 @@ using Kestrune.Client.Level.Registry.Modifiers;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Presentation.Cards;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Corvel.References;
 using Kestrune.Core.Logging;
@@ -58,6 +59,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
     private IServiceRef<LevelCamera>? _levelCamera;
     private IServiceRef<IBattleService>? _battleService;
     private ServiceRef<ZizazEdedoService>? _fancyCards;
+    private IServiceRef<CardsService>? _cardsService;
     private CardOrphanage? _cardOrphanage;
 
     /// <summary>Ticks the level's components on the clock of the host the registry's object is in.</summary>
@@ -105,6 +107,9 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
 
     protected LevelCamera? LevelCamera => _levelCamera?.Get();
 
+    /// <summary>The player's cards; the slot is required, but a level run without the menus leaves it empty.</summary>
+    protected CardsService? CardsService => _cardsService?.Get();
+
     /// <summary>Where cards in no slot are parked: the registered card orphanage, else the registry itself.</summary>
     public Transform CardOrphanageTransform => _cardOrphanage is { } orphanage && EngineObject.Alive(orphanage) ? orphanage.Transform : Transform;
 
@@ -118,6 +123,7 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
         services.FulfillService(ref _levelCamera);
         services.FulfillService(ref _battleService);
         services.FulfillService(ref _fancyCards);
+        services.FulfillService(ref _cardsService);
         _queryManagerBase = CreateQueryManager();
         RegisterObject(_queryManagerBase);
     }

@@ -47,7 +47,6 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     private readonly ServiceDefinitionByCollection<DialogueServiceRunnerLink> _dialogueServiceRunnerLink = new();
     private IServiceRef<LevelCamera>? _levelCamera;
     private IServiceRef<LevelRegistryBase>? _registry;
-    private IServiceRef<CardsService>? _cards;
     private float? _originalFixedDeltaTime;
     private EngineTime? _engineTime;
     private RunnerEngineConfiguration? _engineConfiguration;
@@ -77,7 +76,6 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         var services = GetKnownServices();
         services.FulfillService(ref _levelCamera);
         services.FulfillService(ref _registry);
-        services.FulfillService(ref _cards, throwOnMissing: false);
     }
 
     public override void OnDestroyService()
@@ -214,7 +212,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
                 continue;
             }
 
-            var levels = _cards?.Get()?.GetCardLevels(cardId) ?? default;
+            var levels = CardsService?.GetCardLevels(cardId) ?? default;
             var card = registry.InstantiateCharacterCardGo(new CharacterCardSetupParcel(cardId, levels))
                 ?? throw new InvalidOperationException("No character card could be made for card " + cardId);
             card.SceneObject.SetActive(false);

@@ -145,6 +145,37 @@ public sealed class LevelCardTests : HeadlessHost
         Assert.False(_level.Registry.InstantiateCardVisuals(null, 1, 0, null, hooks, parent, out _));
     }
 
+    // The pooled rich card is placed by its local placement under the card (it sits on the card, not where the pool
+    // kept it), drawn first and projected.
+    [Fact]
+    public void A_rich_card_sits_on_the_card_drawn_first_and_shown()
+    {
+        var templates = new SceneObject("templates");
+        templates.SetActive(false);
+        var hooks = new Kestrune.Client.Level.Registry.CardHooks
+        {
+            FancyCardVisuals = new SceneObject("fancy visuals", templates.Transform).AddComponent<FancyCardVisuals>().SceneObject,
+        };
+        var parent = new SceneObject("card").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        Host.Content.AddTemplate("cards/rich", static () =>
+        {
+            var rich = new SceneObject("rich");
+            rich.Transform.LocalScale = new Vector3(3f);
+            rich.AddComponent<FancyCard>().SortingOrder = 5;
+            rich.SetActive(false);
+            return rich;
+        });
+
+        Assert.True(_level.Registry.InstantiateCardVisuals(new PrefabRef { Address = "cards/rich" }, 1, 0, null, hooks, parent, out var visuals));
+
+        Assert.IsType<FancyCardVisuals>(visuals);
+        var card = Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.GetComponent<FancyCard>()).Single(found => found is not null)!;
+        Assert.Same(parent, card.Transform.Parent);
+        Assert.Equal(parent.Position, card.Transform.Position);
+        Assert.Equal((0, true, true), (card.SortingOrder, card.ProjectSprite, card.SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void Simple_visuals_lay_the_card_flat_at_a_two_hundredth_scale()
     {

@@ -1,9 +1,13 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Flow.Triggers;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
@@ -79,6 +83,33 @@ public sealed class LevelRegistryTests : HeadlessHost
 
         var unregistered = _registry.InstantiateFromPool<QueryableBehaviour>(new AssetReference("Test/Pooled"), null, registerImmediately: false)!;
         Assert.False(_registry.Holds(unregistered));
+    }
+
+    [Theory]
+    [InlineData(nameof(WorldService))]
+    [InlineData(nameof(CardsService))]
+    public void Start_without_a_required_service_is_a_wiring_error(string missing)
+    {
+        var registry = new SceneObject("registry missing a service").AddComponent<TestRegistry>();
+        var without = missing == nameof(WorldService)
+            ? new ServiceCollection(_services.Pool, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot, Ruzizo.Cards)
+            : new ServiceCollection(_services.Pool, _services.WorldSlot, _services.CameraSlot, _services.BattleSlot, _services.FancyCardsSlot);
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new LevelRegistryDefinition().SetService(registry, _services.Log.Channel("LevelRegistry"), without));
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
+    }
+
+    // A condition inside an AND inside an OR still gets the level's services: each composite registers its children.
+    [Fact]
+    public void Nested_trigger_conditions_are_registered_and_receive_their_services()
+    {
+        var leaf = new ServiceTakingCondition();
+        _registry.RegisterObject(new OrCompositeTrigger([new AndCompositeTrigger([leaf])]));
+        RunLevelFrame();
+
+        Assert.True(_registry.Holds(leaf));
+        Assert.Same(_registry, leaf.Registry);
     }
 
     [Fact]
@@ -207,6 +238,15 @@ public sealed class LevelRegistryTests : HeadlessHost
         }
 
         public override void Tick(Dt dt) => journal.Add("Tick");
+    }
+
+    private sealed class ServiceTakingCondition : TriggerableBase, IServiceUser
+    {
+        private IServiceRef<LevelRegistryBase>? _registry;
+
+        public LevelRegistryBase? Registry => _registry?.Get();
+
+        public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
     }
 
     private sealed class QueryableBehaviour : Behaviour, IQueryable;

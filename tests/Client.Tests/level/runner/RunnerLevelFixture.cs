@@ -43,7 +43,7 @@ internal sealed class RunnerLevelFixture
         Registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
         Collection = level.Over(new ServiceCollection(
             Ruzizo.Pooling, Ruzizo.WorldData, Ruzizo.GameTime, Ruzizo.GlobalAudioEvents, CameraSlot, FancyCardsSlot, PanelsSlot,
-            DialogueSlot, LevelPanelSlot, RegistrySlot));
+            DialogueSlot, LevelPanelSlot, RegistrySlot, Ruzizo.Cards, Ruzizo.Debugger));
         foreach (var extra in extraServices)
         {
             Collection.RegisterService(extra);

@@ -73,6 +73,36 @@ public sealed class TickManagerTests
     }
 
     [Fact]
+    public void Frame_with_a_negative_time_scale_runs_no_step_and_keeps_the_clock()
+    {
+        var probe = Register("a");
+        RunFrame(0.02f);
+        float fixedTime = _manager.Dt.FixedTime;
+
+        _clock.Next(0.02f);
+        _clock.TimeScale = -1f;
+        RunCurrentFrame();
+
+        Assert.Equal(0, _manager.GetNumberOfStepsThisFrame());
+        Assert.Equal(fixedTime, _manager.Dt.FixedTime);
+        Assert.Single(probe.Steps);
+    }
+
+    [Fact]
+    public void Step_outside_a_tick_loop_is_logged_and_still_advances_the_clock()
+    {
+        RunFrame(0.05f);
+        float fixedTime = _manager.Dt.FixedTime;
+        _manager.Dt.SubStep = 0;
+
+        Assert.True(_manager.DoStep());
+
+        Assert.Equal(["DoStep called while not in a tick loop"], _log.Errors);
+        Assert.Equal(1, _manager.Dt.SubStep);
+        Assert.Equal(fixedTime + _manager.Dt.Fixed, _manager.Dt.FixedTime, 5);
+    }
+
+    [Fact]
     public void Repeated_frame_number_is_refused_and_ticks_nothing()
     {
         var probe = Register("a");
@@ -152,6 +182,25 @@ public sealed class TickManagerTests
 
         Assert.Equal([1, 2], doomed.Steps.Select(s => s.SubStep));
         Assert.Equal(0, _manager.GetNumberOfTickablesThisFrame());
+    }
+
+    // The queued removal is applied before the queued addition, so a tickable that came and went within one
+    // loop is not held back by its own deregistration.
+    [Fact]
+    public void Tickable_registered_and_deregistered_in_one_loop_stays_registered()
+    {
+        var passing = new ProbeTickable("passing", _journal);
+        var first = Register("first");
+        first.OnTick = _ =>
+        {
+            _manager.RegisterTickable(passing, TickCategory.Characters);
+            _manager.DeregisterTickable(passing);
+        };
+        RunFrame(0.02f);
+        first.OnTick = null;
+        RunFrame(0.02f);
+
+        Assert.Single(passing.Steps);
     }
 
     [Fact]

@@ -126,7 +126,6 @@ public partial class LevelRegistry : LevelRegistryBase
     {
         base.OnInitService();
         GetKnownServices().FulfillService(ref _globalAssets, throwOnMissing: false);
-        FulfillPlayerCards();
         Queries = (QueryManager)QueriesBase!;
         SignalReady();
     }

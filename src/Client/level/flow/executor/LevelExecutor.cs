@@ -1,11 +1,13 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Services;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -38,6 +40,8 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
     private IServiceRef<IBattleService>? _battleService;
     private ServiceRef<DialogueService>? _dialogueService;
     private ServiceRef<TavroGameTimeService>? _gameTimeService;
+    private IServiceRef<CardsService>? _cardsService;
+    private IServiceRef<TavroDebuggerService>? _debuggerService;
 
     /// <summary>The scene objects of the executor's template that the kind's preparation registers.</summary>
     [field: Authored]
@@ -57,6 +61,12 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
 
     protected IBattleService? BattleService => _battleService?.Get();
 
+    /// <summary>The player's cards; a level run without the menus has the slot but no service in it.</summary>
+    protected CardsService? CardsService => _cardsService?.Get();
+
+    /// <summary>The in-game debugger; empty in a level run without the menus.</summary>
+    protected TavroDebuggerService? Debugger => _debuggerService?.Get();
+
     protected TickManager<TickCategory>? TickManager => LevelRegistry?.TickManager;
 
     /// <summary>The kind's registry, which the level scene puts into the registry slot.</summary>
@@ -68,8 +78,10 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
         services.FulfillService(ref _panelService);
         services.FulfillService(ref _levelRegistry);
         services.FulfillService(ref _worldService);
+        services.FulfillService(ref _cardsService);
         services.FulfillService(ref _poolService);
         services.FulfillService(ref _battleService);
+        services.FulfillService(ref _debuggerService);
         services.FulfillService(ref _dialogueService);
         services.FulfillService(ref _gameTimeService);
         _dialogueService?.Get()?.PlugInPauseController(this);
@@ -83,10 +95,21 @@ public abstract class LevelExecutor : ComponentServiceByCollection, DialogueServ
         LevelRegistry?.TickManager.DeregisterEverything();
     }
 
-    /// <summary>The kind's preparation; it ends with this base, which sets up the phase manager and lets ticking start.</summary>
+    /// <summary>
+    /// The kind's preparation; it ends with this base, which sets up the phase manager and lets ticking start.
+    /// A failing set-up faults the returned task, as an awaiting caller expects, rather than throwing at the call.
+    /// </summary>
     public virtual Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
     {
-        LevelRegistry?.PhaseManagerBase?.Setup();
+        try
+        {
+            LevelRegistry?.PhaseManagerBase?.Setup();
+        }
+        catch (Exception error)
+        {
+            return Task.FromException<LevelPreparationResult>(error);
+        }
+
         _finishedLevelPreparations = true;
         return Task.FromResult(LevelPreparationResult.Success);
     }

@@ -192,7 +192,9 @@ public class LevelScene2 : SceneRoot, ILevelScene
 
         if (LevelPanelService is not null)
         {
-            // A level started without the menus has none of their services: its panels see empty slots.
+            // A level started without the menus has none of their services: its panels see empty slots. The level's
+            // parts look the panel service up by its level type, which the application's slot of the general panel
+            // type cannot answer, so the level keeps its own slot.
             _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", Logger),
                 LevelPanelServiceSlots.AddMissingMenuSlots(_levelServices.Clone()));
             LevelPanelService.Setup();

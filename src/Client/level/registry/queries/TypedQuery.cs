@@ -16,12 +16,15 @@ public abstract class TypedQuery<TQueryable, TFilter, TSelf> : Query
     private readonly TFilter _rejectFilter = new();
 
     protected TypedQuery(IQueryRegistry source, IQueryManager<TSelf>? manager)
-        : base(source, null)
+        : base(source, manager as IQueryManager)
     {
         _manager = manager;
     }
 
-    /// <summary>Where a refused condition is reported; none keeps the refusal silent.</summary>
+    /// <summary>
+    /// Where a refused condition is reported; none keeps the refusal silent. Nothing in the level write-protects a
+    /// query, so the level's own kinds give none.
+    /// </summary>
     public LogChannel? Log { get; init; }
 
     protected TFilter AcceptFilter => _acceptFilter;

@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Executor;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
@@ -65,6 +66,18 @@ public sealed class BattleItemCardsTests : HeadlessHost
             _flow.Registry.CreateAdditionalBattleItems(new Item { SpecialAbilityCard = Ability }, Side.A, new CardSource(CoreCardSource.BoostCard)));
 
         Assert.Equal((_hero.Id, 3, CoreCardSource.BoostCard), (card.State!.SourceCharacterId, card.State.SkillLevel, card.Source.SourceType));
+    }
+
+    [Fact]
+    public void A_deck_cards_ability_card_comes_from_the_initial_deck()
+    {
+        _flow.Local.PlayerCards.SetInitialDeck([1]);
+
+        DeckCharacters.Create(_flow.Registry, _flow.Local, CancellationToken.None);
+
+        using var abilityCards = _flow.Registry.Queries!.QueryCharacterAbilityCardGos();
+        var card = Assert.Single(abilityCards.Resolve());
+        Assert.Equal((Ability, CoreCardSource.InitialDeck), (card.State!.SpecialAbilityId, card.Source.SourceType));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Level.Flow.Executor;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.Cards;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Core.Services;
@@ -28,6 +31,24 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         registrySlot.SetService(_executor.RegistryServiceInstance!, null, services);
     }
 
+    [Theory]
+    [InlineData(nameof(CardsService))]
+    [InlineData(nameof(TavroDebuggerService))]
+    public void Start_without_a_required_service_is_a_wiring_error(string missing)
+    {
+        var executor = FixtureExecutor.Build("missing a service").GetComponent<FixtureExecutor>()!;
+        var level = _fixture.Services;
+        var without = new ServiceCollection(new LevelRegistryDefinition(), new ServiceDefinitionByCollection<Kestrune.Client.Level.Presentation.Ui.LevelPanelService>(), level.WorldSlot);
+        if (missing == nameof(TavroDebuggerService))
+        {
+            without.CombineWith(new ServiceCollection(Ruzizo.Cards, level.Pool, level.BattleSlot));
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new ServiceDefinitionByCollection<Kestrune.Client.Level.Flow.Executor.LevelExecutor>().SetService(executor, null, without));
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Executor_becomes_the_dialogue_pause_controller_and_lets_go_at_its_end()
     {
@@ -48,6 +69,18 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         Assert.True(_fixture.GameTime.HasRequester(Requester.DialogueSoftPause));
         RunFrames(1);
         Assert.Equal(0.25f, Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Clearing_the_hard_pause_restores_the_time_scale_at_once()
+    {
+        _executor.SetPauseState(PauseOption.Hard);
+        RunFrames(1);
+        Assert.Equal(0f, Host.Time.TimeScale);
+
+        _executor.ClearPauseState(PauseOption.Hard);
+        RunFrames(1);
+        Assert.Equal(1f, Host.Time.TimeScale);
     }
 
     [Theory]
@@ -84,6 +117,36 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         RunFrames(1);
         _executor.DoTicking();
         Assert.Equal(1, probe.Steps);
+    }
+
+    [Fact]
+    public void Service_end_empties_the_tick_manager()
+    {
+        var probe = new StepCounter();
+        _executor.RegistryServiceInstance!.RegisterObject(probe);
+        _ = _executor.PrepareLevel(CancellationToken.None, null, 1);
+        RunFrames(1);
+        _executor.DoTicking();
+        Assert.Equal(1, probe.Steps);
+
+        _executor.OnDestroyService();
+        RunFrames(1);
+        _executor.DoTicking();
+
+        Assert.Equal(1, probe.Steps);
+        Assert.Equal(0, _executor.RegistryServiceInstance.TickManager.GetNumberOfTickablesThisFrame());
+    }
+
+    [Fact]
+    public void Failing_set_up_faults_the_preparation_task_instead_of_throwing()
+    {
+        _executor.SetupThrows = true;
+
+        var preparation = _executor.PrepareLevel(CancellationToken.None, null, 1);
+
+        Assert.True(preparation.IsFaulted);
+        Assert.Equal("fixture set-up failed", preparation.Exception!.InnerException!.Message);
+        Assert.False(_executor.FinishedLevelPreparations);
     }
 
     private sealed class StepCounter : TickComponent

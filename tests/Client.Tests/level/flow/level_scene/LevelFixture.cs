@@ -56,7 +56,7 @@ internal sealed class LevelFixture
 
     public LevelServices Services { get; }
 
-    public DialogueService Dialogue { get; }
+    public RecordingDialogue Dialogue { get; }
 
     public ServiceDefinitionByCollection<DialogueService> DialogueSlot => Ruzizo.Dialogue;
 
@@ -111,6 +111,9 @@ internal sealed class FixtureExecutor : LevelExecutor
 
     public FixturePhaseManager? Phases { get; private set; }
 
+    /// <summary>Whether the phase manager's set-up at the end of the preparation throws.</summary>
+    public bool SetupThrows { get; set; }
+
     public override LevelRegistryBase? RegistryServiceInstance => SceneObject.GetComponent<TestRegistry>();
 
     public static SceneObject Build(string label)
@@ -123,7 +126,7 @@ internal sealed class FixtureExecutor : LevelExecutor
 
     public override Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Kestrune.Engine.World.Scene? levelScene, ulong levelAssetId)
     {
-        Phases = new FixturePhaseManager(StepsToEnd);
+        Phases = new FixturePhaseManager(StepsToEnd) { SetupThrows = SetupThrows };
         LevelRegistry!.RegisterObject(Phases);
         return base.PrepareLevel(token, levelScene, levelAssetId);
     }
@@ -138,6 +141,16 @@ internal sealed class FixturePhaseManager(int stepsToEnd) : PhaseManagerBase
 
     public List<Kestrune.Client.Level.Flow.LevelState> States { get; } = [];
 
+    public bool SetupThrows { get; init; }
+
+    public override void Setup()
+    {
+        if (SetupThrows)
+        {
+            throw new InvalidOperationException("fixture set-up failed");
+        }
+    }
+
     public override void Tick(Dt dt)
     {
         Steps++;
@@ -150,10 +163,25 @@ internal sealed class FixturePhaseManager(int stepsToEnd) : PhaseManagerBase
     public override void OnEnterLevelState(Kestrune.Client.Level.Flow.LevelState state) => States.Add(state);
 }
 
+/// <summary>The dialogue service with a record of the dialogues it was asked to cancel.</summary>
+internal sealed class RecordingDialogue(EngineHost host) : DialogueService(host)
+{
+    public List<DialogueTicket> Cancelled { get; } = [];
+
+    public override void CancelRunningDialogue(DialogueTicket ticket)
+    {
+        Cancelled.Add(ticket);
+        base.CancelRunningDialogue(ticket);
+    }
+}
+
 /// <summary>Shared by every instance of a screen template: a clone keeps the reference, not a copy.</summary>
 internal sealed class ScreenJournal
 {
     public List<string> Entries { get; } = [];
+
+    /// <summary>While set, a screen's show lasts until the test completes it.</summary>
+    public TaskCompletionSource? ShowGate { get; set; }
 }
 
 /// <summary>A loading screen that writes its show and hide into a journal the fixture holds.</summary>
@@ -176,7 +204,7 @@ internal sealed class RecordingLoadingScreen : LoadingScreenBase
     {
         SceneObject.SetActive(true);
         Journal?.Entries.Add("show");
-        return Task.CompletedTask;
+        return Journal?.ShowGate?.Task ?? Task.CompletedTask;
     }
 
     public override Task Hide(CancellationToken token)

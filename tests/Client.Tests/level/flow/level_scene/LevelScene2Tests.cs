@@ -44,7 +44,8 @@ public sealed class LevelScene2Tests : HeadlessHost
     [InlineData(true, "retry")]
     public void Two_phase_level_runs_advances_and_returns_to_the_menu_or_a_retry(bool tryAgain, string expected)
     {
-        _fixture.Services.Battle.RunningBattleConfiguration = new() { BattleId = "b", EngineConfiguration = _fixture.Engine, TryAgain = tryAgain };
+        var inGameDialogue = new Kestrune.Client.Dialogue.DialogueTicket(5);
+        _fixture.Services.Battle.RunningBattleConfiguration = new() { BattleId = "b", EngineConfiguration = _fixture.Engine, TryAgain = tryAgain, InGameDialogueTicket = inGameDialogue };
         AddPhase("Zones/A", "exec-a");
         AddPhase("Zones/B", "exec-b");
         Start();
@@ -63,6 +64,7 @@ public sealed class LevelScene2Tests : HeadlessHost
         RunUntil(() => _fixture.GameManager.Calls.Count > 0);
         Assert.Equal(LevelState.Return, _scene.SystemState);
         Assert.Equal([expected], _fixture.GameManager.Calls);
+        Assert.Equal([inGameDialogue], _fixture.Dialogue.Cancelled);
         RunFrames(3);
         Assert.Single(_fixture.GameManager.Calls);
 
@@ -70,6 +72,27 @@ public sealed class LevelScene2Tests : HeadlessHost
         _scene.SendMatchEndApiCall(Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Won, null, null, null, null);
         Assert.Empty(_fixture.Services.Battle.EndRequests);
         AssertLogged("Not sending battle end api call as the level has already triggered end (or not initialized)");
+    }
+
+    // The level is initialising from the moment an advance starts, so the frames while the loading screen still comes
+    // up start no second advance.
+    [Fact]
+    public void One_advance_runs_while_the_loading_screen_is_still_coming_up()
+    {
+        var gate = new TaskCompletionSource();
+        _fixture.LoadingJournal.ShowGate = gate;
+        AddPhase("Zones/A", "exec-a");
+        AddPhase("Zones/B", "exec-b");
+        Start();
+        RunUntil(() => _fixture.LoadingJournal.Entries.Count > 0);
+        RunFrames(3);
+
+        Assert.Equal(LevelState.Initializing, _scene.SystemState);
+        Assert.Single(Logged, entry => entry.Text.Contains("About to advance level phase", StringComparison.Ordinal));
+
+        gate.SetResult();
+        RunUntil(() => _scene.ExecutorSlot.Get() is FixtureExecutor { Label: "exec-b", FinishedLevelPreparations: true } && _scene.SystemState == LevelState.Running);
+        Assert.Single(Logged, entry => entry.Text.Contains("About to advance level phase", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -149,6 +172,35 @@ public sealed class LevelScene2Tests : HeadlessHost
         var saved = _fixture.SaveGameSlot.Get()!.Load().QualityLevel;
         Assert.Equal(lowered ? QualityLevel.Lowest : QualityLevel.Unspecified, saved);
         Assert.Equal(lowered ? [QualityLevel.Lowest] : [], _fixture.Quality.Applied);
+    }
+
+    // A loading screen's frames say nothing of how fast the level draws, so they are not counted.
+    [Fact]
+    public void Frames_under_a_loading_screen_are_not_counted_as_slow()
+    {
+        Host.Content.AddTemplate("exec-long", static () =>
+        {
+            var root = FixtureExecutor.Build("exec-long");
+            root.GetComponent<FixtureExecutor>()!.StepsToEnd = int.MaxValue;
+            return root;
+        });
+        AddPhase("Zones/A", "exec-long");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        var showing = _fixture.Loading.ShowScreenAsync(new Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.Config(Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType.Plain), CancellationToken.None);
+        RunUntil(() => showing.IsCompleted);
+        Assert.True(_fixture.Loading.AnyScreensShowing);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Host.RunFrame(0.06f);
+        }
+
+        var hiding = _fixture.Loading.HideScreenAsync(CancellationToken.None);
+        RunUntil(() => hiding.IsCompleted && !_fixture.Loading.AnyScreensShowing);
+        RunFrames(120);
+
+        AssertLogged("Slow frames: (0/100)");
+        Assert.Equal(QualityLevel.Unspecified, _fixture.SaveGameSlot.Get()!.Load().QualityLevel);
     }
 
     [Fact]

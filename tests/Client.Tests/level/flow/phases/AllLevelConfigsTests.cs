@@ -20,13 +20,13 @@ public sealed class AllLevelConfigsTests : HeadlessHost
             return new LevelConfig { Name = "Meadow", LevelPhases = { new LevelPhase("scenes/meadow", "exec", 7) } };
         });
         Host.Content.AddScene("scenes/meadow", _ => { });
-        _all = new AllLevelConfigs { Levels = { new AssetReference("levels/other"), new AssetReference("levels/meadow"), new AssetReference("levels/meadow") } };
+        _all = new AllLevelConfigs { Levels = { new AssetReference(""), new AssetReference("levels/other"), new AssetReference("levels/meadow"), new AssetReference("levels/meadow") } };
     }
 
     [Fact]
     public void GetLC_finds_the_first_matching_reference_and_nothing_for_an_empty_or_unknown_id()
     {
-        Assert.Same(_all.Levels[1], _all.GetLC("levels/meadow"));
+        Assert.Same(_all.Levels[2], _all.GetLC("levels/meadow"));
         Assert.Null(_all.GetLC(""));
         Assert.Null(_all.GetLC(null));
         Assert.Null(_all.GetLC("levels/none"));

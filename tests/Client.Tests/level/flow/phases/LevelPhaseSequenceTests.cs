@@ -29,6 +29,32 @@ public sealed class LevelPhaseSequenceTests
     }
 
     [Fact]
+    public void Reset_returns_to_the_first_phase()
+    {
+        var setup = Setup(3, loop: false);
+        var sequence = new LevelPhaseSequence(setup);
+        sequence.Advance();
+        sequence.Advance();
+
+        sequence.Reset();
+
+        Assert.Same(setup.LevelPhases[0], sequence.CurrentPhase);
+    }
+
+    // The sequence walks the setup's own list, so a phase the setup gains later is reached.
+    [Fact]
+    public void Phase_added_to_the_setup_afterwards_is_reached()
+    {
+        var setup = Setup(1, loop: false);
+        var sequence = new LevelPhaseSequence(setup);
+        var later = new LevelPhase("zone-late", "exec-late", 9);
+        setup.LevelPhases.Add(later);
+
+        Assert.True(sequence.Advance());
+        Assert.Same(later, sequence.CurrentPhase);
+    }
+
+    [Fact]
     public void Setup_without_phases_is_not_valid()
     {
         Assert.False(new LevelPhaseSequenceSetup().IsValid);

@@ -68,6 +68,24 @@ public sealed class PhaseManagerFsmTests : HeadlessHost
         Assert.Equal(["change None->Intro", "Intro.Enter", "Intro.Exit", "change Intro->Intro", "Intro.Enter"], _journal);
     }
 
+    // Before any phase is set the current key is the enumeration's 0, which is no phase yet: asking for it enters it.
+    [Fact]
+    public void Phase_of_value_zero_is_entered_when_no_phase_was_set_before()
+    {
+        _manager.Add(new State(Phase.None, _journal));
+
+        Assert.True(_manager.SetPhaseState(Phase.None, false));
+        Assert.Equal(["change None->None", "None.Enter"], _journal);
+    }
+
+    [Fact]
+    public void Services_without_the_battle_service_are_a_wiring_error()
+    {
+        var error = Assert.Throws<ServiceDependencyException>(() => _manager.ProvideServicesUsing(new ServiceCollection(new LevelRegistryDefinition())));
+
+        Assert.Contains("BattleService", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Second_state_for_a_phase_is_not_added()
     {

@@ -51,6 +51,16 @@ public sealed class TriggerManagerTests
     }
 
     [Fact]
+    public void Plain_condition_holds_and_its_pair_fires_at_once()
+    {
+        _manager.AddTriggers(new TriggerableBase(), [new Action("a", _journal, ActionPhase.Done)]);
+        _manager.Tick(_dt);
+
+        Assert.Equal(["a"], _journal);
+        Assert.Equal(0, _manager.PendingCount);
+    }
+
+    [Fact]
     public void Condition_that_does_not_hold_keeps_the_pair()
     {
         _manager.AddTriggers(new Condition("c", _journal) { Holds = false }, [new Action("a", _journal, ActionPhase.Done)]);

@@ -122,6 +122,33 @@ public sealed class QueryTests
         Assert.Equal(3, shared.AtLeast);
     }
 
+    // A pooled query is reset when it comes back; what it excluded before must not carry over to its next taker.
+    [Fact]
+    public void Reset_clears_the_exclusions_as_well_as_the_conditions()
+    {
+        var query = new NumberQuery(_registry, _manager).AtLeast(2).Except(3);
+        Assert.Equal([_two], query.Resolve());
+
+        query.Dispose();
+        query.Reset();
+        query.AtLeast(1);
+
+        Assert.Equal([_one, _two, _three], query.Resolve());
+    }
+
+    [Fact]
+    public void Deregister_removes_the_first_listing_of_the_object()
+    {
+        var registry = new ListQueryRegistry();
+        registry.Register(_one);
+        registry.Register(_two);
+        registry.Register(_one);
+
+        registry.Deregister(_one);
+
+        Assert.Equal([_two, _one], new NumberQuery(registry, null).Resolve());
+    }
+
     [Fact]
     public void List_registry_keeps_duplicates_until_deregistered_as_often()
     {

@@ -30,8 +30,9 @@ public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, Che
     /// <summary>The Chess value rules over this manager's book; the combat rules evaluate through it.</summary>
     public RulesModifiers Rules { get; }
 
-    // Waits for nothing: a modifier added while the level prepares counts from the first step.
-    protected override Dependencies Dependencies => default;
+    // The registry hands over the services at registration, so a modifier added while the level prepares still
+    // counts from the first step.
+    protected override Dependencies Dependencies => Dependencies.WaitForAll;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
