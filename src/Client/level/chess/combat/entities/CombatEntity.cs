@@ -109,10 +109,13 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
                 OnEnd();
             }
 
-            // It stays, inactive, until its effects and sounds have finished.
+            // It stays, inactive, until its effects and sounds have finished. Then it leaves the level at once
+            // rather than at the query registry's next trim, which comes at a random time: a finished entity
+            // would otherwise go on ticking and answering queries. So it runs its own destruction here.
             if (!_left && ReadyToDestroy())
             {
                 _left = true;
+                OnDestroy();
                 Registry?.Actuator?.Entities.Remove(this);
                 Registry?.DeregisterObject(this);
             }
