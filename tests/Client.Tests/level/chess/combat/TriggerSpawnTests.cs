@@ -133,6 +133,27 @@ public sealed class TriggerSpawnTests : HeadlessHost
         Assert.Equal(0, summoner.GetQueuedSpawnUnitCount());
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_spawn_plays_its_spawn_flourish_only_when_it_may_taunt(bool canTaunt, int plays)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(static c => c.Header.Id == CombatData.Biter).Simulation.ExtraFlourishes.Add(new Protomsg.Core2.ChessCore.Characters.CharacterFlourishEntry
+        {
+            Context = new() { Type = Protomsg.Core2.ChessCore.Characters.FlourishContextType.Spawn },
+            TriggerProbability = 1f,
+            Action = new() { MinPoseTime = 1f },
+        });
+        var fixture = new CombatFixture(world);
+        fixture.Step(Host, 2);
+
+        var unit = fixture.Registry.Summoner!.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, new GridSpaceCell(3, 3), true, canTaunt, null, 0f, null))!;
+
+        var flourishes = unit.State.Flourishes;
+        Assert.Equal(plays, flourishes.Book.Plays(flourishes.Entries[0]));
+    }
+
     [Fact]
     public void On_a_full_board_the_spawn_stands_on_the_wanted_cell()
     {
