@@ -65,7 +65,7 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 
     public bool FromDeck { get; set; }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
 
     public override bool CheckAccept(CharacterGo q)
     {

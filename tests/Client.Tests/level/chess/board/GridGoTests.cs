@@ -10,6 +10,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Timeline;
 using Kestrune.Engine.World;
@@ -132,6 +133,19 @@ public sealed class GridGoTests : HeadlessHost
 
         Assert.Equal(0f, grid.FadeValue);
         Assert.Equal(0f, grid.GridRenderer.Color.A);
+    }
+
+    [Fact]
+    public void A_faded_board_sprite_keeps_its_design_colour_with_the_design_alpha_scaled_by_the_fade()
+    {
+        var grid = Board(2, 2, Vector3.Zero);
+        grid.GridRenderer = new SceneObject("board sprite", grid.Transform).AddComponent<SpriteRenderer>();
+        grid.GridRenderer.Color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        grid.Init();
+
+        grid.SetAlpha(grid.GridRenderer, 0.5f);
+
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), grid.GridRenderer.Color);
     }
 
     [Fact]

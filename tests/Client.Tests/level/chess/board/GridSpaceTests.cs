@@ -36,12 +36,14 @@ public sealed class GridSpaceTests
         Assert.Equal(count, cells.Count);
     }
 
-    [Fact]
-    public void Quarter_turn_of_a_three_by_two_rectangle_is_two_by_three_anchored_back_at_its_corner()
+    [Theory]
+    [InlineData(GridAlignedRotation._90Ccw, 2, 3, -1, 0)]
+    [InlineData(GridAlignedRotation._180, 3, 2, -2, -1)]
+    public void A_turned_three_by_two_rectangle_is_anchored_back_at_its_lower_left_corner(GridAlignedRotation by, int width, int height, int anchorX, int anchorY)
     {
-        var turned = (AnchoredGridShape)new AnchoredGridShape(ShapeType.Rectangle, 3, 2, GridSpaceCell.Zero).Rotate(GridAlignedRotation._90Ccw, GridSpaceCell.Zero);
+        var turned = (AnchoredGridShape)new AnchoredGridShape(ShapeType.Rectangle, 3, 2, GridSpaceCell.Zero).Rotate(by, GridSpaceCell.Zero);
 
-        Assert.Equal((2, 3, new GridSpaceCell(-1, 0)), (turned.Width, turned.Height, turned.Anchor));
+        Assert.Equal((width, height, new GridSpaceCell(anchorX, anchorY)), (turned.Width, turned.Height, turned.Anchor));
     }
 
     [Fact]

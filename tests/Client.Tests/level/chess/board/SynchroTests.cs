@@ -173,6 +173,17 @@ public sealed class SynchroTests : HeadlessHost
         Assert.Equal(["B3", "B4", "B4"], sorted.Where(r => r[0] == 'B'));
     }
 
+    [Fact]
+    public void Characters_of_no_side_keep_no_row_order_among_themselves()
+    {
+        var board = new ChessBoardFixture();
+        var low = board.AddCharacter(new GridSpaceCell(0, 2), Side.Unspecified);
+        var high = board.AddCharacter(new GridSpaceCell(1, 5), Side.Unspecified);
+
+        Assert.Equal(0, ChessTicker.CompareTickables_Characters(low, high));
+        Assert.Equal(0, ChessTicker.CompareTickables_Characters(high, low));
+    }
+
     // Small types are found by value, others in the clock's table: a type outside the known ones still chimes.
     [Theory]
     [InlineData(2)]

@@ -28,6 +28,21 @@ public sealed class CombatMovementTests : HeadlessHost
         Assert.Equal(turns ? [PathStep.Turn(EightConnectedDirection.East), east, east] : [east, east], path.Steps!);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_path_turns_before_each_step_that_changes_direction_unless_turns_are_left_out(bool excludeTurns)
+    {
+        GridSpaceCell[] cells = [new(0, 0), new(1, 0), new(2, 0), new(2, 1)];
+        var steps = new List<PathStep>();
+
+        Pathfinding.BuildSteps(cells, Vector2.UnitX, excludeTurns, steps);
+
+        var east = PathStep.TakeStep(EightConnectedDirection.East);
+        var north = PathStep.TakeStep(EightConnectedDirection.North);
+        Assert.Equal(excludeTurns ? [east, east, north] : [east, east, PathStep.Turn(EightConnectedDirection.North), north], steps);
+    }
+
     [Fact]
     public void A_follower_stops_at_the_last_step_which_stays_current()
     {

@@ -116,6 +116,59 @@ public sealed class TriggerSpawnTests : HeadlessHost
         Assert.Single(Spawned(fixture));
     }
 
+    [Fact]
+    public void A_negative_delay_is_queued_and_spawns_on_the_next_step()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        fixture.Step(Host, 2);
+        var summoner = fixture.Registry.Summoner!;
+
+        Assert.Null(summoner.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, new GridSpaceCell(3, 3), true, false, null, -0.1f, null)));
+        Assert.Equal(1, summoner.GetQueuedSpawnUnitCount());
+        Assert.Empty(Spawned(fixture));
+
+        fixture.Step(Host);
+
+        Assert.Single(Spawned(fixture));
+        Assert.Equal(0, summoner.GetQueuedSpawnUnitCount());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_spawn_plays_its_spawn_flourish_only_when_it_may_taunt(bool canTaunt, int plays)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(static c => c.Header.Id == CombatData.Biter).Simulation.ExtraFlourishes.Add(new Protomsg.Core2.ChessCore.Characters.CharacterFlourishEntry
+        {
+            Context = new() { Type = Protomsg.Core2.ChessCore.Characters.FlourishContextType.Spawn },
+            TriggerProbability = 1f,
+            Action = new() { MinPoseTime = 1f },
+        });
+        var fixture = new CombatFixture(world);
+        fixture.Step(Host, 2);
+
+        var unit = fixture.Registry.Summoner!.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, new GridSpaceCell(3, 3), true, canTaunt, null, 0f, null))!;
+
+        var flourishes = unit.State.Flourishes;
+        Assert.Equal(plays, flourishes.Book.Plays(flourishes.Entries[0]));
+    }
+
+    [Fact]
+    public void On_a_full_board_the_spawn_stands_on_the_wanted_cell()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        foreach (var cell in fixture.Grid.GetAllGridCells())
+        {
+            fixture.AddCharacter(cell, Side.B, CombatData.Softie);
+        }
+        fixture.Step(Host, 2);
+
+        var unit = fixture.Registry.Summoner!.SpawnUnit(new SpawnUnitParcel(CombatData.Biter, new CardLevels(1, 0, 0, 0), 0, Side.B, new GridSpaceCell(3, 3), true, false, null, 0f, null));
+
+        Assert.Equal(new GridSpaceCell(3, 3), unit!.State.Position.GetNearestCell());
+    }
+
     [Theory]
     [InlineData(true, 0u, 2, 0)] // the battle's difficulty of 1 raises the written power of 1
     [InlineData(false, 0u, 1, 0)]
@@ -140,6 +193,30 @@ public sealed class TriggerSpawnTests : HeadlessHost
         fixture.Step(Host, 5);
 
         Assert.Equal(new CardLevels(power, starLevel, 0, 2), Assert.Single(Spawned(fixture)).State.Levels);
+    }
+
+    [Fact]
+    public void A_level_spawn_naming_a_card_spawns_the_cards_character_instead_of_the_written_one()
+    {
+        const uint cardEnum = 77;
+        var world = CombatData.World();
+        world.Cards.Add(new Protomsg.GameData.Cards.CardData { Header = new AssetHeader { Id = 1077 }, ChessData = new Protomsg.GameData.Cards.ChessData { ChessCharacterId = CombatData.Biter } });
+        var cards = new EnumDefinition { Header = new AssetHeader { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        cards.Entries.Add(new EnumValue { Id = cardEnum, Name = "Biter card", AssetId = 1077 });
+        world.TavroEnums.Add(cards);
+        var fixture = new CombatFixture(world);
+        fixture.Step(Host, 2);
+        var action = new ChessSpawnAction(new ChessSpawnActionData
+        {
+            Position = new Vec2Int { X = 3, Y = 3 },
+            Character = new LevelCharacter { ChessCharacterId = CombatData.Softie, CardId = cardEnum, SpecifiedLevels = new() { PowerLevel = 1 } },
+            Side = Side.B,
+        });
+        fixture.Registry.RegisterObject(action);
+
+        action.Trigger();
+
+        Assert.Equal((ulong)cardEnum, Assert.Single(Spawned(fixture)).State.CardEnumId);
     }
 
     [Fact]

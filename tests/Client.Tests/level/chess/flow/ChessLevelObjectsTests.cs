@@ -23,4 +23,20 @@ public sealed class ChessLevelObjectsTests : HeadlessHost
         Assert.Null(ChessLevelObjects.ResolvePlayer(registry, flow.Opponent.Id));
         Assert.Same(flow.Local, ChessLevelObjects.ResolvePlayer(registry, flow.Local.Id));
     }
+
+    [Fact]
+    public void A_deregistered_ability_card_is_gone_from_the_ability_cards_and_from_the_activatable_cards()
+    {
+        var flow = new FlowFixture();
+        var card = flow.AbilityCard(flow.Board.Characters[0]);
+        var queries = flow.Registry.Queries!;
+        Assert.Same(card, queries.ResolveCharacterAbilityCardGo(card.Id));
+
+        flow.Registry.DeregisterObject(card.SceneObject);
+
+        Assert.Null(queries.ResolveCharacterAbilityCardGo(card.Id));
+        Assert.Null(queries.ResolveActivatableCardGo(card.Id));
+        var slots = queries.ChessQueryRegistry.GetCharacterAbilityCardGos();
+        Assert.DoesNotContain(Enumerable.Range(0, slots.SlotCount), i => slots.SlotAt(i) is not null);
+    }
 }

@@ -73,6 +73,7 @@ public partial class GridGo : TickComponentMb
     }
 
     /// <summary>The world size of one cell, read from the level's match rules each time; a unit cell without them.</summary>
+    // Before the match rules arrive (a board laid out while the level loads, or a board tool) cells are one unit.
     public Vector2 CellWorldSize => LevelRegistry?.MatchRules is { } rules ? ChessService.GetGridCellWorldSpaceSize(rules) : Vector2.One;
 
     public LevelCardGoDropSlot? DropSlot

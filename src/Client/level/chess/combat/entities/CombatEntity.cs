@@ -109,10 +109,13 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
                 OnEnd();
             }
 
-            // It stays, inactive, until its effects and sounds have finished.
+            // It stays, inactive, until its effects and sounds have finished. Then it leaves the level at once
+            // rather than at the query registry's next trim, which comes at a random time: a finished entity
+            // would otherwise go on ticking and answering queries. So it runs its own destruction here.
             if (!_left && ReadyToDestroy())
             {
                 _left = true;
+                OnDestroy();
                 Registry?.Actuator?.Entities.Remove(this);
                 Registry?.DeregisterObject(this);
             }
@@ -125,6 +128,8 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
             Runtime += dt.Fixed;
         }
 
+        // The actuator's tracker gains an entity as it registers and loses it as it deregisters, so it answers as the
+        // level's queries would; and entities are only made where there is an actuator.
         var entities = Registry?.Actuator?.Entities;
         for (int i = _waitingForCombatEntities.Count - 1; i >= 0; i--)
         {
@@ -147,6 +152,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         Sfx.ClearAllTriggers();
     }
 
+    // The level registry gives every entity its own id, so the same id is the same entity.
     public bool Equals(ICombatEntity? other) => other is not null && other.Id == Id;
 
     public virtual bool IsDone() => (_complete && _waitingForCombatEntities.Count == 0) || _encounteredError;

@@ -143,7 +143,7 @@ public sealed class Pathfinding : TickComponent
         }
     }
 
-    private static void BuildSteps(ReadOnlySpan<GridSpaceCell> cells, Vector2 facing, bool excludeTurns, List<PathStep> steps)
+    internal static void BuildSteps(ReadOnlySpan<GridSpaceCell> cells, Vector2 facing, bool excludeTurns, List<PathStep> steps)
     {
         if (cells.Length < 2)
         {

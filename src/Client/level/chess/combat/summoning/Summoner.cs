@@ -62,13 +62,12 @@ public sealed class Summoner : TickComponent
         }
     }
 
-    private CharacterGo? SpawnUnitInternal(SpawnUnitParcel parcel)
+    private CharacterGo SpawnUnitInternal(SpawnUnitParcel parcel)
     {
-        var registry = Registry;
-        if (registry is null)
-        {
-            return null;
-        }
+        // The summoner is a Chess level's own: a level without that registry or its combat arithmetic is miswired,
+        // and a spawn made anyway would stand with a health of nothing the battle computed.
+        var registry = Registry ?? throw new InvalidOperationException("The summoner spawns only into a Chess level registry.");
+        var combatMath = registry.CombatMath ?? throw new InvalidOperationException("A spawn needs the level's combat arithmetic.");
 
         var cell = parcel.Position;
         if (registry.Occupancy?.SearchForUnoccupiedCell(parcel.Position, OccupancyMask.BlocksCharacterPosition, OccupancySource.None, out var free) == true)
@@ -76,7 +75,7 @@ public sealed class Summoner : TickComponent
             cell = free;
         }
 
-        int health = registry.CombatMath?.CalculateHealth(parcel.ChessCharacterAssetId, parcel.Levels).FinalStat ?? 1;
+        int health = combatMath.CalculateHealth(parcel.ChessCharacterAssetId, parcel.Levels).FinalStat;
         var character = CharacterFactory.Instantiate(registry, new CharacterSetupParcel
         {
             Id = registry.CreateCharacterId(),

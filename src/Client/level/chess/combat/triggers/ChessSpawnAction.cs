@@ -36,6 +36,7 @@ public sealed class ChessSpawnAction(ChessSpawnActionData data) : TriggerActionB
         if (registry?.Summoner is { } summoner && character is not null)
         {
             ulong chessCharacterId = character.ChessCharacterId;
+            // The level registry holds the world the level was read from, so no world service is taken apart.
             if (character.CardId != 0 && registry.World is { } world && world.GetCard(character.CardId, out var card) && card.ChessData is { } chess)
             {
                 chessCharacterId = chess.ChessCharacterId;

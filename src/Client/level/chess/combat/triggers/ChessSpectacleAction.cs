@@ -16,7 +16,7 @@ public sealed class ChessSpectacleAction(ChessSpectacleTrigger data) : TriggerAc
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _registry);
     }
 
     public override void Trigger()

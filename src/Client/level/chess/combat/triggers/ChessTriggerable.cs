@@ -10,6 +10,8 @@ namespace Kestrune.Client.Level.Chess.Combat.Triggers;
 /// <summary>
 /// A level script's Chess condition (match begin, a tagged character died, all died, a health threshold, and
 /// their combinations), asked over the level's characters each time the trigger manager evaluates it.
+/// One class serves every condition kind: the conditions themselves live with the Chess rules (shared with the
+/// headless battle) and skip inactive and removed characters themselves, so here they only need every character.
 /// </summary>
 public sealed class ChessTriggerable(TriggerCondition condition) : TriggerableBase, IServiceUser
 {

@@ -17,8 +17,8 @@ public sealed class SpectacleEventReceiver : Behaviour, INotificationReceiver, I
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
-        sc.FulfillService(ref _dialogue, throwOnMissing: false);
+        sc.FulfillService(ref _registry);
+        sc.FulfillService(ref _dialogue);
     }
 
     public void OnNotify(TimelineDirector director, Marker marker)

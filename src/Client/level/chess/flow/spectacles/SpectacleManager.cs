@@ -241,10 +241,7 @@ public sealed class SpectacleManager : TickComponentMb
 
     private void SetEventPayload(SpectacleGo spectacle, IReadOnlyList<SpectacleEvent>? events)
     {
-        if (events is not { Count: > 0 })
-        {
-            return;
-        }
+        // Spectacles are pooled: every playback forgets the last one's payloads, even one that brings no events.
         _directors.Clear();
         _emitters.Clear();
         _markers.Clear();
@@ -267,6 +264,10 @@ public sealed class SpectacleManager : TickComponentMb
                     }
                 }
             }
+        }
+        if (events is not { Count: > 0 })
+        {
+            return;
         }
         var log = GetLogChannel();
         if (SpectacleEventAttachment.Attach(events, _markers, log) is { } payloads)

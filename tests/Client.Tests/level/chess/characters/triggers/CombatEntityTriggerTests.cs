@@ -70,6 +70,75 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
     }
 
     [Fact]
+    public void An_entity_whose_child_is_waited_for_stays_until_the_child_has_ended()
+    {
+        const ulong childAsset = DelayAsset + 1;
+        var atCell = new TargetingRules { TargetingType = TargetingType.AimPosition };
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            Delay = new DelayEntity
+            {
+                MinDelay = 0.2f,
+                MaxDelay = 0.2f,
+                TargetingRules = atCell,
+                Actuations = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = childAsset, WaitForCompletion = true } }),
+            },
+        });
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = childAsset },
+            Delay = new DelayEntity { MinDelay = 1f, MaxDelay = 1f, TargetingRules = atCell, Actuations = new ActuationChain() },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        var entities = fixture.Combat.Registry.Actuator!.Entities;
+
+        fixture.Combat.Registry.Actuator.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)));
+        fixture.Combat.Step(Host, 15);
+        Assert.Equal(2, entities.Count);
+
+        fixture.Combat.Step(Host, 40);
+        Assert.Equal(0, entities.Count);
+    }
+
+    [Fact]
+    public void An_entity_following_its_target_moves_with_it_and_keeps_the_last_place_once_the_target_is_gone()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayAsset },
+            FollowType = CombatEntityFollowType.FollowTarget,
+            Delay = new DelayEntity { MinDelay = 5f, MaxDelay = 5f, TargetingRules = new TargetingRules { TargetingType = TargetingType.AimPosition }, Actuations = new ActuationChain() },
+        });
+        var fixture = new TriggerFixture(Host, world);
+        var caster = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        var followed = fixture.Combat.AddCharacter(new GridSpaceCell(3, 3), Side.B, CombatData.Softie);
+        fixture.Combat.Step(Host, 2);
+        fixture.Combat.Registry.Actuator!.Actuate(
+            CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DelayAsset } }),
+            ActuationSource.ForCharacter(caster, 0, null), Aim.AtCharacter(followed), Target.Character(followed));
+        fixture.Combat.Step(Host);
+        var slots = fixture.Combat.Registry.Queries!.ChessQueryRegistry.GetCombatEntities();
+        var entity = (Kestrune.Client.Level.Chess.Combat.Entities.CombatEntity)Enumerable.Range(0, slots.SlotCount).Select(slots.SlotAt).Single(static e => e is not null)!;
+
+        followed.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(4, 3), -System.Numerics.Vector2.UnitY), followed);
+        fixture.Combat.Step(Host);
+        var lastSeen = followed.State.Position.GetGridSpacePosition();
+        Assert.Equal(lastSeen, entity.Position);
+
+        followed.State.RemainingHealth = 0;
+        followed.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(5, 3), -System.Numerics.Vector2.UnitY), followed);
+        fixture.Combat.Step(Host);
+        Assert.Equal(lastSeen, entity.Position);
+    }
+
+    [Fact]
     public void Effects_timed_at_half_a_second_fire_on_the_eighteenth_tick()
     {
         var world = CombatData.World();

@@ -186,6 +186,27 @@ public sealed class SpectacleManagerTests : SpectacleFixture
     }
 
     [Fact]
+    public void A_spectacle_played_again_without_events_keeps_no_payload_of_its_last_playback()
+    {
+        Manager.EvaluateSpectacle(Ref(WithEvents), [new SpectacleEvent { EventType = SpectacleEventType.Intro, DialogueId = 4 }], 0, false);
+        Manager.CancelCurrentSpectacle();
+        Step();
+
+        Manager.EvaluateSpectacle(Ref(WithEvents), null, 0, false);
+        var spectacle = Manager.CurrentSpectacle!;
+        var receiver = spectacle.SceneObject.GetComponent<SpectacleEventReceiver>()!;
+        var director = spectacle.SceneObject.GetComponent<TimelineDirector>()!;
+        var emitters = Emitters(spectacle);
+        foreach (var emitter in emitters)
+        {
+            receiver.OnNotify(director, emitter);
+        }
+
+        Assert.DoesNotContain(emitters, static e => e.HasPayload);
+        Assert.Empty(Dialogue.Opened);
+    }
+
+    [Fact]
     public void The_receiver_opens_only_a_loaded_dialogue_and_ignores_other_markers()
     {
         Manager.EvaluateSpectacle(Ref(WithEvents), [new SpectacleEvent { EventType = SpectacleEventType.Outro, DialogueId = 9 }], 0, false);
