@@ -213,9 +213,12 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         sure.Parameters.MinHits = 2;
         Assert.Equal(4u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
         Manager.CancelCurrentSpectacle();
+        ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { AimSpace = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
+        Assert.Equal(5u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0));
+        Manager.CancelCurrentSpectacle();
         ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { PredictedTarget = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
         Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
-        Assert.Equal(5u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
+        Assert.Equal(6u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
     }
 
     [Fact]
