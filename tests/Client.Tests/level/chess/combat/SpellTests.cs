@@ -13,12 +13,13 @@ namespace Kestrune.Client.Tests.Level.Chess.Combat;
 public sealed class SpellTests : HeadlessHost
 {
     [Theory]
-    [InlineData(true, false, false, ActuationResultType.Success, 60)]
-    [InlineData(true, true, false, ActuationResultType.Mixed, 60)]
-    [InlineData(false, false, false, ActuationResultType.Failure, 100)]
-    [InlineData(true, false, true, ActuationResultType.Failure, 100)]
+    [InlineData(true, false, false, false, ActuationResultType.Success, 60)]
+    [InlineData(true, true, false, false, ActuationResultType.Mixed, 60)]
+    [InlineData(false, false, false, false, ActuationResultType.Failure, 100)]
+    [InlineData(true, false, true, false, ActuationResultType.Failure, 100)]
+    [InlineData(true, false, false, true, ActuationResultType.Failure, 100)]
     public void A_spell_reports_its_result_then_its_end_to_its_side_whatever_happened(
-        bool aimAtCharacter, bool withAFailingEntry, bool targetsFriendsOnly, ActuationResultType outcome, int health)
+        bool aimAtCharacter, bool withAFailingEntry, bool targetsFriendsOnly, bool aimsAtFriendsOnly, ActuationResultType outcome, int health)
     {
         var fixture = new CombatFixture(CombatData.World());
         var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
@@ -32,6 +33,13 @@ public sealed class SpellTests : HeadlessHost
 
         var spell = new SpellSimulation { AimRules = bite.AimRules.Clone(), TargetingRules = bite.TargetingRules, Actuations = chain };
         spell.AimRules.MaxRange = null;
+        if (aimsAtFriendsOnly)
+        {
+            // The enemy is no aim for the spell's rules, though its targeting would hit it: nothing is actuated.
+            spell.AimRules.CharacterFilter.MustBeEnemy = false;
+            spell.AimRules.CharacterFilter.MustBeFriendly = true;
+        }
+
         if (targetsFriendsOnly)
         {
             // Aimed at the enemy, the spell's targeting finds nobody there: nothing is actuated.
