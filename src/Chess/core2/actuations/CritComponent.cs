@@ -4,7 +4,7 @@ namespace Kestrune.Chess.Core2.Actuations;
 
 /// <summary>
 /// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by its
-/// contents: an ability's actuations are read anew from game data, and equal ones share one history.
+/// contents: two damage actuations with equal contents (two abilities dealing the same hit, say) share one history.
 /// </summary>
 public sealed class CritComponent
 {
