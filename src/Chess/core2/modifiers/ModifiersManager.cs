@@ -23,6 +23,7 @@ public sealed class ModifiersManager
     private readonly LogChannel _log;
     private readonly ModifierBook<ActiveModifier, ChessModifierType> _book;
     private readonly Dictionary<IChessCharacter, IModifiable<ActiveModifier>> _carriers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ActiveModifier> _leaving = [];
 
     public ModifiersManager(LogChannel log)
         : this(log, null)
@@ -55,16 +56,28 @@ public sealed class ModifiersManager
         _book.RegisterObject(carrier);
     }
 
-    /// <summary>
-    /// A character leaves the level. Its modifiers stay in the book until they run out, so it takes them back
-    /// if it registers again.
-    /// </summary>
+    /// <summary>A character leaves the level, together with its modifiers.</summary>
     public void Unregister(IChessCharacter character)
     {
         if (_carriers.Remove(character, out var carrier))
         {
             _book.UnregisterObject(carrier);
         }
+
+        foreach (var modifier in _book.ActiveModifiers)
+        {
+            if (ReferenceEquals(modifier.Carrier, character))
+            {
+                _leaving.Add(modifier);
+            }
+        }
+
+        foreach (var modifier in _leaving)
+        {
+            _book.RemoveModifier(modifier);
+        }
+
+        _leaving.Clear();
     }
 
     public bool IsRegistered(IChessCharacter character) => _carriers.ContainsKey(character);
@@ -135,7 +148,8 @@ public sealed class ModifiersManager
             return 0;
         }
 
-        if (modifier.SourceCharacter is not { } source)
+        IChessCharacter? source = modifier.SourceCharacter;
+        if (source is null || !IsRegistered(source))
         {
             return 0;
         }

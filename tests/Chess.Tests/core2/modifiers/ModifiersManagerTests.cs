@@ -113,6 +113,21 @@ public class ModifiersManagerTests
         Assert.Equal(120, _manager.CurrentAttack(_carrier));
     }
 
+    // A multiplier of 0 or less leaves the lifetime as the definition gives it.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_lifetime_multiplier_not_above_zero_keeps_the_plain_lifetime(float multiplier)
+    {
+        _manager.Apply(Attack(add: 1, lifetime: 2f), _carrier, null, lifetimeMultiplier: multiplier);
+
+        _manager.Tick(1.9f, paused: false);
+        Assert.Single(_manager.ModifiersOf(_carrier));
+
+        _manager.Tick(0.1f, paused: false);
+        Assert.Empty(_manager.ModifiersOf(_carrier));
+    }
+
     [Fact]
     public void Scaled_lifetime_runs_on_unpaused_time_only()
     {
@@ -151,14 +166,18 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void Resolved_addition_from_no_source_adds_nothing_and_from_an_unregistered_source_reads_it()
+    public void Resolved_addition_reads_its_source_only_while_it_is_in_the_level()
     {
         var source = new FakeCharacter(Side.A) { InitialMaxHealth = 30 };
         _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, null);
+        _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, source);
         Assert.Equal(100, _manager.CurrentAttack(_carrier));
 
-        _manager.Apply(Resolved(ChessModifierResolvedIntValue.InitialMaxHealth, 100), _carrier, source);
+        _manager.Register(source);
         Assert.Equal(130, _manager.CurrentAttack(_carrier));
+
+        _manager.Unregister(source);
+        Assert.Equal(100, _manager.CurrentAttack(_carrier));
     }
 
     [Fact]
@@ -222,7 +241,7 @@ public class ModifiersManagerTests
     }
 
     [Fact]
-    public void A_character_joining_later_or_again_takes_the_modifiers_bound_to_it()
+    public void A_character_joining_later_takes_the_modifiers_bound_to_it()
     {
         var late = new FakeCharacter(Side.B) { Attack = 1 };
         _manager.Apply(Attack(add: 4), late, null);
@@ -232,9 +251,8 @@ public class ModifiersManagerTests
         Assert.Equal(5, _manager.CurrentAttack(late));
 
         _manager.Unregister(late);
-        Assert.Equal(1, _manager.CurrentAttack(late));
         _manager.Register(late);
-        Assert.Equal(5, _manager.CurrentAttack(late));
+        Assert.Equal(1, _manager.CurrentAttack(late));
     }
 
     internal static Modifier Attack(int? add = null, int? percent = null, bool stackable = true, float lifetime = 0f)
