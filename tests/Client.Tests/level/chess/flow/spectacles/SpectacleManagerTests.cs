@@ -221,6 +221,21 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         Assert.Equal(6u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_entry_that_ignores_the_global_cooldown_plays_while_it_is_on(bool ignore)
+    {
+        var character = Flow.Board.Characters[0];
+        var entry = new SpectacleData { Parameters = new SpectacleParameters { Chance = 1f, IgnoreGlobalCooldown = ignore }, SpectaclePrefab = Ref(CloseUp) };
+        var ability = new Ability { Spectacles = { entry } };
+        Assert.False(Manager.IsOffGlobalCooldown());
+
+        uint ticket = Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0);
+
+        Assert.Equal(ignore, ticket != SpectacleManager.INVALID_TICKET);
+    }
+
     [Fact]
     public void Stopping_the_manager_cancels_the_spectacle_and_withdraws_the_spectacle_time_scale()
     {
