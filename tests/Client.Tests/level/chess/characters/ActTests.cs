@@ -270,4 +270,36 @@ public sealed class ActTests : HeadlessHost
         Assert.Equal(PhysicalPose.Special, biter.Puppeteer.GetPhysicalPose(LogicalPose.Attack));
         Assert.Equal(80, victim.State.RemainingHealth);
     }
+
+    // A played card's ability actuates with the card's skill level: level 3 on a curve of 15 points adds 30 %.
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(3, 26)]
+    public void A_played_ability_card_hits_harder_by_its_skill_level_on_the_special_abilitys_curve(int skillLevel, int damage)
+    {
+        const ulong special = 9120;
+        var world = CombatData.World();
+        var ability = CombatData.BiteAbility();
+        ability.Actuations.Entries[0].Actuation.DealDamage.SkillCurve = new Protomsg.Core2.ChessCore.Actuations.DamageSkillCurve { ApplyToDamage = true };
+        world.ChessSpecialAbility.Add(new Protomsg.GameData.Chess.SpecialAbilityData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = special },
+            Simulation = new Protomsg.GameData.Chess.SpecialAbilitySimulation { Ability = ability, SkillCurve = new SkillCurve { LinearPercentagePointsIncrease = 15 } },
+        });
+        var fixture = new CombatFixture(world);
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var card = new Kestrune.Engine.World.SceneObject("ability card").AddComponent<Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardGo>();
+        card.Setup(new Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardSetupParcel(
+            fixture.Registry.CreateCardId(), new Kestrune.Client.Level.Chess.Cards.CardSource(Protomsg.Core2.ChessCore.Cards.CardSource.InitialDeck), special, biter.Id, Side.A, skillLevel));
+        fixture.Registry.RegisterObject(card.SceneObject);
+        card.LateSetup();
+
+        card.Activate(Aim.AtCharacter(victim), AimSource.FromCharacter(biter), 7);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(100 - damage, victim.State.RemainingHealth);
+    }
 }
