@@ -3,15 +3,15 @@ using Protomsg.Core2.ChessCore.Actuations;
 namespace Kestrune.Chess.Core2.Actuations;
 
 /// <summary>
-/// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by identity: two
-/// damage actuations with equal contents (two abilities dealing the same hit, say) keep histories of their own.
+/// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by its
+/// contents: two damage actuations with equal contents (two abilities dealing the same hit, say) share one history.
 /// </summary>
 public sealed class CritComponent
 {
     // Room for a character's usual damage actuations, their channels made with it: its first hits allocate nothing.
     private const int UsualActuations = 4;
 
-    private readonly Dictionary<DealDamage, CritChannel> _channels = new(UsualActuations, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<DealDamage, CritChannel> _channels = new(UsualActuations);
     private readonly CritChannel[] _ready = MakeChannels();
 
     /// <summary>The channel of the actuation, created empty on first request.</summary>

@@ -8,8 +8,8 @@ namespace Kestrune.Chess.Core2.Characters;
 
 /// <summary>
 /// One character's flourish state for a battle: the shared cooldown, and per entry its play count and its
-/// probability-fail cooldown. Entries are keyed by their value, so a character's own flourish that repeats one of
-/// its side's defaults shares that default's count and rest.
+/// probability-fail cooldown. Entries are keyed by the identity of the loaded message: a character's own flourish
+/// equal to one of its side's defaults keeps a count and rest of its own, as every other per-definition state does.
 /// </summary>
 public sealed class FlourishBook
 {
@@ -19,8 +19,8 @@ public sealed class FlourishBook
     /// <summary>Seconds an entry is not tried again after its probability draw failed.</summary>
     public const float ProbabilityFailCooldown = 1f;
 
-    private readonly Dictionary<CharacterFlourishEntry, int> _plays = [];
-    private readonly Dictionary<CharacterFlourishEntry, float> _failCooldowns = [];
+    private readonly Dictionary<CharacterFlourishEntry, int> _plays = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CharacterFlourishEntry, float> _failCooldowns = new(ReferenceEqualityComparer.Instance);
 
     public float SharedCooldownLeft { get; private set; }
 

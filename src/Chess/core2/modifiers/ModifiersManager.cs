@@ -56,8 +56,8 @@ public sealed class ModifiersManager
     }
 
     /// <summary>
-    /// A character leaves the level. Its modifiers stay in the book until they run out, so it takes them back
-    /// if it registers again.
+    /// A character leaves the level: the manager forgets it and its own list. Its modifiers stay in the book
+    /// until they run out (nothing removes a modifier early), so it takes them back if it registers again.
     /// </summary>
     public void Unregister(IChessCharacter character)
     {
@@ -135,6 +135,8 @@ public sealed class ModifiersManager
             return 0;
         }
 
+        // Read whenever the actuation had a source character, registered or not: the manager's rules ask only
+        // whether the modifier has one, and its stats are still there to read.
         if (modifier.SourceCharacter is not { } source)
         {
             return 0;

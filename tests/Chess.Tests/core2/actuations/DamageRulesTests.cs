@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Characters;
@@ -139,17 +140,14 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void Each_damage_message_keeps_its_own_balance_even_beside_an_equal_one()
+    public void Equal_damage_messages_share_one_balance_and_different_ones_keep_their_own()
     {
-        var half = new DealDamage { DamageValue = 10, CriticalHitChance = 50 };
-        var equal = new DealDamage { DamageValue = 10, CriticalHitChance = 50 };
+        DealDamage Half() => new() { DamageValue = 10, CriticalHitChance = 50 };
         var other = new DealDamage { DamageValue = 11, CriticalHitChance = 50 };
 
-        Assert.False(Hit(half).Calculation.CriticalHitResult.ScoredCriticalHit);
-        Assert.False(Hit(equal).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.False(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
         Assert.False(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
-        Assert.True(Hit(half).Calculation.CriticalHitResult.ScoredCriticalHit);
-        Assert.True(Hit(equal).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
         Assert.True(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
     }
 
@@ -207,6 +205,28 @@ public class DamageRulesTests
         var (source, damaged, result, direction) = Assert.Single(_fixture.Damage);
         Assert.Equal<(IChessCharacter?, IChessCharacter, int, System.Numerics.Vector2)>(
             (_attacker, _target, 1, System.Numerics.Vector2.UnitY), (source.Character, damaged, result.Calculation.FinalDamage.TotalDamage, direction));
+    }
+
+    // The attacker stands on (1, 1) facing east, the target on (1, 3); the blow's direction runs from the origin to the target.
+    [Theory]
+    [InlineData(VisualActuationSource.Aim, "cell", -1f, 0f)]
+    [InlineData(VisualActuationSource.Aim, "target", 0f, 0f)]
+    [InlineData(VisualActuationSource.Aim, "aimless", 0f, 0f)]
+    [InlineData(VisualActuationSource.SourceFacing, "cell", 1f, 0f)]
+    [InlineData(VisualActuationSource.Source, "cell", 0f, 1f)]
+    public void The_blow_comes_from_the_source_the_aim_or_the_way_the_source_faces(VisualActuationSource from, string aimAt, float x, float y)
+    {
+        _attacker.Facing = System.Numerics.Vector2.UnitX;
+        Aim aim = aimAt switch
+        {
+            "cell" => Aim.AtGridPosition(new GridCell(3, 3)),
+            "target" => Aim.AtCharacter(_target),
+            _ => Aim.Aimless,
+        };
+
+        DamageRules.Apply(new DealDamage { DamageValue = 1, ShowDamageComingFrom = from }, _target, Attacker, aim, _fixture.Combat);
+
+        Assert.Equal(new System.Numerics.Vector2(x, y), Assert.Single(_fixture.Damage).Direction);
     }
 
     private DamageResult Hit(DealDamage damage) => DamageRules.Apply(damage, _target, Attacker, Aim.AtCharacter(_target), _fixture.Combat);

@@ -185,6 +185,46 @@ public class FurtherActuationTests
     }
 
     [Fact]
+    public void A_safe_cell_search_for_a_push_away_skips_cells_beyond_half_again_the_distance()
+    {
+        // Pushed 2 from (3, 2) to the walled (5, 2): all round it is walled but (7, 2), which lies 4 from the
+        // character, beyond 1.5 x 2; the nearest cell within reach is (2, 2), behind the character.
+        for (int x = 3; x <= 7; x++)
+        {
+            for (int y = 0; y <= 4; y++)
+            {
+                _fixture.Board.Walls.Add(new GridCell(x, y));
+            }
+        }
+
+        _fixture.Board.Walls.Remove(new GridCell(7, 2));
+        Push push = AwayPush(2f);
+        push.IfTargetCellOccupied = Behavior.SearchForSafeCell;
+
+        Assert.Equal(new GridCell(2, 2), PushRules.Plan(push, _pushed, Source, _fixture.Combat)!.Value.Destination);
+    }
+
+    [Fact]
+    public void A_safe_cell_search_for_a_push_away_never_lands_on_the_sources_side()
+    {
+        // Pushed west from a source just east of the character, clamped to (0, 2): every cell west of the source is
+        // walled, so the only free cells are level with the source or east of it, and the push fails.
+        var hazard = ActuationSource.ForHazard(AimSource.FromHazard(new object(), default, new Vector2(4.5f, 2.5f)));
+        for (int x = 0; x <= 3; x++)
+        {
+            for (int y = 0; y < 8; y++)
+            {
+                _fixture.Board.Walls.Add(new GridCell(x, y));
+            }
+        }
+
+        Push push = AwayPush(5f);
+        push.IfTargetCellOccupied = Behavior.SearchForSafeCell;
+
+        Assert.Null(PushRules.Plan(push, _pushed, hazard, _fixture.Combat));
+    }
+
+    [Fact]
     public void A_player_cannot_push_away_from_itself_but_can_push_to_a_cell()
     {
         var player = ActuationSource.ForPlayer(Side.A);

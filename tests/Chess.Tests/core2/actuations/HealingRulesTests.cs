@@ -49,6 +49,21 @@ public class HealingRulesTests
         Assert.Equal(10, healed.FinalHealing.TotalHealing);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(10, 4)]
+    public void The_power_curve_scales_healing_but_never_to_nothing(int health, int healed)
+    {
+        var fixture = new CombatFixture(new ChessCombatConfig { PowerCurve = _ => 0.4f });
+        FakeCharacter healer = fixture.Add(new FakeCharacter(Side.A));
+        FakeCharacter target = fixture.Add(new FakeCharacter(Side.A, health: 100) { RemainingHealth = 1 });
+        var healing = new ApplyHealing { HealthToRegain = health, PowerCurve = new HealingPowerCurve { ApplyToHealing = true } };
+
+        var (_, result) = HealingRules.Apply(healing, target, ActuationSource.ForCharacter(healer, 0, null), fixture.Combat);
+
+        Assert.Equal(healed, result.FinalHealing.TotalHealing);
+    }
+
     [Fact]
     public void A_dead_or_missing_character_is_not_healed()
     {

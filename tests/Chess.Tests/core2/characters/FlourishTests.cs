@@ -45,18 +45,19 @@ public class FlourishTests
     }
 
     [Fact]
-    public void Equal_entries_share_their_plays_and_rests()
+    public void Equal_but_distinct_entries_keep_their_own_plays_and_rests()
     {
         CharacterFlourishEntry own = Entry(maxTriggers: 1);
         CharacterFlourishEntry sideDefault = own.Clone();
         CharacterFlourishEntry other = Entry(maxTriggers: 2);
 
         Play(own);
-        Assert.Same(other, _book.Pick([sideDefault, other], FlourishContextType.PlacementPhase, _random));
+        Assert.Same(sideDefault, _book.Pick([own, sideDefault, other], FlourishContextType.PlacementPhase, _random));
 
         CharacterFlourishEntry unlikely = Entry(probability: 0.25f);
         Assert.Null(_book.Pick([unlikely], FlourishContextType.PlacementPhase, new ScriptedRandom(0.9)));
-        Assert.Same(other, _book.Pick([unlikely.Clone(), other], FlourishContextType.PlacementPhase, new ScriptedRandom()));
+        CharacterFlourishEntry equal = unlikely.Clone();
+        Assert.Same(equal, _book.Pick([unlikely, equal, other], FlourishContextType.PlacementPhase, new ScriptedRandom(0.1)));
     }
 
     [Fact]

@@ -25,12 +25,17 @@ public class DashTests
         _dasher = _board.Add(new FakeCharacter(Side.A, 3, 5));
     }
 
+    // Candidates go north, south, east, west, then the diagonals; of two equally aligned the earlier wins.
     [Theory]
-    [InlineData(GridConnectedness.EightConnected, EightConnectedDirection.NorthEast)]
-    [InlineData(GridConnectedness.FourConnected, EightConnectedDirection.East)]
-    [InlineData(GridConnectedness.Unspecified, EightConnectedDirection.North)]
-    public void The_direction_is_the_best_aligned_candidate(GridConnectedness connectedness, EightConnectedDirection direction) =>
-        Assert.Equal(direction, DashPlanner.SelectPrioritizedFourConnectedDirection(new GridCell(3, 3), new GridCell(5, 4), connectedness));
+    [InlineData(GridConnectedness.EightConnected, 2, 1, EightConnectedDirection.NorthEast)]
+    [InlineData(GridConnectedness.FourConnected, 2, 1, EightConnectedDirection.East)]
+    [InlineData(GridConnectedness.Unspecified, 2, 1, EightConnectedDirection.North)]
+    [InlineData(GridConnectedness.FourConnected, 1, 1, EightConnectedDirection.North)]
+    [InlineData(GridConnectedness.FourConnected, 1, -1, EightConnectedDirection.South)]
+    [InlineData(GridConnectedness.FourConnected, -1, -1, EightConnectedDirection.South)]
+    [InlineData(GridConnectedness.EightConnected, 0, 0, EightConnectedDirection.North)]
+    public void The_direction_is_the_best_aligned_candidate(GridConnectedness connectedness, int dx, int dy, EightConnectedDirection direction) =>
+        Assert.Equal(direction, DashPlanner.SelectPrioritizedFourConnectedDirection(new GridCell(3, 3), new GridCell(3 + dx, 3 + dy), connectedness));
 
     [Fact]
     public void A_wall_ends_the_dash_before_it()

@@ -61,6 +61,16 @@ public class HazardBattleStartTests
     }
 
     [Fact]
+    public void An_entry_whose_targeting_finds_nobody_is_skipped_and_not_counted()
+    {
+        HazardActuation nobody = Entry(new DealDamage { DamageValue = 10 });
+        nobody.TargetingRules.CharacterFilter = new CharacterTargetingFilter { MustBeFriendly = true, MustBeEnemy = true };
+
+        Assert.Equal(1, _start.Run(new HazardFunctionality { Actuations = { nobody, Entry(new DealDamage { DamageValue = 10 }) } }, _hazard));
+        Assert.Equal(40, _victim.RemainingHealth);
+    }
+
+    [Fact]
     public void A_hazard_without_actuations_does_nothing() =>
         Assert.Equal(0, _start.Run(new HazardFunctionality { BlocksPathing = false }, _hazard));
 

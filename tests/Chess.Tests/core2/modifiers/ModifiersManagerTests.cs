@@ -113,6 +113,21 @@ public class ModifiersManagerTests
         Assert.Equal(120, _manager.CurrentAttack(_carrier));
     }
 
+    // A multiplier of 0 or less leaves the lifetime as the definition gives it.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_lifetime_multiplier_not_above_zero_keeps_the_plain_lifetime(float multiplier)
+    {
+        _manager.Apply(Attack(add: 1, lifetime: 2f), _carrier, null, lifetimeMultiplier: multiplier);
+
+        _manager.Tick(1.9f, paused: false);
+        Assert.Single(_manager.ModifiersOf(_carrier));
+
+        _manager.Tick(0.1f, paused: false);
+        Assert.Empty(_manager.ModifiersOf(_carrier));
+    }
+
     [Fact]
     public void Scaled_lifetime_runs_on_unpaused_time_only()
     {

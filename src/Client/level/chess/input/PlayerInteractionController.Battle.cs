@@ -572,18 +572,15 @@ public sealed partial class PlayerInteractionController
                 break;
         }
 
-        if (!card.TryGetTargetingRules(out var targetingRules) || targetingRules is null)
-        {
-            return;
-        }
-
+        // A card without targeting rules predicts no target, but its preview's layers still show where it aims.
+        card.TryGetTargetingRules(out var targetingRules);
         aimedCell = found ? cellGo : null;
         bool hideTarget = preview.PredictedTarget?.HideDefaultPreview ?? false;
         var aim = found ? PlayerController.ResolveAim(card, cellGo, point, registry) : Aim.None;
         Target? target = null;
         if (aim.IsValid)
         {
-            target = registry.Targeting?.PerformPreviewTargeting(aim, source, targetingRules);
+            target = targetingRules is null ? null : registry.Targeting?.PerformPreviewTargeting(aim, source, targetingRules);
         }
         else if (aimedSlot is not null && grid is not null && CellObject(grid.CellFromWorld(reference)) is not null)
         {
@@ -601,7 +598,7 @@ public sealed partial class PlayerInteractionController
     }
 
     private void AddPreviewLayers(
-        AimPreviewChannel? channel, AimRules rules, TargetingRules targetingRules, in AimSource source, in Aim aim, Target? target, AimHighlightType type, HighlightResult result)
+        AimPreviewChannel? channel, AimRules rules, TargetingRules? targetingRules, in AimSource source, in Aim aim, Target? target, AimHighlightType type, HighlightResult result)
     {
         if (channel is null)
         {

@@ -260,4 +260,67 @@ public sealed class ActTests : HeadlessHost
 
         Assert.Equal(victimHealth, victim.State.RemainingHealth);
     }
+
+    // The remap plays the attack as the special pose, whose lock comes later (0.25 s) than the attack's (0.1 s):
+    // the lock still follows the ability's own pose, so a kill at 0.17 s finds the act locked and it goes on.
+    [Fact]
+    public void An_ability_locks_at_its_own_poses_marker_whatever_pose_the_character_plays_for_it()
+    {
+        const ulong remapped = 9110;
+        var data = CombatData.Character(remapped, attack: 20, defense: 0, resistance: 0, CombatData.BiteAbility());
+        data.Theater.PoseRemaps.Add(new Protomsg.GameData.Chess.CharacterPoseRemap { MapFrom = LogicalPose.Attack, MapTo = PhysicalPose.Special });
+        var fixture = new CombatFixture(CombatData.World(data));
+        fixture.Registry.PuppetTimings = new Kestrune.Client.Presentation.Puppet.PuppetTimingTable(new Dictionary<string, Kestrune.Client.Presentation.Puppet.PuppetTimings>
+        {
+            [CombatData.Puppet] = new() { PerformingRegularAbility = 0.5f, PerformingSpecialAbility = 0.5f, RegularLock = 0.1f, SpecialLock = 0.25f },
+        });
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, remapped);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var ability = CombatData.BiteAbility();
+        ability.KillBehavior = AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated;
+
+        biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(ability, Aim.AtCharacter(victim), CardId.Invalid, null, 0, 1, null),
+            ActPriority.AutomatedActPriority, biter);
+        fixture.Step(Host, 6);
+        biter.State.NervousSystem.KillAct((TriggerAbilityAct)biter.State.NervousSystem.CurrentAct!, biter);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(PhysicalPose.Special, biter.Puppeteer.GetPhysicalPose(LogicalPose.Attack));
+        Assert.Equal(80, victim.State.RemainingHealth);
+    }
+
+    // A played card's ability actuates with the card's skill level: level 3 on a curve of 15 points adds 30 %.
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(3, 26)]
+    public void A_played_ability_card_hits_harder_by_its_skill_level_on_the_special_abilitys_curve(int skillLevel, int damage)
+    {
+        const ulong special = 9120;
+        var world = CombatData.World();
+        var ability = CombatData.BiteAbility();
+        ability.Actuations.Entries[0].Actuation.DealDamage.SkillCurve = new Protomsg.Core2.ChessCore.Actuations.DamageSkillCurve { ApplyToDamage = true };
+        world.ChessSpecialAbility.Add(new Protomsg.GameData.Chess.SpecialAbilityData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = special },
+            Simulation = new Protomsg.GameData.Chess.SpecialAbilitySimulation { Ability = ability, SkillCurve = new SkillCurve { LinearPercentagePointsIncrease = 15 } },
+        });
+        var fixture = new CombatFixture(world);
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var card = new Kestrune.Engine.World.SceneObject("ability card").AddComponent<Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardGo>();
+        card.Setup(new Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardSetupParcel(
+            fixture.Registry.CreateCardId(), new Kestrune.Client.Level.Chess.Cards.CardSource(Protomsg.Core2.ChessCore.Cards.CardSource.InitialDeck), special, biter.Id, Side.A, skillLevel));
+        fixture.Registry.RegisterObject(card.SceneObject);
+        card.LateSetup();
+
+        card.Activate(Aim.AtCharacter(victim), AimSource.FromCharacter(biter), 7);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(100 - damage, victim.State.RemainingHealth);
+    }
 }

@@ -65,6 +65,31 @@ public sealed class CombatTests : HeadlessHost
         Assert.Equal([icon], target.StateIcons);
     }
 
+    [Fact]
+    public void A_modifiers_icon_shows_while_it_lasts_and_goes_on_the_characters_tick_after_it_runs_out()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Registry.GameplayFlags.ModifiersCountDown = true;
+        fixture.Step(Host, 1);
+        var icon = new Protomsg.Corvel.SpriteRef { Address = "icons/sharpened" };
+        var sharpened = new Modifier
+        {
+            ModifierType = ChessModifierType.Attack,
+            IntValueModification = new IntValueModification { Addition = 1 },
+            StateIcon = icon,
+            LifetimeSeconds = 0.5f,
+        };
+
+        fixture.Registry.ChessModifiers!.Rules.Apply(sharpened, character, null);
+        fixture.Step(Host, 1);
+        Assert.Equal([icon], character.StateIcons);
+
+        fixture.Step(Host, 20);
+        Assert.Empty(character.StateIcons);
+    }
+
     [Theory]
     [InlineData(true, 20)]
     [InlineData(false, 22)]

@@ -2,6 +2,7 @@ using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Actuations;
@@ -91,5 +92,96 @@ public sealed class DashTests : HeadlessHost
         Assert.DoesNotContain(0f, fractions);
         Assert.Equal(new GridSpaceCell(1, 0), dasher.State.Position.GetNearestCell());
         Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
+    }
+
+    // One bad dash, one warning: the entity does not repeat what the dash's start already said.
+    [Theory]
+    [InlineData(false, 10f, "Expected single cell target")]
+    [InlineData(true, 0f, "Speed must be above 0")]
+    public void A_dash_that_cannot_start_is_done_at_once_with_one_warning(bool cellTarget, float speed, string error)
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashAsset },
+            VelinDash = new VelinDashEntity { Speed = speed, PathLength = 3, PossibleDirections = Protomsg.Core2.ChessCore.Space.GridConnectedness.FourConnected },
+        });
+        var fixture = new CombatFixture(world);
+        var dasher = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Softie);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(1, 3), Side.B, CombatData.Softie);
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
+        var target = cellTarget ? Target.GridCell(new GridCell(1, 5)) : Target.Character(enemy);
+        int before = fixture.Services.Log.Texts.Count;
+
+        fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), target);
+        fixture.Step(Host, 2);
+
+        var warning = Assert.Single(fixture.Services.Log.Texts.Skip(before), t => t.Contains("encountered error", StringComparison.Ordinal));
+        Assert.EndsWith($"'{error}'", warning, StringComparison.Ordinal);
+        Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
+        Assert.Equal(new GridSpaceCell(1, 0), dasher.State.Position.GetNearestCell());
+    }
+
+    [Fact]
+    public void A_dasher_landing_beside_an_enemy_on_a_diagonal_faces_it()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashAsset },
+            VelinDash = new VelinDashEntity { Speed = 10f, PathLength = 2, PossibleDirections = Protomsg.Core2.ChessCore.Space.GridConnectedness.FourConnected },
+        });
+        var fixture = new CombatFixture(world);
+        var dasher = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Biter);
+        fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
+
+        fixture.Registry.Actuator!.Actuate(
+            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), Target.GridCell(new GridCell(1, 5)));
+        for (int i = 0; i < 40 && fixture.Registry.Actuator.Entities.Count > 0; i++)
+        {
+            fixture.Step(Host);
+        }
+
+        // Landed on (1, 2): the enemy on (2, 3) is a diagonal neighbour, so the dasher turns from the way back to it.
+        Assert.Equal(new GridSpaceCell(1, 2), dasher.State.Position.GetNearestCell());
+        var facing = dasher.State.Position.Facing;
+        Assert.Equal(MathF.Sqrt(0.5f), facing.X, 4);
+        Assert.Equal(MathF.Sqrt(0.5f), facing.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(CombatEntityFollowType.FollowTarget, 3, 2)]
+    [InlineData(CombatEntityFollowType.Stationary, 1, 2)]
+    [InlineData(CombatEntityFollowType.Unspecified, 1, 2)]
+    public void A_following_entity_goes_where_its_character_goes_and_any_other_stays_where_it_was_made(
+        CombatEntityFollowType follow, int x, int y)
+    {
+        const ulong repeater = 9501;
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = repeater },
+            FollowType = follow,
+            Repeater = new RepeaterEntity { FixedPeriod = 10f, InitialDelay = 10f },
+        });
+        var fixture = new CombatFixture(world);
+        var caster = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Softie);
+        var marked = fixture.AddCharacter(new GridSpaceCell(1, 2), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = repeater } });
+        fixture.Registry.Actuator!.Actuate(chain, ActuationSource.ForCharacter(caster, 0, null), Aim.AtCharacter(marked), Target.Character(marked));
+        fixture.Step(Host);
+
+        marked.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(3, 2), System.Numerics.Vector2.UnitY), marked);
+        fixture.Step(Host);
+
+        var entity = fixture.Registry.Actuator.Entities.Resolve(1);
+        Assert.NotNull(entity);
+        Assert.Equal(new GridSpaceCell(x, y).GridSpacePositionOfCellCenter, entity.Position);
     }
 }

@@ -135,6 +135,46 @@ public sealed class HazardFlowTests : HeadlessHost
         Assert.Equal(100 - farLoss, far.State.RemainingHealth);
     }
 
+    [Fact]
+    public void At_battle_start_only_the_hazards_of_the_current_encounter_run_their_entries()
+    {
+        var flow = new FlowFixture();
+        flow.Registry.MatchRules!.Simulation.GridRules = new GridRules { GridCellWorldSpaceSize = new Protomsg.Utils.Vector2 { X = 1f, Y = 1f } };
+        var log = flow.Board.Services.Log.Channel("test");
+        flow.Registry.RegisterObject(new Kestrune.Client.Level.Chess.Combat.Modifiers.ChessModifiersManager(log));
+        flow.Registry.RegisterObject(new Kestrune.Client.Level.Chess.Combat.Actuation.Actuator(log));
+        flow.Registry.RegisterObject(new Kestrune.Client.Level.Chess.Combat.Aiming.Aiming());
+        var world = TestWorlds.WithSettingsOnly();
+        var spikes = Hazard(Open, width: 1, height: 1, blocksPathing: false);
+        spikes.Simulation.Functionality.Actuations.Add(new HazardActuation
+        {
+            OnBattleStart = true,
+            AimRules = new Protomsg.Core2.ChessCore.Aiming.AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.Aimless },
+            TargetingRules = new Protomsg.Core2.ChessCore.Targeting.TargetingRules { TargetingType = Protomsg.Core2.ChessCore.Targeting.TargetingType.AllCharacters },
+            Actuations = new Protomsg.Core2.ChessCore.Actuations.ActuationChain
+            {
+                Entries = { new Protomsg.Core2.ChessCore.Actuations.ActuationChainEntry { Actuation = new Protomsg.Core2.ChessCore.Actuations.Actuation { DealDamage = new Protomsg.Core2.ChessCore.Actuations.DealDamage { DamageValue = 10 } } } },
+            },
+        });
+        world.ChessHazards.Add(spikes);
+        flow.Board.Services.World.SetGameConfigurationInternal(world, null);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        flow.Registry.LevelRegistryHooks!.Hazard = template;
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        flow.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Open, 0, 0), encounterIndex: 0);
+        hazards.RegisterLevelHazardData(Slot(Open, 1, 0), encounterIndex: 1);
+        Assert.True(hazards.PrepareBackstage());
+        Assert.NotNull(hazards.BattleStartRules);
+
+        flow.Phases.SetPhaseState(ChessGamePhase.BattleStart, false);
+
+        // The second encounter's hazard waits, inactive: every character takes the first one's hit alone.
+        Assert.NotEmpty(flow.Board.Characters);
+        Assert.All(flow.Board.Characters, character => Assert.Equal(90, character.State.RemainingHealth));
+    }
+
     private static HazardData Hazard(ulong id, int width, int height, bool blocksPathing = true) => new()
     {
         Header = new AssetHeader { Id = id },

@@ -107,6 +107,25 @@ public sealed class PlayerControllerTests : HeadlessHost
         Assert.Equal((7f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
     }
 
+    [Theory]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Mixed, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Failure, true)]
+    [InlineData(ActuationRefundBehavior.RefundIfAnyFailures, ActuationResultType.Success, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationResultType.Mixed, false)]
+    [InlineData(ActuationRefundBehavior.RefundIfTotalFailure, ActuationResultType.Failure, true)]
+    [InlineData(ActuationRefundBehavior.NoRefunds, ActuationResultType.Failure, false)]
+    [InlineData(ActuationRefundBehavior.Unspecified, ActuationResultType.Failure, false)]
+    public void A_played_cards_energy_comes_back_only_for_the_outcomes_its_refund_rule_names(
+        ActuationRefundBehavior refund, ActuationResultType outcome, bool refunded)
+    {
+        var card = Card(3, refund: refund);
+        uint ticket = Play(card, Aim.Aimless);
+
+        _flow.Local.PlayerController.OnCardActivated(card.Id, outcome, ticket);
+
+        Assert.Equal((refunded ? 10f : 7f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
+    }
+
     [Fact]
     public void An_ability_stopped_before_it_started_gets_its_cost_back_and_its_outline_hidden()
     {

@@ -412,6 +412,24 @@ public sealed class BattleInputTests : HeadlessHost
     }
 
     [Fact]
+    public void A_held_card_without_targeting_rules_predicts_no_target_but_still_draws_its_preview_layers()
+    {
+        _card.LacksTargetingRules = true;
+        _card.Preview = new AimPreview
+        {
+            AimSpace = new AimPreviewChannel { AdditionalLayers = { new AimPreviewLayer { Self = true } } },
+            CurrentAim = new AimPreviewChannel { AdditionalLayers = { new AimPreviewLayer { Self = true } } },
+        };
+        _fixture.Drag(release: false, HandPoint, _fixture.World(2, 4));
+        _fixture.Frame();
+
+        var shown = _fixture.Controller.IndicatorResult;
+        Assert.Contains(_source, shown.CanAimAtHighlightResult.IterateCharacters().ToArray());
+        Assert.Contains(_source, shown.AimingAtHighlightResult.IterateCharacters().ToArray());
+        Assert.Empty(shown.TargetingHighlightResult.IterateCharacters().ToArray());
+    }
+
+    [Fact]
     public void A_held_card_whose_data_names_no_aim_preview_shows_the_default_highlights()
     {
         _card.Preview = null;

@@ -25,6 +25,9 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
     private int _cost;
     private TargetingRules _targeting = s_noTargeting;
 
+    /// <summary>True: the card answers with no targeting rules at all, as data that names none.</summary>
+    public bool LacksTargetingRules { get; set; }
+
     public List<(Aim Aim, uint Ticket)> Activations { get; } = [];
 
     public void Configure(CardId id, CharacterGo source, AimRules rules, int cost = 1, TargetingRules? targeting = null)
@@ -89,7 +92,7 @@ internal sealed class ScriptedAbilityCard : ActivatableCardGo
 
     public override bool TryGetTargetingRules(out TargetingRules? rules)
     {
-        rules = _targeting;
+        rules = LacksTargetingRules ? null : _targeting;
         return true;
     }
 

@@ -157,11 +157,6 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
     protected override void OnEndInternal(CharacterGo self)
     {
-        if (_clock is { Cancelled: false, Actuated: false })
-        {
-            Actuate();
-        }
-
         LevelRegistryOrNull?.SpectacleManager?.EndSpectacle(_spectacleTicket);
         _spectacleTicket = Flow.Spectacles.SpectacleManager.INVALID_TICKET;
 

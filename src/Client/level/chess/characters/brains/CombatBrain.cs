@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Abilities;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
@@ -15,8 +16,8 @@ namespace Kestrune.Client.Level.Chess.Characters.Brains;
 /// <summary>Fights: turns to the best aim in range, waits for the cooldown, performs the next ability.</summary>
 public sealed class CombatBrain : BrainBase
 {
-    /// <summary>Longest single wait for a cooldown before the brain decides again.</summary>
-    public const float MaxContiguousWaitTime = 0.5f;
+    /// <summary>Longest single wait for a cooldown before the brain decides again: the cooldown rules' idle wait.</summary>
+    public const float MaxContiguousWaitTime = AbilityCooldowns.MaxIdleWait;
 
     public override BrainId Id => BrainId.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Components;
@@ -164,9 +165,16 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
 
     protected void Error(string message)
     {
-        Registry?.Actuator?.Log.Warning($"CombatEntity {Id.Value} encountered error: '{message}'");
-        _encounteredError = true;
+        if (Registry?.Actuator?.Log is { } log)
+        {
+            CombatEntityErrors.Warn(log, Id.Value, message);
+        }
+
+        Failed();
     }
+
+    /// <summary>Done at once without a warning of its own, for a failure that was already warned about.</summary>
+    protected void Failed() => _encounteredError = true;
 
     protected virtual void OnEnd()
     {

@@ -7,7 +7,6 @@ using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Tick;
-using Kestrune.Chess.Core2.Targeting;
 using CharacterOperator = Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator;
 
 namespace Kestrune.Client.Level.Chess.Combat.Entities;
@@ -47,7 +46,8 @@ public sealed partial class VelinDash : CombatEntity
         _run = DashRun.TryStart(Data?.VelinDash, EntityId, Source!, Target, rules.Board, rules.Log);
         if (_run is null)
         {
-            Error(Target.Type != TargetType.SingleGridCell ? CombatEntityErrors.ExpectedSingleCellTarget : CombatEntityErrors.DataIsMissing);
+            // The dash's start has warned why it cannot run: one bad dash, one warning.
+            Failed();
             return;
         }
 

@@ -351,17 +351,9 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
     private static void PutAt(CharacterGo character, GridSpaceCell cell) =>
         character.State.SetPosition(CharacterPosition.AtCell(cell, EightConnectedDirection.North), character);
 
-    // Refund-if-total-failure gives back only a failure; refund-if-any-failures also a mixed result.
-    private static bool IsRefunded(ActivatableCardGo card, ActuationResultType result)
-    {
-        card.TryGetRefundBehavior(out var behaviour);
-        return behaviour switch
-        {
-            ActuationRefundBehavior.RefundIfTotalFailure => result == ActuationResultType.Failure,
-            ActuationRefundBehavior.RefundIfAnyFailures => result is ActuationResultType.Failure or ActuationResultType.Mixed,
-            _ => false,
-        };
-    }
+    // A card that names no refund rule is never refunded.
+    private static bool IsRefunded(ActivatableCardGo card, ActuationResultType result) =>
+        card.TryGetRefundBehavior(out var behaviour) && ActuationResultTypes.IsRefunded(behaviour, result);
 
     private void Refund(ActivatableCardGo card, int cost)
     {

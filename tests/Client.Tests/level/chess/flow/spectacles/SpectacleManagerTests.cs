@@ -249,9 +249,27 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         sure.Parameters.MinHits = 2;
         Assert.Equal(4u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
         Manager.CancelCurrentSpectacle();
+        ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { AimSpace = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
+        Assert.Equal(5u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0));
+        Manager.CancelCurrentSpectacle();
         ability.AimPreview = new Protomsg.Core2.ChessCore.Aiming.AimPreview { PredictedTarget = new Protomsg.Core2.ChessCore.Aiming.AimPreviewChannel() };
         Assert.Equal(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 1));
-        Assert.Equal(5u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
+        Assert.Equal(6u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_entry_that_ignores_the_global_cooldown_plays_while_it_is_on(bool ignore)
+    {
+        var character = Flow.Board.Characters[0];
+        var entry = new SpectacleData { Parameters = new SpectacleParameters { Chance = 1f, IgnoreGlobalCooldown = ignore }, SpectaclePrefab = Ref(CloseUp) };
+        var ability = new Ability { Spectacles = { entry } };
+        Assert.False(Manager.IsOffGlobalCooldown());
+
+        uint ticket = Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0);
+
+        Assert.Equal(ignore, ticket != SpectacleManager.INVALID_TICKET);
     }
 
     [Fact]

@@ -27,6 +27,10 @@ public sealed class AimHighlighterTests : HeadlessHost
         CharacterFilter = new CharacterAimFilter { MustBeEnemy = true },
     };
 
+    private const ulong DelayWithArea = 9601;
+    private const ulong DashEntity = 9602;
+    private const ulong RepeaterWithoutArea = 9603;
+
     private readonly HighlightFixture _fixture;
     private readonly CharacterGo _source;
     private readonly CharacterGo _enemy;
@@ -35,7 +39,7 @@ public sealed class AimHighlighterTests : HeadlessHost
 
     public AimHighlighterTests()
     {
-        _fixture = new HighlightFixture(Host);
+        _fixture = new HighlightFixture(Host, WorldWithEntities());
         _source = _fixture.Add(1, 0, Side.A);
         _enemy = _fixture.Add(2, 1, Side.B);
         _friend = _fixture.Add(3, 1, Side.A);
@@ -308,6 +312,82 @@ public sealed class AimHighlighterTests : HeadlessHost
 
         Assert.Equal(0, Allocations.During(Frame));
         Assert.NotEmpty(results.AimingAtHighlightResult.IterateCharacters().ToArray());
+    }
+
+    [Theory]
+    [InlineData(GridConnectedness.Unspecified, new int[0])]
+    [InlineData(GridConnectedness.FourConnected, new[] { 1, 0, 1, 1, 2, 0, 0, 0 })]
+    [InlineData(GridConnectedness.EightConnected, new[] { 1, 0, 1, 1, 2, 1, 3, 2, 2, 0, 0, 0, 0, 1 })]
+    public void A_dash_shown_in_every_direction_lights_each_allowed_direction_whatever_the_aim_and_nothing_without_directions(
+        GridConnectedness directions, int[] cells)
+    {
+        // One step from (1, 0) on the board's bottom row: south is off the board, and north-east the dash ends one
+        // cell past the enemy on (2, 1), as the dash itself would.
+        var preview = new VelinDashEntityPreviewParams { PathLength = 1, PossibleDirections = directions, ShowInEveryDirection = true };
+        var result = HighlightResult.Targeting();
+
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, Source, Aim.AtGridPosition(new GridCell(1, 3)), result);
+
+        // Each dash lights the start cell anew.
+        var expected = Enumerable.Range(0, cells.Length / 2).Select(i => new GridSpaceCell(cells[2 * i], cells[(2 * i) + 1])).ToHashSet();
+        Assert.Equal(expected, result.IterateGridCells().ToArray().ToHashSet());
+    }
+
+    [Fact]
+    public void A_dash_of_no_length_toward_the_aim_lights_only_the_source_cell()
+    {
+        var preview = new VelinDashEntityPreviewParams { PathLength = 0, PossibleDirections = GridConnectedness.EightConnected };
+        var result = HighlightResult.Targeting();
+
+        ResolveLayer(new AimPreviewLayer { VelinDashEntity = preview }, Source, Aim.AtGridPosition(new GridCell(4, 4)), result);
+
+        Assert.Equal([new GridSpaceCell(1, 0)], result.IterateGridCells().ToArray());
+    }
+
+    // The delay's area is the 3 x 1 row centred on the aim; a dash entity, an entity without an area and an unknown id light nothing.
+    [Theory]
+    [InlineData(DelayWithArea, true)]
+    [InlineData(DashEntity, false)]
+    [InlineData(RepeaterWithoutArea, false)]
+    [InlineData(9999ul, false)]
+    public void A_combat_entity_area_layer_lights_the_area_of_a_delay_or_repeater_laid_at_the_aim(ulong entity, bool lit)
+    {
+        var result = HighlightResult.Targeting();
+
+        ResolveLayer(new AimPreviewLayer { CombatEntityTargetedArea = entity }, Source, Aim.AtGridPosition(new GridCell(3, 3)), result);
+
+        GridSpaceCell[] expected = lit ? [new GridSpaceCell(2, 3), new GridSpaceCell(3, 3), new GridSpaceCell(4, 3)] : [];
+        Assert.Equal(expected, result.IterateGridCells().ToArray());
+        Assert.Empty(result.IterateCharacters().ToArray());
+    }
+
+    private static Protomsg.Worldpb.ClientGameData WorldWithEntities()
+    {
+        var world = Kestrune.Client.Tests.Level.Chess.Combat.CombatData.World();
+        var row = new Protomsg.Core2.ChessCore.Space.RelativeArea
+        {
+            CellSpaceOffset = new Protomsg.Utils.Vector2Int { X = -1, Y = 0 },
+            Shape = new Protomsg.Core2.ChessCore.Space.GridShape { Type = Protomsg.Core2.ChessCore.Space.ShapeType.Rectangle, Width = 3, Height = 1 },
+        };
+        world.ChessCombatEntities.Add(new Protomsg.GameData.Chess.CombatEntityData
+        {
+            Header = new AssetHeader { Id = DelayWithArea },
+            Delay = new Protomsg.Core2.ChessCore.CombatEntities.DelayEntity
+            {
+                TargetingRules = new TargetingRules { TargetingArea = new TargetingArea { AreaRelativeToAimPosition = row } },
+            },
+        });
+        world.ChessCombatEntities.Add(new Protomsg.GameData.Chess.CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashEntity },
+            VelinDash = new Protomsg.Core2.ChessCore.CombatEntities.VelinDashEntity { Speed = 1f, PathLength = 2 },
+        });
+        world.ChessCombatEntities.Add(new Protomsg.GameData.Chess.CombatEntityData
+        {
+            Header = new AssetHeader { Id = RepeaterWithoutArea },
+            Repeater = new Protomsg.Core2.ChessCore.CombatEntities.RepeaterEntity { TargetingRules = new TargetingRules() },
+        });
+        return world;
     }
 
     private static IEnumerable<GridSpaceCell> Rectangle(int x, int y, int width, int height)

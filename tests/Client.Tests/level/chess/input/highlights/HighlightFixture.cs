@@ -25,7 +25,8 @@ internal sealed class HighlightFixture
 {
     public const string GhostAddress = "Test/CharacterGhost";
 
-    public HighlightFixture(EngineHost host)
+    /// <param name="world">The game data, the combat board's own when not given.</param>
+    public HighlightFixture(EngineHost host, Protomsg.Worldpb.ClientGameData? world = null)
     {
         Highlighter = new(host);
         host.Content.AddTemplate(GhostAddress, static () =>
@@ -40,7 +41,7 @@ internal sealed class HighlightFixture
             root.AddComponent<CharacterPuppet>();
             return root;
         });
-        Combat = new CombatFixture(CombatData.World());
+        Combat = new CombatFixture(world ?? CombatData.World());
         var templates = new SceneObject("templates");
         templates.SetActive(false);
         var cell = new SceneObject("cell", templates.Transform).AddComponent<GridCellGo>();
