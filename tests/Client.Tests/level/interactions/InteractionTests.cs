@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -60,6 +62,37 @@ public sealed class InteractionTests : HeadlessHost
         Assert.True(drag.IsInteracting);
         // A hold-and-drag is recognised beyond 0.15 inch either way.
         Assert.Equal(holdAndDrag, drag.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_enabled_interaction_answers_the_dialogues_gesture_questions_only_once_the_dialogue_is_ready(bool ready)
+    {
+        var dialogue = new DialogueService(Host);
+        var drag = new SceneObject("drag").AddComponent<HorizontalDragInteraction>();
+
+        drag.ProvideServicesUsing(new ServiceCollection(new DialogueSlot(dialogue, ready)));
+
+        Assert.Equal(ready, dialogue.GetGestureRecognitionStatusFunc is not null);
+        drag.Enabled = false;
+        Assert.Null(dialogue.GetGestureRecognitionStatusFunc);
+    }
+
+    private sealed class DialogueSlot(DialogueService service, bool ready) : ServiceRef<DialogueService>
+    {
+        public override DialogueService? Get() => service;
+
+        public override TResult? Get<TResult>()
+            where TResult : class => service as TResult;
+
+        public override bool IsRefValid() => true;
+
+        public override bool IsInitialized() => true;
+
+        public override bool IsReady() => ready;
+
+        public override IServiceBase? GetService() => service;
     }
 
     [Fact]
