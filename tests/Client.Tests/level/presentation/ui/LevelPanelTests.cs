@@ -60,7 +60,10 @@ public sealed class LevelPanelTests : HeadlessHost
     {
         var panel = new SceneObject("level panel").AddComponent<LevelPanel>();
 
-        Assert.Throws<ServiceDependencyException>(() => panel.ProvideServicesUsing(new ServiceCollection()));
+        var menuSlotsOnly = LevelPanelServiceSlots.AddMissingMenuSlots(new ServiceCollection());
+
+        var error = Assert.Throws<ServiceDependencyException>(() => panel.ProvideServicesUsing(menuSlotsOnly));
+        Assert.Contains(nameof(LevelRegistryBase), error.Message);
     }
 
     [Fact]
