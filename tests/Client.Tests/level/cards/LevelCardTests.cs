@@ -49,6 +49,31 @@ public sealed class LevelCardTests : HeadlessHost
     }
 
     [Fact]
+    public void Visuals_attached_before_the_card_enters_a_grouped_slot_take_the_slots_sorting_order()
+    {
+        var slot = _level.Slot<CardSlotSingle>();
+        slot.SceneObject.AddComponent<SortingGroup>().SortingOrder = 7;
+        var card = _level.Card();
+        var visuals = new SceneObject("visuals").AddComponent<RecordingVisuals>();
+        card.AttachCardVisuals(visuals);
+
+        Assert.True(slot.AssignCard(card));
+
+        Assert.Equal("order 7", visuals.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_disabled_card_goes_back_to_the_origin_of_its_parent()
+    {
+        var card = _level.Card();
+        card.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        card.SceneObject.SetActive(false);
+
+        Assert.Equal(Vector3.Zero, card.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Visuals_of_a_card_in_no_grouped_slot_keep_their_sorting_order()
     {
         var card = _level.Card();

@@ -142,6 +142,9 @@ public sealed class InteractionTests : HeadlessHost
         RunFrames(1);
         Assert.True(selector.InteractionOutput > 0f);
         Assert.True(selector.IsInteracting);
+        // Taking the output empties the source until its next frame.
+        Assert.True(selector.ConsumeOutput() > 0f);
+        Assert.Equal(0f, press.InteractionOutput.X);
 
         press.OnPointerUp(Host.UiInput.GetPointer(0)!);
         _fingers.Up(0);
@@ -195,6 +198,21 @@ public sealed class InteractionTests : HeadlessHost
 
         Assert.Equal(back, pad.InteractionOutput.X, 3);
         Assert.True(pad.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
+    }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.1f, true)]
+    public void A_track_pad_answers_a_hold_and_drag_once_moved_more_than_0_08_from_where_the_touch_began(float moved, bool holdAndDrag)
+    {
+        var pad = TrackPad(compensate: false, initial: new Vector2(0.5f, 0.5f));
+        HoldAt(pad.screenButton!, 0.5f);
+        RunFrames(1);
+
+        MoveToAreaX(0.5f + moved);
+        RunFrames(1);
+
+        Assert.Equal(holdAndDrag, pad.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
     }
 
     [Fact]
