@@ -129,6 +129,26 @@ public sealed class LevelCardTests : HeadlessHost
     }
 
     [Fact]
+    public void Sprite_visuals_with_a_loader_show_the_loader_in_place_of_the_front_until_a_sprite_is_given()
+    {
+        var visuals = new SceneObject("sprite visuals").AddComponent<CardSpriteVisuals>();
+        var front = new SceneObject("front", visuals.Transform).AddComponent<SpriteRenderer>();
+        visuals.FrontRenderer = front;
+        var picture = new SceneObject("picture", visuals.Transform);
+        picture.AddComponent<SpriteRenderer>();
+        visuals.AsyncFrontSprite = picture.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncWorldSpriteLoader>();
+        picture.SetActive(false);
+
+        visuals.Setup(new SpriteRef { Address = "cards/front" });
+        Assert.True(picture.ActiveSelf);
+        Assert.False(front.Enabled);
+
+        visuals.Setup(Sprite.Whole("front", Texture2D.Filled("front", 4, 4, Kestrune.Engine.Kern.Color.White)));
+        Assert.False(picture.ActiveSelf);
+        Assert.True(front.Enabled);
+    }
+
+    [Fact]
     public void Fancy_visuals_set_nothing_before_setup_then_copy_five_upgrades_with_shadows_off()
     {
         var visuals = new SceneObject("fancy visuals").AddComponent<FancyCardVisuals>();
