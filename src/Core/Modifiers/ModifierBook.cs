@@ -22,6 +22,9 @@ public sealed class ModifierBook<TModifier, TModifierType>
     private readonly Comparison<TModifier> _compare;
     private readonly Func<TModifier, bool>? _isSuspended;
     private uint _nextModifierTicket = 1;
+    // Bumped whenever an object joins or leaves, so a walk over the objects notices a change made from a
+    // callback; the map itself only notices additions.
+    private int _registrationVersion;
 
     /// <param name="compare">The fold order; tickets when none is given.</param>
     /// <param name="isSuspended">Modifiers left out of every fold while it answers true (a modifier whose own value is being worked out).</param>
@@ -46,9 +49,12 @@ public sealed class ModifierBook<TModifier, TModifierType>
     public void AddModifier(TModifier modifier)
     {
         ArgumentNullException.ThrowIfNull(modifier);
+        int version = _registrationVersion;
         foreach (var (modifiable, state) in _activeModifiersMap)
         {
-            if (!modifiable.CheckAccept(modifier))
+            bool accepts = modifiable.CheckAccept(modifier);
+            ThrowIfRegistrationsChanged(version);
+            if (!accepts)
             {
                 continue;
             }
@@ -56,6 +62,7 @@ public sealed class ModifierBook<TModifier, TModifierType>
             if (modifier.IsConsumable)
             {
                 modifiable.TryConsumeModifier(modifier);
+                ThrowIfRegistrationsChanged(version);
             }
             else
             {
@@ -102,9 +109,16 @@ public sealed class ModifierBook<TModifier, TModifierType>
         StableSort(state.ActiveModifiers);
         state.ChangesToConsume = true;
         _activeModifiersMap.Add(obj, state);
+        _registrationVersion++;
     }
 
-    public void UnregisterObject(IModifiable<TModifier> obj) => _activeModifiersMap.Remove(obj);
+    public void UnregisterObject(IModifiable<TModifier> obj)
+    {
+        if (_activeModifiersMap.Remove(obj))
+        {
+            _registrationVersion++;
+        }
+    }
 
     public bool IsRegistered(IModifiable<TModifier> obj) => _activeModifiersMap.ContainsKey(obj);
 
@@ -176,6 +190,14 @@ public sealed class ModifierBook<TModifier, TModifierType>
     {
         int index = _activeModifiers.IndexOf(modifier);
         return index < 0 ? 0f : _lifetimes[index];
+    }
+
+    private void ThrowIfRegistrationsChanged(int version)
+    {
+        if (version != _registrationVersion)
+        {
+            throw new InvalidOperationException("An object was registered or unregistered while the modifier was being offered.");
+        }
     }
 
     private void RemoveAt(int index)

@@ -1,15 +1,15 @@
 namespace Kestrune.Engine.Render;
 
-/// <summary>What a camera does to its viewport before drawing.</summary>
+/// <summary>What a camera does to its viewport before drawing. The numbers are those level data use for the modes.</summary>
 public enum CameraClear
 {
     /// <summary>Fill with the background colour (there is no sky; a sky clear draws the background too).</summary>
-    Skybox,
+    Skybox = 1,
 
-    SolidColor,
+    SolidColor = 2,
 
     /// <summary>Keep the colours drawn so far (by cameras of lower depth).</summary>
-    DepthOnly,
+    DepthOnly = 3,
 
-    Nothing,
+    Nothing = 4,
 }

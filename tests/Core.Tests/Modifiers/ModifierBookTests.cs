@@ -70,11 +70,77 @@ public sealed class ModifierBookTests
         Assert.True(book.ConsumeChanges(bystander));
     }
 
+    [Fact]
+    public void An_earlier_stackable_modifier_blocks_a_later_equivalent_one_that_does_not_stack()
+    {
+        var book = new ModifierBook<Mod, Kind>();
+        var carrier = new Carrier();
+        book.RegisterObject(carrier);
+        var group = new object();
+        book.AddModifier(new Mod(1, carrier, group, v => v + 1) { CanBeStacked = true });
+        book.AddModifier(new Mod(2, carrier, group, v => v + 100));
+
+        Assert.Equal(1, book.GetIntValue(carrier, (int)Kind.Attack, 0));
+    }
+
+    [Fact]
+    public void A_consumable_is_consumed_only_by_the_objects_that_accept_it_and_never_kept()
+    {
+        var book = new ModifierBook<Mod, Kind>();
+        var target = new Carrier();
+        var bystander = new Carrier();
+        book.RegisterObject(target);
+        book.RegisterObject(bystander);
+
+        book.AddModifier(new Mod(1, target, new object(), v => v) { IsConsumable = true });
+
+        Assert.Equal(1, target.Consumed);
+        Assert.Equal(0, bystander.Consumed);
+        Assert.Empty(book.ActiveModifiers);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Changing_registrations_while_a_modifier_is_offered_fails_the_offer(bool unregister)
+    {
+        var book = new ModifierBook<Mod, Kind>();
+        var other = new Carrier();
+        var meddler = new Carrier();
+        meddler.OnCheck = () =>
+        {
+            if (unregister)
+            {
+                book.UnregisterObject(other);
+            }
+            else
+            {
+                book.RegisterObject(new Carrier());
+            }
+        };
+        book.RegisterObject(meddler);
+        book.RegisterObject(other);
+
+        Assert.Throws<InvalidOperationException>(() => book.AddModifier(new Mod(1, meddler, new object(), v => v)));
+    }
+
     private sealed class Carrier : IModifiable<Mod>
     {
-        public bool CheckAccept(Mod modifier) => ReferenceEquals(modifier.Target, this);
+        public Action? OnCheck { get; set; }
 
-        public bool TryConsumeModifier(Mod modifier) => false;
+        public int Consumed { get; private set; }
+
+        public bool CheckAccept(Mod modifier)
+        {
+            OnCheck?.Invoke();
+            return ReferenceEquals(modifier.Target, this);
+        }
+
+        public bool TryConsumeModifier(Mod modifier)
+        {
+            Consumed++;
+            return true;
+        }
     }
 
     private sealed class Mod(uint ticket, Carrier target, object group, Func<int, int> resolve) : IModifier<Kind>
@@ -85,9 +151,9 @@ public sealed class ModifierBookTests
 
         public float Lifetime { get; init; }
 
-        public bool IsConsumable => false;
+        public bool IsConsumable { get; init; }
 
-        public bool CanBeStacked => false;
+        public bool CanBeStacked { get; init; }
 
         public int ModifierTypeAsInt => (int)Kind.Attack;
 

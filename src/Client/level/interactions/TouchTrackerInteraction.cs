@@ -9,7 +9,7 @@ namespace Kestrune.Client.Level.Interactions;
 
 /// <summary>
 /// The finger's place in a hot area while a screen button is held, in [0, 1] on each axis, sampled in each frame's
-/// first level step; it keeps its last output while the button is not held.
+/// first level step (the level counts a frame's steps from 1); it keeps its last output while the button is not held.
 /// </summary>
 public sealed class TouchTrackerInteraction : Vector2InteractionBase
 {
@@ -29,6 +29,7 @@ public sealed class TouchTrackerInteraction : Vector2InteractionBase
         _lastNormalizedTouchPosition = initialValue;
     }
 
+    // The level counts the steps of a frame from 1, so sub-step 1 is the frame's first step: the finger is sampled once a frame.
     public override void Tick(Dt dt)
     {
         if (dt.SubStep != 1 || LevelHost is not { } host || !RelativeTouchPosition.TryGet(host, screenButton, Transform as RectTransform, out var relative))

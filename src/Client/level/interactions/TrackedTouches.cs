@@ -5,7 +5,9 @@ namespace Kestrune.Client.Level.Interactions;
 
 /// <summary>
 /// The touches pressed on an interaction's own area, in press order. The x it follows is the first one's while the
-/// screen holds as many touches as are tracked, else the pointer device's.
+/// screen holds as many touches as are tracked, else the pointer device's. The engine's event hub always gives each
+/// touch a pointer of its own and always keeps the screen's touch list, so the drag and press kinds have no pointer
+/// mode to check and no touch tracking to switch on or off.
 /// </summary>
 internal sealed class TrackedTouches
 {

@@ -84,7 +84,7 @@ public abstract class Vector2InteractionBase : TickComponentMb
 
     private void HookDialogue()
     {
-        if (_hookedDialogue is not null || _dialogue?.Get() is not { } dialogue)
+        if (_hookedDialogue is not null || _dialogue?.Get() is not { } dialogue || !_dialogue.IsReady())
         {
             return;
         }

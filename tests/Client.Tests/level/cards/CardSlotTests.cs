@@ -51,6 +51,25 @@ public sealed class CardSlotTests : HeadlessHost
         Assert.False(stack.HasCard());
     }
 
+    [Fact]
+    public void A_stack_lays_out_its_cards_again_whenever_one_joins_or_leaves()
+    {
+        var stack = _level.Slot<CountingStack>();
+        var card = _level.Card();
+
+        stack.AssignCard(card);
+        Assert.Equal(1, stack.Rearranged);
+        stack.UnassignCard(card);
+        Assert.Equal(2, stack.Rearranged);
+    }
+
+    private sealed class CountingStack : CardStack
+    {
+        public int Rearranged { get; private set; }
+
+        public override void RearrangeCardsImmediately() => Rearranged++;
+    }
+
     [Theory]
     [InlineData(5, 3)]
     [InlineData(2, 2)]
@@ -75,6 +94,10 @@ public sealed class CardSlotTests : HeadlessHost
 
         Assert.Null(row.GetSlotAt(-1));
         Assert.Null(row.GetSlotAt(expected));
+        // A second set-up appends the same slots again.
+        row.Setup(asked);
+        Assert.Equal(2 * expected, row.Count);
+        Assert.Same(slots[0], row.GetSlotAt(expected));
     }
 
     [Theory]
@@ -130,6 +153,8 @@ public sealed class CardSlotTests : HeadlessHost
         row.Init();
 
         Assert.Same(row.GetSlotAt(1), row.GetSlotNear(new Vector3(0.9f, 0f, 0f)));
+        // Both slots are in reach of the centre: the first in the row wins.
+        Assert.Same(row.GetSlotAt(0), row.GetSlotNear(Vector3.Zero));
         Assert.Null(row.GetSlotNear(new Vector3(0f, 1f, 0f)));
         // Exactly one spacing from the second slot, at x 0.5.
         Assert.Equal(0.5f, row.GetSlotAt(1)!.Transform.Position.X);

@@ -49,6 +49,31 @@ public sealed class LevelCardTests : HeadlessHost
     }
 
     [Fact]
+    public void Visuals_attached_before_the_card_enters_a_grouped_slot_take_the_slots_sorting_order()
+    {
+        var slot = _level.Slot<CardSlotSingle>();
+        slot.SceneObject.AddComponent<SortingGroup>().SortingOrder = 7;
+        var card = _level.Card();
+        var visuals = new SceneObject("visuals").AddComponent<RecordingVisuals>();
+        card.AttachCardVisuals(visuals);
+
+        Assert.True(slot.AssignCard(card));
+
+        Assert.Equal("order 7", visuals.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_disabled_card_goes_back_to_the_origin_of_its_parent()
+    {
+        var card = _level.Card();
+        card.Transform.LocalPosition = new Vector3(1, 2, 3);
+
+        card.SceneObject.SetActive(false);
+
+        Assert.Equal(Vector3.Zero, card.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Visuals_of_a_card_in_no_grouped_slot_keep_their_sorting_order()
     {
         var card = _level.Card();
@@ -100,6 +125,26 @@ public sealed class LevelCardTests : HeadlessHost
         var sprite = Sprite.Whole("front", Texture2D.Filled("front", 4, 4, Kestrune.Engine.Kern.Color.White));
         visuals.Setup(sprite);
         Assert.Same(sprite, front.Sprite);
+        Assert.True(front.Enabled);
+    }
+
+    [Fact]
+    public void Sprite_visuals_with_a_loader_show_the_loader_in_place_of_the_front_until_a_sprite_is_given()
+    {
+        var visuals = new SceneObject("sprite visuals").AddComponent<CardSpriteVisuals>();
+        var front = new SceneObject("front", visuals.Transform).AddComponent<SpriteRenderer>();
+        visuals.FrontRenderer = front;
+        var picture = new SceneObject("picture", visuals.Transform);
+        picture.AddComponent<SpriteRenderer>();
+        visuals.AsyncFrontSprite = picture.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncWorldSpriteLoader>();
+        picture.SetActive(false);
+
+        visuals.Setup(new SpriteRef { Address = "cards/front" });
+        Assert.True(picture.ActiveSelf);
+        Assert.False(front.Enabled);
+
+        visuals.Setup(Sprite.Whole("front", Texture2D.Filled("front", 4, 4, Kestrune.Engine.Kern.Color.White)));
+        Assert.False(picture.ActiveSelf);
         Assert.True(front.Enabled);
     }
 

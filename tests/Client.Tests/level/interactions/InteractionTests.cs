@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -62,6 +64,37 @@ public sealed class InteractionTests : HeadlessHost
         Assert.Equal(holdAndDrag, drag.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_enabled_interaction_answers_the_dialogues_gesture_questions_only_once_the_dialogue_is_ready(bool ready)
+    {
+        var dialogue = new DialogueService(Host);
+        var drag = new SceneObject("drag").AddComponent<HorizontalDragInteraction>();
+
+        drag.ProvideServicesUsing(new ServiceCollection(new DialogueSlot(dialogue, ready)));
+
+        Assert.Equal(ready, dialogue.GetGestureRecognitionStatusFunc is not null);
+        drag.Enabled = false;
+        Assert.Null(dialogue.GetGestureRecognitionStatusFunc);
+    }
+
+    private sealed class DialogueSlot(DialogueService service, bool ready) : ServiceRef<DialogueService>
+    {
+        public override DialogueService? Get() => service;
+
+        public override TResult? Get<TResult>()
+            where TResult : class => service as TResult;
+
+        public override bool IsRefValid() => true;
+
+        public override bool IsInitialized() => true;
+
+        public override bool IsReady() => ready;
+
+        public override IServiceBase? GetService() => service;
+    }
+
     [Fact]
     public void Lifting_the_only_finger_sets_the_drag_to_zero_on_the_next_frame()
     {
@@ -109,6 +142,9 @@ public sealed class InteractionTests : HeadlessHost
         RunFrames(1);
         Assert.True(selector.InteractionOutput > 0f);
         Assert.True(selector.IsInteracting);
+        // Taking the output empties the source until its next frame.
+        Assert.True(selector.ConsumeOutput() > 0f);
+        Assert.Equal(0f, press.InteractionOutput.X);
 
         press.OnPointerUp(Host.UiInput.GetPointer(0)!);
         _fingers.Up(0);
@@ -162,6 +198,21 @@ public sealed class InteractionTests : HeadlessHost
 
         Assert.Equal(back, pad.InteractionOutput.X, 3);
         Assert.True(pad.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
+    }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.1f, true)]
+    public void A_track_pad_answers_a_hold_and_drag_once_moved_more_than_0_08_from_where_the_touch_began(float moved, bool holdAndDrag)
+    {
+        var pad = TrackPad(compensate: false, initial: new Vector2(0.5f, 0.5f));
+        HoldAt(pad.screenButton!, 0.5f);
+        RunFrames(1);
+
+        MoveToAreaX(0.5f + moved);
+        RunFrames(1);
+
+        Assert.Equal(holdAndDrag, pad.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
     }
 
     [Fact]

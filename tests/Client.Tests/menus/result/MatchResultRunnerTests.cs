@@ -57,6 +57,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         _tube = FakeSplineTube.Straight(100f);
         KnownServices.RegisterService(slot);
         KnownServices.RegisterService(level.WorldSlot);
+        KnownServices.RegisterService(level.BattleSlot);
         Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(KnownServices);
         MatchResultPlaceholders.Register(Host.Content, PanelConfiguration);
         Register();

@@ -14,6 +14,8 @@ public class LevelCardGoDragItem : DragItem3D<LevelCardGo>
     {
     }
 
+    // Every drag of a handle moves its card, so a handle asked before its card set it up is a wiring fault, told at
+    // once rather than passed on as a missing card.
     public override LevelCardGo GetItem() => _item ?? throw new InvalidOperationException("The drag item has no card yet.");
 
     public override Vector3 GetPosition(DragTransformationContext context) =>

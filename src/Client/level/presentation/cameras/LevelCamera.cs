@@ -124,6 +124,7 @@ public class LevelCamera : ComponentServiceByCollection, ICanvasCameraSetter
         }
     }
 
+    // The engine's canvases share one sorting space with no named sorting layers, so the order alone places the canvas.
     public virtual void SetCanvasCamera(Canvas? canvas, UiSortingOrder order)
     {
         if (canvas is null)

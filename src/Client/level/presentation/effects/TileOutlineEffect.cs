@@ -123,6 +123,8 @@ public class TileOutlineEffect : Behaviour
 
     public virtual void Hide() => SceneObject.SetActive(false);
 
+    // A preset this outline has no material for leaves the current one, as an unknown preset from level data should
+    // not blank the outline.
     public void SetOutlinePreset(Preset preset)
     {
         if ((uint)preset < (uint)PresetMaterials.Length)
@@ -345,6 +347,7 @@ public class TileOutlineEffect : Behaviour
         }
 
         var fade = FadeConfigs[_runningFade];
+        // A fade of no duration lands on its end at once rather than dividing by zero.
         float t = _runningFadeDuration > 0f ? (Now() - _runningFadeStartTime) / _runningFadeDuration : 1f;
         if (_runningFadeOut)
         {

@@ -49,8 +49,8 @@ public sealed class NextGoalResultUIComponent : ResultUIComponentBase, IServiceU
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _battle, throwOnMissing: false);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _battle);
     }
 
     public void Setup(Parcel parcel)

@@ -39,9 +39,9 @@ public sealed class RingsResultUIComponent : ResultUIComponentBase, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _battle, throwOnMissing: false);
-        sc.FulfillService(ref _camera, throwOnMissing: false);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _battle);
+        sc.FulfillService(ref _camera);
     }
 
     public void SetRings(int rings)

@@ -69,9 +69,9 @@ public sealed class ScoreResultUIComponent : ResultUIComponentBase, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _goodieService, throwOnMissing: false);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _battle, throwOnMissing: false);
+        sc.FulfillService(ref _goodieService);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _battle);
     }
 
     /// <summary>The client rank of a result; a result without a resolved rank counts as D.</summary>

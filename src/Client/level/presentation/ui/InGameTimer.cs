@@ -26,7 +26,7 @@ public class InGameTimer : Behaviour
 
     /// <summary>
     /// The hand's motion never plays by itself: the level time sets its position, so the hand stops
-    /// with the level.
+    /// with the level. Every start turns from the top, wherever an earlier run left the hand.
     /// </summary>
     public void StartClockAnim()
     {
@@ -36,7 +36,7 @@ public class InGameTimer : Behaviour
         }
 
         StopClockAnim();
-        var motion = Tween.To(() => hand.LocalEulerAngles.Z, z => hand.LocalEulerAngles = hand.LocalEulerAngles with { Z = z },
+        var motion = Tween.To(static () => 0f, z => hand.LocalEulerAngles = hand.LocalEulerAngles with { Z = z },
             -360f, SecondsPerTurn);
         motion.Ease = Ease.Linear;
         motion.Loops = -1;

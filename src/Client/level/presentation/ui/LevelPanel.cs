@@ -37,7 +37,7 @@ public class LevelPanel : TavroPanelBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _registry);
     }
 
     /// <summary>The win button is wired anew on every open; the overlay starts clear.</summary>
@@ -58,7 +58,10 @@ public class LevelPanel : TavroPanelBase
         return Task.CompletedTask;
     }
 
-    /// <summary>Makes the registry hooks' level UI under the UI root, registered at once; whether a level UI exists.</summary>
+    /// <summary>
+    /// Makes the registry hooks' level UI under the UI root, registered at once; whether a level UI exists.
+    /// A panel holds one level UI: a second call keeps the one plugged in rather than leaving it orphaned.
+    /// </summary>
     public bool PlugInLevelUi()
     {
         if (_levelUi is null && Registry is { LevelRegistryHooksBase.LevelUiPrefab: { } template } registry)
@@ -74,7 +77,14 @@ public class LevelPanel : TavroPanelBase
     {
         if (_levelUi is { } ui && EngineObject.Alive(ui))
         {
-            EngineObject.Destroy(ui.SceneObject);
+            if (Registry is { } registry)
+            {
+                registry.DestroyPooledObject(ui.SceneObject);
+            }
+            else
+            {
+                EngineObject.Destroy(ui.SceneObject);
+            }
         }
 
         _levelUi = null;

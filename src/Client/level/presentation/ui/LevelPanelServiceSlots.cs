@@ -49,6 +49,7 @@ public static class LevelPanelServiceSlots
         AddIfMissing<GameServerApiClient>(services);
         AddIfMissing<Kestrune.Client.Net.Snapshots.SnapshotService>(services);
         AddIfMissing<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>(services);
+        AddIfMissing<Kestrune.Client.Menus.Goodies.TavroGoodieService>(services);
         AddIfMissing<IServerRequestActivity>(services);
         AddIfMissing<GlobalAssetsService>(services);
         AddIfMissing<IPanelConfigurationSource>(services);

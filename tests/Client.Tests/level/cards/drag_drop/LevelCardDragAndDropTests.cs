@@ -179,6 +179,31 @@ public sealed class LevelCardDragAndDropTests : UiHost
         Assert.Equal(answers.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enabling_drops_on_a_slot_with_a_rectangle_shows_or_hides_it_and_a_world_slot_stays_shown(bool rect)
+    {
+        var slot = rect ? RectTransform.Create("canvas slot").SceneObject.AddComponent<LevelCardGoDropSlot>() : _board;
+
+        slot.SetDropEnabled(false);
+        Assert.Equal(!rect, slot.SceneObject.ActiveSelf);
+        slot.SetDropEnabled(true);
+        Assert.True(slot.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_drag_handle_reads_the_card_in_the_world_while_dragging_and_under_its_parent_at_the_start()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        _card.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        _card.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), _card.DragItem!.GetPosition(DragTransformationContext.InitialTransformation));
+        Assert.Equal(new Vector3(11f, 2f, 3f), _card.DragItem.GetPosition(DragTransformationContext.DraggingTransformation));
+    }
+
     [Fact]
     public void Every_extra_rule_is_asked_and_all_must_agree_and_a_disabled_slot_refuses_first()
     {

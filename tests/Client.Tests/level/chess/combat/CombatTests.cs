@@ -4,7 +4,9 @@ using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Core2.ChessCore.Teams;
@@ -146,6 +148,14 @@ public sealed class CombatTests : HeadlessHost
         fixture.Registry.GameplayFlags.ModifiersCountDown = true;
         fixture.Step(Host, 36);
         Assert.Equal(10, fixture.Registry.CombatMath.CalculateAttack(character).FinalStat);
+    }
+
+    [Fact]
+    public void The_chess_modifiers_wired_without_the_level_registry_fail_at_wiring()
+    {
+        var manager = new ChessModifiersManager(new LevelServices().Log.Channel("Chess"));
+
+        Assert.Throws<ServiceDependencyException>(() => manager.ProvideServicesUsing(new ServiceCollection()));
     }
 
     [Fact]

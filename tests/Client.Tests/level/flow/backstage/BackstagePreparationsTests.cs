@@ -19,6 +19,28 @@ public sealed class BackstagePreparationsTests : HeadlessHost
     }
 
     [Fact]
+    public void An_already_cancelled_wait_ends_cancelled_even_with_nothing_to_prepare()
+    {
+        var wait = Wait(new CancellationToken(canceled: true), [new SceneObject("empty")]);
+
+        Assert.True(wait.IsCanceled);
+    }
+
+    [Fact]
+    public void A_preparable_under_an_inactive_object_is_left_alone()
+    {
+        var root = new SceneObject("root");
+        var hidden = new SceneObject("hidden", root.Transform);
+        var preparable = hidden.AddComponent<Preparable>();
+        hidden.SetActive(false);
+
+        var wait = Wait(CancellationToken.None, [root]);
+
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Equal(0, preparable.Prepared);
+    }
+
+    [Fact]
     public void A_preparable_ready_as_soon_as_it_is_prepared_completes_the_wait_after_one_frame()
     {
         var root = new SceneObject("root");

@@ -72,8 +72,26 @@ public sealed class TileOutlineEffectTests : HeadlessHost
         Host.RunFrame(0.3f);
         Assert.False(effect.IsFading);
 
-        effect.Fade(3, fadeOut: true, duration: 1f);
-        Assert.Contains(Logged, entry => entry.Text == "Invalid fade index 3");
+        // A fade-out runs the curves backwards, from their end.
+        effect.Fade(0, fadeOut: true, duration: 1f);
+        Assert.Equal(1f, renderer.Material.GetColor("_EdgeColor0").A, 3);
+        Host.RunFrame(0.25f);
+        Assert.Equal(0.75f, renderer.Material.GetColor("_EdgeColor0").A, 2);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void A_fade_index_past_the_configured_fades_is_logged_and_changes_nothing(int index)
+    {
+        var (effect, _, _) = Effect();
+        effect.FadeConfigs = [new TileOutlineEffect.FadeConfig()];
+
+        effect.Fade(index, fadeOut: true, duration: 1f);
+
+        Assert.Contains(Logged, entry => entry.Text == $"Invalid fade index {index}");
+        Assert.False(effect.IsFading);
     }
 
     private static (TileOutlineEffect Effect, MeshFilter Filter, MeshRenderer Renderer) Effect()

@@ -80,6 +80,28 @@ public sealed class NextGoalResultTests : HeadlessHost
         Assert.Equal("00:15.00", _goal.TimeText!.TextComponent.Text);
     }
 
+    [Theory]
+    [InlineData(5, 3, true)]
+    [InlineData(3, 5, false)]
+    [InlineData(4, 4, false)]
+    public void Between_two_ring_goals_the_one_asking_fewer_rings_comes_first(int current, int next, bool nextFirst)
+    {
+        var currentGoal = new BattleRewardCriteria { RingClaimed = new RingClaimedCriteria { RingCount = current } };
+        var nextGoal = new BattleRewardCriteria { RingClaimed = new RingClaimedCriteria { RingCount = next } };
+
+        Assert.Equal(nextFirst, _goal.IsHigherPriority(currentGoal, nextGoal));
+    }
+
+    [Fact]
+    public void A_knock_out_goal_without_a_deduction_step_shows_the_next_knock_out()
+    {
+        _goal.Setup(new NextGoalResultUIComponent.Parcel(0, 0, 3, 0, Ranks.S));
+
+        _goal.SetupCriteria(new BattleRewardCriteria { KnockoutDeduction = new KnockoutDeductionCriteria { KnockoutsPerDeduction = 0 } });
+
+        Assert.Equal("4", _goal.KnockoutsText!.TextComponent.Text);
+    }
+
     [Fact]
     public void Nothing_missed_hides_the_hint()
     {

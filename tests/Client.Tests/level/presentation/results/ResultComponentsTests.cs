@@ -110,7 +110,7 @@ public sealed class ResultComponentsTests : HeadlessHost
         services.Battle.RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration { BattleModeAssetId = 40 };
         var rings = new SceneObject("rings").AddComponent<RingsResultUIComponent>();
         rings.RingsText = new SceneObject("text").AddComponent<TextBlock>();
-        rings.ProvideServicesUsing(services.Collection);
+        rings.ProvideServicesUsing(Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(services.Collection));
         rings.Setup(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { Rings = 7 } });
         Assert.Equal("0", rings.RingsText.Text);
 
@@ -344,6 +344,23 @@ public sealed class ResultComponentsTests : HeadlessHost
         return (knockouts, text);
     }
 
+    [Theory]
+    [InlineData("score")]
+    [InlineData("next goal")]
+    [InlineData("rings")]
+    public void A_result_component_wired_without_its_services_fails_at_wiring(string kind)
+    {
+        var holder = new SceneObject(kind);
+        IServiceUser component = kind switch
+        {
+            "score" => holder.AddComponent<ScoreResultUIComponent>(),
+            "next goal" => holder.AddComponent<NextGoalResultUIComponent>(),
+            _ => holder.AddComponent<RingsResultUIComponent>(),
+        };
+
+        Assert.Throws<ServiceDependencyException>(() => component.ProvideServicesUsing(new ServiceCollection()));
+    }
+
     private static (ScoreResultUIComponent Score, RectTransform[] Elements, Transform[] Holders, RectTransform[] Bars) Score()
     {
         var root = RectTransform.Create("score");
@@ -368,7 +385,6 @@ public sealed class ResultComponentsTests : HeadlessHost
         score.BarFillings = bars;
         score.BigRank = new SceneObject("big rank", root);
         score.BigRankComponent = score.BigRank.AddComponent<RankComponent>();
-        score.ProvideServicesUsing(new ServiceCollection());
         return (score, elements, holders, bars);
     }
 }

@@ -57,6 +57,32 @@ public sealed class InGameTimerTests : HeadlessHost
         Assert.Equal("00:09.00", _text.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Showing_sets_whether_the_timer_root_is_active(bool show)
+    {
+        _timer.TimerRoot = new SceneObject("root");
+        _timer.TimerRoot.SetActive(!show);
+
+        _timer.Show(show);
+
+        Assert.Equal(show, _timer.TimerRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restarted_clock_turns_from_the_top_at_the_same_rate()
+    {
+        _timer.StartClockAnim();
+        _timer.UpdateTimer(1f);
+        _timer.StopClockAnim();
+
+        _timer.StartClockAnim();
+        _timer.UpdateTimer(2f);
+
+        Assert.Equal(Normalised(-144f), Normalised(_hand.LocalEulerAngles.Z), 2);
+    }
+
     [Fact]
     public void Updating_a_running_clock_every_frame_allocates_nothing()
     {

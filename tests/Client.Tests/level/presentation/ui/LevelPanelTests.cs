@@ -52,6 +52,32 @@ public sealed class LevelPanelTests : HeadlessHost
         Assert.Equal(LevelPanelService.PANEL_ID_LEVEL, f.Service.CurrentPanelId);
         Assert.Equal(LevelPanelController.DefaultStackId, f.Service.LevelPanelController!.CurrentStack);
         Assert.Equal(new Color(1f, 1f, 1f, 0f), panel.DamageUi!.DamageOverlay!.Color);
+        Assert.Equal(10, f.Service.LevelPanelController.CalcSortOrder(panel, f.Service.LevelPanelController.GetStack(LevelPanelController.DefaultStackId)!));
+    }
+
+    [Fact]
+    public void A_panel_wired_without_the_level_registry_fails_at_wiring()
+    {
+        var panel = new SceneObject("level panel").AddComponent<LevelPanel>();
+
+        var menuSlotsOnly = LevelPanelServiceSlots.AddMissingMenuSlots(new ServiceCollection());
+
+        var error = Assert.Throws<ServiceDependencyException>(() => panel.ProvideServicesUsing(menuSlotsOnly));
+        Assert.Contains(nameof(LevelRegistryBase), error.Message);
+    }
+
+    [Fact]
+    public void A_destroyed_panel_forgets_its_end_level_callback()
+    {
+        var panel = new SceneObject("level panel").AddComponent<LevelPanel>();
+        int ended = 0;
+        panel.SetEndLevelCallback(() => ended++);
+
+        EngineObject.Destroy(panel.SceneObject);
+        RunFrames(1);
+        panel.DebugWin();
+
+        Assert.Equal(0, ended);
     }
 
     [Fact]

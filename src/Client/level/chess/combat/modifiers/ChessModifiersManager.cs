@@ -37,10 +37,16 @@ public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, Che
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _registry);
     }
 
-    public override bool ShouldTickModifierTimers() => (_registry?.Get() as LevelRegistry)?.GameplayFlags.ModifiersCountDown ?? true;
+    // Before the registry is wired, time counts as in the generic manager; a registry of another kind is a wiring error.
+    public override bool ShouldTickModifierTimers() => _registry?.Get() switch
+    {
+        null => true,
+        LevelRegistry chess => chess.GameplayFlags.ModifiersCountDown,
+        var other => throw new InvalidOperationException($"The Chess modifiers need the Chess level registry, not {other.GetType().Name}."),
+    };
 
     public void RegisterCharacter(IChessCharacter character) => Rules.Register(character);
 
