@@ -45,6 +45,8 @@ public sealed class DashTests : HeadlessHost
         Assert.Equal(ActuationResultType.Success, outcome);
         Assert.Equal(1, fixture.Registry.Actuator.Entities.Count);
         fixture.Step(Host, 2);
+        // The landing cell is booked for the dasher, so no one else plans to end up there.
+        Assert.True(fixture.Registry.Occupancy!.HasBookedMoveTarget(new GridSpaceCell(1, 4), Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(dasher.Id)));
         Assert.False(dasher.State.TargetFindable);
         Assert.False(dasher.State.Mortal);
 
