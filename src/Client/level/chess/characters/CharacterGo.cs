@@ -242,7 +242,8 @@ public class CharacterGo
     {
         if ((mask & CharacterVisualsMask.Position) != 0 && LevelRegistry?.CurrentEncounterGrid is { } grid)
         {
-            Transform.Position = grid.ToWorld(State.Position.GetGridSpacePosition());
+            grid.ToWorld(State.Position, out var worldPosition, out _);
+            Transform.Position = worldPosition;
         }
 
         if ((mask & CharacterVisualsMask.Visibility) != 0)

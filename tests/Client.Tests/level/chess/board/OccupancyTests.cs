@@ -95,6 +95,8 @@ public sealed class OccupancyTests : HeadlessHost
         var b = OccupancySource.FromCharacter(_board.Characters[1].Id);
         var cell = new GridSpaceCell(3, 3);
         _occupancy.SetShortTermCharacterOccupancy(cell, a);
+        // Writing again refreshes the one entry: a moving character is never blocked by its own cell.
+        _occupancy.SetShortTermCharacterOccupancy(cell, a);
         Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.ShortTermCharacterOccupancy, a));
         _occupancy.SetShortTermCharacterOccupancy(cell, b);
 
@@ -114,8 +116,14 @@ public sealed class OccupancyTests : HeadlessHost
         _occupancy.GetOccupancyInCell(cell, OccupancyMask.ShortTermCharacterOccupancy, OccupancySource.None, out _);
 
         Assert.Equal(a, first);
+        // A, B, A: the refreshed A goes to the back, so B now answers for the cell.
+        var b = OccupancySource.FromCharacter(_board.Characters[1].Id);
+        _occupancy.SetShortTermCharacterOccupancy(cell, b);
+        _occupancy.SetShortTermCharacterOccupancy(cell, a);
+        _occupancy.GetOccupancyInCell(cell, OccupancyMask.ShortTermCharacterOccupancy, OccupancySource.None, out var answering);
+        Assert.Equal(b, answering);
         var warnings = _board.Services.Log.Lines.Where(l => l.Channel == "Chess").ToList();
-        Assert.Equal(2, warnings.Count);
+        Assert.Equal(3, warnings.Count);
         Assert.All(warnings, l => Assert.Equal(
             (Kestrune.Core.Logging.ISimpleLogger.Verbosity.Warning, "Trying to get a single occupier with TryGetOccupier from a multi-occupier map, causing only a partial return. Consider calling TryGetOccupiers"),
             (l.Level, l.Text)));
@@ -133,6 +141,40 @@ public sealed class OccupancyTests : HeadlessHost
         Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(otherA.Id)));
         Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(sideB.Id)));
         Assert.False(_occupancy.BookCombatPosition(cell, OccupancySource.FromCharacter(new CharacterId(999))));
+        // A hazard that no longer exists has no side either: its booking fails and blocks no one.
+        var elsewhere = new GridSpaceCell(4, 3);
+        Assert.False(_occupancy.BookCombatPosition(elsewhere, OccupancySource.FromHazard(new HazardId(999))));
+        Assert.False(_occupancy.CellIsOccupied(elsewhere, OccupancyMask.CombatPosition, OccupancySource.FromHazard(new HazardId(999))));
+    }
+
+    [Fact]
+    public void A_combat_position_is_released_in_the_tick_its_character_goes_inactive()
+    {
+        var holder = _board.Characters.First(c => c.State.Allegiance == Side.A);
+        var ally = _board.Characters.Last(c => c.State.Allegiance == Side.A);
+        var cell = new GridSpaceCell(3, 3);
+        holder.State.Occupancy.SetCombatPosition(cell, holder);
+        Assert.True(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(ally.Id)));
+
+        holder.State.SetActive(false);
+        holder.State.Occupancy.Tick(new Dt { Fixed = 1f / 35f }, holder);
+
+        Assert.False(_occupancy.CellIsOccupied(cell, OccupancyMask.CombatPosition, OccupancySource.FromCharacter(ally.Id)));
+    }
+
+    [Fact]
+    public void A_new_encounter_empties_the_walls_and_every_character_record()
+    {
+        var me = OccupancySource.FromCharacter(_board.Characters[0].Id);
+        var wall = new GridSpaceCell(1, 1);
+        var standing = new GridSpaceCell(2, 1);
+        _occupancy.SetPermanentCollision(wall, OccupancySource.FromHazard(new HazardId(7)));
+        _occupancy.SetLongTermCharacterOccupancy(standing, me);
+
+        _occupancy.SetupForEncounter();
+
+        Assert.False(_occupancy.CellIsOccupied(wall, OccupancyMask.PermanentCollision, OccupancySource.None));
+        Assert.False(_occupancy.CellIsOccupied(standing, OccupancyMask.LongTermCharacterOccupancy, OccupancySource.None));
     }
 
     [Fact]

@@ -66,9 +66,25 @@ public sealed class ResolutionPointTests : HeadlessHost
         Assert.False(_board.Occupancy.HasBookedMoveTarget(cell, OccupancySource.FromCharacter(twin.Id)));
     }
 
-    private void StepTo(bool submission)
+    [Fact]
+    public void A_booking_of_one_cycle_does_not_keep_its_character_from_its_final_cell_in_the_next()
     {
-        for (int i = 0; i < 20; i++)
+        var booker = _board.Characters[0];
+        var source = OccupancySource.FromCharacter(booker.Id);
+        StepTo(submission: true);
+        _board.Occupancy.BookMoveTarget(new GridSpaceCell(5, 5), source, false);
+        Step();
+
+        Step();
+        StepTo(submission: true, steps: 400);
+        StepTo(submission: false);
+
+        Assert.True(_board.Occupancy.HasBookedMoveTarget(booker.State.Position.GetFinalCell(), source));
+    }
+
+    private void StepTo(bool submission, int steps = 20)
+    {
+        for (int i = 0; i < steps; i++)
         {
             Step();
             if (submission ? _board.Synchro.ShouldSubmitMovementTargets() : _board.Synchro.ShouldCarryOutMovement())

@@ -99,6 +99,25 @@ public sealed class CharacterTests : HeadlessHost
         Assert.Equal([negative], held.StateIcons);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_object_stands_at_a_free_form_position_as_it_is_and_at_a_cells_centre_on_the_current_grid(bool freeForm)
+    {
+        var flow = new Kestrune.Client.Tests.Level.Chess.Flow.FlowFixture();
+        var cell = new GridSpaceCell(2, 3);
+        var character = flow.CardCharacter(4000, cell);
+        var spot = new Vector3(3.5f, 0f, -2f);
+        if (freeForm)
+        {
+            character.State.SetPosition(CharacterPosition.FreeForm(spot, Protomsg.Core2.ChessCore.Space.EightConnectedDirection.South), character);
+        }
+
+        character.EnsureReflectsSimulationState(CharacterVisualsMask.Position, animateChanges: false);
+
+        Assert.Equal(freeForm ? spot : flow.Registry.CurrentEncounterGrid!.ToWorld(cell), character.Transform.Position);
+    }
+
     [Fact]
     public void Only_a_side_A_character_low_on_life_shows_the_low_life_outline()
     {

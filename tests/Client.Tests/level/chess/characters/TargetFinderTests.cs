@@ -8,8 +8,10 @@ namespace Kestrune.Client.Tests.Level.Chess.Characters;
 
 public sealed class TargetFinderTests : HeadlessHost
 {
-    [Fact]
-    public void Aims_come_closest_first_drop_a_dead_target_at_once_and_wait_while_battle_logic_is_off()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Aims_come_closest_first_drop_a_dead_or_unfindable_target_at_once_and_wait_while_battle_logic_is_off(bool unfindable)
     {
         var fixture = new CombatFixture(CombatData.World());
         var hunter = fixture.AddCharacter(new GridSpaceCell(0, 0), Side.A, CombatData.Biter);
@@ -22,7 +24,15 @@ public sealed class TargetFinderTests : HeadlessHost
         var finder = hunter.State.TargetFinder;
         Assert.Equal([near, far], finder.PrioritizedAims.Select(a => a.AimAtCharacter));
 
-        near.State.RemainingHealth = 0;
+        if (unfindable)
+        {
+            near.State.SetTargetFindable(Kestrune.Client.Level.Chess.Characters.CharacterState.CharacterTargetFindableOperator.CombatEntity, false);
+        }
+        else
+        {
+            near.State.RemainingHealth = 0;
+        }
+
         fixture.Step(Host);
         Assert.Equal([far], finder.PrioritizedAims.Select(a => a.AimAtCharacter));
 

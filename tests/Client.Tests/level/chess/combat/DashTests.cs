@@ -46,6 +46,8 @@ public sealed class DashTests : HeadlessHost
         Assert.Equal(ActuationResultType.Success, outcome);
         Assert.Equal(1, fixture.Registry.Actuator.Entities.Count);
         fixture.Step(Host, 2);
+        // The landing cell is booked for the dasher, so no one else plans to end up there.
+        Assert.True(fixture.Registry.Occupancy!.HasBookedMoveTarget(new GridSpaceCell(1, 4), Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(dasher.Id)));
         Assert.False(dasher.State.TargetFindable);
         Assert.False(dasher.State.Mortal);
 
@@ -59,6 +61,27 @@ public sealed class DashTests : HeadlessHost
         Assert.True(dasher.State.TargetFindable);
         Assert.True(dasher.State.Mortal);
         Assert.False(dasher.State.IsBeingRemoteControlled);
+    }
+
+    [Fact]
+    public void A_dash_that_could_never_land_is_not_made_and_its_actuation_fails()
+    {
+        var world = CombatData.World();
+        world.ChessCombatEntities.Add(new CombatEntityData
+        {
+            Header = new AssetHeader { Id = DashAsset },
+            VelinDash = new VelinDashEntity { Speed = 0f, PathLength = 3, PossibleDirections = Protomsg.Core2.ChessCore.Space.GridConnectedness.FourConnected },
+        });
+        var fixture = new CombatFixture(world);
+        var dasher = fixture.AddCharacter(new GridSpaceCell(1, 0), Side.A, CombatData.Softie);
+        fixture.Step(Host, 2);
+        var chain = CombatData.Chain(new Actuation { CreateCombatEntity = new CreateCombatEntity { CombatEntityId = DashAsset } });
+
+        var outcome = fixture.Registry.Actuator!.Actuate(
+            chain, ActuationSource.ForCharacter(dasher, 0, null), Aim.AtGridPosition(new GridCell(1, 5)), Target.GridCell(new GridCell(1, 5)));
+
+        Assert.NotEqual(ActuationResultType.Success, outcome);
+        Assert.Equal(0, fixture.Registry.Actuator.Entities.Count);
     }
 
     [Fact]

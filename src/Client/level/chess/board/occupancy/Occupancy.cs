@@ -325,7 +325,10 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
         return (int)MathF.Round(cost, MidpointRounding.ToEven);
     }
 
-    /// <summary>The source's side: a character's allegiance, the unspecified side for a hazard; false when the source resolves to nothing.</summary>
+    /// <summary>
+    /// The source's side: a character's allegiance, the unspecified side for a hazard; false when the character
+    /// or hazard no longer exists, so a gone source can neither book nor remove a combat position.
+    /// </summary>
     public bool TryGetAllegiance(OccupancySource source, out Side side)
     {
         side = Side.Unspecified;
@@ -334,7 +337,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
             case OccupancySource.SourceType.Character when Registry?.Queries?.ResolveCharacterGo(source.CharacterId) is { } character:
                 side = character.State.Allegiance;
                 return true;
-            case OccupancySource.SourceType.Hazard:
+            case OccupancySource.SourceType.Hazard when Registry?.Queries?.ResolveHazardGo(source.HazardId) is not null:
                 return true;
             default:
                 return false;

@@ -41,7 +41,7 @@ public class CharacterGhostGo : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         _services = sc;
-        sc.FulfillService(ref _pooling, throwOnMissing: false);
+        sc.FulfillService(ref _pooling);
     }
 
     public void Setup(PrefabRef template)

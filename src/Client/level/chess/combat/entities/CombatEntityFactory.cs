@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Chess.Core2.CombatEntities;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Registry;
 using Protomsg.GameData.Chess;
@@ -30,6 +31,12 @@ public static class CombatEntityFactory
         }
 
         var id = registry.CreateCombatEntityId();
+        // A dash that could never land is not made at all, so its creating actuation fails for this target.
+        if (entity is VelinDash && registry.CombatRules is { } rules && !DashRun.CanCreate(data!.VelinDash, id.Value, rules.Log))
+        {
+            return false;
+        }
+
         entity.Setup(new CombatEntitySetupParcel(id, data!, source, target, startPosition ?? Vector2.Zero));
         registry.RegisterObject(entity);
         entity.LateSetup();

@@ -24,6 +24,8 @@ public sealed partial class VelinDash
             return;
         }
 
+        // Every real direction once: the unspecified one would only repeat the first direction's preview
+        // (its neighbour is the start cell itself) and stack a second ghost on that path's end.
         if (preview.ShowInEveryDirection)
         {
             if (preview.PossibleDirections == GridConnectedness.FourConnected)

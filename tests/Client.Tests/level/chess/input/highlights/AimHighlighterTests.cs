@@ -212,12 +212,23 @@ public sealed class AimHighlighterTests : HeadlessHost
         Assert.Contains(kept, first);
         var released = first.Single(g => g != kept);
         Assert.False(released.SceneObject.ActiveSelf);
+        // A ghost gone back keeps no hold on the puppet it gave back to the pool.
+        Assert.NotNull(kept.Puppet);
+        Assert.Null(released.Puppet);
 
         highlighter.ResetCharacterGhosts();
         highlighter.ShowCharacterGhost(model, at);
         highlighter.ShowCharacterGhost(model, at);
         Assert.Same(kept, highlighter.GhostsInUse[0]);
         Assert.NotSame(kept, highlighter.GhostsInUse[1]);
+    }
+
+    [Fact]
+    public void A_ghost_given_services_without_the_pool_is_a_wiring_error()
+    {
+        var ghost = new Kestrune.Engine.World.SceneObject("ghost").AddComponent<Kestrune.Client.Level.Chess.Characters.Ghosts.CharacterGhostGo>();
+
+        Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => ghost.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection()));
     }
 
     [Fact]
