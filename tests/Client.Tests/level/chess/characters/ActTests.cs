@@ -42,6 +42,24 @@ public sealed class ActTests : HeadlessHost
     }
 
     [Fact]
+    public void An_ability_whose_targeting_finds_nothing_fails_and_still_starts_its_cooldown()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var ability = CombatData.BiteAbility();
+
+        biter.TriggerUserInputSpecialAbility(ability, 31, Aim.Aimless, 5, 1, null);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(["activated 31 Failure 5", "ended 31 5"], fixture.Hooks.Calls);
+        Assert.Equal(100, victim.State.RemainingHealth);
+        Assert.True(biter.State.Cooldowns.TryGetAbilityCooldown(ability, out _));
+    }
+
+    [Fact]
     public void A_card_ability_dropped_before_it_starts_only_says_so()
     {
         var fixture = new CombatFixture(CombatData.World());
