@@ -47,6 +47,8 @@ public static class AbilityTimingRules
         AbilityKillBehavior.OnlyKilledOnceActuated => actuated,
         AbilityKillBehavior.CanNeverBeKilled => false,
         AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated => !locked || actuated,
-        _ => true,
+        AbilityKillBehavior.Unspecified or AbilityKillBehavior.CanAlwaysBeKilled => true,
+        // A behaviour this build does not know lets the ability run out rather than drop it half done.
+        _ => false,
     };
 }

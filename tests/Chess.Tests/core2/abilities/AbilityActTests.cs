@@ -92,7 +92,9 @@ public class AbilityActTests
 
     [Theory]
     [InlineData(AbilityKillBehavior.Unspecified, 0.1f, true)]
+    [InlineData(AbilityKillBehavior.CanAlwaysBeKilled, 0.3f, true)]
     [InlineData(AbilityKillBehavior.CanNeverBeKilled, 0.1f, false)]
+    [InlineData((AbilityKillBehavior)5, 0.1f, false)]
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.1f, true)]
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.3f, false)]
     [InlineData(AbilityKillBehavior.IfLockedCannotBeKilledUntilActuated, 0.6f, true)]

@@ -35,6 +35,7 @@ public sealed class NervousSystem : CharacterComponentBase
         _actPools[(int)ActId.Spawning] = new ActPool<SpawningAct>(1);
         _actPools[(int)ActId.Idle] = new ActPool<IdleAct>(1);
         _actPools[(int)ActId.Death] = new ActPool<DeathAct>(1);
+        // A brain often queues a turn while the last one still runs; two made up front keep the fight's steps from allocating.
         _actPools[(int)ActId.Turn] = new ActPool<TurnAct>(2);
         _actPools[(int)ActId.WaitForCooldown] = new ActPool<WaitForCooldownAct>(1);
         _actPools[(int)ActId.TriggerAbility] = new ActPool<TriggerAbilityAct>(1);

@@ -42,6 +42,24 @@ public sealed class ActTests : HeadlessHost
     }
 
     [Fact]
+    public void An_ability_whose_targeting_finds_nothing_fails_and_still_starts_its_cooldown()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        var ability = CombatData.BiteAbility();
+
+        biter.TriggerUserInputSpecialAbility(ability, 31, Aim.Aimless, 5, 1, null);
+        fixture.Step(Host, 35);
+
+        Assert.Equal(["activated 31 Failure 5", "ended 31 5"], fixture.Hooks.Calls);
+        Assert.Equal(100, victim.State.RemainingHealth);
+        Assert.True(biter.State.Cooldowns.TryGetAbilityCooldown(ability, out _));
+    }
+
+    [Fact]
     public void A_card_ability_dropped_before_it_starts_only_says_so()
     {
         var fixture = new CombatFixture(CombatData.World());
@@ -227,6 +245,36 @@ public sealed class ActTests : HeadlessHost
         Assert.Equal(expected, emote.Duration, 4);
     }
     [Fact]
+    public void A_push_killed_midway_stands_at_its_target_and_ends_at_once()
+    {
+        var (fixture, walker, _) = StillWalker(Host);
+        var push = walker.State.NervousSystem.RunAct(
+            ActId.Pushed, new PushedActParams(new GridSpaceCell(2, 4), 1f, LogicalPose.Idle, Vector2.UnitY), ActPriority.ForcedActPriority, walker);
+        fixture.Step(Host, 10);
+        Assert.Equal(ActState.Running, push.State);
+        Assert.NotEqual(CharacterPositionType.AtCell, walker.State.Position.Type);
+
+        walker.State.NervousSystem.KillAct(push, walker);
+        Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
+        Assert.Equal(new GridSpaceCell(2, 4), walker.State.Position.GetNearestCell());
+        fixture.Step(Host);
+
+        Assert.False(walker.State.NervousSystem.RunningAnyActs);
+    }
+
+    [Fact]
+    public void The_debug_line_of_a_running_act_gives_its_runtime_to_a_tenth_and_of_a_queued_one_only_its_state()
+    {
+        var (fixture, walker, _) = StillWalker(Host);
+        var idle = walker.State.NervousSystem.RunAct(ActId.Idle, new IdleActParams(5f), ActPriority.AutomatedActPriority, walker);
+        var turn = walker.State.NervousSystem.RunAct(ActId.Turn, new TurnActParams(Vector2.UnitX), ActPriority.AutomatedActPriority, walker);
+        fixture.Step(Host, 45);
+
+        Assert.Matches(@"^Idle \(1\.\ds, Running\)$", idle.GetDebugString(true));
+        Assert.Equal("Turn (WaitingToSetup)", turn.GetDebugString(false));
+    }
+
+    [Fact]
     public void Clearing_the_acts_without_leave_to_kill_the_running_one_interrupts_it_instead()
     {
         var (fixture, walker, chimes) = StillWalker(Host);
@@ -240,9 +288,10 @@ public sealed class ActTests : HeadlessHost
         Assert.Same(step, walker.State.NervousSystem.CurrentAct);
     }
     [Theory]
-    [InlineData(Side.A, 80)]
-    [InlineData(Side.B, 100)]
-    public void An_automatic_ability_whose_aim_leaves_range_goes_on_for_side_a_and_is_cancelled_for_side_b(Side attackerSide, int victimHealth)
+    [InlineData(Side.A, 0, 80)]
+    [InlineData(Side.B, 0, 100)]
+    [InlineData(Side.B, 31, 80)] // a card's ability goes on whichever side plays it
+    public void An_automatic_ability_whose_aim_leaves_range_goes_on_for_side_a_and_is_cancelled_for_side_b(Side attackerSide, int card, int victimHealth)
     {
         var fixture = new CombatFixture(CombatData.World());
         Side victimSide = attackerSide == Side.A ? Side.B : Side.A;
@@ -252,7 +301,7 @@ public sealed class ActTests : HeadlessHost
         fixture.Step(Host, 2);
 
         biter.State.NervousSystem.RunAct(
-            ActId.TriggerAbility, new TriggerAbilityActParams(CombatData.BiteAbility(), Aim.AtCharacter(victim), CardId.Invalid, null, 0, 1, null),
+            ActId.TriggerAbility, new TriggerAbilityActParams(CombatData.BiteAbility(), Aim.AtCharacter(victim), card == 0 ? CardId.Invalid : new((ulong)card), null, 0, 1, null),
             ActPriority.AutomatedActPriority, biter);
         fixture.Step(Host);
         victim.State.SetPosition(CharacterPosition.AtCell(new GridSpaceCell(2, 6), victim.State.Position.Facing), victim);

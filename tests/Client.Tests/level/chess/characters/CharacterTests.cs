@@ -19,6 +19,28 @@ namespace Kestrune.Client.Tests.Level.Chess.Characters;
 public sealed class CharacterTests : HeadlessHost
 {
     [Theory]
+    [InlineData(100, 100, "damage", -50, 100, 1f)] // negative damage heals, never above max
+    [InlineData(100, 100, "heal", -500, 0, 0f)] // negative healing hurts, never below 0
+    [InlineData(100, 400, "damage", 0, 100, 0.25f)]
+    [InlineData(3, 4, "heal", 9, 4, 1f)]
+    public void Health_stays_within_zero_and_max_and_reports_its_fraction(int remaining, int max, string change, int amount, int after, float fraction)
+    {
+        var health = new CharacterHealth(remaining, max);
+
+        if (change == "damage")
+        {
+            health.Damage(amount);
+        }
+        else
+        {
+            health.Heal(amount);
+        }
+
+        Assert.Equal(after, health.RemainingHealth);
+        Assert.Equal(fraction, health.ValueNormalized, 1e-6f);
+    }
+
+    [Theory]
     [InlineData(0f, 1f, false)]
     [InlineData(4f, 1f, false)]
     [InlineData(6f, 1f, true)]

@@ -54,6 +54,28 @@ public sealed class NervousSystemTests : HeadlessHost
     }
 
     [Fact]
+    public void Entries_of_equal_level_queue_in_arrival_order_behind_the_head()
+    {
+        Nervous.RunAct(ActId.Idle, new IdleActParams(5f), ActPriority.FallbackActPriority, _character);
+        Nervous.RunAct(ActId.Turn, new TurnActParams(System.Numerics.Vector2.UnitX), ActPriority.AutomatedActPriority, _character);
+        Nervous.RunAct(ActId.Idle, new IdleActParams(5f), ActPriority.AutomatedActPriority, _character);
+
+        Assert.Equal([ActId.Idle, ActId.Turn, ActId.Idle], Nervous.ActQueue.Select(e => e.Act.Id));
+    }
+
+    [Fact]
+    public void A_head_not_yet_set_up_has_no_running_ticket_and_is_stopped_rather_than_interrupted()
+    {
+        var head = Nervous.RunAct(ActId.Idle, new IdleActParams(5f), ActPriority.FallbackActPriority, _character);
+        Assert.Equal(ActState.WaitingToSetup, head.State);
+        Assert.False(Nervous.IsRunningAct(0, out _));
+
+        Nervous.ClearActsUpToPriority(ActPriorityLevel.UserInputAct, canKillRunningAct: false, _character);
+
+        Assert.Equal(ActState.Ended, head.State);
+    }
+
+    [Fact]
     public void A_pooled_act_comes_back_reset_and_never_answers_for_its_old_ticket()
     {
         Nervous.RunAct(ActId.Idle, new IdleActParams(0.05f), ActPriority.FallbackActPriority, _character);

@@ -133,8 +133,9 @@ public sealed class PuppeteerTests : HeadlessHost
 
         Assert.Equal(settings.AimAtHighlightColor, Outline(ghost));
         puppeteer.ShowLowLife(true);
-        puppeteer.ShowBattleHighlight(AimHighlightType.Invalid, true);
         puppeteer.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0f, Unscaled = 0.1f });
+        // An aim highlight raised while the low-life outline shows leaves it as it is, also before the next step.
+        puppeteer.ShowBattleHighlight(AimHighlightType.Invalid, true);
         Assert.Equal(settings.CharacterLowLifeOutlineColor, Outline(ghost));
         puppeteer.ShowLowLife(false);
         Assert.Equal(settings.InvalidHighlightColor, Outline(ghost));

@@ -180,6 +180,26 @@ public sealed class CombatTests : HeadlessHost
     }
 
     [Fact]
+    public void A_spawning_character_stands_as_a_turnip_even_with_a_target_in_range()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+        fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie, health: 1000);
+        fixture.Step(Host, 35);
+        var nervous = biter.State.NervousSystem;
+        Assert.Equal(BrainId.Combat, nervous.BrainSelector.GetNextBrain(biter));
+
+        nervous.RunAct(ActId.Spawning, new SpawningActParams(), ActPriority.SystemActPriority, biter);
+        for (int step = 0; step < 10 && !nervous.IsRunningAct(ActId.Spawning); step++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(nervous.IsRunningAct(ActId.Spawning));
+        Assert.Equal(BrainId.Turnip, nervous.BrainSelector.GetNextBrain(biter));
+    }
+
+    [Fact]
     public void A_character_out_of_range_walks_up_on_the_movement_beats_and_then_fights()
     {
         var fixture = new CombatFixture(CombatData.World());

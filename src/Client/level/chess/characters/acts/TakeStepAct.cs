@@ -176,6 +176,7 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
 
     private void UpdateTrail(float r, CharacterGo self)
     {
+        // A headless battle draws nothing, so it spawns no trail objects either.
         bool open = r >= TimeAfterStartToStartFxMovement && _duration - r >= TimeBeforeEndToStopFxMovement && CanShowMovementFx
             && !self.State.Headless;
         if (open && _movementVfx is null && MovementFx is { } template && _vfx?.Get()?.SpawnVfx(template) is { } trail)

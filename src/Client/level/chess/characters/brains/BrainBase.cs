@@ -14,7 +14,7 @@ public abstract class BrainBase : IServiceUser
 
     protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: true);
 
     public virtual void WakeUp(CharacterGo self)
     {

@@ -176,6 +176,8 @@ public sealed class Puppeteer : TickComponentMb
     {
         base.Tick(dt);
         _timeInCurrentPose += dt.Fixed;
+        // Without low life the outline is left alone here: aim highlights own it then, and ShowLowLife(false) has
+        // already hidden the flash.
         if (ShowingLowLife)
         {
             _lowLifeFlashTimer += dt.Unscaled;

@@ -45,7 +45,7 @@ public class CharacterHealthBar : WorldCanvasUiElement
     {
         _sc = sc;
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _pools, throwOnMissing: false);
+        sc.FulfillService(ref _pools, throwOnMissing: true);
     }
 
     public void SetValue(int health, int maxHealth, int sideIndex, bool animate)

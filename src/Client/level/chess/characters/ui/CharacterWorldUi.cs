@@ -18,7 +18,7 @@ public class CharacterWorldUi : Behaviour, IServiceUser
     /// <summary>The model the UI stands over; without one it stays at its character's origin.</summary>
     public Transform? Follow { get; set; }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _levelCamera, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _levelCamera, throwOnMissing: true);
 
     protected override void OnLateFrame()
     {

@@ -12,7 +12,7 @@ public class WorldCanvasUiElement : Behaviour, IServiceUser
     [field: Authored]
     public bool FaceCamera { get; set; } = true;
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _levelCamera, throwOnMissing: false);
+    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _levelCamera, throwOnMissing: true);
 
     protected override void OnLateFrame() => WorldUiBillboard.Face(Transform, FaceCamera, _levelCamera);
 }

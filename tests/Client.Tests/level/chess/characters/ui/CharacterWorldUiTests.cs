@@ -92,6 +92,34 @@ public sealed class CharacterWorldUiTests : HeadlessHost
         Assert.Equal(new Vector3(0f, up, forward), character.HealthBar!.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData("world ui")]
+    [InlineData("health bar")]
+    [InlineData("brain")]
+    public void A_part_given_no_level_services_is_a_wiring_error(string part)
+    {
+        Action<ServiceCollection> provide = part switch
+        {
+            "world ui" => new CharacterWorldUi().ProvideServicesUsing,
+            "health bar" => new CharacterHealthBar().ProvideServicesUsing,
+            _ => new Kestrune.Client.Level.Chess.Characters.Brains.CombatBrain().ProvideServicesUsing,
+        };
+
+        Assert.Throws<ServiceDependencyException>(() => provide(new ServiceCollection()));
+    }
+
+    [Fact]
+    public void A_bars_range_runs_from_zero_to_the_max_health_it_is_given()
+    {
+        var bar = Add(2, 2, Side.A).HealthBar!;
+
+        bar.SetValue(50, 200, 0, animate: false);
+
+        Assert.True(bar.ProgressBar!.TryGetTrackByIndex(0, out var track));
+        Assert.Equal(new Vector2(0f, 200f), track!.Range);
+        Assert.Equal(50f, Health(bar));
+    }
+
     [Fact]
     public void State_icons_are_rebuilt_whole_under_the_root_of_the_bars_side_and_an_empty_set_returns_every_icon()
     {
