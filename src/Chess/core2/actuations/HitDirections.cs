@@ -7,6 +7,8 @@ namespace Kestrune.Chess.Core2.Actuations;
 /// <summary>From where a blow looks as if it came: only the hit effect reads it.</summary>
 public static class HitDirections
 {
+    private const float MinOffset = 1e-5f;
+
     /// <summary>The unit direction d of the blow onto <paramref name="target"/>; zero when no origin is known or it coincides.</summary>
     public static Vector2 Direction(VisualActuationSource kind, ActuationSource source, in Aim aim, IChessCharacter target)
     {
@@ -31,7 +33,9 @@ public static class HitDirections
             return Vector2.Zero;
         }
 
+        // An origin within a hair of the target gives no direction: normalising such an offset would
+        // turn rounding noise into a full-strength blow from a random side.
         Vector2 towardsTarget = target.GridPosition - from;
-        return towardsTarget == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(towardsTarget);
+        return towardsTarget.Length() < MinOffset ? Vector2.Zero : Vector2.Normalize(towardsTarget);
     }
 }

@@ -169,7 +169,7 @@ public static class PushRules
             && Vector2.Distance(cell.Centre, position) <= reach;
     }
 
-    /// <summary>Null keeps the facing; a push shorter than √0.5 cell, or no facing rule, gives the zero vector.</summary>
+    /// <summary>Null keeps the facing; a push of √0.5 cell or less, or no facing rule, gives the zero vector.</summary>
     private static Vector2? Facing(Push push, Vector2 travel)
     {
         switch (push.FacingWhilePushedCase)
@@ -177,7 +177,7 @@ public static class PushRules
             case Push.FacingWhilePushedOneofCase.LeaveAsIs:
                 return null;
             case Push.FacingWhilePushedOneofCase.PushDirectionOffset:
-                if (travel.LengthSquared() < MinDirectionLengthSquared)
+                if (travel.LengthSquared() <= MinDirectionLengthSquared)
                 {
                     return Vector2.Zero;
                 }

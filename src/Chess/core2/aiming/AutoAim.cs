@@ -130,10 +130,16 @@ public sealed class AutoAim
     private Aim? SelectPrioritizedCellGrid(AimRules rules, GridPositionAimAssist? assist, TargetingRules? targeting, in AimSource source)
     {
         _spaces.CellCandidates(rules, source, _cells);
-        if (assist is null || _cells.Count == 0)
+        if (assist is null)
         {
             _cells.Clear();
             return null;
+        }
+
+        if (_cells.Count == 0)
+        {
+            // Nothing in range still aims: at the board's first cell, so the ability goes off and misses.
+            return Aim.AtGridPosition(default);
         }
 
         Side opposing = OpposingSide(source);

@@ -278,6 +278,16 @@ public class FurtherActuationTests
     }
 
     [Fact]
+    public void A_push_of_exactly_the_shortest_turning_length_still_faces_nowhere()
+    {
+        Push diagonal = CellPush(4, 3);
+        diagonal.PushDirectionOffset = 0f;
+        _pushed.PositionOverride = new Vector2(4f, 3f);
+
+        Assert.Equal(Vector2.Zero, PushRules.Plan(diagonal, _pushed, Source, _fixture.Combat)!.Value.Facing);
+    }
+
+    [Fact]
     public void Pushing_onto_the_current_cell_can_be_refused()
     {
         Push push = CellPush(3, 2);

@@ -155,6 +155,18 @@ public class AimAssistTests
         Assert.Null(_auto.Resolve(new AimRules { AimType = AimType.AtGridPosition }, new AimAssist(), null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied));
 
     [Fact]
+    public void A_cell_aim_with_no_cell_in_range_aims_at_the_first_cell_of_the_board()
+    {
+        var assist = new AimAssist { GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.Closest } } } };
+        var rules = new AimRules { AimType = AimType.AtGridPosition, MinRange = new AimRange { CellDistanceSquared = 10000 } };
+
+        Aim? aim = _auto.Resolve(rules, assist, null, AimSource.FromCharacter(_hero), AimSpaceRequest.RangesApplied);
+
+        Assert.True(aim!.Value.TryGetGridSpaceCell(out GridCell cell));
+        Assert.Equal(new GridCell(0, 0), cell);
+    }
+
+    [Fact]
     public void Most_targets_cells_then_closer_to_the_opposing_side()
     {
         _board.Add(new FakeCharacter(Side.B, 7, 7));
