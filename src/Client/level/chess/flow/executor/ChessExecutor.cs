@@ -105,10 +105,11 @@ public sealed class ChessExecutor : LevelExecutor
     public override void OnDestroyService()
     {
         base.OnDestroyService();
+        // A spectacle still running stops while the dialogue can still reach the battle through the link.
+        Chess?.SpectacleManager?.Stop();
         _dialogueServiceChessLink.DestroyService();
         // Placement saves still under way must not reach the level once it is gone.
         Chess?.PlacementHelper?.Dispose();
-        Chess?.SpectacleManager?.Stop();
     }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
