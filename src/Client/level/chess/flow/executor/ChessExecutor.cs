@@ -203,7 +203,8 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(hazards);
         }
 
-        // Only a windowed executor carries one: headless battles play no spectacles.
+        // Only a windowed executor carries one: headless battles play no spectacles. It registers with the scene's
+        // parts, ahead of the modules, so that every module finds it when its own registration runs.
         if (SceneObject.GetComponent<Spectacles.SpectacleManager>() is { } spectacles)
         {
             registry.RegisterObject(spectacles);
@@ -231,6 +232,7 @@ public sealed class ChessExecutor : LevelExecutor
         registry.RegisterObject(new Synchro(() => registry.MatchRules?.Simulation?.SynchroConfig, () => registry.GameplayFlags.SynchroEnabled));
         registry.RegisterObject(new OccupancyModule(log));
         registry.RegisterObject(new Summoner());
+        // The gameplay flags come with the registry itself (see GameplayFlags), so they are not made here.
         registry.RegisterObject(new Spells());
         registry.RegisterObject(new MatchStats());
         registry.RegisterObject(new CardsHelper());
