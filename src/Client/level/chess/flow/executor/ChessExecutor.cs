@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
@@ -196,6 +197,11 @@ public sealed class ChessExecutor : LevelExecutor
         if (SceneObject.GetComponent<CardOrphanage>() is { } orphanage)
         {
             registry.RegisterObject(orphanage);
+        }
+
+        if (SceneObject.GetComponentInChildren<CharacterGhosts>() is { } ghosts)
+        {
+            registry.RegisterObject(ghosts);
         }
 
         if (SceneObject.GetComponent<Hazards.Hazards>() is { } hazards)
