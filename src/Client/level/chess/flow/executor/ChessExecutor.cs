@@ -92,6 +92,8 @@ public sealed class ChessExecutor : LevelExecutor
     public override LevelRegistryBase? RegistryServiceInstance => SceneObject.GetComponent<LevelRegistry>();
 
     /// <summary>Before the registry starts (its query manager takes the generator), the seeded generator goes in.</summary>
+    // The world and the registries are read through the base's references; the camera is the camera manager's, so
+    // the executor keeps none of its own.
     public override void OnInitService()
     {
         base.OnInitService();
