@@ -9,6 +9,9 @@ namespace Kestrune.Client.Level.Chess.Encounters;
 /// characters show their health bars. A change of that gate refreshes every character at once, so bars come and go
 /// with it rather than at each character's next refresh.
 /// </summary>
+// The registry makes the flags with itself rather than the executor registering them as a module: they do nothing
+// when ticked, and every module (placement, combat, the battle clock) may read them from its own registration on.
+// Only the phase manager writes them, at each change of phase or pause state.
 public sealed class GameplayFlags
 {
     private readonly OperatorPriorityGate<CharacterHealthBarVisibilityOperator, bool> _healthBarVisibilityGate = new(true);
@@ -22,19 +25,19 @@ public sealed class GameplayFlags
         _healthBarVisibilityGate.Reserve(1);
     }
 
-    public bool CombatEnabled { get; set; }
+    public bool CombatEnabled { get; internal set; }
 
     /// <summary>Whether the players' energy fills.</summary>
-    public bool EnergyChargeEnabled { get; set; }
+    public bool EnergyChargeEnabled { get; internal set; }
 
-    public bool CharacterBattleLogicEnabled { get; set; }
+    public bool CharacterBattleLogicEnabled { get; internal set; }
 
-    public bool MovementEnabled { get; set; }
+    public bool MovementEnabled { get; internal set; }
 
     /// <summary>Whether the battle clock ticks its channels.</summary>
-    public bool SynchroEnabled { get; set; }
+    public bool SynchroEnabled { get; internal set; }
 
-    public bool ModifiersCountDown { get; set; }
+    public bool ModifiersCountDown { get; internal set; }
 
     /// <summary>Whether characters show their health bars: yes while no operator holds the gate.</summary>
     // A gate reports its zero value until its first request, so the default is read off its open state.

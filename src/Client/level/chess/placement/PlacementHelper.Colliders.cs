@@ -18,6 +18,7 @@ public sealed partial class PlacementHelper
             return;
         }
 
+        // The cell size is read straight off the match rules, so placement needs no Chess service of its own.
         var cell = registry.MatchRules is { } rules ? ChessService.GetGridCellWorldSpaceSize(rules) : Vector2.One;
         draggable.AddCollider(new Vector3(cell.X, ColliderHeight, cell.Y));
     }

@@ -7,7 +7,6 @@ using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Level.Chess.Registry;
-using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -49,7 +48,6 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
     private IServiceRef<CardsService>? _cards;
     private ServiceRef<WorldService>? _world;
     private IServiceRef<DeckService>? _decks;
-    private ServiceRef<ChessService>? _chessService;
     private CancellationTokenSource? _levelLifetime;
 
     public bool PlacementApiCallFinished { get; private set; }
@@ -70,7 +68,6 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         sc.FulfillService(ref _cards, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _decks, throwOnMissing: false);
-        sc.FulfillService(ref _chessService, throwOnMissing: false);
         _levelLifetime?.Dispose();
         _levelLifetime = _registry?.Get() is { } registry
             ? CancellationTokenSource.CreateLinkedTokenSource(registry.DestroyToken)
@@ -343,6 +340,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
             _previousUsedCellsStack.Push(character.State.Position.GetNearestCell());
             character.State.SetActive(false);
             character.EnsureReflectsSimulationState(CharacterVisualsMask.Everything, animateChanges: false);
+            // As on assigning: colliders read their transform when hit, so the hidden character is no longer picked at once.
             EnableCharacterPlacementCollider(character.Id, false);
         }
         local.PlayerController.RefreshCharacterPlacement();

@@ -13,6 +13,7 @@ using Protomsg.GameData.Chess;
 namespace Kestrune.Client.Level.Chess.Services;
 
 /// <summary>The Chess stats of cards and characters at given levels, and the world size of a grid cell.</summary>
+// It reads nothing of the save file, so it neither waits for the save-game service nor needs one.
 public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAssetsService, CardsService>
 {
     private ServiceRef<WorldService>? _world;

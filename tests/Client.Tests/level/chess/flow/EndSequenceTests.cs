@@ -1,7 +1,12 @@
 using Kestrune.Chess.Core2.Aiming;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Input;
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
 using Simulation.Simulationmsg.MatchResult;
@@ -51,6 +56,28 @@ public sealed class EndSequenceTests : HeadlessHost
         AtFrameOf(result, resultAt);
         Assert.Equal(0, _flow.Ui.WhiteScreensShown);
         Assert.True(_flow.Ui.WhiteScreenDisabler.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(Side.A, ResultPhase.PANEL_ID_MATCH_RESULT)]
+    [InlineData(Side.B, ResultPhase.PANEL_ID_MATCH_LOST)]
+    public void A_tutorial_cinematic_holding_the_result_gate_keeps_the_result_screen_back_until_it_lets_go(Side winner, int panel)
+    {
+        var panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
+        // The scene's panel service: the builder never makes it.
+        Ruzizo.Panels.SetService(panels, null, new ServiceCollection());
+        var flow = new FlowFixture(extraServices: Ruzizo.Panels);
+        flow.Stats.OnWinnerDecided(winner);
+        flow.Ui.ResultSequenceDisabler.Open(ChessUi.ResultSequenceReason.CinematicAbility);
+
+        flow.Phases.SetPhaseState(ChessGamePhase.Result, false);
+        flow.TickPhases(20);
+        Assert.Empty(panels.Requests);
+
+        flow.Ui.ResultSequenceDisabler.Close(ChessUi.ResultSequenceReason.CinematicAbility);
+        flow.TickPhases(2);
+        Assert.Equal([panel], panels.Requests.Select(request => request.PanelId));
+        Assert.Equal(ChessGamePhase.Result, flow.Phases.CurrentGamePhase);
     }
 
     // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss. The

@@ -94,6 +94,49 @@ public sealed class PhaseManagerTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData(PauseState.Playing, 10f / 35f)]
+    [InlineData(PauseState.SoftPause, 0f)]
+    public void The_fight_clock_runs_only_while_playing_but_a_soft_pause_still_checks_for_the_end(PauseState state, float fightTime)
+    {
+        var flow = new FlowFixture();
+        if (state != PauseState.Playing)
+        {
+            flow.Phases.SetPauseState(Requester.DialogueSoftPause, state);
+        }
+
+        flow.Phases.SetPhaseState(ChessGamePhase.Battle, false);
+        flow.TickPhases(1);
+        foreach (var enemy in flow.Board.Characters.Where(c => c.State.Allegiance == Protomsg.Core2.ChessCore.Teams.Side.B))
+        {
+            enemy.State.RemainingHealth = 0;
+        }
+
+        flow.TickPhases(9);
+
+        Assert.Equal(fightTime, flow.Stats.TimePassed, 5);
+        Assert.Equal(ChessGamePhase.BattleToResultSequence, flow.Phases.CurrentGamePhase);
+    }
+
+    [Theory]
+    [InlineData(ChessGamePhase.CharacterPlacement, PauseState.Playing, true)]
+    [InlineData(ChessGamePhase.IntroSequence, PauseState.Playing, true)]
+    [InlineData(ChessGamePhase.CharacterPlacement, PauseState.SoftPause, false)]
+    public void Modifier_timers_count_down_in_any_phase_while_playing_even_without_combat(ChessGamePhase phase, PauseState state, bool countDown)
+    {
+        var flow = new FlowFixture();
+        if (state != PauseState.Playing)
+        {
+            flow.Phases.SetPauseState(Requester.DialogueSoftPause, state);
+        }
+
+        flow.Phases.SetPhaseState(phase, false);
+
+        var flags = flow.Registry.GameplayFlags;
+        Assert.False(flags.CombatEnabled);
+        Assert.Equal(countDown, flags.ModifiersCountDown);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void An_encounter_that_disables_movement_keeps_its_characters_still_in_battle(bool disableMovement, bool movement)

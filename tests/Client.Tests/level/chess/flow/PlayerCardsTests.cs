@@ -79,6 +79,21 @@ public sealed class PlayerCardsTests : HeadlessHost
     }
 
     [Fact]
+    public void Ordering_a_list_of_ids_puts_the_listed_source_on_top_and_an_unknown_card_counts_as_of_no_source()
+    {
+        var flow = new FlowFixture();
+        var boost = flow.SpellCard(Side.A, CoreCardSource.BoostCard);
+        var rules = flow.SpellCard(Side.A);
+        var unknown = new CardId(999);
+        var ids = new List<CardId> { boost.Id, unknown, rules.Id };
+        var ordering = new DeckFillOrdering { CardsAtTopOfDeck = { CoreCardSource.MatchRules, CoreCardSource.Unspecified } };
+
+        ordering.ApplyTo(ids, id => Kestrune.Client.Level.Chess.Flow.ChessLevelObjects.ResolveCard(flow.Registry, id), new Random(1));
+
+        Assert.Equal([rules.Id, unknown, boost.Id], ids);
+    }
+
+    [Fact]
     public void A_refill_ordering_puts_its_listed_source_back_first()
     {
         var ordering = new DeckFillOrdering { CardsAtTopOfDeck = { CoreCardSource.MatchRules } };

@@ -141,6 +141,18 @@ public sealed class HeadlessBattleTests
         }
     }
 
+    [Fact]
+    public void The_aim_ghosts_gather_under_the_battles_own_ghosts_root()
+    {
+        using var battle = SampleBattle.Create(new HeadlessBattleOptions(3, CardPlays: false));
+        Assert.True(battle.Prepare());
+
+        var registry = battle.Registry!;
+        Assert.NotNull(registry.CharacterGhosts);
+        Assert.Same(registry.CharacterGhosts!.Transform, registry.GhostsRoot);
+        Assert.Same(registry.Transform, registry.GhostsRoot.Parent);
+    }
+
     [Theory]
     [InlineData(4, 4f)]
     [InlineData(12, 10f)] // cut to the match rules' maximum of 10

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Cards.Slots;
 using Kestrune.Client.Level.Chess.Audio;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Cards;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Actuation;
 using Kestrune.Client.Level.Chess.Combat.Aiming;
@@ -91,6 +92,8 @@ public sealed class ChessExecutor : LevelExecutor
     public override LevelRegistryBase? RegistryServiceInstance => SceneObject.GetComponent<LevelRegistry>();
 
     /// <summary>Before the registry starts (its query manager takes the generator), the seeded generator goes in.</summary>
+    // The world and the registries are read through the base's references; the camera is the camera manager's, so
+    // the executor keeps none of its own.
     public override void OnInitService()
     {
         base.OnInitService();
@@ -105,10 +108,11 @@ public sealed class ChessExecutor : LevelExecutor
     public override void OnDestroyService()
     {
         base.OnDestroyService();
+        // A spectacle still running stops while the dialogue can still reach the battle through the link.
+        Chess?.SpectacleManager?.Stop();
         _dialogueServiceChessLink.DestroyService();
         // Placement saves still under way must not reach the level once it is gone.
         Chess?.PlacementHelper?.Dispose();
-        Chess?.SpectacleManager?.Stop();
     }
 
     public override async Task<LevelPreparationResult> PrepareLevel(CancellationToken token, Scene? levelScene, ulong levelAssetId)
@@ -197,12 +201,18 @@ public sealed class ChessExecutor : LevelExecutor
             registry.RegisterObject(orphanage);
         }
 
+        if (SceneObject.GetComponentInChildren<CharacterGhosts>() is { } ghosts)
+        {
+            registry.RegisterObject(ghosts);
+        }
+
         if (SceneObject.GetComponent<Hazards.Hazards>() is { } hazards)
         {
             registry.RegisterObject(hazards);
         }
 
-        // Only a windowed executor carries one: headless battles play no spectacles.
+        // Only a windowed executor carries one: headless battles play no spectacles. It registers with the scene's
+        // parts, ahead of the modules, so that every module finds it when its own registration runs.
         if (SceneObject.GetComponent<Spectacles.SpectacleManager>() is { } spectacles)
         {
             registry.RegisterObject(spectacles);
@@ -230,6 +240,7 @@ public sealed class ChessExecutor : LevelExecutor
         registry.RegisterObject(new Synchro(() => registry.MatchRules?.Simulation?.SynchroConfig, () => registry.GameplayFlags.SynchroEnabled));
         registry.RegisterObject(new OccupancyModule(log));
         registry.RegisterObject(new Summoner());
+        // The gameplay flags come with the registry itself (see GameplayFlags), so they are not made here.
         registry.RegisterObject(new Spells());
         registry.RegisterObject(new MatchStats());
         registry.RegisterObject(new CardsHelper());

@@ -1,5 +1,6 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Cards.Slots;
+using Kestrune.Client.Level.Chess.Characters.Ghosts;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Presentation.Puppet;
@@ -10,7 +11,8 @@ namespace Kestrune.Client.Level.Chess.Flow.Executor;
 
 /// <summary>
 /// The executor object a Chess battle loads: the level registry with the combat tuning, the hazards, the card
-/// orphanage and the executor, on one object; registered under a template name and the Chess executor key.
+/// orphanage and the executor, on one object, with the root of the aim ghosts below it; registered under a template
+/// name and the Chess executor key.
 /// </summary>
 public static class ChessExecutorContent
 {
@@ -31,6 +33,7 @@ public static class ChessExecutorContent
         registry.PuppetTimings = timings;
         root.AddComponent<Kestrune.Client.Level.Chess.Flow.Hazards.Hazards>();
         root.AddComponent<CardOrphanage>();
+        new SceneObject("character ghosts", root.Transform).AddComponent<CharacterGhosts>();
         var executor = root.AddComponent<ChessExecutor>();
         executor.RandomSeed = seed;
         return executor;

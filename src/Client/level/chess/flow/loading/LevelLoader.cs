@@ -30,6 +30,8 @@ namespace Kestrune.Client.Level.Chess.Flow.Loading;
 /// their actions; then hands the level to the encounter manager.
 /// </summary>
 /// <param name="host">The host of the level being loaded: its log.</param>
+// Chess is the one level kind loaded this way, so the loader stands alone rather than on a shared base, and it takes
+// only the services it reads: the players' card levels come from the registry's record of their cards.
 public sealed class LevelLoader(EngineHost host) : IServiceUser
 {
     private readonly LogChannel _log = new("LevelLoader", new EngineLogger(host.Log));

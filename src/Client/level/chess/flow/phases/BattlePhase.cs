@@ -33,8 +33,9 @@ public sealed class BattlePhase : ChessPhaseStateBase
         }
 
         ChessLevelObjects.LocalPlayer(registry)?.PlayerCards.PlayerHandElement?.ShowCharacterAbilityCardElements(true);
-        registry.SpectacleManager?.SetDisableSpectacles(registry.Encounters?.CurrentEncounterData?.Simulation?.DisableSpectacles == true);
         registry.Occupancy?.SetupForEncounter();
+        // The combat's aim and target searches are made here, with the encounter, so that the fight's first
+        // steps allocate nothing.
         registry.Targeting?.SetupForBattle();
         if (registry.CombatRules is not null)
         {
@@ -56,6 +57,8 @@ public sealed class BattlePhase : ChessPhaseStateBase
                 character.State.Biasing.ForceRecalculate(character);
             }
         }
+
+        registry.SpectacleManager?.SetDisableSpectacles(registry.Encounters?.CurrentEncounterData?.Simulation?.DisableSpectacles == true);
     }
 
     public override ChessGamePhase Tick(Dt dt)

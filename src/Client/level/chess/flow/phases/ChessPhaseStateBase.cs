@@ -10,6 +10,7 @@ using Kestrune.Core.World;
 namespace Kestrune.Client.Level.Chess.Flow.Phases;
 
 /// <summary>The common base of the battle's phase states: the level's services and the phase's own clocks.</summary>
+// The states take only the services they read: none reads the decks, and the world here serves every state.
 public abstract class ChessPhaseStateBase : LevelPhaseStateBase<ChessGamePhase>
 {
     private IServiceRef<LevelRegistryBase>? _registry;

@@ -112,6 +112,8 @@ public sealed class EnergyPool(Player self) : PlayerComponentBase(self)
         return true;
     }
 
+    // The bar is refreshed here too: while charging is off (a soft pause, the end of the battle) no fill
+    // refreshes it, and a dropped play's energy would otherwise still show as set aside.
     public void ClearReserve(int amount)
     {
         _reservedAmount = Math.Max(0, _reservedAmount - amount);

@@ -1,9 +1,7 @@
-using Kestrune.Chess.Content.MatchRules;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
 using Protomsg.GameData.Chess;
-using CoreCardSource = Protomsg.Core2.ChessCore.Cards.CardSource;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
 
@@ -181,7 +179,7 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
 
         if (_cardRules.DeckInitialFillOrdering is { } ordering)
         {
-            ApplyTo(ordering, _drawCards, registry);
+            ordering.ApplyTo(_drawCards, registry);
         }
     }
 
@@ -231,7 +229,7 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
     {
         if (_cardRules.DeckRefillOrdering is { } ordering && Registry is { } registry)
         {
-            ApplyTo(ordering, _discardCards, registry);
+            ordering.ApplyTo(_discardCards, registry);
         }
 
         while (_discardCards.GetCardCount() > 0)
@@ -271,10 +269,4 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
             MoveCard(id, type, PileType.Dead, moves);
         }
     }
-
-    private static void ApplyTo(DeckFillOrdering ordering, Pile pile, LevelRegistry registry) =>
-        DeckOrdering.Apply(pile.CardIds, ordering, id => SourceOf(registry, id), registry.LevelRandom);
-
-    private static CoreCardSource SourceOf(LevelRegistry registry, CardId id) =>
-        ChessLevelObjects.ResolveCard(registry, id)?.Source.SourceType ?? CoreCardSource.Unspecified;
 }
