@@ -114,10 +114,12 @@ public sealed class CardAnimationTests : HeadlessHost
         Assert.True(animation.IsCompletedSuccessfully, animation.Exception?.ToString());
     }
 
-    /// <summary>Records the presets it is asked to play.</summary>
+    /// <summary>Records the presets it is asked to play and the last progress it was shown.</summary>
     internal sealed class RecordingStateVisuals : CardVisualsBase, ICardVisualStateSetter
     {
         public List<(string Name, float Duration)> Presets { get; } = [];
+
+        public (float Progress, bool Darken)? Progress { get; private set; }
 
         public void SetEnergyCost(int cost)
         {
@@ -127,9 +129,7 @@ public sealed class CardAnimationTests : HeadlessHost
         {
         }
 
-        public void SetProgress(float progress, bool darken)
-        {
-        }
+        public void SetProgress(float progress, bool darken) => Progress = (progress, darken);
 
         public void SetHighlight(bool highlighted)
         {
