@@ -121,6 +121,9 @@ public sealed class CardAnimationTests : HeadlessHost
 
         public (float Progress, bool Darken)? Progress { get; private set; }
 
+        /// <summary>When set, every preset fails with it.</summary>
+        public Exception? PresetFailure { get; set; }
+
         public void SetEnergyCost(int cost)
         {
         }
@@ -138,7 +141,7 @@ public sealed class CardAnimationTests : HeadlessHost
         public Task PlayUiEffectPreset(string presetName, float duration, CancellationToken token)
         {
             Presets.Add((presetName, duration));
-            return Task.CompletedTask;
+            return PresetFailure is null ? Task.CompletedTask : Task.FromException(PresetFailure);
         }
     }
 }
