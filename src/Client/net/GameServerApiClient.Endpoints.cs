@@ -96,7 +96,10 @@ public sealed partial class GameServerApiClient
         Opts? options = null) =>
         (await Post<UpdateSnapshotResponse>("/api/snapshot/update", request, cancellationToken, options)).Response;
 
-    /// <summary>Sent beside the queue; a failure is only logged.</summary>
+    /// <summary>
+    /// Sent beside the queue; a failure is only logged. It takes a token like every other call: the caller keeps
+    /// the source and with it the say over cancelling.
+    /// </summary>
     public async Task ClientPerformanceMetrics(ClientPerformanceMetricsReq request, CancellationToken cancellationToken = default)
     {
         try

@@ -161,6 +161,8 @@ public sealed partial class GameServerApiClient
             await Frames.NextPromptly(FramePhase.Update, token);
             InjectDataToCommonRequest?.Invoke(commonRequest);
             string? accessToken = null;
+            // The client runs only inside the running game (there is no editing mode to post from), so the token
+            // is fetched whenever the platform service is there.
             if (_osprinService?.Get() is { } osprin)
             {
                 accessToken = await osprin.GetAccessTokenAsync(token);

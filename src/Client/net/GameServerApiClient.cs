@@ -91,6 +91,8 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
         }
     }
 
+    // Per client rather than static: the address of the local server this client's app started is only known to
+    // its settings.
     public string DefaultGameServerUrl => KestruneBuildInfo.DefaultGameServerURL
         ?? (_settings.PendingServerUrl is { IsCompletedSuccessfully: true } started ? started.Result : _settings.DevelopmentServerUrl);
 

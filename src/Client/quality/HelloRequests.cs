@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
@@ -6,7 +7,10 @@ using Services.Gameserver.Api.Hello;
 
 namespace Kestrune.Client.Quality;
 
-/// <summary>The hello request: what the device is, from what the engine and the runtime tell; nothing that names the machine or its user.</summary>
+/// <summary>
+/// The hello request: the client's version and platform as the login request gives them, and what the device is, from
+/// what the engine and the runtime tell; nothing that names the machine or its user.
+/// </summary>
 public static class HelloRequests
 {
     public static HelloRequest Describe(EngineHost host, SaveGame save)
@@ -18,6 +22,7 @@ public static class HelloRequests
         string architecture = RuntimeInformation.ProcessArchitecture.ToString();
         return new HelloRequest
         {
+            ClientVersion = ClientVersion.Current(),
             DeviceModel = "Desktop " + architecture,
             DeviceRamMb = (uint)Math.Max(0L, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),
             GfxDeviceType = display.GraphicsDevice.ToString(),
@@ -30,7 +35,7 @@ public static class HelloRequests
             ProcessorType = architecture,
             ScreenWidth = (uint)Math.Max(0, display.Width),
             ScreenHeight = (uint)Math.Max(0, display.Height),
-            Platform = Protomsg.Utils.Platform.Standalone,
+            Platform = ClientVersion.Platform,
             FirstAppStart = save.LastKnownCustomerId.Length == 0,
             CurrentQualityLevel = save.QualityLevel,
         };

@@ -89,6 +89,19 @@ public sealed class LoginFlowTests : NetHost, IDisposable
         Assert.Equal(new[] { "", Cookie, Cookie }, Server.Received.Select(call => call.Common.SessionCookieKey));
     }
 
+    [Theory]
+    [InlineData(Cookie, true)]
+    [InlineData("   ", false)] // a blank key is no session
+    [InlineData("", false)]
+    public void Only_a_login_reply_with_a_real_cookie_signs_the_client_in(string cookie, bool signedIn)
+    {
+        Server.Script("/api/login", new ScriptedReply.Success(new LoginResponse { SessionCookieKey = cookie }));
+
+        Complete(() => Client.Login(new LoginRequest()));
+
+        Assert.Equal(signedIn, Client.IsAuthenticated);
+    }
+
     void IDisposable.Dispose()
     {
         GameConfigHelper.Init();

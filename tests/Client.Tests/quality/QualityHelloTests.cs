@@ -45,6 +45,10 @@ public sealed class QualityHelloTests : NetHost
 
         var sent = HelloRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
         Assert.Equal((Protomsg.Utils.Platform.Standalone, false, QualityLevel.Unspecified), (sent.Platform, sent.FirstAppStart, sent.CurrentQualityLevel));
+        // The server reads the version as it reads the login's.
+        Assert.NotNull(sent.ClientVersion);
+        Assert.Equal(Kestrune.Client.Boot.Flows.Login.LoginTask.GetClientVersion(null), sent.ClientVersion);
+        Assert.Equal(20, sent.ClientVersion.Signature.Length);
         Assert.Equal((1280u, 720u), (sent.ScreenWidth, sent.ScreenHeight));
         Assert.Equal((QualityLevel.Lowest, false, true), (Quality.RecommendedQualityLevel, Quality.SendAllPerformanceReportsToAnalytics, Quality.SendAllPerformanceReportsToGameserver));
         Assert.Equal(QualityLevel.Lowest, SaveGameService.LoadSaveGameProto(DataFolder)!.QualityLevel);

@@ -40,6 +40,15 @@ public sealed class BattleServiceTests : HeadlessHost
     private BattleStartRequest Asset(ulong id) => new(_world.Services, id, blockActivatingLevel: false);
 
     [Fact]
+    public void A_late_join_is_refused_as_unsupported_and_starts_nothing()
+    {
+        Assert.Throws<NotImplementedException>(() => _service.LateJoinMatch(new Protomsg.Gameserver.Matchmaking.LateJoin()));
+
+        Assert.Empty(TestBattleService.Starts);
+        Assert.Null(_service.RunningBattleConfiguration);
+    }
+
+    [Fact]
     public void A_second_start_while_the_first_runs_is_dropped_and_leaves_the_first_running()
     {
         _service.HandleStartRequest(Asset(BattleStartFixture.SlotMode));

@@ -66,6 +66,8 @@ public sealed class CharacterAbilityCardGo : ActivatableCardGo<CharacterAbilityC
     public override void Activate(Aim aim, AimSource source, uint activationTicket)
     {
         var state = State!;
+        // The character takes of the card only what its ability act reads (the ability and the card's id), so
+        // characters, and tests that drive them, need no card object.
         (source.Character as CharacterGo)?.TriggerUserInputSpecialAbility(
             Simulation?.Ability, Id, aim, activationTicket, state.SkillLevel, state.SkillCurve);
         ReportActivation();

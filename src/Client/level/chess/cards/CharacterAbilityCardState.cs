@@ -26,7 +26,7 @@ public sealed class CharacterAbilityCardState(CharacterAbilityCardSetupParcel pa
 
     public SkillCurve? SkillCurve { get; private set; }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _world, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _world);
 
     /// <summary>Resolves the ability's data and its skill curve.</summary>
     public void LateSetup()

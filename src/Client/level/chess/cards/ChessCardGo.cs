@@ -21,6 +21,8 @@ public abstract class ChessCardGo : LevelCardGo
     /// <summary>The attached visuals when they show card state; none headless.</summary>
     public ICardVisualStateSetter? CardVisual => _cardVisualStateSetter;
 
+    // In a Chess level the framework's registry reference is the Chess registry, so the cards read it through that
+    // one reference rather than keeping a second, typed copy filled from the same service.
     protected LevelRegistry? ChessRegistry => LevelRegistry as LevelRegistry;
 
     /// <summary>Caches the visuals as the state setter when they are one.</summary>

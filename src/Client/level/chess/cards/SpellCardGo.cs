@@ -56,7 +56,7 @@ public sealed class SpellCardGo : ActivatableCardGo<SpellCardState>
 
     public override void Activate(Aim aim, AimSource source, uint activationTicket)
     {
-        ChessRegistry?.Spells?.TriggerSpell(Simulation, State!.Allegiance, Id, aim, activationTicket);
+        ChessRegistry?.Spells?.TriggerSpell(Simulation, Id, aim, source, activationTicket);
         ReportActivation();
     }
 }

@@ -16,7 +16,7 @@ public sealed class SpellCardState(SpellCardGoSetupParcel parcel) : ICardState
 
     public SpellData? SpellData { get; private set; }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _world, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _world);
 
     public void LateSetup() => SpellData = _world?.Get()?.AssetOrNull<SpellData>(SpellDataId);
 }

@@ -80,6 +80,24 @@ public sealed class BoardCardVisualsTests : HeadlessHost
         Assert.True(visuals.CardHolder.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_world_simple_card_glows_exactly_while_the_crosshair_shows(bool show)
+    {
+        var root = new SceneObject("world visuals");
+        var visuals = root.AddComponent<SimpleCardVisuals>();
+        visuals.CrosshairHolder = new SceneObject("crosshair", root.Transform);
+        visuals.CardElementsHolder = new SceneObject("card elements", root.Transform);
+        visuals.Glow = new SceneObject("glow", root.Transform);
+        visuals.Glow.SetActive(!show);
+        visuals.Setup(Kestrune.Client.Presentation.Cards.SimpleCard.New(new Protomsg.GameData.SimpleCard.SimpleCardData(), debugRendering: false, asyncLoading: false));
+
+        visuals.ShowCrosshairVisuals(show);
+
+        Assert.Equal(show, visuals.Glow.ActiveSelf);
+    }
+
     public static TheoryData<string> BoardKinds => ["world simple", "sprite", "rich"];
 
     [Theory]

@@ -114,10 +114,15 @@ public sealed class CardAnimationTests : HeadlessHost
         Assert.True(animation.IsCompletedSuccessfully, animation.Exception?.ToString());
     }
 
-    /// <summary>Records the presets it is asked to play.</summary>
+    /// <summary>Records the presets it is asked to play and the last progress it was shown.</summary>
     internal sealed class RecordingStateVisuals : CardVisualsBase, ICardVisualStateSetter
     {
         public List<(string Name, float Duration)> Presets { get; } = [];
+
+        public (float Progress, bool Darken)? Progress { get; private set; }
+
+        /// <summary>When set, every preset fails with it.</summary>
+        public Exception? PresetFailure { get; set; }
 
         public void SetEnergyCost(int cost)
         {
@@ -127,9 +132,7 @@ public sealed class CardAnimationTests : HeadlessHost
         {
         }
 
-        public void SetProgress(float progress, bool darken)
-        {
-        }
+        public void SetProgress(float progress, bool darken) => Progress = (progress, darken);
 
         public void SetHighlight(bool highlighted)
         {
@@ -138,7 +141,7 @@ public sealed class CardAnimationTests : HeadlessHost
         public Task PlayUiEffectPreset(string presetName, float duration, CancellationToken token)
         {
             Presets.Add((presetName, duration));
-            return Task.CompletedTask;
+            return PresetFailure is null ? Task.CompletedTask : Task.FromException(PresetFailure);
         }
     }
 }

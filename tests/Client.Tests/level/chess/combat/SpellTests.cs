@@ -48,7 +48,7 @@ public sealed class SpellTests : HeadlessHost
         }
         var aim = aimAtCharacter ? Aim.AtCharacter(enemy) : Aim.AtGridPosition(new GridCell(3, 4));
 
-        var result = fixture.Registry.Spells!.TriggerSpell(spell, Side.A, 51, aim, 9);
+        var result = fixture.Registry.Spells!.TriggerSpell(spell, 51, aim, AimSource.FromPlayer(Side.A), 9);
 
         Assert.Equal(outcome, result);
         Assert.Equal([$"activated 51 {outcome} 9", "ended 51 9"], fixture.Hooks.Calls);
@@ -70,10 +70,37 @@ public sealed class SpellTests : HeadlessHost
         spell.AimRules.CharacterFilter.MustBeEnemy = false;
         spell.AimRules.CharacterFilter.MustBeFriendly = true;
 
-        var result = fixture.Registry.Spells!.TriggerSpell(spell, Side.A, 51, Aim.AtCharacter(enemy), 9);
+        var result = fixture.Registry.Spells!.TriggerSpell(spell, 51, Aim.AtCharacter(enemy), AimSource.FromPlayer(Side.A), 9);
 
         Assert.Equal(ActuationResultType.Failure, result);
         Assert.Equal(100, enemy.State.RemainingHealth);
+    }
+
+    // The card plays from the source it is handed, not from its own side: here that side has no player, so only
+    // the handed player source can act.
+    [Fact]
+    public void A_played_spell_card_acts_from_the_aim_source_it_was_played_with()
+    {
+        const ulong spellId = 9130;
+        var world = CombatData.World();
+        var bite = CombatData.BiteAbility();
+        var spell = new SpellSimulation { AimRules = bite.AimRules.Clone(), TargetingRules = bite.TargetingRules, Actuations = CombatData.Chain(new Actuation { DealDamage = new DealDamage { DamageValue = 40 } }) };
+        spell.AimRules.MaxRange = null;
+        world.ChessSpell.Add(new SpellData { Header = new Protomsg.Corvel.AssetHeader { Id = spellId }, Simulation = spell });
+        var fixture = new CombatFixture(world);
+        var enemy = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        LocalPlayer(fixture);
+        fixture.Step(Host, 2);
+        var card = new Kestrune.Engine.World.SceneObject("spell card").AddComponent<Kestrune.Client.Level.Chess.Cards.SpellCardGo>();
+        card.Setup(new Kestrune.Client.Level.Chess.Cards.SpellCardGoSetupParcel(
+            fixture.Registry.CreateCardId(), new Kestrune.Client.Level.Chess.Cards.CardSource(Protomsg.Core2.ChessCore.Cards.CardSource.BoostCard), spellId, Side.Unspecified));
+        fixture.Registry.RegisterObject(card.SceneObject);
+        card.LateSetup();
+
+        card.Activate(Aim.AtCharacter(enemy), AimSource.FromPlayer(Side.A), 9);
+
+        Assert.Equal(60, enemy.State.RemainingHealth);
+        Assert.Equal($"activated {card.Id.Value} Success 9", fixture.Hooks.Calls[0]);
     }
 
     private static void LocalPlayer(CombatFixture fixture)

@@ -1,4 +1,5 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Cards;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Executor;
@@ -116,6 +117,50 @@ public sealed class BattleItemCardsTests : HeadlessHost
         var item = ability ? new Item { SpecialAbilityCard = Ability } : new Item { SpellCard = Spell };
 
         Assert.Null(_flow.Registry.CreateAdditionalBattleItems(item, Side.A, new CardSource(CoreCardSource.BoostCard)));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void An_ability_card_can_trigger_only_while_its_hero_is_active_and_alive(bool active, bool alive, bool canTrigger)
+    {
+        var card = Assert.IsType<CharacterAbilityCardGo>(
+            _flow.Registry.CreateAdditionalBattleItems(new Item { SpecialAbilityCard = Ability }, Side.A, new CardSource(CoreCardSource.BoostCard)));
+        _hero.State.SetActive(active);
+        if (!alive)
+        {
+            _hero.State.Health.Set(0);
+        }
+
+        Assert.Equal(canTrigger, card.CanTrigger());
+    }
+
+    // The progress is the share of the cost the local player's energy covers, not clamped; a hidden progress shows 1.
+    [Theory]
+    [InlineData(false, CardBackgroundDarkening.WhenUnaffordable, 1, 4, 0.25f, true)]
+    [InlineData(false, CardBackgroundDarkening.WhenUnaffordable, 8, 4, 2f, false)]
+    [InlineData(false, CardBackgroundDarkening.Never, 1, 4, 0.25f, false)]
+    [InlineData(false, CardBackgroundDarkening.WhenUnaffordable, 0, 0, 1f, false)] // a free spell is always charged
+    [InlineData(true, CardBackgroundDarkening.WhenUnaffordable, 1, 4, 1f, false)]
+    [InlineData(true, CardBackgroundDarkening.Always, 1, 4, 1f, true)]
+    public void A_card_shows_how_far_the_local_energy_covers_its_cost_and_darkens_as_its_slot_says(
+        bool hideProgress, CardBackgroundDarkening darkening, int energy, int cost, float progress, bool darken)
+    {
+        _flow.Board.Services.World.AssetOrNull<SpellData>(Spell)!.Simulation.Cost = cost;
+        var spell = Assert.IsType<SpellCardGo>(
+            _flow.Registry.CreateAdditionalBattleItems(new Item { SpellCard = Spell }, Side.A, new CardSource(CoreCardSource.BoostCard)));
+        var visuals = new SceneObject("visuals").AddComponent<Kestrune.Client.Tests.Level.Chess.Cards.CardAnimationTests.RecordingStateVisuals>();
+        spell.AttachCardVisuals(visuals);
+        var slot = new SceneObject("slot").AddComponent<Kestrune.Client.Level.Cards.Slots.CardSlotSingle>();
+        slot.CardDisplayOptions = new SerializableCardDisplayOptions { hideAffordabilityProgress = hideProgress, whenToDarkenBackground = darkening };
+        spell.OnAttachedToSlot(slot);
+        _flow.Local.EnergyPool.LateSetup(10, 0f);
+        _flow.Local.EnergyPool.AddEnergy(energy);
+
+        spell.UpdateAffordability();
+
+        Assert.Equal((progress, darken), visuals.Progress);
     }
 
     private static ClientGameData World()

@@ -4,6 +4,8 @@ using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Flow;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
 using Move = Kestrune.Client.Level.Chess.Flow.Players.PlayerCards.CardMove;
@@ -84,10 +86,15 @@ public sealed class HandOfCardsTests : HeadlessHost
     public void An_empty_move_list_resynchronises_at_once_like_none()
     {
         var cards = Deal(hand: 2, draw: 1);
+        var touch = RectTransform.Create("touch area").SceneObject.AddComponent<Image>();
+        cards[0].InteractionGraphic = touch;
+        touch.RaycastTarget = true;
         _flow.Local.PlayerCards.HandPile.RemoveCard(cards[0].Id);
 
         _hand.EnsureReflectsSimulationState([]);
 
+        // The released card takes no more touches.
+        Assert.False(touch.RaycastTarget);
         Assert.False(Row.HasCard(cards[0]));
         Assert.True(Row.HasCard(cards[1]));
         Assert.True(Next.HasCard(cards[2]));
@@ -124,6 +131,31 @@ public sealed class HandOfCardsTests : HeadlessHost
 
         Assert.Empty(_hand.WaitingMoves);
         Assert.Empty(_hand.RunningMoves);
+    }
+
+    // The move is applied as soon as its animation fails, not only by the resynchronisation after every flight.
+    [Fact]
+    public void A_failing_animation_is_logged_and_its_move_applied_while_other_flights_still_run()
+    {
+        var log = new LogCapture();
+        _hand.Log = log.Channel("PlayerHandElement");
+        var cards = Deal(hand: 2, draw: 1);
+        var dying = cards[0];
+        var drawn = cards[2];
+        var visuals = new SceneObject("visuals").AddComponent<Kestrune.Client.Tests.Level.Chess.Cards.CardAnimationTests.RecordingStateVisuals>();
+        visuals.PresetFailure = new InvalidOperationException("dissolve broke");
+        dying.AttachCardVisuals(visuals);
+        MoveInPiles(drawn, Pile.Draw, Pile.Hand);
+        MoveInPiles(dying, Pile.Hand, Pile.Dead);
+
+        InHostContext(() => _hand.EnsureReflectsSimulationState([new Move(drawn.Id, Pile.Draw, Pile.Hand), new Move(dying.Id, Pile.Hand, Pile.Dead)]));
+        RunUntil(() => visuals.Presets.Count > 0, null);
+        RunFrames(2);
+
+        Assert.Contains("dissolve broke", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Single(_hand.RunningMoves);
+        Assert.False(Row.HasCard(dying));
+        Assert.True(Row.HasCard(cards[1]));
     }
 
     // Waiting for a group of tweens comes back to the frame loop as a post: the frames spun meanwhile are cheap and

@@ -96,6 +96,24 @@ public sealed class SfxTriggerTests : HeadlessHost
         Assert.Equal(expected, _fixture.Sounds.Posted);
     }
 
+    [Fact]
+    public void Selecting_a_hand_card_sounds_and_deselecting_it_is_silent()
+    {
+        var hooks = new Kestrune.Client.Level.Chess.Registry.LevelRegistryHooks
+        {
+            GenericAudioSettings = new AudioSettings { HandCardSelected = new AudioEventRef { eventName = "card_pick" } },
+        };
+        _fixture.Combat.Registry.RegisterObject(hooks);
+        _fixture.Combat.Registry.RegisterObject(new AudioTriggers());
+        var visuals = new Kestrune.Engine.World.SceneObject("hand card visuals").AddComponent<Kestrune.Client.Level.Chess.Cards.SimpleCardCanvasVisuals>();
+        _fixture.Combat.Registry.RegisterObject(visuals);
+
+        visuals.SetHighlight(true);
+        visuals.SetHighlight(false);
+
+        Assert.Equal(["card_pick"], _fixture.Sounds.Posted);
+    }
+
     private TriggerAbilityAct Bite(float soundAt)
     {
         var ability = CombatData.BiteAbility();
