@@ -198,6 +198,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
         holder.SetActive(true);
         Assert.False(brain.Enabled);
         Assert.Same(mainObject.Transform, camera.Controlled);
+        Assert.False(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
         Ruzizo.GameTime.Get()!.SetTimeScale(Requester.FreeFlightDebugCam, 0f, 0f);
 
         _touches.Down(0, new Vector2(100f, 100f));
@@ -211,6 +212,32 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.Equal(Vector3.Zero, mainObject.Transform.Position);
         Assert.True(brain.Enabled);
         Assert.False(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+    }
+
+    [Theory]
+    [InlineData("enabled virtual camera", "virtual", false)]
+    [InlineData("disabled virtual camera", "main", true)]
+    [InlineData("no camera", "none", false)]
+    public void Enabling_flies_its_own_virtual_camera_else_the_main_camera_and_stops_time(string setup, string flown, bool brainSwitchedOff)
+    {
+        var main = setup != "no camera" ? new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag } : null;
+        main?.AddComponent<Camera>();
+        var brain = main?.AddComponent<CameraBrain>();
+        var holder = new SceneObject("FreeFlight");
+        holder.SetActive(false);
+        if (setup != "no camera")
+        {
+            holder.AddComponent<VirtualCamera>().Enabled = setup == "enabled virtual camera";
+        }
+        var camera = holder.AddComponent<FreeFlightDebugCamera>();
+        holder.SetActive(true);
+
+        var expected = flown switch { "virtual" => holder.Transform, "main" => main!.Transform, _ => null };
+        Assert.Same(expected, camera.Controlled);
+        Assert.Equal(brainSwitchedOff, brain is { Enabled: false });
+        Assert.True(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+        RunFrames(2);
+        Assert.Equal(Vector3.Zero, holder.Transform.Position);
     }
 
     // A camera of its own on the camera's object, at the origin, looking along +z.
