@@ -43,14 +43,17 @@ public sealed class DeveloperServicesTests : HeadlessHost
 
     protected override void DisposeMore() => Ruzizo.DestroyAll();
 
-    // All the dev match service takes but the deck service, wired by hand.
-    private static ServiceCollection DevMatchNeedsWithoutDecks() => new(
+    // All the dev match service takes but the one named, wired by hand.
+    private static ServiceCollection DevMatchNeedsWithout(string missing) => new(new IServiceRef[]
+    {
         new TavroUIModalServiceDefinition(),
         new ServiceDefinitionByCollection<SaveGameService>(),
         new WorldServiceDefinition(),
         new ServiceDefinitionByCollection<CardsService>(),
         new TavroDebuggerServiceDefinition(),
-        new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
+        new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>(),
+        new ServiceDefinitionByCollection<DeckService>(),
+    }.Where(slot => !slot.GetType().ToString().Contains(missing, StringComparison.Ordinal)).ToArray());
 
     [Fact]
     public void The_dev_match_service_takes_its_seven_references_and_is_ready_at_once()
@@ -63,13 +66,20 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.All(new object?[] { service.Modals, service.SaveGame, service.World, service.Cards, service.Debugger, service.GameServer, service.Decks }, Assert.NotNull);
     }
 
-    [Fact]
-    public void The_dev_match_service_refuses_a_collection_without_the_deck_service()
+    [Theory]
+    [InlineData("TavroUIModalService")]
+    [InlineData("SaveGameService")]
+    [InlineData("WorldService")]
+    [InlineData("CardsService")]
+    [InlineData("TavroDebuggerService")]
+    [InlineData("GameServerApiClient")]
+    [InlineData("DeckService")]
+    public void The_dev_match_service_refuses_a_collection_without_any_of_its_seven(string missing)
     {
         var error = Assert.Throws<ServiceDependencyException>(() =>
-            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeedsWithoutDecks()));
+            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeedsWithout(missing)));
         Assert.StartsWith("Service dependency not fulfilled: Required service of type ", error.Message);
-        Assert.Contains("DeckService", error.Message);
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
