@@ -192,6 +192,8 @@ public sealed partial class ExceptionHandlerWindow : Behaviour
 
     private void Show(string logText, string? stackTrace, LogKind type)
     {
+        // Without a given trace the process's current one stands in: the engine keeps no extracted trace of its
+        // own, and a freshly captured trace would read the same.
         string trace = !string.IsNullOrEmpty(stackTrace) ? stackTrace : Environment.StackTrace;
         if (string.IsNullOrEmpty(trace))
         {

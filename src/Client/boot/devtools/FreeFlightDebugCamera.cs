@@ -47,6 +47,7 @@ public sealed class FreeFlightDebugCamera : Behaviour
 
     protected override void OnEnabled()
     {
+        _controlled = null;
         if (GetComponent<VirtualCamera>() is { Enabled: true } virtualCamera)
         {
             _controlled = virtualCamera.Transform;
@@ -69,13 +70,16 @@ public sealed class FreeFlightDebugCamera : Behaviour
             }
         }
 
-        _controlled ??= Transform;
-        _startPosition = _controlled.Position;
-        _startRotation = _controlled.Rotation;
-        var euler = _controlled.EulerAngles;
-        _yaw = euler.Y;
-        // Euler angles read 0 to 360: a camera tilted slightly up reads 350, which is -10 here, not 90 after clamping.
-        _pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+        // With no camera to take over nothing is flown; time still stops as asked.
+        if (_controlled is { } controlled)
+        {
+            _startPosition = controlled.Position;
+            _startRotation = controlled.Rotation;
+            var euler = controlled.EulerAngles;
+            _yaw = euler.Y;
+            // Euler angles read 0 to 360: a camera tilted slightly up reads 350, which is -10 here, not 90 after clamping.
+            _pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+        }
         if (stopTime)
         {
             Ruzizo.GameTime.Get()?.SetTimeScale(Requester.FreeFlightDebugCam, 0f, 0f);

@@ -43,14 +43,17 @@ public sealed class DeveloperServicesTests : HeadlessHost
 
     protected override void DisposeMore() => Ruzizo.DestroyAll();
 
-    // All the dev match service takes but the deck service, wired by hand.
-    private static ServiceCollection DevMatchNeedsWithoutDecks() => new(
+    // All the dev match service takes but the one named, wired by hand.
+    private static ServiceCollection DevMatchNeedsWithout(string missing) => new(new IServiceRef[]
+    {
         new TavroUIModalServiceDefinition(),
         new ServiceDefinitionByCollection<SaveGameService>(),
         new WorldServiceDefinition(),
         new ServiceDefinitionByCollection<CardsService>(),
         new TavroDebuggerServiceDefinition(),
-        new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>());
+        new ServiceDefinition<GameServerApiClient, Kestrune.Client.Net.Snapshots.SnapshotService, PlayerStateService, Kestrune.Client.Platform.Sdk.TavroOsprinService, Kestrune.Client.Platform.Analytics.TavroAnalyticsService>(),
+        new ServiceDefinitionByCollection<DeckService>(),
+    }.Where(slot => !slot.GetType().ToString().Contains(missing, StringComparison.Ordinal)).ToArray());
 
     [Fact]
     public void The_dev_match_service_takes_its_seven_references_and_is_ready_at_once()
@@ -63,13 +66,20 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.All(new object?[] { service.Modals, service.SaveGame, service.World, service.Cards, service.Debugger, service.GameServer, service.Decks }, Assert.NotNull);
     }
 
-    [Fact]
-    public void The_dev_match_service_refuses_a_collection_without_the_deck_service()
+    [Theory]
+    [InlineData("TavroUIModalService")]
+    [InlineData("SaveGameService")]
+    [InlineData("WorldService")]
+    [InlineData("CardsService")]
+    [InlineData("TavroDebuggerService")]
+    [InlineData("GameServerApiClient")]
+    [InlineData("DeckService")]
+    public void The_dev_match_service_refuses_a_collection_without_any_of_its_seven(string missing)
     {
         var error = Assert.Throws<ServiceDependencyException>(() =>
-            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeedsWithoutDecks()));
+            new ServiceDefinitionByCollection<DevMatchService>().SetService(new DevMatchService(), null, DevMatchNeedsWithout(missing)));
         Assert.StartsWith("Service dependency not fulfilled: Required service of type ", error.Message);
-        Assert.Contains("DeckService", error.Message);
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
@@ -198,6 +208,7 @@ public sealed class DeveloperServicesTests : HeadlessHost
         holder.SetActive(true);
         Assert.False(brain.Enabled);
         Assert.Same(mainObject.Transform, camera.Controlled);
+        Assert.False(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
         Ruzizo.GameTime.Get()!.SetTimeScale(Requester.FreeFlightDebugCam, 0f, 0f);
 
         _touches.Down(0, new Vector2(100f, 100f));
@@ -211,6 +222,32 @@ public sealed class DeveloperServicesTests : HeadlessHost
         Assert.Equal(Vector3.Zero, mainObject.Transform.Position);
         Assert.True(brain.Enabled);
         Assert.False(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+    }
+
+    [Theory]
+    [InlineData("enabled virtual camera", "virtual", false)]
+    [InlineData("disabled virtual camera", "main", true)]
+    [InlineData("no camera", "none", false)]
+    public void Enabling_flies_its_own_virtual_camera_else_the_main_camera_and_stops_time(string setup, string flown, bool brainSwitchedOff)
+    {
+        var main = setup != "no camera" ? new SceneObject("Main") { Tag = Kestrune.Engine.Render.Camera.MainTag } : null;
+        main?.AddComponent<Camera>();
+        var brain = main?.AddComponent<CameraBrain>();
+        var holder = new SceneObject("FreeFlight");
+        holder.SetActive(false);
+        if (setup != "no camera")
+        {
+            holder.AddComponent<VirtualCamera>().Enabled = setup == "enabled virtual camera";
+        }
+        var camera = holder.AddComponent<FreeFlightDebugCamera>();
+        holder.SetActive(true);
+
+        var expected = flown switch { "virtual" => holder.Transform, "main" => main!.Transform, _ => null };
+        Assert.Same(expected, camera.Controlled);
+        Assert.Equal(brainSwitchedOff, brain is { Enabled: false });
+        Assert.True(Ruzizo.GameTime.Get()!.HasRequester(Requester.FreeFlightDebugCam));
+        RunFrames(2);
+        Assert.Equal(Vector3.Zero, holder.Transform.Position);
     }
 
     // A camera of its own on the camera's object, at the origin, looking along +z.

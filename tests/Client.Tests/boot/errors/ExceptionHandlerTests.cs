@@ -8,6 +8,7 @@ using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Boot.Services;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Errors;
@@ -57,14 +58,17 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         Throw(new InvalidOperationException("broken 3"));
         var last = WaitForAlert();
         Assert.Equal(Text(LocalizationEntries.EXCEPTION_ERROR_BODY_NO_RESTART), last.Message);
-        // The pause between the alerts is real time: a stopped game clock does not hold the alert back.
+        // The pause between the alerts is 2 s of real time (120 frames): a stopped game clock does not hold the
+        // alert back.
         Host.Time.TimeScale = 0f;
         for (int dismissal = 0; dismissal < 2; dismissal++)
         {
             _native.Answer(true);
-            RunFrames(100);
+            RunFrames(114);
             Assert.Null(_native.Current);
-            Assert.Same(last.Message, WaitForAlert().Message);
+            int more = RunFramesUntil(() => _native.Current is not null, 100_000, "the alert did not come back");
+            Assert.InRange(more, 1, 12);
+            Assert.Same(last.Message, _native.Current!.Message);
         }
 
         Assert.Equal(3, ExceptionHandler.ConsumeCounter);
@@ -174,7 +178,23 @@ public sealed class ExceptionHandlerTests : GameRunFixture, IDisposable
         Assert.True(manager.RootToken.IsCancellationRequested);
 
         WaitForAlert();
-        Assert.EndsWith("\nPlayer: " + customerId + " / crash-7", Host.World.FindFirst<Bootstrap>()!.SomethingWentWrongInfo!.Text, StringComparison.Ordinal);
+        string info = Host.World.FindFirst<Bootstrap>()!.SomethingWentWrongInfo!.Text;
+        Assert.EndsWith("\nPlayer: " + customerId + " / crash-7", info, StringComparison.Ordinal);
+        // With a player state the time is the server's, in its own form, not the device's.
+        Assert.Matches(@"^\d{2}-[A-Z][a-z]{2}-\d{4} \d{2}:\d{2}:\d{2}\n", info);
+    }
+
+    [Fact]
+    public void A_start_up_torn_down_while_the_error_is_shown_does_not_hook_the_log_again()
+    {
+        Throw(new InvalidOperationException("broken"));
+        WaitForAlert();
+
+        InFrame(() => EngineObject.DestroyNow(Host.World.FindFirst<Bootstrap>()!.SceneObject));
+        RunFrames(3);
+
+        Assert.False(ExceptionHandler.Registered);
+        Assert.False(ExceptionHandler.WasSomethingWrong);
     }
 
     [Fact]

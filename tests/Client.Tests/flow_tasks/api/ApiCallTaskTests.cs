@@ -118,11 +118,14 @@ public sealed class ApiCallTaskTests : NetHost
         Assert.False(Spinner.Showing);
     }
 
-    [Fact]
-    public void A_collection_without_the_spinner_fails_creation()
+    [Theory]
+    [InlineData("spinner")]
+    [InlineData("client")]
+    public void A_collection_without_the_client_or_the_spinner_fails_creation(string missing)
     {
+        var services = missing == "spinner" ? new ServiceCollection(ClientSlot) : new ServiceCollection(Ruzizo.BusySpinner);
         Assert.Throws<ServiceDependencyException>(() =>
-            FlowTaskBase.Create<ApiCallTask<PingResponse>>(new ServiceCollection(ClientSlot), null, new LogChannel("API", Logger)));
+            FlowTaskBase.Create<ApiCallTask<PingResponse>>(services, null, new LogChannel("API", Logger)));
     }
 
     private static ApiCallTaskInput Input(string path, bool blockUi = true, uint ticket = 0) =>

@@ -7,6 +7,10 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.State.Transactions;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Testing;
 using Kestrune.Engine.World;
 using Protomsg.Game.Questspb;
 using Protomsg.Gameserver.Api.Quests;
@@ -27,6 +31,9 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
     public void A_quest_shows_collected_at_once_and_only_a_totalizer_block_says_so_in_a_toast(QuestStatus status, FlowTaskStatus outcome, bool toast)
     {
         StartServices();
+        var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();
+        RunFrames(1);
+        TemplatelessTiers.Only(Ruzizo.BusySpinner).Use(Ruzizo.BusySpinner, () => spinner.Result!).BuildNow(ServiceTier.Core);
         ScriptConsume();
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath, new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = status }));
         var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
@@ -42,6 +49,8 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
         Assert.Same(quest.transactionEndpoint, Assert.Single(Transactions.Entries).Value.Endpoints.First());
         Assert.Equal((int)QuestProgressStateSnapshot.Collected, quest.decorators.State);
         Assert.False(quest.button.Interactable);
+        // The screen is blocked while the call runs.
+        Assert.True(Ruzizo.BusySpinner.Get()!.Showing);
         Finish(run);
 
         Assert.True(run.IsCompletedSuccessfully);

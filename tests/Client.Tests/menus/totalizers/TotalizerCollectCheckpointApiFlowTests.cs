@@ -34,10 +34,13 @@ public sealed class TotalizerCollectCheckpointApiFlowTests : RewardFlowHost
         ScriptConsume();
         Server.Script(GameServerApiClient.TotalizerCollectAPIPath, Reply(new CollectTotalizerCheckpointResponse { Status = status }, TotalizerFragment(snapshotState)));
         var checkpoint = new SceneObject("Checkpoint").AddComponent<RecordingCheckpoint>();
+        checkpoint.Reward = new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = TransactionEntryTests.Gems, FixedAmount = 5 } } } } };
 
         var flow = FlowTaskBase.Create<TotalizerCollectCheckpointApiFlow>(Services, new CancellationTokenSource(), Channel);
         var run = Begin(() => flow.Run(Totalizer, checkpoint));
         Assert.Equal([CheckpointState.Collected], checkpoint.States);
+        // The reward is expected as the checkpoint promises it.
+        Assert.Same(checkpoint.Reward, Assert.Single(Transactions.Entries).Value.TransactionParcel.ExpectedTransaction.Bonanza);
         Finish(run);
 
         Assert.True(run.IsCompletedSuccessfully);
@@ -89,7 +92,7 @@ public sealed class TotalizerCollectCheckpointApiFlowTests : RewardFlowHost
 
         public long Points => TotalizerCollectCheckpointApiFlowTests.Points;
 
-        public Bonanza? Reward => null;
+        public Bonanza? Reward { get; set; }
 
         public Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint? TransactionEndpoint => null;
 

@@ -27,8 +27,12 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         var start = Endpoint(EndpointType.PlayerBalance, Gems);
         var config = Config(start);
         var panelBalance = Endpoint(EndpointType.PlayerBalance, Coins);
-        var panel = new Kestrune.Engine.World.SceneObject("Panel").AddComponent<TransactionShowingTests.EndpointPanel>();
+        // A landing point the screen keeps hidden for now still takes part: it may show before the reward lands.
+        var hiddenBalance = Endpoint(EndpointType.PlayerBalance, Gems);
+        hiddenBalance.SceneObject.SetActive(false);
+        var panel = new Kestrune.Engine.World.SceneObject("Panel").AddComponent<VisibilityPanel>();
         panel.TransactionEndpoints.Add(panelBalance);
+        panel.TransactionEndpoints.Add(hiddenBalance);
         Panels.CurrentPanel = panel;
         Panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)5, null);
         Server.Script(Path, Reply(new CollectTotalizerCheckpointResponse { Status = CollectTotalizerCheckpointResponse.Types.Status.Success },
@@ -39,7 +43,7 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         var run = Begin(() => flow.Run(config));
         Assert.Equal(ticket, config.EconomyTransactionTicket);
         // The start point, then the open screen's landing points, then the top bar's.
-        Assert.Equal([start, panelBalance, OffScreen], Transactions.Entries[ticket].Endpoints);
+        Assert.Equal([start, panelBalance, hiddenBalance, OffScreen], Transactions.Entries[ticket].Endpoints);
         Assert.Equal(TransactionDisplayOptions.NoDoobersDisallowed, Transactions.Entries[ticket].TransactionParcel.DisplayOptions);
         Finish(run);
         StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
@@ -110,4 +114,11 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         // Unknown, so that the rewards go to the reward screen rather than fly straight to the counters.
         ExpectedTransaction = ExpectedTransaction.Unknown,
     };
+
+    // A screen that, like the event screens, leaves out its hidden landing points when asked for the visible ones.
+    private sealed class VisibilityPanel : Kestrune.Client.Ui.Panels.TavroPanelBase
+    {
+        public override void GetAllTransactionEndpoints(List<TransactionEndpoint> endpoints, bool onlyVisible) =>
+            endpoints.AddRange(TransactionEndpoints.Where(endpoint => !onlyVisible || endpoint.SceneObject.ActiveSelf));
+    }
 }

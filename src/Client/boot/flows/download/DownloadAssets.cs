@@ -45,6 +45,7 @@ public static class DownloadAssets
     /// <exception cref="OperationCanceledException">The token was cancelled while the download ran.</exception>
     public static async Task Download(Action<float>? progress, CancellationToken cancellationToken)
     {
+        // The engine's download operation holds no handle to give back: it is done with once it is done.
         var operation = Content.Download(RequiredKeys);
         progress?.Invoke(0f);
         while (!operation.IsDone && !cancellationToken.IsCancellationRequested)

@@ -154,6 +154,8 @@ public class LevelScene2 : SceneRoot, ILevelScene
         sc.FulfillService(ref _modals, throwOnMissing: false);
         sc.FulfillService(ref _doobers, throwOnMissing: false);
         sc.FulfillService(ref _debugger, throwOnMissing: false);
+        // No reference to the developer match set-up: the level uses nothing of it, and a level started without
+        // the menus (the headless battle, the windowed chess level) has none, so requiring it would fail those.
         // The application's slot of the running level's controller, which the settings panel and the error report read.
         sc.FulfillService(ref _controllerSlot, throwOnMissing: false);
     }

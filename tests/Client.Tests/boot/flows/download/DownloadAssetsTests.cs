@@ -99,6 +99,7 @@ public sealed class DownloadAssetsTests : HeadlessHost
         RunFrames(3);
         var alert = _native.Current!;
         Assert.Equal(LocalizationEntries.ASSETS_DOWNLOAD_FAILED_TITLE.GetLocalizedString(), alert.Title);
+        Assert.Equal(LocalizationEntries.ASSETS_DOWNLOAD_FAILED_BODY.GetLocalizedString(), alert.Message);
         Assert.False(download.IsCompleted);
         _native.Answer(true);
         RunFrames(2);
@@ -124,6 +125,26 @@ public sealed class DownloadAssetsTests : HeadlessHost
         Assert.True(download.IsCompleted);
         var cancelled = await Assert.ThrowsAsync<OperationCanceledException>(() => download);
         Assert.Equal("The content download was cancelled.", cancelled.Message);
+    }
+
+    [Fact]
+    public void A_large_download_is_announced_in_megabytes_with_one_button_and_then_always_follows()
+    {
+        // Large enough for a notice on any network the machine has.
+        Host.Content.Downloads.Add("cards", BootContentDownload.NoticeBytesOnLocalAreaNetwork, () => new object());
+
+        var run = InHostContext(() => BootContentDownload.Run(null, null, CancellationToken.None));
+        RunFrames(3);
+        var notice = _native.Current!;
+        Assert.Equal(LocalizationEntries.ASSETS_DOWNLOAD_NEEDED_TITLE.GetLocalizedString(), notice.Title);
+        Assert.Contains(" 1000 MB ", notice.Message, StringComparison.Ordinal);
+        Assert.False(run.IsCompleted);
+        Assert.False(Host.Content.Downloads.IsDownloaded("cards"));
+        _native.Answer(true);
+        RunFrames(4);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.True(Host.Content.Downloads.IsDownloaded("cards"));
     }
 
     [Theory]

@@ -417,6 +417,25 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.False(Said("New player - clearing save game"), "the save game was cleared");
     }
 
+    [Theory]
+    [InlineData("test-assets", "test-assets")]
+    [InlineData("   ", LoginTask.DefaultContentCatalogSubDir)]
+    [InlineData("", LoginTask.DefaultContentCatalogSubDir)]
+    public void Only_a_saved_catalog_override_with_text_names_the_catalog_folder(string saved, string expected)
+    {
+        SaveGameSlot.Get()!.Load().Dev = new SaveGame.Types.Dev { AddressablesCatalogSubDir = saved };
+        SaveGameSlot.Get()!.Save();
+
+        Assert.Equal(expected, LoginTask.ContentCatalogSubDir(DataFolder));
+    }
+
+    [Theory]
+    [InlineData(new NetworkProvider[0], "")]
+    [InlineData(new[] { NetworkProvider.ProviderSteam, NetworkProvider.ProviderGoogle }, " [StGo]")]
+    [InlineData(new[] { NetworkProvider.ProviderFacebookInstantGames, NetworkProvider.ProviderGameserver }, " [?Gs]")]
+    public void The_splash_names_the_linked_networks_in_the_players_order_in_brackets(NetworkProvider[] networks, string postfix) =>
+        Assert.Equal(postfix, OsprinPlatformShortcodes.Postfix(networks));
+
     [Fact]
     public void A_server_without_cheats_and_without_a_dev_block_clears_a_saved_catalog_override_and_blocks_once()
     {
