@@ -159,6 +159,34 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
         Assert.Equal(ToggleOption.On, cleared.Haptics);
     }
 
+    // A build with cheats carries the listed developer fields and every refresh token over; the distributed build
+    // drops them with the rest.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clear_carries_the_developer_fields_and_refresh_tokens_only_in_a_build_with_cheats(bool cheats)
+    {
+        var service = Start();
+        var dev = service.Load().Dev;
+        (dev.GameServerUrl, dev.SimulationTag, dev.AssetSource) = ("http://dev", "sim", Dev.Types.AssetSource.Local);
+        (dev.GameServerRedirectTag, dev.OsprinApp, dev.OverrideClientVersion) = ("tag", "app", "9.9");
+        dev.OsprinRefreshTokens["qa"] = "token-qa";
+        dev.OsprinRefreshTokens["prod"] = "token-prod";
+        dev.ShowTextboxDebugText = true;
+
+        service.Clear(keepDeveloperFields: cheats);
+
+        var cleared = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath)).Dev;
+        var expected = cheats
+            ? new Dev { GameServerUrl = "http://dev", SimulationTag = "sim", AssetSource = Dev.Types.AssetSource.Local, GameServerRedirectTag = "tag", OsprinApp = "app", OverrideClientVersion = "9.9" }
+            : new Dev();
+        Assert.Equal(
+            (expected.GameServerUrl, expected.SimulationTag, expected.AssetSource, expected.GameServerRedirectTag, expected.OsprinApp, expected.OverrideClientVersion),
+            (cleared.GameServerUrl, cleared.SimulationTag, cleared.AssetSource, cleared.GameServerRedirectTag, cleared.OsprinApp, cleared.OverrideClientVersion));
+        Assert.Equal(cheats ? new Dictionary<string, string> { ["qa"] = "token-qa", ["prod"] = "token-prod" } : [], cleared.OsprinRefreshTokens);
+        Assert.False(cleared.ShowTextboxDebugText);
+    }
+
     // A new player's first session: the sign-in names the customer, the login clears the save for the new player, a
     // deck swap is kept for the next login to send (its save cut off by a quit), and the next start's sign-in, the
     // same customer's, must leave it for that login.
@@ -188,6 +216,23 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
 
         Assert.True(service.Load().Dev.ShowLanePowerIndicators);
         Assert.Empty(service.Load().Dev.OsprinRefreshTokens);
+    }
+
+    // Dropping a deck edit writes the file even for a deck without one, so a change held in memory is not lost.
+    [Theory]
+    [InlineData(2u)]
+    [InlineData(9u)]
+    public void Dropping_a_deck_edit_writes_the_file_whether_or_not_the_deck_had_one(uint deckId)
+    {
+        var service = Start();
+        service.Load().CardsSortType = CardsSortType.Power;
+        service.Load().PlayerLocalChanges.DecksInventory.Decks[2] = new SaveGame.Types.PlayerLocalChanges.Types.DeckData { Id = 2 };
+
+        service.ClearDeckDataLocalChanges(deckId);
+
+        var written = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
+        Assert.Equal(CardsSortType.Power, written.CardsSortType);
+        Assert.Equal(deckId != 2, written.PlayerLocalChanges.DecksInventory.Decks.ContainsKey(2));
     }
 
     [Fact]

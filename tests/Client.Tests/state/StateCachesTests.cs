@@ -283,6 +283,33 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(new ulong[] { 3, 4 }, Ruzizo.ProfileCustomizations.Get()!.LastReceivedSnapshot!.PlayerIconEnumIds);
     }
 
+    // Ticket 0 is no ticket for the multipliers, but the player-level lookup reads its entry like any other.
+    [Fact]
+    public void A_stored_entry_under_ticket_0_gives_its_level_but_never_its_multipliers()
+    {
+        Receive(snapshot => snapshot.Fragments.First(f => f.Profile is not null).Profile.StoredMultipliers[ProfileService.INVALID_MULTIPLIER_TICKET] = new()
+        {
+            ShowAsPlayerLevel = 6,
+            Multiplier = new() { Multipliers = { new Protomsg.GameData.Economy.RewardMultiplier { CurrencyEnumId = CurrencyService.EnergyEnumId, Multiplier = 3 } } },
+        });
+        var profile = Ruzizo.Profile.Get()!;
+
+        Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId, ProfileService.INVALID_MULTIPLIER_TICKET));
+        Assert.True(profile.TryGetPlayerLevelForMultipliers(ProfileService.INVALID_MULTIPLIER_TICKET, out uint level));
+        Assert.Equal(6u, level);
+    }
+
+    [Theory]
+    [InlineData(Protomsg.Game.Profilepb.LevelUpState.PendingCollect, 1)]
+    [InlineData(Protomsg.Game.Profilepb.LevelUpState.MaxLevel, 0)]
+    [InlineData(Protomsg.Game.Profilepb.LevelUpState.NotReached, 0)]
+    public void The_profile_badge_shows_only_a_level_up_waiting_to_be_collected(Protomsg.Game.Profilepb.LevelUpState state, int badge)
+    {
+        Receive(snapshot => snapshot.Fragments.First(f => f.Profile is not null).Profile.LevelSnapshot.LevelUpState = state);
+
+        Assert.Equal(badge, Ruzizo.Profile.Get()!.GetBadgeCount());
+    }
+
     [Fact]
     public void Toggling_an_action_switches_its_reminder_types_explicitly_and_the_record_travels_back()
     {
@@ -357,6 +384,16 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
     }
 
+    [Fact]
+    public void An_ab_test_the_content_lacks_drops_the_earlier_tests_overrides()
+    {
+        Receive();
+
+        Ruzizo.AbTest.Get()!.CacheSnapshotFragment(new SnapshotFragment { Abtest = new() { ActiveAbTestAssetId = 999 } });
+
+        Assert.Equal(5ul, Ruzizo.AbTest.Get()!.GetBattleModeInGameDialogueOverride(200, 5));
+    }
+
     // Only bit 12 set: the collection (12) is unlocked, and so is any number that is 12 modulo 64; "no feature" always is.
     [Theory]
     [InlineData(12, true)]
@@ -413,6 +450,26 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         }
         Assert.Equal(1, currency.GetCurrencyBalance(NoIntervalCurrency));
         Assert.Single(Logged, entry => entry.Text.Contains("refill interval of 0 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_currency_listed_twice_answers_from_its_first_entry()
+    {
+        const ulong twice = 12345;
+        Receive(snapshot =>
+        {
+            var entries = snapshot.Fragments.First(f => f.Currency is not null).Currency.Entries;
+            var first = entries[0].Clone();
+            (first.CurrencyEnumId, first.Balance, first.LastRegenTimeSnapshot.NextTickAt) = (twice, 4, 100);
+            var second = first.Clone();
+            (second.Balance, second.LastRegenTimeSnapshot.NextTickAt) = (7, 200);
+            entries.Add(first);
+            entries.Add(second);
+        });
+        var currency = Ruzizo.Currency.Get()!;
+
+        Assert.Equal(4, currency.GetCurrencyBalance(twice));
+        Assert.Equal(100, currency.GetCurrencyTickTimerSnapshot(twice)!.NextTickAt);
     }
 
     void IDisposable.Dispose()

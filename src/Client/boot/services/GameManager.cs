@@ -75,6 +75,8 @@ public sealed partial class GameManager : Service, IGameManager
         _hooks.OnApplicationPauseDelegate += OnApplicationPause;
         _hooks.OnDisableDelegate += TearDown;
         _root.MakePersistent();
+        // No link-activation handler: a desktop build is never opened through a link, and the game would do
+        // nothing with one.
         _rootSource = new CancellationTokenSource();
         CreateServices(_rootSource.Token).Forget();
     }

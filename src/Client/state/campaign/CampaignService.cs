@@ -18,7 +18,7 @@ namespace Kestrune.Client.State.Campaign;
 /// first step, in data order, of the campaign behind the default battle slot whose chapter has progress and is not
 /// finished), and per campaign the number of rewards waiting on its chapters' reward tracks.
 /// </summary>
-public sealed class CampaignService : Service<BattleModeService, GameSettingsService, WorldService, TotalizerService, SnapshotService>, ISnapshotCache
+public sealed class CampaignService : ServiceByCollection, ISnapshotCache
 {
     private readonly Dictionary<ulong, int> _badgeCounts = [];
     private ServiceRef<BattleModeService>? _battleModes;
@@ -109,14 +109,14 @@ public sealed class CampaignService : Service<BattleModeService, GameSettingsSer
         RefreshBadgeCount();
     }
 
-    public override void OnInitService(ServiceRef<BattleModeService> battleModes, ServiceRef<GameSettingsService> gameSettings,
-        ServiceRef<WorldService> world, ServiceRef<TotalizerService> totalizers, ServiceRef<SnapshotService> snapshots)
+    public override void OnInitService()
     {
-        _battleModes = battleModes;
-        _gameSettings = gameSettings;
-        _world = world;
-        _totalizers = totalizers;
-        _snapshots = snapshots;
+        var known = GetKnownServices();
+        known.FulfillService(ref _battleModes, true);
+        known.FulfillService(ref _gameSettings, true);
+        known.FulfillService(ref _world, true);
+        known.FulfillService(ref _totalizers, true);
+        known.FulfillService(ref _snapshots, true);
         SignalReady();
     }
 

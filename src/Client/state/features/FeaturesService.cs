@@ -55,6 +55,7 @@ public sealed class FeaturesService : Service<PlayerStateService, WorldService, 
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastReceivedSnapshot = fragment.Features;
 
+    // The player state is declared for the readiness it reports; nothing here reads it, so no field keeps it.
     public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world,
         ServiceRef<TavroFloatingTextService> floatingText)
     {

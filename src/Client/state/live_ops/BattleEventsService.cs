@@ -66,6 +66,8 @@ public sealed class BattleEventsService : Service<PlayerStateService, WorldServi
         }
     }
 
+    // The player and the world are declared for the readiness they report; the events are read from the quests
+    // and totalizers alone, so no field keeps the other two.
     public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world,
         ServiceRef<QuestsService> quests, ServiceRef<TotalizerService> totalizers)
     {

@@ -20,6 +20,7 @@ public sealed class CalendarService : Service<PlayerStateService, WorldService>,
         _fragmentCalendar.DebugEvents ??= new Events();
     }
 
+    // The player and the world are declared for the readiness they report; the cache reads neither, so no field keeps them.
     public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world)
     {
         _fragmentCalendar = new CalendarSnapshot { DebugEvents = new Events() };

@@ -17,6 +17,7 @@ public sealed class TreasureHuntService : Service<PlayerStateService, WorldServi
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastReceivedSnapshot = fragment.TreasureHunt;
 
+    // The player and the world are declared for the readiness they report; the cache reads neither, so no field keeps them.
     public override void OnInitService(ServiceRef<PlayerStateService> player, ServiceRef<WorldService> world)
     {
     }

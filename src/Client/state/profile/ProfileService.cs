@@ -51,6 +51,7 @@ public sealed class ProfileService : Service<SaveGameService, WorldService>, ISn
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => LastReceivedSnapshot = fragment.Profile;
 
+    // The save game is declared for the readiness it reports; nothing here reads it, so no field keeps it.
     public override void OnInitService(ServiceRef<SaveGameService> saveGame, ServiceRef<WorldService> world)
     {
         _world = world;

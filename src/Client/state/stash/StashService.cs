@@ -9,7 +9,10 @@ using Kestrune.Engine.World;
 
 namespace Kestrune.Client.State.Stash;
 
-/// <summary>Hands a panel bookmark and a reward sequence's last item over to a later screen or scene.</summary>
+/// <summary>
+/// Hands a panel bookmark and a reward sequence's last item over to a later screen or scene. It keeps no
+/// preferences or canvas pool: nothing here would set or read them.
+/// </summary>
 public sealed class StashService : ServiceByCollection, IDialogueBookmarks
 {
     /// <summary>The main menu's stack of the collection tab.</summary>

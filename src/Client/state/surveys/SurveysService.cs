@@ -11,7 +11,10 @@ using Kestrune.Client.State.Contracts;
 using Kestrune.Client.Net.PlayerState;
 namespace Kestrune.Client.State.Surveys;
 
-/// <summary>Whether an in-game survey may be shown: the login's switch, what the server already holds, and consent.</summary>
+/// <summary>
+/// Whether an in-game survey may be shown: the login's switch, what the server already holds, and consent.
+/// It answers synchronously and starts no work of its own, so it takes no cancellation token.
+/// </summary>
 public sealed class SurveysService : Service<TavroOsprinService, WorldService, PlayerStateService>, ISnapshotCache
 {
     private ServiceRef<TavroOsprinService>? _osprin;

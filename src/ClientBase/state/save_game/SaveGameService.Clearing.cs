@@ -11,14 +11,17 @@ public sealed partial class SaveGameService
     /// A fresh message with defaults, keeping the quality level and the signed-in customer (and in builds with cheats
     /// the kept developer fields and refresh tokens); saves.
     /// </summary>
-    public void Clear()
+    public void Clear() => Clear(CheatsBuiltIn);
+
+    // The build decides whether the developer fields are kept; tests run both builds' paths through this.
+    internal void Clear(bool keepDeveloperFields)
     {
         var quality = Load().QualityLevel;
         // A new player on the server is still the same platform customer: forgetting whose file this is would make
         // that customer's next sign-in take it for another's and drop the deck edits of this session that were kept
         // for the next login to send (a save cut off by a quit during its retries).
         string customer = _saveData!.LastKnownCustomerId;
-        if (!CheatsBuiltIn)
+        if (!keepDeveloperFields)
         {
             _saveData = new SaveGame();
             SetDefaults();

@@ -100,6 +100,22 @@ public sealed class CreationOrderTests : GameRunFixture
         Assert.DoesNotContain(SnapshotFragment.FragmentOneofCase.None, kinds);
     }
 
+    // The haptics slot is in the main-menu collection only, the world in every collection.
+    [Theory]
+    [InlineData("Decks", true, true)]
+    [InlineData("Chess", true, true)]
+    [InlineData("Campaign", true, true)]
+    [InlineData("Battle", false, false)]
+    public void Each_collection_service_knows_the_slots_of_the_collection_it_is_handed(string name, bool knowsHaptics, bool knowsWorld)
+    {
+        StartGameManager();
+        RunUntilReady();
+
+        var known = Slot(name).GetService()!.GetKnownServices();
+        Assert.Equal(knowsHaptics, ReferenceEquals(Ruzizo.Haptics, known.GetRef<Kestrune.Client.Platform.Haptics.HapticsService>()));
+        Assert.Equal(knowsWorld, known.GetRef<Kestrune.Core.World.WorldService>() is not null);
+    }
+
     private static bool Under(IServiceBase? service, SceneObject root)
     {
         for (var parent = (service as Component)?.Transform.Parent; parent is not null; parent = parent.Parent)

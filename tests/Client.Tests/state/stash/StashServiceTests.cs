@@ -1,4 +1,5 @@
 using Kestrune.Client.State.Stash;
+using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Xunit;
@@ -25,5 +26,19 @@ public sealed class StashServiceTests : HeadlessHost
         EngineObject.DestroyNow(destroyed);
 
         Assert.Equal(answer, stash.HasStashedItemFromReward(Pick(asked)));
+    }
+
+    [Fact]
+    public void A_bookmark_says_whether_it_replaced_one_and_is_taken_once()
+    {
+        var stash = new StashService();
+        var first = new TavroBookmark(Protomsg.GameData.Dialogue.PanelId.Play, null, true);
+        var second = new TavroBookmark(Protomsg.GameData.Dialogue.PanelId.Shop, null, true);
+
+        Assert.False(stash.RegisterBookmarkForNextMainMenuEnter(first));
+        Assert.True(stash.RegisterBookmarkForNextMainMenuEnter(second));
+        Assert.True(stash.TryConsumeBookmarkOnEnterMainMenu(out var taken));
+        Assert.Same(second, taken);
+        Assert.False(stash.TryConsumeBookmarkOnEnterMainMenu(out _));
     }
 }

@@ -12,25 +12,24 @@ using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Services;
 
-/// <summary>The Chess stats of cards and characters at given levels, and the world size of a grid cell.</summary>
+/// <summary>
+/// The Chess stats of cards and characters at given levels, and the world size of a grid cell. It finds the world,
+/// the global assets and the card service in the collection it is registered with, and is ready at once.
+/// </summary>
 // It reads nothing of the save file, so it neither waits for the save-game service nor needs one.
-public sealed class ChessService : ServiceImpl, IService<WorldService, GlobalAssetsService, CardsService>
+public sealed class ChessService : ServiceByCollection
 {
     private ServiceRef<WorldService>? _world;
     private ServiceRef<GlobalAssetsService>? _globalAssets;
     private ServiceRef<CardsService>? _cards;
 
-    public void OnInitService(ServiceRef<WorldService> t1, ServiceRef<GlobalAssetsService> t2, ServiceRef<CardsService> t3)
+    public override void OnInitService()
     {
-        _world = t1;
-        _globalAssets = t2;
-        _cards = t3;
-    }
-
-    public override void OnAllDependenciesReady() => SignalReady();
-
-    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
-    {
+        var known = GetKnownServices();
+        known.FulfillService(ref _world, true);
+        known.FulfillService(ref _globalAssets, true);
+        known.FulfillService(ref _cards, true);
+        SignalReady();
     }
 
     public override void OnDestroyService()

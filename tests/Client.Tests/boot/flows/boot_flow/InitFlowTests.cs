@@ -356,6 +356,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Assert.Equal(comingFromLevel, matchToMenuShown);
         Assert.Equal(FlowTaskStatus.Succeeded, interlude.Status);
         AssertStartOnTheFtueSlot(SentStarts()[1]);
+        // The battle the first-time flow wants next may open its level.
+        Assert.True(Ruzizo.Battle.Get()!.RunningBattleConfiguration!.CanActivateLevelScene);
         Assert.DoesNotContain(Host.World.LoadedScenes, scene => scene.Path == LoadMainMenuTask.Address);
         Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }

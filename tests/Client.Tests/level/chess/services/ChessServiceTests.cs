@@ -47,7 +47,7 @@ public sealed class ChessServiceTests
         assetsSlot.SetService(_globalAssets, null);
         var cardsSlot = new ServiceDefinitionByCollection<CardsService>();
         cardsSlot.SetService(new GolemAtPowerThree(), null, new ServiceCollection());
-        new ServiceDefinition<ChessService, Kestrune.Core.World.WorldService, GlobalAssetsService, CardsService>().SetService(_service, null, harness.Slot, assetsSlot, cardsSlot);
+        new ServiceDefinitionByCollection<ChessService>().SetService(_service, null, new ServiceCollection(harness.Slot, assetsSlot, cardsSlot));
     }
 
     [Theory]
