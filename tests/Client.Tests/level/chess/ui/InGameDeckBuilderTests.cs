@@ -154,6 +154,16 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
     }
 
     [Fact]
+    public void A_builder_set_up_again_for_the_next_placement_takes_a_tap_once()
+    {
+        _builder.Setup(_rules, _endPlacement);
+
+        Tap(3);
+
+        Assert.Equal([1UL, 2UL], _decks.GetChessDeckCardIds());
+    }
+
+    [Fact]
     public void A_card_tapped_twice_goes_in_and_out_and_the_team_power_returns()
     {
         Tap(3);
