@@ -57,6 +57,7 @@ public sealed partial class PlayerInteractionController
             }
         }
 
+        // No physics synchronisation comes first: a ray reads the colliders' transforms as they stand when it is cast.
         RegisterCardsCp();
         if (_showCellsPlacementHighlightAlways)
         {
