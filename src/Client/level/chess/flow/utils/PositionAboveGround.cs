@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -8,14 +9,15 @@ namespace Kestrune.Client.Level.Chess.Flow.Utils;
 /// <summary>
 /// Keeps an object on the camera's line of sight to a pivot, a fixed distance in front of where that
 /// line meets the ground, scaled by its depth so its size on screen stays the same, and turned with
-/// the camera. It places itself just before the canvases are drawn. Every instance aims at the ground
-/// plane y = 0.
+/// the camera. It places itself just before the canvases are drawn. One ground plane serves every
+/// instance of a host; it starts as the plane y = 0.
 /// </summary>
 public sealed class PositionAboveGround : Behaviour
 {
     private const float MinDirectionLength = 0.00001f;
 
-    private static readonly Plane s_groundPlane = new(Vector3.UnitY, 0f);
+    // One plane for all instances, kept per host so that hosts side by side do not share it.
+    private static readonly HostLocal<StrongBox<Plane>> s_groundPlane = new(static () => new StrongBox<Plane>(new Plane(Vector3.UnitY, 0f)));
     private static readonly Quaternion s_faceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
     private readonly Action _beforeCanvases;
@@ -46,6 +48,20 @@ public sealed class PositionAboveGround : Behaviour
 
     public void SetCamera(Camera? camera) => LevelCamera = camera;
 
+    /// <summary>The ground every instance of the current host aims at.</summary>
+    public static Plane GroundPlane => s_groundPlane.Value.Value;
+
+    /// <summary>
+    /// Moves the ground of every instance to the plane through <paramref name="point"/> with that normal; a normal
+    /// too short to point anywhere leaves a plane that no line of sight meets. The Chess hand keeps the plane y = 0;
+    /// the movable ground is there for the track levels' placement utilities, which use this same component.
+    /// </summary>
+    public static void SetGroundPlane(Vector3 normal, Vector3 point)
+    {
+        var unit = Normalised(normal);
+        s_groundPlane.Value.Value = new Plane(unit, -Vector3.Dot(point, unit));
+    }
+
     public void UpdatePosition()
     {
         if (PivotWorldTransform is not { } pivot || LevelCamera is not { } camera)
@@ -59,7 +75,7 @@ public sealed class PositionAboveGround : Behaviour
         var origin = camera.Transform.Position;
         var direction = Normalised(Normalised(position - origin));
 
-        var ground = s_groundPlane;
+        var ground = s_groundPlane.Value.Value;
         float facing = Vector3.Dot(direction, ground.Normal);
         if (MathF.Abs(facing) >= 8f * float.Epsilon)
         {
@@ -79,7 +95,7 @@ public sealed class PositionAboveGround : Behaviour
     }
 
     private static Vector3 Normalised(Vector3 vector) =>
-        vector.Length() <= MinDirectionLength ? Vector3.Zero : Vector3.Normalize(vector);
+        vector.Length() < MinDirectionLength ? Vector3.Zero : Vector3.Normalize(vector);
 
     protected override void OnEnabled()
     {

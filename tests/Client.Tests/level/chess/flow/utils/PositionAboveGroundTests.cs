@@ -99,6 +99,30 @@ public sealed class PositionAboveGroundTests : HeadlessHost
         AssertNear(new Vector3(9f, 9f, 9f), _placed.Transform.Position);
     }
 
+    [Theory]
+    // A raised ground: the hit moves up with it.
+    [InlineData(0f, 1f, 0f, 0f, 5f, 0f, 7f)]
+    // The same plane given by a longer normal and another of its points.
+    [InlineData(0f, 3f, 0f, 4f, 5f, -2f, 7f)]
+    // A normal too short to point anywhere: nothing is hit, the object stays at the pivot.
+    [InlineData(0f, 0.000001f, 0f, 0f, 5f, 0f, 0f)]
+    public void The_ground_plane_can_be_moved_for_every_instance(float nx, float ny, float nz, float px, float py, float pz, float expectedY)
+    {
+        _camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var other = new SceneObject("other").AddComponent<PositionAboveGround>();
+        other.HeightAboveGround = 2f;
+        other.SetCamera(_camera);
+        other.SetPivotWorldTransform(_pivot);
+
+        PositionAboveGround.SetGroundPlane(new Vector3(nx, ny, nz), new Vector3(px, py, pz));
+        _placed.UpdatePosition();
+        other.UpdatePosition();
+
+        AssertNear(new Vector3(0f, expectedY, 0f), _placed.Transform.Position);
+        AssertNear(new Vector3(0f, expectedY, 0f), other.Transform.Position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
