@@ -26,7 +26,7 @@ public sealed class HazardBattleStart
     }
 
     /// <summary>
-    /// Runs every entry whose trigger is battle start: an aim is resolved at once from the hazard, its target
+    /// Runs every entry whose trigger is battle start: an aim is resolved at once from the hazard (without its targeting), its target
     /// found, and the chain run with the hazard as source. An invalid aim or target skips the entry; the
     /// outcome is not used, since a hazard has no card to refund. Returns how many chains ran.
     /// </summary>
@@ -46,8 +46,10 @@ public sealed class HazardBattleStart
                 continue;
             }
 
+            // The aim is settled before the hazard's own targeting is looked at: an aim assist counts no targets
+            // for it, so its cells and directions are ordered by their tie-breaks alone.
             TargetingRules targeting = entry.TargetingRules ?? s_noTargetingRules;
-            Aim? aim = _aims.Resolve(entry.AimRules ?? s_noAimRules, entry.AimAssist, targeting, hazard, AimSpaceRequest.RangesApplied);
+            Aim? aim = _aims.Resolve(entry.AimRules ?? s_noAimRules, entry.AimAssist, targeting: null, hazard, AimSpaceRequest.RangesApplied);
             if (aim is not { IsValid: true } resolved)
             {
                 continue;

@@ -3,10 +3,12 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Hazards;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Chess.Tests.Core2.Space;
 using Kestrune.Chess.Tests.Core2.Support;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
 using Protomsg.Core2.ChessCore.Hazards;
+using Protomsg.Core2.ChessCore.Space;
 using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -68,6 +70,26 @@ public class HazardBattleStartTests
 
         Assert.Equal(1, _start.Run(new HazardFunctionality { Actuations = { nobody, Entry(new DealDamage { DamageValue = 10 }) } }, _hazard));
         Assert.Equal(40, _victim.RemainingHealth);
+    }
+
+    [Fact]
+    public void A_cell_aim_assist_counts_no_targets_for_a_hazard_and_takes_its_tie_break_cell()
+    {
+        // Counting targets would pick the victim's cell; with no count the cell closest to side B wins, where nobody stands.
+        HazardActuation entry = Entry(new DealDamage { DamageValue = 10 });
+        entry.AimRules = new AimRules { AimType = AimType.AtGridPosition };
+        entry.AimAssist = new AimAssist
+        {
+            GridPositionAimAssist = new GridPositionAimAssist { SortLevels = { new GridePriorityLevel { Type = GridPriorityType.MostTargetsThenToClosest } } },
+        };
+        entry.TargetingRules = new TargetingRules
+        {
+            TargetingType = TargetingType.CharactersWithinArea,
+            TargetingArea = new TargetingArea { AreaRelativeToAimPosition = AreaResolverTests.Relative(ShapeType.Rectangle, 1, 1) },
+        };
+
+        Assert.Equal(0, _start.Run(new HazardFunctionality { Actuations = { entry } }, _hazard));
+        Assert.Equal(50, _victim.RemainingHealth);
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public sealed partial class PlayerInteractionController
             }
         }
 
+        // No physics synchronisation comes first: a ray reads the colliders' transforms as they stand when it is cast.
         RegisterCardsCp();
         if (_showCellsPlacementHighlightAlways)
         {
@@ -233,7 +234,7 @@ public sealed partial class PlayerInteractionController
 
     /// <summary>
     /// A drop outside every valid slot ends here too; one released on a cell of the board that is not the player's, or
-    /// off the board, says why it went back.
+    /// off the board, says why it went back: a character that jumps back unexplained reads as a fault of the game.
     /// </summary>
     private void OnCancelDropItemCp(IDragItem<LevelCardGo> item, PointerEvent? pointer)
     {

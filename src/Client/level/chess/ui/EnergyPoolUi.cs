@@ -80,6 +80,8 @@ public class EnergyPoolUi : Behaviour, IServiceUser
             SceneObject.SetActive(false);
         }
 
+        // The tracks are found before the first refresh, so that the bar shows the pool from the start
+        // rather than only after the pool next changes.
         LookUpTracks();
         EnsureReflectsSimulationState(animateChange: false);
     }

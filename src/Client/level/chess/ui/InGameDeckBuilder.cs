@@ -87,13 +87,20 @@ public sealed class InGameDeckBuilder : Behaviour, IServiceUser
                 AllowShowPower = false,
                 AllowShowActivation = false,
             });
-            if (!_subscribed)
+        }
+
+        // Subscribed once per builder: the HUD sets it up at every placement phase, and a second handler
+        // would take a tapped card straight back out.
+        if (!_subscribed)
+        {
+            if (CardList is { } cards)
             {
-                list.OnClickCard += OnClickCard;
-                list.OnHoldCard += OnHoldCard;
-                BottomSheetController?.OnHeightChanged.Add(OnBottomSheetHeightChanged);
-                _subscribed = true;
+                cards.OnClickCard += OnClickCard;
+                cards.OnHoldCard += OnHoldCard;
             }
+
+            BottomSheetController?.OnHeightChanged.Add(OnBottomSheetHeightChanged);
+            _subscribed = true;
         }
         BuildCardView(-1f);
         UpdateTeamPower();

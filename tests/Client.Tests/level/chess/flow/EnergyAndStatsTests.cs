@@ -107,4 +107,36 @@ public sealed class EnergyAndStatsTests : HeadlessHost
         Assert.Equal(heroes.Count - 2, stats.AliveHeroesCount);
         Assert.Equal(2, stats.GenerateStatsResult().Knockouts);
     }
+
+    [Fact]
+    public void A_hero_registered_but_never_placed_is_no_knockout_and_keeps_no_cells_or_end_state()
+    {
+        var flow = new FlowFixture();
+        var stats = flow.Stats;
+        var hero = flow.Board.Characters.First(c => c.State.Allegiance == Side.A);
+        stats.RegisterCharacter(hero);
+
+        stats.OnCharacterDeath(hero.Id);
+        var result = stats.GenerateStatsResult();
+
+        Assert.Equal(0, result.Knockouts);
+        Assert.Empty(result.HeroEndStates);
+        var placement = Assert.Single(result.HeroPlacementStates);
+        Assert.Equal((-1, -1, -1, -1), (placement.GridCellStart.X, placement.GridCellStart.Y, placement.GridCellEnd.X, placement.GridCellEnd.Y));
+    }
+
+    [Fact]
+    public void A_defeated_enemy_is_reported_with_its_card_and_tags()
+    {
+        var flow = new FlowFixture();
+        var enemy = flow.Board.Characters.First(c => c.State.Allegiance == Side.B);
+        enemy.Tags.Clear();
+        enemy.Tags.AddRange([3ul, 7ul]);
+
+        flow.Stats.OnCharacterDeath(enemy.Id);
+
+        var defeated = Assert.Single(flow.Stats.GenerateStatsResult().DefeatedEnemies);
+        Assert.Equal(enemy.CardId, defeated.CardId);
+        Assert.Equal([3ul, 7ul], defeated.Tags);
+    }
 }

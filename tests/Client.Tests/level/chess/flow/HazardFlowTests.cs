@@ -39,6 +39,8 @@ public sealed class HazardFlowTests : HeadlessHost
         flow.Registry.LevelRegistryHooks!.Hazard = template;
         var hazards = new SceneObject("hazards").AddComponent<Hazards>();
         flow.Registry.RegisterObject(hazards);
+        var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+        flow.Registry.CurrentEncounterGrid!.Transform.Rotation = turned;
         hazards.RegisterLevelHazardData(Slot(Wall, 1, 2), encounterIndex: 0);
         hazards.RegisterLevelHazardData(Slot(Flat, 4, 1), encounterIndex: 0);
         hazards.RegisterLevelHazardData(Slot(Wall, 3, 4), encounterIndex: 1);
@@ -57,6 +59,8 @@ public sealed class HazardFlowTests : HeadlessHost
         Assert.Equal([true, true, false, true], made.Select(hazard => hazard.State!.IsActive));
         // A hazard stands on its corner cell, not amid the cells it covers.
         Assert.Equal(flow.Registry.CurrentEncounterGrid!.ToWorld(new GridSpaceCell(1, 2).GridSpacePositionOfCellCenter), made[0].Transform.Position);
+        // It turns with the board.
+        Assert.True(System.Numerics.Quaternion.Dot(turned, made[0].Transform.Rotation) > 0.9999f);
         Assert.False(made[2].VisualRoot!.SceneObject.ActiveSelf);
         var blocked = flow.Board.Cells.Select(cell => cell.EncounterGridCell.GridSpaceCell)
             .Where(cell => flow.Board.Occupancy.CellIsOccupied(cell, OccupancyMask.PermanentCollision, OccupancySource.None))

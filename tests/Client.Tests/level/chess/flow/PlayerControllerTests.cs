@@ -11,10 +11,14 @@ using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Input;
+using Kestrune.Client.Level.Chess.Ui;
 using Kestrune.Client.Level.Presentation.Effects;
+using Kestrune.Client.Templates.Level.Chess.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Timeline;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Aiming;
@@ -118,12 +122,33 @@ public sealed class PlayerControllerTests : HeadlessHost
     public void A_played_cards_energy_comes_back_only_for_the_outcomes_its_refund_rule_names(
         ActuationRefundBehavior refund, ActuationResultType outcome, bool refunded)
     {
+        var bar = EnergyBar();
         var card = Card(3, refund: refund);
         uint ticket = Play(card, Aim.Aimless);
+        // A spend still shows on the bar (its own was shown when it was played).
+        bar.SetConsumed(2);
+        bar.SetConsumed(0);
 
         _flow.Local.PlayerController.OnCardActivated(card.Id, outcome, ticket);
 
         Assert.Equal((refunded ? 10f : 7f, 0), (Energy.CurrentValue, Energy.ReservedAmount));
+        // A refund takes the spend off the bar at once; otherwise it stays for its second.
+        Assert.True(bar.ProgressBar!.TryGetTrackByIndex(EnergyPoolUi.ConsumedTrack, out var consumed));
+        Assert.Equal(refunded ? 0f : 2f, consumed!.LastValue);
+    }
+
+    private EnergyPoolUi EnergyBar()
+    {
+        var canvas = RectTransform.Create("Screen").SceneObject.AddComponent<Canvas>();
+        var template = ChessHudPlaceholder.Build();
+        template.SetActive(false);
+        var instance = Cloning.Clone(template, canvas.RectTransform);
+        instance.SetActive(true);
+        var hud = instance.GetComponent<ChessUi>()!;
+        _flow.Registry.RegisterObject(instance);
+        hud.Setup(_flow.Local.Id);
+        _flow.Local.EnergyPool.SetEnergyPoolGo(hud.EnergyPoolUi);
+        return hud.EnergyPoolUi!;
     }
 
     [Fact]

@@ -74,6 +74,15 @@ public sealed class PlacementInputTests : HeadlessHost
     }
 
     [Fact]
+    public void A_finger_over_the_opponents_starting_cell_shows_that_cell_as_theirs()
+    {
+        _fixture.Drag(release: false, At(1, 1), At(2, 4));
+
+        Assert.True(_fixture.Cell(2, 4).InvalidRenderer!.SceneObject.ActiveSelf);
+        Assert.False(_fixture.Cell(2, 4).PlacementSlotSelectRenderer!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Placement_ending_during_a_drag_cancels_it_undoing_the_preview_and_takes_no_more_drags()
     {
         _fixture.Drag(release: false, At(1, 1), At(3, 1));

@@ -154,6 +154,35 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
     }
 
     [Fact]
+    public void The_team_power_sums_each_cards_power_curved_by_its_power_level()
+    {
+        Ruzizo.GlobalAssets.Get()!.combatMathConfig.PowerCurveForArbitraryPowerStat = new PowerCurveConfig { Type = PowerCurveType.Linear, PercentageIncreasePerLevel = 100 };
+        var snapshot = new Protomsg.Game.Cardspb.CardsSnapshot();
+        snapshot.Cards[4] = new Protomsg.Game.Cardspb.CardSnapshotState
+        {
+            InventoryState = new Protomsg.Game.Cardspb.CardState { State = Protomsg.Game.Cardspb.CardCollectionState.Owned, Amount = 1, PowerLevel = 2 },
+        };
+        _cards.CacheSnapshotFragment(new SnapshotFragment { Cards = snapshot });
+
+        Tap(3);
+        Tap(4);
+
+        // Card 4's power of 4 is doubled at power level 2; cards 1 and 2 stand at level 1, where the curve adds nothing.
+        Assert.Equal(1 + 2 + 8, _builder.TeamPower);
+        Assert.Equal("11", _builder.TeamPowerText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void A_builder_set_up_again_for_the_next_placement_takes_a_tap_once()
+    {
+        _builder.Setup(_rules, _endPlacement);
+
+        Tap(3);
+
+        Assert.Equal([1UL, 2UL], _decks.GetChessDeckCardIds());
+    }
+
+    [Fact]
     public void A_card_tapped_twice_goes_in_and_out_and_the_team_power_returns()
     {
         Tap(3);

@@ -2,6 +2,7 @@ using Kestrune.Chess.Core2.Space;
 using System.Numerics;
 using Kestrune.Client.Level.Cards.DragDrop;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Flow.Hazards;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Level.Registry;
@@ -303,6 +304,13 @@ public partial class GridGo : TickComponentMb
         var forward = DirectionToWorld(new Vector3(position.Facing.X, 0f, position.Facing.Y));
         var up = DirectionToWorld(new Vector3(0f, 0f, -1f));
         rotation = LookRotation(forward, up);
+    }
+
+    /// <summary>Where a hazard stands and how it is turned: its cell's centre, turned with the board.</summary>
+    public void ToWorld(in HazardPosition position, out Vector3 worldPosition, out Quaternion rotation)
+    {
+        worldPosition = ToWorld(position.GetGridSpacePosition());
+        rotation = Transform.Rotation;
     }
 
     /// <summary>The cell's centre in the board's local space.</summary>

@@ -323,7 +323,8 @@ public abstract class CameraManagerIntermediateBase : CameraManagerBase
         var options = request.ProceduralOptions;
         position = Vector3.Zero;
         lookAt = Vector3.Zero;
-        if (profile.PositionType is CameraPositionType.Fixed or CameraPositionType.FollowTarget or CameraPositionType.FollowTargetWithCurve)
+        // A curved rig is authored as offsets from the world origin: its path is the curve, not the targets.
+        if (profile.PositionType is CameraPositionType.Fixed or CameraPositionType.FollowTarget)
         {
             position = options?.CameraPositionTarget?.Position ?? Vector3.Zero;
             lookAt = options?.CameraLookAtTarget?.Position ?? Vector3.Zero;

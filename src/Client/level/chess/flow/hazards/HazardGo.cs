@@ -82,7 +82,9 @@ public sealed class HazardGo : TickComponentMb, Kestrune.Client.Level.Registry.Q
         VisualRoot?.SceneObject.SetActive(_state?.IsActive == true);
         if (_state is not null && Registry?.CurrentEncounterGrid is { } grid)
         {
-            Transform.Position = grid.ToWorld(_state.Position.GetGridSpacePosition());
+            grid.ToWorld(_state.Position, out var position, out var rotation);
+            Transform.Position = position;
+            Transform.Rotation = rotation;
         }
     }
 

@@ -266,6 +266,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
         }
     }
 
+    // The moves below need no physics synchronisation after them: a ray reads the transforms as they stand.
     private void TriggerMoveSwappedCharacters(List<CharacterGo> characters, GridCellGo cell)
     {
         if (Registry is null || characters.Count == 0)

@@ -295,6 +295,7 @@ public sealed class SpectacleManager : TickComponentMb
         return parameters.MinHits == 0 || !countsHits || predictedHits() >= parameters.MinHits;
     }
 
+    // The ability act's developer switch: its first spectacle plays whatever its chance, cooldown and hits.
     private bool ForceSpectacles() => Defines.ALLOW_CHEATS && ChessDev()?.ForceSpectacles == true;
 
     private bool LimitsLifted() => Defines.ALLOW_CHEATS && ChessDev()?.DisableSpectacleTriggerLimits == true;

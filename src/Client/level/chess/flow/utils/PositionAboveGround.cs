@@ -53,7 +53,8 @@ public sealed class PositionAboveGround : Behaviour
 
     /// <summary>
     /// Moves the ground of every instance to the plane through <paramref name="point"/> with that normal; a normal
-    /// too short to point anywhere leaves a plane that no line of sight meets.
+    /// too short to point anywhere leaves a plane that no line of sight meets. The Chess hand keeps the plane y = 0;
+    /// the movable ground is there for the track levels' placement utilities, which use this same component.
     /// </summary>
     public static void SetGroundPlane(Vector3 normal, Vector3 point)
     {

@@ -106,16 +106,62 @@ public sealed class CameraManagerTests : HeadlessHost
         Assert.False(f.Cameras.IsCameraRequestCurrent(0));
     }
 
-    [Fact]
-    public void A_classic_snap_puts_the_root_at_the_target_plus_the_profile_offsets()
+    public static TheoryData<CameraPositionType, Vector3> ClassicBases => new()
+    {
+        { CameraPositionType.Fixed, new Vector3(3f, 2f, -2f) },
+        { CameraPositionType.FollowTarget, new Vector3(3f, 2f, -2f) },
+        // A curve with no keys adds nothing, and a curved rig starts from the origin, not the target.
+        { CameraPositionType.FollowTargetWithCurve, new Vector3(0f, 2f, 2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClassicBases))]
+    public void A_classic_snap_puts_the_root_at_its_base_plus_the_profile_offsets(CameraPositionType type, Vector3 expected)
     {
         var f = new CameraFixture();
-        var request = CameraFixture.Request(EncounterCamera, snap: true);
+        var request = CameraFixture.Request(EncounterCamera, snap: true, profile: new CameraProfile { PositionType = type });
         request.ProceduralOptions!.CameraPositionTarget!.Position = new Vector3(3f, 0f, -4f);
         f.Cameras.SubmitCameraRequest(request, false, false);
         f.Tick(0.1f);
 
-        Assert.Equal(new Vector3(3f, 2f, -2f), f.Root.Position);
+        Assert.Equal(expected, f.Root.Position);
+    }
+
+    public static TheoryData<float, bool, float> GlideSteps => new()
+    {
+        // From above the camera pulls in slowly, from below it pulls out quickly. The blend that runs from the start
+        // (its time left is 0) has 0.6 of the way to the chosen time after a 0.1 s step.
+        { 10f, false, 0.5f + (2f - 0.5f) * 0.6f },
+        { -10f, false, 0.5f + (0.3f - 0.5f) * 0.6f },
+        // A fresh overview starts its blend at 0.5 s left: after 0.1 s it has 0.1 of the way.
+        { 10f, true, 0.5f + (2f - 0.5f) * 0.1f },
+        { -10f, true, 0.5f + (0.3f - 0.5f) * 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GlideSteps))]
+    public void A_glide_step_takes_the_pull_time_of_its_direction_blended_from_the_overview_time(float above, bool overview, float smoothing)
+    {
+        // The overview frames every cell (none can be aimed at): the same points as the characters, so both frame alike.
+        var framed = new CameraFixture(CameraFixture.Dynamic());
+        framed.Cameras.Characters.AddRange(s_standingCharacters);
+        framed.Tick(0.1f);
+        var target = framed.Cameras.CharacterGroupFramingCameraPos;
+
+        var f = new CameraFixture(CameraFixture.Dynamic());
+        f.Cameras.Characters.AddRange(s_standingCharacters);
+        f.Cameras.Cells.AddRange(s_standingCharacters);
+        f.Root.Position = target + new Vector3(0f, above, 0f);
+        if (overview)
+        {
+            f.Cameras.ShowOverview(true);
+        }
+
+        f.Tick(0.1f);
+
+        float velocity = 0f;
+        float expected = Kestrune.Engine.Kern.Damping.SmoothDamp(target.Y + above, target.Y, ref velocity, smoothing, 0.1f);
+        Assert.Equal(expected, f.Root.Position.Y, 4);
     }
 
     [Fact]

@@ -73,6 +73,21 @@ public sealed class CinematicSpectacleTests : SpectacleFixture
     }
 
     [Fact]
+    public void A_cutscene_that_hides_no_one_still_takes_every_health_bar_down_at_once()
+    {
+        var characters = Flow.Board.Characters;
+        foreach (var character in characters)
+        {
+            character.EnsureHealthBarReflectsSimulationState(animate: false);
+        }
+        Assert.Contains(characters, character => character.HealthBarShown);
+
+        Manager.EvaluateSpectacle(Ref(SoftPause), [], 0, false);
+
+        Assert.All(characters, character => Assert.False(character.HealthBarShown));
+    }
+
+    [Fact]
     public void A_delayed_cutscene_starts_its_timeline_in_the_first_tick_its_delay_has_passed()
     {
         Manager.EvaluateSpectacle(Ref(Delayed), [], 0, false);

@@ -48,6 +48,19 @@ public sealed class SpectacleManagerTests : SpectacleFixture
     }
 
     [Fact]
+    public void Ending_a_spectacle_starts_the_cooldown_from_that_moment_without_a_manager_tick()
+    {
+        uint ticket = Manager.EvaluateSpectacle(Ref(LongCloseUp), 11, null, disableSpectacleLimits: false, useSpectacleRoot: false);
+        Flow.Stats.OnTimerTicked(20f);
+
+        Manager.EndSpectacle(ticket);
+        Flow.Stats.OnTimerTicked(4.9f);
+        Assert.False(Manager.IsOffGlobalCooldown());
+        Flow.Stats.OnTimerTicked(0.2f);
+        Assert.True(Manager.IsOffGlobalCooldown());
+    }
+
+    [Fact]
     public void A_second_request_while_one_runs_is_refused_and_leaves_the_first_alone()
     {
         uint first = Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, false, false);

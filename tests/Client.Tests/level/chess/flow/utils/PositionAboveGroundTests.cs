@@ -38,24 +38,31 @@ public sealed class PositionAboveGroundTests : HeadlessHost
         Assert.Equal(expectedScale, _placed.Transform.LocalScale.X, 4);
     }
 
-    [Fact]
-    public void Without_a_usable_ground_hit_the_object_stays_at_the_pivot_with_its_depth()
+    [Theory]
+    // Looking along the ground: the ray never meets it.
+    [InlineData(1f, 0f, 1f, 6f, 2f, 1000f)]
+    // A hit closer than the height above ground.
+    [InlineData(1f, 90f, 0.5f, 0f, 2f, 1000f)]
+    // From below the ground looking further down: the plane lies behind the camera (a height below the ground would
+    // otherwise bring the shortened distance in front of it).
+    [InlineData(-10f, 90f, -13f, 0f, -12f, 1000f)]
+    // A hit whose shortened distance lies beyond the far clip plane.
+    [InlineData(60f, 90f, 40f, 0f, 2f, 50f)]
+    public void Without_a_usable_ground_hit_the_object_stays_at_the_pivot_with_its_depth(float cameraY, float pitch, float pivotY, float pivotZ,
+        float height, float far)
     {
-        // Looking along the ground: the ray never meets it.
-        _camera.Transform.Position = new Vector3(0f, 1f, 0f);
-        _camera.Transform.Rotation = Quaternion.Identity;
-        _pivot.Position = new Vector3(0f, 1f, 6f);
-        _placed.UpdatePosition();
-        AssertNear(_pivot.Position, _placed.Transform.Position);
-        float depthScale = 6f * 2f * MathF.Tan(30f * MathF.PI / 180f) / (2f * _camera.OrthographicSize);
-        Assert.Equal(depthScale, _placed.Transform.LocalScale.X, 4);
+        _camera.FarClip = far;
+        _camera.Transform.Position = new Vector3(0f, cameraY, 0f);
+        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
+        _pivot.Position = new Vector3(0f, pivotY, pivotZ);
+        _placed.HeightAboveGround = height;
 
-        // A hit closer than the height above ground also leaves it at the pivot.
-        _camera.Transform.Position = new Vector3(0f, 1f, 0f);
-        _camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        _pivot.Position = new Vector3(0f, 0.5f, 0f);
         _placed.UpdatePosition();
+
         AssertNear(_pivot.Position, _placed.Transform.Position);
+        float depth = Vector3.Distance(_camera.Transform.Position, _pivot.Position);
+        float depthScale = depth * 2f * MathF.Tan(30f * MathF.PI / 180f) / (2f * _camera.OrthographicSize);
+        Assert.Equal(depthScale, _placed.Transform.LocalScale.X, 3);
     }
 
     [Fact]
