@@ -267,6 +267,7 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         }
     }
 
+    // Reads only what the service holds in memory, so there is no failure here to swallow.
     private void UpdateDirty()
     {
         if (_features?.Get()?.IsFeatureUnlockedAndEnabled(FeatureId.Inbox) != true)
