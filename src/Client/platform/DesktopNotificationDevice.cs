@@ -8,11 +8,17 @@ public sealed class DesktopNotificationDevice : ILocalNotificationDevice
 {
     public string? ChannelId { get; private set; }
 
+    public NotificationPresentation Presentation { get; private set; }
+
     public List<(string? Title, string? Body, int Badge, DateTime LocalTime)> Scheduled { get; } = [];
 
     public int PermissionRequests { get; private set; }
 
-    public void Initialize(string channelId, string channelName, string channelDescription, string smallIcon) => ChannelId = channelId;
+    public void Initialize(string channelId, string channelName, string channelDescription, string smallIcon, NotificationPresentation presentation)
+    {
+        ChannelId = channelId;
+        Presentation = presentation;
+    }
 
     public void CancelAllScheduledNotifications() => Scheduled.Clear();
 

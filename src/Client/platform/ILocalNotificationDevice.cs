@@ -3,7 +3,7 @@ namespace Kestrune.Client.Platform;
 /// <summary>The device's local notifications: one channel, a permission request, scheduling by local time.</summary>
 public interface ILocalNotificationDevice
 {
-    void Initialize(string channelId, string channelName, string channelDescription, string smallIcon);
+    void Initialize(string channelId, string channelName, string channelDescription, string smallIcon, NotificationPresentation presentation);
 
     void CancelAllScheduledNotifications();
 

@@ -131,13 +131,31 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
     }
 
-    [Fact]
-    public void A_popup_read_before_the_menu_asked_for_it_pops_up_no_more()
+    [Theory]
+    [InlineData(InboxMessage.Types.ReadState.Read, true, 0)]
+    [InlineData(InboxMessage.Types.ReadState.Unread, false, 3)]
+    public void A_popup_read_before_the_menu_asked_for_it_pops_up_no_more_and_an_unread_one_stays(
+        InboxMessage.Types.ReadState laterState, bool laterPopup, long popupIndex)
     {
         // The tutorial holds the welcome note back; the player reads and collects it from the inbox list meanwhile.
         Receive(Popup(3));
-        Receive(new InboxMessage { Id = 3, Popup = true, ReadState = InboxMessage.Types.ReadState.Read });
+        Receive(new InboxMessage { Id = 3, Popup = laterPopup, ReadState = laterState });
 
+        Assert.Equal(popupIndex, Inbox.GetAndConsumePopupIndex());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    public void A_cancelled_popup_choice_ends_cancelled_and_stores_nothing(long refreshRate)
+    {
+        Inbox.RefreshRateInSeconds = refreshRate;
+        Receive(Popup(3));
+        Assert.Equal(3, Inbox.GetAndConsumePopupIndex());
+
+        var run = Inbox.UpdateMessagesAndShowSurvey(new CancellationToken(canceled: true));
+
+        Assert.True(run.IsCanceled);
         Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
     }
 

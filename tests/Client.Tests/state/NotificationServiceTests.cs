@@ -45,6 +45,7 @@ public sealed class NotificationServiceTests : HeadlessHost
     public void The_shipped_settings_are_loaded_and_the_device_starts_clear()
     {
         Assert.Equal("default", _device.ChannelId);
+        Assert.Equal(NotificationPresentation.Alert | NotificationPresentation.Badge | NotificationPresentation.Sound, _device.Presentation);
         Assert.Equal("Default Game Channel", Service.Preferences!.Channels.Single().Name);
         Assert.Equal(LocalNotificationSettings.OperatingMode.NoQueue, Service.Preferences.Mode);
     }

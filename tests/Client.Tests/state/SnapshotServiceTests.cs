@@ -155,20 +155,63 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         Assert.Equal(4, _updates.Count);
     }
 
-    [Fact]
-    public void A_due_time_before_the_server_time_is_reported_and_never_requested()
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void A_due_time_before_the_server_time_is_reported_and_never_requested_and_an_equal_one_falls_due(int dueOffset, bool bad)
     {
         Service.OnReceiveSnapshot(new Snapshot
         {
-            NextDueAt = new Timestamp { Seconds = (long)ServerTime - 1 },
+            NextDueAt = new Timestamp { Seconds = (long)ServerTime + dueOffset },
             Dev = new Dev { DueReason = "quests" },
         }, ServerTime);
 
         StepSeconds(30);
 
-        Assert.Empty(_updates);
-        Assert.Contains(ChannelTexts, line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
-            + "Reason for the snapshot being due is 6 characters, \"quests\"\nDue time was ", StringComparison.Ordinal));
+        Assert.Equal(!bad, _updates.Count > 0);
+        Assert.Equal(bad, ChannelTexts.Any(line => line.StartsWith("Received a snapshot where the snapshot due timestamp was BEFORE the server time!\n"
+            + "Reason for the snapshot being due is 6 characters, \"quests\"\nDue time was ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_token_takes_a_full_second_of_its_own_and_the_excess_of_a_long_frame_is_dropped()
+    {
+        Host.Time.MaximumDeltaTime = 1f;
+        RunFrames(1);
+        Service.OnReceiveSnapshot(Due(ServerTime), ServerTime);
+
+        // Frames of 0.7 s: tokens come at 1.4 s and 2.8 s; carrying the excess over would give one at 2.1 s.
+        var counts = new List<int>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Host.RunFrame(0.7f);
+            _pendingUpdate?.TrySetResult(new UpdateSnapshotResponse());
+            counts.Add(_updates.Count);
+        }
+
+        Assert.Equal([0, 1, 1, 2], counts);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_or_cancelled_update_leaves_the_schedule_and_the_next_token_asks_again(bool faulted)
+    {
+        Service.OnReceiveSnapshot(Due(ServerTime), ServerTime);
+        StepSeconds(1.1);
+        Assert.Single(_updates);
+
+        if (faulted)
+        {
+            _pendingUpdate!.SetException(new InvalidOperationException("post failed"));
+        }
+        else
+        {
+            _pendingUpdate!.SetCanceled();
+        }
+        StepSeconds(1.1);
+
+        Assert.Equal(2, _updates.Count);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public sealed class LandingService : ServiceByCollection, ISnapshotCache
     public LandingSnapshot? LandingSnapshot { get; private set; }
 
     /// <summary>
-    /// Whether an entry with <paramref name="displayFlag"/> opens at <paramref name="moment"/>: a flag of 0 opens at
-    /// every moment, any other when it holds the moment's bit, so an entry for both moments opens at both.
+    /// Whether an entry with <paramref name="displayFlag"/> opens at <paramref name="moment"/>: when the flag has no bit
+    /// outside the moment's bit, so a flag of 0 opens at every moment and a flag naming both moments at neither.
     /// </summary>
     public static bool Applies(uint displayFlag, LandingData.Types.DisplayFlag moment)
     {
         uint bit = 1u << (int)moment;
-        return displayFlag == 0 || (displayFlag & bit) != 0;
+        return (displayFlag | bit) == bit;
     }
 
     /// <summary>

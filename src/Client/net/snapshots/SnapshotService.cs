@@ -100,6 +100,7 @@ public sealed class SnapshotService : ComponentService<PlayerStateService, World
 
     public override void OnInitService(ServiceRef<PlayerStateService> playerState, ServiceRef<WorldService> world)
     {
+        // The two dependencies only order the start-up (ready once both are); nothing here reads them, so they are not kept.
         _serverPosixTimeAtLastSnapshot = 0;
         _serverPosixTimeNextSnapshotDueAt = 0;
         _clientTimeAtLastSnapshot = 0;

@@ -124,6 +124,8 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         if (_playerComm is null)
         {
             var feeds = AllowCheats ? [.. _normalFeeds, .. _devFeeds] : _normalFeeds.ToList();
+            // The desktop feeds read nothing from the session; before the platform has signed in there is none, and
+            // a stand-in keeps the inbox syncing rather than failing for want of it.
             _playerComm = new PlayerComm(_osprin?.Get()?.Session ?? new object(), feeds, MaxMessagesPerFeed);
         }
         return _playerComm;
@@ -175,6 +177,8 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
     /// <summary>Remembers the last unread pop-up message of the fragment, then syncs the feeds when due.</summary>
     public async Task UpdateMessagesAndShowSurvey(CancellationToken cancellationToken)
     {
+        // A cancelled caller stores no pop-up, as when the cancellation had ended the sync that comes first.
+        cancellationToken.ThrowIfCancellationRequested();
         // The pop-up is the fragment's own: remembered before the feed sync, which waits for the login and the
         // platform, or the menu entry that asks for it meanwhile finds none and the note is not shown.
         foreach (var message in LastReceivedSnapshot?.Messages ?? [])
@@ -183,9 +187,10 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
             {
                 _messageToShow = message.Id;
             }
-            else if (message.Id == _messageToShow)
+            else if (message.Id == _messageToShow && message.ReadState != InboxMessage.Types.ReadState.Unread)
             {
                 // Read meanwhile (opened from the inbox list while the pop-up was held back): it pops up no more.
+                // A message still unread keeps its pop-up until the menu takes it.
                 _messageToShow = 0;
             }
         }
@@ -193,6 +198,7 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         {
             await UpdateMessages(cancellationToken);
         }
+        cancellationToken.ThrowIfCancellationRequested();
     }
 
     public async Task ShowAndLoadSurvey(PlayerComm.Message message, CancellationToken cancellationToken)
@@ -261,6 +267,7 @@ public sealed partial class InboxService : Service<PlayerStateService, TavroOspr
         }
     }
 
+    // Reads only what the service holds in memory, so there is no failure here to swallow.
     private void UpdateDirty()
     {
         if (_features?.Get()?.IsFeatureUnlockedAndEnabled(FeatureId.Inbox) != true)

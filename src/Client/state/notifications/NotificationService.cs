@@ -159,7 +159,8 @@ public sealed class NotificationService : ServiceByCollection, ISnapshotCache
 
     public void Initialize()
     {
-        _device.Initialize("default", "Default Game Channel", "Generic notifications", "icon_0");
+        _device.Initialize("default", "Default Game Channel", "Generic notifications", "icon_0",
+            NotificationPresentation.Alert | NotificationPresentation.Badge | NotificationPresentation.Sound);
         ClearDevice();
     }
 

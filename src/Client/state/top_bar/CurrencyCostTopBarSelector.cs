@@ -1,6 +1,9 @@
 namespace Kestrune.Client.State.TopBar;
 
-/// <summary>Kept by the card inspection screen; it carries nothing.</summary>
+/// <summary>
+/// A marker for the card inspection screen's cost items. It carries nothing, so the screen holds none: an instance
+/// that nothing reads would change nothing the player or a caller sees.
+/// </summary>
 public sealed class CurrencyCostTopBarSelector
 {
 }

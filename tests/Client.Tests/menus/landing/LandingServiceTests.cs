@@ -53,8 +53,10 @@ public sealed class LandingServiceTests : HeadlessHost
     [InlineData(0u, true, true)]
     [InlineData(2u, true, false)]
     [InlineData(4u, false, true)]
-    [InlineData(6u, true, true)]
-    public void An_entry_opens_at_the_moments_its_flag_names_and_a_flag_of_zero_at_both(uint flag, bool afterLogin, bool afterGame)
+    [InlineData(6u, false, false)]
+    [InlineData(3u, false, false)]
+    [InlineData(10u, false, false)]
+    public void An_entry_opens_at_the_one_moment_its_flag_names_a_flag_of_zero_at_both_and_any_other_bit_at_neither(uint flag, bool afterLogin, bool afterGame)
     {
         Receive((flag, PanelId.Survey));
 

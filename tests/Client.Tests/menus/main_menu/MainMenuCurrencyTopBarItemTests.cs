@@ -109,6 +109,18 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_shown_item_stands_at_its_balance_at_once_and_counts_up_to_a_later_one()
+    {
+        Receive(4);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        Assert.Equal(4, item.Counter!.DisplayedValue);
+
+        Receive(40);
+        RunFrames(2);
+        Assert.InRange(item.Counter.DisplayedValue, 5, 39);
+    }
+
+    [Fact]
     public void An_item_that_does_nothing_on_a_tap_has_a_button_that_cannot_be_pressed()
     {
         Receive(1);
@@ -160,6 +172,8 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
         var number = amount.SceneObject.AddComponent<TextBlock>();
         var counter = amount.SceneObject.AddComponent<CurrencyCounterGoodie>();
         counter.Number = number;
+        // Without a goodie template the item cannot set its counter up; the test does, from nothing.
+        counter.Setup(GoodieContent.Create_Currency(Energy, 0), GoodieOptions.None, GoodieProceduralOptions.None);
         var timerRect = RectTransform.Create("Timer", root);
         var label = RectTransform.Create("Label", timerRect);
         label.SceneObject.AddComponent<LocalizedUiText>();

@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
@@ -58,7 +59,10 @@ public sealed class SurveysPanelTests : MenuScreenFixture
 
         Click(panel.Answers[PositionOf(panel, 0)]._button!);
         Assert.Equal(3, Analytics.Events.Count(e => e.Name == "ingame_survey"));
+        // The consume call holds input until its reply: the screen cannot be answered twice meanwhile.
+        bool inputHeld = Ruzizo.BusySpinner.Get()!.Showing;
         StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the survey closing");
+        Assert.True(inputHeld, "the consume call went out without holding input");
 
         var answers = Analytics.Events.Where(e => e.Name == "ingame_survey")
             .Select(e => (e.Parameters["question_idx"], e.Parameters["answer_idx"], e.Parameters["survey_id"])).ToList();
