@@ -161,6 +161,8 @@ public sealed partial class GameServerApiClient
             await Frames.NextPromptly(FramePhase.Update, token);
             InjectDataToCommonRequest?.Invoke(commonRequest);
             string? accessToken = null;
+            // The game always has the platform SDK service by the time it posts; the server-less menu demo scenes
+            // run the client without one, and their calls go out with no token, as one with no signed-in session does.
             if (_osprinService?.Get() is { } osprin)
             {
                 accessToken = await osprin.GetAccessTokenAsync(token);
