@@ -102,7 +102,9 @@ public static partial class ApiCall
         {
             // A reply that is no valid compressed block, or that decompressed but holds no message, is the server's
             // fault like any other reply the client refuses: not retryable, and reported as one line rather than the
-            // decompressor's or the parser's stack.
+            // decompressor's or the parser's stack. Being a call error, it ends the way every call failure that is not
+            // retried ends: with a restart where the call asks for one, so the game never goes on from a reply it
+            // could not read, and the caller is not left to handle a decompressor's or parser's exception of its own.
             host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, "{0}: failed. result={1}, responseCode={2}, exception={3}",
                 url, TransferResult.DataProcessingError, status, Described(e)));
             throw new ApiCallException("got unreadable response: " + Described(e), false);

@@ -162,7 +162,9 @@ public sealed partial class GameServerApiClient
             InjectDataToCommonRequest?.Invoke(commonRequest);
             string? accessToken = null;
             // The client runs only inside the running game (there is no editing mode to post from), so the token
-            // is fetched whenever the platform service is there.
+            // is fetched whenever the platform service is there. The game always has that service by the time it
+            // posts; the server-less menu demo scenes run the client without one, and their calls go out with no
+            // token, as one with no signed-in session does.
             if (_osprinService?.Get() is { } osprin)
             {
                 accessToken = await osprin.GetAccessTokenAsync(token);

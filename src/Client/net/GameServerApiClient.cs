@@ -124,13 +124,19 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
         _http.Dispose();
     }
 
-    /// <summary>Hands a reply's snapshot to the snapshot service, when there is both.</summary>
+    /// <summary>
+    /// Hands a reply's snapshot to the snapshot service. A snapshot with no service to take it is a wiring fault,
+    /// not something to drop: the server has applied the call, and the screens would go on from the old state.
+    /// </summary>
     public void ProcessSnapshotFromCommonResponse(CommonResponse? commonResponse)
     {
-        if (commonResponse?.Snapshot is { } snapshot && _snapshotService?.Get() is { } snapshots)
+        if (commonResponse?.Snapshot is not { } snapshot)
         {
-            snapshots.OnReceiveSnapshot(snapshot, commonResponse.ServerTimePosix);
+            return;
         }
+        var snapshots = _snapshotService?.Get()
+            ?? throw new InvalidOperationException("A reply carried a snapshot, but the game-server client has no snapshot service to hand it to.");
+        snapshots.OnReceiveSnapshot(snapshot, commonResponse.ServerTimePosix);
     }
 
     /// <summary>A call failed for good: the hook decides whether the client keeps serving.</summary>

@@ -18,6 +18,7 @@ public sealed class ExchangeFailureTests : NetHost
         { "500", new ScriptedReply.Status(500), "http call failed: 500, ProtocolError", false },
         { "503", new ScriptedReply.Status(503), "http call failed: 503, ProtocolError", false },
         { "504", new ScriptedReply.Status(504), "http call failed: 504, ProtocolError", true },
+        { "404", new ScriptedReply.Status(404), "http call failed: 404, ProtocolError", false },
         { "204 is no success", new ScriptedReply.Status(204), "got unexpected responseCode: 204", false },
         { "302 is not followed", new ScriptedReply.Status(302, Location: "/api/elsewhere"), "got unexpected responseCode: 302", false },
         { "empty 200", new ScriptedReply.Raw([]), "no response data", false },
@@ -171,6 +172,25 @@ public sealed class ExchangeFailureTests : NetHost
         Assert.Contains("declared size of decompressed data (67108864) is more than", warning.Text, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', warning.Text);
         Assert.Empty(warning.StackTrace);
+    }
+
+    // The caller's own cancel is no failed transfer: never retried, never logged as one, never fatal.
+    [Fact]
+    public void Cancelling_the_callers_token_during_a_stalled_transfer_surfaces_as_a_cancellation()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Stall(TimeSpan.FromSeconds(60)));
+        using var cancel = new CancellationTokenSource();
+        Task<(PingResponse, CommonResponse)>? ping = null;
+        Host.Tasks.Context.Post(_ => ping = Client.Post<PingResponse>("/api/ping", new PingRequest(), cancel.Token), null);
+        StepUntil(() => LogTexts.Any(line => line.EndsWith("/api/ping: sending web request", StringComparison.Ordinal)));
+
+        cancel.Cancel();
+        StepUntil(() => ping!.IsCompleted);
+
+        Assert.True(ping!.IsCanceled);
+        Assert.DoesNotContain(LogTexts, line => line.Contains("failed. result=", StringComparison.Ordinal)
+            || line.Contains("failed with ApiCallException", StringComparison.Ordinal));
+        Assert.Empty(FatalErrors);
     }
 
     [Fact]

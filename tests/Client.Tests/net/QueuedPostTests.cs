@@ -187,6 +187,68 @@ public sealed class QueuedPostTests : NetHost
         Assert.Equal(new[] { "guest:" + DeviceId, "guest:" + DeviceId, "" }, tokens);
     }
 
+    // The caller resumes on a client that already carries the reply's session, environment and world, whether or
+    // not the call hands its snapshot over.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_replys_analytics_values_are_applied_before_the_caller_resumes(bool handOverSnapshot)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse(), new CommonResponse
+        {
+            ServerTimePosix = 1_000_000,
+            AnalyticsValues = new Server2ClientAnalyticsValues { NewSessionId = "session-7", NewSessionIndex = 7, KsEnv = "staging", WorldTag = "world-3" },
+        }));
+        var options = new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = handOverSnapshot };
+
+        var seen = Complete(async () =>
+        {
+            await Ping("/api/ping", options);
+            var analytics = AnalyticsSlot.Get()!;
+            return (analytics.SessionId, analytics.SessionIndex, analytics.EnvironmentName, analytics.WorldTag);
+        });
+
+        Assert.Equal(("session-7", 7, "staging", "world-3"), seen);
+    }
+
+    [Fact]
+    public void A_snapshot_with_no_snapshot_service_to_take_it_fails_the_call_instead_of_being_dropped()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse(), new CommonResponse { ServerTimePosix = 1, Snapshot = new() }));
+        SnapshotSlot.DestroyService();
+
+        var task = Run(() => Ping("/api/ping"));
+
+        Assert.Contains("no snapshot service", Assert.IsType<InvalidOperationException>(task.Exception!.InnerException).Message, StringComparison.Ordinal);
+        Assert.Contains(LogTexts, line => line.Contains("Post: failed /api/ping: ", StringComparison.Ordinal));
+    }
+
+    // The dialog belongs to the run, not to the call: a screen that gives up on its call does not take the
+    // player's question away.
+    [Fact]
+    public void Cancelling_a_calls_own_token_leaves_the_retry_dialog_open()
+    {
+        LocalizationSystem.Load(Path.Combine(RepositoryContent.Folder, "localization")).MakeCurrent();
+        var dialog = SystemDialog.Install(Host);
+        Server.Script("/api/ping", new ScriptedReply.Status(504));
+        using var cancel = new CancellationTokenSource();
+        Task<(PingResponse, CommonResponse)>? ping = null;
+        Host.Tasks.Context.Post(_ => ping = Client.Post<PingResponse>("/api/ping", new PingRequest(), cancel.Token,
+            new GameServerApiClient.Opts { RestartGameOnFailure = false }), null);
+        StepUntil(() => dialog.Current is not null);
+
+        cancel.Cancel();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Step();
+        }
+
+        Assert.NotNull(dialog.Current);
+        Assert.False(ping!.IsCompleted);
+        dialog.Answer(false);
+        StepUntil(() => ping.IsCompleted);
+    }
+
     [Fact]
     public void A_call_cancelled_in_the_queue_fails_with_a_cancellation_before_it_is_sent()
     {

@@ -150,6 +150,16 @@ public sealed class PerformanceReporterTests : HeadlessHost
         Assert.Equal((true, "Lowest"), (message.PerfPowerSaverEnabled, message.PerfQualityLevel));
     }
 
+    // The player's own device name is never sent; the model, processor and system describe the machine.
+    [Fact]
+    public void The_message_leaves_the_device_name_empty()
+    {
+        var message = Reporter.AsOsprinAnalyticsEvent(Reporter.GetReport());
+
+        Assert.Equal("", message.PerfDeviceName);
+        Assert.NotEqual("", message.PerfOperatingSystem);
+    }
+
     [Fact]
     public void The_gpu_time_of_each_frame_is_averaged_apart_from_the_cpu_time()
     {

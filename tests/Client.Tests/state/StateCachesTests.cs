@@ -74,7 +74,18 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterEverySnapshotCache();
+    }
+
+    // The game registers once every service exists: a kind left without its cache would lose its fragments unseen.
+    [Fact]
+    public void Registering_every_cache_refuses_a_kind_whose_slot_is_empty()
+    {
+        Ruzizo.Reminders.DestroyService();
+
+        var refused = Assert.Throws<InvalidOperationException>(GameManager.RegisterEverySnapshotCache);
+
+        Assert.Contains("Reminders fragments", refused.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,7 +19,10 @@ public sealed class FeaturesService : Service<PlayerStateService, WorldService, 
     private ServiceRef<WorldService>? _world;
     private ServiceRef<TavroFloatingTextService>? _floatingText;
 
-    /// <summary>Feature 0 is no feature and always unlocked; any other is its bit of the last mask.</summary>
+    /// <summary>
+    /// Feature 0 is no feature and always unlocked; any other is its bit of the last mask. The mask has 64 bits and
+    /// every declared feature fits; a number past 63 reads the bit of its remainder, as the shift itself counts.
+    /// </summary>
     public bool HasUnlockedFeature(FeatureId feature) =>
         feature == FeatureId.Unspecified || ((_lastReceivedSnapshot?.FeaturesMask ?? 0) >> ((int)feature % 64) & 1) == 1;
 

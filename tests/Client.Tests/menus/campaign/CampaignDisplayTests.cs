@@ -26,6 +26,7 @@ public sealed class CampaignDisplayTests : HeadlessHost
     [InlineData(ScoreRank.D, RankComponent.Ranks.D)]
     [InlineData(ScoreRank.Unspecified, RankComponent.Ranks.Unranked)]
     [InlineData((ScoreRank)6, RankComponent.Ranks.Unranked)]
+    [InlineData((ScoreRank)7, RankComponent.Ranks.Unranked)]
     public void Server_ranks_d_to_s_become_client_ranks_4_to_0_and_anything_else_unranked(ScoreRank rank, RankComponent.Ranks expected) =>
         Assert.Equal(expected, RankComponent.ScoreRankToClientRank(rank));
 

@@ -1,7 +1,10 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Formatting;
 using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform;
+using Kestrune.Testing;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
@@ -187,6 +190,35 @@ public sealed class ClockTimerTests : UiHost
 
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, hand.Rotation)) > 0.9999f, $"the hand stands at {hand.Rotation}, not {degrees} degrees");
+    }
+
+    // The season pass and the totalizer count to their cycle's end, other owners to the next tick.
+    [Theory]
+    [InlineData(false, 100L, 300L, 300L)]
+    [InlineData(true, 100L, 300L, 100L)]
+    [InlineData(false, 100L, -5L, -1L)]
+    [InlineData(true, 0L, 300L, -1L)]
+    public void A_server_timer_counts_to_its_cycle_end_or_its_next_tick(bool useCycle, long cycleIn, long tickIn, long shown)
+    {
+        const long Now = 1_800_000_000;
+        var clock = new ManualClock();
+        TemplatelessTiers.Only(TestFolders.Create(Host, "clock-timer"), Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player)
+            .Use(Ruzizo.Player, () => new PlayerStateService(clock))
+            .BuildNow(ServiceTier.Login);
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(new Protomsg.Worldpb.ClientGameData
+        {
+            GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } } },
+        }, null);
+        Ruzizo.Player.Get()!.UpdateServerTime(Now);
+        _timer.ProvideServicesUsing(new ServiceCollection(new ServiceDefinition<PoolService>(), Ruzizo.Player));
+
+        _timer.UpdateTimer(new TickTimerSnapshot { NextCycleAt = Now + cycleIn, NextTickAt = Now + tickIn }, useCycle);
+
+        Assert.Equal(shown > 0, _timer.SceneObject.ActiveSelf);
+        if (shown > 0)
+        {
+            Assert.Equal(shown, _timer.TimeLeft);
+        }
     }
 
     [Fact]
