@@ -135,7 +135,7 @@ public sealed class RewardConsumeTests : NetHost
         Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
         var services = new ServiceCollection(Ruzizo.Transactions, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.LoadingScreen,
-            Ruzizo.Surveys, WorldSlot, Ruzizo.Landing);
+            Ruzizo.Surveys, WorldSlot, Ruzizo.Landing, Ruzizo.Attribution);
         var flow = Kestrune.Client.FlowTasks.FlowTaskBase.Create<Kestrune.Client.Boot.Flows.MainMenu.EnterMainMenuFlow>(services, new CancellationTokenSource(),
             new LogChannel("Init", Logger));
 

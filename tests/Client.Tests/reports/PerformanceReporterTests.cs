@@ -87,6 +87,29 @@ public sealed class PerformanceReporterTests : HeadlessHost
         Assert.Equal(1, counts.Sum());
     }
 
+    [Theory]
+    [InlineData(0, 30, 1)]
+    [InlineData(-1, 30, 1)]
+    [InlineData(60, 60, 2)]
+    public void A_target_the_engine_leaves_to_the_platform_counts_as_thirty_frames_a_second(int engineTarget, int target, int index)
+    {
+        Host.TargetFrameRate = engineTarget;
+
+        Reporter.Sample(1f / 30f);
+
+        Assert.Equal(target, Reporter.ApplicationTargetFramerate);
+        Assert.Equal(1, Reporter.GetReport().FpsCounts[index]);
+    }
+
+    [Fact]
+    public void The_window_keeps_its_longest_frame()
+    {
+        Reporter.Sample(0.030f);
+        Reporter.Sample(0.010f);
+
+        Assert.Equal(30f, Reporter.GetReport().DeltatimeHighest, 3);
+    }
+
     [Fact]
     public void A_frame_longer_than_the_last_by_more_than_one_interval_is_janky_and_a_changed_target_spoils_the_window()
     {

@@ -95,6 +95,8 @@ public sealed class SplashLoadingScreen : FadeTransitionLoadingScreen, IScreenWi
 
     public void SetProgress(float progress)
     {
+        // Our images draw whole, with no partial fill: the bar fills by stretching its rect's right anchor over the
+        // progress, which draws the same share of the bar.
         if (ProgressImage?.Transform is RectTransform fill)
         {
             fill.AnchorMax = new Vector2(progress, fill.AnchorMax.Y);

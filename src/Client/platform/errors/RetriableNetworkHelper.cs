@@ -55,8 +55,8 @@ public static class RetriableNetworkHelper
             }
             if (left != 0)
             {
-                // Unscaled: a paused game (time scale 0) must not stall a sign-in or a consent load.
-                await Frames.Delay(Math.Min(attempts * attempts * 100, MaxPauseMilliseconds) / 1000d, TimeKind.Unscaled, cancellationToken: ct);
+                // In game time: while the game is paused the pause waits with it.
+                await Frames.Delay(Math.Min(attempts * attempts * 100, MaxPauseMilliseconds) / 1000d, cancellationToken: ct);
             }
         }
     }

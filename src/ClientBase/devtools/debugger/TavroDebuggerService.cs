@@ -16,6 +16,8 @@ public sealed class TavroDebuggerService : DebuggerService<TavroDebuggerOptionPa
     public TavroDebuggerService(EngineHost host, bool allowed)
         : base(host) => _allowed = allowed;
 
+    // A player's game never allows it: the switch is off unless a developer starts the game with the developer
+    // tools, the one way to reach the console and the save's developer settings on a desktop without a debug build.
     public override bool Allowed => _allowed;
 
     /// <summary>Pages of the game's upper floors, registered after the console and performance pages.</summary>

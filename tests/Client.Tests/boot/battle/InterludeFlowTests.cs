@@ -46,7 +46,7 @@ public sealed class InterludeFlowTests : HeadlessHost
     {
         var services = new ServiceCollection(Ruzizo.LoadingScreen, Ruzizo.GlobalAudioEvents, Ruzizo.Transactions, Ruzizo.FTUE, Ruzizo.SaveGame,
             Ruzizo.Battle, Ruzizo.Doobers, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Surveys, Ruzizo.WorldData,
-            Ruzizo.Landing, Ruzizo.Modals, Ruzizo.Profile, Ruzizo.SceneLoader);
+            Ruzizo.Landing, Ruzizo.Modals, Ruzizo.Profile, Ruzizo.SceneLoader, Ruzizo.Attribution);
         return FlowTaskBase.Create<InterludeFlow>(services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
     }
 

@@ -225,6 +225,19 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
     }
 
     [Fact]
+    public void The_second_runner_slides_its_signpost_in_four_tenths_of_a_second_into_the_fade_in()
+    {
+        var screen = (RunnerLoadingScreenV2)Instantiate(LoadingScreenPlaceholders.RunnerV2Address);
+        Start(() => screen.Show(CancellationToken.None));
+        RunUntil(() => screen.CurrentState == ScreenState.AnimatingFadeIn);
+        RunFrames(22);
+        Assert.False(screen.Signposting!.ActiveSelf);
+        RunFrames(4);
+
+        Assert.True(screen.Signposting.ActiveSelf);
+    }
+
+    [Fact]
     public void A_cancelled_wait_ends_with_cancellation_and_the_machine_runs_on()
     {
         var screen = Instantiate(LoadingScreenPlaceholders.TunnelAddress);

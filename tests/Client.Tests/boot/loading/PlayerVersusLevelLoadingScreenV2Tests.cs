@@ -8,6 +8,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Content;
 using EngineAssets = Kestrune.Engine.Content.Assets;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Xunit;
 using PlayerId = Kestrune.Client.Ui.Services.LoadingScreens.IScreenWithPlayersInfo.PlayerId;
 using ScreenState = Kestrune.Client.Boot.Loading.PlayerVersusLevelLoadingScreenV2.State;
@@ -51,6 +52,19 @@ public sealed class PlayerVersusLevelLoadingScreenV2Tests : HeadlessHost
         _screen.SignalSynchronousLoadComplete();
         Await(Start(() => _screen.Hide(CancellationToken.None)));
         Assert.Equal(ScreenState.Finished, _screen.CurrentState);
+    }
+
+    [Fact]
+    public void Showing_starts_with_the_match_code_the_cancel_button_the_portraits_and_the_status_text_hidden()
+    {
+        SceneObject[] hidden = [_screen.MatchCodeRoot!, _screen.CancelButton!.SceneObject, _screen.PlayerIcon!.SceneObject, _screen.OpponentIcon!.SceneObject,
+            _screen.StatusTextAnimRoot!];
+        Array.ForEach(hidden, part => part.SetActive(true));
+
+        Start(() => _screen.Show(CancellationToken.None));
+        RunFrames(1);
+
+        Assert.All(hidden, part => Assert.False(part.ActiveSelf, part.Name));
     }
 
     [Fact]

@@ -70,19 +70,22 @@ public sealed class CharacterArtTests : HeadlessHost
         Assert.Equal(0f, lids.GetBlendShapeWeight(5), 3);
     }
 
-    [Fact]
-    public void A_blink_animator_without_renderer_or_material_logs_and_removes_itself()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)] // the face has one material
+    [InlineData(4)]
+    public void A_blink_animator_without_renderer_or_material_logs_and_removes_itself(int materialIndex)
     {
         var bare = new SceneObject("Bare").AddComponent<BlinkAnimator>();
         var blink = Eyes(out _, out _, out _);
-        blink.materialIndex = 4;
+        blink.materialIndex = materialIndex;
         blink.SceneObject.SetActive(true);
         RunFrames(1);
 
         Assert.False(EngineObject.Alive(bare));
         Assert.False(EngineObject.Alive(blink));
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text == "Renderer is null");
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text == "There is no material with index 4");
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Error && entry.Text == $"There is no material with index {materialIndex}");
     }
 
     [Fact]
@@ -191,6 +194,7 @@ public sealed class CharacterArtTests : HeadlessHost
         RunFrames(2);
         Assert.Single(spawn.activeObjects);
         RunFrames(40);
+        Assert.False(Assert.Single(spawn.activeObjects).destroyRoutine!.IsCompleted);
         Assert.Equal(10f, first.Position.X, 3);
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, first.Rotation).X, 3);
         RunFrames(30);
@@ -239,6 +243,31 @@ public sealed class CharacterArtTests : HeadlessHost
         RunFrames(15);
         Assert.True(effect.ActiveSelf);
         RunFrames(20);
+        Assert.False(effect.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_end_effect_shows_its_delay_after_the_object_reaches_the_end()
+    {
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<SplineContainer>().Knots = [Vector3.Zero, new Vector3(10f, 0f, 0f)];
+        var spawn = spawner.AddComponent<SplinePathSpawner>();
+        var template = new SceneObject("Spark");
+        template.SetActive(false);
+        var effect = new SceneObject("Burst");
+        effect.SetActive(false);
+        var particles = effect.AddComponent<ParticleSystem>();
+        particles.Main.Duration = 0.25f;
+        particles.Main.StartLifetime = new MinMaxCurve(0.25f);
+        (spawn.objectTemplate, spawn.duration, spawn.endEffect, spawn.endEffectDelay) = (template, 0.25f, effect, 0.25f);
+
+        // Frames of 1/60 s: the end at about frame 15, the effect shown from about frame 30 to about frame 60.
+        spawn.Spawn();
+        RunFrames(25);
+        Assert.False(effect.ActiveSelf);
+        RunFrames(10);
+        Assert.True(effect.ActiveSelf);
+        RunFrames(35);
         Assert.False(effect.ActiveSelf);
     }
 

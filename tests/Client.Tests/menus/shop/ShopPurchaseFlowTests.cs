@@ -141,6 +141,29 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
     }
 
     [Fact]
+    public void The_platform_store_is_tried_three_times_before_the_retry_alert()
+    {
+        var store = UseScriptedStore(initialize: false);
+        for (int i = 0; i < 3; i++)
+        {
+            store.InitializeResults.Enqueue(new Billing.BillingResult(Billing.ErrorCode.ErrorNetwork, "offline"));
+        }
+        var dialog = Kestrune.Client.Platform.Errors.SystemDialog.Install(Host);
+        var triedBeforeAlert = new List<int>();
+        dialog.Asked += _ =>
+        {
+            triedBeforeAlert.Add(store.Initializations);
+            dialog.Answer(true);
+        };
+
+        var init = Start(() => Shop.InitializeBillingSystem(CancellationToken.None));
+        StepUntil(() => init.IsCompleted, "the initialisation");
+
+        Assert.Equal([3], triedBeforeAlert);
+        Assert.Equal(4, store.Initializations);
+    }
+
+    [Fact]
     public void The_desktop_store_is_enabled_empty_and_ready_at_once()
     {
         InitializeBilling();

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Platform.Errors;
 
-/// <summary>The retry cycles on a headless host: attempts, pauses by the unscaled clock, and the retry alert between cycles.</summary>
+/// <summary>The retry cycles on a headless host: attempts, pauses in game time, and the retry alert between cycles.</summary>
 public sealed class RetriableNetworkHelperTests : HeadlessHost
 {
     private const float Step = 0.01f;
@@ -34,7 +34,7 @@ public sealed class RetriableNetworkHelperTests : HeadlessHost
 
     [Theory]
     [InlineData(1f)]
-    [InlineData(0f)]
+    [InlineData(0.5f)]
     public void Two_a_cycle_alerts_after_every_second_attempt_and_pauses_by_the_attempts_of_the_whole_run(float timeScale)
     {
         Host.Time.TimeScale = timeScale;
@@ -51,9 +51,27 @@ public sealed class RetriableNetworkHelperTests : HeadlessHost
         for (int cycle = 0; cycle < expected.Length; cycle++)
         {
             double pause = attempts[2 * cycle + 1].Time - attempts[2 * cycle].Time;
-            Assert.InRange(pause, expected[cycle] - 1e-6, expected[cycle] + 2 * Step);
+            Assert.InRange(pause, expected[cycle] / timeScale - 1e-6, expected[cycle] / timeScale + 2 * Step);
         }
         Assert.Equal(attempts[2].Time, attempts[1].Time, 6);
+    }
+
+    [Fact]
+    public void A_paused_game_holds_the_pause_until_time_runs_again()
+    {
+        Host.Time.TimeScale = 0f;
+        var run = RetriableNetworkHelper.RetryUntilSuccess(Attempt(succeedAt: 2), 2, default);
+        for (int i = 0; i < 100; i++)
+        {
+            Host.RunFrame(Step);
+        }
+        Assert.Single(_journal);
+
+        Host.Time.TimeScale = 1f;
+        StepUntil(() => run.IsCompleted);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(2, _journal.Count);
     }
 
     [Fact]

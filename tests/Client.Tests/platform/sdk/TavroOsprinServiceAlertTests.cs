@@ -79,6 +79,7 @@ public sealed class TavroOsprinServiceAlertTests : HeadlessHost
         }
         var alert = _native.Current ?? throw new Xunit.Sdk.XunitException("No retry alert came up.");
         Assert.Equal(Text(LocalizationEntries.NETWORK_ERROR_BUTTON_RETRY), alert.ConfirmCaption);
+        Assert.Equal(2, Logged.Count(entry => entry.Text.Contains("The new guest cannot be stored in", StringComparison.Ordinal)));
         Assert.False(Ruzizo.Osprin.IsReady());
         Directory.Delete(blocker);
         _native.Answer(true);

@@ -49,6 +49,21 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
+    public async Task The_google_network_initialises_the_sign_in_once_and_a_sign_in_without_a_user_names_the_missing_id()
+    {
+        var network = new Kestrune.Client.Platform.Accounts.GoogleOAuthNetwork();
+        Assert.Null(await network.InitAsync(CancellationToken.None));
+        // A second set-up of the sign-in would be refused: the configuration is fixed once the instance exists.
+        Assert.Null(await network.InitAsync(CancellationToken.None));
+        _bridge.User = null;
+
+        var (credentials, error) = await OnFrames(() => network.GetNetworkCredentialsAsync(CancellationToken.None));
+
+        Assert.Null(credentials);
+        Assert.Equal("No Google ID provided", error);
+    }
+
+    [Fact]
     public async Task A_refresh_posts_a_form_encoded_grant_and_keeps_what_the_answer_leaves_out()
     {
         GoogleSignIn.Initialize("", "", "web client&id=1");

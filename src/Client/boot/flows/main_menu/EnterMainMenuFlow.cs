@@ -86,7 +86,7 @@ public sealed class EnterMainMenuFlow : FlowTask<EnterMainMenuFlow.Options>
         sc.FulfillService(ref _surveys, true);
         sc.FulfillService(ref _world, true);
         sc.FulfillService(ref _landing, true);
-        sc.FulfillService(ref _attribution, false);
+        sc.FulfillService(ref _attribution, true);
         sc.FulfillService(ref _doobers, false);
     }
 

@@ -37,7 +37,7 @@ public sealed class GoToMainMenuFlow : FlowTask<GoToMainMenuFlow.GoToMainMenuOpt
         sc.FulfillService(ref _transaction, true);
         sc.FulfillService(ref _ftueService, true);
         sc.FulfillService(ref _saveGame, true);
-        sc.FulfillService(ref _perfReporter, false);
+        sc.FulfillService(ref _perfReporter, true);
     }
 
     public override async Task Run(GoToMainMenuOpts options)

@@ -52,6 +52,9 @@ public sealed class SplinePathSpawner : Behaviour
         public StateAnimator? animator = animator;
         public float elapsedTime;
         public bool endTriggered;
+
+        /// <summary>The wait that destroys the object once past its end; none before the end or without destruction.</summary>
+        public Task? destroyRoutine;
 #pragma warning restore IDE1006
     }
 
@@ -106,7 +109,8 @@ public sealed class SplinePathSpawner : Behaviour
                 }
                 if (destroyAfterEnd)
                 {
-                    DestroyLater(entry).Forget();
+                    entry.destroyRoutine = DestroyLater(entry);
+                    entry.destroyRoutine.Forget();
                 }
             }
         }

@@ -93,6 +93,22 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.Empty(_panelService.Opened);
     }
 
+    [Theory]
+    [InlineData(false, "TavroAttributionService")]
+    [InlineData(true, "PerformanceReporter")]
+    public void A_flow_refuses_a_collection_without_a_service_it_references(bool goToMenu, string missing)
+    {
+        FlowTaskBase flow = goToMenu ? new GoToMainMenuFlow() : new EnterMainMenuFlow();
+        var services = goToMenu
+            ? new ServiceCollection(Ruzizo.LoadingScreen, Ruzizo.GlobalAudioEvents, Ruzizo.Transactions, Ruzizo.FTUE, Ruzizo.SaveGame)
+            : new ServiceCollection(Ruzizo.Transactions, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, _loading.Slot, Ruzizo.Surveys,
+                Ruzizo.WorldData, Ruzizo.Landing);
+
+        var error = Assert.Throws<ServiceDependencyException>(() => flow.ProvideServicesUsing(services));
+
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_second_half_pops_the_inbox_message_up_instantly_and_consumes_it()
     {
@@ -246,9 +262,12 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Assert.Single(_dialogueService.ActiveDialoguesTickets);
     }
 
-    [Fact]
-    public void With_the_onboarding_pack_among_the_rewards_the_loading_screen_starts_going_a_fifth_of_a_second_in()
+    [Theory]
+    [InlineData(1f, 10)]
+    [InlineData(0.5f, 22)]
+    public void With_the_onboarding_pack_among_the_rewards_the_loading_screen_starts_going_a_fifth_of_a_second_of_game_time_in(float timeScale, int framesBefore)
     {
+        Host.Time.TimeScale = timeScale;
         TemplatelessTiers.Only(_folder, Ruzizo.Transactions).BuildNow(ServiceTier.Menu);
         Ruzizo.Transactions.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
@@ -267,7 +286,7 @@ public sealed class MainMenuFlowsTests : HeadlessHost
         Task? welcome = null;
         Host.Tasks.Context.Post(_ => welcome = flow.TryShowWelcomeScreen(), null);
 
-        RunFrames(10);
+        RunFrames(framesBefore);
         Assert.Equal(["show Plain"], _loading.Journal.Entries);
         RunFrames(4);
 

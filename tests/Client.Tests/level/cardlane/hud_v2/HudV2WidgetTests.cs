@@ -503,6 +503,21 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Fact]
+    public void The_turn_s_last_seconds_flash_the_overlay_with_one_medium_pulse()
+    {
+        var haptics = new Kestrune.Client.Tests.Level.Chess.Input.InputFixture.RecordingHaptics();
+        Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Boot.Services.Ruzizo.Haptics)
+            .Use(Kestrune.Client.Boot.Services.Ruzizo.Haptics, () => haptics).BuildNow(Kestrune.Client.Boot.Services.ServiceTier.Menu);
+        TurnTimeOutUi timeOut = Widget<TurnTimeOutUi>(w => w.TimeoutFlashOverlay = new SceneObject("Flash", w.Transform).AddComponent<CanvasGroup>());
+        Registry.InteractionSystem!.TimeLimit!.Begin(4f);
+
+        Tick(timeOut, 10);
+
+        Assert.True(timeOut.IsFlashing);
+        Assert.Equal([Kestrune.Client.Platform.Haptics.HapticsController.PresetType.MediumImpact], haptics.Played);
+    }
+
+    [Fact]
     public void The_panel_hands_the_board_s_hand_its_pivot_and_the_hand_stands_where_the_board_camera_shows_the_pivot()
     {
         var canvas = RectTransform.Create("Canvas", null);
