@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Engine.Loop;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
@@ -18,6 +19,7 @@ public static class HelloRequests
         string architecture = RuntimeInformation.ProcessArchitecture.ToString();
         return new HelloRequest
         {
+            ClientVersion = ClientVersions.Current(),
             DeviceModel = "Desktop " + architecture,
             DeviceRamMb = (uint)Math.Max(0L, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)),
             GfxDeviceType = display.GraphicsDevice.ToString(),
@@ -30,7 +32,7 @@ public static class HelloRequests
             ProcessorType = architecture,
             ScreenWidth = (uint)Math.Max(0, display.Width),
             ScreenHeight = (uint)Math.Max(0, display.Height),
-            Platform = Protomsg.Utils.Platform.Standalone,
+            Platform = ClientVersions.Platform,
             FirstAppStart = save.LastKnownCustomerId.Length == 0,
             CurrentQualityLevel = save.QualityLevel,
         };

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Google.Protobuf;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Errors;
@@ -16,30 +14,12 @@ public sealed partial class LoginTask
     public const string DefaultContentCatalogSubDir = "catalog";
     public const string NoStoreMessage = StorePage.NoStoreMessage;
 
-    /// <summary>
-    /// The client's version for the hello and login requests: the first three dot-separated numbers of the build's
-    /// version, its build tag and its signature. The save game is not read.
-    /// </summary>
-    /// <exception cref="FormatException">The version text does not start with three numbers.</exception>
-    public static AppVersion GetClientVersion(SaveGame? saveGame)
-    {
-        var parts = KestruneBuildInfo.Version.Split('.');
-        if (parts.Length < 3)
-        {
-            throw new FormatException($"the build's version \"{KestruneBuildInfo.Version}\" has no major, minor and patch number");
-        }
-        return new AppVersion
-        {
-            Major = int.Parse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture),
-            Minor = int.Parse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture),
-            Patch = int.Parse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture),
-            BuildTag = KestruneBuildInfo.BuildTag,
-            Signature = ByteString.CopyFrom(KestruneBuildInfo.VersionSignature),
-        };
-    }
+    /// <summary>The client's version for the hello and login requests; the save game is not read.</summary>
+    /// <exception cref="FormatException">The build's version text does not start with three numbers.</exception>
+    public static AppVersion GetClientVersion(SaveGame? saveGame) => ClientVersions.Current();
 
     /// <summary>The platform value of every hello and login request: a desktop build.</summary>
-    public static ProtoPlatform GetPlatform() => ProtoPlatform.Standalone;
+    public static ProtoPlatform GetPlatform() => ClientVersions.Platform;
 
     /// <summary>The store's page of the game; a desktop build has no store, so this only says so.</summary>
     public static void OpenStorePage() => StorePage.Open();
