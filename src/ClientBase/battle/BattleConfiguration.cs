@@ -91,6 +91,9 @@ public sealed class BattleConfiguration
             case StartBattleModeResponse.EngineOneofCase.Runner:
                 EngineConfiguration = new RunnerEngineConfiguration(response);
                 break;
+            // This client hosts card-lane matches itself, so a card-lane answer that seats both players is a battle
+            // the start flow can run; any other card-lane answer, like an empty one, stores nothing and the start
+            // flow sends the player back to the menu with its error.
             case StartBattleModeResponse.EngineOneofCase.Ccg when new CcgEngineConfiguration(response) is { HasBothSeats: true } ccg:
                 EngineConfiguration = ccg;
                 break;

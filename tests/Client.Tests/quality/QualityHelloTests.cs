@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Flows.Login;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
@@ -18,12 +19,12 @@ public sealed class QualityHelloTests : NetHost
 {
     private static QualityService Quality => Ruzizo.Quality.Get()!;
 
-    private Task StartQuality(QualityLevel saved)
+    private Task StartQuality(QualityLevel saved, string customerId = "customer")
     {
         Host.Rendering.Quality.Profiles = [new RenderPipelineAsset(), new RenderPipelineAsset()];
         var save = SaveGameSlot.Get()!;
         save.Load().QualityLevel = saved;
-        save.Load().LastKnownCustomerId = "customer";
+        save.Load().LastKnownCustomerId = customerId;
         return Run(() =>
         {
             // The login tier the net host builds leaves the quality out; here it comes in a frame, as in the game.
@@ -32,8 +33,11 @@ public sealed class QualityHelloTests : NetHost
         });
     }
 
-    [Fact]
-    public async Task A_recommendation_is_adopted_and_saved_when_the_player_has_no_level()
+    /// <param name="customerId">A save that never logged in is the app's first start.</param>
+    [Theory]
+    [InlineData("customer", false)]
+    [InlineData("", true)]
+    public async Task A_recommendation_is_adopted_and_saved_when_the_player_has_no_level(string customerId, bool firstAppStart)
     {
         Server.Script("/api/hello", new ScriptedReply.Success(new HelloResponse
         {
@@ -41,13 +45,12 @@ public sealed class QualityHelloTests : NetHost
             SendAllPerformanceReportsToGameserver = true,
         }));
 
-        await StartQuality(QualityLevel.Unspecified);
+        await StartQuality(QualityLevel.Unspecified, customerId);
 
         var sent = HelloRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
-        Assert.Equal((Protomsg.Utils.Platform.Standalone, false, QualityLevel.Unspecified), (sent.Platform, sent.FirstAppStart, sent.CurrentQualityLevel));
+        Assert.Equal((LoginTask.GetPlatform(), firstAppStart, QualityLevel.Unspecified), (sent.Platform, sent.FirstAppStart, sent.CurrentQualityLevel));
         // The server reads the version as it reads the login's.
-        Assert.NotNull(sent.ClientVersion);
-        Assert.Equal(Kestrune.Client.Boot.Flows.Login.LoginTask.GetClientVersion(null), sent.ClientVersion);
+        Assert.Equal(LoginTask.GetClientVersion(null), sent.ClientVersion);
         Assert.Equal(20, sent.ClientVersion.Signature.Length);
         Assert.Equal((1280u, 720u), (sent.ScreenWidth, sent.ScreenHeight));
         Assert.Equal((QualityLevel.Lowest, false, true), (Quality.RecommendedQualityLevel, Quality.SendAllPerformanceReportsToAnalytics, Quality.SendAllPerformanceReportsToGameserver));

@@ -1,4 +1,5 @@
 using Kestrune.Client.Battle;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
@@ -23,7 +24,6 @@ namespace Kestrune.Client.Boot.Battle;
 public sealed class EndBattleModeFlow : FlowTask<BattleConfiguration, PlayerGameResult, Action<ResolvedGameResult?, ulong>?>
 {
     private readonly List<TransactionEndpoint> _endpoints = [];
-    private ServiceCollection _services = new();
     private ServiceRef<GameServerApiClient>? _apiClient;
     private IServiceRef<TransactionService>? _transaction;
     private IServiceRef<BusySpinner>? _busySpinner;
@@ -32,7 +32,7 @@ public sealed class EndBattleModeFlow : FlowTask<BattleConfiguration, PlayerGame
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
-        _services = sc ?? throw new ArgumentNullException(nameof(sc));
+        ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _apiClient);
         sc.FulfillService(ref _transaction);
         sc.FulfillService(ref _busySpinner);
@@ -64,7 +64,8 @@ public sealed class EndBattleModeFlow : FlowTask<BattleConfiguration, PlayerGame
         arg.SetRewardTicket(ticket);
         arg.SetEndRequestSent(true);
 
-        var response = await ApiCallTask<EndBattleModeResponse>.Run(_services, CancellationToken, input);
+        // The call belongs to the menu's services, which outlive the battle; it shares this flow's source and channel.
+        var response = await Create<ApiCallTask<EndBattleModeResponse>>(Ruzizo.MainMenuCollection).Run(input);
         arg2?.Invoke(response.ResolvedGameResult, response.TrainerSummaryAssetId);
         Succeeded();
     }

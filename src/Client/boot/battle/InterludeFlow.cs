@@ -45,7 +45,7 @@ public sealed class InterludeFlow : FlowTask<InterludeFlow.Opts>
         sc.FulfillService(ref _saveGame);
         sc.FulfillService(ref _battleService);
         sc.FulfillService(ref _doobers);
-        sc.FulfillService(ref _perfReporter, false);
+        sc.FulfillService(ref _perfReporter);
     }
 
     public override async Task Run(Opts arg)

@@ -19,6 +19,21 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
 
     protected override bool FadeOutDone => ScreenDirectors.IsDone(FadeOutDirector);
 
+    /// <summary>
+    /// Every state on the way back to the menu plays a director of its own; a template without one would skip
+    /// its animation unseen, so it is refused when the screen shows.
+    /// </summary>
+    protected override void Setup()
+    {
+        RequireDirector(FadeInDirector, nameof(FadeInDirector));
+        RequireDirector(WaitingToFreezeDirector, nameof(WaitingToFreezeDirector));
+        RequireDirector(AnimatingIntoFreezeDirector, nameof(AnimatingIntoFreezeDirector));
+        RequireDirector(AnimatingOutOfFreezeDirector, nameof(AnimatingOutOfFreezeDirector));
+        RequireDirector(WaitingForMenuDirector, nameof(WaitingForMenuDirector));
+        RequireDirector(FadeOutDirector, nameof(FadeOutDirector));
+        base.Setup();
+    }
+
     protected override void OnEnterState(State state)
     {
         base.OnEnterState(state);
@@ -41,4 +56,12 @@ public sealed class MatchToMenuLoadingScreen : MenuFreezeLoadingScreen
 
     /// <summary>The fade-in and the fade-out play at <see cref="FadeSpeed"/>.</summary>
     protected override void PlayFadeDirector(TimelineDirector? director) => ScreenDirectors.PlayAt(director, FadeSpeed);
+
+    private void RequireDirector(TimelineDirector? director, string name)
+    {
+        if (director is null)
+        {
+            throw new InvalidOperationException($"{SceneObject.Name}: the template sets no {name}");
+        }
+    }
 }

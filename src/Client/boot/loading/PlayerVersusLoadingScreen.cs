@@ -101,15 +101,18 @@ public sealed class PlayerVersusLoadingScreen : LoadingScreenBase, IScreenWithPl
             token.ThrowIfCancellationRequested();
         }
 
-        var localSlide = SlidePanel(LocalPlayerName, -NameSlideOutDistance, NameSlideOutSeconds, Ease.OutQuad);
-        SlidePanel(OpponentPlayerName, NameSlideOutDistance, NameSlideOutSeconds, Ease.OutQuad);
+        // The way out runs at an even pace, as the fade after it; only the way in eases.
+        var localSlide = SlidePanel(LocalPlayerName, -NameSlideOutDistance, NameSlideOutSeconds, Ease.Linear);
+        SlidePanel(OpponentPlayerName, NameSlideOutDistance, NameSlideOutSeconds, Ease.Linear);
         if (localSlide is not null)
         {
             await localSlide.AwaitCompletion(token);
         }
 
-        _fadeTween = CanvasGroup.TweenFade(0f, FadeOutSeconds);
-        _fadeTween.Link = this;
+        var fade = CanvasGroup.TweenFade(0f, FadeOutSeconds);
+        fade.Ease = Ease.Linear;
+        fade.Link = this;
+        _fadeTween = fade;
     }
 
     /// <summary>The local player's name goes left, any other id's right, as literal text; its panel slides in.</summary>

@@ -2,6 +2,7 @@ using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.DebugDraw;
+using Kestrune.Client.Core.Logging;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
@@ -46,6 +47,16 @@ public sealed class BattleServiceTests : HeadlessHost
 
         Assert.Empty(TestBattleService.Starts);
         Assert.Null(_service.RunningBattleConfiguration);
+    }
+
+    [Fact]
+    public void The_battle_collection_holds_every_service_the_start_and_end_flows_ask_for()
+    {
+        var services = _service.GameCollection();
+        var channel = new LogChannel("Battle", new EngineLogger(Host.Log));
+
+        FlowTaskBase.Create<StartBattleModeFlow>(services, null, channel);
+        FlowTaskBase.Create<EndBattleModeFlow>(services, null, channel);
     }
 
     [Fact]
@@ -134,6 +145,9 @@ public sealed class BattleServiceTests : HeadlessHost
         }
 
         public ServiceCollection Collection { get; set; } = new();
+
+        /// <summary>The collection the game's battle service hands its flows.</summary>
+        public ServiceCollection GameCollection() => base.BuildBattleCollection();
 
         protected override ServiceCollection BuildBattleCollection()
         {

@@ -36,7 +36,8 @@ public sealed class EndBattleModeFlowTests : NetHost
     private BusySpinner? _spinner;
     private TransactionEndpoint? _offScreen;
 
-    private EndBattleModeFlow Flow()
+    /// <param name="battleClient">The client slot of the battle's own collection; the host's client by default.</param>
+    private EndBattleModeFlow Flow(IServiceDefinition? battleClient = null)
     {
         var channel = new LogChannel("Battle", Logger);
         // Only the transactions and the bar: the presentation slots they are wired to stay empty, as filing the
@@ -48,7 +49,7 @@ public sealed class EndBattleModeFlowTests : NetHost
         Ruzizo.TopBar.Get()!.OffScreenEndpoint = _offScreen;
         _spinner = new Kestrune.Engine.World.SceneObject("spinner").AddComponent<BusySpinner>();
         _spinnerSlot.SetService(_spinner, StartedUiCamera());
-        var services = new ServiceCollection(ClientSlot, Ruzizo.Transactions, _spinnerSlot, Ruzizo.TopBar, Ruzizo.Reminders);
+        var services = new ServiceCollection(battleClient ?? ClientSlot, Ruzizo.Transactions, _spinnerSlot, Ruzizo.TopBar, Ruzizo.Reminders);
         return FlowTaskBase.Create<EndBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
 
@@ -129,5 +130,18 @@ public sealed class EndBattleModeFlowTests : NetHost
         Assert.True(configuration.EndRequestSent);
         Assert.True(Ruzizo.Transactions.Get()!.Entries.ContainsKey(configuration.RewardTicket));
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
+    }
+
+    [Fact]
+    public async Task The_post_goes_through_the_menus_client_whatever_the_battles_collection_holds()
+    {
+        Server.Script(GameServerApiClient.EndBattleModeAPIPath, new ScriptedReply.Success(new EndBattleModeResponse { TrainerSummaryAssetId = 5 }));
+        var flow = Flow(new GameServerApiClientDefinition());
+        ulong? trainer = null;
+
+        await Run(() => flow.Run(Battle(), new PlayerGameResult(), (_, summary) => trainer = summary));
+
+        Assert.Single(Server.Received);
+        Assert.Equal(5UL, trainer);
     }
 }

@@ -42,27 +42,38 @@ public sealed class InterludeFlowTests : HeadlessHost
     }
 
     // Every slot the interlude and the menu entry ask for; only the scene loader and the doobers hold a service.
-    private InterludeFlow CreateFlow()
+    private InterludeFlow CreateFlow(bool withReporter = true)
     {
         var services = new ServiceCollection(Ruzizo.LoadingScreen, Ruzizo.GlobalAudioEvents, Ruzizo.Transactions, Ruzizo.FTUE, Ruzizo.SaveGame,
             Ruzizo.Battle, Ruzizo.Doobers, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.Surveys, Ruzizo.WorldData,
-            Ruzizo.Landing, Ruzizo.Modals, Ruzizo.Profile, Ruzizo.SceneLoader, Ruzizo.Attribution);
+            Ruzizo.Landing, Ruzizo.Modals, Ruzizo.Profile, Ruzizo.SceneLoader, Ruzizo.Attribution, withReporter ? Ruzizo.PerformanceReporter : null);
         return FlowTaskBase.Create<InterludeFlow>(services, new CancellationTokenSource(), new LogChannel("Init", new EngineLogger(Host.Log)));
     }
 
+    [Fact]
+    public void A_collection_without_the_performance_reporter_is_a_wiring_error()
+    {
+        var error = Assert.Throws<ServiceDependencyException>(() => CreateFlow(withReporter: false));
+
+        Assert.Contains(typeof(Kestrune.Client.Reports.PerformanceReporter).FullName!, error.Message);
+    }
+
+    /// <param name="frames">Frames at 60 a second after the interlude came up; the wait counts scaled time.</param>
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Reward_icons_in_flight_hold_the_next_battle_back_a_second(bool flying, bool pendingAfterHalfASecond)
+    [InlineData(false, 1f, 30, false)]
+    [InlineData(true, 1f, 30, true)]
+    [InlineData(true, 0.5f, 90, true)]
+    public void Reward_icons_in_flight_hold_the_next_battle_back_a_second(bool flying, float timeScale, int frames, bool pending)
     {
         _doobers.Flying = flying;
+        Host.Time.TimeScale = timeScale;
         var flow = CreateFlow();
         Task? run = null;
         Host.Tasks.Context.Post(_ => run = flow.Run(new InterludeFlow.Opts(ComingFromLevel: true, new BattleStartRequest(new ServiceCollection(), 2002UL, blockActivatingLevel: false))), null);
         RunFramesUntil(() => Host.World.FindFirst<Interlude>() is not null, 100, "the interlude scene never came up");
 
-        RunFrames(30);
-        Assert.Equal(pendingAfterHalfASecond, flow.Status == FlowTaskStatus.Pending);
+        RunFrames(frames);
+        Assert.Equal(pending, flow.Status == FlowTaskStatus.Pending);
         RunFramesUntil(() => run is { IsCompleted: true }, 100, "the interlude never ended");
 
         Assert.True(run!.IsCompletedSuccessfully, run.Exception?.ToString());

@@ -265,6 +265,23 @@ public sealed class FreezeLoadingScreenTests : HeadlessHost
         Assert.Contains(Host.DrawList.Commands.ToArray(), command => command.Kind == DrawCommandKind.Quad);
     }
 
+    [Theory]
+    [InlineData(nameof(MatchToMenuLoadingScreen.FadeInDirector))]
+    [InlineData(nameof(MatchToMenuLoadingScreen.WaitingToFreezeDirector))]
+    [InlineData(nameof(MatchToMenuLoadingScreen.AnimatingIntoFreezeDirector))]
+    [InlineData(nameof(MatchToMenuLoadingScreen.AnimatingOutOfFreezeDirector))]
+    [InlineData(nameof(MatchToMenuLoadingScreen.WaitingForMenuDirector))]
+    [InlineData(nameof(MatchToMenuLoadingScreen.FadeOutDirector))]
+    public void A_match_to_menu_template_without_a_director_is_refused_when_it_shows(string director)
+    {
+        var screen = (MatchToMenuLoadingScreen)Instantiate(LoadingScreenPlaceholders.MatchToMenuAddress);
+        typeof(MatchToMenuLoadingScreen).GetProperty(director)!.SetValue(screen, null);
+
+        var error = Assert.Throws<InvalidOperationException>(() => Await(Start(() => screen.Show(CancellationToken.None))));
+
+        Assert.Contains(director, error.Message);
+    }
+
     [Fact]
     public void This_build_shows_no_debug_text_or_spinner_even_where_a_screen_asks_for_them()
     {

@@ -168,10 +168,8 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
             alphas.Add(_screen.CanvasGroup.Alpha);
         }
 
-        AssertTween(xs, 0f, -800f, 15, Ease.OutQuad);
-        int fadeStart = alphas.LastIndexOf(1f);
-        Assert.True(alphas[fadeStart + 14] > 0f, "the fade ended before a quarter second");
-        Assert.Equal(0f, alphas[fadeStart + 15]);
+        AssertTween(xs, 0f, -800f, 15, Ease.Linear);
+        AssertTween(alphas, 1f, 0f, 15, Ease.Linear);
     }
 
     // From the last frame still at the start, each frame a sixtieth of a second further along the ease.
@@ -210,6 +208,22 @@ public sealed class PlayerVersusLoadingScreenTests : HeadlessHost
 
         Assert.True(_screen.CancelButton.SceneObject.ActiveSelf);
         Assert.Same(_screen, cancelled);
+    }
+
+    [Fact]
+    public void Enabled_again_the_screen_drops_the_old_match_code_cancel_button_and_fade()
+    {
+        Start(() => _screen.Show(CancellationToken.None));
+        _screen.SetMatchCode("K7Q2");
+        _screen.RegisterCancelHandler(_ => { });
+        _screen.CanvasGroup!.Alpha = 0.2f;
+
+        _screen.SceneObject.SetActive(false);
+        _screen.SceneObject.SetActive(true);
+
+        Assert.Equal(string.Empty, _screen.MatchCodeText!.TextComponent.Text);
+        Assert.False(_screen.CancelButton!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, _screen.CanvasGroup.Alpha);
     }
 
     private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()

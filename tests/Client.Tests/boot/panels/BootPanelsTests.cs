@@ -114,10 +114,12 @@ public sealed class BootPanelsTests : BootPanelFixture, IDisposable
         RunFrames(25);
         Assert.Equal(resting, panel.root.AnchoredPosition.Y, 2);
 
+        var answer = panel.ResultPromise!.Task;
         Click(panel.okButton!);
-        StepUntil(() => panel.root.AnchoredPosition.Y < resting - 1f);
+        StepUntil(() => answer.IsCompleted);
+        // The answer is handed over before the box has moved a frame's worth on its way out.
+        Assert.Equal(resting, panel.root.AnchoredPosition.Y, 2);
         StepUntil(() => result.IsCompleted);
-        Assert.True(panel.root.AnchoredPosition.Y > PrePermissionPanel.HiddenY, "the answer waited for the whole slide");
         Assert.True(Answer(result));
     }
 
@@ -161,8 +163,7 @@ public sealed class BootPanelsTests : BootPanelFixture, IDisposable
         StepUntil(() => BootService.GetCurrentPanel() is PrePermissionPanel);
         var panel = (PrePermissionPanel)BootService.GetCurrentPanel()!;
         Assert.False(panel.Approved);
-        Assert.Equal("", panel.title!.TextComponent.Text);
-        Assert.Equal("", panel.okButton!.Text!.TextComponent.Text);
+        Assert.Equal(["", "", "", ""], new[] { panel.title!, panel.message!, panel.okButton!.Text!, panel.cancelButton!.Text! }.Select(label => label.TextComponent.Text));
         CloseOnFrameLoop();
         StepUntil(() => second.IsCompleted);
         Assert.False(Answer(second));

@@ -20,6 +20,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Dialogue;
+using Kestrune.Engine.Ui;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Boot.Panels;
@@ -85,7 +86,9 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
         Assert.False(Osprin.Consents!.ShouldPromptForAgeCheck());
         Assert.Equal(Consents.Answer.Yes, Osprin.AgeCheckConsent!.Answer);
         Assert.False(SpinnerSlot.Get()!.Showing);
-        Assert.Equal("", panel.titleLabel!.TextComponent.Text);
+        // Closed, the pooled panel keeps no text of the consent it showed.
+        Assert.Equal(["", "", "", ""], new[] { panel.titleLabel!, panel.bodyLabel, panel.ageTitleLabel!, panel.continueButton.Text! }.Select(label => label.TextComponent.Text));
+        Assert.Single(Logged, entry => entry.Text == "AgeCheckPanel: updating age...");
     }
 
     [Fact]
@@ -143,6 +146,10 @@ public sealed class ConsentPanelsTests : BootPanelFixture, IDisposable
 
         panel.ageSlider!.Value = 30;
         Click(panel.continueButton!);
+        StepUntil(() => SpinnerSlot.Get()!.Showing);
+        RunFrames(1);
+        // The spinner takes its usual grace period before it shows: a quick answer never flashes it.
+        Assert.Equal(0f, SpinnerSlot.Get()!.VisibilityRoot!.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
         StepUntil(() => result.IsCompleted);
 
         Assert.Equal([(2, true), (4, true)], atAlerts);

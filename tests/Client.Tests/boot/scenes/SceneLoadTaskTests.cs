@@ -67,17 +67,35 @@ public sealed class SceneLoadTaskTests : HeadlessHost
     }
 
     [Fact]
-    public void The_main_menu_is_activated_with_the_main_menu_services_and_the_level_in_two_steps_with_the_level_services()
+    public void The_main_menu_and_the_interlude_are_activated_with_the_main_menu_services_and_the_level_in_two_steps_with_the_level_services()
     {
         var menu = FlowTaskBase.Create<LoadMainMenuTask>(_services, null, _channel);
         var menuRoot = (ProbeRoot)Await(Start(async () => await menu.ActivateScene(await menu.Run())))!;
         Assert.Same(Ruzizo.MainMenuCollection, menuRoot.SceneServices);
+
+        var interlude = FlowTaskBase.Create<LoadInterludeSceneTask>(_services, null, _channel);
+        var interludeRoot = Await(Start(async () => await interlude.ActivateScene(await interlude.Run())))!;
+        Assert.Same(Ruzizo.MainMenuCollection, interludeRoot.SceneServices);
 
         var level = FlowTaskBase.Create<LoadLevelSceneTask>(_services, null, _channel);
         var levelRoot = Await(Start(async () => await level.ActivateSceneWithoutWaitingForInitComplete(await level.Run())))!;
         Assert.Same(Ruzizo.LevelCollection, levelRoot.SceneServices);
         Assert.Equal(SceneRoot.InitCompleteResult.Ready, Await(Start(() => level.WaitForInitComplete(levelRoot))));
         Assert.Equal(["init"], ((ProbeRoot)levelRoot).Journal);
+    }
+
+    [Theory]
+    [InlineData(typeof(SaveGameService))]
+    [InlineData(typeof(SceneLoaderService))]
+    public void A_collection_without_the_save_game_or_the_scene_loader_is_a_wiring_error(Type missing)
+    {
+        var services = missing == typeof(SaveGameService)
+            ? new ServiceCollection(Ruzizo.SceneLoader)
+            : new ServiceCollection(new ServiceDefinitionByCollection<SaveGameService>());
+
+        var error = Assert.Throws<ServiceDependencyException>(() => FlowTaskBase.Create<LoadMainMenuTask>(services, null, _channel));
+
+        Assert.Contains(missing.FullName!, error.Message);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
     private readonly SceneLoaderService _loader;
     private readonly ServiceCollection _services;
     private readonly List<RecordingSceneRoot> _roots = [];
+    private CancellationTokenSource? _cancelOnReady;
 
     public SceneLoaderServiceTests()
     {
@@ -155,6 +156,23 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
         Assert.False(StillHeld(sprite));
     }
 
+    [Fact]
+    public void A_token_cancelled_as_the_start_up_answers_ends_the_activation_and_keeps_the_old_sprites()
+    {
+        Host.Content.AddAsset("Sprites/Old", () => Sprite.Whole("Old", Texture2D.Filled("Old", 4, 4, Color.White)));
+        var sprite = Ruzizo.SpriteLoader.Get()!.LoadSpriteBlocking("Sprites/Old");
+        using var caller = new CancellationTokenSource();
+        _cancelOnReady = caller;
+        AddScene("Scenes/Next", NotReadyFrames: 2);
+        var load = Await(Start(() => _loader.LoadSceneWithoutActivateOnLoad("Scenes/Next", CancellationToken.None)));
+
+        var activation = Start(() => _loader.ActivateScene(load, _services, caller.Token));
+        RunUntil(() => activation.IsCompleted);
+
+        Assert.True(activation.IsCanceled);
+        Assert.True(StillHeld(sprite));
+    }
+
     // A sprite still held is the one a new load hands out; one let go is made afresh.
     private static bool StillHeld(Sprite? sprite)
     {
@@ -255,6 +273,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
             var root = new SceneObject("root").AddComponent<RecordingSceneRoot>();
             root.NotReadyFrames = NotReadyFrames;
             root.Answer = answer;
+            root.CancelOnReady = _cancelOnReady;
             _roots.Add(root);
         });
 
@@ -303,6 +322,9 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
 
         public InitCompleteResult Answer { get; set; } = InitCompleteResult.Ready;
 
+        /// <summary>Cancelled on the poll that first answers, so the wait ends on the frame the caller gives up.</summary>
+        public CancellationTokenSource? CancelOnReady { get; set; }
+
         public int PolledNotReady { get; private set; }
 
         public override void ProvideServicesUsing(ServiceCollection sc)
@@ -335,6 +357,7 @@ public sealed class SceneLoaderServiceTests : HeadlessHost
                 return InitCompleteResult.NotReady;
             }
 
+            CancelOnReady?.Cancel();
             return Answer;
         }
     }
