@@ -92,6 +92,19 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_wallet_without_a_refill_timer_hides_the_countdown_shown_before()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        Assert.True(item.Timer!.SceneObject.ActiveSelf);
+
+        Receive(2, withTimer: false);
+        RunFrames(2);
+        Assert.False(item.Timer.SceneObject.ActiveSelf, "a countdown stays without a refill timer");
+    }
+
+    [Fact]
     public void A_server_balance_that_arrives_during_a_flight_shows_only_once_the_flight_ends()
     {
         Receive(2);
@@ -180,7 +193,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
         return item;
     }
 
-    private void Receive(long balance) => _snapshots.Get()!.OnReceiveSnapshot(new Snapshot
+    private void Receive(long balance, bool withTimer = true) => _snapshots.Get()!.OnReceiveSnapshot(new Snapshot
     {
         Fragments =
         {
@@ -194,7 +207,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
                         {
                             CurrencyEnumId = Energy,
                             Balance = balance,
-                            LastRegenTimeSnapshot = new TickTimerSnapshot { NextTickAt = _now + 600, NextCycleAt = _now + 600 },
+                            LastRegenTimeSnapshot = withTimer ? new TickTimerSnapshot { NextTickAt = _now + 600, NextCycleAt = _now + 600 } : null,
                         },
                     },
                 },
