@@ -92,6 +92,20 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_new_wallet_reads_the_regeneration_cap_again()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World(regenCap: Cap + 3).ToByteArray());
+
+        Receive(Cap + 1);
+        RunFrames(2);
+        Assert.Equal(Cap + 3, item.RegenCap);
+        Assert.True(item.Timer!.SceneObject.ActiveSelf, "the countdown went by the cap read before");
+    }
+
+    [Fact]
     public void A_wallet_without_a_refill_timer_hides_the_countdown_shown_before()
     {
         Receive(2);
@@ -215,14 +229,14 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
         },
     }, (ulong)_now);
 
-    private static ClientGameData World()
+    private static ClientGameData World(int regenCap = Cap)
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
         world.Currencies.Add(new CurrencyData
         {
             Header = new AssetHeader { Id = 1 },
-            TimedRefillRules = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = Cap, SecondsBetweenRefills = 600 },
+            TimedRefillRules = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = regenCap, SecondsBetweenRefills = 600 },
         });
         world.TavroEnums.Add(new EnumDefinition
         {
