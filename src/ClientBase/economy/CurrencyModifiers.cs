@@ -12,14 +12,15 @@ public static class CurrencyModifiers
         float total = 1f;
         foreach (CurrencyModifier modifier in modifiersOfCurrency)
         {
-            if (modifier.TypeCase == CurrencyModifier.TypeOneofCase.RewardMultiplier)
-            {
-                total *= modifier.RewardMultiplier.Multiplier;
-            }
+            total *= RewardFactor(modifier);
         }
 
         return total;
     }
+
+    /// <summary>The factor one modifier gives a reward: its multiplier for a reward multiplier, 1 for anything else.</summary>
+    public static float RewardFactor(CurrencyModifier? modifier) =>
+        modifier?.TypeCase == CurrencyModifier.TypeOneofCase.RewardMultiplier ? modifier.RewardMultiplier.Multiplier : 1f;
 
     /// <summary>A reward amount as displayed under the total factor, rounded down.</summary>
     public static long DisplayedAmount(long amount, float totalRewardMultiplier) =>

@@ -55,13 +55,10 @@ public static class ShopTiles
         }
 
         Bonanza? bonanza = product.Bonanza;
-        if (bonanza is not null && bonanza.GachaPackAssetIds.Count == 1)
+        // A single existing pack names the product, even when it has no name to give.
+        if (bonanza is not null && bonanza.GachaPackAssetIds.Count == 1 && packById(bonanza.GachaPackAssetIds[0]) is { } pack)
         {
-            TextRef? packName = packById(bonanza.GachaPackAssetIds[0])?.Visualization?.DisplayName;
-            if (packName is not null)
-            {
-                return packName;
-            }
+            return pack.Visualization?.DisplayName;
         }
 
         CurrencyGacha? single = SingleFixedCurrency(bonanza);
@@ -71,15 +68,10 @@ public static class ShopTiles
     /// <summary>"remaining/limit" for a product with a stock limit; null (hidden) without one.</summary>
     public static string? StockText(ShopProductData product, uint stockPurchased)
     {
-        ArgumentNullException.ThrowIfNull(product);
-        uint limit = product.MaxProductStock;
-        if (limit == 0)
-        {
-            return null;
-        }
-
-        uint remaining = limit - Math.Min(limit, stockPurchased);
-        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", remaining, limit);
+        // One writer for both forms, so the string says what the tile writes.
+        Span<char> text = stackalloc char[21];
+        int length = WriteStockText(product, stockPurchased, text);
+        return length == 0 ? null : new string(text[..length]);
     }
 
     /// <summary>

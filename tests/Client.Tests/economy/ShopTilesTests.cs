@@ -57,6 +57,7 @@ public class ShopTilesTests
         { "two packs, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 30, 30 }, Gachas = { Gold(5).Gachas } } }, s_goldTitle },
         { "unknown pack, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 99 }, Gachas = { Gold(5).Gachas } } }, s_goldTitle },
         { "pack without look", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 31 } } }, null },
+        { "pack without look, then gold", new ShopProductData { Bonanza = new Bonanza { GachaPackAssetIds = { 31 }, Gachas = { Gold(5).Gachas } } }, null },
         { "two gold draws", new ShopProductData { Bonanza = Gold(5, 2) }, null },
         { "nothing", new ShopProductData(), null },
     };
@@ -71,6 +72,7 @@ public class ShopTilesTests
     [Theory]
     [InlineData(3u, 1u, "2/3")]
     [InlineData(3u, 5u, "0/3")]
+    [InlineData(4_294_967_295u, 4_294_967_295u, "0/4294967295")]
     [InlineData(0u, 5u, null)]
     public void Stock_shows_the_remaining_count_over_the_limit(uint limit, uint bought, string? text)
     {

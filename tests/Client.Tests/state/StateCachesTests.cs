@@ -26,7 +26,9 @@ using Kestrune.Client.State.Surveys;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Platform;
 using Kestrune.Client.Tests.Platform.Sdk;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Game;
@@ -62,6 +64,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kestrune-state-").FullName;
     private readonly List<Action> _releases = [];
+    private readonly ManualClock _clock = new() { Now = DateTimeOffset.FromUnixTimeSeconds((long)ServerTime) };
 
     public StateCachesTests()
     {
@@ -71,7 +74,9 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         string notificationSettings = Path.Combine(Path.GetDirectoryName(SampleWorldFolder.Path)!, "LocalConfigs", "Services", "NotificationPreferences.json");
         Host.Content.AddAsset(LocalNotificationSettings.Address, () => LocalNotificationSettings.ReadJson(notificationSettings));
         Ruzizo.Panels.SetService(new SceneObject("Panels").AddComponent<RecordingPanelService>(), null, new ServiceCollection());
-        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, _releases).Leave(Ruzizo.Modals).BuildNow(ServiceTier.Menu);
+        TemplatelessTiers.Builder(new GameManagerSettings { DataFolder = _folder }, _releases).Leave(Ruzizo.Modals)
+            .Use(Ruzizo.Player, () => new PlayerStateService(_clock))
+            .BuildNow(ServiceTier.Menu);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
         GameManager.RegisterEverySnapshotCache();
@@ -109,7 +114,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     [Fact]
     public void The_login_snapshot_fills_every_kind_but_collect_and_round_trips_byte_for_byte()
     {
-        var snapshot = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var snapshot = LoginSnapshotFixture.Snapshot(_clock.Now.ToUnixTimeSeconds());
         byte[] bytes = snapshot.ToByteArray();
 
         Assert.Equal(
@@ -275,7 +280,13 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     public void Profile_multipliers_follow_the_ticket_and_the_badge_follows_the_level_up()
     {
         const uint storedWithoutMultipliers = 7;
-        Receive(snapshot => snapshot.Fragments.First(f => f.Profile is not null).Profile.StoredMultipliers[storedWithoutMultipliers] = new() { ShowAsPlayerLevel = 4 });
+        Receive(snapshot =>
+        {
+            var stored = snapshot.Fragments.First(f => f.Profile is not null).Profile.StoredMultipliers;
+            stored[storedWithoutMultipliers] = new() { ShowAsPlayerLevel = 4 };
+            // Ticket 0 means no ticket: an entry stored under it is never read.
+            stored[ProfileService.INVALID_MULTIPLIER_TICKET] = new() { ShowAsPlayerLevel = 4 };
+        });
         var profile = Ruzizo.Profile.Get()!;
 
         Assert.Equal(2f, profile.GetCurrencyMultiplier(CurrencyService.EnergyEnumId));
@@ -483,6 +494,26 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(100, currency.GetCurrencyTickTimerSnapshot(twice)!.NextTickAt);
     }
 
+    [Fact]
+    public void The_refill_waits_while_the_next_tick_is_not_before_the_server_time()
+    {
+        Receive(snapshot => snapshot.Fragments.First(f => f.Currency is not null).Currency.Entries[0].LastRegenTimeSnapshot.NextTickAt = (long)ServerTime);
+        var currency = Ruzizo.Currency.Get()!;
+        var watcher = new SnapshotWatcher(Ruzizo.Snapshots, Kind.Currency);
+        watcher.Poll();
+
+        RunFrames(2);
+        Assert.Equal(9, currency.GetCurrencyBalance(CurrencyService.EnergyEnumId));
+        Assert.Equal((long)ServerTime, currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt);
+        Assert.False(watcher.Poll());
+
+        _clock.Advance(1);
+        RunFrames(2);
+        Assert.Equal(10, currency.GetCurrencyBalance(CurrencyService.EnergyEnumId));
+        Assert.Equal((long)ServerTime + 60, currency.GetCurrencyTickTimerSnapshot(CurrencyService.EnergyEnumId)!.NextTickAt);
+        Assert.True(watcher.Poll());
+    }
+
     void IDisposable.Dispose()
     {
         Ruzizo.DestroyAll();
@@ -493,7 +524,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
 
     private void Receive(Action<Protomsg.Game.Snapshotpb.Snapshot>? change = null)
     {
-        var snapshot = LoginSnapshotFixture.Snapshot(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var snapshot = LoginSnapshotFixture.Snapshot(_clock.Now.ToUnixTimeSeconds());
         change?.Invoke(snapshot);
         Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(snapshot, ServerTime);
     }

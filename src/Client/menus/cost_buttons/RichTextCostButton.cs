@@ -190,6 +190,8 @@ public sealed class RichTextCostButton : UITextButton
         }
         _text.Clear();
         var world = _world?.Get();
+        // The two spaces set apart the entries shown, so a left-out entry leaves no stray gap.
+        bool anyShown = false;
         for (int i = 0; i < cost.Currencies.Count; i++)
         {
             var line = cost.Currencies[i];
@@ -198,10 +200,11 @@ public sealed class RichTextCostButton : UITextButton
             {
                 continue;
             }
-            if (i > 0)
+            if (anyShown)
             {
                 _text.Append("  ");
             }
+            anyShown = true;
             if (displayBalance)
             {
                 AppendHaveNeed(data.TextIconAddress, _currencies?.Get()?.GetCurrencyBalance(line.CurrencyEnumId) ?? 0, line.Amount);
@@ -211,17 +214,15 @@ public sealed class RichTextCostButton : UITextButton
                 _text.Append("<sprite name=\"").Append(data.TextIconAddress).Append("\">").Append(line.Amount);
             }
         }
-        for (int i = 0; i < cost.Cards.Count; i++)
+        for (int i = 0; displayBalance && i < cost.Cards.Count; i++)
         {
-            if (i > 0 || cost.Currencies.Count > 0)
+            if (anyShown)
             {
                 _text.Append("  ");
             }
-            if (displayBalance)
-            {
-                var line = cost.Cards[i];
-                AppendHaveNeed(CardsSpriteName, _cardService?.Get()?.GetCardAmount(new CardEnum(line.CardEnumId)) ?? 0, line.Amount);
-            }
+            anyShown = true;
+            var line = cost.Cards[i];
+            AppendHaveNeed(CardsSpriteName, _cardService?.Get()?.GetCardAmount(new CardEnum(line.CardEnumId)) ?? 0, line.Amount);
         }
         CostTextTarget?.SetNonLocalizedText(_text);
         Interactable = interactable;

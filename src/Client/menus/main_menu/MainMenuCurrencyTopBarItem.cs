@@ -104,6 +104,8 @@ public class MainMenuCurrencyTopBarItem : CurrencyTopBarItem
         ulong currency = Currency.CurrentValue;
         if (currencies.GetCurrencyTickTimerSnapshot(currency) is not { } tickTimer)
         {
+            // A wallet without a refill timer has no countdown; one shown from an earlier wallet would stay frozen.
+            timer.SceneObject.SetActive(false);
             return;
         }
         timer.UpdateTimer(tickTimer, useCycle: false);

@@ -55,10 +55,7 @@ public sealed class CurrencyService : Service<PlayerStateService, WorldService, 
         float product = 1;
         foreach (var modifier in Entry(currency)?.Modifiers ?? [])
         {
-            if (modifier.Modifier?.TypeCase == Protomsg.GameData.Currency.CurrencyModifier.TypeOneofCase.RewardMultiplier)
-            {
-                product *= modifier.Modifier.RewardMultiplier.Multiplier;
-            }
+            product *= CurrencyModifiers.RewardFactor(modifier.Modifier);
         }
         return product;
     }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Economy;
 using Kestrune.Client.State.Currency;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -76,7 +77,7 @@ public sealed class TransactionEntry
             PotentiallyShowRewardSequence = false;
             foreach (var cost in expected.Cost?.Currencies ?? [])
             {
-                CurrencyLine(cost.CurrencyEnumId, (int)cost.Amount, TransactionDirection.Cost, endpoints);
+                CurrencyLine(cost.CurrencyEnumId, cost.Amount, TransactionDirection.Cost, endpoints);
             }
             if (expected.Reward is { } reward)
             {
@@ -137,7 +138,7 @@ public sealed class TransactionEntry
     {
         foreach (var line in reward.Currencies)
         {
-            CurrencyLine(line.CurrencyEnumId, (int)line.Amount, TransactionDirection.Reward, endpoints);
+            CurrencyLine(line.CurrencyEnumId, line.Amount, TransactionDirection.Reward, endpoints);
         }
         if (reward.CardUnlockEnumIds.Count > 0 || reward.EmoteImageEnumIds.Count > 0 || reward.EmoteTextEnumIds.Count > 0
             || reward.PlayerIconEnumIds.Count > 0 || reward.PlayerIconFrameEnumIds.Count > 0 || reward.Cards.Count > 0
@@ -153,11 +154,11 @@ public sealed class TransactionEntry
         {
             if (line.AmountCase == CurrencyGacha.AmountOneofCase.FixedAmount)
             {
-                CurrencyLine(line.CurrencyEnumId, (int)line.FixedAmount, TransactionDirection.Reward, endpoints);
+                CurrencyLine(line.CurrencyEnumId, line.FixedAmount, TransactionDirection.Reward, endpoints);
             }
             else if (line.AmountCase == CurrencyGacha.AmountOneofCase.Range && line.Range.Min > 0)
             {
-                CurrencyLine(line.CurrencyEnumId, (int)line.Range.Min, TransactionDirection.Reward, endpoints);
+                CurrencyLine(line.CurrencyEnumId, line.Range.Min, TransactionDirection.Reward, endpoints);
             }
         }
         if (gacha.CardUnlocks.Count > 0 || gacha.Cards.Count > 0 || gacha.EmotesImage.Count > 0 || gacha.EmotesText.Count > 0
@@ -167,7 +168,7 @@ public sealed class TransactionEntry
         }
     }
 
-    private void CurrencyLine(ulong currency, int amount, TransactionDirection direction, List<TransactionEndpoint?> endpoints)
+    private void CurrencyLine(ulong currency, long amount, TransactionDirection direction, List<TransactionEndpoint?> endpoints)
     {
         if (LookUpCurrency(_world?.Get(), currency) is not { } data)
         {
@@ -223,8 +224,10 @@ public sealed class TransactionEntry
         }
         var multiplier = direction == TransactionDirection.Cost ? 1f : _currencies?.Get()?.GetTotalCurrencyRewardMultiplier(currency) ?? 1f;
         var perDoober = data.PreMultiplierAmountPerDoober;
-        var count = perDoober == 0 ? 0 : amount < perDoober ? 1 : amount / perDoober;
-        target.Add(new DooberDisplay(currency, (int)MathF.Floor(multiplier * amount), count, sender, receiver, direction));
+        var count = perDoober == 0 ? 0 : amount < perDoober ? 1 : (int)Math.Min(amount / perDoober, int.MaxValue);
+        // Worked out in double: a float product loses whole units above 2^24. Counters hold an int, so it is capped.
+        var shown = Math.Min(CurrencyModifiers.DisplayedAmount(amount, multiplier), int.MaxValue);
+        target.Add(new DooberDisplay(currency, (int)shown, count, sender, receiver, direction));
     }
 
     internal static CurrencyData? LookUpCurrency(WorldService? world, ulong currency) =>

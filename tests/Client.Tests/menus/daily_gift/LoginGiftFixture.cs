@@ -18,7 +18,8 @@ public abstract class LoginGiftFixture : MenuScreenFixture
     public const ulong SeriesId = 2302;
     public const int Days = 7;
 
-    protected LoginGiftFixture()
+    /// <param name="editsWorld">True for tests that change the sample series.</param>
+    protected LoginGiftFixture(bool editsWorld = false) : base(editsWorld)
     {
         LoginGiftPlaceholders.Register(Host.Content, PanelConfiguration);
         KnownServices.RegisterService(Ruzizo.LoginGift);

@@ -92,6 +92,33 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
     }
 
     [Fact]
+    public void A_new_wallet_reads_the_regeneration_cap_again()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(World(regenCap: Cap + 3).ToByteArray());
+
+        Receive(Cap + 1);
+        RunFrames(2);
+        Assert.Equal(Cap + 3, item.RegenCap);
+        Assert.True(item.Timer!.SceneObject.ActiveSelf, "the countdown went by the cap read before");
+    }
+
+    [Fact]
+    public void A_wallet_without_a_refill_timer_hides_the_countdown_shown_before()
+    {
+        Receive(2);
+        var item = MakeItem(MainMenuCurrencyTopBarItem.ActionOnClick.GoToShop);
+        RunFrames(2);
+        Assert.True(item.Timer!.SceneObject.ActiveSelf);
+
+        Receive(2, withTimer: false);
+        RunFrames(2);
+        Assert.False(item.Timer.SceneObject.ActiveSelf, "a countdown stays without a refill timer");
+    }
+
+    [Fact]
     public void A_server_balance_that_arrives_during_a_flight_shows_only_once_the_flight_ends()
     {
         Receive(2);
@@ -194,7 +221,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
         return item;
     }
 
-    private void Receive(long balance) => _snapshots.Get()!.OnReceiveSnapshot(new Snapshot
+    private void Receive(long balance, bool withTimer = true) => _snapshots.Get()!.OnReceiveSnapshot(new Snapshot
     {
         Fragments =
         {
@@ -208,7 +235,7 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
                         {
                             CurrencyEnumId = Energy,
                             Balance = balance,
-                            LastRegenTimeSnapshot = new TickTimerSnapshot { NextTickAt = _now + 600, NextCycleAt = _now + 600 },
+                            LastRegenTimeSnapshot = withTimer ? new TickTimerSnapshot { NextTickAt = _now + 600, NextCycleAt = _now + 600 } : null,
                         },
                     },
                 },
@@ -216,14 +243,14 @@ public sealed class MainMenuCurrencyTopBarItemTests : UiHost, IDisposable
         },
     }, (ulong)_now);
 
-    private static ClientGameData World()
+    private static ClientGameData World(int regenCap = Cap)
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
         world.Currencies.Add(new CurrencyData
         {
             Header = new AssetHeader { Id = 1 },
-            TimedRefillRules = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = Cap, SecondsBetweenRefills = 600 },
+            TimedRefillRules = new CurrencyData.Types.TimedRefillRules { BaseCurrencyPerRefill = 1, BaseRegenCap = regenCap, SecondsBetweenRefills = 600 },
         });
         world.TavroEnums.Add(new EnumDefinition
         {

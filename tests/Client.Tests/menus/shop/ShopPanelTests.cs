@@ -96,6 +96,20 @@ public sealed class ShopPanelTests : ShopFixture
         Assert.Contains(Logged, entry => entry.Text.Contains("Section prefab is null or empty for section #77 in main_store", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Of_two_store_sections_with_one_guid_the_first_gives_the_template()
+    {
+        InitializeBilling();
+        Ruzizo.WorldData.Get()!.Stores!.GetRaw((Kestrune.Core.Corvel.Ids.RawAssetId)StoreId, out var storeAsset);
+        var first = storeAsset!.Sections.First(section => section.SectionGuid == DailySection);
+        storeAsset.Sections.Add(new StoreSectionData { SectionGuid = DailySection, Prefab = new Protomsg.Corvel.PrefabRef { Address = "shop/second_daily" } });
+        ReceiveStore(SampleStore());
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+
+        var meta = panel.storeContainer!.SectionMetas.First(section => section.SectionGuid == DailySection);
+        Assert.Equal(first.Prefab, meta.Template);
+    }
+
     [Theory]
     [InlineData(ShopPanelSections.Top, 0)]
     [InlineData(ShopPanelSections.Free, 0)]

@@ -135,6 +135,7 @@ public sealed class TransactionEntryTests : HeadlessHost
     [InlineData(1u, 1)]
     [InlineData(25u, 2)]
     [InlineData(100u, 10)]
+    [InlineData(16_777_217u, 1_677_721)]
     public void The_icon_count_comes_from_the_unmultiplied_amount(uint amount, int icons)
     {
         var display = Assert.Single(Entry(TransactionDisplayOptions.NoDoobersDisallowed, RewardOf((Gems, amount))).AutomaticDoobersToDisplay);

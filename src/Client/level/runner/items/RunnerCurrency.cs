@@ -27,6 +27,8 @@ public sealed class RunnerCurrency : RunnerCollectableBase
     protected override void SetupInternal(ItemPlacerConfig? placerConfig)
     {
         CurrencyEnum = placerConfig?.CurrencyChainConfig.CurrencyEnum ?? 0;
+        // The world's enum mapping gives the asset of the definition's entry with this id; a definition listing one id
+        // twice is refused when the world registers it, so this is the entry a walk of the definition would find.
         if (placerConfig is null || visualRoot is null || _world?.Get() is not { } world
             || !world.GetAssetRaw<CurrencyData>(TavroEnumType.Currency, (EnumId)CurrencyEnum, out var currency)
             || currency.RunnerVisualAssetGuid.Length == 0

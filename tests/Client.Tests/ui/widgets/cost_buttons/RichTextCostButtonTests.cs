@@ -68,16 +68,16 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
     }
 
     [Fact]
-    public void Currencies_without_an_icon_or_data_are_left_out_and_each_later_entry_is_set_apart_by_two_spaces()
+    public void Currencies_without_an_icon_or_data_and_plain_mode_cards_are_left_out_and_the_entries_shown_are_set_apart_by_two_spaces()
     {
         var button = MakeButton<RichTextCostButton>();
 
         button.SetCost(WithCards(Price((Gold, 120), (Dust, 5), (Lost, 1), (Gems, 3)), (Knight, 2)), canAfford: true);
 
-        Assert.Equal("<sprite name=\"gold_glyph\">120  <sprite name=\"gems_glyph\">3  ", button.Text!.TextComponent.Text);
-        // The spacing goes by the entry's place in the price, so a left-out first entry still sets the next one apart.
+        Assert.Equal("<sprite name=\"gold_glyph\">120  <sprite name=\"gems_glyph\">3", button.Text!.TextComponent.Text);
+        // Only entries shown are set apart: a left-out first entry leaves no gap before the next.
         button.SetCost(Price((Dust, 5), (Gold, 120)), canAfford: true);
-        Assert.Equal("  <sprite name=\"gold_glyph\">120", button.Text.TextComponent.Text);
+        Assert.Equal("<sprite name=\"gold_glyph\">120", button.Text.TextComponent.Text);
     }
 
     [Fact]
