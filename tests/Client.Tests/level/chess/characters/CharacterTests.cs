@@ -4,9 +4,11 @@ using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -53,6 +55,35 @@ public sealed class CharacterTests : HeadlessHost
         float radians = degrees * MathF.PI / 180f;
 
         Assert.Equal(needed, character.TurnIsNecessary(new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length));
+    }
+
+    // The puppet shows the turn as it goes: one step after a new facing it is only part of the way round.
+    [Fact]
+    public void A_turning_character_shows_its_puppet_part_way_round_before_it_faces_the_new_way()
+    {
+        var timing = new ChessMovementTimingTweaks
+        {
+            TurnControlBehavior = new ControlSystemConfig
+            {
+                Type = ControlSystemType.ConstantSpeed,
+                FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 180f },
+            },
+        };
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService { chessMovementTiming = timing }, null);
+        var fixture = new CombatFixture(CombatData.World(), services: [assets]);
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        character.State.SetFacing(Vector2.UnitX, character);
+        fixture.Step(Host, 40);
+        Assert.Equal(1f, character.Puppeteer.Facing.X, 3);
+
+        character.State.SetFacing(Vector2.UnitY, character);
+        fixture.Step(Host);
+
+        Assert.InRange(character.Puppeteer.Facing.Y, 0.01f, 0.99f);
+        fixture.Step(Host, 40);
+        Assert.Equal(1f, character.Puppeteer.Facing.Y, 3);
     }
 
     [Fact]
