@@ -2,6 +2,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Chess.Core2.Actuations;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Motion.Smoothers;
@@ -120,6 +121,29 @@ public sealed class CharacterTests : HeadlessHost
         var character = fixture.AddCharacter(new GridSpaceCell(1, 1), side, CombatData.Softie);
 
         Assert.Equal([1, defaultsMark], character.State.Flourishes.Entries.Select(entry => entry.MaxTriggers));
+    }
+
+    // A flourish with a delay pauses first (an idle act of that time), then emotes; without one it emotes at once.
+    [Theory]
+    [InlineData(0.5f, ActId.Idle)]
+    [InlineData(0f, ActId.Emote)]
+    public void A_flourish_waits_out_its_delay_before_its_emote(float delay, ActId first)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(character => character.Header.Id == CombatData.Softie).Simulation.ExtraFlourishes.Add(new CharacterFlourishEntry
+        {
+            Context = new CharacterFlourishContext { Type = FlourishContextType.Victory },
+            TriggerProbability = 1f,
+            Action = new CharacterFlourishAction { InitialDelayMin = delay, InitialDelayMax = delay, Pose = Protomsg.Core2.ChessCore.CharacterEnums.LogicalPose.Taunt },
+        });
+        var fixture = new CombatFixture(world);
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+
+        Assert.True(character.State.Flourishes.CheckForFlourishes(character, FlourishContextType.Victory, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: false));
+
+        Assert.True(character.State.NervousSystem.IsRunningAct(first));
     }
 
     [Fact]
