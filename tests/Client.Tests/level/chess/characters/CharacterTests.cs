@@ -146,6 +146,29 @@ public sealed class CharacterTests : HeadlessHost
         Assert.True(character.State.NervousSystem.IsRunningAct(first));
     }
 
+    // Occupancy ticks after the nervous system: a step that starts in a tick books the short-term cell in that tick.
+    [Fact]
+    public void A_step_that_starts_in_a_tick_is_booked_short_term_in_that_tick()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(Protomsg.Core2.ChessCore.Time.SynchroType.Movement, out int chimes));
+        var nervous = walker.State.NervousSystem;
+        nervous.RunAct(ActId.Idle, new IdleActParams(0.1f), ActPriority.MovementActPriority, walker);
+        nervous.RunAct(ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
+
+        for (int i = 0; i < 35 && !walker.State.IsMoving; i++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(walker.State.IsMoving);
+        var shortTerm = Kestrune.Client.Level.Chess.Board.Occupancy.OccupancyMask.ShortTermCharacterOccupancy;
+        Assert.True(fixture.Registry.Occupancy!.CellIsOccupied(new GridSpaceCell(2, 2), shortTerm, Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.None));
+    }
+
     [Fact]
     public void A_side_effect_holds_from_its_trigger_a_short_one_until_the_next_tick_and_a_lasting_one_shows_the_rules_icon()
     {
