@@ -20,8 +20,11 @@ public interface IChessBoard
     /// </summary>
     bool HasPermanentCollision(GridCell cell, object? ignoredOccupant);
 
-    /// <summary>Permanent collision, or medium- or long-term occupancy by characters other than <paramref name="mover"/>.</summary>
-    bool IsBlockedFor(GridCell cell, IChessCharacter mover);
+    /// <summary>
+    /// Permanent collision, or medium- or long-term occupancy by characters other than <paramref name="mover"/>;
+    /// without a mover every character's occupancy counts.
+    /// </summary>
+    bool IsBlockedFor(GridCell cell, IChessCharacter? mover);
 
     /// <summary>A permanent block, or a short-, medium- or long-term occupancy of a character other than <paramref name="pushed"/>.</summary>
     bool IsOccupiedForPush(GridCell cell, IChessCharacter pushed);

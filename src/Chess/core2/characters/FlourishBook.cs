@@ -19,6 +19,7 @@ public sealed class FlourishBook
     /// <summary>Seconds an entry is not tried again after its probability draw failed.</summary>
     public const float ProbabilityFailCooldown = 1f;
 
+    private static readonly CharacterFlourishAction s_defaultAction = new();
     private readonly Dictionary<CharacterFlourishEntry, int> _plays = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CharacterFlourishEntry, float> _failCooldowns = new(ReferenceEqualityComparer.Instance);
 
@@ -27,8 +28,8 @@ public sealed class FlourishBook
     public int Plays(CharacterFlourishEntry entry) => _plays.GetValueOrDefault(entry);
 
     /// <summary>
-    /// The first entry that can play in <paramref name="context"/>, or null. Entries without a context or action
-    /// never play.
+    /// The first entry that can play in <paramref name="context"/>, or null. An entry without a context has no
+    /// situation and never plays; one without an action plays the action's defaults, as the stored entry reads.
     /// </summary>
     public CharacterFlourishEntry? Pick(IReadOnlyList<CharacterFlourishEntry> entries, FlourishContextType context, Random random)
     {
@@ -36,7 +37,7 @@ public sealed class FlourishBook
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            if (entry.Context is null || entry.Action is null || entry.Context.Type != context)
+            if (entry.Context is null || entry.Context.Type != context)
             {
                 continue;
             }
@@ -66,7 +67,7 @@ public sealed class FlourishBook
     {
         _plays[entry] = Plays(entry) + 1;
         SharedCooldownLeft = SharedCooldown;
-        CharacterFlourishAction action = entry.Action;
+        CharacterFlourishAction action = entry.Action ?? s_defaultAction;
         float delay = random.NextFloat(action.InitialDelayMin, action.InitialDelayMax);
         return new FlourishPlay(
             delay, FlourishFacing.Direction(action.Facing, side, position, pointOfInterest), action.Pose, action.MinPoseTime);

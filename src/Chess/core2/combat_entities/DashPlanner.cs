@@ -54,8 +54,9 @@ public static class DashPlanner
     }
 
     /// <summary>
-    /// Plans the dash. <paramref name="mover"/> is the dashing character; without one (some previews) only
-    /// permanent collision stops the walk and the last free cell is both end and landing.
+    /// Plans the dash. <paramref name="mover"/> is the dashing character; without one (a preview from a source
+    /// that is no character) every character counts as another's, so one standing on the last free cell is
+    /// jumped over just as it would be for a dasher.
     /// </summary>
     public static DashPath Plan(
         GridCell start, GridCell target, int pathLength, GridConnectedness connectedness, IChessCharacter? mover, IChessBoard board)
@@ -74,7 +75,7 @@ public static class DashPlanner
             last = next;
         }
 
-        if (mover is null || !board.IsBlockedFor(last, mover))
+        if (!board.IsBlockedFor(last, mover))
         {
             return new DashPath(start, direction, last, last);
         }

@@ -104,11 +104,23 @@ public class FlourishTests
     }
 
     [Fact]
-    public void Entries_of_another_context_or_without_parts_never_play()
+    public void Entries_of_another_context_or_without_one_never_play()
     {
-        var broken = new CharacterFlourishEntry { TriggerProbability = 1f, Context = new CharacterFlourishContext { Type = FlourishContextType.Victory } };
+        var contextless = new CharacterFlourishEntry { TriggerProbability = 1f, Action = new CharacterFlourishAction { Pose = LogicalPose.Taunt } };
 
-        Assert.Null(_book.Pick([Entry(), broken], FlourishContextType.Victory, _random));
+        Assert.Null(_book.Pick([Entry(), contextless], FlourishContextType.Victory, _random));
+    }
+
+    [Fact]
+    public void An_entry_without_an_action_plays_the_default_action_at_once()
+    {
+        var bare = new CharacterFlourishEntry { TriggerProbability = 1f, Context = new CharacterFlourishContext { Type = FlourishContextType.Victory } };
+
+        Assert.Same(bare, _book.Pick([Entry(), bare], FlourishContextType.Victory, _random));
+        FlourishPlay play = _book.Play(bare, _random, Side.A, Vector2.Zero, null);
+
+        Assert.Equal((0f, null, (LogicalPose)0, 0f), (play.Delay, play.Facing, play.Pose, play.MinPoseTime));
+        Assert.Equal(1, _book.Plays(bare));
     }
 
     [Theory]

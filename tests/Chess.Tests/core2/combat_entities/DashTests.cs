@@ -47,17 +47,21 @@ public class DashTests
         Assert.Equal((EightConnectedDirection.South, new GridCell(3, 4), new GridCell(3, 4)), (path.Direction, path.End, path.Landing));
     }
 
-    [Fact]
-    public void A_character_on_the_last_free_cell_is_jumped_over_when_the_cell_beyond_is_free()
+    // A preview from a source that is no character plans with no mover: every character counts as another's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_character_on_the_last_free_cell_is_jumped_over_when_the_cell_beyond_is_free(bool withMover)
     {
         _board.Add(new FakeCharacter(Side.B, 3, 2));
+        IChessCharacter? mover = withMover ? _dasher : null;
 
-        DashPath path = DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, _dasher, _board);
+        DashPath path = DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, mover, _board);
 
         Assert.Equal(new GridCell(3, 1), path.End);
 
         _board.Walls.Add(new GridCell(3, 1));
-        Assert.Equal(new GridCell(3, 2), DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, _dasher, _board).End);
+        Assert.Equal(new GridCell(3, 2), DashPlanner.Plan(_dasher.Cell, new GridCell(3, 0), 3, GridConnectedness.FourConnected, mover, _board).End);
     }
 
     [Fact]

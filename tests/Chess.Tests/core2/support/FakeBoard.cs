@@ -32,7 +32,7 @@ internal sealed class FakeBoard : IChessBoard
 
     public bool HasPermanentCollision(GridCell cell, object? ignoredOccupant) => !Grid.Contains(cell) || Walls.Contains(cell);
 
-    public bool IsBlockedFor(GridCell cell, IChessCharacter mover) =>
+    public bool IsBlockedFor(GridCell cell, IChessCharacter? mover) =>
         HasPermanentCollision(cell, mover) || IsStoodOnByOther(cell, mover);
 
     public bool IsOccupiedForPush(GridCell cell, IChessCharacter pushed) =>
@@ -40,6 +40,6 @@ internal sealed class FakeBoard : IChessBoard
 
     public bool CanBeFoundAsTarget(IChessCharacter character) => !Unfindable.Contains(character);
 
-    private bool IsStoodOnByOther(GridCell cell, IChessCharacter self) =>
+    private bool IsStoodOnByOther(GridCell cell, IChessCharacter? self) =>
         CharacterList.Any(c => !ReferenceEquals(c, self) && c.IsLivingAndActive() && c.NearestCell == cell);
 }

@@ -396,6 +396,8 @@ public class CharacterGo
         return MathF.Acos(cos) * 57.29578f > MAX_FACING_ANGLE_ERROR;
     }
 
+    // The side's players hear of card activations through the battle's hooks (which find them by side): a headless
+    // battle runs no players, and the character need not know which flow is listening.
     public void OnSpecialAbilityActuated(ulong cardId, Kestrune.Chess.Core2.Actuations.ActuationResultType result, uint ticket) =>
         LevelRegistry?.CombatEvents.CardActivated(State.Allegiance, cardId, result, ticket);
 

@@ -136,6 +136,7 @@ public sealed class CharacterState : IServiceUser
 
     public bool ActiveAndAlive => Health.Alive && IsActive;
 
+    // Outside a level there are no gameplay flags to switch movement off, so only side effects hold a character.
     public bool CanMove => !SideEffects.IsImmobilized(_owner!) && (_registry?.GameplayFlags.MovementEnabled ?? true);
 
     public bool IsMoving => NervousSystem.CurrentAct is { Id: ActId.TakeStep };

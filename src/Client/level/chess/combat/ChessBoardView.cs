@@ -64,7 +64,7 @@ public sealed class ChessBoardView : IChessBoard
         return _registry.Occupancy?.CellIsOccupied(spaceCell, OccupancyMask.PermanentCollision, SourceOf(ignoredOccupant)) == true;
     }
 
-    public bool IsBlockedFor(GridCell cell, IChessCharacter mover)
+    public bool IsBlockedFor(GridCell cell, IChessCharacter? mover)
     {
         const OccupancyMask mediumAndLongTerm = OccupancyMask.MediumTermCharacterOccupancy | OccupancyMask.LongTermCharacterOccupancy;
         return HasPermanentCollision(cell, mover)

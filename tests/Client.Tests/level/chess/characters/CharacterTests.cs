@@ -2,11 +2,14 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Chess.Core2.Actuations;
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Motion.Smoothers;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -55,6 +58,35 @@ public sealed class CharacterTests : HeadlessHost
         Assert.Equal(needed, character.TurnIsNecessary(new Vector2(MathF.Sin(radians), MathF.Cos(radians)) * length));
     }
 
+    // The puppet shows the turn as it goes: one step after a new facing it is only part of the way round.
+    [Fact]
+    public void A_turning_character_shows_its_puppet_part_way_round_before_it_faces_the_new_way()
+    {
+        var timing = new ChessMovementTimingTweaks
+        {
+            TurnControlBehavior = new ControlSystemConfig
+            {
+                Type = ControlSystemType.ConstantSpeed,
+                FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 180f },
+            },
+        };
+        var assets = new ServiceDefinition<GlobalAssetsService>();
+        assets.SetService(new GlobalAssetsService { chessMovementTiming = timing }, null);
+        var fixture = new CombatFixture(CombatData.World(), services: [assets]);
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        character.State.SetFacing(Vector2.UnitX, character);
+        fixture.Step(Host, 40);
+        Assert.Equal(1f, character.Puppeteer.Facing.X, 3);
+
+        character.State.SetFacing(Vector2.UnitY, character);
+        fixture.Step(Host);
+
+        Assert.InRange(character.Puppeteer.Facing.Y, 0.01f, 0.99f);
+        fixture.Step(Host, 40);
+        Assert.Equal(1f, character.Puppeteer.Facing.Y, 3);
+    }
+
     [Fact]
     public void A_side_B_health_bar_appears_at_the_first_hurt_and_stays_when_healed()
     {
@@ -89,6 +121,52 @@ public sealed class CharacterTests : HeadlessHost
         var character = fixture.AddCharacter(new GridSpaceCell(1, 1), side, CombatData.Softie);
 
         Assert.Equal([1, defaultsMark], character.State.Flourishes.Entries.Select(entry => entry.MaxTriggers));
+    }
+
+    // A flourish with a delay pauses first (an idle act of that time), then emotes; without one it emotes at once.
+    [Theory]
+    [InlineData(0.5f, ActId.Idle)]
+    [InlineData(0f, ActId.Emote)]
+    public void A_flourish_waits_out_its_delay_before_its_emote(float delay, ActId first)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(character => character.Header.Id == CombatData.Softie).Simulation.ExtraFlourishes.Add(new CharacterFlourishEntry
+        {
+            Context = new CharacterFlourishContext { Type = FlourishContextType.Victory },
+            TriggerProbability = 1f,
+            Action = new CharacterFlourishAction { InitialDelayMin = delay, InitialDelayMax = delay, Pose = Protomsg.Core2.ChessCore.CharacterEnums.LogicalPose.Taunt },
+        });
+        var fixture = new CombatFixture(world);
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+
+        Assert.True(character.State.Flourishes.CheckForFlourishes(character, FlourishContextType.Victory, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: false));
+
+        Assert.True(character.State.NervousSystem.IsRunningAct(first));
+    }
+
+    // Occupancy ticks after the nervous system: a step that starts in a tick books the short-term cell in that tick.
+    [Fact]
+    public void A_step_that_starts_in_a_tick_is_booked_short_term_in_that_tick()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Step(Host, 2);
+        Assert.True(fixture.Registry.Synchro!.TryGetTotalChimeCount(Protomsg.Core2.ChessCore.Time.SynchroType.Movement, out int chimes));
+        var nervous = walker.State.NervousSystem;
+        nervous.RunAct(ActId.Idle, new IdleActParams(0.1f), ActPriority.MovementActPriority, walker);
+        nervous.RunAct(ActId.TakeStep, new TakeStepActParams(new GridSpaceCell(2, 3), chimes), ActPriority.MovementActPriority, walker);
+
+        for (int i = 0; i < 35 && !walker.State.IsMoving; i++)
+        {
+            fixture.Step(Host);
+        }
+
+        Assert.True(walker.State.IsMoving);
+        var shortTerm = Kestrune.Client.Level.Chess.Board.Occupancy.OccupancyMask.ShortTermCharacterOccupancy;
+        Assert.True(fixture.Registry.Occupancy!.CellIsOccupied(new GridSpaceCell(2, 2), shortTerm, Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.None));
     }
 
     [Fact]

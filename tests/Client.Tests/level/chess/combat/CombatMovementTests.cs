@@ -28,6 +28,16 @@ public sealed class CombatMovementTests : HeadlessHost
         Assert.Equal(turns ? [PathStep.Turn(EightConnectedDirection.East), east, east] : [east, east], path.Steps!);
     }
 
+    [Fact]
+    public void A_walker_already_at_its_target_gets_no_path()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var walker = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Softie);
+
+        Assert.False(fixture.Registry.Pathfinding!.RequestPathfindingImmediate(new PathfindingRequest(walker, new GridSpaceCell(2, 2), false, null, false), out var path));
+        Assert.Equal(Kestrune.Client.Level.Chess.Combat.Movement.Path.Invalid, path);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -29,6 +29,9 @@ public sealed class BiasingComponent : CharacterComponentBase, ISpatialEvaluator
     public override void Init(CharacterGo character)
     {
         base.Init(character);
+        // The level's seeded random keeps a replayed battle's rebuilds on the same steps. A character outside a
+        // level (the result screen's, a bare one) never rebuilds on its timer while combat is off, so any fixed
+        // seed does there.
         _timer = new BiasRecalculationTimer(Registry?.LevelRandom ?? new Random(0));
     }
 

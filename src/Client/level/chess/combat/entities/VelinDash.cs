@@ -33,6 +33,8 @@ public sealed partial class VelinDash : CombatEntity
 
     public bool RespawnComplete => _respawnComplete;
 
+    // The set-up checks run here rather than in Setup: the base Init clears the error flag, so a check failed
+    // in Setup would be forgotten and the dash would start anyway.
     public override void Init()
     {
         base.Init();
