@@ -225,6 +225,25 @@ public abstract class LevelRegistryBase : ComponentServiceByCollection
         return instance;
     }
 
+    /// <summary>
+    /// An instance from the pool service for the component reference, as its <typeparamref name="T"/>; registered
+    /// as its scene object, so every active component on the instance joins the level. The pool hands an instance
+    /// out as it was last given back (a new one inactive), and an inactive one has nothing to register yet: its
+    /// caller registers it once it activates it. None when the reference cannot be loaded or its instance holds
+    /// no <typeparamref name="T"/>.
+    /// </summary>
+    public T? InstantiateFromPool<T>(ComponentReference<T> reference, Transform? parent, bool registerImmediately)
+        where T : class
+    {
+        var instance = PoolService?.GetInstance<T>(reference, parent, GetKnownServices());
+        if (instance is not null && registerImmediately)
+        {
+            RegisterObject(instance is Component component ? component.SceneObject : instance);
+        }
+
+        return instance;
+    }
+
     /// <summary>A new card from the hooks' card template under the registry; none when the hooks have no template or it is not a <typeparamref name="T"/>.</summary>
     public T? InstantiateCard<T>(bool registerImmediately)
         where T : LevelCardGo

@@ -85,6 +85,31 @@ public sealed class LevelRegistryTests : HeadlessHost
         Assert.False(_registry.Holds(unregistered));
     }
 
+    // A pooled instance comes out as it was last given back; one given back active registers all its
+    // components, and one taken without registering stays out of the level.
+    [Fact]
+    public void A_pooled_instance_taken_by_component_reference_is_registered_as_its_whole_scene_object()
+    {
+        Host.Content.AddTemplate("Test/PooledWhole", static () =>
+        {
+            var root = new SceneObject("pooled whole");
+            root.AddComponent<QueryableBehaviour>();
+            root.AddComponent<OtherQueryable>();
+            return root;
+        });
+        var reference = new ComponentReference<QueryableBehaviour>("Test/PooledWhole");
+        var unregistered = _registry.InstantiateFromPool(reference, null, registerImmediately: false)!;
+        Assert.False(_registry.Holds(unregistered));
+        unregistered.SceneObject.SetActive(true);
+        _services.Pool.Get()!.ReleaseInstance(unregistered.SceneObject, keepAsItIs: true);
+
+        var whole = _registry.InstantiateFromPool(reference, null, registerImmediately: true)!;
+
+        Assert.Same(unregistered, whole);
+        Assert.True(_registry.Holds(whole));
+        Assert.True(_registry.Holds(whole.SceneObject.GetComponent<OtherQueryable>()!));
+    }
+
     [Theory]
     [InlineData(nameof(WorldService))]
     [InlineData(nameof(CardsService))]

@@ -139,6 +139,58 @@ public sealed class HazardFlowTests : HeadlessHost
         Assert.Equal(100 - farLoss, far.State.RemainingHealth);
     }
 
+    // A push away from the source takes the hazard's own place as its source: a character beside the hazard on its
+    // row goes straight along the row, away from it, once the battle runs its pushed act.
+    [Fact]
+    public void At_battle_start_a_hazards_push_away_from_its_source_drives_the_character_away_from_the_hazards_cell()
+    {
+        var world = CombatData.World();
+        var shove = Hazard(Wall, width: 1, height: 1, blocksPathing: false);
+        shove.Simulation.Functionality.Actuations.Add(new HazardActuation
+        {
+            OnBattleStart = true,
+            AimRules = new AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.AtCharacter },
+            AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist { SortLevels = { new CharacterPriorityLevel { Type = CharacterPriorityType.Closest } } } },
+            TargetingRules = new TargetingRules { TargetingType = TargetingType.AimCharacter },
+            Actuations = new ActuationChain
+            {
+                Entries =
+                {
+                    new ActuationChainEntry
+                    {
+                        Actuation = new Actuation
+                        {
+                            Push = new Push
+                            {
+                                DirectionalPush = new DirectionalPush { Direction = DirectionalPush.Types.PushDirection.AwayFromSource, Distance = 2f },
+                                ConstantTime = 0.1f,
+                            },
+                        },
+                    },
+                },
+            },
+        });
+        world.ChessHazards.Add(shove);
+        var combat = new CombatFixture(world);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        combat.Registry.RegisterObject(new LevelRegistryHooks { Hazard = template });
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        combat.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 2, 2), encounterIndex: 0);
+        Assert.True(hazards.PrepareBackstage());
+        var pushed = combat.AddCharacter(new GridSpaceCell(3, 2), Protomsg.Core2.ChessCore.Teams.Side.A, CombatData.Softie);
+        var phases = new PhaseManager(combat.Registry.Host);
+        combat.Registry.RegisterObject(phases);
+        phases.Setup();
+
+        phases.SetPhaseState(ChessGamePhase.BattleStart, false);
+        phases.SetPhaseState(ChessGamePhase.Battle, false);
+        combat.Step(Host, count: 10);
+
+        Assert.Equal(new GridSpaceCell(5, 2), pushed.State.Position.GetNearestCell());
+    }
+
     [Fact]
     public void At_battle_start_only_the_hazards_of_the_current_encounter_run_their_entries()
     {
