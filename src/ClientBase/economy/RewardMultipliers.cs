@@ -17,18 +17,18 @@ public static class RewardMultipliers
     };
 
     /// <summary>
-    /// A previewed amount under a factor: the product, never below 0, rounded to the nearest integer with
-    /// halves going to the even neighbour. A value the server precomputed for the same base and factor
-    /// takes precedence; the caller looks that up first.
+    /// A previewed amount under a factor: the product in single precision (as the server's own products are, so
+    /// 5 × 0.7 shows 4), never below 0, rounded to the nearest integer with halves going to the even neighbour.
+    /// A value the server precomputed for the same base and factor takes precedence; the caller looks that up first.
     /// </summary>
     public static uint Apply(uint amount, float factor)
     {
-        double product = Math.Round((double)amount * factor, MidpointRounding.ToEven);
-        if (double.IsNaN(product) || product <= 0)
+        float product = MathF.Round(amount * factor, MidpointRounding.ToEven);
+        if (float.IsNaN(product) || product <= 0)
         {
             return 0;
         }
 
-        return product >= uint.MaxValue ? uint.MaxValue : (uint)product;
+        return product >= 4_294_967_296f ? uint.MaxValue : (uint)product;
     }
 }

@@ -23,9 +23,12 @@ public class RewardMultipliersTests
     [InlineData(3u, 1.5f, 4u)]
     [InlineData(10u, -2f, 0u)]
     [InlineData(10u, float.NaN, 0u)]
-    [InlineData(16_777_217u, 1f, 16_777_217u)]
+    [InlineData(5u, 0.7f, 4u)]
+    [InlineData(10u, 1.15f, 12u)]
+    [InlineData(5u, 0.1f, 0u)]
+    [InlineData(16_777_217u, 1f, 16_777_216u)]
     [InlineData(uint.MaxValue, 2f, uint.MaxValue)]
-    public void Applied_amount_rounds_halves_to_even_and_never_goes_below_zero(uint amount, float factor, uint expected)
+    public void Applied_amount_is_a_single_precision_product_rounded_half_to_even_and_never_below_zero(uint amount, float factor, uint expected)
     {
         Assert.Equal(expected, RewardMultipliers.Apply(amount, factor));
     }

@@ -12,6 +12,7 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.Text;
 using Kestrune.Core.World;
 using Kestrune.Core.ZSafeInvoke;
 using Kestrune.Engine.World;
@@ -95,7 +96,13 @@ public sealed class RichTextCostButton : UITextButton
         _currentCostState = costState;
         if (costState is null)
         {
-            SetCostCore(null, canAfford: false, interactable: allowDirectBuy);
+            // No price known (not "free"): nothing to show, and nothing to buy even by direct buying.
+            if (CostTextTarget is { } text)
+            {
+                text.UseAsNonLocalizedText = true;
+                text.TextComponent.SetText(ReadOnlyString.Empty);
+            }
+            Disable(true);
             return;
         }
         SetCostCore(costState.Cost, costState.CanAffordWholeCost, allowDirectBuy || costState.CanAffordWholeCost);

@@ -74,6 +74,9 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
     /// <summary>Grows with every shop fragment kept, so a badge showing <see cref="BadgeCount"/> knows to recount at once.</summary>
     public int BadgeCountVersion { get; private set; }
 
+    /// <summary>The shop's system configuration from the last shop fragment; none when that fragment had none.</summary>
+    public ShopSystemConfigurationData? Configuration { get; private set; }
+
     public bool IsBillingReady => _billing?.IsEnabled == true;
 
     public bool IsInPurchaseFlow => _currentPurchaseFlow is not null;
@@ -81,6 +84,7 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
     public override void OnInitService()
     {
         _storeSnapshots = [];
+        Configuration = null;
         var services = GetKnownServices();
         services.FulfillService(ref _worldService);
         services.FulfillService(ref _transactionService);
@@ -97,12 +101,13 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
         _currentPurchaseFlow = null;
     }
 
-    /// <summary>Keeps each store of the fragment (the message itself) under its slot; slots it lacks keep theirs.</summary>
+    /// <summary>Keeps the fragment's configuration and each of its stores (the message itself) under its slot; slots it lacks keep theirs.</summary>
     public void CacheSnapshotFragment(SnapshotFragment fragment)
     {
         ArgumentNullException.ThrowIfNull(fragment);
         if (fragment.Shop is { } shop)
         {
+            Configuration = shop.Configuration;
             foreach (var (slot, store) in shop.Stores)
             {
                 _storeSnapshots[slot] = store;

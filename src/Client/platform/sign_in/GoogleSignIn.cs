@@ -16,7 +16,8 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     // Once per engine host: the game runs one, so this is the process's; tests run hosts side by side.
     private static readonly HostLocal<Context> s_context = new(static () => new Context());
 
-    private static readonly HttpClient s_http = new();
+    // Each post carries its own time limit (below), so a late answer fails as a network failure would.
+    private static readonly HttpClient s_http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     // Nothing sets the client secret: a secret shipped in the app would be no secret.
     private const string ClientSecret = "";
@@ -30,6 +31,13 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
     {
         get => C.TokenEndpoint;
         set => C.TokenEndpoint = value;
+    }
+
+    /// <summary>How long a post to the token endpoint may wait for its answer (a setting).</summary>
+    public static TimeSpan RequestTimeout
+    {
+        get => C.RequestTimeout;
+        set => C.RequestTimeout = value;
     }
 
     /// <summary>Makes the provider's bridge for a configuration; the desktop's when not replaced.</summary>
@@ -107,7 +115,10 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
         return TokensManager.AccessToken;
     }
 
-    /// <summary>Posts the refresh-token grant, every value form-encoded.</summary>
+    /// <summary>
+    /// Posts the refresh-token grant, every value form-encoded: a token or client id holding "&amp;" or "=" would
+    /// otherwise add fields of its own to the body.
+    /// </summary>
     public static Task ExchangeRefreshTokenForIdToken(string refreshToken) =>
         ExchangeForIdToken("grant_type=refresh_token&client_id=" + WebUtility.UrlEncode(C.ClientId)
             + "&client_secret=" + WebUtility.UrlEncode(ClientSecret) + "&refresh_token=" + WebUtility.UrlEncode(refreshToken));
@@ -121,12 +132,24 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
         TokensManager.SaveTokens(text);
     }
 
-    /// <summary>Posts a form body; an error status is logged with its body and thrown as an HTTP error carrying it.</summary>
+    /// <summary>
+    /// Posts a form body; an error status is logged with its body and thrown as an HTTP error carrying it, and no
+    /// answer within <see cref="RequestTimeout"/> is thrown as an HTTP error without a status.
+    /// </summary>
     public static async Task<HttpResponseMessage> PostRequest(Uri url, string body)
     {
         var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-        var response = await s_http.PostAsync(url, content);
+        using var timeout = new CancellationTokenSource(C.RequestTimeout);
+        HttpResponseMessage response;
+        try
+        {
+            response = await s_http.PostAsync(url, content, timeout.Token);
+        }
+        catch (OperationCanceledException e) when (timeout.IsCancellationRequested)
+        {
+            throw new HttpRequestException("The token endpoint did not answer in time.", e);
+        }
         if (response.IsSuccessStatusCode)
         {
             return response;
@@ -155,6 +178,7 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
         C.Instance = null;
         C.Configuration = null;
         C.ClientId = "";
+        C.RequestTimeout = TimeSpan.FromSeconds(100);
         if (GoogleAccessTokenProvider.Instance is GoogleSignIn)
         {
             GoogleAccessTokenProvider.Instance = null;
@@ -180,5 +204,6 @@ public sealed class GoogleSignIn : IGoogleAccessTokenProvider
         public GoogleSignIn? Instance;
         public GoogleSignInConfiguration? Configuration;
         public string ClientId = "";
+        public TimeSpan RequestTimeout = TimeSpan.FromSeconds(100);
     }
 }

@@ -66,16 +66,22 @@ public partial class CardsService
     public bool CanBeActivated(CardEnum card) => _cacheCardReadyToActivate.Contains(card);
 
     /// <summary>The copies activating the card takes, from its rarity's activation asset; 0 when any is missing.</summary>
-    public uint GetCardNumberToActivate(CardEnum card)
+    public uint GetCardNumberToActivate(CardEnum card) => TryGetCardNumberToActivate(card, out uint count) ? count : 0;
+
+    // False when the card, its rarity or the rarity's activation asset cannot be found.
+    private bool TryGetCardNumberToActivate(CardEnum card, out uint count)
     {
+        count = 0;
         if (!TryGetCardData(card, out var data) || World is not { } world
             || !world.GetEnumAssetMapping(TavroEnumType.Rarity, data.RarityEnumId, out var rarityId)
-            || world.AssetOrNull<RarityData>(rarityId) is not { } rarity)
+            || world.AssetOrNull<RarityData>(rarityId) is not { } rarity
+            || world.AssetOrNull<CardActivationData>(rarity.CardActivationAsset) is not { } activation)
         {
-            return 0;
+            return false;
         }
 
-        return world.AssetOrNull<CardActivationData>(rarity.CardActivationAsset)?.NumCards ?? 0;
+        count = activation.NumCards;
+        return true;
     }
 
     public CostState? GetActivationCost(CardEnum card) => GetCardSnapshotState(card)?.ActivationCost;
@@ -125,7 +131,9 @@ public partial class CardsService
 
     private CardsSystemSettings? CardsSystemSettings() => SystemSettingsIn(World);
 
+    // A card whose activation data cannot be found is never ready: it would otherwise take no copies at all.
     private bool CanBeActivatedFromState(CardEnum card, Protomsg.Game.Cardspb.CardSnapshotState state) =>
         state.InventoryState?.State == Protomsg.Game.Cardspb.CardCollectionState.OwnedNotActivated
-        && state.InventoryState.Amount >= GetCardNumberToActivate(card);
+        && TryGetCardNumberToActivate(card, out uint needed)
+        && state.InventoryState.Amount >= needed;
 }

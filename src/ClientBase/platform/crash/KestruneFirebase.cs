@@ -59,7 +59,8 @@ public static class KestruneFirebase
 
     /// <summary>
     /// The player's answer to the crash-report consent: the report is written to disk only while it is yes. Before
-    /// the service exists the answer is kept for it.
+    /// the service exists the answer is kept for it. A hosted crash service would ignore this answer; ours writes the
+    /// player's session log to their own disk, so a "no" is honoured there rather than leaving a file they refused.
     /// </summary>
     public static void TryEnableAnalyticsWithConsent(bool hasConsent)
     {

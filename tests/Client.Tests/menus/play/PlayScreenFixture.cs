@@ -76,7 +76,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
         EditWorld(data);
         var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
                 Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
-                Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features)
+                Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features, Ruzizo.Collection)
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);

@@ -69,6 +69,24 @@ public sealed class TabBarTests : PlayScreenFixture
         Assert.Equal(expected, _bar.PlayBadgeCount());
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    public void The_albums_badges_count_on_the_collection_tab_only_while_the_collection_is_unlocked(bool collectionUnlocked, int expected)
+    {
+        var albums = new SnapshotFragment
+        {
+            Collection = new Protomsg.Game.Collectionpb.Snapshot { Albums = { new Protomsg.Game.Collectionpb.AlbumSnapshot { AlbumId = 100, TotalizerId = 7 } } },
+        };
+        var badges = new SnapshotFragment
+        {
+            Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = 7, BadgeCount = 4 } } },
+        };
+        Receive(Features(collectionUnlocked ? [FeatureId.Collection] : []), albums, badges);
+
+        Assert.Equal(expected, _bar.CollectionBadgeCount());
+    }
+
     [Fact]
     public void The_bar_starts_hidden_slides_in_from_below_and_slides_out_until_its_canvas_is_off()
     {

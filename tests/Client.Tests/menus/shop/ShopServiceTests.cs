@@ -82,6 +82,31 @@ public sealed class ShopServiceTests : ShopFixture
     }
 
     [Fact]
+    public void Products_without_a_cost_or_with_an_empty_price_are_not_free_gifts_for_the_badge()
+    {
+        var store = SampleStore();
+        store.SectionsByGuid[DailySection].Products[GoldPouch].ClearCost();
+        store.SectionsByGuid[DailySection].Products[Golems].CostCurrency = new Cost();
+        ReceiveStore(store);
+
+        Assert.Equal(1, Shop.BadgeCount);
+    }
+
+    [Fact]
+    public void Each_shop_fragment_replaces_the_kept_configuration_and_one_without_leaves_none()
+    {
+        var configuration = new ShopSystemConfigurationData();
+        Receive(new SnapshotFragment { Shop = new ShopFragment { Configuration = configuration } });
+        Assert.Same(configuration, Shop.Configuration);
+
+        Receive(new SnapshotFragment { Currency = new Protomsg.Game.Currencypb.CurrencySnapshot() });
+        Assert.Same(configuration, Shop.Configuration);
+
+        ReceiveStore(SampleStore());
+        Assert.Null(Shop.Configuration);
+    }
+
+    [Fact]
     public void A_season_pass_product_is_found_only_in_a_season_pass_section_of_the_season_passes_store()
     {
         var passes = new StoreSnapshot { StoreAssetId = StoreId };

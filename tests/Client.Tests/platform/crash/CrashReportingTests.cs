@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestrune.Client.Platform.BuildInfo;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Tests.Boot;
 using Kestrune.Client.Tests.Core;
@@ -83,6 +84,21 @@ public sealed class CrashReportingTests : HeadlessHost
         Assert.Equal(("none", "unknown", "http://127.0.0.1:7010"), (W.Keys[W.CurrentPanelKey], W.Keys[W.LastBattleRequestKey], W.Keys[W.ServerKey]));
         Assert.Equal("none", W.Keys[W.LastZoneAssetIdKey]);
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains("[firebase] Initializing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_start_keys_carry_the_build_and_a_restart_notes_the_frame_it_happened_at()
+    {
+        KestruneFirebase.InitWith(_service);
+        Assert.Equal("none", _service.Keys[W.SoftRestartAtFrameKey]);
+        RunFrames(7);
+        W.OnRestartGame("lost the server");
+
+        Assert.Equal(7, Host.Time.FrameCount);
+        Assert.Equal("7", _service.Keys[W.SoftRestartAtFrameKey]);
+        Assert.Equal(KestruneBuildInfo.Cheats ? "True" : "False", _service.Keys[W.BuildCheatsKey]);
+        Assert.Equal((KestruneBuildInfo.GetLongVersion(false), KestruneBuildInfo.Date),
+            (_service.Keys[W.BuildRevKey], _service.Keys[W.BuildDateKey]));
     }
 
     [Fact]

@@ -50,6 +50,9 @@ internal sealed class FakeTokenEndpoint : IDisposable
 
     public string Answer { get; set; } = "{}";
 
+    /// <summary>Takes each request and never answers it.</summary>
+    public bool Silent { get; set; }
+
     /// <summary>(method, content type, body) of each request, in order.</summary>
     public List<(string Method, string? ContentType, string Body)> Requests { get; } = [];
 
@@ -85,6 +88,10 @@ internal sealed class FakeTokenEndpoint : IDisposable
                 {
                     Requests.Add((context.Request.HttpMethod, context.Request.ContentType, body));
                 }
+            }
+            if (Silent)
+            {
+                continue;
             }
             context.Response.StatusCode = (int)Status;
             byte[] answer = System.Text.Encoding.UTF8.GetBytes(Answer);

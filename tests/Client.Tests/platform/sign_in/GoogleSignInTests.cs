@@ -137,6 +137,34 @@ public sealed class GoogleSignInTests : HeadlessHost
     }
 
     [Fact]
+    public async Task An_endpoint_that_never_answers_clears_the_tokens_and_the_failure_reaches_the_caller()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+        GoogleSignIn.RequestTimeout = TimeSpan.FromMilliseconds(50);
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","id_token":"I","expires_in":10}""");
+        _endpoint.Silent = true;
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => OnFrames(() => GoogleSignIn.GetAccessToken()));
+
+        Assert.Equal((null, null, null), (TokensManager.AccessToken, TokensManager.RefreshToken, TokensManager.IdToken));
+        Assert.Equal(-1, TokensManager.ExpirationTimestamp);
+        Assert.Equal(0, _bridge.SignIns);
+    }
+
+    [Fact]
+    public async Task A_forced_refresh_posts_the_grant_while_the_token_is_not_yet_due()
+    {
+        GoogleSignIn.Initialize("", "", "web");
+        TokensManager.SaveTokens("""{"access_token":"old","refresh_token":"R","expires_in":3600}""");
+        _endpoint.Answer = """{"access_token":"fresh","expires_in":3600}""";
+
+        Assert.Equal("old", await OnFrames(() => GoogleSignIn.GetAccessToken()));
+        Assert.Equal("fresh", await OnFrames(() => GoogleSignIn.GetAccessToken(forceRefresh: true)));
+
+        Assert.Single(_endpoint.Requests);
+    }
+
+    [Fact]
     public async Task With_nothing_stored_the_sign_in_runs_and_no_token_comes_back()
     {
         GoogleSignIn.Initialize("", "", "web");
@@ -216,9 +244,12 @@ public sealed class GoogleSignInTests : HeadlessHost
         }
     }
 
-    [Fact]
-    public async Task A_user_becomes_google_credentials_for_the_web_client()
+    [Theory]
+    [InlineData(GoogleSignInStatusCode.Success)]
+    [InlineData(GoogleSignInStatusCode.SuccessCached)]
+    public async Task A_user_becomes_google_credentials_for_the_web_client(GoogleSignInStatusCode status)
     {
+        _bridge.Status = status;
         GoogleSignIn.Initialize("", "", "web-client");
 
         var credentials = await GoogleSignIn.Login();

@@ -74,6 +74,16 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.False(Service.CanBeActivated(Fox));
     }
 
+    [Fact]
+    public void A_card_whose_activation_data_is_missing_is_never_ready_to_activate()
+    {
+        var cards = new CardsFixture(world => world.CardActivations.Clear());
+        cards.Cache((Owl, CardState(CardCollectionState.OwnedNotActivated, amount: 5)));
+
+        Assert.False(cards.Service.CanBeActivated(Owl));
+        Assert.Equal(0u, cards.Service.GetCardNumberToActivate(Owl));
+    }
+
     [Theory]
     [InlineData(2u, 7u, 2, 4, 0.1f, 2)] // levels 2, 3, 4 cost 2, 4, 10: one copy left of 10
     [InlineData(0u, 1u, 0, 1, 0f, 1)]
@@ -113,6 +123,17 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal(9, all);
         Assert.False(Service.TryGetNextCardUpgradeCardCost(Owl, out int none));
         Assert.Equal(0, none);
+    }
+
+    [Fact]
+    public void Of_two_entries_for_one_ability_the_first_gives_the_skill_level()
+    {
+        var state = CardState(CardCollectionState.Owned);
+        state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = 2 });
+        state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = 3 });
+        _cards.Cache((Fox, state));
+
+        Assert.Equal(2, Service.GetSpecialAbilitySkillLevel(Fox, BaseAbility, true));
     }
 
     [Theory]

@@ -50,6 +50,17 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
+    public void A_deck_with_id_zero_is_no_deck_and_gives_no_local_copy()
+    {
+        CacheDeck(0, Fox, Owl);
+
+        Assert.Null(Decks.GetSelectedDeck());
+        Decks.AddCardToLocalDeck(0, Bear);
+        Assert.Null(Saved(0));
+        Assert.Null(Decks.GetLocalDeckCardIds(0));
+    }
+
+    [Fact]
     public void The_first_edit_copies_the_deck_into_the_save_file_and_edits_keep_positions()
     {
         CacheDeck(4, Fox, Owl, Bear);

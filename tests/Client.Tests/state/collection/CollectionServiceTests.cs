@@ -63,6 +63,15 @@ public sealed class CollectionServiceTests : HeadlessHost
         Assert.Equal([102UL], Service.GetAlbums()!.Select(a => a.AlbumId));
     }
 
+    [Fact]
+    public void Of_two_albums_with_one_id_the_first_sent_is_the_one_shown()
+    {
+        Albums((100, 1, 5), (100, 2, 0));
+
+        Assert.Equal(1UL, Service.GetAlbumSnapshot(100)!.TotalizerId);
+        Assert.Null(Service.GetAlbumSnapshot(101));
+    }
+
     private CollectionSnapshot Albums(params (ulong Album, ulong Totalizer, int SortOrder)[] albums)
     {
         var snapshot = new CollectionSnapshot();

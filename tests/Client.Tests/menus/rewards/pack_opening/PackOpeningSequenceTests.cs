@@ -359,6 +359,20 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void A_card_first_owned_by_a_step_that_omits_the_new_flag_is_neither_new_nor_revealed_as_special()
+    {
+        _sequence.Setup(null);
+        _sequence.SetAppliedReward(Reward(
+            Step(CardsFixture.Owl, RewardFragmentDisplayType.Normal, before: 0, after: 1, ownedBefore: false, omitNew: true),
+            Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, before: 0, after: 1, ownedBefore: false)));
+        _sequence.Play();
+        RunFrames(2);
+
+        Assert.Equal([ContentItemRevealType.ShownImmediately, ContentItemRevealType.TapToRevealSpecial], _sequence.RewardsToShowFromPack.Select(item => item.RevealType));
+        Assert.Equal([false, true], _sequence.RewardsToShowOnSummaryScreen.Select(pair => pair.Options.IsNew));
+    }
+
+    [Fact]
     public void Letting_go_of_the_next_item_swipe_rewinds_its_director_at_real_time_speed_and_gives_the_shown_item_back()
     {
         _sequence.Setup(null);
@@ -541,10 +555,10 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     private static RewardSequenceStep Step(ulong card, RewardFragmentDisplayType display, uint before = 1, uint after = 3, bool ownedBefore = true,
-        GachaCardsStatsStyleOverride style = GachaCardsStatsStyleOverride.Unspecified)
+        GachaCardsStatsStyleOverride style = GachaCardsStatsStyleOverride.Unspecified, bool omitNew = false)
     {
         var fragment = new Reward();
-        fragment.Cards.Add(new CardTransaction { CardEnumId = card, Amount = after - before, StatsStyleOverride = style });
+        fragment.Cards.Add(new CardTransaction { CardEnumId = card, Amount = after - before, StatsStyleOverride = style, OmitNewCardsFlag = omitNew });
         return new RewardSequenceStep
         {
             RewardFragment = fragment,

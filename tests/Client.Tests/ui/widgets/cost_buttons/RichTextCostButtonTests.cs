@@ -108,6 +108,22 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
         Assert.Equal(0, decorator.Last);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_cost_state_the_button_shows_no_price_and_is_disabled_and_dimmed(bool allowDirectBuy)
+    {
+        var button = MakeButton<RichTextCostButton>(b => b.allowDirectBuy = allowDirectBuy);
+        button.SetCost(new CostState { Cost = Price((Gold, 50)), CanAffordWholeCost = true });
+        Assert.True(button.Interactable);
+
+        button.SetCost((CostState?)null);
+
+        Assert.Equal((false, true), (button.Interactable, button.IsDimmed));
+        Assert.Equal("", button.Text!.TextComponent.Text.ToString());
+        Assert.Null(button.CurrentCostState);
+    }
+
     [Fact]
     public void Disabling_sets_the_disabled_state_and_enabling_the_normal_one()
     {
