@@ -145,6 +145,34 @@ public class CombatMathTests
         Assert.Equal(0, attacker.CritComponent.GetChannel(data).TotalHits);
     }
 
+    // A chance beyond 0 .. 100 is clamped before it is recorded and before it moves the crit balance.
+    [Theory]
+    [InlineData(150, 100, true)]
+    [InlineData(-20, 0, false)]
+    public void The_critical_hit_chance_is_clamped_into_zero_and_a_hundred(int chance, int recorded, bool possible)
+    {
+        var data = new DealDamage { DamageValue = 10, CriticalHitChance = chance };
+
+        DamageResult result = DamageRules.Apply(data, _target, Attacker, Aim.Aimless, _fixture.Combat);
+
+        CriticalHitCalculationResult crit = result.Calculation.CriticalHitResult;
+        CritChannel channel = _attacker.CritComponent.GetChannel(data);
+        Assert.Equal((recorded, possible, possible), (crit.CriticalChanceResult.FinalStat, crit.CriticalHitWasPossible, crit.ScoredCriticalHit));
+        Assert.Equal((possible ? 1 : 0, 0f), (channel.TotalHits, channel.CurrentBalance));
+    }
+
+    [Fact]
+    public void A_hit_that_could_not_have_been_critical_leaves_the_crit_channel_alone()
+    {
+        var data = new DealDamage { DamageValue = 10, CriticalHitChance = 50 };
+        var result = new CriticalHitCalculationResult(false, false, new StatCalculationResult(50, default, 0));
+
+        _attacker.CritComponent.OnCritCalculated(data, result, critsEnabled: true);
+
+        CritChannel channel = _attacker.CritComponent.GetChannel(data);
+        Assert.Equal((0, 0, 0f), (channel.TotalHits, channel.HitsSinceLastCrit, channel.CurrentBalance));
+    }
+
     [Fact]
     public void The_crit_channel_counts_hits_and_moves_its_balance_by_the_chance()
     {

@@ -62,6 +62,9 @@ public class TargetFinderTests
     [Fact]
     public void Aim_position_at_a_character_targets_its_nearest_cell()
     {
+        // Halfway through a step and still nearer its start: the cell it stands nearest, not the one it moves to.
+        _enemy.MovingTo = new GridCell(_enemy.Cell.X + 1, _enemy.Cell.Y);
+
         Target target = _finder.Find(Rules(TargetingType.AimPosition), Aim.AtCharacter(_enemy), Hero);
 
         Assert.Equal(TargetType.SingleGridCell, target.Type);

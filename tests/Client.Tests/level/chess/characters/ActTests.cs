@@ -244,6 +244,20 @@ public sealed class ActTests : HeadlessHost
 
         Assert.Equal(expected, emote.Duration, 4);
     }
+    // An act's step already sees the runtime including that step: a push is as far along as its runtime says.
+    [Fact]
+    public void A_push_is_as_far_along_as_its_runtime_including_the_step_just_taken()
+    {
+        var (fixture, walker, _) = StillWalker(Host);
+        var push = walker.State.NervousSystem.RunAct(
+            ActId.Pushed, new PushedActParams(new GridSpaceCell(2, 4), 1f, LogicalPose.Idle, Vector2.UnitY), ActPriority.ForcedActPriority, walker);
+        fixture.Step(Host, 10);
+
+        Assert.Equal(ActState.Running, push.State);
+        Assert.True(push.Runtime > 0f);
+        Assert.Equal(push.Runtime, walker.State.Position.ProgressFraction, 5);
+    }
+
     [Fact]
     public void A_push_killed_midway_stands_at_its_target_and_ends_at_once()
     {

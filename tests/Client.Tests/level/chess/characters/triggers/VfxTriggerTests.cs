@@ -213,24 +213,7 @@ public sealed class VfxTriggerTests : HeadlessHost
     [Fact]
     public void Target_effects_on_several_characters_each_follow_their_own()
     {
-        var second = _fixture.Combat.AddCharacter(new GridSpaceCell(3, 3), Protomsg.Core2.ChessCore.Teams.Side.B, CombatData.Softie);
-        var ability = CombatData.BiteAbility();
-        ability.TargetingRules = new Protomsg.Core2.ChessCore.Targeting.TargetingRules
-        {
-            TargetingType = Protomsg.Core2.ChessCore.Targeting.TargetingType.AllCharacters,
-            CharacterFilter = new Protomsg.Core2.ChessCore.Targeting.CharacterTargetingFilter { MustBeEnemy = true },
-        };
-        ability.Vfx.Add(new AbilityVfx
-        {
-            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
-            VfxPrefab = TriggerFixture.Effect,
-            Position = VfxPosition.Target,
-            Movement = VfxMovement.Follow,
-            Lifetime = VfxLifetime.FireAndForget,
-        });
-        _biter.State.NervousSystem.RunAct(
-            ActId.TriggerAbility, new TriggerAbilityActParams(ability, Aim.AtCharacter(_victim), new(31), null, 6, 1, null),
-            ActPriority.AutomatedActPriority, _biter);
+        var (second, _) = TargetEffectOnBothEnemies(VfxLifetime.FireAndForget, VfxEndType.Unspecified);
         for (int i = 0; i < 20 && Playing.Count < 2; i++)
         {
             _fixture.Combat.Step(Host);
@@ -244,6 +227,47 @@ public sealed class VfxTriggerTests : HeadlessHost
         Assert.Equal(
             new[] { _victim.Transform.Position, second.Transform.Position }.OrderBy(p => p.X),
             Playing.Select(effect => effect.Transform.Position).OrderBy(p => p.X));
+    }
+
+    [Fact]
+    public void Target_effects_on_several_characters_are_all_ended_when_their_act_ends()
+    {
+        var (_, act) = TargetEffectOnBothEnemies(VfxLifetime.EndsWithTriggerSource, VfxEndType.RunToEnd);
+
+        for (int i = 0; i < 60 && _biter.State.NervousSystem.CurrentAct == act; i++)
+        {
+            _fixture.Combat.Step(Host);
+        }
+
+        Assert.NotEqual(act, _biter.State.NervousSystem.CurrentAct);
+        Assert.Equal(2, Placed.Count);
+        Assert.All(Placed, effect => Assert.False(effect.IsPlaying() && effect.CurrentState != RootVfx.State.End));
+        Assert.False(_biter.State.Vfx.AnythingRunning);
+    }
+
+    /// <summary>Starts an ability hitting both enemies, with a following effect on each of its targets.</summary>
+    private (CharacterGo Second, ActBase Act) TargetEffectOnBothEnemies(VfxLifetime lifetime, VfxEndType ending)
+    {
+        var second = _fixture.Combat.AddCharacter(new GridSpaceCell(3, 3), Protomsg.Core2.ChessCore.Teams.Side.B, CombatData.Softie);
+        var ability = CombatData.BiteAbility();
+        ability.TargetingRules = new Protomsg.Core2.ChessCore.Targeting.TargetingRules
+        {
+            TargetingType = Protomsg.Core2.ChessCore.Targeting.TargetingType.AllCharacters,
+            CharacterFilter = new Protomsg.Core2.ChessCore.Targeting.CharacterTargetingFilter { MustBeEnemy = true },
+        };
+        ability.Vfx.Add(new AbilityVfx
+        {
+            TriggerAtTime = new AbilityTiming { AtAbilityStart = true },
+            VfxPrefab = TriggerFixture.Effect,
+            Position = VfxPosition.Target,
+            Movement = VfxMovement.Follow,
+            Lifetime = lifetime,
+            Ending = ending,
+        });
+        var act = _biter.State.NervousSystem.RunAct(
+            ActId.TriggerAbility, new TriggerAbilityActParams(ability, Aim.AtCharacter(_victim), new(31), null, 6, 1, null),
+            ActPriority.AutomatedActPriority, _biter);
+        return (second, act);
     }
 
     [Theory]
