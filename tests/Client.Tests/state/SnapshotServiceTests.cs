@@ -204,6 +204,9 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
         if (faulted)
         {
             _pendingUpdate!.SetException(new InvalidOperationException("post failed"));
+            // The api client observes its own failures; left unobserved, this one (never thrown, so under no host)
+            // would reach every host of the test process once collected.
+            _ = _pendingUpdate.Task.Exception;
         }
         else
         {
