@@ -86,6 +86,8 @@ public sealed class MaintenancePanel : MenuPanelBase
 
     public void ConsumeContext(MaintenanceContext? context)
     {
+        // The login step always hands one over; a screen opened without it (by hand, from a tool) says so and keeps its
+        // template texts with nothing bound, rather than failing a boot that has already stopped here.
         if (context is null)
         {
             Host.Log.Write(LogKind.Error, "The maintenance screen opened without its context");

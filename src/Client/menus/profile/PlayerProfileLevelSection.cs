@@ -45,6 +45,12 @@ public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
 
     public void ProvideServicesUsing(ServiceCollection sc)
     {
+        ArgumentNullException.ThrowIfNull(sc);
+        // The other parts may be left out of a template, and their step is skipped; without these three the block
+        // could not say what the next level brings, so such a template fails here rather than showing less.
+        RequireAuthored(rewardDefaultImage, nameof(rewardDefaultImage));
+        RequireAuthored(goodieConfig, nameof(goodieConfig));
+        RequireAuthored(decorators, nameof(decorators));
         sc.FulfillService(ref _profile);
         sc.FulfillService(ref _goodies, throwOnMissing: false);
         decorators?.ProvideServicesUsing(sc);
@@ -83,6 +89,14 @@ public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
     }
 
     public void OnLevelUpRewardButtonClick() => _callback?.Invoke();
+
+    private void RequireAuthored(object? field, string name)
+    {
+        if (field is null)
+        {
+            throw new InvalidOperationException(string.Concat("The profile level block \"", SceneObject.Name, "\" has no ", name, "."));
+        }
+    }
 
     private void ShowReward(Bonanza? reward)
     {

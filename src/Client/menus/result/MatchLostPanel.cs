@@ -62,6 +62,8 @@ public sealed class MatchLostPanel : MenuPanelBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        // Every slot may be empty: a battle run without the menus opens this screen too. The campaign and floating-text
+        // services are not taken, as nothing here reads them; the first-time flow answers for the campaign.
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _ftue, throwOnMissing: false);
         sc.FulfillService(ref _currency, throwOnMissing: false);

@@ -279,7 +279,8 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
     }
 
-    // The Kingdom's heroes in the roll-call, the designed ones and the summoned, with the time and the rank.
+    // The Kingdom level opens this screen after a win too; with no statistics it would show a bare rank, so it calls
+    // the Kingdom's heroes in the roll-call, the designed ones and the summoned, with the time and the score.
     private void SetupKingdom(MatchResultContext context)
     {
         foreach (var component in (ReadOnlySpan<Behaviour?>)[_knockouts, _time, _score])
@@ -367,7 +368,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         {
             score.Animate(ScoreSeconds, cancellationToken).Forget();
         }
-        foreach (var step in new[] { AnimateIfActive(_knockouts), AnimateIfActive(_rings), AnimateIfActive(_time) })
+        foreach (var step in new[] { AnimateIfActive(_knockouts, StatisticSeconds), AnimateIfActive(_rings, StatisticSeconds), AnimateIfActive(_time, StatisticSeconds) })
         {
             if (step is not null)
             {
@@ -386,11 +387,11 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
     }
 
-    private static Func<CancellationToken, Task>? AnimateIfActive(Behaviour? component) => component switch
+    private static Func<CancellationToken, Task>? AnimateIfActive(Behaviour? component, float seconds) => component switch
     {
-        KnockoutResultUIComponent { SceneObject.ActiveSelf: true } knockouts => token => knockouts.Animate(StatisticSeconds, token),
-        RingsResultUIComponent { SceneObject.ActiveSelf: true } rings => token => rings.Animate(StatisticSeconds, token),
-        TimeResultUIComponent { SceneObject.ActiveSelf: true } time => token => time.Animate(StatisticSeconds, token),
+        KnockoutResultUIComponent { SceneObject.ActiveSelf: true } knockouts => token => knockouts.Animate(seconds, token),
+        RingsResultUIComponent { SceneObject.ActiveSelf: true } rings => token => rings.Animate(seconds, token),
+        TimeResultUIComponent { SceneObject.ActiveSelf: true } time => token => time.Animate(seconds, token),
         _ => null,
     };
 
@@ -481,10 +482,18 @@ public sealed class MatchResultPanel : MenuPanelBase
             reveal.Cancel();
             reveal.Dispose();
             _animationCancelationTokenSource = null;
-            _score?.Animate(0f, DestroyToken).Forget();
-            _knockouts?.Animate(0f, DestroyToken).Forget();
-            _rings?.Animate(0f, DestroyToken).Forget();
-            _time?.Animate(0f, DestroyToken).Forget();
+            // Only the statistics this battle shows jump to their end; a hidden one stays as it was set up.
+            if (_score is { SceneObject.ActiveSelf: true } score)
+            {
+                score.Animate(0f, DestroyToken).Forget();
+            }
+            foreach (var component in (ReadOnlySpan<Behaviour?>)[_knockouts, _rings, _time])
+            {
+                if (AnimateIfActive(component, 0f) is { } finish)
+                {
+                    finish(DestroyToken).Forget();
+                }
+            }
             AnimateBigRank(DestroyToken, 0f).Forget();
             AnimationFinished();
             return;

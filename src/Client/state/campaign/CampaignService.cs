@@ -111,6 +111,8 @@ public sealed class CampaignService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
+        // The first-time-flow service is not taken: it asks this one for the current chapter, and nothing here asks it
+        // anything back.
         var known = GetKnownServices();
         known.FulfillService(ref _battleModes, true);
         known.FulfillService(ref _gameSettings, true);

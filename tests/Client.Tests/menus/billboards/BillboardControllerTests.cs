@@ -145,6 +145,63 @@ public sealed class BillboardControllerTests : HeadlessHost
         Assert.True(_controller.defaultBackground!.Enabled);
     }
 
+    [Fact]
+    public void A_template_billboard_is_set_up_opened_and_follows_its_screens_sleep_wake_up_frames_and_close()
+    {
+        const string TemplateAddress = "Billboards/Recording";
+        Host.Content.AddTemplate(TemplateAddress, static () => RectTransform.Create("Recording").SceneObject.AddComponent<RecordingBillboard>().SceneObject);
+        Init(new BillboardData { Prefab = new PrefabBillboard { Prefab = new PrefabRef { Address = TemplateAddress } } });
+        var billboard = Assert.IsType<RecordingBillboard>(_controller.CurrentBillboard);
+
+        _controller.OnSleep();
+        _controller.OnWakeUp();
+        _controller.UpdateWhenAwake();
+        _controller.OnClose();
+
+        Assert.Equal(["Setup", "Open", "Sleep", "WakeUp", "Frame", "Close"], billboard.Calls);
+        Assert.False(billboard.SceneObject.ActiveSelf);
+    }
+
+    private sealed class RecordingBillboard : BillboardBase
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void Setup(BillboardData data) => Calls.Add("Setup");
+
+        public override void OnOpen() => Calls.Add("Open");
+
+        public override void OnClose() => Calls.Add("Close");
+
+        public override void OnSleep() => Calls.Add("Sleep");
+
+        public override void OnWakeUp() => Calls.Add("WakeUp");
+
+        public override void UpdateWhenAwake() => Calls.Add("Frame");
+    }
+
+    [Fact]
+    public void An_awake_picture_follows_its_areas_size_every_frame()
+    {
+        Init(new BillboardData
+        {
+            Image = new ImageData
+            {
+                Image = new SpriteRef { Address = FrontAddress, Width = 400, Height = 100 }, PreserveAspect = true,
+                PreserveAspectFitMode = ImageData.Types.ScaleFitMode.EnvelopeSpace, FinalScale = 1f, MaxHorizontalOversize = 1f, MaxVerticalOversize = 1f
+            },
+        });
+        var picture = Assert.IsType<ImageBillboard>(_controller.CurrentBillboard).imageRect!;
+
+        // Covering 800 × 400 at 4:1 the picture is 1600 wide: halved to stay within the area's width.
+        _controller.UpdateWhenAwake();
+        Assert.Equal(0.5f, picture.LocalScale.X, 3);
+        ((RectTransform)_controller.Transform).SizeDelta = new Vector2(s_area.X, s_area.Y / 2f);
+        RunFrames(1);
+        _controller.UpdateWhenAwake();
+
+        Assert.Equal(1f, picture.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -69,6 +69,26 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         Assert.Equal(2, panel.ScrollTargetIndex);
     }
 
+    [Fact]
+    public void A_scroll_target_centres_its_chapter_in_the_view_and_stays_within_the_list()
+    {
+        var campaign = Kestrune.Client.Boot.Services.Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Campaign.CampaignData>((Kestrune.Core.Corvel.Ids.RawAssetId)CampaignId)!;
+        for (int i = 0; i < 4; i++)
+        {
+            campaign.Steps.Add(new Protomsg.GameData.Campaign.CampaignData.Types.Step { FtueFlowAssetId = SecondChapter });
+        }
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+
+        var panel = Open();
+        float view = panel._scrollRect!.ViewRect.Rect.Height;
+        float list = panel._scrollRect.Content!.Rect.Height;
+
+        Assert.Equal(6, panel.Positions.Count);
+        Assert.Equal(view / 2f, panel.Positions[2] - panel.ScrollTarget(2), 3);
+        Assert.Equal(0f, panel.ScrollTarget(0));
+        Assert.Equal(list - view, panel.ScrollTarget(5), 3);
+    }
+
     private static float CampaignPlaceholdersHeight => Kestrune.Client.Templates.Menus.Campaign.CampaignPlaceholders.ChapterSize.Y;
 
     [Fact]

@@ -127,6 +127,38 @@ public sealed class InboxPanelTests : InboxFixture
         Assert.Empty(Ruzizo.Inbox.Get()!.GetPlayercomm().RewardClaims);
     }
 
+    [Fact]
+    public void A_survey_reward_the_platform_keeps_refusing_is_asked_five_times_logged_and_still_claimed_on_the_server()
+    {
+        HoldOnPlatform("open", new Feed.SurveyContentElement("survey", "sv", "https://survey.kestrune.invalid/open", DateTime.MinValue),
+            new Feed.RewardContentElement("reward", "gold", 5) { IsClaimable = true });
+        ReceiveInbox(PlatformMessage(3, "open", reward: true));
+        var panel = OpenInbox();
+        var platform = Ruzizo.Inbox.Get()!.GetPlayercomm();
+        platform.BackendReachable = false;
+
+        Click(panel._claimAllButton!);
+        StepUntil(() => ClaimedIds().Any(), "the game-server claim");
+
+        Assert.Equal(Enumerable.Repeat("open", InboxPanel.MAX_RETRIES), platform.RewardClaims);
+        Assert.Single(Logged, entry => entry.Kind == LogKind.Error && entry.Text == InboxPanel.SurveyClaimFailedLog + "open");
+        Assert.Equal([3L], ClaimedIds());
+    }
+
+    [Fact]
+    public void A_read_survey_alone_leaves_delete_read_off()
+    {
+        HoldOnPlatform("asked", new Feed.SurveyContentElement("survey", "sv", "https://survey.kestrune.invalid/asked", DateTime.MinValue));
+        var survey = PlatformMessage(4, "asked", reward: false);
+        survey.ReadState = ReadState.Read;
+        ReceiveInbox(survey);
+
+        var panel = OpenInbox();
+
+        Assert.Equal([4L], panel.Entries.Select(entry => entry.MessageId));
+        Assert.False(panel._deleteReadButton!.Interactable);
+    }
+
     // The platform holds the feed message from the next sync on.
     private static void HoldOnPlatform(string id, params Feed.ContentElement[] elements)
     {
@@ -231,6 +263,23 @@ public sealed class InboxPanelTests : InboxFixture
 
         Assert.Equal([9L], ClaimedIds());
         Assert.Equal([8L], DeletedIds());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bulk_claim_refused_for_full_decks_shows_the_deck_full_alert(bool deleteRead)
+    {
+        AnswerClaims(ClaimStatus.ReachedLimitOfDecksError);
+        ReceiveInbox(Message(4, "Gift", ReadState.Read, reward: true));
+        var panel = OpenInbox();
+
+        Click(deleteRead ? panel._deleteReadButton! : panel._claimAllButton!);
+        StepUntil(() => Native.Current is not null, "the deck-full alert");
+
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.REWARD_CLAIM_ERROR_TITLE.GetLocalizedString(), Native.Current!.Title);
+        Assert.Equal(Kestrune.Client.Localization.Catalogue.LocalizationEntries.REWARD_CLAIM_ERROR_REASON_DECK_FULL.GetLocalizedString(), Native.Current.Message);
+        Native.Answer(true);
     }
 
     [Theory]

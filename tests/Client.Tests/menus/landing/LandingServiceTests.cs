@@ -87,6 +87,7 @@ public sealed class LandingServiceTests : HeadlessHost
         Assert.All(_panels.Opened, open => Assert.False(open.SpinnerShowing));
         Assert.True(_panels.Opened[1].Frame > _panels.Opened[0].Frame);
         Assert.True(_panels.SpinnerSeen, "no frame of blocked input came first");
+        Assert.False(_panels.SpinnerVisualsSeen, "the input block showed the spinner");
     }
 
     [Fact]
@@ -144,6 +145,9 @@ public sealed class LandingServiceTests : HeadlessHost
         /// <summary>Whether the spinner was ever seen showing between frames.</summary>
         public bool SpinnerSeen { get; private set; }
 
+        /// <summary>Whether the spinner was ever seen showing with its visuals, not only blocking input.</summary>
+        public bool SpinnerVisualsSeen { get; private set; }
+
         public override TavroPanelController? PanelController => null;
 
         public override void StackControllerOnStackChanging(int nextStackId)
@@ -154,6 +158,7 @@ public sealed class LandingServiceTests : HeadlessHost
         {
             base.OnFrame();
             SpinnerSeen |= Spinner?.Showing == true;
+            SpinnerVisualsSeen |= Spinner is { Showing: true, VisualsHidden: false };
         }
 
         public override Task<PanelBase?> OpenPanelAsync(PanelId panelId, IPanelContext? context, CancellationToken cancellationToken,

@@ -55,6 +55,37 @@ public sealed class MaintenancePanelTests : MenuScreenFixture
         Assert.Equal(-1, panel._clock!.TimeLeft);
     }
 
+    [Fact]
+    public void A_new_announcement_sets_the_clock_at_once_not_at_the_next_frame()
+    {
+        var panel = OpenMaintenance(Now.AddHours(1), "");
+
+        panel.ConsumeContext(Context(Now.AddMinutes(-5), ""));
+
+        Assert.Equal(-1, panel._clock!.TimeLeft);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_the_platform_the_support_id_reads_unknown(bool forcedUpdate)
+    {
+        Ruzizo.Osprin.DestroyService();
+
+        Kestrune.Client.Localization.Components.LocalizedUiText supportId;
+        if (forcedUpdate)
+        {
+            Open(1);
+            supportId = OpenScreen<ForcedUpdatePanel>(PanelId.ForcedUpdate)._supportIdText!;
+        }
+        else
+        {
+            supportId = OpenMaintenance(Now.AddHours(1), "")._supportIdText!;
+        }
+
+        Assert.EndsWith(": unknown", supportId.TextComponent.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("https://status.kestrune.invalid", 1)]

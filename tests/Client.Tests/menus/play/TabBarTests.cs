@@ -1,6 +1,10 @@
 using System.Numerics;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Templates.Menus.MainMenu;
+using Kestrune.Client.Tests.Motion.Animation;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
 using Protomsg.Game.Snapshotpb;
@@ -146,6 +150,46 @@ public sealed class TabBarTests : PlayScreenFixture
         Assert.Equal(0f, rect.AnchoredPosition.Y);
         RunFramesUntil(() => !_bar.IsSliding, 60, "the bar to slide out");
         Assert.False(_bar.Canvas.Enabled);
+    }
+
+    [Fact]
+    public void Rewards_find_the_tabs_landing_points_in_the_order_shop_play_collection()
+    {
+        var bar = MainMenuTabBarPlaceholder.Build(RectTransform.Create("Menu with three tabs"),
+            [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified), new(MajorPageTabs.Cards, "Cards", FeatureId.Unspecified), new(MajorPageTabs.Shop, "Shop", FeatureId.Unspecified)]);
+        var (play, collection, shop) = (LandingPoint(bar.playTabButton!), LandingPoint(bar.collectionTabButton!), LandingPoint(bar.shopTabButton!));
+        var found = new List<TransactionEndpoint>();
+
+        bar.GetAllTransactionEndpoints(found, onlyVisible: true);
+
+        Assert.Equal([shop, play, collection], found);
+    }
+
+    [Fact]
+    public void A_tabs_effect_runs_while_rewards_fly_to_it_and_ends_with_its_cycle_once_they_land()
+    {
+        var button = (MainMenuTabButton)_bar.playTabButton!.Button!;
+        var program = new ScriptableAnimationProgram { Name = "Spoof", Cycles = 0 };
+        program.Parts.Add(new RecordingScript("pulse", []) { ValidStates = ScriptableAnimationScript.ValidRootStates.Middle, AuthoredDuration = 0.2f });
+        var effect = button.SceneObject.AddComponent<ScriptableAnimationPlayer>();
+        effect.Program = program;
+        effect.OnBeforeSerialize();
+        button.spoofEffect = effect;
+        uint flight = LandingPoint(_bar.playTabButton).StartSpoofingOffset();
+
+        RunFrames(30);
+        Assert.True(effect.IsPlaying);
+        button.transactionEndpoint!.StopSpoofingOffset(flight);
+        RunFrames(120);
+
+        Assert.False(effect.IsPlaying);
+    }
+
+    private static TransactionEndpoint LandingPoint(TabButton tab)
+    {
+        var button = (MainMenuTabButton)tab.Button!;
+        button.transactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
+        return button.transactionEndpoint;
     }
 
     [Fact]

@@ -2,8 +2,10 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Profile;
 using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Ui.Game;
+using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api.Profile;
 using Xunit;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
@@ -31,6 +33,18 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
     }
 
     [Fact]
+    public void Active_emotes_beyond_the_slots_are_all_shown_not_cut()
+    {
+        var profile = Profile();
+        profile.ActiveEmoteTextEnumIds.Add(83);
+        ReceiveProfile(profile);
+
+        var board = OpenProfile().activeEmotesBoard!;
+
+        Assert.Equal([81UL, 82UL, 83UL], board.TextButtons.Select(button => (ulong)button.EmoteEnumId));
+    }
+
+    [Fact]
     public void At_the_highest_level_the_bar_is_full_the_badge_says_max_and_nothing_is_collected()
     {
         var profile = Profile();
@@ -53,10 +67,15 @@ public sealed class PlayerProfilePanelTests : ProfileFixture
         var profile = Profile();
         profile.LevelSnapshot.LevelUpState = LevelUpState.PendingCollect;
         ReceiveProfile(profile);
+        var answer = new TaskCompletionSource();
+        Server.Script(GameServerApiClient.ProfileLevelUpAPIPath, new ScriptedReply.Held(answer.Task, new ScriptedReply.Success(new LevelUpResponse())));
         var panel = OpenProfile();
 
         Click(panel.playerProfileLevelSection!.levelUpRewardButton!);
         StepUntil(() => Calls(GameServerApiClient.ProfileLevelUpAPIPath).Count == 1, "the level-up call");
+        // Input waits while the server collects the reward.
+        Assert.True(SpinnerSlot.Get()!.Showing);
+        answer.SetResult();
 
         var next = Profile("Renamed");
         next.LevelSnapshot = new ProfileLevelSnapshot { Level = 2, NextLevelProgress = 0, NextLevelRequirement = 50, LevelUpState = LevelUpState.NotReached };

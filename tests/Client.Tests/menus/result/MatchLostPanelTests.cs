@@ -85,6 +85,7 @@ public sealed class MatchLostPanelTests : ResultScreenFixture
         Assert.Equal(flagged, Board.Services.Battle.RunningBattleConfiguration!.TryAgain);
         Assert.True(Board.Registry.ResultsPanelClosed);
         Assert.False(panel.buttonsPanel!.ActiveSelf);
+        Assert.False(panel.defeatSequence!.SceneObject.ActiveSelf);
         Assert.True(TopBarEmptied);
     }
 

@@ -44,17 +44,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void The_end_of_a_chess_reveal_tells_the_guide_the_result_screen_is_reached_once()
     {
-        const ulong ResultDialogue = 9077;
-        var dialogues = new RecordingDialogues(Host);
-        Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Boot.Services.Ruzizo.Dialogue, Kestrune.Client.Boot.Services.Ruzizo.Guide)
-            .Use(Kestrune.Client.Boot.Services.Ruzizo.Dialogue, () => dialogues).BuildNow(Kestrune.Client.Boot.Services.ServiceTier.Menu);
-        GuideSlot.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment
-        {
-            Guide = new Protomsg.Game.Guidepb.Snapshot
-            {
-                FirstTimeDialogues = { new Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue { AssetId = ResultDialogue, Location = MatchResultPanel.BattleGuideLocation.Location } },
-            },
-        });
+        var dialogues = RecordingDialogues.WithResultScreenDialogue(Host, GuideSlot);
 
         var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
         RunFrames(2);
@@ -63,7 +53,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         panel.AnimationFinished();
 
         Assert.True(panel.IsAnimationFinished);
-        Assert.Equal([ResultDialogue], dialogues.Opened);
+        Assert.Equal([RecordingDialogues.ResultScreenDialogue], dialogues.Opened);
     }
 
     [Theory]
@@ -189,12 +179,15 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
         RunFrames(3);
         Assert.True(panel.IsRevealing);
+        string hiddenRings = panel._rings!.RingsText!.Text;
 
         Tap(panel);
         RunFrames(2);
         Assert.False(panel.IsRevealing);
         Assert.True(panel.IsAnimationFinished);
         Assert.Equal("01:01.00", panel._time!.TimeText!.Text);
+        // A Chess battle has no rings: the hidden counter is left as it was, not counted to its end.
+        Assert.Equal(hiddenRings, panel._rings.RingsText.Text);
         Assert.False(Board.Registry.ResultsPanelClosed);
         // Skipped, the rank shows at once and shrinks away in 0.2 s.
         RunFrames(5);
@@ -314,16 +307,5 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         var transform = new SceneObject(name).Transform;
         transform.Position = new Vector3(x, 0f, 0f);
         return new Location(type, transform);
-    }
-
-    private sealed class RecordingDialogues(Kestrune.Engine.Loop.EngineHost host) : Kestrune.Client.Dialogue.DialogueService(host)
-    {
-        public List<ulong> Opened { get; } = [];
-
-        public override Kestrune.Client.Dialogue.DialogueTicket OpenDialogueSequence(ulong dialogueSequenceAssetId, bool syncWithServer, int startStep, Action? onComplete)
-        {
-            Opened.Add(dialogueSequenceAssetId);
-            return Kestrune.Client.Dialogue.DialogueTicket.InvalidTicket;
-        }
     }
 }

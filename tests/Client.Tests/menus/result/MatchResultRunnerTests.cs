@@ -79,6 +79,19 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         .Where(static command => command.Kind == Kestrune.Engine.Render.DrawCommandKind.TextRun).Select(static command => command.Chars.ToString()));
 
     [Fact]
+    public void The_end_of_a_runner_reveal_leaves_the_guide_alone()
+    {
+        var dialogues = RecordingDialogues.WithResultScreenDialogue(Host, GuideSlot);
+
+        var panel = Open();
+        RunFrames(7 * 60);
+        panel.AnimationFinished();
+
+        Assert.True(panel.IsAnimationFinished);
+        Assert.Empty(dialogues.Opened);
+    }
+
+    [Fact]
     public void The_lead_stands_at_the_end_root_on_short_grass_and_its_shadow_follows_the_tube_every_frame()
     {
         var panel = Open();

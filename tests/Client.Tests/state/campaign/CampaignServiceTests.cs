@@ -107,6 +107,27 @@ public sealed class CampaignServiceTests : HeadlessHost
         Assert.Equal(3, Service.GetBadgeCount(CampaignId));
     }
 
+    [Fact]
+    public void A_campaign_the_world_no_longer_holds_keeps_the_count_it_had()
+    {
+        const ulong Track = 3315;
+        var snapshot = new CampaignSnapshot
+        {
+            Chapters = { [SecondFlow] = new Chapter { TotalizerId = (long)Track, State = ChapterState.InProgress } },
+            Progress = new CampaignProgress { Progress = { [CampaignId] = new Progress() } },
+        };
+        Service.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+        SetTrackBadge(Track, 2);
+        Assert.Equal(2, Service.GetBadgeCount(CampaignId));
+
+        var withoutCampaign = TestWorlds.WithSettingsOnly();
+        withoutCampaign.GameSettings[0].CampaignSlotId = Slot;
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(withoutCampaign, null);
+        Service.CacheSnapshotFragment(new SnapshotFragment { Campaign = snapshot });
+
+        Assert.Equal(2, Service.GetBadgeCount(CampaignId));
+    }
+
     private static SnapshotFragment TrackBadge(ulong uid, int badge) =>
         new() { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = uid, BadgeCount = badge } } } };
 
