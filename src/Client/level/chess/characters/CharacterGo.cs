@@ -232,10 +232,9 @@ public class CharacterGo
 
     public CharacterInitialStats CalculateInitialStats()
     {
-        var math = LevelRegistry?.CombatMath;
-        return math is null
-            ? new CharacterInitialStats(0, 0, State.Health.MaxHealth)
-            : new CharacterInitialStats(math.CalculateAttack(this).FinalStat, math.CalculateDefense(this).FinalStat, State.Health.MaxHealth);
+        var math = LevelRegistry?.CombatMath
+            ?? throw new InvalidOperationException("A character's initial stats need the level's combat arithmetic.");
+        return new CharacterInitialStats(math.CalculateAttack(this).FinalStat, math.CalculateDefense(this).FinalStat, State.Health.MaxHealth);
     }
 
     public void EnsureReflectsSimulationState(CharacterVisualsMask mask, bool animateChanges)
