@@ -13,6 +13,8 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
@@ -371,6 +373,10 @@ public class CharacterGo
             && TryTriggerTurn(facing, priority);
     }
 
+    /// <summary>Turns toward the cell's centre.</summary>
+    public bool TryTriggerTurnTowards(GridSpaceCell cell, ActPriority priority) =>
+        TryTriggerTurnTowards(cell.GridSpacePositionOfCellCenter, priority);
+
     public bool TryTriggerTurn(Vector2 facing, ActPriority priority)
     {
         if (!TurnIsNecessary(facing))
@@ -431,7 +437,7 @@ public class CharacterGo
     {
         if (_debugName is null)
         {
-            string name = CardData?.TheaterData?.Title?.RawText is { Length: > 0 } title ? title
+            string name = LocalizedKey.FromTextRef(CardData?.TheaterData?.Title)?.GetLocalizedString() is { Length: > 0 } title ? title
                 : CharacterData?.Header?.Source is { Length: > 0 } source ? TrimSource(source)
                 : "<unknown>";
             _debugName = string.Format(CultureInfo.InvariantCulture, "{0} C{1}", name, Id.Value);
