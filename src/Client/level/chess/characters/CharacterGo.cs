@@ -422,7 +422,10 @@ public class CharacterGo
     /// <summary>The registry took it out of the level: script conditions stop watching it.</summary>
     public void OnRemovedFromLevel() => IsRemoved = true;
 
-    /// <summary>A character carries exactly the modifiers bound to itself.</summary>
+    /// <summary>
+    /// A character carries exactly the modifiers bound to itself. The registry gives each character object its
+    /// own id, so the object itself names the same character its id would.
+    /// </summary>
     public bool CheckAccept(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => ReferenceEquals(modifier.Carrier, this);
 
     public bool TryConsumeModifier(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => false;
