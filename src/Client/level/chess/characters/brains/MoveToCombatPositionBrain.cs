@@ -230,10 +230,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
             }
 
             Follow(path, aim.AimAtCharacter as CharacterGo);
-            if (stealingFrom.Type == OccupancySource.SourceType.Character && registry.Queries?.ResolveCharacterGo(stealingFrom.CharacterId) is { } robbed)
-            {
-                robbed.NotifyOnCombatPositionStolen();
-            }
+            stealingFrom.NotifyOnCombatPositionStolen(registry);
 
             self.State.Occupancy.SetCombatPosition(cell, self);
             return true;
