@@ -125,7 +125,7 @@ public class CharacterGo
 
     int IChessCharacter.PowerLevel => State.Levels.PowerLevel;
 
-    Kestrune.Chess.Core2.Actuations.CritComponent IChessCharacter.CritComponent => State.CritComponent;
+    Kestrune.Chess.Core2.Actuations.CritComponent IChessCharacter.CritComponent => State.Crits;
 
     CoreCell IChessCharacter.NearestCell => CoreCell.From(State.Position.GetNearestCell());
 
