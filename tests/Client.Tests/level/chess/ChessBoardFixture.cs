@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Board.Synchro;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
@@ -31,6 +32,8 @@ internal sealed class ChessBoardFixture
         RegistrySlot = registrySlot;
         LevelCollection = new ServiceCollection(Services.Collection, [.. extraServices, registrySlot]);
         registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
+        // Every character works out its initial stats through the level's combat arithmetic as it is set up.
+        Registry.RegisterObject(new CombatMath());
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };
         var (width, height, slots) = ReadSampleLevel();

@@ -13,6 +13,8 @@ using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Registry.Queries;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
@@ -123,7 +125,7 @@ public class CharacterGo
 
     int IChessCharacter.PowerLevel => State.Levels.PowerLevel;
 
-    Kestrune.Chess.Core2.Actuations.CritComponent IChessCharacter.CritComponent => State.CritComponent;
+    Kestrune.Chess.Core2.Actuations.CritComponent IChessCharacter.CritComponent => State.Crits;
 
     CoreCell IChessCharacter.NearestCell => CoreCell.From(State.Position.GetNearestCell());
 
@@ -232,10 +234,9 @@ public class CharacterGo
 
     public CharacterInitialStats CalculateInitialStats()
     {
-        var math = LevelRegistry?.CombatMath;
-        return math is null
-            ? new CharacterInitialStats(0, 0, State.Health.MaxHealth)
-            : new CharacterInitialStats(math.CalculateAttack(this).FinalStat, math.CalculateDefense(this).FinalStat, State.Health.MaxHealth);
+        var math = LevelRegistry?.CombatMath
+            ?? throw new InvalidOperationException("A character's initial stats need the level's combat arithmetic.");
+        return new CharacterInitialStats(math.CalculateAttack(this).FinalStat, math.CalculateDefense(this).FinalStat, State.Health.MaxHealth);
     }
 
     public void EnsureReflectsSimulationState(CharacterVisualsMask mask, bool animateChanges)
@@ -372,6 +373,10 @@ public class CharacterGo
             && TryTriggerTurn(facing, priority);
     }
 
+    /// <summary>Turns toward the cell's centre.</summary>
+    public bool TryTriggerTurnTowards(GridSpaceCell cell, ActPriority priority) =>
+        TryTriggerTurnTowards(cell.GridSpacePositionOfCellCenter, priority);
+
     public bool TryTriggerTurn(Vector2 facing, ActPriority priority)
     {
         if (!TurnIsNecessary(facing))
@@ -417,7 +422,10 @@ public class CharacterGo
     /// <summary>The registry took it out of the level: script conditions stop watching it.</summary>
     public void OnRemovedFromLevel() => IsRemoved = true;
 
-    /// <summary>A character carries exactly the modifiers bound to itself.</summary>
+    /// <summary>
+    /// A character carries exactly the modifiers bound to itself. The registry gives each character object its
+    /// own id, so the object itself names the same character its id would.
+    /// </summary>
     public bool CheckAccept(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => ReferenceEquals(modifier.Carrier, this);
 
     public bool TryConsumeModifier(Kestrune.Chess.Core2.Modifiers.ActiveModifier modifier) => false;
@@ -432,7 +440,7 @@ public class CharacterGo
     {
         if (_debugName is null)
         {
-            string name = CardData?.TheaterData?.Title?.RawText is { Length: > 0 } title ? title
+            string name = LocalizedKey.FromTextRef(CardData?.TheaterData?.Title)?.GetLocalizedString() is { Length: > 0 } title ? title
                 : CharacterData?.Header?.Source is { Length: > 0 } source ? TrimSource(source)
                 : "<unknown>";
             _debugName = string.Format(CultureInfo.InvariantCulture, "{0} C{1}", name, Id.Value);

@@ -86,6 +86,8 @@ public sealed class CharacterState : IServiceUser
 
     public bool FromDeck { get; private set; }
 
+    // The components are made with the state, not at set-up: none reads another when it is made, so the order
+    // of making them shows nowhere, and every holder of the state can reach them from the start.
     public NervousSystem NervousSystem { get; } = new();
 
     public TargetFinder TargetFinder { get; } = new();
@@ -95,7 +97,7 @@ public sealed class CharacterState : IServiceUser
     public Cooldowns Cooldowns { get; } = new();
 
     /// <summary>The critical-hit history of its damage actuations; the combat rules read and move it.</summary>
-    public CritComponent CritComponent { get; } = new();
+    public CritComponent Crits { get; } = new();
 
     public OccupancyComponent Occupancy { get; } = new();
 
@@ -179,6 +181,9 @@ public sealed class CharacterState : IServiceUser
         _remoteControlGate.Clear();
     }
 
+    // The state keeps no world, registry or asset references of its own: what it needs of them it reaches
+    // through its character object, which holds the level's. Its crit record is the battle rules' own value,
+    // which needs no services, so it is not handed the collection.
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         _services = sc;
@@ -188,6 +193,8 @@ public sealed class CharacterState : IServiceUser
         }
     }
 
+    // The character object looks the data up once (it needs the card data for its own visuals) and hands the
+    // character asset here, so the state and the object never hold two readings of it.
     public void LateSetup(CharacterGo character, ChessCharacterData? data)
     {
         CharacterData = data;

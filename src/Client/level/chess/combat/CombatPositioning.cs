@@ -143,19 +143,18 @@ public sealed class CombatPositioning : ChessModuleBase
             return false;
         }
 
-        var queries = Registry.Queries;
-        if (queries?.ResolveCharacterGo(holder.CharacterId) is not { } held || queries.ResolveCharacterGo(thief.CharacterId) is not { } stealing)
+        var registry = Registry;
+        if (!holder.TryGetGridSpaceCell(registry, out var holderCell) || !thief.TryGetGridSpaceCell(registry, out var thiefCell))
         {
             return false;
         }
 
-        var holderCell = held.State.Position.GetNearestCell();
-        if (holderCell == cell || held.State.Position.GetFinalCell() == cell)
+        if (holderCell == cell || (holder.TryGetFinalGridSpaceCell(registry, out var holderFinal) && holderFinal == cell))
         {
             return false;
         }
 
-        return GridUtils.SquareEuclideanDistance(stealing.State.Position.GetNearestCell(), cell) < GridUtils.SquareEuclideanDistance(holderCell, cell);
+        return GridUtils.SquareEuclideanDistance(thiefCell, cell) < GridUtils.SquareEuclideanDistance(holderCell, cell);
     }
 
     private static GridSpaceCell? FinalCell(in Aim aim) => aim.TryGetFinalGridSpaceCell(out var cell) ? cell.ToGridSpaceCell() : null;

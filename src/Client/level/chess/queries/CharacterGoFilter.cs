@@ -259,6 +259,8 @@ public sealed class CharacterGoFilter : BinaryFilter<CharacterGo>, IServiceUser
 
     private static GridCell NearestCell(CharacterGo q) => GridCell.From(q.State.Position.GetNearestCell());
 
+    // The aim area is tested cell by cell by the battle rules' own filter, the one the headless battle and the
+    // aim spaces use, rather than resolved here into a grid space of its own: one reading of aim areas stays.
     private bool PositionPasses(CharacterGo q)
     {
         if (AimSource is not { } source || Board() is not { } board)

@@ -147,6 +147,27 @@ public sealed class OccupancyTests : HeadlessHost
         Assert.False(_occupancy.CellIsOccupied(elsewhere, OccupancyMask.CombatPosition, OccupancySource.FromHazard(new HazardId(999))));
     }
 
+    // A character occupies the cell nearest it and, mid-step, the one its step ends on; a gone one stands nowhere.
+    [Fact]
+    public void An_occupier_stands_where_its_character_is_and_a_gone_one_on_no_cell()
+    {
+        var walker = _board.Characters[0];
+        var from = walker.State.Position.GetNearestCell();
+        var to = new GridSpaceCell(from.X, from.Y + 1);
+        walker.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.BetweenCells(from, to, 0.25f), walker);
+        var source = OccupancySource.FromCharacter(walker.Id);
+
+        Assert.True(source.TryGetGridSpaceCell(_board.Registry, out var current));
+        Assert.Equal(from, current);
+        Assert.True(source.TryGetFinalGridSpaceCell(_board.Registry, out var final));
+        Assert.Equal(to, final);
+        var gone = OccupancySource.FromCharacter(new CharacterId(999));
+        Assert.False(gone.TryGetGridSpaceCell(_board.Registry, out var nowhere));
+        Assert.Equal(default, nowhere);
+        Assert.False(gone.TryGetFinalGridSpaceCell(_board.Registry, out _));
+        Assert.False(OccupancySource.FromHazard(new HazardId(999)).TryGetGridSpaceCell(_board.Registry, out _));
+    }
+
     [Fact]
     public void A_combat_position_is_released_in_the_tick_its_character_goes_inactive()
     {

@@ -141,9 +141,35 @@ public sealed class CharacterTests : HeadlessHost
         fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
         fixture.Step(Host, 2);
 
-        Assert.True(character.State.Flourishes.CheckForFlourishes(character, FlourishContextType.Victory, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: false));
+        Assert.True(character.State.Flourishes.CheckForFlourishes(character, FlourishContext.Victory(), ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: false));
 
         Assert.True(character.State.NervousSystem.IsRunningAct(first));
+    }
+
+    // Only a character stuck behind another has a point of interest: the one in its way.
+    [Theory]
+    [InlineData("stuck in traffic", true)]
+    [InlineData("stuck with no one named", false)]
+    [InlineData("placement phase", false)]
+    [InlineData("victory", false)]
+    [InlineData("victory naming a character", false)]
+    [InlineData("spawn", false)]
+    public void A_flourish_looks_only_at_the_character_in_its_way(string situation, bool hasPoint)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var blocker = fixture.AddCharacter(new GridSpaceCell(3, 4), Side.B, CombatData.Softie);
+        var context = situation switch
+        {
+            "stuck in traffic" => FlourishContext.StuckInTraffic(blocker),
+            "stuck with no one named" => FlourishContext.StuckInTraffic(null),
+            "placement phase" => FlourishContext.PlacementPhase(),
+            "victory" => FlourishContext.Victory(),
+            "victory naming a character" => new FlourishContext(FlourishContextType.Victory, blocker),
+            _ => FlourishContext.Spawn(),
+        };
+
+        Assert.Equal(hasPoint, context.TryGetPointOfInterest(out var point));
+        Assert.Equal(hasPoint ? blocker.State.Position.GetGridSpacePosition() : Vector2.Zero, point);
     }
 
     // Occupancy ticks after the nervous system: a step that starts in a tick books the short-term cell in that tick.

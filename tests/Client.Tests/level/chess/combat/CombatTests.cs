@@ -1,12 +1,16 @@
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Registry;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Chess.Characters.Brains;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Level.Chess.Combat.Modifiers;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Actuations;
 using Protomsg.Core2.ChessCore.Modifiers;
 using Protomsg.Core2.ChessCore.Teams;
@@ -107,6 +111,29 @@ public sealed class CombatTests : HeadlessHost
         rules.Apply(percentFirst ? plus : percent, character, null);
 
         Assert.Equal(attack, fixture.Registry.CombatMath!.CalculateAttack(character).FinalStat);
+    }
+
+    [Fact]
+    public void A_character_records_the_attack_and_defense_of_the_combat_arithmetic_as_it_is_set_up_and_cannot_be_without_it()
+    {
+        var fixture = new CombatFixture(CombatData.World(CombatData.Character(9100, attack: 10, defense: 7, resistance: 0, null)));
+        var character = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, 9100, health: 80);
+        var math = fixture.Registry.CombatMath!;
+
+        Assert.Equal(new CharacterInitialStats(math.CalculateAttack(character).FinalStat, math.CalculateDefense(character).FinalStat, 80), character.State.InitialStats);
+        Assert.NotEqual(0, character.State.InitialStats.Attack);
+        Assert.NotEqual(0, character.State.InitialStats.Defense);
+
+        var services = new LevelServices();
+        var bare = new SceneObject("registry without combat arithmetic").AddComponent<LevelRegistry>();
+        var slot = new LevelRegistryDefinition();
+        var collection = new ServiceCollection(services.Collection, slot);
+        slot.SetService(bare, services.Log.Channel("LevelRegistry"), collection);
+        var orphan = new SceneObject("character").AddComponent<CharacterGo>();
+        orphan.Setup(new CharacterSetupParcel { Id = bare.CreateCharacterId(), Allegiance = Side.A, StartsActive = true, MaxHealth = 80, Health = 80 });
+        bare.RegisterObject(orphan);
+
+        Assert.Throws<InvalidOperationException>(orphan.LateSetup);
     }
 
     [Fact]

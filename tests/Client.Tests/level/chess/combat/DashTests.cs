@@ -205,6 +205,6 @@ public sealed class DashTests : HeadlessHost
 
         var entity = fixture.Registry.Actuator.Entities.Resolve(1);
         Assert.NotNull(entity);
-        Assert.Equal(new GridSpaceCell(x, y).GridSpacePositionOfCellCenter, entity.Position);
+        Assert.Equal(new GridSpaceCell(x, y).GridSpacePositionOfCellCenter, entity.Position.GetGridSpacePosition());
     }
 }

@@ -59,6 +59,12 @@ public sealed class HazardFlowTests : HeadlessHost
         Assert.Equal([true, true, false, true], made.Select(hazard => hazard.State!.IsActive));
         // A hazard stands on its corner cell, not amid the cells it covers.
         Assert.Equal(flow.Registry.CurrentEncounterGrid!.ToWorld(new GridSpaceCell(1, 2).GridSpacePositionOfCellCenter), made[0].Transform.Position);
+        // As an occupier it stands on that cell and belongs to no side.
+        var asOccupier = OccupancySource.FromHazard(made[0].Id);
+        Assert.True(asOccupier.TryGetGridSpaceCell(flow.Registry, out var occupied));
+        Assert.Equal(new GridSpaceCell(1, 2), occupied);
+        Assert.True(asOccupier.TryGetAllegiance(flow.Registry, out var side));
+        Assert.Equal(Protomsg.Core2.ChessCore.Teams.Side.Unspecified, side);
         // It turns with the board.
         Assert.True(System.Numerics.Quaternion.Dot(turned, made[0].Transform.Rotation) > 0.9999f);
         Assert.False(made[2].VisualRoot!.SceneObject.ActiveSelf);

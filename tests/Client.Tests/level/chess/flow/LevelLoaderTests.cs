@@ -3,6 +3,7 @@ using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Level.Chess.Flow.Hazards;
@@ -61,6 +62,7 @@ public sealed class LevelLoaderTests : HeadlessHost
             GridCell = new SceneObject("cell", templates.Transform).AddComponent<GridCellGo>(),
         });
         _registry.RegisterObject(_stats);
+        _registry.RegisterObject(new CombatMath());
         _registry.RegisterObject(new EncounterManager());
         _registry.RegisterObject(_triggers);
         _world.ChessTriggerableDataDatas.Add(new ChessTriggerableDataData

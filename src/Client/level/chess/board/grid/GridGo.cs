@@ -306,7 +306,10 @@ public partial class GridGo : TickComponentMb
         rotation = LookRotation(forward, up);
     }
 
-    /// <summary>Where a hazard stands and how it is turned: its cell's centre, turned with the board.</summary>
+    /// <summary>
+    /// Where a hazard stands and how it is turned: its cell's centre, turned with the board. A look along the
+    /// board's forward with its backward as up has no sideways axis, so it leaves the board's own turn.
+    /// </summary>
     public void ToWorld(in HazardPosition position, out Vector3 worldPosition, out Quaternion rotation)
     {
         worldPosition = ToWorld(position.GetGridSpacePosition());

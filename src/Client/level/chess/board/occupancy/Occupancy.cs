@@ -56,6 +56,11 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     private IServiceRef<LevelRegistryBase>? _registry;
     private GridGo? _reservedFor;
 
+    /// <summary>
+    /// The records are made here, not in Init: the tick manager initialises the board only at its first tick,
+    /// after the encounter's hazards have already claimed their walls, which an Init that made fresh records
+    /// would forget. A new encounter empties them instead (<see cref="SetupForEncounter"/>).
+    /// </summary>
     /// <param name="log">Where the short-term record warns that asking it for one occupier answers only in part.</param>
     public Occupancy(LogChannel? log = null)
     {
@@ -165,7 +170,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
             return true;
         }
 
-        return Has(mask, OccupancyMask.CombatPosition) && TryGetAllegiance(source, out var side)
+        return Has(mask, OccupancyMask.CombatPosition) && source.TryGetAllegiance(Registry, out var side)
             && _combatPositionBookings[side].IsOccupied(cell, source);
     }
 
@@ -182,7 +187,7 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
             || (Has(mask, OccupancyMask.MediumTermCharacterOccupancy) && _mediumTermCharacterOccupancy.TryGetOccupier(cell, out occupier))
             || (Has(mask, OccupancyMask.LongTermCharacterOccupancy) && _longTermCharacterOccupancy.TryGetOccupier(cell, out occupier))
             || (Has(mask, OccupancyMask.MoveTarget) && _moveTargetBookings.TryGetOccupier(cell, out occupier))
-            || (Has(mask, OccupancyMask.CombatPosition) && TryGetAllegiance(reference, out var side)
+            || (Has(mask, OccupancyMask.CombatPosition) && reference.TryGetAllegiance(Registry, out var side)
                 && _combatPositionBookings[side].TryGetOccupier(cell, out occupier));
     }
 
@@ -216,10 +221,10 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
     }
 
     public bool BookCombatPosition(GridSpaceCell cell, OccupancySource source) =>
-        TryGetAllegiance(source, out var side) && _combatPositionBookings[side].Occupy(cell, source, false);
+        source.TryGetAllegiance(Registry, out var side) && _combatPositionBookings[side].Occupy(cell, source, false);
 
     public bool RemoveCombatPositionBooking(GridSpaceCell cell, OccupancySource source) =>
-        TryGetAllegiance(source, out var side) && _combatPositionBookings[side].Remove(cell, source);
+        source.TryGetAllegiance(Registry, out var side) && _combatPositionBookings[side].Remove(cell, source);
 
     /// <summary>
     /// The nearest cell free for the source, ring by ring out to the grid's far edge; a strictly nearer cell
@@ -323,25 +328,6 @@ public sealed class Occupancy : TickComponent, IPathfindable<GridSpaceCell>
             : value < 0f ? DEFAULT_TRAVERSAL_COST + (5f * MathF.Min(-value, 1f))
             : DEFAULT_TRAVERSAL_COST;
         return (int)MathF.Round(cost, MidpointRounding.ToEven);
-    }
-
-    /// <summary>
-    /// The source's side: a character's allegiance, the unspecified side for a hazard; false when the character
-    /// or hazard no longer exists, so a gone source can neither book nor remove a combat position.
-    /// </summary>
-    public bool TryGetAllegiance(OccupancySource source, out Side side)
-    {
-        side = Side.Unspecified;
-        switch (source.Type)
-        {
-            case OccupancySource.SourceType.Character when Registry?.Queries?.ResolveCharacterGo(source.CharacterId) is { } character:
-                side = character.State.Allegiance;
-                return true;
-            case OccupancySource.SourceType.Hazard when Registry?.Queries?.ResolveHazardGo(source.HazardId) is not null:
-                return true;
-            default:
-                return false;
-        }
     }
 
     private static bool Has(OccupancyMask mask, OccupancyMask bit) => (mask & bit) != 0;

@@ -4,7 +4,10 @@ using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 
 namespace Kestrune.Client.Level.Chess.Board.Space;
 
-/// <summary>A finite set of grid cells. Every holder disposes the space it made (a compound gives its pooled set back).</summary>
+/// <summary>
+/// A finite set of grid cells. Every holder disposes the space it made (a compound gives its pooled set back).
+/// Aim areas are not made into spaces here: the battle rules read them (AimAreas), for the headless battle too.
+/// </summary>
 public interface IGridSpace : IDisposable
 {
     bool Valid { get; }

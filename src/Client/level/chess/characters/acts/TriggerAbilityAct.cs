@@ -71,14 +71,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         }
 
         var puppeteer = self.Puppeteer;
-        var times = new CharacterPoseTimes(
-            puppeteer.CalculateAttackClashMarkerTime(), puppeteer.CalculateAttackLockMarkerTime(),
-            puppeteer.CalculateSpecialClashMarkerTime(), puppeteer.CalculateSpecialLockMarkerTime());
-        var physical = puppeteer.GetPhysicalPose(ability.Pose);
-        var log = LevelRegistryOrNull?.Actuator?.Log;
-        float actuationTime = log is not null ? AbilityTimingRules.MomentOf(ability.ActuateAtTime, physical, times, log)
-            : ability.ActuateAtTime?.TimingCase == Protomsg.Core2.ChessCore.Characters.AbilityTiming.TimingOneofCase.AtTime ? ability.ActuateAtTime.AtTime : 0f;
-        float poseDuration = puppeteer.CalculatePoseDuration(physical);
+        var times = AbilityExtensions.PoseTimesOf(puppeteer);
+        float actuationTime = ability.CalculateActuationTime(self);
+        float poseDuration = puppeteer.CalculatePoseDuration(puppeteer.GetPhysicalPose(ability.Pose));
         float lockTime = AbilityTimingRules.LockTime(ability.Pose, times);
         _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
         _clock = _reusableClock;

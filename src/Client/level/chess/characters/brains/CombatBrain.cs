@@ -100,7 +100,7 @@ public sealed class CombatBrain : BrainBase
             && synchro.TryGetTotalChimeCount(SynchroType.Movement, out int chimes)
             && !occupancy.CellIsOccupied(cell, OccupancyMask.BlocksCharacterPosition, source))
         {
-            self.TryTriggerTurnTowards(cell.GridSpacePositionOfCellCenter, ActPriority.AutomatedActPriority);
+            self.TryTriggerTurnTowards(cell, ActPriority.AutomatedActPriority);
             self.State.NervousSystem.RunAct(ActId.TakeStep, new TakeStepActParams(cell, chimes), ActPriority.MovementActPriority, self);
             return true;
         }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Tick;
 using Protomsg.Core2.ChessCore.CharacterEnums;
@@ -35,7 +36,7 @@ public sealed class IntermissionBrain : BrainBase
 
         var registry = Registry;
         if (registry?.CombatEvents.WinnerSide is { } winner && winner != Side.Unspecified && winner == state.Allegiance
-            && state.Flourishes.CheckForFlourishes(self, FlourishContextType.Victory, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true))
+            && state.Flourishes.CheckForFlourishes(self, FlourishContext.Victory(), ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true))
         {
             return;
         }
@@ -43,7 +44,7 @@ public sealed class IntermissionBrain : BrainBase
         int phase = registry?.CombatEvents.CurrentGamePhase ?? 0;
         if (phase is CharacterPlacementPhase or PreBattleSequencePhase)
         {
-            state.Flourishes.CheckForFlourishes(self, FlourishContextType.PlacementPhase, null, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true);
+            state.Flourishes.CheckForFlourishes(self, FlourishContext.PlacementPhase(), ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true);
         }
     }
 }

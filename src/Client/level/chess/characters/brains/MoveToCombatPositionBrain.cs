@@ -1,5 +1,6 @@
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
+using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Combat.Movement;
@@ -164,7 +165,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
 
         if (!acted)
         {
-            if (!(carry && stuck && state.Flourishes.CheckForFlourishes(self, FlourishContextType.StuckInTraffic, _lastTarget, ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true)))
+            if (!(carry && stuck && state.Flourishes.CheckForFlourishes(self, FlourishContext.StuckInTraffic(_lastTarget), ActPriority.FlourishActPriority, mustNotBeRunningAnyActs: true)))
             {
                 self.Puppeteer.PlayPose(LogicalPose.Idle, allowRestarts: false);
             }
@@ -229,10 +230,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
             }
 
             Follow(path, aim.AimAtCharacter as CharacterGo);
-            if (stealingFrom.Type == OccupancySource.SourceType.Character && registry.Queries?.ResolveCharacterGo(stealingFrom.CharacterId) is { } robbed)
-            {
-                robbed.NotifyOnCombatPositionStolen();
-            }
+            stealingFrom.NotifyOnCombatPositionStolen(registry);
 
             self.State.Occupancy.SetCombatPosition(cell, self);
             return true;

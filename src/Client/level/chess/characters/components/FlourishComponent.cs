@@ -50,7 +50,7 @@ public sealed class FlourishComponent : CharacterComponentBase
     }
 
     /// <summary>Plays the first entry of the situation that can play; whether one was played.</summary>
-    public bool CheckForFlourishes(CharacterGo character, FlourishContextType context, CharacterGo? target, ActPriority priority, bool mustNotBeRunningAnyActs)
+    public bool CheckForFlourishes(CharacterGo character, FlourishContext context, ActPriority priority, bool mustNotBeRunningAnyActs)
     {
         var nervous = character.State.NervousSystem;
         if ((mustNotBeRunningAnyActs && nervous.RunningAnyActs) || Registry is not { } registry)
@@ -58,13 +58,15 @@ public sealed class FlourishComponent : CharacterComponentBase
             return false;
         }
 
+        // Rolls and delays draw on the level's seeded random, so a battle replayed from its seed plays the same
+        // flourishes; outside a level (no registry) there is nothing to play them in.
         var random = registry.LevelRandom;
-        if (_book.Pick(_data, context, random) is not { } entry)
+        if (_book.Pick(_data, context.Type, random) is not { } entry)
         {
             return false;
         }
 
-        Vector2? pointOfInterest = context == FlourishContextType.StuckInTraffic && target is not null ? target.State.Position.GetGridSpacePosition() : null;
+        Vector2? pointOfInterest = context.TryGetPointOfInterest(out var point) ? point : null;
         var play = _book.Play(entry, random, _allegiance, character.State.Position.GetGridSpacePosition(), pointOfInterest);
         if (play.Delay > 0f)
         {

@@ -9,7 +9,9 @@ namespace Kestrune.Client.Level.Chess.Characters.Components;
 /// The character's timed side effects as the battle's side-effect book holds them: each application runs on
 /// its own timer, counted down in the character's tick, and a change of the active set is shown once. An
 /// application counts from the moment the actuation writes it, so one shorter than a step still shows as a
-/// change, made when it lands and undone when the next tick removes it.
+/// change, made when it lands and undone when the next tick removes it. The entries are the book's, not this
+/// component's: the actuations that apply side effects are the battle rules' own, run by the headless battle
+/// too, so they write to the book and the change is noted at the character's next tick, before it is drawn.
 /// </summary>
 public sealed class SideEffectComponent : CharacterComponentBase
 {

@@ -216,7 +216,7 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
     private static Vector2? SourcePosition(in VfxTriggerSource source) => source.Type switch
     {
         VfxTriggerSource.SourceType.Act when source.Character is { } character => character.State.Position.GetGridSpacePosition(),
-        VfxTriggerSource.SourceType.CombatEntity when source.CombatEntity is { } entity => entity.Position,
+        VfxTriggerSource.SourceType.CombatEntity when source.CombatEntity is { } entity => entity.Position.GetGridSpacePosition(),
         _ => null,
     };
 

@@ -17,7 +17,7 @@ public readonly record struct SfxTriggerData(AbilitySfx? AbilitySfxData, Ability
     {
         if (AbilitySfxData is not null && AbilityData is not null && ownerCharacter is not null)
         {
-            time = TriggerTimes.OfAbility(AbilitySfxData.TriggerAtTime, AbilityData, ownerCharacter);
+            time = AbilitySfxData.TriggerAtTime.CalculateTime(AbilityData, ownerCharacter);
             return true;
         }
 

@@ -1,28 +1,10 @@
-using Kestrune.Chess.Core2.Abilities;
-using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 
-/// <summary>When effect and sound entries fire: ability timings against the puppet, entity timings as written.</summary>
+/// <summary>When effect and sound entries of combat entities fire: their timings as written.</summary>
 internal static class TriggerTimes
 {
-    /// <summary>Seconds after the act starts; a description without a timing fires at the start.</summary>
-    public static float OfAbility(AbilityTiming? timing, Ability ability, CharacterGo character)
-    {
-        if (timing?.TimingCase != AbilityTiming.TimingOneofCase.AtClashMarker)
-        {
-            return timing?.TimingCase == AbilityTiming.TimingOneofCase.AtTime ? timing.AtTime : 0f;
-        }
-
-        var puppeteer = character.Puppeteer;
-        var times = new CharacterPoseTimes(
-            puppeteer.CalculateAttackClashMarkerTime(), puppeteer.CalculateAttackLockMarkerTime(),
-            puppeteer.CalculateSpecialClashMarkerTime(), puppeteer.CalculateSpecialLockMarkerTime());
-        var physical = puppeteer.GetPhysicalPose(ability.Pose);
-        return character.LevelRegistry?.Actuator?.Log is { } log ? AbilityTimingRules.MomentOf(timing, physical, times, log) : 0f;
-    }
-
     /// <summary>An entity timer fires at its time; an event binding or no timing is not a timer.</summary>
     public static bool TryOfCombatEntity(CombatEntityTiming? timing, out float time)
     {

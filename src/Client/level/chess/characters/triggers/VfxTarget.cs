@@ -41,7 +41,7 @@ public readonly record struct VfxTarget(VfxTarget.TargetType Type, CharacterGo? 
         {
             TargetType.Character when EngineObject.Alive(Character?.SceneObject) => Character!.Transform.Position,
             TargetType.Cell when grid is not null => grid.ToWorld(Cell),
-            TargetType.CombatEntity when grid is not null && CombatEntity is not null => grid.ToWorld(CombatEntity.Position),
+            TargetType.CombatEntity when grid is not null && CombatEntity is not null => CombatEntity.Position.GetWorldSpacePosition(grid),
             _ => Vector3.Zero,
         };
     }

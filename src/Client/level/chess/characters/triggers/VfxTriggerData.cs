@@ -22,7 +22,7 @@ public readonly record struct VfxTriggerData(AbilityVfx? AbilityVfxData, Ability
     {
         if (AbilityVfxData is not null && AbilityData is not null && ownerCharacter is not null)
         {
-            time = TriggerTimes.OfAbility(AbilityVfxData.TriggerAtTime, AbilityData, ownerCharacter);
+            time = AbilityVfxData.TriggerAtTime.CalculateTime(AbilityData, ownerCharacter);
             return true;
         }
 

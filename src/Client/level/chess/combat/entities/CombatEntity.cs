@@ -43,7 +43,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
 
     public float Runtime { get; private set; }
 
-    public Vector2 Position { get; protected set; }
+    public CombatEntityPosition Position { get; protected set; }
 
     /// <summary>Its own effects, placed and ended with it.</summary>
     public VfxComponent Vfx { get; } = new();
@@ -51,7 +51,12 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
     /// <summary>Its own sounds.</summary>
     public SfxComponent Sfx { get; } = new();
 
-    /// <summary>An entity of a headless character shows and plays nothing.</summary>
+    /// <summary>
+    /// An entity of a headless character shows and plays nothing. Read from the source each time rather than
+    /// kept in a gate set at set-up and each tick: the source holds its character for the entity's whole life,
+    /// and a source that is no character has no headless mode, so both give the same answer, this one without
+    /// the step's delay.
+    /// </summary>
     public bool Headless => Source?.Character is CharacterGo { State.Headless: true };
 
     public override TickCategory TickCategory => TickCategory.CombatEntities;
@@ -98,7 +103,7 @@ public abstract class CombatEntity : TickComponent, IEntityAwaiter, ICombatEntit
         Sfx.Tick(dt);
         if (Data?.FollowType == Protomsg.Core2.ChessCore.CombatEntities.CombatEntityFollowType.FollowTarget && Target.IsValid && Target.SingleCharacter is { } followed)
         {
-            Position = followed.GridPosition;
+            Position = CombatEntityPosition.AtGridSpacePosition(followed.GridPosition);
         }
 
         if (IsDone())

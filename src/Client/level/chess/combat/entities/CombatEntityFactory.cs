@@ -37,7 +37,7 @@ public static class CombatEntityFactory
             return false;
         }
 
-        entity.Setup(new CombatEntitySetupParcel(id, data!, source, target, startPosition ?? Vector2.Zero));
+        entity.Setup(new CombatEntitySetupParcel(id, data!, source, target, startPosition is { } start ? CombatEntityPosition.AtGridSpacePosition(start) : CombatEntityPosition.Zero));
         registry.RegisterObject(entity);
         entity.LateSetup();
         actuator.Entities.Add(entity);

@@ -38,12 +38,15 @@ public sealed partial class VelinDash : CombatEntity
     public override void Init()
     {
         base.Init();
-        var registry = Registry;
-        if (registry?.CombatRules is not { } rules || SourceCharacter is not { } dasher)
+        if (SourceCharacter is not { } dasher)
         {
             Error(CombatEntityErrors.ExpectedSourceCharacter);
             return;
         }
+
+        // The dash walks the board through the level's rules; a level without them is wired wrong, which is
+        // no fault of this dash's source.
+        var rules = Registry?.CombatRules ?? throw new InvalidOperationException("A dash needs the level's combat rules.");
 
         _run = DashRun.TryStart(Data?.VelinDash, EntityId, Source!, Target, rules.Board, rules.Log);
         if (_run is null)

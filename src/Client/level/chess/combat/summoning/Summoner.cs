@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
@@ -93,7 +94,7 @@ public sealed class Summoner : TickComponent
         character.State.NervousSystem.RunAct(ActId.Spawning, default(SpawningActParams), ActPriority.SystemActPriority, character);
         if (parcel.CanPlayTauntAnimation)
         {
-            character.State.Flourishes.CheckForFlourishes(character, FlourishContextType.Spawn, null, ActPriority.AutomatedActPriority, mustNotBeRunningAnyActs: false);
+            character.State.Flourishes.CheckForFlourishes(character, FlourishContext.Spawn(), ActPriority.AutomatedActPriority, mustNotBeRunningAnyActs: false);
         }
 
         return character;

@@ -130,12 +130,14 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         followed.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(4, 3), -System.Numerics.Vector2.UnitY), followed);
         fixture.Combat.Step(Host);
         var lastSeen = followed.State.Position.GetGridSpacePosition();
-        Assert.Equal(lastSeen, entity.Position);
+        Assert.Equal(lastSeen, entity.Position.GetGridSpacePosition());
+        var grid = fixture.Combat.Registry.CurrentEncounterGrid!;
+        Assert.Equal(grid.ToWorld(lastSeen), entity.Position.GetWorldSpacePosition(grid));
 
         followed.State.RemainingHealth = 0;
         followed.State.SetPosition(Kestrune.Client.Level.Chess.Characters.CharacterPosition.AtCell(new GridSpaceCell(5, 3), -System.Numerics.Vector2.UnitY), followed);
         fixture.Combat.Step(Host);
-        Assert.Equal(lastSeen, entity.Position);
+        Assert.Equal(lastSeen, entity.Position.GetGridSpacePosition());
     }
 
     [Fact]
