@@ -85,6 +85,23 @@ public sealed class PlayPanelCarouselControllerTests : PlayScreenFixture
     }
 
     [Fact]
+    public void The_page_left_once_the_others_leave_takes_the_focus_so_a_tap_on_it_opens_its_screen()
+    {
+        Receive(Features(Protomsg.GameData.Features.FeatureId.RingJourney), JourneyOnTheWay(JourneyState.Journey, 10, 50));
+        var controller = OpenPlay().carouselController!;
+        Assert.Equal(1, controller.carousel!.SlideCount);
+        var page = controller.CarouselPages.Select(static slide => slide.GetComponent<RingJourneyCarouselPage>()).Single(static page => page is not null)!;
+
+        Start(() =>
+        {
+            page.button!.OnClick.Invoke();
+            return 0;
+        });
+
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.RingJourney, NextOpened().PanelId);
+    }
+
+    [Fact]
     public void The_ring_journey_page_runs_its_animation_only_while_the_goal_is_reached()
     {
         Receive(Features(Protomsg.GameData.Features.FeatureId.RingJourney), JourneyOnTheWay(JourneyState.Journey, 10, 50));
