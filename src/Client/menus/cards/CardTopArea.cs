@@ -36,15 +36,25 @@ public sealed class CardTopArea : Behaviour
     private Action? _leavePreview;
     private Action? _info;
     private Action? _resized;
+    private bool _frontOnceTurned;
 
     public void Setup(CardModel? model)
     {
+        _frontOnceTurned = false;
         cardRarity?.Setup(new CardRarity.Parcel(model, HideRarity: false));
         UpdateScale();
     }
 
     public void UpdateWhenAwake()
     {
+        if (_frontOnceTurned && cardComponent is { State: not InspectCardComponentV2.InteractionState.FlippingToBack } turned)
+        {
+            _frontOnceTurned = false;
+            if (turned.State == InspectCardComponentV2.InteractionState.IdleOnBack)
+            {
+                turned.DoFlip(toBack: false);
+            }
+        }
         if (cardComponent is { IsDragging: true } && bottomSheet is { IsClosed: false } sheet)
         {
             sheet.CloseSheet();
@@ -59,9 +69,15 @@ public sealed class CardTopArea : Behaviour
             return;
         }
         sheet.OpenSheet(instant: false);
-        if (cardComponent is { IsCardOnFrontSide: false, CardIdling: true } card)
+        // A flip that plays is never cut short: a card caught turning to its back turns to its front once it is there.
+        switch (cardComponent?.State)
         {
-            card.DoFlip(toBack: false);
+            case InspectCardComponentV2.InteractionState.IdleOnBack:
+                cardComponent.DoFlip(toBack: false);
+                break;
+            case InspectCardComponentV2.InteractionState.FlippingToBack:
+                _frontOnceTurned = true;
+                break;
         }
     }
 

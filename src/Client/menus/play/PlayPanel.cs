@@ -99,14 +99,16 @@ public sealed partial class PlayPanel : MenuPanelBase
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
         _knownServices = sc;
-        sc.FulfillService(ref _ftue, throwOnMissing: false);
-        sc.FulfillService(ref _battleEvents, throwOnMissing: false);
-        sc.FulfillService(ref _supportDesk, throwOnMissing: false);
-        sc.FulfillService(ref _ringJourney, throwOnMissing: false);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _pool, throwOnMissing: false);
-        sc.FulfillService(ref _currency, throwOnMissing: false);
-        sc.FulfillService(ref _campaign, throwOnMissing: false);
+        // Every slot is required: a screen wired without one fails at once, not with a blank context bar later.
+        // The screen reads nothing of the game manager, so it takes no slot for it.
+        sc.FulfillService(ref _ftue);
+        sc.FulfillService(ref _battleEvents);
+        sc.FulfillService(ref _supportDesk);
+        sc.FulfillService(ref _ringJourney);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _pool);
+        sc.FulfillService(ref _currency);
+        sc.FulfillService(ref _campaign);
         carouselController?.ProvideServicesUsing(sc);
     }
 
@@ -151,11 +153,8 @@ public sealed partial class PlayPanel : MenuPanelBase
     public override Task InitiateOpen(CancellationToken cancellationToken)
     {
         RefreshContextBar();
-        if (_supportDesk?.Get() is { } desk && desk.IsServiceReady())
-        {
-            // Refreshes the desk's unread count for the settings badge.
-            desk.HasNews();
-        }
+        // Refreshes the desk's unread count for the settings badge; the answer is the badge's to read.
+        _supportDesk?.Get()?.HasNews();
         SetupZoneBackground();
         delayedSetup = 1;
         return base.InitiateOpen(cancellationToken);

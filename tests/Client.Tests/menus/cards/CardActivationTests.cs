@@ -28,6 +28,11 @@ public sealed class CardActivationTests : UiHost
         _activation.activationButtonLock = Child(root, "Lock");
         _activation.activationButtonLockVfx = Child(root, "LockVfx");
         _activation.activationButtonLockVfx.SetActive(false);
+        _activation.activationButtonHolder = Child(root, "Holder");
+        _activation.activationButtonPositionReady = Child(root, "ReadyPlace").Transform;
+        _activation.activationButtonPositionReady.Position = new System.Numerics.Vector3(40f, 0f, 0f);
+        _activation.activationButtonPositionNotReady = Child(root, "NotReadyPlace").Transform;
+        _activation.activationButtonPositionNotReady.Position = new System.Numerics.Vector3(-40f, 0f, 0f);
         _activation.ProvideServicesUsing(_cards.Services);
     }
 
@@ -47,6 +52,8 @@ public sealed class CardActivationTests : UiHost
         {
             Assert.Equal((ready, notReady, lockShown),
                 (_activation.activationReadyInfo!.ActiveSelf, _activation.activationNotReadyInfo!.ActiveSelf, _activation.activationButtonLock!.ActiveSelf));
+            // The button stands where an affordable activation puts it, or in the other place.
+            Assert.Equal(affordable ? 40f : -40f, _activation.activationButtonHolder!.Transform.Position.X);
         }
     }
 

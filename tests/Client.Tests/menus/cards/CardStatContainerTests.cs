@@ -37,7 +37,10 @@ public sealed class CardStatContainerTests : UiHost
     [Fact]
     public void A_line_shows_its_icon_or_spacer_its_value_and_a_plus_increment_only_when_asked()
     {
+        // An earlier swap left the increment faded out: a new line shows it whole.
+        _line.increment!.Color = _line.increment.Color.WithAlpha(0f);
         _line.Setup(Parcel.WithValue(new LocalizedKey("Damage"), 150, 12, true, s_sword));
+        Assert.Equal(1f, _line.increment.Color.A, 3);
         RunFrames(1);
 
         Assert.Equal((true, false), (_line.icon!.SceneObject.ActiveSelf, _line.iconSpacer!.ActiveSelf));

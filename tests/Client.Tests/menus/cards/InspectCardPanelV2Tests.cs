@@ -112,6 +112,76 @@ public sealed class InspectCardPanelV2Tests : InspectCardPanelsFixture
         Assert.NotSame(panel, Service.GetCurrentPanel());
     }
 
+    [Fact]
+    public void The_back_action_while_the_card_turns_to_its_back_in_preview_still_ends_on_its_front()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var view = panel.inspectCardComponent!;
+        var sheet = panel.cardStatsSheet!;
+        sheet.CloseSheet();
+        RunFramesUntil(() => sheet.CurrentState == BottomSheetController.State.Closed, 120, "the sheet closing");
+        view.OnDetailButtonClick();
+        RunFrames(1);
+        Assert.Equal(Kestrune.Client.Menus.Components.Inspection.InspectCardComponentV2.InteractionState.FlippingToBack, view.State);
+
+        panel.ClosePanel();
+
+        RunFramesUntil(() => view.IsCardOnFrontSide && sheet.CurrentState != BottomSheetController.State.Closed, 240, "the card back on its front");
+        Assert.Same(panel, Service.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void Stepping_to_another_card_lifts_the_upgrade_flows_mute_so_a_later_cards_change_rebuilds()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        panel.MuteSnapshotWatcher("upgrade_card_flow");
+        panel.NavigateBetweenCards(1);
+        Assert.False(panel.inspectCardComponent!.AllowFlip);
+
+        Receive(CardsFixture.Owl, CardsFixture.CardState(CollectionState.Owned, amount: 1));
+        RunFrames(1);
+
+        Assert.True(panel.inspectCardComponent.AllowFlip);
+    }
+
+    [Fact]
+    public void A_cards_change_while_the_card_turns_waits_for_the_turn_to_end_before_it_rebuilds()
+    {
+        Scene.Own(CardsFixture.Fox);
+        var panel = OpenInspection(CardsFixture.Fox, s_order);
+        var view = panel.inspectCardComponent!;
+        view.OnDetailButtonClick();
+        RunFrames(1);
+
+        Receive(CardsFixture.Fox, CardsFixture.CardState(CollectionState.OwnedNotActivated, amount: 1));
+        RunFrames(1);
+        Assert.Equal(Kestrune.Client.Menus.Components.Inspection.InspectCardComponentV2.InteractionState.FlippingToBack, view.State);
+        Assert.True(view.AllowFlip);
+
+        RunFramesUntil(() => view.State == Kestrune.Client.Menus.Components.Inspection.InspectCardComponentV2.InteractionState.IdleOnBack, 240, "the turn");
+        RunFrames(1);
+        Assert.False(view.AllowFlip);
+    }
+
+    [Theory]
+    [InlineData(1000f)]
+    [InlineData(2000f)]
+    public void The_card_scales_by_the_curve_at_the_areas_height_over_the_cards_height_and_the_sheets_allowance(float rootHeight)
+    {
+        Scene.Own(CardsFixture.Fox);
+        var top = OpenInspection(CardsFixture.Fox, s_order).cardTopArea!;
+        top.cardScaleCurve = Kestrune.Engine.Kern.AnimationCurve.Linear(0f, 0f, 10f, 10f);
+        top.rootRectTransform!.SizeDelta = new Vector2(top.rootRectTransform.SizeDelta.X, rootHeight);
+
+        top.UpdateScale();
+
+        float expected = top.rootRectTransform.Rect.Height / (top.cardRoot!.Rect.Height + 540f);
+        Assert.Equal(expected, top.cardRoot.LocalScale.X, 4);
+        Assert.Equal(expected, top.cardRoot.LocalScale.Y, 4);
+    }
+
     public enum Gesture
     {
         Tap,

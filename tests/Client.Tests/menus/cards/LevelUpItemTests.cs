@@ -82,6 +82,19 @@ public sealed class LevelUpItemTests : UiHost
         Assert.Equal((3, _item.collectedRewardTint), (_item.rewardStar.Current.Number, _item.rewardStar.Current.Tint));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_copies_bar_ends_on_the_activation_only_for_a_card_not_yet_activated(bool activated)
+    {
+        var bar = _item.progressNumbers!;
+        bar.endActivationRoot ??= new Kestrune.Engine.World.SceneObject("EndActivation", bar.Transform);
+
+        _item.Setup(Parcel(current: true, after: false) with { IsActivated = activated }, new ServiceCollection());
+
+        Assert.Equal(!activated, bar.endActivationRoot.ActiveSelf);
+    }
+
     [Fact]
     public void The_current_level_is_enlarged_with_its_copies_and_a_future_level_is_tinted()
     {

@@ -102,6 +102,25 @@ public sealed class AlbumPanelTests : CollectionScreenFixture
     }
 
     [Fact]
+    public void Cards_and_totalizer_changing_in_one_reply_rebuild_once_and_not_again_on_the_next_frame()
+    {
+        var panel = OpenAlbum(Album((0, 3)));
+        var stars = new Protomsg.Game.Cardspb.CardsSnapshot();
+        stars.Cards[Card(0)] = Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(CollectionState.Owned, starLevel: 1);
+
+        Snapshots.OnReceiveSnapshot(new Snapshot
+        {
+            Fragments = { new SnapshotFragment { Cards = stars }, new SnapshotFragment { Totalizer = new Protomsg.Game.Totalizerpb.Snapshot() } },
+        }, 0);
+        RunFrames(1);
+        var rebuilt = panel.CardEntries[0].Parcel;
+        Assert.Equal(2f / 3f, rebuilt!.HorizontalGreyscaleLevel, 5);
+        RunFrames(1);
+
+        Assert.Same(rebuilt, panel.CardEntries[0].Parcel);
+    }
+
+    [Fact]
     public void A_change_of_a_watched_fragment_rebuilds_the_cards_and_the_album_stays_for_a_reopening_without_context()
     {
         var panel = OpenAlbum(Album((0, 3)));
@@ -111,8 +130,11 @@ public sealed class AlbumPanelTests : CollectionScreenFixture
         RunFrames(2);
         Assert.Equal(2f / 3f, panel.CardEntries[0].Parcel!.HorizontalGreyscaleLevel, 5);
 
+        var shown = panel.CardEntries[0];
         Close();
         Assert.Empty(panel.CardEntries);
+        // Released before it went back to its pool: it holds no card any more.
+        Assert.Null(shown.Parcel);
         panel = OpenScreen<AlbumPanel>(PanelId.Album, null);
         Assert.Empty(panel.CardEntries);
         ReceiveStars(0, CollectionState.Owned, 2);

@@ -130,6 +130,62 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         Assert.Equal(CollectionPanel.ViewType.Collection, panel.CurrentView);
     }
 
+    protected override void EditWorld(Protomsg.Worldpb.ClientGameData world)
+    {
+        world.TavroEnums.Add(new Protomsg.Corvel.EnumDefinition
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = 790 },
+            EnumType = (int)Protomsg.GameData.TavroEnumType.Album,
+            Entries = { new Protomsg.Corvel.EnumValue { Id = 7, Name = "Meadow", AssetId = 791 } },
+        });
+        world.Albums.Add(new Protomsg.GameData.Albums.AlbumData { Header = new Protomsg.Corvel.AssetHeader { Id = 791 } });
+    }
+
+    [Fact]
+    public void In_the_albums_view_a_totalizer_change_rebuilds_the_albums_and_a_cards_change_does_not()
+    {
+        Snapshots.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot
+        {
+            Fragments =
+            {
+                new SnapshotFragment { Collection = new Protomsg.Game.Collectionpb.Snapshot { Albums = { new Protomsg.Game.Collectionpb.AlbumSnapshot { AlbumId = 7, TotalizerId = 70 } } } },
+                Points(2),
+            },
+        }, 0);
+        var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
+        panel.albumsFeatureId = FeatureId.DeckAutoBuild;
+        UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
+        Start(() =>
+        {
+            panel.AlbumsViewButtonClicked();
+            return 0;
+        });
+        RunFrames(20);
+        Assert.Equal(2, Album().GetCheckpointsMet());
+
+        Snapshots.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { Points(5) } }, 0);
+        RunFrames(1);
+        Assert.Equal(5, Album().GetCheckpointsMet());
+
+        // A cards change leaves the albums as they were, though the totalizer cache now says more.
+        Kestrune.Client.Boot.Services.Ruzizo.Totalizer.Get()!.CacheSnapshotFragment(Points(8));
+        ReceiveCards((Card(0), CollectionState.Obtainable));
+        RunFrames(1);
+        Assert.Equal(5, Album().GetCheckpointsMet());
+
+        Kestrune.Client.Menus.Components.Entries.AlbumEntry Album()
+        {
+            var entries = new List<Kestrune.Client.Menus.Components.Entries.AlbumEntry>();
+            panel.GetComponentsInChildren(entries);
+            return Assert.Single(entries);
+        }
+
+        static SnapshotFragment Points(long reached) => new()
+        {
+            Totalizer = new Protomsg.Game.Totalizerpb.Snapshot { Updated = { new Protomsg.Game.Totalizerpb.SnapshotEntry { Uid = 70, AssetId = 70, HighestPointsReached = reached } } },
+        };
+    }
+
     [Fact]
     public void The_albums_view_tab_shows_the_albums_only_once_albums_are_unlocked()
     {

@@ -21,6 +21,7 @@ namespace Kestrune.Client.Tests.Menus.Collection;
 public sealed class GuideContextMenuTests : CollectionScreenFixture
 {
     private const ulong DialogueAsset = 880;
+    private const ulong WideAsset = 7;
 
     public GuideContextMenuTests()
         : base(null, inGameSlots: true)
@@ -28,7 +29,7 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         // The dialogues are made again now the world is loaded, so a topic's sequence really opens; the guide opens its
         // topics in the game's panel slot.
         TemplatelessTiers.Only(Ruzizo.Dialogue, Ruzizo.Guide).BuildNow(ServiceTier.Menu);
-        GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604, 605 } } });
+        GuideSlot.Get()!.CacheSnapshotFragment(new SnapshotFragment { Guide = new Protomsg.Game.Guidepb.Snapshot { GuideAssetIds = { 601, 602, 603, 604, 605, 606 } } });
         Menu = OpenScreen<CollectionPanel>(PanelId.Collection, null).guideContextMenu!;
     }
 
@@ -43,6 +44,11 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 601 }, Location = Location.CollectionAlbums, HelpContexts = { Info("Stars"), Info("Rewards") } });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 602 }, Location = Location.DeckBuilder, HelpContexts = { Info("Decks") } });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 605 }, Location = Location.DeckBuilder, AssetId = 9 });
+        world.Guides.Add(new GuideData
+        {
+            Header = new AssetHeader { Id = 606 }, Location = Location.CampaignInspect, AssetId = WideAsset,
+            HelpContexts = { Info(new string('W', 90)), Info("Short") },
+        });
         world.Guides.Add(new GuideData { Header = new AssetHeader { Id = 604 }, Location = Location.BattleMatchResult, HelpContexts = { new HelpContext { Label = new TextRef { RawText = "Soon" } } } });
         world.Guides.Add(new GuideData
         {
@@ -89,8 +95,29 @@ public sealed class GuideContextMenuTests : CollectionScreenFixture
 
         Close();
         Setup(Location.CollectionAlbums);
+        var items = Menu.Buttons.ToList();
         Menu.invisibleWall!.OnClick.Invoke();
         Assert.False(Menu.IsShown);
+        // The items went back to the pool: none is left standing under the menu.
+        Assert.All(items, item => Assert.False(item.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Labels_too_wide_give_every_item_the_shrunk_font_size()
+    {
+        float templateSize = Host.Content.Instantiate(Kestrune.Client.Templates.Menus.Collection.CollectionPlaceholders.GuideItemAddress, null)
+            .WaitForCompletion()!.GetComponent<GuideContextItem>()!.text!.TextComponent.FontSize;
+
+        Start(() =>
+        {
+            Menu.Setup(Location.CampaignInspect, WideAsset);
+            return 0;
+        });
+
+        Assert.Equal(2, Menu.Buttons.Count);
+        float shrunk = Menu.Buttons[0].text!.TextComponent.FontSize;
+        Assert.True(shrunk < templateSize, $"font {shrunk} of {templateSize}");
+        Assert.All(Menu.Buttons, item => Assert.Equal(shrunk, item.text!.TextComponent.FontSize));
     }
 
     [Fact]

@@ -26,6 +26,28 @@ public sealed class PlayPanelTests : PlayScreenFixture
         Assert.Equal(PlayPanel.DefaultZone, PlayPanel.ChooseZone(World.AssetOrNull<RingJourneyData>(JourneyWithoutChapters)!, state, 0));
     }
 
+    [Theory]
+    [InlineData(typeof(Kestrune.Client.State.Ftue.FtueService))]
+    [InlineData(typeof(Kestrune.Client.State.LiveOps.BattleEventsService))]
+    [InlineData(typeof(Kestrune.Client.Platform.Support.HelpShiftService))]
+    [InlineData(typeof(Kestrune.Client.State.LiveOps.RingJourneyService))]
+    [InlineData(typeof(Kestrune.Core.World.WorldService))]
+    [InlineData(typeof(Kestrune.Client.State.Currency.CurrencyService))]
+    [InlineData(typeof(Kestrune.Client.State.Campaign.CampaignService))]
+    public void A_screen_wired_without_one_of_its_services_fails_naming_it(Type missing)
+    {
+        var services = BaseServices.Clone();
+        foreach (var slot in TierSlots.Where(slot => slot.GetService()?.GetType() != missing))
+        {
+            services.RegisterService(slot);
+        }
+        var screen = new SceneObject("Play").AddComponent<PlayPanel>();
+
+        var error = Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => screen.ProvideServicesUsing(services));
+
+        Assert.Equal("Service dependency not fulfilled: Required service of type " + missing.FullName + " not found", error.Message);
+    }
+
     [Fact]
     public void The_default_zone_is_47528448722425()
     {

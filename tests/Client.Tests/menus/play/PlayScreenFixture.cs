@@ -76,12 +76,14 @@ public abstract class PlayScreenFixture : GamePanelFixture
         EditWorld(data);
         var tier = TemplatelessTiers.Only(_folder, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.Quests, Ruzizo.BattleEvents,
                 Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency, Ruzizo.RingJourney, Ruzizo.LoginGift, Ruzizo.SeasonPass, Ruzizo.Profile,
-                Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features, Ruzizo.Collection)
+                Ruzizo.OnboardingFunnel, Ruzizo.FTUE, Ruzizo.Goodies, Ruzizo.Features, Ruzizo.Collection, Ruzizo.Osprin, Ruzizo.HelpShift, Ruzizo.Transactions)
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         SetUpToasts();
         GameManager.RegisterSnapshotCaches();
+        BaseServices = Services.Clone();
+        TierSlots = [.. tier.Built];
         foreach (var slot in tier.Built)
         {
             Services.RegisterService(slot);
@@ -101,6 +103,11 @@ public abstract class PlayScreenFixture : GamePanelFixture
         }
         Register();
     }
+
+    /// <summary>The panel system's own services, before the menu tier's were added.</summary>
+    protected ServiceCollection BaseServices { get; }
+
+    protected IReadOnlyList<IServiceRef> TierSlots { get; }
 
     protected WorldService World => Ruzizo.WorldData.Get()!;
 

@@ -31,8 +31,8 @@ public sealed class MissionsCarouselPage : PlayPanelCarouselPageBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _snapshots, throwOnMissing: false);
-        sc.FulfillService(ref _quests, throwOnMissing: false);
+        sc.FulfillService(ref _snapshots);
+        sc.FulfillService(ref _quests);
         questGroupDisplay?.ProvideServicesUsing(sc);
     }
 

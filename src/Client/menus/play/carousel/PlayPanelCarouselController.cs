@@ -39,7 +39,7 @@ public sealed class PlayPanelCarouselController : Behaviour, IServiceUser
     {
         ArgumentNullException.ThrowIfNull(sc);
         _services = sc;
-        sc.FulfillService(ref _pool, throwOnMissing: false);
+        sc.FulfillService(ref _pool);
     }
 
     /// <summary>Makes the pages one after the other, skipping a template that yields none, and focuses the first.</summary>

@@ -44,8 +44,8 @@ public abstract class PlayPanelCarouselPageBase : Behaviour, IServiceUser, IUIKe
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _panelService, throwOnMissing: false);
-        sc.FulfillService(ref _features, throwOnMissing: false);
+        sc.FulfillService(ref _panelService);
+        sc.FulfillService(ref _features);
     }
 
     /// <summary>False without a required feature; else whether that feature is locked.</summary>

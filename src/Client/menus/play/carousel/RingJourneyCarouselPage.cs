@@ -20,6 +20,8 @@ public sealed class RingJourneyCarouselPage : PlayPanelCarouselPageBase
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIProgressBar? _progressBar;
+    // The page only clears its goodie display and fills nothing in, so it takes no goodie configuration, layout or
+    // grid of its own: the display keeps whatever layout its template gives it.
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public ScriptableAnimationPlayer? animationPlayer;
     [Authored] public Slot _ringJourneySlot = Slot.PlayPanelContextBar;
@@ -33,8 +35,8 @@ public sealed class RingJourneyCarouselPage : PlayPanelCarouselPageBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _snapshots, throwOnMissing: false);
-        sc.FulfillService(ref _ringJourney, throwOnMissing: false);
+        sc.FulfillService(ref _snapshots);
+        sc.FulfillService(ref _ringJourney);
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)

@@ -26,6 +26,7 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
     [Authored] public LocalizedUiText? nextLevelText;
     [Authored] public GoodieConfigCollection? goodieConfig;
     [Authored] public GoodieLayoutConfigBase? conditionalLayout;
+    // The reward is laid out by the goodie display's own layout under the conditional layout; the page keeps no grid apart.
     [Authored] public GoodieSmorgasbord? goodieSmorgasbord;
     [Authored] public Slot seasonPassSlot = Slot.PlayPanelTop;
 #pragma warning restore IDE1006
@@ -47,11 +48,11 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _snapshots, throwOnMissing: false);
-        sc.FulfillService(ref _seasonPass, throwOnMissing: false);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _profile, throwOnMissing: false);
-        sc.FulfillService(ref _transactions, throwOnMissing: false);
+        sc.FulfillService(ref _snapshots);
+        sc.FulfillService(ref _seasonPass);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _profile);
+        sc.FulfillService(ref _transactions);
         goodieSmorgasbord?.ProvideServicesUsing(sc);
     }
 

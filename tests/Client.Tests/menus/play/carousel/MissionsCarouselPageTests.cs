@@ -1,8 +1,10 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Play.Carousel;
 using Kestrune.Client.Menus.Quests;
 using Kestrune.Client.Templates.Menus.Quests;
 using Kestrune.Client.Tests.Menus.Quests;
+using Kestrune.Testing;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Ui;
@@ -58,6 +60,10 @@ public sealed class MissionsCarouselPageTests : QuestListFixture
         panelsSlot.SetService(panels, null, new ServiceCollection());
         var services = new ServiceCollection(Services);
         services.RegisterService(panelsSlot);
+        // The page watches the snapshot, and its base takes the feature gate; the missions here need none unlocked.
+        TemplatelessTiers.Only(Ruzizo.Snapshots, Ruzizo.Features).BuildNow(ServiceTier.Menu);
+        services.RegisterService(Ruzizo.Snapshots);
+        services.RegisterService(Ruzizo.Features);
         page.ProvideServicesUsing(services);
         return (page, panels);
     }

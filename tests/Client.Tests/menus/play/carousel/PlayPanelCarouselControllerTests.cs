@@ -1,3 +1,4 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Play.Carousel;
 using Kestrune.Client.Motion.Animation;
@@ -33,6 +34,37 @@ public sealed class PlayPanelCarouselControllerTests : PlayScreenFixture
         Assert.Equal(1, controller.carousel.SlideCount);
     }
 
+    [Theory]
+    [InlineData(typeof(PlayPanelCarouselController), typeof(Kestrune.Client.Ui.Services.Pools.PoolService))]
+    [InlineData(typeof(RingJourneyCarouselPage), typeof(Kestrune.Client.State.Features.FeaturesService))]
+    [InlineData(typeof(RingJourneyCarouselPage), typeof(Kestrune.Client.Ui.Panels.TavroPanelService))]
+    [InlineData(typeof(RingJourneyCarouselPage), typeof(Kestrune.Client.State.LiveOps.RingJourneyService))]
+    [InlineData(typeof(MissionsCarouselPage), typeof(Kestrune.Client.State.LiveOps.QuestsService))]
+    [InlineData(typeof(SeasonPassCarouselPage), typeof(Kestrune.Client.State.LiveOps.SeasonPassService))]
+    [InlineData(typeof(SeasonPassCarouselPage), typeof(Kestrune.Client.State.Profile.ProfileService))]
+    [InlineData(typeof(SeasonPassCarouselPage), typeof(Kestrune.Client.State.Transactions.TransactionService))]
+    public void A_carousel_part_wired_without_one_of_its_services_fails_naming_it(Type part, Type missing)
+    {
+        Kestrune.Core.Services.IServiceRef[] slots =
+        [
+            PoolSlot, PanelsSlot, FeaturesSlot, Ruzizo.Snapshots, Ruzizo.RingJourney, Ruzizo.Quests, Ruzizo.SeasonPass, Ruzizo.WorldData,
+            Ruzizo.Profile, Ruzizo.Transactions,
+        ];
+        var services = new Kestrune.Core.Services.ServiceCollection([.. slots.Where(slot => !missing.IsInstanceOfType(slot.GetService()))]);
+        var owner = new SceneObject("Part");
+        Kestrune.Core.Services.IServiceUser user = part.Name switch
+        {
+            nameof(PlayPanelCarouselController) => owner.AddComponent<PlayPanelCarouselController>(),
+            nameof(RingJourneyCarouselPage) => owner.AddComponent<RingJourneyCarouselPage>(),
+            nameof(MissionsCarouselPage) => owner.AddComponent<MissionsCarouselPage>(),
+            _ => owner.AddComponent<SeasonPassCarouselPage>(),
+        };
+
+        var error = Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => user.ProvideServicesUsing(services));
+
+        Assert.Equal("Service dependency not fulfilled: Required service of type " + missing.FullName + " not found", error.Message);
+    }
+
     [Fact]
     public void The_ring_journey_page_fills_towards_its_goal_and_leaves_for_good_in_the_conversion_machine()
     {
@@ -50,6 +82,23 @@ public sealed class PlayPanelCarouselControllerTests : PlayScreenFixture
         Receive(JourneyOnTheWay(JourneyState.Journey, 20, 50));
         RunFrames(1);
         Assert.Equal(0, controller.carousel.SlideCount);
+    }
+
+    [Fact]
+    public void The_page_left_once_the_others_leave_takes_the_focus_so_a_tap_on_it_opens_its_screen()
+    {
+        Receive(Features(Protomsg.GameData.Features.FeatureId.RingJourney), JourneyOnTheWay(JourneyState.Journey, 10, 50));
+        var controller = OpenPlay().carouselController!;
+        Assert.Equal(1, controller.carousel!.SlideCount);
+        var page = controller.CarouselPages.Select(static slide => slide.GetComponent<RingJourneyCarouselPage>()).Single(static page => page is not null)!;
+
+        Start(() =>
+        {
+            page.button!.OnClick.Invoke();
+            return 0;
+        });
+
+        Assert.Equal((int)Protomsg.GameData.Dialogue.PanelId.RingJourney, NextOpened().PanelId);
     }
 
     [Fact]

@@ -31,6 +31,19 @@ public sealed class ActuationComparisonTests : LocalizationTest
         Assert.Equal((valueDifference, percentDifference, direction), (delta.ValueDifference, delta.PercentDifference, delta.Direction));
     }
 
+    [Theory]
+    [InlineData(ParsedAtomType.StatBasedDamage, false, true)]
+    [InlineData(ParsedAtomType.StatBasedDamage, true, false)] // the same kind of atom, from an entity the ability creates
+    [InlineData(ParsedAtomType.StatBasedHealing, false, false)]
+    public void Only_atoms_of_one_type_at_one_place_can_be_compared(ParsedAtomType typeY, bool fromCreatedEntity, bool comparable)
+    {
+        var x = ParsedAtom.Of(s_ability, ParsedAtomType.StatBasedDamage) with { Damage = 10 };
+        var place = fromCreatedEntity ? ActuationParsingContext.Create(ActuationData.Invalid, ActuationParsingLocation.CombatEntity(900)) : s_ability;
+        var y = ParsedAtom.Of(place, typeY) with { Damage = 20 };
+
+        Assert.Equal(comparable, ActuationParser.AtomsCanBeCompared(x, y));
+    }
+
     [Fact]
     public void A_level_up_pairs_atoms_of_one_type_at_one_place_and_keeps_only_increases()
     {
