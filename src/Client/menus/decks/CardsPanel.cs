@@ -257,9 +257,10 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     public override void UpdateWhenAwake()
     {
         base.UpdateWhenAwake();
+        // Counted before the watchers: a rebuild on this frame starts its wait for the menu on the next one.
+        AdvanceContextMenuReSetup();
         UpdateSnapshotWatchers();
         deckList?.UpdateWhenAwake();
-        AdvanceContextMenuReSetup();
     }
 
     public override IPanelContext? CaptureStateAsContext() => new CardsPanelContext(cardList?.ScrollPosition ?? 0f);

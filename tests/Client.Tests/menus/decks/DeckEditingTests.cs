@@ -354,6 +354,28 @@ public sealed class DeckEditingTests : CardsPanelHost
     }
 
     [Fact]
+    public void After_a_cards_change_the_card_menu_is_placed_again_three_frames_after_the_rebuild()
+    {
+        StartPanel();
+        Edit(MainDeck);
+        Do(() => Panel.cardList!.ClickCard(GridEntry(Bear)));
+        Assert.True(Panel.cardContextMenu!.IsVisible);
+
+        // Bear leaves the grid: placed again, the menu finds no card and goes.
+        Cards.Cache((Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Locked)));
+        SnapshotSlot.Get()!.OnSpoofSnapshot(Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Cards);
+        var visible = new List<bool>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Do(Panel.UpdateWhenAwake);
+            visible.Add(Panel.cardContextMenu.IsVisible);
+        }
+
+        Assert.Null(Panel.cardList!.GetCardEntryOfCard(Bear));
+        Assert.Equal([true, true, true, false], visible);
+    }
+
+    [Fact]
     public void Holding_cards_adds_from_the_grid_and_removes_from_the_deck_even_a_card_no_longer_owned()
     {
         StartPanel();
