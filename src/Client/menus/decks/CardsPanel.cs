@@ -19,6 +19,7 @@ using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Anim;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
@@ -68,6 +69,9 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     [Authored] public bool allowCardOnHold = true;
     [Authored] public bool useStaticSortTypeForDeck;
     [Authored] public CardsSortType staticSortTypeForDeck;
+    [Authored] public ClipPlayer? animationComponent;
+    [Authored] public AnimationClip? animationTransitionToEditDeck;
+    [Authored] public AnimationClip? animationTransitionFromEditDeck;
     [Authored] public float cardInAnimationStepDelay = 0.05f;
     [Authored] public CanvasRelativeSortOrder? rsoTopPanelDecor;
     [Authored] public CanvasRelativeSortOrder? rsoTopPanelDeckArea;
@@ -257,9 +261,10 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
     public override void UpdateWhenAwake()
     {
         base.UpdateWhenAwake();
+        // Counted before the watchers: a rebuild on this frame starts its wait for the menu on the next one.
+        AdvanceContextMenuReSetup();
         UpdateSnapshotWatchers();
         deckList?.UpdateWhenAwake();
-        AdvanceContextMenuReSetup();
     }
 
     public override IPanelContext? CaptureStateAsContext() => new CardsPanelContext(cardList?.ScrollPosition ?? 0f);
@@ -282,6 +287,21 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
             dialogue.GetMenuCardsPanelCardUiFunc = null;
             dialogue.GetMenuDeckBuilderPanelUiFunc = null;
         }
+    }
+
+    /// <summary>
+    /// Plays the transition into or out of edit mode on the screen's clip player; its event fills the deck and the
+    /// grid. False without the player or the clip: the caller fills them at once.
+    /// </summary>
+    public bool PlayEditTransition(bool toEditDeck)
+    {
+        var clip = toEditDeck ? animationTransitionToEditDeck : animationTransitionFromEditDeck;
+        if (animationComponent is null || clip is null)
+        {
+            return false;
+        }
+        animationComponent.AddClip(clip);
+        return animationComponent.Play(clip.Name);
     }
 
     /// <summary>Called by the edit transitions' event: the deck's cards and the grid appear anew.</summary>

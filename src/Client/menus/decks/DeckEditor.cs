@@ -141,15 +141,19 @@ internal sealed class DeckEditor
             _contextEditCloseCallback?.Invoke();
         }
 
-        // The transitions have no clips here: both roads end where the clip would, the animated one with the appear wave.
         _widgets.Top?.SceneObject.SetActive(editDeck);
         if (editDeck)
         {
             SetupBaseUserDeckUi();
             SetupCardBackside();
         }
-        if (animate)
+        if (animate && _panel.PlayEditTransition(editDeck))
         {
+            // The transition's event fills the deck and the grid with the appear wave.
+        }
+        else if (animate)
+        {
+            // A screen without the transition's clip ends where the clip would.
             SetupCardsUserDeckUi(showCardInAnimation: true);
             _panel.BuildCardView(0f, showAppearAnimation: true);
         }

@@ -39,6 +39,8 @@ internal interface IDeckEditingPanel
 
     void BuildCardView(float scrollPosition, bool showAppearAnimation);
 
+    bool PlayEditTransition(bool toEditDeck);
+
     void ShowFooter(bool show);
 
     void SetupCardContextMenu(CardEntry entry, Mode mode, MenuSource source, bool adjustCardListScrollPosition);

@@ -69,9 +69,14 @@ public abstract class CardsPanelHost : NetHost
     protected ServiceCollection PanelServices { get; private set; } = null!;
 
     /// <summary>Builds a screen from its template under the same services and opens it, as the panel system would without a context.</summary>
-    protected T OpenScreen<T>(Func<SceneObject> template) where T : TavroPanelBase
+    /// <param name="navigator">Where the screen takes its context from and opens others; none leaves it without.</param>
+    protected T OpenScreen<T>(Func<SceneObject> template, IPanelNavigator? navigator = null) where T : TavroPanelBase
     {
         var panel = template().GetComponent<T>()!;
+        if (navigator is not null)
+        {
+            panel.SetNavigator(navigator);
+        }
         panel.ProvideServicesUsing(PanelServices);
         Complete(async () =>
         {

@@ -124,6 +124,31 @@ public sealed class DeckCardBacksidePanelTests : GamePanelFixture
         Assert.Equal(63ul, SavedBack);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Asleep_the_chooser_writes_nothing_on_losing_focus_or_going_to_the_background(bool background)
+    {
+        var panel = OpenChooser(new DeckCardBacksideContext(DeckId));
+        panel.OnSelectCardBackside(63);
+        Open(1);
+        Assert.Equal(63ul, SavedBack);
+        // The deck editor changes the back meanwhile; the sleeping chooser's old choice must not overwrite it.
+        Decks.SetLocalDeckCardBacksideId(DeckId, 62);
+
+        if (background)
+        {
+            Host.SetPaused(true);
+        }
+        else
+        {
+            Host.SetFocused(false);
+        }
+
+        Assert.Equal(IPanelBase.SleepStateType.Sleeping, panel.SleepState);
+        Assert.Equal(62ul, SavedBack);
+    }
+
     [Fact]
     public void Losing_focus_saves_the_choice_once_and_a_second_loss_while_away_writes_nothing_more()
     {

@@ -354,6 +354,52 @@ public sealed class DeckEditingTests : CardsPanelHost
     }
 
     [Fact]
+    public void Entering_and_leaving_the_editor_play_their_transitions_whose_event_fills_the_deck_and_the_grid()
+    {
+        StartPanel();
+        // A transition whose event comes a moment in: the deck and the grid wait for it.
+        var late = new Kestrune.Engine.Anim.AnimationClip("LateToEdit", 0.5f, static (_, _) => { });
+        late.AddEvent(0.2f, static root => root.GetComponent<CardsPanel>()?.OnBuildCardViewAnimationEvent());
+        Panel.animationTransitionToEditDeck = late;
+
+        Edit(MainDeck);
+        Assert.True(Panel.animationComponent!.IsPlayingClip("LateToEdit"));
+        Assert.Empty(Panel.userDeckUi!.GetDeckCardIds());
+        Assert.NotNull(Panel.cardList!.GetCardEntryOfCard(Fox));
+        RunFrames(30);
+
+        Assert.Equal([Fox, Owl], Panel.userDeckUi.GetDeckCardIds().Select(static card => (ulong)card).Order());
+        Assert.Null(Panel.cardList.GetCardEntryOfCard(Fox));
+
+        Do(Panel.OnCloseEditDeckClick);
+        Assert.True(Panel.animationComponent.IsPlayingClip(Kestrune.Client.Templates.Menus.Decks.CardsPanelPlaceholder.FromEditDeckClip));
+        RunFrames(2);
+        Assert.NotNull(Panel.cardList.GetCardEntryOfCard(Fox));
+    }
+
+    [Fact]
+    public void After_a_cards_change_the_card_menu_is_placed_again_three_frames_after_the_rebuild()
+    {
+        StartPanel();
+        Edit(MainDeck);
+        Do(() => Panel.cardList!.ClickCard(GridEntry(Bear)));
+        Assert.True(Panel.cardContextMenu!.IsVisible);
+
+        // Bear leaves the grid: placed again, the menu finds no card and goes.
+        Cards.Cache((Bear, CardState(Protomsg.Game.Cardspb.CardCollectionState.Locked)));
+        SnapshotSlot.Get()!.OnSpoofSnapshot(Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Cards);
+        var visible = new List<bool>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Do(Panel.UpdateWhenAwake);
+            visible.Add(Panel.cardContextMenu.IsVisible);
+        }
+
+        Assert.Null(Panel.cardList!.GetCardEntryOfCard(Bear));
+        Assert.Equal([true, true, true, false], visible);
+    }
+
+    [Fact]
     public void Holding_cards_adds_from_the_grid_and_removes_from_the_deck_even_a_card_no_longer_owned()
     {
         StartPanel();

@@ -144,6 +144,42 @@ public sealed class DeckListTests : CardsPanelHost
         Assert.Equal(SpareDeck, SelectDeckRequest.Parser.ParseFrom(call.RequestBytes).DeckId);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quick_selections_edit_and_new_deck_open_the_editor_on_that_deck_under_the_selectors_slot(bool newDeck)
+    {
+        StartPanel();
+        Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 8 }));
+        var slot = new DeckEntryContext(new BattleModeSlotEnum(Slot));
+        var navigator = new RecordingNavigator { Context = new QuickDeckSelectContext(slot) };
+        var quick = OpenScreen<QuickDeckSelectPanel>(DeckPanelsPlaceholders.BuildQuickDeckSelect, navigator);
+
+        CardsPanelDeckEditContext edit;
+        if (newDeck)
+        {
+            Do(() => quick.deckList!.newDeckButton!.OnClick.Invoke());
+            StepUntil(() => navigator.OpenedBookmarks.Count > 0);
+            var bookmark = Assert.IsType<Kestrune.Client.Menus.MainMenu.MainMenuBookMark>(Assert.Single(navigator.OpenedBookmarks));
+            Assert.Equal(((int)Kestrune.Client.Menus.MainMenu.MainMenuConstants.MajorPageTabs.Cards, (int)Protomsg.GameData.Dialogue.PanelId.Cards), (bookmark.StackId, bookmark.PanelId));
+            edit = Assert.IsType<CardsPanelDeckEditContext>(bookmark.Context);
+            // Leaving that editor goes back to the play screen.
+            Assert.Same(Kestrune.Client.Menus.MainMenu.Bookmarks.SwitchToPlayPanel, edit.TargetBookMark);
+        }
+        else
+        {
+            Do(() => quick.OnSelectDeckCallback(quick.deckList!.Entries[1], Kestrune.Client.Menus.Decks.Lists.DeckEntry.ClickOperation.Edit));
+            Assert.Equal([(int)Protomsg.GameData.Dialogue.PanelId.Cards], navigator.Opened);
+            edit = Assert.IsType<CardsPanelDeckEditContext>(Assert.Single(navigator.OpenedContexts));
+            Assert.Null(edit.TargetBookMark);
+            Assert.Equal(0, navigator.Closes);
+        }
+
+        Assert.Equal(newDeck ? 8u : SpareDeck, edit.DeckId);
+        Assert.Same(slot, edit.DeckContext);
+        Assert.False(edit.SingleDeckEditUiElements);
+    }
+
     [Fact]
     public void The_auto_build_button_looks_locked_and_asks_nothing_until_its_feature_unlocks_then_asks_for_a_built_deck()
     {

@@ -37,10 +37,15 @@ public sealed class InspectDeckPanelTests : CardsPanelHost
         Assert.Equal(sign, Math.Sign(order));
     }
 
-    public static TheoryData<string, IPanelContext?, string, ulong[], int[]> Contexts()
+    public static TheoryData<string, IPanelContext?, string, ulong[], int[], int[], int[]> Contexts()
     {
         var deck = new DeckData { DeckName = new TextRef { RawText = "Forced" }, BaseDeckData = new BaseDeckData { CardEnumIds = { Owl, Fox } } };
         var stars = new ScriptedMatchCardStars { Enabled = false, DefaultStarNumber = 2 };
+        // Owl is scripted at two stars; Fox, at a negative count, keeps the player's one star, and both their power goes
+        // with that star. Both are shown at fanciness 2.
+        var scripted = new ScriptedMatchCardStars { Enabled = true, DefaultStarNumber = -1, SpecificCardStars = { new SpecificCardStars { CardEnumId = Owl, StarNumber = 2 } } };
+        var fancy = new ScriptedMatchCardFanciness { DefaultFancinessLevel = 2 };
+        var reward = new DeckData { DeckName = new TextRef { RawText = "Reward" }, BaseDeckData = new BaseDeckData { CardEnumIds = { Owl, Fox } } };
         var resolved = new ResolvedDeckData
         {
             Cards =
@@ -51,17 +56,20 @@ public sealed class InspectDeckPanelTests : CardsPanelHost
         };
         return new()
         {
-            { "forced deck with its stars off", new InspectForcedDeckContext(new ForcedDeck(deck, stars, null)), "Forced", [Fox, Owl], [1, 0] },
-            { "player deck", new InspectUserDeckDataContext(new UserDeckData { RawDisplayName = "Mine", CardEnumIds = { Fox, Owl } }), "Mine", [Fox, Owl], [1, 0] },
-            { "resolved deck", new InspectResolvedDeckContext(resolved), "", [Fox, Owl], [2, 0] },
-            { "other context", new CardsPanelContext(0f), "", [], [] },
-            { "no context", null, "", [], [] },
+            { "forced deck with its stars off", new InspectForcedDeckContext(new ForcedDeck(deck, stars, null)), "Forced", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
+            { "forced deck with scripted stars", new InspectForcedDeckContext(new ForcedDeck(deck, scripted, fancy)), "Forced", [Owl, Fox], [2, 1], [3, 1], [2, 2] },
+            { "deck reward", new InspectDeckDataContext(default, null) { Data = reward }, "Reward", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
+            { "player deck", new InspectUserDeckDataContext(new UserDeckData { RawDisplayName = "Mine", CardEnumIds = { Fox, Owl } }), "Mine", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
+            { "resolved deck", new InspectResolvedDeckContext(resolved), "", [Fox, Owl], [2, 0], [5, 1], [1, 0] },
+            { "other context", new CardsPanelContext(0f), "", [], [], [], [] },
+            { "no context", null, "", [], [], [], [] },
         };
     }
 
     [Theory]
     [MemberData(nameof(Contexts))]
-    public void Each_context_gives_its_title_and_its_cards_at_their_levels_shown_as_owned(string what, IPanelContext? context, string title, ulong[] cards, int[] stars)
+    public void Each_context_gives_its_title_and_its_cards_at_their_levels_shown_as_owned(string what, IPanelContext? context, string title, ulong[] cards, int[] stars,
+        int[] powers, int[] fanciness)
     {
         StartPanel();
         Cards.Cache((Fox, CardState(CollectionState.Owned, powerLevel: 3, starLevel: 1)));
@@ -73,6 +81,8 @@ public sealed class InspectDeckPanelTests : CardsPanelHost
         Assert.True(title == panel.titleText!.TextComponent.Text, what);
         Assert.Equal(cards, panel.ShownCards.Select(static c => c.CardId));
         Assert.Equal(stars, panel.ShownCards.Select(static c => c.StarLevel));
+        Assert.Equal(powers, panel.ShownCards.Select(static c => c.PowerLevel));
+        Assert.Equal(fanciness, panel.ShownCards.Select(static c => c.FancinessLevel));
         Assert.Equal(cards, panel.CardEntries.Select(static e => (ulong)e.CardId));
         Assert.All(panel.CardEntries, static e => Assert.Equal(CollectionState.Owned, e.Parcel!.ownershipStateOverride));
     }

@@ -9,6 +9,11 @@ public sealed class RecordingNavigator : IPanelNavigator
 
     public List<int> Opened { get; } = [];
 
+    /// <summary>The context of each panel opened, in order.</summary>
+    public List<IPanelContext?> OpenedContexts { get; } = [];
+
+    public List<IPanelBookmark> OpenedBookmarks { get; } = [];
+
     public int Closes { get; private set; }
 
     public IPanelContext? ConsumePanelContext(int panelId)
@@ -20,11 +25,13 @@ public sealed class RecordingNavigator : IPanelNavigator
 
     public void TriggerCloseCurrentPanel(PanelController.Transition transition) => Closes++;
 
-    public void TriggerOpenBookmark(IPanelBookmark bookmark, PanelController.Transition transition)
-    {
-    }
+    public void TriggerOpenBookmark(IPanelBookmark bookmark, PanelController.Transition transition) => OpenedBookmarks.Add(bookmark);
 
-    public void TriggerOpenPanel(int panelId, IPanelContext? context, PanelController.Transition transition) => Opened.Add(panelId);
+    public void TriggerOpenPanel(int panelId, IPanelContext? context, PanelController.Transition transition)
+    {
+        Opened.Add(panelId);
+        OpenedContexts.Add(context);
+    }
 
     public IPanelMainNavigationBar? GetMainNavigationBar() => null;
 }

@@ -58,6 +58,17 @@ public sealed class CardSortingTests : LocalizationTest
         Assert.Equal([Bear, Fox, Owl, Yak], Sorted(CardsSortType.Name, Owl, Fox, Bear, Yak));
     }
 
+    [Fact]
+    public void Names_sort_as_a_reader_would_whatever_their_case_and_accents()
+    {
+        _cards.Service.GetCardModel(new(Fox))!.Data.TheaterData.Title.RawText = "apple";
+        _cards.Service.GetCardModel(new(Owl))!.Data.TheaterData.Title.RawText = "Banana";
+        _cards.Service.GetCardModel(new(Bear))!.Data.TheaterData.Title.RawText = "Éclair";
+        _cards.Cache((Owl, CardState(CardCollectionState.Owned)), (Fox, CardState(CardCollectionState.Owned)), (Bear, CardState(CardCollectionState.Owned)));
+
+        Assert.Equal([Fox, Owl, Bear], Sorted(CardsSortType.Name, Bear, Owl, Fox));
+    }
+
     [Theory]
     [InlineData(CardsSortType.Newest, new[] { Fox, Bear, Yak, Owl })]
     [InlineData(CardsSortType.Upgradeable, new[] { Owl, Yak, Bear, Fox })]

@@ -59,13 +59,16 @@ public sealed class RelatedCardsTests : HeadlessHost
         Assert.Equal(CardCollectionState.Locked, bear.Card!.CollectionState); // made from the world alone
     }
 
-    [Fact]
-    public void A_combo_is_attainable_only_when_every_input_is_owned()
+    [Theory]
+    [InlineData(CardCollectionState.Owned, CardCollectionState.OwnedNotActivated, false)]
+    [InlineData(CardCollectionState.OwnedNotActivated, CardCollectionState.Owned, false)]
+    [InlineData(CardCollectionState.Owned, CardCollectionState.Owned, true)]
+    public void A_combo_is_attainable_only_when_every_input_is_owned(CardCollectionState fox, CardCollectionState owl, bool attainable)
     {
         var cards = new CardsFixture();
-        cards.Cache((Fox, CardState(CardCollectionState.Owned)), (Owl, CardState(CardCollectionState.OwnedNotActivated)));
+        cards.Cache((Fox, CardState(fox)), (Owl, CardState(owl)));
 
-        Assert.False(Assert.Single(cards.Service.GetRelatedCards(new CardEnum(Fox))).IsAttainable);
+        Assert.Equal(attainable, Assert.Single(cards.Service.GetRelatedCards(new CardEnum(Fox))).IsAttainable);
     }
 
     [Theory]

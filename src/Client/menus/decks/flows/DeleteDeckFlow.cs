@@ -12,18 +12,20 @@ public sealed class DeleteDeckFlow : FlowTaskWithResult<DeleteDeckResponse, uint
 {
     public const string SpinnerRequestId = "delete-deck";
 
+    // The API task is served from the caller's collection (for the deck screens, the menu's own), so the flow
+    // reaches only the services it was handed.
     private ServiceCollection? _services;
     private IServiceRef<BusySpinner>? _spinner;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         _services = sc ?? throw new ArgumentNullException(nameof(sc));
-        sc.FulfillService(ref _spinner, throwOnMissing: false);
+        sc.FulfillService(ref _spinner);
     }
 
     public override async Task<DeleteDeckResponse> Run(uint arg)
     {
-        using var busy = _spinner?.Get()?.ShowScoped(SpinnerRequestId);
+        using var busy = _spinner!.Get()?.ShowScoped(SpinnerRequestId);
         var response = await Create<ApiCallTask<DeleteDeckResponse>>(_services!)
             .Run(new ApiCallTaskInput { ApiPath = GameServerApiClient.DeckDeleteAPIPath, Request = new DeleteDeckRequest { DeckId = arg } });
         Succeeded();

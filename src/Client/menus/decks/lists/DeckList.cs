@@ -26,7 +26,7 @@ public sealed class DeckList : Behaviour, IServiceUser
     private IServiceRef<DeckService>? _decks;
     private IServiceRef<PoolService>? _pool;
     private Action<DeckEntry, DeckEntry.ClickOperation>? _onDeckEntryClickCallback;
-    private Action<CreateDeckRequest>? _onNewDeckClickCallback;
+    private OnNewDeckClick? _onNewDeckClickCallback;
 
     public IReadOnlyList<DeckEntry> Entries => _entries;
 
@@ -41,7 +41,10 @@ public sealed class DeckList : Behaviour, IServiceUser
 
     public void SetOnDeckEntryClickCallback(Action<DeckEntry, DeckEntry.ClickOperation>? callback) => _onDeckEntryClickCallback = callback;
 
-    public void SetOnNewDeckClickCallback(Action<CreateDeckRequest>? callback) => _onNewDeckClickCallback = callback;
+    /// <summary>What the new-deck and auto-build buttons ask for: a deck made by the request they build.</summary>
+    public delegate void OnNewDeckClick(CreateDeckRequest request);
+
+    public void SetOnNewDeckClickCallback(OnNewDeckClick? callback) => _onNewDeckClickCallback = callback;
 
     public void Setup(DeckEntryContext? context)
     {

@@ -26,7 +26,7 @@ public abstract class DeckListAbstract : Behaviour, IServiceUser
     private IServiceRef<DeckService>? _decks;
     private IServiceRef<PoolService>? _pool;
     private Action<DeckEntry, DeckEntry.ClickOperation>? _onDeckEntryClickCallback;
-    private Action? _onNewDeckClickCallback;
+    private OnNewDeckClick? _onNewDeckClickCallback;
 
     protected DeckListAbstract()
     {
@@ -45,7 +45,10 @@ public abstract class DeckListAbstract : Behaviour, IServiceUser
 
     public void SetOnDeckEntryClickCallback(Action<DeckEntry, DeckEntry.ClickOperation>? callback) => _onDeckEntryClickCallback = callback;
 
-    public void SetOnNewDeckClickCallback(Action? callback) => _onNewDeckClickCallback = callback;
+    /// <summary>What the new-deck button asks for: the list's owner decides how the deck is made.</summary>
+    public delegate void OnNewDeckClick();
+
+    public void SetOnNewDeckClickCallback(OnNewDeckClick? callback) => _onNewDeckClickCallback = callback;
 
     public virtual void Setup(DeckEntryContext? context)
     {

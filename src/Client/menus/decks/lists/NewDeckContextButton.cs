@@ -19,7 +19,7 @@ public class NewDeckContextButton : ContextButtonAbstract
 
     private IServiceRef<DeckService>? _decks;
     private IServiceRef<TavroFloatingTextService>? _toasts;
-    private Action<CreateDeckRequest>? _onNewDeckClickCallback;
+    private DeckList.OnNewDeckClick? _onNewDeckClickCallback;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -28,7 +28,7 @@ public class NewDeckContextButton : ContextButtonAbstract
         sc.FulfillService(ref _toasts, throwOnMissing: false);
     }
 
-    public void SetOnNewDeckClickCallback(Action<CreateDeckRequest>? callback) => _onNewDeckClickCallback = callback;
+    public void SetOnNewDeckClickCallback(DeckList.OnNewDeckClick? callback) => _onNewDeckClickCallback = callback;
 
     protected override SnapshotFragment.FragmentOneofCase[] GetSnapshotFragmentsToWatch() => s_fragments;
 

@@ -16,6 +16,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
+using Kestrune.Engine.Anim;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
@@ -49,6 +50,10 @@ public static class CardsPanelPlaceholder
     public static readonly Vector2 GridSize = new(1536f, 740f);
     public static readonly Vector2 SlotSize = new(96f, 140f);
     public const float SortMenuScale = 0.4f;
+    public const string ToEditDeckClip = "ToEditDeck";
+    public const string FromEditDeckClip = "FromEditDeck";
+    public const float EditTransitionSeconds = 0.25f;
+    public const float EditTransitionStartScale = 0.92f;
 
     /// <summary>A card's place in the edited deck: large enough that the card's name on it reads.</summary>
     public static readonly Vector2 EditSlotSize = new(140f, 204f);
@@ -96,6 +101,7 @@ public static class CardsPanelPlaceholder
         CardBadgeLegend.Build(root, new Vector2(0.1f, 0.45f));
         panel.cardContextMenu = BuildContextMenu(root);
         panel.NavigateBackButton = PanelParts.BackButton(root, new Vector2(0.08f, 0.95f), new Vector2(160f, 48f), 24f);
+        BuildEditTransitions(panel);
         root.SceneObject.SetActive(true);
         return root.SceneObject;
     }
@@ -138,6 +144,29 @@ public static class CardsPanelPlaceholder
         tapAway.ScaledRoot = null;
         panel.closeCardContextMenuButtons.Add(tapAway);
         return CardRowPlaceholder.Grid(viewport, CardRowAddress, CategoryTitleAddress);
+    }
+
+    // Into edit mode the header grows into place, out of it the deck row does; the cards start their appear wave as
+    // the transition starts.
+    private static void BuildEditTransitions(CardsPanel panel)
+    {
+        panel.animationComponent = panel.SceneObject.AddComponent<ClipPlayer>();
+        panel.animationTransitionToEditDeck = EditTransition(ToEditDeckClip, static p => p.editDeckTop);
+        panel.animationTransitionFromEditDeck = EditTransition(FromEditDeckClip, static p => p.deckList?.Transform);
+    }
+
+    private static AnimationClip EditTransition(string name, Func<CardsPanel, Transform?> target)
+    {
+        var clip = new AnimationClip(name, EditTransitionSeconds, (root, time) =>
+        {
+            if (root.GetComponent<CardsPanel>() is { } panel && target(panel) is { } grown)
+            {
+                float scale = EditTransitionStartScale + (1f - EditTransitionStartScale) * Easing.CubicEaseOut(time / EditTransitionSeconds);
+                grown.LocalScale = new Vector3(scale, scale, 1f);
+            }
+        });
+        clip.AddEvent(0f, static root => root.GetComponent<CardsPanel>()?.OnBuildCardViewAnimationEvent());
+        return clip;
     }
 
     private static void BuildEditTop(RectTransform root, CardsPanel panel)

@@ -18,6 +18,8 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Economy;
 using Protomsg.Gameserver.Api;
 using Xunit;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 using static Kestrune.Client.Tests.State.Transactions.TransactionEntryTests;
 
 namespace Kestrune.Client.Tests.Menus.Cards.Flows;
@@ -56,10 +58,17 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         }));
         ScriptConsume();
         var continued = new List<string>();
+        // The doobers land on the open screen's points first, then on the top bar's, and leave from the tapped one.
+        var landing = Endpoint(EndpointType.PlayerBalance, Gems);
+        panel.TransactionEndpoints.Add(landing);
+        Panels.CurrentPanel = panel;
+        Panels.TryOpenPanel(track == Track.Power ? PanelId.InspectCard : PanelId.InspectSpecialAbility, null);
+        var start = Endpoint(EndpointType.PlayerBalance, Gems);
 
-        var done = Begin(track, () => continued.Add(Observe(track)));
+        var done = Begin(track, () => continued.Add(Observe(track)), start);
         StepUntil(() => Panels.CurrentPanelId == TransactionService.RewardSequencePanelId);
         Assert.Equal(s_announced, Transactions.Entries[ticket].TransactionParcel.ExpectedTransaction);
+        Assert.Equal([landing, OffScreen, start], Transactions.Entries[ticket].Endpoints);
         Finish(done);
         StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
 
@@ -165,7 +174,7 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         $"calls {CallsTo(PathOf(track)).Count()} rewards {Panels.Requests.Any(static r => r.PanelId == TransactionService.RewardSequencePanelId)}";
 
     // The run's end, reached only through the continuation, which runs after a successful run alone.
-    private Task Begin(Track track, Action continuation)
+    private Task Begin(Track track, Action continuation, TransactionEndpoint? startPoint = null)
     {
         var ended = new TaskCompletionSource();
         var source = new CancellationTokenSource();
@@ -179,11 +188,11 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         {
             if (track == Track.Power)
             {
-                UpgradeCardFlow.RunAndContinue(_flowServices, source, (UpgradeCardReq)RequestOf(track), null, s_announced, Continue);
+                UpgradeCardFlow.RunAndContinue(_flowServices, source, (UpgradeCardReq)RequestOf(track), startPoint, s_announced, Continue);
             }
             else
             {
-                UpgradeSpecialAbilityFlow.RunAndContinue(_flowServices, source, (UpgradeSpecialAbilityReq)RequestOf(track), null, s_announced, Continue);
+                UpgradeSpecialAbilityFlow.RunAndContinue(_flowServices, source, (UpgradeSpecialAbilityReq)RequestOf(track), startPoint, s_announced, Continue);
             }
             return Task.CompletedTask;
         });

@@ -29,6 +29,62 @@ public sealed class DeckFlowTests : NetHost
     {
         Create,
         Delete,
+        Save,
+        SaveAndSelect,
+    }
+
+    [Theory]
+    [InlineData(Kind.Create)]
+    [InlineData(Kind.Delete)]
+    [InlineData(Kind.Save)]
+    [InlineData(Kind.SaveAndSelect)]
+    public void A_flow_handed_services_without_the_spinner_is_a_wiring_error(Kind kind)
+    {
+        Start();
+        var withoutSpinner = new ServiceCollection(ClientSlot);
+        using var source = new CancellationTokenSource();
+        var channel = new Kestrune.Core.Logging.LogChannel("Test", Logger);
+
+        Assert.Throws<ServiceDependencyException>(() => kind switch
+        {
+            Kind.Create => (FlowTaskBase)FlowTaskBase.Create<CreateDeckFlow>(withoutSpinner, source, channel),
+            Kind.Delete => FlowTaskBase.Create<DeleteDeckFlow>(withoutSpinner, source, channel),
+            Kind.Save => FlowTaskBase.Create<SaveDeckFlow>(withoutSpinner, source, channel),
+            _ => FlowTaskBase.Create<SaveAndSelectDeckFlow>(withoutSpinner, source, channel),
+        });
+    }
+
+    [Theory]
+    [InlineData(Kind.Create)]
+    [InlineData(Kind.Delete)]
+    public void The_create_or_delete_spinner_waits_out_its_grace_period_before_it_shows(Kind kind)
+    {
+        Start();
+        var release = new TaskCompletionSource();
+        if (kind == Kind.Create)
+        {
+            Server.Script(GameServerApiClient.DeckCreateAPIPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(new CreateDeckResponse { CreatedDeckId = 4 })));
+        }
+        else
+        {
+            Server.Script(GameServerApiClient.DeckDeleteAPIPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(new DeleteDeckResponse())));
+        }
+        var group = _spinner.VisibilityRoot!.SceneObject.GetComponent<CanvasGroup>()!;
+        Task? call = null;
+        Host.Tasks.Context.Post(_ => call = kind == Kind.Create ? Flow<CreateDeckFlow>().Run(new CreateDeckRequest()) : Flow<DeleteDeckFlow>().Run(3), null);
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Step();
+        }
+        bool showing = _spinner.Showing;
+        float alpha = group.Alpha;
+        release.SetResult();
+        StepUntil(() => call is { IsCompleted: true });
+
+        Assert.True(showing);
+        Assert.Equal(0f, alpha);
+        Assert.True(call!.IsCompletedSuccessfully);
     }
 
     [Fact]
