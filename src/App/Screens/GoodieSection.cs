@@ -107,7 +107,7 @@ public sealed class GoodieSection : GallerySectionBase
 
         private readonly AssetReference _prefab = new(GemAddress);
 
-        public AssetReference GetPrefab() => _prefab;
+        public AssetReference GetTemplate() => _prefab;
 
         public IGoodieOptions? GetOptions() => null;
     }

@@ -175,7 +175,7 @@ public sealed class CurrencyTopBarItemWindowTests : IDisposable
 
         private sealed class Config : IGoodieConfig
         {
-            public AssetReference GetPrefab() => new("");
+            public AssetReference GetTemplate() => new("");
 
             public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
         }

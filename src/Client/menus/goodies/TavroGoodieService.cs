@@ -39,10 +39,19 @@ public sealed class TavroGoodieService : ComponentServiceByCollection
     {
     }
 
+    /// <summary>
+    /// The bonanza's goodies with the service's own world, profile and transactions, each fetched when the sequence is
+    /// enumerated (not when it is made), so a sequence kept past a service swap expands with the current services.
+    /// </summary>
     public IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions,
-        RewardMultiplierApplication multiplierApplication, uint multiplierTicket) =>
-        GoodieContent.CreateFromData_Bonanza(bonanza, expansionOptions, _world?.Get(), _profile?.Get(), _transactions?.Get(),
-            multiplierApplication, multiplierTicket);
+        RewardMultiplierApplication multiplierApplication, uint multiplierTicket)
+    {
+        foreach (var goodie in GoodieContent.CreateFromData_Bonanza(bonanza, expansionOptions, _world?.Get(), _profile?.Get(), _transactions?.Get(),
+            multiplierApplication, multiplierTicket))
+        {
+            yield return goodie;
+        }
+    }
 
     /// <summary>The cost's goodies in order, each marked unaffordable when the state says the player cannot pay that part.</summary>
     public IEnumerable<(GoodieContent Goodie, GoodieProceduralOptions Options)> GetGoodiesAndOptionsForCost(CostState? costState,

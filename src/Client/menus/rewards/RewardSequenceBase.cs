@@ -83,10 +83,11 @@ public abstract class RewardSequenceBase : Behaviour, IRewardSequence
     {
         _appliedReward = appliedReward;
         _gotAppliedReward = true;
-        if (appliedReward.PackAssetId() is var pack and not 0)
+        // Any reward whose source is a pack names it, pack 0 included: the funnel records what the server sent. The
+        // funnel takes the pack by its number in decimal, without an analytics name.
+        if (appliedReward.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId } source)
         {
-            // The funnel takes the pack by its number in decimal, without an analytics name.
-            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (ulong)pack);
+            _onboardingFunnel?.Get()?.SetThing(OnboardingFunnelService.ThingType.GachaPackAssetId, (ulong)source.SourceGachaPackAssetId);
         }
     }
 

@@ -72,13 +72,15 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
         Reward = RingJourneyReadings.MachinePayout(machine.ConversionMachine, machine.ConversionMachineData);
         if (goodieBag is not null)
         {
-            goodieBag.SceneObject.SetActive(true);
             goodieBag.Clear();
-            var first = Goodies?.CreateFromData_Bonanza(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0).FirstOrDefault();
+            // Lifted before taking the first, so a payout that yields nothing hides the bag rather than showing an unset goodie.
+            var first = Goodies?.CreateFromData_Bonanza(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0)
+                .Select(static content => (GoodieContent?)content).FirstOrDefault();
             if (first is not null)
             {
                 goodieBag.Setup(first, goodieConfig, GoodieProceduralOptions.None with { UseCanvasRenderer = false });
             }
+            goodieBag.SceneObject.SetActive(first is not null);
         }
         machineStateDecorator?.SetState((int)(machine.ConversionMachine?.State ?? 0), skipTransitions: true);
     }

@@ -3,13 +3,14 @@ namespace Kestrune.Core.Corvel.Ids;
 /// <summary>The typed id of a battle-mode slot of the play screen: one value of its enumeration, so it cannot stand where another kind's id is expected. 0 is invalid.</summary>
 public readonly struct BattleModeSlotEnum : IEquatable<BattleModeSlotEnum>, IEquatable<ulong>, IEquatable<EnumId>
 {
+    /// <summary>No slot: what a screen holds when nothing overrides the slot it plays.</summary>
     public static readonly BattleModeSlotEnum Invalid = default;
 
     private readonly ulong _enumValue;
 
     public BattleModeSlotEnum(ulong enumValue) => _enumValue = enumValue;
 
-    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    /// <summary>The id as an enumeration value id of no particular kind, for the lookups that take any kind's id.</summary>
     public EnumId Id => _enumValue;
 
     public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;

@@ -8,7 +8,7 @@ public readonly struct EmoteImageEnum : IEquatable<EmoteImageEnum>, IEquatable<u
 
     public EmoteImageEnum(ulong enumValue) => _enumValue = enumValue;
 
-    /// <summary>The id as an enumeration value id of no particular kind.</summary>
+    /// <summary>The id as an enumeration value id of no particular kind, for the lookups that take any kind's id.</summary>
     public EnumId Id => _enumValue;
 
     public bool IsValid => _enumValue != CorvelTools.InvalidEnumValueId;

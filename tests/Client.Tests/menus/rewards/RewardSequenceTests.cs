@@ -67,11 +67,12 @@ public sealed class RewardSequenceTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(true, "4242")]
-    [InlineData(false, null)]
-    public void A_reward_from_a_pack_names_the_pack_to_the_funnel_and_one_from_a_gacha_names_nothing(bool fromPack, string? recorded)
+    [InlineData(4242UL, "4242")]
+    [InlineData(0UL, "0")]
+    [InlineData(null, null)]
+    public void A_reward_from_a_pack_names_the_pack_to_the_funnel_and_one_from_a_gacha_names_nothing(ulong? pack, string? recorded)
     {
-        var source = fromPack ? new RewardSource { SourceGachaPackAssetId = 4242 } : new RewardSource { SourceGacha = new Gacha() };
+        var source = pack is { } id ? new RewardSource { SourceGachaPackAssetId = id } : new RewardSource { SourceGacha = new Gacha() };
         _sequence.Setup(null);
 
         _sequence.SetAppliedReward(new AppliedReward { Source = source });

@@ -276,7 +276,7 @@ public sealed class TavroTopBarServiceTests : UiStackFixture, IDisposable
 
         private sealed class Config : IGoodieConfig
         {
-            public AssetReference GetPrefab() => new("");
+            public AssetReference GetTemplate() => new("");
 
             public IGoodieOptions? GetOptions() => GoodieOptions.None with { NumberDisplay = NumberDisplayMode.PlainNumber };
         }

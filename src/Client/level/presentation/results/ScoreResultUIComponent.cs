@@ -204,7 +204,9 @@ public sealed class ScoreResultUIComponent : ResultUIComponentBase, IServiceUser
         }
         bag.Clear();
         var expansion = GoodieConfig?.ExpansionOptions ?? GoodieExpansionOptions.NeverExpand;
-        var first = _goodieService?.Get()?.CreateFromData_Bonanza(bonanza, expansion, RewardMultiplierApplication.RespectData, 0).FirstOrDefault();
+        // Lifted before taking the first, so a bonanza that yields nothing leaves no goodie rather than an unset one.
+        var first = _goodieService?.Get()?.CreateFromData_Bonanza(bonanza, expansion, RewardMultiplierApplication.RespectData, 0)
+            .Select(static content => (GoodieContent?)content).FirstOrDefault();
         if (first is not null)
         {
             bag.Setup(first, GoodieConfig, GoodieProceduralOptions.None);

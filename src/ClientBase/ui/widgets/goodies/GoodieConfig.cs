@@ -18,7 +18,7 @@ public sealed class GoodieConfig : IGoodieConfig
     public bool ShouldApplyTo(IGoodieContent content) =>
         content.GetContentType().Equals(appliesTo.ToRuntimeType()) && onlyAppliesIf.ConditionsAreMet(content);
 
-    public AssetReference GetPrefab() => viewTemplate;
+    public AssetReference GetTemplate() => viewTemplate;
 
     public IGoodieOptions? GetOptions() => options.ToRuntimeType();
 }

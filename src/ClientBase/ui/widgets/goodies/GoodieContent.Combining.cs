@@ -6,7 +6,7 @@ public readonly partial record struct GoodieContent
     /// <summary>Same kind and ticket, and for the kinds that name something, the same thing; counts never count.</summary>
     public bool IsSameContent(GoodieContent other)
     {
-        if (!ContentType.Equals((IGoodieContentType?)other.ContentType) || MultiplierTicket != other.MultiplierTicket)
+        if (ContentType != other.ContentType || MultiplierTicket != other.MultiplierTicket)
         {
             return false;
         }

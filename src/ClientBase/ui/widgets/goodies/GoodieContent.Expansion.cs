@@ -8,7 +8,10 @@ using Protomsg.GameData.Features;
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
 // The economy's messages as goodies. Every expansion is lazy: nothing is read until it is enumerated, and each
-// enumeration starts again from its inputs, reading the player's multipliers at that moment.
+// enumeration starts again from its inputs, reading the player's multipliers at that moment. These forms sit below
+// the service layer and take the services themselves (or their multiplier views, which tests stand in for); callers
+// that hold service slots go through the game's goodie service, which takes the services out of its slots when the
+// sequence is enumerated. An absent profile multiplies by one and an absent world opens no pack.
 public readonly partial record struct GoodieContent
 {
     /// <summary>The price: its currencies, then its cards, each shown as itself.</summary>

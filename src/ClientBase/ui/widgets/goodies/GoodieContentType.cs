@@ -1,7 +1,10 @@
 namespace Kestrune.Client.Ui.Widgets.Goodies;
 
-/// <summary>The key by which the goodie framework picks a configuration: equal only to a kind of the same value.</summary>
-public sealed record GoodieContentType(ContentType ContentType) : IGoodieContentType
+/// <summary>
+/// The key by which the goodie framework picks a configuration: equal only to a kind of the same value. A value,
+/// so an unset goodie is a card goodie rather than one without a kind.
+/// </summary>
+public readonly record struct GoodieContentType(ContentType ContentType) : IGoodieContentType
 {
     public static readonly GoodieContentType Card = new(ContentType.Card);
 

@@ -87,7 +87,7 @@ public sealed class GoodieService : ComponentService<PoolService>
 
     public SceneObject? CreateGoodie(IGoodieContent showThis, IGoodieConfig config, IGoodieProceduralOptions? proceduralOptions, ServiceCollection services)
     {
-        var prefab = config.GetPrefab();
+        var prefab = config.GetTemplate();
         if (!prefab.RuntimeKeyIsValid())
         {
             return null;

@@ -6,7 +6,7 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 public interface IGoodieConfig
 {
     /// <summary>The template of the visual; its key may be empty (then nothing is shown).</summary>
-    AssetReference GetPrefab();
+    AssetReference GetTemplate();
 
     IGoodieOptions? GetOptions();
 }

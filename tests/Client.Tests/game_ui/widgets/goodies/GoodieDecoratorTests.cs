@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
@@ -92,13 +93,41 @@ public sealed class GoodieDecoratorTests : PoolFixture
         Assert.Null(bare.Layout);
     }
 
-    [Fact]
-    public void The_sound_transition_without_an_audio_service_completes_at_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sound_transition_posts_its_sound_once_where_there_is_audio_and_completes_at_once(bool withAudio)
     {
+        var sounds = SoundFacade.Start();
         var transition = new SoundFxTransition { sfx = "ui_gen_button_select" };
-        transition.ProvideServicesUsing(new ServiceCollection());
+        transition.ProvideServicesUsing(withAudio ? new ServiceCollection(sounds.AudioSlot) : new ServiceCollection());
 
         Assert.True(transition.Play().IsCompletedSuccessfully);
+        Assert.Equal(withAudio ? ["ui_gen_button_select"] : [], sounds.Posted);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_smorgasbord_ready_to_collect_decorator_sets_every_goodie_to_its_states_value(bool value)
+    {
+        var layout = RectTransform.Create("Layout").SceneObject.AddComponent<SmorgasbordAssignableLayout>();
+        var bags = Enumerable.Range(0, 2).Select(i =>
+        {
+            var slot = RectTransform.Create($"Slot {i}", (RectTransform)layout.Transform).SceneObject;
+            slot.AddComponent<AssignableSmorgasbordSlot>();
+            return slot.AddComponent<GoodieBag>();
+        }).ToList();
+        var smorgasbord = RectTransform.Create("Smorgasbord").SceneObject.AddComponent<GoodieSmorgasbord>();
+        smorgasbord.customLayout = layout;
+        smorgasbord.ProvideServicesUsing(_services);
+        layout.ProvideServicesUsing(_services);
+        smorgasbord.Setup([GoodieContent.Create_Currency(21, 1), GoodieContent.Create_Currency(22, 2)], _config,
+            GoodieProceduralOptions.None.SetIsReadyToCollect(!value), null);
+
+        new GoodieSmorgasbordReadyToCollectDecorator { Target = smorgasbord, values = [!value, value] }.SetState(1);
+
+        Assert.All(bags, bag => Assert.Equal(value, Goodie(bag).ProceduralOptions.IsReadyToCollect));
     }
 
     private GoodieBag Bag(GoodieProceduralOptions options)

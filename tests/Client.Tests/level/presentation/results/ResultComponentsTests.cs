@@ -271,12 +271,14 @@ public sealed class ResultComponentsTests : HeadlessHost
         Assert.All(bars, static b => Assert.Equal(0.25f, b.AnchorMax.X - b.AnchorMin.X, 3));
     }
 
-    // Reward bags of C, B, A and S: those of the ranks above the one the player held before are shown.
+    // Reward bags of C, B, A and S: those of the ranks above the one the player held before are shown, save one
+    // whose reward yields nothing to show (the gold reward of that amount is left empty; 0 empties none).
     [Theory]
-    [InlineData(ScoreRank.D, new[] { true, true, true, true })]
-    [InlineData(ScoreRank.B, new[] { false, false, true, true })]
-    [InlineData(ScoreRank.S, new[] { false, false, false, false })]
-    public void The_reward_bags_shown_are_those_of_the_ranks_above_the_one_held_before(ScoreRank previous, bool[] shown)
+    [InlineData(ScoreRank.D, new[] { true, true, true, true }, 0u)]
+    [InlineData(ScoreRank.B, new[] { false, false, true, true }, 0u)]
+    [InlineData(ScoreRank.S, new[] { false, false, false, false }, 0u)]
+    [InlineData(ScoreRank.D, new[] { true, false, true, true }, 2u)]
+    public void The_reward_bags_shown_are_those_of_the_ranks_above_the_one_held_before(ScoreRank previous, bool[] shown, uint emptyAmount)
     {
         var battle = new FakeBattleService { RunningBattleConfiguration = new Kestrune.Client.Battle.BattleConfiguration { BattleModeAssetId = 40 } };
         ServiceBuilder? tiers = null;
@@ -288,7 +290,7 @@ public sealed class ResultComponentsTests : HeadlessHost
         for (uint amount = 4; amount >= 1; amount--)
         {
             var gold = new CurrencyGacha { CurrencyEnumId = EconomyStack.Gold, FixedAmount = amount };
-            rewards.Rewards.Add(new BattleReward { Bonanza = new Bonanza { Gachas = { new Gacha { Currencies = { gold } } } } });
+            rewards.Rewards.Add(new BattleReward { Bonanza = amount == emptyAmount ? new Bonanza() : new Bonanza { Gachas = { new Gacha { Currencies = { gold } } } } });
         }
         world.BattleRewards.Add(rewards);
         economy.WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());

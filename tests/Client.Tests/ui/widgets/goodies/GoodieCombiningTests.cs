@@ -5,6 +5,8 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Protomsg.Corvel;
+using Protomsg.GameData.Economy;
+using Protomsg.GameData.Features;
 using Protomsg.GameData.PlayerIcons;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
@@ -88,6 +90,7 @@ public sealed class GoodieCombiningTests : LocalizationTest
         Assert.Null(GoodieContent.Create_Card(new CardEnum(Unmapped), 1, true).GetTitle(services));
         Assert.Same(LocalizationEntries.PROFILE_IMAGE, GoodieContent.Create_PlayerIcon(new PlayerIconEnum(41)).GetTitle(services));
         Assert.Same(LocalizationEntries.EMPTY, GoodieContent.Create_RandomizedContent().GetTitle(services));
+        Assert.Equal(GoodieContentType.Card, default(GoodieContent).GetContentType());
         Assert.Throws<ServiceDependencyException>(() => GoodieContent.Create_RandomizedContent().GetTitle(new ServiceCollection()));
     }
 
@@ -103,7 +106,12 @@ public sealed class GoodieCombiningTests : LocalizationTest
     [InlineData("emote image", 0UL, nameof(LocalizationEntries.EMPTY))]
     [InlineData("emote text", 99UL, nameof(LocalizationEntries.EMOTE_TEXT))]
     [InlineData("emote text", 0UL, nameof(LocalizationEntries.EMPTY))]
-    public void Cosmetic_rewards_are_titled_by_their_own_title_or_by_their_kind_and_a_zero_value_by_the_empty_key(string kind, ulong value, string expected)
+    [InlineData("pack", 7700UL, "Starter")]
+    [InlineData("pack", 7701UL, null)]
+    [InlineData("pack", 0UL, nameof(LocalizationEntries.EMPTY))]
+    [InlineData("feature", (ulong)FeatureId.Missions, null)]
+    [InlineData("feature", 0UL, nameof(LocalizationEntries.EMPTY))]
+    public void Rewards_are_titled_by_their_own_title_or_by_their_kind_and_a_zero_value_by_the_empty_key(string kind, ulong value, string? expected)
     {
         var cards = new CardsFixture(world =>
         {
@@ -121,21 +129,32 @@ public sealed class GoodieCombiningTests : LocalizationTest
             world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1042 }, Title = new TextRef() });
             world.PlayerIconFrames.Add(new Protomsg.GameData.PlayerIconFrames.PlayerIconFrameData { Header = new AssetHeader { Id = 1051 }, Title = new TextRef { RawText = "Laurel" } });
             world.PlayerIconFrames.Add(new Protomsg.GameData.PlayerIconFrames.PlayerIconFrameData { Header = new AssetHeader { Id = 1052 } });
+            world.GachaPacks.Add(new GachaPackData
+            {
+                Header = new AssetHeader { Id = 7700 }, Visualization = new GachaPackVisualization { DisplayName = new TextRef { RawText = "Starter" } },
+            });
         });
         var content = kind switch
         {
+            "pack" => GoodieContent.Create_GachaPackAsset(value, 0),
+            "feature" => GoodieContent.Create_Feature((FeatureId)value),
             "icon" => GoodieContent.Create_PlayerIcon(value),
             "frame" => GoodieContent.Create_PlayerIconFrame(value),
             "emote image" => GoodieContent.Create_EmoteImage(value),
             _ => GoodieContent.Create_EmoteText(value),
         };
 
-        var title = content.GetTitle(new ServiceCollection(cards.World))!;
+        var title = content.GetTitle(new ServiceCollection(cards.World));
 
+        if (expected is null)
+        {
+            Assert.Null(title);
+            return;
+        }
         var fixedKey = typeof(LocalizationEntries).GetField(expected)?.GetValue(null);
         if (fixedKey is null)
         {
-            Assert.Equal(expected, title.GetLocalizedString());
+            Assert.Equal(expected, title!.GetLocalizedString());
         }
         else
         {

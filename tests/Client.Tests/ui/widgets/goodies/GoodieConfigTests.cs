@@ -42,6 +42,18 @@ public sealed class GoodieConfigTests
     }
 
     [Fact]
+    public void A_currency_list_rules_out_other_currencies_but_passes_a_goodie_that_names_none()
+    {
+        var entry = Entry(ContentType.Card, "cards");
+        entry.onlyAppliesIf.currenciesAllowed.Add(new CurrencyEnumRef(Gold));
+        entry.onlyAppliesIf.minNumber = 1;
+
+        Assert.True(entry.onlyAppliesIf.ConditionsAreMet(GoodieContent.Create_Card(new Kestrune.Core.Corvel.Ids.CardEnum(31), 3, showSpecific: true)));
+        Assert.True(entry.onlyAppliesIf.ConditionsAreMet(GoodieContent.Create_Currency(Gold, 3)));
+        Assert.False(entry.onlyAppliesIf.ConditionsAreMet(GoodieContent.Create_Currency(Gems, 3)));
+    }
+
+    [Fact]
     public void A_range_goodie_fails_a_positive_minimum_because_its_number_is_zero()
     {
         var entry = Entry(ContentType.CurrencyRange, "range");
@@ -61,7 +73,7 @@ public sealed class GoodieConfigTests
 
         Assert.Equal(NumberDisplayMode.Plus, options.NumberDisplay);
         Assert.Equal(OnClickAction.ShowTitleAsToastText, options.OnClick);
-        Assert.Equal("opts", entry.GetPrefab().RuntimeKey);
+        Assert.Equal("opts", entry.GetTemplate().RuntimeKey);
     }
 
     [Fact]

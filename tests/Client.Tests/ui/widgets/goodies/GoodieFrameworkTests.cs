@@ -160,7 +160,7 @@ public sealed class GoodieFrameworkTests : PoolFixture
 
     private sealed class Config(string address) : IGoodieConfig
     {
-        public AssetReference GetPrefab() => new(address);
+        public AssetReference GetTemplate() => new(address);
 
         public IGoodieOptions? GetOptions() => null;
     }

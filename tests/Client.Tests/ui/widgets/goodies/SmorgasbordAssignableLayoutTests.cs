@@ -58,9 +58,12 @@ public sealed class SmorgasbordAssignableLayoutTests : PoolFixture
         var cardsOnly = AddSlot("cards", 0, ContentType.Card);
         var bagless = AddSlot("no bag", -5, bag: false);
         var anything = AddSlot("any", 1);
+        var unknownFilter = AddSlot("unknown filter", -10);
+        unknownFilter.slotType = new SmorgasbordSlotType { canShow = (SlotType)7 };
 
         Show(s_gold, s_gems, s_card);
 
+        Assert.Null(ShownIn(unknownFilter));
         Assert.Equal(s_card, ShownIn(cardsOnly));
         Assert.Equal(s_gold, ShownIn(anything));
         Assert.False(bagless.SceneObject.ActiveSelf);

@@ -151,6 +151,8 @@ public sealed class GoodieFan : Behaviour, IServiceUser
         {
             tint = new Color(tint.R * other.R, tint.G * other.G, tint.B * other.B, tint.A * other.A);
         }
+        // The pack opening always gives fancy-card options. Options without them are taken rather than refused: the
+        // copy then gets none, which only a card view reads, and it falls back to its own look.
         IFancyCardOptions? fancy = null;
         if (given.FancyCardOptions is { } options)
         {

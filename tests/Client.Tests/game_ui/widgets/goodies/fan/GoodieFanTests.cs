@@ -123,6 +123,40 @@ public sealed class GoodieFanTests : PoolFixture
         AssertClose(Vector2.Zero, ((RectTransform)fan.premadeGoodieBags[2].Transform).AnchoredPosition);
     }
 
+    [Fact]
+    public void Reopening_halfway_through_a_close_continues_from_the_same_fraction_and_ends_on_time()
+    {
+        var fan = MakeFan(3, opening: 0.4f, closing: 0.2f);
+        fan.Setup(3, s_card, _config, GoodieProceduralOptions.None, startPlaying: true);
+        RunUntilState(fan, FanState.Open);
+        fan.Close();
+        Host.RunFrame(0.1f);
+        Assert.Equal(FanState.Closing, fan.State);
+
+        fan.Open();
+
+        Assert.Equal(FanState.Opening, fan.State);
+        Assert.Equal(0.2f, fan.Timer, 4);
+        Host.RunFrame(0.1f);
+        Assert.Equal(FanState.Opening, fan.State);
+        Host.RunFrame(0.1f);
+        Assert.Equal(FanState.Open, fan.State);
+    }
+
+    [Fact]
+    public void A_closing_fan_poses_its_copies_by_the_closing_curve()
+    {
+        var fan = MakeFan(3, opening: 0.1f, closing: 0.2f);
+        fan.fanCloseCurve = AnimationCurve.Linear(0f, 0f, 1f, 0.5f);
+        fan.Setup(3, s_card, _config, GoodieProceduralOptions.None, startPlaying: true);
+        RunUntilState(fan, FanState.Open);
+        fan.Close();
+
+        Host.RunFrame(0.05f);
+
+        AssertClose(_fullPose.AnchoredPosition * 0.375f, ((RectTransform)fan.premadeGoodieBags[2].Transform).AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(FanState.Closed, FanState.Closed)]
     [InlineData(FanState.Open, FanState.Closing)]
