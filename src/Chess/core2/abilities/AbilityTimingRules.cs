@@ -8,9 +8,10 @@ public static class AbilityTimingRules
 {
     /// <summary>
     /// Seconds from the act's start of a timing; 0 when absent or without a member. At the clash marker the
-    /// physical pose decides; a pose without one logs a warning with an empty text and gives 0.
+    /// physical pose decides; a pose without one logs a warning with an empty text and gives 0. Without a log
+    /// the moment is the same and only the warning goes unsaid.
     /// </summary>
-    public static float MomentOf(AbilityTiming? timing, PhysicalPose physicalPose, in CharacterPoseTimes times, LogChannel log)
+    public static float MomentOf(AbilityTiming? timing, PhysicalPose physicalPose, in CharacterPoseTimes times, LogChannel? log)
     {
         switch (timing?.TimingCase)
         {
@@ -24,7 +25,7 @@ public static class AbilityTimingRules
                     case PhysicalPose.Attack:
                         return times.RegularClash;
                     default:
-                        log.Warning(string.Empty);
+                        log?.Warning(string.Empty);
                         return 0f;
                 }
 

@@ -30,6 +30,7 @@ internal sealed class ChessBoardFixture
         var registrySlot = new LevelRegistryDefinition();
         RegistrySlot = registrySlot;
         LevelCollection = new ServiceCollection(Services.Collection, [.. extraServices, registrySlot]);
+        LevelServices.DefinePresentationSlots(LevelCollection);
         registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
         Registry.GameplayFlags.SynchroEnabled = true;
         Registry.MatchRules = new MatchRulesData { Simulation = new MatchRulesSimulation { SynchroConfig = synchro ?? new SynchroConfig() } };

@@ -29,6 +29,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     private bool _receivedGreenLightFromDirector;
     private uint _combatDirectorTicket;
     private bool _notifiedCancel;
+    private float _speedMultiplier = 1f;
     private CharacterGo? _self;
 
     public TriggerAbilityAct()
@@ -75,10 +76,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             puppeteer.CalculateAttackClashMarkerTime(), puppeteer.CalculateAttackLockMarkerTime(),
             puppeteer.CalculateSpecialClashMarkerTime(), puppeteer.CalculateSpecialLockMarkerTime());
         var physical = puppeteer.GetPhysicalPose(ability.Pose);
-        var log = LevelRegistryOrNull?.Actuator?.Log;
-        float actuationTime = log is not null ? AbilityTimingRules.MomentOf(ability.ActuateAtTime, physical, times, log)
-            : ability.ActuateAtTime?.TimingCase == Protomsg.Core2.ChessCore.Characters.AbilityTiming.TimingOneofCase.AtTime ? ability.ActuateAtTime.AtTime : 0f;
-        float poseDuration = puppeteer.CalculatePoseDuration(physical);
+        _speedMultiplier = CalculateSpeedMultiplier();
+        float actuationTime = AbilityTimingRules.MomentOf(ability.ActuateAtTime, physical, times, LevelRegistryOrNull?.Actuator?.Log) / _speedMultiplier;
+        float poseDuration = puppeteer.CalculatePoseDuration(physical) / _speedMultiplier;
         float lockTime = AbilityTimingRules.LockTime(ability.Pose, times);
         _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
         _clock = _reusableClock;
@@ -107,6 +107,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         if (Params.Ability is { } ability)
         {
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
+            self.Puppeteer.SetCurrentDirectorPlaybackSpeed(_speedMultiplier);
             RegisterTriggers(self, ability);
             _spectacleTicket = LevelRegistryOrNull?.SpectacleManager?.EvaluateAbilitySpectacle(self, Params.AbilitySpectacleOverride, ability, _predictedHits)
                 ?? Flow.Spectacles.SpectacleManager.INVALID_TICKET;
@@ -184,6 +185,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         _spectacleTicket = Flow.Spectacles.SpectacleManager.INVALID_TICKET;
         _self = null;
     }
+
+    // Abilities play at their authored speed; the timings are divided by it so that a faster ability keeps its marks.
+    private static float CalculateSpeedMultiplier() => 1f;
 
     // How many targets the ability's targeting predicts at its aim now; asked only by spectacles that need a minimum.
     private int PredictedHits() =>

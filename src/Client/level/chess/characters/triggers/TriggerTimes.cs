@@ -20,7 +20,7 @@ internal static class TriggerTimes
             puppeteer.CalculateAttackClashMarkerTime(), puppeteer.CalculateAttackLockMarkerTime(),
             puppeteer.CalculateSpecialClashMarkerTime(), puppeteer.CalculateSpecialLockMarkerTime());
         var physical = puppeteer.GetPhysicalPose(ability.Pose);
-        return character.LevelRegistry?.Actuator?.Log is { } log ? AbilityTimingRules.MomentOf(timing, physical, times, log) : 0f;
+        return AbilityTimingRules.MomentOf(timing, physical, times, character.LevelRegistry?.Actuator?.Log);
     }
 
     /// <summary>An entity timer fires at its time; an event binding or no timing is not a timer.</summary>
