@@ -2,6 +2,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
@@ -222,7 +223,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         for (int i = 0; i < aims.Count; i++)
         {
             var aim = aims[i];
-            if (!positioning.ResolveCombatPositioningImmediate(self, ability, aim, out var cell, out var stealingFrom)
+            if (!positioning.ResolveCombatPositioningImmediate(new CombatPositioningRequest(self, ability, aim, biasing), out var cell, out var stealingFrom)
                 || !pathfinding.RequestPathfindingImmediate(new PathfindingRequest(self, cell, false, biasing, false), out var path))
             {
                 continue;
