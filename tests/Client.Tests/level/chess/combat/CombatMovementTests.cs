@@ -67,7 +67,12 @@ public sealed class CombatMovementTests : HeadlessHost
 
         Assert.Equal(steps[1], follower.CurrentStep);
         Assert.True(follower.IsFollowing);
+
+        // A path of no steps is finished at once: the brain drops it rather than read a step it lacks.
+        follower.Follow([]);
+        Assert.False(follower.IsFollowing);
     }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

@@ -86,6 +86,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
     protected override bool OnIntendToStartInternal(CharacterGo self)
     {
+        // The director only spaces abilities out among the characters; without one nothing holds an ability back.
         var director = LevelRegistryOrNull?.CombatDirector;
         _receivedGreenLightFromDirector = director is null || director.SignalIntentToPerformAbility(self, Params.Ability, out _combatDirectorTicket);
         return true;
@@ -203,6 +204,8 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var outcome = ActuationResultType.Failure;
         var source = AimSource.FromCharacter(self);
         var target = Target.None;
+        // Without targeting or the actuator nothing can be hit: the ability fails as one that found no target,
+        // its cooldown started all the same.
         if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
         {
             target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);

@@ -75,6 +75,8 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         var registry = Registry;
         var synchro = registry?.Synchro;
         var occupancy = registry?.Occupancy;
+        // Without the battle clock or the occupancy module no step can be booked or timed, and a follower without
+        // steps has finished: the plan is dropped as one whose target went away.
         if (!TargetIsStillValid() || synchro is null || occupancy is null || !_pathFollower.IsFollowing)
         {
             Reset(self);
@@ -240,7 +242,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         }
 
         var best = self.State.TargetFinder.CurrentBestAim;
-        GridSpaceCell? bestCell = best.AimAtCharacter is CharacterGo target ? target.State.Position.GetNearestCell() : best.TryGetGridSpaceCell(out var bestCellOfAim) ? bestCellOfAim.ToGridSpaceCell() : null;
+        GridSpaceCell? bestCell = best.TryGetGridSpaceCell(out var bestCellOfAim) ? bestCellOfAim.ToGridSpaceCell() : null;
         if (best.IsValid && bestCell is { } fallback
             && pathfinding.RequestPathfindingImmediate(new PathfindingRequest(self, fallback, true, biasing, false), out var anyPath))
         {
