@@ -60,6 +60,8 @@ public static partial class CombatMath
             return new StatCalculationResult(amount, new BaseStatResult(amount, amount), dependee);
         }
 
+        // The power curve scales the base first, so the level's modifiers have the last word on the scaled amount
+        // (a flat bonus stays flat) and the recorded base is the scaled one.
         if (data.PowerCurve is { ApplyToDamage: true })
         {
             amount = ScaleNeverZero(amount, combat.PowerMultiplier(attacker));
@@ -108,6 +110,7 @@ public static partial class CombatMath
                 scored = attacker is not null && c + balance >= 1f;
                 break;
             case CriticalHitMode.TrueRandom:
+                // The rolls draw from the battle's seeded generator: a battle replayed from its seed crits alike.
                 scored = c >= 1f || c >= combat.Random.NextFloat();
                 break;
             case CriticalHitMode.ProbabilityCurve:

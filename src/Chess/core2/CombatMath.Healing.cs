@@ -34,6 +34,7 @@ public static partial class CombatMath
             return new StatCalculationResult(amount, new BaseStatResult(amount, amount), 0);
         }
 
+        // Scaled before the modifiers, as damage is: the modifiers have the last word on the scaled amount.
         if (data.PowerCurve is { ApplyToHealing: true })
         {
             amount = ScaleNeverZero(amount, combat.PowerMultiplier(healer));

@@ -1,5 +1,7 @@
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
@@ -35,6 +37,23 @@ internal sealed class LevelServices
     }
 
     public LogCapture Log { get; } = new();
+
+    /// <summary>
+    /// Defines, empty, the level's effect slot and the global assets slot where the test gave neither: a level scene
+    /// always defines them (a level without effects leaves the first empty), and its characters take them as wiring.
+    /// </summary>
+    public static void DefinePresentationSlots(ServiceCollection collection)
+    {
+        if (collection.GetRef<LevelVfxService>() is null)
+        {
+            collection.RegisterService(new ServiceDefinition<LevelVfxService, PoolService>());
+        }
+
+        if (collection.GetRef<GlobalAssetsService>() is null)
+        {
+            collection.RegisterService(new ServiceDefinition<GlobalAssetsService>());
+        }
+    }
 
     public ServiceDefinition<PoolService> Pool => Ruzizo.Pooling;
 

@@ -74,6 +74,8 @@ public sealed class AbilityActClock
             Cancelled = true;
         }
 
+        // Marked before the chain runs: a kill its own effects raise meanwhile finds the ability actuated, so the
+        // chain never runs twice and the kill rules read it as past its actuation.
         if (!Cancelled && !Actuated && Clock >= ActuationTime)
         {
             Actuated = true;

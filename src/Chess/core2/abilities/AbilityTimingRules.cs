@@ -8,7 +8,8 @@ public static class AbilityTimingRules
 {
     /// <summary>
     /// Seconds from the act's start of a timing; 0 when absent or without a member. At the clash marker the
-    /// physical pose decides; a pose without one logs a warning with an empty text and gives 0.
+    /// physical pose decides; a pose without one logs a warning with an empty text and gives 0. Without a log
+    /// the moment is the same and only the warning goes unsaid.
     /// </summary>
     public static float MomentOf(AbilityTiming? timing, PhysicalPose physicalPose, in CharacterPoseTimes times, LogChannel? log)
     {

@@ -41,6 +41,17 @@ public readonly struct Aim
         _ => false,
     };
 
+    /// <summary>Debug text: what the aim points at, "&lt;aimless&gt;", or "&lt;none&gt;" for an aim of no kind.</summary>
+    public override string ToString() => AimType switch
+    {
+        AimType.Aimless => "<aimless>",
+        AimType.AtCharacter => AimAtCharacter?.ToString() ?? "<none>",
+        AimType.AtGridSpaceCell => AimAtGridSpaceCell.ToString(),
+        AimType.InFourConnectedDirection => AimInFourConnectedDirection.ToString(),
+        AimType.InEightConnectedDirection => AimInEightConnectedDirection.ToString(),
+        _ => "<none>",
+    };
+
     /// <summary>A cell aim's cell, or the cell an aimed character is nearest to; aimless and direction aims have none.</summary>
     public bool TryGetGridSpaceCell(out GridCell cell)
     {

@@ -32,7 +32,11 @@ public sealed class Target
 
     public IReadOnlyList<GridCell> MultipleGridCells { get; private init; } = s_noCells;
 
-    /// <summary>Characters a cell target is predicted to hit; they never become targets of the actuations.</summary>
+    /// <summary>
+    /// Characters a cell target is predicted to hit; they never become targets of the actuations. Kept apart from the
+    /// character fields, one hit or many alike, so that a cell target's actuations can never reach them as targets of
+    /// their own while the count still includes them.
+    /// </summary>
     public IReadOnlyList<IChessCharacter> PredictedCharacters { get; private init; } = s_noCharacters;
 
     public FourConnectedDirection FourConnectedDirection { get; private init; }

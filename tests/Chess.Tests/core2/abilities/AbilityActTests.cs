@@ -33,6 +33,7 @@ public class AbilityActTests
         var atClash = new AbilityTiming { AtClashMarker = false };
 
         Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, s_times, _logger.Channel("Chess")));
+        Assert.Equal(0.9f, AbilityTimingRules.MomentOf(atClash, remapped, s_times, log: null));
         Assert.Equal(0.2f, AbilityTimingRules.LockTime(LogicalPose.Attack, s_times));
         Assert.Equal(0f, AbilityTimingRules.LockTime(LogicalPose.Taunt, s_times));
         Assert.Empty(_logger.Lines);

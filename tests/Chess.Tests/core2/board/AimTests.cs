@@ -12,6 +12,32 @@ namespace Kestrune.Chess.Tests.Core2.Board;
 
 public class AimTests
 {
+    public static TheoryData<string, string> AimTexts => new()
+    {
+        { "aimless", "<aimless>" },
+        { "none", "<none>" },
+        { "cell", "(2, 3)" },
+        { "four", "East" },
+        { "eight", "NorthWest" },
+    };
+
+    // Debug text names what an aim points at.
+    [Theory]
+    [MemberData(nameof(AimTexts))]
+    public void An_aims_text_names_what_it_points_at(string kind, string text)
+    {
+        var aim = kind switch
+        {
+            "aimless" => Aim.Aimless,
+            "cell" => Aim.AtGridPosition(new GridCell(2, 3)),
+            "four" => Aim.InFourConnectedDirection(FourConnectedDirection.East),
+            "eight" => Aim.InEightConnectedDirection(EightConnectedDirection.NorthWest),
+            _ => Aim.None,
+        };
+
+        Assert.Equal(text, aim.ToString());
+    }
+
     [Fact]
     public void Only_an_orthogonal_direction_gives_a_four_connected_direction()
     {

@@ -31,6 +31,7 @@ internal sealed class ChessBoardFixture
         var registrySlot = new LevelRegistryDefinition();
         RegistrySlot = registrySlot;
         LevelCollection = new ServiceCollection(Services.Collection, [.. extraServices, registrySlot]);
+        LevelServices.DefinePresentationSlots(LevelCollection);
         registrySlot.SetService(Registry, Services.Log.Channel("LevelRegistry"), LevelCollection);
         // Every character works out its initial stats through the level's combat arithmetic as it is set up.
         Registry.RegisterObject(new CombatMath());

@@ -22,5 +22,7 @@ public sealed class AudioTriggers : AudioTriggersBase
     /// <summary>A hand card was highlighted.</summary>
     public void OnHandCardSelected() => PlayAudioEvent(Settings?.HandCardSelected);
 
+    // The battle's triggers are made only for a Chess level, so its registry is the Chess one; another kind's level
+    // has no battle sounds to give.
     private AudioSettings? Settings => (_registry?.Get() as LevelRegistry)?.LevelRegistryHooks?.GenericAudioSettings;
 }

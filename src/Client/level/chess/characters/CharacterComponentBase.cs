@@ -18,10 +18,13 @@ public abstract class CharacterComponentBase : IServiceUser
     /// <summary>The Chess level registry; none before services are provided (or in a bare test).</summary>
     protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
 
+    /// <summary>Whether the component cannot work without the level registry, so that lacking it is a wiring error.</summary>
+    protected virtual bool RequiresRegistry => false;
+
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {
         Services = sc;
-        sc.FulfillService(ref _registry, throwOnMissing: false);
+        sc.FulfillService(ref _registry, throwOnMissing: RequiresRegistry);
     }
 
     public virtual void Init(CharacterGo character)

@@ -187,7 +187,7 @@ public class CharacterGo
         var template = CharacterData?.Theater?.CardDashDirector ?? CardData?.TheaterData?.CardDashDirector;
         // Registered so that it ticks and takes the pool its puppet comes from.
         LevelRegistry?.RegisterObject(Puppeteer);
-        Puppeteer.Setup(template?.Address, LevelRegistry?.PuppetTimings.Find(template?.Address), CharacterData?.Theater);
+        Puppeteer.Setup(template, LevelRegistry?.PuppetTimings.Find(template?.Address), CharacterData?.Theater);
         Puppeteer.SetVisibility(Puppeteer.VisibilityOperator.ActiveAndAliveState, ShouldBeVisible());
         Puppeteer.SetVisibility(Puppeteer.VisibilityOperator.PreInit, false);
         State.SetInitialStats(CalculateInitialStats());

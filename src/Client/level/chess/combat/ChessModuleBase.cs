@@ -4,7 +4,11 @@ using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
-/// <summary>A per-level Chess module: created by the executor, registered, and reached through the registry's properties.</summary>
+/// <summary>
+/// A per-level Chess module: created by the executor, registered, and reached through the registry's properties.
+/// The modules answer requests within the caller's step and keep nothing between them, so none is ticked: a tick
+/// of its own would have nothing to do.
+/// </summary>
 public abstract class ChessModuleBase : IServiceUser
 {
     private IServiceRef<LevelRegistryBase>? _registry;

@@ -6,8 +6,6 @@ using Kestrune.Client.Level.Chess.Board.Space;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Core.PathFinding;
-using Protomsg.Core2.ChessCore.Aiming;
-using Protomsg.Core2.ChessCore.Characters;
 
 namespace Kestrune.Client.Level.Chess.Combat;
 
@@ -19,53 +17,25 @@ public sealed class CombatPositioning : ChessModuleBase
 {
     public const float COST_FOR_MAX_POSITIVE_EVALUATION = -3.0f;
 
-    public bool ResolveCombatPositioningImmediate(CharacterGo source, Ability ability, in Aim aim, out GridSpaceCell combatPosition, out OccupancySource stealingFrom)
+    public bool ResolveCombatPositioningImmediate(in CombatPositioningRequest request, out GridSpaceCell combatPosition, out OccupancySource stealingFrom)
     {
         combatPosition = GridSpaceCell.Zero;
         stealingFrom = OccupancySource.None;
-        var registry = Registry;
-        if (registry.CurrentEncounterGrid is not { } grid)
+        if (!GetCombatPositionSearchSpace(request, out var space))
         {
             return false;
         }
 
-        var rect = grid.CellSpaceRect;
-        int xMin = Math.Min(rect.X, rect.X + rect.Width), xMax = Math.Max(rect.X, rect.X + rect.Width);
-        int yMin = Math.Min(rect.Y, rect.Y + rect.Height), yMax = Math.Max(rect.Y, rect.Y + rect.Height);
-        int xStart = xMin, xEnd = xMax, xStep = 1, yStart = yMin, yEnd = yMax, yStep = 1;
-        bool iterateXFirst = true;
-        if (ability.AimRules?.MaxRange.GetMaxExtents(out int rx, out int ry) == true && FinalCell(aim) is { } a)
-        {
-            xStart = Math.Max(a.X - rx, xMin);
-            xEnd = Math.Min(a.X + rx, xMax);
-            yStart = Math.Max(a.Y - ry, yMin);
-            yEnd = Math.Min(a.Y + ry, yMax);
-            var own = source.State.Position.GetFinalCell();
-            int dx = a.X - own.X, dy = a.Y - own.Y;
-            if (Math.Abs(dy) < Math.Abs(dx))
-            {
-                iterateXFirst = false;
-                if (dx < 0)
-                {
-                    (xStart, xEnd, xStep) = (xEnd, xStart, -1);
-                }
-            }
-            else if (dy < 0)
-            {
-                (yStart, yEnd, yStep) = (yEnd, yStart, -1);
-            }
-        }
-
-        var (outerStart, outerEnd, outerStep) = iterateXFirst ? (yStart, yEnd, yStep) : (xStart, xEnd, xStep);
-        var (innerStart, innerEnd, innerStep) = iterateXFirst ? (xStart, xEnd, xStep) : (yStart, yEnd, yStep);
+        var (outerStart, outerEnd, outerStep) = space.IterateXFirst ? (space.YStart, space.YEnd, space.YStep) : (space.XStart, space.XEnd, space.XStep);
+        var (innerStart, innerEnd, innerStep) = space.IterateXFirst ? (space.XStart, space.XEnd, space.XStep) : (space.YStart, space.YEnd, space.YStep);
         for (int outer = outerStart; outerStep > 0 ? outer <= outerEnd : outer >= outerEnd; outer += outerStep)
         {
             bool found = false;
             float best = float.MaxValue;
             for (int inner = innerStart; innerStep > 0 ? inner <= innerEnd : inner >= innerEnd; inner += innerStep)
             {
-                var cell = iterateXFirst ? new GridSpaceCell(inner, outer) : new GridSpaceCell(outer, inner);
-                if (EvaluateCombatPosition(source, ability, aim, cell, out float cost, out var stealing) && cost < best)
+                var cell = space.IterateXFirst ? new GridSpaceCell(inner, outer) : new GridSpaceCell(outer, inner);
+                if (EvaluateCombatPosition(request, cell, out float cost, out var stealing) && cost < best)
                 {
                     best = cost;
                     combatPosition = cell;
@@ -85,10 +55,51 @@ public sealed class CombatPositioning : ChessModuleBase
         return false;
     }
 
-    public bool EvaluateCombatPosition(CharacterGo source, Ability ability, in Aim aim, GridSpaceCell cell, out float cost, out OccupancySource stealingFrom)
+    /// <summary>
+    /// The encounter grid's cells, or, for an ability of limited range at an aim with a cell, the range's box around
+    /// that cell clipped to the grid, its lines running across the way from the character to the aim and the line
+    /// nearest the character first. False without an encounter grid.
+    /// </summary>
+    public bool GetCombatPositionSearchSpace(in CombatPositioningRequest request, out CombatPositionSearchSpace space)
+    {
+        space = default;
+        if (Registry.CurrentEncounterGrid is not { } grid)
+        {
+            return false;
+        }
+
+        var rect = grid.CellSpaceRect;
+        int xMin = Math.Min(rect.X, rect.X + rect.Width), xMax = Math.Max(rect.X, rect.X + rect.Width);
+        int yMin = Math.Min(rect.Y, rect.Y + rect.Height), yMax = Math.Max(rect.Y, rect.Y + rect.Height);
+        if (request.Ability.AimRules?.MaxRange.GetMaxExtents(out int rx, out int ry) != true || FinalCell(request.Aim) is not { } a)
+        {
+            space = new CombatPositionSearchSpace(xMin, xMax, 1, yMin, yMax, 1, IterateXFirst: true);
+            return true;
+        }
+
+        int xStart = Math.Max(a.X - rx, xMin), xEnd = Math.Min(a.X + rx, xMax), xStep = 1;
+        int yStart = Math.Max(a.Y - ry, yMin), yEnd = Math.Min(a.Y + ry, yMax), yStep = 1;
+        var own = request.Source.State.Position.GetFinalCell();
+        int dx = a.X - own.X, dy = a.Y - own.Y;
+        bool iterateXFirst = Math.Abs(dy) >= Math.Abs(dx);
+        if (!iterateXFirst && dx < 0)
+        {
+            (xStart, xEnd, xStep) = (xEnd, xStart, -1);
+        }
+        else if (iterateXFirst && dy < 0)
+        {
+            (yStart, yEnd, yStep) = (yEnd, yStart, -1);
+        }
+
+        space = new CombatPositionSearchSpace(xStart, xEnd, xStep, yStart, yEnd, yStep, iterateXFirst);
+        return true;
+    }
+
+    public bool EvaluateCombatPosition(in CombatPositioningRequest request, GridSpaceCell cell, out float cost, out OccupancySource stealingFrom)
     {
         cost = 0f;
         stealingFrom = OccupancySource.None;
+        var source = request.Source;
         var registry = Registry;
         var occupancy = registry.Occupancy;
         var self = OccupancySource.FromCharacter(source.Id);
@@ -118,7 +129,7 @@ public sealed class CombatPositioning : ChessModuleBase
             return false;
         }
 
-        if (!range.AimIsInRange(ability.AimRules, aim, AimSource.FromCharacterAtCell(source, GridCell.From(cell)), lookahead: true))
+        if (!range.AimIsInRange(request.Ability.AimRules, request.Aim, AimSource.FromCharacterAtCell(source, GridCell.From(cell)), lookahead: true))
         {
             stealingFrom = OccupancySource.None;
             return false;
@@ -132,7 +143,11 @@ public sealed class CombatPositioning : ChessModuleBase
 
         cost = path.CalculateNumberStepsTaken();
         pathfinding.ReturnPathResources(path);
-        cost += source.State.Biasing.Evaluate(cell) * COST_FOR_MAX_POSITIVE_EVALUATION;
+        if (request.CellEvaluator is { } evaluator)
+        {
+            cost += evaluator.Evaluate(cell) * COST_FOR_MAX_POSITIVE_EVALUATION;
+        }
+
         return true;
     }
 

@@ -9,9 +9,10 @@ using Protomsg.Core2.ChessCore.Teams;
 namespace Kestrune.Client.Level.Chess.Flow;
 
 /// <summary>
-/// What the characters and combat tell the battle flow: a death goes to the players of its side (their piles
-/// and controllers), the statistics and the HUD; a card's activation reports go to the controllers of the
-/// players on the card's side.
+/// What the characters and combat tell the battle flow: a death goes to the piles of the players of its side, to
+/// every player's controller (each keeps to its own side's characters itself), once to the level-wide statistics
+/// (once per player would count one death twice) and to the HUD; a card's activation reports go to the controllers
+/// of the players on the card's side.
 /// </summary>
 public sealed class ChessBattleHooks(LevelRegistry registry) : IChessBattleHooks
 {

@@ -16,6 +16,8 @@ public readonly struct CombatEntityId : IEquatable<CombatEntityId>, IEquatable<u
 
     public static implicit operator CombatEntityId(ulong value) => new(value);
 
+    // Compared like every other id kind (the entity tables test ids against each other); the language makes the
+    // two operators a pair.
     public static bool operator ==(CombatEntityId a, CombatEntityId b) => a.Value == b.Value;
 
     public static bool operator !=(CombatEntityId a, CombatEntityId b) => a.Value != b.Value;

@@ -276,6 +276,33 @@ public sealed class ActTests : HeadlessHost
         Assert.False(walker.State.NervousSystem.RunningAnyActs);
     }
 
+    // A push ends only when killed, so it tells a kill from an interrupt: the player's and the system's acts kill.
+    [Theory]
+    [InlineData(ActPriorityLevel.UserInputAct)]
+    [InlineData(ActPriorityLevel.ForcedAct)]
+    [InlineData(ActPriorityLevel.SystemAct)]
+    public void An_act_of_user_input_or_higher_kills_the_running_act_it_overtakes(ActPriorityLevel level)
+    {
+        var priority = level switch
+        {
+            ActPriorityLevel.UserInputAct => ActPriority.UserInputActPriority,
+            ActPriorityLevel.ForcedAct => ActPriority.ForcedActPriority,
+            _ => ActPriority.SystemActPriority,
+        };
+        var (fixture, walker, _) = StillWalker(Host);
+        var nervous = walker.State.NervousSystem;
+        nervous.RunAct(
+            ActId.Pushed, new PushedActParams(new GridSpaceCell(2, 4), 1f, LogicalPose.Idle, Vector2.UnitY), ActPriority.MovementActPriority, walker);
+        fixture.Step(Host, 10);
+
+        nervous.RunAct(ActId.Idle, new IdleActParams(5f), priority, walker);
+        fixture.Step(Host);
+
+        Assert.True(nervous.IsRunningAct(ActId.Idle));
+        Assert.Equal(CharacterPositionType.AtCell, walker.State.Position.Type);
+        Assert.Equal(new GridSpaceCell(2, 4), walker.State.Position.GetNearestCell());
+    }
+
     [Fact]
     public void The_debug_line_of_a_running_act_gives_its_runtime_to_a_tenth_and_of_a_queued_one_only_its_state()
     {

@@ -202,6 +202,8 @@ public sealed class CharacterFlashTests : HeadlessHost
         var flashes = 0;
         bool wasRippling = false;
         float flashedAt = -1f;
+        int flashStep = -1;
+        float restartedAt = -1f;
 
         for (int i = 0; i < 30 && step.State != ActState.Ended; i++)
         {
@@ -210,13 +212,20 @@ public sealed class CharacterFlashTests : HeadlessHost
             if (rippling && !wasRippling)
             {
                 flashes++;
+                flashStep = i;
                 flashedAt = step.Duration - step.EffectiveTimeBeforeEnd;
+            }
+            else if (rippling && restartedAt < 0f && MathF.Abs(Materializer(walker).impactTime - ((i - flashStep) / 35f)) > 1e-3f)
+            {
+                // A flash raised again while its ripple runs starts the ripple over.
+                restartedAt = step.Duration - step.EffectiveTimeBeforeEnd;
             }
 
             wasRippling = rippling;
         }
 
         Assert.Equal(flash ? 1 : 0, flashes);
+        Assert.True(restartedAt < 0f, $"flashed again at {restartedAt} s");
         // On the first frame of the slide (0.1 of the 0.6 s step), not as the step begins.
         Assert.True(!flash || flashedAt is >= 0.06f and < 0.06f + (1f / 35f), $"flashed at {flashedAt} s");
         Assert.Equal(flash, Rim(walker) == s_movement);

@@ -172,6 +172,31 @@ public sealed class CharacterTests : HeadlessHost
         Assert.Equal(hasPoint ? blocker.State.Position.GetGridSpacePosition() : Vector2.Zero, point);
     }
 
+    // Between fights, placement flourishes play only while characters are placed and in the pre-battle sequence.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(10, true)]
+    [InlineData(3, false)]
+    [InlineData(11, false)]
+    public void A_character_between_fights_flourishes_for_placement_only_in_the_placement_phases(int phase, bool flourishes)
+    {
+        var world = CombatData.World();
+        world.ChessCharacters.Single(character => character.Header.Id == CombatData.Softie).Simulation.ExtraFlourishes.Add(new CharacterFlourishEntry
+        {
+            Context = new CharacterFlourishContext { Type = FlourishContextType.PlacementPhase },
+            TriggerProbability = 1f,
+            Action = new CharacterFlourishAction { Pose = Protomsg.Core2.ChessCore.CharacterEnums.LogicalPose.Taunt, MinPoseTime = 1f },
+        });
+        var fixture = new CombatFixture(world);
+        var character = fixture.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+        fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+        fixture.Hooks.CurrentGamePhase = phase;
+
+        fixture.Step(Host, 3);
+
+        Assert.Equal(flourishes, character.State.NervousSystem.IsRunningAct(ActId.Emote));
+    }
+
     // Occupancy ticks after the nervous system: a step that starts in a tick books the short-term cell in that tick.
     [Fact]
     public void A_step_that_starts_in_a_tick_is_booked_short_term_in_that_tick()

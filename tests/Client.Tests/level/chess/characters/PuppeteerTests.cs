@@ -5,6 +5,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CharacterEnums;
+using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 using Xunit;
 
@@ -52,12 +53,42 @@ public sealed class PuppeteerTests : HeadlessHost
         Assert.Equal(0f, _puppeteer.TimeInCurrentPose);
     }
 
+    // A grid facing, a world direction and a rotation all turn the rotation root alike and report the ground facing.
+    [Theory]
+    [InlineData("grid")]
+    [InlineData("world")]
+    [InlineData("rotation")]
+    public void Facing_by_grid_direction_world_direction_or_rotation_turns_the_rotation_root_alike(string form)
+    {
+        var puppeteer = WindowedPuppeteer();
+        var root = new SceneObject("rotation root", puppeteer.Transform).Transform;
+        puppeteer.RotationRoot = root;
+        var east = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+
+        switch (form)
+        {
+            case "grid":
+                puppeteer.SetFacing(System.Numerics.Vector2.UnitX);
+                break;
+            case "world":
+                puppeteer.SetFacing(new System.Numerics.Vector3(3f, 0f, 0f));
+                break;
+            default:
+                puppeteer.SetFacing(east);
+                break;
+        }
+
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(east, root.LocalRotation)) > 0.9999f, $"{root.LocalRotation}");
+        Assert.Equal(1f, puppeteer.Facing.X, 1e-5f);
+        Assert.Equal(0f, puppeteer.Facing.Y, 1e-5f);
+    }
+
     private Puppeteer WindowedPuppeteer(ChessCharacterTheater? theater = null)
     {
         Kestrune.Client.Core.Layers.LayerTable.Define();
         Host.Content.AddTemplate("test/windowed puppet", () => Kestrune.Client.Presentation.Puppet.Templates.PuppetTemplates.Build("test/windowed puppet", s_timings));
-        _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(TemplatelessTiers.Pooling()));
-        _puppeteer.Setup("test/windowed puppet", s_timings, theater);
+        _puppeteer.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(TemplatelessTiers.Pooling(), new Kestrune.Core.Services.ServiceDefinition<Kestrune.Client.GlobalAssets.GlobalAssetsService>()));
+        _puppeteer.Setup(new PrefabRef { Address = "test/windowed puppet" }, s_timings, theater);
         RunFrames(1);
         return _puppeteer;
     }

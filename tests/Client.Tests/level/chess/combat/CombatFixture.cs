@@ -44,6 +44,8 @@ internal sealed class CombatFixture
             Services.Collection.RegisterService(service);
         }
 
+        LevelServices.DefinePresentationSlots(Services.Collection);
+
         Services.World.SetGameConfigurationInternal(world, null);
         Registry = new SceneObject("chess registry").AddComponent<LevelRegistry>();
         Registry.LevelRandom = new Random(seed);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
@@ -66,7 +67,12 @@ public sealed class CombatMovementTests : HeadlessHost
 
         Assert.Equal(steps[1], follower.CurrentStep);
         Assert.True(follower.IsFollowing);
+
+        // A path of no steps is finished at once: the brain drops it rather than read a step it lacks.
+        follower.Follow([]);
+        Assert.False(follower.IsFollowing);
     }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
@@ -94,13 +100,16 @@ public sealed class CombatMovementTests : HeadlessHost
         var victim = fixture.AddCharacter(new GridSpaceCell(targetX, targetY), Side.B, CombatData.Softie);
         var bite = CombatData.BiteAbility();
 
-        Assert.True(fixture.Registry.CombatPositioning!.ResolveCombatPositioningImmediate(biter, bite, Aim.AtCharacter(victim), out var cell, out _));
+        Assert.True(fixture.Registry.CombatPositioning!.ResolveCombatPositioningImmediate(new CombatPositioningRequest(biter, bite, Aim.AtCharacter(victim), biter.State.Biasing), out var cell, out _));
 
         Assert.Equal(new GridSpaceCell(cellX, cellY), cell);
     }
 
-    [Fact]
-    public void A_combat_position_costs_its_steps_less_three_per_unit_of_bias()
+    // The brains pass the character's biasing; a request without an evaluator weighs the steps alone.
+    [Theory]
+    [InlineData(true, 1f - 3f)]
+    [InlineData(false, 1f)]
+    public void A_combat_position_costs_its_steps_less_three_per_unit_of_bias(bool withEvaluator, float expected)
     {
         var data = CombatData.Character(9200, attack: 1, defense: 0, resistance: 0, CombatData.BiteAbility());
         data.Simulation.StarLevels[0].PositionBiasing = CombatData.LikesEnemiesWithinOneCell();
@@ -110,9 +119,31 @@ public sealed class CombatMovementTests : HeadlessHost
         fixture.AddCharacter(new GridSpaceCell(4, 2), Side.B, CombatData.Softie);
         fighter.State.Biasing.ForceRecalculate(fighter);
 
-        Assert.True(fixture.Registry.CombatPositioning!.EvaluateCombatPosition(fighter, data.Simulation.StarLevels[0].Abilities.Abilities[0], Aim.AtCharacter(victim), new GridSpaceCell(3, 2), out float cost, out _));
+        Assert.True(fixture.Registry.CombatPositioning!.EvaluateCombatPosition(new CombatPositioningRequest(fighter, data.Simulation.StarLevels[0].Abilities.Abilities[0], Aim.AtCharacter(victim), withEvaluator ? fighter.State.Biasing : null), new GridSpaceCell(3, 2), out float cost, out _));
 
         // One step east onto a cell of bias 1.
-        Assert.Equal(1f - 3f, cost);
+        Assert.Equal(expected, cost);
+    }
+
+    // The bite reaches one cell: its box around a target in the corner is clipped to the grid, rows nearest the
+    // character (north of it) first; an ability of unlimited range scans the whole grid row by row.
+    [Theory]
+    [InlineData(true, 0, 1, 1, 1, 0, -1, true)]
+    [InlineData(false, 0, 6, 1, 0, 6, 1, true)]
+    public void A_combat_position_search_covers_the_abilitys_reach_clipped_to_the_grid_nearest_lines_first(
+        bool limited, int xStart, int xEnd, int xStep, int yStart, int yEnd, int yStep, bool rows)
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var biter = fixture.AddCharacter(new GridSpaceCell(0, 4), Side.A, CombatData.Biter);
+        var victim = fixture.AddCharacter(GridSpaceCell.Zero, Side.B, CombatData.Softie);
+        var ability = CombatData.BiteAbility();
+        if (!limited)
+        {
+            ability.AimRules.MaxRange = null;
+        }
+
+        Assert.True(fixture.Registry.CombatPositioning!.GetCombatPositionSearchSpace(new CombatPositioningRequest(biter, ability, Aim.AtCharacter(victim), null), out var space));
+
+        Assert.Equal(new CombatPositionSearchSpace(xStart, xEnd, xStep, yStart, yEnd, yStep, rows), space);
     }
 }

@@ -125,6 +125,7 @@ public sealed class CombatTests : HeadlessHost
         Assert.NotEqual(0, character.State.InitialStats.Defense);
 
         var services = new LevelServices();
+        LevelServices.DefinePresentationSlots(services.Collection);
         var bare = new SceneObject("registry without combat arithmetic").AddComponent<LevelRegistry>();
         var slot = new LevelRegistryDefinition();
         var collection = new ServiceCollection(services.Collection, slot);
@@ -224,6 +225,53 @@ public sealed class CombatTests : HeadlessHost
 
         Assert.True(nervous.IsRunningAct(ActId.Spawning));
         Assert.Equal(BrainId.Turnip, nervous.BrainSelector.GetNextBrain(biter));
+    }
+
+    // A search that finds no free cell is not repeated for half a second, so a cell freed meanwhile waits for it.
+    [Fact]
+    public void A_character_sharing_its_cell_with_nowhere_to_go_searches_again_only_after_half_a_second()
+    {
+        var fixture = new CombatFixture(CombatData.World());
+        var occupancy = fixture.Registry.Occupancy!;
+        var free = new GridSpaceCell(5, 5);
+        var stranger = Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.FromCharacter(999);
+        for (int x = 0; x < 6; x++)
+        {
+            for (int y = 0; y < 6; y++)
+            {
+                var cell = new GridSpaceCell(x, y);
+                if (cell != GridSpaceCell.Zero && cell != free)
+                {
+                    occupancy.SetPermanentCollision(cell, Kestrune.Client.Level.Chess.Board.Occupancy.OccupancySource.None);
+                }
+            }
+        }
+
+        var character = fixture.AddCharacter(GridSpaceCell.Zero, Side.A, CombatData.Softie);
+        void Step(int count, bool freeCellTaken)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                // The stranger keeps its hold on the character's cell (and, until it lets go, on the free one).
+                occupancy.SetMediumTermCharacterOccupancy(GridSpaceCell.Zero, stranger);
+                if (freeCellTaken)
+                {
+                    occupancy.SetMediumTermCharacterOccupancy(free, stranger);
+                }
+
+                fixture.Step(Host);
+            }
+        }
+
+        Step(3, freeCellTaken: true);
+        Assert.Equal(BrainId.GetToSafety, character.State.NervousSystem.CurrentBrainId);
+
+        occupancy.RemoveMediumTermCharacterOccupancy(free, stranger);
+        Step(10, freeCellTaken: false);
+        Assert.Equal(GridSpaceCell.Zero, character.State.Position.GetNearestCell());
+
+        Step(10, freeCellTaken: false);
+        Assert.Equal(free, character.State.Position.GetNearestCell());
     }
 
     [Fact]

@@ -53,6 +53,7 @@ public sealed class LevelLoaderTests : HeadlessHost
         _registry = new SceneObject("registry").AddComponent<LevelRegistry>();
         var slot = new LevelRegistryDefinition();
         _levelServices = new ServiceCollection(_services.Collection, slot);
+        LevelServices.DefinePresentationSlots(_levelServices);
         slot.SetService(_registry, _services.Log.Channel("LevelRegistry"), _levelServices);
         var templates = new SceneObject("templates");
         templates.SetActive(false);

@@ -40,6 +40,8 @@ public abstract class ActBase : IServiceUser
 
     public IReadOnlyList<uint> SfxTriggerTickets => _sfxTriggerTickets;
 
+    // The level registry is the one service every act needs; the save file's developer settings bear only on
+    // spectacles and are read by the spectacle manager the ability act asks, so no act holds the save file.
     public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: true);
 
     /// <summary>Hands the act its parameter record before it is queued; a record of another kind leaves all-zero parameters.</summary>

@@ -55,6 +55,7 @@ public sealed class DeathAct : ActBase<DeathActParams>
         }
 
         Vector2 d = self.State.LastDamageParcel.DamageGridSpaceDirection;
+        // The level's seeded generator: a battle replayed from its seed falls the same way.
         float degrees = (LevelRegistryOrNull?.LevelRandom.NextSingle() ?? 0.5f) * 2f * MaxScatterDegrees - MaxScatterDegrees;
         self.State.SetFacing(MathTools.Rotate2D(-d, degrees * (MathF.PI / 180f)), self);
         self.Puppeteer.PlayPose(LogicalPose.KnockOut, allowRestarts: false);

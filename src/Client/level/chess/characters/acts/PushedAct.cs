@@ -19,8 +19,15 @@ public sealed class PushedAct : ActBase<PushedActParams>
         self.Puppeteer.PlayPose(Params.Pose, allowRestarts: false);
     }
 
+    // An overtaking act kills the push before the queue ticks it once more; the kill has already placed the character at
+    // the target, and moving it back between cells would leave it there when the push ends.
     protected override void TickInternal(Dt dt, CharacterGo self)
     {
+        if (KillSignal)
+        {
+            return;
+        }
+
         float t = Params.PushTime > 0f ? Math.Clamp(Runtime / Params.PushTime, 0f, 1f) : 1f;
         self.State.SetPosition(CharacterPosition.BetweenCells(_startCell, Params.TargetCell, Params.Facing, t), self);
     }

@@ -74,8 +74,8 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _vfx, throwOnMissing: false);
-        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
+        sc.FulfillService(ref _vfx, throwOnMissing: true);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: true);
         // Each step brings the trail it may show into the pool beforehand, so no step of the battle makes one.
         if (Tweaks.ShowMovementFx && MovementFx is { } trail)
         {

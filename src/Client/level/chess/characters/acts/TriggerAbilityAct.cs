@@ -29,6 +29,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
     private bool _receivedGreenLightFromDirector;
     private uint _combatDirectorTicket;
     private bool _notifiedCancel;
+    private float _speedMultiplier = 1f;
     private CharacterGo? _self;
 
     public TriggerAbilityAct()
@@ -72,8 +73,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
         var puppeteer = self.Puppeteer;
         var times = AbilityExtensions.PoseTimesOf(puppeteer);
-        float actuationTime = ability.CalculateActuationTime(self);
-        float poseDuration = puppeteer.CalculatePoseDuration(puppeteer.GetPhysicalPose(ability.Pose));
+        _speedMultiplier = CalculateSpeedMultiplier();
+        float actuationTime = ability.CalculateActuationTime(self) / _speedMultiplier;
+        float poseDuration = puppeteer.CalculatePoseDuration(puppeteer.GetPhysicalPose(ability.Pose)) / _speedMultiplier;
         float lockTime = AbilityTimingRules.LockTime(ability.Pose, times);
         _reusableClock.Restart(ability, poseDuration, actuationTime, lockTime);
         _clock = _reusableClock;
@@ -81,6 +83,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
 
     protected override bool OnIntendToStartInternal(CharacterGo self)
     {
+        // The director only spaces abilities out among the characters; without one nothing holds an ability back.
         var director = LevelRegistryOrNull?.CombatDirector;
         _receivedGreenLightFromDirector = director is null || director.SignalIntentToPerformAbility(self, Params.Ability, out _combatDirectorTicket);
         return true;
@@ -102,6 +105,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         if (Params.Ability is { } ability)
         {
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
+            self.Puppeteer.SetCurrentDirectorPlaybackSpeed(_speedMultiplier);
             RegisterTriggers(self, ability);
             _spectacleTicket = LevelRegistryOrNull?.SpectacleManager?.EvaluateAbilitySpectacle(self, Params.AbilitySpectacleOverride, ability, _predictedHits)
                 ?? Flow.Spectacles.SpectacleManager.INVALID_TICKET;
@@ -180,6 +184,9 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         _self = null;
     }
 
+    // Abilities play at their authored speed; the timings are divided by it so that a faster ability keeps its marks.
+    private static float CalculateSpeedMultiplier() => 1f;
+
     // How many targets the ability's targeting predicts at its aim now; asked only by spectacles that need a minimum.
     private int PredictedHits() =>
         _self is { } self && Params.Ability is { } ability && LevelRegistryOrNull?.Targeting is { } targeting
@@ -194,6 +201,8 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         var outcome = ActuationResultType.Failure;
         var source = AimSource.FromCharacter(self);
         var target = Target.None;
+        // Without targeting or the actuator nothing can be hit: the ability fails as one that found no target,
+        // its cooldown started all the same.
         if (registry?.Targeting is { } targeting && registry.Actuator is { } actuator)
         {
             target = targeting.PerformTargeting(Params.Aim, source, ability.TargetingRules);

@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Characters.Components;
 using Kestrune.Client.Level.Chess.Board.Occupancy;
 using Kestrune.Client.Level.Chess.Characters.Acts;
+using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Combat.Movement;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Core.PathFinding;
@@ -75,6 +76,8 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         var registry = Registry;
         var synchro = registry?.Synchro;
         var occupancy = registry?.Occupancy;
+        // Without the battle clock or the occupancy module no step can be booked or timed, and a follower without
+        // steps has finished: the plan is dropped as one whose target went away.
         if (!TargetIsStillValid() || synchro is null || occupancy is null || !_pathFollower.IsFollowing)
         {
             Reset(self);
@@ -223,7 +226,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         for (int i = 0; i < aims.Count; i++)
         {
             var aim = aims[i];
-            if (!positioning.ResolveCombatPositioningImmediate(self, ability, aim, out var cell, out var stealingFrom)
+            if (!positioning.ResolveCombatPositioningImmediate(new CombatPositioningRequest(self, ability, aim, biasing), out var cell, out var stealingFrom)
                 || !pathfinding.RequestPathfindingImmediate(new PathfindingRequest(self, cell, false, biasing, false), out var path))
             {
                 continue;
@@ -237,7 +240,7 @@ public sealed class MoveToCombatPositionBrain : BrainBase
         }
 
         var best = self.State.TargetFinder.CurrentBestAim;
-        GridSpaceCell? bestCell = best.AimAtCharacter is CharacterGo target ? target.State.Position.GetNearestCell() : best.TryGetGridSpaceCell(out var bestCellOfAim) ? bestCellOfAim.ToGridSpaceCell() : null;
+        GridSpaceCell? bestCell = best.TryGetGridSpaceCell(out var bestCellOfAim) ? bestCellOfAim.ToGridSpaceCell() : null;
         if (best.IsValid && bestCell is { } fallback
             && pathfinding.RequestPathfindingImmediate(new PathfindingRequest(self, fallback, true, biasing, false), out var anyPath))
         {

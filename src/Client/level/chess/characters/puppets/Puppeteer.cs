@@ -15,6 +15,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Kestrune.Utils.Runtime;
 using Protomsg.Core2.ChessCore.CharacterEnums;
+using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Puppets;
@@ -37,7 +38,7 @@ public sealed class Puppeteer : TickComponentMb
     private IServiceRef<Kestrune.Client.Level.Registry.LevelRegistryBase>? _registry;
     private IServiceRef<GlobalAssetsService>? _globalAssets;
     private PuppetTimings? _timings;
-    private string? _templateAddress;
+    private PrefabRef? _dashDirector;
     private ChessCharacterTheater? _data;
     private CharacterPuppet? _puppet;
     private CharacterPuppet? _ghost;
@@ -82,6 +83,9 @@ public sealed class Puppeteer : TickComponentMb
     public AnimationCurve? TurnCurve { get; set; }
 
     public override TickCategory TickCategory => TickCategory.CharacterRendering;
+
+    /// <summary>The character's dash director template its puppet (and ghost) is made from; none before set-up.</summary>
+    public PrefabRef? DashDirector => _dashDirector;
 
     public PhysicalPose CurrentPose { get; private set; }
 
@@ -131,18 +135,19 @@ public sealed class Puppeteer : TickComponentMb
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _pooling, throwOnMissing: false);
+        sc.FulfillService(ref _pooling, throwOnMissing: true);
+        // Only the highlight colours come from the registry, so a puppeteer outside a level keeps the defaults.
         sc.FulfillService(ref _registry, throwOnMissing: false);
-        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
+        sc.FulfillService(ref _globalAssets, throwOnMissing: true);
     }
 
     /// <summary>
     /// Takes the puppet template's timings (none leaves every time at 0) and the theater data's pose remaps; where
     /// the template itself can be instantiated the puppet is made from it under the visual root.
     /// </summary>
-    public void Setup(string? templateAddress, PuppetTimings? timings, ChessCharacterTheater? theater)
+    public void Setup(PrefabRef? dashDirector, PuppetTimings? timings, ChessCharacterTheater? theater)
     {
-        _templateAddress = templateAddress;
+        _dashDirector = dashDirector;
         _timings = timings;
         _data = theater;
         _poseRemaps.Clear();
@@ -235,14 +240,51 @@ public sealed class Puppeteer : TickComponentMb
         ApplyOutline();
     }
 
+    /// <summary>Faces along a grid-space direction: the ground direction (x, 0, y).</summary>
     public void SetFacing(Vector2 facing)
     {
         Facing = facing;
-        if (_puppet is not null && (RotationRoot ?? VisualRoot) is { } root && facing != Vector2.Zero)
+        if (facing != Vector2.Zero)
         {
-            root.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(facing.X, 0f, facing.Y)), Vector3.UnitY);
+            TurnRotationRoot(Rotations.LookRotation(Vector3.Normalize(new Vector3(facing.X, 0f, facing.Y)), Vector3.UnitY));
         }
     }
+
+    /// <summary>Faces along a world direction, world up kept up; no direction leaves the facing as it is.</summary>
+    public void SetFacing(Vector3 direction)
+    {
+        if (direction == Vector3.Zero)
+        {
+            return;
+        }
+
+        var ground = new Vector2(direction.X, direction.Z);
+        if (ground != Vector2.Zero)
+        {
+            Facing = Vector2.Normalize(ground);
+        }
+
+        TurnRotationRoot(Rotations.LookRotation(Vector3.Normalize(direction), Vector3.UnitY));
+    }
+
+    /// <summary>Turns the rotation root to a rotation of its own.</summary>
+    public void SetFacing(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Facing = new Vector2(forward.X, forward.Z);
+        TurnRotationRoot(rotation);
+    }
+
+    private void TurnRotationRoot(Quaternion rotation)
+    {
+        if (_puppet is not null && (RotationRoot ?? VisualRoot) is { } root)
+        {
+            root.LocalRotation = rotation;
+        }
+    }
+
+    /// <summary>The playback speed of the timeline the puppet plays now.</summary>
+    public void SetCurrentDirectorPlaybackSpeed(float speedMultiplier) => _puppet?.SetCurrentDirectorPlaybackSpeed(speedMultiplier);
 
     /// <summary>Flashes the puppet's rim in the preset's colour with a ripple from its animated root (the puppeteer's own place without one).</summary>
     public void TriggerDamageEffect(FresnelColorPreset preset) =>
@@ -525,7 +567,7 @@ public sealed class Puppeteer : TickComponentMb
 
     private CharacterPuppet? TakePuppet(int layer)
     {
-        if (_templateAddress is not { Length: > 0 } address || _pooling?.Get() is not { } pool
+        if (_dashDirector?.Address is not { Length: > 0 } address || _pooling?.Get() is not { } pool
             || Host.Content.Contains(address) != true)
         {
             return null;

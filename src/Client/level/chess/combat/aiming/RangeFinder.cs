@@ -11,6 +11,7 @@ public sealed class RangeFinder : ChessModuleBase
 {
     public bool AimIsInRange(AimRules? rules, in Aim aim, in AimSource source, bool lookahead)
     {
+        // An ability without aim rules has no range to be in: nothing is ever in range of it.
         if (rules is null)
         {
             return false;

@@ -6,7 +6,8 @@ public sealed class PathFollower
     private List<PathStep>? _path;
     private int _stepIndex;
 
-    public bool IsFollowing => _path is not null;
+    /// <summary>Whether a path with a step is followed: a path of no steps is finished before it starts.</summary>
+    public bool IsFollowing => _path is { Count: > 0 };
 
     public PathStep CurrentStep => (_path ?? throw new InvalidOperationException("no path is being followed"))[_stepIndex];
 

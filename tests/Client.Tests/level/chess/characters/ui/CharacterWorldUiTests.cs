@@ -108,6 +108,38 @@ public sealed class CharacterWorldUiTests : HeadlessHost
         Assert.Throws<ServiceDependencyException>(() => provide(new ServiceCollection()));
     }
 
+    // Each part is given every level service but one; with none lacking it wires up.
+    [Theory]
+    [InlineData("puppeteer", "")]
+    [InlineData("puppeteer", "pool")]
+    [InlineData("puppeteer", "global assets")]
+    [InlineData("step", "")]
+    [InlineData("step", "effects")]
+    [InlineData("step", "global assets")]
+    [InlineData("effects", "")]
+    [InlineData("effects", "registry")]
+    public void A_part_lacking_one_of_its_level_services_is_a_wiring_error(string part, string missing)
+    {
+        var slots = new Dictionary<string, IServiceRef>
+        {
+            ["registry"] = new Kestrune.Client.Level.Registry.LevelRegistryDefinition(),
+            ["pool"] = new ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>(),
+            ["global assets"] = new ServiceDefinition<GlobalAssetsService>(),
+            ["effects"] = new ServiceDefinition<Kestrune.Client.Level.Presentation.Effects.LevelVfxService, Kestrune.Client.Ui.Services.Pools.PoolService>(),
+        };
+        var collection = new ServiceCollection([.. slots.Where(slot => slot.Key != missing).Select(slot => slot.Value)]);
+        Action<ServiceCollection> provide = part switch
+        {
+            "puppeteer" => new Kestrune.Engine.World.SceneObject("puppet").AddComponent<Kestrune.Client.Level.Chess.Characters.Puppets.Puppeteer>().ProvideServicesUsing,
+            "step" => new Kestrune.Client.Level.Chess.Characters.Acts.TakeStepAct().ProvideServicesUsing,
+            _ => new Kestrune.Client.Level.Chess.Characters.Components.VfxComponent().ProvideServicesUsing,
+        };
+
+        var error = Record.Exception(() => provide(collection));
+
+        Assert.Equal(missing != "", error is ServiceDependencyException);
+    }
+
     [Fact]
     public void A_bars_range_runs_from_zero_to_the_max_health_it_is_given()
     {
