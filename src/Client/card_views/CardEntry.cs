@@ -380,7 +380,10 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         var entry = model.Data.GetSimulationData(starLevel);
         int cost = entry?.Cost ?? 0;
         int score = entry?.ScoreStat ?? 0;
-        // A given star level is shown as that power level, the other levels at 0.
+        // Power is the card's own (its simulation power plus its power curve), not its chess character's power stat:
+        // the stats sheet, the collection and the upgrade fanfares all show that number, and a card's face showing
+        // another would contradict them. A given star level is read as a power level, whose star level the card's
+        // upgrade track decides.
         int power = cards is null ? 0
             : starLevelOverride is { } level ? cards.GetCardPowerAtPowerLevel(model.Id, level) : cards.GetCardPower(model.Id);
         return new CardStats(cost, power, score);

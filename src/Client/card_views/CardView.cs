@@ -18,7 +18,7 @@ namespace Kestrune.Client.CardViews;
 /// <summary>
 /// The card collection grid: every ownable card, sorted, filtered against a deck, grouped by collection state under
 /// titles and cut into rows of a fixed column count. Only the rows inside the viewport exist: the scroll takes row views
-/// from the pool as they come into view and the grid fills them. Entries may also be placed under the grid directly.
+/// from the pool as they come into view and the grid fills them.
 /// </summary>
 public sealed partial class CardView : Behaviour, IServiceUser
 {
@@ -33,7 +33,6 @@ public sealed partial class CardView : Behaviour, IServiceUser
 
     private const int AppearFrames = 3;
 
-    private readonly List<CardEntry> _entries = [];
     private readonly List<CardModel> _sortedCards = new(200);
     private readonly List<RowMetaData> _rows = new(30);
     private readonly Dictionary<string, PrefabRef> _rowTemplates = [];
@@ -85,8 +84,6 @@ public sealed partial class CardView : Behaviour, IServiceUser
 
     public ServiceCollection? Services { get; private set; }
 
-    public IReadOnlyList<CardEntry> Entries => _entries;
-
     /// <summary>The row descriptions of the last filling, title rows included.</summary>
     public IReadOnlyList<RowMetaData> Rows => _rows;
 
@@ -114,6 +111,8 @@ public sealed partial class CardView : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         Services = sc ?? throw new ArgumentNullException(nameof(sc));
+        // The grid reads only the card state and the saved sort order (the rows take their own pool and deck state
+        // from the collection handed on below); a grid filled before that state exists lists no cards.
         sc.FulfillService(ref _cards, throwOnMissing: false);
         sc.FulfillService(ref _decks, throwOnMissing: false);
         sc.FulfillService(ref _saveGame, throwOnMissing: false);
@@ -170,21 +169,9 @@ public sealed partial class CardView : Behaviour, IServiceUser
     public int GetColumnIndexOfCard(ulong card) =>
         GetRowIndexOfCard(card) is var index and >= 0 ? IndexOf((CardsRowMetaData)_rows[index], card) : -1;
 
-    public CardEntry? GetCardEntryOfCard(ulong card)
-    {
-        if (GetRowIndexOfCard(card) is var index and >= 0 && LiveRow(index) is CardRow row && row.GetCard(card) is { } live)
-        {
-            return live;
-        }
-        foreach (var entry in _entries)
-        {
-            if (entry.CardId == card)
-            {
-                return entry;
-            }
-        }
-        return null;
-    }
+    /// <summary>The entry showing the card while its row is live (exists as a view); none otherwise.</summary>
+    public CardEntry? GetCardEntryOfCard(ulong card) =>
+        GetRowIndexOfCard(card) is var index and >= 0 && LiveRow(index) is CardRow row ? row.GetCard(card) : null;
 
     /// <summary>The entry in slot index mod columns of live row index / columns; title rows do not shift the count.</summary>
     public CardEntry? GetCardEntryOfCardIndex(int cardIndex)
@@ -242,13 +229,6 @@ public sealed partial class CardView : Behaviour, IServiceUser
                 entry.HideSwapDestinationAnimation();
             }
         }
-    }
-
-    /// <summary>Makes an entry live in the list outside any row.</summary>
-    public void AddEntry(CardEntry entry)
-    {
-        ArgumentNullException.ThrowIfNull(entry);
-        _entries.Add(entry);
     }
 
     public void ClickCard(CardEntry entry) => OnClickCard?.Invoke(entry);

@@ -179,6 +179,20 @@ public sealed class CardEntryTests : HeadlessHost
         Assert.Equal((3, 7), (_entry.ShownCost, _entry.ShownPower));
     }
 
+    [Fact]
+    public void The_plain_cost_and_power_texts_read_a_cheaper_cost_and_a_higher_power_alike_as_better()
+    {
+        var root = (RectTransform)_entry.Transform;
+        _entry.ringsText = RectTransform.Create("Rings", RectTransform.Create("RingsHolder", root)).SceneObject.AddComponent<TextBlock>();
+        _entry.powerText = RectTransform.Create("Power", RectTransform.Create("PowerHolder", root)).SceneObject.AddComponent<TextBlock>();
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), statsOverride = new CardStats(3, 5, 7, 6, 1, 1) });
+
+        Assert.Equal(("3", "7"), (_entry.ringsText.Text, _entry.powerText.Text));
+        Assert.NotEqual(ToColor(CardUtils.StatChangeToColor(7, 7, biggerIsBetter: true)), _entry.powerText.Color);
+        Assert.Equal(_entry.ringsText.Color, _entry.powerText.Color);
+    }
+
     [Theory]
     [InlineData(null, 200, 2)] // the player's levels: power level 1, star level 1
     [InlineData(3, 320, 4)] // power level 3 reaches star level 2

@@ -187,6 +187,10 @@ public sealed class CardViewTests : HeadlessHost
         Assert.Equal(1450f - 300f, _view.ScrollPosition);
         _view.SetScrollPosition(5000f);
         Assert.Equal(1400f, _view.ScrollPosition);
+        // Scrolled to the end, the obtainable row is no view: its card has no entry.
+        RunFrames(1);
+        Assert.DoesNotContain(1, _scene.LiveIndexes);
+        Assert.Null(_view.GetCardEntryOfCard(CardsFixture.Bear));
 
         // Without card 14 the owned cards take two rows: the kept position is clamped to the shorter list, and
         // scrolling to the missing card leaves it there.
@@ -234,6 +238,8 @@ public sealed class CardViewTests : HeadlessHost
         Assert.All(_scene.LiveRow(1).Cards, entry => Assert.True(entry.swapDestinationIndicatorRoot!.ActiveSelf));
         _view.HideSwapDestinationAnimation();
         Assert.All(_scene.LiveRow(1).Cards, entry => Assert.False(entry.swapDestinationIndicatorRoot!.ActiveSelf));
+        // The hidden marks leave no accepted states behind for a later swap mode or a row that reads them.
+        Assert.Empty(_view.SwapDestinationAcceptedStates);
         _view.SetHideSwapSourceAnimation();
         Fill([CollectionState.Owned]);
         RunFrames(1);

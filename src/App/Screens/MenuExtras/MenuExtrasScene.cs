@@ -80,6 +80,8 @@ public sealed class MenuExtrasScene : Behaviour
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         scene.Battles = AddBattles(host, services);
         AddGlobeState(services);
+        // The survey screen belongs to the survey flow of a signed-in account.
+        services.AddSlots(Ruzizo.Osprin, Ruzizo.Surveys);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuExtrasUi");
         return scene;
     }

@@ -67,6 +67,8 @@ public sealed class JoinMatchPanel : MenuPanelBase
         string code = field.Text;
         if (!IsValidMatchCode(code))
         {
+            // A mistyped code is the player's input, not a fault of the game: it is said under the field, naming what is
+            // missing, rather than in the generic error dialog, whose only detail is a message for developers.
             ShowCodeMessage(string.IsNullOrWhiteSpace(code) ? LocalizationEntries.MATCH_CODE_MISSING : LocalizationEntries.MATCH_CODE_MALFORMED);
             return;
         }

@@ -85,8 +85,10 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _globe, throwOnMissing: false);
-        sc.FulfillService(ref _snapshots, throwOnMissing: false);
+        // The globe reads no game data, so it does not ask for the world; without the globe fragment's cache or the
+        // snapshot service it could show nothing and never hear of a change, which is a wiring fault.
+        sc.FulfillService(ref _globe);
+        sc.FulfillService(ref _snapshots);
         foreach (var slotController in _slots.Values)
         {
             slotController.ProvideServicesUsing(sc);

@@ -65,6 +65,7 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
         {
             return;
         }
+        // An event without a reward gives nothing to expect: the server's reply alone says what the collection granted.
         var expected = collect.Expected is { } reward ? ExpectedTransaction.Create(reward) : ExpectedTransaction.Unknown;
         TreasureHuntCollectRewardApiFlow.RunAndForget(services, new CancellationTokenSource(), collect.Request, expected, transactionEndpoint);
     }

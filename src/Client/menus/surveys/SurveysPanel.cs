@@ -4,6 +4,8 @@ using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
@@ -76,6 +78,10 @@ public sealed class SurveysPanel : MenuPanelBase
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _world);
         sc.FulfillService(ref _analytics);
+        // The screen belongs to the survey flow and its signed-in account: wiring it without either is a wiring
+        // fault, though it reads neither itself.
+        _ = sc.GetRef<SurveysService>(throwOnMissing: true);
+        _ = sc.GetRef<TavroOsprinService>(throwOnMissing: true);
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
@@ -117,6 +123,8 @@ public sealed class SurveysPanel : MenuPanelBase
     /// <summary>Marks the survey consumed on the server, then closes the screen; a failed call leaves it open.</summary>
     public async Task ConsumeAndClosePanel(CancellationToken cancellationToken)
     {
+        // With no survey loaded (an id the game data does not hold) there is nothing to mark consumed; the screen
+        // still closes, so skip or back never holds the player on an empty survey.
         if (_currentSurveyData?.Header is { } header)
         {
             await TryConsumeSurvey(header.Id, cancellationToken);
@@ -196,7 +204,8 @@ public sealed class SurveysPanel : MenuPanelBase
         }
         _questionsFiller?.SetAsLastSibling();
         _questionText?.SetLocalization(question.Question_);
-        // The new answers stand in their places on the frame they appear, not one layout pass later.
+        // The new answers stand in their places on the frame they appear, not one layout pass later. The pass is run
+        // from the answers' own column: the page around it holds no layout group, and the pass only descends through groups.
         if (_questionsRoot is RectTransform answers)
         {
             LayoutRebuild.ForceNow(answers);

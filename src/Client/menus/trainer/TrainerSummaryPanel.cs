@@ -27,7 +27,6 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
     public const float MinEntryHeight = 176f;
     public const float EntryTextPadding = 36f;
     public const float EntryTextWidthShare = 0.75f;
-    public const float EntryTextBoxHeight = 400f;
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RectTransform? panelRoot;
@@ -122,6 +121,8 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
             if (text is not null)
             {
                 text.SetLocalizationTextRef(item.Text);
+                // Only the box's width bears on the text's height: our text wraps at the width and never shrinks to fit
+                // a box's height, so a long tip grows past any height the box is given.
                 height = Math.Max(MinEntryHeight, text.TextComponent.PreferredHeightAt(width * EntryTextWidthShare) + EntryTextPadding);
             }
             if (entry.Transform is RectTransform rect)

@@ -81,6 +81,29 @@ public sealed class GlobeControllerTests : HeadlessHost
         AssertNear(new Vector2(-2.1625f, 10.15625f), Globe.CloudAngle);
     }
 
+    [Fact]
+    public void At_rest_the_globe_leans_fifteen_degrees_and_its_clouds_drift_two_degrees_a_second_the_auto_spin_s_way()
+    {
+        RunFrames(60);
+        Globe.Angle = Vector2.Zero;
+        Globe.ResetGlobeValues();
+        Globe.Release();
+        float since = (float)Host.Time.TimeSinceLevelLoad;
+        Assert.True(since > 0.5f, "the level clock did not run");
+
+        Globe.StepGlobe(Vector2.Zero, Frame);
+
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -15f * MathF.PI / 180f);
+        AssertNear(lean, _scene.Controller.globeRotationRoot!.Rotation);
+        var cloudX = Globe.CloudAngle.X - 2f * since;
+        AssertNear(lean * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Globe.CloudAngle.Y * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, cloudX * MathF.PI / 180f), _scene.Controller.globeCloudRotationRoot!.Rotation);
+    }
+
+    // The same turn, whichever of its two quaternions stands for it.
+    private static void AssertNear(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {expected}, was {actual}");
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
 
@@ -172,6 +195,18 @@ public sealed class GlobeControllerTests : HeadlessHost
         var moved = Globe.GetSlotController(GlobeSlot._2)!.PlacedObject!;
         Assert.Same(first, moved);
         Assert.Equal((System.Numerics.Vector3.Zero, System.Numerics.Vector3.One), (moved.Transform.LocalPosition, moved.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_globe_fragment_arriving_after_init_rebuilds_the_slots_on_the_next_frame()
+    {
+        Globe.Init();
+        Assert.Null(Globe.GetSlotController(GlobeSlot._1)!.PlacedObject);
+
+        GlobeScene.Arrive((1, GlobeScene.Trainer(SlotState.Unlocked, "Vell")));
+        RunFrames(1);
+
+        Assert.IsType<TrainerBattleModeGlobeObject>(Globe.GetSlotController(GlobeSlot._1)!.PlacedObject);
     }
 
     [Fact]

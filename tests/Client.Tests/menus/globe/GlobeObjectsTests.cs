@@ -33,6 +33,8 @@ public sealed class GlobeObjectsTests : HeadlessHost
         Assert.NotNull(Globe.TargetAngle);
         var request = Assert.Single(_scene.BattleService.StartRequests);
         Assert.Equal(77ul, (ulong)request.SlotId);
+        // The battle the globe starts lets its level be activated.
+        Assert.False(request.BlockActivatingLevel);
         Assert.True(trainer.titleText!.Transform.Parent!.SceneObject.ActiveSelf);
     }
 

@@ -65,11 +65,17 @@ internal sealed class GlobeScene
                 },
             },
         };
-        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.Globe, Ruzizo.FloatingText)
+        var builder = TemplatelessTiers.Only(new GameManagerSettings { DataFolder = Kestrune.Client.Tests.Core.TestFolders.Create(host, "globe"), ContentGuids = guids },
+                Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.Globe, Ruzizo.FloatingText, Ruzizo.WorldData, Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots)
             .Use(Ruzizo.UiCamera, () => Kestrune.Engine.Content.Assets.Instantiate<Kestrune.Client.Ui.Services.Canvases.UiCameraService>(UiPlaceholderContent.UiCameraAddress, toasts.Transform).WaitForCompletion()!)
             .Use(Ruzizo.FloatingText, () => toasts)
             .UseAs<IBattleService, FakeBattleService>(Ruzizo.Battle, () => BattleService);
         builder.BuildNow(ServiceTier.Menu);
+        // A game configuration holding only its settings: the snapshot service is ready once the world and the player are.
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(new Protomsg.Worldpb.ClientGameData
+        {
+            GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } } },
+        }, null);
 
         var root = new SceneObject("Globe");
         root.SetActive(false);
@@ -84,7 +90,8 @@ internal sealed class GlobeScene
         Controller.globeRotationRoot = rotation.Transform;
         Controller.globeCloudRotationRoot = clouds.Transform;
         root.SetActive(true);
-        Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe, Ruzizo.FloatingText)));
+        GameManager.RegisterSnapshotCaches();
+        Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe, Ruzizo.Snapshots, Ruzizo.FloatingText)));
     }
 
     public GlobeController Controller { get; }
@@ -99,6 +106,17 @@ internal sealed class GlobeScene
             snapshot.SlotAssignment[slot] = assignment;
         }
         Ruzizo.Globe.Get()!.CacheSnapshotFragment(new SnapshotFragment { Globe = snapshot });
+    }
+
+    /// <summary>The fragment as a login or a server reply brings it: through the snapshot service, which marks the change.</summary>
+    public static void Arrive(params (ulong Slot, SlotAssignment Assignment)[] assignments)
+    {
+        var snapshot = new GlobeSnapshot();
+        foreach (var (slot, assignment) in assignments)
+        {
+            snapshot.SlotAssignment[slot] = assignment;
+        }
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Globe = snapshot } } }, 0);
     }
 
     public static SlotAssignment Trainer(GlobeSnapshot.Types.SlotState state, string? title = null, GlobeSlot blockedBy = GlobeSlot.Unspecified) => new()

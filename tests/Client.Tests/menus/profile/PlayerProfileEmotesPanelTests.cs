@@ -1,5 +1,8 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Profile;
+using Kestrune.Client.Tests.Net;
+using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Profile;
 using Xunit;
 using static Kestrune.Client.Menus.MainMenu.MainMenuConstants;
@@ -70,6 +73,36 @@ public sealed class PlayerProfileEmotesPanelTests : ProfileFixture
         var sent = SetActiveEmotesRequest.Parser.ParseFrom(Assert.Single(Calls(SetEmotesPath)).RequestBytes);
         Assert.Equal([103338UL], sent.EmoteImageEnumIds);
         Assert.Equal([81UL, 82UL], sent.EmoteTextEnumIds);
+    }
+
+    [Fact]
+    public void A_failed_send_leaves_the_picker_open_with_the_unsent_choice_and_input_free()
+    {
+        Server.Script(SetEmotesPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        ReceiveProfile(Profile());
+        var panel = OpenPicker(new PlayerProfileEmotesPanelContext(PlayerProfileEmoteTabs.Texts));
+        panel.OnEmoteTextClicked(81);
+
+        Click(panel.confirmButton!);
+        StepUntil(() => Calls(SetEmotesPath).Count == 1 && !Ruzizo.BusySpinner.Get()!.Showing, "the failed send");
+        RunFrames(3);
+
+        Assert.Equal((int)PanelId.PlayerProfileEmotes, Service.CurrentPanelId);
+        Assert.Equal([82UL], panel.emotesTextCollectionUi!.GetEmoteEnumIds().Select(id => (ulong)id));
+    }
+
+    [Fact]
+    public void Changing_tab_hides_the_other_tab_s_list_and_its_slot_row()
+    {
+        ReceiveProfile(Profile());
+        var panel = OpenPicker(null);
+
+        Click(panel.emotesTextTabButton!.Button!);
+        RunFrames(1);
+
+        Assert.Equal(PlayerProfileEmoteTabs.Texts, panel.CurrentTab);
+        Assert.Equal((false, false), (panel.emotesImageTabPanel!.ActiveSelf, panel.emotesImageCollectionUi!.SceneObject.ActiveSelf));
+        Assert.Equal((true, true), (panel.emotesTextTabPanel!.ActiveSelf, panel.emotesTextCollectionUi!.SceneObject.ActiveSelf));
     }
 
     private static IEnumerable<string> TextsOf(PlayerProfileEmotesPanel panel) =>

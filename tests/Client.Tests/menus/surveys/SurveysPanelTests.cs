@@ -1,12 +1,17 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Templates.Menus.Surveys;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Protomsg.Game.Surveysapi;
 using Protomsg.GameData.Surveys;
 using Xunit;
@@ -209,6 +214,45 @@ public sealed class SurveysPanelTests : MenuScreenFixture
             int words = Array.FindIndex(commands, c => c.Kind == DrawCommandKind.TextRun && c.Chars.ToString() == answer);
             Assert.True(words > 0 && commands[words - 1].Color == SurveysPlaceholder.UnchosenShade, $"\"{answer}\" is not drawn just over its shade");
         }
+    }
+
+    [Fact]
+    public void Closing_the_screen_gives_its_answer_buttons_back_to_the_pool()
+    {
+        var panel = OpenSurvey(SampleSurvey);
+        var shown = panel.Answers.ToList();
+        Assert.NotEmpty(shown);
+
+        Start(() =>
+        {
+            panel.ClosePanel();
+            return true;
+        });
+        StepUntil(() => Service.CurrentPanelId != (int)PanelId.Survey, "the screen closing");
+
+        Assert.Empty(panel.Answers);
+        Assert.All(shown, answer => Assert.True(answer.SceneObject.IsAlive && !answer.SceneObject.ActiveSelf
+            && answer.Transform.Parent != panel._questionsRoot, "an answer button was not given back"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_screen_wired_without_the_survey_state_or_the_account_sdk_fails_at_wiring(bool withSurveys, bool withAccount)
+    {
+        var panel = new SceneObject("survey screen").AddComponent<SurveysPanel>();
+        var services = LevelPanelServiceSlots.AddMissingMenuSlots(new ServiceCollection(Ruzizo.WorldData));
+        if (withSurveys)
+        {
+            services.RegisterService(Ruzizo.Surveys);
+        }
+        if (withAccount)
+        {
+            services.RegisterService(Ruzizo.Osprin);
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() => panel.ProvideServicesUsing(services));
+        Assert.Contains(withSurveys ? nameof(TavroOsprinService) : nameof(SurveysService), error.Message);
     }
 
     private SurveysPanel OpenSurvey(ulong survey)

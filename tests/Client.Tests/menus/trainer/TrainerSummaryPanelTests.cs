@@ -9,6 +9,7 @@ using Kestrune.Client.Tests.Ui.Widgets.CostButtons;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Anim;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -98,6 +99,38 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
 
         Assert.All(players, player => Assert.Equal(1f, player.SceneObject.GetComponent<CanvasGroup>()!.Alpha));
         Assert.Contains("Third tip.", Drawn());
+    }
+
+    [Fact]
+    public void A_tip_destroyed_before_its_turn_is_skipped_without_its_delay()
+    {
+        var panel = Open(ThreeTips);
+        var players = panel.Entries.Select(entry => entry.GetComponent<ClipPlayer>()!).ToList();
+        EngineObject.Destroy(panel.Entries[1]);
+
+        // The third tip takes the second one's turn, a fifth of a second after the first.
+        RunFrames(20);
+
+        Assert.True(players[2].IsPlaying || players[2].Time > 0f, "the third tip waited out the destroyed one's delay");
+    }
+
+    [Fact]
+    public void The_trainer_s_picture_fades_in_once_it_has_loaded()
+    {
+        Host.Content.AddAsset("Trainers/Vell", () => Sprite.Whole("Vell", Texture2D.Filled("Vell", 8, 8, Kestrune.Engine.Kern.Color.White)));
+        Host.Content.Latency = 4;
+        var panel = Open(ThreeTips);
+        var image = panel.trainerImage!;
+
+        for (int frame = 0; frame < 20 && image.Sprite is null; frame++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.NotNull(image.Sprite);
+        Assert.True(image.Image!.Color.A < 1f, "the picture showed at once, with no fade");
+        RunFrames(30);
+        Assert.Equal(1f, image.Image.Color.A);
     }
 
     [Fact]

@@ -173,6 +173,8 @@ public sealed class CardsSortController : Behaviour, IServiceUser
             {
                 return (Math.Max(width, MinButtonWidth), fontSize);
             }
+            // Labels that cannot fit even at the smallest font would shrink it for ever: the menu takes them at that
+            // size, wider than it should be, and says so.
             if (fontSize <= MinFontSize)
             {
                 Host.Log.Write(LogKind.Warning, FontFloorWarning, this);

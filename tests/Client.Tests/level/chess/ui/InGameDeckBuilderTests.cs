@@ -52,6 +52,8 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
     private readonly InGameDeckBuilder _builder;
     private readonly UIGenericButton _endPlacement;
     private readonly Dictionary<ulong, CharacterGo> _characters = [];
+    // The entries the grid would show in its rows; the builder is handed the one tapped.
+    private readonly Dictionary<ulong, CardEntry> _entries = [];
     private readonly UserDeckRules _rules = new() { Header = new AssetHeader { Id = RulesId }, NumCards = 3, BannedCardEnumIds = { Banned } };
 
     public InGameDeckBuilderTests()
@@ -104,7 +106,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
         {
             var entry = new SceneObject($"entry {card}", root.Transform).AddComponent<CardEntry>();
             entry.Setup(new CardEntry.SetupParcel { cardData = new CardModel(new CardEnum(card), new CardData(), null) });
-            _builder.CardList.AddEntry(entry);
+            _entries[card] = entry;
         }
         _builder.ProvideServicesUsing(collection);
         _endPlacement = new SceneObject("end placement").AddComponent<UIGenericButton>();
@@ -240,7 +242,7 @@ public sealed class InGameDeckBuilderTests : HeadlessHost
 
     private void Tap(ulong card) => _builder.CardList!.ClickCard(Entry(card));
 
-    private CardEntry Entry(ulong card) => _builder.CardList!.GetCardEntryOfCard(card)!;
+    private CardEntry Entry(ulong card) => _entries[card];
 
     private Kestrune.Client.Localization.Keys.LocalizedKey? ShownToast()
     {
