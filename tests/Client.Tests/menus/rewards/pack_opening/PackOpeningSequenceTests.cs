@@ -75,12 +75,27 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.rewardFromPackGoodieConfig = flat;
         _sequence.summaryScreen!.rewardSummaryGoodieConfig = flat;
         var services = BaseServices;
-        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Features, _sounds.AudioSlot })
+        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.DebugInput, Ruzizo.Features, _sounds.AudioSlot })
         {
             services.RegisterService(slot);
         }
         _sequence.ProvideServicesUsing(services);
         RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData("DialogueService")]
+    [InlineData("Manager")]
+    public void A_collection_without_the_dialogue_or_the_developer_input_is_a_wiring_error(string missing)
+    {
+        var services = BaseServices;
+        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Features, _sounds.AudioSlot, missing == "Manager" ? Ruzizo.Dialogue : Ruzizo.DebugInput })
+        {
+            services.RegisterService(slot);
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() => _sequence.ProvideServicesUsing(services));
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
