@@ -245,6 +245,26 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void A_pack_swiped_open_before_a_reward_with_nothing_to_show_ends_with_the_opening_error()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(1f);
+        RunTo(SequenceState.WaitingForAppliedReward);
+        _open.Release();
+
+        _sequence.SetAppliedReward(Reward());
+        RunFrames(2);
+
+        Assert.Equal(SequenceState.Finished, _sequence.CurrentState);
+        Assert.True(_sequence.IsDone());
+        Assert.Contains(Logged, entry => entry.Text == PackOpeningSequence.NothingToShowError);
+    }
+
+    [Fact]
     public void A_pack_let_go_halfway_rewinds_at_real_time_speed_then_idles_again()
     {
         _sequence.Setup(null);
