@@ -126,7 +126,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
              SequenceState.AnimatingRevealingContentItem, SequenceState.ShowingContentItem, SequenceState.AnimatingNextContentItemUnrevealed, SequenceState.IdlingBeforeRevealingContentItem,
              SequenceState.AnimatingRevealingContentItemSpecial, SequenceState.ShowingContentItem, SequenceState.AnimatingLastContentItemOut, SequenceState.ShowingContentSummary],
             _states.Skip(start));
-        Assert.Equal(["2", "1", "hidden"], _counts);
+        Assert.Equal(["2 plural", "1 single", "hidden"], _counts);
     }
 
     [Fact]
@@ -265,6 +265,22 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void The_3d_content_draws_just_above_its_canvas_and_only_while_the_canvas_is_enabled()
+    {
+        var canvas = _sequence.Transform.Parent!.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)!;
+        canvas.SortingOrder = 7;
+        var group = new SceneObject("3D content").AddComponent<Kestrune.Engine.Render.SortingGroup>();
+        _sequence._3DSortingGroups = [group];
+        RunFrames(1);
+        Assert.Equal((8, true), (group.SortingOrder, group.SceneObject.ActiveSelf));
+
+        canvas.Enabled = false;
+        RunFrames(1);
+
+        Assert.False(group.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_pack_let_go_halfway_rewinds_at_real_time_speed_then_idles_again()
     {
         _sequence.Setup(null);
@@ -279,8 +295,13 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.Equal(SequenceState.PackIdling, _sequence.CurrentState);
         double reached = _sequence.OpeningDirector!.Time;
 
+        _sounds.Player.Calls.Clear();
         RunFrames(3);
         Assert.Equal(reached - (3 / 60.0), _sequence.OpeningDirector.Time, 3);
+        // The swipe sound runs backwards while the pack rewinds: both parameters below zero.
+        Assert.All(Rtpc("gacha_open_progress"), progress => Assert.InRange(progress, -1f, -0.01f));
+        Assert.All(Rtpc("gacha_open_speed"), speed => Assert.InRange(speed, -1f, 0f));
+        Assert.Equal(3, Rtpc("gacha_open_speed").Count);
         RunFrames(10);
         Assert.True(_sequence.packIdlingDirector!.State == Kestrune.Engine.Timeline.PlayState.Playing);
     }
@@ -567,6 +588,10 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         interaction.Release();
     }
 
+    private List<float> Rtpc(string parameter) => _sounds.Player.Calls
+        .Where(call => call.StartsWith("rtpc " + parameter + " ", StringComparison.Ordinal))
+        .Select(call => float.Parse(call.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
     private void RunTo(SequenceState state) => RunFramesUntil(() => Record() && _sequence.CurrentState == state, 300, state.ToString());
 
     private bool Record()
@@ -576,7 +601,10 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
             _states.Add(_sequence.CurrentState);
             if (_sequence.CurrentState is SequenceState.AnimatingPackOpening || _states.Count > 1 && _states[^2] is SequenceState.AnimatingNextContentItemUnrevealed or SequenceState.AnimatingNextContentItemRevealed)
             {
-                _counts.Add(_sequence.remainingRewardsRoot!.ActiveSelf ? _sequence.remainingRewardsNumber!.TextComponent.Text : "hidden");
+                // The number, then which background stands behind it: the single one for one item left, the plural one for more.
+                _counts.Add(!_sequence.remainingRewardsRoot!.ActiveSelf ? "hidden"
+                    : _sequence.remainingRewardsNumber!.TextComponent.Text + (_sequence.singleRewardsCountBackground!.ActiveSelf ? " single" : "")
+                        + (_sequence.rewardsCountBackground!.ActiveSelf ? " plural" : ""));
             }
         }
         return true;
