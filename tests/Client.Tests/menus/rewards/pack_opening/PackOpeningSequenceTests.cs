@@ -280,6 +280,28 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.False(group.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0ul, true)]
+    [InlineData(CardsFixture.Fox, true)]
+    [InlineData(CardsFixture.Owl, false)]
+    public void The_last_item_on_screen_offers_to_continue_and_a_tutorial_finds_it_by_its_own_card_or_any(ulong asked, bool found)
+    {
+        _sequence.Setup(null);
+        // Shown as new, so the hint is set again once its character is asked for, after the switch past the last item.
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, style: GachaCardsStatsStyleOverride.AsNewCard)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFramesUntil(() => _next.InteractionEnabled, 120, "the swipe to continue");
+
+        Assert.Equal(-1, _sequence.CurrentRewardIdx);
+        Assert.Same(LocalizationEntries.PACK_OPENING_SEQUENCE_SWIPE_TO_CONTINUE, HintKey());
+        var lookup = new Protomsg.GameData.Dialogue.TargetElement.Types.MenuRewardSequencePanelUi
+        {
+            Element = Protomsg.GameData.Dialogue.TargetElement.Types.RewardSequencePanelElement.Card, CardEnumId = asked,
+        };
+        Assert.Equal(found, _sequence.GetMenuRewardSequencePanelElementUiFunc(lookup) is not null);
+    }
+
     [Fact]
     public void A_pack_let_go_halfway_rewinds_at_real_time_speed_then_idles_again()
     {
