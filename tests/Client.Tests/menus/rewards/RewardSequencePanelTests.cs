@@ -59,7 +59,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         _panels = new SceneObject("Panels").AddComponent<RecordingPanels>();
         _panelsSlot.SetService(_panels, Channel("Panels"), new ServiceCollection());
-        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot);
+        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot, Ruzizo.Cards);
         services.CombineWith(Services);
 
         _panel = new SceneObject("RewardSequence").AddComponent<RewardSequencePanel>();
@@ -72,6 +72,22 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         _panel.SetNavigator(_navigator);
         _panels.Panel = _panel;
         Host.RunFrame(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData("WorldService")]
+    [InlineData("TavroPanelService")]
+    [InlineData("CardsService")]
+    public void A_collection_without_the_world_the_panels_or_the_cards_is_a_wiring_error(string missing)
+    {
+        var services = new ServiceCollection(new (string Service, IServiceRef Slot)[]
+        {
+            ("WorldService", Ruzizo.WorldData), ("TavroPanelService", _panelsSlot), ("CardsService", Ruzizo.Cards),
+        }.Where(entry => entry.Service != missing).Select(entry => entry.Slot).Append(Ruzizo.Dialogue).ToArray());
+        services.CombineWith(Services);
+
+        var error = Assert.Throws<ServiceDependencyException>(() => new SceneObject("Wired").AddComponent<RewardSequencePanel>().ProvideServicesUsing(services));
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
