@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
@@ -14,6 +15,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
@@ -62,7 +64,9 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot, Ruzizo.Cards);
         services.CombineWith(Services);
 
-        _panel = new SceneObject("RewardSequence").AddComponent<RewardSequencePanel>();
+        var panelObject = new SceneObject("RewardSequence");
+        panelObject.AddComponent<Canvas>();
+        _panel = panelObject.AddComponent<RewardSequencePanel>();
         _panel.rewardsRoot = new SceneObject("Rewards").Transform;
         _panel.background = new SceneObject("Background");
         _panel.fallbackIntroSequenceRoot = new SceneObject("Intro");
@@ -133,6 +137,20 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Assert.True(_panel.rewardsRoot!.SceneObject.ActiveSelf);
         Assert.False(_panel.background!.ActiveSelf);
         Assert.Equal(["pack setup", $"pack expected {Pack}", "pack play", "pack shown"], _calls);
+        // The instance comes scaled and moved (as a pooled one may): it starts at the root's origin, at scale one.
+        var started = _panel.CurrentRunningEntry!.RewardSequence!.SceneObject.Transform;
+        Assert.Same(_panel.rewardsRoot, started.Parent);
+        Assert.Equal((Vector3.Zero, Vector3.One), (started.LocalPosition, started.LocalScale));
+    }
+
+    [Fact]
+    public void Once_awake_the_panel_draws_its_canvas_above_the_other_screens()
+    {
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+
+        Frame();
+
+        Assert.Equal(11000, _panel.Canvas!.SortingOrder);
     }
 
     [Fact]
@@ -406,6 +424,8 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     private static SceneObject Sequence(string kind)
     {
         var root = new SceneObject($"{kind} sequence");
+        root.Transform.LocalScale = new Vector3(2f);
+        root.Transform.LocalPosition = new Vector3(5f, 3f, 0f);
         root.AddComponent<RecordingSequence>().Kind = kind;
         root.SetActive(false);
         return root;
