@@ -3,12 +3,15 @@ using BenchmarkDotNet.Attributes;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -58,7 +61,10 @@ public class CardGridBenchmarks
         world.SetService(new WorldService(log), log);
         world.Get()!.SetGameConfigurationInternal(BuildWorld(CardCount), null);
         var cards = new ServiceDefinitionByCollection<CardsService>();
-        cards.SetService(new CardsService(), log, new ServiceCollection(world));
+        // The card service is wired with these slots; the benchmark reads only the world.
+        cards.SetService(new CardsService(), log, new ServiceCollection(
+            new ServiceDefinitionByCollection<SaveGameService>(), world, new ServiceDefinition<GameSettingsService, WorldService>(),
+            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>()));
         var snapshot = new CardsSnapshot();
         for (int i = 0; i < CardCount; i++)
         {

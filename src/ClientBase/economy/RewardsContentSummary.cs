@@ -16,6 +16,7 @@ namespace Kestrune.Client.Economy;
 /// <summary>
 /// Sums up what a list of rewards may give into the ordered lines of a summary configuration. Only named
 /// contents are summed up; pool draws count as one random item. Missing data gives lines without icon or name.
+/// It reads only the rewards and the world, no screen, so it sits with the economy's readings where any screen can use it.
 /// </summary>
 public static class RewardsContentSummary
 {

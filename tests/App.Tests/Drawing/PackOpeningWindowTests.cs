@@ -148,7 +148,7 @@ public sealed class PackOpeningWindowTests
         var data = new Protomsg.Worldpb.ClientGameData();
         data.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } });
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue,
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Goodies, Ruzizo.Cards, Ruzizo.Stash, Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.DebugInput,
             Ruzizo.Features, Ruzizo.Audio);
     }
 

@@ -67,6 +67,14 @@ public class RewardsContentSummaryTests
     }
 
     [Fact]
+    public void A_single_pool_draw_is_one_random_content()
+    {
+        var lone = new Bonanza { Gachas = { new Gacha { PoolDraws = { new PoolDraw() } } } };
+
+        Assert.Equal([new RewardContent(RewardContentType.Random, 0, 1, 0, 0)], RewardsContentSummary.CreateRewardContentListFromBonanzaList([lone], null));
+    }
+
+    [Fact]
     public void The_contents_of_a_bonanza_are_read_only_when_enumerated_and_afresh_each_time()
     {
         var bonanza = new Bonanza { GachaPackAssetIds = { 30 } };

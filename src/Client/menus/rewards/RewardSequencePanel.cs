@@ -80,9 +80,9 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _panels, throwOnMissing: false);
-        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _panels);
+        sc.FulfillService(ref _cards);
     }
 
     public override async Task InitiateOpen(CancellationToken cancellationToken)

@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Kestrune.Client.Cards;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -14,8 +17,11 @@ namespace Kestrune.Client.State.Cards;
 /// <summary>
 /// The player's cards as the server last reported them, and every answer the screens need about a card.
 /// It caches the cards fragment per card (a card the fragment lacks keeps its earlier state) and refreshes
-/// the card models made through it. It reads the world from the collection it is registered with; without
-/// one, every answer is the neutral one. Main thread only.
+/// the card models made through it. It is wired with the save game, the world, the game settings and the
+/// player's state from the collection it is registered with (a collection without one of them is a wiring
+/// error) and waits for none of them: while the world slot is empty every answer is the neutral one. The
+/// Chess service is not among them: it reads the player's card levels through this service and sits on a
+/// floor above it. Main thread only.
 /// </summary>
 public partial class CardsService : ServiceByCollection, ISnapshotCache
 {
@@ -35,7 +41,12 @@ public partial class CardsService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
-        _world = GetKnownServices().GetRef<WorldService>();
+        var known = GetKnownServices();
+        // Only the world is read; the game settings come through the world's own settings asset.
+        known.GetRef<SaveGameService>(throwOnMissing: true);
+        _world = known.GetRef<WorldService>(throwOnMissing: true);
+        known.GetRef<GameSettingsService>(throwOnMissing: true);
+        known.GetRef<PlayerStateService>(throwOnMissing: true);
         _services = new ServiceCollection(GetKnownServices(), Self);
         SignalReady();
     }

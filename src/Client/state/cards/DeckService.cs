@@ -1,4 +1,5 @@
 using Kestrune.Client.State.SaveGames;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Game.Deckpb;
@@ -11,8 +12,9 @@ namespace Kestrune.Client.State.Cards;
 /// <summary>
 /// The player's decks: the last deck fragment, the deck editor's local copies kept in the save file until a
 /// save flow sends them, and the Chess deck a battle's deck builder assembles. Deck id 0 is never a deck.
-/// It reads the save game and the world from the collection it is registered with; a
-/// missing one leaves the operations that need it without effect.
+/// It takes the game settings, the save game and the world from the collection it is registered with; a
+/// collection without one of them is a wiring error. A slot whose service is not made yet leaves the
+/// operations that need it without effect.
 /// </summary>
 public partial class DeckService : ServiceByCollection, ISnapshotCache
 {
@@ -34,8 +36,11 @@ public partial class DeckService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
-        _saveGame = GetKnownServices().GetRef<SaveGameService>();
-        _world = GetKnownServices().GetRef<WorldService>();
+        var services = GetKnownServices();
+        // Part of the deck service's wiring though no operation reads it: a collection without it fails at registration.
+        services.GetRef<GameSettingsService>(throwOnMissing: true);
+        _saveGame = services.GetRef<SaveGameService>(throwOnMissing: true);
+        _world = services.GetRef<WorldService>(throwOnMissing: true);
         SignalReady();
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Boot.Flows.MainMenu;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
@@ -14,6 +15,7 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
@@ -59,10 +61,12 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         _panels = new SceneObject("Panels").AddComponent<RecordingPanels>();
         _panelsSlot.SetService(_panels, Channel("Panels"), new ServiceCollection());
-        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot);
+        var services = new ServiceCollection(Ruzizo.Dialogue, Ruzizo.WorldData, _panelsSlot, Ruzizo.Cards);
         services.CombineWith(Services);
 
-        _panel = new SceneObject("RewardSequence").AddComponent<RewardSequencePanel>();
+        var panelObject = new SceneObject("RewardSequence");
+        panelObject.AddComponent<Canvas>();
+        _panel = panelObject.AddComponent<RewardSequencePanel>();
         _panel.rewardsRoot = new SceneObject("Rewards").Transform;
         _panel.background = new SceneObject("Background");
         _panel.fallbackIntroSequenceRoot = new SceneObject("Intro");
@@ -72,6 +76,22 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         _panel.SetNavigator(_navigator);
         _panels.Panel = _panel;
         Host.RunFrame(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData("WorldService")]
+    [InlineData("TavroPanelService")]
+    [InlineData("CardsService")]
+    public void A_collection_without_the_world_the_panels_or_the_cards_is_a_wiring_error(string missing)
+    {
+        var services = new ServiceCollection(new (string Service, IServiceRef Slot)[]
+        {
+            ("WorldService", Ruzizo.WorldData), ("TavroPanelService", _panelsSlot), ("CardsService", Ruzizo.Cards),
+        }.Where(entry => entry.Service != missing).Select(entry => entry.Slot).Append(Ruzizo.Dialogue).ToArray());
+        services.CombineWith(Services);
+
+        var error = Assert.Throws<ServiceDependencyException>(() => new SceneObject("Wired").AddComponent<RewardSequencePanel>().ProvideServicesUsing(services));
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
@@ -117,6 +137,20 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         Assert.True(_panel.rewardsRoot!.SceneObject.ActiveSelf);
         Assert.False(_panel.background!.ActiveSelf);
         Assert.Equal(["pack setup", $"pack expected {Pack}", "pack play", "pack shown"], _calls);
+        // The instance comes scaled and moved (as a pooled one may): it starts at the root's origin, at scale one.
+        var started = _panel.CurrentRunningEntry!.RewardSequence!.SceneObject.Transform;
+        Assert.Same(_panel.rewardsRoot, started.Parent);
+        Assert.Equal((Vector3.Zero, Vector3.One), (started.LocalPosition, started.LocalScale));
+    }
+
+    [Fact]
+    public void Once_awake_the_panel_draws_its_canvas_above_the_other_screens()
+    {
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+
+        Frame();
+
+        Assert.Equal(11000, _panel.Canvas!.SortingOrder);
     }
 
     [Fact]
@@ -390,6 +424,8 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     private static SceneObject Sequence(string kind)
     {
         var root = new SceneObject($"{kind} sequence");
+        root.Transform.LocalScale = new Vector3(2f);
+        root.Transform.LocalPosition = new Vector3(5f, 3f, 0f);
         root.AddComponent<RecordingSequence>().Kind = kind;
         root.SetActive(false);
         return root;

@@ -2,7 +2,13 @@ using System.Runtime.CompilerServices;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Cards;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Corvel;
 using Protomsg.Game.Cardspb;
@@ -23,6 +29,25 @@ public sealed class CardsServiceTests : LocalizationTest
     }
 
     private CardsService Service => _cards.Service;
+
+    [Theory]
+    [InlineData("SaveGameService")]
+    [InlineData("WorldService")]
+    [InlineData("GameSettingsService")]
+    [InlineData("PlayerStateService")]
+    public void The_card_service_refuses_a_collection_without_any_of_its_four(string missing)
+    {
+        var slots = new (string Service, IServiceRef Slot)[]
+        {
+            ("SaveGameService", new ServiceDefinitionByCollection<SaveGameService>()), ("WorldService", new WorldServiceDefinition()),
+            ("GameSettingsService", new ServiceDefinition<GameSettingsService, WorldService>()),
+            ("PlayerStateService", new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>()),
+        }.Where(entry => entry.Service != missing).Select(entry => entry.Slot).ToArray();
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new ServiceDefinitionByCollection<CardsService>().SetService(new CardsService(), null, new ServiceCollection(slots)));
+        Assert.Contains(missing, error.Message);
+    }
 
     [Fact]
     public void Before_any_fragment_every_card_is_locked_with_zero_levels_and_no_badge()

@@ -2,6 +2,10 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.World;
+using Kestrune.Client.World.GameSettings;
+using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Testing;
 using Protomsg.Game.Deckpb;
 using Protomsg.Game.Snapshotpb;
@@ -39,6 +43,23 @@ public sealed class DeckServiceTests : LocalizationTest
     // What the next run would read.
     private Protomsg.SaveGame.SaveGame.Types.PlayerLocalChanges.Types.DeckData? Saved(uint id) =>
         SaveGameService.LoadSaveGameProto(_folder)?.PlayerLocalChanges?.DecksInventory?.Decks.GetValueOrDefault(id);
+
+    [Theory]
+    [InlineData("GameSettingsService")]
+    [InlineData("SaveGameService")]
+    [InlineData("WorldService")]
+    public void The_deck_service_refuses_a_collection_without_any_of_its_three(string missing)
+    {
+        var slots = new (string Service, IServiceRef Slot)[]
+        {
+            ("GameSettingsService", new ServiceDefinition<GameSettingsService, WorldService>()),
+            ("SaveGameService", new ServiceDefinitionByCollection<SaveGameService>()), ("WorldService", new WorldServiceDefinition()),
+        }.Where(entry => entry.Service != missing).Select(entry => entry.Slot).ToArray();
+
+        var error = Assert.Throws<ServiceDependencyException>(() =>
+            new ServiceDefinitionByCollection<DeckService>().SetService(new DeckService(), null, new ServiceCollection(slots)));
+        Assert.Contains(missing, error.Message);
+    }
 
     [Fact]
     public void Before_the_first_fragment_there_are_no_decks()

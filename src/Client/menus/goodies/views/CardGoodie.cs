@@ -20,6 +20,8 @@ public sealed class CardGoodie : TavroGoodieBase
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public CardEntry? cardEntry;
     [Authored] public TextBlock? number;
+    // A menu reward tile lists a card among currencies and packs, each named under its picture; a card face alone
+    // does not say which card it is at tile size. Templates without the part show the face and amount only.
     [Authored] public LocalizedUiText? title;
     [Authored] public ButtonBase? button;
     [Authored] public SceneObject? newBadge;

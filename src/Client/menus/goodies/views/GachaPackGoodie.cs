@@ -42,7 +42,7 @@ public sealed class GachaPackGoodie : TavroGoodieBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _profile, throwOnMissing: false);
+        sc.FulfillService(ref _profile);
         packEntry?.ProvideServicesUsing(sc);
     }
 

@@ -63,10 +63,7 @@ public sealed partial class PackOpeningSequence
         {
             Post(progressBarNewAudio);
         }
-        if (bar is not null && bar.SceneObject.ActiveSelf)
-        {
-            bar.Play(restartIfAlreadyPlaying: true);
-        }
+        bar?.Play(restartIfAlreadyPlaying: true);
         _startedPlayingProgressBar = true;
     }
 

@@ -116,10 +116,8 @@ public sealed partial class PackOpeningSequence
                     {
                         OnGotAppliedReward();
                     }
-                    if (_state == State.WaitingForAppliedReward)
-                    {
-                        SetState(State.AnimatingPackOpening);
-                    }
+                    // Even when the contents came out empty: the opening then ends at once with its error.
+                    SetState(State.AnimatingPackOpening);
                 }
                 break;
             default:
@@ -148,6 +146,7 @@ public sealed partial class PackOpeningSequence
         if (_gotAppliedReward && !_hasRunOnGotAppliedReward)
         {
             OnGotAppliedReward();
+            // Contents that came out empty finished the sequence: a swipe must not take it back to the pack.
             if (_state != State.PackIdling)
             {
                 return;

@@ -22,6 +22,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Game.Economypb;
 using Protomsg.GameData.Dialogue;
+using DebugInputManager = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Menus.Rewards.PackOpening;
 
@@ -167,6 +168,11 @@ public sealed partial class PackOpeningSequence : RewardSequenceAbstract, IPackO
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        // Unlike the base, the pack opening needs the dialogue service: tutorial steps point at its items and it clears
+        // their instruction text. The developer input is part of its wiring though this build reads nothing from it.
+        // A collection without either is a wiring error.
+        sc.FulfillService(ref _dialogue);
+        sc.GetRef<DebugInputManager>(throwOnMissing: true);
         sc.FulfillService(ref _world);
         sc.FulfillService(ref _cards);
         sc.FulfillService(ref _pool);

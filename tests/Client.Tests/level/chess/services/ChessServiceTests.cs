@@ -3,10 +3,14 @@ using Kestrune.Client.Cards;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Combat;
 using Kestrune.Client.Level.Chess.Services;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.State.Cards;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.World;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
@@ -46,7 +50,9 @@ public sealed class ChessServiceTests
         var assetsSlot = new ServiceDefinition<GlobalAssetsService>();
         assetsSlot.SetService(_globalAssets, null);
         var cardsSlot = new ServiceDefinitionByCollection<CardsService>();
-        cardsSlot.SetService(new GolemAtPowerThree(), null, new ServiceCollection());
+        cardsSlot.SetService(new GolemAtPowerThree(), null, new ServiceCollection(
+            new ServiceDefinitionByCollection<SaveGameService>(), harness.Slot, new ServiceDefinition<GameSettingsService, WorldService>(),
+            new ServiceDefinition<PlayerStateService, SaveGameService, WorldService, GameSettingsService>()));
         new ServiceDefinitionByCollection<ChessService>().SetService(_service, null, new ServiceCollection(harness.Slot, assetsSlot, cardsSlot));
     }
 

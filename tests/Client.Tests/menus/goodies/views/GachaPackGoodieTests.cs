@@ -149,6 +149,15 @@ public sealed class GachaPackGoodieTests : PoolFixture
         Assert.Equal((custom, kept, weight), (view.animTarget.UsingCustomConfig, ReferenceEquals(before, after), after?.Weight ?? -1f));
     }
 
+    [Fact]
+    public void A_collection_without_the_profile_is_a_wiring_error()
+    {
+        var view = View(withPack: false);
+
+        var error = Assert.Throws<ServiceDependencyException>(() => view.ProvideServicesUsing(new ServiceCollection(Slot, Ruzizo.WorldData)));
+        Assert.Contains("ProfileService", error.Message);
+    }
+
     private GachaPackGoodie View(bool withPack)
     {
         var root = RectTransform.Create("GachaPack");

@@ -279,6 +279,27 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Equal(indicator, view.frontSide3DRoot!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_card_image_keeps_its_designed_depth_at_the_views_3d_scale()
+    {
+        var view = Make<PackOpeningCardGoodie>(Vector2.Zero, (card, rect) =>
+        {
+            card.cardEntry = Child<CardEntry>(rect, "Entry");
+            card.frontSide3DRoot = new SceneObject("Front", rect);
+            card.frontSide3DRoot.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+            // Half the reference size across both axes: a 3D scale of 0.5.
+            var area = RectTransform.Create("3D area", rect);
+            area.SizeDelta = PackOpeningGoodieBase.ReferenceSize / 2f;
+            card._3DRect = area;
+            card._3DRoot = new SceneObject("3D root", rect).Transform;
+        });
+
+        RunFrames(1);
+
+        Assert.Equal(0.5f, view.Scale3D, 3);
+        Assert.Equal(2f, view.frontSide3DRoot!.Transform.LocalPosition.Z, 3);
+    }
+
     // A view given back to its pool before the late frame must not dress its released card again.
     [Theory]
     [InlineData(false)]

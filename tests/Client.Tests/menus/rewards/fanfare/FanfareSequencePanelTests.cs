@@ -22,6 +22,7 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
     public FanfareSequencePanelTests()
     {
         _calls.Clear();
+        RecordingSequence.Deltas.Clear();
         var guids = new ContentGuids(Host.Content);
         foreach (string kind in s_kinds)
         {
@@ -61,6 +62,20 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
         Assert.Equal([$"{played} setup", $"{played} play", $"{played} started", $"{played} tick", $"{played} tick", $"{played} ended", $"{played} released"], _calls);
         Assert.True(_panel.IsDone);
         Assert.Equal(1, _navigator.Closes);
+    }
+
+    [Fact]
+    public void A_sequence_runs_on_game_time_slowed_by_the_time_scale()
+    {
+        Host.Time.TimeScale = 0.5f;
+        Open(new CardStarContext(null, 2));
+
+        for (int i = 0; i < 4; i++)
+        {
+            Host.RunFrame(1f / 30f);
+        }
+
+        Assert.Equal([1f / 60f, 1f / 60f], RecordingSequence.Deltas);
     }
 
     [Fact]
@@ -154,6 +169,8 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
 
         public static List<string> Calls { get; } = [];
 
+        public static List<float> Deltas { get; } = [];
+
         [field: Authored]
         public string Kind { get; set; } = "";
 
@@ -170,6 +187,7 @@ public sealed class FanfareSequencePanelTests : GamePanelFixture
         public void Tick(float deltaTime)
         {
             _ticks++;
+            Deltas.Add(deltaTime);
             Record("tick");
         }
 

@@ -75,12 +75,27 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         _sequence.rewardFromPackGoodieConfig = flat;
         _sequence.summaryScreen!.rewardSummaryGoodieConfig = flat;
         var services = BaseServices;
-        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.Features, _sounds.AudioSlot })
+        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Dialogue, Ruzizo.DebugInput, Ruzizo.Features, _sounds.AudioSlot })
         {
             services.RegisterService(slot);
         }
         _sequence.ProvideServicesUsing(services);
         RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData("DialogueService")]
+    [InlineData("Manager")]
+    public void A_collection_without_the_dialogue_or_the_developer_input_is_a_wiring_error(string missing)
+    {
+        var services = BaseServices;
+        foreach (var slot in new IServiceRef[] { Ruzizo.OnboardingFunnel, Ruzizo.Features, _sounds.AudioSlot, missing == "Manager" ? Ruzizo.Dialogue : Ruzizo.DebugInput })
+        {
+            services.RegisterService(slot);
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() => _sequence.ProvideServicesUsing(services));
+        Assert.Contains(missing, error.Message);
     }
 
     [Fact]
@@ -111,7 +126,7 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
              SequenceState.AnimatingRevealingContentItem, SequenceState.ShowingContentItem, SequenceState.AnimatingNextContentItemUnrevealed, SequenceState.IdlingBeforeRevealingContentItem,
              SequenceState.AnimatingRevealingContentItemSpecial, SequenceState.ShowingContentItem, SequenceState.AnimatingLastContentItemOut, SequenceState.ShowingContentSummary],
             _states.Skip(start));
-        Assert.Equal(["2", "1", "hidden"], _counts);
+        Assert.Equal(["2 plural", "1 single", "hidden"], _counts);
     }
 
     [Fact]
@@ -230,6 +245,64 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
     }
 
     [Fact]
+    public void A_pack_swiped_open_before_a_reward_with_nothing_to_show_ends_with_the_opening_error()
+    {
+        _sequence.Setup(null);
+        _sequence.SetExpectedReward(ExpectedTransaction.Create(2341));
+        _sequence.Play();
+        RunTo(SequenceState.PackIdling);
+        RunFramesUntil(() => _open.InteractionEnabled, 10, "the pack swipe");
+        _open.Hold(1f);
+        RunTo(SequenceState.WaitingForAppliedReward);
+        _open.Release();
+
+        _sequence.SetAppliedReward(Reward());
+        RunFrames(2);
+
+        Assert.Equal(SequenceState.Finished, _sequence.CurrentState);
+        Assert.True(_sequence.IsDone());
+        Assert.Contains(Logged, entry => entry.Text == PackOpeningSequence.NothingToShowError);
+    }
+
+    [Fact]
+    public void The_3d_content_draws_just_above_its_canvas_and_only_while_the_canvas_is_enabled()
+    {
+        var canvas = _sequence.Transform.Parent!.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)!;
+        canvas.SortingOrder = 7;
+        var group = new SceneObject("3D content").AddComponent<Kestrune.Engine.Render.SortingGroup>();
+        _sequence._3DSortingGroups = [group];
+        RunFrames(1);
+        Assert.Equal((8, true), (group.SortingOrder, group.SceneObject.ActiveSelf));
+
+        canvas.Enabled = false;
+        RunFrames(1);
+
+        Assert.False(group.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0ul, true)]
+    [InlineData(CardsFixture.Fox, true)]
+    [InlineData(CardsFixture.Owl, false)]
+    public void The_last_item_on_screen_offers_to_continue_and_a_tutorial_finds_it_by_its_own_card_or_any(ulong asked, bool found)
+    {
+        _sequence.Setup(null);
+        // Shown as new, so the hint is set again once its character is asked for, after the switch past the last item.
+        _sequence.SetAppliedReward(Reward(Step(CardsFixture.Fox, RewardFragmentDisplayType.Normal, style: GachaCardsStatsStyleOverride.AsNewCard)));
+        _sequence.Play();
+        RunTo(SequenceState.ShowingContentItem);
+        RunFramesUntil(() => _next.InteractionEnabled, 120, "the swipe to continue");
+
+        Assert.Equal(-1, _sequence.CurrentRewardIdx);
+        Assert.Same(LocalizationEntries.PACK_OPENING_SEQUENCE_SWIPE_TO_CONTINUE, HintKey());
+        var lookup = new Protomsg.GameData.Dialogue.TargetElement.Types.MenuRewardSequencePanelUi
+        {
+            Element = Protomsg.GameData.Dialogue.TargetElement.Types.RewardSequencePanelElement.Card, CardEnumId = asked,
+        };
+        Assert.Equal(found, _sequence.GetMenuRewardSequencePanelElementUiFunc(lookup) is not null);
+    }
+
+    [Fact]
     public void A_pack_let_go_halfway_rewinds_at_real_time_speed_then_idles_again()
     {
         _sequence.Setup(null);
@@ -244,8 +317,13 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         Assert.Equal(SequenceState.PackIdling, _sequence.CurrentState);
         double reached = _sequence.OpeningDirector!.Time;
 
+        _sounds.Player.Calls.Clear();
         RunFrames(3);
         Assert.Equal(reached - (3 / 60.0), _sequence.OpeningDirector.Time, 3);
+        // The swipe sound runs backwards while the pack rewinds: both parameters below zero.
+        Assert.All(Rtpc("gacha_open_progress"), progress => Assert.InRange(progress, -1f, -0.01f));
+        Assert.All(Rtpc("gacha_open_speed"), speed => Assert.InRange(speed, -1f, 0f));
+        Assert.Equal(3, Rtpc("gacha_open_speed").Count);
         RunFrames(10);
         Assert.True(_sequence.packIdlingDirector!.State == Kestrune.Engine.Timeline.PlayState.Playing);
     }
@@ -532,6 +610,10 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
         interaction.Release();
     }
 
+    private List<float> Rtpc(string parameter) => _sounds.Player.Calls
+        .Where(call => call.StartsWith("rtpc " + parameter + " ", StringComparison.Ordinal))
+        .Select(call => float.Parse(call.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
     private void RunTo(SequenceState state) => RunFramesUntil(() => Record() && _sequence.CurrentState == state, 300, state.ToString());
 
     private bool Record()
@@ -541,7 +623,10 @@ public sealed class PackOpeningSequenceTests : PackOpeningFixture
             _states.Add(_sequence.CurrentState);
             if (_sequence.CurrentState is SequenceState.AnimatingPackOpening || _states.Count > 1 && _states[^2] is SequenceState.AnimatingNextContentItemUnrevealed or SequenceState.AnimatingNextContentItemRevealed)
             {
-                _counts.Add(_sequence.remainingRewardsRoot!.ActiveSelf ? _sequence.remainingRewardsNumber!.TextComponent.Text : "hidden");
+                // The number, then which background stands behind it: the single one for one item left, the plural one for more.
+                _counts.Add(!_sequence.remainingRewardsRoot!.ActiveSelf ? "hidden"
+                    : _sequence.remainingRewardsNumber!.TextComponent.Text + (_sequence.singleRewardsCountBackground!.ActiveSelf ? " single" : "")
+                        + (_sequence.rewardsCountBackground!.ActiveSelf ? " plural" : ""));
             }
         }
         return true;
