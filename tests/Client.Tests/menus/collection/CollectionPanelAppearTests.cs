@@ -27,6 +27,17 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
 
     private Kestrune.Client.Dialogue.DialogueService Dialogues => DialogueSlot.Get()!;
 
+    /// <summary>Taps the albums view button and runs the given frames.</summary>
+    private void TapAlbumsView(CollectionPanel panel, int frames)
+    {
+        Start(() =>
+        {
+            panel.AlbumsViewButtonClicked();
+            return 0;
+        });
+        RunFrames(frames);
+    }
+
     private static CardsToAppearInAnimationContext Appear(params int[] indexes) => new([.. indexes.Select(i => new CardEnum(Card(i)))]);
 
     [Fact]
@@ -155,12 +166,7 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
         panel.albumsFeatureId = FeatureId.DeckAutoBuild;
         UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
-        Start(() =>
-        {
-            panel.AlbumsViewButtonClicked();
-            return 0;
-        });
-        RunFrames(20);
+        TapAlbumsView(panel, 20);
         Assert.Equal(2, Album().GetCheckpointsMet());
 
         Snapshots.OnReceiveSnapshot(new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { Points(5) } }, 0);
@@ -192,21 +198,11 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
         panel.albumsFeatureId = FeatureId.DeckAutoBuild;
 
-        Start(() =>
-        {
-            panel.AlbumsViewButtonClicked();
-            return 0;
-        });
-        RunFrames(20);
+        TapAlbumsView(panel, 20);
         Assert.Equal(CollectionPanel.ViewType.Collection, panel.CurrentView);
 
         UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
-        Start(() =>
-        {
-            panel.AlbumsViewButtonClicked();
-            return 0;
-        });
-        RunFrames(20);
+        TapAlbumsView(panel, 20);
         Assert.Equal(CollectionPanel.ViewType.Albums, panel.CurrentView);
         Assert.Same(panel, Controller.CurrentPanelBase);
         Assert.False(panel.albumsViewButton!.Interactable);
@@ -218,12 +214,7 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
         panel.albumsFeatureId = FeatureId.DeckAutoBuild;
         UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
-        Start(() =>
-        {
-            panel.AlbumsViewButtonClicked();
-            return 0;
-        });
-        RunFrames(2);
+        TapAlbumsView(panel, 2);
 
         Run(async () =>
         {
