@@ -115,29 +115,11 @@ public sealed class HazardFlowTests : HeadlessHost
     public void At_battle_start_an_active_hazard_strikes_the_character_nearest_its_cell(int encounterIndex, int nearLoss, int farLoss)
     {
         var world = CombatData.World();
-        var strike = Hazard(Wall, width: 1, height: 1, blocksPathing: false);
-        strike.Simulation.Functionality.Actuations.Add(new HazardActuation
-        {
-            OnBattleStart = true,
-            AimRules = new AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.AtCharacter },
-            AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist { SortLevels = { new CharacterPriorityLevel { Type = CharacterPriorityType.Closest } } } },
-            TargetingRules = new TargetingRules { TargetingType = TargetingType.AimCharacter },
-            Actuations = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = new Actuation { DealDamage = new DealDamage { DamageValue = 10 } } } } },
-        });
-        world.ChessHazards.Add(strike);
-        var combat = new CombatFixture(world);
-        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
-        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
-        combat.Registry.RegisterObject(new LevelRegistryHooks { Hazard = template });
-        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
-        combat.Registry.RegisterObject(hazards);
-        hazards.RegisterLevelHazardData(Slot(Wall, 2, 2), encounterIndex);
-        Assert.True(hazards.PrepareBackstage());
+        world.ChessHazards.Add(NearestStrikingWall(new Actuation { DealDamage = new DealDamage { DamageValue = 10 } }));
+        var combat = BoardWithWallAt22(world, encounterIndex);
         var near = combat.AddCharacter(new GridSpaceCell(0, 2), Protomsg.Core2.ChessCore.Teams.Side.A, CombatData.Softie);
         var far = combat.AddCharacter(new GridSpaceCell(5, 2), Protomsg.Core2.ChessCore.Teams.Side.B, CombatData.Softie);
-        var phases = new PhaseManager(combat.Registry.Host);
-        combat.Registry.RegisterObject(phases);
-        phases.Setup();
+        var phases = StartedPhases(combat);
 
         phases.SetPhaseState(ChessGamePhase.BattleStart, false);
 
@@ -151,44 +133,17 @@ public sealed class HazardFlowTests : HeadlessHost
     public void At_battle_start_a_hazards_push_away_from_its_source_drives_the_character_away_from_the_hazards_cell()
     {
         var world = CombatData.World();
-        var shove = Hazard(Wall, width: 1, height: 1, blocksPathing: false);
-        shove.Simulation.Functionality.Actuations.Add(new HazardActuation
+        world.ChessHazards.Add(NearestStrikingWall(new Actuation
         {
-            OnBattleStart = true,
-            AimRules = new AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.AtCharacter },
-            AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist { SortLevels = { new CharacterPriorityLevel { Type = CharacterPriorityType.Closest } } } },
-            TargetingRules = new TargetingRules { TargetingType = TargetingType.AimCharacter },
-            Actuations = new ActuationChain
+            Push = new Push
             {
-                Entries =
-                {
-                    new ActuationChainEntry
-                    {
-                        Actuation = new Actuation
-                        {
-                            Push = new Push
-                            {
-                                DirectionalPush = new DirectionalPush { Direction = DirectionalPush.Types.PushDirection.AwayFromSource, Distance = 2f },
-                                ConstantTime = 0.1f,
-                            },
-                        },
-                    },
-                },
+                DirectionalPush = new DirectionalPush { Direction = DirectionalPush.Types.PushDirection.AwayFromSource, Distance = 2f },
+                ConstantTime = 0.1f,
             },
-        });
-        world.ChessHazards.Add(shove);
-        var combat = new CombatFixture(world);
-        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
-        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
-        combat.Registry.RegisterObject(new LevelRegistryHooks { Hazard = template });
-        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
-        combat.Registry.RegisterObject(hazards);
-        hazards.RegisterLevelHazardData(Slot(Wall, 2, 2), encounterIndex: 0);
-        Assert.True(hazards.PrepareBackstage());
+        }));
+        var combat = BoardWithWallAt22(world, encounterIndex: 0);
         var pushed = combat.AddCharacter(new GridSpaceCell(3, 2), Protomsg.Core2.ChessCore.Teams.Side.A, CombatData.Softie);
-        var phases = new PhaseManager(combat.Registry.Host);
-        combat.Registry.RegisterObject(phases);
-        phases.Setup();
+        var phases = StartedPhases(combat);
 
         phases.SetPhaseState(ChessGamePhase.BattleStart, false);
         phases.SetPhaseState(ChessGamePhase.Battle, false);
@@ -235,6 +190,43 @@ public sealed class HazardFlowTests : HeadlessHost
         // The second encounter's hazard waits, inactive: every character takes the first one's hit alone.
         Assert.NotEmpty(flow.Board.Characters);
         Assert.All(flow.Board.Characters, character => Assert.Equal(90, character.State.RemainingHealth));
+    }
+
+    /// <summary>A one-cell wall that, at battle start, aims at the character nearest it and runs <paramref name="actuation"/> on it.</summary>
+    private static HazardData NearestStrikingWall(Actuation actuation)
+    {
+        var wall = Hazard(Wall, width: 1, height: 1, blocksPathing: false);
+        wall.Simulation.Functionality.Actuations.Add(new HazardActuation
+        {
+            OnBattleStart = true,
+            AimRules = new AimRules { AimType = Protomsg.Core2.ChessCore.Aiming.AimType.AtCharacter },
+            AimAssist = new AimAssist { CharacterAimAssist = new CharacterAimAssist { SortLevels = { new CharacterPriorityLevel { Type = CharacterPriorityType.Closest } } } },
+            TargetingRules = new TargetingRules { TargetingType = TargetingType.AimCharacter },
+            Actuations = new ActuationChain { Entries = { new ActuationChainEntry { Actuation = actuation } } },
+        });
+        return wall;
+    }
+
+    /// <summary>A combat board whose one hazard, the world's wall, stands prepared at (2, 2) in the given encounter.</summary>
+    private static CombatFixture BoardWithWallAt22(Protomsg.Worldpb.ClientGameData world, int encounterIndex)
+    {
+        var combat = new CombatFixture(world);
+        var template = new SceneObject("hazard template").AddComponent<HazardGo>();
+        template.VisualRoot = new SceneObject("visuals", template.Transform).Transform;
+        combat.Registry.RegisterObject(new LevelRegistryHooks { Hazard = template });
+        var hazards = new SceneObject("hazards").AddComponent<Hazards>();
+        combat.Registry.RegisterObject(hazards);
+        hazards.RegisterLevelHazardData(Slot(Wall, 2, 2), encounterIndex);
+        Assert.True(hazards.PrepareBackstage());
+        return combat;
+    }
+
+    private static PhaseManager StartedPhases(CombatFixture combat)
+    {
+        var phases = new PhaseManager(combat.Registry.Host);
+        combat.Registry.RegisterObject(phases);
+        phases.Setup();
+        return phases;
     }
 
     private static HazardData Hazard(ulong id, int width, int height, bool blocksPathing = true) => new()
