@@ -26,8 +26,6 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         { (int)PurchaseStatus.NoPurchaseMade, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
         { (int)PurchaseStatus.OutOfStock, "SHOP_OUT_OF_STOCK", false },
         { (int)PurchaseStatus.InsufficientFunds, "SHOP_CAN_NOT_AFFORD", false },
-        // A status this client does not know is refused like "no purchase made", not thrown on.
-        { 7, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
     };
 
     [Theory]
@@ -48,6 +46,19 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.True(flow.DidSucceeded);
         string warning = $"Purchase flow status={(PurchaseStatus)status}";
         Assert.Equal(warned, Logged.Any(entry => entry.Kind == LogKind.Warning && entry.Text.Contains(warning, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_status_this_client_does_not_know_fails_the_purchase_without_a_dialog_or_warning_and_frees_the_next_one()
+    {
+        AnswerPurchases((PurchaseStatus)7);
+        var run = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+        StepUntil(() => Native.Current is not null || run.IsCompleted, "the flow's end");
+
+        Assert.Null(Native.Current);
+        Assert.IsType<ArgumentOutOfRangeException>(run.Exception?.InnerException);
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("Purchase flow status=", StringComparison.Ordinal));
+        Assert.False(Shop.IsInPurchaseFlow);
     }
 
     [Fact]
