@@ -40,6 +40,26 @@ public sealed class SeasonPassEditedPassTests : SeasonPassFixture
     }
 
     [Fact]
+    public void A_reward_equal_to_an_earlier_levels_names_the_points_still_needed_for_its_own_level()
+    {
+        var levels = Pass().Levels;
+        levels[2].Rewards.Clear();
+        levels[2].Rewards.AddRange(levels[1].Rewards.Select(reward => reward.Clone()));
+        ReceivePass(Slot(0));
+        var panel = OpenPass();
+        panel.infiniteScroll!.SetScrollPosition(panel.infiniteScroll.GetItemPosition(2));
+        RunFrames(3);
+
+        Click(Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll.GetItemOnIndex(2)).FreeReward!.button!);
+        RunFrames(1);
+
+        // Slot(0) has earned 40 points of the pass.
+        long points = levels[2].Requirement - 40;
+        Assert.Equal($"Earn {points} <sprite name=currencies/pass_points_glyph> to reach this reward.",
+            panel.rewardContextMenu!.reachInfoText!.TextComponent.Text);
+    }
+
+    [Fact]
     public void A_level_row_shows_the_first_free_and_the_first_paid_reward_and_skips_one_of_no_track()
     {
         var rewards = Pass().Levels[1].Rewards;
