@@ -135,6 +135,22 @@ public sealed class ShopProductContainerTests : ShopFixture
     }
 
     [Fact]
+    public void The_confirmation_buys_in_the_store_it_was_asked_for()
+    {
+        ReceiveBalances(1000, 100);
+        AnswerPurchases(PurchaseStatus.PurchaseCompleted);
+        Click(Tile(0, 2).currencyCostButton!);
+        RunFrames(3);
+        var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+
+        confirmation.BuyHandler((Kestrune.Core.Corvel.Ids.RawAssetId)Golems, ShopSlot.SeasonPassesStore, ShopService.PurchasableState.Purchasable);
+        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
+
+        var sent = PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopPurchaseFlow.ApiPath)).RequestBytes);
+        Assert.Equal((Golems, ShopSlot.SeasonPassesStore), (sent.ProductId, sent.ShopSlot));
+    }
+
+    [Fact]
     public void An_offer_that_waits_for_the_refresh_toasts_the_wait_and_the_confirmation_closes_without_a_purchase()
     {
         ReceiveBalances(1000, 100);

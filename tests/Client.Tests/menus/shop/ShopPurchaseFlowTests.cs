@@ -62,6 +62,25 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
     }
 
     [Fact]
+    public void Destroying_the_service_cancels_a_purchase_waiting_for_the_server_and_frees_the_mark()
+    {
+        var never = new TaskCompletionSource();
+        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(never.Task,
+            new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted })));
+        var shop = Shop;
+        var run = Start(() => shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count == 1, "the purchase call");
+        Assert.True(shop.IsInPurchaseFlow);
+
+        Ruzizo.Shop.DestroyService();
+        StepUntil(() => run.IsCompleted, "the cancelled flow");
+
+        Assert.True(run.IsCanceled || run.Exception?.InnerException is OperationCanceledException, $"the flow ended {run.Status}");
+        Assert.False(shop.IsInPurchaseFlow);
+        never.SetResult();
+    }
+
+    [Fact]
     public void A_completed_purchase_posts_the_product_and_slot_under_a_reward_ticket_and_its_fragment_updates_the_shop()
     {
         var after = SampleStore();
@@ -99,9 +118,15 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Billing.ErrorCode code, StoreStatus status, string? body)
     {
         var store = UseScriptedStore();
-        store.OnPurchase = product => code == Billing.ErrorCode.None
-            ? Billing.PurchaseResult.Success(new Billing.PurchaseInfo(status, "purchase-1", product))
-            : new Billing.PurchaseResult(code, name, null, null);
+        var spinner = Ruzizo.BusySpinner.Get()!;
+        bool busyInStore = false;
+        store.OnPurchase = product =>
+        {
+            busyInStore = spinner.Showing && !spinner.VisualsHidden;
+            return code == Billing.ErrorCode.None
+                ? Billing.PurchaseResult.Success(new Billing.PurchaseInfo(status, "purchase-1", product))
+                : new Billing.PurchaseResult(code, name, null, null);
+        };
         var run = Start(() => Shop.StartIAPPurchaseFlow((RawAssetId)RealMoneyProduct, ShopSlot.MainStore, null));
         StepUntil(() => Native.Current is not null || run.IsCompleted, "the store's answer");
 
@@ -112,6 +137,9 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
             RunFrames(1);
         }
         Assert.False(Shop.IsInPurchaseFlow);
+        // The spinner shows while the store works and goes with the flow, whatever its result.
+        Assert.True(busyInStore);
+        Assert.False(spinner.Showing);
         RunFrames(5);
         Assert.Empty(Calls(ShopService.IapClaimPath));
         Assert.Single(store.Purchases);
@@ -144,6 +172,9 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
 
         var unknown = Run(() => Shop.PurchaseVirtualProduct("nothing", CancellationToken.None));
         Assert.Equal((Billing.ErrorCode.ErrorOther, "Unable to find product in catalog nothing"), (unknown.ErrorCode, unknown.DebugMessage));
+        // Store names are matched exactly: another case is another product.
+        var otherCase = Run(() => Shop.PurchaseVirtualProduct("Gems_Pack", CancellationToken.None));
+        Assert.Equal((Billing.ErrorCode.ErrorOther, "Unable to find product in catalog Gems_Pack"), (otherCase.ErrorCode, otherCase.DebugMessage));
         store.OnPurchase = _ => throw new OperationCanceledException();
         var thrown = Run(() => Shop.PurchaseVirtualProduct("gems_pack", CancellationToken.None));
         Assert.Equal(Billing.ErrorCode.ErrorOther, thrown.ErrorCode);
