@@ -172,6 +172,23 @@ public sealed class ShopProductContainerTests : ShopFixture
     }
 
     [Fact]
+    public void A_tile_whose_offer_waits_for_the_refresh_toasts_the_wait_for_the_shop_and_opens_nothing()
+    {
+        ReceiveBalances(1000, 100);
+        var store = SampleStore(refreshAt: long.MaxValue / 2);
+        store.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        var golems = Tile(0, 2, store);
+
+        Shop.GetShopSnapshot(ShopSlot.MainStore)!.StoreRefreshTime.NextTickAt = 1;
+        Click(golems.currencyCostButton!);
+        RunFrames(3);
+
+        Assert.Contains(LocalizationEntries.WAITING_FOR_SHOP, ShownToasts());
+        Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
+        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+    }
+
+    [Fact]
     public void A_tile_of_a_locked_shop_toasts_the_lock_and_buys_nothing()
     {
         var gift = Tile(0, 0);
