@@ -106,9 +106,13 @@ public sealed class SeasonPassRewardContextMenu : Behaviour, IServiceUser
         int level = -1;
         for (int i = 0; i < pass.Levels.Count && level < 0; i++)
         {
-            if (pass.Levels[i].Rewards.Contains(reward))
+            // By reference: two levels may carry equal rewards, and each must name its own level's points.
+            foreach (var candidate in pass.Levels[i].Rewards)
             {
-                level = i;
+                if (ReferenceEquals(candidate, reward))
+                {
+                    level = i;
+                }
             }
         }
         if (level < 0)

@@ -76,11 +76,14 @@ public sealed class ShopPurchaseFlow : FlowTask<RawAssetId, ShopSlot, Transactio
             case PurchaseStatus.InsufficientFunds:
                 await ShowRefusal(LocalizationEntries.SHOP_CAN_NOT_AFFORD, response, product);
                 break;
-            default:
-                // A status this client does not know is a refusal like "no purchase made", not a reason to fail.
+            case PurchaseStatus.Unspecified:
+            case PurchaseStatus.NoPurchaseMade:
                 Logger.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, StatusWarning, response.Status));
                 await ShowRefusal(LocalizationEntries.SHOP_PURCHASE_ERROR_GENERIC_BODY, response, product);
                 break;
+            default:
+                // The service clears its in-purchase mark however the flow ends, so failing here blocks no later purchase.
+                throw new ArgumentOutOfRangeException(nameof(response), response.Status, "Unknown purchase status.");
         }
         Succeeded();
     }

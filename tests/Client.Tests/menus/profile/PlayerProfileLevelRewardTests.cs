@@ -38,4 +38,23 @@ public sealed class PlayerProfileLevelRewardTests : ProfileFixture
         Assert.Equal((showsItem, !showsItem), (section.goodieBag!.SceneObject.ActiveSelf, section.rewardDefaultImage!.ActiveSelf));
         Assert.Equal(showsItem, section.goodieBag.HasContents);
     }
+
+    [Fact]
+    public void A_level_up_not_reached_inspects_the_reward_shown_in_the_ui_not_the_one_granted()
+    {
+        var world = Ruzizo.WorldData.Get()!;
+        Assert.True(world.GetAssetRaw<PlayerLevelUpData>((RawAssetId)world.PlayerProfileSettings!.PlayerLevelUpAsset, out var levelUps));
+        // Only the shown reward is set: opening the inspection proves it is the one read.
+        levelUps.Levels[0].Reward = null;
+        levelUps.Levels[0].RewardShownInUi = new Bonanza { Gachas = { new Gacha { PlayerIcons = { new PlayerIconGacha { SpecifiedPlayerIconEnumId = 42 } } } } };
+        Kestrune.Client.Templates.Menus.Rewards.InspectionPlaceholders.Register(Host.Content, PanelConfiguration);
+        ReceiveProfile(Profile());
+        Open(1);
+        var section = OpenScreen<PlayerProfilePanel>(PanelId.PlayerProfile).playerProfileLevelSection!;
+
+        Click(section.levelUpRewardButton!);
+        StepUntil(() => Service.CurrentPanelId == (int)PanelId.InspectReward, "the reward inspection");
+
+        Assert.IsType<Kestrune.Client.Menus.Rewards.InspectRewardPanel>(Service.GetOpenPanel((int)PanelId.InspectReward));
+    }
 }

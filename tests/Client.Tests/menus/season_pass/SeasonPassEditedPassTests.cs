@@ -40,6 +40,57 @@ public sealed class SeasonPassEditedPassTests : SeasonPassFixture
     }
 
     [Fact]
+    public void A_reward_equal_to_an_earlier_levels_names_the_points_still_needed_for_its_own_level()
+    {
+        var levels = Pass().Levels;
+        levels[2].Rewards.Clear();
+        levels[2].Rewards.AddRange(levels[1].Rewards.Select(reward => reward.Clone()));
+        var menu = OpenMenuOnFreeReward(2);
+
+        // Slot(0) has earned 40 points of the pass.
+        long points = levels[2].Requirement - 40;
+        Assert.Equal($"Earn {points} <sprite name=currencies/pass_points_glyph> to reach this reward.", menu.reachInfoText!.TextComponent.Text);
+    }
+
+    [Fact]
+    public void The_info_of_a_reward_of_two_packs_inspects_the_reward_not_one_pack()
+    {
+        foreach (var reward in Pass().Levels[2].Rewards)
+        {
+            reward.Reward = new Protomsg.GameData.Economy.Bonanza { GachaPackAssetIds = { PassPack, StarterPack } };
+        }
+        var menu = OpenMenuOnFreeReward(2);
+
+        Click(menu.contextMenuReachObject!.InfoButton!);
+        StepUntil(() => Service.CurrentPanelId is (int)PanelId.InspectReward or (int)PanelId.InspectGachaPack, "the inspection");
+
+        Assert.Equal((int)PanelId.InspectReward, Service.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_pass_that_hides_the_buy_info_button_hides_it_on_the_purchase_screen()
+    {
+        Pass().Presentation.ShowBuyInfoButton = false;
+        ReceivePass(Slot(0));
+
+        var panel = OpenScreen<SeasonPassPurchasePanel>(PanelId.SeasonPassPurchase, new SeasonPassPurchaseContext(1));
+        RunFrames(2);
+
+        Assert.False(panel.ShownLayout!.infoButton!.SceneObject.ActiveSelf);
+    }
+
+    private SeasonPassRewardContextMenu OpenMenuOnFreeReward(int level)
+    {
+        ReceivePass(Slot(0));
+        var panel = OpenPass();
+        panel.infiniteScroll!.SetScrollPosition(panel.infiniteScroll.GetItemPosition(level));
+        RunFrames(3);
+        Click(Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll.GetItemOnIndex(level)).FreeReward!.button!);
+        RunFrames(1);
+        return panel.rewardContextMenu!;
+    }
+
+    [Fact]
     public void A_level_row_shows_the_first_free_and_the_first_paid_reward_and_skips_one_of_no_track()
     {
         var rewards = Pass().Levels[1].Rewards;

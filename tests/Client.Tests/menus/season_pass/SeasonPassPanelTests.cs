@@ -293,6 +293,15 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         var slot = Slot(3);
         slot.IsNew = true;
         ReceivePass(slot);
+        // The answer carries the pass seen and a level further: the list takes neither until the next change.
+        var seen = Slot(4);
+        Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse(), new CommonResponse
+        {
+            Snapshot = new Protomsg.Game.Snapshotpb.Snapshot
+            {
+                Fragments = { new Protomsg.Game.Snapshotpb.SnapshotFragment { SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { [1] = seen } } } },
+            },
+        }));
         var panel = OpenPass();
         var list = panel.infiniteScroll!;
         StepUntil(() => Calls(SeasonPassPanel.ConsumeNewPath).Count == 1, "the consume-new call");

@@ -73,6 +73,24 @@ public sealed class SeasonPassPurchasePanelTests : SeasonPassFixture
     }
 
     [Fact]
+    public void The_last_track_bought_while_another_screen_covers_this_one_closes_it_only_once_it_is_on_top_again()
+    {
+        ReceivePass(Slot(0));
+        OpenPurchase();
+        // A see-through screen over it: this one keeps updating underneath.
+        Open(4);
+
+        ReceivePass(Slot(0, paidUnlocked: true));
+        RunFrames(5);
+        // Nothing closes under the covering screen, neither this one nor the screen over it.
+        Assert.Equal(4, Service.CurrentPanelId);
+        Assert.NotNull(Service.GetOpenPanel((int)PanelId.SeasonPassPurchase));
+
+        CloseTop();
+        StepUntil(() => Service.GetOpenPanel((int)PanelId.SeasonPassPurchase) is null, "the purchase screen closing");
+    }
+
+    [Fact]
     public void The_season_pass_get_pass_button_opens_this_screen_on_the_slot()
     {
         ReceivePass(Slot(0));

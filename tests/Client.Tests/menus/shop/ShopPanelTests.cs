@@ -228,6 +228,9 @@ public sealed class ShopPanelTests : ShopFixture
 
     [Theory]
     [InlineData(-5, true)]
+    [InlineData(-1, true)]
+    // At the refresh second itself the store still stands.
+    [InlineData(0, false)]
     [InlineData(3600, false)]
     public void A_section_marks_itself_waiting_for_new_content_once_the_store_refresh_time_has_passed(long refreshInSeconds, bool waiting)
     {

@@ -135,6 +135,22 @@ public sealed class ShopProductContainerTests : ShopFixture
     }
 
     [Fact]
+    public void The_confirmation_buys_in_the_store_it_was_asked_for()
+    {
+        ReceiveBalances(1000, 100);
+        AnswerPurchases(PurchaseStatus.PurchaseCompleted);
+        Click(Tile(0, 2).currencyCostButton!);
+        RunFrames(3);
+        var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
+
+        confirmation.BuyHandler((Kestrune.Core.Corvel.Ids.RawAssetId)Golems, ShopSlot.SeasonPassesStore, ShopService.PurchasableState.Purchasable);
+        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
+
+        var sent = PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopPurchaseFlow.ApiPath)).RequestBytes);
+        Assert.Equal((Golems, ShopSlot.SeasonPassesStore), (sent.ProductId, sent.ShopSlot));
+    }
+
+    [Fact]
     public void An_offer_that_waits_for_the_refresh_toasts_the_wait_and_the_confirmation_closes_without_a_purchase()
     {
         ReceiveBalances(1000, 100);
@@ -151,6 +167,23 @@ public sealed class ShopProductContainerTests : ShopFixture
         RunFrames(3);
 
         Assert.Contains(LocalizationEntries.SHOP_PURCHASE_FORCE_WAIT, ShownToasts());
+        Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
+        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+    }
+
+    [Fact]
+    public void A_tile_whose_offer_waits_for_the_refresh_toasts_the_wait_for_the_shop_and_opens_nothing()
+    {
+        ReceiveBalances(1000, 100);
+        var store = SampleStore(refreshAt: long.MaxValue / 2);
+        store.SectionsByGuid[DailySection].Products[Golems].StockPurchased = 1;
+        var golems = Tile(0, 2, store);
+
+        Shop.GetShopSnapshot(ShopSlot.MainStore)!.StoreRefreshTime.NextTickAt = 1;
+        Click(golems.currencyCostButton!);
+        RunFrames(3);
+
+        Assert.Contains(LocalizationEntries.WAITING_FOR_SHOP, ShownToasts());
         Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
         Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
     }

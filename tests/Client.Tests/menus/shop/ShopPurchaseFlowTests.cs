@@ -26,8 +26,6 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         { (int)PurchaseStatus.NoPurchaseMade, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
         { (int)PurchaseStatus.OutOfStock, "SHOP_OUT_OF_STOCK", false },
         { (int)PurchaseStatus.InsufficientFunds, "SHOP_CAN_NOT_AFFORD", false },
-        // A status this client does not know is refused like "no purchase made", not thrown on.
-        { 7, "SHOP_PURCHASE_ERROR_GENERIC_BODY", true },
     };
 
     [Theory]
@@ -48,6 +46,38 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.True(flow.DidSucceeded);
         string warning = $"Purchase flow status={(PurchaseStatus)status}";
         Assert.Equal(warned, Logged.Any(entry => entry.Kind == LogKind.Warning && entry.Text.Contains(warning, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_status_this_client_does_not_know_fails_the_purchase_without_a_dialog_or_warning_and_frees_the_next_one()
+    {
+        AnswerPurchases((PurchaseStatus)7);
+        var run = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+        StepUntil(() => Native.Current is not null || run.IsCompleted, "the flow's end");
+
+        Assert.Null(Native.Current);
+        Assert.IsType<ArgumentOutOfRangeException>(run.Exception?.InnerException);
+        Assert.DoesNotContain(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("Purchase flow status=", StringComparison.Ordinal));
+        Assert.False(Shop.IsInPurchaseFlow);
+    }
+
+    [Fact]
+    public void Destroying_the_service_cancels_a_purchase_waiting_for_the_server_and_frees_the_mark()
+    {
+        var never = new TaskCompletionSource();
+        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(never.Task,
+            new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted })));
+        var shop = Shop;
+        var run = Start(() => shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
+        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count == 1, "the purchase call");
+        Assert.True(shop.IsInPurchaseFlow);
+
+        Ruzizo.Shop.DestroyService();
+        StepUntil(() => run.IsCompleted, "the cancelled flow");
+
+        Assert.True(run.IsCanceled || run.Exception?.InnerException is OperationCanceledException, $"the flow ended {run.Status}");
+        Assert.False(shop.IsInPurchaseFlow);
+        never.SetResult();
     }
 
     [Fact]
@@ -88,9 +118,15 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Billing.ErrorCode code, StoreStatus status, string? body)
     {
         var store = UseScriptedStore();
-        store.OnPurchase = product => code == Billing.ErrorCode.None
-            ? Billing.PurchaseResult.Success(new Billing.PurchaseInfo(status, "purchase-1", product))
-            : new Billing.PurchaseResult(code, name, null, null);
+        var spinner = Ruzizo.BusySpinner.Get()!;
+        bool busyInStore = false;
+        store.OnPurchase = product =>
+        {
+            busyInStore = spinner.Showing && !spinner.VisualsHidden;
+            return code == Billing.ErrorCode.None
+                ? Billing.PurchaseResult.Success(new Billing.PurchaseInfo(status, "purchase-1", product))
+                : new Billing.PurchaseResult(code, name, null, null);
+        };
         var run = Start(() => Shop.StartIAPPurchaseFlow((RawAssetId)RealMoneyProduct, ShopSlot.MainStore, null));
         StepUntil(() => Native.Current is not null || run.IsCompleted, "the store's answer");
 
@@ -101,6 +137,9 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
             RunFrames(1);
         }
         Assert.False(Shop.IsInPurchaseFlow);
+        // The spinner shows while the store works and goes with the flow, whatever its result.
+        Assert.True(busyInStore);
+        Assert.False(spinner.Showing);
         RunFrames(5);
         Assert.Empty(Calls(ShopService.IapClaimPath));
         Assert.Single(store.Purchases);
@@ -133,6 +172,9 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
 
         var unknown = Run(() => Shop.PurchaseVirtualProduct("nothing", CancellationToken.None));
         Assert.Equal((Billing.ErrorCode.ErrorOther, "Unable to find product in catalog nothing"), (unknown.ErrorCode, unknown.DebugMessage));
+        // Store names are matched exactly: another case is another product.
+        var otherCase = Run(() => Shop.PurchaseVirtualProduct("Gems_Pack", CancellationToken.None));
+        Assert.Equal((Billing.ErrorCode.ErrorOther, "Unable to find product in catalog Gems_Pack"), (otherCase.ErrorCode, otherCase.DebugMessage));
         store.OnPurchase = _ => throw new OperationCanceledException();
         var thrown = Run(() => Shop.PurchaseVirtualProduct("gems_pack", CancellationToken.None));
         Assert.Equal(Billing.ErrorCode.ErrorOther, thrown.ErrorCode);
