@@ -293,6 +293,10 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         var slot = Slot(3);
         slot.IsNew = true;
         ReceivePass(slot);
+        // The answer carries a level up, which would move the list to the new level if it were taken in.
+        var answered = new Protomsg.Game.Snapshotpb.SnapshotFragment { SeasonPass = new Protomsg.Game.Seasonpasspb.Snapshot { Slots = { [1] = Slot(4) } } };
+        Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse(),
+            new CommonResponse { Snapshot = new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { answered } } }));
         var panel = OpenPass();
         var list = panel.infiniteScroll!;
         StepUntil(() => Calls(SeasonPassPanel.ConsumeNewPath).Count == 1, "the consume-new call");
