@@ -24,15 +24,13 @@ public static class TreasureHuntReadings
 
     /// <summary>
     /// Looks up, once at placing, the event state under the action's event id (exact, case-sensitive) and, when
-    /// it has its common part, the event data of its asset.
+    /// it has its common part, the event data of its asset. Without a lookup or a world the object knows neither.
     /// </summary>
-    public static TreasureHuntObject Prepare(SlotAssignment? assignment, Snapshot? treasureHunts, AssetService world)
+    public static TreasureHuntObject Prepare(SlotAssignment? assignment, Func<string, TreasureHuntEventSnapshot?>? findEvent, AssetService? world)
     {
-        ArgumentNullException.ThrowIfNull(world);
         string? eventId = EventId(assignment);
-        TreasureHuntEventSnapshot? state = eventId is not null && treasureHunts is not null
-            && treasureHunts.TreasureHuntEvents.TryGetValue(eventId, out TreasureHuntEventSnapshot? found) ? found : null;
-        TreasureHuntEventData? data = state?.Common is { } common
+        TreasureHuntEventSnapshot? state = eventId is not null ? findEvent?.Invoke(eventId) : null;
+        TreasureHuntEventData? data = state?.Common is { } common && world is not null
             && world.GetAssetRaw((RawAssetId)common.AssetId, out TreasureHuntEventData? asset) ? asset : null;
         return new TreasureHuntObject(eventId, state, data);
     }

@@ -73,7 +73,7 @@ public class SampleWorldReadingsTests
         var hunts = new TreasureHunts { TreasureHuntEvents = { ["hunt"] = new TreasureHuntEventSnapshot { Common = new EventCommon { AssetId = 2321 } } } };
         var assignment = new SlotAssignment { TreasureHunt = new SlotAssignment.Types.TreasureHunt { EventId = "hunt" } };
 
-        var collect = TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, hunts, s_world), (GlobeSlot)3)!;
+        var collect = TreasureHuntReadings.Tap(TreasureHuntReadings.Prepare(assignment, id => hunts.TreasureHuntEvents.GetValueOrDefault(id), s_world), (GlobeSlot)3)!;
 
         Assert.Equal(((GlobeSlot)3, (Gold, 30u)), (collect.Request.SlotId, Fixed(collect.Expected)));
     }

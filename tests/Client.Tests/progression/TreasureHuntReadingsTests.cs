@@ -81,7 +81,8 @@ public class TreasureHuntReadingsTests
     private static SlotAssignment Assignment(string eventId) =>
         new GlobeSnapshot.Types.SlotAssignment { TreasureHunt = new SlotAssignment.Types.TreasureHunt { EventId = eventId } };
 
-    private static Snapshot States(params (string Id, TreasureHuntEventSnapshot State)[] events)
+    /// <summary>The event lookup of a cache holding these events.</summary>
+    private static Func<string, TreasureHuntEventSnapshot?> States(params (string Id, TreasureHuntEventSnapshot State)[] events)
     {
         var snapshot = new Snapshot();
         foreach (var (id, state) in events)
@@ -89,6 +90,6 @@ public class TreasureHuntReadingsTests
             snapshot.TreasureHuntEvents[id] = state;
         }
 
-        return snapshot;
+        return id => snapshot.TreasureHuntEvents.GetValueOrDefault(id);
     }
 }

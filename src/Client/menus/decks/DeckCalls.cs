@@ -164,8 +164,8 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
 
     /// <summary>
     /// Marks the local copy as sent for deletion before the call, so a login after a call that got no answer completes
-    /// the delete the player confirmed. Any answer but success means the deck stays: the mark goes, or the next login
-    /// would delete a deck the player was told was kept.
+    /// the delete the player confirmed. A refusal means the deck stays: the mark goes, or the next login would delete a
+    /// deck the player was told was kept. Status 0 tells nothing either way, so it keeps the mark like no answer does.
     /// </summary>
     private async Task DeleteDeckAsync(uint deckId)
     {
@@ -184,12 +184,14 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
             _editor.SetEditDeckState(false, 0, showTransitionAnimation: true, null);
             return;
         }
+        if (response.Status == DeleteStatus.Unspecified)
+        {
+            LogUnexpectedStatus(GameServerApiClient.DeckDeleteAPIPath, (int)response.Status, deckId);
+            return;
+        }
         decks.SetLocalDeckSentDeleteRequest(deckId, false);
         switch (response.Status)
         {
-            case DeleteStatus.Unspecified:
-                LogUnexpectedStatus(GameServerApiClient.DeckDeleteAPIPath, (int)response.Status, deckId);
-                return;
             case DeleteStatus.CanNotDeleteLast:
                 _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.DELETE_DECK_CAN_NOT_DELETE_LAST_MSG);
                 return;
@@ -239,6 +241,11 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
         }
     }
 
+    /// <summary>
+    /// A status the handler has no case for. Status 0 ends the handling with this error line alone and shows nothing;
+    /// it is logged here rather than thrown to the task boundary so that the line names the call, the status and the
+    /// deck. An undeclared status is logged the same way before its alert.
+    /// </summary>
     private static void LogUnexpectedStatus(string path, int status, uint deckId) =>
         FlowChannels.Transactions.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, CardsPanel.UnexpectedStatusFormat, path, status, deckId));
 }

@@ -327,7 +327,7 @@ internal sealed class DeckEditor
         {
             return;
         }
-        if (decks.HasLocalDeckChanges(_editDeckId))
+        if (decks.HasLocalDeckChangesAndTryClearIfNot(_editDeckId))
         {
             _calls.SaveAndSelectDeckAsync(_editDeckId).Forget();
         }

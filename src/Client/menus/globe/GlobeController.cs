@@ -246,7 +246,7 @@ public sealed class GlobeController : Behaviour, IGlobeController, IServiceUser,
             slotController.SetGlobeController(this);
             if (!_slots.TryAdd(slotController.Slot, slotController))
             {
-                MainMenuLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, DuplicateSlotFormat, slotController.Slot));
+                MainMenuLog.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, DuplicateSlotFormat, (int)slotController.Slot));
             }
         }
     }

@@ -3,7 +3,6 @@ using Kestrune.Client.Progression;
 using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
-using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Loop;
@@ -26,12 +25,11 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
     private IServiceRef<TreasureHuntService>? _treasureHunts;
     private IServiceRef<WorldService>? _world;
     private IServiceRef<PlayerStateService>? _playerState;
-    private TreasureHuntEventSnapshot? _eventSnapshot;
-    private TreasureHuntEventData? _eventData;
+    private TreasureHuntObject _placed = new(null, null, null);
 
-    public TreasureHuntEventSnapshot? EventSnapshot => _eventSnapshot;
+    public TreasureHuntEventSnapshot? EventSnapshot => _placed.EventState;
 
-    public TreasureHuntEventData? EventData => _eventData;
+    public TreasureHuntEventData? EventData => _placed.EventData;
 
     public IServiceRef<PlayerStateService>? PlayerState => _playerState;
 
@@ -43,13 +41,8 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
         sc.FulfillService(ref _playerState, throwOnMissing: false);
     }
 
-    protected override void SetupInternal()
-    {
-        string? eventId = TreasureHuntReadings.EventId(SlotAssignment);
-        _eventSnapshot = eventId is null ? null : _treasureHunts?.Get()?.GetEventSnapshot(eventId);
-        _eventData = _eventSnapshot?.Common is { } common && _world?.Get() is { } world
-            && world.GetAssetRaw((RawAssetId)common.AssetId, out TreasureHuntEventData? data) ? data : null;
-    }
+    protected override void SetupInternal() =>
+        _placed = TreasureHuntReadings.Prepare(SlotAssignment, _treasureHunts?.Get() is { } hunts ? hunts.GetEventSnapshot : null, _world?.Get());
 
     public override void OnClick()
     {
@@ -61,7 +54,7 @@ public sealed class TreasureHuntGlobeObject : GlobeObjectBase
         var slot = SlotController?.Slot ?? default;
         Host.Log.Write(LogKind.Log, TreasureHuntReadings.GlobeClickLine(eventId, slot));
         if (KnownServices is not { } services
-            || TreasureHuntReadings.Tap(new TreasureHuntObject(eventId, _eventSnapshot, _eventData), slot) is not { } collect)
+            || TreasureHuntReadings.Tap(_placed, slot) is not { } collect)
         {
             return;
         }

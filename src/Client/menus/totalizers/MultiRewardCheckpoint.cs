@@ -86,7 +86,8 @@ public sealed class MultiRewardCheckpoint : Checkpoint
         }
         else if (State == CheckpointState.Locked && Reward is not null && _panels?.Get() is { } panels)
         {
-            var context = new BonanzaPanelContext(Reward, GoodieExpansionOptions.NeverExpand, RewardMultiplierApplication.RespectData, 0);
+            // The inspection shows the amounts this checkpoint will grant: those of its stored multiplier state.
+            var context = new BonanzaPanelContext(Reward, GoodieExpansionOptions.NeverExpand, RewardMultiplierApplication.RespectData, RewardMultiplierTicket);
             panels.OpenPanelAsync(PanelId.InspectReward, context, CancellationToken.None, PanelController.Transition.Unspecified).Forget();
         }
     }

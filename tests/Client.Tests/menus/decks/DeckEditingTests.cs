@@ -104,8 +104,10 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.Empty(Asked());
     }
 
-    [Fact]
-    public void Closing_an_editor_whose_copy_equals_the_snapshot_sends_nothing_and_drops_the_copy()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_or_using_an_editor_whose_copy_equals_the_snapshot_sends_nothing_and_drops_the_copy(bool useDeck)
     {
         StartPanel();
         Edit(MainDeck);
@@ -113,7 +115,7 @@ public sealed class DeckEditingTests : CardsPanelHost
         Do(() => Panel.userDeckUi!.AssignCard(new CardEnum(Owl)));
         Assert.NotNull(LocalCopy(MainDeck));
 
-        Do(() => Panel.OnCloseEditDeckClick());
+        Do(useDeck ? Panel.OnSelectDeckClick : Panel.OnCloseEditDeckClick);
         RunFrames(3);
 
         Assert.Empty(Server.Received);
@@ -121,8 +123,8 @@ public sealed class DeckEditingTests : CardsPanelHost
     }
 
     /// <summary>
-    /// Any answer but success means the deck stays, so its delete mark goes (else the next login would delete it);
-    /// a call without an answer keeps the mark, so the next login completes the delete the player confirmed.
+    /// A refusal means the deck stays, so its delete mark goes (else the next login would delete it); a call without
+    /// an answer, or an answer that says nothing (status 0), keeps the mark, so the next login completes the delete.
     /// </summary>
     [Theory]
     [InlineData(1, Alert.None, false, false)]
@@ -155,7 +157,7 @@ public sealed class DeckEditingTests : CardsPanelHost
         Assert.Equal(stillEditing, Panel.IsEditingDeck);
         AssertAlerts(alert, skip: 1);
         Assert.Equal(copyKept, LocalCopy(MainDeck) is not null);
-        Assert.Equal(status is null, LocalCopy(MainDeck)?.SentDeleteRequest == true);
+        Assert.Equal(status is null or 0, LocalCopy(MainDeck)?.SentDeleteRequest == true);
         Assert.False(Spinner.Showing);
     }
 

@@ -168,6 +168,14 @@ public sealed class GlobeControllerTests : HeadlessHost
         Assert.Null(Globe.TargetAngle);
         Assert.Equal(Vector2.Zero, Globe.RotationVelocity);
         Assert.Equal(new Vector2(10f, 10f), Globe.ClickedPosition);
+
+        // Centring on a slot without an anchor leaves a running centring and spin as they were.
+        Globe.CenterToSlot(GlobeSlot._2);
+        var target = Globe.TargetAngle;
+        Globe.RotationVelocity = new Vector2(2f, 1f);
+        Globe.CenterToSlot(GlobeSlot._20);
+        Assert.NotNull(target);
+        Assert.Equal((target, new Vector2(2f, 1f)), (Globe.TargetAngle, Globe.RotationVelocity));
     }
 
     [Fact]
@@ -177,9 +185,11 @@ public sealed class GlobeControllerTests : HeadlessHost
 
         Globe.Init();
 
-        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("MainMenu // Globe slot _3 is already registered", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("MainMenu // Globe slot 3 is already registered", StringComparison.Ordinal));
         Assert.IsType<TrainerBattleModeGlobeObject>(Globe.GetSlotController(GlobeSlot._1)!.PlacedObject);
-        Assert.IsType<TreasureHuntGlobeObject>(Globe.GetSlotController(GlobeSlot._3)!.PlacedObject);
+        // The first anchor of slot 3 keeps the slot; the second is left out.
+        var hunt = Assert.IsType<TreasureHuntGlobeObject>(Globe.GetSlotController(GlobeSlot._3)!.PlacedObject);
+        Assert.Equal("Slot3", hunt.Transform.Parent!.SceneObject.Name);
         Assert.Null(Globe.GetSlotController(GlobeSlot._2)!.PlacedObject);
         Assert.Same(Globe.GetSlotController(GlobeSlot._1)!.Transform, Globe.GetSlotController(GlobeSlot._1)!.PlacedObject!.Transform.Parent);
 

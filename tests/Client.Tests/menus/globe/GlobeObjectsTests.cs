@@ -64,6 +64,25 @@ public sealed class GlobeObjectsTests : HeadlessHost
         Assert.False(blocked.titleText!.Transform.Parent!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SlotState.Unspecified)]
+    [InlineData((SlotState)7)]
+    public void A_trainer_battle_without_a_known_state_does_nothing_when_tapped(SlotState state)
+    {
+        _scene.Receive((1, GlobeScene.Trainer(SlotState.Unlocked, "Vell")), (2, GlobeScene.Trainer(state, null, GlobeSlot._1)));
+        Globe.Init();
+        var trainer = Placed<TrainerBattleModeGlobeObject>(GlobeSlot._2);
+        Globe.ResetGlobeValues();
+
+        trainer.OnClick();
+
+        Assert.Null(Globe.TargetAngle);
+        Assert.Empty(_scene.BattleService.StartRequests);
+        var shown = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
+        Host.World.FindAll(shown);
+        Assert.DoesNotContain(shown, static text => text.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_treasure_object_on_a_slot_holding_another_action_neither_logs_nor_sends()
     {

@@ -54,6 +54,8 @@ public sealed class TreasureHuntGlobeCollectTests : RewardFlowHost
         // The spot first, then the landing points of the top bar.
         uint ticket = Assert.Single(CallsTo(GameServerApiClient.TreasureHuntCollect)).Common.RewardTicket;
         Assert.Equal(_spot, Transactions.Entries[ticket].Endpoints.First());
+        // The event data's reward is what the collection is expected to grant.
+        Assert.Same(hunt.EventData!.Reward, Transactions.Entries[ticket].TransactionParcel.ExpectedTransaction.Bonanza);
         answer.SetResult();
         StepUntil(() => !_spinner.Showing);
         RunFrames(5);
@@ -64,10 +66,12 @@ public sealed class TreasureHuntGlobeCollectTests : RewardFlowHost
         Assert.Equal((EventId, GlobeSlot._3), (sent.EventId, sent.SlotId));
     }
 
-    [Fact]
-    public void A_spot_whose_event_id_differs_only_in_letter_case_finds_no_event_and_sends_nothing()
+    [Theory]
+    [InlineData("HUNT-1", true)] // the id differs only in letter case: no event
+    [InlineData(EventId, false)] // the event is known, its event data is not
+    public void A_spot_without_its_event_or_its_event_data_sends_nothing(string eventId, bool dataKnown)
     {
-        var hunt = Place("HUNT-1");
+        var hunt = Place(eventId, dataKnown);
 
         Begin(() =>
         {
@@ -76,16 +80,21 @@ public sealed class TreasureHuntGlobeCollectTests : RewardFlowHost
         });
         RunFrames(5);
 
-        Assert.Null(hunt.EventSnapshot);
+        Assert.Equal(dataKnown, hunt.EventSnapshot is null);
+        Assert.Null(hunt.EventData);
         Assert.Empty(CallsTo(GameServerApiClient.TreasureHuntCollect));
     }
 
-    // The hunt "hunt-1" is known to the client, its event data too, with a pack as its reward; the spot stands on slot 3.
-    private TreasureHuntGlobeObject Place(string eventId)
+    // The hunt "hunt-1" is known to the client, its event data too unless told otherwise, with a pack as its reward;
+    // the spot stands on slot 3.
+    private TreasureHuntGlobeObject Place(string eventId, bool dataKnown = true)
     {
         StartServices();
         var world = TransactionEntryTests.World();
-        world.TreasureHunts.Add(new TreasureHuntEventData { Header = new AssetHeader { Id = HuntAsset }, Reward = new Bonanza { GachaPackAssetIds = { 700 } } });
+        if (dataKnown)
+        {
+            world.TreasureHunts.Add(new TreasureHuntEventData { Header = new AssetHeader { Id = HuntAsset }, Reward = new Bonanza { GachaPackAssetIds = { 700 } } });
+        }
         WorldSlot.Get()!.SetGameConfiguration(world.ToByteArray());
         // The shared host leaves the spinner out; the collect blocks the screen with it.
         var spinner = new ComponentReference<BusySpinner>(UiPlaceholderContent.BusySpinnerAddress).InstantiateAsync();

@@ -10,6 +10,7 @@ using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.Ui.Services.Spinner;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Testing;
 using Kestrune.Engine.World;
 using Protomsg.Game.Questspb;
@@ -39,6 +40,7 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
         var quest = new SceneObject("Quest").AddComponent<QuestDisplay>();
         quest.button = quest.SceneObject.AddComponent<UIGenericButton>();
         quest.Setup(new QuestProgressSnapshot { Id = 0xABCDEF }, -1);
+        quest.Transform.Position = new System.Numerics.Vector3(0f, 140f, 0f);
         quest.transactionEndpoint = TransactionEntryTests.Endpoint(Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType.PlayerBalance, TransactionEntryTests.Gems);
         // The quest screen's own toast: the flow's toast takes its place, so the two never stack.
         Ruzizo.FloatingText.Get()!.ShowToastText(QuestsComponent.ToastId, LocalizationEntries.QUEST_NOT_READY_TO_COLLECT);
@@ -56,8 +58,22 @@ public sealed class QuestGroupQuestCollectApiFlowTests : RewardFlowHost
         Assert.True(run.IsCompletedSuccessfully);
         Assert.Equal(outcome, flow.Status);
         Assert.Equal(toast ? [LocalizationEntries.FORCE_COLLECT_TOTALIZER] : [LocalizationEntries.QUEST_NOT_READY_TO_COLLECT], ShownToasts());
+        if (toast)
+        {
+            // The toast stands at the height of the quest's row, where a toast shown for that height stands.
+            var shown = ActiveToast();
+            var reference = Ruzizo.FloatingText.Get()!.ShowToastText("reference", 140f, LocalizationEntries.FORCE_COLLECT_TOTALIZER)!;
+            Assert.Equal(reference.Transform.Position.Y, shown.Transform.Position.Y, 0.01f);
+        }
         var request = CollectQuestGroupQuestRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.QuestGroupQuestCollectAPIPath)).RequestBytes);
         Assert.Equal((Group, 0xABCDEFUL), (request.QuestGroupUid, request.QuestId));
         Assert.False(quest.button.Interactable);
+    }
+
+    private FloatingText ActiveToast()
+    {
+        var texts = new List<FloatingText>();
+        Host.World.FindAll(texts);
+        return Assert.Single(texts, static text => text.SceneObject.ActiveInHierarchy);
     }
 }

@@ -224,6 +224,11 @@ public sealed class QuestsComponentTests : RewardFlowHost
         _component.Show();
         Assert.Equal([20ul], Listed());
         Assert.Single(CallsTo(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath));
+
+        // Shown again, the list follows the cache once more.
+        Cache(GroupOf(null, Quest(30, QuestState.Active)));
+        Frames(20);
+        Assert.Equal([30ul], Listed());
     }
 
     private void Start(QuestGroupSnapshot group, bool weeklyTrack = false)

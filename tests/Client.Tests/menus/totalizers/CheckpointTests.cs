@@ -213,7 +213,7 @@ public sealed class CheckpointTests : TotalizerFixture
         var (panel, context, transition) = Assert.Single(Panels.Opened);
         var inspected = Assert.IsType<BonanzaPanelContext>(context);
         Assert.Equal((PanelId.InspectReward, Transition.Unspecified), (panel, transition));
-        Assert.Equal((GoodieExpansionOptions.NeverExpand, Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0u),
+        Assert.Equal((GoodieExpansionOptions.NeverExpand, Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 9u),
             (inspected.ExpansionOptions, inspected.MultiplierApplication, inspected.MultiplierTicket));
         Assert.Same(checkpoint.Reward, inspected.Bonanza);
         Assert.Empty(collected);

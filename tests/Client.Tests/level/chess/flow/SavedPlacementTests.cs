@@ -20,9 +20,10 @@ public sealed class SavedPlacementTests : HeadlessHost
     private const ulong Missing = 3;
 
     [Fact]
-    public void Each_entry_puts_the_first_character_of_its_card_on_its_cell_facing_north_and_active()
+    public void Each_entry_puts_the_first_character_of_its_card_on_its_cell_facing_north_and_active_and_no_other()
     {
         var (flow, fox, owl) = FlowWithLayout(new ChessLevel.Types.Deck { UsePlayerDeck = true });
+        var secondFox = flow.CardCharacter(Fox, new GridSpaceCell(4, 2), active: false);
 
         EnterIntro(flow);
 
@@ -30,6 +31,7 @@ public sealed class SavedPlacementTests : HeadlessHost
         Assert.Equal(CharacterPosition.AtCell(new GridSpaceCell(0, 0), EightConnectedDirection.North), owl.State.Position);
         Assert.True(fox.State.IsActive);
         Assert.True(owl.State.IsActive);
+        Assert.Equal((new GridSpaceCell(4, 2), false), (secondFox.State.Position.GetNearestCell(), secondFox.State.IsActive));
     }
 
     [Fact]
