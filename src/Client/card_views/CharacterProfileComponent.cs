@@ -30,7 +30,7 @@ public sealed class CharacterProfileComponent : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _cards);
         sc.FulfillService(ref _world);
     }
 

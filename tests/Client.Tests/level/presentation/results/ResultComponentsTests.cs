@@ -149,6 +149,14 @@ public sealed class ResultComponentsTests : HeadlessHost
     }
 
     [Fact]
+    public void A_portrait_given_no_cards_service_is_a_wiring_error()
+    {
+        var profile = RectTransform.Create("profile").SceneObject.AddComponent<CharacterProfileComponent>();
+
+        Assert.Throws<ServiceDependencyException>(() => profile.ProvideServicesUsing(new ServiceCollection(Ruzizo.WorldData)));
+    }
+
+    [Fact]
     public void A_card_in_the_game_data_fades_in_its_own_portrait_grey_when_knocked_out()
     {
         const string portrait = "portraits/one";
