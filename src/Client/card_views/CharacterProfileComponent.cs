@@ -12,13 +12,12 @@ namespace Kestrune.Client.CardViews;
 /// <summary>A card's 2D character portrait in a UI image, grey when asked.</summary>
 public sealed class CharacterProfileComponent : Behaviour, IServiceUser
 {
-    [field: Authored] public AsyncImageLoader? Loader { get; set; }
-
-    [field: Authored] public Image? Image { get; set; }
-
-    [field: Authored] public Sprite? DefaultSprite { get; set; }
-
-    [field: Authored] public Material? GreyscaleMaterial { get; set; }
+#pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
+    [Authored] public AsyncImageLoader? _loader;
+    [Authored] public Image? _image;
+    [Authored] public Sprite? _defaultSprite;
+    [Authored] public Material? _greyscaleMaterial;
+#pragma warning restore IDE1006
 
     private ServiceRef<CardsService>? _cards;
     private ServiceRef<WorldService>? _world;
@@ -30,7 +29,7 @@ public sealed class CharacterProfileComponent : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _cards, throwOnMissing: false);
+        sc.FulfillService(ref _cards);
         sc.FulfillService(ref _world);
     }
 
@@ -38,17 +37,17 @@ public sealed class CharacterProfileComponent : Behaviour, IServiceUser
     {
         ShownCard = card;
         Greyscale = greyscale;
-        if (card.Id.IsValid && _world?.Get() is { } world && world.GetCard(card.Id, out var data) && Loader is not null)
+        if (card.Id.IsValid && _world?.Get() is { } world && world.GetCard(card.Id, out var data) && _loader is not null)
         {
-            Loader.LoadSpriteFromAddressable(data.TheaterData?.ProfileImage, useFadeIn: true, null);
+            _loader.LoadSpriteFromAddressable(data.TheaterData?.ProfileImage, useFadeIn: true, null);
         }
-        else if (Image is not null)
+        else if (_image is not null)
         {
-            Image.Sprite = DefaultSprite;
+            _image.Sprite = _defaultSprite;
         }
-        if (Image is not null)
+        if (_image is not null)
         {
-            Image.Material = greyscale ? GreyscaleMaterial : null;
+            _image.Material = greyscale ? _greyscaleMaterial : null;
         }
     }
 }

@@ -82,6 +82,8 @@ public class QuestGroupReadingsTests
     [InlineData(new ulong[] { 8, 7 }, new[] { 5_000_000, 5_000_001 }, new ulong[] { 7, 8 })]
     // A target of 0 fills nothing: quest 9 sorts with the unstarted quest 5, by id, and before quest 2.
     [InlineData(new ulong[] { 9, 2, 5 }, new[] { 5, 3, 0 }, new ulong[] { 5, 9, 2 })]
+    // Two unstarted quests tie exactly: they too go by id.
+    [InlineData(new ulong[] { 9, 5 }, new[] { 0, 0 }, new ulong[] { 5, 9 })]
     public void Nearly_equal_fills_tie_and_a_target_of_0_fills_nothing(ulong[] ids, int[] progress, ulong[] order)
     {
         var group = Group([.. ids.Select((id, i) => Quest(id, QuestState.Active, progress[i]))]);
@@ -89,6 +91,14 @@ public class QuestGroupReadingsTests
 
         Assert.Equal(order, Ids(QuestGroupReadings.Listing(group, QuestSort.FillAscending, quests.CompareQuestProgressFillAmount)));
         Assert.Equal(0f, quests.GetQuestProgressFillAmount(Quest(9, QuestState.Active, 5)));
+        // A tie answers the same both ways round, or a sort may order the quests as it likes.
+        foreach (var first in group.Quests)
+        {
+            foreach (var second in group.Quests.Where(quest => quest != first))
+            {
+                Assert.Equal(-quests.CompareQuestProgressFillAmount(second, first), quests.CompareQuestProgressFillAmount(first, second));
+            }
+        }
     }
 
     [Theory]

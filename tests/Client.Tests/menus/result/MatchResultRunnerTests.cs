@@ -165,7 +165,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
         var box = Extent((RectTransform)panel._knockouts.Transform.Parent!);
         var rank = Extent((RectTransform)panel.BigRankInnerScaleRoot!.Transform);
         Assert.True(panel.BigRank!.ActiveInHierarchy && rank.Width > box.Width / 5f, $"the big rank is not shown at its size: {rank} in the box {box}");
-        var tiles = panel._knockouts.SpawnedObjects.Select(static tile => Extent((RectTransform)tile.GetComponent<CharacterProfileComponent>()!.Image!.Transform)).ToList();
+        var tiles = panel._knockouts.SpawnedObjects.Select(static tile => Extent((RectTransform)tile.GetComponent<CharacterProfileComponent>()!._image!.Transform)).ToList();
         Assert.Equal(heroes, tiles.Count);
         foreach (var tile in tiles)
         {

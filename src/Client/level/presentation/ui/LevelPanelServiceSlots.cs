@@ -52,6 +52,7 @@ public static class LevelPanelServiceSlots
         AddIfMissing<Kestrune.Client.Menus.Goodies.TavroGoodieService>(services);
         AddIfMissing<IServerRequestActivity>(services);
         AddIfMissing<GlobalAssetsService>(services);
+        AddIfMissing<Kestrune.Client.State.Cards.CardsService>(services);
         AddIfMissing<IPanelConfigurationSource>(services);
         AddIfMissing<UiCameraService>(services);
         AddIfMissing<DeveloperInput>(services);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Modals;
 using Kestrune.Core.Services;
@@ -78,6 +79,7 @@ public sealed class VideoPlayerModal : Modal
 
     private VideoSetup _currentVideoSetup = new(null);
     private IServiceRef<AudioService>? _audio;
+    private IServiceRef<TavroUIModalService>? _modals;
     private Action<VideoPlayer>? _onLoopPoint;
     private Action? _onTap;
     private int _playback;
@@ -87,6 +89,10 @@ public sealed class VideoPlayerModal : Modal
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        // The modal lives among the modal service's modals; a collection without that service is a wiring error.
+        sc.FulfillService(ref _modals);
+        // The game's collections hand over the one audio slot of the game, so the music turned down here is the
+        // game's; a test gives the modal its own.
         sc.FulfillService(ref _audio, throwOnMissing: false);
     }
 
@@ -185,7 +191,8 @@ public sealed class VideoPlayerModal : Modal
         }
     }
 
-    // Over frames; a newer playback or a release ends an older one where it waits.
+    // Over frames. The modal is pooled and reused: a newer playback or a release ends an older one where it waits,
+    // so a late preparation never shows its clip, ratio or fade over the next video or in a released modal.
     private async Task PrepareAndPlay(int playback)
     {
         var player = _videoPlayer;
@@ -251,6 +258,7 @@ public sealed class VideoPlayerModal : Modal
         {
             return;
         }
+        // A clip without a height would hand the fitter an infinite or undefined ratio; it keeps the one it has.
         if (_rawImageAspectRatioFilter is not null && player.Height > 0)
         {
             _rawImageAspectRatioFilter.AspectRatio = player.Width / (float)player.Height;

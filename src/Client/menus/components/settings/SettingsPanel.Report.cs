@@ -34,8 +34,9 @@ public sealed partial class SettingsPanel
     }
 
     /// <summary>
-    /// Asks, then sends the report. A failed or cancelled call clears the reporting mark with one warning and
-    /// gives the row back, so a new report asks again; the task never ends in an error.
+    /// Asks, then sends the report. A failed call clears the reporting mark with one warning and gives the row
+    /// back, so a new report asks again; the task does not end in an error. A cancellation (the panel going)
+    /// before the answer is taken clears the mark too, marks nothing reported and ends the task cancelled.
     /// </summary>
     public async Task ReportOpponentPlayerName(UIGenericButton row, CancellationToken cancellationToken)
     {
@@ -67,18 +68,21 @@ public sealed partial class SettingsPanel
                 Request = new ReportPlayerNameRequest { ReportedPlayerId = scene.MaskedOpponentPlayerId, ReportedPlayerDisplayName = scene.OpponentPlayerDisplayName },
             });
         }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            EndReporting(row);
+            throw;
+        }
         catch (Exception failure)
         {
             Host.Log.Write(LogKind.Warning, ReportFailedWarning + failure.Message);
-            if (LevelScene is { } still)
-            {
-                still.ReportingOpponentPlayerName = false;
-            }
-            if (row.IsAlive)
-            {
-                SetReportInteractable(row);
-            }
+            EndReporting(row);
             return;
+        }
+        if (cancellationToken.IsCancellationRequested)
+        {
+            EndReporting(row);
+            cancellationToken.ThrowIfCancellationRequested();
         }
         if (LevelScene is { } after)
         {
@@ -87,6 +91,19 @@ public sealed partial class SettingsPanel
             {
                 after.ReportedOpponentPlayerName = true;
             }
+        }
+    }
+
+    // The report did not go through: the mark goes, and the row comes back while it stands.
+    private void EndReporting(UIGenericButton row)
+    {
+        if (LevelScene is { } scene)
+        {
+            scene.ReportingOpponentPlayerName = false;
+        }
+        if (row.IsAlive)
+        {
+            SetReportInteractable(row);
         }
     }
 

@@ -54,6 +54,7 @@ public sealed partial class CharacterUIStage
         }
         catch (ContentLoadException exception)
         {
+            // The stage stays empty as for any failed load; the warning names the card whose content is broken.
             Host.Log.Write(LogKind.Warning, $"The character of card {cardData.Header?.Id} could not be loaded: {exception.Message}", this);
             return;
         }

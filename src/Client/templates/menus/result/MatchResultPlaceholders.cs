@@ -331,8 +331,8 @@ public static class MatchResultPlaceholders
         var image = portrait.SceneObject.AddComponent<Image>();
         image.Color = s_portrait;
         var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
-        profile.Image = image;
-        profile.GreyscaleMaterial = new Material("ProfileGreyscale", new Color(0.35f, 0.35f, 0.38f));
+        profile._image = image;
+        profile._greyscaleMaterial = new Material("ProfileGreyscale", new Color(0.35f, 0.35f, 0.38f));
         return rect.SceneObject;
     }
 

@@ -143,9 +143,17 @@ public sealed class ResultComponentsTests : HeadlessHost
         Assert.Equal([1UL, 2UL, 3UL, 4UL], profiles.Select(static p => (ulong)p.ShownCard.Id));
         Assert.Equal([false, true, false, true], profiles.Select(static p => p.Greyscale));
         // These cards are not in the game data, so each shows the default portrait; the knocked out ones in grey.
-        Assert.All(profiles, static p => Assert.Same(s_defaultPortrait, p.Image!.Sprite));
-        Assert.Equal([null, s_greyscale, null, s_greyscale], profiles.Select(static p => p.Image!.Material));
+        Assert.All(profiles, static p => Assert.Same(s_defaultPortrait, p._image!.Sprite));
+        Assert.Equal([null, s_greyscale, null, s_greyscale], profiles.Select(static p => p._image!.Material));
         Assert.All(knockouts.SpawnedObjects, static o => Assert.True(o.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_portrait_given_no_cards_service_is_a_wiring_error()
+    {
+        var profile = RectTransform.Create("profile").SceneObject.AddComponent<CharacterProfileComponent>();
+
+        Assert.Throws<ServiceDependencyException>(() => profile.ProvideServicesUsing(new ServiceCollection(Ruzizo.WorldData)));
     }
 
     [Fact]
@@ -166,21 +174,21 @@ public sealed class ResultComponentsTests : HeadlessHost
         var rect = RectTransform.Create("profile", canvas);
         rect.SceneObject.SetActive(false);
         var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
-        profile.Image = rect.SceneObject.AddComponent<Image>();
-        profile.Loader = rect.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
-        profile.DefaultSprite = s_defaultPortrait;
-        profile.GreyscaleMaterial = s_greyscale;
+        profile._image = rect.SceneObject.AddComponent<Image>();
+        profile._loader = rect.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
+        profile._defaultSprite = s_defaultPortrait;
+        profile._greyscaleMaterial = s_greyscale;
         rect.SceneObject.SetActive(true);
         profile.ProvideServicesUsing(services.Collection);
 
         profile.Setup(new CardEnum(1), greyscale: true);
         RunFrames(2);
-        Assert.Equal(portrait, profile.Image.Sprite?.Name);
-        Assert.True(profile.Image.Color.A < 0.5f);
+        Assert.Equal(portrait, profile._image.Sprite?.Name);
+        Assert.True(profile._image.Color.A < 0.5f);
         RunFrames(60);
 
-        Assert.Equal(1f, profile.Image.Color.A, 3);
-        Assert.Same(s_greyscale, profile.Image.Material);
+        Assert.Equal(1f, profile._image.Color.A, 3);
+        Assert.Same(s_greyscale, profile._image.Material);
     }
 
     [Fact]
@@ -330,9 +338,9 @@ public sealed class ResultComponentsTests : HeadlessHost
         {
             var rect = RectTransform.Create("profile");
             var profile = rect.SceneObject.AddComponent<CharacterProfileComponent>();
-            profile.Image = rect.SceneObject.AddComponent<Image>();
-            profile.DefaultSprite = s_defaultPortrait;
-            profile.GreyscaleMaterial = s_greyscale;
+            profile._image = rect.SceneObject.AddComponent<Image>();
+            profile._defaultSprite = s_defaultPortrait;
+            profile._greyscaleMaterial = s_greyscale;
             return rect.SceneObject;
         });
         var services = new LevelServices();

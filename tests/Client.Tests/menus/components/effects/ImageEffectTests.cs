@@ -81,15 +81,17 @@ public sealed class ImageEffectTests : HeadlessHost
     }
 
     [Fact]
-    public void The_canvas_scale_reaches_each_graphics_own_copy_of_its_material()
+    public void The_root_canvas_scale_reaches_each_graphics_own_copy_of_its_material_through_a_nested_canvas()
     {
         var canvas = RectTransform.Create("Canvas");
         canvas.SceneObject.AddComponent<Canvas>();
         canvas.LocalScale = new Vector3(0.75f, 0.5f, 1f);
+        var nested = RectTransform.Create("Nested", canvas);
+        nested.SceneObject.AddComponent<Canvas>();
         var first = OnImage<CanvasEffect>();
         var second = OnImage<CanvasEffect>();
         first.Transform.SetParent(canvas, keepWorldPlacement: false);
-        second.Transform.SetParent(canvas, keepWorldPlacement: false);
+        second.Transform.SetParent(nested, keepWorldPlacement: false);
         var shared = new Material("Shared", Color.White);
         var firstImage = first.SceneObject.GetComponent<Image>()!;
         var secondImage = second.SceneObject.GetComponent<Image>()!;
@@ -99,6 +101,7 @@ public sealed class ImageEffectTests : HeadlessHost
 
         Assert.Equal(0.75f, firstCopy.GetFloat(Shader.PropertyToId(CanvasEffect.CanvasScaleProperty)));
         Assert.Equal(0.75f, first.canvasScale);
+        Assert.Equal(0.75f, secondCopy.GetFloat(Shader.PropertyToId(CanvasEffect.CanvasScaleProperty)));
         Assert.NotSame(shared, firstCopy);
         Assert.NotSame(firstCopy, secondCopy);
         Assert.False(shared.HasProperty(CanvasEffect.CanvasScaleProperty));

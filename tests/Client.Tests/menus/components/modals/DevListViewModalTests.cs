@@ -82,6 +82,7 @@ public sealed class DevListViewModalTests : HeadlessHost
     [InlineData("Cheats/Gold/Nowhere/Else", "Cheats/Gold/", new[] { "<--", "Add" })]
     [InlineData("Cheats", "Cheats/", new[] { "<--", "[Gold]", "Reset" })]
     [InlineData("Cheats/Reset", "Cheats/Reset", new[] { "<--" })]
+    [InlineData("Cheats//Gold", "Cheats/", new[] { "<--", "[Gold]", "Reset" })]
     [InlineData("", "", new[] { "[Cheats]", "Quit" })]
     public void A_path_stops_at_its_deepest_existing_node_and_still_refreshes(string path, string reached, string[] labels)
     {
@@ -121,7 +122,12 @@ public sealed class DevListViewModalTests : HeadlessHost
         _modal.GotoTrunk();
         _modal.Title = "Developer";
         _modal.CancelCallback = () => _told.Add("cancelled");
+        var entries = Enumerable.Range(1, _modal._scrollContent.ChildCount - 1).Select(i => _modal._scrollContent.GetChild(i).SceneObject).ToList();
         _modal.Release("back to the pool");
+        RunFrames(1);
+
+        Assert.NotEmpty(entries);
+        Assert.DoesNotContain(entries, EngineObject.Alive);
 
         Assert.Equal(1, _modal._scrollContent.ChildCount);
         Assert.Same(_modal.entryTemplate!.Transform, _modal._scrollContent.GetChild(0));

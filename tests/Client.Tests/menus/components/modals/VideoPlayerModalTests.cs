@@ -1,12 +1,15 @@
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Components.Modals;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Input;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Layout;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Xunit;
@@ -79,7 +82,7 @@ public sealed class VideoPlayerModalTests : HeadlessHost
     public void The_music_is_turned_down_while_a_video_plays_and_back_up_when_it_closes()
     {
         var sounds = Kestrune.Client.Tests.Ui.Game.SoundFacade.Start();
-        _modal.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(Kestrune.Client.Boot.Services.Ruzizo.Audio));
+        _modal.ProvideServicesUsing(new ServiceCollection(Ruzizo.Audio, Ruzizo.Modals));
         string[] down = ["rtpc music_volume 0 0.75"];
 
         Play();
@@ -87,6 +90,12 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Assert.Equal(down, sounds.Player.Calls.Where(IsMusicVolume));
         RunFramesUntil(() => _modal.IsClosing, 60, "the end of the clip did not close the modal");
         Assert.Equal([.. down, "rtpc music_volume 1 0.75"], sounds.Player.Calls.Where(IsMusicVolume));
+    }
+
+    [Fact]
+    public void A_collection_without_the_modal_service_is_a_wiring_error()
+    {
+        Assert.Throws<ServiceDependencyException>(() => _modal.ProvideServicesUsing(new ServiceCollection(Ruzizo.Audio)));
     }
 
     private static bool IsMusicVolume(string call) => call.StartsWith("rtpc " + VideoPlayerModal.MusicVolumeParameter, StringComparison.Ordinal);
@@ -121,8 +130,9 @@ public sealed class VideoPlayerModalTests : HeadlessHost
     }
 
     [Fact]
-    public void An_address_never_prepares_so_the_spinner_turns_on_clockwise_and_the_picture_stays_hidden()
+    public void An_address_never_prepares_so_the_spinner_turns_on_clockwise_even_in_a_paused_game_and_the_picture_stays_hidden()
     {
+        Host.Time.TimeScale = 0f;
         _modal.PlayVideo(new VideoPlayerModal.VideoSetup(new VideoClipRef { Url = "https://videos.kestrune.invalid/intro%20one.mp4" }));
         RunFrames(30);
 
@@ -160,6 +170,22 @@ public sealed class VideoPlayerModalTests : HeadlessHost
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning
             && entry.Text.Contains("Unable to play video clip Intro, video player has been destroyed", StringComparison.Ordinal));
         Assert.Equal(0f, _modal._rawImage!.Color.A);
+    }
+
+    [Fact]
+    public void A_picture_destroyed_while_it_fades_in_ends_its_fade_at_once_without_an_error()
+    {
+        int playing = Tweens.PlayingCount;
+        Play();
+        RunFrames(3);
+        Assert.InRange(_modal._rawImage!.Color.A, 0.001f, 0.5f);
+        Assert.Equal(playing + 1, Tweens.PlayingCount);
+
+        EngineObject.Destroy(_modal._rawImage);
+        RunFrames(2);
+
+        Assert.Equal(playing, Tweens.PlayingCount);
+        Assert.DoesNotContain(Logged, entry => entry.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]

@@ -2,9 +2,16 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Widgets.Buttons;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
+using Kestrune.Engine.World;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Profile;
 using Xunit;
@@ -98,6 +105,69 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
         StepUntil(() => Server.Received.Count > 0 && !LevelScene.ReportingOpponentPlayerName);
 
         Assert.False(LevelScene.ReportedOpponentPlayerName);
+    }
+
+    [Fact]
+    public void On_the_confirm_box_the_report_asks_yes_in_yellow_or_no_with_the_close_button_shown()
+    {
+        var row = OpenReportRow();
+        var boxes = new SceneObject("Boxes").AddComponent<RecordingPanelService>();
+        var slot = new ServiceDefinitionByCollection<TavroPanelService>();
+        slot.SetService(boxes, Channel("Boxes"), new ServiceCollection());
+        boxes.ReportReady();
+        Dialogs.SetDeps(null, new ServiceCollection(slot));
+        try
+        {
+            Click(row);
+            RunFrames(2);
+
+            var box = Assert.IsType<ConfirmContext>(Assert.Single(boxes.Requests).Context);
+            Assert.Equal(LocalizationEntries.REPORT_OPPONENT_PLAYER_NAME_MESSAGE.GetLocalizedString(["Rude Name"]), box.Body.GetLocalizedString());
+            Assert.Equal(new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.YES, ConfirmBoxPanel.ButtonStyle.NeutralYellow), box.ConfirmButton);
+            Assert.Equal(new ConfirmBoxPanel.ButtonConfig(LocalizationEntries.NO, ConfirmBoxPanel.ButtonStyle.Neutral), box.CancelButton);
+            Assert.False(box.HideCloseButton);
+            Assert.Null(Native.Current);
+        }
+        finally
+        {
+            Dialogs.ClearDeps();
+        }
+    }
+
+    // Cancelled while the call waits, or once the answer has come but before the report takes it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_report_cancelled_while_it_is_sent_ends_cancelled_marks_nothing_and_warns_of_nothing(bool answeredFirst)
+    {
+        var release = new TaskCompletionSource();
+        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Held(release.Task,
+            new ScriptedReply.Success(new ReportPlayerNameResponse { Status = ReportPlayerNameResponse.Types.Status.Success })));
+        LevelScene.MaskedOpponentPlayerId = OpponentId;
+        var panel = OpenSettings(Mode.Level);
+        var row = panel.Items[1].GetComponent<UIGenericButton>()!;
+        using var cancel = new CancellationTokenSource();
+
+        var report = Start(() => panel.ReportOpponentPlayerName(row, cancel.Token));
+        Native.Answer(true);
+        StepUntil(() => Server.Received.Count > 0);
+        if (answeredFirst)
+        {
+            release.SetResult();
+            cancel.Cancel();
+        }
+        else
+        {
+            cancel.Cancel();
+            release.SetResult();
+        }
+        StepUntil(() => report.IsCompleted);
+
+        Assert.True(report.IsCanceled);
+        Assert.False(LevelScene.ReportedOpponentPlayerName);
+        Assert.False(LevelScene.ReportingOpponentPlayerName);
+        Assert.True(row.Interactable);
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith(SettingsPanel.ReportFailedWarning, StringComparison.Ordinal));
     }
 
     [Fact]

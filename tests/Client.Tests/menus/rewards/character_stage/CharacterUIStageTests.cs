@@ -7,6 +7,7 @@ using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Anim;
+using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -259,6 +260,38 @@ public sealed class CharacterUIStageTests : HeadlessHost
         Assert.Equal(Vector3.One, _stage.Characters[0].Animator.SceneObject.Transform.Parent!.LocalScale);
         Assert.Single(ChildrenOf(_stage.characterRoot!));
         Assert.Equal(logged, Logged.Count);
+    }
+
+    // The template is built again only once every handle on it has been given back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_load_of_a_shown_character_is_given_back_when_a_newer_card_is_asked_for_or_the_stage_goes(bool destroyStage)
+    {
+        const string counted = "characters/test/counted";
+        int built = 0;
+        Host.Content.AddTemplate(counted, () =>
+        {
+            built++;
+            return Character(animated: true);
+        });
+        Show(counted);
+        Assert.Equal(1, built);
+
+        if (destroyStage)
+        {
+            EngineObject.Destroy(_stage.SceneObject);
+            RunFrames(1);
+            var again = Host.Content.Load<Template>(counted);
+            RunFramesUntil(() => again.IsDone, 10, "the template to load again");
+        }
+        else
+        {
+            Show(Address);
+            Show(counted);
+        }
+
+        Assert.Equal(2, built);
     }
 
     private static CardData Card(string address) => new()
