@@ -326,6 +326,18 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
     }
 
     [Fact]
+    public void A_message_with_an_image_shows_the_image_and_loads_it()
+    {
+        var message = new SeasonPassMessageSnapshot { Id = 8, Title = new() { RawText = "New pass" }, Image = new() { Address = "icons/fox" } };
+
+        var panel = OpenScreen<SeasonPassMessagePanel>(Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, new SeasonPassMessageContext(1, message));
+        RunFrames(3);
+
+        Assert.True(panel.messageImage!.SceneObject.ActiveSelf);
+        Assert.Equal("icons/fox", panel.messageImage.LastRequestedAddress);
+    }
+
+    [Fact]
     public void A_message_whose_consume_fails_stays_open()
     {
         Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
