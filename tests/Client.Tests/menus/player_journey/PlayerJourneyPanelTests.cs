@@ -178,6 +178,24 @@ public sealed class PlayerJourneyPanelTests : MenuScreenFixture
     public void An_animated_scroll_lasts_with_its_distance_between_a_fifth_of_a_second_and_one(float distance, float seconds) =>
         Assert.Equal(seconds, PlayerJourneyPanel.ScrollSeconds(distance), 4);
 
+    [Theory]
+    [InlineData(ChapterStatus.CanCollect, true)]
+    [InlineData(ChapterStatus.Locked, false)]
+    [InlineData(ChapterStatus.Unlocked, false)]
+    [InlineData(ChapterStatus.Collected, false)]
+    public void Only_a_level_to_collect_runs_its_health_animation(ChapterStatus status, bool running)
+    {
+        ReceiveLevel(3, LevelUpState.PendingCollect);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var chapter = Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll!.GetItemOnIndex(2));
+        chapter.healthAnimation = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(chapter.healthAnimation!.SceneObject, "Pulse", 1.1f, 0.5f);
+        chapter.Setup(panel.ChapterMetas[2] with { Status = ChapterStatus.CanCollect }, null);
+
+        chapter.Setup(panel.ChapterMetas[2] with { Status = status }, null);
+
+        Assert.Equal(running, chapter.healthAnimation.IsPlaying);
+    }
+
     [Fact]
     public void The_top_level_hides_what_only_the_levels_below_it_show()
     {
