@@ -46,6 +46,8 @@ public static partial class SeasonPassReadings
 
         uint total = data.Levels[levelIndex].Requirement;
         uint previous = levelIndex == 0 ? 0 : data.Levels[levelIndex - 1].Requirement;
+        // Totals that fall from one level to the next are a data error; the row shows 0 rather than the
+        // four-billion figure the unsigned difference would wrap to.
         return total > previous ? total - previous : 0;
     }
 

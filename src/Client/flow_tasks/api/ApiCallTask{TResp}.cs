@@ -1,5 +1,6 @@
 using Google.Protobuf;
 using Kestrune.Client.Net;
+using Kestrune.Core.Logging;
 using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Tasks;
@@ -28,7 +29,11 @@ public sealed class ApiCallTask<TResp> : FlowTaskWithResult<TResp, ApiCallTaskIn
         Run(services, source, input).Forget();
 
     public static Task<TResp> Run(ServiceCollection services, CancellationTokenSource? source, ApiCallTaskInput input) =>
-        Create<ApiCallTask<TResp>>(services, source, FlowChannels.Api).Run(input);
+        Run(services, source, FlowChannels.Api, input);
+
+    /// <summary>As <see cref="Run(ServiceCollection, CancellationTokenSource?, ApiCallTaskInput)"/>, logging on <paramref name="channel"/>.</summary>
+    public static Task<TResp> Run(ServiceCollection services, CancellationTokenSource? source, LogChannel channel, ApiCallTaskInput input) =>
+        Create<ApiCallTask<TResp>>(services, source, channel).Run(input);
 
     /// <summary>Runs on a new source linked to <paramref name="cancellationToken"/> alone; the source lives as long as the token's owner.</summary>
     public static Task<TResp> Run(ServiceCollection services, CancellationToken cancellationToken, ApiCallTaskInput input) =>

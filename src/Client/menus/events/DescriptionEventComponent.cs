@@ -36,6 +36,7 @@ public sealed class DescriptionEventComponent : EventComponentBase
         }
         long now = ServerNow ?? 0;
         // Events further off than the limit (3,600 days) run for good as far as a player can tell: no countdown.
+        // An event already over is stopped too: its countdown would only stay hidden, since the clock runs forward.
         if (description?.ShowTimeRemaining == true && parcel.EventSnapshot is { } snapshot && EventReadings.DescriptionSecondsLeft(snapshot, now) > 0)
         {
             _countdown.Start(clockTimer, snapshot, EventReadings.EndSecondsLeft, now);

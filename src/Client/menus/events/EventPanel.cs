@@ -220,7 +220,9 @@ public sealed class EventPanel : MenuPanelBase
         eventNotActiveText?.SceneObject.SetActive(true);
     }
 
-    // The template of the previous opening goes back before anything of the new one is looked up.
+    // The template of the previous opening goes back before anything of the new one is looked up. The template
+    // releases first what it took from the pool itself (a pick-and-mix template's parts); returning only its
+    // object would leave those parts out of the pool for good.
     private void Release()
     {
         if (_template is not null)

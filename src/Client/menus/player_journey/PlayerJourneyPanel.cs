@@ -116,6 +116,8 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     }
 
     /// <summary>Scrolls the list by <paramref name="levels"/> levels, up (towards the highest) for a positive count, kept inside the list.</summary>
+    /// <remarks>The two arrows are drawn on the screen as buttons; arrows that answered nothing would read as broken,
+    /// so each scrolls the ladder one level.</remarks>
     public async Task QuickNavigate(int levels)
     {
         if (_scrollView?.Content is not { } content || infiniteScroll is null)
@@ -229,7 +231,8 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     {
     }
 
-    // False when the ladder is missing: the screen is then asked to close.
+    // False when the ladder is missing: the screen is then asked to close. The game is not restarted for it: a
+    // restart loads the same game data, so it would lose the player's place in the menus and mend nothing.
     private Task<bool> SetupScroll()
     {
         _chapterMetas.Clear();

@@ -127,7 +127,8 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
         ProgressFill = quest.Target == 0 ? 0f : (float)questProgress.Progress / quest.Target;
         if (progressImage?.Transform is RectTransform bar)
         {
-            // The bar grows from its left edge; an overfill draws as full.
+            // The bar grows from its left edge. The fill keeps an overfill, but the drawn bar stops at full:
+            // anchors past its frame would paint it over the row's reward and buttons.
             bar.AnchorMin = bar.AnchorMin with { X = 0f };
             bar.AnchorMax = bar.AnchorMax with { X = Math.Clamp(ProgressFill, 0f, 1f) };
         }

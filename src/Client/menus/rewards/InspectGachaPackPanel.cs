@@ -1,4 +1,5 @@
 using Kestrune.Client.Economy;
+using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
@@ -104,23 +105,27 @@ public sealed class InspectGachaPackPanel : TavroPanelBase
         _goodies.ShowWaiting(smorgasbord, goodieConfig);
     }
 
-    // Cancelled with the panel's closing, so a late answer is not shown on a closed panel.
+    // Cancelled with the panel's closing, so a late answer is not shown on a closed panel. The panel's known
+    // services are the main menu's collection the panel service hands every menu screen; the call and its failure
+    // are the reward inspection's, so they log on the "Goodies" channel.
     private async Task Summarize(RawAssetId pack)
     {
         var closed = GetCancellationOnPanelClose();
+        var channel = FlowChannels.Goodies;
         SummarizeGachaResponse response;
         try
         {
-            response = await ApiCallTask<SummarizeGachaResponse>.Run(GetKnownServices(), closed, new ApiCallTaskInput
-            {
-                ApiPath = SummarizePath,
-                BlockUi = true,
-                Request = new SummarizeGachaRequest { GachaAssetId = (ulong)pack },
-            });
+            response = await ApiCallTask<SummarizeGachaResponse>.Run(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(closed), channel,
+                new ApiCallTaskInput
+                {
+                    ApiPath = SummarizePath,
+                    BlockUi = true,
+                    Request = new SummarizeGachaRequest { GachaAssetId = (ulong)pack },
+                });
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            Logger?.Warning($"Gacha pack {(ulong)pack} not summarised: {exception.Message}");
+            channel.Warning($"Gacha pack {(ulong)pack} not summarised: {exception.Message}");
             return;
         }
         if (!closed.IsCancellationRequested && response.GachaSummary is { } summary)

@@ -39,6 +39,8 @@ public sealed class SeasonPassContentSummaryEntry : Behaviour, IServiceUser
         icon?.LoadSpriteFromAddressable(category.Icon, true, null);
         if (numberText is not null)
         {
+            // The sign is always written: a summary counts what the track gives, and "+20" reads as a gain where
+            // a bare "20" could be a price.
             numberText.Text = category.Number.ToString("+0;-0;0", System.Globalization.CultureInfo.InvariantCulture);
         }
         SceneObject.SetActive(true);

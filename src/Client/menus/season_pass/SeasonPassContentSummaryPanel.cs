@@ -20,6 +20,8 @@ namespace Kestrune.Client.Menus.SeasonPass;
 public sealed class SeasonPassContentSummaryPanel : MenuPanelBase
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
+    // The reference is both the entry template and its pool key: the pool builds every entry from it, so no
+    // second field holds the template itself.
     [Authored] public ComponentReference<SeasonPassContentSummaryEntry>? summaryEntryTemplateRef;
     [Authored] public List<LocalizedUiText> trackTitles = [];
     [Authored] public List<Transform> trackSummaryEntriesHolders = [];

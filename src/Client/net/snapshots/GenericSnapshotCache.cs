@@ -29,6 +29,8 @@ public abstract class GenericSnapshotCache<T> : Service, ISnapshotCache
 
     public override void OnInitService() => SignalReady();
 
+    // A destroyed service is one the game is tearing down (a restart, a sign-out): it lets go of the last
+    // player's state so that nothing reads it before the new run's first fragment.
     public override void OnDestroyService()
     {
         _fragmentExtractor = null;

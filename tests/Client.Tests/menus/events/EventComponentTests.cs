@@ -88,9 +88,23 @@ public sealed class EventComponentTests : EventScreenFixture
     }
 
     [Fact]
+    public void The_banner_loads_the_entrys_picture()
+    {
+        var banner = _template.bannerComponent!;
+
+        SetUp(banner, new BattleEventComponent { Banner = new BannerComponent { BannerImage = new Protomsg.Corvel.SpriteRef { Address = "events/cup-banner" } } }, Cup());
+
+        Assert.Equal("events/cup-banner", banner.image!.LastRequestedAddress);
+    }
+
+    [Fact]
     public void The_lead_out_shows_only_in_its_phase_with_the_status_text_and_its_countdown()
     {
         var leadOut = _template.leadOutComponent!;
+        // The sample clock has no label: give it one to read the entry's words from.
+        var label = Kestrune.Engine.Ui.RectTransform.Create("Info", (Kestrune.Engine.Ui.RectTransform)leadOut.clockTimer!.Transform);
+        label.SceneObject.AddComponent<Kestrune.Engine.Ui.Text.TextBlock>();
+        leadOut.clockTimer._infoText = label.SceneObject.AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
         var entry = new BattleEventComponent
         {
             LeadOut = new LeadOutPhaseComponent { StatusText = new TextRef { RawText = "Over" }, TimeRemainingText = new TextRef { RawText = "Closes in" }, ShowTimeRemaining = true },
@@ -105,6 +119,8 @@ public sealed class EventComponentTests : EventScreenFixture
         Assert.Equal("Over", leadOut.leadOutStatusText!.TextComponent.Text);
         Assert.True(leadOut.Countdown.Showing);
         Assert.True(leadOut.clockTimer!.SceneObject.ActiveSelf);
+        // The clock is labelled with the entry's own words.
+        Assert.Equal("Closes in", leadOut.clockTimer._infoText.TextComponent.Text);
     }
 
     [Theory]

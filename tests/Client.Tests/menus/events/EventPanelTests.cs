@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Net;
+using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Calendarprogresspb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api.Quests;
@@ -50,6 +51,24 @@ public sealed class EventPanelTests : EventScreenFixture
         var request = ConsumeQuestGroupNewQuestsRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath)).RequestBytes);
         Assert.Equal(QuestGroup, request.QuestGroupUid);
         Assert.True(!Errors().Any(), string.Join("\n", Errors()));
+    }
+
+    [Fact]
+    public void Consuming_the_new_quests_holds_no_busy_request_while_it_runs()
+    {
+        var release = new TaskCompletionSource();
+        Server.Script(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath, new ScriptedReply.Held(release.Task,
+            new ScriptedReply.Success(new ConsumeQuestGroupNewQuestsResponse { Status = ConsumeQuestGroupNewQuestsResponse.Types.Status.Success })));
+        ReceiveQuestGroup(hasNewQuests: true);
+        ReceiveEvents(Cup());
+
+        OpenEvent();
+        StepUntil(() => Calls(GameServerApiClient.QuestGroupConsumeNewQuestsApiPath).Count == 1, "the new quests' consumption");
+        RunFrames(2);
+
+        Assert.False(Ruzizo.BusySpinner.Get()!.Showing);
+        release.SetResult();
+        RunFrames(5);
     }
 
     [Fact]
@@ -152,6 +171,29 @@ public sealed class EventPanelTests : EventScreenFixture
     }
 
     [Fact]
+    public void Waking_the_screen_reads_the_battle_event_state_it_missed_while_asleep()
+    {
+        ReceiveEvents(Cup());
+        var panel = OpenEvent();
+        var template = PickNMix(panel);
+        Click(template.playComponent!.infoButton!);
+        StepUntil(() => Service.GetCurrentPanel() is EventInfoPanel { IsAwakeState: true }, "the info screen");
+        // Put to sleep as a screen that covers it whole does: asleep, it watches nothing.
+        panel.SleepState = Kestrune.Client.Ui.Panels.IPanelBase.SleepStateType.Sleeping;
+
+        ReceiveEvents(Cup(Phase.LeadOut, endsIn: -60, leadOutEndsIn: 3_600));
+        RunFrames(2);
+        Assert.False(template.leadOutComponent!.rootObject!.ActiveInHierarchy);
+        panel.backgroundImage!.Color = Kestrune.Engine.Kern.Color.White;
+        Close();
+        StepUntil(() => panel.IsAwakeState, "the event screen awake");
+        RunFrames(2);
+
+        Assert.True(template.leadOutComponent.rootObject.ActiveInHierarchy);
+        Assert.Equal(panel.defaultBackgroundColor, panel.backgroundImage.Color);
+    }
+
+    [Fact]
     public void The_info_button_opens_the_info_screen_with_the_events_title_and_the_entrys_text()
     {
         ReceiveEvents(Cup());
@@ -163,7 +205,8 @@ public sealed class EventPanelTests : EventScreenFixture
 
         var info = (EventInfoPanel)Service.GetCurrentPanel()!;
         Assert.Same(panel.Parcel, info.Context!.Parcel);
-        Assert.Contains("Meadow Cup", Drawn(), StringComparison.Ordinal);
+        // The event screen below draws the title too: the info screen's own title must carry it.
+        Assert.Equal("Meadow Cup", info.titleText!.TextComponent.Text);
         Assert.Contains("Every battle of the Cup", Drawn(), StringComparison.Ordinal);
     }
 

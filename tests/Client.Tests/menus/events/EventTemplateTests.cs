@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Menus.Events;
 using Kestrune.Client.Templates.Menus.Events;
 using Protomsg.Corvel;
+using Protomsg.Game.Calendarprogresspb;
 using Protomsg.GameData.BattleEvent;
 using Xunit;
 
@@ -54,6 +55,37 @@ public sealed class EventTemplateTests : EventScreenFixture
         Assert.Single(template.Components);
         Assert.False(template.backgroundComponent!.SceneObject.ActiveSelf);
         Assert.Null(template.backgroundComponent.Background);
+    }
+
+    [Fact]
+    public void Data_without_a_play_entry_hides_the_play_part_whose_endpoint_then_counts_only_among_hidden_ones()
+    {
+        var template = PickNMixWithRecordedQuests();
+        template.Setup(Parcel(Cup(), new BattleEventComponent { PlayButton = new PlayButtonComponent() }), new CancellationTokenSource());
+        var visible = new List<Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint>();
+        template.GetAllTransactionEndpoints(visible, onlyVisible: true);
+        Assert.Single(visible);
+
+        template.Setup(Parcel(Cup(), Quests()), new CancellationTokenSource());
+        visible.Clear();
+        template.GetAllTransactionEndpoints(visible, onlyVisible: true);
+        var all = new List<Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint>();
+        template.GetAllTransactionEndpoints(all, onlyVisible: false);
+
+        Assert.False(template.playComponent!.SceneObject.ActiveSelf);
+        Assert.Empty(visible);
+        Assert.Same(template.playComponent.PlayTransactionEndpoint, Assert.Single(all));
+    }
+
+    [Fact]
+    public void A_slot_template_sets_its_lead_out_part_up_from_a_lead_out_entry()
+    {
+        var template = Template<SlotBattleEventTemplate>(EventPlaceholders.SlotAddress);
+
+        template.Setup(Parcel(Cup(Phase.LeadOut, endsIn: -60, leadOutEndsIn: 600), new BattleEventComponent { LeadOut = new LeadOutPhaseComponent() }),
+            new CancellationTokenSource());
+
+        Assert.True(template.leadOutComponent!.rootObject!.ActiveSelf);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Kestrune.Client.Tests.World;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
@@ -167,6 +168,51 @@ public sealed class PlayerJourneyPanelTests : MenuScreenFixture
             RunFrames(30);
         }
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(1000f, 0.2f)]
+    [InlineData(-10000f, 0.5f)]
+    [InlineData(40000f, 1f)]
+    public void An_animated_scroll_lasts_with_its_distance_between_a_fifth_of_a_second_and_one(float distance, float seconds) =>
+        Assert.Equal(seconds, PlayerJourneyPanel.ScrollSeconds(distance), 4);
+
+    [Theory]
+    [InlineData(ChapterStatus.CanCollect, true)]
+    [InlineData(ChapterStatus.Locked, false)]
+    [InlineData(ChapterStatus.Unlocked, false)]
+    [InlineData(ChapterStatus.Collected, false)]
+    public void Only_a_level_to_collect_runs_its_health_animation(ChapterStatus status, bool running)
+    {
+        ReceiveLevel(3, LevelUpState.PendingCollect);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var chapter = Assert.IsType<PlayerJourneyChapter>(panel.infiniteScroll!.GetItemOnIndex(2));
+        chapter.healthAnimation = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(chapter.healthAnimation!.SceneObject, "Pulse", 1.1f, 0.5f);
+        chapter.Setup(panel.ChapterMetas[2] with { Status = ChapterStatus.CanCollect }, null);
+
+        chapter.Setup(panel.ChapterMetas[2] with { Status = status }, null);
+
+        Assert.Equal(running, chapter.healthAnimation.IsPlaying);
+    }
+
+    [Fact]
+    public void The_top_level_hides_what_only_the_levels_below_it_show()
+    {
+        ReceiveLevel(5, LevelUpState.NotReached);
+        var panel = OpenScreen<PlayerJourneyPanel>(PanelId.PlayerJourney);
+        var scroll = panel.infiniteScroll!;
+        var top = Assert.IsType<PlayerJourneyChapter>(scroll.GetItemOnIndex(0));
+        var below = Assert.IsType<PlayerJourneyChapter>(scroll.GetItemOnIndex(1));
+
+        foreach (var (chapter, index) in new[] { (top, 0), (below, 1) })
+        {
+            chapter._objectsToDisableIfLast.Add(new SceneObject("Line", chapter.Transform));
+            chapter.Setup(panel.ChapterMetas[index], null);
+        }
+
+        Assert.False(top._objectsToDisableIfLast[^1].ActiveSelf);
+        Assert.True(below._objectsToDisableIfLast[^1].ActiveSelf);
     }
 
     [Fact]

@@ -66,6 +66,17 @@ public sealed class QuestDisplayTests : QuestListFixture
     }
 
     [Fact]
+    public void A_reward_of_several_items_shows_its_first_in_the_bag()
+    {
+        var display = TakeDisplay();
+
+        display.Setup(Quest(TwoItemQuest, QuestState.Active), -1);
+
+        var goodie = Assert.IsAssignableFrom<Kestrune.Client.GameUi.Widgets.Goodies.TavroGoodieBase>(display.goodieBag!.Goodie);
+        Assert.Equal(50, goodie.Content.Number);
+    }
+
+    [Fact]
     public void A_quest_missing_from_the_game_data_leaves_the_row_as_it_was()
     {
         var display = TakeDisplay();

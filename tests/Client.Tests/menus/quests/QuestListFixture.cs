@@ -65,6 +65,8 @@ public abstract class QuestListFixture : PoolFixture
 
     protected PlayerStateService PlayerState => Ruzizo.Player.Get()!;
 
+    protected const ulong TwoItemQuest = 61;
+
     protected static QuestProgressSnapshot Quest(ulong id, QuestProgressStateSnapshot state, int progress = 0) =>
         new() { Id = id, State = state, Progress = progress };
 
@@ -104,6 +106,14 @@ public abstract class QuestListFixture : PoolFixture
         {
             world.Quests.Add(new QuestData { Header = new AssetHeader { Id = id }, Type = QuestType.MatchesCompleted, Target = target, Reward = reward });
         }
+        // A reward of two items: the row's one bag shows the first.
+        world.Quests.Add(new QuestData
+        {
+            Header = new AssetHeader { Id = TwoItemQuest },
+            Type = QuestType.MatchesCompleted,
+            Target = 3,
+            Reward = new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 50 }, new CurrencyGacha { CurrencyEnumId = 22, FixedAmount = 7 } } } } },
+        });
         world.Quests.Add(new QuestData
         {
             Header = new AssetHeader { Id = 40 },

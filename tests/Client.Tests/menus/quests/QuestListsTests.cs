@@ -75,6 +75,8 @@ public sealed class QuestListsTests : QuestListFixture
         Assert.Equal([row, 0, row, row], list.Entries.Select(static entry => entry.Height));
         Assert.Equal(full - QuestPlaceholders.RowHeight, scroll.ContentSize.Y, 1);
         Assert.Equal(scroll.GetItemPosition(1), scroll.GetItemPosition(2) - scroll.ItemSpacing, 1);
+        // Refilled as a recycled, active view, the collapsed record's display is put away again.
+        scroll.GetItemOnIndex(1)!.SceneObject.SetActive(true);
         scroll.UpdateVisible();
         Assert.False(scroll.GetItemOnIndex(1)!.SceneObject.ActiveSelf);
         Assert.True(scroll.GetItemOnIndex(2)!.SceneObject.ActiveSelf);

@@ -1,4 +1,5 @@
 using Kestrune.Client.Economy;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.Rewards;
@@ -9,6 +10,7 @@ using Protomsg.Game.Profilepb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Economy;
 using Protomsg.Game.Economypb;
+using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Economy;
 using Xunit;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
@@ -92,5 +94,38 @@ public sealed class InspectionPanelTests : SeasonPassFixture
 
         Assert.Equal(0, ShownGoodies(panel.smorgasbord!));
         Assert.Contains(Logged, static entry => entry.Kind == LogKind.Warning && entry.Text == InspectRewardPanel.GachaPackRefusedWarning);
+    }
+
+    [Fact]
+    public void A_failed_summary_shows_nothing_and_is_logged_on_the_goodies_channel()
+    {
+        Server.Script(InspectGachaPackPanel.SummarizePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+
+        var panel = OpenPack(StarterPack);
+        StepUntil(() => Logged.Any(static entry => entry.Text.Contains("not summarised", StringComparison.Ordinal)), "the failure logged");
+
+        Assert.Equal(0, ShownGoodies(panel.smorgasbord!));
+        Assert.Contains(Logged, static entry => entry.Kind == LogKind.Warning && entry.Text.Contains(" // Goodies // Gacha pack ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_either_inspection_panel_sounds_the_close_once(bool gachaPack)
+    {
+        if (gachaPack)
+        {
+            OpenPack(PassPack);
+        }
+        else
+        {
+            OpenScreen<InspectRewardPanel>(PanelId.InspectReward);
+            RunFrames(3);
+        }
+        int before = Sounds.Posted.Count(static sound => sound == AudioEvents.UI_GEN_BUTTON_BACK);
+
+        CloseTop();
+
+        Assert.Equal(before + 1, Sounds.Posted.Count(static sound => sound == AudioEvents.UI_GEN_BUTTON_BACK));
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.SeasonPass;
 using Xunit;
 using PanelId = Protomsg.GameData.Dialogue.PanelId;
@@ -52,5 +53,21 @@ public sealed class SeasonPassContentSummaryTests : SeasonPassFixture
 
         Assert.Empty(panel.Entries);
         Assert.All(panel.trackSummaryHolders, static holder => Assert.False(holder.ActiveSelf));
+    }
+
+    [Fact]
+    public void Tapping_an_entry_names_its_category_in_a_toast_and_a_second_tap_replaces_it()
+    {
+        StartToasts("Test/SeasonPass/Toast");
+        ReceivePass(Slot(0));
+        var panel = OpenSummary();
+
+        Click(panel.Entries[0].button!);
+        RunFrames(3);
+        Assert.Equal([new LocalizedKey(panel.Entries[0].Category!.Text).ToString()], ShownToasts().Select(static key => key?.ToString()));
+
+        Click(panel.Entries[1].button!);
+        RunFrames(3);
+        Assert.Equal([new LocalizedKey(panel.Entries[1].Category!.Text).ToString()], ShownToasts().Select(static key => key?.ToString()));
     }
 }

@@ -216,6 +216,73 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
     }
 
     [Theory]
+    [InlineData(EndRewardState.PendingCollect, true)]
+    [InlineData(EndRewardState.Completed, true)]
+    [InlineData(EndRewardState.Active, false)]
+    [InlineData(EndRewardState.NotReached, false)]
+    public void The_end_reward_goodies_ignore_taps_only_while_collectable_or_completed(EndRewardState state, bool ignored)
+    {
+        var slot = Slot(Levels, RewardState.Collected);
+        slot.EndReward = new EndRewardProgressSnapshot { State = state, CollectedCount = 1, CurrentProgress = 400, CurrentRequirement = 400 };
+        ReceivePass(slot);
+        var panel = OpenPass();
+        var end = Assert.IsType<SeasonPassScrollEndRewardEntry>(panel.infiniteScroll!.GetItemOnIndex(Levels)).Reward!;
+
+        var goodies = new List<Kestrune.Client.GameUi.Widgets.Goodies.TavroGoodieBase>();
+        end.goodieSmorgasbord!.GetComponentsInChildren(goodies, includeInactive: true);
+
+        Assert.NotEmpty(goodies);
+        // Ignored: the widget's own button takes the tap. Otherwise the goodie keeps its configuration's action.
+        Assert.All(goodies, goodie => Assert.Equal(ignored ? Kestrune.Client.Ui.Widgets.Goodies.OnClickAction.None : null, goodie.ProceduralOptions.OnClickAction));
+    }
+
+    [Theory]
+    [InlineData(RewardState.Unspecified)]
+    [InlineData(RewardState.PendingCollect)]
+    [InlineData(RewardState.Collected)]
+    public void A_level_reward_widget_shows_its_reward_state_on_its_decorators(RewardState state)
+    {
+        ReceivePass(Slot(1, state));
+        var panel = OpenPass();
+        RunFrames(5);
+
+        var widget = Assert.IsType<SeasonPassScrollLevelEntry>(panel.infiniteScroll!.GetItemOnIndex(1)).FreeReward!;
+
+        Assert.Equal((int)state, widget.decorators!.State);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_level_visual_is_hidden_without_a_snapshot_or_with_a_pass_the_game_data_lacks(bool unknownPass)
+    {
+        ReceivePass(Slot(1));
+        var panel = OpenPass();
+        var visual = panel.nextVisual!;
+        Assert.True(visual.nextLevelRoot!.ActiveSelf);
+        var slot = Protomsg.GameData.SeasonPass.Slot.PlayPanelTop;
+        if (unknownPass)
+        {
+            var unknown = Slot(1);
+            unknown.ActiveAssetId = 999_999;
+            ReceivePass(unknown);
+        }
+        else
+        {
+            slot = (Protomsg.GameData.SeasonPass.Slot)7;
+        }
+
+        Start(() =>
+        {
+            visual.Setup(slot);
+            return true;
+        });
+
+        Assert.False(visual.nextLevelRoot.ActiveSelf);
+        Assert.False(visual.progressBar!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0u, false)]
     [InlineData(1u, true)]
     [InlineData(3u, false)]
@@ -332,6 +399,18 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
 
         var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(SeasonPassMessagePanel.ConsumeMessagePath)).RequestBytes);
         Assert.Equal((77UL, Protomsg.GameData.SeasonPass.Slot.PlayPanelTop), (sent.MessageId, sent.SlotId));
+    }
+
+    [Fact]
+    public void A_message_with_an_image_shows_the_image_and_loads_it()
+    {
+        var message = new SeasonPassMessageSnapshot { Id = 8, Title = new() { RawText = "New pass" }, Image = new() { Address = "icons/fox" } };
+
+        var panel = OpenScreen<SeasonPassMessagePanel>(Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage, new SeasonPassMessageContext(1, message));
+        RunFrames(3);
+
+        Assert.True(panel.messageImage!.SceneObject.ActiveSelf);
+        Assert.Equal("icons/fox", panel.messageImage.LastRequestedAddress);
     }
 
     [Fact]

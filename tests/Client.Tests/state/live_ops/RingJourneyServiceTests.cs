@@ -27,7 +27,9 @@ public sealed class RingJourneyServiceTests
 
         Assert.Null(_service.GetSlotSnapshot(Slot.PlayPanelContextBar));
         Assert.Equal(0, _service.GetBadgeCountForSlot(Slot.PlayPanelContextBar));
-        Assert.Equal(2, _service.LastReceivedSnapshot!.Slots[7].BadgeCount);
+        // Any key the server sends is read as its own slot, not as the play panel's.
+        Assert.Equal(2, _service.GetBadgeCountForSlot((Slot)7));
+        Assert.Same(_service.LastReceivedSnapshot!.Slots[7], _service.GetSlotSnapshot((Slot)7));
     }
 
     private static SnapshotFragment Fragment(params (uint Key, int Badges)[] slots)

@@ -1,3 +1,4 @@
+using Kestrune.Client.Ui.Widgets.Decorators;
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
@@ -175,6 +176,8 @@ public static class SeasonPassRowPlaceholders
         var root = (RectTransform)face.Parent!;
         var widget = root.SceneObject.AddComponent<T>();
         widget.button = button;
+        // No decorations of its own: the group carries the reward state for the art that adds them.
+        widget.decorators = new DecoratorsGroup();
         Parts(widget, face, goodies, new Vector2(0.5f, 0.5f), s_widgetSize - new Vector2(20f, 20f));
         return root.SceneObject;
     }
