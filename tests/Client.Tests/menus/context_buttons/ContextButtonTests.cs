@@ -69,7 +69,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         profile.button!.OnClick.Invoke();
         RunFrames(3);
-        Assert.Equal([LockedProfileText], ShownToasts());
+        Assert.Equal([LockedProfileText], ShownToastTexts());
         Assert.IsType<Kestrune.Client.Menus.Play.PlayPanel>(Controller.CurrentPanelBase);
 
         // The features fragment alone refreshes the button on its next awake frame.
@@ -113,7 +113,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
         RunFrames(3);
 
         Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, button.State);
-        Assert.Equal([LockedProfileText], ShownToasts());
+        Assert.Equal([LockedProfileText], ShownToastTexts());
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         Assert.Equal((int)PanelId.InspectCampaign, panel);
         Assert.Equal(77ul, Assert.IsType<Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext>(context).QuestGroupUid);
-        Assert.Empty(ShownToasts());
+        Assert.Empty(ShownToastTexts());
     }
 
     [Fact]
