@@ -144,7 +144,9 @@ public static class CampaignReadings
 
     /// <summary>
     /// A campaign's badge count: 0 unless the player has the campaign; else, over its steps whose flow has an
-    /// entry, the badge counts of the entries' reward totalizers (0 for a uid no totalizer has).
+    /// entry, the badge counts of the entries' reward totalizers (0 for a uid no totalizer has). The server lists
+    /// every campaign it has begun in the state's progress before it writes any of its chapters, so a campaign
+    /// outside that list has no chapter to count.
     /// </summary>
     /// <param name="totalizerBadge">The badge count of the totalizer entry with a uid.</param>
     public static int BadgeCount(CampaignSnapshot? state, ulong campaignAssetId, AssetService world, Func<ulong, int> totalizerBadge)
