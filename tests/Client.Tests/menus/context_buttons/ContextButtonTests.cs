@@ -304,6 +304,28 @@ public sealed class ContextButtonTests : PlayScreenFixture
     }
 
     [Fact]
+    public void The_missions_new_badge_adds_the_missions_and_the_achievements_counts()
+    {
+        Receive(Features(FeatureId.Missions), new SnapshotFragment
+        {
+            Quests = new Protomsg.Game.Questspb.QuestsSnapshot
+            {
+                MainQuestGroupUid = 1, AchievementsQuestGroupUid = 2,
+                QuestGroupSnapshots =
+                {
+                    [1] = new Protomsg.Game.Questspb.QuestGroupSnapshot { BadgeCount = 2 },
+                    [2] = new Protomsg.Game.Questspb.QuestGroupSnapshot { BadgeCount = 3 },
+                },
+            },
+        });
+        var screen = OpenPlay();
+
+        screen.missionsContextButton!.badge!.ForceCheckConditions();
+
+        Assert.Equal(5, screen.missionsContextButton.badge.NewCount);
+    }
+
+    [Fact]
     public void The_campaign_button_counts_the_chapters_levels_won_with_a_rank()
     {
         var fragments = CampaignAt(FiveStepFlow, 12);
