@@ -123,27 +123,20 @@ public static class CampaignReadings
     }
 
     /// <summary>
-    /// The battle mode of the campaign's play button: walking the steps in order, the first whose flow has an
-    /// entry, whose flow exists, whose current step is a step of it (above 1) and whose battle mode exists.
+    /// The battle mode of the campaign's play button: the current chapter's current level, when its step id is
+    /// above 1 and names a step of the chapter's flow whose battle mode exists. A current chapter that has no
+    /// such level gives none; later chapters are never shown in its place.
     /// </summary>
     public static BattleModeData? PlayMode(CampaignSnapshot? state, CampaignData? campaign, AssetService world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (state is null || campaign is null)
+        var (chapter, flowId) = CurrentChapter(state, campaign);
+        if (chapter is not null && chapter.CurrentStepId > FinishedStepId
+            && world.GetAssetRaw((RawAssetId)flowId, out FTUEFlowData? flow)
+            && flow.StepsMap.TryGetValue(chapter.CurrentStepId, out FTUEFlowData.Types.Step? step)
+            && world.GetAssetRaw((RawAssetId)step.BattleModeAssetId, out BattleModeData? mode))
         {
-            return null;
-        }
-
-        for (int i = 0; i < campaign.Steps.Count; i++)
-        {
-            ulong flowId = campaign.Steps[i].FtueFlowAssetId;
-            if (state.Chapters.TryGetValue(flowId, out Chapter? chapter) && chapter.CurrentStepId > FinishedStepId
-                && world.GetAssetRaw((RawAssetId)flowId, out FTUEFlowData? flow)
-                && flow.StepsMap.TryGetValue(chapter.CurrentStepId, out FTUEFlowData.Types.Step? step)
-                && world.GetAssetRaw((RawAssetId)step.BattleModeAssetId, out BattleModeData? mode))
-            {
-                return mode;
-            }
+            return mode;
         }
 
         return null;
@@ -151,7 +144,9 @@ public static class CampaignReadings
 
     /// <summary>
     /// A campaign's badge count: 0 unless the player has the campaign; else, over its steps whose flow has an
-    /// entry, the badge counts of the entries' reward totalizers (0 for a uid no totalizer has).
+    /// entry, the badge counts of the entries' reward totalizers (0 for a uid no totalizer has). The server lists
+    /// every campaign it has begun in the state's progress before it writes any of its chapters, so a campaign
+    /// outside that list has no chapter to count.
     /// </summary>
     /// <param name="totalizerBadge">The badge count of the totalizer entry with a uid.</param>
     public static int BadgeCount(CampaignSnapshot? state, ulong campaignAssetId, AssetService world, Func<ulong, int> totalizerBadge)

@@ -41,8 +41,11 @@ public static class TotalizerPlacement
     {
         ArgumentNullException.ThrowIfNull(totalizer);
         Checkpoint? next = null;
-        foreach (Checkpoint checkpoint in totalizer.Checkpoints)
+        // Indexed: the bar asks on every displayed step of a fill, and the list's foreach would allocate.
+        var checkpoints = totalizer.Checkpoints;
+        for (int i = 0; i < checkpoints.Count; i++)
         {
+            Checkpoint checkpoint = checkpoints[i];
             if (checkpoint.Points > highestPointsReached && (next is null || checkpoint.Points < next.Points))
             {
                 next = checkpoint;

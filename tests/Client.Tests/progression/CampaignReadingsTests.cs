@@ -113,19 +113,32 @@ public class CampaignReadingsTests
         Assert.Null(CampaignReadings.PlayMode(snapshot, _campaign, _world));
     }
 
-    [Fact]
-    public void A_play_mode_needs_the_flow_its_step_and_its_battle_mode()
+    // The current chapter is the first begun one not at step 1, even when it has no playable level; a later
+    // chapter's level never stands in for it.
+    [Theory]
+    [InlineData(MissingFlow, StepB)]
+    [InlineData(FirstFlow, 0ul)]
+    [InlineData(FirstFlow, 99ul)]
+    public void A_play_mode_is_the_current_chapters_level_or_none(ulong currentFlow, ulong currentStep)
     {
         var campaign = _campaign.Clone();
         campaign.Steps.Insert(0, new CampaignData.Types.Step { FtueFlowAssetId = MissingFlow });
+        var world = ReadingsWorld.Of(data =>
+        {
+            data.CampaignDatas.Add(campaign);
+            data.FtueFlows.Add(_flow);
+            data.FtueFlows.Add(new FTUEFlowData { Header = new AssetHeader { Id = FirstFlow }, StepsOrder = { StepB } });
+            data.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = Mode } });
+        });
         var snapshot = new CampaignSnapshot
         {
-            Chapters = { [MissingFlow] = new Chapter { CurrentStepId = StepB }, [SecondFlow] = new Chapter { CurrentStepId = StepA } },
+            Chapters = { [currentFlow] = new Chapter { CurrentStepId = currentStep }, [SecondFlow] = new Chapter { CurrentStepId = StepB } },
         };
 
-        Assert.Null(CampaignReadings.PlayMode(snapshot, campaign, _world));
-        snapshot.Chapters[SecondFlow].CurrentStepId = StepB;
-        Assert.Equal(Mode, CampaignReadings.PlayMode(snapshot, campaign, _world)!.Header.Id);
+        Assert.Equal(currentFlow, CampaignReadings.CurrentChapter(snapshot, campaign).FlowAssetId);
+        Assert.Null(CampaignReadings.PlayMode(snapshot, campaign, world));
+        snapshot.Chapters.Remove(currentFlow);
+        Assert.Equal(Mode, CampaignReadings.PlayMode(snapshot, campaign, world)!.Header.Id);
     }
 
     [Fact]

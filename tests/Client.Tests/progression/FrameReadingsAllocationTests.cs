@@ -76,7 +76,7 @@ public class FrameReadingsAllocationTests
     }
 
     [Fact]
-    public void Journey_gift_campaign_and_shop_readings_allocate_nothing_per_frame()
+    public void Journey_gift_campaign_shop_and_totalizer_readings_allocate_nothing_per_frame()
     {
         var journey = new JourneyEntry
         {
@@ -97,6 +97,10 @@ public class FrameReadingsAllocationTests
         var store = new StoreSnapshot { StoreRefreshTime = new TickTimerSnapshot { NextTickAt = Now + 30 } };
         var product = new ProductSnapshot { CostCurrency = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = 1021, Amount = 20 } } }, StockPurchased = 1 };
         var catalogue = new ShopProductData { MaxProductStock = 3 };
+        var track = new Protomsg.GameData.Totalizer.TotalizerData
+        {
+            Checkpoints = { new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 10 }, new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 20 } },
+        };
         long sink = 0;
 
         void Frame()
@@ -112,6 +116,7 @@ public class FrameReadingsAllocationTests
                 sink += CampaignReadings.LevelNumber(state, 11ul) + (CampaignReadings.IsChapterUnlocked(state, flow.Header.Id) ? 1 : 0);
                 sink += ShopStoreReadings.RefreshSecondsLeft(store, Now + i) + (ShopStoreReadings.ShowsRefreshMarker(store, Now + i) ? 1 : 0);
                 sink += (int)ShopStoreReadings.State(product, catalogue, store, s_balance, Now + i);
+                sink += TotalizerPlacement.NextGoal(track, i % 30)?.Points ?? 0;
             }
         }
 

@@ -169,6 +169,10 @@ public class SeasonPassReadingsTests
         Assert.Equal((0, 100u, 100u, true), (full.LevelIndex, full.BarValue, full.BarMax, full.IsReady));
         Assert.Equal(new SeasonPassCarousel(SeasonPassCarouselKind.EndReward, -1, 80, 80, 1, 3), SeasonPassReadings.Carousel(done, _data, null));
         Assert.Equal(SeasonPassCarouselKind.None, SeasonPassReadings.Carousel(limitMet, _data, null).Kind);
+        // A limit below 0 is no limit: the end reward stays on offer past any count collected.
+        limitMet.EndReward.CollectedCount = 5;
+        _data.EndRewardConfig.CollectLimit = -1;
+        Assert.Equal(SeasonPassCarouselKind.EndReward, SeasonPassReadings.Carousel(limitMet, _data, null).Kind);
     }
 
     [Theory]

@@ -73,8 +73,8 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
     }
 
     /// <summary>
-    /// Shows the chapter. A chapter whose flow data is missing shows only its picture and state, and its tap is cleared:
-    /// a reused button never keeps the tap of the chapter it showed before.
+    /// Shows the chapter. A chapter whose flow data is missing shows only its picture and state, and its tap keeps no
+    /// pointer: a reused button never opens the chapter it showed before, while a locked one still tells the player so.
     /// </summary>
     public void Setup(FlowPointer pointer, CampaignData.Types.Step step, ulong totalizerUid, bool unlocked)
     {
@@ -87,6 +87,7 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
             backgroundImageLoader?.LoadSpriteFromAddressable(image, useFadeIn: false, completed: null);
         }
         _button?.OnClick.RemoveAllListeners();
+        _button?.OnClick.AddListener(OnCampaignClicked);
         _pointer = null;
         if (_world?.Get()?.AssetOrNull<FTUEFlowData>((RawAssetId)pointer.FlowAssetId) is not { } flow)
         {
@@ -114,7 +115,6 @@ public sealed class CampaignComponent : Behaviour, IServiceUser
         {
             count.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ranked, flow.StepsOrder.Count);
         }
-        _button?.OnClick.AddListener(OnCampaignClicked);
         if (_totalizer is { } track)
         {
             track.Setup(totalizerUid, OnCollected);

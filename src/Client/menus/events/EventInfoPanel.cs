@@ -1,5 +1,6 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Progression;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Events;
@@ -22,7 +23,7 @@ public sealed class EventInfoPanel : MenuPanelBase
         {
             return;
         }
-        if (Context.Parcel.EventData.TryGetCalendarEventData(out var calendar) && calendar is not null)
+        if (CalendarBlocks.Of(Context.Parcel.EventData) is { } calendar)
         {
             titleText?.SetLocalizationTextRef(calendar.Title);
         }

@@ -40,14 +40,15 @@ public sealed class PickNMixBattleEventTemplate : EventTemplateBase
         ArgumentNullException.ThrowIfNull(parcel);
         CancellationSource = cancellationSource;
         Release();
+        // The fixed places hide first, so data that is no battle event keeps nothing of the event shown before it.
+        foreach (var hidden in (ReadOnlySpan<EventComponentBase?>)[backgroundComponent, bannerComponent, descriptionComponent, playComponent])
+        {
+            hidden?.SceneObject.SetActive(false);
+        }
         Data = parcel.EventData as BattleEventData;
         if (Data is null)
         {
             return;
-        }
-        foreach (var hidden in (ReadOnlySpan<EventComponentBase?>)[backgroundComponent, bannerComponent, descriptionComponent, playComponent])
-        {
-            hidden?.SceneObject.SetActive(false);
         }
         foreach (var entry in Data.Components)
         {

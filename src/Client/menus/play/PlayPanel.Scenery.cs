@@ -5,6 +5,7 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Campaign;
 using Protomsg.GameData.RingJourney;
 using Protomsg.GameData.Economy;
@@ -82,21 +83,25 @@ public sealed partial class PlayPanel
         _world?.Get() is { } world && world.GetAssetRaw(TavroEnumType.RingJourneyZone, (EnumId)zone, out RingJourneyZoneData? data) ? data : null;
 
     /// <summary>
-    /// Shows the cost and battle kind of the first campaign chapter, in the campaign's order, that has a current
-    /// level; otherwise the button keeps what it showed.
+    /// Shows the cost and battle kind of the current campaign chapter's level; without one (no campaign, or every
+    /// begun chapter finished) both hide, so no cost from an earlier chapter stays on the button.
     /// </summary>
     public void SetupPlayButton()
     {
-        if (_ftue?.Get()?.GetDefaultBattleSlotPointer() is not { } pointer || _world?.Get() is not { } world
-            || world.AssetOrNull<CampaignData>((RawAssetId)pointer.CampaignAssetId) is not { } campaign)
+        BattleModeData? battleMode = null;
+        if (_ftue?.Get()?.GetDefaultBattleSlotPointer() is { } pointer && _world?.Get() is { } world
+            && world.AssetOrNull<CampaignData>((RawAssetId)pointer.CampaignAssetId) is { } campaign)
         {
+            battleMode = CampaignReadings.PlayMode(_campaign?.Get()?.GetLastSnapshot(), campaign, world);
+        }
+        if (battleMode is null)
+        {
+            costPlayButton?.SceneObject.SetActive(false);
+            _matchTypeComponent?.SceneObject.SetActive(false);
             return;
         }
-        if (CampaignReadings.PlayMode(_campaign?.Get()?.GetLastSnapshot(), campaign, world) is { } battleMode)
-        {
-            ShowCost(battleMode.Cost);
-            _matchTypeComponent?.Setup(new Campaign.MatchTypeComponent.Parcel(battleMode.BattleEngine));
-        }
+        ShowCost(battleMode.Cost);
+        _matchTypeComponent?.Setup(new Campaign.MatchTypeComponent.Parcel(battleMode.BattleEngine));
     }
 
     // A mode without a price is free: the cost line hides and every tap goes through.

@@ -110,6 +110,8 @@ public sealed partial class RingJourneyPanel
             int step = prefix + meta.Height + spacing;
             progressMaxValue += step;
             meta.Status = RingJourneyChapterReadings.Status(entry, i);
+            // A reached chapter counts only once the server has unlocked it: while its unlocked index lags the progress,
+            // the chapter after that index also takes its share below, and counting it whole as well would overfill the meter.
             if (meta.Status != ChapterStatus.Locked && RingJourneyReadings.IsPassedOnMeter(entry, data, i))
             {
                 p += step;

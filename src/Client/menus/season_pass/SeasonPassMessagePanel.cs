@@ -1,6 +1,7 @@
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Engine.Tasks;
@@ -17,8 +18,6 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// </summary>
 public sealed class SeasonPassMessagePanel : MenuPanelBase
 {
-    public const string ConsumeMessagePath = "/api/season-pass/consume-message";
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? titleText;
     [Authored] public LocalizedUiText? descriptionText;
@@ -79,7 +78,7 @@ public sealed class SeasonPassMessagePanel : MenuPanelBase
         {
             await ApiCallTask<ConsumeSeasonPassMessageResponse>.Run(GetKnownServices(), GetCancellationOnDestroy(), new ApiCallTaskInput
             {
-                ApiPath = ConsumeMessagePath,
+                ApiPath = GameServerApiClient.SeasonPassConsumeMessage,
                 BlockUi = true,
                 Request = new ConsumeSeasonPassMessageRequest { SlotId = (Slot)_slot, MessageId = _message.Id },
             });

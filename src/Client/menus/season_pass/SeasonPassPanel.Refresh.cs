@@ -47,6 +47,7 @@ public sealed partial class SeasonPassPanel
     private void ShowPassHeader(Protomsg.Game.Seasonpasspb.SeasonPassSlotSnapshot snapshot, SeasonPassData pass, SeasonPassConfig? config)
     {
         title?.SetLocalizationTextRef(pass.Presentation?.DisplayName);
+        // A banner without an address would load nothing, so it takes the fallback as a missing one does.
         var banner = pass.Presentation?.Banner is { Address.Length: > 0 } own ? own : config?.FallbackBanner;
         bannerImage?.LoadSpriteFromAddressable(banner, true, null);
         long? end = SeasonPassReadings.CountdownEnd(snapshot, pass);

@@ -113,6 +113,7 @@ public sealed class SeasonPassPurchasePanel : MenuPanelBase
         {
             return;
         }
+        // A banner without an address would load nothing, so it takes the fallback as a missing one does.
         var banner = _pass.Presentation?.Banner is { Address.Length: > 0 } own ? own : _gameSettings?.Get()?.GetSeasonPassConfig()?.FallbackBanner;
         bannerImage?.LoadSpriteFromAddressable(banner, true, null);
         var locked = LockedPaidTracks();

@@ -110,23 +110,8 @@ public sealed class ProgressBarTotalizer : Totalizer
 
     private void OnHighestPointsBeforeUpdate(float value)
     {
-        long goal = 0;
-        if (howToShowGoal == GoalType.NextGoal)
-        {
-            long reached = (long)value;
-            long best = long.MaxValue;
-            // Indexed: these handlers run on every displayed step of a fill, and an interface foreach would allocate.
-            var shown = Checkpoints;
-            for (int i = 0; i < shown.Count; i++)
-            {
-                long points = shown[i].Points;
-                if (points > reached && points < best)
-                {
-                    best = points;
-                }
-            }
-            goal = best == long.MaxValue ? 0 : best;
-        }
+        // The checkpoints shown are the data's own, so the data's next goal is the shown one's.
+        long goal = howToShowGoal == GoalType.NextGoal && Data is { } data && TotalizerPlacement.NextGoal(data, (long)value) is { } next ? next.Points : 0;
         _highestPointsProgressTrack?.SetCustomDisplayedGoal(goal);
         _pointsProgressTrack?.SetCustomDisplayedGoal(goal);
     }

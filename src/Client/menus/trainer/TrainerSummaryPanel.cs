@@ -112,7 +112,8 @@ public sealed class TrainerSummaryPanel : TavroPanelBase
         }
         tipEntry.SetActive(false);
         float width = panelRoot?.SizeDelta.X ?? 0f;
-        int index = tipEntry.Transform.SiblingIndex;
+        // Each entry goes directly after the one before it, the first directly after the template.
+        int index = tipEntry.Transform.SiblingIndex + 1;
         foreach (var item in data.Items)
         {
             var entry = Cloning.Clone(tipEntry, tipEntry.Transform.Parent);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Campaign;
 using Protomsg.Game.Ftuepb;
 using Protomsg.GameData.Dialogue;
@@ -108,6 +109,26 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         }
         var inspection = Assert.IsType<InspectCampaignPanel>(Service.GetCurrentPanel());
         Assert.Equal(FirstChapter, inspection.CurrentFlowPointer!.FlowAssetId);
+    }
+
+    // 0: the teaser, whose step names no flow; 1: the chapter the player has not reached.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_tap_on_a_locked_chapter_or_a_teaser_without_a_flow_toasts_that_it_is_locked(int index)
+    {
+        var campaign = Kestrune.Client.Boot.Services.Ruzizo.WorldData.Get()!.AssetOrNull<Protomsg.GameData.Campaign.CampaignData>((Kestrune.Core.Corvel.Ids.RawAssetId)CampaignId)!;
+        campaign.LockedStep = new Protomsg.GameData.Campaign.CampaignData.Types.Step { Image = new Protomsg.Corvel.SpriteRef { Address = "campaign/teaser" } };
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        StartToasts("Test/Campaign/Toast");
+        var panel = Open();
+        Assert.False(panel.Campaigns[0].ChapterText!.SceneObject.ActiveSelf);
+
+        panel.Campaigns[index]._button!.OnClick.Invoke();
+        RunFrames(3);
+
+        Assert.Equal([LocalizationEntries.CAMPAIGN_CHAPTER_LOCKED], ShownToasts());
+        Assert.Equal((int)PanelId.Campaign, Service.CurrentPanelId);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Calendarprogresspb;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.Calendar;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
 using Protomsg.GameData.Requirement;
@@ -23,6 +24,9 @@ public sealed class ContextButtonTests : PlayScreenFixture
     public const ulong SimpleHowToUnlock = 570;
     public const ulong FiveStepFlow = 543;
     public const ulong ForcedDeck = 590, ForcingMode = 591;
+    public const ulong CupEvent = 595, PassEvent = 596;
+
+    private static CalendarEventData Block(string title) => new() { Title = new TextRef { RawText = title } };
 
     protected override void EditWorld(ClientGameData data)
     {
@@ -39,6 +43,8 @@ public sealed class ContextButtonTests : PlayScreenFixture
         });
         data.GameSettings[0].SeasonPassConfigAsset = 580;
         data.FtueFlows.Add(new Protomsg.GameData.Ftue.FTUEFlowData { Header = new AssetHeader { Id = FiveStepFlow }, StepsOrder = { 10, 11, 12, 13, 14 } });
+        data.BattleEvents.Add(new Protomsg.GameData.BattleEvent.BattleEventData { Header = new AssetHeader { Id = CupEvent }, CalendarEventData = Block("Spring Cup") });
+        data.SeasonPassEvents.Add(new Protomsg.GameData.SeasonPassEvent.SeasonPassEventData { Header = new AssetHeader { Id = PassEvent }, CalendarEventData = Block("Pass Week") });
         data.Decks.Add(new Protomsg.GameData.Decks.DeckData { Header = new AssetHeader { Id = ForcedDeck } });
         data.BattleModes.Add(new Protomsg.GameData.BattleMode.BattleModeData
         {
@@ -69,7 +75,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         profile.button!.OnClick.Invoke();
         RunFrames(3);
-        Assert.Equal([LockedProfileText], ShownToasts());
+        Assert.Equal([LockedProfileText], ShownToastTexts());
         Assert.IsType<Kestrune.Client.Menus.Play.PlayPanel>(Controller.CurrentPanelBase);
 
         // The features fragment alone refreshes the button on its next awake frame.
@@ -113,7 +119,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
         RunFrames(3);
 
         Assert.Equal(ContextButtonAbstract.ButtonState.FeatureLocked, button.State);
-        Assert.Equal([LockedProfileText], ShownToasts());
+        Assert.Equal([LockedProfileText], ShownToastTexts());
     }
 
     [Fact]
@@ -194,7 +200,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         Assert.Equal((int)PanelId.InspectCampaign, panel);
         Assert.Equal(77ul, Assert.IsType<Kestrune.Client.Menus.Campaign.InspectCampaignPanel.CampaignContext>(context).QuestGroupUid);
-        Assert.Empty(ShownToasts());
+        Assert.Empty(ShownToastTexts());
     }
 
     [Fact]
@@ -301,6 +307,42 @@ public sealed class ContextButtonTests : PlayScreenFixture
         screen.missionsContextButton!.badge!.ForceCheckConditions();
 
         Assert.Equal(shown, screen.missionsContextButton.badge.InfoCount);
+    }
+
+    [Fact]
+    public void The_missions_new_badge_adds_the_missions_and_the_achievements_counts()
+    {
+        Receive(Features(FeatureId.Missions), new SnapshotFragment
+        {
+            Quests = new Protomsg.Game.Questspb.QuestsSnapshot
+            {
+                MainQuestGroupUid = 1, AchievementsQuestGroupUid = 2,
+                QuestGroupSnapshots =
+                {
+                    [1] = new Protomsg.Game.Questspb.QuestGroupSnapshot { BadgeCount = 2 },
+                    [2] = new Protomsg.Game.Questspb.QuestGroupSnapshot { BadgeCount = 3 },
+                },
+            },
+        });
+        var screen = OpenPlay();
+
+        screen.missionsContextButton!.badge!.ForceCheckConditions();
+
+        Assert.Equal(5, screen.missionsContextButton.badge.NewCount);
+    }
+
+    // Only a battle event's calendar block titles its button; a season-pass event's full block leaves the template's label.
+    [Theory]
+    [InlineData(CupEvent, "Spring Cup")]
+    [InlineData(PassEvent, "Event")]
+    public void An_event_button_takes_its_title_from_a_battle_events_calendar_block_only(ulong asset, string title)
+    {
+        Receive(Events(("event", asset, 1000, Phase.Active)));
+        var screen = OpenPlay();
+
+        var button = Assert.IsType<EventContextButton>(screen.dynamicContextButtons!.GetContextButtonByAssetId(asset)!.Button);
+        RunFrames(2);
+        Assert.Equal(title, button.text!.TextComponent.Text);
     }
 
     [Fact]

@@ -67,7 +67,8 @@ public sealed class EventQuestsTests : EventScreenFixture
 
     private static QuestGroupQuestsUpdatePurchaseSnapshot Offer(int left) => new()
     {
-        QuestsCount = 2,
+        // A count apart from every number of refills left, so the question shows which of the two it asks with.
+        QuestsCount = 3,
         RemainingPurchasesThisCycle = left,
         CostState = new CostState
         {
@@ -214,6 +215,7 @@ public sealed class EventQuestsTests : EventScreenFixture
 
         Click(list.purchaseRefillButton!);
         StepUntil(() => Native.Current is not null, "the refill question");
+        Assert.Equal("Refill for 3?", Native.Current!.Message);
         Native.Answer(false);
         RunFrames(10);
         Assert.Empty(Calls(GameServerApiClient.QuestGroupPurchaseQuestsApiPath));

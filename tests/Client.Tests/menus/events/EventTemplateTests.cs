@@ -43,10 +43,11 @@ public sealed class EventTemplateTests : EventScreenFixture
     }
 
     [Fact]
-    public void Recomposition_returns_the_created_parts_to_the_pool_and_a_list_without_background_takes_no_scenery()
+    public void Recomposition_returns_the_created_parts_to_the_pool_and_a_list_without_background_or_play_entry_shows_neither()
     {
         var template = PickNMixWithRecordedQuests();
-        template.Setup(Parcel(Cup(), Quests()), new CancellationTokenSource());
+        template.Setup(Parcel(Cup(), Quests(), new BattleEventComponent { PlayButton = new PlayButtonComponent() }), new CancellationTokenSource());
+        Assert.True(template.playComponent!.SceneObject.ActiveSelf);
         var firstQuests = (RecordingEventComponent)template.Components[0];
 
         template.Setup(Parcel(Cup(), Quests()), new CancellationTokenSource());
@@ -55,6 +56,7 @@ public sealed class EventTemplateTests : EventScreenFixture
         Assert.Single(template.Components);
         Assert.False(template.backgroundComponent!.SceneObject.ActiveSelf);
         Assert.Null(template.backgroundComponent.Background);
+        Assert.False(template.playComponent.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -100,7 +102,7 @@ public sealed class EventTemplateTests : EventScreenFixture
     }
 
     [Fact]
-    public void Data_that_is_no_battle_event_releases_the_created_parts_and_leaves_the_fixed_ones_as_they_were()
+    public void Data_that_is_no_battle_event_releases_the_created_parts_and_hides_the_fixed_ones()
     {
         var template = PickNMixWithRecordedQuests();
         template.Setup(Parcel(Cup(), Quests(), Description("Words")), new CancellationTokenSource());
@@ -111,7 +113,7 @@ public sealed class EventTemplateTests : EventScreenFixture
         Assert.Equal(1, quests.Releases);
         Assert.Empty(template.Components);
         Assert.Null(template.Data);
-        Assert.True(template.descriptionComponent!.SceneObject.ActiveSelf);
+        Assert.False(template.descriptionComponent!.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -185,6 +185,23 @@ public sealed class PlayPanelTests : PlayScreenFixture
     }
 
     [Fact]
+    public void Once_every_begun_chapter_is_at_step_1_the_play_button_drops_the_cost_it_showed()
+    {
+        Receive([.. CampaignAt(FirstFlow, 2), Wallet(5)]);
+        var screen = OpenPlay();
+        Assert.True(screen.costPlayButton!.SceneObject.ActiveSelf);
+
+        var chapters = new Protomsg.Game.Campaignpb.CampaignSnapshot
+        {
+            Chapters = { [FirstFlow] = new Protomsg.Game.Campaignpb.Chapter { CurrentStepId = 1 } },
+        };
+        Receive(new Protomsg.Game.Snapshotpb.SnapshotFragment { Campaign = chapters });
+        RunFrames(1);
+
+        Assert.False(screen.costPlayButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_tutorial_finds_the_play_button_and_fixed_buttons_but_not_the_collections_button_or_a_missing_event()
     {
         Receive(Events(("one", 901, 1000, Phase.Active)));

@@ -197,8 +197,8 @@ public abstract class PlayScreenFixture : GamePanelFixture
         return (panel.PanelId, panel.Context);
     }
 
-    /// <summary>The keys of the toasts now shown.</summary>
-    protected List<string> ShownToasts()
+    /// <summary>The texts of the toasts now shown.</summary>
+    protected List<string> ShownToastTexts()
     {
         var texts = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
         Host.World.FindAll(texts);

@@ -22,6 +22,24 @@ public sealed class SeasonPassEditedPassTests : SeasonPassFixture
         return pass!;
     }
 
+    // null: the pass has no banner; "": one without an address, which loads nothing and so takes the fallback too.
+    [Theory]
+    [InlineData("passes/own", "passes/own")]
+    [InlineData(null, "passes/fallback")]
+    [InlineData("", "passes/fallback")]
+    public void The_pass_screen_and_the_purchase_screen_show_the_passes_banner_else_the_configured_fallback(string? own, string shown)
+    {
+        var presentation = Pass().Presentation ??= new SeasonPassPresentation();
+        presentation.Banner = own is null ? null : new SpriteRef { Address = own };
+        Ruzizo.GameSettings.Get()!.GetSeasonPassConfig()!.FallbackBanner = new SpriteRef { Address = "passes/fallback" };
+        ReceivePass(Slot(0));
+
+        Assert.Equal(shown, OpenPass().bannerImage!.LastRequestedAddress);
+        var purchase = OpenScreen<SeasonPassPurchasePanel>(PanelId.SeasonPassPurchase, new SeasonPassPurchaseContext(1));
+        RunFrames(2);
+        Assert.Equal(shown, purchase.bannerImage!.LastRequestedAddress);
+    }
+
     [Fact]
     public void A_negative_end_reward_limit_keeps_the_row_but_hides_its_count_and_leaves_its_height_out_of_the_line()
     {

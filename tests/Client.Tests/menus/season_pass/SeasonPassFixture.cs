@@ -39,7 +39,7 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         }
         Server.Script(SeasonPassCollectRewardApiFlow.CollectPath, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
         Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
-        Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));
+        Server.Script(Kestrune.Client.Net.GameServerApiClient.SeasonPassConsumeMessage, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));
     }
 
     /// <summary>The pass at a level, the paid track locked unless said otherwise; every reward in <paramref name="state"/> unless given per level.</summary>

@@ -397,7 +397,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         Click(message.continueButton!);
         StepUntil(() => Service.CurrentPanelId == (int)Protomsg.GameData.Dialogue.PanelId.SeasonPass, "the message closing");
 
-        var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(SeasonPassMessagePanel.ConsumeMessagePath)).RequestBytes);
+        var sent = ConsumeSeasonPassMessageRequest.Parser.ParseFrom(Assert.Single(Calls(Kestrune.Client.Net.GameServerApiClient.SeasonPassConsumeMessage)).RequestBytes);
         Assert.Equal((77UL, Protomsg.GameData.SeasonPass.Slot.PlayPanelTop), (sent.MessageId, sent.SlotId));
     }
 
@@ -416,7 +416,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
     [Fact]
     public void A_message_whose_consume_fails_stays_open()
     {
-        Server.Script(SeasonPassMessagePanel.ConsumeMessagePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Server.Script(Kestrune.Client.Net.GameServerApiClient.SeasonPassConsumeMessage, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
         var slot = Slot(1);
         slot.Messages.Add(new SeasonPassMessageSnapshot { Id = 5, Title = new() { RawText = "Hello" } });
         ReceivePass(slot);
@@ -426,7 +426,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         var message = Assert.IsType<SeasonPassMessagePanel>(Service.GetOpenPanel((int)Protomsg.GameData.Dialogue.PanelId.SeasonPassMessage));
 
         Click(message.continueButton!);
-        StepUntil(() => Calls(SeasonPassMessagePanel.ConsumeMessagePath).Count == 1, "the consume call");
+        StepUntil(() => Calls(Kestrune.Client.Net.GameServerApiClient.SeasonPassConsumeMessage).Count == 1, "the consume call");
         for (int i = 0; i < 60; i++)
         {
             if (Native.Current is not null)

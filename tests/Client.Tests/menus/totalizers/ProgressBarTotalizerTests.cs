@@ -41,6 +41,22 @@ public sealed class ProgressBarTotalizerTests : TotalizerFixture
         Assert.Equal("quests/daily_points", bar._symbolImage!.LastRequestedAddress);
     }
 
+    [Theory]
+    [InlineData(true)]
+    // A view that shows no next goal never shows the data's symbol either.
+    [InlineData(false)]
+    public void The_symbol_shows_only_on_a_view_that_shows_the_next_goal(bool showNextGoal)
+    {
+        SetAsset(Stop(10), Stop(20));
+        Publish(Entry(15, 15, (10, CheckpointState.Collected), (20, CheckpointState.Locked)));
+        var bar = MakeBar();
+        bar.showNextGoal = showNextGoal;
+
+        bar.Setup(Uid, null);
+
+        Assert.Equal(showNextGoal, bar._symbolImage!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_checkpoints_reward_takes_the_multipliers_stored_under_its_ticket()
     {

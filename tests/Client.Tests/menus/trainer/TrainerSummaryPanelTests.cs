@@ -41,13 +41,13 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
     }
 
     [Fact]
-    public void The_tips_stand_in_item_order_before_the_hidden_template_a_short_one_at_the_least_height_a_long_one_taller()
+    public void The_tips_stand_in_item_order_after_the_hidden_template_a_short_one_at_the_least_height_a_long_one_taller()
     {
         var panel = Open(ThreeTips);
 
         Assert.Equal(["Short tip.", LongTip, "Third tip."], panel.Entries.Select(TipText));
         Assert.False(panel.tipEntry!.ActiveSelf);
-        Assert.Equal([0, 1, 2, 3], panel.Entries.Select(entry => entry.Transform.SiblingIndex).Append(panel.tipEntry.Transform.SiblingIndex));
+        Assert.Equal([0, 1, 2, 3], panel.Entries.Select(entry => entry.Transform.SiblingIndex).Prepend(panel.tipEntry.Transform.SiblingIndex));
         // The least height is 176; a taller tip is its text's height in three quarters of the panel's width, plus 36.
         Assert.Equal(176f, Height(panel.Entries[0]));
         var text = panel.Entries[1].GetComponentInChildren<LocalizedUiText>()!.TextComponent;
