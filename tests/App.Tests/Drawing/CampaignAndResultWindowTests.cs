@@ -140,8 +140,8 @@ public sealed class CampaignAndResultWindowTests
         TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = new ContentGuids(scene.Host.Content) }, Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer)
             .BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
-        // The reward tracks fly no doobers here, and no player state is needed.
-        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer, Ruzizo.Doobers, Ruzizo.Player);
+        // The reward tracks fly no doobers here, and no player state or cards are needed (the portraits take the slot empty).
+        return new ServiceCollection(Ruzizo.WorldData, Ruzizo.Pooling, Ruzizo.Totalizer, Ruzizo.Doobers, Ruzizo.Player, Ruzizo.Cards);
     }
 
     private static T Place<T>(WindowScene scene, SceneObject root) where T : Behaviour

@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Notifications;
 using Kestrune.Client.Tests.Localization;
@@ -35,7 +36,9 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
     /// <param name="editsWorld">True for screens whose tests change the sample world they run over (or that change it
     /// themselves): they get a copy of their own instead of a lent one.</param>
     /// <param name="showsGoodies">True for screens that show goodies: the tier then has a goodie service without its template.</param>
-    protected MenuScreenFixture(bool editsWorld = false, bool showsGoodies = false) : base(inGameSlots: true, tierLater: true)
+    /// <param name="deviceClock">The device clock the player state reads server time through; the machine's when null.
+    /// A test that compares against an exact second freezes it.</param>
+    protected MenuScreenFixture(bool editsWorld = false, bool showsGoodies = false, TimeProvider? deviceClock = null) : base(inGameSlots: true, tierLater: true)
     {
         _world = editsWorld ? WorldPool.Sample.RentToEdit() : WorldPool.Sample.Rent();
         var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
@@ -53,6 +56,10 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         };
         var client = new GameServerApiClient(Host, new EngineLogger(Host.Log), settings.GameServer);
         var builder = TemplatelessTiers.Builder(settings, _releases).Use(Ruzizo.GameServerApiClient, () => client);
+        if (deviceClock is not null)
+        {
+            builder.Use(Ruzizo.Player, () => new PlayerStateService(deviceClock));
+        }
         if (showsGoodies)
         {
             builder.Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<Kestrune.Client.Ui.Widgets.Goodies.GoodieService>());

@@ -36,8 +36,8 @@ public abstract class ShopFixture : MenuScreenFixture
     private const string ToastTemplate = "Test/Shop/Toast";
 
     // The shop's tests point sample products at their own templates and store ids.
-    protected ShopFixture()
-        : base(editsWorld: true)
+    protected ShopFixture(TimeProvider? deviceClock = null)
+        : base(editsWorld: true, deviceClock: deviceClock)
     {
         // The panel fixture's test panel 2 shares the shop's id.
         PanelConfiguration.Panels.valueList.RemoveAll(static entry => entry.lookup == (int)Protomsg.GameData.Dialogue.PanelId.Shop);

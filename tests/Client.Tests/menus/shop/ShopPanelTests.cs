@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Platform;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
@@ -14,6 +15,12 @@ namespace Kestrune.Client.Tests.Menus.Shop;
 
 public sealed class ShopPanelTests : ShopFixture
 {
+    // Server time stands still, so a refresh due at this very second stays due at it.
+    public ShopPanelTests()
+        : base(new ManualClock())
+    {
+    }
+
     [Fact]
     public void The_shop_draws_each_offer_with_its_title_price_and_stock_and_the_free_gift_first()
     {
