@@ -32,6 +32,8 @@ public sealed class HorizontalDragInteraction : Vector2InteractionBase, IPointer
 
     public override void Reset() => _horizontalValue = 0f;
 
+    protected override bool PointsAtItselfForHoldAndDrag => true;
+
     public override bool GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture gesture) =>
         gesture == TargetElement.Types.Gesture.HoldAndDrag && IsInteracting && MathF.Abs(_horizontalValue) > GestureRecognitionThreshold;
 

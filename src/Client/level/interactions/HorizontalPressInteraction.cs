@@ -46,6 +46,8 @@ public sealed class HorizontalPressInteraction : Vector2InteractionBase, IPointe
 
     public override void Reset() => SetValue(0f);
 
+    protected override bool PointsAtItselfForHoldAndDrag => true;
+
     public override bool GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture gesture) =>
         gesture == TargetElement.Types.Gesture.HoldAndDrag && IsInteracting;
 

@@ -52,6 +52,8 @@ public sealed class TrackPadInteraction : Vector2InteractionBase
         _lastTrackerPosition = initialValue;
     }
 
+    protected override bool PointsAtItselfForHoldAndDrag => true;
+
     public override bool GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture gesture) =>
         gesture == TargetElement.Types.Gesture.HoldAndDrag && _isTouching
         && Vector2.DistanceSquared(_trackerPositionAtTouchStart, _lastTrackerPosition) > GestureRecognitionThreshold * GestureRecognitionThreshold;

@@ -61,8 +61,15 @@ public abstract class Vector2InteractionBase : TickComponentMb
 
     public virtual bool GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture gesture) => false;
 
-    /// <summary>The object a dialogue points at for a gesture: the interaction's own.</summary>
-    public virtual SceneObject? GetGestureRecognitionTargetFunc(TargetElement.Types.GestureRecognitionUi target) => SceneObject;
+    /// <summary>
+    /// Whether a hold-and-drag on this interaction's area is a gesture a dialogue can point at; inputs that only
+    /// follow a finger (joystick, touch tracker) are not.
+    /// </summary>
+    protected virtual bool PointsAtItselfForHoldAndDrag => false;
+
+    /// <summary>The object a dialogue points at for a gesture: the interaction's own for a hold-and-drag it takes, else none.</summary>
+    public SceneObject? GetGestureRecognitionTargetFunc(TargetElement.Types.GestureRecognitionUi target) =>
+        PointsAtItselfForHoldAndDrag && target.GestureElement == TargetElement.Types.Gesture.HoldAndDrag ? SceneObject : null;
 
     protected override void OnEnabled()
     {

@@ -38,6 +38,8 @@ public sealed class DragAnimation : TextBoxExtrasBase
     public override void Initialize(RunningStep step, Target?[] targets, Rect screenRect)
     {
         base.Initialize(step, targets, screenRect);
+        // A first target that is gone leaves nowhere to place the hand; showing it would put it at the canvas
+        // origin, so the extra stays hidden as it does with no target at all.
         if (targets.Length == 0 || FirstTarget is not { } first || !first.HasValue())
         {
             return;

@@ -46,7 +46,9 @@ public sealed class HandLeftRightTapAnimation : TextBoxExtrasBase
         base.Initialize(step, targets, screenRect);
         ExtrasData = step.TextBoxData.ExtrasLeftRightAnimation;
         SceneObject.SetActive(true);
-        // One cycle per take: the release, or the instance's end, stops it.
+        // One cycle per take: the release, or the instance's end, stops it. A cycle left running in the pool
+        // would tap an inactive hand nobody sees and race the next take's own cycle; stopping it here keeps a
+        // single cycle per instance without the next take having to find and adopt the old one.
         StopCycle();
         _cycle = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
         StartAnimation(_cycle.Token).Forget();

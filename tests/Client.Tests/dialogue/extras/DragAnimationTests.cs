@@ -26,7 +26,10 @@ public sealed class DragAnimationTests : ExtrasHost
         drag.Initialize(Step(Drag()), [TargetAt(s_from), TargetAt(s_to)], default);
 
         Assert.Equal(s_from, Round(ScreenPointOf(drag.Transform)));
-        RunSeconds(DragAnimation.StartDelay + HandAnimationTemplates.MoveEventTime + DragMove.MoveSeconds + 0.1f);
+        // A quarter into the glide the exponential ease has barely left the start; a straight glide would be a quarter on.
+        RunSeconds(DragAnimation.StartDelay + HandAnimationTemplates.MoveEventTime + DragMove.MoveSeconds / 4f);
+        Assert.InRange(Vector2.Distance(s_from, ScreenPointOf(mover)) / Vector2.Distance(s_from, s_to), 0f, 0.05f);
+        RunSeconds(DragMove.MoveSeconds * 3f / 4f + 0.1f);
         Assert.Equal(s_to, Round(ScreenPointOf(mover)));
         RunSeconds(HandAnimationTemplates.ResetEventTime - HandAnimationTemplates.MoveEventTime - DragMove.MoveSeconds);
 

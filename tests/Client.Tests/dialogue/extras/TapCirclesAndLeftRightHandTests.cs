@@ -74,6 +74,8 @@ public sealed class TapCirclesAndLeftRightHandTests : ExtrasHost
         Assert.All(places.Zip(places.Skip(1)), pair => Assert.InRange(pair.Second.At - pair.First.At, 2f - 2 * Frame, 2f + 2 * Frame));
         Assert.True(hand.animation!.Time > 0f);
         Assert.Equal(HandLeftRightTapAnimation.TapClip, hand.CurrentAnimationClip);
+        // The fade-in, too, ran on real time.
+        Assert.Equal(1f, hand.canvasGroup!.Alpha);
     }
 
     [Fact]

@@ -149,6 +149,24 @@ public sealed class TextBoxInputTests : TextBoxFixture
     }
 
     [Fact]
+    public void A_drag_and_drop_condition_whose_destination_resolves_to_nothing_leaves_every_drop_slot_open()
+    {
+        var controller = new RecordingDragAndDrop();
+        Service.GetDragAndDropControllerFunc = () => controller;
+        var missing = new TargetElement { FindSceneObjectByName = new TargetElement.Types.FindSceneObjectByName { Name = "NoSuchSlot" } };
+        var box = Open(new TextBoxData
+        {
+            BlockingUi = true,
+            DismissConditions = { new TextBoxData.Types.Dismiss { DragAndDrop = new TextBoxData.Types.DragAndDrop { Source = ShopProduct(), Destination = missing, DestinationProximityRadius = 40f } } },
+        });
+        RunSeconds(0.5f);
+
+        Assert.Empty(controller.Calls);
+        controller.Drop();
+        Assert.False(box.Dismisses);
+    }
+
+    [Fact]
     public void A_later_writer_of_the_allow_lists_wins_on_both_raycasters()
     {
         Open(new TextBoxData { BlockingUi = true, Targets = { ShopProduct() }, DismissConditions = { FromCode() } });

@@ -96,12 +96,13 @@ internal sealed class ChessBoardFixture
     public static GridSetupParcel SizedGrid(int width, int height) =>
         new() { Data = new ChessLevelSimulation { GridSize = new Kestrune.Corvel.Proto.Math.Vec2Int { X = width, Y = height } } };
 
-    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true)
+    public CharacterGo AddCharacter(GridSpaceCell cell, Side side, bool register = true, ulong cardId = 0)
     {
         var character = new SceneObject($"character {cell}").AddComponent<CharacterGo>();
         character.Setup(new CharacterSetupParcel
         {
             Id = Registry.CreateCharacterId(),
+            CardId = cardId,
             Allegiance = side,
             StartsActive = true,
             MaxHealth = 100,

@@ -130,6 +130,35 @@ public sealed class InteractionTests : HeadlessHost
         Assert.Equal(value > 0f ? 0.92f : 1f, press.right.LocalScale.X);
         Assert.Equal(value < 0f ? 0.92f : 1f, press.left.LocalScale.X);
         Assert.True(press.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.HoldAndDrag));
+        Assert.False(press.GetGestureRecognitionStatusFunc(TargetElement.Types.Gesture.Unspecified));
+    }
+
+    [Theory]
+    [InlineData("drag", TargetElement.Types.Gesture.HoldAndDrag, true)]
+    [InlineData("press", TargetElement.Types.Gesture.HoldAndDrag, true)]
+    [InlineData("pad", TargetElement.Types.Gesture.HoldAndDrag, true)]
+    [InlineData("joystick", TargetElement.Types.Gesture.HoldAndDrag, false)]
+    [InlineData("tracker", TargetElement.Types.Gesture.HoldAndDrag, false)]
+    [InlineData("drag", TargetElement.Types.Gesture.Unspecified, false)]
+    [InlineData("press", TargetElement.Types.Gesture.Unspecified, false)]
+    [InlineData("pad", TargetElement.Types.Gesture.Unspecified, false)]
+    [InlineData("joystick", TargetElement.Types.Gesture.Unspecified, false)]
+    [InlineData("tracker", TargetElement.Types.Gesture.Unspecified, false)]
+    public void Only_the_drag_press_and_track_pad_are_pointed_at_and_only_for_a_hold_and_drag(string kind, TargetElement.Types.Gesture gesture, bool pointsAtItself)
+    {
+        var owner = new SceneObject(kind);
+        Vector2InteractionBase interaction = kind switch
+        {
+            "drag" => owner.AddComponent<HorizontalDragInteraction>(),
+            "press" => owner.AddComponent<HorizontalPressInteraction>(),
+            "pad" => owner.AddComponent<TrackPadInteraction>(),
+            "joystick" => owner.AddComponent<HorizontalJoystickInteraction>(),
+            _ => owner.AddComponent<TouchTrackerInteraction>(),
+        };
+
+        var target = interaction.GetGestureRecognitionTargetFunc(new TargetElement.Types.GestureRecognitionUi { GestureElement = gesture });
+
+        Assert.Same(pointsAtItself ? owner : null, target);
     }
 
     [Fact]

@@ -1,5 +1,9 @@
 using MatchResultContext = Kestrune.Client.Level.Flow.Phases.MatchResultContext;
+using System.Numerics;
 using Kestrune.Client.Level.Flow;
+using Kestrune.Client.Level.Runner.Cameras;
+using Kestrune.Client.Level.Runner.Markers;
+using Kestrune.Engine.World;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
@@ -34,12 +38,21 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
     private readonly PlayerController _player = new();
     private readonly Dt _step = new() { Fixed = 0.05f, Unscaled = 0.05f, Scale = 1f };
     private readonly List<(RunnerGamePhase Phase, bool Gameplay)> _seen = [];
+    private readonly ZoneEntryPoint _zone;
+    private readonly RecordingCameras _cameras;
 
     public RunnerPhaseManagerTests()
     {
         _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-phases"));
         _phases = new PhaseManager(Host.Time);
-        foreach (var obj in new object[] { _phases, _result, _stats, _player })
+        _zone = new SceneObject("zone").AddComponent<ZoneEntryPoint>();
+        _zone.ItemsRoot = new SceneObject("items").Transform;
+        _zone.EndScreenCameraRoot = new SceneObject("end camera").Transform;
+        _zone.EndScreenCameraRoot.Position = new Vector3(0f, 5f, -8f);
+        _zone.EndScreenCameraLookat = new SceneObject("end look-at").Transform;
+        _zone.EndScreenCameraLookat.Position = new Vector3(0f, 1f, 10f);
+        _cameras = new SceneObject("cameras").AddComponent<RecordingCameras>();
+        foreach (var obj in new object[] { _phases, _result, _stats, _player, _zone, _cameras })
         {
             _level.Registry.RegisterObject(obj);
         }
@@ -73,6 +86,7 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
         StepUntil(RunnerGamePhase.Result);
         Assert.Equal(((int)PanelId.MatchLost, (Kestrune.Client.Ui.Panels.IPanelContext?)null), _level.Panels.Requests[^1]);
 
+        Assert.True(_zone.ItemsRoot!.SceneObject.ActiveSelf);
         _level.Registry.SetResultsPanelClosed();
         StepUntil(RunnerGamePhase.PostResultSequence);
         Assert.False(_phases.ExecutorReadyToEnd);
@@ -107,6 +121,9 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
 
         var (panel, context) = _level.Panels.Requests[^1];
         Assert.Equal((int)PanelId.MatchResult, panel);
+        // The end camera looks at a point two below its look-at mark, and the won zone's items are gone.
+        Assert.Equal((new Vector3(0f, 5f, -8f), new Vector3(0f, -1f, 10f), 90f, true), _cameras.Fixed[^1]);
+        Assert.False(_zone.ItemsRoot!.SceneObject.ActiveSelf);
         var result = Assert.IsType<MatchResultContext>(context);
         Assert.Same(resolved, result.Result);
         Assert.Equal(ResultPhase.BattleModeRunnerCase, result.BattleMode);
@@ -169,5 +186,14 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
         _phases.Update();
         _seen.Add((_phases.CurrentGamePhase, _phases.GameplayEnabled));
         _phases.Tick(_step);
+    }
+
+    /// <summary>Records each fixed camera the phases ask for.</summary>
+    public sealed class RecordingCameras : CameraManager
+    {
+        public List<(Vector3 Position, Vector3 LookAt, float Fov, bool HardCut)> Fixed { get; } = [];
+
+        public override void SubmitFixedCameraRequest(Vector3 cameraPosition, Vector3 cameraLookAtPosition, float fov, bool hardCut) =>
+            Fixed.Add((cameraPosition, cameraLookAtPosition, fov, hardCut));
     }
 }

@@ -130,6 +130,23 @@ public sealed class RunnerPlacementPhaseTests : HeadlessHost
         Assert.Equal(RunnerGamePhase.Running, _phases.CurrentGamePhase);
     }
 
+    [Fact]
+    public void Cards_still_in_the_hand_are_taken_off_it_once_the_spawn_sequence_ends()
+    {
+        _level.Registry.CardPlacingEnabled = true;
+        _phases.SetPhaseState(RunnerGamePhase.CharacterPlacement, true);
+        Assert.True(_hand.CharacterCardsHandArrangement!.HasCard());
+
+        _phases.SetPhaseState(RunnerGamePhase.PlacementToRunningSequence, true);
+        for (int steps = 0; _phases.CurrentGamePhase == RunnerGamePhase.PlacementToRunningSequence && steps < 100; steps++)
+        {
+            _phases.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 0.01f });
+        }
+
+        Assert.Equal(RunnerGamePhase.Running, _phases.CurrentGamePhase);
+        Assert.False(_hand.CharacterCardsHandArrangement.HasCard());
+    }
+
     private static Character Member(ulong card)
     {
         var member = new SceneObject($"member {card}").AddComponent<Character>();

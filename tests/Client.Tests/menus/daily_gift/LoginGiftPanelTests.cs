@@ -130,9 +130,13 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Click(((LoginGiftItemAbstract)panel.DailyLoginBoxes[0])._collectButton!);
         StepUntil(() => Statuses(panel).ElementAt(1) == GiftStatus.Tomorrow, "the next day's new state");
         double shown = Host.Time.Time;
+        // The tutorial points at tomorrow's box only once the claim has ended.
+        var resolve = DialogueSlot.Get()!.GetMenuLoginGiftPanelElementUiFunc!;
+        Assert.Null(resolve(Target(GiftElement.TomorrowButton)));
         StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
 
         Assert.InRange(Host.Time.Time - shown, 0.74, 0.8);
+        Assert.Same(panel.DailyLoginBoxes[1].SceneObject, resolve(Target(GiftElement.TomorrowButton)));
     }
 
     [Fact]

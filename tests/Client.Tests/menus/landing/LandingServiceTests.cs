@@ -91,6 +91,20 @@ public sealed class LandingServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void The_next_screen_opens_only_once_the_previous_opening_has_completed()
+    {
+        Receive((0u, PanelId.TrainerSummary), (0u, PanelId.JoinMatch));
+        _panels.FirstOpening = new TaskCompletionSource<PanelBase?>();
+        var run = InHostContext(() => Landing.TryToOpenLanding(Moment.EnterMenuAfterGame, CancellationToken.None));
+        RunFrames(5);
+
+        Assert.Equal([PanelId.TrainerSummary], _panels.Opened.Select(open => open.Panel));
+        _panels.FirstOpening.SetResult(null);
+        RunFramesUntil(() => run.IsCompleted, 20, "the landing did not end");
+        Assert.Equal([PanelId.TrainerSummary, PanelId.JoinMatch], _panels.Opened.Select(open => open.Panel));
+    }
+
+    [Fact]
     public void A_fragment_arriving_while_a_landing_runs_leaves_the_running_list_as_it_began()
     {
         Receive((0u, PanelId.TrainerSummary), (0u, PanelId.JoinMatch));
@@ -142,6 +156,9 @@ public sealed class LandingServiceTests : HeadlessHost
 
         public Action? OnOpen { get; set; }
 
+        /// <summary>When set, the first opening completes only when the test completes it.</summary>
+        public TaskCompletionSource<PanelBase?>? FirstOpening { get; set; }
+
         /// <summary>Whether the spinner was ever seen showing between frames.</summary>
         public bool SpinnerSeen { get; private set; }
 
@@ -166,7 +183,7 @@ public sealed class LandingServiceTests : HeadlessHost
         {
             Opened.Add((panelId, context, transition, FrameCount(), Spinner?.Showing == true));
             OnOpen?.Invoke();
-            return Task.FromResult<PanelBase?>(null);
+            return FirstOpening is { } first && Opened.Count == 1 ? first.Task : Task.FromResult<PanelBase?>(null);
         }
     }
 }

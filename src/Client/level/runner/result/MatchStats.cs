@@ -145,6 +145,8 @@ public class MatchStats : MatchStatsBase
     /// </summary>
     public override RewardStatsResult GenerateStatsResult()
     {
+        // The report may be asked for before the running phase's end refreshed who is alive (a run sent to its
+        // result undecided); reading the squad first keeps the knock-outs the server ranks by current.
         CollectStats();
         int rings = 0;
         int knockouts = 0;

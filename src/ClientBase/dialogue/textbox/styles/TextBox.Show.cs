@@ -262,17 +262,15 @@ public abstract partial class TextBox
         var service = DialogueService;
         var source = service?.ResolveTargetElementAsTarget(dragAndDrop.Source);
         var destination = service?.ResolveTargetElementAsTarget(dragAndDrop.Destination);
-        if (service?.GetDragAndDropControllerFunc?.Invoke() is not { } controller)
+        // A destination that resolves to nothing wires nothing: blocking every slot then would leave
+        // the level without a drop anywhere while the box shows, and no drop could end it.
+        if (destination?.Value is not { } slot || service?.GetDragAndDropControllerFunc?.Invoke() is not { } controller)
         {
             return;
         }
 
         controller.BlockAllDropSlots();
-        if (destination?.Value is { } slot)
-        {
-            controller.AllowDropSlot(slot, dragAndDrop.DestinationProximityRadius);
-        }
-
+        controller.AllowDropSlot(slot, dragAndDrop.DestinationProximityRadius);
         controller.AddOnDropItemInSlotListener(TryDismissAction);
         _dismissDragAndDropControllers.Add(controller);
         if (source?.Value is { } sourceObject)

@@ -128,6 +128,24 @@ public sealed class ReminderSystemTests : TheaterFixture
         Assert.Equal(shownAgain, Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
     }
 
+    [Fact]
+    public void Under_once_per_turn_a_type_shown_without_a_holding_condition_is_judged_again_at_the_next_end_turn()
+    {
+        Registry.SimulationInstance!.Registry.MatchInstance!.MatchRules.ManualControlMaxLanes = 1;
+        Ruzizo.WorldData.Get()!.AssetOrNull<ReminderSystemConfig>(ConfigId)!.ReminderConfigs.Add(new ReminderConfig { ReminderType = ReminderType.Dash });
+        Data.Actions[0].Reminders.Add(new ReminderData
+        {
+            ReminderType = ReminderType.Dash,
+            TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.PlayerLaneWithMinXCards, IntValue = 9 } },
+        });
+        Assert.Equal([ReminderType.Energy, ReminderType.Dash], Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders.Select(r => r.ReminderType));
+        Assert.True(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
+
+        // The energy reminder was shown with its condition; the dash one came along without any and is still open to judging.
+        ResolvedReminder dash = Assert.Single(Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders);
+        Assert.Equal(ReminderType.Dash, dash.ReminderType);
+    }
+
     // X is 3 throughout; the not-dashed trigger also needs the match's statistics, with or without a dash.
     [Theory]
     [InlineData(TriggerType.TurnLessX, 2, 0, true)]

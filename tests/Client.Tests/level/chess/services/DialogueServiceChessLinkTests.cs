@@ -136,6 +136,11 @@ public sealed class DialogueServiceChessLinkTests : HeadlessHost
         Assert.NotSame(enemy.SceneObject, found);
         Assert.NotSame(resting.SceneObject, found);
         Assert.Null(_dialogue.GetChessCharacterFunc!(new TargetElement.Types.ChessCharacter { CharacterCardEnumId = 999 }));
+        // A card only the enemy fields points at nothing; once the player fields it too, at the player's character.
+        _flow.Board.AddCharacter(new GridSpaceCell(2, 0), Side.B, cardId: 42);
+        Assert.Null(_dialogue.GetChessCharacterFunc!(new TargetElement.Types.ChessCharacter { CharacterCardEnumId = 42 }));
+        var own = _flow.Board.AddCharacter(new GridSpaceCell(3, 0), Side.A, cardId: 42);
+        Assert.Same(own.SceneObject, _dialogue.GetChessCharacterFunc!(new TargetElement.Types.ChessCharacter { CharacterCardEnumId = 42 }));
     }
 
     [Fact]
