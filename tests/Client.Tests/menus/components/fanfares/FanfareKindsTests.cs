@@ -233,6 +233,20 @@ public sealed class FanfareKindsTests : CardFixture
     public void Every_fanciness_level_brings_the_same_switches_so_the_upgrade_line_is_empty(int level) =>
         Assert.Same(LocalizationEntries.EMPTY, CardVisualsSequence.GetVisualUpgradeText(Fox, level));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_visuals_fanfare_animates_the_card_before_and_after_only_when_its_data_enables_the_animation(bool enabled)
+    {
+        var fox = Fox;
+        fox.Data.TheaterData.FancyCardEnableAnimation = enabled;
+
+        var fanfare = Start<CardVisualsSequence>(FanfareSequencePlaceholders.BuildCardVisuals, new CardVisualsContext(fox, 2));
+
+        Assert.Equal((enabled, enabled), (fanfare.PreviousOptions.EnableAnimation, fanfare.NewOptions.EnableAnimation));
+        Assert.Equal(enabled, fanfare.card!.Parcel!.fancyCardOptions!.Value.EnableAnimation);
+    }
+
     // Switches: frame break, logo shine, frame shine, 3D, animation, effects.
     public static TheoryData<FancyCardOptions, FancyCardOptions, string> UpgradeLines => new()
     {
