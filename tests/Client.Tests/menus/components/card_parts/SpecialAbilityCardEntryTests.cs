@@ -70,12 +70,15 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
         };
 
         _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
-        RunFrames(1);
 
         Assert.NotNull(_entry.SimpleCard);
         Assert.False(_entry.spriteImage.SceneObject.ActiveSelf);
         Assert.Equal(0.5f, _entry.SimpleCard.Transform.LocalScale.X, 3);
         Assert.Equal(0.5f, _entry.costRoot!.Transform.LocalScale.Y, 3);
+        _entry.simpleCardRoot.SizeDelta = new System.Numerics.Vector2(448f, 300f);
+        RunFrames(1);
+        Assert.Equal(1f, _entry.SimpleCard.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, _entry.costRoot.Transform.LocalScale.Y, 3);
     }
 
     [Theory]
