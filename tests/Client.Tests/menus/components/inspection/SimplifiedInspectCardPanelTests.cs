@@ -132,10 +132,8 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
     {
         var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
 
-        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = new CardsSnapshot
-        {
-            Cards = { [CardsFixture.Fox] = CardsFixture.CardState(CollectionState.Owned, amount: 7, powerLevel: 4) },
-        } } } }, 0);
+        var cards = new CardsSnapshot { Cards = { [CardsFixture.Fox] = CardsFixture.CardState(CollectionState.Owned, amount: 7, powerLevel: 4) } };
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = cards } } }, 0);
         RunFrames(2);
 
         Assert.Equal((7u, 4u), (panel.InventoryState!.Amount, panel.InventoryState.PowerLevel));
