@@ -1,6 +1,8 @@
 using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Cards;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -380,12 +382,11 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         var entry = model.Data.GetSimulationData(starLevel);
         int cost = entry?.Cost ?? 0;
         int score = entry?.ScoreStat ?? 0;
-        // Power is the card's own (its simulation power plus its power curve), not its chess character's power stat:
-        // the stats sheet, the collection and the upgrade fanfares all show that number, and a card's face showing
-        // another would contradict them. A given star level is read as a power level, whose star level the card's
-        // upgrade track decides.
-        int power = cards is null ? 0
-            : starLevelOverride is { } level ? cards.GetCardPowerAtPowerLevel(model.Id, level) : cards.GetCardPower(model.Id);
+        // Power is the battle's power stat with the power curves: at the player's levels, or with a given star level
+        // read as the power level and the other levels 0.
+        int power = cards?.CardChessStat is not { } chessStat ? 0
+            : chessStat(model.Id, CharacterStat.ArbitraryPowerStat,
+                starLevelOverride is { } level ? new CardLevels(level, 0, 0, 0) : cards.GetCardLevels(model.Id));
         return new CardStats(cost, power, score);
     }
 

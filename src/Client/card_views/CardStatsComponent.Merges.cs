@@ -21,7 +21,8 @@ public partial class CardStatsComponent
     {
         if (delay > 0f)
         {
-            await Frames.Delay(delay, TimeKind.Scaled, cancellationToken: Linked(token));
+            using var linked = Linked(token);
+            await Frames.Delay(delay, TimeKind.Scaled, cancellationToken: linked.Token);
         }
 
         // The inspection screen under the merge shows the card's new level before the ability does.
@@ -48,18 +49,18 @@ public partial class CardStatsComponent
         {
             return;
         }
-        var linked = Linked(token);
+        using var linked = Linked(token);
         if (delay > 0f)
         {
-            await Frames.Delay(delay, TimeKind.Scaled, cancellationToken: linked);
+            await Frames.Delay(delay, TimeKind.Scaled, cancellationToken: linked.Token);
         }
         player?.RunOrRestart();
-        await Frames.Delay(_combineStatsDelay, TimeKind.Scaled, cancellationToken: linked);
+        await Frames.Delay(_combineStatsDelay, TimeKind.Scaled, cancellationToken: linked.Token);
         increase?.SetNonLocalizedText(ShownStat(stat, _parcel.Level + 1));
         value?.SetNonLocalizedText("");
     }
 
-    // The caller's token or the component's end, whichever comes first.
-    private CancellationToken Linked(CancellationToken token) =>
-        token.CanBeCanceled ? CancellationTokenSource.CreateLinkedTokenSource(token, DestroyToken).Token : DestroyToken;
+    // The caller's token or the component's end, whichever comes first; the caller disposes it when its wait is over,
+    // so a merge leaves no registration on either token behind.
+    private CancellationTokenSource Linked(CancellationToken token) => CancellationTokenSource.CreateLinkedTokenSource(token, DestroyToken);
 }

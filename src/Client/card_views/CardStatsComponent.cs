@@ -248,20 +248,10 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         }
     }
 
-    /// <summary>
-    /// A row's value at a power level; 0 without a card. Power is the card's own, the number its face, the collection
-    /// and the upgrade fanfares show; attack and health are its chess character's, the other levels 0.
-    /// </summary>
-    private int ShownStat(CharacterStat stat, int powerLevel)
-    {
-        if (_parcel.CardModel is not { } model || _cards?.Get() is not { } cards)
-        {
-            return 0;
-        }
-        return stat == CharacterStat.ArbitraryPowerStat
-            ? cards.GetCardPowerAtPowerLevel(model.Id, powerLevel)
-            : cards.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0;
-    }
+    /// <summary>A row's value at a power level: the battle's stat with the power curves, the other levels 0; 0 without a card.</summary>
+    private int ShownStat(CharacterStat stat, int powerLevel) => _parcel.CardModel is { } model
+        ? _cards?.Get()?.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0
+        : 0;
 
     private async Task HideLock(CancellationToken token)
     {

@@ -16,6 +16,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     private readonly T _value;
     private AxisMask _axes = AxisMask.All;
     private T _change;
+    private T? _fixedStart;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T value, float duration, TweenMath<T> math)
         : base(Ease.OutQuad, duration)
@@ -82,11 +83,25 @@ public sealed class ValueTween<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Makes the tween start from <paramref name="start"/> rather than from the value it finds when it starts; the start
+    /// is written when the tween starts (after its delay), not before.
+    /// </summary>
+    public ValueTween<T> StartAt(T start)
+    {
+        if (HasStarted || IsFrom)
+        {
+            throw new InvalidOperationException("A tween's start is set before it starts, and a from tween has its own.");
+        }
+        _fixedStart = start;
+        return this;
+    }
+
     private protected override void OnStartup()
     {
         if (!IsFrom)
         {
-            StartValue = _getter();
+            StartValue = _fixedStart ?? _getter();
             EndValue = Relative ? _math.Add(StartValue, _value) : _value;
         }
         _change = _math.Subtract(EndValue, StartValue);

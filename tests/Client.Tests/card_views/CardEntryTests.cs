@@ -194,14 +194,16 @@ public sealed class CardEntryTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(null, 200, 2)] // the player's levels: power level 1, star level 1
-    [InlineData(3, 320, 4)] // power level 3 reaches star level 2
-    [InlineData(0, 100, 1)]
+    [InlineData(null, 511, 2)] // the player's levels: power level 1, star level 1
+    [InlineData(3, 530, 4)] // power level 3 reaches star level 2; the other levels 0
+    [InlineData(0, 500, 1)]
     public void A_given_star_level_shows_its_stars_and_the_power_of_the_power_level_it_names(int? starLevel, int power, int stars)
     {
         var cards = new Kestrune.Client.Tests.State.Cards.CardsFixture(world => world.Cards[0].TheaterData.FancyCardPrefab = new PrefabRef { Address = Template });
         cards.Cache((Kestrune.Client.Tests.State.Cards.CardsFixture.Fox,
             Kestrune.Client.Tests.State.Cards.CardsFixture.CardState(CollectionState.Owned, powerLevel: 1, starLevel: 1)));
+        // The battle's power stat, read with every level the entry passes: 100 × stat + 10 × power level + star level.
+        cards.Service.CardChessStat = (card, stat, levels) => (int)stat * 100 + levels.PowerLevel * 10 + levels.StarLevel;
         _entry.ProvideServicesUsing(new ServiceCollection(Ruzizo.Pooling, Ruzizo.ZizazEdedo, cards.World, cards.Slot));
 
         _entry.Setup(new CardEntry.SetupParcel { cardData = cards.Service.GetCardModel(Kestrune.Client.Tests.State.Cards.CardsFixture.Fox), starLevel = starLevel });

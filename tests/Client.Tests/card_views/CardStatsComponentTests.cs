@@ -185,11 +185,10 @@ public sealed class CardStatsComponentTests : UiHost
     {
         Show(CollectionState.Owned, affordable: false, locked: false, level: 1, amount: amount, force: force, hideLevelup: hide);
 
-        // Power is the card's own, as on its face (200 at level 1, 210 at 2); attack and health its chess character's.
-        Assert.Equal(("200", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
-        string[] expected = increases ? ["+10", "+1", "+1"] : ["", "", ""];
+        Assert.Equal(("51", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
+        string[] expected = increases ? ["+1", "+1", "+1"] : ["", "", ""];
         Assert.Equal(expected, new[] { _stats._powerIncreaseText, _stats._attackIncreaseText, _stats._healthIncreaseText }.Select(Shown));
-        Assert.DoesNotContain(_asked, asked => asked.Stat == CharacterStat.ArbitraryPowerStat);
+        Assert.Contains((CharacterStat.ArbitraryPowerStat, 1), _asked);
         Assert.Contains((CharacterStat.Attack, 1), _asked);
         Assert.True(_stats.powerSectionRoot!.ActiveSelf);
     }
@@ -262,7 +261,7 @@ public sealed class CardStatsComponentTests : UiHost
 
         _stats.CombineStatsAsync(0f, CancellationToken.None);
         RunFramesUntil(() => Shown(_stats._powerText) == "", 30, "the power merge");
-        Assert.Equal(("320", "22"), (Shown(_stats._powerIncreaseText), Shown(_stats._attackText)));
+        Assert.Equal(("53", "22"), (Shown(_stats._powerIncreaseText), Shown(_stats._attackText)));
         RunFramesUntil(() => Shown(_stats._healthText) == "", 60, "the health merge");
         Assert.Equal(("23", "13"), (Shown(_stats._attackIncreaseText), Shown(_stats._healthIncreaseText)));
     }

@@ -59,6 +59,24 @@ public sealed class TransformTweenTests : MotionTest
     }
 
     [Fact]
+    public void A_set_start_is_written_when_the_tween_starts_after_its_delay_not_before()
+    {
+        var label = Make("Label").Transform;
+        label.LocalScale = new Vector3(1.3f);
+        var tween = label.TweenScale(1.5f, 1f).StartAt(Vector3.One);
+        tween.Delay = 0.5f;
+        tween.Ease = Ease.Linear;
+
+        RunFrames(1, 0.25f);
+        Assert.Equal(1.3f, label.LocalScale.X, 4);
+        RunFrames(3, 0.25f);
+        Assert.Equal(1.25f, label.LocalScale.X, 3);
+        RunFrames(4, 0.25f);
+        Assert.Equal(1.5f, label.LocalScale.X, 4);
+        Assert.Equal(Vector3.One, tween.StartValue);
+    }
+
+    [Fact]
     public void An_axis_mask_writes_only_its_axes()
     {
         var mover = Make("Mover").Transform;

@@ -64,7 +64,9 @@ public sealed class CardLevel : Behaviour, IServiceUser
         }
         if (levelText is not null)
         {
-            var pulse = levelText.Transform.TweenScale(PulseScale, PulseSeconds);
+            // From 1, not from the current scale: a level-up during a running pulse would otherwise grow from the
+            // grown size and come back to it.
+            var pulse = levelText.Transform.TweenScale(PulseScale, PulseSeconds).StartAt(Vector3.One);
             pulse.Delay = PulseDelay;
             pulse.Ease = Ease.InOutSine;
             pulse.Loops = 2;

@@ -121,18 +121,8 @@ public sealed class CardStatsPower : Behaviour, IServiceUser
         line.Setup(StatLine.WithValue(title, value, increment, showIncrement, icon));
     }
 
-    // Power is the card's own, the number its face, the collection and the upgrade fanfares show; the other lines are
-    // its chess character's.
-    private static int Stat(CardsService? cards, CardModel? model, CharacterStat stat, int powerLevel)
-    {
-        if (model is null || cards is null)
-        {
-            return 0;
-        }
-        return stat == CharacterStat.ArbitraryPowerStat
-            ? cards.GetCardPowerAtPowerLevel(model.Id, powerLevel)
-            : cards.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0;
-    }
+    private static int Stat(CardsService? cards, CardModel? model, CharacterStat stat, int powerLevel) =>
+        model is null ? 0 : cards?.CardChessStat?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0)) ?? 0;
 
     /// <summary>Whether the increments are hidden or forced, and the card.</summary>
     public readonly record struct Parcel(bool HideLevelUpStats, bool ForceShowLevelUpStats, CardModel? CardModel);

@@ -113,6 +113,12 @@ public sealed class SpecialAbilityCardEntry : Behaviour, IServiceUser
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
+        FitSimpleCardToRoot();
+    }
+
+    // The card and its cost follow the root's width every frame, and from the moment the card is built.
+    private void FitSimpleCardToRoot()
+    {
         if (SimpleCard is { } card && simpleCardRoot is not null)
         {
             float s = simpleCardRoot.Rect.Width / SimpleCardWidth;
@@ -131,6 +137,7 @@ public sealed class SpecialAbilityCardEntry : Behaviour, IServiceUser
         card.SceneObject.SetActive(true);
         card.Transform.SetParent(simpleCardRoot, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
+        FitSimpleCardToRoot();
         if (card.RenderToTexture is { } target)
         {
             target.TargetCanvasImage = cardRawImage;

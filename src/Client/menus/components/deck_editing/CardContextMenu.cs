@@ -253,7 +253,9 @@ public sealed class CardContextMenu : Behaviour, IServiceUser
         base.OnDestroyed();
     }
 
-    // Overlay canvases have no camera: their world space is screen space.
+    // A canvas's points go to the screen through the camera that draws that canvas, not the main camera: where the two
+    // differ (the scene's camera under a UI camera) the main camera's projection would misplace the menu. Overlay
+    // canvases have no camera: their world space is screen space.
     private static Vector2 CanvasDistance(Vector3 from, Vector3 to, Canvas? canvas) =>
         CanvasPoint(from, canvas) - CanvasPoint(to, canvas);
 

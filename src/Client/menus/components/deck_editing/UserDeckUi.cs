@@ -143,6 +143,8 @@ public sealed class UserDeckUi : Behaviour, IServiceUser
             ? (index % grid.ConstraintCount + index / grid.ConstraintCount) * stepDelay
             : 0f;
 
+    // A card the world data does not know is refused, here and in a swap: it has no model to sort, show or count, and
+    // a deck saved with it would hold a card the game cannot play.
     public bool AssignCard(CardEnum card)
     {
         if (HasCard(card) || FirstEmptySlot() is not { } slot || _cards?.Get() is not { } cards || !cards.TryGetCardData(card, out var data))
@@ -244,12 +246,10 @@ public sealed class UserDeckUi : Behaviour, IServiceUser
     {
         var cards = _cards?.Get();
         int total = 0;
-        // The sum of the powers the deck's card faces show, each at the levels the player owns. The Chess characters'
-        // own power stat, summed before, follows other numbers (a card sharing a character, a curve of its own), so a
-        // team power of it added up to none of the badges the player reads over it.
+        // The battle's power stat with the power curves, at the power level the player owns (0 for a card not owned).
         foreach (var model in _deckCards)
         {
-            total += cards?.GetCardPower(model.Id) ?? 0;
+            total += cards?.CardChessStat?.Invoke(model.Id, CharacterStat.ArbitraryPowerStat, new CardLevels(cards.GetCardPowerLevel(model.Id), 0, 0, 0)) ?? 0;
         }
         TeamPower = total;
         teamPowerText?.SetNonLocalizedText(total);

@@ -28,6 +28,9 @@ public sealed partial class SimplifiedInspectCardPanel : TavroPanelBase
     [Authored] public UIGenericButton? _previousCardButton;
     [Authored] public UIGenericButton? _nextCardButton;
     [Authored] public LocalizedUiText? _cardStateDebugText;
+    // The card-lane match opens this panel for a hand or board card: its ability text may be one the match copied onto
+    // it, which the inspection view's own sections never show, so the panel writes it here; and a tap beside the card
+    // closes the panel, as a match player expects of a card looked at mid-turn.
     [Authored] public LocalizedUiText? _abilityText;
     [Authored] public UIGenericButton? _tapOutsideButton;
 #pragma warning restore IDE1006

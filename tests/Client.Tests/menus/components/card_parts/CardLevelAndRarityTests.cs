@@ -48,8 +48,8 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
         Assert.False(cardLevel.levelRoot.ActiveSelf);
     }
 
-    [Fact]
-    public void A_level_up_floats_a_plus_one_pulses_the_level_after_a_short_wait_and_shows_the_next_one_after_the_pulse()
+    // A level label over Fox at power level 2, with a UI camera and the floating texts.
+    private CardLevel LevelWithCamera()
     {
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, powerLevel: 2)));
         var eye = new SceneObject("UiCamera");
@@ -65,13 +65,40 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
         cardLevel.Setup(new CardLevel.Parcel(_cards.Service.GetCardModel(CardsFixture.Fox), false, ShowOnlyLevelNumber: true));
         RunFrames(1);
 
+        return cardLevel;
+    }
+
+    [Fact]
+    public void A_level_up_during_a_pulse_pulses_from_the_normal_size_and_ends_there()
+    {
+        var cardLevel = LevelWithCamera();
+        cardLevel.TriggerLevelUpAnimation();
+        RunFrames(12);
+        Assert.True(cardLevel.levelText!.Transform.LocalScale.X > 1.2f);
+
+        cardLevel.TriggerLevelUpAnimation();
+        float largest = 0f;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            RunFrames(1);
+            largest = MathF.Max(largest, cardLevel.levelText.Transform.LocalScale.X);
+        }
+
+        Assert.Equal(1.5f, largest, 2);
+        Assert.Equal(1f, cardLevel.levelText.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_level_up_floats_a_plus_one_pulses_the_level_after_a_short_wait_and_shows_the_next_one_after_the_pulse()
+    {
+        var cardLevel = LevelWithCamera();
         cardLevel.TriggerLevelUpAnimation();
         var scales = new List<float>();
         var texts = new List<string>();
         for (int frame = 0; frame < 50; frame++)
         {
             RunFrames(1);
-            scales.Add(cardLevel.levelText.Transform.LocalScale.X);
+            scales.Add(cardLevel.levelText!.Transform.LocalScale.X);
             texts.Add(cardLevel.levelText.TextComponent.Text);
         }
 

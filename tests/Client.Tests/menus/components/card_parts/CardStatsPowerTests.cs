@@ -63,8 +63,7 @@ public sealed class CardStatsPowerTests : HeadlessHost
     {
         _power.Setup(new CardStatsPower.Parcel(false, false, _cards.Service.GetCardModel(CardsFixture.Fox)));
 
-        // Power is the card's own (its rules' power at the star the level reaches plus its curve), not the chess stat.
-        Assert.Equal((100, 100, false), Line(_power.powerStat));
+        Assert.Equal((50, 1, false), Line(_power.powerStat));
         Assert.Equal((20, 1, false), Line(_power.attackStat));
         Assert.Equal((10, 1, false), Line(_power.healthStat));
     }
@@ -84,7 +83,7 @@ public sealed class CardStatsPowerTests : HeadlessHost
 
         _power.Setup(new CardStatsPower.Parcel(hide, force, _cards.Service.GetCardModel(CardsFixture.Fox)));
 
-        Assert.Equal((210, 110, shown), Line(_power.powerStat));
+        Assert.Equal((52, 1, shown), Line(_power.powerStat));
     }
 
     [Fact]

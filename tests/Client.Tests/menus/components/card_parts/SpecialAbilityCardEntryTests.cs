@@ -70,12 +70,15 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
         };
 
         _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
-        RunFrames(1);
 
         Assert.NotNull(_entry.SimpleCard);
         Assert.False(_entry.spriteImage.SceneObject.ActiveSelf);
         Assert.Equal(0.5f, _entry.SimpleCard.Transform.LocalScale.X, 3);
         Assert.Equal(0.5f, _entry.costRoot!.Transform.LocalScale.Y, 3);
+        _entry.simpleCardRoot.SizeDelta = new System.Numerics.Vector2(448f, 300f);
+        RunFrames(1);
+        Assert.Equal(1f, _entry.SimpleCard.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, _entry.costRoot.Transform.LocalScale.Y, 3);
     }
 
     [Theory]
@@ -99,21 +102,23 @@ public sealed class SpecialAbilityCardEntryTests : HeadlessHost
         Assert.Equal(withImage, _entry.cardRawImage?.SceneObject.ActiveSelf ?? false);
     }
 
-    [Fact]
-    public void An_ability_with_only_a_picture_shows_its_picture_and_its_cost()
+    [Theory]
+    [InlineData(0ul, true)]
+    [InlineData(77ul, false)] // a simple card the world does not know shows no card, and no picture in its place
+    public void An_ability_with_only_a_picture_shows_its_picture_and_its_cost(ulong simpleCardAssetId, bool pictureShown)
     {
         _entry.spriteImage = new SceneObject("Picture", _entry.Transform).AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncImageLoader>();
         _entry.spriteImage.SceneObject.SetActive(false);
         var ability = new SpecialAbilityData
         {
-            Theater = new SpecialAbilityTheater { PlayingCardImage = new SpriteRef { Address = "abilities/fire/card" } },
+            Theater = new SpecialAbilityTheater { SimpleCardAssetId = simpleCardAssetId, PlayingCardImage = new SpriteRef { Address = "abilities/fire/card" } },
             Simulation = new SpecialAbilitySimulation { Cost = 3 },
         };
 
         _entry.Setup(new SpecialAbilityCardEntry.SetupParcel(ability));
 
         Assert.Null(_entry.SimpleCard);
-        Assert.True(_entry.spriteImage.SceneObject.ActiveSelf);
+        Assert.Equal(pictureShown, _entry.spriteImage.SceneObject.ActiveSelf);
         Assert.Equal("3", _entry.costText!.Text);
         _entry.Release();
         Assert.False(_entry.spriteImage.SceneObject.ActiveSelf);

@@ -24,7 +24,7 @@ namespace Kestrune.Client.Tests.Menus.Components.DeckEditing;
 
 /// <summary>
 /// A three-slot deck widget over the card fixture (Fox and Owl owned, so they sort first); a card's Chess power stat is
-/// 100 x its id plus its power level, unlike the power its face shows.
+/// 100 x its id plus its power level.
 /// </summary>
 public sealed class UserDeckUiTests : HeadlessHost
 {
@@ -95,10 +95,8 @@ public sealed class UserDeckUiTests : HeadlessHost
         // Owned cards first (Fox, Owl), then the locked ones by name: Newt has no slot left.
         Assert.Equal([Fox, Owl, Bear], Shown());
         Assert.Equal([0f, 0.1f, 0.1f], _deck.Slots.Select(slot => slot.CardEntry!.Parcel!.inAnimationDelay), new FloatTolerance(1e-5f));
-        // Each card's power as its face shows it (star power 100 plus its curve at the owned level: Fox at 3 is 120, Owl
-        // at 2 is 110, the two not owned 100), never the Chess characters' power stat.
-        Assert.Equal(120 + 110 + 100 + 100, _deck.TeamPower);
-        Assert.Equal([120, 110, 100], _deck.Slots.Select(slot => _cards.Service.GetCardPower(slot.CardEntry!.CardId)));
+        // Each card's Chess power stat at the power level the player owns: Fox at 3, Owl at 2, the two not owned at 0.
+        Assert.Equal(100 * (int)(Fox + Owl + Bear + Newt) + 3 + 2, _deck.TeamPower);
         Assert.False(_deck.HasCard(new CardEnum(Newt)));
     }
 
@@ -136,7 +134,20 @@ public sealed class UserDeckUiTests : HeadlessHost
         Assert.Same(_deck.GetCardEntryAtIndex(1), _deck.GetCardEntry(new CardEnum(Newt)));
 
         Assert.Equal([$"assign {Fox}", $"assign {Bear}", $"unassign {Fox}", $"swap {Owl} {Newt}"], _events);
-        Assert.Equal(_cards.Service.GetCardPower(new CardEnum(Bear)) + _cards.Service.GetCardPower(new CardEnum(Newt)), _deck.TeamPower);
+        Assert.Equal(100 * (int)(Bear + Newt), _deck.TeamPower);
+    }
+
+    [Fact]
+    public void A_card_the_world_does_not_know_is_neither_added_nor_swapped_in()
+    {
+        _deck.SetupCards(Ids(Owl), CardsSortType.Name, false, 0f);
+
+        Assert.False(_deck.AssignCard(new CardEnum(Unmapped)));
+        Assert.False(_deck.SwapCards(new CardEnum(Owl), new CardEnum(Unmapped)));
+
+        Assert.Equal([Owl], Shown());
+        Assert.Empty(_events);
+        Assert.Equal(100 * (int)Owl + 2, _deck.TeamPower);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Menus.Components.Fanfares;
 
-/// <summary>The upgrade fanfare's timeline reactions: their order, their wait for the card visual, replays and pooling; the 3D fit.</summary>
+/// <summary>The upgrade fanfare's timeline reactions: their order, their wait for the card visual, replays and pooling; the 3D fit and the card image's depth.</summary>
 public sealed class CardUpgradeSequenceTests : HeadlessHost
 {
     private readonly SceneObject _root;
@@ -26,10 +26,16 @@ public sealed class CardUpgradeSequenceTests : HeadlessHost
     {
         var fanfare = Build(1.0);
         fanfare.rect3D!.SizeDelta = new Vector2(width, height);
+        fanfare.cardImage = new SceneObject("CardImage", _root.Transform);
+        fanfare.cardImage.Transform.LocalPosition = new Vector3(3f, 4f, 10f);
         RunFrames(2);
 
         Assert.Equal(scale, fanfare.Scale3D, 3);
         Assert.Equal(scale, fanfare.root3D!.LocalScale.X, 3);
+        // The card image keeps its place in the plane and stands at its design depth times the fit, frame after frame.
+        var image = fanfare.cardImage.Transform.LocalPosition;
+        Assert.Equal((3f, 4f), (image.X, image.Y));
+        Assert.Equal(10f * scale, image.Z, 3);
     }
 
     [Fact]

@@ -190,11 +190,12 @@ public sealed class FanfareKindsTests : CardFixture
     [InlineData(2u)] // the step that reaches star 1
     [InlineData(3u)]
     [InlineData(4u)] // the step that reaches star 2
-    public void A_card_upgraded_to_a_level_shows_one_power_in_the_collection_the_inspection_and_the_fanfares(uint level)
+    public void A_card_upgraded_to_a_level_ends_its_fanfares_on_the_cards_power_and_shows_the_battle_power_in_the_collection_and_the_sheet(uint level)
     {
         var before = new CardLevels((int)level - 1, _cards.Service.GetCardStarLevel(Fox.Id, (int)level - 1), 0, 0);
         var after = new CardLevels((int)level, _cards.Service.GetCardStarLevel(Fox.Id, (int)level), 0, 0);
         _cards.Cache((CardsFixture.Fox, CardsFixture.CardState(CollectionState.Owned, amount: 2, powerLevel: level, starLevel: (uint)after.StarLevel)));
+        _cards.Service.CardChessStat = (card, stat, levels) => (int)stat * 10 + levels.PowerLevel;
         var ended = new List<int>();
         var started = new List<int>();
         foreach (var context in CardUpgradeFanfares.For(Fox, before, after))
@@ -217,10 +218,9 @@ public sealed class FanfareKindsTests : CardFixture
         sheet.ProvideServicesUsing(_cards.Services);
         sheet.Setup(new CardStatsPower.Parcel(false, false, Fox));
 
-        int power = collection.ShownPower;
-        Assert.Equal(_cards.Service.GetCardPower(Fox.Id), power);
-        Assert.Equal(power, sheet.powerStat.CurrentParcel.Value);
-        Assert.All(ended, number => Assert.Equal(power, number));
+        int battlePower = (int)CharacterStat.ArbitraryPowerStat * 10 + (int)level;
+        Assert.Equal((battlePower, battlePower), (collection.ShownPower, sheet.powerStat.CurrentParcel.Value));
+        Assert.All(ended, number => Assert.Equal(_cards.Service.GetCardPower(Fox.Id), number));
         // Each fanfare after the first starts where the one before left the card: the number never steps back.
         Assert.Equal(ended.Take(ended.Count - 1), started.Skip(1));
     }
@@ -232,6 +232,20 @@ public sealed class FanfareKindsTests : CardFixture
     [InlineData(4)]
     public void Every_fanciness_level_brings_the_same_switches_so_the_upgrade_line_is_empty(int level) =>
         Assert.Same(LocalizationEntries.EMPTY, CardVisualsSequence.GetVisualUpgradeText(Fox, level));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_visuals_fanfare_animates_the_card_before_and_after_only_when_its_data_enables_the_animation(bool enabled)
+    {
+        var fox = Fox;
+        fox.Data.TheaterData.FancyCardEnableAnimation = enabled;
+
+        var fanfare = Start<CardVisualsSequence>(FanfareSequencePlaceholders.BuildCardVisuals, new CardVisualsContext(fox, 2));
+
+        Assert.Equal((enabled, enabled), (fanfare.PreviousOptions.EnableAnimation, fanfare.NewOptions.EnableAnimation));
+        Assert.Equal(enabled, fanfare.card!.Parcel!.fancyCardOptions!.Value.EnableAnimation);
+    }
 
     // Switches: frame break, logo shine, frame shine, 3D, animation, effects.
     public static TheoryData<FancyCardOptions, FancyCardOptions, string> UpgradeLines => new()

@@ -1,3 +1,5 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Menus.Components.Inspection;
 using Kestrune.Client.Templates.Menus.Components.Inspection;
 using Kestrune.Client.State.Cards;
@@ -7,6 +9,9 @@ using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Render;
+using Kestrune.Testing;
+using Protomsg.Game.Cardspb;
+using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
@@ -26,6 +31,10 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
             Services.RegisterService(slot);
         }
         Services.CombineWith(_scene.Services);
+        TemplatelessTiers.Only(TestFolders.Create(Host, "simplified-inspect"), Ruzizo.SaveGame, Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots)
+            .BuildNow(ServiceTier.Login);
+        Ruzizo.Snapshots.Get()!.RegisterSnapshotCache(SnapshotFragment.FragmentOneofCase.Cards, _scene.Cards.Service);
+        Services.RegisterService(Ruzizo.Snapshots);
         SimplifiedInspectCardPlaceholder.Register(Host.Content, PanelConfiguration);
         Register();
         Open(1);
@@ -116,6 +125,32 @@ public sealed class SimplifiedInspectCardPanelTests : GamePanelFixture
         panel._nextCardButton.OnClick.Invoke();
         panel.SetPreviousCard();
         Assert.Equal(CardsFixture.Owl, (ulong)panel.CardData!.Id);
+    }
+
+    [Fact]
+    public void A_change_of_the_players_cards_sets_the_shown_card_up_again()
+    {
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
+
+        var cards = new CardsSnapshot { Cards = { [CardsFixture.Fox] = CardsFixture.CardState(CollectionState.Owned, amount: 7, powerLevel: 4) } };
+        Ruzizo.Snapshots.Get()!.OnReceiveSnapshot(new Snapshot { Fragments = { new SnapshotFragment { Cards = cards } } }, 0);
+        RunFrames(2);
+
+        Assert.Equal((7u, 4u), (panel.InventoryState!.Amount, panel.InventoryState.PowerLevel));
+    }
+
+    [Fact]
+    public void A_list_stepped_through_before_closing_is_forgotten_when_a_single_card_opens_next()
+    {
+        var panel = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Fox), null));
+        panel.Setup(new LinkedList<CardModel>([Model(CardsFixture.Fox), Model(CardsFixture.Owl)]).First!, null, Mode.InGame);
+        Close();
+
+        var reopened = OpenInspection(new SimplifiedInspectCardPanel.CardContext(Model(CardsFixture.Bear), null));
+
+        Assert.Same(panel, reopened);
+        Assert.Null(reopened.CurrentNode);
+        Assert.Equal((false, false), (reopened._previousCardButton!.SceneObject.ActiveSelf, reopened._nextCardButton!.SceneObject.ActiveSelf));
     }
 
     private string Drawn() => string.Join(" ", Host.DrawList.Commands.ToArray()
