@@ -89,6 +89,11 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Equal(GiftStatus.Collecting, today.Status);
         // The day's own animation is the feedback: the call in flight holds no input.
         Assert.False(Ruzizo.BusySpinner.Get()!.Showing);
+        // The rewards are expected as the day's and fly from the day's box first.
+        var expected = Assert.Single(Ruzizo.Transactions.Get()!.Entries).Value;
+        Assert.Equal(Kestrune.Client.State.Transactions.ExpectedTransaction.Create(today.Reward), expected.TransactionParcel.ExpectedTransaction);
+        Assert.NotNull(today.TransactionEndpoint);
+        Assert.Same(today.TransactionEndpoint, expected.Endpoints.First());
         Click(today._collectButton!);
         StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
 
