@@ -106,6 +106,20 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Equal(1, panel.previewCurousel!.CurrentSlideIndex);
     }
 
+    // The reward flow reads these itself: a claim made over services that lack one fails before the day is touched.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_claim_over_services_without_the_spinner_the_transactions_or_the_top_bar_is_a_wiring_error(int missing)
+    {
+        Kestrune.Core.Services.IServiceRef[] needed = [Ruzizo.BusySpinner, Ruzizo.Transactions, Ruzizo.TopBar];
+        var services = new Kestrune.Core.Services.ServiceCollection([.. needed.Where((_, i) => i != missing)]);
+
+        Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => new CollectLoginGiftFlow().ProvideServicesUsing(services));
+        new CollectLoginGiftFlow().ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(needed));
+    }
+
     [Fact]
     public void The_tapped_day_shrinks_to_nothing_in_a_fifth_of_a_second_and_grows_back_as_fast()
     {
