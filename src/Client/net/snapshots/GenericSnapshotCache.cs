@@ -29,6 +29,8 @@ public abstract class GenericSnapshotCache<T> : Service, ISnapshotCache
 
     public override void OnInitService() => SignalReady();
 
+    // A destroyed cache is never read again (a restart builds new services); letting go of the snapshot and the
+    // extractor only frees what they hold, and a stray late read finds nothing rather than an earlier session's state.
     public override void OnDestroyService()
     {
         _fragmentExtractor = null;
