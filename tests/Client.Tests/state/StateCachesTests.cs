@@ -444,6 +444,9 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(0));
         // The introductory survey is the one the surveys configuration names, not the configuration itself.
         Assert.True(Ruzizo.Surveys.Get()!.WillShowSurvey());
+        Ruzizo.Surveys.Get()!.CacheSnapshotFragment(new SnapshotFragment { Surveys = new() { Surveys = { new Protomsg.Game.Surveyspb.Survey { SurveyAssetId = IntroSurvey } } } });
+        Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
+        Ruzizo.Surveys.Get()!.CacheSnapshotFragment(new SnapshotFragment { Surveys = new() });
         Host.Prefs.SetInt(Kestrune.Client.Platform.Osprin.Consents.PreferenceKey(Kestrune.Client.Platform.Osprin.Consents.Fev.Surveys), 0);
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
         Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
