@@ -313,7 +313,7 @@ public static class RewardsContentSummary
         world.GetEnumAssetMapping(type, id, out RawAssetId asset) ? world.AssetOrNull<T>(asset) : null;
 
     private static FeatureDefinitionData? Feature(WorldService world, ulong id) =>
-        world.GameSettingsOrNull is { } settings
+        world.GameSettings is { } settings
         && world.AssetOrNull<FeaturesConfig>(settings.FeaturesConfigAsset)?.Features.TryGetValue((uint)id, out ulong asset) == true
             ? world.AssetOrNull<FeatureDefinitionData>(asset)
             : null;

@@ -20,7 +20,7 @@ public static class WorldExtension
         {
             return null;
         }
-        if (world.GameSettingsOrNull is not { } settings || world.AssetOrNull<EngineSettingsData>(settings.EngineSettingsAsset) is not { } engines)
+        if (world.GameSettings is not { } settings || world.AssetOrNull<EngineSettingsData>(settings.EngineSettingsAsset) is not { } engines)
         {
             return null;
         }

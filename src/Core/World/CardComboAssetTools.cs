@@ -8,28 +8,28 @@ namespace Kestrune.Core.World;
 /// <summary>
 /// The card combos in effect, by input card and by output card. Only combos named in the game settings'
 /// combo list are in effect; the lists keep the combo list's order, so the first combo found for a card is
-/// the one listed first. Built once when registered.
+/// the one listed first. Without game settings no combo is in effect. Built once when registered.
 /// </summary>
 public sealed class CardComboAssetTools : AssetTools
 {
     private readonly GenericAssetSet<CardComboData> _combos;
     private readonly GenericAssetSet<AssetListData> _assetLists;
-    private readonly GameSettings _gameSettings;
+    private readonly GameSettings? _gameSettings;
     private readonly Dictionary<ulong, List<CardComboData>> _combosByInputCard = [];
     private readonly Dictionary<ulong, List<CardComboData>> _combosByOutputCard = [];
 
-    public CardComboAssetTools(GenericAssetSet<CardComboData> combos, GenericAssetSet<AssetListData> assetLists, GameSettings gameSettings)
+    public CardComboAssetTools(GenericAssetSet<CardComboData> combos, GenericAssetSet<AssetListData> assetLists, GameSettings? gameSettings)
     {
         _combos = combos ?? throw new ArgumentNullException(nameof(combos));
         _assetLists = assetLists ?? throw new ArgumentNullException(nameof(assetLists));
-        _gameSettings = gameSettings ?? throw new ArgumentNullException(nameof(gameSettings));
+        _gameSettings = gameSettings;
     }
 
     public override void OnCacheAssetTools()
     {
         _combosByInputCard.Clear();
         _combosByOutputCard.Clear();
-        if (!_assetLists.GetRaw(_gameSettings.ComboCardsListAsset, out AssetListData? comboList))
+        if (_gameSettings is null || !_assetLists.GetRaw(_gameSettings.ComboCardsListAsset, out AssetListData? comboList))
         {
             return;
         }

@@ -40,25 +40,21 @@ public sealed partial class WorldService : AssetService
 
     public CombatEntityAssetTools? ChessCombatEntityTools { get; private set; }
 
-    /// <summary>The world's one game settings asset.</summary>
-    /// <exception cref="InvalidOperationException">The world did not hold exactly one, or none is registered yet.</exception>
-    public GameSettingsData GameSettings =>
-        _gameSettings?.Data ?? throw new InvalidOperationException("No game settings are registered: the world must hold exactly one.");
+    /// <summary>
+    /// The world's one game settings asset; null before a world is registered or when the world did not hold exactly
+    /// one. Readers then take every field as 0, which is each reader's own fallback for a missing asset.
+    /// </summary>
+    public GameSettingsData? GameSettings => _gameSettings?.Data;
 
-    /// <summary>The world's one game settings asset, or null before a world with one is registered.</summary>
-    public GameSettingsData? GameSettingsOrNull => _gameSettings?.Data;
+    /// <summary>The profile settings the game settings name; null without game settings or when that id names no such asset.</summary>
+    public PlayerProfileSettings? PlayerProfileSettings =>
+        GameSettings is { } settings ? AssetOrNull<PlayerProfileSettings>(settings.PlayerProfileSettingsAsset) : null;
 
-    /// <summary>The profile settings the game settings name; null when that id names no such asset.</summary>
-    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
-    public PlayerProfileSettings? PlayerProfileSettings => AssetOrNull<PlayerProfileSettings>(GameSettings.PlayerProfileSettingsAsset);
+    /// <summary>The presentation configuration the game settings name; null without game settings or when that id names no such asset.</summary>
+    public TheaterConfigData? TheaterConfig => GameSettings is { } settings ? AssetOrNull<TheaterConfigData>(settings.TheaterConfigAsset) : null;
 
-    /// <summary>The presentation configuration the game settings name; null when that id names no such asset.</summary>
-    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
-    public TheaterConfigData? TheaterConfig => AssetOrNull<TheaterConfigData>(GameSettings.TheaterConfigAsset);
-
-    /// <summary>The feature configuration the game settings name; null when that id names no such asset.</summary>
-    /// <exception cref="InvalidOperationException">No game settings are registered.</exception>
-    public FeaturesConfig? FeaturesConfig => AssetOrNull<FeaturesConfig>(GameSettings.FeaturesConfigAsset);
+    /// <summary>The feature configuration the game settings name; null without game settings or when that id names no such asset.</summary>
+    public FeaturesConfig? FeaturesConfig => GameSettings is { } settings ? AssetOrNull<FeaturesConfig>(settings.FeaturesConfigAsset) : null;
 
     /// <summary>Parses the world's protobuf bytes and registers it.</summary>
     /// <exception cref="PanicException">No bytes were given.</exception>
@@ -96,7 +92,7 @@ public sealed partial class WorldService : AssetService
     /// has (even empty) comes from it; otherwise a kind of the simulation subset comes from the simulation world.
     /// An earlier world's sets, tools and ids are forgotten first. A failing row stops the registration there:
     /// the rows before it stay registered and the service does not report ready. Without exactly one game settings
-    /// asset the settings row logs and the combo-tools row fails.
+    /// asset the settings row logs and registration goes on with no game settings: no combo is in effect.
     /// </summary>
     /// <exception cref="ArgumentException">Neither world was given.</exception>
     public void SetGameConfigurationInternal(ClientGameData? client, SimulationGameData? simulation)

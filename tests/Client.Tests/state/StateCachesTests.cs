@@ -442,8 +442,14 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         // The surveys consent follows the player's preference, eligible while unset.
         Assert.True(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(0));
+        // The introductory survey is the one the surveys configuration names, not the configuration itself.
+        Assert.True(Ruzizo.Surveys.Get()!.WillShowSurvey());
+        Ruzizo.Surveys.Get()!.CacheSnapshotFragment(new SnapshotFragment { Surveys = new() { Surveys = { new Protomsg.Game.Surveyspb.Survey { SurveyAssetId = IntroSurvey } } } });
+        Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
+        Ruzizo.Surveys.Get()!.CacheSnapshotFragment(new SnapshotFragment { Surveys = new() });
         Host.Prefs.SetInt(Kestrune.Client.Platform.Osprin.Consents.PreferenceKey(Kestrune.Client.Platform.Osprin.Consents.Fev.Surveys), 0);
         Assert.False(Ruzizo.Surveys.Get()!.CanShowSurvey(IntroSurvey));
+        Assert.False(Ruzizo.Surveys.Get()!.WillShowSurvey());
     }
 
     // A step at the cap still moves the timer on and tells the watchers, so the countdown never sticks in the past.

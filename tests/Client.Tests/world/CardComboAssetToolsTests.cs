@@ -59,7 +59,7 @@ public sealed class CardComboAssetToolsTests
         tools.OnCacheAssetTools();
         Assert.Equal([601ul], tools.GetCombosForInputCard(Fox)!.Select(Id));
 
-        harness.Service.GameSettings.ComboCardsListAsset = 0;
+        harness.Service.GameSettings!.ComboCardsListAsset = 0;
         tools.OnCacheAssetTools();
         Assert.Null(tools.GetCombosForInputCard(Fox));
         Assert.Null(tools.GetComboDataForOutputCard(Sprite));

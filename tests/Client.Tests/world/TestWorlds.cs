@@ -42,7 +42,7 @@ internal static class TestWorlds
     public static IList KindList(IMessage world, string kindField) =>
         (IList)world.Descriptor.FindFieldByName(kindField).Accessor.GetValue(world);
 
-    /// <summary>The one setting the combo tools need, so that a world gets past their row.</summary>
+    /// <summary>A world that holds only its one game settings asset.</summary>
     public static ClientGameData WithSettingsOnly()
     {
         var world = new ClientGameData();

@@ -61,7 +61,8 @@ public sealed class WorldServiceLookupTests
         Assert.False(_harness.Service.GetEnumAssetMapping(TavroEnumType.Card, FoxValue, out RawAssetId _));
         Assert.False(_harness.Service.GetCard(FoxValue, out CardData? _));
         Assert.Null(_harness.Service.Cards);
-        Assert.Throws<InvalidOperationException>(() => _harness.Service.GameSettings);
+        Assert.Null(_harness.Service.GameSettings);
+        Assert.Null(_harness.Service.FeaturesConfig);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Google.Protobuf;
 using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.World;
 using Protomsg.GameData.Cards;
 using Protomsg.Worldpb;
@@ -80,29 +81,33 @@ public sealed class WorldServiceRegistrationTests
 
     [Theory]
     [MemberData(nameof(WrongSettingsCounts))]
-    public void Without_exactly_one_game_settings_the_error_is_logged_and_registration_fails_at_the_combo_tools(int count)
+    public void Without_exactly_one_game_settings_the_error_is_logged_and_every_reader_takes_zero(int count)
     {
-        var world = new ClientGameData();
+        var world = TestWorlds.OneAssetPerKind<ClientGameData>();
+        TestWorlds.KindList(world, "game_settings").Clear();
         for (ulong id = 1; id <= (ulong)count; id++)
         {
             TestWorlds.Add(world, "game_settings", id);
         }
 
         var harness = new WorldServiceHarness();
+        var gameSettings = new GameSettingsService();
+        gameSettings.OnInitService(harness.Slot);
 
-        Assert.Throws<InvalidOperationException>(() => harness.Service.SetGameConfigurationInternal(world, null));
+        harness.Service.SetGameConfigurationInternal(world, null);
 
         Assert.Equal(
             [$"Settings asset list protomsg.game_data.game_settings.GameSettings did not contain exactly 1 element, but {count}!"],
             harness.Log.Errors);
-        Assert.NotNull(harness.Service.CurrencyTools);
-        Assert.NotNull(harness.Service.InboxMessageTemplates);
-        Assert.Null(harness.Service.CardComboTools);
-        Assert.Null(harness.Service.CardCollections);
-        Assert.Null(harness.Service.Rarities);
-        Assert.False(harness.Slot.IsReady());
-        Assert.Throws<InvalidOperationException>(() => harness.Service.GameSettings);
-        Assert.Throws<InvalidOperationException>(() => harness.Service.PlayerProfileSettings);
+        Assert.True(harness.Slot.IsReady());
+        Assert.NotNull(harness.Service.Rarities);
+        Assert.Null(harness.Service.GameSettings);
+        Assert.Null(harness.Service.PlayerProfileSettings);
+        Assert.Null(harness.Service.TheaterConfig);
+        Assert.Null(harness.Service.FeaturesConfig);
+        Assert.NotNull(harness.Service.CardComboTools);
+        Assert.Equal(0, gameSettings.GetDeckNumCards());
+        Assert.Equal(0ul, gameSettings.GetCampaignDefaultSlot());
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public static class CardUtils
             return 1;
         }
 
-        ulong trackId = GetPowerUpgradeTrackId(card, world.GameSettingsOrNull?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId);
+        ulong trackId = GetPowerUpgradeTrackId(card, world.GameSettings?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId);
         CardUpgradeTrackData? track = world.AssetOrNull<CardUpgradeTrackData>(trackId);
         return track is null ? 1 : GetPowerLevelForStarLevel(track, starLevel);
     }

@@ -43,7 +43,7 @@ public sealed class BillboardController : Behaviour, IServiceUser
         sc.FulfillService(ref _world, throwOnMissing: false);
     }
 
-    public ulong GetCurrentBillboardAssetId() => _world?.Get()?.GameSettingsOrNull?.DefaultMainMenuBillboard ?? 0;
+    public ulong GetCurrentBillboardAssetId() => _world?.Get()?.GameSettings?.DefaultMainMenuBillboard ?? 0;
 
     public void Init()
     {

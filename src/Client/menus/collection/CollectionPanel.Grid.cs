@@ -118,7 +118,7 @@ public sealed partial class CollectionPanel
         _cardsInOrder.Clear();
         _rowMetaDatas.Clear();
         var world = _world?.Get();
-        if (world?.GameSettingsOrNull is { } settings && world.AssetOrNull<CardCollection>(settings.CardCollection) is { } collection)
+        if (world?.GameSettings is { } settings && world.AssetOrNull<CardCollection>(settings.CardCollection) is { } collection)
         {
             FillRows(collection);
         }

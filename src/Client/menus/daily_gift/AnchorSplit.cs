@@ -51,6 +51,14 @@ public sealed class AnchorSplit : Behaviour
         PerformLayout();
     }
 
+    // The engine reports no canvas changes: laying out each frame stands in for that report, so shares edited or
+    // anchors moved by anything else are put right by the next frame. Unchanged anchors are not written again.
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        PerformLayout();
+    }
+
     /// <summary>Sets the elements' anchors from the bottom up; one without a rectangle takes no space.</summary>
     public void PerformLayout()
     {

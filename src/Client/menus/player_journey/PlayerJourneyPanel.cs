@@ -283,7 +283,7 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
     {
         _levelupData = null;
         var world = _world?.Get();
-        assetId = world?.GameSettingsOrNull is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
+        assetId = world?.GameSettings is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
         if (assetId != 0 && world!.GetAssetRaw<PlayerLevelUpData>((RawAssetId)assetId, out var data))
         {
             _levelupData = data;

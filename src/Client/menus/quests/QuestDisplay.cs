@@ -215,7 +215,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
         {
             boxed[i] = arguments[i];
         }
-        var text = QuestGoalText.TextReference(quest, world.GameSettingsOrNull, id => world.GetAssetRaw((RawAssetId)id, out QuestsConfig? config) ? config : null);
+        var text = QuestGoalText.TextReference(quest, world.GameSettings, id => world.GetAssetRaw((RawAssetId)id, out QuestsConfig? config) ? config : null);
         goalText.SetLocalizationTextRef(text, boxed);
     }
 

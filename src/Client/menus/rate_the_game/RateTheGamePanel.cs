@@ -46,7 +46,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
 
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
-        ulong id = _world?.Get()?.GameSettingsOrNull?.RatingConfigAsset ?? CorvelTools.InvalidRawAssetId;
+        ulong id = _world?.Get()?.GameSettings?.RatingConfigAsset ?? CorvelTools.InvalidRawAssetId;
         RatingConfigData? data = null;
         if (_world?.Get() is not { } world || !world.GetAssetRaw((RawAssetId)id, out data))
         {

@@ -127,7 +127,7 @@ public partial class CardsService
 
     /// <summary>The cards system's settings of the game data, or none while the data lacks them.</summary>
     public static CardsSystemSettings? SystemSettingsIn(WorldService? world) =>
-        world?.GameSettingsOrNull is { } settings ? world.AssetOrNull<CardsSystemSettings>(settings.CardsSystemSettingsAsset) : null;
+        world?.GameSettings is { } settings ? world.AssetOrNull<CardsSystemSettings>(settings.CardsSystemSettingsAsset) : null;
 
     private CardsSystemSettings? CardsSystemSettings() => SystemSettingsIn(World);
 

@@ -22,7 +22,7 @@ public partial class CardsService
         ulong trackId = track == CardUpgradeTrack.Power
             ? (data.PowerUpgradeTrackId != CorvelTools.InvalidRawAssetId
                 ? data.PowerUpgradeTrackId
-                : world.GameSettingsOrNull?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId)
+                : world.GameSettings?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId)
             : CorvelTools.InvalidRawAssetId;
         return trackId == CorvelTools.InvalidRawAssetId ? null : world.AssetOrNull<CardUpgradeTrackData>(trackId);
     }

@@ -48,7 +48,7 @@ public sealed class FeaturesService : Service<PlayerStateService, WorldService, 
     public FeatureDefinitionData? GetFeatureData(FeatureId feature)
     {
         var world = _world?.Get();
-        if (feature == FeatureId.Unspecified || world?.GameSettingsOrNull is null || world.FeaturesConfig is not { } config
+        if (feature == FeatureId.Unspecified || world?.GameSettings is null || world.FeaturesConfig is not { } config
             || !config.Features.TryGetValue((uint)feature, out ulong definitionId))
         {
             return null;

@@ -69,7 +69,7 @@ public sealed class ProfileService : Service<SaveGameService, WorldService>, ISn
     private PlayerLevel? LevelUp(int level)
     {
         var world = _world?.Get();
-        ulong assetId = world?.GameSettingsOrNull is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
+        ulong assetId = world?.GameSettings is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
         if (assetId == 0 || !world!.GetAssetRaw<PlayerLevelUpData>((RawAssetId)assetId, out var levelUps))
         {
             return null;

@@ -115,7 +115,7 @@ public sealed class ReminderService : Service<WorldService>, ISnapshotCache
         return record;
     }
 
-    private ReminderSystemConfig? ConfigInForce() => Asset<ReminderSystemConfig>(_worldService?.Get()?.GameSettingsOrNull?.RemindersConfigAsset ?? 0);
+    private ReminderSystemConfig? ConfigInForce() => Asset<ReminderSystemConfig>(_worldService?.Get()?.GameSettings?.RemindersConfigAsset ?? 0);
 
     private T? Asset<T>(ulong id)
         where T : class, Google.Protobuf.IMessage<T> => _worldService?.Get()?.AssetOrNull<T>(id);

@@ -40,7 +40,7 @@ public sealed class SurveysService : Service<TavroOsprinService, WorldService, P
     public bool WillShowSurvey()
     {
         var world = _world?.Get();
-        ulong configId = world?.GameSettingsOrNull?.SurveysConfig ?? 0;
+        ulong configId = world?.GameSettings?.SurveysConfig ?? 0;
         return configId != 0 && world!.GetAssetRaw<SurveysConfig>((RawAssetId)configId, out var config) && CanShowSurvey(config.IntroFlowSurvey);
     }
 

@@ -35,7 +35,7 @@ public sealed class GameSettingsService : Service<WorldService>
 
     private GameSettingsData? Settings()
     {
-        return _world?.Get()?.GameSettingsOrNull;
+        return _world?.Get()?.GameSettings;
     }
 
     private T? Asset<T>(ulong id)

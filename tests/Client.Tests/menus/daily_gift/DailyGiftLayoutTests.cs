@@ -32,6 +32,31 @@ public sealed class DailyGiftLayoutTests : UiHost
     }
 
     [Fact]
+    public void The_anchor_split_lays_out_its_authored_shares_when_created_and_follows_later_edits_by_the_next_frame()
+    {
+        var canvas = MakeCanvas("Canvas");
+        canvas.SceneObject.SetActive(false);
+        var top = RectTransform.Create("Top", canvas.RectTransform);
+        var bottom = RectTransform.Create("Bottom", canvas.RectTransform);
+        var split = canvas.SceneObject.AddComponent<AnchorSplit>();
+        split.paddingBottom = 0.2f;
+        split.elements =
+        [
+            new AnchorSplit.Element { Transform = top, SizeOnScreenInPct = 0.25f },
+            new AnchorSplit.Element { Transform = bottom, SizeOnScreenInPct = 0.5f },
+        ];
+
+        canvas.SceneObject.SetActive(true);
+        AssertNear(new Vector2(1f, 0.6f), bottom.AnchorMax);
+        AssertNear(new Vector2(1f, 0.8f), top.AnchorMax);
+
+        split.elements[1].SizeOnScreenInPct = 0.25f;
+        RunFrames(1);
+        AssertNear(new Vector2(1f, 0.4f), bottom.AnchorMax);
+        AssertNear(new Vector2(0f, 0.4f), top.AnchorMin);
+    }
+
+    [Fact]
     public void The_relative_sort_order_follows_the_parent_canvas_and_its_enabled_state()
     {
         var parent = MakeCanvas("Parent");
@@ -74,6 +99,8 @@ public sealed class DailyGiftLayoutTests : UiHost
     public void The_header_banner_takes_the_screens_width_and_reaches_its_top_only_when_asked(bool applyHeight, float height)
     {
         var screen = MakeCanvas("Screen");
+        // A world-space canvas keeps the size it is given, so the test sets the screen's size itself.
+        screen.RenderMode = CanvasRenderMode.WorldSpace;
         screen.RectTransform.SizeDelta = new Vector2(1280f, 720f);
         var banner = RectTransform.Create("Banner", screen.RectTransform);
         banner.SizeDelta = new Vector2(300f, 80f);
@@ -81,8 +108,12 @@ public sealed class DailyGiftLayoutTests : UiHost
         var sizer = banner.SceneObject.AddComponent<HeaderBannerSizer>();
         sizer.applyHeight = applyHeight;
 
-        sizer.PerformLayout();
-
+        RunFrames(1);
         AssertNear(new Vector2(1280f, height), banner.Rect.Size);
+
+        // A resized screen is followed by the next frame.
+        screen.RectTransform.SizeDelta = new Vector2(1920f, 720f);
+        RunFrames(1);
+        AssertNear(new Vector2(1920f, height), banner.Rect.Size);
     }
 }

@@ -89,6 +89,11 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Equal(GiftStatus.Collecting, today.Status);
         // The day's own animation is the feedback: the call in flight holds no input.
         Assert.False(Ruzizo.BusySpinner.Get()!.Showing);
+        // The rewards are expected as the day's and fly from the day's box first.
+        var expected = Assert.Single(Ruzizo.Transactions.Get()!.Entries).Value;
+        Assert.Equal(Kestrune.Client.State.Transactions.ExpectedTransaction.Create(today.Reward), expected.TransactionParcel.ExpectedTransaction);
+        Assert.NotNull(today.TransactionEndpoint);
+        Assert.Same(today.TransactionEndpoint, expected.Endpoints.First());
         Click(today._collectButton!);
         StepUntil(() => panel.CollectGiftFlow!.IsCompleted(), "the claim ending");
 
@@ -99,6 +104,20 @@ public sealed class LoginGiftPanelTests : LoginGiftFixture
         Assert.Equal(1f, today.Transform.LocalScale.X);
         StepUntil(() => panel.previewCurousel!.AnimState == Kestrune.Client.Ui.Widgets.Carousels.CarouselAnimState.Idle, "the carousel settling");
         Assert.Equal(1, panel.previewCurousel!.CurrentSlideIndex);
+    }
+
+    // The reward flow reads these itself: a claim made over services that lack one fails before the day is touched.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_claim_over_services_without_the_spinner_the_transactions_or_the_top_bar_is_a_wiring_error(int missing)
+    {
+        Kestrune.Core.Services.IServiceRef[] needed = [Ruzizo.BusySpinner, Ruzizo.Transactions, Ruzizo.TopBar];
+        var services = new Kestrune.Core.Services.ServiceCollection([.. needed.Where((_, i) => i != missing)]);
+
+        Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => new CollectLoginGiftFlow().ProvideServicesUsing(services));
+        new CollectLoginGiftFlow().ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(needed));
     }
 
     [Fact]

@@ -159,8 +159,14 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     [InlineData(3, true, "store")]
     [InlineData(4, true, "feedback")]
     [InlineData(4, false, "closed")]
-    public void The_next_step_sends_the_rating_then_goes_to_the_store_the_feedback_box_or_away(int rating, bool consented, string expected)
+    [InlineData(5, true, "feedback", false)] // an entry of its own for 5 stars that does not lead to the store
+    public void The_next_step_sends_the_rating_then_goes_to_the_store_the_feedback_box_or_away(
+        int rating, bool consented, string expected, bool? ownEntryGoesToStore = null)
     {
+        if (ownEntryGoesToStore is { } toStore)
+        {
+            _world.Get()!.AssetOrNull<RatingConfigData>(RatingConfigId)!.Stars[rating] = new Star { GoToStoreRating = toStore };
+        }
         Host.Prefs.SetInt(Consents.PreferenceKey(Consents.Fev.TextInput), consented ? 1 : 0);
         var panel = OpenRate();
         Pick(panel, rating);

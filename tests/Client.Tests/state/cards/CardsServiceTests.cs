@@ -168,9 +168,16 @@ public sealed class CardsServiceTests : LocalizationTest
     [InlineData(BaseAbility, true, 9u, 3)] // held to the maximum
     [InlineData(999UL, true, 2u, 1)] // no ability data
     [InlineData(BaseAbility, true, 3u, 1, 0u)] // a maximum below 1 still leaves level 1
-    public void Skill_levels_are_at_least_one_and_at_most_the_maximum(ulong ability, bool redirect, uint stored, int expected, uint maximum = 3)
+    [InlineData(BaseAbility, true, 3u, 1, 3u, false)] // without the cards system settings every level counts as 1
+    public void Skill_levels_are_at_least_one_and_at_most_the_maximum(
+        ulong ability, bool redirect, uint stored, int expected, uint maximum = 3, bool withSystemSettings = true)
     {
         _cards.World.Get()!.AssetOrNull<CardsSystemSettings>(510)!.MaxSpecialAbilitySkillLevel = maximum;
+        if (!withSystemSettings)
+        {
+            _cards.World.Get()!.GameSettings!.CardsSystemSettingsAsset = 0;
+        }
+
         var state = CardState(CardCollectionState.Owned);
         state.InventoryState.SpecialAbilities.Add(new CardSpecialAbilityState { SpecialAbilityId = BaseAbility, SkillLevel = stored });
         _cards.Cache((Fox, state));

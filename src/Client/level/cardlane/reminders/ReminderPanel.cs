@@ -87,7 +87,7 @@ public class ReminderPanel : TavroPanelBase
             return;
         }
 
-        if (world?.AssetOrNull<ReminderSystemConfig>(world.GameSettingsOrNull?.RemindersConfigAsset ?? 0) is not { } config)
+        if (world?.AssetOrNull<ReminderSystemConfig>(world.GameSettings?.RemindersConfigAsset ?? 0) is not { } config)
         {
             Logger?.Error(MissingConfigMessage);
             return;

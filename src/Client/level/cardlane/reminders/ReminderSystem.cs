@@ -70,7 +70,7 @@ public sealed class ReminderSystem : ITheaterSystem
     public void EverythingIsReady()
     {
         WorldService? world = _worldService?.Get();
-        _reminderSystemConfig = world?.AssetOrNull<ReminderSystemConfig>(world.GameSettingsOrNull?.RemindersConfigAsset ?? 0);
+        _reminderSystemConfig = world?.AssetOrNull<ReminderSystemConfig>(world.GameSettings?.RemindersConfigAsset ?? 0);
         _reminderSystemData = _reminderSystemConfig is null ? null : world?.AssetOrNull<ReminderSystemData>(_reminderSystemConfig.ReminderSystemDataAsset);
     }
 

@@ -67,7 +67,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.NotNull(result);
         Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
         Assert.Equal(_deflatedWorld, File.ReadAllBytes(WorldBinPath));
-        Assert.True(WorldSlot.Get()!.GameSettingsOrNull is not null, "the world was not registered");
+        Assert.True(WorldSlot.Get()!.GameSettings is not null, "the world was not registered");
         Assert.Equal(1u, SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(SnapshotFragment.FragmentOneofCase.Features));
         Assert.True(PlayerStateSlot.Get()!.IsLoggedIn);
         Assert.True(Said("sending login with playerLocalChanges = "), "no line on the offline edits");
@@ -641,7 +641,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
     {
         public bool WorldRegistered { get; private set; }
 
-        public void CacheSnapshotFragment(SnapshotFragment fragment) => WorldRegistered = world.GameSettingsOrNull is not null;
+        public void CacheSnapshotFragment(SnapshotFragment fragment) => WorldRegistered = world.GameSettings is not null;
     }
 
     private static Kestrune.Corvel.Proto.L10n.Text Raw(string text) => new() { Ref = new Kestrune.Corvel.Proto.L10n.Ref { Raw = text } };

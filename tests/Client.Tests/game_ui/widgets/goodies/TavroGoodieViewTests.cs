@@ -197,12 +197,14 @@ public sealed class TavroGoodieViewTests : WidgetHost
     [InlineData("icon", "missing PlayerIconData for 4242")]
     [InlineData("card back", "missing CardBacksideData for 4242")]
     [InlineData("emote image", "missing EmoteImageData for 4242")]
+    [InlineData("feature", "missing FeatureDefinitionData for 4242")] // a feature without a definition has no title either
     public void A_missing_picture_asset_shows_no_picture_and_warns_once_naming_the_id(string kind, string warning)
     {
-        (DataPictureGoodie view, GoodieContent content, var title) = kind switch
+        (DataPictureGoodie view, GoodieContent content, Kestrune.Client.Localization.Keys.LocalizedKey? title) = kind switch
         {
             "icon" => ((DataPictureGoodie)Make<PlayerIconGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_PlayerIcon(4242), LocalizationEntries.PROFILE_IMAGE),
             "emote image" => (Make<EmoteImageGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_EmoteImage(4242), LocalizationEntries.EMOTE),
+            "feature" => (Make<FeatureGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_Feature((Protomsg.GameData.Features.FeatureId)4242), null),
             _ => (Make<CardBacksideGoodie>(Vector2.Zero, PictureParts), GoodieContent.Create_CardBackside(4242), LocalizationEntries.CARD_BACKSIDE),
         };
 

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.HudV2.Emote;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
@@ -500,6 +501,41 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.True(group.BlocksRaycasts);
         Assert.All(images, image => Assert.Null(image.Material));
         Assert.False(clock.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_faded_board_holds_its_fade_for_the_cool_down_in_real_time_then_eases_back_whatever_the_game_speed()
+    {
+        var board = RectTransform.Create("Board").SceneObject;
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w => w.FadeCanvasGroup = board.AddComponent<CanvasGroup>());
+        selector.EmoteTextSelected += _ => { };
+        selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
+        var config = Ruzizo.WorldData.Get()!.TheaterConfig!.EmoteConfig;
+        var group = selector.FadeCanvasGroup!;
+        Host.Time.TimeScale = 0.25f;
+
+        selector.Tick(10.0);
+        selector.OnEmoteTextClicked(81);
+        RunFrames((int)(config.TimeBetweenInteractions * 60f) - 3);
+        Assert.Equal(config.FadeValue, group.Alpha, 3);
+
+        RunFrames((int)((config.FadeLerpDuration + 0.1f) * 60f) + 3);
+        Assert.Equal(1f, group.Alpha, 3);
+    }
+
+    [Fact]
+    public void Without_emote_settings_a_tap_sends_nothing()
+    {
+        Ruzizo.WorldData.Get()!.GameSettings!.TheaterConfigAsset = 0;
+        EmoteSelectorUi selector = Widget<EmoteSelectorUi>(w => w.CooldownImage = w.SceneObject.AddComponent<Image>());
+        var chosen = new List<ulong>();
+        selector.EmoteTextSelected += id => chosen.Add(id);
+        selector.CreateEmoteEntries([], [new EmoteTextEnum(81)]);
+
+        selector.Tick(10.0);
+        selector.OnEmoteTextClicked(81);
+
+        Assert.Empty(chosen);
     }
 
     [Fact]
