@@ -13,12 +13,13 @@ public sealed class FightToDeathBrainstemTests : IDisposable
 
     public FightToDeathBrainstemTests() => _fighters.Registry.RegisterObject(new Rangefinder());
 
-    // The target stands straight ahead of the cell (0, 1) direction; the fighter faces off it by the given angle.
+    // The target stands straight ahead of the cell (0, 1) direction; the fighter faces off it by the given angle. No
+    // float facing measures exactly 5 degrees, so the bound is held from either side.
     [Theory]
     [InlineData(0f, ActId.Attack)]
-    [InlineData(5f, ActId.Attack)]
+    [InlineData(4.99f, ActId.Attack)]
     [InlineData(5.01f, ActId.Turn)]
-    public void A_fighter_facing_its_target_within_five_degrees_attacks_and_turns_first_beyond(float degreesOff, ActId expected)
+    public void A_fighter_facing_its_target_within_five_degrees_attacks_and_turns_first_beyond_them(float degreesOff, ActId expected)
     {
         float radians = degreesOff * MathF.PI / 180f;
         var fighter = _fighters.Add(Team.Heroes, 1f, 1f, puppet: true);
