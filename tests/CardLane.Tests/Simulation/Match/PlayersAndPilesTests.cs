@@ -201,6 +201,10 @@ public sealed class PlayersAndPilesTests
         Assert.Equal([b, a], copy.PeekAll());
         Assert.True(copy.TryGetCardPileMeta(a, out PileCardMeta? meta));
         Assert.Equal((PileCardSourceType.KnockoutLimbo, false), (meta!.SourceType, meta.PrevPosition.IsValid));
+
+        state.CardMetas.Clear();
+        copy.ApplySimulationSyncState(state, Registry);
+        Assert.False(copy.TryGetCardPileMeta(a, out _));
     }
 
     [Fact]

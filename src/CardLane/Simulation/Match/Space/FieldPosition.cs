@@ -13,11 +13,10 @@ public readonly struct FieldPosition : IFieldSpaceValue<FieldPosition>, IEquatab
 
     public static readonly FieldPosition Invalid;
 
-    /// <exception cref="ArgumentException">The message has no half lane.</exception>
+    /// <summary>An absent half lane reads as lane 0 on no side, as writers fill the zero position with an empty one.</summary>
     public FieldPosition(FieldPositionMessage message)
         : this(
-            new HalfLane((message ?? throw new ArgumentNullException(nameof(message))).HalfLane
-                ?? throw new ArgumentException("A field position message needs its half lane.", nameof(message))),
+            (message ?? throw new ArgumentNullException(nameof(message))).HalfLane is { } halfLane ? new HalfLane(halfLane) : HalfLane.Invalid,
             new Slot(message.SlotIndex))
     {
     }

@@ -45,7 +45,6 @@ public interface IFieldSpace
     /// zero space; several entries as a compound (sides, lanes, half lanes, slots, positions, each list in order).
     /// An unspecified base space is the zero space whatever the lists hold.
     /// </summary>
-    /// <exception cref="ArgumentException">A listed field position has no half lane.</exception>
     static FieldSpace Create(Registry registry, GenericFieldSpace proto)
     {
         ArgumentNullException.ThrowIfNull(registry);

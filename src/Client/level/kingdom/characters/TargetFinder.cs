@@ -29,7 +29,7 @@ public sealed class TargetFinder : IServiceUser
 
     public bool HasValidTarget => _currentTarget is { IsCharacterAlive: true };
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
 
     public void Tick(Dt dt) => _timeSinceLastSweep += dt.Fixed;
 

@@ -34,7 +34,7 @@ public sealed class Player : TickComponentMb
 
     public float Energy => _energy;
 
-    /// <summary>The energy paid for summons so far.</summary>
+    /// <summary>The energy paid for summons so far, for the summary line of a headless run.</summary>
     public int EnergySpent { get; private set; }
 
     private KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
@@ -43,9 +43,9 @@ public sealed class Player : TickComponentMb
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _registry);
-        sc.FulfillService(ref _panels, throwOnMissing: false);
+        sc.FulfillService(ref _panels);
         sc.FulfillService(ref _world);
-        sc.FulfillService(ref _pooling, throwOnMissing: false);
+        sc.FulfillService(ref _pooling);
     }
 
     public override void Init()
@@ -64,12 +64,16 @@ public sealed class Player : TickComponentMb
 
         if (Registry?.LevelUi is { } ui)
         {
+            // A level authored with no energy room shows an empty bar rather than a fill of NaN.
             ui.SetEnergyBarFill(maxEnergy > 0f ? Math.Clamp(_energy / maxEnergy, 0f, 1f) : 0f);
             ui.ShowEnergy(_energy, maxEnergy);
         }
     }
 
-    /// <summary>The first-star cost of a debug card, when it is one the setup knows and the world holds.</summary>
+    /// <summary>
+    /// The first-star cost of a debug card, when it is one the setup knows and the world holds: the UI shows it over the
+    /// card, and the self-playing runs ask it before they click.
+    /// </summary>
     public bool TryGetCost(ulong cardId, out int cost)
     {
         cost = 0;

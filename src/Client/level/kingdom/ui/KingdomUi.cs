@@ -12,7 +12,8 @@ namespace Kestrune.Client.Level.Kingdom.Ui;
 
 /// <summary>
 /// The Kingdom level's UI: the debug hand's card entries with what each card does and costs, the energy bar with its
-/// number, the battle's goal and its clock.
+/// number, the battle's goal and its clock. The texts are there because the bar and the card art alone told a player
+/// neither what wins, nor how long the battle has run, nor what a card costs before it is tapped.
 /// </summary>
 public sealed class KingdomUi : LevelUiBase
 {

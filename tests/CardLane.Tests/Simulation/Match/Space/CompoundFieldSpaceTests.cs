@@ -124,10 +124,10 @@ public sealed class CompoundFieldSpaceTests
         Assert.Equal<FieldSpace>(Position(1, Side.A, 1), single);
         Assert.Equal(FieldSpaceKind.Zero, IFieldSpace.Create(_registry, form).Kind);
         Assert.Equal(FieldSpaceKind.Zero, IFieldSpace.Create(_registry, new SimpleCompoundFieldSpace(_registry).ToGenericProto()).Kind);
-        Assert.Throws<ArgumentException>(() => IFieldSpace.Create(_registry, new GenericFieldSpace
+        Assert.Equal<FieldSpace>(new FieldPosition(HalfLane.Invalid, new Slot(1)), IFieldSpace.Create(_registry, new GenericFieldSpace
         {
             BaseSpace = GenericFieldSpace.Types.BaseSpace.Nothing,
-            IncludedFieldPositions = { new Protomsg.MatchCore.Space.FieldPosition(), new Protomsg.MatchCore.Space.FieldPosition() },
+            IncludedFieldPositions = { new Protomsg.MatchCore.Space.FieldPosition { SlotIndex = 1 } },
         }));
     }
 

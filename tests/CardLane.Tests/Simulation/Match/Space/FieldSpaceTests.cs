@@ -140,7 +140,7 @@ public sealed class FieldSpaceTests
         Assert.Equal(Position(2, Side.B, 3), new FieldPosition(message));
         Assert.Equal(new GenericFieldSpace { BaseSpace = GenericFieldSpace.Types.BaseSpace.Nothing }, zero);
         Assert.Equal([7u], new Lane(7).ToGenericProto().IncludedLaneIndices);
-        Assert.Throws<ArgumentException>(() => new FieldPosition(new FieldPositionMessage { SlotIndex = 1 }));
+        Assert.Equal(new FieldPosition(HalfLane.Invalid, new Slot(1)), new FieldPosition(new FieldPositionMessage { SlotIndex = 1 }));
     }
 
     [Fact]

@@ -172,6 +172,12 @@ public sealed class RecalculateOnMatchStateChangedTests
         var unchanged = simulation.Registry.GenerateSimulationSyncState(clone, false);
         Assert.Equal(match.OngoingModifierLinks.MatchInstanceLinks[0].ModifierTicket, Assert.Single(full.MatchInstance.OngoingMatchInstanceModifiers).ModifierTicket);
         Assert.Null(unchanged.MatchInstanceModifiers);
+
+        // A state carrying the collection but not the linked modifier leaves the link out.
+        var withoutTheModifier = new Protomsg.MatchCore.SyncState.SimulationSyncState { MatchInstanceModifiers = new() };
+        var written = new Google.Protobuf.Collections.RepeatedField<Protomsg.MatchCore.SyncState.SimulationSyncState.Types.OngoingModifierLink>();
+        match.OngoingModifierLinks.WriteCarried(withoutTheModifier, new(), new(), written);
+        Assert.Empty(written);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
+using Kestrune.Core.Services;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Characters;
@@ -106,6 +107,68 @@ public sealed class ActTests : IDisposable
         nervous.StartAct(ActId.Idle, new IdleActParams(0f));
 
         Assert.False(character.IsVisible);
+    }
+
+    // The dash's clash never lies beyond its end, so in play the clash tick deals the damage; an attack ended
+    // before its clash was reached still deals it.
+    [Fact]
+    public void An_attack_ended_before_its_clash_deals_its_damage_once_at_the_end()
+    {
+        var (attacker, target, attack) = Attack();
+
+        Assert.Equal(ActResult.Success, attack.End());
+
+        Assert.True(attack.DamageDealt);
+        Assert.Equal(95, target.Health!.RemainingHealth);
+        Assert.Equal(0f, attacker.Cooldowns!.TimeSinceLastAttack);
+    }
+
+    [Fact]
+    public void A_death_left_to_play_hides_the_character_on_the_step_its_despawn_has_played()
+    {
+        var character = _fighters.Add(Team.Heroes, 1f, 1f, puppet: true);
+        character.NervousSystem!.StartAct(ActId.Death, new DeathActParams());
+        var death = character.NervousSystem.CurrentAct!;
+
+        int ticks = 0;
+        while (character.IsVisible && ticks < 100)
+        {
+            death.Tick(_fighters.Dt);
+            ticks++;
+        }
+
+        // The despawn lasts 0.4 s: 14 steps of 1/35 s, give or take the rounding of the summed steps.
+        Assert.InRange(ticks, 14, 15);
+        Assert.False(death.IsDone());
+    }
+
+    [Fact]
+    public void A_walk_the_walker_refuses_is_asked_again_on_each_step_until_it_is_taken()
+    {
+        var board = _fighters.AddBoard();
+        var walker = _fighters.Add(Team.Heroes, 1f, 1f);
+        var destination = new CharacterPosition(new Vector2(4.5f, 4.5f), Vector2.UnitY);
+        walker.NervousSystem!.StartAct(ActId.Navigate, new NavigateActParams(destination));
+        var walk = walker.NervousSystem.CurrentAct!;
+        var agent = walker.navigationAgent!;
+
+        // Nothing is walkable yet, so the walker refuses.
+        walk.Tick(_fighters.Dt);
+        Assert.False(agent.AnyMovementRequested);
+        _fighters.AddGround();
+        walk.Tick(_fighters.Dt);
+
+        Assert.True(agent.AnyMovementRequested);
+        Assert.Equal(board.ToWorld(destination.CellSpacePosition), agent.CurrentTarget);
+    }
+
+    [Fact]
+    public void An_act_wired_without_the_level_registry_is_a_wiring_error()
+    {
+        var character = _fighters.Add(Team.Heroes, 1f, 1f);
+
+        Assert.Throws<ServiceDependencyException>(() => new IdleAct(character).ProvideServicesUsing(new ServiceCollection()));
+        Assert.Throws<ServiceDependencyException>(() => new TargetFinder(character).ProvideServicesUsing(new ServiceCollection()));
     }
 
     public void Dispose() => _fighters.Dispose();

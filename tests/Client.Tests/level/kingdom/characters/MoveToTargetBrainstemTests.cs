@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Kingdom.Characters;
+using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 using Xunit;
 
@@ -25,6 +26,26 @@ public sealed class MoveToTargetBrainstemTests : IDisposable
 
         Assert.Equal(result, walk.Result);
         Assert.Equal(abandoned, walk.WantsToEnd());
+    }
+
+    [Fact]
+    public void A_walk_whose_navigation_stopped_short_of_the_position_navigates_again()
+    {
+        // A brain that keeps to itself while the battle has not started, so the steps leave the walk alone.
+        var walker = _fighters.Add(Team.Heroes, 0.5f, 0.5f, brain: BrainId.WaitingToStart);
+        var nervous = walker.NervousSystem!;
+        nervous.StartBrainstem(BrainstemId.MoveToTarget, new MoveToTargetBrainstemParams(new CharacterPosition(new Vector2(3.5f, 3.5f), Vector2.UnitY), false, null, null, null));
+        var walk = nervous.CurrentBrainstem!;
+        var firstNavigation = nervous.LastActTicket;
+        nervous.CurrentAct!.Interrupt();
+        nervous.Tick(_fighters.Dt);
+        Assert.Null(nervous.CurrentAct);
+
+        nervous.Tick(_fighters.Dt);
+
+        Assert.Equal(ActId.Navigate, nervous.CurrentAct!.OwnId);
+        Assert.NotEqual(firstNavigation, nervous.LastActTicket);
+        Assert.Same(walk, nervous.CurrentBrainstem);
     }
 
     public void Dispose() => _fighters.Dispose();
