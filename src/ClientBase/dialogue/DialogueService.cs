@@ -30,14 +30,20 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     /// <param name="host">The host whose world holds the service's root object and whose UI input it tunes; without
     /// one (headless rules) the service shows nothing.</param>
-    public DialogueService(Engine.Loop.EngineHost? host)
+    /// <param name="creationToken">The game manager's token: cancelling it, like destroying the service, cancels the
+    /// service's pending server requests.</param>
+    public DialogueService(Engine.Loop.EngineHost? host, CancellationToken creationToken = default)
     {
         _host = host;
+        _cancellation = CancellationTokenSource.CreateLinkedTokenSource(creationToken, _destroyServiceCts.Token);
+        _cancellationToken = _cancellation.Token;
     }
 
     private readonly Dictionary<DialogueTicket, RunningDialogue> _activeDialogues = new();
     private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _destroyServiceCts = new();
+    private readonly CancellationTokenSource _cancellation;
+    private readonly CancellationToken _cancellationToken;
     private readonly Engine.Loop.EngineHost? _host;
     private ServiceRef<WorldService>? _world;
     private bool _isReady;
@@ -245,7 +251,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         else
         {
             // Nothing to show: the dialogue is done as soon as it starts.
-            _ = FinishRunningSequence(dialogue, ticket, _destroyServiceCts.Token);
+            _ = FinishRunningSequence(dialogue, ticket, _cancellationToken);
         }
 
         return ticket;
@@ -269,7 +275,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             shown.DialogueTextBox = null;
         }
 
-        _ = FinishRunningSequence(ticket, _destroyServiceCts.Token);
+        _ = FinishRunningSequence(ticket, _cancellationToken);
     }
 
     /// <summary>Cancels every dialogue not kept in step with the server, or every one when forced.</summary>
