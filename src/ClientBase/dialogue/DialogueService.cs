@@ -89,8 +89,11 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the panel service of the current screen context: hands a dialogue step's panel context over.</summary>
     public Action<PanelContext>? TriggerPanelContextRegister { get; set; }
 
+    /// <summary>Opens the screen <paramref name="panelId"/>; the task completes once it is open.</summary>
+    public delegate Task OpenPanel(PanelId panelId, CancellationToken cancellationToken);
+
     /// <summary>Set by the panel service: opens a screen for a dialogue step.</summary>
-    public Func<PanelId, CancellationToken, Task>? TriggerOpenPanel { get; set; }
+    public OpenPanel? TriggerOpenPanel { get; set; }
 
     /// <summary>Set by the panel service: the screen now shown.</summary>
     public Func<PanelId>? GetCurrentPanelId { get; set; }
@@ -507,6 +510,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
+        // The panel and game-time services are not taken: nothing here uses them, the panel service hands its
+        // hooks over itself.
         var services = GetKnownServices();
         services.FulfillService(ref _world, false);
         services.FulfillService(ref _cameraService, false);
