@@ -312,8 +312,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     public bool HasReceivedSignal(string signal) => _receivedSignals.Contains(signal);
 
     public bool IsNextStepAnimated(DialogueTicket ticket) =>
-        GetRunningDialogue(ticket) is { } dialogue && dialogue.StepIndex + 1 < dialogue.Steps.Count && dialogue.StepIndex + 1 > 0
-        && dialogue.Steps[dialogue.StepIndex + 1].IsTransitionAnimated;
+        GetRunningDialogue(ticket) is { } dialogue && dialogue.StepIndex + 1 < dialogue.Steps.Count && dialogue.Steps[dialogue.StepIndex + 1].IsTransitionAnimated;
 
     /// <summary>Whether a dialogue text box is on screen.</summary>
     public virtual bool IsAnyTextBoxDisplayed
