@@ -142,6 +142,21 @@ public sealed class TargetTests : HeadlessHost
     };
 
     [Theory]
+    [InlineData(Vertical.ScreenTop, Horizontal.Unspecified)]
+    [InlineData(Vertical.Unspecified, Horizontal.ScreenRight)]
+    public void A_position_with_one_anchor_unset_is_placed_at_its_screen_point_as_one_with_none(Vertical vertical, Horizontal horizontal)
+    {
+        _canvas.ScaleFactor = 2f;
+        Vector3 Placed(Vertical v, Horizontal h) =>
+            new Target(_camera, new TextBoxData.Types.Position { VerticalAnchor = v, HorizontalAnchor = h, OffsetX = 0.1f, OffsetY = 0.1f }, false)
+            {
+                ScreeRect = new Rect(100f, 300f, 200f, 100f),
+            }.GetPositionInCanvas(_canvas);
+
+        Assert.Equal(Placed(Vertical.Unspecified, Horizontal.Unspecified), Placed(vertical, horizontal), new Vector3Comparer());
+    }
+
+    [Theory]
     [MemberData(nameof(Anchors))]
     public void A_target_made_from_a_position_is_placed_by_its_anchors(string row, Vertical vertical, Horizontal horizontal, float offsetX, float offsetY, float x, float y)
     {
