@@ -57,6 +57,20 @@ public sealed class TargetTests : HeadlessHost
     private Target Measured(SceneObject value) => new(_camera, true) { Value = value };
 
     [Fact]
+    public void Through_a_perspective_camera_a_deep_box_beside_the_view_is_framed_by_its_far_and_near_corners_alike()
+    {
+        _camera.Orthographic = false;
+        // x 700..800 beside the eye's line, depth 50..350 in front of it.
+        var bounds = new Bounds(new Vector3(750f, 360f, 200f), new Vector3(50f, 50f, 150f));
+
+        var rect = new Target(_camera, true).BoundsToScreenRect(bounds);
+
+        // Seen in perspective, the far face's inner edge lies nearest the centre and the near face's outer edge farthest.
+        Assert.Equal(_camera.WorldToScreen(new Vector3(700f, 310f, 350f)).X, rect.X, 0.01f);
+        Assert.Equal(_camera.WorldToScreen(new Vector3(800f, 310f, 50f)).X, rect.X + rect.Width, 0.01f);
+    }
+
+    [Fact]
     public void A_character_with_two_colliders_is_framed_by_the_union_of_both()
     {
         var character = Box("Character", new Vector3(100f, 100f, 0f), 20f);
