@@ -30,14 +30,20 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     /// <param name="host">The host whose world holds the service's root object and whose UI input it tunes; without
     /// one (headless rules) the service shows nothing.</param>
-    public DialogueService(Engine.Loop.EngineHost? host)
+    /// <param name="creationToken">The game manager's token: cancelling it, like destroying the service, cancels the
+    /// service's pending server requests.</param>
+    public DialogueService(Engine.Loop.EngineHost? host, CancellationToken creationToken = default)
     {
         _host = host;
+        _cancellation = CancellationTokenSource.CreateLinkedTokenSource(creationToken, _destroyServiceCts.Token);
+        _cancellationToken = _cancellation.Token;
     }
 
     private readonly Dictionary<DialogueTicket, RunningDialogue> _activeDialogues = new();
     private readonly HashSet<string> _receivedSignals = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _destroyServiceCts = new();
+    private readonly CancellationTokenSource _cancellation;
+    private readonly CancellationToken _cancellationToken;
     private readonly Engine.Loop.EngineHost? _host;
     private ServiceRef<WorldService>? _world;
     private bool _isReady;
@@ -83,8 +89,11 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Set by the panel service of the current screen context: hands a dialogue step's panel context over.</summary>
     public Action<PanelContext>? TriggerPanelContextRegister { get; set; }
 
+    /// <summary>Opens the screen <paramref name="panelId"/>; the task completes once it is open.</summary>
+    public delegate Task OpenPanel(PanelId panelId, CancellationToken cancellationToken);
+
     /// <summary>Set by the panel service: opens a screen for a dialogue step.</summary>
-    public Func<PanelId, CancellationToken, Task>? TriggerOpenPanel { get; set; }
+    public OpenPanel? TriggerOpenPanel { get; set; }
 
     /// <summary>Set by the panel service: the screen now shown.</summary>
     public Func<PanelId>? GetCurrentPanelId { get; set; }
@@ -245,7 +254,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
         else
         {
             // Nothing to show: the dialogue is done as soon as it starts.
-            _ = FinishRunningSequence(dialogue, ticket, _destroyServiceCts.Token);
+            _ = FinishRunningSequence(dialogue, ticket, _cancellationToken);
         }
 
         return ticket;
@@ -269,7 +278,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
             shown.DialogueTextBox = null;
         }
 
-        _ = FinishRunningSequence(ticket, _destroyServiceCts.Token);
+        _ = FinishRunningSequence(ticket, _cancellationToken);
     }
 
     /// <summary>Cancels every dialogue not kept in step with the server, or every one when forced.</summary>
@@ -303,8 +312,7 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     public bool HasReceivedSignal(string signal) => _receivedSignals.Contains(signal);
 
     public bool IsNextStepAnimated(DialogueTicket ticket) =>
-        GetRunningDialogue(ticket) is { } dialogue && dialogue.StepIndex + 1 < dialogue.Steps.Count && dialogue.StepIndex + 1 > 0
-        && dialogue.Steps[dialogue.StepIndex + 1].IsTransitionAnimated;
+        GetRunningDialogue(ticket) is { } dialogue && dialogue.StepIndex + 1 < dialogue.Steps.Count && dialogue.Steps[dialogue.StepIndex + 1].IsTransitionAnimated;
 
     /// <summary>Whether a dialogue text box is on screen.</summary>
     public virtual bool IsAnyTextBoxDisplayed
@@ -501,6 +509,8 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
+        // The panel and game-time services are not taken: nothing here uses them, the panel service hands its
+        // hooks over itself.
         var services = GetKnownServices();
         services.FulfillService(ref _world, false);
         services.FulfillService(ref _cameraService, false);

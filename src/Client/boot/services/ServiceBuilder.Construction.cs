@@ -5,6 +5,7 @@ using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Devtools.DevConsole;
+using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Menus.Shop;
@@ -95,6 +96,8 @@ public sealed partial class ServiceBuilder
     private partial ShopService MakeShop(CancellationToken token) => new(token, _settings.BillingStore);
 
     private partial InboxService MakeInbox(CancellationToken token) => new(_host, token);
+
+    private partial DialogueService MakeDialogue(CancellationToken token) => new(_host, token);
 
     private partial NotificationService MakeNotification(CancellationToken token) => new(_settings.NotificationDevice);
 

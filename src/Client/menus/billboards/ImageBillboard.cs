@@ -9,7 +9,7 @@ using ImageData = Protomsg.GameData.Billboards.ImageBillboard;
 namespace Kestrune.Client.Menus.Billboards;
 
 /// <summary>
-/// A billboard's picture: stretched over its area, or at the picture's aspect covering or fitting the area, and
+/// A billboard's picture: filling the area its anchors give it, or at the picture's aspect covering or fitting the area, and
 /// scaled down every frame so it never outgrows the area by more than the data allows.
 /// </summary>
 public sealed class ImageBillboard : BillboardBase
@@ -22,6 +22,7 @@ public sealed class ImageBillboard : BillboardBase
 #pragma warning restore IDE1006
 
     private ImageData? _imageData;
+    private (Vector2 Min, Vector2 Max, Vector2 Pivot)? _templateAnchors;
 
     /// <summary>The picture's data shown, or null before the first set-up.</summary>
     public ImageData? ImageData => _imageData;
@@ -55,6 +56,12 @@ public sealed class ImageBillboard : BillboardBase
         {
             image.PreserveAspect = _imageData.PreserveAspect;
         }
+        // The fitter centres the rectangle's anchors while it runs, so a pooled picture set up again unfitted gets
+        // back the anchors its template gave it rather than the fitter's.
+        if (imageRect is not null)
+        {
+            _templateAnchors ??= (imageRect.AnchorMin, imageRect.AnchorMax, imageRect.Pivot);
+        }
         var picture = _imageData.Image;
         if (_imageData.PreserveAspect && picture is { Width: > 0, Height: > 0 })
         {
@@ -73,10 +80,11 @@ public sealed class ImageBillboard : BillboardBase
             {
                 aspectRatioFitter.Enabled = false;
             }
-            if (imageRect is not null)
+            if (imageRect is not null && _templateAnchors is { } anchors)
             {
-                imageRect.AnchorMin = Vector2.Zero;
-                imageRect.AnchorMax = Vector2.One;
+                imageRect.AnchorMin = anchors.Min;
+                imageRect.AnchorMax = anchors.Max;
+                imageRect.Pivot = anchors.Pivot;
                 imageRect.OffsetMin = Vector2.Zero;
                 imageRect.OffsetMax = Vector2.Zero;
             }

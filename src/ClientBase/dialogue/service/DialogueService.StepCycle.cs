@@ -179,7 +179,7 @@ public partial class DialogueService
         }
         else
         {
-            _ = FinishRunningSequence(dialogue, ticket, _destroyServiceCts.Token);
+            _ = FinishRunningSequence(dialogue, ticket, _cancellationToken);
             if (step.TextBoxData.DisableDrag)
             {
                 RestoreDragThreshold();

@@ -142,9 +142,34 @@ public sealed class FocusSpotTests : ExtrasFixture
         spot.FadeOut();
         RunFrames(1);
         Assert.True(spot.Current.Alpha < halfway.Alpha, "the first fade goes on");
-        RunFrames(30);
+        RunFrames(17);
+        Assert.True(spot.Size.X > s_targetWindow.X * 3f, "the window widens towards four times its size");
+        RunFrames(13);
         Assert.Equal(0f, spot.Alpha);
         Assert.True(spot.SceneObject.ActiveSelf);
+    }
+
+    // The window image is the sprite scaled by g = the window over the sprite, shrunk by q² + 1 so rounder corners
+    // stay the sprite's; its material's edge distances follow the penumbra over g.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void The_window_image_is_scaled_by_its_squircleness_and_its_material_gets_the_edge_distances(float squircleness)
+    {
+        var spot = ShowSpot(TargetOn(TargetRect), new TextBoxData.Types.FocusSpot { Squircleness = new NullableFloat { HasValue = true, Value = squircleness } });
+        RunFrames(40);
+
+        var images = new List<Image>();
+        spot.GetComponentsInChildren(images, includeInactive: true);
+        var center = images.Single(image => image.Material is not null);
+        var sprite = spot.CenterSprite!.Rect.Size;
+        float g = MathF.Min(spot.Size.X / sprite.X, spot.Size.Y / sprite.Y) / (squircleness * squircleness + 1f);
+        float d = Math.Clamp(1f - (1f - FocusSpot.DefaultPenumbra) / g, 0f, 1f) / 2.9310346f;
+        var edges = center.Material!.GetVector(FocusSpot.MinMaxDistProperty);
+        Assert.Equal(g, center.Transform.LocalScale.X, 0.001f);
+        Assert.Equal(d, edges.X, 0.0001f);
+        Assert.Equal(1f / (0.34117645f - d), edges.Y, 0.001f);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
     private readonly ServiceDefinitionByCollection<FakeServer> _serverSlot = new FakeServerSlot();
     private readonly ServiceDefinitionByCollection<FakeLoadingScreens> _loadingSlot = new FakeLoadingScreensSlot();
     private readonly WorldServiceDefinition _worldSlot;
+    private readonly CancellationTokenSource _gameManagerCancellation = new();
     private DialogueService _service = null!;
 
     public DialogueServerSyncTests()
@@ -190,6 +191,27 @@ public sealed class DialogueServerSyncTests : HeadlessHost
         Assert.Equal("none", Report());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pending_completion_is_cancelled_with_the_game_managers_token_or_the_services_end(bool byGameManager)
+    {
+        var ticket = _service.OpenDialogueSequence(Tutorial, true, 2, null);
+        DismissInHostContext(ticket);
+        Assert.False(Server.CompletionToken.IsCancellationRequested);
+
+        if (byGameManager)
+        {
+            _gameManagerCancellation.Cancel();
+        }
+        else
+        {
+            _service.OnDestroyService();
+        }
+
+        Assert.True(Server.CompletionToken.IsCancellationRequested);
+    }
+
     [Fact]
     public void A_failed_completion_keeps_the_ended_dialogue_reporting_and_a_local_one_posts_nothing()
     {
@@ -271,7 +293,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
 
     private void StartService()
     {
-        _service = new DialogueService(Host);
+        _service = new DialogueService(Host, _gameManagerCancellation.Token);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log),
             new ServiceCollection(_worldSlot, _serverSlot, _loadingSlot));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
@@ -348,6 +370,8 @@ public sealed class DialogueServerSyncTests : HeadlessHost
 
         public TaskCompletionSource Answer { get; private set; } = new();
 
+        public CancellationToken CompletionToken { get; private set; }
+
         bool IDialogueServer.HasRunningRequest => Busy;
 
         Action<CommonRequest>? IDialogueServer.InjectDataToCommonRequest
@@ -359,6 +383,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
         Task IDialogueServer.CompleteDialogueSequence(CancellationToken cancellationToken)
         {
             Completions++;
+            CompletionToken = cancellationToken;
             Answer = new TaskCompletionSource();
             return Answer.Task;
         }

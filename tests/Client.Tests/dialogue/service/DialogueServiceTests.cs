@@ -26,6 +26,7 @@ public sealed class DialogueServiceTests : HeadlessHost
     private const ulong UnsetCondition = 19;
     private const ulong RegistersContexts = 30;
     private const ulong ForcesContexts = 31;
+    private const ulong TwoSignals = 32;
     private const ulong PackAsset = 900;
 
     private readonly DialogueService _service;
@@ -204,6 +205,20 @@ public sealed class DialogueServiceTests : HeadlessHost
         Assert.Equal(RunningDialogue.EState.RunningStep, dialogue.State);
     }
 
+    [Fact]
+    public void A_box_opened_on_two_signals_consumes_both()
+    {
+        var ticket = _service.OpenDialogueSequence(TwoSignals, false, -1, null);
+
+        _service.Notify("go");
+        _service.Notify("now");
+        _service.Tick(0.1f);
+
+        Assert.Equal(RunningDialogue.EState.RunningStep, _service.GetRunningDialogue(ticket)!.State);
+        Assert.False(_service.HasReceivedSignal("go"));
+        Assert.False(_service.HasReceivedSignal("now"));
+    }
+
     [Theory]
     [InlineData(WaitsOnPackAsset, null, false)]
     [InlineData(WaitsOnPackAsset, PackAsset + 1, false)]
@@ -321,16 +336,26 @@ public sealed class DialogueServiceTests : HeadlessHost
         world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 28 }, DisplayConditions = { new DisplayCondition() } });
         world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 29 }, PanelContexts = { FocusOn(7), FocusOn(8) } });
         world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 30 }, ForceOpenPanel = true, PanelContexts = { FocusOn(7), FocusOn(8) } });
+        world.TextBoxes.Add(new TextBoxData
+        {
+            Header = new AssetHeader { Id = 33 },
+            DisplayConditions =
+            {
+                new DisplayCondition { Signal = new DisplayCondition.Types.SignalCondition { Signal = "go" } },
+                new DisplayCondition { Signal = new DisplayCondition.Types.SignalCondition { Signal = "now" } },
+            },
+        });
         DialogueSequenceData.Types.Step[] cycleSteps =
         [
             .. steps, new() { TextBoxDataId = 24 }, new() { TextBoxDataId = 25 }, new() { TextBoxDataId = 26 },
-            new() { TextBoxDataId = 27 }, new() { TextBoxDataId = 28 }, new() { TextBoxDataId = 29 }, new() { TextBoxDataId = 30 },
+            new() { TextBoxDataId = 27 }, new() { TextBoxDataId = 28 }, new() { TextBoxDataId = 29 }, new() { TextBoxDataId = 30 }, new() { TextBoxDataId = 33 },
         ];
         world.DialogueSequences.Add(Asset(WaitsOnPackAsset, cycleSteps, (-1, [7])));
         world.DialogueSequences.Add(Asset(UnsetCondition, cycleSteps, (-1, [8])));
         world.DialogueSequences.Add(Asset(RegistersContexts, cycleSteps, (-1, [9])));
         world.DialogueSequences.Add(Asset(ForcesContexts, cycleSteps, (-1, [10])));
         world.DialogueSequences.Add(Asset(SignalOnShop, cycleSteps, (-1, [4])));
+        world.DialogueSequences.Add(Asset(TwoSignals, cycleSteps, (-1, [11])));
         world.DialogueSequences.Add(Asset(WaitsOnCard, cycleSteps, (-1, [5])));
         world.DialogueSequences.Add(Asset(SendsSignals, cycleSteps, (-1, [6, 2])));
         world.DialogueSequences.Add(Asset(SyncedSequence, steps, (-1, [0])));

@@ -117,14 +117,17 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
         Assert.Equal((44ul, 0.5f), ((ulong)focus.CardId, focus.Offset));
     }
 
-    [Fact]
-    public void Opening_and_dismissing_record_the_dialogue_and_the_box_in_the_funnel()
+    // A box shown on its own is a dialogue of the box's id: the funnel records it as no dialogue.
+    [Theory]
+    [InlineData(false, new[] { "dialogue header 302", "dialogue 302", "box header 3", "dismiss" })]
+    [InlineData(true, new[] { "dialogue header 3", "dialogue 0", "box header 3", "dismiss" })]
+    public void Opening_and_dismissing_record_the_dialogue_and_the_box_in_the_funnel(bool boxAlone, string[] expected)
     {
         Start();
-        var ticket = _service.OpenDialogueSequence(Shown, false, -1, null);
+        var ticket = boxAlone ? _service.OpenTextBox(3, null, null, null) : _service.OpenDialogueSequence(Shown, false, -1, null);
         ((TestTextBox)_service.GetRunningStep(ticket)!.DialogueTextBox!).Dismiss(ticket);
 
-        Assert.Equal(new[] { "dialogue header 302", "dialogue 302", "box header 3", "dismiss" }, _funnel.Get()!.Calls);
+        Assert.Equal(expected, _funnel.Get()!.Calls);
     }
 
     private void Start()

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Dialogue.Service;
 
-public class RunningStepTests
+public class RunningStepTests : Kestrune.Client.Tests.Core.HeadlessHost
 {
     private static TargetElement Target(ulong card) => new() { PlayerHandCard = new TargetElement.Types.PlayerHandCard { CardEnumId = card } };
 
@@ -33,6 +33,17 @@ public class RunningStepTests
 
         step.TextBoxData = new TextBoxData { Targets = { Target(9) } };
         Assert.Equal(9ul, Assert.Single(step.AllTargets).PlayerHandCard.CardEnumId);
+    }
+
+    [Fact]
+    public void A_failed_resolution_leaves_none_of_an_earlier_checks_objects()
+    {
+        var step = new RunningStep(null, 0, new DialogueService(null)) { TextBoxData = new TextBoxData { Targets = { Target(1) } } };
+        var result = new List<Kestrune.Engine.World.SceneObject> { new("Resolved earlier") };
+
+        Assert.False(step.TryResolveTargetElements(step.AllTargets, result));
+
+        Assert.Empty(result);
     }
 
     [Theory]

@@ -57,6 +57,20 @@ public sealed class TargetTests : HeadlessHost
     private Target Measured(SceneObject value) => new(_camera, true) { Value = value };
 
     [Fact]
+    public void Through_a_perspective_camera_a_deep_box_beside_the_view_is_framed_by_its_far_and_near_corners_alike()
+    {
+        _camera.Orthographic = false;
+        // x 700..800 beside the eye's line, depth 50..350 in front of it.
+        var bounds = new Bounds(new Vector3(750f, 360f, 200f), new Vector3(50f, 50f, 150f));
+
+        var rect = new Target(_camera, true).BoundsToScreenRect(bounds);
+
+        // Seen in perspective, the far face's inner edge lies nearest the centre and the near face's outer edge farthest.
+        Assert.Equal(_camera.WorldToScreen(new Vector3(700f, 310f, 350f)).X, rect.X, 0.01f);
+        Assert.Equal(_camera.WorldToScreen(new Vector3(800f, 310f, 50f)).X, rect.X + rect.Width, 0.01f);
+    }
+
+    [Fact]
     public void A_character_with_two_colliders_is_framed_by_the_union_of_both()
     {
         var character = Box("Character", new Vector3(100f, 100f, 0f), 20f);
@@ -140,6 +154,21 @@ public sealed class TargetTests : HeadlessHost
         { "screen right and top", Vertical.ScreenTop, Horizontal.ScreenRight, 0.1f, 0.1f, 640f - 64f - 320f, 360f - 36f - 180f },
         { "automatic: more room above", Vertical.ObjectAuto, Horizontal.ScreenLeft, 0f, 0.05f, -320f, 200f + 18f - 180f },
     };
+
+    [Theory]
+    [InlineData(Vertical.ScreenTop, Horizontal.Unspecified)]
+    [InlineData(Vertical.Unspecified, Horizontal.ScreenRight)]
+    public void A_position_with_one_anchor_unset_is_placed_at_its_screen_point_as_one_with_none(Vertical vertical, Horizontal horizontal)
+    {
+        _canvas.ScaleFactor = 2f;
+        Vector3 Placed(Vertical v, Horizontal h) =>
+            new Target(_camera, new TextBoxData.Types.Position { VerticalAnchor = v, HorizontalAnchor = h, OffsetX = 0.1f, OffsetY = 0.1f }, false)
+            {
+                ScreeRect = new Rect(100f, 300f, 200f, 100f),
+            }.GetPositionInCanvas(_canvas);
+
+        Assert.Equal(Placed(Vertical.Unspecified, Horizontal.Unspecified), Placed(vertical, horizontal), new Vector3Comparer());
+    }
 
     [Theory]
     [MemberData(nameof(Anchors))]

@@ -49,6 +49,37 @@ public sealed class TextBoxDrawTests : TextBoxFixture
         Assert.All(runs, run => Assert.Equal(24f, run.FontSize));
     }
 
+    // The template's text sits upper left with margins 1, 2, 3, 4; -1 leaves a margin unset.
+    [Theory]
+    [InlineData(TextProperties.Types.TextAlign.AlignLeft, -1f, -1f, -1f, -1f, Alignment.MiddleLeft, 1f, 2f, 3f, 4f)]
+    [InlineData(TextProperties.Types.TextAlign.AlignCenter, 10f, -1f, -1f, -1f, Alignment.MiddleCenter, 10f, 2f, 3f, 4f)]
+    [InlineData(TextProperties.Types.TextAlign.AlignRight, -1f, 20f, -1f, -1f, Alignment.MiddleRight, 1f, 20f, 3f, 4f)]
+    [InlineData(TextProperties.Types.TextAlign.Unspecified, -1f, -1f, 30f, -1f, Alignment.UpperLeft, 1f, 2f, 30f, 4f)]
+    [InlineData(TextProperties.Types.TextAlign.Unspecified, -1f, -1f, -1f, 40f, Alignment.UpperLeft, 1f, 2f, 3f, 40f)]
+    public void Each_text_setting_set_changes_only_its_own_side_or_alignment(TextProperties.Types.TextAlign align, float left, float top, float right,
+        float bottom, Alignment alignment, float keptLeft, float keptTop, float keptRight, float keptBottom)
+    {
+        var box = MakeBox(200f, 200f);
+        var label = RectTransform.Create("Text", box.LayoutGroup);
+        label.SizeDelta = new Vector2(400f, 200f);
+        box.Text = label.SceneObject.AddComponent<LocalizedUiText>();
+        box.Text.TextComponent.Alignment = Alignment.UpperLeft;
+        box.Text.TextComponent.Margin = new Vector4(1f, 2f, 3f, 4f);
+        static NullableFloat Margin(float value) => new() { HasValue = value >= 0f, Value = value >= 0f ? value : 99f };
+        var data = new TextBoxData
+        {
+            Text = new TextRef { RawText = "Tap" },
+            TextProperties = new TextProperties { TextAlign = align, TextMarginLeft = Margin(left), TextMarginTop = Margin(top), TextMarginRight = Margin(right), TextMarginBottom = Margin(bottom) },
+            DismissConditions = { FromCode() },
+        };
+
+        Open(box, Step(data));
+        RunSeconds(0.4f);
+
+        var block = box.Text.TextComponent;
+        Assert.Equal((alignment, new Vector4(keptLeft, keptTop, keptRight, keptBottom)), (block.Alignment, block.Margin));
+    }
+
     [Fact]
     public void A_box_records_its_asset_in_the_onboarding_funnel_when_it_shows_not_when_it_opens()
     {

@@ -189,6 +189,9 @@ public sealed class TextBoxInputTests : TextBoxFixture
         Assert.InRange(_shop.Transform.LocalScale.X, 1.01f, 1.05f);
         RunSeconds(0.5f);
         Assert.Equal(1.05f, _shop.Transform.LocalScale.X, 3);
+        // The pulse turns back from its peak rather than jumping down to start again.
+        RunSeconds(0.1f);
+        Assert.InRange(_shop.Transform.LocalScale.X, 1.03f, 1.05f);
 
         TryDismiss(box);
         RunFrames(1);

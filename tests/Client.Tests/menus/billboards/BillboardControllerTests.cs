@@ -141,8 +141,33 @@ public sealed class BillboardControllerTests : HeadlessHost
         Assert.False(billboard.aspectRatioFitter!.Enabled);
         Assert.Equal(Vector2.Zero, billboard.imageRect!.AnchorMin);
         Assert.Equal(Vector2.One, billboard.imageRect.AnchorMax);
+        Assert.Equal(Vector2.Zero, billboard.imageRect.OffsetMin);
         Assert.Equal(Vector2.Zero, billboard.imageRect.OffsetMax);
         Assert.True(_controller.defaultBackground!.Enabled);
+    }
+
+    [Fact]
+    public void An_unfitted_picture_fills_the_area_its_template_anchors_give_it_even_after_a_fitted_set_up()
+    {
+        var billboard = BillboardPlaceholders.BuildImage().GetComponent<ImageBillboard>()!;
+        var picture = billboard.imageRect!;
+        var (anchorMin, anchorMax) = (new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.7f));
+        picture.AnchorMin = anchorMin;
+        picture.AnchorMax = anchorMax;
+        picture.OffsetMin = new Vector2(5f, 6f);
+        picture.OffsetMax = new Vector2(-7f, -8f);
+        var framed = new SpriteRef { Address = FrontAddress, Width = 400, Height = 100 };
+
+        billboard.Setup(new BillboardData { Image = new ImageData { Image = framed } });
+
+        Assert.Equal((anchorMin, anchorMax, Vector2.Zero, Vector2.Zero), (picture.AnchorMin, picture.AnchorMax, picture.OffsetMin, picture.OffsetMax));
+
+        billboard.Setup(new BillboardData { Image = new ImageData { Image = framed, PreserveAspect = true } });
+        RunFrames(1);
+        billboard.Setup(new BillboardData { Image = new ImageData { Image = framed } });
+
+        Assert.False(billboard.aspectRatioFitter!.Enabled);
+        Assert.Equal((anchorMin, anchorMax, Vector2.Zero, Vector2.Zero), (picture.AnchorMin, picture.AnchorMax, picture.OffsetMin, picture.OffsetMax));
     }
 
     [Fact]
