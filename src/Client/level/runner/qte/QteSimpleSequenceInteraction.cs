@@ -47,6 +47,8 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 
     private void OnElementClicked(QteInteractionElement element)
     {
+        // Only a step in play scores: a click that arrives after the last step ended (the element hides in the
+        // same frame) would otherwise add a hit for a step that does not exist.
         if (element != qteInteractionElement || State != InteractionState.StepPlaying)
         {
             return;
