@@ -73,7 +73,6 @@ public static class RibbonScene
         var area = RectTransform.Create("QteArea", canvasRect);
         UiRects.Stretch(area);
         var qte = area.SceneObject.AddComponent<QteSimpleSequenceInteraction>();
-        qte.Attach(host);
         qte.interactionDescription = PanelParts.Label(canvasRect, "QteDescription", "", new Vector2(0.5f, 0.93f), new Vector2(900f, 50f), 34f, PanelParts.TextColour);
         qte.interactionStepProgress = PanelParts.Label(canvasRect, "QteStep", "", new Vector2(0.15f, 0.93f), new Vector2(300f, 44f), 30f, PanelParts.TextColour);
         qte.interactionResult = PanelParts.Label(canvasRect, "QteResult", "", new Vector2(0.85f, 0.93f), new Vector2(300f, 44f), 30f, PanelParts.TextColour);

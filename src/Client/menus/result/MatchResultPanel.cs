@@ -536,7 +536,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         if (showShadow && _splineToFollow is { } tube && _levelRegistry?.Get() is RunnerLevelRegistry { CharacterMovement: { } movement })
         {
             float arc = shadowPos.ribbonPosition.ArcPosition;
-            tube.DropShadowCameraArcPosition = arc - DropShadowCameraLead;
+            tube.SetDropShadowCameraPosition(arc - DropShadowCameraLead);
             var offset = Vector3.Transform(new Vector3(movement.dropShadowOffset.X, 0f, movement.dropShadowOffset.Y), Transform.Rotation);
             tube.AddDropShadow(arc, shadowPos.position + offset, movement.dropShadowSize);
         }

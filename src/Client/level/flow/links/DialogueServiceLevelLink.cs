@@ -6,7 +6,7 @@ namespace Kestrune.Client.Level.Flow.Links;
 
 /// <summary>
 /// What every level kind's link to the dialogue service shares: it finds the dialogue service and the level's
-/// registry among its known services, installs the kind's answers to the dialogue's targets (and the level's drag and
+/// registry among its known services (a level wired without either fails to start), installs the kind's answers to the dialogue's targets (and the level's drag and
 /// drop) when it starts, and removes them when it goes. The kind says which answers it gives.
 /// </summary>
 /// <typeparam name="TRegistry">The kind's level registry, as the registry slot holds it.</typeparam>
@@ -21,8 +21,8 @@ public abstract class DialogueServiceLevelLink<TRegistry> : ServiceByCollection
     public override void OnInitService()
     {
         var known = GetKnownServices();
-        known.FulfillService(ref _dialogue, throwOnMissing: false);
-        known.FulfillService(ref _registry, throwOnMissing: false);
+        known.FulfillService(ref _dialogue);
+        known.FulfillService(ref _registry);
         HookAll();
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Source.Utils.Engine.Events;
@@ -29,7 +28,6 @@ public abstract class QteInteractionBase : Behaviour
     private int _stepIndex;
     private float _interactionTimer;
     private float _interactionResult;
-    private EngineHost? _host;
 
     public InteractionState State => _state;
 
@@ -38,11 +36,6 @@ public abstract class QteInteractionBase : Behaviour
     protected QteInteractionSetupBase? InteractionSetup => _interactionSetup;
 
     protected Transform? Target => _target;
-
-    /// <summary>The host whose frame time drives the sequence (and whose camera and random numbers a kind may use).</summary>
-    protected EngineHost? LevelHost => _host;
-
-    public void Attach(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
 
     /// <summary>Takes a setup, the callback to call on completion and the target; starts over from <see cref="InteractionState.NotStarted"/>.</summary>
     public virtual void Setup(QteInteractionSetupBase setup, Action<QteInteractionBase>? onInteractionCompleteCallback, Transform? target)
@@ -121,7 +114,7 @@ public abstract class QteInteractionBase : Behaviour
         {
             return;
         }
-        _interactionTimer += _host?.Time.DeltaTime ?? 0f;
+        _interactionTimer += Host.Time.DeltaTime;
         switch (_state)
         {
             case InteractionState.Intro when _interactionTimer > setup.introTime:

@@ -31,7 +31,7 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 
     protected override void OnStarted()
     {
-        _camera = LevelHost?.Rendering.MainCamera;
+        _camera = Host.Rendering.MainCamera;
         _rootCanvas = GetComponentInParent<Canvas>()?.RootCanvas;
     }
 
@@ -47,6 +47,8 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
 
     private void OnElementClicked(QteInteractionElement element)
     {
+        // Only a step in play scores: a click that arrives after the last step ended (the element hides in the
+        // same frame) would otherwise add a hit for a step that does not exist.
         if (element != qteInteractionElement || State != InteractionState.StepPlaying)
         {
             return;
@@ -62,16 +64,16 @@ public sealed class QteSimpleSequenceInteraction : QteInteractionBase
         {
             return;
         }
-        var camera = _camera ?? LevelHost?.Rendering.MainCamera;
+        var camera = _camera ?? Host.Rendering.MainCamera;
         if (camera is null)
         {
             return;
         }
-        var random = LevelHost?.Random;
+        var random = Host.Random;
         float spreadX = MathF.Abs(setup.targetBounds.X);
         float spreadY = MathF.Abs(setup.targetBounds.Y);
-        float x = random?.Range(-spreadX, spreadX) ?? 0f;
-        float y = random?.Range(0f, spreadY) ?? 0f;
+        float x = random.Range(-spreadX, spreadX);
+        float y = random.Range(0f, spreadY);
         var screen3 = camera.WorldToScreen(target.Position + new Vector3(x, y, 0f));
         var screen = new Vector2(screen3.X, screen3.Y);
         var canvasCamera = _rootCanvas is { RenderMode: not CanvasRenderMode.ScreenSpaceOverlay } canvas ? canvas.WorldCamera : null;

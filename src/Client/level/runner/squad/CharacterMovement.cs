@@ -310,7 +310,7 @@ public class CharacterMovement : TickComponentMb
             return;
         }
 
-        tube.DropShadowCameraArcPosition = trolley.ArcPosition - DropShadowCameraLag;
+        tube.SetDropShadowCameraPosition(trolley.ArcPosition - DropShadowCameraLag);
         var offset = Transform.TransformDirection(new Vector3(dropShadowOffset.X, 0f, dropShadowOffset.Y));
         tube.AddDropShadow(trolley.ArcPosition, Transform.Position + offset, dropShadowSize);
     }

@@ -34,7 +34,6 @@ public sealed class HermiteSpline : Behaviour
     [Authored] public int changeCounter;
 #pragma warning restore IDE1006
 
-    private EngineLog? _log;
 
     public List<HermiteSplinePoint> Points => points;
 
@@ -55,9 +54,6 @@ public sealed class HermiteSpline : Behaviour
     public bool ClosedLoop => closedLoop;
 
     public int ChangeCounter => changeCounter;
-
-    /// <summary>Where the spline's warnings go.</summary>
-    public void Attach(EngineLog log) => _log = log ?? throw new ArgumentNullException(nameof(log));
 
     /// <summary>h00·p0 + h10·m0 + h01·p1 + h11·m1 at s in [0, 1].</summary>
     public static Vector3 EvaluateHermite(Vector3 p0, Vector3 m0, Vector3 p1, Vector3 m1, float s)
@@ -329,5 +325,5 @@ public sealed class HermiteSpline : Behaviour
         return Lookup.Segment;
     }
 
-    private void Warn(string text) => _log?.Write(LogKind.Warning, text, this);
+    private void Warn(string text) => Host.Log.Write(LogKind.Warning, text, this);
 }

@@ -35,12 +35,8 @@ public partial class SplineTube : Behaviour, IServiceUser
 
     public PlayDirection PlayDirection => _playDirection;
 
-    /// <summary>Shadows behind this arc position are ignored (callers keep it a little behind the camera's target).</summary>
-    public float DropShadowCameraArcPosition
-    {
-        get => _dropShadowCameraArcPos;
-        set => _dropShadowCameraArcPos = value;
-    }
+    /// <summary>Shadows behind this arc position are ignored; set through <see cref="SetDropShadowCameraPosition"/>.</summary>
+    public float DropShadowCameraArcPosition => _dropShadowCameraArcPos;
 
     public bool ClosedLoop => Container is { Closed: true };
 

@@ -56,11 +56,15 @@ public sealed class LevelRelativeTeleportTrigger : TickComponentMb
     public override void Init()
     {
         base.Init();
+        _dialogue?.Get()?.SignalListener.Remove(_onSignal);
+        _dialogue?.Get()?.SignalListener.Add(_onSignal);
         if (Registry is not { } registry)
         {
             return;
         }
 
+        // The scene's fog is saved even when the start fog is not applied: a trigger whose teleporting is off from
+        // the start still fades at its first crossing, and must fade to the scene's fog rather than to a fog of 0.
         var fog = registry.Host.Rendering.Fog;
         _defaultFogStartDistance = fog.StartDistance;
         _defaultFogEndDistance = fog.EndDistance;
@@ -70,8 +74,6 @@ public sealed class LevelRelativeTeleportTrigger : TickComponentMb
             fog.EndDistance = fogEndDistance;
         }
 
-        _dialogue?.Get()?.SignalListener.Remove(_onSignal);
-        _dialogue?.Get()?.SignalListener.Add(_onSignal);
         registry.LevelUi?.InGameTimer?.Show(false);
     }
 

@@ -66,7 +66,8 @@ public sealed class LevelTrigger : TickComponentMb
             case LevelTriggerConfig.Type.DialogueSequence:
                 if (config.fieldsDialogueSequence.dialogueSequence != 0)
                 {
-                    _dialogue?.Get()?.OpenDialogueSequence(config.fieldsDialogueSequence.dialogueSequence, syncWithServer: false, startStep: 0, onComplete: null);
+                    // No start step: -1 opens the asset's main sequence, as every other opener does.
+                    _dialogue?.Get()?.OpenDialogueSequence(config.fieldsDialogueSequence.dialogueSequence, syncWithServer: false, startStep: -1, onComplete: null);
                 }
                 break;
             case LevelTriggerConfig.Type.DialogueSignal:

@@ -81,6 +81,8 @@ public class RunnerUi : LevelUiBase
                 continue;
             }
 
+            // A portrait shows its squad member from the start: nothing later shows a hidden one again, so only
+            // the portraits past the squad stay hidden.
             if (character is not null)
             {
                 portrait.Setup(character);
@@ -127,6 +129,8 @@ public class RunnerUi : LevelUiBase
             case RunnerGamePhase.Running:
                 EnablePlacementUi(false);
                 interactionsRoot?.SetActive(true);
+                // The energy bar and the health bars were hidden for the placement; the run is where they are read,
+                // and the result hides them again.
                 energyUi?.SceneObject.SetActive(true);
                 healthBarUiRegistry?.SceneObject.SetActive(true);
                 inGameTimer?.StartClockAnim();

@@ -133,11 +133,34 @@ public sealed class PlacementTests : HeadlessHost
         // A target that sets no slot names the first one.
         Assert.Same(_row.GetSlotAt(0)!.Transform.SceneObject, dialogue.GetRunnerCardSlotFunc!(new()));
         Assert.Null(dialogue.GetRunnerPlayerHandCardFunc!(new()));
+        var dragAndDrop = new SceneObject("drag and drop").AddComponent<RunnerLevelCardGoDragAndDropComponent>();
+        _level.Registry.RegisterObject(dragAndDrop);
+        Assert.Same(dragAndDrop, dialogue.GetDragAndDropControllerFunc!());
+        foreach (var card in cards.ToArray())
+        {
+            _hand.CharacterCardsHandArrangement.UnassignCard(card);
+        }
+        // With an empty hand the first card is none.
+        Assert.Null(Hand(0));
 
         link.OnDestroyService();
         Assert.Null(dialogue.GetRunnerCardSlotFunc);
+        Assert.Null(dialogue.GetRunnerPlayerHandCardFunc);
+        Assert.Null(dialogue.GetDragAndDropControllerFunc);
 
         SceneObject? Hand(ulong id) => dialogue.GetRunnerPlayerHandCardFunc!(new() { CharacterCardEnumId = id });
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_dialogue_link_wired_without_the_dialogue_or_the_registry_fails_to_start(bool withDialogue, bool withRegistry)
+    {
+        var known = new Kestrune.Core.Services.ServiceCollection(withDialogue ? _level.DialogueSlot : null, withRegistry ? _level.RegistrySlot : null);
+
+        Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() =>
+            new Kestrune.Core.Services.ServiceDefinitionByCollection<Kestrune.Client.Level.Runner.DialogueServiceRunnerLink>()
+                .SetService(new Kestrune.Client.Level.Runner.DialogueServiceRunnerLink(), _level.Log.Channel("LevelServices"), known));
     }
 
     // Slot i of the scene stands 10 i along the row before the arrangement moves it.

@@ -29,7 +29,6 @@ public sealed class QteSimpleSequenceInteractionTests : HeadlessHost
         _area.AnchorMax = Vector2.One;
         _area.OffsetMin = _area.OffsetMax = Vector2.Zero;
         _qte = _area.SceneObject.AddComponent<QteSimpleSequenceInteraction>();
-        _qte.Attach(Host);
         _qte.interactionDescription = Text("Description");
         _qte.interactionStepProgress = Text("Step");
         _qte.interactionResult = Text("Result");
@@ -93,6 +92,8 @@ public sealed class QteSimpleSequenceInteractionTests : HeadlessHost
         Assert.Equal(-3f, _qte.GetInteractionResult());
         Assert.Equal(("Step: 3 / 3", "Result: -3"), (_qte.interactionStepProgress.Text, _qte.interactionResult.Text));
         Assert.Single(_completed);
+        // The element went with the step that timed out last and did not come back for the outro.
+        Assert.False(_element.SceneObject.ActiveSelf);
     }
 
     [Fact]

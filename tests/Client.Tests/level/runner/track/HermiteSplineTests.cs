@@ -121,6 +121,29 @@ public sealed class HermiteSplineTests : HeadlessHost
     }
 
     [Fact]
+    public void On_a_closed_spline_the_first_point_also_looks_back_at_the_last()
+    {
+        var spline = Spline(Host, true, (Vector3.Zero, Vector3.Zero), (new Vector3(4f, 0f, 0f), Vector3.Zero), (new Vector3(4f, 0f, 4f), Vector3.Zero), (new Vector3(0f, 0f, 2f), Vector3.Zero));
+        spline.points[0].automaticTangent = true;
+
+        spline.Sanitize(0);
+
+        // From the last point, 2 away along -z, and on to the next, 4 away along +x: the nearer distance sizes it.
+        AssertNear(Vector3.Normalize(new Vector3(1f, 0f, -1f)) * 2f, spline.points[0].tangent);
+    }
+
+    [Fact]
+    public void A_rotation_between_two_points_turns_evenly_with_the_parameter()
+    {
+        var spline = Straight(Host);
+        spline.points[1].rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 2f / 3f);
+
+        var quarter = spline.EvaluateRotation(0.25f);
+
+        AssertNear(Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f)), Vector3.Transform(Vector3.UnitX, quarter), 1e-4f);
+    }
+
+    [Fact]
     public void Coincident_points_keep_the_identity_and_a_tangent_of_one_along_z()
     {
         var spline = Spline(Host, false, (Vector3.One, Vector3.Zero), (Vector3.One, Vector3.Zero));

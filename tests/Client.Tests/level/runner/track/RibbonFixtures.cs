@@ -12,7 +12,6 @@ internal static class RibbonFixtures
     public static HermiteSpline Spline(EngineHost host, bool closed, params (Vector3 Position, Vector3 Tangent)[] points)
     {
         var spline = new SceneObject("Spline").AddComponent<HermiteSpline>();
-        spline.Attach(host.Log);
         spline.closedLoop = closed;
         foreach (var (position, tangent) in points)
         {

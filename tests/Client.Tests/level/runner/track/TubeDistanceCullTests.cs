@@ -5,6 +5,7 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Entities;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using QualityLevel = Protomsg.Utils.QualityLevel;
 using Kestrune.Testing;
 using Xunit;
@@ -51,9 +52,12 @@ public sealed class TubeDistanceCullTests : HeadlessHost
         Assert.True(world.EntityManager.IsComponentEnabled<MaterialMeshInfo>(near));
         Assert.False(world.EntityManager.IsComponentEnabled<MaterialMeshInfo>(far));
 
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, 100f);
+        RunnerDistanceCullSystem.UpdateCameraPosition(camera);
+        // Without a camera the last one's position keeps being used.
         RunnerDistanceCullSystem.UpdateCameraPosition(null);
-        Assert.Equal(Vector3.Zero, RunnerDistanceCullSystem.CameraPosition);
-        RunnerDistanceCullSystem.CameraPosition = new Vector3(0f, 0f, 100f);
+        Assert.Equal(new Vector3(0f, 0f, 100f), RunnerDistanceCullSystem.CameraPosition);
         RunFrames(1);
 
         Assert.True(world.EntityManager.IsComponentEnabled<MaterialMeshInfo>(far));

@@ -101,6 +101,32 @@ public sealed class TubeDropShadowTests : HeadlessHost
     }
 
     // Render segments [0, 100] and [100, 200] of five pieces each on a straight tube of 200.
+    [Fact]
+    public void Grass_settings_reach_both_copies_of_a_bending_material_that_has_them_and_nothing_else()
+    {
+        var tube = TubeFixtures.Straight(50f);
+        var grassy = new Material(_pieces.Wall) { Name = "grassy" };
+        var rigid = new Material(Shader.Find("Test/Rigid")) { Name = "rigid grass" };
+        foreach (var material in new[] { grassy, rigid })
+        {
+            material.SetFloat(SplineTube.ParallaxHeightProperty, 0f);
+            material.SetFloat(SplineTube.ParallaxGrassMapScaleProperty, 1f);
+        }
+
+        var cache = tube.MaterialCache;
+        var (bending, notBending, bare) = (cache.GetMaterialInfo(grassy), cache.GetMaterialInfo(rigid), cache.GetMaterialInfo(_pieces.Wall));
+
+        tube.ChangeGrassHeight(0.3f, 4f);
+
+        foreach (var copy in new[] { bending.Bending, bending.NonBending })
+        {
+            Assert.Equal((0.3f, 4f), (copy.GetFloat(SplineTube.ParallaxHeightProperty), copy.GetFloat(SplineTube.ParallaxGrassMapScaleProperty)));
+        }
+
+        Assert.Equal((0f, 1f), (notBending.NonBending.GetFloat(SplineTube.ParallaxHeightProperty), notBending.NonBending.GetFloat(SplineTube.ParallaxGrassMapScaleProperty)));
+        Assert.False(bare.Bending.HasProperty(SplineTube.ParallaxHeightProperty) || bare.NonBending.HasProperty(SplineTube.ParallaxGrassMapScaleProperty));
+    }
+
     private SplineTube Segmented(out Kestrune.Engine.Entities.EntityManager manager)
     {
         var tube = TubeFixtures.Straight(200f);

@@ -5,6 +5,8 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Triggers;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Level.Presentation.Ui;
+using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Runner.Track;
 using Kestrune.Engine.World;
@@ -25,6 +27,7 @@ public sealed class LevelRelativeTeleportTriggerTests : HeadlessHost
     private readonly Dt _step = new() { Fixed = 0.1f };
     private readonly SquadThreshold _threshold;
     private readonly LevelRelativeTeleportTrigger _trigger;
+    private readonly SceneObject _timerRoot;
 
     public LevelRelativeTeleportTriggerTests()
     {
@@ -39,6 +42,11 @@ public sealed class LevelRelativeTeleportTriggerTests : HeadlessHost
 
         movement.Init();
         _trolley = movement.MovementTrolley!;
+        _timerRoot = new SceneObject("timer");
+        var ui = new SceneObject("runner ui").AddComponent<RunnerUi>();
+        ui.inGameTimer = ui.SceneObject.AddComponent<InGameTimer>();
+        ui.inGameTimer.TimerRoot = _timerRoot;
+        _level.Registry.RegisterObject(ui);
         Host.Rendering.Fog.StartDistance = 100f;
         Host.Rendering.Fog.EndDistance = 300f;
         var root = new SceneObject("teleport");
@@ -74,9 +82,11 @@ public sealed class LevelRelativeTeleportTriggerTests : HeadlessHost
     [Fact]
     public void The_disabling_signal_restarts_the_clock_and_the_next_crossing_fades_the_fog_back_over_a_second()
     {
+        Assert.False(_timerRoot.ActiveSelf);
         _stats.CurrentMatchDuration = 12f;
         _level.DialogueSlot.Get()!.SignalListener.Invoke(TextBoxData.Types.Signal.RunnerDisableLevelRelativeTeleportTrigger);
         Assert.Equal(0f, _stats.CurrentMatchDuration);
+        Assert.True(_timerRoot.ActiveSelf);
 
         MoveTo(45f);
         MoveTo(52f);

@@ -5,9 +5,15 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Triggers;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.Battle;
+using Kestrune.Client.Dialogue;
+using Kestrune.Client.Level.Runner;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Level.Chess.Flow.Spectacles;
+using Kestrune.Core.Services;
 using Kestrune.Client.Tests.Level.Runner.Track;
 using Kestrune.Engine.World;
+using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Triggers;
@@ -84,5 +90,53 @@ public sealed class LevelTriggerTests : HeadlessHost
         threshold.Tick(_step);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => trigger.Tick(_step));
+    }
+
+    [Theory]
+    [InlineData("SIGNAL_OPEN_GATE", true)]
+    [InlineData("", false)]
+    public void A_signal_trigger_notifies_the_dialogue_of_its_signal_unless_it_names_none(string signal, bool notified)
+    {
+        var (threshold, trigger) = EndLevelAt(10f);
+        trigger.config.type = LevelTriggerConfig.Type.DialogueSignal;
+        trigger.config.fieldsDialogueSignal.signal = signal;
+
+        Squad(threshold, trigger, 20f);
+
+        Assert.Equal(notified, _level.DialogueSlot.Get()!.HasReceivedSignal(signal));
+    }
+
+    [Theory]
+    [InlineData(77ul, true)]
+    [InlineData(0ul, false)]
+    public void A_sequence_trigger_opens_the_main_sequence_of_its_asset_unless_it_names_none(ulong asset, bool opened)
+    {
+        var (threshold, trigger) = EndLevelAt(10f);
+        trigger.config.type = LevelTriggerConfig.Type.DialogueSequence;
+        trigger.config.fieldsDialogueSequence.dialogueSequence = asset;
+        var dialogue = new SpectacleFixture.RecordingDialogue(Host);
+        var slot = new ServiceDefinitionByCollection<DialogueService>();
+        slot.SetService(dialogue, null, _level.Collection);
+        trigger.ProvideServicesUsing(new ServiceCollection(slot));
+
+        Squad(threshold, trigger, 20f);
+
+        Assert.Equal(opened ? [(asset, false, -1)] : [], dialogue.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void A_trigger_asked_to_hide_in_a_replayed_level_is_hidden_there_only(bool hideWhenReplaying, bool replaying, bool active)
+    {
+        _level.Battle.RunningBattleConfiguration!.EngineConfiguration =
+            new RunnerEngineConfiguration(new StartBattleModeResponse { Runner = new(), IsLevelReplaying = replaying });
+        var (_, trigger) = EndLevelAt(10f);
+        trigger.hideWhenReplaying = hideWhenReplaying;
+
+        trigger.Init();
+
+        Assert.Equal(active, trigger.SceneObject.ActiveSelf);
     }
 }

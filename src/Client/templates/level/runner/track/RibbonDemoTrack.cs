@@ -28,7 +28,6 @@ public static class RibbonDemoTrack
         ArgumentNullException.ThrowIfNull(host);
         var track = new SceneObject("RibbonTrack");
         var spline = track.AddComponent<HermiteSpline>();
-        spline.Attach(host.Log);
         foreach (var point in ControlPoints)
         {
             spline.points.Add(new HermiteSplinePoint(point, Vector3.UnitZ, automaticTangent: true));
