@@ -1,6 +1,7 @@
 using Kestrune.Client.Level.Collision;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;
+using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
@@ -215,5 +216,42 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         Assert.Equal(3f, shot.Parcel.Lifetime);
         Assert.Equal(150f, shot.Parcel.EffectiveRange);
         Assert.Equal(100f, shot.Parcel.RelativeSpeed);
+    }
+
+    [Theory]
+    [InlineData(10, 10, 25, 0f, true)]
+    [InlineData(8, 10, -5, 10f, false)]
+    public void A_hit_takes_its_records_damage_off_within_the_cap_credits_the_shooter_and_the_emptying_hit_is_the_last(int health, int max, int damage, float hp, bool dies)
+    {
+        var stats = new MatchStats();
+        _level.Registry.RegisterObject(stats);
+        stats.RegisterCharacter(_lead.Id);
+        var target = new SceneObject("target").AddComponent<Health>();
+        target.Setup(new HealthConfig { health = health, maxHealth = max });
+        _level.Registry.RegisterObject(target.SceneObject);
+        int deaths = 0;
+        target.OnDeath.Add(() => deaths++);
+        var ticket = _damages.Register(out var info);
+        info.Damage = damage;
+        info.Dealers.Add(new CharacterDamageDealer(_lead));
+
+        Assert.True(target.TryDealDamage(ticket));
+        Assert.Equal(hp, target.Hp);
+        Assert.Equal(dies, !target.TryDealDamage(ticket));
+
+        Assert.Equal(dies ? 1 : 0, deaths);
+        Assert.Equal(Math.Max(damage, 0), stats.CharactersStats[_lead.Id].DamageDealt);
+    }
+
+    [Fact]
+    public void A_disabled_health_refuses_every_hit()
+    {
+        var target = Target("disabled");
+        target.Enabled = false;
+        var ticket = _damages.Register(out var info);
+        info.Damage = 10;
+
+        Assert.False(target.TryDealDamage(ticket));
+        Assert.Equal(100f, target.Hp);
     }
 }
