@@ -29,11 +29,12 @@ internal sealed class SquadFixture
         Movement.speedConfig = speed ?? new SpeedConfig { baseSpeed = 10f };
         Movement.squadRoots = [.. Enumerable.Range(0, members).Select(i => Member(root.Transform, i))];
         Movement.Spline = Tube;
-        Movement.PlugInController(Input);
         Level.Registry.RegisterObject(Movement);
         Level.Registry.RegisterObject(Tube);
         configure?.Invoke(Movement);
         Movement.Init();
+        // The runner UI's steering is the squad's from its start; the test's input takes over after it.
+        Movement.PlugInController(Input);
     }
 
     public RunnerLevelFixture Level { get; }
