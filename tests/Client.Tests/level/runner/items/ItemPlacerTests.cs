@@ -62,6 +62,24 @@ public sealed class ItemPlacerTests : HeadlessHost
     }
 
     [Fact]
+    public void A_chain_in_its_own_direction_across_the_tube_steps_its_angle_as_its_arc()
+    {
+        var positions = new List<PositionsAlongTubeWall>();
+
+        Assert.True(ItemPlacer.GetPositionsAlongTubeWall(_tube, new Vector3(0f, -1f, 10f), Vector3.Normalize(new Vector3(0.5f, 0f, 1f)), 4, 2f, positions));
+
+        Assert.Equal(4, positions.Count);
+        float angleStep = positions[1].RibbonPosition.TubeAngleInRad - positions[0].RibbonPosition.TubeAngleInRad;
+        float arcStep = positions[1].RibbonPosition.ArcPosition - positions[0].RibbonPosition.ArcPosition;
+        Assert.True(MathF.Abs(angleStep) > 0.1f, $"angle step {angleStep}");
+        for (int i = 0; i < positions.Count; i++)
+        {
+            Assert.Equal(positions[0].RibbonPosition.TubeAngleInRad + (i * angleStep), positions[i].RibbonPosition.TubeAngleInRad, 3);
+            Assert.Equal(positions[0].RibbonPosition.ArcPosition + (i * arcStep), positions[i].RibbonPosition.ArcPosition, 2);
+        }
+    }
+
+    [Fact]
     public void A_separation_of_zero_places_nothing()
     {
         var positions = new List<PositionsAlongTubeWall> { default };
