@@ -15,11 +15,11 @@ internal sealed class SquadFixture
 {
     public SquadFixture(
         EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running,
-        Action<CharacterMovement>? configure = null)
+        Action<CharacterMovement>? configure = null, SplineTube? tube = null)
     {
         Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"));
         Phases = Level.StartRunning(host, phase);
-        Tube = TubeFixtures.Straight(length);
+        Tube = tube ?? TubeFixtures.Straight(length);
         // The floor the squad stands on: the whole tube unless a test narrows it.
         Tube.SetFloorSegments([new FloorSegment(0f, 0f, RibbonPosition.TwoPi)]);
         var root = new SceneObject("squad root");
