@@ -6,6 +6,10 @@ namespace Kestrune.Client.Battle;
 /// panel's damage display; the cooldown starts even when the character's own invulnerability refuses the hit. The
 /// level reaches the squad through <see cref="Site"/>; its owner ticks it, so cooldowns run while the owner ticks.
 /// </summary>
+/// <remarks>
+/// This assembly sits below the runner level and cannot see its registry or panels, so the level hands in the few
+/// things a hit needs of it as a site rather than the damage looking them up as services.
+/// </remarks>
 public class EnemyDamage
 {
     public const float DEFAULT_DAMAGE_COOLDOWN_TIME = 2.0f;

@@ -196,9 +196,10 @@ public class ItemPlacer : TickComponentMb, IBackstagePreparable
         {
             return;
         }
+        // The pool is how a template is made from its key here; it hands the instance out inactive, and this one is
+        // never given back. The start point stays out of the registry: the level reaches it as its start point alone.
         startPoint.Setup(marker, settings);
         startPoint.SceneObject.SetActive(true);
-        registry.RegisterObject(startPoint.SceneObject);
         registry.StartPointTemplate = startPoint;
     }
 

@@ -54,6 +54,7 @@ public class Character : TickComponentMb, IRunnerModifiable, IEnemyDamageTarget
     public ulong CharacterCardId => characterCardId is null ? 0UL : (ulong)characterCardId;
 
     /// <summary>The portrait's address for the level UI.</summary>
+    /// <remarks>Templates author the portrait as the sprite's whole address, its asset key and sub-object together, so it is handed on as it stands.</remarks>
     public string PortraitReference => portrait;
 
     public ControlSystemConfig MovementConfig => movementControllerConfig?.Config ?? new ControlSystemConfig();

@@ -163,7 +163,7 @@ public class CharacterMovement : TickComponentMb
         });
         _characterSpeed = new CharacterSpeed(speedConfig);
         registry?.RegisterObject(_characterSpeed);
-        _controller ??= registry?.LevelUi?.InteractionController;
+        _controller = registry?.LevelUi?.InteractionController;
         if (Spline is { } tube)
         {
             _movementTrolley = new PathTrolley(tube, 0f);

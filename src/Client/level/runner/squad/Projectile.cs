@@ -79,6 +79,16 @@ public sealed class Projectile : TickComponentMb
         _particleSystems.Clear();
     }
 
+    /// <summary>A shot the level takes over flies from where it stands, its clocks at zero.</summary>
+    public override void Init()
+    {
+        base.Init();
+        _lifeTimer = 0f;
+        _traveledDistance = 0f;
+        _releaseIn = -1f;
+        IsActive = true;
+    }
+
     public override void Tick(Dt dt)
     {
         _damage?.Tick(dt.Fixed);

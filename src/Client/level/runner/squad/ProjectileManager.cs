@@ -66,6 +66,10 @@ public class ProjectileManager : TickComponent
     public void RegisterProjectile(Projectile projectile) => _projectiles.Add(projectile);
 
     /// <summary>Retired shots go back to the pool, and their tickets are freed, once their wait has passed.</summary>
+    /// <remarks>
+    /// The wait is counted here rather than by a timer of its own, so no wait outlives the level or its manager;
+    /// while the level's ticks stand still an invisible shot simply waits a little longer.
+    /// </remarks>
     public override void Tick(Dt dt)
     {
         ArgumentNullException.ThrowIfNull(dt);

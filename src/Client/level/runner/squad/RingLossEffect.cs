@@ -134,7 +134,8 @@ public sealed class RingLossEffect : Behaviour, IServiceUser
         base.OnDisabled();
     }
 
-    // Looks, not rules: the presentation's own generator.
+    // Looks, not rules: the level's presentation generator, so scattered rings never draw from the run's seeded
+    // numbers; outside a level there is no generator, and the loss is heard but shows no rings.
     private EngineRandom? Random => _registry?.Get()?.Host.PresentationRandom;
 
     private static Vector3 UnitVector(EngineRandom random)

@@ -74,7 +74,8 @@ public sealed partial class SplineGeometry
                 AddRowTriangles(r - firstRow, p, layers);
             }
             bool open = !(geometry.spline?.ClosedLoop ?? false);
-            if (rows > 0 && (chunk == ChunkCount - 1 || (open && chunk == 0 && p > 2)))
+            // Chunk 0 of a ribbon of under ten samples holds no rows, yet the ribbon's start still needs its cap.
+            if (n > 0 && (chunk == ChunkCount - 1 || (open && chunk == 0 && p > 2)))
             {
                 AddCap(chunk == 0 ? samples[0] : samples[^1], start: chunk == 0);
             }
@@ -159,6 +160,7 @@ public sealed partial class SplineGeometry
             {
                 triangles = GeomTools.Triangulate(outline);
             }
+            // An outline of under three points is refused up front rather than run off its end; both mean no volume.
             catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException)
             {
                 geometry.Warn(TriangulateWarning);

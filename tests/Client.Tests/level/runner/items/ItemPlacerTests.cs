@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Runner.Items;
+using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Engine.Splines;
 using Kestrune.Client.Tests.Core;
@@ -17,6 +18,7 @@ public sealed class ItemPlacerTests : HeadlessHost
 {
     private const string CoinTemplate = "test/runner/coin";
     private const string RingTemplate = "test/runner/ring";
+    private const string StartTemplate = "test/runner/start";
     private const ulong Chain = 3201000001;
 
     private readonly LevelServices _services;
@@ -29,6 +31,7 @@ public sealed class ItemPlacerTests : HeadlessHost
         _services = new LevelServices();
         Host.Content.AddTemplate(CoinTemplate, () => new SceneObject("coin").AddComponent<RunnerCurrency>().SceneObject);
         Host.Content.AddTemplate(RingTemplate, () => new SceneObject("ring").AddComponent<RunnerRing>().SceneObject);
+        Host.Content.AddTemplate(StartTemplate, () => new SceneObject("start").AddComponent<StartPoint>().SceneObject);
         _registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
         _registry.itemTemplateConfig = new ItemTemplateConfig { currencyTemplate = CoinTemplate, ringTemplate = RingTemplate };
         var slot = new LevelRegistryDefinition();
@@ -55,6 +58,24 @@ public sealed class ItemPlacerTests : HeadlessHost
         {
             Assert.Equal(arcs[i], positions[i].RibbonPosition.ArcPosition, 0.2f);
             Assert.Equal(arcs[i], positions[i].Position.Z, 0.2f);
+        }
+    }
+
+    [Fact]
+    public void A_chain_in_its_own_direction_across_the_tube_steps_its_angle_as_its_arc()
+    {
+        var positions = new List<PositionsAlongTubeWall>();
+
+        Assert.True(ItemPlacer.GetPositionsAlongTubeWall(_tube, new Vector3(0f, -1f, 10f), Vector3.Normalize(new Vector3(0.5f, 0f, 1f)), 4, 2f, positions));
+
+        Assert.Equal(4, positions.Count);
+        float angleStep = positions[1].RibbonPosition.TubeAngleInRad - positions[0].RibbonPosition.TubeAngleInRad;
+        float arcStep = positions[1].RibbonPosition.ArcPosition - positions[0].RibbonPosition.ArcPosition;
+        Assert.True(MathF.Abs(angleStep) > 0.1f, $"angle step {angleStep}");
+        for (int i = 0; i < positions.Count; i++)
+        {
+            Assert.Equal(positions[0].RibbonPosition.TubeAngleInRad + (i * angleStep), positions[i].RibbonPosition.TubeAngleInRad, 3);
+            Assert.Equal(positions[0].RibbonPosition.ArcPosition + (i * arcStep), positions[i].RibbonPosition.ArcPosition, 2);
         }
     }
 
@@ -121,6 +142,30 @@ public sealed class ItemPlacerTests : HeadlessHost
         Assert.Null(new ItemPlacerConfig { itemType = ItemType.PowerUpCanister }.GetConfig());
     }
 
+    [Theory]
+    [InlineData(StartTemplate)]
+    [InlineData("")]
+    public void A_start_point_placer_hands_the_level_its_marker_and_card_setting_and_shows_its_template_unregistered(string template)
+    {
+        var placer = Placer(new ItemPlacerConfig { itemType = ItemType.StartPoint, fieldsStartPoint = { cardPlacingEnabled = true, template = template } });
+        placer.Transform.Position = new Vector3(0f, -1f, 50f);
+        var marker = placer.SceneObject.AddComponent<RibbonMarker>();
+        marker.ProvideServicesUsing(_collection);
+
+        Assert.True(placer.PrepareBackstage());
+
+        Assert.True(_registry.CardPlacingEnabled);
+        Assert.Same(marker, _registry.StartPointMarker);
+        if (template.Length == 0)
+        {
+            Assert.Null(_registry.StartPointTemplate);
+            return;
+        }
+        var start = _registry.StartPointTemplate!;
+        Assert.True(start.SceneObject.ActiveSelf);
+        Assert.False(_registry.Holds(start));
+    }
+
     private static BattleConfiguration Running(OneTimeItems collected, bool replaying = false)
     {
         var response = new StartBattleModeResponse { Runner = new(), CollectedOneTimeItems = collected, IsLevelReplaying = replaying };
@@ -129,13 +174,15 @@ public sealed class ItemPlacerTests : HeadlessHost
         return configuration;
     }
 
-    private void Prepare(ItemPlacerConfig config)
+    private ItemPlacer Placer(ItemPlacerConfig config)
     {
         var placer = new SceneObject("placer").AddComponent<ItemPlacer>();
         placer.config = config;
         placer.ProvideServicesUsing(_collection);
-        Assert.True(placer.PrepareBackstage());
+        return placer;
     }
+
+    private void Prepare(ItemPlacerConfig config) => Assert.True(Placer(config).PrepareBackstage());
 
     private List<T> Placed<T>()
         where T : RunnerCollectableBase

@@ -126,6 +126,18 @@ public sealed class CharacterMovementTests : HeadlessHost
     }
 
     [Fact]
+    public void On_a_closed_tube_the_step_that_wraps_round_is_not_the_end()
+    {
+        var squad = new SquadFixture(Host, tube: TubeFixtures.Loop());
+        float length = squad.Tube.TotalArcLength;
+
+        squad.Steps((int)(length / 1f) + 5);
+
+        Assert.False(squad.Movement.ReachedTheEnd);
+        Assert.InRange(squad.Movement.TrolleyArcPosition, 0f, length / 2f);
+    }
+
+    [Fact]
     public void Every_member_is_checked_with_the_squad_roots_segment_against_the_colliders_on_its_way()
     {
         new SceneObject("collisions").AddComponent<RunnerCollisionSystem>();

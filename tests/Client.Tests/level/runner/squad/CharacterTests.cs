@@ -18,6 +18,8 @@ public sealed class CharacterTests : HeadlessHost
 {
     private const string RingAddress = "runner/ring";
 
+    private SquadFixture? _squad;
+
     [Fact]
     public void A_hit_bigger_than_the_rings_left_knocks_the_character_out()
     {
@@ -119,6 +121,41 @@ public sealed class CharacterTests : HeadlessHost
         AssertAbove(character, materializer.impactPosition);
     }
 
+    [Fact]
+    public void A_knocked_out_character_stays_in_view_while_its_despawn_plays_and_goes_after()
+    {
+        var character = Character(rings: 3);
+        GiveMaterializedPuppet(character);
+        RunFrames(1);
+
+        Hit(character, 20);
+        RunFrames(1);
+        Assert.False(character.CharacterIsAlive);
+        Assert.True(character.SceneObject.ActiveSelf);
+
+        RunFrames(600);
+        Assert.False(character.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_speed_boom_and_trail_show_exactly_while_the_squad_boosts()
+    {
+        var character = Character(rings: 10);
+        character.speedBoomRoot = new SceneObject("boom", character.Transform);
+        character.speedTrailRoot = new SceneObject("trail", character.Transform);
+        RunFrames(1);
+        Assert.Equal((false, false), (character.speedBoomRoot.ActiveSelf, character.speedTrailRoot.ActiveSelf));
+
+        var speed = _squad!.Movement.CharacterSpeed!;
+        speed.TriggerSpeedBoost(2f, 0.5f);
+        RunFrames(1);
+        Assert.Equal((true, true), (character.speedBoomRoot.ActiveSelf, character.speedTrailRoot.ActiveSelf));
+
+        speed.Tick(new Kestrune.Client.Level.Tick.Dt { Fixed = 1f });
+        RunFrames(1);
+        Assert.Equal((false, false), (character.speedBoomRoot.ActiveSelf, character.speedTrailRoot.ActiveSelf));
+    }
+
     private static void AssertAbove(Character character, Vector3 impact) =>
         Assert.True(Vector3.Distance(character.Transform.Position + character.Transform.TransformDirection(Vector3.UnitY) * 1.7f, impact) < 1e-4f);
 
@@ -147,7 +184,7 @@ public sealed class CharacterTests : HeadlessHost
 
     private Character Character(int rings, int max = int.MaxValue, float cooldown = 2f)
     {
-        var squad = new SquadFixture(Host);
+        var squad = _squad = new SquadFixture(Host);
         Host.Content.AddTemplate(RingAddress, () => new SceneObject("ring"));
         var character = squad.Movement.Characters[0];
         character.startingHealth = rings;

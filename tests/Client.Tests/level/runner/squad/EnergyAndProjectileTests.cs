@@ -1,5 +1,7 @@
+using Kestrune.Client.Level.Collision;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Phases;
+using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
@@ -18,6 +20,8 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
 
     private readonly RunnerLevelFixture _level;
     private readonly EnergyController _energy;
+    private readonly Character _lead;
+    private readonly CharacterMovement _movement;
     private readonly Dt _step = new() { Fixed = 0.1f };
     private readonly ProjectileManager _projectiles = new();
     private readonly DamageInfoRegistry _damages = new();
@@ -33,8 +37,9 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
         });
         _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-energy"));
         var tube = TubeFixtures.Straight(1000f);
-        var movement = new SceneObject("squad").AddComponent<CharacterMovement>();
-        movement.squadRoots = [new SceneObject("lead").AddComponent<Character>()];
+        var movement = _movement = new SceneObject("squad").AddComponent<CharacterMovement>();
+        _lead = new SceneObject("lead").AddComponent<Character>();
+        movement.squadRoots = [_lead];
         movement.Spline = tube;
         _energy = new SceneObject("energy").AddComponent<EnergyController>();
         _energy.bulletTemplate = Shot;
@@ -132,5 +137,121 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
 
         Assert.Same(first, again);
         Assert.Equal(0, trail.ParticleCount);
+    }
+
+    [Fact]
+    public void A_shot_the_level_takes_over_without_a_setup_flies()
+    {
+        var placed = new SceneObject("placed shot").AddComponent<Projectile>();
+        _level.Registry.RegisterObject(placed.SceneObject);
+
+        placed.Init();
+
+        Assert.True(placed.IsActive);
+        Assert.True(placed.ShouldTick());
+    }
+
+    private Projectile HeroShot(bool destroyedOnImpact, out DamageInfoId ticket)
+    {
+        var shot = new SceneObject("hero shot").AddComponent<Projectile>();
+        shot.collidableCategory = CollidableCategory.HeroProjectile;
+        _level.Registry.RegisterObject(shot.SceneObject);
+        ticket = _damages.Register(out _);
+        shot.Setup(new RibbonPosition(0f, 10f), 0f, new ProjectileParcel(100f, 20, -1f, 150f, destroyedOnImpact, ticket));
+        return shot;
+    }
+
+    private Health Target(string name)
+    {
+        var health = new SceneObject(name).AddComponent<Health>();
+        health.Setup(new HealthConfig());
+        _level.Registry.RegisterObject(health.SceneObject);
+        return health;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_squad_shot_hurts_by_its_own_damage_and_only_a_shot_not_destroyed_on_impact_hurts_the_next_enemy(bool destroyedOnImpact)
+    {
+        var shot = HeroShot(destroyedOnImpact, out var ticket);
+        var first = Target("first");
+        var second = Target("second");
+
+        shot.OnTriggerEntered(first.SceneObject);
+        shot.OnTriggerEntered(second.SceneObject);
+
+        Assert.Equal(20, _damages.GetDamageInfo(ticket)!.Damage);
+        Assert.Equal(80f, first.Hp);
+        Assert.Equal(destroyedOnImpact ? 100f : 80f, second.Hp);
+        Assert.Equal(!destroyedOnImpact, shot.IsActive);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_enemy_shot_retires_on_the_squad_member_it_hurts_and_flies_on_through_a_boosting_squad(bool boosting)
+    {
+        var shot = _projectiles.SpawnProjectile(Shot, _damages.Register(out _), new RibbonPosition(0f, 10f), 0f, modifiable: null)!;
+        if (boosting)
+        {
+            _movement.CharacterSpeed!.TriggerSpeedBoost(2f, 5f);
+        }
+
+        shot.OnTriggerEntered(_lead.SceneObject);
+
+        Assert.Equal(boosting, shot.IsActive);
+    }
+
+    [Fact]
+    public void A_shooters_lifetime_modifier_changes_its_shots_lifetime_and_nothing_else()
+    {
+        _level.Registry.ModifiersManager!.AddModifier(new Modifier
+        {
+            effects = new ModifierEffect { modifierType = ModifierType.ProjectileLifetime, fieldsProjectileLifetime = { type = EffectType.Absolute, value = 3f } },
+        });
+
+        var shot = _projectiles.SpawnProjectile(Shot, _damages.Register(out _), new RibbonPosition(0f, 10f), 0f, _energy)!;
+
+        Assert.Equal(3f, shot.Parcel.Lifetime);
+        Assert.Equal(150f, shot.Parcel.EffectiveRange);
+        Assert.Equal(100f, shot.Parcel.RelativeSpeed);
+    }
+
+    [Theory]
+    [InlineData(10, 10, 25, 0f, true)]
+    [InlineData(8, 10, -5, 10f, false)]
+    public void A_hit_takes_its_records_damage_off_within_the_cap_credits_the_shooter_and_the_emptying_hit_is_the_last(int health, int max, int damage, float hp, bool dies)
+    {
+        var stats = new MatchStats();
+        _level.Registry.RegisterObject(stats);
+        stats.RegisterCharacter(_lead.Id);
+        var target = new SceneObject("target").AddComponent<Health>();
+        target.Setup(new HealthConfig { health = health, maxHealth = max });
+        _level.Registry.RegisterObject(target.SceneObject);
+        int deaths = 0;
+        target.OnDeath.Add(() => deaths++);
+        var ticket = _damages.Register(out var info);
+        info.Damage = damage;
+        info.Dealers.Add(new CharacterDamageDealer(_lead));
+
+        Assert.True(target.TryDealDamage(ticket));
+        Assert.Equal(hp, target.Hp);
+        Assert.Equal(dies, !target.TryDealDamage(ticket));
+
+        Assert.Equal(dies ? 1 : 0, deaths);
+        Assert.Equal(Math.Max(damage, 0), stats.CharactersStats[_lead.Id].DamageDealt);
+    }
+
+    [Fact]
+    public void A_disabled_health_refuses_every_hit()
+    {
+        var target = Target("disabled");
+        target.Enabled = false;
+        var ticket = _damages.Register(out var info);
+        info.Damage = 10;
+
+        Assert.False(target.TryDealDamage(ticket));
+        Assert.Equal(100f, target.Hp);
     }
 }

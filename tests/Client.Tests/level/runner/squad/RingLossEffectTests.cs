@@ -34,6 +34,23 @@ public sealed class RingLossEffectTests : HeadlessHost
     }
 
     [Fact]
+    public void The_rings_come_out_ever_more_slowly_and_every_one_jumps_backwards()
+    {
+        InHostContext(() => _effect.ScatterRings(20));
+        for (int frame = 0; frame < 60; frame++)
+        {
+            RunFrames(1);
+            Assert.All(_effect.Rings.Where(ring => ring.Transform.Parent == _effect.Transform),
+                ring => Assert.True(ring.Transform.LocalPosition.Z <= RingLossEffect.LaunchPoint.Z + 1e-4f, ring.Transform.LocalPosition.ToString()));
+        }
+
+        // A second in, the waits between rings have grown past a frame each: about a dozen are out, not all twenty.
+        Assert.InRange(_effect.Rings.Count, 8, 16);
+        RunFrames(100);
+        Assert.Equal(20, _effect.Rings.Count);
+    }
+
+    [Fact]
     public void A_ring_stays_behind_for_a_while_then_goes_back_to_the_pool()
     {
         var scatter = InHostContext(() => _effect.ScatterRings(1));

@@ -15,11 +15,11 @@ internal sealed class SquadFixture
 {
     public SquadFixture(
         EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running,
-        Action<CharacterMovement>? configure = null)
+        Action<CharacterMovement>? configure = null, SplineTube? tube = null)
     {
         Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"));
         Phases = Level.StartRunning(host, phase);
-        Tube = TubeFixtures.Straight(length);
+        Tube = tube ?? TubeFixtures.Straight(length);
         // The floor the squad stands on: the whole tube unless a test narrows it.
         Tube.SetFloorSegments([new FloorSegment(0f, 0f, RibbonPosition.TwoPi)]);
         var root = new SceneObject("squad root");
@@ -29,11 +29,12 @@ internal sealed class SquadFixture
         Movement.speedConfig = speed ?? new SpeedConfig { baseSpeed = 10f };
         Movement.squadRoots = [.. Enumerable.Range(0, members).Select(i => Member(root.Transform, i))];
         Movement.Spline = Tube;
-        Movement.PlugInController(Input);
         Level.Registry.RegisterObject(Movement);
         Level.Registry.RegisterObject(Tube);
         configure?.Invoke(Movement);
         Movement.Init();
+        // The runner UI's steering is the squad's from its start; the test's input takes over after it.
+        Movement.PlugInController(Input);
     }
 
     public RunnerLevelFixture Level { get; }

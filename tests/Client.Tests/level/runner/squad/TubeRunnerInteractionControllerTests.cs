@@ -93,4 +93,38 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
         Assert.Equal(Scheme.HorizontalPress, _controller.CurrentControlScheme);
         Assert.Equal(150f, _squad.Movement.AngleSpeed);
     }
+
+    [Fact]
+    public void The_current_input_answers_and_resets_until_it_is_destroyed()
+    {
+        var held = new SceneObject("held").AddComponent<HeldInput>();
+        _controller.controlSchemeMapping.valueList.Add(new ControlSchemeMappingEntry { lookup = (int)Scheme.HorizontalPressGradual, targetControl = held });
+        Assert.True(_controller.SetControlScheme(Scheme.HorizontalPressGradual));
+        Assert.Equal((0.4f, true), (_controller.HorizontalTargetControl, _controller.IsInteracting));
+
+        _controller.ResetController();
+        Assert.Equal(1, held.Resets);
+
+        EngineObject.Destroy(held.SceneObject);
+        RunFrames(1);
+        Assert.Equal((0f, false), (_controller.HorizontalTargetControl, _controller.IsInteracting));
+    }
+
+    /// <summary>An input held at 0.4 that counts its resets.</summary>
+    private sealed class HeldInput : FloatInteractionBase
+    {
+        public int Resets { get; private set; }
+
+        public override float InteractionOutput => 0.4f;
+
+        public override Kestrune.Client.Level.Tick.TickCategory TickCategory => Kestrune.Client.Level.Tick.TickCategory.CharacterControl;
+
+        protected override Kestrune.Client.Level.Tick.Dependencies Dependencies => Kestrune.Client.Level.Tick.Dependencies.WaitForAll;
+
+        public override bool IsInteracting => true;
+
+        public override float ConsumeOutput() => InteractionOutput;
+
+        public override void Reset() => Resets++;
+    }
 }

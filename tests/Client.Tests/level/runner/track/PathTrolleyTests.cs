@@ -24,6 +24,19 @@ public sealed class PathTrolleyTests : HeadlessHost
         Assert.Equal(to, trolley.Position.Z, 1);
     }
 
+    [Theory]
+    [InlineData(130f, 100f)]
+    [InlineData(-5f, 0f)]
+    [InlineData(40f, 40f)]
+    public void On_an_open_tube_a_teleport_is_held_within_the_track(float to, float held)
+    {
+        var trolley = new PathTrolley(TubeFixtures.Straight(), 0f);
+
+        trolley.Teleport(to);
+
+        Assert.Equal(held, trolley.ArcPosition, 3);
+    }
+
     [Fact]
     public void On_a_closed_tube_a_move_wraps_round_and_a_teleport_keeps_the_sign_of_its_remainder()
     {

@@ -117,15 +117,19 @@ public sealed class SplineGeometryTests : HeadlessHost
     }
 
     [Fact]
-    public void Fewer_than_ten_samples_leave_some_chunks_empty_and_fewer_than_two_make_nothing()
+    public void Fewer_than_ten_samples_leave_the_first_chunk_only_its_start_cap_and_fewer_than_two_make_nothing()
     {
         var geometry = Geometry(Host, Straight(Host));
         geometry.segmentDensity = 0.5f;
 
         var mains = geometry.GenerateMeshData(geometry.BuildProfile()).Main;
         Assert.Equal(10, mains.Count);
-        Assert.Contains(mains, m => m.VertexCount == 0);
         Assert.Contains(mains, m => m.VertexCount > 0);
+        // Six samples leave chunk 0 without rows, but the open ribbon's start is still capped: six points, four
+        // triangles, facing back along the track.
+        Assert.Equal(6, mains[0].VertexCount);
+        Assert.Equal(12, mains[0].GetTriangles(0).Length);
+        Assert.All(mains[0].Normals.ToArray(), normal => AssertNear(-Vector3.UnitZ, normal));
 
         var bare = Geometry(Host, Spline(Host, false));
         Assert.Empty(bare.GenerateMeshData(bare.BuildProfile()).Main);
@@ -182,6 +186,23 @@ public sealed class SplineGeometryTests : HeadlessHost
         geometry.OnValidate();
         Assert.True(geometry.ShouldRegenerateMesh());
         Assert.False(geometry.ShouldRegenerateMesh());
+        geometry.segmentDensity += 0.0005f;
+        Assert.False(geometry.ShouldRegenerateMesh());
+        geometry.segmentDensity += 0.002f;
+        Assert.True(geometry.ShouldRegenerateMesh());
+    }
+
+    [Fact]
+    public void Edge_noise_wobbles_the_left_and_right_edges_apart_and_is_off_by_default()
+    {
+        var geometry = Geometry(Host, Straight(Host));
+        Assert.All(geometry.SampleSplineAtEqualDistances(0.5f), s => Assert.Equal((0f, 0f), (s.LeftNoise, s.RightNoise)));
+
+        geometry.edgeNoise.enable = true;
+        var samples = geometry.SampleSplineAtEqualDistances(0.5f);
+
+        Assert.Contains(samples, s => s.LeftNoise != 0f);
+        Assert.Contains(samples, s => MathF.Abs(s.LeftNoise - s.RightNoise) > 0.01f);
     }
 
     [Fact]
