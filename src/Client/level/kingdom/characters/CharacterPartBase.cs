@@ -23,5 +23,5 @@ public abstract class CharacterPartBase<TId> : IServiceUser
 
     protected KingdomRegistry? Registry => _registry?.Get() as KingdomRegistry;
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Navigation;
+using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;
 using Kestrune.Engine.Render;
@@ -32,6 +34,9 @@ internal sealed class KingdomFighters : IDisposable
 
     public Dt Dt { get; } = new() { Fixed = Step };
 
+    /// <summary>What the fighters are wired with: the level registry's slot, left empty, so the level is never running.</summary>
+    public ServiceCollection Services { get; } = new(new ServiceDefinitionByCollection<LevelRegistryBase>());
+
     public Character Add(Team team, float x, float y, float radius = 0.3f, float range = 1f, bool puppet = false, BrainId brain = BrainId.Turnip)
     {
         var root = new SceneObject(team + " at " + x + "," + y);
@@ -52,6 +57,7 @@ internal sealed class KingdomFighters : IDisposable
         }
 
         character.characterRenderer.Init();
+        character.ProvideServicesUsing(Services);
         character.Init();
         character.SetPosition(new CharacterPosition(new Vector2(x, y), team == Team.Heroes ? Vector2.UnitY : -Vector2.UnitY));
         return character;
