@@ -112,8 +112,9 @@ public sealed class ActTests : IDisposable
     public void A_dead_characters_attack_cooldown_stops_counting()
     {
         var character = _fighters.Add(Team.Heroes, 1f, 1f);
+        character.Cooldowns!.OnAttackComplete();
         character.Tick(_fighters.Dt);
-        float before = character.Cooldowns!.TimeSinceLastAttack;
+        float before = character.Cooldowns.TimeSinceLastAttack;
         character.Health!.Damage(character.Health.MaxHealth);
         for (int i = 0; i < 35; i++)
         {
