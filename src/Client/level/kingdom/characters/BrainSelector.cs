@@ -15,7 +15,7 @@ public sealed class BrainSelector : IServiceUser
         _self = self;
     }
 
-    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: false);
+    public void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry);
 
     public bool ShouldSelectNewBrain(out BrainId nextBrain, out bool wait)
     {

@@ -186,6 +186,7 @@ public sealed class NervousSystem
 
     public bool TryGetActResult(ActTicket ticket, out ActResult result) => _actResults.TryGet(ticket.Ticket, out result);
 
+    // No brain reads a brainstem's result back yet; this is how the record is checked from outside.
     public bool TryGetBrainstemResult(BrainstemTicket ticket, out BrainstemResult result) => _brainstemResults.TryGet(ticket.Ticket, out result);
 
     public bool IsRunningBrainstem(BrainstemTicket ticket) => _currentBrainstemId != BrainstemId.None && _lastBrainstemTicket == ticket;

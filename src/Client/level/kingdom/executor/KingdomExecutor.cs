@@ -60,7 +60,7 @@ public sealed class KingdomExecutor : LevelExecutor
     {
         base.OnInitService();
         var services = GetKnownServices();
-        services.FulfillService(ref _camera, throwOnMissing: false);
+        services.FulfillService(ref _camera);
         services.FulfillService(ref _registry);
     }
 

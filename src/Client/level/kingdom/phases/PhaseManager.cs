@@ -17,6 +17,8 @@ namespace Kestrune.Client.Level.Kingdom.Phases;
 /// cannot summon one: no enemy alive is a win; no hero standing while the energy pays for no card of the hand is a
 /// loss. The end is reported to the server at once; 1.0 s later, once the server has answered, the result screen
 /// (won) or the lost screen opens, and the level may end when it closes (at once where no panel service is).
+/// The loss, the clock, the report and the panels go beyond a battle that ends only when no enemy is left: without a
+/// loss a battle whose heroes have all fallen never ends, and the player must be able to lose and see it ended.
 /// </summary>
 public sealed class PhaseManager : PhaseManagerBase
 {

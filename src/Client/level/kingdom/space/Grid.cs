@@ -168,7 +168,7 @@ public sealed class Grid : TickComponentMb
         return new CellIndex(x, y);
     }
 
-    /// <summary>A cell of the placement area from the level's generator.</summary>
+    /// <summary>A cell of the placement area from the level's seeded generator, so that one seed replays one battle.</summary>
     public CellIndex GetRandomCellInPlacementArea() => GetRandomCellInPlacementArea(_registry?.Get()?.LevelRandom ?? Random.Shared);
 
     private static int Draw(Random random, int a, int b) => random.Next(Math.Min(a, b), Math.Max(a, b) + 1);

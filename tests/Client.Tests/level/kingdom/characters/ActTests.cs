@@ -171,5 +171,21 @@ public sealed class ActTests : IDisposable
         Assert.Throws<ServiceDependencyException>(() => new TargetFinder(character).ProvideServicesUsing(new ServiceCollection()));
     }
 
+    [Fact]
+    public void A_dead_characters_attack_cooldown_stops_counting()
+    {
+        var character = _fighters.Add(Team.Heroes, 1f, 1f);
+        character.Cooldowns!.OnAttackComplete();
+        character.Tick(_fighters.Dt);
+        float before = character.Cooldowns.TimeSinceLastAttack;
+        character.Health!.Damage(character.Health.MaxHealth);
+        for (int i = 0; i < 35; i++)
+        {
+            character.Tick(_fighters.Dt);
+        }
+
+        Assert.Equal(before, character.Cooldowns.TimeSinceLastAttack);
+    }
+
     public void Dispose() => _fighters.Dispose();
 }

@@ -6,6 +6,7 @@ using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;
 using Kestrune.Engine.Render;

@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using Kestrune.Client.Level.Kingdom.Characters;
 using Kestrune.Client.Level.Kingdom.Characters.Acts;
+using Kestrune.Client.Level.Kingdom.Characters.Brains;
 using Kestrune.Client.Level.Kingdom.Characters.Brainstems;
+using Kestrune.Core.Services;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Kingdom.Characters;
@@ -107,6 +109,29 @@ public sealed class NervousSystemTests : IDisposable
                 Assert.Null(((FightToDeathBrainstem)nervous.CurrentBrainstem!).Params.Target);
                 break;
         }
+    }
+
+    [Fact]
+    public void A_new_brain_forgets_the_results_of_the_acts_before_it()
+    {
+        var nervous = _fighters.Add(Team.Heroes, 0.5f, 0.5f).NervousSystem!;
+        var first = nervous.LastActTicket;
+        nervous.StartAct(ActId.Idle, new IdleActParams(1f));
+        Assert.True(nervous.TryGetActResult(first, out _));
+
+        nervous.StartNewBrain(BrainId.StandGuard);
+
+        Assert.False(nervous.TryGetActResult(first, out _));
+    }
+
+    [Fact]
+    public void A_brain_or_its_selector_wired_without_the_level_registry_is_a_wiring_error()
+    {
+        var character = _fighters.Add(Team.Heroes, 0.5f, 0.5f);
+        var bare = new ServiceCollection();
+
+        Assert.Throws<ServiceDependencyException>(() => BrainBase.Create(BrainId.Fight, character).ProvideServicesUsing(bare));
+        Assert.Throws<ServiceDependencyException>(() => new BrainSelector(character).ProvideServicesUsing(bare));
     }
 
     public void Dispose() => _fighters.Dispose();

@@ -69,6 +69,26 @@ public sealed class GridTests : IDisposable
         var cell = grid.ToWorld(new CellIndex(2, 2));
         Assert.Equal(Vector2.Zero, grid.FromWorld(cell, cell + new Vector3(0.2f, 0f, 0.2f), snap: true).Facing);
         Assert.Equal(new Vector2(0f, -1f), grid.FromWorld(cell, cell - new Vector3(0f, 0f, 10f), snap: true).Facing);
+
+        // Without snap the facing runs from the cell's centre to the look-at point.
+        var loose = grid.FromWorld(cell, cell + new Vector3(0.4f, 0f, 0f), snap: false).Facing;
+        Assert.Equal(1f, loose.X, 5);
+        Assert.Equal(0f, loose.Y, 5);
+    }
+
+    [Fact]
+    public void Placement_cells_draw_the_column_before_the_row()
+    {
+        var grid = Board();
+        grid.placementArea = new CellRect(1, 2, 3, 2);
+        var drawn = new Random(11);
+        var expected = new Random(11);
+        for (int i = 0; i < 20; i++)
+        {
+            int x = expected.Next(1, 5);
+            int y = expected.Next(2, 5);
+            Assert.Equal(new CellIndex(x, y), grid.GetRandomCellInPlacementArea(drawn));
+        }
     }
 
     [Theory]
@@ -113,6 +133,22 @@ public sealed class GridTests : IDisposable
         Assert.Equal(expected, grid.FadeValue, 5);
         Assert.Equal(0.8f * expected, sprite.Color.A, 5);
         Assert.Equal(0.5f, sprite.Color.R);
+    }
+
+    [Fact]
+    public void A_highlight_added_after_init_keeps_its_colour_and_takes_the_curves_alpha()
+    {
+        var grid = Board();
+        grid.fadeTime = 1f;
+        grid.Init();
+        var highlight = new SceneObject("late highlight").AddComponent<SpriteRenderer>();
+        highlight.Color = new Color(0.2f, 0.4f, 0.6f, 0.3f);
+        grid.placementAreaHighlights = [highlight];
+        grid.FadeOut();
+        grid.Tick(_fighters.Dt);
+
+        Assert.Equal(1f - (1f / 35f), highlight.Color.A, 5);
+        Assert.Equal(new Vector3(0.2f, 0.4f, 0.6f), new Vector3(highlight.Color.R, highlight.Color.G, highlight.Color.B));
     }
 
     public void Dispose() => _fighters.Dispose();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Client.Level.Runner.Items;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Track;
@@ -34,6 +35,28 @@ public sealed class SpeedBoosterTests : HeadlessHost
 
         RunOverAt(booster, member, secondRunAt);
         Assert.Equal(boostsAgain, speed.CurrentlyBoosting);
+    }
+
+    [Fact]
+    public void A_boost_lays_the_jump_panel_level_and_keeps_its_other_angles()
+    {
+        var track = new TrackFixture(Host);
+        var booster = track.Spawn<SpeedBooster>(RunnerItemsPlaceholder.SpeedBooster, new RibbonPosition(0f, 500f));
+        track.Add(booster);
+        var marker = new SceneObject("marker").AddComponent<RibbonMarker>();
+        marker.Transform.Position = booster.Transform.Position;
+        track.Registry.RegisterObject(marker.SceneObject);
+        booster.Setup(marker, new SpeedBoosterConfig { speedMultiplier = 2f, secondsDuration = 1f });
+        var panel = new SceneObject("jump panel", booster.Transform).Transform;
+        booster.jumpPanelTransform = panel;
+        panel.LocalEulerAngles = new Vector3(30f, 40f, 50f);
+
+        RunOverAt(booster, track.Members[0].SceneObject, 1f);
+
+        var euler = panel.LocalEulerAngles;
+        Assert.Equal(0f, euler.X, 3);
+        Assert.Equal(40f, euler.Y, 3);
+        Assert.Equal(50f, euler.Z, 3);
     }
 
     private static void RunOverAt(SpeedBooster booster, SceneObject member, float time)
