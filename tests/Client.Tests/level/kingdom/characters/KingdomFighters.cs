@@ -10,7 +10,6 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Navigation;
 using Kestrune.Engine.Render;
-using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using KingdomLevelRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
