@@ -426,6 +426,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             {
                 CardInstance picked = ofCost.GetRandom(rng);
                 MoveCard(picked, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                OnCardDrawn(player, picked);
                 ofCost.Remove(picked);
                 count++;
             }
