@@ -113,7 +113,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
     }
 
     /// <summary>Draws the next scripted card of a drawing ability; a missing card stays first, to be tried again.</summary>
-    public int RunActuatedDrawOverride(Player player, CardDrawType drawType, CardDrawSequence sequence)
+    /// <remarks>The card joins <paramref name="cardsDrawn"/> like a natural draw, so the ability's chain sees it as drawn.</remarks>
+    public int RunActuatedDrawOverride(Player player, CardDrawType drawType, CardDrawSequence sequence, List<CardInstance>? cardsDrawn)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(sequence);
@@ -125,6 +126,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 
         MoveCard(card, player.Hand, CardMoveType.GenericDrawToHand, CardPileEdge.Unspecified);
         sequence.OnActuatedDrawOverrideCompleted();
+        cardsDrawn?.Add(card);
         OnCardDrawn(player, card);
         return 1;
     }
@@ -216,7 +218,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
 
         if (sequence is not null && drawType == CardDrawType.ActuatedDraw && sequence.StillHasActuatedDrawsToOverride)
         {
-            return RunActuatedDrawOverride(player, drawType, sequence);
+            return RunActuatedDrawOverride(player, drawType, sequence, cardsDrawn);
         }
 
         if (botStartingCards is not null && rng is not null && player.IsBot)
@@ -426,6 +428,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             {
                 CardInstance picked = ofCost.GetRandom(rng);
                 MoveCard(picked, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
+                OnCardDrawn(player, picked);
                 ofCost.Remove(picked);
                 count++;
             }

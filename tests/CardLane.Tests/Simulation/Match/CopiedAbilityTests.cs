@@ -175,6 +175,12 @@ public sealed class CopiedAbilityTests
         Assert.Same(ownTheater.OnApplyTriggeredModifier, copier.GetApplyTriggeredModifierVisualization(false));
         Assert.Same(ownText, copier.GetAbilityText(out bool copied, false));
         Assert.False(copied);
+
+        // A card copying the copier takes the copy's modifier visualizations along with its abilities.
+        CardInstance second = Card(new SimulationCardData());
+        second.CopyAbilityFrom(copier);
+        Assert.Same(sourceTheater.OnApplyDelayedModifier, second.GetApplyDelayedModifierVisualization(true));
+        Assert.Same(sourceTheater.OnApplyTriggeredModifier, second.GetApplyTriggeredModifierVisualization(true));
     }
 
     private static TheaterCardData EveryVisualization() => new()

@@ -305,6 +305,42 @@ public sealed class DrawCardsTests
         Assert.Equal([other], player.Discard.PeekAll());
     }
 
+    // Card 7 alone costs 3, so the cost rule and the named rule both deal it; either way the waiting promise is kept.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_s_starting_card_fulfils_a_promise_for_it_by_either_rule(bool byCost)
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data =>
+            {
+                data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 });
+                data.Cards.Single(c => c.Header.Id == 1007).StarSimulationData[0].Cost = 3;
+            });
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 5, 7, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        player.SetBotData(true, null, null);
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+        };
+        simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
+        var starting = byCost
+            ? new BotStartingCards { SpecificCardsWithCost = { new SpecificCardWithCost { Cost = 3, MinCardsNb = 1, MaxCardsNb = 1 } } }
+            : new BotStartingCards { SpecificCardsWithId = { new SpecificCardWithId { CardId = 7, Probability = 1 } } };
+
+        simulation.DrawCardsHelper.DrawCardsForMatchStart(player, 1, simulation.Rng, null, starting);
+        Assert.Equal(7ul, (ulong)Assert.Single(player.Hand.PeekAll()).CardDataId);
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(2, player.Hand.Count);
+        Assert.Single(player.Hand.PeekAll(), c => c.CardDataId == 7UL);
+    }
+
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };
 
     private static TestMatch Match(MatchRulesData.Types.DeckRefillTransfer transfer, int maxHand = 7) =>

@@ -83,7 +83,7 @@ public sealed class DrawSequenceTests
     }
 
     [Fact]
-    public void A_drawing_ability_takes_the_next_scripted_card_and_a_missing_one_stays_first_drawing_nothing()
+    public void A_drawing_ability_takes_the_next_scripted_card_as_drawn_and_a_missing_one_stays_first_drawing_nothing()
     {
         SimulationInstance simulation = ActuationWorld.SetUp();
         Player a = simulation.Registry.ResolvePlayer(1)!;
@@ -92,11 +92,15 @@ public sealed class DrawSequenceTests
             CardsToDrawThroughActuations = { new CardSequenceOverride { CardId = 8 }, new CardSequenceOverride { CardId = 9 }, new CardSequenceOverride { CardId = 6 } },
         });
 
-        int first = simulation.DrawCardsHelper.DrawCardActuated(a, null);
-        int second = simulation.DrawCardsHelper.DrawCardActuated(a, null);
-        int third = simulation.DrawCardsHelper.DrawCardActuated(a, null);
+        var drawn = new List<CardInstance>();
 
+        int first = simulation.DrawCardsHelper.DrawCardActuated(a, drawn);
+        int second = simulation.DrawCardsHelper.DrawCardActuated(a, drawn);
+        int third = simulation.DrawCardsHelper.DrawCardActuated(a, drawn);
+
+        // The ability's chain reads the scripted card as drawn, as it would a natural one.
         Assert.Equal((1, 0, 0), (first, second, third));
+        Assert.Equal(a.Hand.PeekAll(), drawn);
         Assert.Equal(8UL, (ulong)Assert.Single(a.Hand.PeekAll()).CardDataId);
     }
 }

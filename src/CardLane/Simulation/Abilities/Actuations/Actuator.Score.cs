@@ -50,8 +50,8 @@ public sealed partial class Actuator
             context, player, kind, unchecked(-message.ScoreChange), message.ScoreChange, "Side {0} gains {1} point(s) with type {4}, score now A:{2}, B:{3}", message.ScoreChangeType);
     }
 
-    // The strength is the resolved value scaled and shifted; the stamp is taken before the value is resolved, and a
-    // value that did not resolve or a strength below 1 fails without touching the score.
+    // The strength is the resolved value scaled and shifted; a value that did not resolve or a strength below 1 fails
+    // without touching the score or using up a stamp, so later events keep the stamps they would have had.
     private ActuationResult Actuate_ChangeScoreProcedural(Actuation actuation, ActuationContext context)
     {
         if (context.Player is not { } player)
@@ -60,7 +60,6 @@ public sealed partial class Actuator
         }
 
         ChangeScoreProcedural message = actuation.ChangeScoreProcedural;
-        TimeStamp stamp = _simulationInstance.CreateNewProcessTimestamp();
         ResolverResult<int, IntValueResolutionResult> value = message.ScoreChange is { } reference
             ? ResolverUtils.ResolveIntValue(reference, context.CreateResolverContext(ResolverIntention.Unspecified), _resolverHelper)
             : ResolverResult<int, IntValueResolutionResult>.Invalid;
@@ -70,14 +69,14 @@ public sealed partial class Actuator
             return new ActuationResult(ActuationResultType.Failure).AddFailureMessage(SystemFailureMessage.NoValidIntValue);
         }
 
-        return ChangeScore(context, player, ScoreChangeKind.Attack, strength, strength, "Side {0} gains {1} point(s), score now A:{2}, B:{3}", ChangeScoreType.Unspecified, stamp);
+        return ChangeScore(context, player, ScoreChangeKind.Attack, strength, strength, "Side {0} gains {1} point(s), score now A:{2}, B:{3}", ChangeScoreType.Unspecified);
     }
 
     // An attack goes with the strength; initialising adds the change to the acting side's score, keeping at least 1.
     private ActuationResult ChangeScore(
-        ActuationContext context, Player player, ScoreChangeKind kind, int strength, int points, string line, ChangeScoreType type, TimeStamp? takenStamp = null)
+        ActuationContext context, Player player, ScoreChangeKind kind, int strength, int points, string line, ChangeScoreType type)
     {
-        TimeStamp stamp = takenStamp ?? _simulationInstance.CreateNewProcessTimestamp();
+        TimeStamp stamp = _simulationInstance.CreateNewProcessTimestamp();
         MatchScoreBase score = _simulationInstance.Registry.MatchInstance?.MatchScore
             ?? throw new InvalidOperationException("The score changes before the match instance exists.");
         Side side = player.Team?.Side ?? Side.Unspecified;

@@ -132,7 +132,13 @@ public sealed class FieldSpaceResolver : Resolver<FieldSpace, ResolverObjectSetS
                 return false;
             }
 
-            if ((filter.MustBeFull || filter.MustNotBeFull) && !PassesFullness(obj, filter.MustBeFull, registry))
+            // Each flag is its own test: a filter asking for both full and not full drops every space.
+            if (filter.MustBeFull && !PassesFullness(obj, mustBeFull: true, registry))
+            {
+                return false;
+            }
+
+            if (filter.MustNotBeFull && !PassesFullness(obj, mustBeFull: false, registry))
             {
                 return false;
             }
@@ -143,7 +149,12 @@ public sealed class FieldSpaceResolver : Resolver<FieldSpace, ResolverObjectSetS
                 return false;
             }
 
-            if ((filter.MustBeEmpty || filter.MustNotBeEmpty) && HasCardOnTheField(obj, registry) != filter.MustNotBeEmpty)
+            if (filter.MustBeEmpty && HasCardOnTheField(obj, registry))
+            {
+                return false;
+            }
+
+            if (filter.MustNotBeEmpty && !HasCardOnTheField(obj, registry))
             {
                 return false;
             }

@@ -197,7 +197,7 @@ public sealed class ActuatorTests
     [InlineData(true, -6, ActuationResultType.Failure, 0)]
     [InlineData(true, -5, ActuationResultType.FullSuccess, 1)]
     [InlineData(false, 9, ActuationResultType.Failure, 0)]
-    public void A_procedural_score_change_scales_the_resolved_value_and_fails_below_1_or_unresolved_with_the_stamp_used(
+    public void A_procedural_score_change_scales_the_resolved_value_and_fails_below_1_or_unresolved_without_using_a_stamp(
         bool resolvable, int addition, ActuationResultType expected, int scoreB)
     {
         var world = TestSetupWorld.Create(assets: data => data.IntValueResolvers.Add(
@@ -215,7 +215,7 @@ public sealed class ActuatorTests
         Assert.Equal(expected, result.OverallResult);
         Assert.Equal(expected == ActuationResultType.Failure ? [SystemFailureMessage.NoValidIntValue] : [], result.FailureMessages);
         Assert.Equal(scoreB, simulation.Registry.MatchInstance.MatchScore.GetMatchScore(Side.B, Lane.Invalid));
-        Assert.True(simulation.GetCurrentTimeStamp().ProcessNumber > before);
+        Assert.Equal(expected == ActuationResultType.FullSuccess, simulation.GetCurrentTimeStamp().ProcessNumber > before);
     }
 
     [Fact]

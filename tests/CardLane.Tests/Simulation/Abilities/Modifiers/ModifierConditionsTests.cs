@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Generic;
 using Protomsg.MatchCore.Resolvers;
 using Xunit;
 using ConditionsState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier.Types.Conditions;
@@ -48,6 +49,35 @@ public sealed class ModifierConditionsTests
         Assert.False(new ModifierConditions(null, [card.Identifier], -1, -1, new ZeroFieldSpace(), null).ArePossibleToSatisfy());
         Assert.True(new ModifierConditions(null, [card.Identifier], -1, -1, new Lane(1), null).ArePossibleToSatisfy());
         Assert.True(new ModifierConditions(null, [card.Identifier], -1, -1, null, null).ArePossibleToSatisfy());
+    }
+
+    // Every half lane of an empty field is empty, so the filter gives a valid result holding no space.
+    [Theory]
+    [InlineData(false, new SystemFailureMessage[0])]
+    [InlineData(true, new[] { SystemFailureMessage.NoValidTargetFieldSpace })]
+    public void An_applies_to_reference_giving_no_space_is_recorded_as_a_failure(bool mustNotBeEmpty, SystemFailureMessage[] expected)
+    {
+        var world = new ResolverWorld();
+        ulong halfLanes = world.Add(new Protomsg.GameData.Resolvers.FieldSpaceResolverData
+        {
+            Base = new Protomsg.GameData.Resolvers.FieldSpaceResolverBase { FieldSpaceType = Protomsg.MatchCore.Space.FundamentalFieldSpaceType.HalfLane },
+            Filter = new Protomsg.GameData.Resolvers.FieldSpaceResolverFilter { MustNotBeEmpty = mustNotBeEmpty },
+            Selection = new Protomsg.GameData.Resolvers.FieldSpaceResolverSelection
+            {
+                SelectionType = ResolverSelectionType.FromFilteredSubset,
+                SubsetSelectionType = Protomsg.GameData.Resolvers.FieldSpaceResolverSelection.Types.SubsetSelectionType.All,
+            },
+        });
+        world.Build();
+        var data = new Protomsg.GameData.Modifiers.ModifierConditionData
+        {
+            AppliesToFieldSpace = new FieldSpaceResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = halfLanes },
+        };
+        var failures = new List<SystemFailureMessage>();
+
+        _ = new ModifierConditions(data, Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext.Create(Protomsg.MatchCore.Variables.EntrySourceType.BonusRule), world.Helper, failures);
+
+        Assert.Equal(expected, failures);
     }
 
     [Fact]

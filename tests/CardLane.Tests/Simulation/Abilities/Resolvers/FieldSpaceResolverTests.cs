@@ -110,6 +110,7 @@ public sealed class FieldSpaceResolverTests
 
         Assert.Equal([s_a1], HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { MustBeEmpty = true }, context));
         Assert.Equal([s_a2], HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { MustNotBeEmpty = true }, context));
+        Assert.Empty(HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { MustBeEmpty = true, MustNotBeEmpty = true }, context));
         Assert.Equal([s_a1], HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { MustNotContainThis = true }, context));
         Assert.Empty(HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { MustNotContainThis = true }, default));
         Assert.Equal([s_a1], HalfLanesPassing(Side.A, new FieldSpaceResolverFilter { OnRelativeSide = RelativeSide.SameSide, MustBeEmpty = true }, context));
@@ -155,6 +156,8 @@ public sealed class FieldSpaceResolverTests
 
         Assert.Equal([(FieldSpace)new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(new HalfLane(new Lane(1), Side.A), new Slot(2))], full.Values!);
         Assert.Equal(15, new FieldSpaceResolver(data).Resolve(default, _world.Helper, false).Values!.Count);
+        data.Filter = new FieldSpaceResolverFilter { MustBeFull = true, MustNotBeFull = true };
+        Assert.Empty(new FieldSpaceResolver(data).Resolve(default, _world.Helper, false).Values!);
     }
 
     [Fact]
