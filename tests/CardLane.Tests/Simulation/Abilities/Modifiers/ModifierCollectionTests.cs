@@ -155,6 +155,7 @@ public sealed class ModifierCollectionTests
         { "a modifier for every turn takes the stored one's ticket", false, 0 },
         { "the first card is cleared from every modifier", false, 0 },
         { "the modifiers are loaded from a state", true, 1 },
+        { "a state naming one ticket twice is loaded", true, 0 },
     };
 
     [Theory]
@@ -191,6 +192,14 @@ public sealed class ModifierCollectionTests
             case "the modifiers are loaded from a state":
                 Cards.ApplySimulationSyncState(
                     Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry), TestSetupWorld.Create().Service, _match.Simulation);
+                break;
+            case "a state naming one ticket twice is loaded":
+                uint later = Add(ModifierConditions.Create(null, [other.Identifier], -1, -1, null), 5);
+                var state = Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry)!.Clone();
+                state.Modifiers[1].ModifierTicket = stored;
+                Cards.ApplySimulationSyncState(state, TestSetupWorld.Create().Service, _match.Simulation);
+                Assert.Null(Cards.GetModifier(later));
+                Assert.Equal(state.Modifiers[1], Cards.GetModifier(stored)!.ToProto());
                 break;
         }
 
