@@ -11,6 +11,7 @@ using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
 using SyncTarget = Kestrune.CardLane.Simulation.Match.SimulationSyncTarget;
 
 namespace Kestrune.CardLane.Tests.Simulation.Abilities.Modifiers;
@@ -204,6 +205,18 @@ public sealed class ModifierCollectionTests
         }
 
         Assert.Equal((anyCardCountGrows, storedForSomeTurnsOnly), (Cards.ChangesForAnyCard != before, Cards.StoredForSomeTurnsOnly));
+    }
+
+    [Fact]
+    public void A_modifier_of_no_type_is_stored_without_effects()
+    {
+        var modifier = Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, null, -1, -1, null), IntModifierType.Unspecified, 2, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, Cards.CreateModifierTicket(), Cards.CreateModifierOrderValue(), true, false, null);
+
+        ModifierState state = modifier.ToProto();
+
+        Assert.Equal((false, null, null), (modifier.IsIntModifier, state.IntModifierEffects, state.BoolModifierEffects));
     }
 
     private uint Add(ModifierConditions conditions, int value, bool isOngoing = false)
