@@ -247,6 +247,10 @@ public sealed partial class CardInstance
 
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(registry);
+
+        // The players are resolved first: a record naming a player the match lacks fails before the card changes.
+        Player? ownedBy = Registry.ResolvePlayer(state.OwnedByPlayer);
+        Player? allegianceTo = Registry.ResolvePlayer(state.AllegianceToPlayer);
         EnumId cardDataId = state.CardDataId;
         if (cardDataId.IsValid)
         {
@@ -272,8 +276,8 @@ public sealed partial class CardInstance
         _source = state.Source;
         _syncState = state.SyncState;
         _position = state.Position is null ? CardPosition.Invalid : new CardPosition(state.Position, Registry);
-        _ownedBy = Registry.ResolvePlayer(state.OwnedByPlayer);
-        _allegianceTo = Registry.ResolvePlayer(state.AllegianceToPlayer);
+        _ownedBy = ownedBy;
+        _allegianceTo = allegianceTo;
         _revealState = state.RevealState;
         _playedAt = new TimeStamp(state.PlayedAt);
         _playSource = state.PlaySource;

@@ -1,3 +1,4 @@
+using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
@@ -7,6 +8,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.MatchRules;
+using Protomsg.GameData.Modifiers;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Mechanics;
@@ -44,6 +46,7 @@ public sealed class CardSyncStateTests
     public enum Place
     {
         FaceDownOnFieldOfP1,
+        FaceDownOnFieldOwnedByP1ControlledByP2,
         RevealedOnFieldOfP2,
         HandOfP1,
         DiscardOfP1,
@@ -75,6 +78,7 @@ public sealed class CardSyncStateTests
 
     [Theory]
     [InlineData(Place.FaceDownOnFieldOfP1, true, false, true)]
+    [InlineData(Place.FaceDownOnFieldOwnedByP1ControlledByP2, false, true, true)] // on the field the controller decides, not the owner
     [InlineData(Place.RevealedOnFieldOfP2, true, true, true)]
     [InlineData(Place.HandOfP1, true, false, true)]
     [InlineData(Place.DiscardOfP1, false, false, true)] // the controller sees no pile but field and hand
@@ -194,9 +198,13 @@ public sealed class CardSyncStateTests
     public void A_state_without_the_front_keeps_the_card_data_but_forgets_its_id()
     {
         CardInstance sent = _sender.Card(Place.FaceDownOnFieldOfP1);
+        sent.CopyAbilityFrom(_sender.Card(Place.HandOfP1));
         CardInstance received = _receiver.Registry.CreateCardInstance(sent.Identifier, _receiver.Simulation);
         received.ApplySimulationSyncState(sent.GenerateSimulationSyncState(s_forP1, false), _world.Service, _receiver.Registry);
         CardData data = received.CardData!;
+        var linkData = new ModifierData();
+        received.AddOngoingMatchInstanceModifier(new OngoingModifierLink<MatchInstance>(3, linkData, _receiver.Registry.MatchModifiers));
+        Assert.Equal((2, "Sample", true), (received.StarLevel, received.AnalyticsName, received.CopiedAbility is not null));
 
         received.ApplySimulationSyncState(null, _world.Service, _receiver.Registry);
         Assert.True(received.IsKnown);
@@ -208,6 +216,30 @@ public sealed class CardSyncStateTests
         Assert.Null(received.OwnedBy);
         Assert.Same(_receiver.P1, received.AllegianceTo);
         Assert.False(received.PlayedAt.IsValid);
+        Assert.Equal((0, 0, string.Empty), (received.StarLevel, received.PowerLevel, received.AnalyticsName));
+        Assert.Null(received.CopiedAbility);
+        Assert.Null(received.GetOngoingMatchInstanceModifier(linkData));
+    }
+
+    [Theory]
+    [InlineData(99u, 1u)]
+    [InlineData(1u, 99u)]
+    public void A_state_naming_a_player_the_match_lacks_fails_and_leaves_the_card_as_it_was(uint ownedBy, uint allegianceTo)
+    {
+        CardInstance sent = _sender.Card(Place.FaceDownOnFieldOfP1);
+        CardInstance received = _receiver.Registry.CreateCardInstance(sent.Identifier, _receiver.Simulation);
+        received.ApplySimulationSyncState(sent.GenerateSimulationSyncState(s_forP1, false), _world.Service, _receiver.Registry);
+        var bad = sent.GenerateSimulationSyncState(s_forP1, true)!;
+        bad.OwnedByPlayer = ownedBy;
+        bad.AllegianceToPlayer = allegianceTo;
+        bad.StarLevel = 5;
+        bad.Position = null;
+
+        Assert.Throws<KeyNotFoundException>(() => received.ApplySimulationSyncState(bad, _world.Service, _receiver.Registry));
+
+        Assert.Equal(2, received.StarLevel);
+        Assert.Equal(sent.Position.FieldPosition, received.Position.FieldPosition);
+        Assert.Same(_receiver.P1, received.OwnedBy);
     }
 
     [Fact]
@@ -293,11 +325,13 @@ public sealed class CardSyncStateTests
             (CardPile pile, Player controller, CardRevealState reveal) = place switch
             {
                 Place.FaceDownOnFieldOfP1 => (Registry.FieldPile, P1, CardRevealState.Hidden),
+                Place.FaceDownOnFieldOwnedByP1ControlledByP2 => (Registry.FieldPile, P2, CardRevealState.Hidden),
                 Place.RevealedOnFieldOfP2 => (Registry.FieldPile, P2, CardRevealState.Revealed),
                 Place.HandOfP1 => (P1.Hand, P1, CardRevealState.Hidden),
                 Place.DiscardOfP1 => (P1.Discard, P1, CardRevealState.Revealed),
                 _ => (P1.Deck, P1, CardRevealState.Hidden),
             };
+            Player owner = place == Place.FaceDownOnFieldOwnedByP1ControlledByP2 ? P1 : controller;
             FieldPosition at = pile == Registry.FieldPile
                 ? new FieldPosition(new HalfLane(new Lane(2), controller == P1 ? Side.A : Side.B), new Slot(1))
                 : FieldPosition.Invalid;
@@ -311,7 +345,7 @@ public sealed class CardSyncStateTests
                 Visuals = new CardVisuals { FancinessLevel = 3 },
                 BackVisuals = new CardBacksideVisuals { CardBacksideEnumId = 8 },
                 Position = new CardPosition(pile, at),
-                OwnedBy = controller,
+                OwnedBy = owner,
                 AllegianceTo = controller,
                 RevealState = reveal,
                 PlayedAt = new TimeStamp(2, 1),

@@ -708,7 +708,13 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         _storedForSomeTurnsOnly = 0;
         foreach (ModifierState proto in state.Modifiers)
         {
+            // Of two entries under one ticket the later stands, as a later store under that ticket would.
             var modifier = new Modifier<TMatchObject>(proto, _registry);
+            if (_modifiers.TryGetValue(modifier.ModifierTicket, out Modifier<TMatchObject> replaced) && replaced.Conditions.HoldsForSomeTurnsOnly)
+            {
+                _storedForSomeTurnsOnly--;
+            }
+
             _modifiers.Set(modifier.ModifierTicket, modifier);
             if (modifier.Conditions.HoldsForSomeTurnsOnly)
             {

@@ -47,16 +47,24 @@ public sealed partial class ResolverHelper
 
         public StoredResolution LastResult(int kind) => _lastResolutions[kind];
 
-        /// <summary>The same stored results, sharing each name map that exists.</summary>
+        /// <summary>
+        /// The same stored results in name maps of its own: what either side stores later stays out of the other.
+        /// </summary>
         public Context Copy()
         {
             var copy = new Context();
-            Array.Copy(_previousResolutions, copy._previousResolutions, ResolutionKinds.Count);
+            for (int kind = 0; kind < ResolutionKinds.Count; kind++)
+            {
+                if (_previousResolutions[kind] is { } named)
+                {
+                    copy._previousResolutions[kind] = new Dictionary<string, StoredResolution>(named, StringComparer.Ordinal);
+                }
+            }
+
             Array.Copy(_lastResolutions, copy._lastResolutions, ResolutionKinds.Count);
             return copy;
         }
 
-        // A name map may be shared with copies, so it is dropped, never cleared.
         public void Forget()
         {
             Array.Clear(_previousResolutions);

@@ -107,9 +107,8 @@ public sealed partial class ResolverHelper
     }
 
     /// <summary>
-    /// A helper over the same simulation and generator with a copy of every cache. Each copied cache shares the
-    /// source's name maps that already exist, so a named result stored later in one shows in the other; last
-    /// results stay private to each.
+    /// A helper over the same simulation and generator with a copy of every context as it stands now; results either
+    /// helper stores later stay private to it.
     /// </summary>
     public ResolverHelper Copy()
     {

@@ -11,6 +11,7 @@ using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
+using ModifierState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Modifier;
 using SyncTarget = Kestrune.CardLane.Simulation.Match.SimulationSyncTarget;
 
 namespace Kestrune.CardLane.Tests.Simulation.Abilities.Modifiers;
@@ -155,6 +156,7 @@ public sealed class ModifierCollectionTests
         { "a modifier for every turn takes the stored one's ticket", false, 0 },
         { "the first card is cleared from every modifier", false, 0 },
         { "the modifiers are loaded from a state", true, 1 },
+        { "a state naming one ticket twice is loaded", true, 0 },
     };
 
     [Theory]
@@ -192,9 +194,29 @@ public sealed class ModifierCollectionTests
                 Cards.ApplySimulationSyncState(
                     Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry), TestSetupWorld.Create().Service, _match.Simulation);
                 break;
+            case "a state naming one ticket twice is loaded":
+                uint later = Add(ModifierConditions.Create(null, [other.Identifier], -1, -1, null), 5);
+                var state = Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, _match.Registry)!.Clone();
+                state.Modifiers[1].ModifierTicket = stored;
+                Cards.ApplySimulationSyncState(state, TestSetupWorld.Create().Service, _match.Simulation);
+                Assert.Null(Cards.GetModifier(later));
+                Assert.Equal(state.Modifiers[1], Cards.GetModifier(stored)!.ToProto());
+                break;
         }
 
         Assert.Equal((anyCardCountGrows, storedForSomeTurnsOnly), (Cards.ChangesForAnyCard != before, Cards.StoredForSomeTurnsOnly));
+    }
+
+    [Fact]
+    public void A_modifier_of_no_type_is_stored_without_effects()
+    {
+        var modifier = Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, null, -1, -1, null), IntModifierType.Unspecified, 2, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, Cards.CreateModifierTicket(), Cards.CreateModifierOrderValue(), true, false, null);
+
+        ModifierState state = modifier.ToProto();
+
+        Assert.Equal((false, null, null), (modifier.IsIntModifier, state.IntModifierEffects, state.BoolModifierEffects));
     }
 
     private uint Add(ModifierConditions conditions, int value, bool isOngoing = false)

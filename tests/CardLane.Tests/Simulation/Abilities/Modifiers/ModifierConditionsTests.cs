@@ -104,6 +104,20 @@ public sealed class ModifierConditionsTests
         Assert.Equal([card], conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_state_without_targets_reads_back_as_targeting_nothing_unless_its_no_targeting_flag_is_on(bool noPlayerTargeting, bool noCardTargeting)
+    {
+        var state = new ConditionsState { NoPlayerTargeting = noPlayerTargeting, NoCardInstanceTargeting = noCardTargeting };
+
+        var conditions = new ModifierConditions(state, _match.Registry);
+
+        Assert.Equal(noPlayerTargeting, conditions.TargetPlayers is null); // none stands for every player
+        Assert.Equal(noCardTargeting, conditions.TargetCardInstances is null);
+        Assert.Equal(state, conditions.ToProto());
+    }
+
     // Whether a modifier counts as applied rests on this answer, so it must agree with the list in every shape.
     [Theory]
     [InlineData(false, false, new uint[0], new uint[0], 0u, 2u)]

@@ -147,6 +147,19 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.Equal(source.Identifier.Id, Assert.Single(Outputs(), o => o.ApplyModifier is not null).ApplyModifier.ActuationContext.CardInstanceId.Id);
     }
 
+    // The entries of a modifier resolved relative to the triggerer carry the source this context gives them.
+    [Theory]
+    [InlineData(true, EntrySourceType.TriggeredModifier)]
+    [InlineData(false, EntrySourceType.Unspecified)]
+    public void An_event_resolved_relative_to_the_triggerer_is_the_source_only_when_it_has_a_card(bool withCard, EntrySourceType source)
+    {
+        CardInstance? card = withCard ? Match.FieldCard(Match.P2, 3, 2, 1) : null;
+
+        ActuationContext context = ModifierTriggerContext.CardMoved(card).CreateActuationContext();
+
+        Assert.Equal((source, card), (context.ActuationSource, context.CardInstance));
+    }
+
     [Fact]
     public void A_trigger_in_a_space_or_demanding_its_source_on_the_field_fires_only_when_that_holds()
     {

@@ -79,19 +79,23 @@ public sealed class ResolverHelperTests
     }
 
     [Fact]
-    public void A_copy_shares_name_maps_that_existed_and_keeps_new_maps_and_last_results_private()
+    public void A_copy_keeps_the_results_as_they_stood_and_each_side_stores_its_own()
     {
         _helper.OnResolutionCompleted("space", new SpaceResult([new Lane(1)], null));
         ResolverHelper copy = _helper.Copy();
 
+        _helper.OnResolutionCompleted("space", new SpaceResult([new Lane(3)], null));
+        _helper.OnResolutionCompleted("later", new SpaceResult([new Lane(3)], null));
         copy.OnResolutionCompleted("other", new SpaceResult([new Lane(2)], null));
         copy.OnResolutionCompleted("ints", Ints(8));
 
-        Assert.True(_helper.GetPreviousResolution("other", out SpaceResult shared));
-        Assert.Equal([(FieldSpace)new Lane(2)], shared.Values!);
+        Assert.True(copy.GetPreviousResolution("space", out SpaceResult kept));
+        Assert.Equal([(FieldSpace)new Lane(1)], kept.Values!);
+        Assert.False(copy.GetPreviousResolution("later", out SpaceResult _));
+        Assert.False(_helper.GetPreviousResolution("other", out SpaceResult _));
         Assert.False(_helper.GetPreviousResolution("ints", out IntResult _));
         Assert.True(_helper.GetLastResolution(out SpaceResult sourceLast));
-        Assert.Equal([(FieldSpace)new Lane(1)], sourceLast.Values!);
+        Assert.Equal([(FieldSpace)new Lane(3)], sourceLast.Values!);
         Assert.Same(_helper.Rng, copy.Rng);
     }
 
