@@ -22,7 +22,7 @@ namespace Kestrune.CardLane.Tests.Fixtures;
 /// </summary>
 internal sealed class TestMatch
 {
-    public TestMatch(VictoryConditions victory, MatchLootRulesData? loot = null, Action<MatchRulesData>? rules = null)
+    public TestMatch(VictoryConditions victory, MatchLootRulesData? loot = null, Action<MatchRulesData>? rules = null, Protomsg.GameData.BonusRules.BonusRuleData? bonusRule = null)
     {
         var matchRules = new MatchRulesData
         {
@@ -34,7 +34,7 @@ internal sealed class TestMatch
             MaxCardsAddedPerHalfLanePerTurn = -1,
         };
         rules?.Invoke(matchRules);
-        Match = Registry.CreateMatchInstance(Simulation, matchRules, null, null, loot);
+        Match = Registry.CreateMatchInstance(Simulation, matchRules, null, bonusRule, loot);
         P1 = Registry.CreatePlayer(new PlayerIdentifier(1), Simulation, new PlayerCustomizations());
         P2 = Registry.CreatePlayer(new PlayerIdentifier(2), Simulation, new PlayerCustomizations());
         P1.AssignToTeam(Registry.CreateTeam(Side.A), true);

@@ -179,7 +179,10 @@ public abstract class TheaterFixture : HeadlessHost
 
         public void OnMatchStarted() => Calls.Add("MatchStarted");
 
-        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => true;
+        /// <summary>Whether an overridden element's default behaviour may run; a script lets it unless told otherwise.</summary>
+        public bool LetsOverriddenRun { get; set; } = true;
+
+        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => LetsOverriddenRun;
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
     }

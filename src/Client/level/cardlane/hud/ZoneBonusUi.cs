@@ -21,6 +21,7 @@ public class ZoneBonusUi : TheaterUiElementBase
 
     private bool _enabled = true;
     private bool _featureEnabled;
+    private bool _hasBonusRule;
     private bool _descriptionOpened = true;
     private bool _setUp;
     private bool _closedByPlayer;
@@ -70,10 +71,12 @@ public class ZoneBonusUi : TheaterUiElementBase
         }
 
         _setUp = true;
+        _hasBonusRule = true;
         SetExpansion(expanded, immediate: true);
         ListenToPlayback();
     }
 
+    /// <summary>Follows the bonus-bar feature flag; a match without a bonus rule keeps the bar hidden whatever the flag says.</summary>
     public void SetFeatureEnabled(bool enabled)
     {
         _featureEnabled = enabled;
@@ -193,5 +196,5 @@ public class ZoneBonusUi : TheaterUiElementBase
         }
     }
 
-    private void Apply() => (RootObject ?? SceneObject).SetActive(_enabled && _featureEnabled);
+    private void Apply() => (RootObject ?? SceneObject).SetActive(_enabled && _featureEnabled && _hasBonusRule);
 }

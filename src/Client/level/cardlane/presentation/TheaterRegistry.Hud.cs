@@ -58,7 +58,7 @@ public sealed partial class TheaterRegistry
 
         ui.ZoneBonus?.Setup(ZoneData, bonusRule, false);
         ui.ZoneBonus?.Enable(true);
-        ui.ZoneBonus?.SetFeatureEnabled(bonusRule is not null);
+        ui.ZoneBonus?.SetFeatureEnabled(bonusRule is not null && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.ZoneBonusUi) != true);
         ui.BonusRuleCallout?.Setup(bonusRule);
         ui.BonusRuleCallout?.Enable(false);
     }
@@ -122,6 +122,9 @@ public sealed partial class TheaterRegistry
                 break;
             case TheaterFeature.DashReminderUi:
                 ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashUi) != true);
+                break;
+            case TheaterFeature.ZoneBonusUi:
+                ui?.ZoneBonus?.SetFeatureEnabled(enabled);
                 break;
             case TheaterFeature.EndTurnButtonUi:
                 ui?.EndTurnButton?.SetFeatureEnabled(enabled);

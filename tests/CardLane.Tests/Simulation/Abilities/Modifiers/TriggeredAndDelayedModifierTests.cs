@@ -203,6 +203,20 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.False(trigger.CouldEverTrigger(Match.Match));
     }
 
+    [Fact]
+    public void A_trigger_armed_without_a_card_is_never_disabled_for_its_source_leaving_the_field()
+    {
+        ModifierData data = Boost(AnchorCards(), 1);
+        data.Trigger = new ModifierTriggerData { TriggerType = ModifierTriggerType.CardPlayed, PermanentlyDisableIfSourceCardNotOnTheField = true };
+        _world.Build();
+        Cards.AddModifier(data, ActuationContext.Create(EntrySourceType.Unspecified), _world.Helper, false, out _, out ModifierTrigger<CardInstance>? trigger, out _, true, true);
+
+        trigger!.CheckForCanTriggerResultChange(Match.Simulation);
+
+        Assert.False(trigger.PermanentlyDisabled);
+        Assert.True(trigger.CouldEverTrigger(Match.Match));
+    }
+
     [Theory]
     [InlineData(0, 0, true, true)]
     [InlineData(0, 1, false, false)]
@@ -278,8 +292,10 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.Equal((4, true), (restarting.Counter.TurnNumber, cancelled.Cancelled));
     }
 
-    [Fact]
-    public void Any_players_card_played_into_the_cancel_space_cancels_the_delay_and_the_collection_drops_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Any_players_card_played_into_the_cancel_space_cancels_the_delay_only_when_it_asks_for_it_and_the_collection_drops_it(bool cancelIfPlayed)
     {
         CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
         CardInstance elsewhere = Match.FieldCard(Match.P2, 2, 1, 1);
@@ -291,7 +307,7 @@ public sealed class TriggeredAndDelayedModifierTests
             CancelCondition = new ModifierDelayCancelCondition
             {
                 FieldSpace = Custom(_world.Add(new FieldSpaceResolverData { Selection = new() { SelectionType = ResolverSelectionType.Custom, AbsoluteFieldSpace = LaneOne() } })),
-                CancelIfPlayerPlaysCardInSpace = true,
+                CancelIfPlayerPlaysCardInSpace = cancelIfPlayed,
             },
         };
         _world.Build();
@@ -301,7 +317,7 @@ public sealed class TriggeredAndDelayedModifierTests
         Assert.Single(Cards.DelayedModifiers);
         Cards.OnCardPlayed(opponentsInLaneOne);
 
-        Assert.Empty(Cards.DelayedModifiers);
+        Assert.Equal(cancelIfPlayed ? 0 : 1, Cards.DelayedModifiers.Count);
     }
 
     [Fact]

@@ -125,6 +125,18 @@ public sealed class LaneDashTests
     }
 
     [Fact]
+    public void A_triggered_half_lane_none_of_whose_cards_dashed_does_not_run_the_bonus_rule_s_dashed_chain()
+    {
+        var bonusRule = new Protomsg.GameData.BonusRules.BonusRuleData { Simulation = new() { OnHalfLaneDashed = Chains.Score(10) } };
+        var match = new TestMatch(Scored(), rules: DashFixture.EveryCardDefends, bonusRule: bonusRule);
+        match.Card(match.P2, 1, 1, 2);
+
+        Dash(match, s_a);
+
+        Assert.Equal((0, 0), (match.Match.MatchScore.GetMatchScore(Side.A, Lane.Invalid), match.Match.MatchScore.GetMatchScore(Side.B, Lane.Invalid)));
+    }
+
+    [Fact]
     public void Cards_that_complete_their_dash_stay_on_the_field_when_the_rules_keep_them_there()
     {
         var match = new TestMatch(Scored(), rules: rules => rules.PostDashBehavior = CardPostDashBehavior.AlwaysStayOnField);

@@ -168,6 +168,21 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Fact]
+    public void The_bonus_bar_hides_while_its_feature_is_disabled_and_shows_again_once_it_is_enabled()
+    {
+        SetUpBoard();
+        ZoneBonusUi bar = Hud.ZoneBonus!;
+        SceneObject root = bar.RootObject ?? bar.SceneObject;
+        Assert.True(root.ActiveSelf);
+
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.ZoneBonusUi, FeatureFlagsOperator.ScriptedMatch, true);
+        Assert.False(root.ActiveSelf);
+
+        Registry.TheaterFeatureFlags.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.ZoneBonusUi, FeatureFlagsOperator.ScriptedMatch, false);
+        Assert.True(root.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bonus_callout_slides_to_its_hidden_place_over_its_time_then_goes_and_never_slides_again()
     {
         SetUpBoard();

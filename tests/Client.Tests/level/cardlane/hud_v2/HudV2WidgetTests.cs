@@ -41,12 +41,27 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [Theory]
     [InlineData("press")]
     [InlineData("continue after the reminder")]
+    [InlineData("press the script holds")]
     public void The_end_turn_button_ends_the_turn_with_the_local_end_turn_effect_and_the_director_hears_of_a_press(string how)
     {
         EndTurnButtonUi button = Widget<EndTurnButtonUi>(w => w.Button = w.SceneObject.AddComponent<UIGenericButton>());
         button.Enable(true);
         Registry.Creator!.LocalPlayerEndTurnVFX = Kestrune.Client.Templates.Level.Cardlane.Hud.HudAnimations.Pop(new SceneObject("EndTurnEffect"), "LocalEndTurn");
         Registry.Creator.LocalPlayerEndTurnVFX.Initialize();
+        if (how == "press the script holds")
+        {
+            // A press the script takes for itself ends nothing, yet the script still hears of it.
+            Registry.InteractionSystem!.EndTurn!.OverrideBehavior(new Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride
+            {
+                ActionToOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride.Types.ActionToOverride.Click,
+            });
+            Director.LetsOverriddenRun = false;
+            button.OnClick();
+
+            Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);
+            Assert.False(Registry.InteractionSystem.EndTurn.Toggled);
+            return;
+        }
 
         if (how == "press")
         {
@@ -273,6 +288,37 @@ public sealed class HudV2WidgetTests : TheaterFixture
 
         object? expected = key is null ? null : typeof(Kestrune.Client.Localization.Catalogue.LocalizationEntries).GetField(key)!.GetValue(null);
         Assert.Same(expected, line);
+    }
+
+    [Theory]
+    [InlineData(MatchResultType.Draw, Side.Unspecified, Side.A, false, MatchResultUi.Banner.Draw, "MATCH_RESULT_DRAW_2")]
+    [InlineData(MatchResultType.OneSideWins, Side.B, Side.B, false, MatchResultUi.Banner.Won, "MATCH_RESULT_WON")]
+    [InlineData(MatchResultType.OneSideWins, Side.A, Side.B, false, MatchResultUi.Banner.Lost, "MATCH_RESULT_LOST")]
+    [InlineData(MatchResultType.OneSideWins, Side.A, Side.A, true, MatchResultUi.Banner.Won, null)]
+    [InlineData(MatchResultType.Draw, Side.Unspecified, Side.B, true, MatchResultUi.Banner.Draw, null)]
+    [InlineData(MatchResultType.StillPlaying, Side.Unspecified, Side.A, false, null, null)]
+    public void The_result_banner_is_seen_from_the_local_side_and_takes_the_rule_set_s_words_only_where_they_name_a_text(
+        MatchResultType type, Side winner, Side local, bool rulesTexts, MatchResultUi.Banner? banner, string? fallback)
+    {
+        var named = new Protomsg.Corvel.TextRef { TableId = 3, KeyId = 41 };
+        // A rule set that fills one outcome's words leaves the others as empty references: they name no text.
+        var texts = new Protomsg.GameData.MatchRules.MatchRulesTheaterPresentation
+        {
+            MatchResultWinText = rulesTexts ? named : new Protomsg.Corvel.TextRef(),
+            MatchResultLoseText = new Protomsg.Corvel.TextRef(),
+            MatchResultDrawText = rulesTexts ? named : new Protomsg.Corvel.TextRef(),
+        };
+
+        var chosen = MatchResultUi.ResultBannerOf(new MatchResult { Type = type, WinningSide = winner }, local, texts);
+
+        Assert.Equal(banner, chosen?.Kind);
+        if (banner is not null)
+        {
+            object expected = fallback is null
+                ? new Kestrune.Client.Localization.Keys.LocalizedKey(named)
+                : typeof(Kestrune.Client.Localization.Catalogue.LocalizationEntries).GetField(fallback)!.GetValue(null)!;
+            Assert.Equal(expected.ToString(), chosen!.Value.Text.ToString());
+        }
     }
 
     [Fact]

@@ -31,6 +31,19 @@ public sealed class TheaterFeatureFlagsTests : TheaterFixture
     }
 
     [Fact]
+    public void A_script_s_request_outranks_the_match_rules_and_withdrawing_it_gives_the_rules_their_say_back()
+    {
+        var stage = new Kestrune.Client.Level.Cardlane.Presentation.Director.TheaterStage(Services.Collection);
+        Flags.SetFeatureDisabled(TheaterFeature.Undo, FeatureFlagsOperator.MatchRules, true);
+
+        stage.SetFeatureDisabled(TheaterFeature.Undo, false);
+        Assert.False(Flags.IsFeatureDisabled(TheaterFeature.Undo));
+
+        stage.WithdrawFeatureRequest(TheaterFeature.Undo);
+        Assert.True(Flags.IsFeatureDisabled(TheaterFeature.Undo));
+    }
+
+    [Fact]
     public void Every_apply_tells_the_listeners_also_when_nothing_changed()
     {
         Flags.SetFeatureDisabled(TheaterFeature.DashUi, FeatureFlagsOperator.MatchRules, true);

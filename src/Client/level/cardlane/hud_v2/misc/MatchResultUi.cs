@@ -12,6 +12,7 @@ using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Space;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.Match.Output;
@@ -47,6 +48,14 @@ public class MatchResultUi : TheaterUiElementBaseV2
         ShowingTrainerSummary = 3,
         ShowingLoot = 4,
         Done = 5,
+    }
+
+    /// <summary>The result banners, each with its own template and sounds.</summary>
+    public enum Banner
+    {
+        Draw,
+        Won,
+        Lost,
     }
 
     [field: Authored] public SignpostingUi? SignpostingUi { get; set; }
@@ -155,29 +164,17 @@ public class MatchResultUi : TheaterUiElementBaseV2
             return;
         }
 
-        MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
-        (SequenceItem Item, float RequiredDelay) banner;
-        string first;
-        string second;
-        if (result.Type == MatchResultType.Draw)
-        {
-            banner = signposting.CreateDrawResult(KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2));
-            (first, second) = (AudioEvents.UI_CORE_MATCH_TIE, AudioEvents.MUS_STINGER_CORE_MATCH_TIE);
-        }
-        else if (result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side)
-        {
-            banner = signposting.CreateLocalPlayerWon(KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON));
-            (first, second) = (AudioEvents.UI_CORE_MATCH_WIN, AudioEvents.MUS_STINGER_CORE_MATCH_WIN);
-        }
-        else if (result.Type == MatchResultType.OneSideWins)
-        {
-            banner = signposting.CreateLocalPlayerLost(KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST));
-            (first, second) = (AudioEvents.UI_CORE_MATCH_LOSE, AudioEvents.MUS_STINGER_CORE_MATCH_LOSE);
-        }
-        else
+        if (ResultBannerOf(result, registry.LocalPlayer?.Team?.Side, registry.MatchRulesData?.TheaterPresentation) is not { } chosen)
         {
             return;
         }
+
+        ((SequenceItem Item, float RequiredDelay) banner, string first, string second) = chosen.Kind switch
+        {
+            Banner.Draw => (signposting.CreateDrawResult(chosen.Text), AudioEvents.UI_CORE_MATCH_TIE, AudioEvents.MUS_STINGER_CORE_MATCH_TIE),
+            Banner.Won => (signposting.CreateLocalPlayerWon(chosen.Text), AudioEvents.UI_CORE_MATCH_WIN, AudioEvents.MUS_STINGER_CORE_MATCH_WIN),
+            _ => (signposting.CreateLocalPlayerLost(chosen.Text), AudioEvents.UI_CORE_MATCH_LOSE, AudioEvents.MUS_STINGER_CORE_MATCH_LOSE),
+        };
 
         playback.AddPlaybackItem(new PlayAudioItem(first));
         playback.AddPlaybackItem(new PlayAudioItem(second));
@@ -227,6 +224,22 @@ public class MatchResultUi : TheaterUiElementBaseV2
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// The banner a finished match gets, seen from the local side, worded by the rule set where it gives a text of its
+    /// own; none while the match is still being played.
+    /// </summary>
+    public static (Banner Kind, LocalizedKey Text)? ResultBannerOf(MatchResult result, Side? localSide, MatchRulesTheaterPresentation? texts)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        return result.Type switch
+        {
+            MatchResultType.Draw => (Banner.Draw, KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2)),
+            MatchResultType.OneSideWins when result.WinningSide == localSide => (Banner.Won, KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON)),
+            MatchResultType.OneSideWins => (Banner.Lost, KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST)),
+            _ => null,
+        };
     }
 
     /// <summary>The line under the result's title that says how the match was decided.</summary>
