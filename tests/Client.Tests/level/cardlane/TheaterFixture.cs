@@ -179,7 +179,14 @@ public abstract class TheaterFixture : HeadlessHost
 
         public void OnMatchStarted() => Calls.Add("MatchStarted");
 
-        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => true;
+        /// <summary>What the director answers an element that asks whether its own action may run.</summary>
+        public bool OverrideAnswer { get; set; } = true;
+
+        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride)
+        {
+            Calls.Add("Asked " + behaviorOverride.ActionToOverride);
+            return OverrideAnswer;
+        }
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
     }
