@@ -54,6 +54,19 @@ public sealed class PlayerSyncStateTests
     }
 
     [Fact]
+    public void A_loot_state_replaces_the_totals_held_before_it()
+    {
+        _p1.MatchLoot.ApplySimulationSyncState(Loot(true, (Gold, 50, [(1, 50)]), (Gems, 3, [(6, 3)])));
+
+        _p1.MatchLoot.ApplySimulationSyncState(Loot(true, (Gold, 4, [(8, 4)])));
+
+        // The earlier gold and its source and the earlier gems are gone.
+        PlayerMatchLoot.CurrencyAmountEntry gold = Assert.Single(_p1.MatchLoot.TotalLoot).Value;
+        Assert.Equal(4, gold.TotalAmount);
+        Assert.Equal([MatchLootSourceType.Clash], gold.AmountsPerSourceType.Keys);
+    }
+
+    [Fact]
     public void Loot_goes_only_to_its_player_and_viewers_without_one_and_only_after_a_drop_under_rules()
     {
         Assert.Null(_p1.MatchLoot.GetPlayerMatchLoot());

@@ -103,6 +103,48 @@ public sealed class DrawCardsTests
         Assert.Equal([deck[0], deck[3]], match.P1.Hand.PeekAll());
     }
 
+    // The card's roll is the generator's first value: a probability equal to it deals the card, one just under does not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_named_card_is_dealt_when_its_roll_is_at_most_its_probability(bool probabilityAtTheRoll)
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        Cards(match, match.P1.Deck, 1);
+        float roll = (float)new Random(11).NextDouble();
+        float probability = probabilityAtTheRoll ? roll : MathF.BitDecrement(roll);
+        var starting = new BotStartingCards { SpecificCardsWithId = { new SpecificCardWithId { CardId = 78, Probability = probability } } };
+
+        int dealt = match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 1, new Random(11), null, starting);
+
+        // A card the override does not deal is drawn naturally instead.
+        Assert.Equal(probabilityAtTheRoll ? 0 : 1, dealt);
+        Assert.Equal(1, match.P1.Hand.Count);
+    }
+
+    [Fact]
+    public void Named_cards_that_fill_the_hand_end_the_override_before_a_cost_rule_draws_its_count()
+    {
+        var match = Match(MatchRulesData.Types.DeckRefillTransfer.KeepOrder);
+        match.P1.SetBotData(true, null, null);
+        Cards(match, match.P1.Deck, 3);
+        var starting = new BotStartingCards
+        {
+            SpecificCardsWithId = { new SpecificCardWithId { CardId = 78, Probability = 1 } },
+            SpecificCardsWithCost = { new SpecificCardWithCost { Cost = 1, MinCardsNb = 1, MaxCardsNb = 1 } },
+        };
+        var rng = new Random(5);
+        var onlyTheNamedRoll = new Random(5);
+        onlyTheNamedRoll.NextDouble();
+
+        match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 1, rng, null, starting);
+
+        // The generator moved by the named card's roll alone, so the match's later draws stay as they were.
+        Assert.Equal(1, match.P1.Hand.Count);
+        Assert.Equal(onlyTheNamedRoll.Next(), rng.Next());
+    }
+
     [Fact]
     public void A_bot_cost_rule_deals_each_card_of_that_cost_at_most_once_and_no_more_than_the_deck_holds()
     {

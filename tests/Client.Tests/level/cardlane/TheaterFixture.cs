@@ -179,10 +179,14 @@ public abstract class TheaterFixture : HeadlessHost
 
         public void OnMatchStarted() => Calls.Add("MatchStarted");
 
-        /// <summary>Whether an overridden element's default behaviour may run; a script lets it unless told otherwise.</summary>
-        public bool LetsOverriddenRun { get; set; } = true;
+        /// <summary>What the director answers an element that asks whether its own action may run.</summary>
+        public bool OverrideAnswer { get; set; } = true;
 
-        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride) => LetsOverriddenRun;
+        public bool OnOverriddenTheaterUiTriedToActivate(TheaterUiBehaviorOverride behaviorOverride)
+        {
+            Calls.Add("Asked " + behaviorOverride.ActionToOverride);
+            return OverrideAnswer;
+        }
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
     }

@@ -14,6 +14,8 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;
 using Xunit;
+using ActionToOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride.Types.ActionToOverride;
+using TheaterUiBehaviorOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
 
@@ -341,6 +343,70 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         Assert.Contains("Trigger " + Kestrune.Client.Level.Cardlane.Presentation.ITheaterScriptedMatchDirector.TheaterTrigger.EndTurnButtonPressed, Director.Calls);
         button.Enable(true);
         Assert.False(endTurn.Toggled);
+    }
+
+    // The director holds every own action back, so an element that asks shows its asking by doing nothing.
+    [Theory]
+    [InlineData("dash on", ActionToOverride.Click, true)]
+    [InlineData("dash on", ActionToOverride.ToggleOn, true)]
+    [InlineData("dash on", ActionToOverride.ToggleOff, false)]
+    [InlineData("dash off", ActionToOverride.Click, true)]
+    [InlineData("dash off", ActionToOverride.ToggleOn, false)]
+    [InlineData("dash off", ActionToOverride.ToggleOff, true)]
+    [InlineData("end turn", ActionToOverride.Click, true)]
+    [InlineData("end turn", ActionToOverride.ToggleOn, true)]
+    [InlineData("end turn", ActionToOverride.ToggleOff, false)]
+    [InlineData("take the end back", ActionToOverride.Click, true)]
+    [InlineData("take the end back", ActionToOverride.ToggleOn, false)]
+    [InlineData("take the end back", ActionToOverride.ToggleOff, true)]
+    [InlineData("undo all", ActionToOverride.Click, true)]
+    [InlineData("undo all", ActionToOverride.ToggleOn, false)]
+    [InlineData("undo last", ActionToOverride.ToggleOff, false)]
+    public void An_overridden_element_asks_the_director_only_for_the_actions_its_activation_tests(string activation, ActionToOverride action, bool asked)
+    {
+        var behaviorOverride = new TheaterUiBehaviorOverride { ActionToOverride = action };
+        Director.OverrideAnswer = false;
+        var endTurn = Registry.InteractionSystem!.EndTurn!;
+        var dashToggle = Registry.InteractionSystem.DashLaneSelector!.RegisteredToggles[0];
+        EndTurnButton button = Hud.EndTurnButton!;
+        DashLaneSelectorUi dash = Hud.DashLaneSelectorUi!;
+        UndoCardPlaysUi undo = Hud.UndoCardPlays!;
+        int undos = 0;
+        undo.OnUndoAll += () => undos++;
+        undo.OnUndoLast += () => undos++;
+        button.OverrideBehavior(behaviorOverride);
+        dash.OverrideBehavior(behaviorOverride);
+        undo.OverrideBehavior(behaviorOverride);
+        Func<bool> ownActionRan = activation switch
+        {
+            "dash on" => () => dashToggle.Toggled,
+            "dash off" => () => !dashToggle.Toggled,
+            "end turn" => () => endTurn.Toggled,
+            "take the end back" => () => !endTurn.Toggled,
+            _ => () => undos == 1,
+        };
+        Action activate = activation switch
+        {
+            "dash on" => () => dash.OnToggleValueChanged(0, true),
+            "dash off" => () => dash.OnToggleValueChanged(0, false),
+            "end turn" or "take the end back" => button.OnClick,
+            "undo all" => undo.OnUndoAllButtonClick,
+            _ => undo.OnUndoLastButtonClick,
+        };
+        if (activation == "dash off")
+        {
+            dashToggle.SetToggleValue(true);
+        }
+
+        if (activation == "take the end back")
+        {
+            endTurn.SetToggleValue(true);
+        }
+
+        activate();
+
+        Assert.Equal(asked ? ["Asked " + action] : [], Director.Calls.Where(call => call.StartsWith("Asked", StringComparison.Ordinal)));
+        Assert.Equal(!asked, ownActionRan());
     }
 
     // Frames of the match as its scene runs them: the playback steps, and the HUD's widgets with it.

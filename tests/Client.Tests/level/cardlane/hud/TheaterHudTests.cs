@@ -1,3 +1,6 @@
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Hud;
@@ -13,6 +16,8 @@ using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Config;
 using Xunit;
+using DashButtonSelection = Protomsg.GameData.ScriptedMatches.DashButtonSelection;
+using SelectionType = Protomsg.GameData.ScriptedMatches.DashButtonSelection.Types.SelectionType;
 using SignpostingUi = Kestrune.Client.Level.Cardlane.HudV2.Misc.SignpostingUi;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Hud;
@@ -129,6 +134,32 @@ public sealed class TheaterHudTests : TheaterFixture
 
         selector.ResetLanesCanBeShown();
         Assert.Equal([true, true, true], selector.Buttons.Select(button => button.Shown));
+    }
+
+    // The player's card stands in lane 2 and the opponent's in lane 3: cards of either side count.
+    [Theory]
+    [InlineData(SelectionType.LanesWithCards, new[] { false, true, true })]
+    [InlineData(SelectionType.LanesWithoutCards, new[] { true, false, false })]
+    public void The_dash_buttons_limited_by_cards_show_the_lanes_with_or_without_a_card_on_the_field(SelectionType selection, bool[] shown)
+    {
+        SetUpBoard();
+        DashLaneSelectorUi selector = Hud.DashLaneSelectorUi!;
+        foreach (DashLaneButton button in selector.Buttons)
+        {
+            button.SetLaneOpen(true);
+        }
+
+        selector.Enable(true);
+        SimulationInstance simulation = Registry.SimulationInstance;
+        foreach ((Kestrune.CardLane.Simulation.Match.Player player, uint lane) in simulation.Registry.GetAllPlayers().Select(p => (p, p == Registry.LocalPlayer ? 2u : 3u)))
+        {
+            var position = new FieldPosition(new HalfLane(new Lane(lane), player.Team!.Side), new Slot(0));
+            simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation).MoveTo(simulation.Registry.FieldPile, position, simulation.CreateNewProcessTimestamp(), Protomsg.MatchCore.Objects.CardInstancePlaySource.Unspecified, simulation);
+        }
+
+        selector.SetLanesCanBeShown(new DashButtonSelection { SelectionType = selection }, new SimulationHypothesis(simulation));
+
+        Assert.Equal(shown, selector.Buttons.Select(button => button.Shown));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class HudV2WidgetTests : TheaterFixture
             {
                 ActionToOverride = Protomsg.GameData.ScriptedMatches.TheaterUiBehaviorOverride.Types.ActionToOverride.Click,
             });
-            Director.LetsOverriddenRun = false;
+            Director.OverrideAnswer = false;
             button.OnClick();
 
             Assert.Contains("Trigger EndTurnButtonPressed", Director.Calls);

@@ -181,6 +181,8 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
 
     public override void DestroySystem()
     {
+        // The clock outlives the match: a script left before its own cancel (the player quits mid-tutorial) would
+        // otherwise keep the menus and the next match running at its scale, so the match withdraws what it asked.
         if (_timeScaleRequested)
         {
             _stage?.CancelTimeScale(0f);

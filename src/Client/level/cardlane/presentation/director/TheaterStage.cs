@@ -122,7 +122,9 @@ public sealed class TheaterStage : IDirectorStage
 
     public void SetEndTurnButtonOverride(TheaterUiBehaviorOverride? behaviorOverride)
     {
-        // The match panel's button asks the end-turn interaction; the board controls' button holds its own.
+        // The player ends the turn from the match panel's button, which asks the end-turn interaction rather than
+        // holding an override itself; the script's hold must reach the button that is clicked, so the interaction
+        // gets the override too. The board controls' button holds its own.
         Registry?.InteractionSystem?.EndTurn?.OverrideBehavior(behaviorOverride);
         if (Registry?.TheaterUi?.EndTurnButton is { } button)
         {
@@ -159,6 +161,7 @@ public sealed class TheaterStage : IDirectorStage
     public void ForceNoActionsRemainingDisplay(bool force)
     {
         Registry?.TheaterUi?.EndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
+        // The panel's button is the one the player sees and clicks, so the forced flash is shown there too.
         PanelEndTurnButton?.SetForcingNoActionsRemainingDisplay(force);
     }
 
