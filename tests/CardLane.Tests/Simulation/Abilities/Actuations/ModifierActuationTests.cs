@@ -60,6 +60,32 @@ public sealed class ModifierActuationTests
         Assert.Equal(source.Identifier.Id, outputs[trigger].SetModifierTrigger.ActuationContext.CardInstanceId.Id);
     }
 
+    // Cards placed in lanes 3, 1 and 2 are recalculated, and report their new power, in lane order.
+    [Fact]
+    public void The_cards_a_modifier_affects_are_recalculated_in_field_order()
+    {
+        const ulong everyFieldCard = 906;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData power = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.FieldCards), 2);
+            power.Header = new Protomsg.Corvel.AssetHeader { Id = everyFieldCard };
+            data.Modifiers.Add(power);
+        });
+        CardInstance third = ActuationWorld.Place(simulation, 1, 3, 1);
+        CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1);
+        CardInstance second = ActuationWorld.Place(simulation, 1, 2, 1);
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { everyFieldCard } } };
+
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, first));
+
+        List<ProcessOutput> outputs = Outputs(simulation);
+        int apply = outputs.FindIndex(o => o.ApplyModifier is not null);
+        int end = outputs.FindIndex(o => o.ApplyModifierBookEnd is not null);
+        Assert.Equal(
+            [first.Identifier.Id, second.Identifier.Id, third.Identifier.Id],
+            outputs.GetRange(apply, end - apply).Where(o => o.NewCardInstanceCardPower is not null).Select(o => o.NewCardInstanceCardPower.CardInstanceId.Id));
+    }
+
     [Fact]
     public void Player_modifiers_without_targets_apply_to_every_player_of_the_order_and_match_modifiers_to_the_match_instance()
     {
