@@ -532,6 +532,27 @@ public sealed class ActuatorTests
             (d.DamageDealerCardInstance.Id, d.RecipientCardPowerBefore.CurrentValue, d.RecipientCardPowerAfter.CurrentValue, d.KnockedCardOut, d.GetsOneHitKo)));
     }
 
+    // The knock-out's report takes a stamp after the move's, so the score change it brings reads as a later step.
+    [Fact]
+    public void An_actuated_knock_out_scores_with_a_stamp_after_its_move_and_the_stamp_between()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(moreRules: rules => rules.VictoryConditions.ScoringRules = new ScoringRules
+        {
+            OnKoScoring = ScoringRules.Types.OnKoScoring.KodCardAttacksOwnSide,
+            KoSourcesAllowed = { Protomsg.MatchCore.Mechanics.KoSource.ActuatedDamage },
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1);
+        var damage = new ApplyCardInstanceDamage { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards), AbsDamage = 99, AllowCardKnockOut = true };
+
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { ApplyCardInstanceDamage = damage }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        int moved = outputs.Single(o => o.MoveCard?.Type == CardMoveType.ActuatedKnockOut).Timestamp.ProcessNumber;
+        int scored = outputs.Single(o => o.ScrimmageScoreChange is not null).Timestamp.ProcessNumber;
+        Assert.Equal(moved + 2, scored);
+    }
+
     private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()
     {
         MoveCardInstances = new MoveCardInstances

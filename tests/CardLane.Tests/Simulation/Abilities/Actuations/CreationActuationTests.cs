@@ -130,6 +130,37 @@ public sealed class CreationActuationTests
         Assert.Equal(0UL, Assert.IsType<CardBacksideVisuals>(made.BackVisuals).CardBacksideEnumId);
     }
 
+    // Every side-A half lane has taken its cards for the turn: only a resolver that may retry past that soft limit finds one.
+    [Theory]
+    [InlineData(true, ActuationResultType.FullSuccess)]
+    [InlineData(false, ActuationResultType.Failure)]
+    public void A_resolver_that_may_retry_ignoring_soft_limits_creates_in_a_half_lane_that_took_its_cards_this_turn(bool canRetry, ActuationResultType expected)
+    {
+        const ulong firstHalfLaneOnA = 621;
+        SimulationInstance simulation = ActuationWorld.SetUp(data => data.FieldSpaceResolvers.Add(new FieldSpaceResolverData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = firstHalfLaneOnA },
+            CanRetryIgnoringSoftLimits = canRetry,
+            Base = new FieldSpaceResolverBase { FieldSpaceType = Protomsg.MatchCore.Space.FundamentalFieldSpaceType.HalfLane },
+            Filter = new FieldSpaceResolverFilter { OnSide = Side.A },
+            Selection = new() { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = FieldSpaceResolverSelection.Types.SubsetSelectionType.First },
+        }), moreRules: rules => rules.MaxCardsAddedPerHalfLanePerTurn = 2);
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        foreach (var halfLane in simulation.Registry.GetHalfLanesOnSide(Side.A))
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                simulation.Registry.Counters.OnCardAddedToHalfLane(source, halfLane);
+            }
+        }
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(Creation(CreationTargetType.ResolvedHalfLane, 6, firstHalfLaneOnA)), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(expected, result.OverallResult);
+        Assert.Equal(canRetry, simulation.Registry.FieldPile.PeekAll().Any(c => c.CardDataId == 6UL));
+    }
+
     [Fact]
     public void Copies_of_targeted_cards_take_each_ones_levels_and_an_invalid_id_makes_nothing_without_a_message()
     {
