@@ -58,6 +58,8 @@ public sealed class ModifierActuationTests
         Assert.Equal((ActuationWorld.AnchorPower, false, ModifierCollectionType.CardInstanceModifiers, 1u, 3), (message.ModifierId, message.WasDelayed, message.ModifierCollection, message.ModifierTicket, message.IntResolution.Entries[0].Value));
         Assert.Equal(outputs[apply].Ticket, outputs[end].ApplyModifierBookEnd.ProcessTicketToEnd);
         Assert.Equal(source.Identifier.Id, outputs[trigger].SetModifierTrigger.ActuationContext.CardInstanceId.Id);
+        // The trigger reports at the stamp its id took on arrival, the one after the previous id's book end.
+        Assert.Equal(outputs[end].Timestamp.ProcessNumber + 1, outputs[trigger].Timestamp.ProcessNumber);
     }
 
     // Cards placed in lanes 3, 1 and 2 are recalculated, and report their new power, in lane order.
