@@ -39,6 +39,27 @@ public sealed class ModifierActuationTests
         Assert.Equal(before + (3 * applied), source.CardPower.CurrentValue);
     }
 
+    // A delayed modifier applies nothing yet, but its delay is what was asked for, so it counts as a success.
+    [Fact]
+    public void A_modifier_stored_as_a_delay_counts_as_applied()
+    {
+        const ulong delayedPower = 907;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData power = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 2);
+            power.Header = new Protomsg.Corvel.AssetHeader { Id = delayedPower };
+            power.Delay = new ModifierDelayData();
+            data.Modifiers.Add(power);
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { delayedPower } } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Single(simulation.Registry.CardModifiers.DelayedModifiers);
+    }
+
     [Fact]
     public void An_applied_modifier_frames_its_recalculation_between_its_output_and_book_end_before_the_next_ids_trigger()
     {
