@@ -315,6 +315,8 @@ public sealed class ActuatorTests
         Assert.Equal((power, 0), (drawn.RingCost.CurrentValue, drawn.AttackPower.CurrentValue));
         var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
         Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
+        // The flip's own report carries the new values: the card's recalculation reports no change of its own.
+        Assert.DoesNotContain(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.NewCardInstanceRingCost?.CardInstanceId.Id == drawn.Identifier.Id);
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
     }
 
