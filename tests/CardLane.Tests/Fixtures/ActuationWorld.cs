@@ -38,10 +38,14 @@ internal static class ActuationWorld
 
     private static readonly ulong[] s_deck = [5, 6, 7, 8, 5, 6];
 
-    public static SimulationInstance SetUp(Action<ClientGameData>? more = null, ulong bonusRuleId = 0)
+    public static SimulationInstance SetUp(Action<ClientGameData>? more = null, ulong bonusRuleId = 0, Action<Protomsg.GameData.MatchRules.MatchRulesData>? moreRules = null)
     {
         TestWorldService world = TestSetupWorld.Create(
-            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 10),
+            rules =>
+            {
+                (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (3, 10);
+                moreRules?.Invoke(rules);
+            },
             data =>
             {
                 AddAssets(data);

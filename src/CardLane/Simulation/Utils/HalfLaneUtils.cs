@@ -133,8 +133,9 @@ public static class HalfLaneUtils
     private static HalfLane Measured(HalfLane halfLane, bool opponentSide) =>
         opponentSide ? new HalfLane(halfLane.Lane, SpaceUtils.ResolveRelativeSide(halfLane.Side, RelativeSide.OpposingSide)) : halfLane;
 
+    // Face-down cards count too: on a mirror the opponent's unrevealed field cards carry no card data yet.
     private static bool IsOnTheFieldWithin(CardInstance card, HalfLane halfLane) =>
-        card.IsKnown && card.Position.CardPileType == CardPileType.Field && ((FieldSpace)halfLane).Contains(card.Position.FieldPosition);
+        card.Position.CardPileType == CardPileType.Field && ((FieldSpace)halfLane).Contains(card.Position.FieldPosition);
 
     private static List<HalfLane> HalfLanesOf(List<ObjectWithIntValue<HalfLane>> pairs)
     {

@@ -49,6 +49,7 @@ public sealed class CardSyncStateTests
         FaceDownOnFieldOwnedByP1ControlledByP2,
         RevealedOnFieldOfP2,
         HandOfP1,
+        HandOfP2OwnedByP1,
         DiscardOfP1,
         DeckOfP1,
     }
@@ -81,6 +82,7 @@ public sealed class CardSyncStateTests
     [InlineData(Place.FaceDownOnFieldOwnedByP1ControlledByP2, false, true, true)] // on the field the controller decides, not the owner
     [InlineData(Place.RevealedOnFieldOfP2, true, true, true)]
     [InlineData(Place.HandOfP1, true, false, true)]
+    [InlineData(Place.HandOfP2OwnedByP1, false, true, true)] // in a hand the hand's owner decides, not the card's
     [InlineData(Place.DiscardOfP1, false, false, true)] // the controller sees no pile but field and hand
     [InlineData(Place.DeckOfP1, false, false, true)]
     public void The_front_goes_to_the_players_who_may_see_it_and_always_to_viewers_without_a_player(
@@ -192,6 +194,21 @@ public sealed class CardSyncStateTests
 
         Assert.Null(received.CopiedAbility);
         Assert.Equal(9ul, received.BackVisuals!.CardBacksideEnumId);
+    }
+
+    [Fact]
+    public void A_state_without_a_position_leaves_the_card_at_no_position()
+    {
+        CardInstance sent = _sender.Card(Place.RevealedOnFieldOfP2);
+        CardInstance received = _receiver.Registry.CreateCardInstance(sent.Identifier, _receiver.Simulation);
+        received.ApplySimulationSyncState(sent.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true), _world.Service, _receiver.Registry);
+        Assert.Equal(CardPileType.Field, received.Position.CardPileType);
+        var moved = sent.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true)!;
+        moved.Position = null;
+
+        received.ApplySimulationSyncState(moved, _world.Service, _receiver.Registry);
+
+        Assert.Equal(CardPosition.Invalid, received.Position);
     }
 
     [Fact]
@@ -328,10 +345,11 @@ public sealed class CardSyncStateTests
                 Place.FaceDownOnFieldOwnedByP1ControlledByP2 => (Registry.FieldPile, P2, CardRevealState.Hidden),
                 Place.RevealedOnFieldOfP2 => (Registry.FieldPile, P2, CardRevealState.Revealed),
                 Place.HandOfP1 => (P1.Hand, P1, CardRevealState.Hidden),
+                Place.HandOfP2OwnedByP1 => (P2.Hand, P2, CardRevealState.Hidden),
                 Place.DiscardOfP1 => (P1.Discard, P1, CardRevealState.Revealed),
                 _ => (P1.Deck, P1, CardRevealState.Hidden),
             };
-            Player owner = place == Place.FaceDownOnFieldOwnedByP1ControlledByP2 ? P1 : controller;
+            Player owner = place is Place.FaceDownOnFieldOwnedByP1ControlledByP2 or Place.HandOfP2OwnedByP1 ? P1 : controller;
             FieldPosition at = pile == Registry.FieldPile
                 ? new FieldPosition(new HalfLane(new Lane(2), controller == P1 ? Side.A : Side.B), new Slot(1))
                 : FieldPosition.Invalid;

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Protomsg.MatchCore.Space;
 using Xunit;
+using CountersState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.Counters;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
 
 namespace Kestrune.CardLane.Tests.Simulation.Match;
@@ -53,5 +54,18 @@ public sealed class MatchCountersTests
         copy.ApplySimulationSyncState(null);
 
         Assert.Equal((0, 1), (copy.GetNumTimesHalfLaneDashed(s_a1), copy.GetNumTimesHalfLaneDashed(s_b2)));
+    }
+
+    [Fact]
+    public void A_state_naming_a_half_lane_twice_applies_its_later_count()
+    {
+        var state = new CountersState();
+        state.NumTimesHalfLanesDashedDuringMatch.Add(new CountersState.Types.HalfLaneCounter { HalfLane = s_b2.ToProto(), Count = 1 });
+        state.NumTimesHalfLanesDashedDuringMatch.Add(new CountersState.Types.HalfLaneCounter { HalfLane = s_b2.ToProto(), Count = 4 });
+        var counters = new MatchCounters();
+
+        counters.ApplySimulationSyncState(state);
+
+        Assert.Equal(4, counters.GetNumTimesHalfLaneDashed(s_b2));
     }
 }

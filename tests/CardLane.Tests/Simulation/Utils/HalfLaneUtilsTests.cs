@@ -1,12 +1,18 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
+using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
+using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Utils;
 using Xunit;
 using Filter = Kestrune.CardLane.Simulation.Match.ObjectWithIntValueFilter<Kestrune.CardLane.Simulation.Match.Space.HalfLane>;
+using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
+using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.CardLane.Tests.Simulation.Utils;
 
@@ -41,6 +47,24 @@ public sealed class HalfLaneUtilsTests
         Assert.Equal([(s_a1, 5), (s_a2, 0)], powers.ConvertAll(pair => (pair.Object, pair.IntValue)));
         Assert.Equal([(s_a1, 0), (s_a2, 1)], theirs.ConvertAll(pair => (pair.Object, pair.IntValue)));
         Assert.Equal([(s_a1, 0), (s_a2, 5)], theirPower.ConvertAll(pair => (pair.Object, pair.IntValue)));
+    }
+
+    [Fact]
+    public void A_field_card_whose_data_is_unknown_still_counts_with_its_power()
+    {
+        CardInstance faceDown = _match.Registry.CreateCardInstance(_match.Registry.CreateCardIdentifier(), _match.Simulation);
+        faceDown.Setup(new CardSetupParcel
+        {
+            Position = new CardPosition(_match.Registry.FieldPile, new FieldPosition(s_a1, new Slot(1))),
+            OwnedBy = _match.P1,
+            AllegianceTo = _match.P1,
+            RevealState = CardRevealState.Hidden,
+        }, _match.Simulation);
+        faceDown.AttackPower.AddEntry(new IntEntry(6, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+
+        Assert.False(faceDown.IsKnown);
+        Assert.Equal(1, HalfLaneUtils.ComputeNumCardsCount([s_a1], _match.Simulation, null, false)[0].IntValue);
+        Assert.Equal(6, HalfLaneUtils.ComputeTotalAttackPower([s_a1], _match.Simulation, null, false)[0].IntValue);
     }
 
     [Fact]

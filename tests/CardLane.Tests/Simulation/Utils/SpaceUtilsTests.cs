@@ -41,6 +41,20 @@ public sealed class SpaceUtilsTests
             SpaceUtils.ResolveRelativeFieldSpace(anchor, new RelativeFieldSpace { ExpandAcrossSlotsOnSide = true, ExpandAcrossAllLanes = true }, _match.Registry));
     }
 
+    // Each offset is clamped by its own flag only: the lane limit leaves a slot offset past the edge unclamped.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void A_slot_offset_past_the_edge_is_clamped_only_by_the_slot_limit(bool limitSlots, bool limitLanes, bool clamped)
+    {
+        int slots = _match.Registry.NumSlotsPerSide;
+        var relative = new RelativeFieldSpace { SlotOffset = slots + 5, LimitSlotOffsetToFieldLimits = limitSlots, LimitLaneOffsetToFieldLimits = limitLanes };
+
+        FieldSpace moved = SpaceUtils.ResolveRelativeFieldSpace(Position(1, Side.A, 1), relative, _match.Registry);
+
+        Assert.Equal((FieldSpace)Position(1, Side.A, clamped ? (uint)slots : (uint)(slots + 6)), moved);
+    }
+
     [Fact]
     public void A_compound_relative_space_is_the_union_of_its_entries_each_applied_to_the_anchor()
     {

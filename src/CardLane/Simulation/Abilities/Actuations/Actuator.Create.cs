@@ -126,7 +126,7 @@ public sealed partial class Actuator
                 powerLevel,
                 CardUtils.GetAdditionalCardPowerAtPowerLevel(cardId, powerLevel, _simulationInstance.WorldService!),
                 visuals,
-                template is null && back == 0 ? null : new CardBacksideVisuals { CardBacksideEnumId = back },
+                new CardBacksideVisuals { CardBacksideEnumId = back },
                 newCardsPlayer,
                 newCardsPlayer,
                 revealState,

@@ -57,9 +57,13 @@ public sealed class ActuatorTests
         };
         int before = simulation.GetCurrentTimeStamp().ProcessNumber;
 
-        ActuationResult result = simulation.Actuator!.Actuate(chain, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+        var context = ActuationContext.Create(EntrySourceType.OnRevealAbility, card);
+
+        ActuationResult result = simulation.Actuator!.Actuate(chain, context);
 
         Assert.Equal((ActuationResultType.Failure, 0), (result.OverallResult, result.FailureMessages.Count));
+        // The trigger is counted before the conditions are read, so a failing ability still counts as triggered.
+        Assert.Equal(1, context.GetNumCardInstanceAbilityTriggers(card.Identifier));
         Assert.Equal(before, simulation.GetCurrentTimeStamp().ProcessNumber);
         Assert.Equal(0, simulation.Actuator.ResolverHelper.ContextCount);
         // Without a source card the dash conditions are not asked.
@@ -311,6 +315,8 @@ public sealed class ActuatorTests
         Assert.Equal((power, 0), (drawn.RingCost.CurrentValue, drawn.AttackPower.CurrentValue));
         var flip = simulation.Outputs[a.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
         Assert.Equal((0, power, power, 0), (flip.Stat1ValueBeforeFlip, flip.Stat1ValueAfterFlip, flip.Stat2ValueBeforeFlip, flip.Stat2ValueAfterFlip));
+        // The flip's own report carries the new values: the card's recalculation reports no change of its own.
+        Assert.DoesNotContain(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.NewCardInstanceRingCost?.CardInstanceId.Id == drawn.Identifier.Id);
         Assert.Equal(power + 1, source.RingCost.CurrentValue);
     }
 
@@ -366,6 +372,30 @@ public sealed class ActuatorTests
         CardInstance expected = lastOfEqual ? equal[^1] : equal[0];
         Assert.Equal(expected.Identifier.Id, output.TargetCardInstanceId.Id);
         Assert.Equal(expected.AttackPower.CurrentValue - 1, source.AttackPower.CurrentValue);
+    }
+
+    // The shield selections read the shield's value, not what damage left of it: of two equal shields the later one
+    // is the highest even when it is the damaged one.
+    [Fact]
+    public void A_shield_selection_ranks_cards_by_their_shield_before_damage()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        CardInstance first = ActuationWorld.Place(simulation, 2, 1, 1);
+        CardInstance damaged = ActuationWorld.Place(simulation, 2, 2, 1);
+        Assert.Equal(first.Shield.CurrentValue, damaged.Shield.CurrentValue);
+        damaged.Shield.SetDamage(damaged.Shield.CurrentValue);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            TargetSelection = CopyCardInstanceStats.Types.TargetSelectionType.HighestShield,
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.AttackPower } },
+        };
+
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source)).OverallResult);
+
+        var output = simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs.Single(o => o.CopyCardInstanceStats is not null).CopyCardInstanceStats;
+        Assert.Equal(damaged.Identifier.Id, output.TargetCardInstanceId.Id);
     }
 
     // The score stat is no stat a flip can read, so the card is skipped: no modifier, no report, and with it the only
@@ -502,6 +532,27 @@ public sealed class ActuatorTests
         Assert.All(applied, d => Assert.Equal(
             (source.Identifier.Id, power, expected, expected == 0, oneHit),
             (d.DamageDealerCardInstance.Id, d.RecipientCardPowerBefore.CurrentValue, d.RecipientCardPowerAfter.CurrentValue, d.KnockedCardOut, d.GetsOneHitKo)));
+    }
+
+    // The knock-out's report takes a stamp after the move's, so the score change it brings reads as a later step.
+    [Fact]
+    public void An_actuated_knock_out_scores_with_a_stamp_after_its_move_and_the_stamp_between()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(moreRules: rules => rules.VictoryConditions.ScoringRules = new ScoringRules
+        {
+            OnKoScoring = ScoringRules.Types.OnKoScoring.KodCardAttacksOwnSide,
+            KoSourcesAllowed = { Protomsg.MatchCore.Mechanics.KoSource.ActuatedDamage },
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1);
+        var damage = new ApplyCardInstanceDamage { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards), AbsDamage = 99, AllowCardKnockOut = true };
+
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { ApplyCardInstanceDamage = damage }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        List<ProcessOutput> outputs = [.. simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs];
+        int moved = outputs.Single(o => o.MoveCard?.Type == CardMoveType.ActuatedKnockOut).Timestamp.ProcessNumber;
+        int scored = outputs.Single(o => o.ScrimmageScoreChange is not null).Timestamp.ProcessNumber;
+        Assert.Equal(moved + 2, scored);
     }
 
     private static Actuation Move(MoveCardInstances.Types.MoveTargetType type) => new()

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Actuations;
+using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Generic;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Resolvers;
@@ -96,6 +97,68 @@ public sealed class CreationActuationTests
         Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
         Assert.Equal(expected, simulation.Registry.FieldPile.PeekAll().Single(c => c.CardDataId == 6UL).RevealState);
         Assert.True(simulation.MatchStateDirty);
+    }
+
+    // Without an acting player or a source card the new card belongs to the first player on the half lane's side and
+    // shows that player's deck back; with no player it would still carry a back, of id 0.
+    [Fact]
+    public void A_card_made_without_a_player_in_a_side_b_half_lane_belongs_to_the_first_side_b_player_and_shows_their_back()
+    {
+        const ulong halfLaneB1 = 620;
+        SimulationInstance simulation = ActuationWorld.SetUp(data => data.FieldSpaceResolvers.Add(new FieldSpaceResolverData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = halfLaneB1 },
+            Selection = new()
+            {
+                SelectionType = ResolverSelectionType.Custom,
+                AbsoluteFieldSpace = new Protomsg.MatchCore.Space.GenericFieldSpace
+                {
+                    BaseSpace = Protomsg.MatchCore.Space.GenericFieldSpace.Types.BaseSpace.Nothing,
+                    IncludedHalfLanes = { new Protomsg.MatchCore.Space.HalfLane { LaneIndex = 1, Side = Side.B } },
+                },
+            },
+        }));
+        Player b = simulation.Registry.ResolvePlayer(2)!;
+        b.SetDeckCardBacksideEnumId(0);
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(Creation(CreationTargetType.ResolvedHalfLane, 6, halfLaneB1)), ActuationContext.Create(EntrySourceType.BonusRule));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        CardInstance made = simulation.Registry.FieldPile.PeekAll().Single(c => c.CardDataId == 6UL);
+        Assert.Equal((b, b), (made.OwnedBy, made.AllegianceTo));
+        Assert.Equal(0UL, Assert.IsType<CardBacksideVisuals>(made.BackVisuals).CardBacksideEnumId);
+    }
+
+    // Every side-A half lane has taken its cards for the turn: only a resolver that may retry past that soft limit finds one.
+    [Theory]
+    [InlineData(true, ActuationResultType.FullSuccess)]
+    [InlineData(false, ActuationResultType.Failure)]
+    public void A_resolver_that_may_retry_ignoring_soft_limits_creates_in_a_half_lane_that_took_its_cards_this_turn(bool canRetry, ActuationResultType expected)
+    {
+        const ulong firstHalfLaneOnA = 621;
+        SimulationInstance simulation = ActuationWorld.SetUp(data => data.FieldSpaceResolvers.Add(new FieldSpaceResolverData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = firstHalfLaneOnA },
+            CanRetryIgnoringSoftLimits = canRetry,
+            Base = new FieldSpaceResolverBase { FieldSpaceType = Protomsg.MatchCore.Space.FundamentalFieldSpaceType.HalfLane },
+            Filter = new FieldSpaceResolverFilter { OnSide = Side.A },
+            Selection = new() { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = FieldSpaceResolverSelection.Types.SubsetSelectionType.First },
+        }), moreRules: rules => rules.MaxCardsAddedPerHalfLanePerTurn = 2);
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        foreach (var halfLane in simulation.Registry.GetHalfLanesOnSide(Side.A))
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                simulation.Registry.Counters.OnCardAddedToHalfLane(source, halfLane);
+            }
+        }
+
+        ActuationResult result = simulation.Actuator!.Actuate(
+            ActuationWorld.Chain(Creation(CreationTargetType.ResolvedHalfLane, 6, firstHalfLaneOnA)), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(expected, result.OverallResult);
+        Assert.Equal(canRetry, simulation.Registry.FieldPile.PeekAll().Any(c => c.CardDataId == 6UL));
     }
 
     [Fact]

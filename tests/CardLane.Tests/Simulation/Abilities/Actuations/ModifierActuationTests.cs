@@ -39,6 +39,27 @@ public sealed class ModifierActuationTests
         Assert.Equal(before + (3 * applied), source.CardPower.CurrentValue);
     }
 
+    // A delayed modifier applies nothing yet, but its delay is what was asked for, so it counts as a success.
+    [Fact]
+    public void A_modifier_stored_as_a_delay_counts_as_applied()
+    {
+        const ulong delayedPower = 907;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData power = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 2);
+            power.Header = new Protomsg.Corvel.AssetHeader { Id = delayedPower };
+            power.Delay = new ModifierDelayData();
+            data.Modifiers.Add(power);
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { delayedPower } } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Single(simulation.Registry.CardModifiers.DelayedModifiers);
+    }
+
     [Fact]
     public void An_applied_modifier_frames_its_recalculation_between_its_output_and_book_end_before_the_next_ids_trigger()
     {
@@ -58,6 +79,34 @@ public sealed class ModifierActuationTests
         Assert.Equal((ActuationWorld.AnchorPower, false, ModifierCollectionType.CardInstanceModifiers, 1u, 3), (message.ModifierId, message.WasDelayed, message.ModifierCollection, message.ModifierTicket, message.IntResolution.Entries[0].Value));
         Assert.Equal(outputs[apply].Ticket, outputs[end].ApplyModifierBookEnd.ProcessTicketToEnd);
         Assert.Equal(source.Identifier.Id, outputs[trigger].SetModifierTrigger.ActuationContext.CardInstanceId.Id);
+        // The trigger reports at the stamp its id took on arrival, the one after the previous id's book end.
+        Assert.Equal(outputs[end].Timestamp.ProcessNumber + 1, outputs[trigger].Timestamp.ProcessNumber);
+    }
+
+    // Cards placed in lanes 3, 1 and 2 are recalculated, and report their new power, in lane order.
+    [Fact]
+    public void The_cards_a_modifier_affects_are_recalculated_in_field_order()
+    {
+        const ulong everyFieldCard = 906;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData power = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.FieldCards), 2);
+            power.Header = new Protomsg.Corvel.AssetHeader { Id = everyFieldCard };
+            data.Modifiers.Add(power);
+        });
+        CardInstance third = ActuationWorld.Place(simulation, 1, 3, 1);
+        CardInstance first = ActuationWorld.Place(simulation, 1, 1, 1);
+        CardInstance second = ActuationWorld.Place(simulation, 1, 2, 1);
+        var actuation = new Actuation { ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { everyFieldCard } } };
+
+        simulation.Actuator!.Actuate(ActuationWorld.Chain(actuation), ActuationContext.Create(EntrySourceType.OnRevealAbility, first));
+
+        List<ProcessOutput> outputs = Outputs(simulation);
+        int apply = outputs.FindIndex(o => o.ApplyModifier is not null);
+        int end = outputs.FindIndex(o => o.ApplyModifierBookEnd is not null);
+        Assert.Equal(
+            [first.Identifier.Id, second.Identifier.Id, third.Identifier.Id],
+            outputs.GetRange(apply, end - apply).Where(o => o.NewCardInstanceCardPower is not null).Select(o => o.NewCardInstanceCardPower.CardInstanceId.Id));
     }
 
     [Fact]

@@ -130,6 +130,29 @@ public sealed class MoveActuationTests
         Assert.Equal(CardInstancePlaySource.PlayedByActuation, card.PlaySource);
     }
 
+    [Fact]
+    public void A_card_back_from_limbo_to_a_hand_that_filled_meanwhile_stays_in_limbo_with_a_full_hand()
+    {
+        SimulationInstance simulation = SetUp();
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = a.Deck.Peek()!;
+        card.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        Actuation To(MoveTargetType target) => new()
+        {
+            MoveCardInstances = new MoveCardInstances { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards), MoveTargetType = target },
+        };
+        Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(To(MoveTargetType.AllegianceLimbo)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card)).OverallResult);
+        for (int i = 0; i < 3; i++)
+        {
+            a.Deck.Peek()!.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        }
+
+        ActuationResult back = simulation.Actuator.Actuate(ActuationWorld.Chain(To(MoveTargetType.PreviousPosition)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.FullHand), (back.OverallResult, Assert.Single(back.FailureMessages)));
+        Assert.Equal((CardPileType.Limbo, 3), (card.Position.CardPileType, a.Hand.Count));
+    }
+
     private static ActuationResult Move(SimulationInstance simulation, CardInstance source, ulong cards, ulong destination, PostMoveCascadeType cascade) =>
         simulation.Actuator!.Actuate(
             ActuationWorld.Chain(new Actuation
