@@ -113,8 +113,8 @@ public sealed partial class CardInstance
 
         if (simulation.VerboseDebugOutput)
         {
-            // The reported values, as the event carries them: for the shield what remains, not the maximum.
-            simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, text, this, before.Watched, watched));
+            // The line reads the variable, so for the shield it gives the new maximum; the event carries what remains.
+            simulation.AddVerboseDebugOutput(stamp, string.Format(CultureInfo.InvariantCulture, text, this, before.Watched, variable.CurrentValue));
         }
 
         var id = new CardInstanceIdentifierMessage { Id = _identifier.Id };

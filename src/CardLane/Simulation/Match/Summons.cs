@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Core.World;
 using Protomsg.GameData.Cards;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Output;
@@ -20,6 +21,7 @@ public sealed class Summons
     /// Creates, sets up and places the card: in the first free slot of the target half lane when it has one, else at
     /// the target position. Without a destination or card data nothing changes and the answer is false.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The simulation has no game data, as before set-up.</exception>
     public bool Summon(SummonParcel parcel, SimulationInstance simulation, out CardInstance? summonedCardInstance)
     {
         ArgumentNullException.ThrowIfNull(simulation);
@@ -34,7 +36,14 @@ public sealed class Summons
             }
         }
 
-        if (!destination.IsValid || simulation.WorldService is not { } world || !world.GetCard((EnumId)parcel.CardDataId, out CardData? cardData))
+        if (!destination.IsValid)
+        {
+            return false;
+        }
+
+        // A simulation without game data was never set up: that is a wiring fault, not a card the data lacks.
+        WorldService world = simulation.WorldService ?? throw new InvalidOperationException("Cards are summoned once the simulation is set up.");
+        if (!world.GetCard((EnumId)parcel.CardDataId, out CardData? cardData))
         {
             return false;
         }

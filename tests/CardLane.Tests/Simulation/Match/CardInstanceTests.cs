@@ -139,6 +139,13 @@ public sealed class CardInstanceTests
 
         Assert.True(CardInstance.Compare_AttackPower(c3, c10) < 0);
         Assert.True(CardInstance.Compare_AttackPower(cards[0], c3) < 0);
+        foreach (CardInstance card in new[] { c3, c10 })
+        {
+            card.Shield.AddEntry(new IntEntry(4, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, IntSource.MatchRules()), true);
+        }
+
+        c10.Shield.SetDamage(3);
+        Assert.True(CardInstance.Compare_Shield(c3, c10) < 0);
         c10.SetPlayedAt(new TimeStamp(2, 1), CardInstancePlaySource.PlayedByPlayer);
         c3.SetPlayedAt(new TimeStamp(7, 1), CardInstancePlaySource.PlayedByPlayer);
         c10.SetRevealState(new TimeStamp(20, 1), CardRevealState.Revealed);

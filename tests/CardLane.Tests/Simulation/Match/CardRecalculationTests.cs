@@ -72,10 +72,10 @@ public sealed class CardRecalculationTests
         Assert.Equal((0, 4, 1), (outputs[3].NewCardInstanceCardPower.PrevValue, outputs[3].NewCardInstanceCardPower.NewValue, outputs[3].NewCardInstanceCardPower.VariableDelta.AddedEntries.Count));
     }
 
-    // The shield reports what remains of it in the event and in its verbose line alike: a maximum of 5 with 2 absorbed
-    // lowered to 3 is 3 -> 1, while the variable says 3.
+    // A maximum of 5 with 2 absorbed lowered to 3: the event reports what remains, 3 -> 1, with the variable at 3;
+    // the verbose line reads the variable, so it ends 3 -> 3.
     [Fact]
-    public void A_lowered_shield_reports_its_remaining_shield_in_the_event_and_its_debug_line()
+    public void A_lowered_shield_reports_its_remaining_shield_in_the_event_and_its_new_maximum_in_the_debug_line()
     {
         TestWorldService world = TestSetupWorld.Create(assets: data => data.Cards[0].StarSimulationData[0].Shield = 5);
         var config = TestSetupWorld.Config(1, [5], [5]);
@@ -96,7 +96,7 @@ public sealed class CardRecalculationTests
         var outputs = simulation.Outputs[a.Identifier].Message.ProcessOutputs;
         NewCardInstanceShield shield = outputs.Single(o => o.NewCardInstanceShield is not null).NewCardInstanceShield;
         Assert.Equal((3, 1, 3), (shield.PrevValue, shield.NewValue, shield.Variable.CurrentValue));
-        Assert.EndsWith("recalculated shield 3 -> 1", outputs.Single(o => o.Debug?.DebugString.Contains("shield", StringComparison.Ordinal) == true).Debug.DebugString);
+        Assert.EndsWith("recalculated shield 3 -> 3", outputs.Single(o => o.Debug?.DebugString.Contains("shield", StringComparison.Ordinal) == true).Debug.DebugString);
     }
 
     // A card of power 4 with a +2 modifier, recalculated once; then either a 0 is added, which changes the entries but

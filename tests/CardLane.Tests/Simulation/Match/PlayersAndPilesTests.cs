@@ -120,6 +120,7 @@ public sealed class PlayersAndPilesTests
         Assert.Equal([4u, 1u, 2u, 3u], pile.PeekAll().Select(card => card.Identifier.Id));
         Assert.Same(cards[2], pile.Peek());
         Assert.Same(cards[2], pile.SearchForCard(static _ => true, CardPileEdge.Top));
+        Assert.Same(cards[2], pile.SearchForCard(static _ => true, CardPileEdge.Unspecified));
         Assert.Same(cards[3], pile.SearchForCard(static _ => true, CardPileEdge.Bottom));
         Assert.Null(pile.SearchForCard(static _ => true, (CardPileEdge)7));
         Assert.Equal(3, pile.GetIndexOfCardInstance(cards[2]));
@@ -201,10 +202,14 @@ public sealed class PlayersAndPilesTests
         Assert.Equal([b, a], copy.PeekAll());
         Assert.True(copy.TryGetCardPileMeta(a, out PileCardMeta? meta));
         Assert.Equal((PileCardSourceType.KnockoutLimbo, false), (meta!.SourceType, meta.PrevPosition.IsValid));
+        Assert.Equal(1, copy.GetIndexOfCardInstance(a));
 
         state.CardMetas.Clear();
+        state.CardInstanceIds.Clear();
+        state.CardInstanceIds.Add([1u, 2u]);
         copy.ApplySimulationSyncState(state, Registry);
         Assert.False(copy.TryGetCardPileMeta(a, out _));
+        Assert.Equal(0, copy.GetIndexOfCardInstance(a));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
 using Protomsg.MatchCore.Variables;
+using Simulation.Simulationmsg.Config;
 using Xunit;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using FieldPosition = Kestrune.CardLane.Simulation.Match.Space.FieldPosition;
@@ -24,7 +25,10 @@ public sealed class SummonsTests
     public SummonsTests()
     {
         TestWorldService world = TestSetupWorld.Create(r => r.LaneOpenings.Add(new LaneOpening { LaneIdx = 3, OpensAtTurn = 5 }));
-        _simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [], []), world);
+        SimulationConfig config = TestSetupWorld.Config(1, [], []);
+        config.VerboseDebugOutput = true;
+        config.Players[0].AllowCheats = true;
+        _simulation = TestSetupWorld.SetUp(config, world);
         _simulation.BeginTurnOutput();
         _simulation.Registry.MatchInstance!.Recalculate(_simulation, false);
         _p1 = _simulation.Registry.ResolvePlayer(1)!;
@@ -87,6 +91,47 @@ public sealed class SummonsTests
         Summon(Parcel(halfLane: Lane(2), carryover: SummonCarryover.Modifiers), out CardInstance? alone);
 
         Assert.Equal((1, 7, 5), (modifiers.Count, carried!.CardPower.CurrentValue, alone!.CardPower.CurrentValue));
+    }
+
+    [Theory]
+    [InlineData(SummonCarryover.Everything, true, 7)]
+    [InlineData(SummonCarryover.Modifiers, true, 7)]
+    [InlineData(SummonCarryover.Nothing, true, 5)]
+    [InlineData((SummonCarryover)1, true, 5)]
+    [InlineData(SummonCarryover.Modifiers, false, 5)]
+    public void Only_the_modifiers_bit_with_a_source_carries_modifiers_over(SummonCarryover carryover, bool withSource, int power)
+    {
+        Summon(Parcel(halfLane: Lane(1)), out CardInstance? source);
+        ModifierCollection<CardInstance> modifiers = Registry.CardModifiers;
+        modifiers.AddModifier(Modifier<CardInstance>.Create(
+            ModifierConditions.Create(null, [source!.Identifier], -1, -1, null), IntModifierType.CardPower, 2, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.MatchRules(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
+
+        Summon(Parcel(halfLane: Lane(2), sourceCard: withSource ? source : null, carryover: carryover), out CardInstance? summoned);
+
+        Assert.Equal(power, summoned!.CardPower.CurrentValue);
+    }
+
+    [Fact]
+    public void The_debug_line_names_the_source_card_when_there_is_one()
+    {
+        Summon(Parcel(halfLane: Lane(1)), out CardInstance? source);
+        Summon(Parcel(halfLane: Lane(2), sourceCard: source), out _);
+
+        string[] lines = _simulation.Outputs[_p1.Identifier].Message.ProcessOutputs.Where(o => o.Debug is not null).Select(o => o.Debug.DebugString).ToArray();
+        Assert.Equal(
+            ["Card C1 (Card5) summoned at FieldPosition: HalfLane: A Lane: 1 Slot: 1", "Card C2 (Card5) summoned by C1 (Card5) at FieldPosition: HalfLane: A Lane: 2 Slot: 1"],
+            lines);
+    }
+
+    [Fact]
+    public void Summoning_before_the_simulation_has_game_data_is_a_wiring_fault()
+    {
+        var simulation = new SimulationInstance();
+        var parcel = new SummonParcel(null, CardInstanceSource.Summoned, SummonCarryover.Nothing, 5, 0, 0, 0, null, null, null, null, CardRevealState.Revealed,
+            new CardPosition(simulation.Registry.FieldPile, new FieldPosition(Lane(1), new Slot(1))), default);
+
+        Assert.Throws<InvalidOperationException>(() => simulation.Registry.Summons.Summon(parcel, simulation, out _));
     }
 
     private bool Summon(SummonParcel parcel, out CardInstance? card) => Registry.Summons.Summon(parcel, _simulation, out card);

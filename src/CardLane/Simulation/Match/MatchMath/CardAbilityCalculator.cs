@@ -12,7 +12,8 @@ namespace Kestrune.CardLane.Simulation.Match.MatchMath;
 /// </summary>
 public sealed class CardAbilityCalculator(MatchMathCalculator rootCalculator) : CalculatorBase(rootCalculator)
 {
-    // Counts are read as soon as they are made, so their variables come back here; a modifier's condition may count
+    // The triggers want only the number, not its entries, so each count is returned as a number and its variable
+    // comes back here for the next count: a turn's triggers then allocate nothing. A modifier's condition may count
     // again while one is out, so the spares are a stack.
     private readonly Stack<GenericIntVariable> _spareCounts = new();
 

@@ -34,6 +34,7 @@ public static class MatchRulesExtensions
     }
 
     /// <summary>The cards to draw this turn, by the same choice of list; an empty regular list gives 0.</summary>
+    /// <remarks>Returned rather than written out: the count is the one answer, with no unlimited flag beside it.</remarks>
     public static int GetNumCardsToDrawAtTurn(this MatchRulesData rules, TurnCounter turnCounter)
     {
         ArgumentNullException.ThrowIfNull(rules);

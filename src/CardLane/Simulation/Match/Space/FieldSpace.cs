@@ -142,14 +142,20 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
             return false;
         }
 
-        if (Kind == FieldSpaceKind.Field || other.Kind == FieldSpaceKind.Field)
+        if (Kind == FieldSpaceKind.Field)
         {
             return true;
         }
 
+        // A compound answers by its own positions, so one holding only positions off the field meets not even the field.
         if (Kind == FieldSpaceKind.Compound)
         {
             return _compound!.Intersects(other);
+        }
+
+        if (other.Kind == FieldSpaceKind.Field)
+        {
+            return true;
         }
 
         if (other.Kind == FieldSpaceKind.Compound)

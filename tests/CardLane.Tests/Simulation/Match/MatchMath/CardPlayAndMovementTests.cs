@@ -137,6 +137,7 @@ public sealed class CardPlayAndMovementTests
         { "into a closed lane", false, [EntrySourceType.CannotMoveMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen] },
         { "into the last free slot", true, [] },
         { "into a full half lane", false, [EntrySourceType.NoRemainingSlots] },
+        { "into a full half lane of a closed lane", false, [EntrySourceType.CannotMoveMoreCardsThisTurn, EntrySourceType.CannotAddMoreCardsThisTurn, EntrySourceType.LaneIsNotOpen, EntrySourceType.NoRemainingSlots] },
     };
 
     // The card stands in lane 1 and is moved into lane 2 of its side; a modifier on the card allows the move.
@@ -155,7 +156,7 @@ public sealed class CardPlayAndMovementTests
         };
         Kestrune.Testing.BoolOverrides.OnCard(match.Registry, card, BoolModifierType.CardsCanBeMovedToPosition, true, allowedInto);
         int otherMoved = situation == "over the move limit" ? 999 : 0;
-        uint targetCards = situation switch { "into the last free slot" => 3u, "into a full half lane" => 4u, _ => 0u };
+        uint targetCards = situation switch { "into the last free slot" => 3u, "into a full half lane" or "into a full half lane of a closed lane" => 4u, _ => 0u };
         for (uint slot = 1; slot <= targetCards; slot++)
         {
             match.FieldCard(match.P1, 2, slot, 0);
@@ -167,7 +168,7 @@ public sealed class CardPlayAndMovementTests
             AddedThisTurn(match, target, 2);
         }
 
-        if (situation == "into a closed lane")
+        if (situation is "into a closed lane" or "into a full half lane of a closed lane")
         {
             SetLaneOpen(match, 2, false);
         }

@@ -26,19 +26,23 @@ public sealed class MatchRulesExtensionsTests
         Assert.Equal((expectedRings, expectedUnlimited), (rings, unlimited));
     }
 
+    // Turn 4 of a match of 2 regular turns is overtime turn 2; rings and draws read the same tables.
     [Theory]
-    [InlineData(new int[0], 5)]
-    [InlineData(new[] { 9, 8 }, 8)]
-    public void Overtime_reads_its_own_table_and_falls_back_to_the_regular_one_when_empty(int[] overtimeRings, int expected)
+    [InlineData(new[] { 4, 5 }, new int[0], 5)]
+    [InlineData(new[] { 4, 5, 6, 7 }, new int[0], 7)]
+    [InlineData(new[] { 4, 5 }, new[] { 9, 8 }, 8)]
+    public void Overtime_reads_its_own_table_and_falls_back_to_the_regular_one_at_the_regular_turn_when_empty(int[] regular, int[] overtime, int expected)
     {
         var rules = new MatchRulesData { NumberOfTurns = 2, Overtime = new Overtime { Enabled = true, NumberOfTurns = 3 } };
-        rules.RingsPerTurn.Add([4, 5]);
-        rules.Overtime.RingsPerTurn.Add(overtimeRings);
+        rules.RingsPerTurn.Add(regular);
+        rules.NumCardsDrawnPerTurn.Add(regular);
+        rules.Overtime.RingsPerTurn.Add(overtime);
+        rules.Overtime.NumCardsDrawnPerTurn.Add(overtime);
         var counter = new TurnCounter(rules);
         counter.SetTurnNumber(4);
 
         rules.GetNumRingsAtTurn(counter, out int rings, out _);
 
-        Assert.Equal(expected, rings);
+        Assert.Equal((expected, expected), (rings, rules.GetNumCardsToDrawAtTurn(counter)));
     }
 }

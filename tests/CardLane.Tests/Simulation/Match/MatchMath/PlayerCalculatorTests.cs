@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Abilities.Modifiers;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.MatchMath;
+using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
@@ -29,7 +30,7 @@ public sealed class PlayerCalculatorTests
     }
 
     [Fact]
-    public void A_draw_modifier_changes_every_draw_and_the_hand_maximum_stops_at_the_absolute_one()
+    public void A_draw_modifier_changes_every_draw_a_turn_start_one_only_that_draw_and_the_hand_maximum_stops_at_the_absolute_one()
     {
         var match = new TestMatch(TestRules.Points(), rules: r =>
         {
@@ -38,6 +39,7 @@ public sealed class PlayerCalculatorTests
         });
         PlayerModifier(match, IntModifierType.NumCardsDrawn, 1);
         PlayerModifier(match, IntModifierType.MaxHandSize, 5);
+        PlayerModifier(match, IntModifierType.NumCardsDrawnAtTurnStart, 3);
         MatchMathCalculator calculator = match.Simulation.Calculator;
 
         calculator.DeckDrawCalculator.CalculateNumCardsDrawnForHand(match.P1, out GenericIntVariable hand);
@@ -46,7 +48,7 @@ public sealed class PlayerCalculatorTests
         calculator.PlayerHandCalculator.CalculatePlayerHandMaxSize(match.P1, out GenericIntVariable maxSize);
         calculator.DeckDrawCalculator.CalculateNumCardsDrawn(match.P2, 2, out GenericIntVariable others);
 
-        Assert.Equal((3, 2, 3, 10, 2), (hand.CurrentValue, turnStart.CurrentValue, ability.CurrentValue, maxSize.CurrentValue, others.CurrentValue));
+        Assert.Equal((3, 5, 3, 10, 2), (hand.CurrentValue, turnStart.CurrentValue, ability.CurrentValue, maxSize.CurrentValue, others.CurrentValue));
     }
 
     [Theory]
@@ -116,6 +118,22 @@ public sealed class PlayerCalculatorTests
         otherDeckCard.Setup(new CardSetupParcel { Source = CardInstanceSource.InitialDeck, Position = otherDeckCard.Position, OwnedBy = match.P1, AllegianceTo = match.P1, CardDataId = 77 }, match.Simulation);
         calculator.DiscardCalculator.CalculateCardInstanceDiscardPile(otherDeckCard, out CardPile? afterKept);
         Assert.Same(match.P1.Discard, afterKept);
+    }
+
+    // The modifier keeps the card out of the discard only while the card stands in lane 1 of side A.
+    [Theory]
+    [InlineData(1u, true)]
+    [InlineData(2u, false)]
+    public void A_discard_modifier_limited_to_a_space_keeps_only_a_card_standing_in_it(uint lane, bool kept)
+    {
+        var match = new TestMatch(TestRules.Points());
+        CardInstance card = match.FieldCard(match.P1, lane, 1, 1);
+        card.Setup(new CardSetupParcel { Source = CardInstanceSource.InitialDeck, Position = card.Position, OwnedBy = match.P1, AllegianceTo = match.P1, CardDataId = 77 }, match.Simulation);
+        Kestrune.Testing.BoolOverrides.OnCard(match.Registry, card, BoolModifierType.DiscardAfterDash, false, new HalfLane(new Lane(1), Protomsg.MatchCore.Space.Side.A));
+
+        match.Simulation.Calculator.DiscardCalculator.CalculateCardInstanceDiscardPile(card, out CardPile? pile);
+
+        Assert.Same(kept ? null : match.P1.Discard, pile);
     }
 
     private static void PlayerModifier(TestMatch match, IntModifierType type, int value)

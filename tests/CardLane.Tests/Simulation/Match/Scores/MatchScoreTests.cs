@@ -144,8 +144,10 @@ public sealed class MatchScoreTests
         score.Attack(new AttackParcel { FavorsSide = Side.Unspecified, CardPower = 3, InLane = new Lane(2) }, match.Simulation);
         score.Attack(new AttackParcel { FavorsSide = Side.B, CardPower = 9, InLane = new Lane(3) }, match.Simulation);
         Assert.Equal(0, score.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 4 }, match.Simulation));
+        Assert.Equal(0, score.Attack(new AttackParcel { FavorsSide = Side.A, CardPower = 0, InLane = new Lane(1) }, match.Simulation));
 
         Assert.Equal((3, -5, 5), (score.GetMatchScore(Side.A, new Lane(2)), score.GetMatchScore(Side.A, new Lane(3)), score.GetMatchScore(Side.B, new Lane(3))));
+        Assert.Equal([(1u, 0), (2u, 3), (3u, -5)], score.GenerateSimulationSyncState().LaneScrimmage.LaneEntries.Select(e => (e.LaneId, e.Score)).Order());
     }
 
     [Fact]

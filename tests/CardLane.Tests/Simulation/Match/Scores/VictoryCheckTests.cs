@@ -109,6 +109,39 @@ public sealed class VictoryCheckTests
     }
 
     [Fact]
+    public void A_side_leading_no_lane_has_no_count_of_lanes_led()
+    {
+        var data = new LaneScrimmageVictoryConditionData { MaxScrimmageScore = 10 };
+        data.TieBreakers.Add(LaneScrimmageTieBreaker.NumberHighestScores);
+        var match = new TestMatch(new VictoryConditions { LaneScrimmage = data });
+        match.Match.MatchScore.SetMatchScore(3, Side.A, new Lane(1));
+
+        Outcome outcome = Check(match, true);
+
+        Assert.Equal((MatchResultType.OneSideWins, Side.A), (outcome.Result, outcome.Winner));
+        Assert.Equal((1, 1), (outcome.TieBreak!.SideAScore!.CurrentValue, outcome.TieBreak.SideAScore.NumEntries));
+        Assert.Equal((0, 0), (outcome.TieBreak.SideBScore!.CurrentValue, outcome.TieBreak.SideBScore.NumEntries));
+    }
+
+    // Level scrimmage scores at the end, with a card of power 3 on side A's field.
+    [Theory]
+    [InlineData(ScrimmageVictoryConditionData.Types.TieBreaker.ScrimmageScore, MatchResultType.Draw, false)]
+    [InlineData(ScrimmageVictoryConditionData.Types.TieBreaker.TotalPowerOnField, MatchResultType.OneSideWins, true)]
+    [InlineData(ScrimmageVictoryConditionData.Types.TieBreaker.PositiveScrimmageScorePlusTotalPowerOnField, MatchResultType.OneSideWins, true)]
+    public void A_scrimmage_tie_break_says_whether_its_scores_count_the_power_on_the_field(
+        ScrimmageVictoryConditionData.Types.TieBreaker tieBreaker, MatchResultType result, bool withPower)
+    {
+        var data = new ScrimmageVictoryConditionData { MaxScrimmageScore = 10 };
+        data.TieBreakers.Add(tieBreaker);
+        var match = new TestMatch(new VictoryConditions { Scrimmage = data });
+        match.FieldCard(match.P1, 1, 1, 3);
+
+        Outcome outcome = Check(match, true);
+
+        Assert.Equal((result, withPower), (outcome.Result, outcome.TieBreak!.ScoresIncludeTotalPowerOnTheField));
+    }
+
+    [Fact]
     public void A_side_behind_in_every_lane_counts_its_best_lane_score_however_far_below_zero()
     {
         var data = new LaneScrimmageVictoryConditionData { MaxScrimmageScore = 10 };

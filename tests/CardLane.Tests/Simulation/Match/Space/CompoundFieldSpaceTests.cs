@@ -58,6 +58,18 @@ public sealed class CompoundFieldSpaceTests
     }
 
     [Fact]
+    public void A_compound_meets_the_field_only_through_a_position_on_it()
+    {
+        FieldSpace offField = new SimpleCompoundFieldSpace(_registry, Position(9, Side.A, 1));
+        FieldSpace invalid = new SimpleCompoundFieldSpace(_registry, Position(0, Side.A, 1));
+
+        Assert.False(offField.Intersects(new Field()));
+        Assert.False(invalid.Intersects(new Field()));
+        Assert.True(((FieldSpace)new SimpleCompoundFieldSpace(_registry, Position(2, Side.B, 2))).Intersects(new Field()));
+        Assert.True(new Field().Intersects(offField));
+    }
+
+    [Fact]
     public void Where_a_compound_lies_follows_its_walks()
     {
         FieldSpace sameSide = new SimpleCompoundFieldSpace(_registry, Position(1, Side.A, 1), Position(2, Side.A, 3));
@@ -66,6 +78,9 @@ public sealed class CompoundFieldSpaceTests
         Assert.Equal(Side.A, side);
         Assert.False(sameSide.IsAtLane(out Lane lane));
         Assert.Equal(Lane.Invalid, lane);
+        FieldSpace twoSides = new SimpleCompoundFieldSpace(_registry, Position(1, Side.A, 1), Position(1, Side.B, 1));
+        Assert.False(twoSides.IsAtSide(out Side mixed));
+        Assert.Equal(Side.Unspecified, mixed);
         FieldSpace invalidFirst = new SimpleCompoundFieldSpace(_registry, Position(0, Side.A, 1), Position(2, Side.B, 1));
         Assert.True(invalidFirst.IsAtFieldPosition(out FieldPosition single));
         Assert.Equal(Position(2, Side.B, 1), single);
