@@ -56,7 +56,9 @@ public sealed class GridGoTests : HeadlessHost
         var grid = Board(6, 6, Vector3.Zero);
         grid.Transform.Position = new Vector3(10f, 1f, -4f);
 
-        Assert.Equal(new Vector3(10f + (2f * (0.5f - 3f)), 1f, -4f + (1.5f * (0.5f - 3f))), grid.ToWorld(GridSpaceCell.Zero));
+        var corner = new Vector3(10f + (2f * (0.5f - 3f)), 1f, -4f + (1.5f * (0.5f - 3f)));
+        Assert.Equal(corner, grid.ToWorld(GridSpaceCell.Zero));
+        Assert.Equal(corner, GridSpaceCell.Zero.GetWorldSpacePosition(grid));
         grid.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Assert.Equal(new GridSpaceCell(2, 3), grid.CellFromWorld(grid.ToWorld(new GridSpaceCell(2, 3))));
         Assert.Equal(new GridSpaceCell(-1, 0), grid.CellFromWorld(grid.ToWorld(new Vector2(-0.5f, 0.5f))));
