@@ -64,7 +64,7 @@ public class AimTests
     }
 
     [Fact]
-    public void A_moving_character_aim_gives_the_cell_its_move_ends_on_and_its_grid_space_position()
+    public void A_moving_character_aim_gives_the_cell_its_move_ends_on_the_cell_it_heads_for_and_its_grid_space_position()
     {
         var character = new FakeCharacter(Side.A, 4, 5) { MovingTo = new GridCell(4, 6), PositionOverride = new System.Numerics.Vector2(4.5f, 5.8f) };
         Aim aim = Aim.AtCharacter(character);
@@ -76,6 +76,14 @@ public class AimTests
         Assert.True(Aim.AtGridPosition(new GridCell(1, 2)).TryGetGridSpacePosition(out position));
         Assert.Equal(new System.Numerics.Vector2(1.5f, 2.5f), position);
         Assert.False(Aim.Aimless.TryGetFinalGridSpaceCell(out _));
+        Assert.True(aim.TryGetLookaheadGridSpaceCell(out var ahead));
+        Assert.Equal(new GridCell(4, 6), ahead);
+        character.HeadingFor = new GridCell(6, 6);
+        Assert.True(aim.TryGetLookaheadGridSpaceCell(out ahead));
+        Assert.Equal(new GridCell(6, 6), ahead);
+        Assert.True(Aim.AtGridPosition(new GridCell(1, 2)).TryGetLookaheadGridSpaceCell(out ahead));
+        Assert.Equal(new GridCell(1, 2), ahead);
+        Assert.False(Aim.Aimless.TryGetLookaheadGridSpaceCell(out _));
         Assert.False(Aim.InFourConnectedDirection(FourConnectedDirection.East).TryGetGridSpacePosition(out _));
     }
 
