@@ -109,6 +109,33 @@ public class AimTests
         Assert.Null(AimSource.FromPlayer(Side.A).Cell);
     }
 
+    // A source's side is its character's, real or imagined, or its player's; only characters, players and
+    // hazards act, a character at its own skill, the others at the lowest.
+    [Theory]
+    [InlineData("character", Side.A, 3)]
+    [InlineData("imagined", Side.A, null)]
+    [InlineData("player", Side.B, 1)]
+    [InlineData("hazard", Side.Unspecified, 1)]
+    [InlineData("none", Side.Unspecified, null)]
+    public void A_source_has_the_side_of_its_character_or_player_and_acts_only_as_a_character_player_or_hazard(string kind, Side side, int? skillLevel)
+    {
+        var hero = new FakeCharacter(Side.A);
+        AimSource source = kind switch
+        {
+            "character" => AimSource.FromCharacter(hero),
+            "imagined" => AimSource.FromCharacterAtCell(hero, new GridCell(2, 2)),
+            "player" => AimSource.FromPlayer(Side.B),
+            "hazard" => AimSource.FromHazard(new object(), new GridCell(1, 1), new System.Numerics.Vector2(1.5f, 1.5f)),
+            _ => AimSource.Invalid,
+        };
+
+        Assert.Equal(side != Side.Unspecified, source.TryGetSide(out var sourceSide));
+        Assert.Equal(side, sourceSide);
+        Assert.Equal(skillLevel is not null, source.TryCreateActuationSource(3, null, out var acting));
+        Assert.Equal(skillLevel, acting?.SkillLevel);
+        Assert.Equal(skillLevel is null ? AimSource.Type.Invalid : source.SourceType, acting?.Origin.SourceType ?? AimSource.Type.Invalid);
+    }
+
     [Fact]
     public void A_hazard_source_considers_nobody_an_enemy()
     {
