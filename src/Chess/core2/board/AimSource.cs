@@ -114,7 +114,11 @@ public readonly struct AimSource
         return actuationSource is not null;
     }
 
-    /// <summary>The one whose own occupation never blocks its cells.</summary>
+    /// <summary>
+    /// The one whose own occupation never blocks its cells. The rules know no occupancy records, so they hand the
+    /// board this occupant and the board reads it as its own occupancy source; movers and pushed characters are
+    /// handed over the same way.
+    /// </summary>
     public object? Occupant => SourceType == Type.Hazard ? Hazard : Character;
 
     public static AimSource FromCharacter(IChessCharacter character) =>
