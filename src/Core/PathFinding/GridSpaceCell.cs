@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vector2Int = Protomsg.Utils.Vector2Int;
 
 namespace Kestrune.Core.PathFinding;
 
@@ -11,8 +12,23 @@ public readonly record struct GridSpaceCell(int X, int Y)
 {
     public static readonly GridSpaceCell Zero = default;
 
+    /// <summary>A cell from a schema vector; an absent vector reads as (0, 0), as an unset message does.</summary>
+    public GridSpaceCell(Vector2Int? gridCell)
+        : this(gridCell?.X ?? 0, gridCell?.Y ?? 0)
+    {
+    }
+
+    /// <summary>A cell from its schema message; a message without its vector reads as (0, 0).</summary>
+    public GridSpaceCell(Protomsg.Core2.ChessCore.Space.GridSpaceCell? message)
+        : this(message?.GridCell)
+    {
+    }
+
     /// <summary>The grid-space position of the cell's centre.</summary>
     public Vector2 GridSpacePositionOfCellCenter => new(X + 0.5f, Y + 0.5f);
+
+    /// <summary>A cell at the given vector.</summary>
+    public GridSpaceCell WithGridCell(Vector2Int gridCell) => new(gridCell);
 
     public GridSpaceCell WithGridCellDelta(int dx, int dy) => new(unchecked(X + dx), unchecked(Y + dy));
 

@@ -69,21 +69,16 @@ public sealed class AutoAim
     /// Into <paramref name="aims"/> (cleared first): a character's prioritised aims for its next ability, its aim
     /// space with ranges ignored and findability required, sorted by the character aim assist when there is one
     /// (candidate order otherwise). A direction space splits into no single aims, so direction rules give none.
+    /// The space is resolved into <paramref name="space"/>, which the caller keeps so that sweeps allocate nothing.
     /// </summary>
-    public void PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source, List<Aim> aims)
+    public void PrioritisedAims(AimRules rules, AimAssist? assist, in AimSource source, AimSpace space, List<Aim> aims)
     {
-        if (rules.AimType is AimRuleType.InFourConnectedDirection or AimRuleType.InEightConnectedDirection)
-        {
-            ArgumentNullException.ThrowIfNull(aims);
-            aims.Clear();
-            return;
-        }
-
-        _spaces.Build(rules, source, AimSpaceRequest.TargetFinding, aims);
-        if (rules.AimType == AimRuleType.AtCharacter && assist?.CharacterAimAssist is { } order)
-        {
-            StableSort.Sort(aims, new AimedCharacterOrder(order.SortLevels, source));
-        }
+        ArgumentNullException.ThrowIfNull(space);
+        ArgumentNullException.ThrowIfNull(aims);
+        aims.Clear();
+        AimSpace(rules, assist, source, AimSpaceRequest.TargetFinding, sorted: true, space);
+        space.SplitIntoAims(aims);
+        space.Clear();
     }
 
     /// <summary>

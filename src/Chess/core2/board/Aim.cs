@@ -86,6 +86,26 @@ public readonly struct Aim
         }
     }
 
+    /// <summary>
+    /// As <see cref="TryGetGridSpaceCell"/>, but an aimed character gives the cell its combat positioning heads for
+    /// (else where its move ends): range checks that look ahead read this.
+    /// </summary>
+    public bool TryGetLookaheadGridSpaceCell(out GridCell cell)
+    {
+        switch (AimType)
+        {
+            case AimType.AtGridSpaceCell:
+                cell = AimAtGridSpaceCell;
+                return true;
+            case AimType.AtCharacter:
+                cell = AimAtCharacter!.LookaheadCell;
+                return true;
+            default:
+                cell = default;
+                return false;
+        }
+    }
+
     /// <summary>A cell aim's cell centre or an aimed character's grid-space position; zero and false otherwise.</summary>
     public bool TryGetGridSpacePosition(out System.Numerics.Vector2 position)
     {

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Space;
+using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 
 namespace Kestrune.Chess.Core2.Board;
@@ -69,7 +72,9 @@ public readonly struct AimSource
 
     /// <summary>
     /// Whether it may aim at all: a character while it lives and takes part, a player or a hazard while it is
-    /// there, a character imagined at a cell always; no source never.
+    /// there, a character imagined at a cell always; no source never. A player source carries its side, not the
+    /// player object the rules know nothing of, so it counts as there; who acts for a side that has no player
+    /// is asked where a player is needed (a spell checks its side's player before acting).
     /// </summary>
     public bool Valid => SourceType switch
     {
@@ -80,7 +85,40 @@ public readonly struct AimSource
         _ => false,
     };
 
-    /// <summary>The one whose own occupation never blocks its cells.</summary>
+    /// <summary>The side of a character (real or imagined) or of a player; a hazard, or no source, has none.</summary>
+    public bool TryGetSide(out Side side)
+    {
+        bool has = SourceType switch
+        {
+            Type.Character or Type.GridSpaceCell => Character is not null,
+            Type.Player => true,
+            _ => false,
+        };
+        side = has ? Side : Side.Unspecified;
+        return has;
+    }
+
+    /// <summary>
+    /// Who an actuation from this source acts for: a character at the given skill, a player or a hazard at the
+    /// lowest skill with no curve. A character imagined at a cell, or no source, acts for nobody.
+    /// </summary>
+    public bool TryCreateActuationSource(int skillLevel, SkillCurve? skillCurve, [NotNullWhen(true)] out ActuationSource? actuationSource)
+    {
+        actuationSource = SourceType switch
+        {
+            Type.Character => ActuationSource.ForCharacter(Character!, skillLevel, skillCurve),
+            Type.Player => ActuationSource.ForPlayer(Side),
+            Type.Hazard => ActuationSource.ForHazard(this),
+            _ => null,
+        };
+        return actuationSource is not null;
+    }
+
+    /// <summary>
+    /// The one whose own occupation never blocks its cells. The rules know no occupancy records, so they hand the
+    /// board this occupant and the board reads it as its own occupancy source; movers and pushed characters are
+    /// handed over the same way.
+    /// </summary>
     public object? Occupant => SourceType == Type.Hazard ? Hazard : Character;
 
     public static AimSource FromCharacter(IChessCharacter character) =>

@@ -43,6 +43,9 @@ public interface IChessCharacter
     /// <summary>The cell it moves to, or the cell it stands on when it is not moving.</summary>
     GridCell SourceCell { get; }
 
+    /// <summary>The cell its combat positioning is heading for; <see cref="SourceCell"/> when it is heading nowhere.</summary>
+    GridCell LookaheadCell { get; }
+
     /// <summary>Its position in grid space (a cell's centre is its coordinates + 0.5).</summary>
     Vector2 GridPosition { get; }
 

@@ -111,12 +111,13 @@ public class AimAssistTests
         AimAssist assist = Levels((CharacterPriorityType.Closest, false), (CharacterPriorityType.LowestHealth, false));
         AimSource hero = AimSource.FromCharacter(_hero);
         var aims = new List<Aim> { Aim.AtCharacter(_hero) };
-        _auto.PrioritisedAims(rules, assist, hero, aims);
+        var space = new AimSpace();
+        _auto.PrioritisedAims(rules, assist, hero, space, aims);
         Aim? chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
 
         long allocated = Allocations.During(() =>
         {
-            _auto.PrioritisedAims(rules, assist, hero, aims);
+            _auto.PrioritisedAims(rules, assist, hero, space, aims);
             chosen = _auto.Resolve(rules, assist, null, hero, AimSpaceRequest.TargetFinding);
         });
 
@@ -128,7 +129,7 @@ public class AimAssistTests
     private List<Aim> Prioritised(AimRules rules, AimAssist assist, AimSource source)
     {
         var aims = new List<Aim>();
-        _auto.PrioritisedAims(rules, assist, source, aims);
+        _auto.PrioritisedAims(rules, assist, source, new AimSpace(), aims);
         return aims;
     }
 

@@ -174,7 +174,7 @@ public class AimRulesTests
     {
         var aims = new List<Aim> { Aim.Aimless };
 
-        _auto.PrioritisedAims(new AimRules { AimType = type }, new AimAssist(), Hero, aims);
+        _auto.PrioritisedAims(new AimRules { AimType = type }, new AimAssist(), Hero, new AimSpace(), aims);
 
         Assert.Empty(aims);
         Assert.NotEmpty(Space(new AimRules { AimType = type }, Hero));

@@ -64,7 +64,7 @@ public class AimTests
     }
 
     [Fact]
-    public void A_moving_character_aim_gives_the_cell_its_move_ends_on_and_its_grid_space_position()
+    public void A_moving_character_aim_gives_the_cell_its_move_ends_on_the_cell_it_heads_for_and_its_grid_space_position()
     {
         var character = new FakeCharacter(Side.A, 4, 5) { MovingTo = new GridCell(4, 6), PositionOverride = new System.Numerics.Vector2(4.5f, 5.8f) };
         Aim aim = Aim.AtCharacter(character);
@@ -76,6 +76,14 @@ public class AimTests
         Assert.True(Aim.AtGridPosition(new GridCell(1, 2)).TryGetGridSpacePosition(out position));
         Assert.Equal(new System.Numerics.Vector2(1.5f, 2.5f), position);
         Assert.False(Aim.Aimless.TryGetFinalGridSpaceCell(out _));
+        Assert.True(aim.TryGetLookaheadGridSpaceCell(out var ahead));
+        Assert.Equal(new GridCell(4, 6), ahead);
+        character.HeadingFor = new GridCell(6, 6);
+        Assert.True(aim.TryGetLookaheadGridSpaceCell(out ahead));
+        Assert.Equal(new GridCell(6, 6), ahead);
+        Assert.True(Aim.AtGridPosition(new GridCell(1, 2)).TryGetLookaheadGridSpaceCell(out ahead));
+        Assert.Equal(new GridCell(1, 2), ahead);
+        Assert.False(Aim.Aimless.TryGetLookaheadGridSpaceCell(out _));
         Assert.False(Aim.InFourConnectedDirection(FourConnectedDirection.East).TryGetGridSpacePosition(out _));
     }
 
@@ -99,6 +107,33 @@ public class AimTests
         Assert.Equal(AimSource.Type.Invalid, AimSource.Invalid.SourceType);
         Assert.Null(AimSource.Invalid.Cell);
         Assert.Null(AimSource.FromPlayer(Side.A).Cell);
+    }
+
+    // A source's side is its character's, real or imagined, or its player's; only characters, players and
+    // hazards act, a character at its own skill, the others at the lowest.
+    [Theory]
+    [InlineData("character", Side.A, 3)]
+    [InlineData("imagined", Side.A, null)]
+    [InlineData("player", Side.B, 1)]
+    [InlineData("hazard", Side.Unspecified, 1)]
+    [InlineData("none", Side.Unspecified, null)]
+    public void A_source_has_the_side_of_its_character_or_player_and_acts_only_as_a_character_player_or_hazard(string kind, Side side, int? skillLevel)
+    {
+        var hero = new FakeCharacter(Side.A);
+        AimSource source = kind switch
+        {
+            "character" => AimSource.FromCharacter(hero),
+            "imagined" => AimSource.FromCharacterAtCell(hero, new GridCell(2, 2)),
+            "player" => AimSource.FromPlayer(Side.B),
+            "hazard" => AimSource.FromHazard(new object(), new GridCell(1, 1), new System.Numerics.Vector2(1.5f, 1.5f)),
+            _ => AimSource.Invalid,
+        };
+
+        Assert.Equal(side != Side.Unspecified, source.TryGetSide(out var sourceSide));
+        Assert.Equal(side, sourceSide);
+        Assert.Equal(skillLevel is not null, source.TryCreateActuationSource(3, null, out var acting));
+        Assert.Equal(skillLevel, acting?.SkillLevel);
+        Assert.Equal(skillLevel is null ? AimSource.Type.Invalid : source.SourceType, acting?.Origin.SourceType ?? AimSource.Type.Invalid);
     }
 
     [Fact]

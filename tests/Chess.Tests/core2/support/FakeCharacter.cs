@@ -53,6 +53,11 @@ internal sealed class FakeCharacter : IChessCharacter
 
     public GridCell SourceCell => MovingTo ?? _cell;
 
+    /// <summary>The cell its positioning heads for; its source cell when not set.</summary>
+    public GridCell? HeadingFor { get; set; }
+
+    public GridCell LookaheadCell => HeadingFor ?? SourceCell;
+
     public Vector2 GridPosition => PositionOverride ?? _cell.Centre;
 
     public Vector2? PositionOverride { get; set; }

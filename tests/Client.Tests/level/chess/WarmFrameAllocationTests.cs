@@ -10,6 +10,7 @@ using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Core2.ChessCore.Time;
 using Protomsg.GameData.Chess;
 using Xunit;
+using GridShape = Kestrune.Client.Level.Chess.Board.Space.GridShape;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 
 namespace Kestrune.Client.Tests.Level.Chess;
@@ -31,7 +32,7 @@ public sealed class WarmFrameAllocationTests : HeadlessHost
         }
 
         Assert.Equal((36, 10), (board.Cells.Count, board.Characters.Count));
-        var area = new AnchoredGridShape(ShapeType.Rectangle, 6, 4, new GridSpaceCell(0, 0));
+        var area = new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 6, 4), new GridSpaceCell(0, 0));
         var querier = new QueryingTickable(board.Registry.Queries!, area);
         board.Registry.RegisterObject(querier);
         int tickables = board.Characters.Count + board.Cells.Count + 6; // with the grid, the encounters, the occupancy, the clock, the query manager and the querier

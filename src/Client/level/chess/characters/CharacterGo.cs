@@ -131,6 +131,8 @@ public class CharacterGo
 
     CoreCell IChessCharacter.SourceCell => CoreCell.From(State.Position.GetFinalCell());
 
+    CoreCell IChessCharacter.LookaheadCell => CoreCell.From(State.GetLookaheadCell());
+
     Vector2 IChessCharacter.GridPosition => State.Position.GetGridSpacePosition();
 
     Vector2 IChessCharacter.Facing => State.Position.Facing;

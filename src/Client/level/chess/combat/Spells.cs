@@ -20,26 +20,24 @@ public sealed class Spells : ChessModuleBase
             && registry.Targeting is { } targeting && registry.Actuator is { } actuator)
         {
             Target target = targeting.PerformTargeting(aim, source, spell.TargetingRules);
-            if (target.IsValid && ActingFor(source) is { } acting)
+            // A spell is played at the lowest skill level with no curve.
+            if (target.IsValid && PlayerIsThere(source)
+                && source.TryCreateActuationSource(SkillRules.PlayerAndHazardSkillLevel, null, out var acting))
             {
                 outcome = actuator.Actuate(spell.Actuations, acting, aim, target);
             }
         }
 
-        registry.CombatEvents.CardActivated(source.Side, cardId, outcome, activationTicket);
-        registry.CombatEvents.CardActivationEnded(source.Side, cardId, activationTicket);
+        if (source.TryGetSide(out var side))
+        {
+            registry.CombatEvents.CardActivated(side, cardId, outcome, activationTicket);
+            registry.CombatEvents.CardActivationEnded(side, cardId, activationTicket);
+        }
+
         return outcome;
     }
 
-    /// <summary>
-    /// Who the chain acts for: a spell is played at the lowest skill level with no curve. A player source counts
-    /// only while its side has a player, who is then the one acting.
-    /// </summary>
-    private ActuationSource? ActingFor(in AimSource source) => source.SourceType switch
-    {
-        AimSource.Type.Player when Registry.Queries?.ResolvePlayerOfSide(source.Side) is not null => ActuationSource.ForPlayer(source.Side),
-        AimSource.Type.Character => ActuationSource.ForCharacter(source.Character!, SkillRules.PlayerAndHazardSkillLevel, null),
-        AimSource.Type.Hazard => ActuationSource.ForHazard(source),
-        _ => null,
-    };
+    /// <summary>A player source counts only while its side has a player, who is then the one acting.</summary>
+    private bool PlayerIsThere(in AimSource source) =>
+        source.SourceType != AimSource.Type.Player || Registry.Queries?.ResolvePlayerOfSide(source.Side) is not null;
 }

@@ -72,7 +72,7 @@ public sealed class DialogueServiceChessLink : DialogueServiceLevelLink<LevelReg
         {
             return null;
         }
-        var cell = new GridSpaceCell(named.X, named.Y);
+        var cell = new GridSpaceCell(named);
         return Registry?.Queries?.ResolveGridCellGo(new EncounterGridCell(cell, target.EncounterIndex))?.SceneObject;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Level.Chess.Board.Grid;
+using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Encounters;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Registry;
@@ -55,10 +56,30 @@ public sealed class GridGoTests : HeadlessHost
         var grid = Board(6, 6, Vector3.Zero);
         grid.Transform.Position = new Vector3(10f, 1f, -4f);
 
-        Assert.Equal(new Vector3(10f + (2f * (0.5f - 3f)), 1f, -4f + (1.5f * (0.5f - 3f))), grid.ToWorld(GridSpaceCell.Zero));
+        var corner = new Vector3(10f + (2f * (0.5f - 3f)), 1f, -4f + (1.5f * (0.5f - 3f)));
+        Assert.Equal(corner, grid.ToWorld(GridSpaceCell.Zero));
+        Assert.Equal(corner, GridSpaceCell.Zero.GetWorldSpacePosition(grid));
         grid.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Assert.Equal(new GridSpaceCell(2, 3), grid.CellFromWorld(grid.ToWorld(new GridSpaceCell(2, 3))));
         Assert.Equal(new GridSpaceCell(-1, 0), grid.CellFromWorld(grid.ToWorld(new Vector2(-0.5f, 0.5f))));
+    }
+
+    [Fact]
+    public void A_character_placed_on_a_turned_board_is_read_back_from_its_transform_at_its_cell_and_facing()
+    {
+        var grid = Board(6, 6, Vector3.Zero);
+        grid.Transform.Position = new Vector3(10f, 1f, -4f);
+        grid.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        grid.ToWorld(CharacterPosition.AtCell(new GridSpaceCell(2, 3), Vector2.UnitX), out var world, out var rotation);
+        var placed = new SceneObject("placed").Transform;
+        placed.Position = world;
+        placed.Rotation = rotation;
+
+        var read = grid.PositionFromWorld(placed);
+
+        Assert.Equal(new GridSpaceCell(2, 3), read.GetNearestCell());
+        Assert.Equal(1f, read.Facing.X, 5);
+        Assert.Equal(0f, read.Facing.Y, 5);
     }
 
     [Fact]

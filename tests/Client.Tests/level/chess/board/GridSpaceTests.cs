@@ -2,7 +2,9 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.Level.Chess.Board.Space;
 using Protomsg.Core2.ChessCore.Space;
 using Xunit;
+using GridShape = Kestrune.Client.Level.Chess.Board.Space.GridShape;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using ShapeMessage = Protomsg.Core2.ChessCore.Space.GridShape;
 
 namespace Kestrune.Client.Tests.Level.Chess.Board;
 
@@ -31,7 +33,7 @@ public sealed class GridSpaceTests
     public void Anchored_shapes_hold_the_rules_cells(ShapeType type, int width, int height, int count)
     {
         var cells = new List<GridSpaceCell>();
-        new AnchoredGridShape(type, width, height, new GridSpaceCell(10, 10)).GetCells(cells);
+        new AnchoredGridShape(new GridShape(type, width, height), new GridSpaceCell(10, 10)).GetCells(cells);
 
         Assert.Equal(count, cells.Count);
     }
@@ -41,15 +43,54 @@ public sealed class GridSpaceTests
     [InlineData(GridAlignedRotation._180, 3, 2, -2, -1)]
     public void A_turned_three_by_two_rectangle_is_anchored_back_at_its_lower_left_corner(GridAlignedRotation by, int width, int height, int anchorX, int anchorY)
     {
-        var turned = (AnchoredGridShape)new AnchoredGridShape(ShapeType.Rectangle, 3, 2, GridSpaceCell.Zero).Rotate(by, GridSpaceCell.Zero);
+        var turned = (AnchoredGridShape)new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 3, 2), GridSpaceCell.Zero).Rotate(by, GridSpaceCell.Zero);
 
-        Assert.Equal((width, height, new GridSpaceCell(anchorX, anchorY)), (turned.Width, turned.Height, turned.Anchor));
+        Assert.Equal((width, height, new GridSpaceCell(anchorX, anchorY)), (turned.Shape.Width, turned.Shape.Height, turned.Anchor));
+    }
+
+    [Fact]
+    public void A_cell_reads_from_its_schema_message_and_a_message_without_its_vector_reads_as_the_zero_cell()
+    {
+        var written = new Protomsg.Core2.ChessCore.Space.GridSpaceCell { GridCell = new Protomsg.Utils.Vector2Int { X = 3, Y = -2 } };
+
+        Assert.Equal(new GridSpaceCell(3, -2), new GridSpaceCell(written));
+        Assert.Equal(GridSpaceCell.Zero, new GridSpaceCell(new Protomsg.Core2.ChessCore.Space.GridSpaceCell()));
+        Assert.Equal(new GridSpaceCell(3, -2), new GridSpaceCell(7, 7).WithGridCell(written.GridCell));
+    }
+
+    [Fact]
+    public void A_shape_read_from_its_message_and_anchored_covers_its_cells_from_the_anchor_and_a_quarter_turn_swaps_its_sides()
+    {
+        var shape = new GridShape(new ShapeMessage { Type = ShapeType.Rectangle, Width = 3, Height = 2 });
+        var cells = new List<GridSpaceCell>();
+        new AnchoredGridShape(new ShapeMessage { Type = ShapeType.Rectangle, Width = 3, Height = 2 }, new GridSpaceCell(5, 1)).GetCells(cells);
+
+        Assert.Equal(new GridShape(ShapeType.Rectangle, 3, 2), shape);
+        Assert.Equal([new(5, 1), new(6, 1), new(7, 1), new(5, 2), new(6, 2), new(7, 2)], cells);
+        Assert.Equal(new GridShape(ShapeType.Rectangle, 2, 3), shape.Rotate(GridAlignedRotation._270Ccw));
+        Assert.Equal(shape, shape.Rotate(GridAlignedRotation._180));
+        Assert.False(new GridShape(new ShapeMessage()).Valid);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, -1 }, 1, -1, 3, 4)]
+    [InlineData(new[] { -4, 0 }, -4, 0, 1, 1)]
+    [InlineData(new int[0], 0, 0, 0, 0)]
+    public void A_compound_is_bounded_by_the_smallest_rectangle_around_its_cells(int[] coordinates, int x, int y, int width, int height)
+    {
+        using var compound = new CompoundGridSpace();
+        for (int i = 0; i < coordinates.Length; i += 2)
+        {
+            compound.Add(new SingleCellSpace(new GridSpaceCell(coordinates[i], coordinates[i + 1])));
+        }
+
+        Assert.Equal(new Kestrune.Engine.Kern.RectInt(x, y, width, height), compound.BoundingBox);
     }
 
     [Fact]
     public void Shape_space_is_grid_space_less_the_anchor()
     {
-        var shape = new AnchoredGridShape(ShapeType.Cross, 3, 3, new GridSpaceCell(4, -2));
+        var shape = new AnchoredGridShape(new GridShape(ShapeType.Cross, 3, 3), new GridSpaceCell(4, -2));
 
         Assert.Equal(new GridSpaceCell(1, 3), shape.ToShapeSpace(new GridSpaceCell(5, 1)));
         Assert.Equal(new GridSpaceCell(5, 1), shape.FromShapeSpace(new GridSpaceCell(1, 3)));
@@ -78,10 +119,11 @@ public sealed class GridSpaceTests
         Assert.False(empty.Valid);
         Assert.True(empty.Contains(none));
 
-        using var both = new CompoundGridSpace(new SingleCellSpace(new GridSpaceCell(1, 1)), new AnchoredGridShape(ShapeType.Rectangle, 2, 1, new GridSpaceCell(4, 4)));
+        using var both = new CompoundGridSpace(new SingleCellSpace(new GridSpaceCell(1, 1)), new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 2, 1), new GridSpaceCell(4, 4)));
         Assert.True(both.Contains(new GridSpaceCell(5, 4)));
         Assert.True(both.Contains(new GridSpaceCell(1, 1)));
         Assert.False(both.Contains(new GridSpaceCell(2, 2)));
+        Assert.Equal(new Kestrune.Engine.Kern.RectInt(1, 1, 5, 4), both.BoundingBox);
     }
 
     [Fact]
@@ -89,7 +131,7 @@ public sealed class GridSpaceTests
     {
         var cell = new SingleCellSpace(new GridSpaceCell(2, 2));
 
-        Assert.False(cell.Contains(new AnchoredGridShape(ShapeType.Rectangle, 1, 1, new GridSpaceCell(2, 2))));
+        Assert.False(cell.Contains(new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 1, 1), new GridSpaceCell(2, 2))));
         Assert.True(cell.Contains(new SingleCellSpace(new GridSpaceCell(2, 2))));
     }
 }

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Chess.Queries;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Space;
+using GridShape = Kestrune.Client.Level.Chess.Board.Space.GridShape;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 using Protomsg.Core2.ChessCore.Teams;
 using Xunit;
@@ -62,8 +63,8 @@ public sealed class ChessQueryTests : HeadlessHost
     public void Within_two_spaces_holds_the_cells_of_either()
     {
         using var query = Queries.QueryCharacterGos()
-            .WithinSpace(new AnchoredGridShape(ShapeType.Rectangle, 2, 2, new GridSpaceCell(0, 0)))
-            .WithinSpace(new AnchoredGridShape(ShapeType.Rectangle, 1, 1, new GridSpaceCell(1, 4)));
+            .WithinSpace(new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 2, 2), new GridSpaceCell(0, 0)))
+            .WithinSpace(new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 1, 1), new GridSpaceCell(1, 4)));
 
         Assert.Equal(
             [new GridSpaceCell(1, 1), new GridSpaceCell(1, 4)],

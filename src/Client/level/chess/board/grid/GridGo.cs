@@ -350,6 +350,9 @@ public partial class GridGo : TickComponentMb
         return CharacterPosition.AtCell(GridUtils.RoundToCell(position), FacingFromWorld(worldRotation));
     }
 
+    /// <summary>A character position where the transform stands, facing as it is turned: the inverse of placing a character.</summary>
+    public CharacterPosition PositionFromWorld(Transform worldTransform) => PositionFromWorld(worldTransform.Position, worldTransform.Rotation);
+
     /// <summary>
     /// A character position at the cell under the point, facing the look-at point: toward its cell when
     /// snapping, else toward the point itself from this cell's centre, in the board's plane.

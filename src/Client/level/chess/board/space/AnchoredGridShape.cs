@@ -2,29 +2,27 @@ using Kestrune.Chess.Core2.Space;
 using Kestrune.Core.PathFinding;
 using Protomsg.Core2.ChessCore.Space;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
+using ShapeMessage = Protomsg.Core2.ChessCore.Space.GridShape;
 
 namespace Kestrune.Client.Level.Chess.Board.Space;
 
-/// <summary>A shape whose shape-space cell (0, 0) lands on <see cref="Anchor"/>; membership is the Chess rules' shape test.</summary>
-public sealed class AnchoredGridShape(ShapeType type, int width, int height, GridSpaceCell anchor) : IGridSpace
+/// <summary>A shape whose shape-space cell (0, 0) lands on <see cref="Anchor"/>.</summary>
+public sealed class AnchoredGridShape(GridShape shape, GridSpaceCell anchor) : IGridSpace
 {
     private readonly List<GridSpaceCell> _scratch = [];
 
-    public ShapeType Type => type;
+    public AnchoredGridShape(ShapeMessage shape, GridSpaceCell anchor)
+        : this(new GridShape(shape), anchor)
+    {
+    }
 
-    public int Width => width;
-
-    public int Height => height;
+    public GridShape Shape => shape;
 
     public GridSpaceCell Anchor => anchor;
 
-    public bool Valid => type != ShapeType.Unspecified;
+    public bool Valid => shape.Valid;
 
-    public bool Contains(GridSpaceCell cell)
-    {
-        var shapeSpaceCell = ToShapeSpace(cell);
-        return GridShapes.Contains(type, width, height, shapeSpaceCell.X, shapeSpaceCell.Y);
-    }
+    public bool Contains(GridSpaceCell cell) => shape.Contains(ToShapeSpace(cell));
 
     public GridSpaceCell ToShapeSpace(GridSpaceCell gridSpaceCell) => gridSpaceCell.WithGridCellDelta(-anchor.X, -anchor.Y);
 
@@ -47,18 +45,14 @@ public sealed class AnchoredGridShape(ShapeType type, int width, int height, Gri
         return true;
     }
 
-    /// <summary>Row by row from the shape's bottom, each row from the west.</summary>
+    /// <summary>The shape's cells in its own order, taken to grid space.</summary>
     public void GetCells(List<GridSpaceCell> result)
     {
-        for (int y = 0; y < height; y++)
+        int first = result.Count;
+        shape.GetCells(result);
+        for (int i = first; i < result.Count; i++)
         {
-            for (int x = 0; x < width; x++)
-            {
-                if (GridShapes.Contains(type, width, height, x, y))
-                {
-                    result.Add(FromShapeSpace(new GridSpaceCell(x, y)));
-                }
-            }
+            result[i] = FromShapeSpace(result[i]);
         }
     }
 
@@ -68,13 +62,12 @@ public sealed class AnchoredGridShape(ShapeType type, int width, int height, Gri
         var turned = GridRotations.RotateAbout(GridCell.From(anchor), GridCell.From(about), by);
         var offset = by switch
         {
-            GridAlignedRotation._90Ccw => new GridCell(1 - height, 0),
-            GridAlignedRotation._180 => new GridCell(1 - width, 1 - height),
-            GridAlignedRotation._270Ccw => new GridCell(0, 1 - width),
+            GridAlignedRotation._90Ccw => new GridCell(1 - shape.Height, 0),
+            GridAlignedRotation._180 => new GridCell(1 - shape.Width, 1 - shape.Height),
+            GridAlignedRotation._270Ccw => new GridCell(0, 1 - shape.Width),
             _ => default,
         };
-        bool swaps = GridRotations.SwapsAxes(by);
-        return new AnchoredGridShape(type, swaps ? height : width, swaps ? width : height, (turned + offset).ToGridSpaceCell());
+        return new AnchoredGridShape(shape.Rotate(by), (turned + offset).ToGridSpaceCell());
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Kestrune.Core.PathFinding;
+using Kestrune.Engine.Kern;
 using Protomsg.Core2.ChessCore.Space;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 using Source.Utils.NoEngine.Pooling;
@@ -16,6 +17,7 @@ public sealed class CompoundGridSpace : IGridSpace
 
     private readonly List<GridSpaceCell> _scratch = [];
     private HashSet<GridSpaceCell>? _cells;
+    private RectInt _boundingBox;
 
     public CompoundGridSpace(params IGridSpace[] spaces)
     {
@@ -24,9 +26,14 @@ public sealed class CompoundGridSpace : IGridSpace
         {
             AddCells(space);
         }
+
+        RecalculateBoundingBox();
     }
 
     public bool Valid => _cells is { Count: > 0 };
+
+    /// <summary>The smallest cell rectangle (x min, y min, width, height) around the cells; (0, 0, 0, 0) without cells.</summary>
+    public RectInt BoundingBox => _boundingBox;
 
     private static SimplePool<HashSet<GridSpaceCell>> HashSetPool => _hashSetPool ??= new(() => [], set => set.Clear(), 1);
 
@@ -34,6 +41,7 @@ public sealed class CompoundGridSpace : IGridSpace
     {
         _cells ??= HashSetPool.Take();
         AddCells(space);
+        RecalculateBoundingBox();
     }
 
     public bool Contains(GridSpaceCell cell) => _cells is not null && _cells.Contains(cell);
@@ -98,5 +106,25 @@ public sealed class CompoundGridSpace : IGridSpace
         space.GetCells(_scratch);
         _cells!.UnionWith(_scratch);
         _scratch.Clear();
+    }
+
+    private void RecalculateBoundingBox()
+    {
+        if (_cells is not { Count: > 0 })
+        {
+            _boundingBox = default;
+            return;
+        }
+
+        int xMin = int.MaxValue, yMin = int.MaxValue, xMax = int.MinValue, yMax = int.MinValue;
+        foreach (var cell in _cells)
+        {
+            xMin = Math.Min(xMin, cell.X);
+            yMin = Math.Min(yMin, cell.Y);
+            xMax = Math.Max(xMax, cell.X);
+            yMax = Math.Max(yMax, cell.Y);
+        }
+
+        _boundingBox = new RectInt(xMin, yMin, xMax - xMin + 1, yMax - yMin + 1);
     }
 }

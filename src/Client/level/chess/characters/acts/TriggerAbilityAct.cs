@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Abilities;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Targeting;
+using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Tick;
@@ -149,7 +150,7 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
         }
 
         var cell = Params.Aim.TryGetGridSpaceCell(out var aimed) ? aimed.ToGridSpaceCell() : self.State.Position.GetNearestCell();
-        self.Puppeteer.SetAttackTargetPosition(grid.ToWorld(cell));
+        self.Puppeteer.SetAttackTargetPosition(cell.GetWorldSpacePosition(grid));
     }
 
     protected override bool IsDoneInternal(CharacterGo self) => _clock is null || _clock.IsDone(_waitingForCombatEntities.Count > 0);

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Tick;
 
@@ -15,6 +16,7 @@ public sealed class TargetFinder : CharacterComponentBase
     private readonly Predicate<Aim> _isInvalidAim = IsInvalid;
 
     private readonly List<Aim> _prioritizedAims = [];
+    private readonly AimSpace _sweepSpace = new();
     private float _timeSinceLastSweep;
     private bool _sweepRequested;
 
@@ -71,7 +73,7 @@ public sealed class TargetFinder : CharacterComponentBase
 
         if (Registry?.Aiming is { } aiming && Registry.CombatRules is not null)
         {
-            aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.FromCharacter(character), _prioritizedAims);
+            aiming.AutoAim.PrioritisedAims(rules, assist, AimSource.FromCharacter(character), _sweepSpace, _prioritizedAims);
         }
     }
 
@@ -80,7 +82,11 @@ public sealed class TargetFinder : CharacterComponentBase
     {
         var cells = Registry?.CurrentEncounterGrid?.CellSpaceRect ?? default;
         int characters = Registry?.CombatRules?.Board.Characters.Count ?? 0;
-        _prioritizedAims.EnsureCapacity((Math.Max(0, cells.Width) * Math.Max(0, cells.Height)) + characters);
+        int most = (Math.Max(0, cells.Width) * Math.Max(0, cells.Height)) + characters;
+        _prioritizedAims.EnsureCapacity(most);
+        _sweepSpace.Aims.EnsureCapacity(most);
+        _sweepSpace.AimAtCells.EnsureCapacity(most);
+        _sweepSpace.AimAtCharacters.EnsureCapacity(characters);
     }
 
     private static bool IsInvalid(Aim aim) => !aim.IsValid || (aim.AimAtCharacter is CharacterGo target && !target.State.TargetFindable);

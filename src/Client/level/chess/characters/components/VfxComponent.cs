@@ -151,7 +151,7 @@ public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTrig
 
                 _targets.Clear();
                 break;
-            case VfxPosition.Aim when aim is { } given && VfxTargets.TryOf(given, out var atAim):
+            case VfxPosition.Aim when aim is { } given && given.TryGetVfxTarget(out var atAim):
                 TriggerEntryAtTarget(entry, template, atAim);
                 break;
             case VfxPosition.SourceCombatEntity when Owner.CombatEntity is { } entity:

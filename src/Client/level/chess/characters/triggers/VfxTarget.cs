@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Core.PathFinding;
@@ -40,7 +41,7 @@ public readonly record struct VfxTarget(VfxTarget.TargetType Type, CharacterGo? 
         return Type switch
         {
             TargetType.Character when EngineObject.Alive(Character?.SceneObject) => Character!.Transform.Position,
-            TargetType.Cell when grid is not null => grid.ToWorld(Cell),
+            TargetType.Cell when grid is not null => Cell.GetWorldSpacePosition(grid),
             TargetType.CombatEntity when grid is not null && CombatEntity is not null => CombatEntity.Position.GetWorldSpacePosition(grid),
             _ => Vector3.Zero,
         };

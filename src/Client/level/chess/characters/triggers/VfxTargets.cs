@@ -6,7 +6,11 @@ namespace Kestrune.Client.Level.Chess.Characters.Triggers;
 /// <summary>Aims and targets as the places effects go: characters and cells; directions place nothing.</summary>
 public static class VfxTargets
 {
-    public static bool TryOf(in Aim aim, out VfxTarget target)
+    /// <summary>
+    /// Where an effect aimed like this goes: the aimed character or cell. It extends the aim from here because
+    /// effect targets are scene objects, which the battle rules beneath the aim know nothing of.
+    /// </summary>
+    public static bool TryGetVfxTarget(this in Aim aim, out VfxTarget target)
     {
         target = aim.AimType switch
         {

@@ -1,7 +1,6 @@
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
-using Kestrune.Client.Level.Chess.Characters;
 using Protomsg.Core2.ChessCore.Aiming;
 
 namespace Kestrune.Client.Level.Chess.Combat.Aiming;
@@ -22,9 +21,8 @@ public sealed class RangeFinder : ChessModuleBase
         // to heal itself from, and a lone healer would book a step after its own shadow each beat, drop it, and hold
         // the foe that reads that step waiting for ever.
         GridCell? sourceCell = source.Cell;
-        GridCell? aimCell = aim.AimAtCharacter is CharacterGo target && source.SourceType == AimSource.Type.GridSpaceCell && source.IsSelf(target) ? sourceCell
-            : aim.AimAtCharacter is CharacterGo aimed && lookahead ? GridCell.From(aimed.State.GetLookaheadCell())
-            : aim.TryGetGridSpaceCell(out GridCell cell) ? cell : null;
+        GridCell? aimCell = aim.AimAtCharacter is { } target && source.SourceType == AimSource.Type.GridSpaceCell && source.IsSelf(target) ? sourceCell
+            : (lookahead ? aim.TryGetLookaheadGridSpaceCell(out GridCell cell) : aim.TryGetGridSpaceCell(out cell)) ? cell : null;
         return AimRangeExtensions.AimIsInRange(rules.MaxRange, rules.MinRange, sourceCell, aimCell);
     }
 }

@@ -3,6 +3,7 @@ using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Chess.Core2.Targeting;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Combat.Entities;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
@@ -248,6 +249,21 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         fixture.Combat.Step(Host, 20);
 
         Assert.Equal(playingAfterEnd, Placed(fixture).Count == 1);
+    }
+
+    // An aim places an effect on its character or cell; a direction names no place.
+    [Fact]
+    public void An_aim_gives_effects_its_character_or_its_cell_and_a_direction_gives_none()
+    {
+        var fixture = new TriggerFixture(Host, CombatData.World());
+        var hero = fixture.Combat.AddCharacter(new GridSpaceCell(1, 1), Side.A, CombatData.Softie);
+
+        Assert.True(Aim.AtCharacter(hero).TryGetVfxTarget(out var atHero));
+        Assert.Equal(VfxTarget.AtCharacter(hero), atHero);
+        Assert.True(Aim.AtGridPosition(new GridCell(3, 3)).TryGetVfxTarget(out var atCell));
+        Assert.Equal(VfxTarget.AtCell(new GridSpaceCell(3, 3)), atCell);
+        Assert.False(Aim.InFourConnectedDirection(Protomsg.Core2.ChessCore.Space.FourConnectedDirection.East).TryGetVfxTarget(out var none));
+        Assert.Equal(VfxTarget.None, none);
     }
 
     // A strike's event carries its own aim and target: effects bound to it take their place from there, the first

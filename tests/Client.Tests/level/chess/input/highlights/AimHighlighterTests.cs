@@ -14,6 +14,7 @@ using Protomsg.Core2.ChessCore.Targeting;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
 using Xunit;
+using GridShape = Kestrune.Client.Level.Chess.Board.Space.GridShape;
 using GridSpaceCell = Kestrune.Core.PathFinding.GridSpaceCell;
 using AimType = Protomsg.Core2.ChessCore.Aiming.AimType;
 
@@ -149,7 +150,7 @@ public sealed class AimHighlighterTests : HeadlessHost
     public void Only_the_filter_of_the_request_type_applies(AimHighlightType type, bool friends)
     {
         var result = new HighlightResult(type);
-        using var board = new AnchoredGridShape(ShapeType.Rectangle, 6, 6, new GridSpaceCell(0, 0));
+        using var board = new AnchoredGridShape(new GridShape(ShapeType.Rectangle, 6, 6), new GridSpaceCell(0, 0));
         var parcel = HighlightParcel.Create_HighlightContainedCharacters(
             type, Source, new CharacterAimFilter { MustBeEnemy = true }, new CharacterTargetingFilter { MustBeFriendly = true });
 
