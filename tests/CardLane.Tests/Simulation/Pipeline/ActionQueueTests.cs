@@ -60,6 +60,9 @@ public sealed class ActionQueueTests
 
         Assert.Equal((1, 3), (a.ActionTicket, b.ActionTicket));
         Assert.Same(b, queue.Dequeue());
+        Assert.Same(a, queue.Dequeue());
+        queue.Enqueue(b, SimulationActionPriority.BackOfQueue);
+        Assert.Equal(4, b.ActionTicket);
         queue.Reset();
         Assert.False(queue.HasAnyQueued);
         Assert.Equal(1, queue.TakeActionTicket());

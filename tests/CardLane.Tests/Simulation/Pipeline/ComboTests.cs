@@ -21,11 +21,14 @@ public sealed class ComboTests
         CardInstance six = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
         Player a = simulation.Registry.ResolvePlayer(1)!;
         var primaryPlace = six.Position.FieldPosition;
+        int modifiers = simulation.Registry.CardModifiers.Count;
 
         bool formed = simulation.ComboHelper!.CheckToFormCombo();
 
         Assert.True(formed);
         CardInstance combo = simulation.Registry.FieldPile.PeekAll().Single();
+        // The power is raised to the inputs' sum by one modifier; the ring cost, already the card's own, takes none.
+        Assert.Equal(modifiers + 1, simulation.Registry.CardModifiers.Count);
         Assert.Equal((7UL, CardRevealState.Revealed, a), ((ulong)combo.CardDataId, combo.RevealState, combo.AllegianceTo));
         Assert.Equal(primaryPlace, combo.Position.FieldPosition);
         Assert.Equal(11, combo.CardPower.CurrentValue);
@@ -36,11 +39,20 @@ public sealed class ComboTests
         Assert.Equal([six, five], simulation.ComboHelper.GetComboInputs(combo)!);
         Assert.Equal(Recalculations.Everything & ~Recalculations.CheckForCombos, simulation.RecalculateOnMatchStateChanged.RecalculationMask);
         Assert.False(simulation.ComboHelper.CheckToFormCombo());
+        // Changed while it waits in purgatory, an input still comes back as a plain discarded card.
+        int fivePower = five.CardPower.CurrentValue;
+        simulation.Registry.CardModifiers.AddModifier(
+            ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 4),
+            Kestrune.CardLane.Simulation.Abilities.Actuations.ActuationContext.Create(Protomsg.MatchCore.Variables.EntrySourceType.OngoingAbility, five),
+            simulation.Actuator!.ResolverHelper, false, out _, out _, out _, true, true);
+        five.Recalculate(simulation, false);
+        Assert.Equal(fivePower + 4, five.CardPower.CurrentValue);
 
         simulation.ComboHelper.OnCardInstanceKnockedOut(combo);
 
         Assert.Empty(a.Purgatory.PeekAll());
         Assert.Equal(2, a.Discard.PeekAll().Count(c => c == five || c == six));
+        Assert.Equal(fivePower, five.CardPower.CurrentValue);
         Assert.Null(simulation.ComboHelper.GetComboInputs(combo));
     }
 

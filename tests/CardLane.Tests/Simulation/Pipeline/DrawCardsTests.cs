@@ -97,10 +97,16 @@ public sealed class DrawCardsTests
         CardInstance[] deck = Cards(match, match.P1.Deck, 4);
         var starting = new BotStartingCards { SpecificCardsWithId = { new SpecificCardWithId { CardId = 78, Probability = 1 } } };
 
-        int drawn = match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 2, match.Simulation.Rng, null, starting);
+        var rng = new Random(17);
+
+        int drawn = match.Simulation.DrawCardsHelper.DrawCardsForMatchStart(match.P1, 2, rng, null, starting);
 
         Assert.Equal(1, drawn);
         Assert.Equal([deck[0], deck[3]], match.P1.Hand.PeekAll());
+        // A sure card still takes its roll, so the match's later random draws stay where they were.
+        var once = new Random(17);
+        once.NextDouble();
+        Assert.Equal(once.NextDouble(), rng.NextDouble());
     }
 
     // The card's roll is the generator's first value: a probability equal to it deals the card, one just under does not.
@@ -313,6 +319,34 @@ public sealed class DrawCardsTests
         Assert.Equal([promised], player.Hand.PeekAll());
         Assert.Equal((0, 5), (player.Discard.Count, player.Deck.Count));
         Assert.Single(simulation.Outputs[player.Identifier].Message.ProcessOutputs, o => o.RefillDeck is not null);
+    }
+
+    // A check made outside any draw (a resolver refilling an empty deck) has no kind of draw: a promise open to every
+    // kind still leaves the deck alone then.
+    [Theory]
+    [InlineData(Protomsg.MatchCore.Mechanics.CardDrawType.Unspecified, false)]
+    [InlineData(Protomsg.MatchCore.Mechanics.CardDrawType.ActuatedDraw, true)]
+    public void A_promise_refills_the_deck_only_for_a_kind_of_draw(Protomsg.MatchCore.Mechanics.CardDrawType drawType, bool refills)
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 5, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        player.Deck.PeekAll().Single(c => c.CardDataId == 7UL).MoveTo(player.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+        };
+        simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
+
+        simulation.DrawCardsHelper.CheckForDeckRefill(player, 0, drawType);
+
+        Assert.Equal(refills ? (0, 6) : (1, 5), (player.Discard.Count, player.Deck.Count));
+        Assert.Equal(refills, simulation.Outputs[player.Identifier].Message.ProcessOutputs.Any(o => o.RefillDeck is not null));
     }
 
     // The second promise, still waiting, would ask for the discard pile's 7 to be brought back and drawn.

@@ -1,4 +1,5 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.BonusRules;
@@ -109,16 +110,26 @@ public sealed class PlayAndRevealTests
         Assert.Equal((CardPileType.Hand, owner.Hand), (card.Position.CardPileType, card.Position.CardPile));
     }
 
-    [Fact]
-    public void An_on_match_start_ability_runs_for_cards_still_in_their_decks()
+    // A card holding the ability only as a copy runs it too, for its own side.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void An_on_match_start_ability_runs_for_cards_still_in_their_decks_a_copied_one_included(bool secondSideCopies, int scoreB)
     {
         var world = TestSetupWorld.Create(Rules, assets: data => Ability(data, 7, chain => new StarAbility { OnMatchStarted = chain }));
         SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(4, [7, 7, 5, 5, 5, 5], [5, 5, 5, 5, 5, 5]), world);
+        if (secondSideCopies)
+        {
+            CardInstance source = simulation.Registry.ResolvePlayer(1)!.Deck.PeekAll().First(c => c.CardDataId == 7ul);
+            Assert.True(simulation.Registry.ResolvePlayer(2)!.Deck.Peek()!.CopyAbilityFrom(source));
+        }
+
         simulation.AddInput(new TurnInput { InputType = TurnInputType.MatchSetup });
 
         simulation.Crank();
 
-        Assert.Equal(4, simulation.Registry.MatchInstance!.MatchScore.GetMatchScore(Side.A, Lane.Invalid));
+        MatchScoreBase score = simulation.Registry.MatchInstance!.MatchScore;
+        Assert.Equal((4, scoreB), (score.GetMatchScore(Side.A, Lane.Invalid), score.GetMatchScore(Side.B, Lane.Invalid)));
     }
 
     [Fact]

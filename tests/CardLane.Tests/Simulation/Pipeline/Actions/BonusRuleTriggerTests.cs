@@ -1,7 +1,9 @@
+using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.BonusRules;
+using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Space;
 using Xunit;
 using HalfLane = Kestrune.CardLane.Simulation.Match.Space.HalfLane;
@@ -29,6 +31,28 @@ public sealed class BonusRuleTriggerTests
 
         Assert.Equal((1, 1), Scores(turnEnd));
         Assert.Equal((0, 2), Scores(dashed));
+    }
+
+    // The once chain raises the match's cards added per half lane; the per-player chain scores a point for its player.
+    [Theory]
+    [InlineData("turn end")]
+    [InlineData("match set-up")]
+    public void The_once_chain_runs_before_the_per_player_chain_which_runs_for_each_player_in_registry_order(string moment)
+    {
+        ActuationChain once = ActuationWorld.Chain(
+            new Actuation { ApplyMatchInstanceModifiers = new ApplyMatchInstanceModifiers { ModifierIdsToApply = { ActuationWorld.CardsAdded } } });
+        SimulationInstance simulation = WithBonusRule(moment == "turn end"
+            ? new BonusRuleSimulation { OnTurnEnd = once, OnTurnEndPerPlayer = Chains.Score(1) }
+            : new BonusRuleSimulation { OnMatchSetup = once, OnMatchSetupPerPlayer = Chains.Score(1) });
+        SimulationActionBase trigger = moment == "turn end" ? new TriggerBonusRuleOnTurnEnd() : new TriggerBonusRuleOnMatchSetup();
+
+        trigger.Run(simulation);
+
+        Assert.Equal(
+            ["modifier", "score A", "score B"],
+            simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs
+                .Where(o => o.ApplyModifier is not null || o.ScrimmageScoreChange is not null)
+                .Select(o => o.ApplyModifier is not null ? "modifier" : "score " + o.ScrimmageScoreChange.SideGains));
     }
 
     [Fact]
