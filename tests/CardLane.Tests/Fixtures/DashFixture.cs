@@ -39,13 +39,15 @@ internal static class DashFixture
         return card;
     }
 
-    /// <summary>A standard int modifier on the card alone.</summary>
-    public static void IntModifier(this TestMatch match, CardInstance card, IntModifierType type, int value)
+    /// <summary>An int modifier on the card alone, by default a standard addition.</summary>
+    public static void IntModifier(
+        this TestMatch match, CardInstance card, IntModifierType type, int value,
+        VariableModificationCategory category = VariableModificationCategory.StandardModifier, VariableModificationType modification = VariableModificationType.Addition)
     {
         ModifierCollection<CardInstance> modifiers = match.Registry.CardModifiers;
         modifiers.AddModifier(Modifier<CardInstance>.Create(
-            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, VariableModificationCategory.StandardModifier, 0,
-            VariableModificationType.Addition, IntSource.MatchRules(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
+            ModifierConditions.Create(null, [card.Identifier], -1, -1, null), type, value, category, 0,
+            modification, IntSource.MatchRules(), null, modifiers.CreateModifierTicket(), modifiers.CreateModifierOrderValue(), true, false, null));
         card.Recalculate(match.Simulation, false);
     }
 

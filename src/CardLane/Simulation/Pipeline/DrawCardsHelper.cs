@@ -144,6 +144,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             }
         }
 
+        // Only a simulation not yet set up lacks the game data a new card's power is read from; set-up demands it,
+        // so there the card is simply missing.
         if (behavior != CardNotInDeckBehavior.Create || _simulation.WorldService is not { } world)
         {
             return null;

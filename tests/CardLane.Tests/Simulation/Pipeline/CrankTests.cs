@@ -143,14 +143,17 @@ public sealed class CrankTests
     public void A_turn_set_up_crank_advances_the_turn_and_dumps_the_cards_only_with_verbose_output(bool verbose, int dumps)
     {
         SimulationInstance simulation = StartedMatch(config => config.VerboseDebugOutput = verbose, cheats: true);
+        Protomsg.MatchCore.Time.TimeStamp began = simulation.GetCurrentTimeStamp().ToProto();
 
         simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
         simulation.Crank();
 
         MatchInstance match = simulation.Registry.MatchInstance!;
         Assert.Equal((1, TurnPhase.Unspecified, 4), (match.TurnNumber, match.TurnPhase, simulation.Registry.ResolvePlayer(1)!.Hand.Count));
-        // Stamped as the step began: the turn it raised is not yet in it.
-        Assert.Equal(0, simulation.Outputs[new PlayerIdentifier(1)].Message.Timestamp.TurnNumber);
+        // Stamped as the step began: the last process of the set-up before it, and the turn it raised not yet in it.
+        Assert.Equal(0, began.TurnNumber);
+        Assert.True(began.ProcessNumber > 0);
+        Assert.Equal(began, simulation.Outputs[new PlayerIdentifier(1)].Message.Timestamp);
         Assert.Equal(
             [TurnPhase.IncrementTurnNumber, TurnPhase.Setup, TurnPhase.Unspecified],
             simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs.Where(o => o.NewTurnPhase is not null).Select(o => o.NewTurnPhase.NewPhase));

@@ -381,6 +381,36 @@ public sealed class DrawCardsTests
         Assert.Equal([other], player.Discard.PeekAll());
     }
 
+    // Drawn by the script, the promised card no longer steers the turn's draw to the deck's other 7.
+    [Fact]
+    public void A_drawing_ability_s_scripted_card_fulfils_a_promise_for_it()
+    {
+        var world = TestSetupWorld.Create(
+            rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
+            assets: data => data.TurnResolvers.Add(new Protomsg.GameData.Resolvers.TurnResolverData { Header = new Protomsg.Corvel.AssetHeader { Id = 910 }, AbsoluteTurnNumber = 1 }));
+        SimulationInstance simulation = TestSetupWorld.SetUp(TestSetupWorld.Config(1, [5, 6, 7, 8, 7, 6], [5]), world);
+        simulation.BeginTurnOutput();
+        simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(1);
+        Player player = simulation.Registry.ResolvePlayer(1)!;
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(player, new Protomsg.MatchCore.Mechanics.CardDrawSequence
+        {
+            CardsToDrawThroughActuations = { new Protomsg.MatchCore.Mechanics.CardSequenceOverride { CardId = 7 } },
+        });
+        var promise = new Protomsg.MatchCore.Mechanics.CardDrawPromise
+        {
+            CardId = 7,
+            MaxTurnToDraw = new Protomsg.MatchCore.Resolvers.TurnResolverRef { Type = Protomsg.MatchCore.Resolvers.ResolverRefType.CustomResolver, ResolverId = 910 },
+            ValidDrawTypes = { Protomsg.MatchCore.Mechanics.CardDrawType.DrawForTurnStart },
+        };
+        simulation.Actuator!.Actuate(Chain(new Actuation { RegisterCardDrawPromise = new RegisterCardDrawPromise { Promise = promise } }), ActuationContext.Create(EntrySourceType.OnRevealAbility, player));
+
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
+        Assert.Equal(1, simulation.DrawCardsHelper.DrawCardsForTurnStart(player, 1, null));
+
+        Assert.Equal(7ul, (ulong)player.Hand.PeekAll()[0].CardDataId);
+        Assert.NotEqual(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
+    }
+
     // Card 7 alone costs 3, so the cost rule and the named rule both deal it; either way the waiting promise is kept.
     [Theory]
     [InlineData(true)]

@@ -31,22 +31,34 @@ public sealed class DrawSequenceTests
         Assert.Empty(natural);
     }
 
+    // The last row keeps the top card for a later drawing ability; the turn's natural draw passes over it.
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    public void Natural_draws_pass_over_a_card_kept_for_this_or_a_later_scripted_turn(int turn, bool drawsIt)
+    [InlineData(1, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    public void Natural_draws_pass_over_a_card_kept_for_this_or_a_later_scripted_turn_or_a_drawing_ability(int turn, bool keptForAbility, bool drawsIt)
     {
         SimulationInstance simulation = ActuationWorld.SetUp();
         Player a = simulation.Registry.ResolvePlayer(1)!;
         CardInstance top = a.Deck.Peek()!;
-        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, new CardDrawSequence
+        var sequence = new CardDrawSequence { Overrides = { new CardDrawOverride { TurnNumber = 2, CardIdsToDraw = { top.CardDataId } } } };
+        if (keptForAbility)
         {
-            Overrides = { new CardDrawOverride { TurnNumber = 2, CardIdsToDraw = { top.CardDataId } } },
-        });
+            sequence.CardsToDrawThroughActuations.Add(new CardSequenceOverride { CardId = top.CardDataId });
+        }
+
+        simulation.DrawCardsHelper.RegisterCardDrawSequence(a, sequence);
         simulation.Registry.MatchInstance!.TurnCounter.SetTurnNumber(turn);
 
-        simulation.DrawCardsHelper.DrawCardActuated(a, null);
+        if (keptForAbility)
+        {
+            simulation.DrawCardsHelper.DrawCardsForTurnStart(a, 1, null);
+        }
+        else
+        {
+            simulation.DrawCardsHelper.DrawCardActuated(a, null);
+        }
 
         Assert.Equal(drawsIt, ReferenceEquals(top, Assert.Single(a.Hand.PeekAll())));
     }

@@ -59,6 +59,8 @@ public sealed class RecalculateOnMatchStateChanged : SimulationActionBase
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
+        // Set-up makes the combo helper and brings the game data; a simulation not yet set up has no combos to form
+        // and no ongoing modifiers to apply, so those steps are passed over rather than failing.
         if ((_recalculationMask & Recalculations.CheckForCombos) != 0)
         {
             simulation.ComboHelper?.CheckForCombosToForm();

@@ -29,7 +29,7 @@ public sealed class TriggerAfterDash(CardInstance cardInstance, DashOppositionTy
     public override void Run(SimulationInstance simulation)
     {
         ArgumentNullException.ThrowIfNull(simulation);
-        if (CardInstance.GetAfterDashAbilityForOppositionType(_oppositionType, true) is not { } ability)
+        if (!CardInstanceIsValid() || CardInstance.GetAfterDashAbilityForOppositionType(_oppositionType, true) is not { } ability)
         {
             return;
         }

@@ -77,12 +77,23 @@ public sealed class AbilityActuationTests
         Assert.Equal((ActuationResultType.Failure, 0), (second.OverallResult, second.FailureMessages.Count));
     }
 
+    // A partly successful run is no failure: the repetitions go on.
     [Theory]
-    [InlineData(false, 3)]
-    [InlineData(true, 1)]
-    public void A_repeated_turn_end_ability_stops_after_a_run_that_failed(bool failing, int runs)
+    [InlineData(ActuationResultType.FullSuccess, 3)]
+    [InlineData(ActuationResultType.PartialSuccess, 3)]
+    [InlineData(ActuationResultType.Failure, 1)]
+    public void A_repeated_turn_end_ability_stops_after_a_run_that_failed(ActuationResultType outcome, int runs)
     {
-        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onTurnEnd: failing ? Failing() : Empty()));
+        ActuationChain ability = outcome switch
+        {
+            ActuationResultType.Failure => Failing(),
+            ActuationResultType.PartialSuccess => ActuationWorld.Chain(new Actuation
+            {
+                ApplyCardInstanceModifiers = new ApplyCardInstanceModifiers { ModifierIdsToApply = { ActuationWorld.Missing, ActuationWorld.AnchorPower } },
+            }),
+            _ => Empty(),
+        };
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onTurnEnd: ability));
         CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
         ModifierData threeRuns = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.AnchorCards), 2);
         threeRuns.IntModifierEffects.Type = IntModifierType.OnTurnEndAbilitiesTriggerCount;

@@ -447,6 +447,31 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(firstMovesPastTheOther, LastOrderValue(first) > LastOrderValue(second));
     }
 
+    // The card made first stands in the later lane, so creation order and field order disagree.
+    [Fact]
+    public void An_ongoing_modifier_reports_the_new_values_of_the_cards_it_touches_in_field_order()
+    {
+        const ulong fieldPower = 907;
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            ModifierData power = ActuationWorld.PowerOf(ActuationWorld.Cards(ActuationWorld.FieldCards), 2);
+            power.Header = new Protomsg.Corvel.AssetHeader { Id = fieldPower };
+            data.Modifiers.Add(power);
+            SetOngoing(data, 5, new OngoingModifierSet { CardInstanceModifierIds = { fieldPower } });
+        });
+        CardInstance inLaneThree = ActuationWorld.Place(simulation, 1, 3, 1, cardId: 5);
+        CardInstance inLaneOne = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+
+        List<ProcessOutput> outputs = Outputs(simulation);
+        int start = outputs.FindIndex(o => o.RecalculateOngoingModifier?.ModifierId == fieldPower);
+        int end = outputs.FindIndex(start, o => o.RecalculateOngoingModifierBookEnd is not null);
+        Assert.Equal(
+            [inLaneOne.Identifier.Id, inLaneThree.Identifier.Id],
+            outputs.Skip(start).Take(end - start).Where(o => o.NewCardInstanceCardPower is not null).Select(o => o.NewCardInstanceCardPower.CardInstanceId.Id));
+    }
+
     private static uint LastOrderValue(CardInstance card) =>
         card.OngoingModifierLinks.CardInstanceLinks.Max(link => link.Modifier?.ModifierOrderValue ?? 0);
 

@@ -4,6 +4,7 @@ using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Modifiers;
 using Protomsg.MatchCore.Objects;
+using Protomsg.MatchCore.Variables;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using Reason = Kestrune.CardLane.Simulation.Pipeline.Clash.ClashReason;
@@ -50,6 +51,23 @@ public sealed class ClashTests
         Assert.False(clash.SideBGetsOneHitKo);
         Assert.True(clash.WasCardKnockedOut(Side.B));
         Assert.Equal(ClashResultType.TieBothKnockedOut, clash.Result);
+    }
+
+    // The defender's power is held by a final override, so the damage leaves it standing though the trampler's dash
+    // power passes its power.
+    [Fact]
+    public void A_trampler_whose_opponent_survives_scores_no_trample()
+    {
+        var match = new TestMatch(TestRules.Points(), rules: rules => rules.WhichCardsUseTrample = TramplingCardsSelection.AllCards);
+        CardInstance a = match.Card(match.P1, 1, 1, 9);
+        CardInstance b = match.Card(match.P2, 1, 1, 5);
+        match.IntModifier(b, IntModifierType.CardPower, 5, VariableModificationCategory.FinalModifier, VariableModificationType.Override);
+        var clash = new Clash(a, Reason.Dashing, b, Reason.Defender);
+
+        clash.Resolve(match.Simulation);
+
+        Assert.Equal((ClashResultType.TieNoneKnockedOut, 4, 5), (clash.Result, a.CardPower.CurrentValue, b.CardPower.CurrentValue));
+        Assert.Empty(Changes(match, clash));
     }
 
     [Theory]

@@ -180,6 +180,29 @@ public sealed class ScriptedMatchTests
         Assert.Equal([3u, 1u], seenByPlayer.Skip(selection + 1).TakeWhile(o => o.BotDashesLane is not null).Select(o => o.BotDashesLane.LaneId));
     }
 
+    // Both players choose lanes, so one stamp per player would show as two process numbers.
+    [Theory]
+    [InlineData(true, new uint[] { 3, 1 })]
+    [InlineData(false, new uint[0])]
+    public void Only_a_bots_chosen_lanes_are_reported_as_bot_dashes_and_only_in_a_scripted_match_all_at_the_selections_stamp(bool scripted, uint[] botDashes)
+    {
+        SimulationInstance simulation = Started(scripted ? new ScriptedMatchData { Simulation = new SimulationScriptedMatchData() } : null, botB: true);
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.TurnSetup });
+        simulation.Crank();
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 1, DashLaneIndices = { 2 } });
+        simulation.AddInput(new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = 2, DashLaneIndices = { 3, 1 } });
+
+        simulation.Crank();
+
+        IList<ProcessOutput> seenByBot = simulation.Outputs[new PlayerIdentifier(2)].Message.ProcessOutputs;
+        ProcessOutput[] dashes = [.. seenByBot.Where(o => o.BotDashesLane is not null)];
+        Assert.Equal(botDashes, dashes.Select(o => o.BotDashesLane.LaneId));
+        Assert.All(dashes, o => Assert.Equal(2u, o.BotDashesLane.BotPlayerId));
+        ProcessOutput[] selections = [.. seenByBot.Where(o => o.PlayerDashSelection is not null)];
+        Assert.Equal([1u, 2u], selections.Select(o => o.PlayerDashSelection.PlayerId));
+        Assert.Single(selections.Concat(dashes).Select(o => o.Timestamp).Distinct());
+    }
+
     [Fact]
     public void Every_bot_seat_of_a_scripted_match_takes_the_scripted_bot_and_an_ordinary_match_keeps_each_seats_own()
     {
