@@ -143,10 +143,14 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         modifier.Conditions.AddAffectedMatchObjects(_registry, affected);
     }
 
-    /// <summary>Empties the caller's reusable list and fills it with the modifiers that hold for the context, in slot order.</summary>
-    public void GetModifiers(ModifierContext<TMatchObject> context, List<Modifier<TMatchObject>> results)
+    /// <summary>
+    /// Empties the caller's reusable list (a new one when the caller has none) and fills it with the modifiers that hold
+    /// for the context, in slot order. The list is handed back rather than taken by reference so the calculators can keep
+    /// theirs in read-only fields.
+    /// </summary>
+    public List<Modifier<TMatchObject>> GetModifiers(ModifierContext<TMatchObject> context, List<Modifier<TMatchObject>>? results = null)
     {
-        ArgumentNullException.ThrowIfNull(results);
+        results ??= [];
         results.Clear();
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {
@@ -155,6 +159,8 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
                 results.Add(entry.Value);
             }
         }
+
+        return results;
     }
 
     public bool GetModifier(uint ticket, out Modifier<TMatchObject>? modifier) => _modifiers.TryGetValue(ticket, out modifier);
@@ -275,11 +281,18 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
         _modifierTicketTempList.Clear();
     }
 
-    /// <summary>Every modifier applying to one object applies to the other as well; the modifiers are shared, not copied.</summary>
-    public void CopyModifiersApplyingTo(MatchObject copyFrom, MatchObject applyTo)
+    /// <summary>
+    /// Every modifier applying to one object applies to the other as well; the modifiers are shared, not copied.
+    /// With no object to copy from there is nothing to copy.
+    /// </summary>
+    public void CopyModifiersApplyingTo(MatchObject? copyFrom, MatchObject applyTo)
     {
-        ArgumentNullException.ThrowIfNull(copyFrom);
         ArgumentNullException.ThrowIfNull(applyTo);
+        if (copyFrom is null)
+        {
+            return;
+        }
+
         _changes++;
         foreach (KeyValuePair<uint, Modifier<TMatchObject>> entry in _modifiers)
         {

@@ -15,7 +15,11 @@ public sealed class ValueThresholdCondition
     private readonly int _threshold;
     private readonly ValueThresholdComparison _comparison;
 
-    /// <summary>Resolves the value now (a custom reference stores its result under its resolution id).</summary>
+    /// <summary>
+    /// Resolves the value now (a custom reference stores its result under its resolution id). It takes the resolver
+    /// context rather than the actuation context so the resolvers need nothing of the actuation layer; every caller
+    /// builds it from its actuation context with no particular intention, which is what the value resolves under.
+    /// </summary>
     public ValueThresholdCondition(ConditionMessage condition, ResolverContext context, ResolverHelper helper)
     {
         ArgumentNullException.ThrowIfNull(condition);

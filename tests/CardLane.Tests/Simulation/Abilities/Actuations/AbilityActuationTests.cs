@@ -58,6 +58,41 @@ public sealed class AbilityActuationTests
         Assert.Equal(ActuationResultType.Failure, outputs.Last(o => o.AbilityBookEnd is not null).AbilityBookEnd.Result.OverallResult);
     }
 
+    // A reference to an earlier selection is not filtered for the triggering source; the source is skipped all the same.
+    [Fact]
+    public void A_source_named_by_an_earlier_selection_is_not_triggered_by_its_own_ability()
+    {
+        var touchField = new Actuation { ApplyCardInstanceDamage = new ApplyCardInstanceDamage { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.FieldCards) } };
+        var triggerThem = new Actuation
+        {
+            TriggerCardInstanceAbilities = new TriggerCardInstanceAbilities { TargetCardInstances = ActuationWorld.LastCards(), AbilityTypes = { TriggeredAbilityType.OnReveal } },
+        };
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            SetAbilities(data, 5, onReveal: ActuationWorld.Chain(touchField, triggerThem));
+            SetAbilities(data, 6, onReveal: Empty());
+        });
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance other = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+
+        simulation.Actuator!.Actuate(source.GetOnRevealAbility(true)!, ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal([other.Identifier.Id], Outputs(simulation).Where(o => o.TriggerCardInstanceAbility is not null).Select(o => o.TriggerCardInstanceAbility.CardInstanceId.Id));
+    }
+
+    [Fact]
+    public void Cards_holding_none_of_the_listed_kinds_give_a_failure_naming_no_valid_targets()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onTurnEnd: Empty()));
+        CardInstance source = ActuationWorld.Place(simulation, 1, 2, 1, cardId: 8);
+        ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+
+        ActuationResult result = simulation.Actuator!.Actuate(TriggerFieldOnReveal(), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.Equal([SystemFailureMessage.NoValidTargetCards], result.FailureMessages);
+    }
+
     [Fact]
     public void A_source_that_is_the_only_card_with_an_ability_or_whose_chain_is_its_second_trigger_fails()
     {
@@ -143,11 +178,12 @@ public sealed class AbilityActuationTests
     }
 
     [Theory]
-    [InlineData(EntrySourceType.OnRevealAbility, true)]
-    [InlineData(EntrySourceType.OngoingAbility, false)]
-    public void A_copied_ability_of_the_running_kind_runs_as_the_next_action(EntrySourceType running, bool runsAgain)
+    [InlineData(EntrySourceType.OnRevealAbility, true, true)]
+    [InlineData(EntrySourceType.OngoingAbility, true, false)]
+    [InlineData(EntrySourceType.OnRevealAbility, false, false)]
+    public void A_copied_ability_of_the_running_kind_runs_as_the_next_action(EntrySourceType running, bool copiedHasOnReveal, bool runsAgain)
     {
-        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onReveal: Empty()));
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 6, onReveal: copiedHasOnReveal ? Empty() : null, onTurnEnd: copiedHasOnReveal ? null : Empty()));
         CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
         CardInstance copied = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
         var copy = new Actuation

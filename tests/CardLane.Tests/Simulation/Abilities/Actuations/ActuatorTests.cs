@@ -4,6 +4,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Kestrune.CardLane.Tests.Simulation.Match.MatchMath;
+using Kestrune.CardLane.Tests.Simulation.Match.Scores;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Actuations;
 using Protomsg.MatchCore.Generic;
@@ -159,28 +160,33 @@ public sealed class ActuatorTests
     }
 
     [Theory]
-    [InlineData("change", ChangeScoreType.Unspecified, 2, 0, 2)]
-    [InlineData("with type", ChangeScoreType.Initialize, -10, 4, 1)]
-    [InlineData("with type", ChangeScoreType.Initialize, 3, 4, 7)]
-    [InlineData("with type", ChangeScoreType.Attack, -3, 4, 7)]
-    [InlineData("with type", ChangeScoreType.Unspecified, 5, 4, 4)]
+    [InlineData("change", ChangeScoreType.Unspecified, 2, 0, 2, false)]
+    [InlineData("with type", ChangeScoreType.Initialize, -10, 4, 1, false)]
+    [InlineData("with type", ChangeScoreType.Initialize, 3, 4, 7, false)]
+    [InlineData("with type", ChangeScoreType.Attack, -3, 4, 7, false)]
+    [InlineData("with type", ChangeScoreType.Unspecified, 5, 4, 4, false)]
+    [InlineData("with type", ChangeScoreType.Initialize, 3, 4, 7, true)]
     public void Score_changes_report_both_sides_before_and_after_in_the_source_lane_with_the_change_as_written(
-        string kind, ChangeScoreType type, int change, int scoreBefore, int scoreAfter)
+        string kind, ChangeScoreType type, int change, int scoreBefore, int scoreAfter, bool scoredPerLane)
     {
-        SimulationInstance simulation = SetUp(cheats: true);
+        SimulationInstance simulation = SetUp(cheats: true, victory: scoredPerLane ? "lane scrimmage" : null);
+        Lane scoredLane = scoredPerLane ? new Lane(2) : Lane.Invalid;
         Player b = simulation.Registry.ResolvePlayer(2)!;
         CardInstance card = b.Deck.Peek()!;
         card.MoveTo(simulation.Registry.FieldPile, new Kestrune.CardLane.Simulation.Match.Space.FieldPosition(
             new Kestrune.CardLane.Simulation.Match.Space.HalfLane(new Lane(2), Side.B), new Kestrune.CardLane.Simulation.Match.Space.Slot(1)),
             simulation.CreateNewProcessTimestamp(), CardInstancePlaySource.PlayedByPlayer, simulation);
-        simulation.Registry.MatchInstance!.MatchScore.SetMatchScore(scoreBefore, Side.B, Lane.Invalid);
+        simulation.Registry.MatchInstance!.MatchScore.SetMatchScore(scoreBefore, Side.B, scoredLane);
         Actuation actuation = kind == "change" ? Score(change) : new Actuation { ChangeScoreWithType = new ChangeScore { ScoreChange = change, ScoreChangeType = type } };
 
         ActuationResult result = simulation.Actuator!.Actuate(new ActuationChain { Entries = { new ActuationChainEntry { Actuation = actuation } } }, ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
 
         Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
         IntermediateScoreChange output = simulation.Outputs[b.Identifier].Message.ProcessOutputs.Single(o => o.ScrimmageScoreChange is not null).ScrimmageScoreChange;
-        Assert.Equal((Side.B, change, scoreBefore, scoreAfter, 0, 0), (output.SideGains, output.Points, output.PrevSideBScore, output.NewSideBScore, output.PrevSideAScore, output.NewSideAScore));
+        // A lane's scrimmage score is one number seen from both sides.
+        int sideAFactor = scoredPerLane ? -1 : 0;
+        Assert.Equal((Side.B, change, scoreBefore, scoreAfter, sideAFactor * scoreBefore, sideAFactor * scoreAfter), (output.SideGains, output.Points, output.PrevSideBScore, output.NewSideBScore, output.PrevSideAScore, output.NewSideAScore));
+        Assert.Equal(scoreAfter, simulation.Registry.MatchInstance.MatchScore.GetIntermediateScore(Side.B, scoredLane));
         Assert.True(simulation.MatchStateDirty);
     }
 
@@ -565,7 +571,8 @@ public sealed class ActuatorTests
         },
     };
 
-    private static SimulationInstance SetUp(bool cheats = false, int maxHand = 0, OneHitKoCardsSelection oneHitKos = OneHitKoCardsSelection.Unspecified)
+    private static SimulationInstance SetUp(
+        bool cheats = false, int maxHand = 0, OneHitKoCardsSelection oneHitKos = OneHitKoCardsSelection.Unspecified, string? victory = null)
     {
         var config = TestSetupWorld.Config(2, s_deck, s_deck);
         foreach (var seat in config.Players)
@@ -574,7 +581,13 @@ public sealed class ActuatorTests
         }
 
         SimulationInstance simulation = TestSetupWorld.SetUp(config, TestSetupWorld.Create(rules =>
-            (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize, rules.WhichCardsGetOneHitKos) = (maxHand, 10, oneHitKos)));
+        {
+            (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize, rules.WhichCardsGetOneHitKos) = (maxHand, 10, oneHitKos);
+            if (victory is not null)
+            {
+                rules.VictoryConditions = MatchScoreTests.Victory(victory);
+            }
+        }));
         simulation.BeginTurnOutput();
         return simulation;
     }

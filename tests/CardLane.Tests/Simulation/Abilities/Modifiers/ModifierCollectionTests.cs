@@ -68,6 +68,33 @@ public sealed class ModifierCollectionTests
 
         Cards.GetModifiers(ModifierContext<CardInstance>.Create(b2, b2.Position.FieldPosition), results);
         Assert.Equal([all, onlyB2], results.Select(m => m.ModifierTicket));
+
+        Assert.Equal([all, sideA], Cards.GetModifiers(ModifierContext<CardInstance>.Create(a1, a1.Position.FieldPosition)).Select(m => m.ModifierTicket));
+    }
+
+    [Fact]
+    public void Copying_from_no_object_changes_nothing()
+    {
+        CardInstance card = _match.FieldCard(_match.P1, 1, 1, 2);
+        CardInstance other = _match.FieldCard(_match.P1, 2, 1, 2);
+        uint onCard = Add(ModifierConditions.Create(null, [card.Identifier], -1, -1, null), 1);
+
+        Cards.CopyModifiersApplyingTo(null, other);
+
+        Assert.Equal([card.Identifier], Cards.GetModifier(onCard)!.Conditions.GetAffectedMatchObjects<CardInstance>(_match.Registry).Select(c => c.Identifier));
+    }
+
+    [Fact]
+    public void Clearing_a_player_removes_the_modifiers_it_alone_holds_and_leaves_ongoing_ones_applying_to_nothing()
+    {
+        ModifierCollection<Player> players = _match.Registry.PlayerModifiers;
+        uint alone = AddFor(players, [_match.P1.Identifier], false);
+        uint ongoing = AddFor(players, [_match.P1.Identifier], true);
+
+        players.ClearModifiersApplyingTo(_match.P1);
+
+        Assert.Null(players.GetModifier(alone));
+        Assert.Empty(players.GetModifier(ongoing)!.Conditions.GetAffectedMatchObjects<Player>(_match.Registry));
     }
 
     [Fact]
@@ -225,6 +252,15 @@ public sealed class ModifierCollectionTests
         Cards.AddModifier(Modifier<CardInstance>.Create(
             conditions, IntModifierType.CardPower, value, VariableModificationCategory.StandardModifier, 0, VariableModificationType.Addition,
             IntSource.Damage(), null, ticket, Cards.CreateModifierOrderValue(), true, isOngoing, null));
+        return ticket;
+    }
+
+    private static uint AddFor(ModifierCollection<Player> players, PlayerIdentifier[] targets, bool isOngoing)
+    {
+        uint ticket = players.CreateModifierTicket();
+        players.AddModifier(Modifier<Player>.Create(
+            ModifierConditions.Create(targets, null, -1, -1, null), IntModifierType.MaxHandSize, 1, VariableModificationCategory.StandardModifier, 0,
+            VariableModificationType.Addition, IntSource.Damage(), null, ticket, players.CreateModifierOrderValue(), true, isOngoing, null), []);
         return ticket;
     }
 

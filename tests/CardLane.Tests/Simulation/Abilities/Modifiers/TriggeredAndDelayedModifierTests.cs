@@ -184,6 +184,29 @@ public sealed class TriggeredAndDelayedModifierTests
     }
 
     [Fact]
+    public void A_player_sees_only_the_triggers_that_have_an_applies_to_space_and_a_clone_sees_every_one()
+    {
+        CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);
+        ModifierData placed = Boost(AnchorCards(), 1);
+        placed.Trigger = new ModifierTriggerData
+        {
+            TriggerType = ModifierTriggerType.CardPlayed,
+            ApplyToFieldSpace = Custom(_world.Add(new FieldSpaceResolverData { Selection = new() { SelectionType = ResolverSelectionType.Custom, AbsoluteFieldSpace = LaneOne() } })),
+        };
+        ModifierData anywhere = Boost(AnchorCards(), 2);
+        anywhere.Trigger = new ModifierTriggerData { TriggerType = ModifierTriggerType.CardPlayed };
+        _world.Build();
+        Cards.AddModifier(anywhere, Context(source), _world.Helper, false, out _, out _, out _, true, true);
+        Cards.AddModifier(placed, Context(source), _world.Helper, false, out _, out _, out _, true, true);
+
+        var forPlayer = Cards.GenerateSimulationSyncState(SyncTarget.PlayerOutput(Match.P1.Identifier), true, Match.Registry)!;
+        var forClone = Cards.GenerateSimulationSyncState(SyncTarget.SimulationClone(), true, Match.Registry)!;
+
+        Assert.NotNull(Assert.Single(forPlayer.ModifierTriggers).AppliesToFieldSpace);
+        Assert.Equal(2, forClone.ModifierTriggers.Count);
+    }
+
+    [Fact]
     public void A_trigger_disabled_for_good_once_its_source_left_the_field_stays_disabled_when_the_source_comes_back()
     {
         CardInstance source = Match.FieldCard(Match.P1, 1, 1, 1);

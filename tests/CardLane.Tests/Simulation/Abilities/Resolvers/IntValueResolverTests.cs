@@ -29,6 +29,8 @@ public sealed class IntValueResolverTests
     [InlineData(CardValue.TotalAttackPowerAndShield, 11)]
     [InlineData(CardValue.LaneIndex, 3)]
     [InlineData(CardValue.SlotIndex, 2)]
+    [InlineData(CardValue.TotalCardPower, 8)]
+    [InlineData(CardValue.TotalScoreStat, 4)]
     [InlineData(CardValue.Unspecified, 0)]
     public void Card_values_count_or_total_the_selected_cards_in_selection_order(CardValue valueType, int expected)
     {
@@ -37,6 +39,9 @@ public sealed class IntValueResolverTests
         CardInstance shielded = Match.FieldCard(Match.P1, 3, 2, 5);
         Shield(negative, 6, damage: 9);
         Shield(shielded, 3, damage: 1);
+        negative.CardPower.AddEntry(new(7, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
+        shielded.CardPower.AddEntry(new(1, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
+        shielded.ScoreStat.AddEntry(new(4, VariableModificationCategory.BaseValue, 0, VariableModificationType.Addition, default), true);
         ulong all = _world.Add(AllCards());
         ulong value = _world.Add(new IntValueResolverData { CardInstanceSource = new CardInstanceSource { CardInstanceResolverId = all, ValueType = valueType } });
         _world.Build();

@@ -1,5 +1,6 @@
 using Kestrune.CardLane.Simulation.Abilities.Resolvers;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.Resolvers;
 using Protomsg.MatchCore.Resolvers;
@@ -42,6 +43,37 @@ public sealed class PlayerAndTurnResolverTests
 
         Assert.Equal(expected, result.Values?.ConvertAll(player => player.Identifier.Id).ToArray());
         Assert.Null(result.ResolutionOutput);
+    }
+
+    [Fact]
+    public void An_asking_player_without_a_side_leaves_the_relative_side_test_out()
+    {
+        _world.Build();
+        Player sideless = _world.Match.Registry.CreatePlayer(new PlayerIdentifier(9), _world.Match.Simulation, new PlayerCustomizations());
+
+        ResolverResult<Player, NoResolutionOutput> result = new PlayerResolver(new PlayerResolverData
+        {
+            Filter = new PlayerResolverFilter { OnRelativeSide = RelativeSide.OpposingSide },
+            Selection = new PlayerResolverSelection { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = Subset.All },
+        }).Resolve(ResolverContext.Create(ResolverIntention.Unspecified, null, sideless), _world.Helper, false);
+
+        Assert.Equal([_world.Match.P1, _world.Match.P2], result.Values!.Where(p => p != sideless));
+    }
+
+    [Fact]
+    public void A_random_pick_of_a_player_takes_one_bounded_draw()
+    {
+        _world.Build();
+        var expectedDraws = new SimulationRng(0);
+        Player expected = expectedDraws.Next(0, 2) == 0 ? _world.Match.P1 : _world.Match.P2;
+
+        ResolverResult<Player, NoResolutionOutput> result = new PlayerResolver(new PlayerResolverData
+        {
+            Selection = new PlayerResolverSelection { SelectionType = ResolverSelectionType.FromFilteredSubset, SubsetSelectionType = Subset.Random },
+        }).Resolve(ResolverContext.Create(ResolverIntention.Unspecified, null), _world.Helper, false);
+
+        Assert.Equal([expected], result.Values!);
+        Assert.Equal(expectedDraws.Next(0, 1000), _world.Match.Simulation.Rng.Next(0, 1000));
     }
 
     [Theory]

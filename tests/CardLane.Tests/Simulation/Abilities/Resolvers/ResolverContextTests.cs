@@ -28,8 +28,10 @@ public sealed class ResolverContextTests
         ResolverContext offField = ResolverContext.Create(ResolverIntention.Unspecified, null, inHand);
         ResolverContext fromPlayer = ResolverContext.Create(ResolverIntention.Unspecified, null, _match.P1);
         ResolverContext nobody = ResolverContext.Create(ResolverIntention.Unspecified, null);
+        var askedByTheOtherPlayer = new ResolverContext(null, onField, _match.P1, null, ResolverIntention.Unspecified);
 
         Assert.Equal(Side.B, fromCard.GetSide());
+        Assert.Equal(Side.B, askedByTheOtherPlayer.GetSide());
         Assert.Same(_match.P2, fromCard.Player);
         Assert.Equal((FieldSpace)new FieldPosition(new HalfLane(new Lane(2), Side.B), new Slot(3)), fromCard.GetFieldSpace());
         Assert.Equal((FieldSpace)new HalfField(Side.B), offField.GetFieldSpace());

@@ -149,7 +149,8 @@ public sealed class MatchObjectVariableTests
             .ClearsCurrentEntries(true)
             .AddNewEntry(Int(-4, Base, Type.Addition))
             .ApplyMinValue(2)
-            .ApplyMinValue(-1);
+            .ApplyMinValue(-1)
+            .ApplyMinValue(3);
 
         variable.ApplyCalculationResult(result);
 
@@ -158,6 +159,26 @@ public sealed class MatchObjectVariableTests
         Assert.True(variable.UsesMinValue);
         Assert.False(variable.UsesMaxValue);
         Assert.Equal(0, variable.MaxValue);
+    }
+
+    // A result's clamps are copied whole: one that is off brings its value along as well.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_calculation_result_without_a_minimum_turns_it_off_and_takes_its_value(int entries)
+    {
+        var variable = new GenericIntVariable(0);
+        for (int i = 0; i < entries; i++)
+        {
+            variable.AddEntry(Int(5, Base, Type.Addition), true);
+        }
+
+        variable.ApplyMinValue(3, true);
+        var result = new VariableCalculationResult<int>().ClearsCurrentEntries(true).AddNewEntry(Int(1, Base, Type.Addition));
+
+        variable.ApplyCalculationResult(result);
+
+        Assert.Equal((false, 0, 1), (variable.UsesMinValue, variable.MinValue, variable.CurrentValue));
     }
 
     [Theory]
