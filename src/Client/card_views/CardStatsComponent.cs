@@ -244,7 +244,8 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
         }
         else
         {
-            text.SetNonLocalizedTextFormat("+{0}", ShownStat(stat, _parcel.Level + 1) - ShownStat(stat, _parcel.Level));
+            text.SetNonLocalizedTextFormat("+{0}", _cards?.Get()?.CardChessStatDelta?.Invoke(_parcel.CardModel.Id, stat,
+                new CardLevels(_parcel.Level, 0, 0, 0), new CardLevels(_parcel.Level + 1, 0, 0, 0)) ?? 0);
         }
     }
 

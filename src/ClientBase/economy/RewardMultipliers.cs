@@ -17,6 +17,20 @@ public static class RewardMultipliers
     };
 
     /// <summary>
+    /// The amount a reward view shows under a factor: the server's precomputed value for the exact pair when the
+    /// table holds one (never below 0), else <see cref="Apply(uint, float)"/>.
+    /// </summary>
+    public static uint Apply(uint amount, float factor, IPrecomputedMultipliedValues? precomputed)
+    {
+        if (precomputed is not null && amount <= int.MaxValue && precomputed.GetPrecomputedMultipliedValue((int)amount, factor, out int value))
+        {
+            return (uint)Math.Max(0, value);
+        }
+
+        return Apply(amount, factor);
+    }
+
+    /// <summary>
     /// A previewed amount under a factor: the product in single precision (as the server's own products are, so
     /// 5 × 0.7 shows 4), never below 0, rounded to the nearest integer with halves going to the even neighbour.
     /// A value the server precomputed for the same base and factor takes precedence; the caller looks that up first.

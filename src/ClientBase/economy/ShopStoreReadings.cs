@@ -185,9 +185,14 @@ public static class ShopStoreReadings
     public static long RefreshSecondsLeft(StoreSnapshot? store, long now) =>
         store?.StoreRefreshTime is { } refresh ? Countdowns.SecondsLeft(refresh.NextTickAt, now) : 0;
 
-    /// <summary>Whether the sections show their marker for content still to come: the refresh time is reached.</summary>
-    public static bool ShowsRefreshMarker(StoreSnapshot? store, long now) =>
-        store?.StoreRefreshTime is { } refresh && !Countdowns.IsShown(refresh.NextTickAt, now);
+    /// <summary>Whether the sections show their marker for content still to come: the refresh time has passed.</summary>
+    public static bool ShowsRefreshMarker(StoreSnapshot? store, long now) => ShowsRefreshMarker(store?.StoreRefreshTime, now);
+
+    /// <summary>
+    /// Whether a section under this refresh timer shows its marker: once the server time is past the tick, a
+    /// second after the countdown has hidden, until a new store moves the time on. None without a timer.
+    /// </summary>
+    public static bool ShowsRefreshMarker(TickTimerSnapshot? refreshTime, long now) => refreshTime is { } refresh && refresh.NextTickAt < now;
 
     /// <summary>
     /// A season-pass track's product: in the season-passes store, the first season-pass section holding the

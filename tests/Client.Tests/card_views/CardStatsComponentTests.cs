@@ -39,6 +39,8 @@ public sealed class CardStatsComponentTests : UiHost
             _asked.Add((stat, levels.PowerLevel));
             return (int)stat * 10 + levels.PowerLevel;
         };
+        // A gain that no difference of the stats above gives: the view shows the service's gain as it is.
+        _cards.Service.CardChessStatDelta = (card, stat, from, to) => to.PowerLevel * 100 + from.PowerLevel;
         var root = new SceneObject("Stats");
         root.SetActive(false);
         _stats = root.AddComponent<CardStatsComponent>();
@@ -186,7 +188,7 @@ public sealed class CardStatsComponentTests : UiHost
         Show(CollectionState.Owned, affordable: false, locked: false, level: 1, amount: amount, force: force, hideLevelup: hide);
 
         Assert.Equal(("51", "21", "11"), (Shown(_stats._powerText), Shown(_stats._attackText), Shown(_stats._healthText)));
-        string[] expected = increases ? ["+1", "+1", "+1"] : ["", "", ""];
+        string[] expected = increases ? ["+201", "+201", "+201"] : ["", "", ""];
         Assert.Equal(expected, new[] { _stats._powerIncreaseText, _stats._attackIncreaseText, _stats._healthIncreaseText }.Select(Shown));
         Assert.Contains((CharacterStat.ArbitraryPowerStat, 1), _asked);
         Assert.Contains((CharacterStat.Attack, 1), _asked);

@@ -148,12 +148,13 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void Refresh_countdown_hides_and_marker_shows_once_the_refresh_time_is_reached()
+    public void Refresh_countdown_hides_once_the_refresh_time_is_reached_and_the_marker_shows_once_it_has_passed()
     {
         var store = new StoreSnapshot { StoreRefreshTime = new TickTimerSnapshot { NextTickAt = Now + 5 } };
 
         Assert.Equal((5L, false), (ShopStoreReadings.RefreshSecondsLeft(store, Now), ShopStoreReadings.ShowsRefreshMarker(store, Now)));
-        Assert.Equal((0L, true), (ShopStoreReadings.RefreshSecondsLeft(store, Now + 5), ShopStoreReadings.ShowsRefreshMarker(store, Now + 5)));
+        Assert.Equal((0L, false), (ShopStoreReadings.RefreshSecondsLeft(store, Now + 5), ShopStoreReadings.ShowsRefreshMarker(store, Now + 5)));
+        Assert.Equal((0L, true), (ShopStoreReadings.RefreshSecondsLeft(store, Now + 6), ShopStoreReadings.ShowsRefreshMarker(store, Now + 6)));
         Assert.False(ShopStoreReadings.ShowsRefreshMarker(new StoreSnapshot(), Now));
     }
 

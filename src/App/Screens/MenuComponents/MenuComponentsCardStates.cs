@@ -24,6 +24,7 @@ public static class MenuComponentsCardStates
         ArgumentNullException.ThrowIfNull(cards);
         ArgumentNullException.ThrowIfNull(world);
         cards.CardChessStat = (card, stat, levels) => ChessStat(world, card, stat, levels);
+        cards.CardChessStatDelta = (card, stat, from, to) => ChessStat(world, card, stat, to) - ChessStat(world, card, stat, from);
         var models = new List<CardModel>();
         cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
         var snapshot = new CardsSnapshot();

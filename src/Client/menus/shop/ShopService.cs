@@ -174,23 +174,8 @@ public sealed partial class ShopService : ServiceByCollection, ISnapshotCache
         _ => true,
     };
 
-    private int CountBadge()
-    {
-        if (GetShopSnapshot(ShopSlot.MainStore) is not { } store || _worldService?.Get() is not { } world)
-        {
-            return 0;
-        }
-        int count = 0;
-        foreach (var section in store.SectionsByGuid.Values)
-        {
-            foreach (var (productId, product) in section.Products)
-            {
-                if (world.ShopProducts?.GetRaw((RawAssetId)productId, out var data) == true)
-                {
-                    count += CalcBadgeCountFor(data, product, store.StoreRefreshTime, PurchasableState.Unspecified);
-                }
-            }
-        }
-        return count;
-    }
+    // Only products whose free member is chosen are counted, so no currency balance is ever asked for.
+    private int CountBadge() => _worldService?.Get() is { } world
+        ? ShopStoreReadings.FreeProductsCount(GetShopSnapshot(ShopSlot.MainStore), world, static _ => 0, _playerStateService?.Get()?.ServerTimeRaw ?? 0)
+        : 0;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrune.Client.Economy;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
 using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Ui.Services.Pools;
@@ -58,7 +59,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
 
     /// <summary>The store's refresh time has passed: the section waits for the new store.</summary>
     public bool IsWaitingForNewContent =>
-        _currentSnapshotStoreRefreshTime is { } refresh && refresh.NextTickAt < (_playerState?.Get()?.ServerTimeRaw ?? long.MinValue);
+        ShopStoreReadings.ShowsRefreshMarker(_currentSnapshotStoreRefreshTime, _playerState?.Get()?.ServerTimeRaw ?? long.MinValue);
 
     private static LogChannel? Log => Core.Logging.Log.Shop;
 

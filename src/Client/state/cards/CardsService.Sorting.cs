@@ -17,6 +17,12 @@ public partial class CardsService
     /// </summary>
     public Func<CardEnum, CharacterStat, CardLevels, int>? CardChessStat { get; set; }
 
+    /// <summary>
+    /// The gain of a stat from the first levels to the second, curves applied, for the upgrade previews; the
+    /// battles' chess service sets it beside <see cref="CardChessStat"/>. Without it every gain is 0.
+    /// </summary>
+    public Func<CardEnum, CharacterStat, CardLevels, CardLevels, int>? CardChessStatDelta { get; set; }
+
     public List<CardModel> CreateModelFromEnumIdsSorted(IReadOnlyList<CardEnum> cards, CardsSortType sortType)
     {
         ArgumentNullException.ThrowIfNull(cards);

@@ -9,15 +9,20 @@ public sealed partial class TransactionService
     public bool GetPrecomputedMultipliedValue(int baseValue, float multiplier, out int value) =>
         _precomputedMultipliedValues.TryGetValue((baseValue, multiplier), out value);
 
-    /// <summary>The server's value for the exact pair, else the product (never below 0) rounded half to even.</summary>
+    /// <summary>
+    /// The server's value for the exact pair, else the single-precision product (never below 0) rounded half to
+    /// even: the rule the reward views show amounts by.
+    /// </summary>
+    // Reward amounts are counts of 0 or more, so a negative base outside the table shows as 0, as it does
+    // under any factor a multiplier can be.
     public int ApplyRewardMultiplier(int baseAmount, float multiplier)
     {
-        if (GetPrecomputedMultipliedValue(baseAmount, multiplier, out var value))
+        if (baseAmount < 0)
         {
-            return value;
+            return GetPrecomputedMultipliedValue(baseAmount, multiplier, out var value) ? Math.Max(0, value) : 0;
         }
-        var product = MathF.Max(0, baseAmount * multiplier);
-        return (int)MathF.Round(product, MidpointRounding.ToEven);
+
+        return (int)Math.Min(RewardMultipliers.Apply((uint)baseAmount, multiplier, this), int.MaxValue);
     }
 
     public static bool ShouldApplyRewardMultiplier(GachaMultiplierType data, RewardMultiplierApplication application) =>

@@ -1,4 +1,4 @@
-using Kestrune.Client.Ui.Widgets.Goodies;
+using Kestrune.Client.Economy;
 using System.Numerics;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;

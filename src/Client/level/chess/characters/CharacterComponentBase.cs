@@ -15,16 +15,13 @@ public abstract class CharacterComponentBase : IServiceUser
 
     protected ServiceCollection? Services { get; private set; }
 
-    /// <summary>The Chess level registry; none before services are provided (or in a bare test).</summary>
+    /// <summary>The Chess level registry, which every component needs (a collection without one is a wiring error); none before services are provided.</summary>
     protected LevelRegistry? Registry => _registry?.Get() as LevelRegistry;
-
-    /// <summary>Whether the component cannot work without the level registry, so that lacking it is a wiring error.</summary>
-    protected virtual bool RequiresRegistry => false;
 
     public virtual void ProvideServicesUsing(ServiceCollection sc)
     {
         Services = sc;
-        sc.FulfillService(ref _registry, throwOnMissing: RequiresRegistry);
+        sc.FulfillService(ref _registry);
     }
 
     public virtual void Init(CharacterGo character)

@@ -157,9 +157,9 @@ public class CharacterGo
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _registry, throwOnMissing: false);
-        sc.FulfillService(ref _world, throwOnMissing: false);
-        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
+        sc.FulfillService(ref _registry);
+        sc.FulfillService(ref _world);
+        sc.FulfillService(ref _globalAssets);
         State.ProvideServicesUsing(sc);
         WorldUi?.ProvideServicesUsing(sc);
         HealthBar?.ProvideServicesUsing(sc);

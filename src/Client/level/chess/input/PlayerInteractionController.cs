@@ -96,8 +96,10 @@ public sealed partial class PlayerInteractionController(EngineHost host) : TickC
         sc.FulfillService(ref _levelCamera, throwOnMissing: false);
         sc.FulfillService(ref _floatingText, throwOnMissing: false);
         sc.FulfillService(ref _gameTime, throwOnMissing: false);
-        sc.FulfillService(ref _haptics, throwOnMissing: false);
         sc.FulfillService(ref _pool, throwOnMissing: false);
+        // The save game, the chess service and a second registry reference are not taken: no operation of the
+        // controller reads them, and taking them would only turn their absence into a wiring error.
+        sc.FulfillService(ref _haptics, throwOnMissing: false);
         _aimHighlighter.ProvideServicesUsing(sc);
     }
 

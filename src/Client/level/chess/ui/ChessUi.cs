@@ -161,6 +161,8 @@ public class ChessUi : LevelUiBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        // Only what the HUD reads: the developer input, level camera, battle, deck, features, cards and world
+        // services go unused here (the icons and the deck builder take their own), so they are not taken.
         sc.FulfillService(ref _saveGame, throwOnMissing: false);
         sc.FulfillService(ref _levelVfx, throwOnMissing: false);
         sc.FulfillService(ref _haptics, throwOnMissing: false);

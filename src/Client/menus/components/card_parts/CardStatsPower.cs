@@ -117,7 +117,8 @@ public sealed class CardStatsPower : Behaviour, IServiceUser
             return;
         }
         int value = Stat(cards, model, stat, powerLevel);
-        int increment = Stat(cards, model, stat, powerLevel + 1) - value;
+        int increment = model is null ? 0
+            : cards?.CardChessStatDelta?.Invoke(model.Id, stat, new CardLevels(powerLevel, 0, 0, 0), new CardLevels(powerLevel + 1, 0, 0, 0)) ?? 0;
         line.Setup(StatLine.WithValue(title, value, increment, showIncrement, icon));
     }
 

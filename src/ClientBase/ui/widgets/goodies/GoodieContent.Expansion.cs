@@ -305,19 +305,8 @@ public readonly partial record struct GoodieContent
         };
     }
 
-    // The server's precomputed product wins; else the product rounded half to even, held to 0 … 4,294,967,295.
-    private static uint Multiplied(uint amount, bool multiply, float multiplier, IPrecomputedMultipliedValues? transactions)
-    {
-        if (!multiply)
-        {
-            return amount;
-        }
-        if (transactions is not null && amount <= int.MaxValue && transactions.GetPrecomputedMultipliedValue((int)amount, multiplier, out int precomputed))
-        {
-            return (uint)Math.Max(0, precomputed);
-        }
-        return RewardMultipliers.Apply(amount, multiplier);
-    }
+    private static uint Multiplied(uint amount, bool multiply, float multiplier, IPrecomputedMultipliedValues? transactions) =>
+        multiply ? RewardMultipliers.Apply(amount, multiplier, transactions) : amount;
 
     private static int ClampToInt(uint amount) => (int)Math.Min(amount, int.MaxValue);
 }

@@ -72,6 +72,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
 {
     private readonly byte[] _deflatedWorld = WorldDeflater.Deflate(TestWorlds.WithSettingsOnly());
     private const string PlayScreenAddress = "Test/MainMenu/Play";
+    private const string LandingScreenAddress = "Test/MainMenu/Landing";
     private const ulong PlayMode = 2002;
     private const ulong FtueSlot = 7;
     private const ulong FtueMode = 200;
@@ -112,6 +113,9 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         Host.Content.AddTemplate(PlayScreenAddress, BuildPlayScreen);
         panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Play, panelAsset = new PanelAssetReference(PlayScreenAddress) });
         panels.DefaultPanel = PanelId.Play;
+        // A landing screen the menu can open after a game (one no feature locks), bare as the play screen is.
+        Host.Content.AddTemplate(LandingScreenAddress, BuildPlayScreen);
+        panels.Panels.valueList.Add(new PanelMappingEntry { lookup = (int)PanelId.Survey, panelAsset = new PanelAssetReference(LandingScreenAddress) });
     }
 
     private string WorldBinPath => Path.Combine(DataFolder, WorldCacheFile.FileName);
@@ -481,6 +485,25 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         int start = posted.IndexOf("ui_core_match_end_transition_start");
         int end = posted.IndexOf("ui_core_match_end_transition_end");
         Assert.True(start >= 0 && end > start, string.Join(", ", posted));
+    }
+
+    [Theory]
+    [InlineData(true, PanelId.Survey)]
+    [InlineData(false, PanelId.Play)]
+    public void Back_in_the_menu_the_landing_kept_for_after_a_game_opens_only_on_the_way_out_of_a_level(bool comingFromLevel, PanelId shown)
+    {
+        BootThroughTheConsents();
+        var landing = new Protomsg.Game.Landingpb.LandingSnapshot();
+        // The after-game moment's bit alone.
+        landing.Entries.Add(new Protomsg.Game.Landingpb.BookmarkEntry { DisplayFlag = 4, PanelId = PanelId.Survey });
+        Ruzizo.Landing.Get()!.CacheSnapshotFragment(new SnapshotFragment { Landing = landing });
+
+        InFrame(() => Manager!.GoToMainMenu(comingFromLevel));
+        Assert.Equal(FlowTaskStatus.Succeeded, WaitForFlow<GoToMainMenuFlow>().Status);
+        RunFramesUntil(() => !comingFromLevel || Ruzizo.Panels.Get()!.CurrentPanelId == (int)PanelId.Survey, 600, "the landing never opened");
+        RunFrames(30);
+
+        Assert.Equal((int)shown, Ruzizo.Panels.Get()!.CurrentPanelId);
     }
 
     private static ScriptedReply Login(bool withWorld) => new ScriptedReply.Success(

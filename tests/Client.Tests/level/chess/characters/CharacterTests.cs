@@ -44,6 +44,41 @@ public sealed class CharacterTests : HeadlessHost
     }
 
     [Theory]
+    [InlineData("registry", "LevelRegistryBase")]
+    [InlineData("world", "WorldService")]
+    [InlineData("global assets", "GlobalAssetsService")]
+    [InlineData("nothing", null)]
+    public void A_character_given_services_without_its_registry_world_or_global_assets_is_a_wiring_error(string missing, string? named)
+    {
+        var character = new Kestrune.Engine.World.SceneObject("character").AddComponent<CharacterGo>();
+        // The effect slot its components take is always there, so only the character's own lookups can fail.
+        var slots = new List<IServiceRef> { new ServiceDefinition<Kestrune.Client.Level.Presentation.Effects.LevelVfxService, Kestrune.Client.Ui.Services.Pools.PoolService>() };
+        if (missing != "registry")
+        {
+            slots.Add(new Kestrune.Client.Level.Registry.LevelRegistryDefinition());
+        }
+        if (missing != "world")
+        {
+            slots.Add(new Kestrune.Client.Tests.World.WorldServiceHarness().Slot);
+        }
+        if (missing != "global assets")
+        {
+            slots.Add(new ServiceDefinition<GlobalAssetsService>());
+        }
+
+        var error = Record.Exception(() => character.ProvideServicesUsing(new ServiceCollection([.. slots])));
+
+        if (named is null)
+        {
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.EndsWith($".{named} not found", Assert.IsType<ServiceDependencyException>(error).Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 1f, false)]
     [InlineData(4f, 1f, false)]
     [InlineData(6f, 1f, true)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.Level.Chess.Characters;
+using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
@@ -37,12 +38,13 @@ public sealed class PlacementInputTests : HeadlessHost
     private Vector3 At(int x, int y) => _fixture.World(x, y);
 
     [Theory]
-    [InlineData("over the occupied cell, then a free one, released there", "2,2", "3,1")]
-    [InlineData("over the occupied cell, released on it", "3,1", "1,1")]
-    [InlineData("back onto its own cell", "1,1", "3,1")]
-    [InlineData("over the occupied cell, released off the board", "1,1", "3,1")]
-    [InlineData("released on the other side's cell", "1,1", "3,1")]
-    public void A_dragged_character_is_placed_where_it_is_released_and_a_previewed_swap_ends_as_the_drop_says(string path, string draggedEnds, string occupantEnds)
+    [InlineData("over the occupied cell, then a free one, released there", "2,2", "3,1", false)]
+    [InlineData("over the occupied cell, released on it", "3,1", "1,1", false)]
+    [InlineData("back onto its own cell", "1,1", "3,1", false)]
+    [InlineData("over the occupied cell, released off the board", "1,1", "3,1", true)]
+    [InlineData("released on the other side's cell", "1,1", "3,1", true)]
+    public void A_dragged_character_is_placed_where_it_is_released_and_a_previewed_swap_ends_as_the_drop_says(string path, string draggedEnds, string occupantEnds,
+        bool sentBackWithFailure)
     {
         Vector3[] points = path switch
         {
@@ -58,6 +60,7 @@ public sealed class PlacementInputTests : HeadlessHost
         Assert.Equal((draggedEnds, occupantEnds), (CellOf(_dragged), CellOf(_occupant)));
         Assert.Null(_fixture.DragAndDrop.DraggingItem);
         Assert.False(_fixture.Controller.PlaceCharacterSignal.IsSet);
+        Assert.Equal(sentBackWithFailure ? [HapticsController.PresetType.Failure] : [], _fixture.Haptics.Played);
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class CardStatsPowerTests : HeadlessHost
         TemplatelessTiers.Only(Ruzizo.WorldData, Ruzizo.Cards, Ruzizo.Currency, Ruzizo.Transactions).BuildNow(ServiceTier.Menu);
         _cards = new(Ruzizo.WorldData, Ruzizo.Cards);
         _cards.Service.CardChessStat = (card, stat, levels) => (int)stat * 10 + levels.PowerLevel;
+        // A gain that no difference of the stats above gives: the lines show the service's gain as it is.
+        _cards.Service.CardChessStatDelta = (card, stat, from, to) => to.PowerLevel * 100 + from.PowerLevel;
         var root = RectTransform.Create("Power");
         _power = root.SceneObject.AddComponent<CardStatsPower>();
         _power.powerStat = StatLine(root, "PowerLine");
@@ -63,9 +65,9 @@ public sealed class CardStatsPowerTests : HeadlessHost
     {
         _power.Setup(new CardStatsPower.Parcel(false, false, _cards.Service.GetCardModel(CardsFixture.Fox)));
 
-        Assert.Equal((50, 1, false), Line(_power.powerStat));
-        Assert.Equal((20, 1, false), Line(_power.attackStat));
-        Assert.Equal((10, 1, false), Line(_power.healthStat));
+        Assert.Equal((50, 100, false), Line(_power.powerStat));
+        Assert.Equal((20, 100, false), Line(_power.attackStat));
+        Assert.Equal((10, 100, false), Line(_power.healthStat));
     }
 
     [Theory]
@@ -83,7 +85,7 @@ public sealed class CardStatsPowerTests : HeadlessHost
 
         _power.Setup(new CardStatsPower.Parcel(hide, force, _cards.Service.GetCardModel(CardsFixture.Fox)));
 
-        Assert.Equal((52, 1, shown), Line(_power.powerStat));
+        Assert.Equal((52, 302, shown), Line(_power.powerStat));
     }
 
     [Fact]

@@ -19,9 +19,6 @@ namespace Kestrune.Client.Level.Chess.Characters.Components;
 /// </summary>
 public sealed class VfxComponent : TriggerComponentBase<VfxTriggerEntry, VfxTriggerData, VfxTriggerSource, VfxEventParcel, LevelVfxService>
 {
-    // Every effect is placed on the registry's encounter grid: without it an effect would sit at the world's origin.
-    protected override bool RequiresRegistry => true;
-
     private readonly List<VfxTarget> _targets = [];
 
     public uint RegisterVfxTrigger(VfxTriggerData data, VfxTriggerSource source) => Register(data, source);

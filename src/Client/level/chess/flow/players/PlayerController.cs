@@ -50,6 +50,7 @@ public sealed class PlayerController(Player self) : PlayerComponentBase(self)
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        // No card service: nothing here reads the player's cards, so a missing one is no wiring error.
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _floatingText, throwOnMissing: false);
     }

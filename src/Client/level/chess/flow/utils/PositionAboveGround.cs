@@ -34,7 +34,10 @@ public sealed class PositionAboveGround : Behaviour
     [field: Authored]
     public float HeightAboveGround { get; set; }
 
-    /// <summary>Extra scale; the hand of cards rewrites it to fit its slots.</summary>
+    /// <summary>
+    /// Extra scale on top of the depth's. The hand of cards seats its cards at scale 1 in fixed slots and never
+    /// rescales itself, so nothing rewrites it at run time; an object's authored value holds.
+    /// </summary>
     [field: Authored]
     public float AdditionalScale { get; set; } = 1f;
 
