@@ -92,6 +92,28 @@ public sealed class AbilityActuationTests
         Assert.Equal([other.Identifier.Id], Outputs(simulation).Where(o => o.TriggerCardInstanceAbility is not null).Select(o => o.TriggerCardInstanceAbility.CardInstanceId.Id));
     }
 
+    // A copy read from a received state may carry an on-knock-out ability; a trigger asking for that type still fires nothing.
+    [Fact]
+    public void A_trigger_never_fires_an_on_knock_out_ability_even_one_a_received_copy_carries()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance copier = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        var state = copier.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true)!;
+        state.CopiedAbility = new Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility
+        {
+            TriggeredAbilities = { new Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility.Types.TriggeredAbility { TriggerType = TriggeredAbilityType.OnKo, ActuationChain = Empty() } },
+        };
+        copier.ApplySimulationSyncState(state, simulation.WorldService!, simulation.Registry);
+        var trigger = new TriggerCardInstanceAbilities { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.FieldCards), AbilityTypes = { TriggeredAbilityType.OnKo } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { TriggerCardInstanceAbilities = trigger }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.NotNull(copier.GetOnKoAbility(true));
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.DoesNotContain(Outputs(simulation), o => o.TriggerCardInstanceAbility is not null);
+    }
+
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 1)]
