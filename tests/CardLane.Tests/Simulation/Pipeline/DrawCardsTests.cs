@@ -55,6 +55,11 @@ public sealed class DrawCardsTests
             // Kept in order: the discard pile's top card lies on top of the refilled deck.
             Assert.Equal(discard, match.P1.Deck.PeekAll());
         }
+        else if (transfer == MatchRulesData.Types.DeckRefillTransfer.Shuffled)
+        {
+            // The match's seeded generator orders the refill.
+            Assert.NotEqual(discard, match.P1.Deck.PeekAll());
+        }
     }
 
     [Fact]

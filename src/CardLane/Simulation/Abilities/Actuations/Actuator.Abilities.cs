@@ -46,7 +46,10 @@ public sealed partial class Actuator
 
             foreach (TriggeredAbilityType type in message.AbilityTypes)
             {
-                if (card.GetAbilityOfType(type, true) is not { AbilityCannotBeTriggeredExternally: false } ability)
+                // No ability fires an on-knock-out ability. A card's own data never answers for that type, but a copy
+                // read from a received state answers for whatever types it carries.
+                if (type == TriggeredAbilityType.OnKo
+                    || card.GetAbilityOfType(type, true) is not { AbilityCannotBeTriggeredExternally: false } ability)
                 {
                     continue;
                 }

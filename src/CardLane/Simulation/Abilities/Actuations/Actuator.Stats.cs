@@ -191,6 +191,7 @@ public sealed partial class Actuator
 
     private static int ReadStat(MatchObjectVariable<int> variable) => variable is ShieldInstance shield ? shield.RemainingShield : variable.CurrentValue;
 
+    // A shield written by a flip is at least 1: a card never takes a shield of 0 or less from another stat.
     private static int StatValue(CardInstanceStat stat, int value) => stat == CardInstanceStat.Shield ? Math.Max(value, 1) : value;
 
     private static void ClearShieldDamage(MatchObjectVariable<int> variable)

@@ -271,10 +271,7 @@ public sealed class ReminderSystem : ITheaterSystem
         };
         if (interactions?.DashLaneSelector is { } dashLanes)
         {
-            foreach (int index in dashLanes.GetActiveToggleIndices())
-            {
-                input.DashLaneIndices.Add((uint)(index + 1));
-            }
+            DashLaneToggles.AddActiveLanesTo(dashLanes, input.DashLaneIndices);
         }
 
         interactions?.CardMove?.ExtractPlayerInputsTo(input.Inputs);

@@ -112,6 +112,43 @@ public sealed class AbilityActuationTests
         Assert.Equal((ActuationResultType.Failure, 0), (second.OverallResult, second.FailureMessages.Count));
     }
 
+    // A knock-out ability does not count its card as having set off an ability, so only the skip of the acting card
+    // keeps it from running its own abilities among the targets.
+    [Fact]
+    public void A_trigger_naming_the_acting_card_among_its_targets_runs_only_the_other_cards()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetAbilities(data, 5, onReveal: Empty()));
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance other = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 5);
+
+        ActuationResult result = simulation.Actuator!.Actuate(TriggerFieldOnReveal(), ActuationContext.Create(EntrySourceType.OnKoAbility, source));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.Equal([other.Identifier.Id], Outputs(simulation).Where(o => o.TriggerCardInstanceAbility is not null).Select(o => o.TriggerCardInstanceAbility.CardInstanceId.Id));
+    }
+
+    // A copy read from a received state may carry an on-knock-out ability; a trigger asking for that type still fires nothing.
+    [Fact]
+    public void A_trigger_never_fires_an_on_knock_out_ability_even_one_a_received_copy_carries()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 5);
+        CardInstance copier = ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        var state = copier.GenerateSimulationSyncState(SimulationSyncTarget.SimulationClone(), true)!;
+        state.CopiedAbility = new Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility
+        {
+            TriggeredAbilities = { new Protomsg.MatchCore.SyncState.CardInstance.Types.CopiedAbility.Types.TriggeredAbility { TriggerType = TriggeredAbilityType.OnKo, ActuationChain = Empty() } },
+        };
+        copier.ApplySimulationSyncState(state, simulation.WorldService!, simulation.Registry);
+        var trigger = new TriggerCardInstanceAbilities { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.FieldCards), AbilityTypes = { TriggeredAbilityType.OnKo } };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { TriggerCardInstanceAbilities = trigger }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+
+        Assert.NotNull(copier.GetOnKoAbility(true));
+        Assert.Equal(ActuationResultType.Failure, result.OverallResult);
+        Assert.DoesNotContain(Outputs(simulation), o => o.TriggerCardInstanceAbility is not null);
+    }
+
     // A partly successful run is no failure: the repetitions go on.
     [Theory]
     [InlineData(ActuationResultType.FullSuccess, 3)]
@@ -210,7 +247,11 @@ public sealed class AbilityActuationTests
         ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
         var copy = new Actuation { CopyCardInstanceAbility = new CopyCardInstanceAbility { TargetCardInstance = ActuationWorld.Cards(ActuationWorld.OtherFieldCards) } };
 
+        int before = simulation.GetCurrentTimeStamp().ProcessNumber;
         ActuationResult refused = simulation.Actuator!.Actuate(ActuationWorld.Chain(copy), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+        // The refused copy reports nothing, yet has taken its process number.
+        Assert.Equal(before + 1, simulation.GetCurrentTimeStamp().ProcessNumber);
+        Assert.DoesNotContain(Outputs(simulation), o => o.CopyCardInstanceAbility is not null);
         ActuationResult sourceless = simulation.Actuator.Actuate(ActuationWorld.Chain(copy), ActuationContext.Create(EntrySourceType.BonusRule));
 
         Assert.Equal((ActuationResultType.Failure, 0), (refused.OverallResult, refused.FailureMessages.Count));

@@ -404,6 +404,65 @@ public sealed class ActuatorTests
         Assert.Equal(damaged.Identifier.Id, output.TargetCardInstanceId.Id);
     }
 
+    // A random choice takes the seeded generator's pick, which over a few copies is not always the first card found,
+    // while the found cards stay in the resolver's order.
+    [Fact]
+    public void A_random_stat_copy_picks_by_the_generator_and_reports_the_found_cards_in_resolution_order()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp();
+        CardInstance source = ActuationWorld.Place(simulation, 1, 1, 1);
+        ActuationWorld.Place(simulation, 2, 1, 1, cardId: 6);
+        ActuationWorld.Place(simulation, 2, 2, 1, cardId: 5);
+        ActuationWorld.Place(simulation, 2, 3, 1, cardId: 7);
+        var copy = new CopyCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.OtherFieldCards),
+            TargetSelection = CopyCardInstanceStats.Types.TargetSelectionType.Random,
+            Stats = { new CopyCardInstanceStats.Types.CopiedStat { StatToCopy = CardInstanceStat.AttackPower } },
+        };
+
+        for (int i = 0; i < 6; i++)
+        {
+            simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { CopyCardInstanceStats = copy }), ActuationContext.Create(EntrySourceType.OnRevealAbility, source));
+        }
+
+        var outputs = simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs
+            .Where(o => o.CopyCardInstanceStats is not null).Select(o => o.CopyCardInstanceStats).ToArray();
+        uint[] resolutionOrder = [.. outputs[0].AllFoundTargetCardInstanceIds.Select(id => id.Id)];
+        Assert.Equal(3, resolutionOrder.Length);
+        Assert.All(outputs, o => Assert.Equal(resolutionOrder, o.AllFoundTargetCardInstanceIds.Select(id => id.Id)));
+        Assert.All(outputs, o => Assert.Contains(o.TargetCardInstanceId.Id, resolutionOrder));
+        Assert.Contains(outputs, o => o.TargetCardInstanceId.Id != resolutionOrder[0]);
+    }
+
+    // A damaged shield is flipped by what remains of it.
+    [Fact]
+    public void A_flip_reads_a_damaged_shield_as_what_remains_of_it()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data =>
+        {
+            foreach (var card in data.Cards)
+            {
+                card.StarSimulationData[0].Shield = 4;
+            }
+        });
+        CardInstance card = ActuationWorld.Place(simulation, 1, 1, 1, cardId: 6);
+        card.Shield.SetDamage(3);
+        var flip = new FlipCardInstanceStats
+        {
+            TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards),
+            FirstStatToFlip = CardInstanceStat.Shield,
+            SecondStatToFlip = CardInstanceStat.AttackPower,
+        };
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(new Actuation { FlipCardInstanceStats = flip }), ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        var output = simulation.Outputs[simulation.Registry.ResolvePlayer(1)!.Identifier].Message.ProcessOutputs.Single(o => o.FlipCardInstanceStats is not null).FlipCardInstanceStats;
+        Assert.Equal((1, 6, 6, 1), (output.Stat1ValueBeforeFlip, output.Stat1ValueAfterFlip, output.Stat2ValueBeforeFlip, output.Stat2ValueAfterFlip));
+        Assert.Equal((6, 0, 1), (card.Shield.RemainingShield, card.Shield.AccumulatedDamage, card.AttackPower.CurrentValue));
+    }
+
     // The score stat is no stat a flip can read, so the card is skipped: no modifier, no report, and with it the only
     // target the flip fails with no message of its own.
     [Fact]
@@ -483,13 +542,14 @@ public sealed class ActuatorTests
 
     // The drawn card's power is its card id (5 to 7). A remaining-health target of 2 leaves 2; one of 99 asks for no
     // damage. A one-hit knock-out raises a base damage of 1 to the whole power, still stopped one short without leave to
-    // knock out; without one-hit knock-outs in the rules the 1 stays 1.
+    // knock out; without one-hit knock-outs in the rules the 1 stays 1. A base damage of 0 is never raised.
     [Theory]
     [InlineData(OneHitKoCardsSelection.NoCards, 0, 2, false, false, 2, false)]
     [InlineData(OneHitKoCardsSelection.NoCards, 0, 99, false, false, -1, false)]
     [InlineData(OneHitKoCardsSelection.AllCards, 1, 0, true, true, 0, true)]
     [InlineData(OneHitKoCardsSelection.AllCards, 1, 0, true, false, 1, true)]
     [InlineData(OneHitKoCardsSelection.NoCards, 1, 0, true, true, -2, false)]
+    [InlineData(OneHitKoCardsSelection.AllCards, 0, 0, true, true, -1, false)]
     public void Damage_is_the_power_above_a_remaining_health_or_the_whole_power_for_a_one_hit_knock_out(
         OneHitKoCardsSelection oneHitKos, int absDamage, int remainingHealth, bool allowOneHitKos, bool allowKnockOut, int powerAfter, bool oneHit)
     {

@@ -92,6 +92,23 @@ public sealed class HalfLaneTotalsTests
         Assert.Equal(5, totals[0].CurrentValue);
     }
 
+    // Only cards of attack 1 or more count: one of 0 adds no entry, and a negative one does not lower the total.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_card_without_positive_attack_adds_nothing_to_its_half_lane_s_total(int attack)
+    {
+        var match = new TestMatch(TestRules.Points());
+        match.FieldCard(match.P1, 1, 1, 5);
+        match.FieldCard(match.P1, 1, 2, attack);
+        List<GenericIntVariable> totals = Totals();
+
+        Calculate(match.Simulation.Calculator.AttackPowerCalculator, match.Registry, totals, inFull: true);
+
+        Assert.Equal(5, totals[0].CurrentValue);
+        Assert.Equal(5, Assert.Single(totals[0].ToProto().Entries).Value);
+    }
+
     // Every half lane's total from one walk, as the match recalculates them.
     private static void Calculate(AttackPowerCalculator calculator, Registry registry, List<GenericIntVariable> totals, bool inFull = false)
     {

@@ -225,6 +225,30 @@ public sealed class RecalculateOnMatchStateChangedTests
         Assert.Equal(applies, RecalculateOnMatchStateChanged.CardInstanceShouldApplyOngoingModifiers(card));
     }
 
+    // A card in its owner's hand is no card the opponent may follow: its ongoing modifiers, book-ends with them,
+    // reach the owner alone.
+    [Fact]
+    public void The_ongoing_modifiers_of_a_card_in_hand_reach_its_owner_alone()
+    {
+        SimulationInstance simulation = ActuationWorld.SetUp(data => SetOngoing(data, 5, new OngoingModifierSet
+        {
+            CardInstanceModifierIds = { ActuationWorld.AnchorPower },
+            Conditions = new OngoingModifierConditions { SourceCardMustBeInPileTypes = { CardPileType.Hand } },
+        }));
+        Player owner = simulation.Registry.ResolvePlayer(1)!;
+        CardInstance card = owner.Deck.PeekAll().First(c => c.CardDataId == 5UL);
+        card.MoveTo(owner.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
+        card.SetRevealState(simulation.CreateNewProcessTimestamp(), CardRevealState.Revealed);
+
+        simulation.RecalculateOnMatchStateChanged.Run(simulation);
+
+        List<ProcessOutput> owners = Outputs(simulation);
+        List<ProcessOutput> opponents = [.. simulation.Outputs[new PlayerIdentifier(2)].Message.ProcessOutputs];
+        Assert.Equal(card.Identifier.Id, Assert.Single(owners, o => o.RecalculateOngoingModifier is not null).RecalculateOngoingModifier.CardInstanceId.Id);
+        Assert.Single(owners, o => o.RecalculateOngoingModifierBookEnd is not null);
+        Assert.DoesNotContain(opponents, o => o.RecalculateOngoingModifier is not null || o.RecalculateOngoingModifierBookEnd is not null);
+    }
+
     [Fact]
     public void A_clone_made_while_a_delayed_modifier_waits_fires_it_as_its_source_does()
     {

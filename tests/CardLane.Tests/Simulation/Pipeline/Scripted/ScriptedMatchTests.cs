@@ -159,14 +159,17 @@ public sealed class ScriptedMatchTests
         Assert.Equal([7ul, 6ul, 5ul], simulation.Registry.ResolvePlayer(1)!.Hand.PeekAll().Select(card => (ulong)card.CardDataId));
     }
 
-    [Fact]
-    public void In_a_scripted_match_no_output_is_censored_and_a_bots_plays_and_dashes_are_reported()
+    // A refused play (lane 9 does not exist) is reported as the bot's play all the same.
+    [Theory]
+    [InlineData(3u, true)]
+    [InlineData(9u, false)]
+    public void In_a_scripted_match_no_output_is_censored_and_a_bots_plays_and_dashes_are_reported(uint lane, bool played)
     {
         SimulationInstance simulation = FirstTurn(new SimulationScriptedMatchData(), botB: true, verbose: true);
         Player bot = simulation.Registry.ResolvePlayer(2)!;
         CardInstance card = bot.Hand.Peek()!;
         var input = new TurnInput { InputType = TurnInputType.PlayerInputs, PlayerId = bot.Identifier.Id, DashLaneIndices = { 3, 1 } };
-        input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = 3 } });
+        input.Inputs.Add(new ProcessInput { PlayCard = new PlayCardInput { CardInstanceId = card.Identifier.Id, LaneIndex = lane } });
         simulation.AddInput(input);
 
         simulation.Crank();
@@ -174,8 +177,10 @@ public sealed class ScriptedMatchTests
         IList<ProcessOutput> seenByPlayer = simulation.Outputs[new PlayerIdentifier(1)].Message.ProcessOutputs;
         Assert.Contains(seenByPlayer, o => o.Debug is not null);
         int play = IndexOf(seenByPlayer, o => o.MoveCard?.Type == CardMoveType.PlayFromHand);
+        Assert.Equal(played, seenByPlayer[play].MoveCard.MoveSuccessful);
         BotPlaysCard plays = seenByPlayer[play + 1].BotPlaysCard;
-        Assert.Equal((bot.Identifier.Id, card.Identifier.Id, 3u, 5ul), (plays.BotPlayerId, plays.CardInstanceId.Id, plays.LaneId, plays.CardDataId));
+        Assert.Equal((bot.Identifier.Id, card.Identifier.Id, lane, 5ul), (plays.BotPlayerId, plays.CardInstanceId.Id, plays.LaneId, plays.CardDataId));
+        Assert.Equal(seenByPlayer[play].Timestamp, seenByPlayer[play + 1].Timestamp);
         int selection = IndexOf(seenByPlayer, o => o.PlayerDashSelection?.PlayerId == bot.Identifier.Id);
         Assert.Equal([3u, 1u], seenByPlayer.Skip(selection + 1).TakeWhile(o => o.BotDashesLane is not null).Select(o => o.BotDashesLane.LaneId));
     }

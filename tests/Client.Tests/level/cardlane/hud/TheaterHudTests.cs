@@ -162,6 +162,21 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.Equal(shown, selector.Buttons.Select(button => button.Shown));
     }
 
+    // The toggles count lanes from 0, the turn input from 1; the lanes go in the order they were toggled.
+    [Fact]
+    public void The_turn_input_names_the_toggled_dash_lanes_counting_from_1()
+    {
+        TestRunner runner = SetUpBoard();
+        var interaction = new Interaction(runner.StateHelper!);
+        var dashLanes = Registry.InteractionSystem!.DashLaneSelector!;
+        dashLanes.MaxConcurrentToggles = 3;
+
+        dashLanes.RegisteredToggles[2].Toggle();
+        dashLanes.RegisteredToggles[0].Toggle();
+
+        Assert.Equal([3u, 1u], interaction.BuildTurnInput().DashLaneIndices);
+    }
+
     [Fact]
     public void The_controls_get_the_match_s_interactions_and_one_dash_toggle_per_lane()
     {
@@ -297,7 +312,7 @@ public sealed class TheaterHudTests : TheaterFixture
         return hud.GetComponent<TheaterUi>()!;
     }
 
-    private void SetUpBoard()
+    private TestRunner SetUpBoard()
     {
         SimulationConfig config = LocalMatch();
         config.Players[0].PlayerProfile = new PlayerProfile { DisplayName = "Ada" };
@@ -305,6 +320,7 @@ public sealed class TheaterHudTests : TheaterFixture
         TestRunner runner = StartWith(config);
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
+        return runner;
     }
 
     private int RuleTitlesDrawn() =>

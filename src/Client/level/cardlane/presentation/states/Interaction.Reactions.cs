@@ -126,10 +126,7 @@ public sealed partial class Interaction : ICardMoveReactor, IToggleGroupReactor
             interactions.CardMove?.ExtractPlayerInputsTo(input.Inputs);
             if (interactions.DashLaneSelector is { } dashLanes)
             {
-                foreach (int index in dashLanes.GetActiveToggleIndices())
-                {
-                    input.DashLaneIndices.Add((uint)(index + 1));
-                }
+                DashLaneToggles.AddActiveLanesTo(dashLanes, input.DashLaneIndices);
             }
         }
 
