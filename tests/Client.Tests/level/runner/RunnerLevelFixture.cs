@@ -37,7 +37,8 @@ internal sealed class RunnerLevelFixture
         level.BuildNow(ServiceTier.Menu);
         var channel = Log.Channel("Test");
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
-        CameraSlot.SetService(Camera, channel, new ServiceCollection());
+        // The level camera finds the UI camera among the extras when a test gives one, as the level scene's camera does.
+        CameraSlot.SetService(Camera, channel, new ServiceCollection(extraServices));
         Panels = new SceneObject("panels").AddComponent<RecordingPanelService>();
         PanelsSlot.SetService(Panels, channel, new ServiceCollection());
         Registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();

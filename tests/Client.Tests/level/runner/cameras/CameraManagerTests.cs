@@ -6,6 +6,12 @@ using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Rig;
 using Kestrune.Engine.World;
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Tests.Ui.Game;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Services;
+using Kestrune.Engine.Render;
+using Kestrune.Testing;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Cameras;
@@ -18,10 +24,18 @@ public sealed class CameraManagerTests : HeadlessHost
     private readonly VirtualCamera _running;
     private readonly VirtualCamera _fixed;
     private readonly ThirdPersonFollow _follow;
+    private readonly CameraBrain _brain;
 
     public CameraManagerTests()
     {
-        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-cameras"));
+        var view = new SceneObject("ui camera");
+        var camera = view.AddComponent<Camera>();
+        _brain = view.AddComponent<CameraBrain>();
+        _brain.ManualUpdate = true;
+        var service = new SceneObject("ui camera service").AddComponent<UiCameraService>();
+        service.Camera = camera;
+        TemplatelessTiers.Only(Ruzizo.UiCamera).Use(Ruzizo.UiCamera, () => service).BuildNow(ServiceTier.Core);
+        _level = new RunnerLevelFixture(TestFolders.Create(Host, "runner-cameras"), null, Ruzizo.UiCamera);
         _cameras = new SceneObject("cameras").AddComponent<CameraManager>();
         _running = Disabled("running");
         _follow = _running.SceneObject.AddComponent<ThirdPersonFollow>();
@@ -108,6 +122,69 @@ public sealed class CameraManagerTests : HeadlessHost
         _cameras.SubmitFixedCameraRequest(Vector3.Zero, Vector3.UnitZ, 60f, hardCut: false);
         _cameras.Tick(new Dt { Fixed = 0.01f });
         Assert.False(movement.SpeedLinesEnabled);
+    }
+
+    public enum CutCase
+    {
+        SwitchView,
+        RepeatView,
+        Fixed,
+    }
+
+    // The brain starts on the spawn camera; each case then asks for a camera with or without a hard cut. A hard cut leaves
+    // nothing to blend from, so the brain takes the new camera at once.
+    [Theory]
+    [InlineData(CutCase.SwitchView, false, true)]
+    [InlineData(CutCase.SwitchView, true, false)]
+    [InlineData(CutCase.RepeatView, false, true)]
+    [InlineData(CutCase.RepeatView, true, false)]
+    [InlineData(CutCase.Fixed, false, true)]
+    [InlineData(CutCase.Fixed, true, false)]
+    public void A_hard_cut_takes_the_asked_camera_at_once_and_otherwise_the_brain_blends(CutCase request, bool hardCut, bool blends)
+    {
+        var brain = _brain;
+        StartPointWithCamera().Transform.Position = new Vector3(0f, 0f, -20f);
+        _running.Transform.Position = new Vector3(0f, 3f, -6f);
+        _cameras.SubmitCameraRequest(CameraView.Spawning, hardCut: true);
+        brain.UpdateNow();
+
+        switch (request)
+        {
+            case CutCase.SwitchView:
+                _cameras.SubmitCameraRequest(CameraView.Running, hardCut);
+                break;
+            case CutCase.RepeatView:
+                // Asking again for the view under way: only a hard cut changes anything.
+                _cameras.SubmitCameraRequest(CameraView.Running, hardCut: false);
+                brain.UpdateNow();
+                _cameras.SubmitCameraRequest(CameraView.Running, hardCut);
+                break;
+            case CutCase.Fixed:
+                _cameras.SubmitFixedCameraRequest(new Vector3(0f, 3f, -6f), Vector3.Zero, 50f, hardCut);
+                break;
+        }
+
+        brain.UpdateNow();
+        Assert.Equal(blends, brain.IsBlending);
+        Assert.True(brain.TryGetOutput(out var position, out _));
+        Assert.Equal(blends, Vector3.Distance(position, new Vector3(0f, 3f, -6f)) > 1e-3f);
+    }
+
+    [Fact]
+    public void The_wind_loop_plays_while_the_squad_runs_and_stops_on_any_other_view()
+    {
+        var sounds = SoundFacade.Start();
+        Movement(50f);
+
+        _cameras.SubmitCameraRequest(CameraView.Running, hardCut: false);
+        _cameras.Tick(new Dt { Fixed = 0.01f });
+        _cameras.Tick(new Dt { Fixed = 0.01f });
+        Assert.Equal(["gp_runner_wind_hard_loop"], sounds.Posted);
+        Assert.False(sounds.Player.Results[0].PostedActions[0].IsCancelled);
+
+        _cameras.SubmitFixedCameraRequest(Vector3.Zero, Vector3.UnitZ, 60f, hardCut: false);
+        _cameras.Tick(new Dt { Fixed = 0.01f });
+        Assert.True(sounds.Player.Results[0].PostedActions[0].IsCancelled);
     }
 
     private CharacterMovement Movement(float speed)

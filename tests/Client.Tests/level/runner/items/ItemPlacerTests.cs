@@ -19,6 +19,7 @@ public sealed class ItemPlacerTests : HeadlessHost
     private const string CoinTemplate = "test/runner/coin";
     private const string RingTemplate = "test/runner/ring";
     private const string StartTemplate = "test/runner/start";
+    private const string EnemyTemplate = "test/runner/enemy";
     private const ulong Chain = 3201000001;
 
     private readonly LevelServices _services;
@@ -32,8 +33,12 @@ public sealed class ItemPlacerTests : HeadlessHost
         Host.Content.AddTemplate(CoinTemplate, () => new SceneObject("coin").AddComponent<RunnerCurrency>().SceneObject);
         Host.Content.AddTemplate(RingTemplate, () => new SceneObject("ring").AddComponent<RunnerRing>().SceneObject);
         Host.Content.AddTemplate(StartTemplate, () => new SceneObject("start").AddComponent<StartPoint>().SceneObject);
+        Host.Content.AddTemplate(EnemyTemplate, () => new SceneObject("enemy").AddComponent<Kestrune.Client.Level.Runner.Squad.Enemy>().SceneObject);
         _registry = new SceneObject("runner registry").AddComponent<LevelRegistry>();
-        _registry.itemTemplateConfig = new ItemTemplateConfig { currencyTemplate = CoinTemplate, ringTemplate = RingTemplate };
+        _registry.itemTemplateConfig = new ItemTemplateConfig
+        {
+            currencyTemplate = CoinTemplate, ringTemplate = RingTemplate, crawlexTemplate = EnemyTemplate, hovrikTemplate = EnemyTemplate,
+        };
         var slot = new LevelRegistryDefinition();
         _collection = new Kestrune.Core.Services.ServiceCollection(_services.Collection, slot);
         slot.SetService(_registry, _services.Log.Channel("LevelRegistry"), _collection);
@@ -164,6 +169,27 @@ public sealed class ItemPlacerTests : HeadlessHost
         var start = _registry.StartPointTemplate!;
         Assert.True(start.SceneObject.ActiveSelf);
         Assert.False(_registry.Holds(start));
+    }
+
+    // An enemy stands at its marker facing the oncoming squad: against the ribbon, its up the wall's.
+    [Theory]
+    [InlineData(ItemType.Crawlex)]
+    [InlineData(ItemType.Hovrik)]
+    public void An_enemy_stands_at_its_marker_facing_back_along_the_ribbon(ItemType type)
+    {
+        var placer = Placer(new ItemPlacerConfig { itemType = type });
+        placer.Transform.Position = new Vector3(0f, -1f, 50f);
+        placer.SceneObject.AddComponent<RibbonMarker>().ProvideServicesUsing(_collection);
+
+        Assert.True(placer.PrepareBackstage());
+
+        var found = new List<Kestrune.Client.Level.Runner.Squad.Enemy>();
+        Host.World.FindAll(found);
+        var enemy = Assert.Single(found, foe => foe.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 50f), enemy.Transform.Position) < 1e-2f, enemy.Transform.Position.ToString());
+        Assert.True(Vector3.Transform(Vector3.UnitZ, enemy.Transform.Rotation).Z < -0.99f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, enemy.Transform.Rotation).Y > 0.99f);
+        Assert.Equal(50f, enemy.RibbonPosition.ArcPosition, 1);
     }
 
     private static BattleConfiguration Running(OneTimeItems collected, bool replaying = false)

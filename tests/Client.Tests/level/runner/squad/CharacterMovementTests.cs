@@ -89,6 +89,35 @@ public sealed class CharacterMovementTests : HeadlessHost
         Assert.Equal(steered, Facing(squad), 2);
     }
 
+    // Under the absolute drag a step within a second of the last keeps 0.8^(60·dt) of the facing before; under the
+    // relative scheme the squad faces along the step's own way.
+    [Theory]
+    [InlineData(true, 0.1f, true)]
+    [InlineData(true, 0.2f, true)]
+    [InlineData(false, 0.1f, false)]
+    public void Under_the_absolute_drag_the_facing_keeps_part_of_the_last_one(bool absolute, float gap, bool smoothed)
+    {
+        var squad = new SquadFixture(Host);
+        squad.Movement.charactersFaceDirectionOfMovement = 1f;
+        squad.Movement.AngleSpeed = 60f;
+        squad.Input.IsAbsolute = absolute;
+        squad.Steps(2);
+        squad.Input.IsInteracting = true;
+        squad.Input.HorizontalTargetControl = 0.5f;
+        squad.Steps(2);
+        float before = Facing(squad);
+        squad.Input.HorizontalTargetControl = absolute ? -0.5f : -1f;
+        var from = squad.Movement.Transform.Position;
+
+        squad.Steps(1, seconds: gap);
+
+        var rotation = squad.Movement.Transform.Rotation;
+        float own = TubeMath.SignedAngle(squad.Movement.MovementTrolleyForward, squad.Movement.Transform.Position - from, Vector3.Transform(Vector3.UnitY, rotation));
+        float keep = smoothed ? MathF.Pow(0.8f, 60f * gap) : 0f;
+        Assert.True(MathF.Abs(before - own) > 5f, $"the step turns the squad ({before} to {own})");
+        Assert.Equal(own + (keep * (before - own)), Facing(squad), 1);
+    }
+
     // The squad root's facing in degrees about its up, from the tube's forward.
     private static float Facing(SquadFixture squad)
     {

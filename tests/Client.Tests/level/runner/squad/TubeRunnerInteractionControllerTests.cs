@@ -1,7 +1,11 @@
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.State.AbTest;
+using Kestrune.Core.Services;
 using Kestrune.Engine.World;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.AbTest;
 using Xunit;
 using Scheme = Kestrune.Client.Level.Runner.Squad.TubeRunnerInteractionController.ControlScheme;
 
@@ -92,6 +96,33 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
 
         Assert.Equal(Scheme.HorizontalPress, _controller.CurrentControlScheme);
         Assert.Equal(150f, _squad.Movement.AngleSpeed);
+    }
+
+    [Fact]
+    public void An_ab_tests_preset_loaded_backstage_replaces_the_default()
+    {
+        const ulong TestAsset = 77;
+        Host.Content.AddAsset("Runner/Presets/AbSwipe", () => new ControlPreset { Scheme = Scheme.HorizontalJoystick, MaxAngleSpeed = 321f, MaxDistance = 44f });
+        var world = Kestrune.Client.Tests.Progression.ReadingsWorld.Slot(data => data.AbTestAbTestData.Add(new ABTestData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = TestAsset },
+            Definitions = { new ABTestDefinition { RunnerDefaultControlScheme = new RunnerDefaultControlScheme { DefaultControlPreset = new Protomsg.Corvel.PrefabRef { Address = "Runner/Presets/AbSwipe" } } } },
+        }));
+        var abTests = new ServiceDefinitionByCollection<AbTestService>();
+        var service = new AbTestService();
+        abTests.SetService(service, null, new ServiceCollection(_squad.Level.DialogueSlot, _squad.Level.PanelsSlot, world));
+        service.CacheSnapshotFragment(new SnapshotFragment { Abtest = new Protomsg.Game.Abtestpb.Snapshot { ActiveAbTestAssetId = TestAsset } });
+        _squad.Level.Collection.RegisterService(abTests);
+        _controller.ProvideServicesUsing(_squad.Level.Collection);
+        _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
+
+        _controller.PrepareBackstage();
+        RunFrames(1);
+        _controller.ControlPresetInitialize();
+
+        Assert.True(_controller.ReadyForCurtainsUp);
+        Assert.Equal(Scheme.HorizontalJoystick, _controller.CurrentControlScheme);
+        Assert.Equal((321f, 44f), (_squad.Movement.AngleSpeed, _joystick.maxDistance));
     }
 
     [Fact]

@@ -98,18 +98,93 @@ public sealed class HermiteSplineLinearApproximationTests : HeadlessHost
         Assert.True(approximation.ClosedLoop);
     }
 
-    [Fact]
-    public void An_edit_of_the_source_rebuilds_in_the_next_frame()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_edit_of_the_source_rebuilds_in_the_next_frame_only_while_auto_rebuild_is_on(bool autoRebuild)
     {
         var spline = Straight(Host);
         var approximation = Approximate(spline);
+        approximation.autoRebuild = autoRebuild;
+        int built = approximation.lastSplineChangeCounter;
         spline.points[1].position = new Vector3(0f, 0f, 20f);
         spline.MarkChanged();
         Assert.Equal(10f, approximation.TotalArcLength, 4);
 
         RunFrames(1);
-        Assert.True(approximation.TotalArcLength > 19f, $"length {approximation.TotalArcLength}");
-        Assert.Equal(spline.ChangeCounter, approximation.lastSplineChangeCounter);
+        if (autoRebuild)
+        {
+            Assert.True(approximation.TotalArcLength > 19f, $"length {approximation.TotalArcLength}");
+            Assert.Equal(spline.ChangeCounter, approximation.lastSplineChangeCounter);
+        }
+        else
+        {
+            Assert.Equal(10f, approximation.TotalArcLength, 4);
+            Assert.Equal(built, approximation.lastSplineChangeCounter);
+        }
+    }
+
+    [Fact]
+    public void A_new_source_is_sampled_in_the_next_frame_even_when_its_change_count_matches_the_old_one()
+    {
+        var approximation = Approximate(Straight(Host));
+        var longer = Spline(Host, false, (Vector3.Zero, new Vector3(0f, 0f, 20f)), (new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 20f)));
+        Assert.Equal(approximation.lastSplineChangeCounter, longer.ChangeCounter);
+
+        approximation.SourceSpline = longer;
+        RunFrames(1);
+
+        Assert.Equal(20f, approximation.TotalArcLength, 3);
+    }
+
+    [Fact]
+    public void On_a_curve_the_rotation_between_two_samples_turns_from_the_one_before_to_the_one_after()
+    {
+        // A quarter turn from +z to +x.
+        var spline = Spline(Host, false, (Vector3.Zero, new Vector3(0f, 0f, 15f)), (new Vector3(10f, 0f, 10f), new Vector3(15f, 0f, 0f)));
+        var approximation = Approximate(spline);
+        var a = approximation.Samples[3];
+        var b = approximation.Samples[4];
+        var expected = Quaternion.Slerp(TubeMath.LookRotation(a.Forward, a.Up), TubeMath.LookRotation(b.Forward, b.Up), 0.5f);
+
+        var rotation = approximation.EvaluateRotationAtArcLength((a.ArcLength + b.ArcLength) / 2f);
+
+        Assert.True(Vector3.Distance(a.Forward, b.Forward) > 0.05f);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, expected), Vector3.Transform(Vector3.UnitZ, rotation));
+        AssertNear(Vector3.Transform(Vector3.UnitY, expected), Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
+    [Theory]
+    [InlineData(3.5f, 3, 4, 0.5f)]
+    [InlineData(-2f, 0, 0, 0f)]
+    [InlineData(12f, 10, 10, 0f)]
+    public void The_samples_either_side_of_an_arc_come_with_their_frames_and_the_fraction_between(float arc, int index0, int index1, float fraction)
+    {
+        var approximation = Approximate(Straight(Host));
+
+        approximation.EvaluateAdjacentToArcLength(arc, out float t, out var p0, out var up0, out var forward0, out var right0,
+            out var p1, out var up1, out var forward1, out var right1);
+
+        Assert.Equal(fraction, t, 4);
+        AssertNear(new Vector3(0f, 0f, index0), p0);
+        AssertNear(new Vector3(0f, 0f, index1), p1);
+        Assert.All([up0, up1], up => AssertNear(Vector3.UnitY, up));
+        Assert.All([forward0, forward1], forward => AssertNear(Vector3.UnitZ, forward));
+        Assert.All([right0, right1], right => AssertNear(Vector3.UnitX, right));
+    }
+
+    [Fact]
+    public void Without_samples_the_samples_either_side_are_the_origin_with_the_worlds_axes_and_a_warning()
+    {
+        var approximation = Approximate(Straight(Host));
+        approximation.SourceSpline = null;
+        approximation.Rebuild();
+
+        approximation.EvaluateAdjacentToArcLength(1f, out float t, out var p0, out var up0, out var forward0, out var right0,
+            out var p1, out _, out _, out _);
+
+        Assert.Equal((0f, Vector3.Zero, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, Vector3.Zero), (t, p0, up0, forward0, right0, p1));
+        Assert.Contains(Logged, e => e.Text == HermiteSplineLinearApproximation.NoSamplesWarning);
     }
 
     [Fact]

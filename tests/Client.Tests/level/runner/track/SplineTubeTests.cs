@@ -160,15 +160,24 @@ public sealed class SplineTubeTests : HeadlessHost
         Assert.Equal(-15f, surface.Y, 2);
     }
 
+    // A tube whose object is moved and turned answers in the world, as the markers and items placed by it expect.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    [InlineData(2.5f)]
-    [InlineData(4f)]
-    [InlineData(6f)]
-    public void The_nearest_wall_point_gives_back_the_arc_and_angle_that_evaluate_to_it(float angle)
+    [InlineData(0f, false)]
+    [InlineData(1f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(4f, false)]
+    [InlineData(6f, false)]
+    [InlineData(1f, true)]
+    [InlineData(4f, true)]
+    public void The_nearest_wall_point_gives_back_the_arc_and_angle_that_evaluate_to_it(float angle, bool moved)
     {
         var tube = TubeFixtures.Loop();
+        if (moved)
+        {
+            tube.Transform.Position = new Vector3(30f, 5f, -20f);
+            tube.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, 0f)), 0.7f);
+        }
+
         tube.EvaluateAtArcLength(37f, angle, out var wall);
 
         Assert.True(tube.GetNearestPointOnSurface(wall.SurfacePosition, out float arc, out float found, out var surface, out var normal));

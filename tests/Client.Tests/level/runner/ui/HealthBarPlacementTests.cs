@@ -12,7 +12,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Ui;
 
-/// <summary>Where a bar stands: lifted and grown the lower its health is on the screen, shrunk the farther it is.</summary>
+/// <summary>Where a bar stands (lifted and grown the lower its health is on the screen, shrunk the farther it is) and its fill.</summary>
 public sealed class HealthBarPlacementTests : UiHost
 {
     [Theory]
@@ -48,5 +48,20 @@ public sealed class HealthBarPlacementTests : UiHost
         Assert.Equal(under.Y + lift, bar.Transform.LocalPosition.Y, 1);
         Assert.Equal(scale, bar.Transform.LocalScale.X, 3);
         Assert.Equal(0L, Kestrune.Testing.Allocations.During(() => RunFrames(5)));
+    }
+    // The bar's template holds the blue fill first and the red one second.
+    [Theory]
+    [InlineData(Health.HealthBarStyle.Red, 1)]
+    [InlineData(Health.HealthBarStyle.Blue, 0)]
+    public void A_bar_fills_in_its_healths_colour(Health.HealthBarStyle style, int sprite)
+    {
+        var bar = RunnerHealthBarPlaceholder.Build();
+        var health = new SceneObject("enemy").AddComponent<Health>();
+        health.style = style;
+        health.Setup(new HealthConfig { health = 3, maxHealth = 3 });
+
+        bar.LinkTo(health);
+
+        Assert.Same(bar.overlayImageHost!.Sprites[sprite], bar.overlayImageHost.Sprite);
     }
 }

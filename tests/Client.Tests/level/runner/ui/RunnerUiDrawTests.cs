@@ -112,4 +112,39 @@ public sealed class RunnerUiDrawTests : HeadlessHost
         Assert.True(_ui.energyUi!.SceneObject.ActiveInHierarchy);
         Assert.True(_ui.ringCountRoot!.ActiveInHierarchy);
     }
+    [Fact]
+    public void The_clock_hand_follows_the_run_time_and_stops_once_the_run_ends()
+    {
+        var hand = new SceneObject("clock hand").Transform;
+        _ui.inGameTimer!.ClockHandRoot = hand;
+        _phases.SetPhaseState(RunnerGamePhase.Running, true);
+        _ui.inGameTimer.UpdateTimer(1.5f);
+        float running = hand.LocalEulerAngles.Z;
+
+        _phases.SetPhaseState(RunnerGamePhase.RunningToResultSequence, true);
+        _ui.inGameTimer.UpdateTimer(4f);
+
+        Assert.NotEqual(0f, running);
+        Assert.Equal(running, hand.LocalEulerAngles.Z);
+    }
+
+    // Sliding in overshoots its place before settling; sliding out first draws back, away from where it goes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_placement_area_slides_in_past_its_place_and_out_after_a_draw_back_in_a_quarter_second(bool enabled)
+    {
+        var root = _ui.placementRoot!;
+        float from = enabled ? RunnerUi.PlacementHiddenY : 0f;
+        float to = enabled ? 0f : RunnerUi.PlacementHiddenY;
+        root.LocalPosition = root.LocalPosition with { Y = from };
+
+        _ui.EnablePlacementUi(enabled);
+        RunFrames(enabled ? 12 : 3);
+        float during = root.LocalPosition.Y;
+        RunFrames(20);
+
+        Assert.True(enabled ? during > to : during > from, $"at {during}");
+        Assert.Equal(to, root.LocalPosition.Y, 2);
+    }
 }
