@@ -20,10 +20,10 @@ public static class ShopStoreReadings
     public const uint SeasonPassesStoreSlot = (uint)ShopSlot.SeasonPassesStore;
 
     /// <summary>
-    /// The main store: the sections of the display order in turn, each with the first catalogue section of
-    /// its guid and its product tiles in display order. Ids without a state or a catalogue entry are left out
-    /// and listed in <see cref="ShopStore.Skipped"/>; so is a section that is no product list or lacks its
-    /// state or view. None while the store's catalogue asset is unknown.
+    /// The main store: every section of the display order in turn, each with the first catalogue section of its
+    /// guid (none when the catalogue lists no such section: the screen shows an empty row for it) and its product
+    /// tiles in display order (none without a state). Ids without a state or a catalogue entry are left out and
+    /// listed in <see cref="ShopStore.Skipped"/>. None while the store's catalogue asset is unknown.
     /// </summary>
     public static ShopStore? MainStore(StoreSnapshot? store, AssetService world)
     {
@@ -37,35 +37,65 @@ public static class ShopStoreReadings
         var skipped = new List<ShopSkippedTile>();
         foreach (ulong guid in store.SectionOrder)
         {
-            StoreSectionData? view = data.Sections.FirstOrDefault(section => section.SectionGuid == guid);
-            if (view is null || !store.SectionsByGuid.TryGetValue(guid, out SectionSnapshot? state)
-                || state.SectionTypeCase != SectionSnapshot.SectionTypeOneofCase.ProductList)
-            {
-                continue;
-            }
-
-            var tiles = new List<ShopTile>(state.ProductList.ProductOrder.Count);
-            foreach (ulong productId in state.ProductList.ProductOrder)
-            {
-                if (!state.Products.TryGetValue(productId, out ProductSnapshot? product))
-                {
-                    skipped.Add(new ShopSkippedTile(productId, MissingState: true));
-                }
-                else if (!world.GetAssetRaw((RawAssetId)productId, out ShopProductData? catalogue))
-                {
-                    skipped.Add(new ShopSkippedTile(productId, MissingState: false));
-                }
-                else
-                {
-                    tiles.Add(new ShopTile(product, catalogue, MainStoreSlot));
-                }
-            }
-
-            sections.Add(new ShopSection(view, state, tiles));
+            StoreSectionData? view = SectionView(data, guid);
+            SectionSnapshot? state = store.SectionsByGuid.GetValueOrDefault(guid);
+            var tiles = new List<ShopTile>(state?.Products.Count ?? 0);
+            SectionTiles(state, world, tiles, skipped);
+            sections.Add(new ShopSection(guid, view, state, tiles));
         }
 
         return new ShopStore(store, data, sections, skipped);
     }
+
+    /// <summary>The view of a section: the first section of the store's catalogue with that guid, none when it lists none.</summary>
+    public static StoreSectionData? SectionView(StoreData store, ulong guid)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        // Indexed: an in-place refresh that rebuilds one section looks its view up without allocating.
+        for (int i = 0; i < store.Sections.Count; i++)
+        {
+            if (store.Sections[i].SectionGuid == guid)
+            {
+                return store.Sections[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A main-store section's tiles in <see cref="ShownOrder"/>, each product paired with its catalogue entry and
+    /// naming slot 1; ids without a state or a catalogue entry are added to <paramref name="skipped"/> instead.
+    /// </summary>
+    public static void SectionTiles(SectionSnapshot? state, AssetService world, List<ShopTile> tiles, List<ShopSkippedTile> skipped)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(tiles);
+        ArgumentNullException.ThrowIfNull(skipped);
+        foreach (ulong productId in ShownOrder(state))
+        {
+            if (!state!.Products.TryGetValue(productId, out ProductSnapshot? product))
+            {
+                skipped.Add(new ShopSkippedTile(productId, MissingState: true));
+            }
+            else if (!world.GetAssetRaw((RawAssetId)productId, out ShopProductData? catalogue))
+            {
+                skipped.Add(new ShopSkippedTile(productId, MissingState: false));
+            }
+            else
+            {
+                tiles.Add(new ShopTile(product, catalogue, MainStoreSlot));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The products a main-store section shows: a product list's in its order. The server also puts the season-pass
+    /// section in the main store, without a list; it shows the passes it holds, by id, so the pass is on sale in the
+    /// shop too. Any other section shows nothing.
+    /// </summary>
+    public static IList<ulong> ShownOrder(SectionSnapshot? section) =>
+        section?.ProductList?.ProductOrder
+        ?? (section?.SectionTypeCase == SectionSnapshot.SectionTypeOneofCase.SeasonPass ? [.. section.Products.Keys.Order()] : []);
 
     /// <summary>
     /// Whether a new store state can update the shown one section by section: same layout version and store

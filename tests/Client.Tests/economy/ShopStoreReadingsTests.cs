@@ -48,7 +48,7 @@ public class ShopStoreReadingsTests
         ShopStore? built = ShopStoreReadings.MainStore(store, _world);
 
         var shown = Assert.Single(built!.Sections);
-        Assert.Equal("shop/first", shown.View.Prefab.Address);
+        Assert.Equal("shop/first", shown.View!.Prefab.Address);
         var tile = Assert.Single(shown.Tiles);
         Assert.Equal((Potion, ShopStoreReadings.MainStoreSlot), (tile.Product.Header.Id, tile.Slot));
         Assert.Equal(["Missing product id 3398", "Missing snapshot for product id 3352"], built.Skipped.Select(skip => skip.Text));
@@ -56,12 +56,19 @@ public class ShopStoreReadingsTests
     }
 
     [Fact]
-    public void A_section_that_is_no_product_list_or_lacks_its_state_is_left_out()
+    public void Every_section_of_the_order_is_read_a_season_pass_one_with_its_passes_by_id_and_one_the_data_lacks_with_nothing()
     {
-        var store = MainStoreState(new SectionSnapshot { SeasonPass = new SectionSeasonPassSnapshot() });
+        var passes = new SectionSnapshot { SeasonPass = new SectionSeasonPassSnapshot(), Products = { [Chest] = ProductState(Chest), [Potion] = ProductState(Potion) } };
+        var store = MainStoreState(passes, ProductList(ProductState(Potion)));
         store.SectionOrder.Add(404);
 
-        Assert.Empty(ShopStoreReadings.MainStore(store, _world)!.Sections);
+        var sections = ShopStoreReadings.MainStore(store, _world)!.Sections;
+
+        Assert.Equal([SectionGuid, SectionGuid + 1, 404UL], sections.Select(section => section.Guid));
+        Assert.Equal([Potion, Chest], sections[0].Tiles.Select(tile => tile.Product.Header.Id));
+        // The catalogue lists no section for the second guid; the order names a guid the state lacks.
+        Assert.Equal((null, Potion), (sections[1].View, Assert.Single(sections[1].Tiles).Product.Header.Id));
+        Assert.Equal((null, null, 0), (sections[2].View, sections[2].State, sections[2].Tiles.Count));
     }
 
     [Theory]

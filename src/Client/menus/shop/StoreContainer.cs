@@ -238,13 +238,13 @@ public sealed class StoreContainer : Behaviour, IServiceUser
         {
             await shop.RefreshBillingCatalog(token);
         }
-        var snapshot = _currentSnapshot!;
+        var sections = _world?.Get() is { } world ? ShopStoreReadings.MainStore(_currentSnapshot, world)?.Sections : null;
         _sectionMetas ??= new List<SectionMeta>(10);
         _sectionMetas.Clear();
-        _sectionHeights = new float[snapshot.SectionOrder.Count];
-        for (int i = 0; i < snapshot.SectionOrder.Count; i++)
+        _sectionHeights = new float[sections?.Count ?? 0];
+        for (int i = 0; i < _sectionHeights.Length; i++)
         {
-            var (meta, height) = CreateSectionMeta(snapshot.SectionOrder[i], token);
+            var (meta, height) = CreateSectionMeta(sections![i].Guid, sections[i].View, token);
             _sectionMetas.Add(meta);
             _sectionHeights[i] = height;
         }
@@ -317,20 +317,14 @@ public sealed class StoreContainer : Behaviour, IServiceUser
         return view?.Configure(-1, guid, next, snapshot.StoreRefreshTime, token) ?? Task.CompletedTask;
     }
 
-    private (SectionMeta Meta, float Height) CreateSectionMeta(ulong guid, CancellationToken token)
+    private (SectionMeta Meta, float Height) CreateSectionMeta(ulong guid, CancellationToken token) =>
+        CreateSectionMeta(guid, ShopStoreReadings.SectionView(_storeAsset!, guid), token);
+
+    private (SectionMeta Meta, float Height) CreateSectionMeta(ulong guid, StoreSectionData? data, CancellationToken token)
     {
-        StoreSectionData? data = null;
-        foreach (var section in _storeAsset!.Sections)
-        {
-            if (section.SectionGuid == guid)
-            {
-                data = section;
-                break;
-            }
-        }
         if (data?.Prefab is not { Address.Length: > 0 } prefab)
         {
-            Log?.Warning(string.Format(CultureInfo.InvariantCulture, MissingSectionPrefab, guid, CorvelTools.GetAssetDebugName(_storeAsset.Header)));
+            Log?.Warning(string.Format(CultureInfo.InvariantCulture, MissingSectionPrefab, guid, CorvelTools.GetAssetDebugName(_storeAsset!.Header)));
             return (new SectionMeta(guid, null), NoTemplateHeight);
         }
         float height = NoTemplateHeight;

@@ -24,8 +24,6 @@ namespace Kestrune.Client.Menus.Shop;
 public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
 {
     public const string BusyRequestFormat = "store_section_#{0}";
-    public const string MissingSnapshot = "Missing snapshot for product id {0}";
-    public const string MissingProduct = "Missing product id {0}";
     public const string MissingPrefab = "Missing prefab for product id {0}";
     public const string FailedToInstantiate = "Failed to instantiate product container for product id {0}";
     public const string InvalidContainer = "StoreSection: Invalid product container";
@@ -93,19 +91,21 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
             _productContainers.Clear();
             var world = _world?.Get();
             var pool = _pooling?.Get();
-            foreach (ulong productId in ShownOrder(section))
+            var tiles = new List<ShopTile>(section?.Products.Count ?? 0);
+            var skipped = new List<ShopSkippedTile>();
+            if (world is not null)
             {
-                if (!section!.Products.TryGetValue(productId, out var product))
-                {
-                    Log?.Error(Format(MissingSnapshot, productId));
-                    continue;
-                }
-                if (world?.ShopProducts?.GetRaw((RawAssetId)productId, out var data) != true)
-                {
-                    Log?.Error(Format(MissingProduct, productId));
-                    continue;
-                }
-                if (data!.Prefab is null || string.IsNullOrEmpty(data.Prefab.Address))
+                ShopStoreReadings.SectionTiles(section, world, tiles, skipped);
+            }
+            foreach (var skip in skipped)
+            {
+                Log?.Error(skip.Text);
+            }
+            foreach (var tile in tiles)
+            {
+                var data = tile.Product;
+                ulong productId = data.Header.Id;
+                if (data.Prefab is null || string.IsNullOrEmpty(data.Prefab.Address))
                 {
                     Log?.Error(Format(MissingPrefab, productId));
                     continue;
@@ -116,7 +116,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
                     continue;
                 }
                 token.ThrowIfCancellationRequested();
-                await view.Configure(data, ShopSlot.MainStore, product, showConfirmation: true, null, storeRefreshTime, token);
+                await view.Configure(data, (ShopSlot)tile.Slot, tile.State, showConfirmation: true, null, storeRefreshTime, token);
                 view.SceneObject.SetActive(true);
                 _productContainers.Add(view);
             }
@@ -162,7 +162,7 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         TickTimerSnapshot? storeRefreshTime, CancellationToken cancellationToken, string busy)
     {
         var world = _world?.Get();
-        var order = ShownOrder(section);
+        var order = ShopStoreReadings.ShownOrder(section);
         var token = source?.Token ?? cancellationToken;
         for (int i = start; i < _productContainers.Count; i++)
         {
@@ -251,14 +251,6 @@ public sealed class StoreSection : Behaviour, IStoreSection, IServiceUser
         _destroyed?.Dispose();
         base.OnDestroyed();
     }
-
-    /// <summary>
-    /// The products a section shows: a product list's in its order; a season-pass section has no list and shows the
-    /// passes' products it holds, by id, so the pass is on sale in the shop too.
-    /// </summary>
-    public static IList<ulong> ShownOrder(SectionSnapshot? section) =>
-        section?.ProductList?.ProductOrder
-        ?? (section?.SectionTypeCase == SectionSnapshot.SectionTypeOneofCase.SeasonPass ? [.. section.Products.Keys.Order()] : []);
 
     private static string? RefreshMismatch(IShopProductContainer? view, int index, IList<ulong>? order, SectionSnapshot section, WorldService? world)
     {

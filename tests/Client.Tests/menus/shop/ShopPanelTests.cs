@@ -90,6 +90,42 @@ public sealed class ShopPanelTests : ShopFixture
     }
 
     [Fact]
+    public void A_product_id_without_its_state_or_its_catalogue_entry_is_logged_and_left_out_of_the_section()
+    {
+        InitializeBilling();
+        var store = SampleStore();
+        var daily = store.SectionsByGuid[DailySection];
+        daily.ProductList.ProductOrder.Insert(1, 9001);
+        daily.Products[9002] = Product(9002, Gems, 5);
+        daily.ProductList.ProductOrder.Insert(0, 9002);
+        ReceiveStore(store);
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+
+        var shown = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!;
+        Assert.Equal([FreeGift, GoldPouch, Golems], shown.ProductContainers.Select(view => (ulong)view.ProductId));
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Missing snapshot for product id 9001", StringComparison.Ordinal));
+        Assert.Contains(Logged, entry => entry.Text.EndsWith("Missing product id 9002", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_season_pass_section_of_the_main_store_sells_the_passes_it_holds_by_id()
+    {
+        InitializeBilling();
+        var store = SampleStore();
+        store.SectionOrder.Remove(SeasonPassSection);
+        store.SectionOrder.Insert(0, SeasonPassSection);
+        var passes = store.SectionsByGuid[SeasonPassSection];
+        passes.Products[Golems] = Product(Golems, Gold, 200);
+        passes.Products[1413] = Product(1413, Gems, 100);
+        ReceiveStore(store);
+        var panel = OpenScreen<ShopPanel>(PanelId.Shop);
+
+        var shown = (StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!;
+        Assert.Equal([Golems, 1413UL], shown.ProductContainers.Select(view => (ulong)view.ProductId));
+        Assert.All(shown.ProductContainers, view => Assert.Equal(ShopSlot.MainStore, view.ShopSlot));
+    }
+
+    [Fact]
     public void A_section_the_store_asset_does_not_list_gets_the_small_height_and_no_template()
     {
         InitializeBilling();
