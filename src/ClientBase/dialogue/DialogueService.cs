@@ -509,15 +509,16 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
 
     public override void OnInitService()
     {
-        // The panel and game-time services are not taken: nothing here uses them, the panel service hands its
-        // hooks over itself.
+        // Each of these is required: a collection without its slot is a wiring error. An empty slot (a level run
+        // without the menus) is read as "not there". The panel and game-time services are not taken: nothing here
+        // uses them, the panel service hands its hooks over itself.
         var services = GetKnownServices();
-        services.FulfillService(ref _world, false);
-        services.FulfillService(ref _cameraService, false);
-        services.FulfillService(ref _apiClient, false);
-        services.FulfillService(ref _loadingScreen, false);
-        services.FulfillService(ref _bookmarks, false);
-        services.FulfillService(ref _funnel, false);
+        services.FulfillService(ref _world);
+        services.FulfillService(ref _cameraService);
+        services.FulfillService(ref _apiClient);
+        services.FulfillService(ref _loadingScreen);
+        services.FulfillService(ref _bookmarks);
+        services.FulfillService(ref _funnel);
         if (_host is { } host)
         {
             _rootObject = new SceneObject(RootObjectName);

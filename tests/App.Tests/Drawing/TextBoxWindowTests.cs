@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.App.Tests.Imaging;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Dialogue;
@@ -56,7 +57,9 @@ public sealed class TextBoxWindowTests
         pools.SetService(new PoolService(scene.Host, new ContentGuids(scene.Host.Content)), new LogChannel("Pools", logger));
         var dialogueSlot = new ServiceDefinitionByCollection<DialogueService>();
         var service = new DialogueService(scene.Host);
-        dialogueSlot.SetService(service, new LogChannel("Dialog system", logger), new ServiceCollection());
+        // The game's own slots, empty: the service requires them, and reads an empty one as "not there".
+        var required = new ServiceCollection(Ruzizo.WorldData, Ruzizo.UiCamera, Ruzizo.GameServerApiClient, Ruzizo.LoadingScreen, Ruzizo.Stash, Ruzizo.OnboardingFunnel);
+        dialogueSlot.SetService(service, new LogChannel("Dialog system", logger), required);
         service.Preferences = new DialoguePreferences { TapAnywhereRaycastTarget = new AssetReference(TextBoxPlaceholders.TapAnywhereCatcherAddress) };
         service.GetMenuBottomTabUiFunc = _ => tabRect.SceneObject;
         service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new DialogueCameraSetter(camera));

@@ -41,6 +41,9 @@ public sealed class PlayerJourneyChapter : Behaviour, IPlayerJourneyChapter
     [Authored] public DecoratorsGroup decorators = new();
     [Authored] public List<SceneObject> _objectsToDisableIfLevel0 = [];
     [Authored] public List<SceneObject> _objectsToDisableIfLast = [];
+    // A level takes no health key, glows, transaction endpoint or index of its own, and no product-goodie, world,
+    // profile, transaction or floating-text service: nothing a level shows or does reads them (a tap on a level
+    // collects nothing here), so they would be authored fields no code looks at.
 #pragma warning restore IDE1006
 
     private readonly List<(IGoodieContent Content, IGoodieProceduralOptions? Options)> _contents = [];

@@ -73,6 +73,8 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _profile, throwOnMissing: false);
         sc.FulfillService(ref _world, throwOnMissing: false);
+        // The snapshot service comes with every screen; the game manager is not taken, as this screen never
+        // restarts the game (see SetupScroll).
         infiniteScroll?.ProvideServicesUsing(sc);
         quickNavUpButton?.ProvideServicesUsing(sc);
         quickNavDownButton?.ProvideServicesUsing(sc);

@@ -12,5 +12,9 @@ public static class PrivacyWeb
     public static string Address(string localeCode) => $"{TavroOsprinService.CloudBaseUrl}{Path}?lang={Uri.EscapeDataString(localeCode ?? "")}";
 
     /// <summary>Opens the page; false when there is no engine host or the address is refused.</summary>
+    /// <remarks>
+    /// The page is opened without the player's session: on the desktop it is the system browser that shows it, and a
+    /// session put into its address would leave the player's credentials in the browser's history.
+    /// </remarks>
     public static bool Open(string localeCode) => EngineHost.Current?.Urls.Open(Address(localeCode)) ?? false;
 }

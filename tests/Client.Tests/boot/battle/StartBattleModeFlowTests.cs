@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using Google.Protobuf;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Battle;
@@ -308,7 +309,7 @@ public sealed class StartBattleModeFlowTests : NetHost
     private Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue UseRecordingDialogues()
     {
         var dialogues = new Kestrune.Client.Tests.Level.Chess.Flow.Spectacles.SpectacleFixture.RecordingDialogue(Host);
-        _dialogues.SetService(dialogues, null, new ServiceCollection());
+        _dialogues.SetService(dialogues, null, DialogueServiceSlots.AddMissing(new ServiceCollection()));
         return dialogues;
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
@@ -43,7 +44,7 @@ public sealed class DialogueCanvasAndBoxTests : HeadlessHost
         Host.Content.AddAsset(DialoguePreferences.ResourcePath, () => preferences);
 
         var worldSlot = DialogueWorlds.Slot(World(), _log);
-        _services = new ServiceCollection(worldSlot);
+        _services = DialogueServiceSlots.AddMissing(new ServiceCollection(worldSlot));
         CustomPhysicsRaycaster.BlockAllTargets();
         Host.UiInput.DragThreshold = 14f;
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), _services);

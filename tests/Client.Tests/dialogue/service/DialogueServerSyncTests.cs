@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Widgets.Input;
@@ -295,7 +296,7 @@ public sealed class DialogueServerSyncTests : HeadlessHost
     {
         _service = new DialogueService(Host, _gameManagerCancellation.Token);
         new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log),
-            new ServiceCollection(_worldSlot, _serverSlot, _loadingSlot));
+            DialogueServiceSlots.AddMissing(new ServiceCollection(_worldSlot, _serverSlot, _loadingSlot)));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }
 

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Logging;
@@ -36,7 +37,7 @@ public sealed class DialogueServiceTests : HeadlessHost
     {
         _service = new(Host);
         var worldSlot = DialogueWorlds.Slot(World(), _log);
-        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(worldSlot));
+        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), DialogueServiceSlots.AddMissing(new ServiceCollection(worldSlot)));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }
 
@@ -64,6 +65,19 @@ public sealed class DialogueServiceTests : HeadlessHost
         Assert.Empty(_service.ActiveDialoguesTickets);
         Assert.False(_service.IsAnySequenceRunning);
         Assert.Contains(_log.Entries, e => e.Level == ISimpleLogger.Verbosity.Error && e.Text.Contains(error, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<int> RequiredSlots => [.. Enumerable.Range(0, DialogueServiceSlots.Required.Length)];
+
+    [Theory]
+    [MemberData(nameof(RequiredSlots))]
+    public void Starting_over_services_without_one_it_requires_is_a_wiring_error(int missing)
+    {
+        var bare = new DialogueService(Host);
+        var services = DialogueServiceSlots.AddMissing(new ServiceCollection(), DialogueServiceSlots.Required[missing]);
+
+        var error = Assert.Throws<ServiceDependencyException>(() => new ServiceDefinitionByCollection<DialogueService>().SetService(bare, new LogChannel("Dialog system", _log), services));
+        Assert.Contains(DialogueServiceSlots.Required[missing].Name, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.State.Stash;
@@ -133,7 +134,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     private void Start()
     {
         var world = DialogueWorlds.Slot(World(), _log);
-        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), new ServiceCollection(world, Ruzizo.Stash, _funnel));
+        new ServiceDefinitionByCollection<DialogueService>().SetService(_service, new LogChannel("Dialog system", _log), DialogueServiceSlots.AddMissing(new ServiceCollection(world, Ruzizo.Stash, _funnel)));
         _service.SetCanvasCameraSetter(DialogueService.CanvasType.Ui, new RecordingCameraSetter());
     }
 

@@ -108,9 +108,12 @@ public sealed class TextBoxExtrasTests : TextBoxFixture
         Assert.Equal(drag is null ? ["Tap Shop"] : [drag, "Tap Shop"], box.Extras.Select(Label));
     }
 
-    [Fact]
-    public void Every_placement_refreshes_the_extras_in_the_order_taken_and_the_dismissal_returns_them_to_the_pool()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Every_placement_refreshes_the_extras_in_the_order_taken_with_the_boxs_size_in_pixels_and_the_dismissal_returns_them_to_the_pool(float canvasScale)
     {
+        Canvas.ScaleFactor = canvasScale;
         var box = Open(new TextBoxData
         {
             ExtrasArrowAnimation = new TextBoxData.Types.ArrowAnimation(),
@@ -125,6 +128,7 @@ public sealed class TextBoxExtrasTests : TextBoxFixture
         Assert.All(extras, extra => Assert.True(extra.RefreshStamp > before));
         Assert.True(extras[0].RefreshStamp < extras[1].RefreshStamp);
         Assert.All(extras, extra => Assert.Equal(box.LastBoxScreenRect, ((RecordingExtra)extra).LastRect));
+        Assert.Equal(new Vector2(400f, 60f) * canvasScale, new Vector2(box.LastBoxScreenRect.Width, box.LastBoxScreenRect.Height));
         TryDismiss(box);
         Assert.Empty(box.Extras);
         Assert.All(extras, extra => Assert.False(extra.SceneObject.ActiveSelf));

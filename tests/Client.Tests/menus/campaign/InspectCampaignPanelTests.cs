@@ -1,6 +1,7 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.MainMenu;
+using Kestrune.Client.World;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -103,6 +104,25 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
 
         Assert.Equal([true, false], panel.Chapters.Select(static chapter => chapter.ChapterNumberText!.SceneObject.ActiveSelf));
         Assert.Equal("1", panel.Chapters[0].ChapterNumberText!.Text);
+    }
+
+    [Fact]
+    public void A_battle_kind_that_numbers_no_levels_shows_its_engines_icon_in_place_of_the_number()
+    {
+        var presentation = Ruzizo.WorldData.Get()!.GetEngineSettings(Protomsg.GameData.BattleMode.BattleModeData.Types.BattleEngine.Chess)!.CampaignPresentation;
+        presentation.ShowLevelNumber = false;
+        presentation.Icon = new Protomsg.Corvel.SpriteRef { Address = "engine/test_icon" };
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+
+        var panel = Open(null);
+
+        Assert.NotEmpty(panel.Chapters);
+        Assert.All(panel.Chapters, static chapter =>
+        {
+            Assert.False(chapter.ChapterNumberText!.SceneObject.ActiveSelf);
+            Assert.True(chapter.engineIconImageLoader!.SceneObject.ActiveSelf);
+            Assert.Equal("engine/test_icon", chapter.engineIconImageLoader.LastRequestedAddress);
+        });
     }
 
     [Fact]

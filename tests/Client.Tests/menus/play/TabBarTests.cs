@@ -59,6 +59,20 @@ public sealed class TabBarTests : PlayScreenFixture
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
+    public void A_login_gift_showing_its_badge_counts_one_on_the_play_tab_only_while_login_gifts_are_unlocked(bool giftsUnlocked, int expected)
+    {
+        var gift = new SnapshotFragment
+        {
+            LoginGift = new Protomsg.Game.Logingiftpb.LoginGiftSnapshot { SlotEntry = { [1] = new Protomsg.Game.Logingiftpb.SlotEntry { ShowBadge = true } } },
+        };
+        Receive(Features(giftsUnlocked ? [FeatureId.LoginGifts] : []), gift);
+
+        Assert.Equal(expected, _bar.PlayBadgeCount());
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
     public void A_level_up_waiting_for_collection_counts_on_the_play_tab_while_the_profile_is_unlocked(bool profileUnlocked, int expected)
     {
         var profile = new SnapshotFragment

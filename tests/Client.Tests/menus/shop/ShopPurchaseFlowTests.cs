@@ -9,7 +9,15 @@ using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.Loop;
 using Protomsg.GameData.Shop;
 using Protomsg.Gameserver.Api.Shop;
+using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Tests.State.Transactions;
+using Kestrune.Client.Tests.Ui.Panels;
+using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Protomsg.Game.Economypb;
+using Protomsg.Game.Snapshotpb;
+using Protomsg.Gameserver.Api;
 using Xunit;
+using EndpointType = Kestrune.Client.Ui.Panels.TransactionEndpoints.TransactionEndpoint.EndpointType;
 using PurchaseStatus = Protomsg.Gameserver.Api.Shop.PurchaseResponse.Types.Status;
 using StoreStatus = Kestrune.Client.Platform.Osprin.Billing.PurchaseInfo.PurchaseStatus;
 
@@ -78,6 +86,35 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.True(run.IsCanceled || run.Exception?.InnerException is OperationCanceledException, $"the flow ended {run.Status}");
         Assert.False(shop.IsInPurchaseFlow);
         never.SetResult();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_completed_purchases_rewards_land_on_the_top_bar_and_then_on_the_spawn_point(bool spawnPoint)
+    {
+        // The reward screen opens in the recorder and stays open, so the purchase's entry can be read while it waits there.
+        var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
+        var offScreen = TransactionEntryTests.Endpoint(EndpointType.PlayerBalance, 0);
+        GameTopBar.OffScreenEndpoint = offScreen;
+        var transactions = Ruzizo.Transactions.Get()!;
+        uint ticket = transactions.TakeRewardTicket() + 1;
+        var granted = new SnapshotFragment
+        {
+            Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((Gems, 20)).Reward } } } },
+        };
+        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted },
+            new CommonResponse { Snapshot = new Snapshot { Fragments = { granted } } }));
+        var spawn = spawnPoint ? TransactionEntryTests.Endpoint(EndpointType.PlayerBalance, Gems) : null;
+
+        var run = Start(() => Shop.StartPurchaseFlow((RawAssetId)Golems, ShopSlot.MainStore, spawn));
+        StepUntil(() => panels.CurrentPanelId == TransactionService.RewardSequencePanelId, "the reward screen");
+
+        TransactionEndpoint[] expected = spawn is null ? [offScreen] : [offScreen, spawn];
+        Assert.Equal(expected, transactions.Entries[ticket].Endpoints);
+        panels.TriggerCloseCurrentPanel();
+        StepUntil(() => run.IsCompleted, "the purchase");
+        Assert.True(run.IsCompletedSuccessfully);
     }
 
     [Fact]

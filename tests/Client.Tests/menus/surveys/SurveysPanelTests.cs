@@ -174,6 +174,39 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     }
 
     [Fact]
+    public void A_multiple_choice_question_shown_a_second_time_keeps_its_earlier_picks_where_a_single_choice_starts_empty()
+    {
+        var survey = new SurveyData { Header = new() { Id = 98 }, SurveyHumanReadableIdentifier = "again" };
+        var multiple = new SurveyData.Types.Question { QuestionType = QuestionType.MultipleChoice, Question_ = new() };
+        var single = new SurveyData.Types.Question { QuestionType = QuestionType.SingleChoice, Question_ = new(), PickedAnswer = 1 };
+        for (int i = 0; i < 3; i++)
+        {
+            multiple.AnswerDatas.Add(new SurveyData.Types.Answer());
+            single.AnswerDatas.Add(new SurveyData.Types.Answer());
+        }
+        survey.Questions.Add(multiple);
+        survey.Questions.Add(single);
+        var panel = OpenSurvey(SampleSurvey);
+        Start(() =>
+        {
+            panel.SetupSurvey(survey);
+            return true;
+        });
+        RunFrames(2);
+        Click(panel.Answers[PositionOf(panel, 1)]._button!);
+
+        Start(() =>
+        {
+            panel.SetupSurvey(survey);
+            return true;
+        });
+        RunFrames(2);
+
+        Assert.Equal((1 << 1, -1), (multiple.PickedAnswer, single.PickedAnswer));
+        Assert.True(panel._questionNextButton!.Interactable);
+    }
+
+    [Fact]
     public void A_survey_the_game_data_does_not_hold_logs_and_its_skip_still_closes_the_screen()
     {
         var panel = OpenSurvey(424242);

@@ -31,6 +31,7 @@ public sealed class SpecialAbilityCardEntry : Behaviour, IServiceUser
     [Authored] public RawImage? cardRawImage;
     [Authored] public SceneObject? costRoot;
     [Authored] public TextBlock? costText;
+    // No fancy-card root: an ability with a fancy card shows only its cost here, so nothing would ever be placed under one.
 #pragma warning restore IDE1006
 
     private IServiceRef<WorldService>? _world;

@@ -10,6 +10,7 @@ using Kestrune.Client.Templates.Menus.Totalizers;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.Ui.Content;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.CostButtons;
 using Kestrune.Engine.Content;
@@ -138,6 +139,11 @@ public static class CampaignPlaceholders
         letter.Rank = rankComponent;
         letter.Text = Label(rank, "RankLetter", new Vector2(0.5f, 0.5f), new Vector2(50f, 28f), 22f);
         letter.Text.Color = s_dark;
+        // A battle kind that numbers no levels shows its engine's icon where the number would be.
+        var engineIcon = RectTransform.Create("EngineIcon", disc);
+        UiRects.Place(engineIcon, new Vector2(0.5f, 0.68f), new Vector2(36f, 36f));
+        engineIcon.SceneObject.AddComponent<Image>();
+        var engineIconLoader = engineIcon.SceneObject.AddComponent<AsyncImageLoader>();
         var state = disc.SceneObject.AddComponent<CampaignStateTint>();
         state.Level = entry;
         state.Disc = image;
@@ -148,6 +154,7 @@ public static class CampaignPlaceholders
         entry._button = button;
         entry._rank = rankComponent;
         entry.ChapterNumberText = number;
+        entry.engineIconImageLoader = engineIconLoader;
         return root.SceneObject;
     }
 

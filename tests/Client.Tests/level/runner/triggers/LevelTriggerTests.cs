@@ -1,3 +1,4 @@
+using Kestrune.Client.Tests.Dialogue;
 using System.Numerics;
 using Kestrune.Client.Level.Runner.Markers;
 using Kestrune.Client.Level.Runner.Result;
@@ -116,7 +117,7 @@ public sealed class LevelTriggerTests : HeadlessHost
         trigger.config.fieldsDialogueSequence.dialogueSequence = asset;
         var dialogue = new SpectacleFixture.RecordingDialogue(Host);
         var slot = new ServiceDefinitionByCollection<DialogueService>();
-        slot.SetService(dialogue, null, _level.Collection);
+        slot.SetService(dialogue, null, DialogueServiceSlots.AddMissing(_level.Collection.Clone()));
         trigger.ProvideServicesUsing(new ServiceCollection(slot));
 
         Squad(threshold, trigger, 20f);

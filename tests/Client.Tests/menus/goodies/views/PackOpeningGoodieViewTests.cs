@@ -64,6 +64,8 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
     [InlineData(0, 100, 1f, 1f, 1f)]
     [InlineData(150, 0, 1f, 1f, 1f)]
     [InlineData(600, 600, 0.5f, 0.25f, 1f)]
+    [InlineData(1, 0, 600f, 1f, 0.5f)]
+    [InlineData(0, 1, 1f, 600f, 0.5f)]
     public void A_sprite_is_scaled_to_show_its_hot_area_300_units_across_by_the_tighter_axis(int width, int height, float hotX, float hotY, float scale)
     {
         var sprite = new SpriteRef { Width = width, Height = height, HotAreaSize = new Vec2 { X = hotX, Y = hotY } };
