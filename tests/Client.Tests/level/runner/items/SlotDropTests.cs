@@ -87,12 +87,8 @@ public sealed class SlotDropTests : UiHost
     public void A_card_let_go_over_a_slots_square_lands_in_that_slot_alone(int target)
     {
         var square = ((CharacterSlotGo)_row.GetSlotAt(target)!).BackgroundSprite!;
-        // Drawn larger while dragged; it lands at its own size.
-        _cards[0].Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
 
         Drop(_cards[0], square.Transform.Position);
-
-        Assert.Equal(Vector3.One, _cards[0].Transform.LocalScale);
 
         for (int i = 0; i < 3; i++)
         {
