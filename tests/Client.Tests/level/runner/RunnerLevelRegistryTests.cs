@@ -101,7 +101,11 @@ public sealed class RunnerLevelRegistryTests : HeadlessHost
         var modifiable = new RecordingModifiable();
         Registry.RegisterObject(modifiable);
 
-        Assert.Contains(modifiable, Registry.ModifiersManager.Modifiables);
+        Registry.ModifiersManager.AddModifier(new Modifier
+        {
+            effects = new ModifierEffect { modifierType = ModifierType.Health, fieldsHealth = { type = EffectType.Additional, value = 5 } },
+        });
+        Assert.Equal(1, modifiable.Offered);
     }
 
     [Fact]
@@ -223,8 +227,14 @@ public sealed class RunnerLevelRegistryTests : HeadlessHost
 
     private sealed class RecordingModifiable : IRunnerModifiable
     {
+        public int Offered { get; private set; }
+
         public bool CheckAccept(Modifier modifier) => true;
 
-        public bool TryConsumeModifier(Modifier modifier) => false;
+        public bool TryConsumeModifier(Modifier modifier)
+        {
+            Offered++;
+            return false;
+        }
     }
 }

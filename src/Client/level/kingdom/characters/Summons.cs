@@ -45,7 +45,6 @@ public sealed class Summons : TickComponent
         }
 
         instance.SetActive(true);
-        character.ProvideServicesUsing(KnownServices);
         character.SetPosition(position);
         registry.RegisterObject(instance);
         Count++;

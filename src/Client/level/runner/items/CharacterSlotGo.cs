@@ -44,6 +44,7 @@ public class CharacterSlotGo : CardSlotSingle
     public override bool AssignCard(ILevelCard card)
     {
         bool assigned = base.AssignCard(card);
+        // A card the slot refused goes back to the hand, so it must keep its upright canvas look.
         if (assigned && card is LevelCardGo { CardVisuals: FancyCardCanvasVisuals { FancyCard: { } richCard } visuals })
         {
             richCard.RenderMode = RenderToTexture.Mode.Sprite;

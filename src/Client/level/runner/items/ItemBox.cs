@@ -31,6 +31,7 @@ public sealed class ItemBox : Item<ItemBoxConfig>
     {
         ArgumentNullException.ThrowIfNull(marker);
         base.Setup(marker, settings);
+        // A box placed without settings (a level that places it by hand) still breaks and hurts, with the default values.
         var config = ItemConfig ?? new ItemBoxConfig();
         health?.Setup(config.HealthConfig);
         _damage = SquadDamageSite.NewDamage(config.Damage, EnemyDamage.DamageType.Generic, Registry, KnownServices);

@@ -142,6 +142,7 @@ public abstract class RunnerCollectableBase : TrackItemBase
     /// <summary>The pickup reaches <paramref name="character"/>: it hides, sounds, plays its effect and reports a one-time record.</summary>
     public void Collect(Character? character)
     {
+        // A pickup can be reached twice in one step (its flight ends as a second member touches it); it counts once.
         if (!IsActive)
         {
             return;

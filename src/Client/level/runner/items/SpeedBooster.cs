@@ -58,6 +58,7 @@ public sealed class SpeedBooster : Item<SpeedBoosterConfig>
         }
 
         _lastActivationTime = now;
+        // A panel placed without settings (a level that places it by hand) still boosts, with the default values.
         var settings = ItemConfig ?? new SpeedBoosterConfig();
         Registry?.CharacterMovement?.CharacterSpeed?.TriggerSpeedBoost(settings.SpeedMultiplier, settings.SecondsDuration);
         GlobalAudioEvents?.RunnerActivateSpeedBooster();

@@ -28,12 +28,13 @@ internal sealed class KingdomFighters : IDisposable
 
     private readonly EngineHost _host = new(new NullDisplay());
     private readonly HostScope _scope;
+    private readonly LevelServices _level;
 
     public KingdomFighters()
     {
         _scope = _host.Enter();
         _host.Log.WriteToConsole = false;
-        var level = new LevelServices();
+        var level = _level = new LevelServices();
         var registrySlot = new LevelRegistryDefinition();
         Registry = new SceneObject("kingdom registry").AddComponent<KingdomLevelRegistry>();
         registrySlot.SetService(Registry, level.Log.Channel("LevelRegistry"), level.Collection);
@@ -41,6 +42,8 @@ internal sealed class KingdomFighters : IDisposable
     }
 
     public EngineHost Host => _host;
+
+    public Kestrune.Testing.LogCapture Log => _level.Log;
 
     public KingdomLevelRegistry Registry { get; }
 

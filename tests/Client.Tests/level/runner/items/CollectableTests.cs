@@ -43,6 +43,34 @@ public sealed class CollectableTests : HeadlessHost
     }
 
     [Fact]
+    public void A_member_who_came_near_too_far_round_the_tube_must_come_near_again_before_the_ring_is_pulled_in()
+    {
+        var ring = Ring(new RibbonPosition(31f * TubeMath.Deg2Rad, 105f));
+        var member = _track.Members[0];
+        member.RibbonPosition = new RibbonPosition(0f, 100f);
+        ring.collider!.Raise(default(BoundedRay), member.SceneObject);
+        ring.Tick(s_step);
+
+        member.RibbonPosition = new RibbonPosition(26f * TubeMath.Deg2Rad, 100f);
+        ring.Tick(s_step);
+
+        Assert.False(ring.Attracted);
+    }
+
+    [Fact]
+    public void A_ring_starts_turned_by_its_start_angle()
+    {
+        var at = new RibbonPosition(0f, 100f);
+        var ring = _track.Spawn<RunnerRing>(RunnerItemsPlaceholder.Ring, at);
+        at.Resolve(_track.Squad.Tube, out var position, out var rotation);
+        ring.Setup(null, null, 90f, at, position, rotation);
+
+        ring.Init();
+
+        AssertTurned(new Vector3(0f, 90f, 0f), ring.visualRoot!.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void A_rings_collider_reaches_half_as_far_again_as_its_magnet_so_the_member_is_reported_before_the_pull_may_start()
     {
         var ring = Ring(new RibbonPosition(0f, 100f));

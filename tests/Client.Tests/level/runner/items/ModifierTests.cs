@@ -61,6 +61,21 @@ public sealed class ModifierTests
         Assert.Equal(20f, book.GetFloatValue(takes, (int)ModifierType.EnergyChargeRate, 20f));
     }
 
+    [Theory]
+    [InlineData(ModifierType.Health, EffectType.Absolute, 3)]
+    [InlineData(ModifierType.Health, EffectType.Additional, 10)]
+    [InlineData(ModifierType.ProjectileDamage, EffectType.Absolute, 3)]
+    [InlineData(ModifierType.ProjectileDamage, EffectType.Additional, 10)]
+    public void An_integer_modifier_replaces_the_value_when_absolute_and_adds_to_it_when_additional(ModifierType type, EffectType effect, int resolved)
+    {
+        var modifier = new Modifier { effects = new ModifierEffect { modifierType = type } };
+        var fields = modifier.effects.GetIntEffect()!;
+        fields.type = effect;
+        fields.value = 3;
+
+        Assert.Equal(resolved, modifier.ResolveValue(7));
+    }
+
     [Fact]
     public void A_float_modifier_leaves_integer_values_alone_and_an_integer_one_float_values()
     {

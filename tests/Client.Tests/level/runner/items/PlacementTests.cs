@@ -102,6 +102,19 @@ public sealed class PlacementTests : HeadlessHost
     }
 
     [Fact]
+    public void A_card_moved_after_the_placement_was_cleared_stays_where_it_was()
+    {
+        _player.SetupCharacterPlacement();
+        _player.ClearCharacterPlacement();
+        var card = _hand.CharacterCardsHandArrangement!.GetCards()[0];
+
+        _interaction.PlaceCard(card, _hand.CharacterCardsHandArrangement, _row.GetSlotAt(0));
+        _player.Tick(_step);
+
+        Assert.False(_row.GetSlotAt(0)!.HasCard());
+    }
+
+    [Fact]
     public void A_signal_to_move_something_other_than_a_character_card_moves_nothing()
     {
         _player.SetupCharacterPlacement();

@@ -75,6 +75,24 @@ public sealed class TrapTests : HeadlessHost
         Assert.Equal([start - 10, start, start], _track.Members.Select(member => member.RingsCount));
     }
 
+    [Fact]
+    public void A_spike_traps_destroy_effect_is_hidden_until_the_trap_dies_and_then_stays_behind_as_the_trap_shrinks()
+    {
+        var at = new RibbonPosition(0f, 500f);
+        var trap = _track.Spawn<SpikeTrap>(RunnerItemsPlaceholder.SpikeTrap, at);
+        var track = new SceneObject("track");
+        trap.Transform.SetParent(track.Transform, true);
+        _track.Add(trap);
+        trap.Setup(at, new SpikeTrapConfig { damage = 10 });
+        var effect = trap.destroyEffect!;
+        Assert.False(effect.ActiveSelf);
+
+        trap.DeathHandler();
+
+        Assert.Same(track.Transform, effect.Transform.Parent);
+        Assert.True(effect.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

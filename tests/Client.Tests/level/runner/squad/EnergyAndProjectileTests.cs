@@ -87,6 +87,38 @@ public sealed class EnergyAndProjectileTests : HeadlessHost
     }
 
     [Fact]
+    public void The_energy_is_measured_against_the_modified_discharge_threshold()
+    {
+        _level.Registry.ModifiersManager!.AddModifier(new Modifier
+        {
+            effects = new ModifierEffect
+            {
+                modifierType = ModifierType.EnergyDischargeThreshold,
+                fieldsEnergyDischargeThreshold = { type = EffectType.Additional, value = 100f },
+            },
+        });
+
+        ShotsAfter(2.5f);
+
+        Assert.Equal(0.25f, _energy.NormalizedEnergy, 3);
+    }
+
+    [Fact]
+    public void A_discharge_fires_from_the_first_member_of_the_squad()
+    {
+        var second = new SceneObject("second").AddComponent<Character>();
+        var third = new SceneObject("third").AddComponent<Character>();
+        _movement.squadRoots = [_lead, second, third];
+        _lead.RibbonPosition = new RibbonPosition(0f, 40f);
+        second.RibbonPosition = new RibbonPosition(0f, 30f);
+        third.RibbonPosition = new RibbonPosition(0f, 20f);
+
+        Assert.Equal(1, ShotsAfter(5.5f));
+
+        Assert.Equal(40f, _projectiles.Projectiles[0].RibbonPosition.ArcPosition);
+    }
+
+    [Fact]
     public void A_configured_rate_of_zero_ignores_every_modifier()
     {
         _energy.config.EnergyChargeRate = 0f;

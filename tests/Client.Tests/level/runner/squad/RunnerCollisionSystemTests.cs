@@ -49,6 +49,24 @@ public sealed class RunnerCollisionSystemTests : HeadlessHost
         Assert.Equal(1, hits);
     }
 
+    [Fact]
+    public void A_proximity_sensor_that_moved_is_met_at_its_new_place_once_it_is_told_to_look()
+    {
+        var owner = new SceneObject("sensor owner");
+        owner.SetActive(false);
+        var sensor = owner.AddComponent<Kestrune.Client.Level.Runner.Items.ProximitySensor>();
+        sensor.RibbonPosition = new RibbonPosition(0f, 10f);
+        owner.SetActive(true);
+        int hits = 0;
+        sensor.OnRunnerCollisionEvent += (_, _) => hits++;
+
+        owner.Transform.Position = new Vector3(5f, 0f, 0f);
+        sensor.UpdateCollisionIfMoved();
+        _system.RunCollisionChecks(_mover, 9f, BoundedRay.Between(new Vector3(5f, 0f, -1f), new Vector3(5f, 0f, 1f)));
+
+        Assert.Equal(1, hits);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0.5f, 1f, true)]
     [InlineData(5f, 0f, 0f, 5.5f, 1f, true)]
