@@ -31,6 +31,14 @@ using Kestrune.Client.Ui.Services.LoadingScreens;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Ftue;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Spinner;
+using DeveloperInput = Kestrune.Core.DebugInput.Manager;
 using Verbosity = Kestrune.Core.Logging.ISimpleLogger.Verbosity;
 
 namespace Kestrune.Client.Level.Flow.LevelScene;
@@ -154,10 +162,27 @@ public class LevelScene2 : SceneRoot, ILevelScene
         sc.FulfillService(ref _modals, throwOnMissing: false);
         sc.FulfillService(ref _doobers, throwOnMissing: false);
         sc.FulfillService(ref _debugger, throwOnMissing: false);
-        // No reference to the developer match set-up: the level uses nothing of it, and a level started without
-        // the menus (the headless battle, the windowed chess level) has none, so requiring it would fail those.
+        RequireApplicationSlots(sc);
         // The application's slot of the running level's controller, which the settings panel and the error report read.
         sc.FulfillService(ref _controllerSlot, throwOnMissing: false);
+    }
+
+    // The level reads none of these itself, yet it is a level of the application: handed a collection without
+    // their slots (empty ones are enough), it fails here at its wiring rather than in a part that looks one up later.
+    // The developer match set-up is not among them: it belongs to the composition root, a floor above the level,
+    // which the level may not name, and the level reads nothing of it.
+    private static void RequireApplicationSlots(ServiceCollection sc)
+    {
+        sc.GetRef<TavroAudioService>(throwOnMissing: true);
+        sc.GetRef<TavroGameTimeService>(throwOnMissing: true);
+        sc.GetRef<TavroOsprinService>(throwOnMissing: true);
+        sc.GetRef<ProfileService>(throwOnMissing: true);
+        sc.GetRef<DeveloperInput>(throwOnMissing: true);
+        sc.GetRef<GlobalAssetsService>(throwOnMissing: true);
+        sc.GetRef<FtueService>(throwOnMissing: true);
+        sc.GetRef<PlayerStateService>(throwOnMissing: true);
+        sc.GetRef<TavroPanelService>(throwOnMissing: true);
+        sc.GetRef<BusySpinner>(throwOnMissing: true);
     }
 
     public override void InitScene()

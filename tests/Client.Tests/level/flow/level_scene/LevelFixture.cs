@@ -21,6 +21,15 @@ using Kestrune.Engine.World;
 using Kestrune.Testing;
 using Protomsg.Utils;
 using Kestrune.Client.Ui.Services.LoadingScreens;
+using Kestrune.Client.GlobalAssets;
+using Kestrune.Client.Net.PlayerState;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.State.Ftue;
+using Kestrune.Client.State.Profile;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Spinner;
+using DeveloperInput = Kestrune.Core.DebugInput.Manager;
 
 namespace Kestrune.Client.Tests.Level.Flow.LevelScene;
 
@@ -46,13 +55,16 @@ internal sealed class LevelFixture
             .UseAs<IGameManager, FakeGameManager>(Ruzizo.GameManager, () => GameManager)
             .UseAs<IQualityService, FakeQuality>(Ruzizo.Quality, () => Quality);
         builder.BuildNow(ServiceTier.Menu);
-        Collection = builder.Over(new ServiceCollection(Services.Collection, DialogueSlot, SaveGameSlot, LoadingSlot, GameTimeSlot, Ruzizo.LevelSceneController));
+        _builder = builder;
+        Collection = CollectionWithout(null);
         Services.Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-7", EngineConfiguration = Engine };
         host.Content.AddTemplate("exec-a", () => FixtureExecutor.Build("exec-a"));
         host.Content.AddTemplate("exec-b", () => FixtureExecutor.Build("exec-b"));
         host.Content.AddScene("Zones/A", _ => new SceneObject("zone a"));
         host.Content.AddScene("Zones/B", _ => new SceneObject("zone b"));
     }
+
+    private readonly ServiceBuilder _builder;
 
     public LevelServices Services { get; }
 
@@ -81,7 +93,31 @@ internal sealed class LevelFixture
 
     public FixtureEngineConfiguration Engine { get; } = new();
 
+    /// <summary>What the game hands a level scene: the level's services and the application's slots.</summary>
     public ServiceCollection Collection { get; }
+
+    /// <summary>
+    /// The application's slots a level scene requires and reads nothing of, each with the type of its service; most
+    /// stay empty, as in a level started without the menus.
+    /// </summary>
+    public static IReadOnlyList<(Type Service, IServiceRef Slot)> ApplicationSlots =>
+    [
+        (typeof(TavroAudioService), Ruzizo.Audio),
+        (typeof(TavroGameTimeService), Ruzizo.GameTime),
+        (typeof(TavroOsprinService), Ruzizo.Osprin),
+        (typeof(ProfileService), Ruzizo.Profile),
+        (typeof(DeveloperInput), Ruzizo.DebugInput),
+        (typeof(GlobalAssetsService), Ruzizo.GlobalAssets),
+        (typeof(FtueService), Ruzizo.FTUE),
+        (typeof(PlayerStateService), Ruzizo.Player),
+        (typeof(TavroPanelService), Ruzizo.Panels),
+        (typeof(BusySpinner), Ruzizo.BusySpinner),
+    ];
+
+    /// <summary><see cref="Collection"/> without the application's slot of <paramref name="service"/> (none left out when null).</summary>
+    public ServiceCollection CollectionWithout(Type? service) =>
+        _builder.Over(new ServiceCollection(Services.Collection,
+            [DialogueSlot, SaveGameSlot, LoadingSlot, Ruzizo.LevelSceneController, .. ApplicationSlots.Where(entry => entry.Service != service).Select(entry => entry.Slot)]));
 }
 
 /// <summary>An engine configuration whose phases the test sets.</summary>

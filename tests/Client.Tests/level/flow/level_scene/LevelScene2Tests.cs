@@ -141,6 +141,27 @@ public sealed class LevelScene2Tests : HeadlessHost
         Assert.False(_scene.RumbleService.IsServiceReady());
     }
 
+    // The level reads none of these, yet a collection without one of their slots is refused at the wiring.
+    [Theory]
+    [InlineData(typeof(Kestrune.Client.Ui.Game.TavroAudioService))]
+    [InlineData(typeof(TavroGameTimeService))]
+    [InlineData(typeof(Kestrune.Client.Platform.Sdk.TavroOsprinService))]
+    [InlineData(typeof(Kestrune.Client.State.Profile.ProfileService))]
+    [InlineData(typeof(Kestrune.Core.DebugInput.Manager))]
+    [InlineData(typeof(Kestrune.Client.GlobalAssets.GlobalAssetsService))]
+    [InlineData(typeof(Kestrune.Client.State.Ftue.FtueService))]
+    [InlineData(typeof(Kestrune.Client.Net.PlayerState.PlayerStateService))]
+    [InlineData(typeof(Kestrune.Client.Ui.Panels.TavroPanelService))]
+    [InlineData(typeof(Kestrune.Client.Ui.Services.Spinner.BusySpinner))]
+    public void A_collection_without_an_application_slot_fails_the_wiring(Type service)
+    {
+        var scene = new SceneObject("bare level scene").AddComponent<FixtureScene>();
+
+        var error = Assert.Throws<ServiceDependencyException>(() => scene.ProvideServicesUsing(_fixture.CollectionWithout(service)));
+
+        Assert.Contains(service.ToString(), error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_debugger_opened_over_a_level_opens_on_the_in_game_page()
     {
