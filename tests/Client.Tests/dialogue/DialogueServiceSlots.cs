@@ -1,5 +1,6 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 
@@ -34,24 +35,7 @@ public static class DialogueServiceSlots
         IServiceRef<T>? found = null;
         if (typeof(T) != leftOut && !services.FulfillService(ref found, throwOnMissing: false))
         {
-            services.RegisterService(new EmptySlot<T>());
+            services.RegisterService(new EmptyServiceSlot<T>());
         }
-    }
-
-    private sealed class EmptySlot<T> : ServiceRef<T>
-        where T : class, IServiceBase
-    {
-        public override T? Get() => null;
-
-        public override TResult? Get<TResult>()
-            where TResult : class => null;
-
-        public override bool IsRefValid() => false;
-
-        public override bool IsInitialized() => false;
-
-        public override bool IsReady() => false;
-
-        public override IServiceBase? GetService() => null;
     }
 }

@@ -24,15 +24,15 @@ public sealed class KingdomExecutorTests : HeadlessHost
     {
         var executor = new SceneObject("kingdom executor").AddComponent<KingdomExecutor>();
         var services = new ServiceCollection(
-            new EmptySlot<LevelPanelService>(),
-            new EmptySlot<LevelRegistryBase>(),
-            new EmptySlot<WorldService>(),
-            new EmptySlot<CardsService>(),
-            new EmptySlot<PoolService>(),
-            new EmptySlot<IBattleService>(),
-            new EmptySlot<TavroDebuggerService>(),
-            new EmptySlot<DialogueService>(),
-            new EmptySlot<TavroGameTimeService>());
+            new EmptyServiceSlot<LevelPanelService>(),
+            new EmptyServiceSlot<LevelRegistryBase>(),
+            new EmptyServiceSlot<WorldService>(),
+            new EmptyServiceSlot<CardsService>(),
+            new EmptyServiceSlot<PoolService>(),
+            new EmptyServiceSlot<IBattleService>(),
+            new EmptyServiceSlot<TavroDebuggerService>(),
+            new EmptyServiceSlot<DialogueService>(),
+            new EmptyServiceSlot<TavroGameTimeService>());
 
         var error = Assert.Throws<ServiceDependencyException>(() => new ServiceDefinitionByCollection<KingdomExecutor>().SetService(executor, null, services));
         Assert.Contains(nameof(LevelCamera), error.Message);
@@ -48,22 +48,5 @@ public sealed class KingdomExecutorTests : HeadlessHost
         ];
 
         Assert.Equal(order, KingdomExecutor.TickOrder.ToArray());
-    }
-
-    private sealed class EmptySlot<T> : ServiceRef<T>
-        where T : class, IServiceBase
-    {
-        public override T? Get() => null;
-
-        public override TResult? Get<TResult>()
-            where TResult : class => null;
-
-        public override bool IsRefValid() => false;
-
-        public override bool IsInitialized() => false;
-
-        public override bool IsReady() => false;
-
-        public override IServiceBase? GetService() => null;
     }
 }
