@@ -80,20 +80,23 @@ public sealed class GraphTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(GraphType.Delta, new[] { 3f, 5f, 4f }, new[] { 3f, 2f, -1f })]
-    [InlineData(GraphType.Edge, new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 0f, 1f, 0f })]
-    [InlineData(GraphType.Value, new[] { 2f, 7f }, new[] { 2f, 7f })]
-    public void Each_kind_turns_its_inputs_into_its_data(GraphType type, float[] inputs, float[] data)
+    [InlineData(GraphType.Delta, new[] { 3f, 5f, 4f }, new[] { 0f, 2f, 2f }, new[] { 3f, 2f, -1f }, new[] { 0f, 2f, 0f })]
+    [InlineData(GraphType.Edge, new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 2f, 2f, 0f }, new[] { 0f, 0f, 1f, 0f }, new[] { 0f, 1f, 0f, 1f })]
+    [InlineData(GraphType.Value, new[] { 2f, 7f }, new[] { 1f, 4f }, new[] { 2f, 7f }, new[] { 1f, 4f })]
+    public void Each_kind_turns_its_inputs_into_its_data(GraphType type, float[] inputs, float[] shadowInputs, float[] data, float[] shadowData)
     {
         var graph = new Graph();
         graph.Setup(type);
         graph.GraphDrawer.Setup(8, 10f, s_pink, 1f, 0f, false);
         List<float> plotted = [];
-        foreach (float input in inputs)
+        List<float> shadows = [];
+        for (int i = 0; i < inputs.Length; i++)
         {
-            graph.AddSample(input, 0f);
+            graph.AddSample(inputs[i], shadowInputs[i]);
             plotted.Add(graph.LastDataPoint);
+            shadows.Add(graph.LastShadowDataPoint);
         }
         Assert.Equal(data, plotted);
+        Assert.Equal(shadowData, shadows);
     }
 }
