@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Core.DebugDraw;
@@ -26,6 +27,13 @@ public sealed class GraphTests : HeadlessHost
         var drawer = Drawer(4, 10f, 0f, adjust: false);
         drawer.AddSample(value, shadow);
         Assert.Equal([valueByte, shadowByte], drawer.Data[^2..].ToArray());
+    }
+
+    [Fact]
+    public void Each_sample_is_drawn_as_a_sharp_column()
+    {
+        var texture = (Texture2D)Drawer(4, 10f, 0f, adjust: false).Material!.MainTexture!;
+        Assert.Equal((4, 1, FilterMode.Point), (texture.Width, texture.Height, texture.Filter));
     }
 
     [Fact]
