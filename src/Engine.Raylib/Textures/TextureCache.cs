@@ -85,9 +85,9 @@ internal sealed class TextureCache : IDisposable
             _warn($"The texture \"{texture.Name}\" ({texture.Width} x {texture.Height}) could not be uploaded; it is not drawn.");
             return gpu;
         }
-        // Smooth when scaled; clamped unless the texture asks to repeat, so a region at the texture's edge does not blend
-        // in the opposite edge.
-        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Smooth when scaled unless the texture asks for sharp texels; clamped unless the texture asks to repeat, so a
+        // region at the texture's edge does not blend in the opposite edge.
+        SetTextureFilter(gpu, texture.Filter == Kestrune.Engine.Render.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         SetTextureWrap(gpu, texture.WrapMode == Kestrune.Engine.Render.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }

@@ -128,6 +128,9 @@ public sealed partial class Texture2D : Texture
     /// <summary>Clamped by default, so a region at the edge does not blend in the opposite edge; set it before drawing, or apply after.</summary>
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
 
+    /// <summary>Smooth between texels by default; <see cref="FilterMode.Point"/> keeps each texel a sharp block. Set it before the first draw.</summary>
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+
     private int IndexOf(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)

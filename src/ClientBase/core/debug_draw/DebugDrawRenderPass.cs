@@ -8,7 +8,9 @@ namespace Kestrune.Client.Core.DebugDraw;
 /// <summary>
 /// The debug drawing's step of the frame, one per host: after every camera and canvas it sets a view that maps screen
 /// pixels (origin bottom left) onto the display and raises <see cref="Render"/>, where renderer components draw their
-/// drawers.
+/// drawers. It is a screen drawer rather than a pass of each game camera: the overlay is drawn once over the finished
+/// frame whatever cameras there are, and every screen drawer starts from the screen's own space, so no camera's
+/// matrices need restoring afterwards.
 /// </summary>
 public sealed class DebugDrawRenderPass : IScreenDrawer
 {

@@ -67,7 +67,8 @@ public sealed class GraphDrawer : SubDrawerBase
             {
                 EngineObject.Destroy(_texture);
             }
-            _texture = new Texture2D("Kestrune Debug Graph", width, 1);
+            // Each sample is its own column: blending neighbours would smear the bars into each other.
+            _texture = new Texture2D("Kestrune Debug Graph", width, 1) { Filter = FilterMode.Point };
             _data = new byte[width * 2];
         }
         Array.Clear(_data);
@@ -151,6 +152,8 @@ public sealed class GraphDrawer : SubDrawerBase
     private void SetConstants() =>
         _material!.SetVector(ShaderConstantId, new Vector4(0f, 0f, _primaryMarking / _peak, _gridSpacing / _peak));
 
+    // The engine's textures hold four bytes a texel: red and green carry the two sample bytes, blue stays 0 and the
+    // texel is opaque.
     private void Upload()
     {
         var pixels = _texture!.Pixels;

@@ -65,6 +65,8 @@ public sealed class SimplePool<T>
         }
         if (_disposer is { } disposer)
         {
+            // Every member made, also one taken and never handed back (a quad dropped at its expiry), so none of their
+            // meshes outlives the pool.
             foreach (var member in _made)
             {
                 disposer(member);

@@ -7,6 +7,9 @@ namespace Kestrune.Client.Devtools.DevConsole;
 /// Keeps the engine log's most recent messages for the debugger's console: the last 120 since start-up, and once
 /// cleared the last 120 since the clear, with a run of identical messages kept as one entry and counted by kind.
 /// It hears the log's lines as the log delivers them, already redacted; every change happens under one lock.
+/// The log delivers on the main thread only (a worker's line at the next frame, a subscriber's own line after the
+/// delivery it logged from), so the console page, which reads the entries on the main thread, never sees a capture
+/// half done, and a subscriber that logs cannot nest a second capture inside the first.
 /// </summary>
 public sealed class ConsoleService : Service
 {

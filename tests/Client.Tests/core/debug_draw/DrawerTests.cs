@@ -45,6 +45,34 @@ public sealed class DrawerTests : HeadlessHost
     }
 
     [Fact]
+    public void Destroying_the_service_takes_its_drawer_off_the_root()
+    {
+        TemplatelessTiers.Only(Ruzizo.DebugDraw).BuildNow(ServiceTier.Core);
+        var service = Ruzizo.DebugDraw.Get()!;
+        var component = Host.World.FindActiveByName(DebugDrawService.RootName)!.GetComponent<ScreenDebugRendererComponent>()!;
+        Assert.Same(service.Drawer, component.Drawer);
+
+        Ruzizo.DebugDraw.DestroyService();
+
+        Assert.Null(component.Drawer);
+    }
+
+    [Fact]
+    public void A_new_style_makes_the_text_material_again_at_the_next_draw()
+    {
+        var holder = new SceneObject("Debug");
+        Helpers.AttachDrawerToSceneObject(_drawer, holder);
+        _drawer.AddText(Drawer.NO_TIMEOUT, Text("hp"), true, 0, 500);
+        RunFrames(1);
+
+        _drawer.SetTextStyle(new TextStyling { Alpha = 0.5f });
+        RunFrames(1);
+
+        var text = Host.DrawList.Commands.ToArray().Single(command => command.Kind == DrawCommandKind.Mesh);
+        Assert.Equal(TextRenderer.ShaderNameTransparent, text.Material!.Shader.Name);
+    }
+
+    [Fact]
     public void An_unchanged_cached_text_is_built_once_and_a_move_or_no_caching_builds_again()
     {
         uint id = Drawer.INVALID_DRAWER_ID;
@@ -100,6 +128,11 @@ public sealed class DrawerTests : HeadlessHost
         _drawer.RemoveGraph(1);
         _drawer.AddSampleToGraph(7, 1f, 1f);
         Assert.Equal((1, 1), (_drawer.TextCount, _drawer.GraphCount));
+
+        // A graph never expires: it stays through frames until removed.
+        _drawer.RemoveTimedout(0.5f);
+        _drawer.RemoveTimedout(0.5f);
+        Assert.Equal(1, _drawer.GraphCount);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Engine.Render;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Core.DebugDraw;
@@ -26,6 +27,13 @@ public sealed class GraphTests : HeadlessHost
         var drawer = Drawer(4, 10f, 0f, adjust: false);
         drawer.AddSample(value, shadow);
         Assert.Equal([valueByte, shadowByte], drawer.Data[^2..].ToArray());
+    }
+
+    [Fact]
+    public void Each_sample_is_drawn_as_a_sharp_column()
+    {
+        var texture = (Texture2D)Drawer(4, 10f, 0f, adjust: false).Material!.MainTexture!;
+        Assert.Equal((4, 1, FilterMode.Point), (texture.Width, texture.Height, texture.Filter));
     }
 
     [Fact]
@@ -80,20 +88,23 @@ public sealed class GraphTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(GraphType.Delta, new[] { 3f, 5f, 4f }, new[] { 3f, 2f, -1f })]
-    [InlineData(GraphType.Edge, new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 0f, 1f, 0f })]
-    [InlineData(GraphType.Value, new[] { 2f, 7f }, new[] { 2f, 7f })]
-    public void Each_kind_turns_its_inputs_into_its_data(GraphType type, float[] inputs, float[] data)
+    [InlineData(GraphType.Delta, new[] { 3f, 5f, 4f }, new[] { 0f, 2f, 2f }, new[] { 3f, 2f, -1f }, new[] { 0f, 2f, 0f })]
+    [InlineData(GraphType.Edge, new[] { 0f, 0f, 1f, 1f }, new[] { 0f, 2f, 2f, 0f }, new[] { 0f, 0f, 1f, 0f }, new[] { 0f, 1f, 0f, 1f })]
+    [InlineData(GraphType.Value, new[] { 2f, 7f }, new[] { 1f, 4f }, new[] { 2f, 7f }, new[] { 1f, 4f })]
+    public void Each_kind_turns_its_inputs_into_its_data(GraphType type, float[] inputs, float[] shadowInputs, float[] data, float[] shadowData)
     {
         var graph = new Graph();
         graph.Setup(type);
         graph.GraphDrawer.Setup(8, 10f, s_pink, 1f, 0f, false);
         List<float> plotted = [];
-        foreach (float input in inputs)
+        List<float> shadows = [];
+        for (int i = 0; i < inputs.Length; i++)
         {
-            graph.AddSample(input, 0f);
+            graph.AddSample(inputs[i], shadowInputs[i]);
             plotted.Add(graph.LastDataPoint);
+            shadows.Add(graph.LastShadowDataPoint);
         }
         Assert.Equal(data, plotted);
+        Assert.Equal(shadowData, shadows);
     }
 }

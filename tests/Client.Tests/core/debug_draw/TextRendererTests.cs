@@ -102,6 +102,45 @@ public sealed class TextRendererTests : HeadlessHost
     }
 
     [Fact]
+    public void A_glyph_samples_its_cell_counted_in_rows_from_the_top_with_uv_from_the_bottom()
+    {
+        var font = DebugFont.CreateTexture();
+        var mesh = Build("A");
+        // Code 65 sits in column 1 of row 4 of the 16-wide sheet.
+        float w = font.Width;
+        float h = font.Height;
+        Assert.Equal(new Vector2(6 / w, (h - 8 * 5) / h), mesh.Uv[0]);
+        Assert.Equal(12 / w, mesh.Uv[2].X, 5);
+        Assert.Equal((h - 8 * 4) / h, mesh.Uv[2].Y, 5);
+    }
+
+    [Theory]
+    [InlineData(255, 255, 255, 1f, false)]
+    [InlineData(166, 255, 255, 1f, true)]
+    [InlineData(255, 200, 255, 1f, true)]
+    [InlineData(255, 255, 200, 1f, true)]
+    [InlineData(255, 255, 255, 0.5f, true)]
+    public void Any_see_through_part_of_the_style_takes_the_transparent_shader(byte background, byte text, byte accent, float alpha, bool transparent)
+    {
+        var style = new TextStyling
+        {
+            BackgroundColor = new Color32(0, 0, 0, background),
+            TextColor = new Color32(255, 255, 255, text),
+            AccentColor = new Color32(120, 255, 120, accent),
+            Alpha = alpha,
+        };
+        Assert.Equal(transparent ? TextRenderer.ShaderNameTransparent : TextRenderer.ShaderNameOpaque, Renderer().CreateMaterial(style).Shader.Name);
+    }
+
+    [Fact]
+    public void The_transparent_material_carries_the_styles_fade_and_background()
+    {
+        var material = Renderer().CreateMaterial(new TextStyling { BackgroundColor = new Color32(51, 102, 204, 166), Alpha = 0.5f });
+        Assert.Equal(0.5f, material.GetFloat("_Alpha"));
+        Assert.Equal((Color)new Color32(51, 102, 204, 166), material.GetColor("_BackgroundColor"));
+    }
+
+    [Fact]
     public void A_see_through_style_takes_the_transparent_shader_and_a_missing_shader_is_named()
     {
         var renderer = Renderer();

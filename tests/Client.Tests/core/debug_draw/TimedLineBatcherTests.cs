@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.Client.Core.DebugDraw;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.Render;
+using Kestrune.Engine.World;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Core.DebugDraw;
@@ -38,6 +39,19 @@ public sealed class TimedLineBatcherTests : HeadlessHost
         Assert.Empty(lines.GetMesh().GetIndices(0).ToArray());
         lines.GetMesh();
         Assert.Equal(2, lines.Rebuilds);
+    }
+
+    [Fact]
+    public void A_mesh_destroyed_elsewhere_is_made_again_with_the_lines()
+    {
+        var lines = new TimedLineBatcher();
+        lines.AddLineStrip(1f, Colors.Pink, false, s_triangle);
+        EngineObject.DestroyNow(lines.GetMesh());
+
+        var mesh = lines.GetMesh();
+
+        Assert.True(mesh.IsAlive);
+        Assert.Equal([0, 1, 1, 2], mesh.GetIndices(0).ToArray());
     }
 
     [Fact]

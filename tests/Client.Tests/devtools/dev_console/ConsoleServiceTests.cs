@@ -69,6 +69,8 @@ public sealed class ConsoleServiceTests : HeadlessHost
     [Fact]
     public void Kinds_and_texts_keep_entries_apart_and_exceptions_and_asserts_count_as_errors()
     {
+        Host.Log.Write(LogKind.Log, "Tick");
+        Host.Log.Write(LogKind.Log, "tick");
         Host.Log.Write(LogKind.Warning, "A");
         Host.Log.Write(LogKind.Error, "A");
         Host.Log.Write(LogKind.Log, "B");
@@ -78,14 +80,26 @@ public sealed class ConsoleServiceTests : HeadlessHost
         Host.Log.Write(LogKind.Assert, "must");
 
         Assert.Equal(
-            [(LogType.Warning, "A"), (LogType.Error, "A"), (LogType.Log, "B"), (LogType.Log, "A"), (LogType.Error, "E: x"), (LogType.Exception, "E: x"), (LogType.Assert, "must")],
+            [(LogType.Log, "Tick"), (LogType.Log, "tick"), (LogType.Warning, "A"), (LogType.Error, "A"), (LogType.Log, "B"), (LogType.Log, "A"), (LogType.Error, "E: x"), (LogType.Exception, "E: x"), (LogType.Assert, "must")],
             Console.Entries.Select(e => (e.LogType, e.Message)));
-        Assert.Equal((4, 1, 2), (Console.ErrorCount, Console.WarningCount, Console.InfoCount));
+        Assert.Equal((4, 1, 4), (Console.ErrorCount, Console.WarningCount, Console.InfoCount));
+    }
+
+    [Fact]
+    public void A_repeat_raises_the_update_as_a_new_line_does()
+    {
+        int raised = 0;
+        Console.Updated += () => raised++;
+        Host.Log.Write(LogKind.Log, "again");
+        Host.Log.Write(LogKind.Log, "again");
+        Assert.Equal(2, raised);
     }
 
     [Fact]
     public void After_a_clear_the_last_message_repeated_starts_the_list_again_and_the_shown_list_evicts_with_its_counts()
     {
+        Host.Log.Write(LogKind.Warning, "low");
+        Host.Log.Write(LogKind.Error, "lost");
         Host.Log.Write(LogKind.Log, "tick");
         Console.Clear();
         Assert.Empty(Console.Entries);
@@ -136,7 +150,7 @@ public sealed class ConsoleServiceTests : HeadlessHost
     }
 
     [Fact]
-    public void A_worker_threads_line_arrives_at_the_next_frame_and_a_destroyed_console_stops_listening()
+    public void A_worker_threads_line_arrives_at_the_next_frame_and_a_destroyed_console_is_emptied_and_stops_listening()
     {
         var worker = new Thread(() => Host.Log.Write(LogKind.Warning, "from the server"));
         worker.Start();
@@ -145,8 +159,9 @@ public sealed class ConsoleServiceTests : HeadlessHost
         RunFrames(1);
         Assert.Equal("from the server", Assert.Single(Console.Entries).Message);
 
+        var console = Console;
         _slot.DestroyService();
         Host.Log.Write(LogKind.Log, "unheard");
-        Assert.Empty(_slot.Get()?.Entries ?? []);
+        Assert.Empty(console.Entries);
     }
 }
