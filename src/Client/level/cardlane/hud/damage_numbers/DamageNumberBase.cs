@@ -90,6 +90,7 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry);
         sc.FulfillService(ref _uiCamera);
+        // The score doober flies through the game's doober service; a presentation without one is miswired.
         sc.FulfillService(ref _doobers);
     }
 
