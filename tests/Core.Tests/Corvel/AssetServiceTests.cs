@@ -244,6 +244,10 @@ public class AssetServiceTests
         SampleAsset? viaConversion = handle;
         Assert.Same(settings[0], viaConversion);
         Assert.True(_service.GetAssetRaw(20UL, out SampleAsset? _));
+
+        // A settings list of another size gives no handle, and reading through none fails.
+        GenericSettingsAsset<SampleAsset>? none = _service.RegisterSettings(new List<SampleAsset>());
+        Assert.Throws<ArgumentNullException>(() => { SampleAsset? _ = none; });
     }
 
     [Fact]

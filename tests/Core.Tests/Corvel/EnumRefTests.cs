@@ -49,6 +49,9 @@ public class EnumRefTests
         Assert.True(seven != 8UL && 8UL != seven);
         Assert.False(s_none == 7UL || 7UL == s_none);
         Assert.False(s_none != 7UL || 7UL != s_none);
+        // Not even the invalid value 0 equals a null reference.
+        Assert.False(s_none == 0UL || 0UL == s_none);
+        Assert.False(s_none != 0UL || 0UL != s_none);
     }
 
     public static TheoryData<object?, bool> Comparands => new()

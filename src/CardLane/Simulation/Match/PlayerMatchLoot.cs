@@ -4,6 +4,7 @@ using Protomsg.GameData.MatchLoot;
 using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
 using Simulation.Simulationmsg.Match.Output;
+using Utils.Extensions;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using LootState = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLoot;
 using LootCurrencyAmount = Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLootCurrencyAmount;
@@ -164,7 +165,6 @@ public sealed partial class PlayerMatchLoot
 
         public IReadOnlyDictionary<MatchLootSourceType, int> AmountsPerSourceType => _amountsPerSourceType;
 
-        public void AddToSource(MatchLootSourceType sourceType, int amount) =>
-            _amountsPerSourceType[sourceType] = unchecked(_amountsPerSourceType.GetValueOrDefault(sourceType) + amount);
+        public void AddToSource(MatchLootSourceType sourceType, int amount) => _amountsPerSourceType.AddOrCombine(sourceType, amount);
     }
 }

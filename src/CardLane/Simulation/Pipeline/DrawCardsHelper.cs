@@ -387,7 +387,7 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
                 continue;
             }
 
-            float roll = (float)rng.NextDouble();
+            float roll = rng.NextFloat(0f, 1f);
             if (roll <= entry.Probability)
             {
                 MoveCard(card, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);

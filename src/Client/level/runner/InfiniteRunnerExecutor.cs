@@ -36,6 +36,9 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
     /// <summary>The log channel of the level's own services started during preparation (the dialogue link).</summary>
     public const string LevelServicesChannel = "LevelServices";
 
+    // The game's shared channel, so that its verbosity reaches the link; a host without the game's channels gets one of the same name.
+    private LogChannel LevelServicesLog => Log.LevelServices ?? new LogChannel(LevelServicesChannel, new EngineLogger(Host.Log));
+
     private static readonly TickCategory[] s_runnerTickOrder =
     [
         TickCategory.Interactions, TickCategory.Player, TickCategory.CharacterControl, TickCategory.Characters,
@@ -146,7 +149,7 @@ public sealed class InfiniteRunnerExecutor : LevelExecutor
         var player = new PlayerController();
         registry.RegisterObject(player);
         player.SetRunnerController(registry.PlayerInteractionController);
-        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), new LogChannel(LevelServicesChannel, new EngineLogger(Host.Log)), GetKnownServices());
+        _dialogueServiceRunnerLink.SetService(new DialogueServiceRunnerLink(), LevelServicesLog, GetKnownServices());
         return await base.PrepareLevel(token, levelScene, 0UL);
     }
 

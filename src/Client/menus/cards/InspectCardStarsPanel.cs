@@ -10,6 +10,7 @@ using Kestrune.Engine.Content;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Menus.Cards;
 
@@ -181,8 +182,7 @@ public sealed class InspectCardStarsPanel : MenuPanelBase
         }
         while (_stars.Count > count)
         {
-            Destroy(_stars[^1].SceneObject);
-            _stars.RemoveAt(_stars.Count - 1);
+            Destroy(_stars.RemoveLast().SceneObject);
         }
         var cards = _cards?.Get();
         bool owned = cards?.IsCardOwned(context.CardId) == true;

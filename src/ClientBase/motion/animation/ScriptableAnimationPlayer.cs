@@ -2,6 +2,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 using static Kestrune.Client.Motion.Animation.ScriptableAnimationScript;
 
 namespace Kestrune.Client.Motion.Animation;
@@ -129,10 +130,8 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
         {
             _instances.RemoveRange(parts.Count, _instances.Count - parts.Count);
         }
-        for (int i = _instances.Count; i < parts.Count; i++)
-        {
-            _instances.Add(parts[i]?.GetDataForType());
-        }
+        // New places start empty; the pass below gives each part its data.
+        _instances.EnsureSize(parts.Count);
         for (int i = 0; i < parts.Count; i++)
         {
             _instances[i] = parts[i] is { } part ? _instances[i] ?? part.GetDataForType() : null;
@@ -150,10 +149,7 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
             return;
         }
         _instances ??= [];
-        while (_instances.Count < _program.Parts.Count)
-        {
-            _instances.Add(null);
-        }
+        _instances.EnsureSize(_program.Parts.Count);
     }
 
     // ---- Requests

@@ -516,11 +516,16 @@ public class BadgeBase : Behaviour, IServiceUser
 
     private void ReleaseBeyond(List<SpriteRenderer> held, int keep)
     {
+        if (held.Count <= keep)
+        {
+            return;
+        }
+
         for (int i = held.Count - 1; i >= keep; i--)
         {
             ReleaseToPoolOrDestroy(held[i].SceneObject);
-            held.RemoveAt(i);
         }
+        held.RemoveLastN(held.Count - keep);
     }
 
     private void ColorText(WorldText? text, Color color)

@@ -8,6 +8,7 @@ using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
+using Utils.Extensions;
 
 namespace Kestrune.Client.Presentation.Cards;
 
@@ -99,7 +100,7 @@ public class ZizazEdedoService : ServiceByCollection
         {
             return null;
         }
-        if (FindNonFancySprite(instance.Transform) is not { } loader)
+        if (instance.Transform.GetFirstChildWithName<AsyncWorldSpriteLoader>(NonFancySpriteName, includeInactive: true) is not { } loader)
         {
             // The instance goes back before the failure, so the pool does not lose it.
             pool.ReleaseInstance(instance);
@@ -121,22 +122,6 @@ public class ZizazEdedoService : ServiceByCollection
             _logger?.Error($"No fancy card template can be made from \"{address}\": {e.Message}");
             return null;
         }
-    }
-
-    private static AsyncWorldSpriteLoader? FindNonFancySprite(Transform node)
-    {
-        if (node.SceneObject.Name == NonFancySpriteName && node.SceneObject.GetComponent<AsyncWorldSpriteLoader>() is { } loader)
-        {
-            return loader;
-        }
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            if (FindNonFancySprite(node.GetChild(i)) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     private async ValueTask Preload(CancellationToken token)

@@ -26,7 +26,14 @@ public class SettingsAsset<TWrapper, TRaw>
 
     public TWrapper? Wrapper => _currentAsset;
 
-    public static implicit operator TRaw?(SettingsAsset<TWrapper, TRaw>? settingsAsset) => settingsAsset?.Data;
+    /// <summary>The current message. A settings set that was never registered has no handle, and reading its
+    /// message through none is a wiring error rather than settings that silently read as absent.</summary>
+    /// <exception cref="ArgumentNullException">The handle is none.</exception>
+    public static implicit operator TRaw?(SettingsAsset<TWrapper, TRaw>? settingsAsset)
+    {
+        ArgumentNullException.ThrowIfNull(settingsAsset);
+        return settingsAsset.Data;
+    }
 
     internal void Reresolve(IReadOnlyList<TWrapper> wrappers)
     {

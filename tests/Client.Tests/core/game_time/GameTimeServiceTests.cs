@@ -106,6 +106,19 @@ public sealed class GameTimeServiceTests : HeadlessHost
         Assert.Equal(0f, Scale);
     }
 
+    [Theory]
+    // Within a thousandth of the scale in force the request changes nothing; just beyond it, it applies.
+    [InlineData(1.0005f, 1f)]
+    [InlineData(1.005f, 1.005f)]
+    public void Only_a_request_beyond_a_thousandth_of_the_scale_in_force_changes_it(float requested, float scale)
+    {
+        var service = new TestGameTimeService(Host);
+
+        service.SetTimeScale(TestRequester.Five, requested, 0f);
+
+        Assert.Equal(scale, Scale);
+    }
+
     [Fact]
     public void An_immediate_change_stops_a_fade_and_a_new_fade_starts_from_the_scale_reached()
     {

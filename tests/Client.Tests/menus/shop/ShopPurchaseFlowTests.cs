@@ -56,6 +56,36 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.Equal(warned, Logged.Any(entry => entry.Kind == LogKind.Warning && entry.Text.Contains(warning, StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // A known product is named with its id; one the world does not list, by its id alone.
+    [InlineData(GoldPouch, true)]
+    [InlineData(9999UL, false)]
+    public void A_refusal_on_the_confirm_box_names_the_product_for_developers(ulong productId, bool known)
+    {
+        var panels = new Kestrune.Engine.World.SceneObject("Panels").AddComponent<RecordingPanelService>();
+        var panelSlot = new Kestrune.Core.Services.ServiceDefinitionByCollection<Kestrune.Client.Ui.Panels.TavroPanelService>();
+        panelSlot.SetService(panels, null, new Kestrune.Core.Services.ServiceCollection());
+        panels.ReportReady();
+        Kestrune.Client.Platform.Errors.ErrorBroker.SetDeps(null, new Kestrune.Core.Services.ServiceCollection(panelSlot));
+        Kestrune.Client.Platform.Errors.Dialogs.SetDeps(null, new Kestrune.Core.Services.ServiceCollection(panelSlot));
+        try
+        {
+            AnswerPurchases(PurchaseStatus.OutOfStock);
+            var flow = FlowTaskBase.Create<ShopPurchaseFlow>(Ruzizo.MainMenuCollection, new CancellationTokenSource(), Channel("Shop"));
+            _ = Start(() => flow.Run((RawAssetId)productId, ShopSlot.MainStore, null));
+            StepUntil(() => panels.Requests.Count > 0, "the confirm box");
+
+            var box = Assert.IsType<Kestrune.Client.Ui.Game.ErrorContext>(panels.Requests[0].Context);
+            string name = known ? Ruzizo.WorldData.Get()!.GetDebugName((RawAssetId)productId) + " [" + productId + "]" : productId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(ShopPurchaseFlow.DeveloperMessagePrefix + name, box.DevErrorMsg);
+        }
+        finally
+        {
+            Kestrune.Client.Platform.Errors.ErrorBroker.ClearDeps();
+            Kestrune.Client.Platform.Errors.Dialogs.ClearDeps();
+        }
+    }
+
     [Fact]
     public void A_status_this_client_does_not_know_fails_the_purchase_without_a_dialog_or_warning_and_frees_the_next_one()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrune.Client.Motion.Camera;
-using Kestrune.Corvel.Proto.Math;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Motion.Camera;
@@ -95,7 +94,8 @@ public sealed class CameraUtilsTests
         Assert.Equal(0f, rotated.X, 5);
         Assert.Equal(1f, rotated.Y, 5);
         Assert.Equal(rotated, GeometryUtils.RotateVectorInXYPlane(Vector2.UnitX, 90f));
-        Assert.Equal(new Vector3(1f, 2f, 3f), new Vec3 { X = 1f, Y = 2f, Z = 3f }.ToRuntime());
-        Assert.Equal(new Kestrune.Engine.Kern.Vector2Int(4, -5), new Vec2Int { X = 4, Y = -5 }.ToRuntime());
+        Assert.Equal(new Vector2(1.5f, -2f), new Protomsg.Utils.Vector2 { X = 1.5f, Y = -2f }.ToRuntime());
+        Assert.Equal(new Kestrune.Engine.Kern.Vector2Int(3, -2), new Protomsg.Utils.Vector2Int { X = 3, Y = -2 }.ToRuntime());
+        Assert.Equal(new Vector3(1f, 2f, 3f), new Protomsg.Utils.Vector3 { X = 1f, Y = 2f, Z = 3f }.ToRuntime());
     }
 }

@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Mechanics;
+using Utils.Extensions;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -266,6 +267,5 @@ public sealed class SimulationPlayerMatchStatsCollector
         return scores;
     }
 
-    private void Add(OrderedDictionary<int, int> table, int amount) =>
-        table[Turn] = table.GetValueOrDefault(Turn) + amount;
+    private void Add(OrderedDictionary<int, int> table, int amount) => table.AddOrCombine(Turn, amount);
 }

@@ -18,7 +18,7 @@ public class FullField : Behaviour, IServiceUser
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
-        sc.FulfillService(ref _theaterRegistry, false);
+        sc.FulfillService(ref _theaterRegistry);
         Unsubscribe();
         if (_theaterRegistry?.Get() is { } registry)
         {

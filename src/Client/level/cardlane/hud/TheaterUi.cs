@@ -160,7 +160,7 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _registry);
-        sc.FulfillService(ref _runner, throwOnMissing: false);
+        sc.FulfillService(ref _runner);
         _serviceUsers.Clear();
         SceneObject.GetComponentsInChildren(_serviceUsers, true);
         foreach (IServiceUser user in _serviceUsers)

@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Kingdom.Characters.Acts;
 using Kestrune.Client.Level.Kingdom.Characters.Brains;
 using Kestrune.Client.Level.Kingdom.Characters.Brainstems;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Enums;
 
 namespace Kestrune.Client.Level.Kingdom.Characters;
 
@@ -11,9 +12,9 @@ namespace Kestrune.Client.Level.Kingdom.Characters;
 /// </summary>
 public sealed class NervousSystem
 {
-    private static readonly BrainId[] s_brainIds = Enum.GetValues<BrainId>();
-    private static readonly BrainstemId[] s_brainstemIds = Enum.GetValues<BrainstemId>();
-    private static readonly ActId[] s_actIds = Enum.GetValues<ActId>();
+    private static readonly IReadOnlyList<BrainId> s_brainIds = EnumTools.GetValues<BrainId>();
+    private static readonly IReadOnlyList<BrainstemId> s_brainstemIds = EnumTools.GetValues<BrainstemId>();
+    private static readonly IReadOnlyList<ActId> s_actIds = EnumTools.GetValues<ActId>();
 
     private readonly Character _self;
     private readonly Dictionary<BrainId, BrainBase> _brains = [];

@@ -3,6 +3,7 @@ using Kestrune.Client.Ui.Widgets.Layouts;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Utils.Extensions;
 
 namespace Kestrune.Client.Menus.Components.Inspection;
 
@@ -63,7 +64,7 @@ public sealed partial class InspectCardComponent
         }
         if (cardSection is not null)
         {
-            Eased(cardSection.TweenOffsetMin(new Vector2(0f, bottom - _upgradeSectionHeight), ScaleDuration, AxisMask.Y));
+            Eased(cardSection.DOOffsetMinY(bottom - _upgradeSectionHeight, ScaleDuration));
         }
         SetScaledUpBadges(scaledUp: true);
         PopTopBarTicket();
@@ -84,7 +85,7 @@ public sealed partial class InspectCardComponent
         }
         if (cardSection is not null)
         {
-            Eased(cardSection.TweenOffsetMin(Vector2.Zero, ScaleDuration, AxisMask.Y));
+            Eased(cardSection.DOOffsetMinY(0f, ScaleDuration));
         }
         if (statsSection is not null)
         {

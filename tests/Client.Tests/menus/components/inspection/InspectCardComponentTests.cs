@@ -110,11 +110,17 @@ public sealed class InspectCardComponentTests : UiHost
         _scene.Own(CardsFixture.Fox);
         Show();
 
+        _view.cardSection!.OffsetMin = new Vector2(15f, 0f);
         _view.OnCardClickedCallback();
         RunFrames(20);
 
         // The section's height is 200: its middle stops half of that below the safe area's bottom.
         Assert.Equal(-safeBottom - 100f, _view.upgradeSection!.AnchoredPosition.Y, 3);
+        // The card section's bottom follows it down, and returns to 0 once scaled down; its left edge stays.
+        Assert.Equal(new Vector2(15f, -safeBottom - 200f), _view.cardSection.OffsetMin);
+        _view.OnCardClickedCallback();
+        RunFrames(20);
+        Assert.Equal(new Vector2(15f, 0f), _view.cardSection.OffsetMin);
     }
 
     [Fact]

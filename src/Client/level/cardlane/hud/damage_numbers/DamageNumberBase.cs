@@ -90,7 +90,8 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(sc);
         sc.FulfillService(ref _theaterRegistry);
         sc.FulfillService(ref _uiCamera);
-        sc.FulfillService(ref _doobers, throwOnMissing: false);
+        // The score doober flies through the game's doober service; a presentation without one is miswired.
+        sc.FulfillService(ref _doobers);
     }
 
     /// <summary>Starts the number afresh for a change of the side's score.</summary>

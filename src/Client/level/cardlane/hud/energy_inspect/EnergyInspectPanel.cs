@@ -16,7 +16,6 @@ public class EnergyInspectPanel : TavroPanelBase
 {
     private readonly char[] _digits = new char[12];
     private IServiceRef<TheaterRegistry>? _registry;
-    private IServiceRef<GlobalAudioEvents>? _globalAudio;
     private Action<MatchInstance, Player>? _onEnsure;
     private Action? _onUndo;
 
@@ -33,7 +32,6 @@ public class EnergyInspectPanel : TavroPanelBase
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _registry);
-        sc.FulfillService(ref _globalAudio, throwOnMissing: false);
     }
 
     public override Task InitiateOpen(CancellationToken cancellationToken)
@@ -65,7 +63,7 @@ public class EnergyInspectPanel : TavroPanelBase
             registry.EnsureUiReflectsSimulationStateEvent -= _onEnsure;
         }
 
-        _globalAudio?.Get()?.ClosePanelTriggered();
+        GlobalAudio?.Get()?.ClosePanelTriggered();
         return base.InitiateClose(cancellationToken);
     }
 
