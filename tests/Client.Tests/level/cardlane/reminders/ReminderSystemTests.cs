@@ -182,6 +182,24 @@ public sealed class ReminderSystemTests : TheaterFixture
         Assert.Equal(judged, Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders.Any(r => r.ReminderType == ReminderType.Dash));
     }
 
+    // At the first turn's end the player's half lanes are empty, so every lane's power is 0: it has to exceed the
+    // opponent's health, not only reach it.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    public void The_damage_trigger_holds_only_for_a_lane_power_above_the_opponent_s_health(int opponentHealth, bool holds)
+    {
+        var match = Registry.SimulationInstance!.Registry.MatchInstance!;
+        Assert.True(match.MatchScore.IsConsideredHealthMode);
+        Protomsg.MatchCore.Space.Side opponent = Registry.LocalPlayer!.Team!.Side == Protomsg.MatchCore.Space.Side.A ? Protomsg.MatchCore.Space.Side.B : Protomsg.MatchCore.Space.Side.A;
+        match.MatchScore.SetMatchScore(opponentHealth, opponent, Kestrune.CardLane.Simulation.Match.Space.Lane.Invalid);
+        Data.Actions[0].Reminders[0].TriggerConditions[0] = new TriggerCondition { TriggerType = TriggerType.PlayerHasMoreDamageInLaneThanOpponentHasHealth };
+
+        ResolvedReminder reminder = Assert.Single(Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders);
+
+        Assert.Equal(holds ? [0] : [], reminder.TriggerResolvedConditions.Select(condition => condition.DynamicValues.IntValue));
+    }
+
     // X is 3 throughout; the not-dashed trigger also needs the match's statistics, with or without a dash.
     [Theory]
     [InlineData(TriggerType.TurnLessX, 2, 0, true)]
