@@ -85,6 +85,9 @@ public class Slot : Behaviour, ICardAssignable, IServiceUser
         return true;
     }
 
+    /// <summary>Takes the card that is coming, like <see cref="ReserveForCard"/>: its transform is left alone.</summary>
+    public virtual void IncomingCard(TheaterCardGo card) => _card = card;
+
     public virtual bool HasCard(TheaterCardGo card) => _card is not null && _card == card;
 
     public virtual bool HasCard() => _card is not null;

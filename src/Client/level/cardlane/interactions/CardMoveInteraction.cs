@@ -32,7 +32,7 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
     private SimulationHypothesis? _simulationHypothesis;
     private PlayerIdentifier _localPlayerId;
     private Dictionary<HalfLane, bool> _canDropHalfLaneDict = [];
-    private readonly Dictionary<HalfLane, bool> _lanePlayable = [];
+    private readonly Dictionary<HalfLane, bool> _lanesPlayable = [];
     private bool _canDropPlayerHand;
     private ICardMoveReactor? _reactor;
     private IServiceRef<TheaterRegistry>? _theaterRegistry;
@@ -108,11 +108,16 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
         _canDropPlayerHand = MovedCardFromHandThisTurn(cardId) && UndoEnabled;
     }
 
-    /// <summary>Whether cards may be played into the half lane at all (a script may close one for a while); true for one never set.</summary>
-    public bool LaneIsPlayable(HalfLane halfLane) => halfLane.IsValid && _lanePlayable.GetValueOrDefault(halfLane, true);
+    /// <summary>
+    /// Whether cards may be played into the half lane at all; true for one never set. Only a scripted match's stage
+    /// direction closes one for a while, so in any other match every half lane is open. A half lane off the board is
+    /// never playable, and a hand card whose only open lanes are closed counts as having no valid move, so the hand
+    /// does not offer a play the drop would refuse.
+    /// </summary>
+    public bool LaneIsPlayable(HalfLane halfLane) => halfLane.IsValid && _lanesPlayable.GetValueOrDefault(halfLane, true);
 
     /// <summary>Opens or closes a half lane for plays, whatever the rules would allow; it lasts over turns.</summary>
-    public void SetLaneIsPlayable(HalfLane halfLane, bool playable) => _lanePlayable[halfLane] = playable;
+    public void SetLaneIsPlayable(HalfLane halfLane, bool playable) => _lanesPlayable[halfLane] = playable;
 
     public bool CanDropInHalfLane(HalfLane halfLane) => _canDropHalfLaneDict.TryGetValue(halfLane, out bool can) && can;
 
@@ -324,6 +329,7 @@ public partial class CardMoveInteraction : InteractionBase, Field.ICardMovedOutO
             _undoEntries.Remove(newest);
         }
 
+        // The entries are dropped below, so their outlines go with them; nothing would hide them later.
         foreach (Entry entry in _entries)
         {
             ShowCardOutline(entry.CardInstanceId, false);

@@ -33,7 +33,11 @@ public abstract class InteractionBase : IServiceUser
     public bool ShouldOverrideUiBehavior(ActionToOverride action) =>
         _behaviorOverride is not null && Registry?.Director is not null && _behaviorOverride.ActionToOverride == action;
 
-    /// <summary>Whether the director lets the overridden default behaviour run; false without a director.</summary>
+    /// <summary>
+    /// Whether the director lets the overridden default behaviour run; false without a director. Without an override
+    /// the director is not asked either: it needs the override's conditions and behaviours, and the widgets only ask
+    /// after <see cref="ShouldOverrideUiBehavior"/>, which already requires one.
+    /// </summary>
     public bool OnOverriddenTriedToActivate() =>
         Registry?.Director is { } director && _behaviorOverride is not null && director.OnOverriddenTheaterUiTriedToActivate(_behaviorOverride);
 }

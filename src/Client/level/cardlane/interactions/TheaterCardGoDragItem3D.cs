@@ -65,5 +65,26 @@ public class TheaterCardGoDragItem3D : DragItem3D<TheaterCardGo>
         }
     }
 
-    public override void SetupItem(TheaterCardGo item) => _item = item;
+    /// <summary>
+    /// Dresses this item's own card as a copy of the other for display: only the local player drags, so the copy is
+    /// his, face up, drawn, open to the drag and without its cost.
+    /// </summary>
+    public override void SetupItem(TheaterCardGo item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        TheaterCardGo card = _item ??= GetComponent<TheaterCardGo>() ?? throw new InvalidOperationException("The drag item has no card of its own to dress.");
+        if (item.CardInstance is { } instance)
+        {
+            card.SetCardInstance(instance, isOwnedByLocalPlayer: true);
+        }
+
+        card.SetCardBacksideSprite(item.CardBacksideSprite);
+        card.SetCardData(item.CardData);
+        card.Setup(item.CustomId);
+        card.SetVisible(true, TheaterCardGo.VisibilityOperator.DragAndDrop);
+        card.SetInteractable(true, TheaterCardGo.InteractableOperator.DragAndDrop);
+        card.SetInteractable(true, TheaterCardGo.InteractableOperator.InteractivePhase);
+        card.SetFaceDown(false, TheaterCardGo.FaceDownOperator.DragAndDrop);
+        card.ShowRings(false);
+    }
 }

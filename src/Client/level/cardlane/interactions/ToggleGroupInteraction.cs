@@ -15,6 +15,7 @@ public class ToggleGroupInteraction : InteractionBase
 
     public bool HasAnyToggles => _currentActiveToggleIndices.Count > 0;
 
+    /// <summary>Below 1: no limit. The dash selector takes the match's manual dash limit.</summary>
     public int MaxConcurrentToggles
     {
         get => _maxConcurrentToggles;
@@ -66,7 +67,8 @@ public class ToggleGroupInteraction : InteractionBase
             {
                 int oldest = _currentActiveToggleIndices[0];
                 _currentActiveToggleIndices.RemoveAt(0);
-                if (_toggles[oldest].Toggled)
+                // An index kept from before the toggles were registered again may be past the new list.
+                if (oldest < _toggles.Count && _toggles[oldest].Toggled)
                 {
                     _toggles[oldest].Reset();
                 }

@@ -27,9 +27,6 @@ public sealed class StateMachine<TState>
 
     public StateId CurrentStateId => _currentStateId;
 
-    /// <summary>Seconds since the current state was entered, as the driver advances them.</summary>
-    public float TimeInState { get; private set; }
-
     /// <summary>A second state with an id already present is an error (a duplicate key).</summary>
     public void AddState(TState state)
     {
@@ -52,10 +49,7 @@ public sealed class StateMachine<TState>
         }
 
         _currentStateId = id;
-        TimeInState = 0f;
         next.OnEnter();
         _log.Msg("[" + next.GetName() + "] Enter");
     }
-
-    public void Tick(float deltaTime) => TimeInState += deltaTime;
 }

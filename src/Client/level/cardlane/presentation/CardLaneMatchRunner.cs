@@ -78,7 +78,6 @@ public sealed class CardLaneMatchRunner : TheaterRunner
             return;
         }
 
-        machine.Tick(deltaTime);
         ShowPlaybackInDebugUi();
         while (_nextFrame.TryDequeue(out byte[]? bytes))
         {

@@ -1,5 +1,6 @@
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.TheaterFeatureFlags;
 
@@ -63,12 +64,20 @@ public sealed partial class TheaterRegistry
         ui.BonusRuleCallout?.Enable(false);
     }
 
-    /// <summary>One dash toggle per lane, and the dash buttons of the own half lanes in lane order.</summary>
+    /// <summary>
+    /// One dash toggle per lane, as many on at once as the rules let a player dash (any number when the rules set no
+    /// limit), and the dash buttons of the own half lanes in lane order.
+    /// </summary>
     partial void SetupDashLaneHud()
     {
         if (InteractionSystem?.DashLaneSelector is not { } group || MatchRulesData is not { } rules)
         {
             return;
+        }
+
+        if (rules.DashControlCase == MatchRulesData.DashControlOneofCase.ManualControlMaxLanes && rules.ManualControlMaxLanes != 0)
+        {
+            group.MaxConcurrentToggles = rules.ManualControlMaxLanes < 0 ? 0 : rules.ManualControlMaxLanes;
         }
 
         group.UnregisterAllToggleInteraction();

@@ -81,13 +81,18 @@ public sealed class ReminderSystem : ITheaterSystem
     public void SetFeatureEnabled(bool enabled) => _featureEnabled = enabled;
 
     /// <summary>
-    /// Judges reminders on the player's moves of the turn while set. The activations are kept for the whole battle,
-    /// so a reminder type shown once for an action stays shown under "once per turn" on later turns too. A reminder
-    /// still open when the turn ends without it (its time ran out) has no turn left to stop: it closes, and its
-    /// continue is not called, as the turn has ended already.
+    /// Judges reminders on the player's moves of the turn while set; a new turn empties the turn's activations, so
+    /// "once per turn" lets a reminder type show again on a later turn. A reminder still open when the turn ends
+    /// without it (its time ran out) has no turn left to stop: it closes, and its continue is not called, as the turn
+    /// has ended already.
     /// </summary>
     public void SetInteractivePhase(bool interactive)
     {
+        if (interactive && !_interactivePhase)
+        {
+            _remindersActivatedThisTurn.Clear();
+        }
+
         if (!interactive && _interactivePhase && _panelService?.Get() is { } panels && panels.CurrentPanelId == (int)PanelId.Reminder)
         {
             panels.TriggerCloseCurrentPanel();
@@ -199,6 +204,8 @@ public sealed class ReminderSystem : ITheaterSystem
 
         CardMoveInteraction? cardMove = registry.InteractionSystem?.CardMove;
         Player player = localPlayer;
+        // During the turn the player's hand and rings are those his moves leave on the hypothesis, so legality is asked
+        // of the hypothesis too: the match's calculator would judge those cards against a board without his plays.
         MatchMathCalculator calculator = simulation.Calculator;
         if (_interactivePhase && cardMove?.SimulationHypothesis is { } hypothesis && hypothesis.Registry.ResolvePlayer(localPlayer.Identifier) is { } hypothesised)
         {

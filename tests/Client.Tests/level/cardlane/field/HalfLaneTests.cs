@@ -98,6 +98,33 @@ public sealed class HalfLaneTests : TheaterFixture
         Assert.False(_halfLane.CanAddCard(other));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slot_kept_for_a_card_on_its_way_counts_as_taken_and_leaves_the_card_where_it_is(bool incoming)
+    {
+        Setup(slots: 1);
+        Slot slot = Registry.GetSlot(Position(1))!;
+        TheaterCardGo coming = Card(1);
+        var elsewhere = new SceneObject("Elsewhere");
+        coming.Transform.SetParent(elsewhere.Transform, keepWorldPlacement: false);
+        coming.Transform.LocalPosition = new System.Numerics.Vector3(3f, 2f, 1f);
+
+        if (incoming)
+        {
+            slot.IncomingCard(coming);
+        }
+        else
+        {
+            Assert.True(slot.ReserveForCard(coming));
+        }
+
+        Assert.True(slot.HasCard(coming));
+        Assert.False(_halfLane.CanAddCard(Card(2)));
+        Assert.Same(elsewhere.Transform, coming.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(3f, 2f, 1f), coming.Transform.LocalPosition);
+    }
+
     [Fact]
     public void A_slot_s_backgrounds_fade_to_each_state_and_a_quick_change_back_never_leaves_both_off()
     {
@@ -128,6 +155,15 @@ public sealed class HalfLaneTests : TheaterFixture
         RunFrames(60);
         Assert.False(slot.Background.SceneObject.ActiveSelf);
         Assert.Equal(RendererVisibleState.Hidden, slot.VisibleState);
+
+        // Straight from highlighted to hidden, the highlight fades out too.
+        slot.SetVisibleState(RendererVisibleState.VisibleHighlighted);
+        RunFrames(60);
+        Assert.True(slot.BackgroundHighlight.SceneObject.ActiveSelf);
+        slot.SetVisibleState(RendererVisibleState.Hidden);
+        RunFrames(60);
+        Assert.False(slot.BackgroundHighlight.SceneObject.ActiveSelf);
+        Assert.Equal(0f, slot.BackgroundHighlight.Color.A, 3);
     }
 
     private void Setup(int slots)

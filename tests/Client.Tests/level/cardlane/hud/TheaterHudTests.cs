@@ -184,6 +184,7 @@ public sealed class TheaterHudTests : TheaterFixture
 
         int lanes = Registry.MatchRulesData!.NumLanes;
         Assert.Equal(lanes, Registry.InteractionSystem!.DashLaneSelector!.RegisteredToggles.Count);
+        Assert.Equal(Registry.MatchRulesData.ManualControlMaxLanes, Registry.InteractionSystem.DashLaneSelector.MaxConcurrentToggles);
         Assert.Equal(Math.Min(lanes, 3), Hud.DashLaneSelectorUi!.Buttons.Count);
         Assert.False(Hud.MatchLootUi!.LocalPlayerMatchLoot!.SceneObject.ActiveSelf);
         Assert.True(Hud.DamageOverlayUi!.IsEnabled);

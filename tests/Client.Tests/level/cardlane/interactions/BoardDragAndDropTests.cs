@@ -76,6 +76,44 @@ public sealed class BoardDragAndDropTests : HeadlessHost
     }
 
     [Fact]
+    public void Clearing_the_drag_and_drop_resets_every_slot_and_lets_go_of_its_cards()
+    {
+        var board = new SceneObject("Board");
+        var component = board.AddComponent<TheaterCardGoDragAndDropComponent3D>();
+        component.Setup(DragDirection.Both);
+        var lane = Lane(board, "Lane1", 1);
+        lane.Setup(4, DropInAction.Move, DragOutAction.Move, StartDragAction.None, DragReplaceAction.None);
+        component.RegisterDropSlot(lane);
+        lane.AddOriginalDragItem(Item(7));
+
+        component.Clear();
+
+        Assert.Empty(component.RegisteredDropSlots);
+        Assert.Empty(lane.GetRegisteredDragItems());
+        Assert.Equal((0, DropInAction.None, DragOutAction.None), (lane.MaxItems, lane.DropIn, lane.DragOut));
+    }
+
+    [Fact]
+    public void A_drag_item_set_up_from_another_card_shows_a_face_up_copy_of_it_open_to_the_drag()
+    {
+        var original = new SceneObject("Original").AddComponent<TheaterCardGo>();
+        original.Setup(7);
+        original.SetCardInstance(new CardLaneMatchFixture([10]).HandCard(1), isOwnedByLocalPlayer: false);
+        original.SetFaceDown(true, TheaterCardGo.FaceDownOperator.SimulationState);
+        var copy = new SceneObject("Copy").AddComponent<TheaterCardGo>();
+        copy.SetVisible(false, TheaterCardGo.VisibilityOperator.SimulationState);
+        copy.SetFaceDown(true, TheaterCardGo.FaceDownOperator.SimulationState);
+        var item = copy.SceneObject.AddComponent<TheaterCardGoDragItem3D>();
+
+        item.SetupItem(original);
+
+        Assert.Same(copy, item.Card);
+        Assert.Same(original.CardInstance, copy.CardInstance);
+        Assert.Equal(7, copy.CustomId);
+        Assert.Equal((true, false, true, true), (copy.IsVisible, copy.IsFaceDown, copy.IsInteractable, copy.IsOwnedByLocalPlayer));
+    }
+
+    [Fact]
     public void A_slot_finds_its_item_by_the_card_s_custom_id_not_by_the_object()
     {
         var slot = Slot<PlayerHandTheaterCardGoDropSlot3D>(new SceneObject("Board"), "Hand");

@@ -92,6 +92,35 @@ public sealed class CardMoveInteractionTests
         Assert.Empty(move.UndoEntries);
     }
 
+    [Fact]
+    public void A_board_card_moved_once_and_undone_is_back_without_an_entry_or_a_move_to_send()
+    {
+        var (match, move, _) = Start(playFirst: [1]);
+        CardInstanceIdentifier onBoard = OwnBoardCard(match);
+        move.MoveCardToLane(onBoard, s_lane2);
+
+        move.UndoLast();
+
+        var inputs = new List<ProcessInput>();
+        move.ExtractPlayerInputsTo(inputs);
+        Assert.Empty(move.Entries);
+        Assert.Empty(inputs);
+        Assert.Equal(s_lane1, move.GetCardCurrentCardPosition(onBoard).FieldPosition.HalfLane);
+    }
+
+    // The turn may record a board card as having left while the hypothesis keeps it where it stood: there is then
+    // no way back to undo, so it stays put.
+    [Fact]
+    public void A_board_card_recorded_as_moved_but_still_in_its_half_lane_cannot_be_dragged()
+    {
+        var (match, move, _) = Start(playFirst: [1]);
+        CardInstanceIdentifier onBoard = OwnBoardCard(match);
+        move.MoveCardToLane(onBoard, s_lane1);
+        Assert.True(move.MovedCardFromHalfLaneThisTurn(onBoard, s_lane1));
+
+        Assert.False(move.CalculateCanBeDragged(onBoard, match.Local.Identifier));
+    }
+
     [Theory]
     [InlineData(false, 2u)]
     [InlineData(true, 1u)]
@@ -162,6 +191,10 @@ public sealed class CardMoveInteractionTests
 
         Assert.Equal(["too expensive " + match.HandCard(3).Identifier.Id], reactor.Calls);
     }
+
+    private static CardInstanceIdentifier OwnBoardCard(CardLaneMatchFixture match) =>
+        match.Local.Registry.GetAllCardInstances()
+            .First(card => card.Position.CardPileType == Protomsg.MatchCore.Objects.CardPileType.Field && card.AllegianceTo == match.Local).Identifier;
 
     private static Protomsg.MatchCore.Objects.CardPileType CardPileTypeOf(CardMoveInteraction move, CardInstanceIdentifier id) =>
         move.GetCardCurrentCardPosition(id).CardPileType;

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Protomsg.GameData.ScriptedMatches;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Interactions;
@@ -80,6 +81,65 @@ public sealed class ToggleGroupInteractionTests
         Assert.Equal([false, true, false], new[] { limit.Advance(0.6f), limit.Advance(0.6f), limit.Advance(0.6f) });
         limit.Begin(0f);
         Assert.False(limit.Enabled);
+    }
+
+    [Fact]
+    public void Toggles_registered_again_after_unregistering_all_turn_on_past_the_old_indices()
+    {
+        var (group, toggles, reactor) = Group(3);
+        toggles[2].Toggle();
+        group.UnregisterAllToggleInteraction();
+        var fresh = new ToggleInteraction();
+        group.RegisterToggleInteraction(fresh);
+
+        fresh.Toggle();
+
+        Assert.Equal([0], group.GetActiveToggleIndices());
+        Assert.True(toggles[2].Toggled);
+        Assert.Equal(["2", "0"], reactor.Calls);
+    }
+
+    [Fact]
+    public void An_override_applies_only_once_a_director_runs_the_match()
+    {
+        var toggle = new ToggleInteraction();
+        toggle.OverrideBehavior(new TheaterUiBehaviorOverride { ActionToOverride = TheaterUiBehaviorOverride.Types.ActionToOverride.Click });
+
+        Assert.False(toggle.ShouldOverrideUiBehavior(TheaterUiBehaviorOverride.Types.ActionToOverride.Click));
+        Assert.False(toggle.OnOverriddenTriedToActivate());
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void A_card_opens_for_inspection_only_while_enabled_and_no_card_is_dragged(bool enabled, bool dragging, int opened)
+    {
+        var inspector = new OpenCardInteraction();
+        int count = 0;
+        inspector.ShowInspectCard += (_, _, _) => count++;
+        inspector.Enable(enabled);
+        inspector.BlockForCardDrag(dragging);
+
+        inspector.RequestOpen(null!, null!, null!);
+
+        Assert.Equal(opened, count);
+    }
+
+    [Fact]
+    public void Ending_the_interactive_phase_stops_the_time_limit_and_disables_the_end_turn_toggle()
+    {
+        var interactions = new InteractionSystem(null, null);
+        interactions.BeginInteractivePhase(30f);
+        interactions.EndTurn!.Toggle();
+        Assert.True(interactions.TimeLimit!.Enabled);
+
+        interactions.OnEndInteractivePhase();
+
+        Assert.False(interactions.TimeLimit.Enabled);
+        Assert.False(interactions.TimeLimit.Advance(60f));
+        Assert.False(interactions.EndTurn.Enabled);
+        Assert.False(interactions.EndTurn.Toggled);
     }
 
     private static (ToggleGroupInteraction Group, ToggleInteraction[] Toggles, RecordingReactor Reactor) Group(int count)

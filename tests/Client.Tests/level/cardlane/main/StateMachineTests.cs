@@ -32,16 +32,14 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void Setting_the_current_state_again_exits_and_reenters_it_and_restarts_its_time()
+    public void Setting_the_current_state_again_exits_and_reenters_it()
     {
         _machine.SetCurrentState(StateId.Interaction);
-        _machine.Tick(2f);
         _hooks.Clear();
 
         _machine.SetCurrentState(StateId.Interaction);
 
         Assert.Equal(["exit Interaction", "enter Interaction"], _hooks);
-        Assert.Equal(0f, _machine.TimeInState);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Engine.World;
 using Xunit;
@@ -51,11 +52,28 @@ public sealed class TheaterRegistryTests : TheaterFixture
         Assert.Empty(registry.AllSystems);
     }
 
+    [Fact]
+    public void Destroying_a_component_system_s_scene_object_destroys_the_system_once()
+    {
+        var system = new SceneObject("System").AddComponent<DestroyCountingSystem>();
+
+        EngineObject.DestroyNow(system.SceneObject);
+
+        Assert.Equal(1, system.Destroyed);
+    }
+
     private HalfLane AddHalfLane(SpaceHalfLane value)
     {
         var halfLane = new SceneObject(value.ToString()).AddComponent<HalfLane>();
         halfLane.Setup(value);
         Registry.AddHalfLane(halfLane);
         return halfLane;
+    }
+
+    private sealed class DestroyCountingSystem : ComponentTheaterSystem<TheaterSystemSettings>
+    {
+        public int Destroyed { get; private set; }
+
+        public override void DestroySystem() => Destroyed++;
     }
 }

@@ -14,6 +14,7 @@ using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Reminderspb;
 using Protomsg.Game.Snapshotpb;
+using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.Reminders;
 using Protomsg.MatchCore.Variables;
 using Protomsg.Worldpb;
@@ -114,16 +115,20 @@ public sealed class ReminderSystemTests : TheaterFixture
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void Under_once_per_turn_a_reminder_type_shown_for_the_end_turn_stays_shown_on_later_turns_of_the_battle(bool onlyOnce, bool shownAgain)
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    public void Under_once_per_turn_a_reminder_type_shown_for_the_end_turn_shows_again_only_on_a_later_turn(bool onlyOnce, bool newTurn, bool shownAgain)
     {
         Data.ActivateOnlyOncePerTurn = onlyOnce;
         Systems.ReminderSystem.SetInteractivePhase(true);
         Assert.True(Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
 
-        Systems.ReminderSystem.SetInteractivePhase(false);
-        Systems.ReminderSystem.SetInteractivePhase(true);
+        if (newTurn)
+        {
+            Systems.ReminderSystem.SetInteractivePhase(false);
+            Systems.ReminderSystem.SetInteractivePhase(true);
+        }
 
         Assert.Equal(shownAgain, Systems.ReminderSystem.TryActivateReminderForAction(ActionType.TurnEnd, () => { }));
     }
@@ -144,6 +149,55 @@ public sealed class ReminderSystemTests : TheaterFixture
         // The energy reminder was shown with its condition; the dash one came along without any and is still open to judging.
         ResolvedReminder dash = Assert.Single(Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders);
         Assert.Equal(ReminderType.Dash, dash.ReminderType);
+    }
+
+    // Only a player who picks his lanes to dash can forget to; under any other dash control there is no dash reminder.
+    [Theory]
+    [InlineData(MatchRulesData.DashControlOneofCase.ManualControlMaxLanes, true)]
+    [InlineData(MatchRulesData.DashControlOneofCase.AutoDashWhenReachCardsInLane, false)]
+    [InlineData(MatchRulesData.DashControlOneofCase.FixedLaneDashing, false)]
+    public void The_dash_reminder_is_judged_only_under_manual_dash_control(MatchRulesData.DashControlOneofCase control, bool judged)
+    {
+        MatchRulesData rules = Registry.SimulationInstance!.Registry.MatchInstance!.MatchRules;
+        switch (control)
+        {
+            case MatchRulesData.DashControlOneofCase.ManualControlMaxLanes:
+                rules.ManualControlMaxLanes = 1;
+                break;
+            case MatchRulesData.DashControlOneofCase.AutoDashWhenReachCardsInLane:
+                rules.AutoDashWhenReachCardsInLane = 3;
+                break;
+            default:
+                rules.FixedLaneDashing = new FixedLaneDashing();
+                break;
+        }
+
+        Ruzizo.WorldData.Get()!.AssetOrNull<ReminderSystemConfig>(ConfigId)!.ReminderConfigs.Add(new ReminderConfig { ReminderType = ReminderType.Dash });
+        Data.Actions[0].Reminders.Add(new ReminderData
+        {
+            ReminderType = ReminderType.Dash,
+            TriggerConditions = { new TriggerCondition { TriggerType = TriggerType.TurnLessX, IntValue = 99 } },
+        });
+
+        Assert.Equal(judged, Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders.Any(r => r.ReminderType == ReminderType.Dash));
+    }
+
+    // At the first turn's end the player's half lanes are empty, so every lane's power is 0: it has to exceed the
+    // opponent's health, not only reach it.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    public void The_damage_trigger_holds_only_for_a_lane_power_above_the_opponent_s_health(int opponentHealth, bool holds)
+    {
+        var match = Registry.SimulationInstance!.Registry.MatchInstance!;
+        Assert.True(match.MatchScore.IsConsideredHealthMode);
+        Protomsg.MatchCore.Space.Side opponent = Registry.LocalPlayer!.Team!.Side == Protomsg.MatchCore.Space.Side.A ? Protomsg.MatchCore.Space.Side.B : Protomsg.MatchCore.Space.Side.A;
+        match.MatchScore.SetMatchScore(opponentHealth, opponent, Kestrune.CardLane.Simulation.Match.Space.Lane.Invalid);
+        Data.Actions[0].Reminders[0].TriggerConditions[0] = new TriggerCondition { TriggerType = TriggerType.PlayerHasMoreDamageInLaneThanOpponentHasHealth };
+
+        ResolvedReminder reminder = Assert.Single(Systems.ReminderSystem.GetResolvedRemindersForAction(ActionType.TurnEnd).Reminders);
+
+        Assert.Equal(holds ? [0] : [], reminder.TriggerResolvedConditions.Select(condition => condition.DynamicValues.IntValue));
     }
 
     // X is 3 throughout; the not-dashed trigger also needs the match's statistics, with or without a dash.
