@@ -23,9 +23,7 @@ public static class MatchAnalyticsFilling
         ArgumentNullException.ThrowIfNull(start);
         record.MatchType = start.MatchType;
         record.ConfigInfo = start.MatchRules is { } rules ? ConfigInfo(rules) : None;
-        record.EventAnalyticsId = start.EventId.Length == 0 || start.EventAssetName is null
-            ? ""
-            : start.EventId + ";" + start.EventAssetName;
+        record.EventAnalyticsId = start.EventAnalyticsId;
         record.OpponentId = start.BotDataNames.FirstOrDefault(name => name is not null) ?? "";
         record.MatchId = start.MatchId;
         record.BonusRule = start.BonusRuleName ?? None;

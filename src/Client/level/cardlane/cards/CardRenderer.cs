@@ -220,6 +220,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         _services = sc;
         sc.FulfillService(ref _pooling, true);
         sc.FulfillService(ref _vfx, true);
+        // Without the rich-card service the card stays plain, which it draws by itself; pool and effects it cannot do without.
         sc.FulfillService(ref _zizazEdedo, false);
     }
 
