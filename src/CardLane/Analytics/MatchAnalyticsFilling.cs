@@ -23,9 +23,7 @@ public static class MatchAnalyticsFilling
         ArgumentNullException.ThrowIfNull(start);
         record.MatchType = start.MatchType;
         record.ConfigInfo = start.MatchRules is { } rules ? ConfigInfo(rules) : None;
-        record.EventAnalyticsId = start.EventId.Length == 0 || start.EventAssetName is null
-            ? ""
-            : start.EventId + ";" + start.EventAssetName;
+        record.EventAnalyticsId = start.EventAnalyticsId;
         record.OpponentId = start.BotDataNames.FirstOrDefault(name => name is not null) ?? "";
         record.MatchId = start.MatchId;
         record.BonusRule = start.BonusRuleName ?? None;
@@ -68,6 +66,10 @@ public static class MatchAnalyticsFilling
     }
 
     /// <summary>The rules' analytics name, an underscore and a 32-bit hash of the rules' bytes in upper-case hex.</summary>
+    /// <remarks>
+    /// The message library's own hash mixes in the runtime's string hashes, which change from one process to the next;
+    /// a hash of the bytes gives the same rules the same text in every session, so records can be grouped by it.
+    /// </remarks>
     public static string ConfigInfo(AnalyticsAsset rules) =>
         rules.AnalyticsName + "_" + Fnv1a32(rules.Content.ToByteArray()).ToString("X", CultureInfo.InvariantCulture);
 

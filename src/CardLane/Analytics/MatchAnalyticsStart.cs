@@ -8,10 +8,8 @@ public sealed record MatchAnalyticsStart
     /// <summary>The match rules asset; absent when the match has none.</summary>
     public AnalyticsAsset? MatchRules { get; init; }
 
-    public string EventId { get; init; } = "";
-
-    /// <summary>The analytics name of the event asset; absent when that asset is missing.</summary>
-    public string? EventAssetName { get; init; }
+    /// <summary>The event's analytics text as the client's analytics writes it for every event record; empty without one.</summary>
+    public string EventAnalyticsId { get; init; } = "";
 
     /// <summary>
     /// Per player in configuration order, the analytics name of its bot data; absent for a player that is no

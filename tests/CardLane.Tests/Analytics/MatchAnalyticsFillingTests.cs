@@ -14,8 +14,7 @@ public class MatchAnalyticsFillingTests
     {
         MatchType = "ranked",
         MatchRules = new AnalyticsAsset("Rules_Three_Lanes", new MatchRulesData()),
-        EventId = "ev7",
-        EventAssetName = "Winter_Event",
+        EventAnalyticsId = "ev7;Winter_Event",
         BotDataNames = [null, "Bot_Wren", "Bot_Ash"],
         MatchId = "m-1",
         BonusRuleName = "Bonus_Double",
@@ -56,24 +55,6 @@ public class MatchAnalyticsFillingTests
             (MatchAnalyticsFilling.None, MatchAnalyticsFilling.None, MatchAnalyticsFilling.None, "", "", 0),
             (record.ConfigInfo, record.BonusRule, record.FtueAssetName, record.OpponentId, record.EventAnalyticsId, record.FtueIndex));
         Assert.Equal(new MatchAnalytics { ConfigInfo = "<none>", BonusRule = "<none>", FtueAssetName = "<none>" }.ToByteArray(), record.ToByteArray());
-    }
-
-    public static TheoryData<string, string?, string> EventTexts => new()
-    {
-        { "", "Winter_Event", "" },
-        { "ev7", null, "" },
-        { "ev7", "Winter_Event", "ev7;Winter_Event" },
-    };
-
-    [Theory]
-    [MemberData(nameof(EventTexts))]
-    public void The_event_text_needs_both_the_id_and_the_asset(string eventId, string? assetName, string expected)
-    {
-        var record = new MatchAnalytics();
-
-        MatchAnalyticsFilling.FillAtMatchStart(record, s_start with { EventId = eventId, EventAssetName = assetName });
-
-        Assert.Equal(expected, record.EventAnalyticsId);
     }
 
     [Fact]

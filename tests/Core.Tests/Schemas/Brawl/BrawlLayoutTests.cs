@@ -100,6 +100,37 @@ public class BrawlLayoutTests
         Assert.True(numbers.SequenceEqual(message.Fields.InDeclarationOrder().Select(f => f.FieldNumber)), name);
     }
 
+    // JSON readers of these messages know each field by its default name: the field name in lower camel case.
+    [Fact]
+    public void Every_field_keeps_its_default_json_name()
+    {
+        var renamed = Files.SelectMany(f => f.MessageTypes).SelectMany(AndNested).SelectMany(m => m.Fields.InDeclarationOrder())
+            .Where(f => f.JsonName != DefaultJsonName(f.Name)).Select(f => f.FullName + " as " + f.JsonName);
+
+        Assert.Empty(renamed);
+
+        static IEnumerable<MessageDescriptor> AndNested(MessageDescriptor m) => m.NestedTypes.SelectMany(AndNested).Prepend(m);
+    }
+
+    private static string DefaultJsonName(string fieldName)
+    {
+        var name = new System.Text.StringBuilder(fieldName.Length);
+        bool upper = false;
+        foreach (char c in fieldName)
+        {
+            if (c == '_')
+            {
+                upper = true;
+                continue;
+            }
+
+            name.Append(upper ? char.ToUpperInvariant(c) : c);
+            upper = false;
+        }
+
+        return name.ToString();
+    }
+
     [Fact]
     public void Only_the_levels_mark_their_references()
     {

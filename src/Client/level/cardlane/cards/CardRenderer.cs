@@ -5,6 +5,7 @@ using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
+using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -219,6 +220,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         _services = sc;
         sc.FulfillService(ref _pooling, true);
         sc.FulfillService(ref _vfx, true);
+        // Without the rich-card service the card stays plain, which it draws by itself; pool and effects it cannot do without.
         sc.FulfillService(ref _zizazEdedo, false);
     }
 
@@ -376,6 +378,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
         ArgumentNullException.ThrowIfNull(sprite);
         _cardBacksideSprite = sprite;
         _fancyCard?.SetCardBacksideSprite(sprite);
+        BackRenderer?.SceneObject.GetComponent<AsyncWorldSpriteLoader>()?.LoadSpriteFromAddressable(sprite, useFadeIn: true, completed: null);
     }
 
     /// <summary>Keeps the card's front data; a rich card of another card's front goes, and the next frame brings the right one.</summary>
@@ -577,10 +580,16 @@ public partial class CardRenderer : Behaviour, IServiceUser
         SetActive(RingsRoot, showFront && plain && CostShown);
         SetActive(PowerRoot, showFront && plain);
         SetActive(ShieldRoot, showFront && plain && _showShield && _shieldShowable);
-        SetEnabled(CardOutline, showFront && _doShowCardOutline);
+        // A front shown as not interactable keeps the outline and the rich card's work badge as they were.
+        bool commonEnd = !(showFront && _lastSetState == VisibleState.FrontNotInteractable);
+        if (commonEnd)
+        {
+            SetEnabled(CardOutline, showFront && _doShowCardOutline);
+        }
+
         if (_fancyCard is { } fancy)
         {
-            if (fancy.Badges is { } badges && badges.WIPVisible != wipShown)
+            if (commonEnd && fancy.Badges is { } badges && badges.WIPVisible != wipShown)
             {
                 badges.WIPVisible = wipShown;
             }

@@ -70,6 +70,7 @@ public class CardSpeechBubble : Behaviour
         _data = data;
         if (Text is { } text)
         {
+            // Resolved once per speech: choosing another language restarts the game, so a shown speech never outlives it.
             text.Text = new LocalizedKey(data.Text).GetLocalizedString();
         }
 

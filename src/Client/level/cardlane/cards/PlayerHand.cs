@@ -139,6 +139,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
             }
         }
 
+        // A board authored without a holder template still takes every card: a bare holder needs no art of its own.
         PlayerHandCardHolder made = systemSettings?.CardHolderTemplate?.Invoke()
             ?? new SceneObject("CardHolder").AddComponent<PlayerHandCardHolder>();
         made.Transform.SetParent(_cardHolders.Count > 0 ? _cardHolders[0].Transform.Parent : Transform, keepWorldPlacement: false);
@@ -183,7 +184,10 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
 
     public void InstantlyUpdateFan() => ArrangeAsFan(false, null);
 
-    /// <summary>The held cards in holder order, in a list the hand reuses.</summary>
+    /// <summary>
+    /// The held cards in holder order, in a list the hand reuses: it is asked while cards are dragged, every frame, and
+    /// its readers go through it at once and keep no copy, so a list per ask would only feed the collector.
+    /// </summary>
     public IReadOnlyList<TheaterCardGo> GetCards()
     {
         _cardsBuffer.Clear();
@@ -358,6 +362,7 @@ public class PlayerHand : ComponentTheaterSystem<PlayerHandSystemSettings>
         float f = _maxCardsInHand == at ? 1f : (_cardsInFan - at) / (float)(_maxCardsInHand - at);
         float g = Math.Clamp(settings?.HandScaleRemapCurve.Evaluate(f) ?? f, 0f, 1f);
         float target = max + ((min - max) * g);
+        // Already at the scale: a tween to it would change nothing a player sees and would cut a running one short.
         if (target == _handScale)
         {
             return;

@@ -10,7 +10,8 @@ namespace Kestrune.Client.Level.Cardlane.Cards;
 
 public partial class TheaterCardGo
 {
-    public const string DevDefaultCharacterTemplate = "Dummy";
+    /// <summary>Key of the fallback character for cards whose data names none; null or empty picks one at random.</summary>
+    public static string? DevDefaultCharacterTemplate { get; set; } = "Dummy";
 
     /// <summary>Characters for cards whose data names none; the addresses only have to resolve in the pool.</summary>
     public static readonly IReadOnlyDictionary<string, string> DevFallbackCharacterTemplates = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -34,8 +35,8 @@ public partial class TheaterCardGo
             return address;
         }
 
-        string fallback = DevFallbackCharacterTemplates[DevDefaultCharacterTemplate];
-        string warning = "Card " + _debugName + " does not have a CardDashDirector configured, defaulting to " + fallback;
+        string? key = DevDefaultCharacterTemplate;
+        string warning = "Card " + _debugName + " does not have a CardDashDirector configured, defaulting to " + key;
         if (_theaterRegistry?.Get()?.GetLogger() is { } channel)
         {
             channel.Warning(warning);
@@ -45,7 +46,9 @@ public partial class TheaterCardGo
             Host.Log.Write(LogKind.Warning, warning);
         }
 
-        return fallback;
+        return string.IsNullOrEmpty(key)
+            ? DevFallbackCharacterTemplates.Values.ElementAt(Random.Shared.Next(DevFallbackCharacterTemplates.Count))
+            : DevFallbackCharacterTemplates[key];
     }
 
     public CharacterPuppet? GetCardDashDirector(bool createIfMissing) => _myDashDirector ?? (createIfMissing ? CreateDashDirector() : null);
@@ -169,6 +172,7 @@ public partial class TheaterCardGo
         director.SceneObject.SetLayerRecursively(SceneObject.Layer);
         director.SceneObject.Name = "DashDirector:" + _debugName;
         _myDashDirector = director;
+        PlaceHologramBadges();
         return director;
     }
 }

@@ -91,10 +91,9 @@ public partial class TheaterCardGo : IPointerClick
         Renderer?.SetCardFace(cardData);
         Renderer?.RequestFancyCardExists(HasRichFront(cardData.TheaterData));
         Renderer?.SetWipState(cardData.Header?.State == AssetHeader.Types.AssetStateType.Wip);
-        PlaceHologramBadges();
         if (_theaterRegistry?.Get()?.Creator is { } creator && !creator.AlreadyLoadedAssetsForCard(CardInstanceIdentifier))
         {
-            if (cardData.TheaterData?.CardDashDirector?.Address is { Length: > 0 } address && !string.IsNullOrWhiteSpace(address))
+            if (GetDashDirectorTemplateAddress() is { } address && !string.IsNullOrWhiteSpace(address))
             {
                 _pooling?.Get()?.Preload(address, 1, null);
             }
@@ -103,8 +102,9 @@ public partial class TheaterCardGo : IPointerClick
         }
     }
 
-    // The hologram badges stand over the card's character: its offset for the side the card faces from (a mirrored
-    // card is the opponent's), taken in the board's own units; with neither an offset nor a table they stay where built.
+    // The hologram badges stand over the card's character, placed as the character is made: its offset for the side the
+    // card faces from then (a mirrored card is the opponent's), in the board's own units; with neither an offset nor a
+    // table they stay where built.
     private void PlaceHologramBadges()
     {
         if (_cardData is null || Renderer is not { } renderer)
@@ -132,6 +132,8 @@ public partial class TheaterCardGo : IPointerClick
             return;
         }
 
+        // The travel is measured against the view the press was made in: the board's camera covers the window, so that
+        // is the screen's height; a press seen through no camera has no view to measure in and counts as no tap.
         float screenHeight = pointer.PressCamera?.PixelRect.Height ?? 0f;
         if (screenHeight <= 0f || (pointer.Position - pointer.PressPosition).Length() / screenHeight >= TapTravelLimit)
         {

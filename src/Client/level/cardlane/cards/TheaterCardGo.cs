@@ -170,7 +170,6 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
         _cardInstance = cardInstance;
         _isOwnedByLocalPlayer = isOwnedByLocalPlayer;
         ReflectCardInstanceState(CardDisplayAspect.Everything);
-        PlaceHologramBadges();
     }
 
     public void SetCamera(Camera? cam)
@@ -183,6 +182,8 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
         Renderer?.SetCamera(cam);
     }
 
+    // The save game and the cards service are not taken: nothing a card object does reads them, and asking for them
+    // would only make a board without them fail to wire its cards.
     public void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);

@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Analytics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Core.Corvel;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
@@ -16,6 +17,7 @@ namespace Kestrune.Client.Level.Cardlane.Presentation;
 /// <summary>
 /// Fills the match's analytics record as the presentation knows it, and merges the simulation's own into it. It is the
 /// match's analytics collector, so it takes the system hooks itself rather than from the systems' plain base.
+/// Match time and per-turn interaction times are not kept: nothing fills them yet, and no record sent carries them.
 /// </summary>
 public class AnalyticsSystem : AnalyticsCollectorBase, ITheaterSystem
 {
@@ -65,8 +67,7 @@ public class AnalyticsSystem : AnalyticsCollectorBase, ITheaterSystem
         {
             MatchType = matchType,
             MatchRules = match is null ? null : new AnalyticsAsset(CorvelTools.GetAssetAnalyticsName(match.MatchRules.Header), match.MatchRules),
-            EventId = eventId,
-            EventAssetName = eventAssetId.IsValid && world is not null && world.GetAssetWrapper(eventAssetId, out var eventAsset) && eventAsset is not null ? eventAsset.AnalyticsName : null,
+            EventAnalyticsId = TavroAnalyticsService.CreateEventAnalyticsString(eventId, eventAssetId, world),
             BotDataNames = botNames,
             MatchId = registry?.SimulationInstance.MatchId ?? string.Empty,
             BonusRuleName = match?.BonusRule is { } bonus ? CorvelTools.GetAssetAnalyticsName(bonus.Header) : null,

@@ -1,4 +1,5 @@
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Enums;
@@ -77,8 +78,29 @@ public class TheaterFeatureFlags : TheaterSystem
     {
         bool enabled = !IsFeatureDisabled(feature);
         TheaterRegistry? registry = _theaterRegistry?.Get();
+        TheaterUi? ui = registry?.TheaterUi;
         switch (feature)
         {
+            case TheaterFeature.Undo:
+                registry?.InteractionSystem?.OnFeatureFlagUndoChanged();
+                break;
+            case TheaterFeature.DashUi:
+                // The reminder follows its own switch only here: switching the reminder alone waits for the dash UI's next apply.
+                ui?.DashLaneSelectorUi?.SetFeatureEnabled(enabled);
+                ui?.DashReminder?.SetFeatureEnabled(enabled && !IsFeatureDisabled(TheaterFeature.DashReminderUi));
+                break;
+            case TheaterFeature.PlayerHealthUi:
+                ui?.PlayersHeader?.ShowLocalPlayerScoreUi(enabled);
+                break;
+            case TheaterFeature.OpponentHealthUi:
+                ui?.PlayersHeader?.ShowOpponentPlayerScoreUi(enabled);
+                break;
+            case TheaterFeature.HoldToSpeedUp:
+                ui?.SpeedUp?.SetFeatureEnabled(enabled);
+                break;
+            case TheaterFeature.Reminder:
+                registry?.ReminderSystem?.SetFeatureEnabled(enabled);
+                break;
             case TheaterFeature.LanePowerIndicators when registry is not null:
                 foreach (HalfLane halfLane in registry.GetHalfLanes())
                 {

@@ -123,14 +123,6 @@ public sealed partial class TheaterRegistry
         {
             case TheaterFeature.Undo:
                 ui?.UndoCardPlays?.SetFeatureEnabled(enabled);
-                InteractionSystem?.OnFeatureFlagUndoChanged();
-                break;
-            case TheaterFeature.DashUi:
-                ui?.DashLaneSelectorUi?.SetFeatureEnabled(enabled);
-                ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashReminderUi) != true);
-                break;
-            case TheaterFeature.DashReminderUi:
-                ui?.DashReminder?.SetFeatureEnabled(enabled && TheaterFeatureFlags?.IsFeatureDisabled(TheaterFeature.DashUi) != true);
                 break;
             case TheaterFeature.ZoneBonusUi:
                 ui?.ZoneBonus?.SetFeatureEnabled(enabled);
@@ -144,20 +136,8 @@ public sealed partial class TheaterRegistry
             case TheaterFeature.TurnNumberUi:
                 ui?.TurnCounterUi?.SetIsShowable(enabled);
                 break;
-            case TheaterFeature.PlayerHealthUi:
-                ui?.PlayersHeader?.ShowLocalPlayerScoreUi(enabled);
-                break;
-            case TheaterFeature.OpponentHealthUi:
-                ui?.PlayersHeader?.ShowOpponentPlayerScoreUi(enabled);
-                break;
-            case TheaterFeature.HoldToSpeedUp:
-                ui?.SpeedUp?.SetFeatureEnabled(enabled);
-                break;
             case TheaterFeature.LootUi:
                 ui?.MatchLootUi?.SetFeatureDisabled(!enabled);
-                break;
-            case TheaterFeature.Reminder:
-                ReminderSystem?.SetFeatureEnabled(enabled);
                 break;
         }
     }

@@ -50,6 +50,26 @@ public sealed class CardRendererTests : HeadlessHost
     }
 
     [Fact]
+    public void A_front_shown_as_not_interactable_leaves_the_outline_as_it_was()
+    {
+        var eye = new SceneObject("Camera").AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 10f, 0f);
+        _renderer.SetCamera(eye);
+        _renderer.CardOutline = new SceneObject("Outline", _renderer.Transform).AddComponent<SpriteRenderer>();
+        _renderer.ShowCardOutline(true);
+
+        var shown = new List<bool>();
+        foreach (VisibleState state in (VisibleState[])[VisibleState.Hidden, VisibleState.FrontNotInteractable, VisibleState.Front, VisibleState.FrontNotInteractable])
+        {
+            _renderer.SetVisibleState(state);
+            RunFrames(1);
+            shown.Add(_renderer.CardOutline.Enabled);
+        }
+
+        Assert.Equal([false, false, true, true], shown);
+    }
+
+    [Fact]
     public void A_front_sprite_that_arrives_is_sharpened_and_shows_the_face_as_last_asked()
     {
         _renderer.SetVisibleState(VisibleState.FrontNotInteractable);

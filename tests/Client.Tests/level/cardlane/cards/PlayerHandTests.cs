@@ -81,9 +81,19 @@ public sealed class PlayerHandTests : HeadlessHost
         Assert.False(((PlayerHandCardHolder)_hand.GetCardAssignableFor(Id(0))).AssignCard(Card(9)));
     }
 
-    [Fact]
-    public void The_default_scales_keep_the_hand_at_one_whatever_the_count()
+    // The smallest scale, what the hand's scale settles at; a hand whose largest size is reached at its own most
+    // cards is at the smallest scale whatever its count.
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_hand_s_scale_settles_between_its_largest_and_smallest(float? minHandScale, float settled)
     {
+        if (minHandScale is { } min)
+        {
+            _hand.systemSettings!.MinHandScale = min;
+            _hand.systemSettings.MaxHandSizeAtNumCards = 3;
+        }
+
         for (int i = 0; i < 3; i++)
         {
             _hand.GetCardAssignableFor(Id(i)).AssignCard(Card(i));
@@ -91,7 +101,7 @@ public sealed class PlayerHandTests : HeadlessHost
             RunFrames(30);
         }
 
-        Assert.Equal(1f, _hand.NominalHandScale);
+        Assert.Equal(settled, _hand.NominalHandScale, 4);
     }
 
     private static CardInstanceIdentifier Id(int i) => new((uint)(i + 1));

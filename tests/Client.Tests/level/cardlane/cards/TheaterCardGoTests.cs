@@ -5,8 +5,10 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet;
 using Kestrune.Corvel.Proto.Math;
+using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.MatchCore.Objects;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
@@ -152,13 +154,96 @@ public sealed class TheaterCardGoTests : TheaterFixture
         new() { Header = new Protomsg.Corvel.AssetHeader { Id = 3001, Source = "cardlane/cards/lantern_moth.asset" } };
 
     [Fact]
-    public void A_card_without_a_character_template_takes_the_fallbacks_address_and_names_it_in_a_warning()
+    public void A_card_without_a_character_template_takes_the_fallbacks_address_and_names_the_fallback_in_a_warning()
     {
-        string fallback = TheaterCardGo.DevFallbackCharacterTemplates[TheaterCardGo.DevDefaultCharacterTemplate];
-
-        Assert.Equal(fallback, _card.GetDashDirectorTemplateAddress());
-        Assert.Contains(Log.Warnings, line => line.EndsWith(" does not have a CardDashDirector configured, defaulting to " + fallback, StringComparison.Ordinal));
+        Assert.Equal(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"], _card.GetDashDirectorTemplateAddress());
+        Assert.Contains(Log.Warnings, line => line.EndsWith(" does not have a CardDashDirector configured, defaulting to Dummy", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_card_without_a_character_template_preloads_the_fallback_character_once_for_its_identifier()
+    {
+        string fallback = TheaterCardGo.DevFallbackCharacterTemplates["Dummy"];
+        AddPuppetTemplate(fallback);
+        var identifier = new CardInstanceIdentifier(8);
+
+        Registry.Creator!.CreateCard(Data(), null, new CardInstance(identifier, Registry.SimulationInstance), isOwnedByLocalPlayer: true);
+
+        RunFrames(3);
+
+        Assert.True(Registry.Creator.AlreadyLoadedAssetsForCard(identifier));
+        Assert.True(Ruzizo.Pooling.Get()!.GetSceneObjectPool(fallback)?.CountAll >= 1);
+    }
+
+    [Fact]
+    public void A_new_card_back_is_loaded_into_the_back_face()
+    {
+        Host.Content.AddAsset("backs/owls", () => Sprite.Whole("backs/owls", Texture2D.Filled("owls", 4, 4, Kestrune.Engine.Kern.Color.White)));
+        SpriteRenderer back = _card.Renderer!.BackRenderer!;
+        back.SceneObject.AddComponent<Kestrune.Client.Ui.Services.Sprites.AsyncWorldSpriteLoader>();
+
+        _card.SetCardBacksideSprite(new Protomsg.Corvel.SpriteRef { Address = "backs/owls" });
+        RunFrames(3);
+
+        Assert.Equal("backs/owls", back.Sprite?.Name);
+    }
+
+    [Fact]
+    public void A_revealed_card_whose_front_the_simulation_has_not_synced_stays_face_down()
+    {
+        CardInstance instance = _card.CardInstance!;
+        instance.SetRevealState(Registry.SimulationInstance.CreateNewProcessTimestamp(), Protomsg.MatchCore.Objects.CardRevealState.Revealed);
+        Assert.NotEqual(Protomsg.MatchCore.Objects.CardSyncState.Synced, instance.SyncState);
+
+        _card.ReflectCardInstanceState(CardDisplayAspect.CardFacing);
+
+        Assert.True(_card.IsFaceDown);
+    }
+
+    [Fact]
+    public void A_visible_card_s_character_plays_its_despawn_before_it_goes()
+    {
+        Host.Content.AddTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"], static () =>
+        {
+            var root = new SceneObject("puppet");
+            new SceneObject("Materializer", root.Transform).AddComponent<VerticalMaterializer>();
+            root.AddComponent<CharacterPuppet>();
+            return root;
+        });
+        _card.SetVisible(true, TheaterCardGo.VisibilityOperator.SimulationState);
+        RunFrames(1);
+        CharacterPuppet director = _card.GetCardDashDirector(createIfMissing: true)!;
+
+        _card.PlayHideCharacterInCard();
+
+        Assert.Same(director, _card.GetCardDashDirector(createIfMissing: false));
+    }
+
+    [Fact]
+    public void Switching_the_card_shield_off_hides_the_shield_of_every_card_on_the_board_and_on_again_shows_it()
+    {
+        var shield = new SceneObject("Shield");
+        _card.Renderer!.ShieldRoot = shield;
+        _card.SetVisible(true, TheaterCardGo.VisibilityOperator.SimulationState);
+        RunFrames(1);
+        bool shownBefore = shield.ActiveSelf;
+
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.CardShieldUi, Kestrune.Client.Level.Cardlane.Presentation.FeatureFlagsOperator.ScriptedMatch, true);
+        RunFrames(1);
+        Assert.False(shield.ActiveSelf);
+
+        Registry.TheaterFeatureFlags.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.CardShieldUi, Kestrune.Client.Level.Cardlane.Presentation.FeatureFlagsOperator.ScriptedMatch, false);
+        RunFrames(1);
+        Assert.True(shownBefore);
+        Assert.True(shield.ActiveSelf);
+    }
+
+    private void AddPuppetTemplate(string address) => Host.Content.AddTemplate(address, static () =>
+    {
+        var root = new SceneObject("puppet");
+        root.AddComponent<CharacterPuppet>();
+        return root;
+    });
 
     [Fact]
     public void The_hologram_badges_take_the_cards_own_offset_for_the_side_it_faces_from_else_the_tables_entry_for_that_side()
@@ -169,8 +254,14 @@ public sealed class TheaterCardGoTests : TheaterFixture
         var theirs = new CardInstance(new CardInstanceIdentifier(5), Registry.SimulationInstance);
         theirs.Setup(new CardSetupParcel { CardData = data, OwnedBy = opponent, AllegianceTo = opponent }, Registry.SimulationInstance);
 
+        AddPuppetTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"]);
         TheaterCardGo mine = Registry.Creator!.CreateCard(data, null, new CardInstance(new CardInstanceIdentifier(4), Registry.SimulationInstance), isOwnedByLocalPlayer: true)!;
         TheaterCardGo mirrored = Registry.Creator.CreateCard(data, null, theirs, isOwnedByLocalPlayer: false)!;
+        // The badges are placed as each card's character is made.
+        Vector3 built = mine.Renderer!.HologramBadges!.Transform.LocalPosition;
+        Assert.NotEqual(new Vector3(0f, 7f, -40f), built);
+        mine.GetCardDashDirector(createIfMissing: true);
+        mirrored.GetCardDashDirector(createIfMissing: true);
 
         // Unscaled: forward along the hologram's y, up against its z. The opponent's card has no offset of its own.
         Assert.Equal(new Vector3(0f, 7f, -40f), mine.Renderer!.HologramBadges!.Transform.LocalPosition);
@@ -180,12 +271,7 @@ public sealed class TheaterCardGoTests : TheaterFixture
     [Fact]
     public void The_cards_character_is_named_after_the_card_and_drawn_on_its_layer()
     {
-        Host.Content.AddTemplate(TheaterCardGo.DevFallbackCharacterTemplates[TheaterCardGo.DevDefaultCharacterTemplate], static () =>
-        {
-            var root = new SceneObject("puppet");
-            root.AddComponent<CharacterPuppet>();
-            return root;
-        });
+        AddPuppetTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"]);
 
         var director = _card.GetCardDashDirector(createIfMissing: true);
 

@@ -230,6 +230,25 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Fact]
+    public void Switching_the_dash_reminder_alone_waits_for_the_dash_ui_s_next_apply()
+    {
+        SetUpBoard();
+        DashReminderUi reminder = Hud.DashReminder!;
+        reminder.Enable(true);
+        reminder.SetPlayerCanDash(true);
+        Assert.True(reminder.ReminderRoot!.ActiveSelf);
+        var events = new List<(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature, bool)>();
+        Registry.FeatureStateChangedEvent += (feature, enabled) => events.Add((feature, enabled));
+
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.DashReminderUi, FeatureFlagsOperator.ScriptedMatch, true);
+        Assert.True(reminder.ReminderRoot.ActiveSelf);
+        Assert.Equal([(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.DashReminderUi, false)], events);
+
+        Registry.TheaterFeatureFlags.SetFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.DashUi, FeatureFlagsOperator.ScriptedMatch, false);
+        Assert.False(reminder.ReminderRoot.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bonus_callout_slides_to_its_hidden_place_over_its_time_then_goes_and_never_slides_again()
     {
         SetUpBoard();
