@@ -251,6 +251,22 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Equal(1f, Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void A_second_tap_after_the_target_went_away_plays_nothing_and_says_there_is_no_valid_target()
+    {
+        ToastStage.StartOverUiCamera(Host, "Test/Chess/Toast");
+        _fixture.Tap(HandPoint);
+        _fixture.Frame();
+        Assert.Same(_card.DragItem, _fixture.Controller.SelectedByTap);
+        _enemy.State.IsActive = false;
+
+        _fixture.Tap(HandPoint);
+
+        Assert.Empty(_card.Activations);
+        Assert.Contains(HapticsController.PresetType.Failure, _fixture.Haptics.Played);
+        Assert.Equal([LocalizationEntries.ABILITY_NO_VALID_TARGETS], ToastStage.Shown(Host));
+    }
+
     [Theory]
     [InlineData("nothing to aim at")]
     [InlineData("too dear")]
