@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Ui.Services.Audio;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
@@ -20,8 +21,8 @@ public sealed partial class CardEntry
     [Authored] public AnimationCurve? scaleInAnimationCurve;
     [Authored] public SceneObject? landingAnimFramesRoot;
     [Authored] public RootVfx? landingAnimStarsVfx;
-    [Authored] public string cardDropSound = "ui_screen_gacha_card_overview_pop";
-    [Authored] public string newBadgeSound = "ui_screen_gacha_progressbar_newcard_enter";
+    [Authored] public string cardDropSound = AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP;
+    [Authored] public string newBadgeSound = AudioEvents.UI_SCREEN_GACHA_PROGRESSBAR_NEWCARD_ENTER;
 #pragma warning restore IDE1006
 
     private IServiceRef<AudioService>? _audio;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
@@ -251,11 +252,13 @@ public sealed class CardEntryIndicatorTests : HeadlessHost
         Assert.True(frames.ActiveSelf);
         Assert.NotEqual(RootVfx.State.Stopped, stars.CurrentState);
         Assert.Equal(new Vector3(0.64f), frames.Transform.LocalScale);
-        Assert.Equal([_entry.cardDropSound], _sounds.Posted);
+        Assert.Equal([AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP], _sounds.Posted);
         RunFramesUntil(() => !frames.ActiveSelf, 60, "the landing");
         Assert.False(stars.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, frames.Transform.LocalScale);
-        string[] posted = showNewBadge ? [_entry.cardDropSound, _entry.newBadgeSound] : [_entry.cardDropSound];
+        string[] posted = showNewBadge
+            ? [AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP, AudioEvents.UI_SCREEN_GACHA_PROGRESSBAR_NEWCARD_ENTER]
+            : [AudioEvents.UI_SCREEN_GACHA_CARD_OVERVIEW_POP];
         Assert.Equal(posted, _sounds.Posted);
     }
 

@@ -39,6 +39,9 @@ public sealed class LocalizedKeyTests : LocalizationTest
     {
         Assert.Equal("5", new LocalizedKey("{0}").GetLocalizedString([5]));
         Assert.Equal("5 of 7", new LocalizedKey("{0} of {1}").CopyWithArguments([5, 7]).GetLocalizedString());
+        var fromRef = LocalizedKey.FromTextRef(new TextRef { RawText = "{0} left" }, [5]);
+        Assert.Equal([5], fromRef!.Arguments!);
+        Assert.Equal("5 left", fromRef.GetLocalizedString());
     }
 
     [Theory]
@@ -164,16 +167,19 @@ public sealed class LocalizedKeyTests : LocalizationTest
         Assert.Single(Warnings);
     }
 
-    [Fact]
-    public void Upper_casing_follows_the_selected_locales_culture()
+    [Theory]
+    [InlineData("en", false, "ISTANBUL 1")]
+    [InlineData("tr", false, "İSTANBUL 1")]
+    [InlineData("en", true, "ISTANBUL 2")]
+    [InlineData("tr", true, "İSTANBUL 2")]
+    public void Upper_casing_follows_the_selected_locales_culture(string locale, bool explicitArguments, string expected)
     {
         var locales = new AvailableLocales([new Locale("en"), new Locale("tr")], "en");
         var system = new LocalizationSystem(locales, new StringDatabase(Path.Combine(ContentFolder, "tables"), locales.DefaultLocale));
-        var key = new LocalizedKey("istanbul");
+        var key = new LocalizedKey("istanbul {0}").CopyWithArguments([1]);
 
-        system.SelectedLocale = locales.GetLocale("en");
-        Assert.Equal("ISTANBUL", key.GetLocalizedStringUpper());
-        system.SelectedLocale = locales.GetLocale("tr");
-        Assert.Equal("İSTANBUL", key.GetLocalizedStringUpper());
+        system.SelectedLocale = locales.GetLocale(locale);
+
+        Assert.Equal(expected, explicitArguments ? key.GetLocalizedStringUpper([2]) : key.GetLocalizedStringUpper());
     }
 }

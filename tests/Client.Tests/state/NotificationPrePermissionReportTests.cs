@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
@@ -32,6 +33,8 @@ public sealed class NotificationPrePermissionReportTests : NetHost
         service.UnblockAskForPermission(CancellationToken.None);
         service.CacheSnapshotFragment(new SnapshotFragment { Notification = new Snapshot { AskForPermission = true, UsePrePermission = true } });
         StepUntil(() => panels.Requests.Any(static request => request.Context is PrePermissionPanel.Context));
+        var asked = (PrePermissionPanel.Context)panels.Requests.Single(static request => request.Context is PrePermissionPanel.Context).Context!;
+        Assert.Equal((LocalizationEntries.NOTIFICATION_PRE_PERMISSION_TITLE, LocalizationEntries.NOT_NOW), (asked.Title, asked.CancelButtonText));
 
         panels.CloseCurrentPanel(new PrePermissionPanel.Result(approved));
         StepUntil(() => Server.Received.Any(static call => call.Path == GameServerApiClient.AskedForPrePermissionAPIPath));

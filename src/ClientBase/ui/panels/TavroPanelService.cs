@@ -196,6 +196,8 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         {
             return default;
         }
+        // An open that yields no panel (no mapping, a template that failed to load) has nobody to hand a result back:
+        // the caller is told so at once, rather than waiting forever on a promise no panel holds.
         var panel = await controller.OpenPanelAsync(panelId, context, cancellationToken, transition)
             ?? throw new PanelException($"Error opening panel {panelId} for a result: nothing was opened");
         var promise = new TaskCompletionSource<IPanelResult>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -173,5 +173,6 @@ public sealed class TextBoxDismissalTests : TextBoxFixture
 
         Assert.Equal(0, allocated);
         Assert.True(instruction.SceneObject.ActiveSelf);
+        Assert.Same(Kestrune.Client.Localization.Catalogue.LocalizationEntries.TAP_TO_CONTINUE, instruction.StringReference);
     }
 }

@@ -1,3 +1,5 @@
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Campaign;
 using Protomsg.Game.Ftuepb;
@@ -27,6 +29,22 @@ public sealed class CampaignPanelTests : CampaignScreenFixture
         Assert.Equal(panel.Positions[0] + CampaignPlaceholdersHeight, panel.Positions[1]);
         Assert.Contains("The Meadow", Drawn());
         Assert.Contains("The Riverbank", Drawn());
+    }
+
+    [Fact]
+    public void A_chapter_whose_flow_has_no_title_is_named_by_its_index_to_display()
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var world = Kestrune.Client.Boot.Services.Ruzizo.WorldData.Get()!;
+        var flow = world.AssetOrNull<Protomsg.GameData.Ftue.FTUEFlowData>((Kestrune.Core.Corvel.Ids.RawAssetId)FirstChapter)!;
+        flow.Presentation.Title = null;
+        flow.Presentation.IndexToDisplay = 3;
+        Progress(Level(FirstChapter, 3), (FirstChapter, 3));
+
+        var panel = Open();
+
+        Assert.Equal("Chapter 3", panel.Campaigns[^1].ChapterText!.TextComponent.Text);
     }
 
     [Fact]

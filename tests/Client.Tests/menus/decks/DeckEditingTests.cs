@@ -1,3 +1,5 @@
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Localization;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -134,6 +136,8 @@ public sealed class DeckEditingTests : CardsPanelHost
     [InlineData(null, Alert.None, true, true)]
     public void A_confirmed_delete_marks_the_copy_and_only_an_unanswered_call_keeps_the_mark(int? status, Alert alert, bool stillEditing, bool copyKept)
     {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
         StartPanel();
         Server.Script(GameServerApiClient.DeckDeleteAPIPath, status is { } code
             ? new ScriptedReply.Success(new DeleteDeckResponse { Status = (DeleteDeckResponse.Types.Status)code })
@@ -145,6 +149,7 @@ public sealed class DeckEditingTests : CardsPanelHost
         RunFrames(2);
         var question = Assert.Single(Asked());
         Assert.Equal(LocalizationEntries.DELETE_DECK_CONFIRMATION_TITLE, question.Title);
+        Assert.Equal("Do you really want to delete Main?", question.Body.GetLocalizedString());
         Assert.Equal(LocalizationEntries.DELETE, question.ConfirmButton!.Caption);
         // Delete or the close button: the question has no cancel button.
         Assert.Null(question.CancelButton);

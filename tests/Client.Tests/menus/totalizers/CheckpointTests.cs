@@ -1,3 +1,5 @@
+using Kestrune.Client.Tests.Localization;
+using Kestrune.Client.Localization;
 using System.Numerics;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Goodies;
@@ -64,6 +66,23 @@ public sealed class CheckpointTests : TotalizerFixture
         Assert.Single(second);
         Assert.Equal((40L, 4u, "40"), (checkpoint.Points, checkpoint.RewardMultiplierTicket, checkpoint.pointsRequirementText!.Text));
         Assert.Equal(GoodieContent.Create_Currency(Gems, 2), Shown(checkpoint.goodieBag!));
+    }
+
+    [Theory]
+    [InlineData(999L, "999")]
+    [InlineData(1000L, "1K")]
+    [InlineData(1500L, "1.5K")]
+    [InlineData(1550L, "1.6K")]
+    [InlineData(2000000L, "2M")]
+    public void The_points_needed_read_in_short_scale_with_at_most_one_decimal(long points, string shown)
+    {
+        var localization = LocalizationSystem.Load(LocalizationTest.ContentFolder);
+        localization.SelectedLocale = localization.Locales.GetLocale("en");
+        var checkpoint = PlacedCheckpoint(Stop(points));
+
+        checkpoint.Setup(Stop(points), 0, LocalizationEntries.EMPTY, null);
+
+        Assert.Equal(shown, checkpoint.pointsRequirementText!.Text);
     }
 
     [Fact]

@@ -75,6 +75,45 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
+    public void While_a_navigation_runs_neither_form_of_try_open_starts_a_panel_and_afterwards_one_does()
+    {
+        Register();
+        Open(1);
+        Open(3).FramesClosingAfterResult = 5;
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+        RunFrames(1);
+        Assert.False(Controller.IsSwitchCompleted);
+
+        Assert.False(Service.TryOpenPanel(PanelId.Cards, null));
+        Assert.False(Service.TryOpenPanel(new TavroBookmark(PanelId.Cards, null, false)));
+        for (int i = 0; i < 20 && !Controller.IsSwitchCompleted; i++)
+        {
+            RunFrames();
+        }
+        Assert.Equal(1, Service.CurrentPanelId);
+
+        Assert.True(Service.TryOpenPanel(PanelId.Cards, null));
+    }
+
+    [Fact]
+    public void A_wait_for_a_panel_by_id_lasts_until_the_navigation_away_from_it_has_ended()
+    {
+        Register();
+        Open(1);
+        Open(3).FramesClosingAfterResult = 5;
+        var waiting = Start(() => Service.WaitWhilePanelIsOpen((int)PanelId.Cards, CancellationToken.None).AsTask());
+        Start(() => { Service.TriggerCloseCurrentPanel(); return 0; });
+
+        for (int i = 0; i < 20 && !waiting.IsCompleted; i++)
+        {
+            RunFrames();
+            Assert.True(Controller.IsSwitchCompleted || !waiting.IsCompleted, "the wait ended while the navigation still ran");
+        }
+
+        Assert.True(waiting.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void The_untyped_form_hands_back_the_shared_empty_result()
     {
         Register();

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
-using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.MatchCore.Cards;
 
@@ -28,7 +28,7 @@ public class CardSpeechBubble : Behaviour
     private float _timer;
     private uint _currentTicket;
 
-    [field: Authored] public WorldText? Text { get; set; }
+    [field: Authored] public LocalizedWorldText? Text { get; set; }
 
     [field: Authored] public Transform? AnimationRoot { get; set; }
 
@@ -70,8 +70,7 @@ public class CardSpeechBubble : Behaviour
         _data = data;
         if (Text is { } text)
         {
-            // Resolved once per speech: choosing another language restarts the game, so a shown speech never outlives it.
-            text.Text = new LocalizedKey(data.Text).GetLocalizedString();
+            text.SetLocalizationReference(new LocalizedKey(data.Text), []);
         }
 
         SetState(AnimationState.AnimatingUp, force: true);
@@ -122,7 +121,7 @@ public class CardSpeechBubble : Behaviour
 
         if (Text is { } text)
         {
-            text.SortingOrder = sortOrder + 1;
+            text.TextComponent.SortingOrder = sortOrder + 1;
         }
     }
 
@@ -177,7 +176,7 @@ public class CardSpeechBubble : Behaviour
 
         if (Text is { } text)
         {
-            text.Color = text.Color with { A = alpha };
+            text.TextComponent.Color = text.TextComponent.Color with { A = alpha };
         }
     }
 

@@ -1,4 +1,6 @@
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
@@ -48,6 +50,18 @@ public sealed class CardSpeechBubbleTests : HeadlessHost
         _bubble.Advance(0.3f);
         _bubble.Advance(0f);
         Assert.False(_bubble.IsRunning);
+    }
+
+    [Fact]
+    public void A_speech_binds_its_text_to_the_key_of_its_text_reference()
+    {
+        var text = _bubble.Text = new SceneObject("Text", _bubble.Transform).AddComponent<LocalizedWorldText>();
+        var speech = Speech();
+
+        _bubble.ShowSpeech(speech);
+
+        Assert.Equal(new LocalizedKey(speech.Text).ToString(), text.StringReference?.ToString());
+        Assert.Equal("Hello", text.TextComponent.Text);
     }
 
     private static CardSpeech Speech() => new() { Text = new TextRef { RawText = "Hello" } };

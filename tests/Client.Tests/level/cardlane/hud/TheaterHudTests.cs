@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Render;
@@ -323,6 +324,37 @@ public sealed class TheaterHudTests : TheaterFixture
 
         Assert.NotEqual(Kestrune.Client.Ui.Widgets.SequencePlayers.SequencePlayer.INVALID_TICKET, node.Ticket);
         Assert.InRange(frames, (expected * 60f) - 1f, (expected * 60f) + 2f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_overtime_banner_carries_the_overtime_turn_then_the_number_of_overtime_turns(bool firstGeneration)
+    {
+        TheaterPanelTemplates.Register(Host.Content);
+        SetUpBoard();
+        ITurnBanners banners;
+        if (firstGeneration)
+        {
+            banners = Hud.ActionCalloutUi!;
+        }
+        else
+        {
+            var holder = new SceneObject("Signposting");
+            holder.SetActive(false);
+            SignpostingUi signposting = holder.AddComponent<SignpostingUi>();
+            signposting.FallbackSignposting = new(TheaterPanelTemplates.FallbackBannerAddress);
+            signposting.ProvideServicesUsing(Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone()));
+            holder.SetActive(true);
+            RunFrames(1);
+            banners = signposting;
+        }
+
+        var (item, _) = banners.CreateOvertime(2, 3);
+
+        var banner = (SignpostingCanvasSequence)Assert.IsType<Kestrune.Client.Ui.Widgets.SequencePlayers.CanvasSequenceItem>(item).CanvasSequence;
+        Assert.Equal([2, 3], banner.Text!.StringReference!.Arguments!);
+        Assert.Equal(LocalizationEntries.MATCH_OVERTIME.ToString(), banner.Text.StringReference.ToString());
     }
 
     private static TheaterUi BuildHud(SceneObject root)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2;
 using Kestrune.Client.Boot.Services;
@@ -11,6 +12,7 @@ using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Corvel.Ids;
+using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
@@ -31,8 +33,22 @@ namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
 /// <summary>The match panel's widgets one at a time, over a match whose board stands, with a director that records what it hears.</summary>
 public sealed class HudV2WidgetTests : TheaterFixture
 {
+    private readonly SoundFacade _sounds;
+
     public HudV2WidgetTests()
+        : this(new StrongBox<SoundFacade>())
     {
+    }
+
+    // The match's sounds go through a ready audio service to a recording player.
+    private HudV2WidgetTests(StrongBox<SoundFacade> sounds)
+        : base(standIns: builder =>
+        {
+            sounds.Value = SoundFacade.Into(builder);
+            return builder;
+        })
+    {
+        _sounds = sounds.Value!;
         TestRunner runner = StartWith(LocalMatch());
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
@@ -189,6 +205,21 @@ public sealed class HudV2WidgetTests : TheaterFixture
 
         Assert.Equal(MatchResultUi.State.Done, result.CurrentState);
         Assert.True(Registry.InteractionSystem!.MatchResultContinue!.Toggled);
+    }
+
+    [Theory]
+    [InlineData(MatchResultType.Draw, Side.A, "ui_core_match_tie", "mus_stinger_core_match_tie")]
+    [InlineData(MatchResultType.OneSideWins, Side.A, "ui_core_match_win", "mus_stinger_core_match_win")]
+    [InlineData(MatchResultType.OneSideWins, Side.B, "ui_core_match_lose", "mus_stinger_core_match_lose")]
+    public void The_result_banner_comes_with_its_outcomes_sound_then_its_stinger(MatchResultType type, Side winner, string sound, string stinger)
+    {
+        MatchResultUi result = Widget<MatchResultUi>(w => w.SignpostingUi = w.SceneObject.AddComponent<SignpostingUi>());
+        RunFrames(1);
+
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult { Type = type, WinningSide = winner }));
+        TickUntil(result, () => result.CurrentState == MatchResultUi.State.WaitingToStart, 200);
+
+        Assert.Equal([sound, stinger], _sounds.Posted.Where(static name => name.Contains("match_", StringComparison.Ordinal)));
     }
 
     [Fact]

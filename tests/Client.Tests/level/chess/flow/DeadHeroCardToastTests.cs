@@ -1,19 +1,9 @@
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Flow;
 using Kestrune.Client.Localization.Catalogue;
-using Kestrune.Client.Localization.Components;
-using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Services.FloatingTexts;
-using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Core.Content;
-using Kestrune.Client.Core.Services;
-using Kestrune.Client.Templates.Ui.Content;
-using Kestrune.Client.Ui.Content;
-using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Engine.Content;
-using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
 using Xunit;
@@ -31,7 +21,7 @@ public sealed class DeadHeroCardToastTests : HeadlessHost
     [InlineData(2, false)]
     public void Only_a_death_that_takes_a_card_from_the_hand_says_so(int hero, bool told)
     {
-        StartToasts();
+        ToastStage.StartOverUiCamera(Host, "Test/Chess/Toast");
         var flow = new FlowFixture(new CardRules { MaxPlayerHandSize = 2 }, null, Ruzizo.FloatingText);
         var heroes = flow.Board.Characters.Where(c => c.State.Allegiance == Side.A).ToList();
         var cards = heroes.Take(3).Select(h => flow.AbilityCard(h)).ToList();
@@ -41,24 +31,6 @@ public sealed class DeadHeroCardToastTests : HeadlessHost
         new ChessBattleHooks(flow.Registry).OnCharacterDeath(heroes[hero], new DeathActParams());
         RunFrames(3);
 
-        Assert.Equal(told ? [LocalizationEntries.ABILITY_CARD_LEFT_WITH_ITS_CHARACTER] : [], ShownToasts());
-    }
-
-    // The toasts over the placeholder UI camera, as a level's HUD has them.
-    private void StartToasts()
-    {
-        var guids = new ContentGuids(Host.Content);
-        UiPlaceholderContent.Register(Host, guids);
-        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText)
-            .Use(Ruzizo.UiCamera, static () => Assets.Instantiate<UiCameraService>(UiPlaceholderContent.UiCameraAddress).WaitForCompletion()!)
-            .Use(Ruzizo.FloatingText, () => ToastStage.Create(Host, "Test/Chess/Toast", TavroFloatingTextService.ToastPreset))
-            .BuildNow(ServiceTier.Level);
-    }
-
-    private List<LocalizedKey?> ShownToasts()
-    {
-        var texts = new List<FloatingText>();
-        Host.World.FindAll(texts);
-        return [.. texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference)];
+        Assert.Equal(told ? [LocalizationEntries.ABILITY_CARD_LEFT_WITH_ITS_CHARACTER] : [], ToastStage.Shown(Host));
     }
 }

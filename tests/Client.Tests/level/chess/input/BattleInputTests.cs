@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Catalogue;
 using System.Numerics;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Client.Level.Chess.Characters;
@@ -6,6 +7,7 @@ using Kestrune.Client.Level.Chess.Flow.Players;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
+using Kestrune.Client.Tests.Ui.Services.FloatingTexts;
 using Kestrune.Core.PathFinding;
 using Kestrune.Engine.Input;
 using Kestrune.Engine.Ui;
@@ -249,11 +251,28 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Equal(1f, Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void A_second_tap_after_the_target_went_away_plays_nothing_and_says_there_is_no_valid_target()
+    {
+        ToastStage.StartOverUiCamera(Host, "Test/Chess/Toast");
+        _fixture.Tap(HandPoint);
+        _fixture.Frame();
+        Assert.Same(_card.DragItem, _fixture.Controller.SelectedByTap);
+        _enemy.State.IsActive = false;
+
+        _fixture.Tap(HandPoint);
+
+        Assert.Empty(_card.Activations);
+        Assert.Contains(HapticsController.PresetType.Failure, _fixture.Haptics.Played);
+        Assert.Equal([LocalizationEntries.ABILITY_NO_VALID_TARGETS], ToastStage.Shown(Host));
+    }
+
     [Theory]
     [InlineData("nothing to aim at")]
     [InlineData("too dear")]
     public void A_tapped_card_that_cannot_play_is_refused_and_not_selected(string why)
     {
+        ToastStage.StartOverUiCamera(Host, "Test/Chess/Toast");
         if (why == "too dear")
         {
             Assert.True(_fixture.Local.EnergyPool.Reserve(10));
@@ -268,6 +287,8 @@ public sealed class BattleInputTests : HeadlessHost
         Assert.Null(_fixture.Controller.SelectedByTap);
         Assert.False(_fixture.Controller.AimModeOn);
         Assert.Contains(HapticsController.PresetType.Failure, _fixture.Haptics.Played);
+        var told = why == "too dear" ? LocalizationEntries.ABILITY_NOT_ENOUGH_ENERGY : LocalizationEntries.ABILITY_NO_VALID_TARGETS;
+        Assert.Equal([told], ToastStage.Shown(Host));
         if (why == "too dear")
         {
             // Refused before selection: a tap on the board afterwards has no card to play.

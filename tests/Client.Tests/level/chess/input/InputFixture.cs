@@ -120,7 +120,7 @@ internal sealed class InputFixture
         TemplatelessTiers.Only(Ruzizo.GameTime, Ruzizo.Haptics).Use(Ruzizo.GameTime, () => GameTime).Use(Ruzizo.Haptics, () => Haptics).BuildNow(ServiceTier.Menu);
         Controller = new PlayerInteractionController(host);
         Registry.RegisterObject(Controller);
-        Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot));
+        Controller.ProvideServicesUsing(new ServiceCollection(Controller.KnownServices, GameTimeSlot, HapticsSlot, Ruzizo.FloatingText));
         Controller.Setup(Registry.DragAndDropComponent);
         Local.PlayerController.SetChessController(Controller);
     }

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Ui;
@@ -121,6 +122,17 @@ public sealed class ChessHudTests : HeadlessHost
         Assert.Equal(1f, Bar.CurrentValueText.Transform.LocalScale.X, 4);
         Assert.Equal(1f, Bar.EleVfx!.LocalScale.X, 4);
         Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(ChessGamePhase.CharacterPlacement)]
+    [InlineData(ChessGamePhase.PreBattleSequence)]
+    public void The_start_button_of_placement_and_of_the_pre_battle_reads_battle(ChessGamePhase phase)
+    {
+        _hud.SetupForGamePhase(phase);
+
+        Assert.True(_hud.EndPlacementButton!.SceneObject.ActiveSelf);
+        Assert.Same(LocalizationEntries.BATTLE, _hud.EndPlacementButton.Text!.StringReference);
     }
 
     [Fact]

@@ -67,6 +67,10 @@ public sealed class DooberTargetTests : AudioFixture
 
         Assert.Equal(1, _first.Plays);
         Assert.False(_target.HaveAllArrived);
+        Assert.True(_target.ConsumeChanges());
+        // An arrival worth nothing changes nothing the target shows.
+        _target.OnDooberArrived(0);
+        Assert.False(_target.ConsumeChanges());
     }
 
     [Fact]

@@ -1,4 +1,10 @@
 using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Templates.Ui.Content;
+using Kestrune.Client.Ui.Content;
+using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Engine.Content;
 using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
@@ -14,6 +20,25 @@ internal static class ToastStage
     {
         var service = Create(host, template, TavroFloatingTextService.ToastPreset);
         TemplatelessTiers.Only(Ruzizo.FloatingText).Use(Ruzizo.FloatingText, () => service).BuildNow(ServiceTier.Menu);
+    }
+
+    /// <summary>The toasts over the placeholder UI camera, as a level's HUD has them, in the game's slots.</summary>
+    public static void StartOverUiCamera(EngineHost host, string template)
+    {
+        var guids = new ContentGuids(host.Content);
+        UiPlaceholderContent.Register(host, guids);
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText)
+            .Use(Ruzizo.UiCamera, static () => Assets.Instantiate<UiCameraService>(UiPlaceholderContent.UiCameraAddress).WaitForCompletion()!)
+            .Use(Ruzizo.FloatingText, () => Create(host, template, TavroFloatingTextService.ToastPreset))
+            .BuildNow(ServiceTier.Level);
+    }
+
+    /// <summary>The keys of the toasts on screen.</summary>
+    public static List<LocalizedKey?> Shown(EngineHost host)
+    {
+        var texts = new List<FloatingText>();
+        host.World.FindAll(texts);
+        return [.. texts.Where(static t => t.SceneObject.ActiveInHierarchy).Select(static t => t.Text!.SceneObject.GetComponent<LocalizedUiText>()!.StringReference)];
     }
 
     /// <summary>A floating-text service outside any slot, with one preset of <paramref name="presetId"/> over a plain text template.</summary>

@@ -145,6 +145,24 @@ public sealed class SpriteLoadingTests : UiHost
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_image_host_takes_its_sprites_pivot_only_when_asked(bool setPivot)
+    {
+        var canvas = MakeCanvas("Canvas");
+        var host = RectTransform.Create("Host", canvas.RectTransform).SceneObject.AddComponent<ImageHost>();
+        host.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var texture = Texture2D.Filled("Low", 40, 20, Color.White);
+        var low = new Sprite("Low", texture, new Rect(0f, 0f, 40f, 20f), new Vector2(0.25f, 0f), 100f, default);
+        host.Sprites = [low];
+
+        host.SelectSpriteByIndex(0, setNativeSize: false, setPivot: setPivot);
+
+        Assert.Same(low, host.Sprite);
+        AssertNear(setPivot ? new Vector2(0.25f, 0f) : new Vector2(0.5f, 0.5f), host.RectTransform.Pivot);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(2)]
     public void An_image_host_index_outside_its_list_changes_nothing(int index)

@@ -133,6 +133,30 @@ public sealed class BadgeTests : UiHost
         Assert.Equal("1", badge.BadgeText.Text);
     }
 
+    [Fact]
+    public void A_periodic_check_falls_on_the_frames_that_are_a_multiple_of_the_interval_only()
+    {
+        var badge = MakeBadge();
+        badge.CheckConditionsAutomatically = true;
+        badge.FrameToCheckConditions = 10;
+        badge.AddNewGetter(Getter("one", 1));
+        _asked.Clear();
+        var checkedOn = new List<long>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            int before = _asked.Count;
+            RunFrames(1);
+            if (_asked.Count > before)
+            {
+                checkedOn.Add(Host.Time.FrameCount);
+            }
+        }
+
+        Assert.Equal(3, checkedOn.Count);
+        Assert.All(checkedOn, frame => Assert.Equal(0, frame % 10));
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Count() => 7;

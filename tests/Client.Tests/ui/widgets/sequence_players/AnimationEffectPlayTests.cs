@@ -21,6 +21,8 @@ public sealed class AnimationEffectPlayTests : HeadlessHost
     public void A_once_clip_samples_at_its_own_time_fires_each_event_once_when_passed_and_ends_at_its_length()
     {
         var effect = new RecordingEffect(_player, Setup(AnimationEffectSetup.PlayMode.Once));
+        // The first pose is taken when the effect is made, before it plays.
+        Assert.Equal([0f], _sampled);
         effect.AddEvent(new AnimationEffectEvent { Frame = 0 }, 7);
         effect.AddEvent(new AnimationEffectEvent { Frame = 15 }, 8);
         var item = new AnimationEffectItem(effect);

@@ -98,6 +98,25 @@ public sealed class ParticleFollowersTests : UiHost
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), follower.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_second_setup_sends_the_followers_back_and_the_next_ones_come_under_the_new_root()
+    {
+        Live(2);
+        RunFrames();
+        var first = _followers.Followers.ToList();
+        var root = RectTransform.Create("Second root");
+        var spawned = new List<Follower>();
+
+        _followers.Setup(root, spawned.Add, null);
+
+        Assert.Empty(_followers.Followers);
+        Assert.All(first, follower => Assert.False(follower.SceneObject.ActiveSelf));
+        RunFrames();
+        Assert.Equal(2, _followers.Followers.Count);
+        Assert.Equal(_followers.Followers, spawned);
+        Assert.All(_followers.Followers, follower => Assert.Same(root, follower.Transform.Parent));
+    }
+
     private void Live(int count, float offset = 0f)
     {
         var live = new Particle[count];
