@@ -146,6 +146,12 @@ public class DashIndicator : LaneIndicator
         }
     }
 
+    protected override void OnCreated()
+    {
+        _currentState = IndicatorState.Off;
+        Show(false);
+    }
+
     protected override void OnDisabled() => KillTweens();
 
     protected override void OnDestroyed() => KillTweens();

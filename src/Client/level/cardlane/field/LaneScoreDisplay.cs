@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
@@ -23,6 +24,7 @@ public class LaneScoreDisplay : LaneIndicator
     private LaneScoreStatusIndicator? _scoreStatusIndicator;
     private int _lastScore;
     private int _currentDisplayedScore;
+    private ServiceRef<TheaterRegistry>? _theaterRegistry;
 
     [field: Authored] public SceneObject? Root { get; set; }
 
@@ -48,6 +50,8 @@ public class LaneScoreDisplay : LaneIndicator
 
     public MatchRulesData? MatchRules => _matchRules;
 
+    public TheaterRegistry? Registry => _theaterRegistry?.Get();
+
     public void Setup(SpaceLane lane, LaneScoreStatusIndicator? scoreStatusIndicator, MatchRulesData? matchRulesData)
     {
         _lane = lane;
@@ -64,6 +68,7 @@ public class LaneScoreDisplay : LaneIndicator
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
+        sc.FulfillService(ref _theaterRegistry);
         DooberTarget?.ProvideServicesUsing(sc);
     }
 

@@ -44,6 +44,8 @@ public class EmoteSelectorUi : TheaterUiElementBase
     {
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
+        // Required, as every widget's services are: a match wired without them fails at once. The steps that read
+        // them still do nothing while a slot is there but empty.
         sc.FulfillService(ref _worldService);
         sc.FulfillService(ref _profileService);
         Board?.ProvideServicesUsing(sc);

@@ -30,25 +30,16 @@ public class LoadingOverlay : TheaterUiElementBase
     }
 
     /// <summary>
-    /// The first player marked as this client names the local panel and the first one not so marked the opponent's;
-    /// later entries of either kind change neither.
+    /// In matchmaking order, the player marked as this client names the local panel and every other one the
+    /// opponent's, as the players header names its panels: with more entries of a kind, the last one stands.
     /// </summary>
     public void Setup(IReadOnlyList<MatchMakingPlayer> players, string? localPlayerId)
     {
         ArgumentNullException.ThrowIfNull(players);
-        bool localNamed = false;
-        bool opponentNamed = false;
         foreach (MatchMakingPlayer player in players)
         {
-            if (player.IsSelf ? localNamed : opponentNamed)
-            {
-                continue;
-            }
-
             PlayerDetails? details = player.IsSelf ? LocalPlayerDetails : OpponentPlayerDetails;
             details?.SetPlayerName(player.PlayerProfile?.DisplayName);
-            localNamed |= player.IsSelf;
-            opponentNamed |= !player.IsSelf;
         }
     }
 

@@ -7,6 +7,7 @@ using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
+using Kestrune.Core.World;
 using Kestrune.Engine.World;
 using Protomsg.Player.Gameresult;
 using Protomsg.Game.Economypb;
@@ -22,6 +23,7 @@ public class MatchLootResultUi : TheaterUiElementBase
 {
     private readonly List<LootSummaryGoodieBase> _goodies = [];
     private readonly List<TransactionEndpoint> _endpoints = [];
+    private ServiceRef<WorldService>? _worldService;
     private IServiceRef<TransactionService>? _transactions;
     private IServiceRef<TavroTopBarService>? _topBar;
     private State _state;
@@ -68,8 +70,9 @@ public class MatchLootResultUi : TheaterUiElementBase
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _transactions, false);
-        sc.FulfillService(ref _topBar, false);
+        sc.FulfillService(ref _worldService);
+        sc.FulfillService(ref _transactions);
+        sc.FulfillService(ref _topBar);
     }
 
     public override void Enable(bool doEnable)

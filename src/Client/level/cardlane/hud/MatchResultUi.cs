@@ -96,6 +96,8 @@ public class MatchResultUi : TheaterUiElementBase
     public void OnEndBattleModeApiCompleted(ResolvedGameResult? result, ulong summaryAssetId, IServiceRef<TheaterRegistry>? registry)
     {
         _end.Answer(result, summaryAssetId);
+        // The registry hands in no reference of its own when it passes the server's answer on: the widget's own
+        // registry then stands, so the loot screen's feature flag and the hand to hide still come from the match.
         _theaterRegistry = registry ?? _registry;
     }
 

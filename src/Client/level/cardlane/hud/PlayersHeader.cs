@@ -13,6 +13,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Simulation.Simulationmsg.Config;
 using Side = Protomsg.MatchCore.Space.Side;
@@ -47,6 +48,7 @@ public class PlayersHeader : TheaterUiElementBase
     private bool _playerPopupFeatureEnabled;
     private bool _playedResultSfx;
     private bool _reachedMatchResult;
+    private MatchRulesData? _matchRules;
 
     [field: Authored]
     public PlayerDetails? LocalPlayerDetails { get; set; }
@@ -119,6 +121,9 @@ public class PlayersHeader : TheaterUiElementBase
     {
     }
 
+    /// <summary>The match's rules as the registry held them at set-up.</summary>
+    public MatchRulesData? MatchRules => _matchRules;
+
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -139,6 +144,8 @@ public class PlayersHeader : TheaterUiElementBase
             details?.SetPlayerName(player.PlayerProfile?.DisplayName);
             details?.SetPlayerIcon(player.PlayerProfile?.ProfileIconEnumId ?? 0ul, player.PlayerProfile?.ProfileIconFrameEnumId ?? 0ul);
         }
+
+        _matchRules = Registry?.MatchRulesData;
 
         SetupForVictoryConditions();
     }

@@ -59,7 +59,12 @@ public class TurnCounterUi : TheaterUiElementBase
         IsFinalTurnShown = totalTurns == turn && _isShowing && _isShowable;
         if (IsFinalTurnShown)
         {
-            EndTurnText?.SetLocalizationReference(LocalizationEntries.MATCH_FINAL_TURN, null);
+            if (EndTurnText is { } endTurnText)
+            {
+                endTurnText.SetLocalizationReference(LocalizationEntries.MATCH_FINAL_TURN, null);
+                endTurnText.TextComponent.Margin = System.Numerics.Vector4.Zero;
+            }
+
             SceneObject.SetActive(false);
             return;
         }

@@ -4,6 +4,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Reports;
 using Kestrune.Client.Ui.Game;
@@ -30,6 +31,7 @@ public class PlaybackSystem : TheaterSystem
     private ServiceRef<TavroAudioService>? _audioService;
     private ServiceRef<GlobalAssetsService>? _globalAssets;
     private ServiceRef<TheaterAudioEvents>? _theaterAudioEvents;
+    private ServiceRef<RumbleService>? _rumble;
     private ServiceRef<HapticsService>? _haptics;
     private ServiceRef<OnboardingFunnelService>? _onboardingFunnel;
     private readonly SequencePlayer _player = new();
@@ -82,6 +84,9 @@ public class PlaybackSystem : TheaterSystem
         sc.FulfillService(ref _audioService, true);
         sc.FulfillService(ref _globalAssets, true);
         sc.FulfillService(ref _theaterAudioEvents, true);
+        // Not required, as for the camera system: the rumble lives with the level scene, and a match opened outside
+        // one carries no rumble slot; its nodes then simply do not shake the board.
+        sc.FulfillService(ref _rumble, false);
         sc.FulfillService(ref _haptics, true);
         sc.FulfillService(ref _onboardingFunnel, true);
     }
@@ -230,6 +235,7 @@ public class PlaybackSystem : TheaterSystem
         DooberService2 = _dooberService2,
         GlobalAssets = _globalAssets,
         TheaterAudioEvents = _theaterAudioEvents,
+        Rumble = _rumble,
         Haptics = _haptics,
         OnboardingFunnel = _onboardingFunnel,
         LocalPlayerId = _localPlayerId,

@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Motion.Rumble;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Reports;
 using Kestrune.Client.Ui.Services.Doobers;
@@ -27,6 +28,8 @@ public sealed class ProgramContext
     public ServiceRef<GlobalAssetsService>? GlobalAssets { get; init; }
 
     public ServiceRef<TheaterAudioEvents>? TheaterAudioEvents { get; init; }
+
+    public ServiceRef<RumbleService>? Rumble { get; init; }
 
     public ServiceRef<HapticsService>? Haptics { get; init; }
 

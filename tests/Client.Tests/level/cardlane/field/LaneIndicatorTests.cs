@@ -137,12 +137,14 @@ public sealed class LaneIndicatorTests : HeadlessHost
     }
 
     [Fact]
-    public void An_always_hidden_scrimmage_line_shows_nothing_whatever_its_focus_and_score()
+    public void The_scrimmage_number_shows_only_while_focused_and_an_always_hidden_line_shows_nothing()
     {
         var line = new SceneObject("Line").AddComponent<ScrimmageLine>();
         line.NumberRenderer = new SceneObject("Number", line.Transform).AddComponent<WorldText>();
 
         line.SetScore(true, 4);
+        line.SetFocused(false);
+        Assert.False(line.NumberRenderer.SceneObject.ActiveSelf);
         line.SetFocused(true);
         Assert.True(line.NumberRenderer.SceneObject.ActiveSelf);
 
@@ -153,12 +155,15 @@ public sealed class LaneIndicatorTests : HeadlessHost
 
     private DashIndicator Arrow()
     {
-        var arrow = new SceneObject("Arrow").AddComponent<DashIndicator>();
+        // Built inactive, as a template is, with its renderer on: the arrow hides itself when it is created.
+        var root = new SceneObject("Arrow");
+        root.SetActive(false);
+        var arrow = root.AddComponent<DashIndicator>();
         arrow.Clock = Host.Time;
         arrow.LocalTeamColor = s_local;
         arrow.Mesh = new SceneObject("Mesh", arrow.Transform).AddComponent<MeshRenderer>();
         arrow.Mesh.SharedMaterial = new Material("Arrow", Color.White);
-        arrow.Mesh.Enabled = false;
+        root.SetActive(true);
         arrow.Configure(false);
         return arrow;
     }

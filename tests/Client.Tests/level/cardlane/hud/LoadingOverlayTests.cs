@@ -14,10 +14,10 @@ public sealed class LoadingOverlayTests : UiHost
     // without a profile.
     [Theory]
     [InlineData(new[] { "-Bram", "+Ada" }, "Ada", "Bram")]
-    [InlineData(new[] { "-Bram", "+Ada", "-Cleo", "+Dora" }, "Ada", "Bram")]
-    [InlineData(new[] { "+", "-Bram", "+Ada" }, "", "Bram")]
-    [InlineData(new[] { "-Bram", "-Cleo" }, "before", "Bram")]
-    public void The_first_own_entry_names_the_local_panel_and_the_first_other_entry_the_opponent_s(string[] entries, string local, string opponent)
+    [InlineData(new[] { "-Bram", "+Ada", "-Cleo", "+Dora" }, "Dora", "Cleo")]
+    [InlineData(new[] { "+Ada", "-Bram", "+" }, "", "Bram")]
+    [InlineData(new[] { "-Bram", "-Cleo" }, "before", "Cleo")]
+    public void Each_own_entry_names_the_local_panel_and_each_other_entry_the_opponent_s_in_order(string[] entries, string local, string opponent)
     {
         LoadingOverlay overlay = MakeOverlay();
 

@@ -1,7 +1,13 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
+using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.Doobers;
+using Kestrune.Client.Ui.Services.FloatingTexts;
+using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
@@ -38,6 +44,26 @@ public sealed class MatchLootResultUiTests : TheaterFixture
         {
             user.ProvideServicesUsing(services);
         }
+    }
+
+    [Theory]
+    [InlineData(0, "WorldService")]
+    [InlineData(1, "TransactionService")]
+    [InlineData(2, "TavroTopBarService")]
+    public void The_panel_cannot_be_wired_without_the_world_the_transactions_or_the_top_bar(int given, string missing)
+    {
+        IServiceRef[] slots = [Ruzizo.WorldData, Ruzizo.Transactions, Ruzizo.TopBar];
+        // Every widget's own services, then the panel's in order up to the one left out.
+        ServiceCollection full = LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone());
+        var services = new ServiceCollection(full.GetRef<TheaterVfxService>(), full.GetRef<TavroFloatingTextService>(), full.GetRef<TheaterRegistry>(),
+            full.GetRef<TheaterAudioEvents>(), full.GetRef<PoolService>(), full.GetRef<DooberService>(), full.GetRef<TavroPanelService>());
+        foreach (IServiceRef slot in slots.Take(given))
+        {
+            services.RegisterService(slot);
+        }
+
+        var error = Assert.Throws<ServiceDependencyException>(() => _panel.ProvideServicesUsing(services));
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

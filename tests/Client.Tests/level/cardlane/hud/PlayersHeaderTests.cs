@@ -98,6 +98,13 @@ public sealed class PlayersHeaderTests : TheaterFixture
     }
 
     [Fact]
+    public void Set_up_keeps_the_registry_s_match_rules()
+    {
+        Assert.NotNull(Registry.MatchRulesData);
+        Assert.Same(Registry.MatchRulesData, _header.MatchRules);
+    }
+
+    [Fact]
     public void An_empty_player_order_leaves_both_initiative_marks_as_they_were()
     {
         _header.SetCurrentPlayerInitiative([Registry.LocalPlayer!.Identifier]);

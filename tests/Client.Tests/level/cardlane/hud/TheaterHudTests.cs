@@ -67,11 +67,12 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Theory]
-    [InlineData(false, false, MatchResultUi.State.Done)]
-    [InlineData(true, false, MatchResultUi.State.ShowingLoot)]
-    [InlineData(true, true, MatchResultUi.State.Done)]
+    [InlineData(false, false, MatchResultUi.State.Done, true)]
+    [InlineData(true, false, MatchResultUi.State.ShowingLoot, true)]
+    [InlineData(true, true, MatchResultUi.State.Done, true)]
+    [InlineData(true, true, MatchResultUi.State.Done, false)] // the registry passes the answer on without a reference: the widget's own stands
     public void The_result_goes_on_the_frame_after_both_the_title_and_the_server_s_answer_to_the_loot_only_when_there_is_some_and_its_screen_is_on(
-        bool withLoot, bool lootUiOff, MatchResultUi.State next)
+        bool withLoot, bool lootUiOff, MatchResultUi.State next, bool registryHandedIn)
     {
         TestRunner runner = StartWith(LocalMatch());
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
@@ -89,8 +90,12 @@ public sealed class TheaterHudTests : TheaterFixture
             answer.AppliedRewardsToShowWithLoot = new Protomsg.Game.Economypb.AppliedRewardSet { Rewards = { new Protomsg.Game.Economypb.AppliedReward() } };
         }
 
+        result.ProvideServicesUsing(Services.Collection);
+
+        result.OnEndBattleModeApiCompleted(answer, 0, registryHandedIn ? Services.RegistrySlot : null);
+        result.Advance(1f / 60f);
+        Assert.Equal(MatchResultUi.State.WaitingToStart, result.CurrentState);
         result.ShowResult(null, Registry.LocalPlayer!, null);
-        result.OnEndBattleModeApiCompleted(answer, 0, Services.RegistrySlot);
         Assert.Equal(MatchResultUi.State.WaitingToStart, result.CurrentState);
         result.Advance(1f / 60f);
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Localization;
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Tests.Localization;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
@@ -20,6 +22,9 @@ public sealed class TurnCounterUiTests : LocalizationTest
     {
         var counter = new SceneObject("TurnCounter").AddComponent<TurnCounterUi>();
         counter.TurnTextFull = new SceneObject("Text").AddComponent<TextBlock>();
+        counter.EndTurnText = new SceneObject("EndTurn").AddComponent<LocalizedUiText>();
+        var margins = new Vector4(4f);
+        counter.EndTurnText.TextComponent.Margin = margins;
         counter.Enable(showing);
 
         counter.SetCurrentTurn(turn, total, overtime);
@@ -27,6 +32,8 @@ public sealed class TurnCounterUiTests : LocalizationTest
         Assert.Equal(text, counter.TurnTextFull.Text);
         Assert.Equal(active, counter.SceneObject.ActiveSelf);
         Assert.Equal(showing && total == Math.Max(turn, 1), counter.IsFinalTurnShown);
+        // The end-turn text fills its box without margins on the final turn.
+        Assert.Equal(counter.IsFinalTurnShown ? Vector4.Zero : margins, counter.EndTurnText.TextComponent.Margin);
     }
 
     [Theory]

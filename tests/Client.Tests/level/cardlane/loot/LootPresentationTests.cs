@@ -103,5 +103,17 @@ public sealed class LootPresentationTests : HeadlessHost
         target.OnDooberArrived(1);
         counter.UpdateCounter();
         Assert.Equal("6", counter.CurrencyAmountText.Text);
+
+        // A total the landed rings already cover leaves the offset as it was: it never shrinks.
+        loot.CurrencyAmounts[0].TotalAmount = 5;
+        counter.SetMatchLoot(loot);
+        target.BookDoobers(1);
+        target.OnDooberArrived(1);
+        counter.UpdateCounter();
+        Assert.Equal("5", counter.CurrencyAmountText.Text);
+        target.BookDoobers(1);
+        target.OnDooberArrived(1);
+        counter.UpdateCounter();
+        Assert.Equal("8", counter.CurrencyAmountText.Text);
     }
 }

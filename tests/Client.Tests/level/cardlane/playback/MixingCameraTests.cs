@@ -69,6 +69,19 @@ public sealed class MixingCameraTests : HeadlessHost
     }
 
     [Fact]
+    public void Of_two_cameras_of_equal_priority_the_one_registered_first_leads()
+    {
+        VirtualCamera first = Camera("first", Vector3.Zero, priority: 7);
+        VirtualCamera second = Camera("second", new Vector3(0f, 0f, 10f), priority: 7);
+        _mixing.AddCamera(first, 1f, null);
+        _mixing.AddCamera(second, 1f, null);
+
+        _mixing.UpdateState(1f / 60f);
+
+        Assert.Same(first, _mixing.Leader);
+    }
+
+    [Fact]
     public void Without_a_registered_camera_it_steps_aside()
     {
         _mixing.Step(1f / 60f);

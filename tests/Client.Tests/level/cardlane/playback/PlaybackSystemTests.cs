@@ -1,8 +1,13 @@
 using Kestrune.CardLane.Simulation.Match;
+using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Playback.Nodes;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Motion.Rumble;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
 using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 
@@ -24,6 +29,35 @@ public sealed class PlaybackSystemTests : TheaterFixture
         Assert.Equal(1u, ticket);
         Assert.False(playback.IsPlaybackItemDone(ticket));
         Assert.Equal(PlayerIdentifier.Invalid, new PlayerRingPoolResultNode(null).OutputPlayerId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_playback_wires_with_or_without_a_rumble_slot_and_hands_the_match_s_services_to_its_programs_and_items(bool rumble)
+    {
+        StartWith(LocalMatch());
+        RunFramesUntil(() => Registry.PlaybackSystem!.AllDependenciesReady, 60, "the registry's systems");
+        var rumbleSlot = new ServiceDefinition<RumbleService, SaveGameService>();
+        var playback = new PlaybackSystem();
+        playback.ProvideServicesUsing(rumble ? new ServiceCollection(Services.Collection, rumbleSlot) : Services.Collection);
+
+        // The turn counter's node holds its program while the callout plays, so the program can be looked at.
+        Registry.TheaterProgramNodeTriggeredEvent += (_, node) =>
+        {
+            if (node is IncrementTurnCounterNode counter)
+            {
+                counter.Ticket = playback.AddPlaybackItem(new DelayItem(0.5f, "turn signposting"));
+            }
+        };
+        playback.EnqueueTurnOutput(new TurnOutput { ProcessOutputs = { new ProcessOutput { IncrementTurnCounter = new IncrementTurnCounter { NewTurnNumber = 2 } } } });
+        playback.Tick(1f / 60f);
+        var item = new DamageNumberItem(new SceneObject("Number").AddComponent<UiDamageNumber>());
+        playback.AddPlaybackItem(item);
+
+        Assert.Same(rumble ? rumbleSlot : null, playback.CurrentProgram!.Context.Rumble);
+        Assert.Same(Registry, item.Registry);
+        Assert.Throws<ServiceDependencyException>(() => item.ProvideServicesUsing(new ServiceCollection()));
     }
 
     [Fact]

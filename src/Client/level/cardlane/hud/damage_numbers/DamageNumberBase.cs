@@ -238,7 +238,8 @@ public abstract class DamageNumberBase : Behaviour, IServiceUser
                 }
             },
         };
-        // A doober that lands after the number was given back and set up again belongs to the old change.
+        // Flown here rather than through a playback doober item: that item starts no flight of its own, so the number
+        // would never land. A doober that lands after the number was given back and set up again belongs to the old change.
         int setup = _setups;
         if (doobers.PlayEffect(config, () => { if (setup == _setups) { OnFirstDamageDooberArrived(); } }, null) == DooberService.INVALID_TICKET)
         {
