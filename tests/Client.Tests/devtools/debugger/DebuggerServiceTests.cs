@@ -83,6 +83,14 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         Debugger.ClearContext();
         Debugger.OpenDebugPanel();
         Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Debugger.CloseDebugPanel();
+
+        // A context without a page is no context: the stored tab opens.
+        Debugger.Context = DebuggerContext.Default;
+        Debugger.OpenDebugPanel();
+        Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Assert.Same(DebuggerContext.Default, DebuggerContext.Default);
+        Assert.Equal(DebuggerContext.NoPage, DebuggerContext.Default.OpenOnPage);
     }
 
     [Fact]
