@@ -153,8 +153,34 @@ public sealed class DebugConsolePageTests : DebuggerFixture
         view.SetDataContext(repeated, 0, selected: false);
         Assert.Equal(("gold spent", ""), (view.Label, view.CountText));
 
+        Host.Log.Write(LogKind.Log, "twice");
+        Host.Log.Write(LogKind.Log, "twice");
+        var twice = Console.Entries.Single(e => e.Message == "twice");
+        view.SetDataContext(twice, 0, selected: false);
+        Assert.Equal("2", view.CountText);
+        Host.Log.Write(LogKind.Log, "twice");
+        view.SetDataContext(twice, 0, selected: false);
+        Assert.Equal(("3", "twice  (3)"), (view.CountText, view.Label));
+
         var error = Assert.Throws<ArgumentException>(() => view.SetDataContext("gold spent", 0, selected: false));
         Assert.StartsWith("Data should be a ConsoleEntry", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LogType.Error)]
+    [InlineData(LogType.Assert)]
+    [InlineData(LogType.Exception)]
+    public void Errors_asserts_and_exceptions_share_the_errors_flag(LogType type)
+    {
+        var state = new ConsoleFilterState();
+        List<(LogType, bool)> changes = [];
+        state.FilterStateChange += (kind, on) => changes.Add((kind, on));
+
+        state[type] = false;
+
+        Assert.False(state[LogType.Error] || state[LogType.Assert] || state[LogType.Exception]);
+        Assert.True(state[LogType.Warning] && state[LogType.Log]);
+        Assert.Equal([(LogType.Error, false)], changes);
     }
 
     [Theory]

@@ -109,6 +109,41 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
     }
 
     [Fact]
+    public void Removing_a_tab_not_shown_leaves_the_selection_and_the_stored_tab_alone()
+    {
+        PressF12();
+        Click("Performance");
+        Host.Prefs.SetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY, (int)GenericTabs.Tab1);
+
+        Debugger.RemovePage(TavroDebuggerOptionPage.Cheats);
+
+        Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Assert.Equal((int)GenericTabs.Tab1, Host.Prefs.GetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY));
+        Assert.Equal(["Console", "Performance"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
+    }
+
+    [Fact]
+    public void A_second_page_under_a_tab_replaces_the_page_but_keeps_the_one_button_and_its_title()
+    {
+        var console = new DebugConsolePage();
+        Panel.RegisterPage(GenericTabs.Tab5, new Kestrune.Client.Devtools.Performance.PerformancePage());
+        Panel.RegisterPage(GenericTabs.Tab5, console);
+
+        Assert.Single(Panel.TabController.Tabs, tab => tab == GenericTabs.Tab5);
+        Assert.Equal("Performance", Panel.TabController.TitleOf(GenericTabs.Tab5));
+        Assert.Same(console, Panel.GetPage(GenericTabs.Tab5));
+    }
+
+    [Fact]
+    public void A_panel_told_not_to_pause_leaves_the_games_time_running()
+    {
+        Panel.PauseGameOnOpen = false;
+        PressF12();
+        Assert.True(Debugger.IsDebugPanelActive);
+        Assert.Equal(1f, Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void Every_open_builds_each_page_afresh()
     {
         PressF12();

@@ -19,6 +19,19 @@ public sealed class OptionControlsTests : HeadlessHost
         public override void CreatePage() => Elements.AddRange(Made);
     }
 
+    private sealed class Drawn(params DebugElementControl[] controls) : Kestrune.Engine.Gui.IGuiClient
+    {
+        public void OnGui(Kestrune.Engine.Gui.ImmediateGui gui)
+        {
+            gui.BeginArea(new Kestrune.Engine.Kern.Rect(0f, 0f, 400f, 200f));
+            foreach (var control in controls)
+            {
+                control.Draw(gui);
+            }
+            gui.EndArea();
+        }
+    }
+
     public static TheoryData<string> Kinds => ["slider", "text", "toggle", "dropdown"];
 
     // Each kind of control with its listener set, and the user input that calls it.
@@ -46,7 +59,7 @@ public sealed class OptionControlsTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_new_listener_replaces_the_old_and_a_reset_or_disable_drops_it(string kind)
+    public void A_new_listener_replaces_the_old_a_reset_drops_it_and_a_disabled_control_keeps_it_for_later(string kind)
     {
         List<string> told = [];
         var (control, listen, use) = Control(kind);
@@ -59,9 +72,11 @@ public sealed class OptionControlsTests : HeadlessHost
         use();
         listen(() => told.Add("third"));
         control.Enabled = false;
-        control.Enabled = true;
         use();
         Assert.Equal(["second"], told);
+        control.Enabled = true;
+        use();
+        Assert.Equal(["second", "third"], told);
     }
 
     [Fact]
@@ -82,6 +97,16 @@ public sealed class OptionControlsTests : HeadlessHost
         var fixedLabel = new DebugLabelControl();
         fixedLabel.SetLabelGetter(() => "once", dynamic: false);
         Assert.Equal(("n1", "once"), (dynamicLabel.Label, fixedLabel.Label));
+
+        // Greyed out, a label still follows what it shows.
+        dynamicLabel.Enabled = false;
+        var drawn = new Drawn(dynamicLabel, fixedLabel);
+        Host.Gui.Add(drawn);
+        RunFrames(1);
+        Assert.Equal("n2", dynamicLabel.Label);
+        RunFrames(1);
+        Host.Gui.Remove(drawn);
+        Assert.Equal(("n3", "once"), (dynamicLabel.Label, fixedLabel.Label));
     }
 
     [Fact]
