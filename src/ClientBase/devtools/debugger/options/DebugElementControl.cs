@@ -14,6 +14,9 @@ public abstract class DebugElementControl
 
     public string Label { get; private set; } = "";
 
+    /// <summary>The height its element asks for; 0 keeps the standard line.</summary>
+    public float PreferredHeight { get; set; }
+
     /// <summary>Shown by the last population of its page.</summary>
     public bool Shown { get; internal set; }
 

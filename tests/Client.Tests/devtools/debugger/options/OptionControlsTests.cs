@@ -151,6 +151,24 @@ public sealed class OptionControlsTests : HeadlessHost
     }
 
     [Fact]
+    public void An_element_draws_its_control_at_its_preferred_height()
+    {
+        var page = new Page();
+        page.Made.AddRange([new LabelElement("tall") { PreferredHeight = 60f }, new LabelElement("plain")]);
+        page.CreatePage();
+        var control = new Kestrune.Engine.World.SceneObject("Options").AddComponent<DebugOptionsPageControl>();
+        control.Bind(page);
+        var drawn = new Drawn([.. control.ShownControls]);
+        Host.Gui.Add(drawn);
+        RunFrames(1);
+        Host.Gui.Remove(drawn);
+
+        float HeightOf(string text) => Host.Gui.Drawn.Single(e => e.Text == text).Rect.Height;
+        Assert.Equal(60f, HeightOf("tall"));
+        Assert.True(HeightOf("plain") < 60f);
+    }
+
+    [Fact]
     public void Binding_another_page_lets_go_of_the_controls_of_the_page_before()
     {
         int set = 0;
