@@ -144,6 +144,59 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
     }
 
     [Fact]
+    public void A_page_controls_header_content_shows_in_the_header_only_while_its_page_is_selected()
+    {
+        Host.Content.AddTemplate(HeaderPage.TemplatePath, () =>
+        {
+            var root = new Kestrune.Engine.World.SceneObject("HeaderPageControl");
+            root.AddComponent<HeaderPageControl>();
+            return root;
+        });
+        Panel.RegisterPage(GenericTabs.Tab6, new HeaderPage());
+
+        Debugger.OpenDebugPanel(GenericTabs.Tab6);
+        RunFrames(1);
+        Assert.Contains(HeaderPageControl.Extra, DrawnTexts(GuiElementKind.Label));
+
+        Click("Console");
+        Assert.DoesNotContain(HeaderPageControl.Extra, DrawnTexts(GuiElementKind.Label));
+    }
+
+    private sealed class HeaderPage : DebugPage
+    {
+        public const string TemplatePath = "Prefabs/HeaderPageControl";
+
+        public HeaderPage() => PageTitle = "Header";
+
+        public override string GetPageControlTemplate() => TemplatePath;
+
+        public override void Clear()
+        {
+        }
+
+        public override void ProvideServicesUsing(Kestrune.Core.Services.ServiceCollection sc)
+        {
+        }
+
+        public override void CreatePage()
+        {
+        }
+    }
+
+    private sealed class HeaderPageControl : DebugPageControl, IGuiClient
+    {
+        public const string Extra = "extra in the header";
+
+        public override IGuiClient HeaderExtraContent => this;
+
+        public override void DrawPage(ImmediateGui gui)
+        {
+        }
+
+        public void OnGui(ImmediateGui gui) => gui.Label(Extra);
+    }
+
+    [Fact]
     public void Every_open_builds_each_page_afresh()
     {
         PressF12();
