@@ -12,7 +12,8 @@ namespace Kestrune.App.Screens.DevTools;
 /// The card viewer's controls: dragging turns the card (a whole screen's width half a turn about the up axis, a whole
 /// height a full turn about the right axis, shown clamped at half a turn); let go, the angles halve every 0.2 s, and
 /// after <see cref="AttractModeStartTime"/> seconds untouched the card sways by itself. A tilt sensor, where there is
-/// one, adds the device's turn from where it first rested.
+/// one, adds the device's turn from where it first rested. The viewer's bloom and screenshot keys never had a handler,
+/// so the tilt is its one input; the camera and the objects hidden for thumbnails are set up by the scene, not here.
 /// </summary>
 public sealed class CameraController : Behaviour
 {

@@ -133,8 +133,9 @@ public sealed class DebugDrawTestScene : Behaviour, IGuiClient
             {
                 drawer.AddLine(2f, Colors.CheckerBlackWhite, InsideCircle(host.Random, 100f), InsideCircle(host.Random, 100f));
             }
+            // Debug drawing counts y up from the bottom edge; the pointer counts it down from the top.
             var pointer = host.Input.PointerPosition;
-            drawer.AddSampleToGraph(_graph, pointer.X, pointer.Y);
+            drawer.AddSampleToGraph(_graph, pointer.X, host.Display.Height - pointer.Y);
         }
         // The engine keeps no memory pools of its own: the runtime's committed bytes and the memory it may still take
         // stand in for the pools' allocated and reserved figures.

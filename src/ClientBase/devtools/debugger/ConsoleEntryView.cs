@@ -26,6 +26,9 @@ public sealed class ConsoleEntryView : IVirtualView
     /// <summary>The message preview, with the repeat count after it when the entry stands for several messages.</summary>
     public string Label { get; private set; } = "";
 
+    /// <summary>The first line of the entry's stack trace, shown under the message; empty without one.</summary>
+    public string StackTrace { get; private set; } = "";
+
     /// <summary>The repeat badge's text; empty while it is hidden.</summary>
     public string CountText { get; private set; } = "";
 
@@ -73,6 +76,7 @@ public sealed class ConsoleEntryView : IVirtualView
 
         _prevData = entry;
         Label = _hasCount ? entry.MessagePreview + "  (" + CountText + ")" : entry.MessagePreview;
+        StackTrace = entry.StackTracePreview;
         Blob = entry.LogType switch
         {
             LogType.Warning or LogType.Log or LogType.Error or LogType.Assert or LogType.Exception => BlobOf(entry.LogType),

@@ -16,7 +16,12 @@ namespace Kestrune.Client.Devtools.Debugger;
 public sealed class ConsoleLogControl : Behaviour, IServiceUser
 {
     /// <summary>A row's height with the gap below it.</summary>
-    public const float RowPitch = ImmediateGui.LineHeight + ImmediateGui.Spacing;
+    /// <summary>The height of a row's stack-trace preview line, under its message.</summary>
+    public const float StackTraceLineHeight = 12f;
+
+    public const float RowPitch = ImmediateGui.LineHeight + ImmediateGui.Spacing + StackTraceLineHeight + ImmediateGui.Spacing;
+
+    private static readonly GuiTextStyle s_stackTraceStyle = new(10f, Alignment.MiddleLeft, new Color(0.7f, 0.7f, 0.7f));
 
     // The bottom is requested after the list has had three frames to take its first entries.
     private const int FramesBeforeScrollToBottom = 3;
@@ -229,6 +234,7 @@ public sealed class ConsoleLogControl : Behaviour, IServiceUser
             _consoleScrollLayoutGroup.Click(gui.Pointer.Y - contentTop);
         }
         gui.EndHorizontal();
+        gui.Label(view.StackTrace, style: s_stackTraceStyle, height: StackTraceLineHeight);
         gui.BackgroundColor = previous;
     }
 

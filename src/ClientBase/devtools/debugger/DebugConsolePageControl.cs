@@ -249,6 +249,8 @@ public sealed class DebugConsolePageControl : DebugPageControl, IServiceUser
         list.ShowInfo = FilterState[LogType.Log];
     }
 
+    // Blank text filters nothing, whether it was typed with search on or search was turned on after it: a filter of
+    // spaces alone would hide nearly every entry for no visible reason.
     private static string? FilterFrom(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     private void PopulateStackTraceArea(ConsoleEntry? entry)

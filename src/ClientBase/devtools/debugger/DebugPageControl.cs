@@ -8,6 +8,9 @@ public abstract class DebugPageControl : Behaviour
 {
     protected DebugPage? PageData { get; private set; }
 
+    /// <summary>What the control adds to the panel's header while it is the active one; none adds nothing.</summary>
+    public virtual IGuiClient? HeaderExtraContent => null;
+
     public virtual void Bind(DebugPage page) => PageData = page;
 
     /// <summary>Draws the page into the panel's content area.</summary>

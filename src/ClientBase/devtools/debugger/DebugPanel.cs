@@ -196,6 +196,8 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
             }
         }
         gui.Label(_headerText, style: new GuiTextStyle(18f, Engine.Ui.Alignment.MiddleLeft));
+        // Only the active control's header content is drawn: switching pages hides the one before.
+        _activePageControl?.HeaderExtraContent?.OnGui(gui);
         gui.FlexibleSpace();
         if (gui.Button(CloseLabel, minWidth: 60f))
         {

@@ -9,6 +9,8 @@ namespace Kestrune.Client.Devtools.Debugger;
 /// The in-game debugger over a product's page enumeration: a persistent "Debugger" root with the panel and, where the
 /// product allows the debugger, an entry trigger (and F12) that opens it. Without <see cref="Allowed"/> the panel
 /// never opens; closing it, removing pages and the context work regardless.
+/// It waits on every service of its collection, not only the console: the panel's pages take their services when the
+/// panel is made in <see cref="OnInitService"/>, so each of them must be ready by then.
 /// </summary>
 public abstract class DebuggerService<TPage> : ServiceByCollection, IDebuggerService
     where TPage : struct, Enum

@@ -17,6 +17,10 @@ public sealed class CameraPostProcessingPerfToggleable : Behaviour
     public Camera? Camera => _camera;
 
     /// <summary>Puts the component on the camera's object; the switches' getters and setters log to <paramref name="log"/>.</summary>
+    /// <remarks>
+    /// Scenes are built in code, so nothing sets the camera before the component exists: it registers here, where it is
+    /// given the camera and the log the switches need. A bare AddComponent knows neither and registers nothing.
+    /// </remarks>
     public static CameraPostProcessingPerfToggleable AddTo(Camera camera, EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(camera);

@@ -3,7 +3,8 @@ namespace Kestrune.Client.Devtools.Performance;
 /// <summary>
 /// The process-wide list of named on/off switches that scene objects register, so a developer can turn costly
 /// rendering features off and on at run time. It outlives restarts; entries come and go with their owners. Being
-/// process-wide, it is guarded: engine hosts on other threads (tests run several at once) register too.
+/// process-wide, it is guarded: engine hosts on other threads (tests run several at once) register too. Nothing
+/// empties it at once: each owner removes its own switches.
 /// </summary>
 public static class DevPerformanceToggleables
 {

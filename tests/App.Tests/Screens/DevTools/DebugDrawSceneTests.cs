@@ -32,6 +32,10 @@ public sealed class DebugDrawSceneTests() : HeadlessSceneFixture(AppOptions.Scen
         RunFrames(1);
         Assert.Equal(graph, Scene.GraphId);
         Assert.Equal(1, Scene.Drawer!.GraphCount);
+        Input.MoveTo(new System.Numerics.Vector2(40, Display.Height - 100)).NextFrame();
+        RunFrames(1);
+        var sampled = Scene.Drawer.GetGraph(graph)!;
+        Assert.Equal((40f, 100f), (sampled.LastDataPoint, sampled.LastShadowDataPoint));
         Scene.Request(DebugDrawTestScene.Action.CreateText);
         RunFrames(2);
 

@@ -60,5 +60,10 @@ public sealed class LaserBeamCreatorTests() : HeadlessSceneFixture(AppOptions.Sc
         Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY)), up)) < 1e-3f, $"its up {up} leans to world up");
         var end = beam.Line!.Positions.ToArray()[^1];
         Assert.True(Vector3.Distance(beam.HitEffect.Transform.Position, end) < 1e-3f);
+
+        EngineObject.DestroyNow(wall);
+        RunFrames(2);
+        Assert.False(beam.IsHitting);
+        Assert.False(beam.HitEffect.IsPlaying);
     }
 }

@@ -24,9 +24,19 @@ public sealed class DebugConsolePageTests : DebuggerFixture
     {
         Host.Log.Write(LogKind.Warning, "low on gold");
         Host.Log.Write(LogKind.Warning, "low on gold");
-        Host.Log.WriteException(new InvalidOperationException("boom"));
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException thrown)
+        {
+            Host.Log.WriteException(thrown);
+        }
         Open();
 
+        var boom = Console.Entries.Single(e => e.LogType == LogType.Exception);
+        Assert.StartsWith("at ", boom.StackTracePreview.TrimStart(), StringComparison.Ordinal);
+        Assert.Contains(boom.StackTracePreview, DrawnTexts(GuiElementKind.Label));
         var buttons = DrawnTexts(GuiElementKind.Button);
         Assert.Contains("low on gold  (2)", buttons);
         Assert.Contains("InvalidOperationException: boom", buttons);
@@ -116,7 +126,8 @@ public sealed class DebugConsolePageTests : DebuggerFixture
 
         var list = ConsolePage.ConsoleLog;
         string[] rows = DrawnTexts(GuiElementKind.Button).Where(t => t.StartsWith("line ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(list.DrawnRowCount, rows.Length);
+        // The topmost row bound may be scrolled so far up that only its stack-trace line is still in view.
+        Assert.InRange(rows.Length, list.DrawnRowCount - 1, list.DrawnRowCount);
         Assert.InRange(rows.Length, 5, 40);
         Assert.Equal("line " + (lines - 1), rows[^1]);
         Assert.Equal(0f, list.VerticalNormalizedPosition);
@@ -141,6 +152,9 @@ public sealed class DebugConsolePageTests : DebuggerFixture
 
         view.SetDataContext(entry, 1, selected: false);
         Assert.Equal(("gold spent", "", ConsoleEntryView.OddBackground, ConsoleEntryView.ConsoleBlobWarningColor), (view.Label, view.CountText, view.Background, view.Blob));
+        Assert.Equal("", view.StackTrace);
+        view.SetDataContext(new ConsoleEntry("boom", "at Shop.Buy()\nat Main()", LogType.Error, 0), 1, selected: false);
+        Assert.Equal(("boom", "at Shop.Buy()"), (view.Label, view.StackTrace));
 
         var repeated = new ConsoleEntry(entry);
         for (int i = 0; i < 1200; i++)
@@ -153,8 +167,34 @@ public sealed class DebugConsolePageTests : DebuggerFixture
         view.SetDataContext(repeated, 0, selected: false);
         Assert.Equal(("gold spent", ""), (view.Label, view.CountText));
 
+        Host.Log.Write(LogKind.Log, "twice");
+        Host.Log.Write(LogKind.Log, "twice");
+        var twice = Console.Entries.Single(e => e.Message == "twice");
+        view.SetDataContext(twice, 0, selected: false);
+        Assert.Equal("2", view.CountText);
+        Host.Log.Write(LogKind.Log, "twice");
+        view.SetDataContext(twice, 0, selected: false);
+        Assert.Equal(("3", "twice  (3)"), (view.CountText, view.Label));
+
         var error = Assert.Throws<ArgumentException>(() => view.SetDataContext("gold spent", 0, selected: false));
         Assert.StartsWith("Data should be a ConsoleEntry", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LogType.Error)]
+    [InlineData(LogType.Assert)]
+    [InlineData(LogType.Exception)]
+    public void Errors_asserts_and_exceptions_share_the_errors_flag(LogType type)
+    {
+        var state = new ConsoleFilterState();
+        List<(LogType, bool)> changes = [];
+        state.FilterStateChange += (kind, on) => changes.Add((kind, on));
+
+        state[type] = false;
+
+        Assert.False(state[LogType.Error] || state[LogType.Assert] || state[LogType.Exception]);
+        Assert.True(state[LogType.Warning] && state[LogType.Log]);
+        Assert.Equal([(LogType.Error, false)], changes);
     }
 
     [Theory]

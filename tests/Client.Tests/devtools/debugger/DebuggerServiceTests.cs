@@ -83,6 +83,14 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         Debugger.ClearContext();
         Debugger.OpenDebugPanel();
         Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Debugger.CloseDebugPanel();
+
+        // A context without a page is no context: the stored tab opens.
+        Debugger.Context = DebuggerContext.Default;
+        Debugger.OpenDebugPanel();
+        Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Assert.Same(DebuggerContext.Default, DebuggerContext.Default);
+        Assert.Equal(DebuggerContext.NoPage, DebuggerContext.Default.OpenOnPage);
     }
 
     [Fact]
@@ -98,6 +106,94 @@ public sealed class DebuggerServiceTests() : DebuggerFixture(devTools: true)
         Panel.RemovePage(GenericTabs.Tab2);
         Assert.Equal(GenericTabs.Tab1, Panel.TabController.CurrentTab);
         Assert.Equal(["Console"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
+    }
+
+    [Fact]
+    public void Removing_a_tab_not_shown_leaves_the_selection_and_the_stored_tab_alone()
+    {
+        PressF12();
+        Click("Performance");
+        Host.Prefs.SetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY, (int)GenericTabs.Tab1);
+
+        Debugger.RemovePage(TavroDebuggerOptionPage.Cheats);
+
+        Assert.Equal(GenericTabs.Tab2, Panel.TabController.CurrentTab);
+        Assert.Equal((int)GenericTabs.Tab1, Host.Prefs.GetInt(DebugPanel.DEBUGGER_LAST_TAB_KEY));
+        Assert.Equal(["Console", "Performance"], Panel.TabController.Tabs.Select(Panel.TabController.TitleOf));
+    }
+
+    [Fact]
+    public void A_second_page_under_a_tab_replaces_the_page_but_keeps_the_one_button_and_its_title()
+    {
+        var console = new DebugConsolePage();
+        Panel.RegisterPage(GenericTabs.Tab5, new Kestrune.Client.Devtools.Performance.PerformancePage());
+        Panel.RegisterPage(GenericTabs.Tab5, console);
+
+        Assert.Single(Panel.TabController.Tabs, tab => tab == GenericTabs.Tab5);
+        Assert.Equal("Performance", Panel.TabController.TitleOf(GenericTabs.Tab5));
+        Assert.Same(console, Panel.GetPage(GenericTabs.Tab5));
+    }
+
+    [Fact]
+    public void A_panel_told_not_to_pause_leaves_the_games_time_running()
+    {
+        Panel.PauseGameOnOpen = false;
+        PressF12();
+        Assert.True(Debugger.IsDebugPanelActive);
+        Assert.Equal(1f, Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_page_controls_header_content_shows_in_the_header_only_while_its_page_is_selected()
+    {
+        Host.Content.AddTemplate(HeaderPage.TemplatePath, () =>
+        {
+            var root = new Kestrune.Engine.World.SceneObject("HeaderPageControl");
+            root.AddComponent<HeaderPageControl>();
+            return root;
+        });
+        Panel.RegisterPage(GenericTabs.Tab6, new HeaderPage());
+
+        Debugger.OpenDebugPanel(GenericTabs.Tab6);
+        RunFrames(1);
+        Assert.Contains(HeaderPageControl.Extra, DrawnTexts(GuiElementKind.Label));
+
+        Click("Console");
+        Assert.DoesNotContain(HeaderPageControl.Extra, DrawnTexts(GuiElementKind.Label));
+    }
+
+    private sealed class HeaderPage : DebugPage
+    {
+        public const string TemplatePath = "Prefabs/HeaderPageControl";
+
+        public HeaderPage() => PageTitle = "Header";
+
+        public override string GetPageControlTemplate() => TemplatePath;
+
+        public override void Clear()
+        {
+        }
+
+        public override void ProvideServicesUsing(Kestrune.Core.Services.ServiceCollection sc)
+        {
+        }
+
+        public override void CreatePage()
+        {
+        }
+    }
+
+    private sealed class HeaderPageControl : DebugPageControl, IGuiClient
+    {
+        public const string Extra = "extra in the header";
+
+        public override IGuiClient HeaderExtraContent => this;
+
+        public override void DrawPage(ImmediateGui gui)
+        {
+        }
+
+        public void OnGui(ImmediateGui gui) => gui.Label(Extra);
     }
 
     [Fact]

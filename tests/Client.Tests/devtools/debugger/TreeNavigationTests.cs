@@ -38,6 +38,11 @@ public sealed class TreeNavigationTests
         Assert.All(a.Children.Skip(1), leaf => Assert.Equal("<--", leaf.Children[0].Label));
         Assert.Null(a.Children[0].RelPath);
         Assert.DoesNotContain(tree.Trunk.Children, node => node.Label == "<--");
+
+        // Of two nodes of one name, a longer path goes down the first.
+        tree.AddTreeNode(["A", "c", "z"], false, null);
+        Assert.Equal(["<--", "z"], Labels(a.Children[2]));
+        Assert.Equal(["<--"], Labels(a.Children[3]));
     }
 
     [Fact]

@@ -45,4 +45,35 @@ public sealed class CameraPostProcessingPerfToggleableTests : HeadlessHost
         Assert.Single(Of(profile));
         DevPerformanceToggleables.RemovePerformanceToggleable(profile);
     }
+
+    [Fact]
+    public void A_profile_without_a_motion_blur_override_answers_off_and_is_left_alone()
+    {
+        var camera = new SceneObject("Bare").AddComponent<Camera>();
+        var profile = new VolumeProfile();
+        camera.SceneObject.AddComponent<Volume>().Profile = profile;
+        CameraPostProcessingPerfToggleable.AddTo(camera, Host.Log);
+
+        var motionBlur = Assert.Single(Of(profile));
+        Assert.False(motionBlur.Getter());
+        motionBlur.Setter(true);
+        Assert.Empty(profile.Components);
+        Assert.False(motionBlur.Getter());
+        EngineObject.DestroyNow(camera.SceneObject);
+        DevPerformanceToggleables.RemovePerformanceToggleable(profile);
+    }
+
+    [Fact]
+    public void Registering_a_key_again_replaces_its_switch_and_moves_it_to_the_end()
+    {
+        object first = new(), second = new();
+        DevPerformanceToggleables.AddPerformanceToggleable(first, "A", () => true, _ => { });
+        DevPerformanceToggleables.AddPerformanceToggleable(second, "B", () => true, _ => { });
+        DevPerformanceToggleables.AddPerformanceToggleable(first, "A2", () => true, _ => { });
+
+        var names = DevPerformanceToggleables.Toggleables.Where(t => t.Key == first || t.Key == second).Select(t => t.Name);
+        Assert.Equal(["B", "A2"], names);
+        DevPerformanceToggleables.RemovePerformanceToggleable(first);
+        DevPerformanceToggleables.RemovePerformanceToggleable(second);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class DebugButtonControl : DebugElementControl
 
     protected override void DrawControl(ImmediateGui gui)
     {
-        if (gui.Button(Label) && Enabled)
+        if (gui.Button(Label, height: PreferredHeight) && Enabled)
         {
             _onClicked?.Invoke();
         }

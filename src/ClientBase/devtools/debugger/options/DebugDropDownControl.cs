@@ -38,7 +38,7 @@ public sealed class DebugDropDownControl : DebugElementControl
     protected override void DrawControl(ImmediateGui gui)
     {
         gui.BeginHorizontal();
-        gui.Label(Label);
+        gui.Label(Label, height: PreferredHeight);
         gui.FlexibleSpace();
         string shown = (uint)SelectedValueIndex < (uint)_values.Count ? _values[SelectedValueIndex] : "";
         if (gui.Button(shown, minWidth: 140f) && _values.Count > 0)

@@ -49,5 +49,13 @@ public abstract class DebugElement : DebugFilterable
         control.SetLabel(Title);
         control.SetLabelGetter(LabelGetter, IsLabelGetterDynamic);
         Enabled = _enabled;
+        SetupStyling(control);
+    }
+
+    /// <summary>Gives the control the element's look; the base asks for <see cref="PreferredHeight"/>.</summary>
+    public virtual void SetupStyling(DebugElementControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        control.PreferredHeight = PreferredHeight;
     }
 }

@@ -4,7 +4,7 @@ namespace Kestrune.Client.Devtools.Debugger.Options;
 
 public sealed class DebugLabelControl : DebugElementControl
 {
-    protected override void DrawControl(ImmediateGui gui) => gui.Label(Label);
+    protected override void DrawControl(ImmediateGui gui) => gui.Label(Label, height: PreferredHeight);
 
     protected override void DropListener()
     {

@@ -66,6 +66,7 @@ public sealed class DebugOptionsPageControl : DebugPageControl
         var control = controls.Find(static c => !c.Shown);
         if (control is null)
         {
+            // Controls are made in code, one class per kind, so every kind has one: there is no missing template to warn of.
             control = kind switch
             {
                 TemplateType.NormalButton => new DebugButtonControl(),

@@ -46,7 +46,7 @@ public sealed class DebugSliderControl : DebugElementControl
     protected override void DrawControl(ImmediateGui gui)
     {
         gui.BeginHorizontal();
-        gui.Label(Label);
+        gui.Label(Label, height: PreferredHeight);
         gui.FlexibleSpace();
         float step = (_max - _min) / 10f;
         if (gui.Button("-", 24f))

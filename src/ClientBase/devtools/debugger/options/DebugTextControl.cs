@@ -26,7 +26,7 @@ public sealed class DebugTextControl : DebugElementControl
     protected override void DrawControl(ImmediateGui gui)
     {
         gui.BeginHorizontal();
-        gui.Label(Label);
+        gui.Label(Label, height: PreferredHeight);
         string typed = gui.TextField(Value, 220f);
         if (!ReferenceEquals(typed, Value))
         {

@@ -26,7 +26,7 @@ public sealed class DebugToggleButtonControl : DebugElementControl
 
     protected override void DrawControl(ImmediateGui gui)
     {
-        if (gui.Button((Value ? "[x] " : "[ ] ") + Label))
+        if (gui.Button((Value ? "[x] " : "[ ] ") + Label, height: PreferredHeight))
         {
             Toggle();
         }

@@ -91,7 +91,7 @@ public sealed class DebugTreeNavigationControl : DebugElementControl
     protected override void DrawControl(ImmediateGui gui)
     {
         gui.BeginHorizontal();
-        gui.Label(Label);
+        gui.Label(Label, height: PreferredHeight);
         gui.FlexibleSpace();
         if (gui.Button(Title.Length == 0 ? "(none)" : Title, minWidth: 180f) && Enabled)
         {

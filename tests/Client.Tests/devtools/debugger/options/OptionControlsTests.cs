@@ -19,6 +19,19 @@ public sealed class OptionControlsTests : HeadlessHost
         public override void CreatePage() => Elements.AddRange(Made);
     }
 
+    private sealed class Drawn(params DebugElementControl[] controls) : Kestrune.Engine.Gui.IGuiClient
+    {
+        public void OnGui(Kestrune.Engine.Gui.ImmediateGui gui)
+        {
+            gui.BeginArea(new Kestrune.Engine.Kern.Rect(0f, 0f, 400f, 200f));
+            foreach (var control in controls)
+            {
+                control.Draw(gui);
+            }
+            gui.EndArea();
+        }
+    }
+
     public static TheoryData<string> Kinds => ["slider", "text", "toggle", "dropdown"];
 
     // Each kind of control with its listener set, and the user input that calls it.
@@ -46,7 +59,7 @@ public sealed class OptionControlsTests : HeadlessHost
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_new_listener_replaces_the_old_and_a_reset_or_disable_drops_it(string kind)
+    public void A_new_listener_replaces_the_old_a_reset_drops_it_and_a_disabled_control_keeps_it_for_later(string kind)
     {
         List<string> told = [];
         var (control, listen, use) = Control(kind);
@@ -59,9 +72,11 @@ public sealed class OptionControlsTests : HeadlessHost
         use();
         listen(() => told.Add("third"));
         control.Enabled = false;
-        control.Enabled = true;
         use();
         Assert.Equal(["second"], told);
+        control.Enabled = true;
+        use();
+        Assert.Equal(["second", "third"], told);
     }
 
     [Fact]
@@ -82,6 +97,16 @@ public sealed class OptionControlsTests : HeadlessHost
         var fixedLabel = new DebugLabelControl();
         fixedLabel.SetLabelGetter(() => "once", dynamic: false);
         Assert.Equal(("n1", "once"), (dynamicLabel.Label, fixedLabel.Label));
+
+        // Greyed out, a label still follows what it shows.
+        dynamicLabel.Enabled = false;
+        var drawn = new Drawn(dynamicLabel, fixedLabel);
+        Host.Gui.Add(drawn);
+        RunFrames(1);
+        Assert.Equal("n2", dynamicLabel.Label);
+        RunFrames(1);
+        Host.Gui.Remove(drawn);
+        Assert.Equal(("n3", "once"), (dynamicLabel.Label, fixedLabel.Label));
     }
 
     [Fact]
@@ -123,6 +148,24 @@ public sealed class OptionControlsTests : HeadlessHost
         Assert.NotSame(first[0], first[1]);
         Assert.Equal(["one", "two", "on"], first.Select(c => c.Label));
         Assert.True(((DebugToggleButtonControl)first[2]).Value);
+    }
+
+    [Fact]
+    public void An_element_draws_its_control_at_its_preferred_height()
+    {
+        var page = new Page();
+        page.Made.AddRange([new LabelElement("tall") { PreferredHeight = 60f }, new LabelElement("plain")]);
+        page.CreatePage();
+        var control = new Kestrune.Engine.World.SceneObject("Options").AddComponent<DebugOptionsPageControl>();
+        control.Bind(page);
+        var drawn = new Drawn([.. control.ShownControls]);
+        Host.Gui.Add(drawn);
+        RunFrames(1);
+        Host.Gui.Remove(drawn);
+
+        float HeightOf(string text) => Host.Gui.Drawn.Single(e => e.Text == text).Rect.Height;
+        Assert.Equal(60f, HeightOf("tall"));
+        Assert.True(HeightOf("plain") < 60f);
     }
 
     [Fact]
