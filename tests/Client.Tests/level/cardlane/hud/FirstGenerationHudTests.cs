@@ -286,6 +286,24 @@ public sealed class FirstGenerationHudTests : TheaterFixture
     }
 
     [Fact]
+    public void In_the_editor_the_settings_developer_banner_reaches_the_callouts_when_the_hud_is_made()
+    {
+        var holder = new SceneObject("EditorHud");
+        holder.SetActive(false);
+        var hud = holder.AddComponent<EditorHud>();
+        hud.systemSettings = new TheaterUiSettings { DevOverrideSignposting = new(TheaterPanelTemplates.DrawBannerAddress) };
+        var rect = RectTransform.Create("EditorCallouts", (RectTransform)Hud.ActionCalloutUi!.Transform.Parent!);
+        var callouts = rect.SceneObject.AddComponent<EditorCallouts>();
+        callouts.ProvideServicesUsing(Services.Collection);
+        callouts.TurnSignposting = new(TheaterPanelTemplates.TurnBannerAddress);
+        hud.ActionCalloutUi = callouts;
+
+        holder.SetActive(true);
+
+        Assert.StartsWith("DrawBanner", Banner(callouts.CreateTurnNumber(4).Item).SceneObject.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void With_nothing_left_to_do_the_button_flashes_and_with_actions_again_its_flash_goes_transparent()
     {
         EndTurnButton button = Hud.EndTurnButton!;
@@ -461,6 +479,11 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
 
     private sealed class EditorCallouts : ActionCalloutUi
+    {
+        protected override bool AllowsDevOverride => true;
+    }
+
+    private sealed class EditorHud : TheaterUi
     {
         protected override bool AllowsDevOverride => true;
     }

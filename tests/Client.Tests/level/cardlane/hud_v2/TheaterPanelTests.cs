@@ -81,6 +81,44 @@ public sealed class TheaterPanelTests : TheaterFixture
     }
 
     [Fact]
+    public void The_dialogue_lookups_stand_while_the_panel_is_open_and_all_go_once_it_closes()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        Kestrune.Client.Dialogue.DialogueService dialogue = panel.Dialogue!.Get()!;
+        Assert.NotNull(dialogue.GetInGameUiFunc);
+        Assert.NotNull(dialogue.GetBonusRuleUiFunc);
+
+        panel.ClearUiElements();
+
+        Assert.Null(dialogue.GetInGameUiFunc);
+        Assert.Null(dialogue.GetEndTurnButtonUiElementFunc);
+        Assert.Null(dialogue.GetScoreUiElementFunc);
+        Assert.Null(dialogue.GetEnergyUiElementFunc);
+        Assert.Null(dialogue.GetBonusRuleUiFunc);
+    }
+
+    [Fact]
+    public void Before_the_first_turn_the_initiative_markers_stay_as_they_are()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        Kestrune.CardLane.Simulation.Match.MatchInstance match = scene.Registry!.SimulationInstance.Registry.MatchInstance!;
+        foreach (PlayerWidget widget in panel.PlayerWidgets.Values)
+        {
+            widget.InitiativeGo!.SetActive(false);
+        }
+
+        match.TurnCounter.SetTurnNumber(0);
+        panel.OnEnsureUiReflectsSimulationStateEvent(match, scene.Registry.LocalPlayer!);
+        Assert.Null(panel.GetCurrentInitiativeGo());
+
+        match.TurnCounter.SetTurnNumber(1);
+        panel.OnEnsureUiReflectsSimulationStateEvent(match, scene.Registry.LocalPlayer!);
+        Assert.Same(panel.PlayerWidgets[match.PlayerOrder[0]].InitiativeGo, panel.GetCurrentInitiativeGo());
+    }
+
+    [Fact]
     public void Rings_left_unspent_where_none_carry_over_count_down_to_0_on_the_energy_and_go_only_once_the_0_has_shown()
     {
         CardLaneMatchScene scene = OpenInTurn();
