@@ -240,6 +240,19 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         Assert.False(banner.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(null, "key none")]
+    [InlineData("", "key none")]
+    [InlineData("Bot thinks", "text Bot thinks")]
+    public void A_banner_without_a_key_is_given_the_developer_s_text_only_when_there_is_some(string? devText, string given)
+    {
+        var banner = new SceneObject("Banner").AddComponent<RecordingBanner>();
+
+        Kestrune.Client.Level.Cardlane.Hud.SignPosting.SignpostingBanner.Word(banner, null, devText);
+
+        Assert.Equal(given, banner.Given);
+    }
+
     [Fact]
     public void A_dev_only_callout_without_text_sets_no_key_and_one_with_text_shows_it()
     {
@@ -481,6 +494,15 @@ public sealed class FirstGenerationHudTests : TheaterFixture
     private sealed class EditorCallouts : ActionCalloutUi
     {
         protected override bool AllowsDevOverride => true;
+    }
+
+    private sealed class RecordingBanner : SignpostingCanvasSequence
+    {
+        public string? Given { get; private set; }
+
+        public override void SetParameters(string text) => Given = "text " + text;
+
+        public override void SetParameters(Kestrune.Client.Localization.Keys.LocalizedKey? key) => Given = "key " + (key?.ToString() ?? "none");
     }
 
     private sealed class EditorHud : TheaterUi
