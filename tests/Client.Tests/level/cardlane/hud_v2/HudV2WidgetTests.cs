@@ -82,8 +82,9 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [InlineData(false, true, true, true)]
     [InlineData(true, false, true, false)]
     [InlineData(true, true, true, false)]
+    [InlineData(false, false, false, false, true)]
     public void The_hand_goes_down_for_a_dash_or_the_final_turn_and_comes_back_up_after_it_but_never_on_the_final_turn(
-        bool finalTurn, bool willDash, bool down, bool upAgain)
+        bool finalTurn, bool willDash, bool down, bool upAgain, bool afterAnUnfinishedDash = false)
     {
         var animations = new SceneObject("HandAnimations");
         var hand = Widget<Kestrune.Client.Level.Cardlane.HudV2.PlayerHand.PlayerHandUiAnimController>(w =>
@@ -101,8 +102,18 @@ public sealed class HudV2WidgetTests : TheaterFixture
             marker.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
         }
 
+        if (afterAnUnfinishedDash)
+        {
+            // A dash that lowered the hand and never reported its end: the next start without a dash forgets it.
+            var dashed = new DashPhaseStartMarker();
+            dashed.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
+            hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(dashed));
+            hand.HandDown.StopImmediately();
+        }
+
         hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(marker));
         Assert.Equal(down, hand.HandDown.IsPlaying);
+        Assert.Equal(down, hand.HandIsDown);
         hand.OnTheaterProgramNodeTriggered(Signal.DashingEnds, null);
 
         Assert.Equal(upAgain, hand.HandUp.IsPlaying);
