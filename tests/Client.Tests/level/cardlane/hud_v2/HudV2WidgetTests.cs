@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.HudV2.Emote;
+using Kestrune.Client.Level.Cardlane.HudV2.Generic;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.Level.Cardlane.Playback;
@@ -135,6 +136,45 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Tick(energy, (int)(EnergyWithNextEnergyUi.NextEnergyDelay * 60f) + 10);
 
         Assert.Equal(previewed, preview.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_feature_widget_hides_its_object_while_the_feature_is_off_and_the_authoring_check_refuses_its_own_object()
+    {
+        var shown = new SceneObject("Shown");
+        var flag = Widget<TheaterFeatureFlagUi>(w =>
+        {
+            w.Feature = Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.DashUi;
+            w.RootObject = shown;
+        });
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(flag.Feature, Kestrune.Client.Level.Cardlane.Presentation.FeatureFlagsOperator.DefaultValue, true);
+        shown.SetActive(true);
+
+        flag.SyncState();
+        Assert.False(shown.ActiveSelf);
+        flag.OnValidate();
+        Assert.DoesNotContain(Logged, entry => entry.Text == TheaterFeatureFlagUi.RootIsSelfError);
+
+        flag.RootObject = flag.SceneObject;
+        flag.OnValidate();
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Error && entry.Text == TheaterFeatureFlagUi.RootIsSelfError);
+    }
+
+    [Fact]
+    public void A_counter_writes_each_new_value_but_not_into_a_destroyed_widget()
+    {
+        var written = new List<int>();
+        var counter = new IntCounterWrapper(new Kestrune.Client.Ui.Widgets.Counters.IntCounterConfig { timeToCount = 0f }, 0, null, null, null, written.Add);
+        counter.AddValue(3);
+        counter.OnTick(0.1f);
+        Assert.Equal([0, 3], written);
+
+        CountProbe probe = Widget<CountProbe>(_ => { });
+        var gone = new IntCounterWrapper(new Kestrune.Client.Ui.Widgets.Counters.IntCounterConfig { timeToCount = 0f }, 0, null, null, null, probe.Write);
+        Kestrune.Engine.World.EngineObject.DestroyNow(probe.SceneObject);
+        gone.AddValue(2);
+        gone.OnTick(0.1f);
+        Assert.Equal([0], probe.Written);
     }
 
     [Fact]
@@ -632,6 +672,13 @@ public sealed class HudV2WidgetTests : TheaterFixture
         float scale = depth * 2f * MathF.Tan(board.FieldOfView * MathF.PI / 360f) / (2f * board.OrthographicSize) * hand.NominalHandScale;
         Assert.Equal(scale, hand.Transform.LocalScale.X, 4);
         Assert.True(hand.Transform.Position.Y > 0f);
+    }
+
+    private sealed class CountProbe : TheaterFeatureFlagUi
+    {
+        public List<int> Written { get; } = [];
+
+        public void Write(int value) => Written.Add(value);
     }
 
     private T Widget<T>(Action<T> set)
