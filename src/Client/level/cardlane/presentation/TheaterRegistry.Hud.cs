@@ -63,8 +63,15 @@ public sealed partial class TheaterRegistry
         ui.BonusRuleCallout?.Enable(false);
     }
 
-    /// <summary>One dash toggle per lane, and the dash buttons of the own half lanes in lane order.</summary>
+    /// <summary>The dash lanes' controls, then the debug overlay's zone bonuses (with or without a dash selector).</summary>
     partial void SetupDashLaneHud()
+    {
+        SetupDashLanes();
+        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, MatchRulesData);
+    }
+
+    /// <summary>One dash toggle per lane, and the dash buttons of the own half lanes in lane order.</summary>
+    private void SetupDashLanes()
     {
         if (InteractionSystem?.DashLaneSelector is not { } group || MatchRulesData is not { } rules)
         {
@@ -90,7 +97,6 @@ public sealed partial class TheaterRegistry
         }
 
         TheaterUi?.DashLaneSelectorUi?.Setup(buttons.Count > 0 ? buttons : TheaterUi.DashLaneButtons);
-        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, rules);
     }
 
     /// <summary>The in-match loot counter hidden, the damage overlay on, and the widgets follow the feature flags from now on.</summary>
