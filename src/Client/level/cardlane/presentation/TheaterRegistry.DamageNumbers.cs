@@ -47,7 +47,8 @@ public sealed partial class TheaterRegistry
             }
             else
             {
-                EngineHost.Current?.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, DamageAreaNotImplementedWarning, fieldSpaceDamageDealtFrom));
+                // The engine log, through the board's creator (a scene component, so it knows the host).
+                Creator?.Host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, DamageAreaNotImplementedWarning, fieldSpaceDamageDealtFrom));
             }
         }
 
