@@ -8,6 +8,8 @@ public class DashReminderUi : TheaterUiElementBase
 {
     private bool _playerCanDash;
     private bool _enabled;
+    // On until the feature flags first report (they report every feature at the board's set-up), so the widget
+    // used without flags shows.
     private bool _featureEnabled = true;
 
     [field: Authored]

@@ -17,6 +17,8 @@ public class EndTurnButton : TheaterUiElementBase
     private readonly List<Image> _images = [];
     private ToggleInteraction? _interaction;
     private bool _enabled;
+    // On until the feature flags first report (they report every feature at the board's set-up), so the widget
+    // used without flags shows.
     private bool _featureEnabled = true;
     private bool _noActionsRemainingUiFeatureEnabled = true;
     private State _state;
@@ -136,7 +138,6 @@ public class EndTurnButton : TheaterUiElementBase
         }
 
         _interaction?.Enable(interactable);
-        SceneObject.SetActive(true);
         RootObject?.SetActive(_featureEnabled);
     }
 

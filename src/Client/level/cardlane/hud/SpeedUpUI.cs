@@ -8,6 +8,8 @@ public class SpeedUpUI : TheaterUiElementBase
 {
     private HoldToSpeedUpInteraction? _interaction;
     private bool _enabled;
+    // On until the feature flags first report (they report every feature at the board's set-up), so the widget
+    // used without flags shows.
     private bool _featureEnabled = true;
 
     public override void Enable(bool doEnable)

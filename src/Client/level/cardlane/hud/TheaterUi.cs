@@ -208,7 +208,15 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
             _debugUiInstance = build(above.Transform);
             _debugUiInstance.Enable(false);
         }
+
+        if (AllowsDevOverride && systemSettings?.DevOverrideSignposting is { } devOverride)
+        {
+            ActionCalloutUi?.SetDevSignpostingOverride(devOverride);
+        }
     }
+
+    /// <summary>Whether the settings' developer banner reaches the callouts: only where the game runs in its editor.</summary>
+    protected virtual bool AllowsDevOverride => Defines.ENGINE_EDITOR;
 
     protected override void OnStarted()
     {

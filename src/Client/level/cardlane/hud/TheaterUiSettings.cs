@@ -1,3 +1,5 @@
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.Hud.SignPosting;
 using Kestrune.Client.Level.Cardlane.Main;
 
 namespace Kestrune.Client.Level.Cardlane.Hud;
@@ -11,4 +13,7 @@ public class TheaterUiSettings : TheaterSystemSettings
     public float CardHandHeightAboveGround { get; set; } = 8f;
 
     public float AboveCardCanvasHeightAboveGround { get; set; } = 9f;
+
+    /// <summary>A banner that stands in for every callout while the game runs in its editor; none in the game's own build.</summary>
+    public ComponentReference<ISignpostingCanvasSequence>? DevOverrideSignposting { get; set; }
 }

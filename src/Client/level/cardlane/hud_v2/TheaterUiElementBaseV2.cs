@@ -9,6 +9,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
+using Kestrune.Utils.Runtime.Extensions;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Simulation.Simulationmsg.Config;
 using MatchPlayer = Kestrune.CardLane.Simulation.Match.Player;
@@ -78,7 +79,10 @@ public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
     protected bool IsFeatureEnabled(TheaterFeature feature) =>
         Registry?.TheaterFeatureFlags is { } flags && !flags.IsFeatureDisabled(feature);
 
-    /// <summary>With the configuration already received the handler runs at once and nothing is registered.</summary>
+    /// <summary>
+    /// With the configuration already received the handler runs at once (not when its widget was destroyed) and
+    /// nothing is registered.
+    /// </summary>
     protected void RegisterOrCallReceivedSimulationConfigEvent(Action<SimulationConfig> handler)
     {
         if (Registry is not { } registry)
@@ -88,7 +92,7 @@ public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
 
         if (registry.SimulationInstance.SimulationConfig is { } config)
         {
-            handler(config);
+            handler.SafeInvoke(config);
             return;
         }
 

@@ -96,6 +96,8 @@ public class TheaterFeatureFlags : TheaterSystem
                 ui?.PlayersHeader?.ShowOpponentPlayerScoreUi(enabled);
                 break;
             case TheaterFeature.HoldToSpeedUp:
+                // The feature's own switch: the join and playback states turn the widget's Enable on and off, and
+                // would otherwise switch a disabled feature back on.
                 ui?.SpeedUp?.SetFeatureEnabled(enabled);
                 break;
             case TheaterFeature.Reminder:

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Side = Protomsg.MatchCore.Space.Side;
 using SpaceLane = Kestrune.CardLane.Simulation.Match.Space.Lane;
@@ -46,7 +47,8 @@ public sealed partial class TheaterRegistry
             }
             else
             {
-                _logger?.Warning(string.Format(CultureInfo.InvariantCulture, DamageAreaNotImplementedWarning, fieldSpaceDamageDealtFrom));
+                // The engine log, through the board's creator (a scene component, so it knows the host).
+                Creator?.Host.Log.Write(LogKind.Warning, string.Format(CultureInfo.InvariantCulture, DamageAreaNotImplementedWarning, fieldSpaceDamageDealtFrom));
             }
         }
 

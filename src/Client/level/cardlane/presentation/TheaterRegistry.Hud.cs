@@ -64,11 +64,18 @@ public sealed partial class TheaterRegistry
         ui.BonusRuleCallout?.Enable(false);
     }
 
+    /// <summary>The dash lanes' controls, then the debug overlay's zone bonuses (with or without a dash selector).</summary>
+    partial void SetupDashLaneHud()
+    {
+        SetupDashLanes();
+        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, MatchRulesData);
+    }
+
     /// <summary>
     /// One dash toggle per lane, as many on at once as the rules let a player dash (any number when the rules set no
     /// limit), and the dash buttons of the own half lanes in lane order.
     /// </summary>
-    partial void SetupDashLaneHud()
+    private void SetupDashLanes()
     {
         if (InteractionSystem?.DashLaneSelector is not { } group || MatchRulesData is not { } rules)
         {
@@ -99,7 +106,6 @@ public sealed partial class TheaterRegistry
         }
 
         TheaterUi?.DashLaneSelectorUi?.Setup(buttons.Count > 0 ? buttons : TheaterUi.DashLaneButtons);
-        TheaterUi?.DebugUi.AddZoneBonusesData(ZoneData, rules);
     }
 
     /// <summary>The in-match loot counter hidden, the damage overlay on, and the widgets follow the feature flags from now on.</summary>

@@ -73,7 +73,7 @@ public sealed partial class TheaterRegistry
             }
         }
 
-        Director?.OnMatchStarted();
+        (Director ?? throw new InvalidOperationException(NoDirector)).OnMatchStarted();
         cancellationToken.ThrowIfCancellationRequested();
         string? error = await zoneLoad;
         if (!string.IsNullOrEmpty(error))

@@ -108,6 +108,8 @@ public sealed partial class TheaterRegistry : ServiceByCollection, ITheaterCamer
 
     public TheaterCreator? Creator { get; private set; }
 
+    public const string NoDirector = "The match's systems were never handed in: there is no scripted-match director";
+
     public ITheaterScriptedMatchDirector? Director { get; private set; }
 
     public TheaterUi? TheaterUi { get; private set; }

@@ -251,7 +251,8 @@ public abstract partial class TheaterRunner : ServiceByCollection
             }
         }
 
-        registry.Director?.Start(scripted, playerId);
+        // Every match has a director (the system set requires one): a registry without one is a wiring error.
+        (registry.Director ?? throw new InvalidOperationException(TheaterRegistry.NoDirector)).Start(scripted, playerId);
         ulong zoneId = scripted?.ZoneId ?? assets.ZoneDataId;
         if (world.AssetOrNull<ZoneData>((RawAssetId)zoneId) is not { } zone)
         {

@@ -240,6 +240,19 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         Assert.False(banner.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(null, "key none")]
+    [InlineData("", "key none")]
+    [InlineData("Bot thinks", "text Bot thinks")]
+    public void A_banner_without_a_key_is_given_the_developer_s_text_only_when_there_is_some(string? devText, string given)
+    {
+        var banner = new SceneObject("Banner").AddComponent<RecordingBanner>();
+
+        Kestrune.Client.Level.Cardlane.Hud.SignPosting.SignpostingBanner.Word(banner, null, devText);
+
+        Assert.Equal(given, banner.Given);
+    }
+
     [Fact]
     public void A_dev_only_callout_without_text_sets_no_key_and_one_with_text_shows_it()
     {
@@ -283,6 +296,24 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         // The game's own build has no editor: the override is ignored.
         Hud.ActionCalloutUi.SetDevSignpostingOverride(new(TheaterPanelTemplates.DrawBannerAddress));
         Assert.StartsWith("TurnBanner", Banner(Hud.ActionCalloutUi.CreateTurnNumber(4).Item).SceneObject.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_the_editor_the_settings_developer_banner_reaches_the_callouts_when_the_hud_is_made()
+    {
+        var holder = new SceneObject("EditorHud");
+        holder.SetActive(false);
+        var hud = holder.AddComponent<EditorHud>();
+        hud.systemSettings = new TheaterUiSettings { DevOverrideSignposting = new(TheaterPanelTemplates.DrawBannerAddress) };
+        var rect = RectTransform.Create("EditorCallouts", (RectTransform)Hud.ActionCalloutUi!.Transform.Parent!);
+        var callouts = rect.SceneObject.AddComponent<EditorCallouts>();
+        callouts.ProvideServicesUsing(Services.Collection);
+        callouts.TurnSignposting = new(TheaterPanelTemplates.TurnBannerAddress);
+        hud.ActionCalloutUi = callouts;
+
+        holder.SetActive(true);
+
+        Assert.StartsWith("DrawBanner", Banner(callouts.CreateTurnNumber(4).Item).SceneObject.Name, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -461,6 +492,20 @@ public sealed class FirstGenerationHudTests : TheaterFixture
         [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
 
     private sealed class EditorCallouts : ActionCalloutUi
+    {
+        protected override bool AllowsDevOverride => true;
+    }
+
+    private sealed class RecordingBanner : SignpostingCanvasSequence
+    {
+        public string? Given { get; private set; }
+
+        public override void SetParameters(string text) => Given = "text " + text;
+
+        public override void SetParameters(Kestrune.Client.Localization.Keys.LocalizedKey? key) => Given = "key " + (key?.ToString() ?? "none");
+    }
+
+    private sealed class EditorHud : TheaterUi
     {
         protected override bool AllowsDevOverride => true;
     }

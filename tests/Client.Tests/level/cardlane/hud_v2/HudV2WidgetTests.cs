@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.HudV2;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.HudV2.Emote;
+using Kestrune.Client.Level.Cardlane.HudV2.Generic;
 using Kestrune.Client.Level.Cardlane.HudV2.Misc;
 using Kestrune.Client.Level.Cardlane.HudV2.Player;
 using Kestrune.Client.Level.Cardlane.Playback;
@@ -98,8 +99,9 @@ public sealed class HudV2WidgetTests : TheaterFixture
     [InlineData(false, true, true, true)]
     [InlineData(true, false, true, false)]
     [InlineData(true, true, true, false)]
+    [InlineData(false, false, false, false, true)]
     public void The_hand_goes_down_for_a_dash_or_the_final_turn_and_comes_back_up_after_it_but_never_on_the_final_turn(
-        bool finalTurn, bool willDash, bool down, bool upAgain)
+        bool finalTurn, bool willDash, bool down, bool upAgain, bool afterAnUnfinishedDash = false)
     {
         var animations = new SceneObject("HandAnimations");
         var hand = Widget<Kestrune.Client.Level.Cardlane.HudV2.PlayerHand.PlayerHandUiAnimController>(w =>
@@ -117,8 +119,18 @@ public sealed class HudV2WidgetTests : TheaterFixture
             marker.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
         }
 
+        if (afterAnUnfinishedDash)
+        {
+            // A dash that lowered the hand and never reported its end: the next start without a dash forgets it.
+            var dashed = new DashPhaseStartMarker();
+            dashed.Lanes.Add(new DashPhaseStartMarker.Types.Lane { Variable = new Protomsg.MatchCore.Variables.BoolVariable { CurrentValue = true } });
+            hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(dashed));
+            hand.HandDown.StopImmediately();
+        }
+
         hand.OnTheaterProgramNodeTriggered(Signal.DashingStarts, new DashingStartsNode(marker));
         Assert.Equal(down, hand.HandDown.IsPlaying);
+        Assert.Equal(down, hand.HandIsDown);
         hand.OnTheaterProgramNodeTriggered(Signal.DashingEnds, null);
 
         Assert.Equal(upAgain, hand.HandUp.IsPlaying);
@@ -140,6 +152,45 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Tick(energy, (int)(EnergyWithNextEnergyUi.NextEnergyDelay * 60f) + 10);
 
         Assert.Equal(previewed, preview.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_feature_widget_hides_its_object_while_the_feature_is_off_and_the_authoring_check_refuses_its_own_object()
+    {
+        var shown = new SceneObject("Shown");
+        var flag = Widget<TheaterFeatureFlagUi>(w =>
+        {
+            w.Feature = Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.DashUi;
+            w.RootObject = shown;
+        });
+        Registry.TheaterFeatureFlags!.SetFeatureDisabled(flag.Feature, Kestrune.Client.Level.Cardlane.Presentation.FeatureFlagsOperator.DefaultValue, true);
+        shown.SetActive(true);
+
+        flag.SyncState();
+        Assert.False(shown.ActiveSelf);
+        flag.OnValidate();
+        Assert.DoesNotContain(Logged, entry => entry.Text == TheaterFeatureFlagUi.RootIsSelfError);
+
+        flag.RootObject = flag.SceneObject;
+        flag.OnValidate();
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Error && entry.Text == TheaterFeatureFlagUi.RootIsSelfError);
+    }
+
+    [Fact]
+    public void A_counter_writes_each_new_value_but_not_into_a_destroyed_widget()
+    {
+        var written = new List<int>();
+        var counter = new IntCounterWrapper(new Kestrune.Client.Ui.Widgets.Counters.IntCounterConfig { timeToCount = 0f }, 0, null, null, null, written.Add);
+        counter.AddValue(3);
+        counter.OnTick(0.1f);
+        Assert.Equal([0, 3], written);
+
+        CountProbe probe = Widget<CountProbe>(_ => { });
+        var gone = new IntCounterWrapper(new Kestrune.Client.Ui.Widgets.Counters.IntCounterConfig { timeToCount = 0f }, 0, null, null, null, probe.Write);
+        Kestrune.Engine.World.EngineObject.DestroyNow(probe.SceneObject);
+        gone.AddValue(2);
+        gone.OnTick(0.1f);
+        Assert.Equal([0], probe.Written);
     }
 
     [Fact]
@@ -652,6 +703,13 @@ public sealed class HudV2WidgetTests : TheaterFixture
         float scale = depth * 2f * MathF.Tan(board.FieldOfView * MathF.PI / 360f) / (2f * board.OrthographicSize) * hand.NominalHandScale;
         Assert.Equal(scale, hand.Transform.LocalScale.X, 4);
         Assert.True(hand.Transform.Position.Y > 0f);
+    }
+
+    private sealed class CountProbe : TheaterFeatureFlagUi
+    {
+        public List<int> Written { get; } = [];
+
+        public void Write(int value) => Written.Add(value);
     }
 
     private T Widget<T>(Action<T> set)

@@ -9,6 +9,8 @@ using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Tests.Localization;
+using Kestrune.Core.Services;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Engine.Render;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Emote;
@@ -78,6 +80,44 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.Contains(energy.ToString(System.Globalization.CultureInfo.InvariantCulture), drawn);
         Assert.Contains("End turn", drawn);
         Assert.Equal(2, panel.PlayerWidgets.Count);
+    }
+
+    [Fact]
+    public void The_dialogue_lookups_stand_while_the_panel_is_open_and_all_go_once_it_closes()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        Kestrune.Client.Dialogue.DialogueService dialogue = panel.Dialogue!.Get()!;
+        Assert.NotNull(dialogue.GetInGameUiFunc);
+        Assert.NotNull(dialogue.GetBonusRuleUiFunc);
+
+        panel.ClearUiElements();
+
+        Assert.Null(dialogue.GetInGameUiFunc);
+        Assert.Null(dialogue.GetEndTurnButtonUiElementFunc);
+        Assert.Null(dialogue.GetScoreUiElementFunc);
+        Assert.Null(dialogue.GetEnergyUiElementFunc);
+        Assert.Null(dialogue.GetBonusRuleUiFunc);
+    }
+
+    [Fact]
+    public void Before_the_first_turn_the_initiative_markers_stay_as_they_are()
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterPanel panel = scene.Panels!.TheaterPanel!;
+        Kestrune.CardLane.Simulation.Match.MatchInstance match = scene.Registry!.SimulationInstance.Registry.MatchInstance!;
+        foreach (PlayerWidget widget in panel.PlayerWidgets.Values)
+        {
+            widget.InitiativeGo!.SetActive(false);
+        }
+
+        match.TurnCounter.SetTurnNumber(0);
+        panel.OnEnsureUiReflectsSimulationStateEvent(match, scene.Registry.LocalPlayer!);
+        Assert.Null(panel.GetCurrentInitiativeGo());
+
+        match.TurnCounter.SetTurnNumber(1);
+        panel.OnEnsureUiReflectsSimulationStateEvent(match, scene.Registry.LocalPlayer!);
+        Assert.Same(panel.PlayerWidgets[match.PlayerOrder[0]].InitiativeGo, panel.GetCurrentInitiativeGo());
     }
 
     [Fact]
@@ -182,10 +222,21 @@ public sealed class TheaterPanelTests : TheaterFixture
     [InlineData(true, false, 3, false)]
     [InlineData(true, true, 2, true)]
     [InlineData(true, true, 0, false)]
-    public void A_player_widget_shows_only_its_own_player_s_emotes_and_only_while_in_game_emotes_are_on(bool emotesOn, bool ownPlayer, int kind, bool shown)
+    [InlineData(true, true, 3, false, false)]
+    public void A_player_widget_shows_only_its_own_player_s_emotes_and_only_while_in_game_emotes_are_on(bool emotesOn, bool ownPlayer, int kind, bool shown,
+        bool saveReady = true)
     {
         CardLaneMatchScene scene = OpenInTurn();
         PlayerWidget widget = scene.Panels!.TheaterPanel!.LocalPlayerWidget!;
+        string unsaved = Path.Combine(Path.GetTempPath(), "kestrune-unready-" + Guid.NewGuid().ToString("N"));
+        if (!saveReady)
+        {
+            // A save service not ready yet: the widget must neither read it nor have it write a file.
+            var services = new ServiceCollection(new UnreadySaveGame(new SaveGameService(unsaved)));
+            services.CombineWith(widget.KnownServices!);
+            widget.ProvideServicesUsing(services);
+        }
+
         if (!emotesOn)
         {
             Ruzizo.SaveGame.Get()!.Load().InGameEmote = Protomsg.SaveGame.SaveGame.Types.ToggleOption.Off;
@@ -205,6 +256,7 @@ public sealed class TheaterPanelTests : TheaterFixture
         widget.OnEmoteMsgReceived(message);
 
         Assert.Equal(shown, widget.EmoteBubble!.SceneObject.ActiveInHierarchy);
+        Assert.False(File.Exists(SaveGameService.PathIn(unsaved)));
         Assert.Equal(shown && kind == 2, widget.EmoteBubble.EmoteImage!.SceneObject.ActiveInHierarchy);
     }
 
@@ -454,6 +506,22 @@ public sealed class TheaterPanelTests : TheaterFixture
         RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction && scene.Panels?.TheaterPanel is not null, 2_000, "the player's turn");
         RunFrames(3);
         return scene;
+    }
+
+    private sealed class UnreadySaveGame(SaveGameService service) : IServiceRef<SaveGameService>
+    {
+        public SaveGameService? Get() => service;
+
+        public TResult? Get<TResult>()
+            where TResult : class, IServiceBase => service as TResult;
+
+        public bool IsRefValid() => true;
+
+        public bool IsInitialized() => true;
+
+        public bool IsReady() => false;
+
+        public IServiceBase? GetService() => service;
     }
 
     private HashSet<string> DrawnTexts() =>

@@ -44,4 +44,16 @@ public sealed class DamageNumberAreaChoiceTests : TheaterFixture
             Assert.Same(Registry.GetFullLane(new Lane(1))!.DamageNumberArea, area);
         }
     }
+
+    [Fact]
+    public void A_number_from_neither_a_position_nor_a_lane_warns_in_the_engine_log()
+    {
+        TestRunner runner = StartWith(LocalMatch());
+        RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
+
+        Registry.GetDamageNumberArea(default, DamageNumberTypeSelection.ForceWorldDamageNumbers, DamageNumberLocationSelection.Auto, DamageNumberAreaSelection.Auto);
+
+        Assert.Contains(Logged, entry => entry.Kind == Kestrune.Engine.Loop.LogKind.Warning
+            && entry.Text.StartsWith("Trying to get the damage number area for field space", StringComparison.Ordinal));
+    }
 }

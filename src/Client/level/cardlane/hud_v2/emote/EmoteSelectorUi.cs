@@ -101,7 +101,7 @@ public class EmoteSelectorUi : Behaviour, IServiceUser
 
     public void RefreshMuteButton()
     {
-        if (_saveGame?.Get() is { } saveGame && EmoteMuteDecorators is { } decorators)
+        if (_saveGame is { } ready && ready.IsReady() && ready.Get() is { } saveGame && EmoteMuteDecorators is { } decorators)
         {
             decorators.SetState((int)saveGame.Load().InGameEmote, false);
         }
@@ -109,7 +109,7 @@ public class EmoteSelectorUi : Behaviour, IServiceUser
 
     public void OnMuteEmoteClicked()
     {
-        if (_saveGame?.Get() is not { } saveGame)
+        if (_saveGame is not { } ready || !ready.IsReady() || ready.Get() is not { } saveGame)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Ui.Widgets.Counters;
+using Kestrune.Utils.Runtime.Extensions;
 
 namespace Kestrune.Client.Level.Cardlane.HudV2.Generic;
 
@@ -54,7 +55,8 @@ public sealed class IntCounterWrapper
         if (_counter.DisplayedValue != _lastDisplayedValue)
         {
             _lastDisplayedValue = _counter.DisplayedValue;
-            _applyNewValue(_lastDisplayedValue);
+            // A writer whose widget was destroyed writes nothing.
+            _applyNewValue.SafeInvoke(_lastDisplayedValue);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 using Protomsg.GameData.TheaterFeatureFlags;
 
@@ -11,6 +12,8 @@ public class TheaterFeatureFlagUi : TheaterUiElementBaseV2
     /// <summary>The object shown and hidden; never the widget's own, which must stay active to hear the flags.</summary>
     [field: Authored] public SceneObject? RootObject { get; set; }
 
+    public const string RootIsSelfError = "rootObject can't be same object as this";
+
     public override void SyncState() => RootObject?.SetActive(IsFeatureEnabled(Feature));
 
     public void SetFeatureEnabled(bool enabled) => RootObject?.SetActive(enabled);
@@ -20,6 +23,15 @@ public class TheaterFeatureFlagUi : TheaterUiElementBaseV2
         if (feature == Feature)
         {
             SetFeatureEnabled(enabled);
+        }
+    }
+
+    /// <summary>The authoring tool's check: hiding the widget's own object would stop it hearing the flags.</summary>
+    public void OnValidate()
+    {
+        if (RootObject is { } root && root == SceneObject)
+        {
+            Host.Log.Write(LogKind.Error, RootIsSelfError, this);
         }
     }
 

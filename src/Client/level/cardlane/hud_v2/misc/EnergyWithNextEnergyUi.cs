@@ -45,6 +45,8 @@ public class EnergyWithNextEnergyUi : TheaterUiElementBaseV2
     private int _lastEnergy;
     private int _unspentEnergyFromLastTurn;
     private int? _unspentAtTurnEnd;
+    // The next-energy preview waits on the widget's own frame step, not a task: it stops with the widget, and a
+    // second pool count before it shows restarts the wait, so only one preview ever shows.
     private float _nextEnergyWait = -1f;
     private int _nextEnergy;
     private Action<Signal, object?>? _onProgramNode;

@@ -159,7 +159,7 @@ public class PlayerLocalPopup : TheaterUiElementBaseV2
 
     private void EmoteButtonRefresh()
     {
-        if (_saveGame?.Get() is { } saveGame && EmoteButtonMuteDecorators is { } decorators)
+        if (_saveGame is { } ready && ready.IsReady() && ready.Get() is { } saveGame && EmoteButtonMuteDecorators is { } decorators)
         {
             decorators.SetState((int)saveGame.Load().InGameEmote, false);
         }

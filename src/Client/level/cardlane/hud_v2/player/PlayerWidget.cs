@@ -70,7 +70,7 @@ public class PlayerWidget : TheaterUiElementBaseV2
     public void OnEmoteMsgReceived(EmoteMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (_saveGame?.Get() is not { } saveGame || saveGame.Load().InGameEmote != ToggleOption.On || message.PlayerId != _playerId.Id)
+        if (_saveGame is not { } ready || !ready.IsReady() || ready.Get() is not { } saveGame || saveGame.Load().InGameEmote != ToggleOption.On || message.PlayerId != _playerId.Id)
         {
             return;
         }
