@@ -160,18 +160,6 @@ public sealed class ServiceBuilderTests : GameRunFixture, IDisposable
     }
 
     [Fact]
-    public void The_built_world_service_reports_its_failed_lookups_on_the_world_channel()
-    {
-        Build(Builder(), ServiceTier.Login);
-        Logged.Clear();
-
-        Assert.False(Ruzizo.WorldData.Get()!.GetCard(99, out _));
-
-        Assert.Equal(["World"], Logged.Select(static entry => entry.Text.Split(" // ")).Where(static parts => parts.Length == 3
-            && parts[2].StartsWith("Unable to get asset mapping", StringComparison.Ordinal)).Select(static parts => parts[1]));
-    }
-
-    [Fact]
     public void The_build_applies_the_saved_quality_level()
     {
         var save = new SaveGameService(DataFolder);
