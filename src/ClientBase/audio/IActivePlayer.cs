@@ -3,8 +3,8 @@ using Kestrune.Engine.World;
 namespace Kestrune.Client.Audio;
 
 /// <summary>
-/// What <see cref="Core"/> hands its calls to when an audio player is active. No player exists yet (no
-/// sound device is opened), so posts answer with the empty result; tests put a recording player here.
+/// What <see cref="Core"/> hands its calls to: the manager's audio player, made on first use; tests put a
+/// recording or silent player here.
 /// </summary>
 internal interface IActivePlayer
 {

@@ -33,8 +33,9 @@ public sealed class ChessMovementTimingTweaks
 
     public bool TriggerDamageEffectOnCharacterMovement { get; set; }
 
-    /// <summary>How a character's model turns towards its facing; snapping unless configured.</summary>
-    public ControlSystemConfig TurnControlBehavior { get; set; } = new();
+    /// <summary>How a character's model turns towards its facing; none snaps.</summary>
+    [JsonConverter(typeof(ControlSystemConfigAssetJsonConverter))]
+    public ControlSystemConfigAsset? TurnControlBehavior { get; set; }
 
     /// <summary>The "movementTiming" member of a combat settings file; none when the file has none.</summary>
     /// <exception cref="InvalidDataException">The file is not valid JSON or the member does not fit.</exception>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kestrune.Client.Motion.Smoothers;
 
 namespace Kestrune.Client.GlobalAssets;
 
@@ -10,4 +11,5 @@ namespace Kestrune.Client.GlobalAssets;
     AllowTrailingCommas = true,
     UseStringEnumConverter = true)]
 [JsonSerializable(typeof(ChessMovementTimingTweaks))]
+[JsonSerializable(typeof(ControlSystemConfig))]
 internal sealed partial class ChessMovementTimingTweaksJson : JsonSerializerContext;

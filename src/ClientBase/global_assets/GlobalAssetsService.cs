@@ -8,7 +8,7 @@ namespace Kestrune.Client.GlobalAssets;
 /// configuration, external links, character UI assets, combat math, Chess movement timing and graphics tweaks.
 /// Readers take the service from their collection and read the asset they need; nothing writes them at run time.
 /// </summary>
-public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSource
+public class GlobalAssetsService : Service, IPanelConfigurationSource
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     public TheaterIntroTimingAsset? theaterIntroTiming;
@@ -66,17 +66,9 @@ public class GlobalAssetsService : ServiceImpl, IService, IPanelConfigurationSou
         chessGraphicsTweaks = chessGraphicsTweaks,
     };
 
-    public void OnInitService() => SignalReady();
+    public override void OnInitService() => SignalReady();
 
     public override void OnDestroyService()
-    {
-    }
-
-    public override void SetDependencyInternal(IServiceRef? serviceRef, bool newReady)
-    {
-    }
-
-    public override void OnAllDependenciesReady()
     {
     }
 }

@@ -85,6 +85,15 @@ public static class MathTools
         return (first + second) / 2f;
     }
 
+    /// <summary>Counter-clockwise in the XY plane by the angle in degrees.</summary>
+    public static Vector2 RotateInXYPlane(Vector2 vector, float angleInDegrees)
+    {
+        float radians = angleInDegrees * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        return new Vector2((vector.X * cos) - (vector.Y * sin), (vector.X * sin) + (vector.Y * cos));
+    }
+
     /// <summary>In place, from the last position down to the second: exactly count - 1 draws.</summary>
     public static void Shuffle<T>(IRandomSource random, IList<T> list)
     {

@@ -220,7 +220,9 @@ public sealed partial class WorldService : AssetService
             return false;
         }
 
-        return GetAssetRaw(assetId, out asset);
+        // A value mapped to id 0 stands for no asset.
+        asset = null;
+        return assetId.IsValid && GetAssetRaw(assetId, out asset);
     }
 
     /// <summary>The asset id that an enumeration value stands for; 0 and false when the kind or the value is unknown. Logs nothing.</summary>
@@ -260,7 +262,10 @@ public sealed partial class WorldService : AssetService
         return tools;
     }
 
-    /// <summary>The asset of the id and type, or null (id 0 included).</summary>
+    /// <summary>
+    /// The asset of the id and type, or null. Id 0 is what an unset reference holds, so it names nothing here,
+    /// even though the asset service files an asset whose header leaves its id unset under 0.
+    /// </summary>
     public T? AssetOrNull<T>(RawAssetId id)
-        where T : class, IMessage<T> => GetAssetRaw(id, out T? asset) ? asset : null;
+        where T : class, IMessage<T> => id.IsValid && GetAssetRaw(id, out T? asset) ? asset : null;
 }

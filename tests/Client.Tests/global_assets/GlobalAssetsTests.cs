@@ -23,6 +23,19 @@ public sealed class GlobalAssetsTests : IDisposable
         return _folder;
     }
 
+    // A plain service without dependencies: its slot answers ready as soon as it is registered.
+    [Fact]
+    public void The_assets_are_a_plain_service_ready_as_soon_as_registered()
+    {
+        var slot = new ServiceDefinition<GlobalAssetsService>();
+        var service = new GlobalAssetsService();
+
+        slot.SetService(service, null);
+
+        Assert.IsAssignableFrom<Service>(service);
+        Assert.True(slot.IsReady());
+    }
+
     [Fact]
     public void The_combat_math_is_the_files_combat_math_member_with_its_crit_rules()
     {

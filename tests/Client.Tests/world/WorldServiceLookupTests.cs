@@ -4,6 +4,7 @@ using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.PlayerSettings;
+using Protomsg.GameData.TheaterConfig;
 using Protomsg.Worldpb;
 using Xunit;
 
@@ -77,6 +78,24 @@ public sealed class WorldServiceLookupTests
         Assert.Same(world.PlayerProfileSettings[0], _harness.Service.PlayerProfileSettings);
         Assert.Null(_harness.Service.FeaturesConfig);
         Assert.Null(_harness.Service.TheaterConfig);
+    }
+
+    // An unset reference holds 0, and so does the header of an asset that leaves its id unset: the two must not meet.
+    [Fact]
+    public void Id_zero_names_no_asset_even_when_an_asset_carries_it()
+    {
+        var world = CardWorld();
+        world.TheaterConfigs.Add(new TheaterConfig { Header = Header(0) });
+        world.Cards.Add(new CardData { Header = Header(0) });
+        world.TavroEnums[0].Entries.Add(new EnumValue { Id = 13, Name = "Unset", AssetId = 0 });
+        Register(world);
+
+        Assert.Equal(0ul, world.GameSettings[0].TheaterConfigAsset);
+        Assert.Null(_harness.Service.TheaterConfig);
+        Assert.Null(_harness.Service.AssetOrNull<CardData>(0));
+        Assert.False(_harness.Service.GetCard(13, out CardData? card));
+        Assert.Null(card);
+        Assert.True(_harness.Service.GetCard(FoxValue, out CardData? _));
     }
 
     [Fact]

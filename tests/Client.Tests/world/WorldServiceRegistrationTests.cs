@@ -167,6 +167,8 @@ public sealed class WorldServiceRegistrationTests
             Assert.Throws<PanicException>(() => harness.Service.SetGameConfiguration(null)).Message);
         Assert.Throws<InvalidProtocolBufferException>(() => harness.Service.SetGameConfiguration([0x0A, 0x05, 0x0A]));
 
+        // The size is logged before the parse, so a world that fails to parse still says how much arrived.
+        Assert.Contains($"Got CLIENT game configuration: {3.ToString("n", CultureInfo.CurrentCulture)} bytes", harness.Log.Lines.Select(line => line.Text));
         Assert.Null(harness.Service.TavroEnums);
         Assert.False(harness.Slot.IsReady());
     }

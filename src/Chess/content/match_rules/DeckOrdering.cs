@@ -1,7 +1,7 @@
 using Kestrune.Chess.Core2.Cards;
+using Kestrune.Core.Mathematics;
 using Protomsg.Core2.ChessCore.Cards;
 using Protomsg.GameData.Chess;
-using Utils.Extensions;
 
 namespace Kestrune.Chess.Content.MatchRules;
 
@@ -20,7 +20,7 @@ public static class DeckOrdering
         {
             // The shared shuffle from the last card down, drawing from the level's seeded generator rather than
             // the engine's global one, so that a battle replays its deck order from its seed.
-            pile.Shuffle(random);
+            MathTools.Shuffle(new SeededRandomSource(random), pile);
         }
 
         DeckFillOrder.Apply(pile, ordering.CardsAtTopOfDeck, sourceOf);

@@ -182,10 +182,7 @@ public static class PushRules
                     return Vector2.Zero;
                 }
 
-                float angle = push.PushDirectionOffset * (MathF.PI / 180f);
-                Vector2 along = Vector2.Normalize(travel);
-                (float sin, float cos) = MathF.SinCos(angle);
-                return new Vector2((along.X * cos) - (along.Y * sin), (along.X * sin) + (along.Y * cos));
+                return MathTools.RotateInXYPlane(Vector2.Normalize(travel), push.PushDirectionOffset);
             default:
                 return Vector2.Zero;
         }

@@ -111,6 +111,19 @@ public sealed class PlayerTests : AudioTreeHost
     }
 
     [Fact]
+    public void An_event_heard_by_two_nodes_hands_back_the_playbacks_of_both_in_order()
+    {
+        Add(Tree.Node("a", _sfx, clip: "a", sibling: 0)).On("both");
+        Add(Tree.Node("b", _sfx, clip: "b", sibling: 1)).On("both");
+        Install();
+
+        var result = AudioCore.PostEvent("both");
+
+        Assert.Equal(2, result.PostedActions.Count);
+        Assert.Equal(["a", "b"], result.GetLaunchedPlaybackInstances().Select(p => p.LeafAudioNode!.Name));
+    }
+
+    [Fact]
     public void A_sequence_plays_its_children_one_after_another_and_a_looping_branch_starts_again()
     {
         var sequence = Add(Tree.Node("sequence", _sfx, play: PlayType.PlayAllSequentially));
@@ -202,6 +215,33 @@ public sealed class PlayerTests : AudioTreeHost
         Assert.True(emitter.IsFadingOut);
         Frames(30);
         Assert.True(result.HasEnded);
+    }
+
+    // The mute flag is stored before the player refreshes its sounds, so what plays goes silent at once.
+    [Theory]
+    [InlineData(AudioCategory.Sfx)]
+    [InlineData(AudioCategory.Music)]
+    [InlineData(AudioCategory.Ambience)]
+    public void Muting_a_category_silents_what_already_plays_in_it_at_once(AudioCategory category)
+    {
+        var branch = Add(Tree.Node("branch", Root, category, sibling: 1));
+        Add(Tree.Node("a_long", branch, clip: "a_long")).On("loop");
+        Install();
+        Action<bool> mute = category switch
+        {
+            AudioCategory.Sfx => AudioCore.MuteSfx,
+            AudioCategory.Music => AudioCore.MuteMusic,
+            _ => AudioCore.MuteAmbience,
+        };
+
+        AudioCore.PostEvent("loop");
+        Frames(2);
+        var emitter = AudioPlayer.ActiveEmitters.Single();
+        mute(true);
+        float muted = emitter.Source!.Volume;
+        mute(false);
+
+        Assert.Equal((0f, 1f), (muted, emitter.Source.Volume));
     }
 
     [Fact]

@@ -25,6 +25,22 @@ public sealed class MainMenuShellTests : MainMenuFixture
         Menu.StackChanging += _stackChanges.Add;
     }
 
+    // A menu screen cannot work without the game server or the player's state, so a scene that forgets either is a
+    // wiring error at once, not a screen that fails later.
+    [Theory]
+    [InlineData(false, "Kestrune.Client.Net.GameServerApiClient")]
+    [InlineData(true, "Kestrune.Client.Net.Snapshots.SnapshotService")]
+    public void A_menu_screen_given_no_game_server_or_no_player_state_is_a_wiring_error(bool withApiClient, string missing)
+    {
+        var panel = Kestrune.Engine.Ui.RectTransform.Create("Screen").SceneObject.AddComponent<TestMenuPanel>();
+        var services = new Kestrune.Core.Services.ServiceCollection(PoolSlot, SpinnerSlot, GameTopBarSlot, ModalsSlot, DebuggerSlot,
+            DialogueSlot, AnalyticsSlot, Sounds.Slot, GuideSlot, FloatingTextSlot, GameTimeSlot, withApiClient ? ApiClientSlot : SnapshotSlot);
+
+        var error = Assert.Throws<Kestrune.Core.Services.ServiceDependencyException>(() => panel.ProvideServicesUsing(services));
+
+        Assert.Contains(missing, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Loading_registers_the_service_and_opens_the_default_panel_on_play_with_the_bar_on_play_and_its_height_kept_clear()
     {

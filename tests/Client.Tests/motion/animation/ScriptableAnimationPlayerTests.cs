@@ -67,6 +67,7 @@ public sealed class ScriptableAnimationPlayerTests : HeadlessHost
         for (int i = 0; i < 3; i++)
         {
             Assert.False(player.IsPlaying);
+            Assert.False(player.IsEnding);
             player.Tick(0.1f);
             states.Add(player.CurrentState);
         }

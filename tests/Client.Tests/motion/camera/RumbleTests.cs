@@ -29,6 +29,8 @@ public sealed class RumbleTests : HeadlessHost
 
     [Theory]
     [InlineData(0.5f, false)]
+    [InlineData(0.28f, false)]
+    [InlineData(0.22f, true)]
     [InlineData(0.2f, true)]
     public void A_weaker_rumble_replaces_the_active_one_only_in_its_last_quarter_second(float left, bool replaced)
     {

@@ -150,6 +150,12 @@ public sealed class RenderToTextureTests : HeadlessHost
         var material = Card.Transform.FindDescendant("RenderToTexture:Render:Card")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal(["HORIZONTALGREYSCALE"], material.Keywords);
         Assert.Equal(0.75f, material.GetFloat("_horizontalGreyscale"));
+
+        // The same level again still rebuilds: a caller re-applies it to refresh the card.
+        RunFrames(2);
+        Assert.NotNull(Card.ActiveRenderTexture);
+        Card.HorizontalGreyscaleLevel = 0.25f;
+        Assert.Null(Card.ActiveRenderTexture);
     }
 
     [Fact]

@@ -105,6 +105,7 @@ public sealed class FancyCardTests : CardFixture
         var camera = MainCamera();
         var card = Take(Fox);
         card.Camera = camera;
+        Assert.Same(camera, card.RenderToTexture.Camera);
         card.Transform.Position = new Vector3(0f, 0f, 1500f);
 
         card.ForceUpdateZScaleAndFacing();

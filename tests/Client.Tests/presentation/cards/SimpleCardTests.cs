@@ -121,6 +121,20 @@ public sealed class SimpleCardTests : CardFixture
         Assert.Equal(SpriteMaskInteraction.None, card.ContentRoot.FindDescendant("Content")!.SceneObject.GetComponent<SpriteRenderer>()!.MaskInteraction);
     }
 
+    // Setting the mode the card already draws in is how a caller makes it rebuild: the layer goes back to the mode's.
+    [Fact]
+    public void Setting_the_same_render_mode_again_reapplies_it()
+    {
+        var card = SimpleCard.New(SpriteLayout(noDepth: false), debugRendering: false, asyncLoading: false);
+        card.SetRenderMode(RenderToTexture.Mode.Sprite);
+        card.RenderToTexture!.DefaultLayer = 7;
+
+        card.SetRenderMode(RenderToTexture.Mode.Sprite);
+
+        Assert.Equal(Layers.NameToLayer("Default"), card.RenderToTexture.DefaultLayer);
+        Assert.Equal(RenderToTexture.Mode.Sprite, card.RenderToTexture.RenderMode);
+    }
+
     [Fact]
     public void Templates_loaded_later_take_the_remembered_layer_and_render_mode()
     {

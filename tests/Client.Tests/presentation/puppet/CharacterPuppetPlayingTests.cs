@@ -266,6 +266,22 @@ public sealed class CharacterPuppetPlayingTests : PuppetFixture
         Assert.True(puppet.IsHoloCardAnimating);
     }
 
+    // The hologram is set up once per puppet object: a later set-up (a pooled puppet shown again) keeps the first.
+    [Fact]
+    public void A_second_hologram_set_up_keeps_the_first_director()
+    {
+        var puppet = Generated();
+        var holo = new SceneObject("Holo").AddComponent<HoloCardDirector>();
+        var journal = new List<string>();
+        holo.Configure(Journalled("in", journal), Journalled("out", journal), Journalled("remove", journal));
+        puppet.AttachHoloCardDirector(holo);
+
+        puppet.ConfigureHoloCardDirector(new Kestrune.Client.Core.Content.ComponentReference<HoloCardDirector>("characters/other_holo"));
+        puppet.OnNotify(puppet._idleDirector!, new HoloCardMarker { fade = HoloCardMarker.Fade.In });
+
+        Assert.Equal(["in"], journal);
+    }
+
     [Fact]
     public void Timeline_markers_reach_the_puppet_through_its_directors_forwarders()
     {

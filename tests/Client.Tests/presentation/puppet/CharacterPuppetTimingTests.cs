@@ -98,9 +98,11 @@ public sealed class CharacterPuppetTimingTests : PuppetFixture
     [Fact]
     public void State_durations_are_minus_one_for_open_ended_states_and_absent_directors_and_refuse_unknown_states()
     {
-        var puppet = Bare((_, _) => { });
+        var puppet = Bare((p, root) => p._runDirector = Director(root, "Run", 0.7));
 
+        // Running and idling loop: their directors' lengths are no durations.
         Assert.Equal(-1f, puppet.CalculateStateDuration(CharacterAnimationState.Idling));
+        Assert.Equal(-1f, puppet.CalculateStateDuration(CharacterAnimationState.Running));
         Assert.Equal(0.5f, puppet.CalculateStateDuration(CharacterAnimationState.Despawning));
         Assert.Equal(-1f, puppet.CalculateStateDuration(CharacterAnimationState.Taunting));
         Assert.Equal(-1f, puppet.GetRemainingStateTime(CharacterAnimationState.Victoryidle));
@@ -150,6 +152,28 @@ public sealed class CharacterPuppetTimingTests : PuppetFixture
             Logged.Where(entry => entry.Kind == LogKind.Error).Select(entry => entry.Text));
         Assert.False(puppet.TryGetDooberSpawnTime(DirectorType.Spawn, out float time));
         Assert.Equal(0f, time);
+    }
+
+    [Fact]
+    public void A_regular_ability_without_its_marker_clashes_at_its_own_end_before_the_dash_marker()
+    {
+        var puppet = Bare((p, root) =>
+        {
+            p._dashAndWinDirector = Director(root, "DashAndWin", 0.9, new ClashMarker { Time = 0.3 });
+            p._regularAbilityDirector.director = Director(root, "Regular", 0.6);
+        });
+
+        Assert.Equal(0.6f, puppet.CalculateRegularAbilityClashTime(), 5);
+        Assert.Equal(0.3f, puppet.CalculateDashAndWinClashTime(), 5);
+    }
+
+    [Fact]
+    public void An_authored_doober_point_is_where_the_doobers_spawn()
+    {
+        Transform? point = null;
+        var puppet = Bare((p, root) => p._dooberSpawnTransform = point = new SceneObject("Doobers", root.Transform).Transform);
+
+        Assert.Same(point, puppet.DooberSpawnTransform);
     }
 
     [Fact]

@@ -96,6 +96,30 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     [Fact]
+    public void Trying_to_open_a_panel_is_refused_while_a_switch_runs_and_taken_once_it_has_completed()
+    {
+        Register();
+        Run(() => Controller.OpenPanelAsync(1, null, CancellationToken.None, Transition.Instant));
+        NextPooled(3).FramesClosingAfterResult = 3;
+        Run(() => Controller.OpenPanelAsync(3, null, CancellationToken.None, Transition.Instant));
+        var closing = Start(() => Controller.CloseCurrentPanelAsync(CancellationToken.None, Transition.Instant));
+
+        Assert.False(Controller.IsSwitchCompleted);
+        Assert.False(Start(() => Service.TryOpenPanel(PanelId.Cards, new Ctx(), Transition.Instant)));
+        Assert.Null(Controller.ConsumePanelContext(3));
+        Run(() => closing);
+        Assert.Equal(1, Service.CurrentPanelId);
+
+        Assert.True(Start(() => Service.TryOpenPanel(PanelId.Cards, null, Transition.Instant)));
+        for (int i = 0; i < 20 && !Controller.IsSwitchCompleted; i++)
+        {
+            RunFrames();
+        }
+
+        Assert.Equal(3, Service.CurrentPanelId);
+    }
+
+    [Fact]
     public void A_wait_for_a_panel_by_id_lasts_until_the_navigation_away_from_it_has_ended()
     {
         Register();
@@ -194,4 +218,6 @@ public sealed class PanelServiceTests : GamePanelFixture
     }
 
     private sealed record Answer(int Value) : IPanelResult;
+
+    private sealed class Ctx : IPanelContext;
 }

@@ -146,20 +146,28 @@ public sealed class InitFlow : FlowTask
         KestruneFirebase.TryEnableAnalyticsWithConsent(osprin.HasFirebaseConsent);
         await soundBanks;
 
+        // Held while the consent dialogs may be on screen, and given back however their steps end: a cancelled or
+        // failed boot must not leave the later warm-ups on a quarter of their budget.
         GraphicsStateCollections.AddSlowDownRequest();
-        await RunTask<ErasureDialogTask>(services);
-        token.ThrowIfCancellationRequested();
-        ProgressStep(loading);
-        await RunTask<TermsOfServiceDialogTask>(services);
-        ProgressStep(loading);
-        await RunTask<AgeCheckTask>(services);
-        token.ThrowIfCancellationRequested();
-        ProgressStep(loading);
-        await RunTask<DataSharingConsentFlow>(services);
-        token.ThrowIfCancellationRequested();
-        ProgressStep(loading);
+        try
+        {
+            await RunTask<ErasureDialogTask>(services);
+            token.ThrowIfCancellationRequested();
+            ProgressStep(loading);
+            await RunTask<TermsOfServiceDialogTask>(services);
+            ProgressStep(loading);
+            await RunTask<AgeCheckTask>(services);
+            token.ThrowIfCancellationRequested();
+            ProgressStep(loading);
+            await RunTask<DataSharingConsentFlow>(services);
+            token.ThrowIfCancellationRequested();
+            ProgressStep(loading);
+        }
+        finally
+        {
+            GraphicsStateCollections.RemoveSlowDownRequest();
+        }
 
-        GraphicsStateCollections.RemoveSlowDownRequest();
         var login = Create<LoginTask>(services);
         Logger.Msg("RunTask LoginTask");
         await login.Run();

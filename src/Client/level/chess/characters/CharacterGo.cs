@@ -90,7 +90,7 @@ public class CharacterGo
     internal LevelRegistry? LevelRegistry => _registry?.Get() as LevelRegistry;
 
     /// <summary>How the character turns: the global movement timing's turn control; snapping without it.</summary>
-    internal Motion.Smoothers.ControlSystemConfig TurnControl => _globalAssets?.Get()?.ChessMovementTiming?.TurnControlBehavior ?? s_snapTurns;
+    internal Motion.Smoothers.ControlSystemConfig TurnControl => _globalAssets?.Get()?.ChessMovementTiming?.TurnControlBehavior?.Config ?? s_snapTurns;
 
     /// <summary>True once the character has been taken out of the level.</summary>
     public bool IsRemoved { get; private set; }

@@ -233,6 +233,8 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
         // The bar stays at the step before the erasure check, and the terms are never asked.
         Assert.Equal(0.1f, SplashBar(), 3);
         Assert.DoesNotContain(Logged, entry => entry.Text.EndsWith("RunTask TermsOfServiceDialogTask", StringComparison.Ordinal));
+        // The consents' slow-down of the warm-up ends with the flow, so a later warm-up runs at its full budget.
+        Assert.Equal(0, GraphicsStateCollections.SlowDownRequests);
     }
 
     [Fact]

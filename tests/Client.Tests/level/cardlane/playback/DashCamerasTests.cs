@@ -52,6 +52,20 @@ public sealed class DashCamerasTests : HeadlessHost
         Assert.True(output.TransparencySortDistance(floor) > output.TransparencySortDistance(standing));
     }
 
+    // The cameras frame where a dashing character's rewards come out, which an authored puppet places off its root.
+    [Fact]
+    public void The_cameras_frame_each_dashing_characters_doober_point()
+    {
+        var puppet = new SceneObject("Fox").AddComponent<Kestrune.Client.Presentation.Puppet.CharacterPuppet>();
+        var doobers = new SceneObject("Doobers", puppet.Transform).Transform;
+        puppet._dooberSpawnTransform = doobers;
+        _cameras.AddUnopposedPlayerDash(0f, puppet, 1f, 1, 1);
+
+        _cameras.SetupTargetGroups();
+
+        Assert.Equal([doobers], _cameras.DefaultTargetGroup.Members.Select(member => member.Target));
+    }
+
     [Fact]
     public void A_simple_action_of_opposed_dashes_alone_is_an_empty_sequence()
     {

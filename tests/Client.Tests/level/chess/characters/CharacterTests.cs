@@ -99,10 +99,13 @@ public sealed class CharacterTests : HeadlessHost
     {
         var timing = new ChessMovementTimingTweaks
         {
-            TurnControlBehavior = new ControlSystemConfig
+            TurnControlBehavior = new ControlSystemConfigAsset
             {
-                Type = ControlSystemType.ConstantSpeed,
-                FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 180f },
+                Config = new ControlSystemConfig
+                {
+                    Type = ControlSystemType.ConstantSpeed,
+                    FieldsConstantSpeed = new ConstantSpeedConfig { Speed = 180f },
+                },
             },
         };
         var assets = new ServiceDefinition<GlobalAssetsService>();

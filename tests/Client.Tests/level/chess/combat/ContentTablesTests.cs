@@ -46,7 +46,7 @@ public sealed class ContentTablesTests
         Assert.True(math.CritMath.CritsEnabled);
         Assert.Equal(CriticalHitMode.TrueRandom, math.CritMath.Type);
         Assert.NotNull(timing);
-        Assert.Equal(ControlSystemType.SnapToTarget, timing.TurnControlBehavior.Type);
+        Assert.Equal(ControlSystemType.SnapToTarget, timing.TurnControlBehavior!.Config.Type);
         Assert.InRange(timing.CharacterMovementStartsAtTimeFraction, 0f, timing.CharacterMovementEndsAtTimeFraction);
         Assert.InRange(settings.CharacterLowLifeOutlineLifeThreshold, 0.01f, 1f);
     }

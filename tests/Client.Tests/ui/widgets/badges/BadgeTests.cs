@@ -157,6 +157,24 @@ public sealed class BadgeTests : UiHost
         Assert.All(checkedOn, frame => Assert.Equal(0, frame % 10));
     }
 
+    // An interval of -1 divides every frame count, so the badge re-checks each frame; 0 turns the checks off.
+    [Theory]
+    [InlineData(-1, 6)]
+    [InlineData(0, 0)]
+    [InlineData(3, 2)]
+    public void The_check_interval_decides_on_which_frames_the_getters_are_asked(int interval, int asked)
+    {
+        var badge = MakeBadge();
+        badge.CheckConditionsAutomatically = true;
+        badge.FrameToCheckConditions = interval;
+        badge.AddNewGetter(Getter("one", 1));
+        _asked.Clear();
+
+        RunFrames(6);
+
+        Assert.Equal(asked, _asked.Count);
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Count() => 7;
