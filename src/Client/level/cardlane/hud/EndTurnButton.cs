@@ -138,6 +138,9 @@ public class EndTurnButton : TheaterUiElementBase
         }
 
         _interaction?.Enable(interactable);
+        // The widget hides its own object when created and nothing else shows it again: the first visibility
+        // change brings it back, else the button would never be drawn.
+        SceneObject.SetActive(true);
         RootObject?.SetActive(_featureEnabled);
     }
 
