@@ -81,24 +81,7 @@ public static class LevelPanelServiceSlots
         IServiceRef<T>? found = null;
         if (!services.FulfillService(ref found, throwOnMissing: false))
         {
-            services.RegisterService(new EmptySlot<T>());
+            services.RegisterService(new EmptyServiceSlot<T>());
         }
-    }
-
-    private sealed class EmptySlot<T> : ServiceRef<T>
-        where T : class, IServiceBase
-    {
-        public override T? Get() => null;
-
-        public override TResult? Get<TResult>()
-            where TResult : class => null;
-
-        public override bool IsRefValid() => false;
-
-        public override bool IsInitialized() => false;
-
-        public override bool IsReady() => false;
-
-        public override IServiceBase? GetService() => null;
     }
 }
