@@ -62,7 +62,7 @@ public sealed class MenuComponentsScene : Behaviour
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         services.AddSlots(Ruzizo.Haptics);
         // The settings page takes these as well; the scene runs none of them, so it hands the game's slots, empty.
-        foreach (var slot in new IServiceRef[] { Ruzizo.Osprin, Ruzizo.HelpShift, Ruzizo.Quality, Ruzizo.LevelSceneController, Ruzizo.GameManager })
+        foreach (var slot in new IServiceRef[] { Ruzizo.Osprin, Ruzizo.HelpShift, Ruzizo.Quality, Ruzizo.LevelSceneController, Ruzizo.GameManager, Ruzizo.Battle })
         {
             services.Collection.RegisterService(slot);
         }

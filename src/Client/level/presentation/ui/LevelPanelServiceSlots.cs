@@ -3,6 +3,7 @@ using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Haptics;
@@ -72,6 +73,8 @@ public static class LevelPanelServiceSlots
         AddIfMissing<ILevelSceneController>(services);
         AddIfMissing<IQualityService>(services);
         AddIfMissing<IGameManager>(services);
+        AddIfMissing<PlayerStateService>(services);
+        AddIfMissing<IBattleService>(services);
         return services;
     }
 

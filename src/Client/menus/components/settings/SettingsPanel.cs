@@ -4,6 +4,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
@@ -89,8 +90,8 @@ public sealed partial class SettingsPanel : TavroPanelBase
 
     // Each service is required: a collection that lacks one is a wiring error. The battle windows and developer
     // scenes that show the panel without the menus give empty slots for what they do not run (a level's panels get
-    // them from LevelPanelServiceSlots), and each use below asks its service first. The player's state and the battle
-    // service are not taken: no row or handler reads them (the in-battle report reads the level scene).
+    // them from LevelPanelServiceSlots), and each use below asks its service first. The page belongs to the player's
+    // state and the battle service as well, though no row reads them (the in-battle report reads the level scene).
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
@@ -105,6 +106,9 @@ public sealed partial class SettingsPanel : TavroPanelBase
         sc.FulfillService(ref _levelScene);
         sc.FulfillService(ref _quality);
         sc.FulfillService(ref _gameManager);
+        _ = sc.GetRef<PlayerStateService>(throwOnMissing: true);
+        IServiceRef<IBattleService>? battle = null;
+        sc.FulfillService(ref battle);
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)

@@ -1,24 +1,18 @@
 using Kestrune.Client.Battle;
-using Kestrune.Client.Devtools.Debugger;
-using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Menus.Components.Settings;
 using Kestrune.Client.Net;
-using Kestrune.Client.Platform;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
 using Kestrune.Client.Quality;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
-using Kestrune.Client.Ui.Services.FloatingTexts;
-using Kestrune.Client.Ui.Services.Guide;
-using Kestrune.Client.Ui.Services.Pools;
-using Kestrune.Client.Ui.Services.Spinner;
-using Kestrune.Client.Ui.Services.TopBar;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Xunit;
@@ -28,19 +22,11 @@ namespace Kestrune.Client.Tests.Menus.Components.Settings;
 /// <summary>The services the settings panel is wired with: each is required, and a level's panels have a slot for each.</summary>
 public sealed class SettingsPanelWiringTests : HeadlessHost
 {
-    // What the panel base takes.
-    private static readonly Type[] s_panelBase =
-    [
-        typeof(PoolService), typeof(TavroUIModalService), typeof(TavroDebuggerService), typeof(DialogueService), typeof(IScreenAnalytics),
-        typeof(GlobalAudioEvents), typeof(TavroTopBarService), typeof(BusySpinner), typeof(GuideService), typeof(TavroFloatingTextService),
-        typeof(TavroGameTimeService),
-    ];
-
     private static readonly Type[] s_own =
     [
         typeof(SaveGameService), typeof(TavroAudioService), typeof(HapticsService), typeof(TavroOsprinService), typeof(GameServerApiClient),
         typeof(GlobalAssetsService), typeof(HelpShiftService), typeof(TavroPanelService), typeof(ILevelSceneController), typeof(IQualityService),
-        typeof(IGameManager),
+        typeof(IGameManager), typeof(PlayerStateService), typeof(IBattleService),
     ];
 
     public static TheoryData<int> OwnServices => [.. Enumerable.Range(0, s_own.Length)];
@@ -49,7 +35,7 @@ public sealed class SettingsPanelWiringTests : HeadlessHost
     [MemberData(nameof(OwnServices))]
     public void Wiring_the_panel_over_services_without_one_it_takes_is_a_wiring_error(int missing)
     {
-        var services = new ServiceCollection([.. s_panelBase.Concat(s_own.Where((_, index) => index != missing)).Select(EmptySlotOf)]);
+        var services = PanelBaseSlots.With(s_own.Where((_, index) => index != missing));
 
         var error = Assert.Throws<ServiceDependencyException>(() => NewPanel().ProvideServicesUsing(services));
         Assert.Contains(s_own[missing].Name, error.Message, StringComparison.Ordinal);
@@ -67,7 +53,4 @@ public sealed class SettingsPanelWiringTests : HeadlessHost
     }
 
     private static SettingsPanel NewPanel() => new SceneObject("settings").AddComponent<SettingsPanel>();
-
-    private static IServiceRef EmptySlotOf(Type service) =>
-        (IServiceRef)Activator.CreateInstance(typeof(EmptyServiceSlot<>).MakeGenericType(service))!;
 }
