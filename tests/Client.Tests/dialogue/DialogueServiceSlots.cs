@@ -1,6 +1,5 @@
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.Ui.Services.Canvases;
-using Kestrune.Client.Tests.Core;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 

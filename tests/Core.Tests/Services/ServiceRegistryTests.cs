@@ -212,7 +212,7 @@ public sealed class ServiceRegistryTests
         var withNull = new ServiceDefinition<BetaWatcher, Beta>();
 
         var notASlot = Assert.Throws<InvalidServiceDefinition>(
-            () => slot.SetService(new BetaWatcher(_journal), new DetachedRef<Beta>()));
+            () => slot.SetService(new BetaWatcher(_journal), new EmptyServiceSlot<Beta>()));
         var nullDependency = Assert.Throws<InvalidServiceDefinition>(
             () => withNull.SetService(new BetaWatcher(_journal), null!));
 

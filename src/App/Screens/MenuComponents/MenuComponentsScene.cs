@@ -61,6 +61,11 @@ public sealed class MenuComponentsScene : Behaviour
         scene.StandIn = MenuComponentsStandInServer.Create(host.Log);
         MenuScenePanels.ConnectStandIn(host, services, scene.StandIn);
         services.AddSlots(Ruzizo.Haptics);
+        // The settings page takes these as well; the scene runs none of them, so it hands the game's slots, empty.
+        foreach (var slot in new IServiceRef[] { Ruzizo.Osprin, Ruzizo.HelpShift, Ruzizo.Quality, Ruzizo.LevelSceneController, Ruzizo.GameManager, Ruzizo.Battle })
+        {
+            services.Collection.RegisterService(slot);
+        }
         services.AddFancyCards();
         MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuComponentsUi");

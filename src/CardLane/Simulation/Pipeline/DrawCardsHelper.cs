@@ -152,7 +152,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
         }
 
         // The scripted match's card stars and fanciness for the player, whether or not its star settings are switched
-        // on (the switch governs only the initial field cards); without a director or settings both are 0.
+        // on (the switch governs only the initial field cards); without a director or settings both are 0. The match
+        // knows no level of the player's own, so a scripted "player's level" (a negative number) comes out as 0.
         Scripted.SimulationScriptedMatchDirector? director = _simulation.ScriptedMatchDirector;
         int starLevel = director?.GetPlayerCardStars(player) is { } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;
         uint fanciness = director?.GetCardFancinessLevel(player, cardId) ?? 0;

@@ -1,12 +1,14 @@
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Level.Presentation.Ui;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Menus.Surveys;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.Snapshots;
+using Kestrune.Client.Platform.Analytics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.State.Surveys;
 using Kestrune.Client.Templates.Menus.Surveys;
 using Kestrune.Client.Tests.Net;
+using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
@@ -274,7 +276,9 @@ public sealed class SurveysPanelTests : MenuScreenFixture
     public void A_screen_wired_without_the_survey_state_or_the_account_sdk_fails_at_wiring(bool withSurveys, bool withAccount)
     {
         var panel = new SceneObject("survey screen").AddComponent<SurveysPanel>();
-        var services = LevelPanelServiceSlots.AddMissingMenuSlots(new ServiceCollection(Ruzizo.WorldData));
+        var services = new ServiceCollection(Ruzizo.WorldData);
+        // The menu panel base takes the game server and the snapshots besides.
+        services.CombineWith(PanelBaseSlots.With([typeof(GameServerApiClient), typeof(SnapshotService), typeof(TavroAnalyticsService)]));
         if (withSurveys)
         {
             services.RegisterService(Ruzizo.Surveys);

@@ -33,6 +33,8 @@ public sealed class SimulationScriptedMatchDirector(ScriptedMatchData data, Simu
     /// <summary>The fanciness level the script gives the card on the player's side; 0 without fanciness settings.</summary>
     public uint GetCardFancinessLevel(Player player, EnumId cardId) => CardFancinessLevel(_data, SideOf(player), cardId);
 
+    // The match knows no level of the player's own: where the script asks for it (a negative number) the card takes 0.
+
     /// <summary>The star level a script gives a card of the side (side A: the player's settings, any other: the bot's).</summary>
     public static int CardStarLevel(ScriptedMatchData data, Side side, EnumId cardId) =>
         CardStarsFor(data, side) is { Enabled: true } stars ? (int)stars.GetCardStarLevel(cardId, 0) : 0;

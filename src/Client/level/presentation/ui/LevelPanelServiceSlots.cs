@@ -1,11 +1,18 @@
+using Kestrune.Client.Battle;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Dialogue;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Analytics;
+using Kestrune.Client.Platform.Haptics;
+using Kestrune.Client.Platform.Sdk;
+using Kestrune.Client.Platform.Support;
+using Kestrune.Client.Quality;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.Features;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.State.TopBar;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Panels;
@@ -56,6 +63,18 @@ public static class LevelPanelServiceSlots
         AddIfMissing<IPanelConfigurationSource>(services);
         AddIfMissing<UiCameraService>(services);
         AddIfMissing<DeveloperInput>(services);
+        // The in-battle settings page takes these besides the panel base's.
+        AddIfMissing<SaveGameService>(services);
+        AddIfMissing<TavroAudioService>(services);
+        AddIfMissing<HapticsService>(services);
+        AddIfMissing<TavroOsprinService>(services);
+        AddIfMissing<HelpShiftService>(services);
+        AddIfMissing<TavroPanelService>(services);
+        AddIfMissing<ILevelSceneController>(services);
+        AddIfMissing<IQualityService>(services);
+        AddIfMissing<IGameManager>(services);
+        AddIfMissing<PlayerStateService>(services);
+        AddIfMissing<IBattleService>(services);
         return services;
     }
 
@@ -65,24 +84,7 @@ public static class LevelPanelServiceSlots
         IServiceRef<T>? found = null;
         if (!services.FulfillService(ref found, throwOnMissing: false))
         {
-            services.RegisterService(new EmptySlot<T>());
+            services.RegisterService(new EmptyServiceSlot<T>());
         }
-    }
-
-    private sealed class EmptySlot<T> : ServiceRef<T>
-        where T : class, IServiceBase
-    {
-        public override T? Get() => null;
-
-        public override TResult? Get<TResult>()
-            where TResult : class => null;
-
-        public override bool IsRefValid() => false;
-
-        public override bool IsInitialized() => false;
-
-        public override bool IsReady() => false;
-
-        public override IServiceBase? GetService() => null;
     }
 }

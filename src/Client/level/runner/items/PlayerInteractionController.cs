@@ -16,6 +16,10 @@ namespace Kestrune.Client.Level.Runner.Items;
 /// </summary>
 public class PlayerInteractionController : TickComponent, IRunnerController
 {
+    // Placed cards stay where they are: no level lets them be dragged back to the hand. The rule is one switch so
+    // that both halves of dragging back (placed cards stay draggable, the hand takes a drop) go together.
+    // No record of the last dragged item is kept either: the drag component knows the item being dragged.
+    private readonly bool _allowDragBackToHand = false;
     private IServiceRef<LevelRegistryBase>? _registry;
     private IServiceRef<LevelCamera>? _levelCamera;
 
@@ -121,7 +125,7 @@ public class PlayerInteractionController : TickComponent, IRunnerController
         }
     }
 
-    private static void RegisterCards(LevelRegistry registry)
+    private void RegisterCards(LevelRegistry registry)
     {
         if (registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement is not { DropSlot: { } handSlot } hand)
         {
@@ -132,6 +136,17 @@ public class PlayerInteractionController : TickComponent, IRunnerController
             if (card.DragItem is { } item)
             {
                 handSlot.AddOriginalDragItem(item);
+            }
+        }
+        if (!_allowDragBackToHand)
+        {
+            return;
+        }
+        foreach (var slot in PlacementSlots(registry))
+        {
+            if (slot.LevelCard is CharacterCardGo { DragItem: { } placed } && slot.DropSlot is { } dropSlot)
+            {
+                dropSlot.AddOriginalDragItem(placed);
             }
         }
     }
@@ -156,8 +171,12 @@ public class PlayerInteractionController : TickComponent, IRunnerController
         }
     }
 
-    private static void EnableValidDropSlots(LevelRegistry registry)
+    private void EnableValidDropSlots(LevelRegistry registry)
     {
+        if (_allowDragBackToHand)
+        {
+            registry.PlacementPlayerHandElement?.CharacterCardsHandArrangement?.DropSlot?.SetDropEnabled(true);
+        }
         foreach (var slot in PlacementSlots(registry))
         {
             if (!slot.HasCard())

@@ -4,6 +4,7 @@ using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Net;
+using Kestrune.Client.Net.PlayerState;
 using Kestrune.Client.Platform.Haptics;
 using Kestrune.Client.Platform.Sdk;
 using Kestrune.Client.Platform.Support;
@@ -87,22 +88,27 @@ public sealed partial class SettingsPanel : TavroPanelBase
 
     private ILevelSceneController? LevelScene => _levelScene?.IsReady() == true ? _levelScene.Get() : null;
 
-    // Every service is looked up without throwing: the panel also opens in a battle window and in developer scenes
-    // whose collections lack some of them, and each use below asks for its service first.
+    // Each service is required: a collection that lacks one is a wiring error. The battle windows and developer
+    // scenes that show the panel without the menus give empty slots for what they do not run (a level's panels get
+    // them from LevelPanelServiceSlots), and each use below asks its service first. The page belongs to the player's
+    // state and the battle service as well, though no row reads them (the in-battle report reads the level scene).
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
-        sc.FulfillService(ref _saveGame, throwOnMissing: false);
-        sc.FulfillService(ref _audio, throwOnMissing: false);
-        sc.FulfillService(ref _haptics, throwOnMissing: false);
-        sc.FulfillService(ref _osprin, throwOnMissing: false);
-        sc.FulfillService(ref _apiClient, throwOnMissing: false);
-        sc.FulfillService(ref _globalAssets, throwOnMissing: false);
-        sc.FulfillService(ref _supportDesk, throwOnMissing: false);
-        sc.FulfillService(ref _panels, throwOnMissing: false);
-        sc.FulfillService(ref _levelScene, throwOnMissing: false);
-        sc.FulfillService(ref _quality, throwOnMissing: false);
-        sc.FulfillService(ref _gameManager, throwOnMissing: false);
+        sc.FulfillService(ref _saveGame);
+        sc.FulfillService(ref _audio);
+        sc.FulfillService(ref _haptics);
+        sc.FulfillService(ref _osprin);
+        sc.FulfillService(ref _apiClient);
+        sc.FulfillService(ref _globalAssets);
+        sc.FulfillService(ref _supportDesk);
+        sc.FulfillService(ref _panels);
+        sc.FulfillService(ref _levelScene);
+        sc.FulfillService(ref _quality);
+        sc.FulfillService(ref _gameManager);
+        _ = sc.GetRef<PlayerStateService>(throwOnMissing: true);
+        IServiceRef<IBattleService>? battle = null;
+        sc.FulfillService(ref battle);
     }
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)

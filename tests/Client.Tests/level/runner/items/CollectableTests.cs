@@ -5,7 +5,13 @@ using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Templates.Level.Runner;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Client.Boot.Services;
+using Google.Protobuf;
 using Kestrune.Engine.Motion;
+using Protomsg.Corvel;
+using Protomsg.GameData;
+using Protomsg.GameData.Currency;
+using Protomsg.Worldpb;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Runner.Items;
@@ -138,6 +144,44 @@ public sealed class CollectableTests : HeadlessHost
         _track.Run(6f);
 
         Assert.Equal([0, 1, 2], _track.Stats.CollectedOneTimeItems.Items[chain].Indexes);
+    }
+
+    [Fact]
+    public void A_currency_pickup_shows_its_currencys_runner_look_at_the_centre_of_its_visual_root()
+    {
+        const ulong gold = 7;
+        const string look = "test/runner/gold look off centre";
+        var world = new ClientGameData();
+        world.GameSettings.Add(new Protomsg.GameData.GameSettings.GameSettings { Header = new AssetHeader { Id = 60 } });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, RunnerVisualAssetGuid = look });
+        world.TavroEnums.Add(new EnumDefinition
+        {
+            Header = new AssetHeader { Id = 50 },
+            EnumType = (int)TavroEnumType.Currency,
+            Entries = { new EnumValue { Id = gold, Name = "Gold", AssetId = 1 } },
+        });
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        // The look's template stands off its own origin: the pickup puts it back at the centre of the visual root.
+        Host.Content.AddTemplate(look, () =>
+        {
+            var root = new Kestrune.Engine.World.SceneObject("gold look");
+            root.AddComponent<RunnerCurrencyVisual>();
+            root.Transform.LocalPosition = new Vector3(3f, 4f, 5f);
+            return root;
+        });
+        var at = new RibbonPosition(0f, 100f);
+        var coin = _track.Spawn<RunnerCurrency>(RunnerItemsPlaceholder.Currency, at);
+        _track.Add(coin);
+        at.Resolve(_track.Squad.Tube, out var position, out var rotation);
+
+        coin.Setup(new OneTimeItem(3201000001, 0), new ItemPlacerConfig { fieldsCurrencyChain = new CurrencyConfig { currencyEnum = gold } }, 0f, at, position, rotation);
+
+        var looks = new List<RunnerCurrencyVisual>();
+        coin.visualRoot!.GetComponentsInChildren(looks, includeInactive: true);
+        var shown = Assert.Single(looks);
+        Assert.Same(coin.visualRoot.Transform, shown.Transform.Parent);
+        Assert.Equal(Vector3.Zero, shown.Transform.LocalPosition);
+        Assert.True(shown.SceneObject.ActiveSelf);
     }
 
     [Fact]

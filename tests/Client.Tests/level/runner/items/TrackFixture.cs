@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Squad.Collision;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Level.Runner.Squad;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -19,12 +20,13 @@ internal sealed class TrackFixture
 {
     private readonly List<ITickComponent> _ticked = [];
 
-    public TrackFixture(EngineHost host, int members = 1, float speed = 10f)
+    /// <param name="services">Slots the level's objects find besides the level's own, as a battle's find the game's.</param>
+    public TrackFixture(EngineHost host, int members = 1, float speed = 10f, IServiceRef[]? services = null)
     {
         Host = host;
         RunnerItemsPlaceholder.Register(host.Content);
         new SceneObject("collisions").AddComponent<RunnerCollisionSystem>();
-        Squad = new SquadFixture(host, members, speed: new SpeedConfig { baseSpeed = speed });
+        Squad = new SquadFixture(host, members, speed: new SpeedConfig { baseSpeed = speed }, services: services);
         foreach (var singleton in new object[] { Stats, Damages, Projectiles })
         {
             Registry.RegisterObject(singleton);

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Runner.Squad;
 using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Level.Runner.Track;
+using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.World;
 
@@ -15,9 +16,9 @@ internal sealed class SquadFixture
 {
     public SquadFixture(
         EngineHost host, int members = 1, float length = 1000f, SpeedConfig? speed = null, RunnerGamePhase phase = RunnerGamePhase.Running,
-        Action<CharacterMovement>? configure = null, SplineTube? tube = null)
+        Action<CharacterMovement>? configure = null, SplineTube? tube = null, IServiceRef[]? services = null)
     {
-        Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"));
+        Level = new RunnerLevelFixture(TestFolders.Create(host, "runner-squad"), null, services ?? []);
         Phases = Level.StartRunning(host, phase);
         Tube = tube ?? TubeFixtures.Straight(length);
         // The floor the squad stands on: the whole tube unless a test narrows it.

@@ -51,7 +51,7 @@ public abstract class SettingsPanelFixture : GamePanelFixture, IAsyncLifetime
         menu.BuildNow(ServiceTier.Menu);
         LevelSceneSlot.SetService(LevelScene, Channel("Level"));
         // The battle's slot is there but empty, as in the menus: a screen must not take its mere presence for a battle.
-        KnownServices.CombineWith(menu.Over(new ServiceCollection(Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, Ruzizo.HelpShift, PanelsSlot, LevelSceneSlot, Ruzizo.Battle)));
+        KnownServices.CombineWith(menu.Over(new ServiceCollection(Ruzizo.Player, Ruzizo.SaveGame, Sounds.AudioSlot, Ruzizo.Osprin, Ruzizo.Haptics, Ruzizo.HelpShift, PanelsSlot, LevelSceneSlot, Ruzizo.Battle)));
         SettingsPanelPlaceholder.Register(Host.Content, PanelConfiguration);
     }
 

@@ -1,10 +1,8 @@
-using Kestrune.Core.Services;
-
-namespace Kestrune.Client.Tests.Core;
+namespace Kestrune.Core.Services;
 
 /// <summary>
-/// A slot that names a service type and holds none: a test wiring only part of a collection gives one for each service
-/// it leaves empty, which the user reads as "not there".
+/// A slot that names a service type and holds none, and never will: a collection built for a scene that does not run
+/// that service gives it, so that a user requiring the service finds its slot and reads it as "not there".
 /// </summary>
 public sealed class EmptyServiceSlot<T> : ServiceRef<T>
     where T : class, IServiceBase
