@@ -159,7 +159,7 @@ public sealed class WorldServiceRegistrationTests
     }
 
     [Fact]
-    public void Absent_bytes_panic_and_bytes_that_do_not_parse_register_nothing()
+    public void Absent_bytes_panic_and_bytes_that_do_not_parse_register_nothing_after_logging_their_count()
     {
         var harness = new WorldServiceHarness();
 
@@ -167,6 +167,8 @@ public sealed class WorldServiceRegistrationTests
             Assert.Throws<PanicException>(() => harness.Service.SetGameConfiguration(null)).Message);
         Assert.Throws<InvalidProtocolBufferException>(() => harness.Service.SetGameConfiguration([0x0A, 0x05, 0x0A]));
 
+        // The count is logged before the parse, so a world that fails to parse still leaves its size in the log.
+        Assert.Contains(harness.Log.Lines, line => line.Channel == "World" && line.Text.StartsWith("Got CLIENT game configuration: 3", StringComparison.Ordinal));
         Assert.Null(harness.Service.TavroEnums);
         Assert.False(harness.Slot.IsReady());
     }
