@@ -195,8 +195,7 @@ public partial class CardStatsComponent : Behaviour, IServiceUser
     {
         var world = _world?.Get();
         if (_parcel.CardModel?.Data is { RarityEnumId: not 0 } data && world is not null
-            && world.GetEnumAssetMapping(TavroEnumType.Rarity, data.RarityEnumId, out var rarityId)
-            && world.AssetOrNull<RarityData>(rarityId) is { } rarity)
+            && world.GetAssetRaw(TavroEnumType.Rarity, data.RarityEnumId, out RarityData? rarity))
         {
             _rarityText?.SetLocalizationTextRef(rarity.Presentation?.Title);
         }

@@ -189,7 +189,7 @@ public class CombatMathTests
 
         Assert.True(fourth.Calculation.CriticalHitResult.ScoredCriticalHit);
         Assert.Equal((4, 1, 0, 0f), (channel.TotalHits, channel.TotalCrits, channel.HitsSinceLastCrit, channel.CurrentBalance));
-        Assert.Same(channel, _attacker.CritComponent.GetChannel(new DealDamage { DamageValue = 10, CriticalHitChance = 25 }));
+        Assert.Same(channel, _attacker.CritComponent.GetChannel(data));
     }
 
     // A character's first hits with its few damage actuations find their channels made with it; each keeps its own.
@@ -214,7 +214,7 @@ public class CombatMathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(hits.Length, channels.Distinct().Count());
-        Assert.Same(channels[2], _attacker.CritComponent.GetChannel(new DealDamage { DamageValue = 12, CriticalHitChance = 25 }));
+        Assert.Same(channels[2], _attacker.CritComponent.GetChannel(hits[2]));
     }
 
     [Theory]

@@ -159,7 +159,7 @@ public sealed class WorldServiceRegistrationTests
     }
 
     [Fact]
-    public void Absent_bytes_panic_and_bytes_that_do_not_parse_register_nothing()
+    public void Absent_bytes_panic_and_bytes_that_do_not_parse_register_nothing_after_logging_their_count()
     {
         var harness = new WorldServiceHarness();
 

@@ -223,6 +223,8 @@ public sealed partial class Registry
     /// <summary>
     /// Brings this registry to the state. Cards it names and lacks are created; players, teams and the match instance
     /// must exist already. A state this registry cannot take whole is refused before anything changes.
+    /// The world comes as the service itself, not as a service reference: the engine also runs in the local server and
+    /// the self-play tool, which have no service collection, and the world is only read during this call.
     /// </summary>
     /// <exception cref="InvalidOperationException">The state names a player this match does not have.</exception>
     /// <exception cref="ArgumentException">The state names a half lane or a scoring base the match's rules do not have.</exception>

@@ -15,7 +15,9 @@ public static class MovementRules
     public static float StepDuration(GridCell from, GridCell to, float timeToMoveOneCell, float cellMoveSpeedMultiplier)
     {
         float speed = cellMoveSpeedMultiplier > 0f ? cellMoveSpeedMultiplier : 1f;
-        return from.DistanceTo(to) * timeToMoveOneCell / speed;
+        // The seconds per cell are divided first: the battle's step timings, and with them its recorded runs, rest
+        // on this rounding.
+        return from.DistanceTo(to) * (timeToMoveOneCell / speed);
     }
 
     public static float StepDuration(GridCell from, GridCell to, CharacterMotion? rules, Motion? motion) =>

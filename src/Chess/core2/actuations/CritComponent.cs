@@ -3,15 +3,16 @@ using Protomsg.Core2.ChessCore.Actuations;
 namespace Kestrune.Chess.Core2.Actuations;
 
 /// <summary>
-/// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by its
-/// contents: two damage actuations with equal contents (two abilities dealing the same hit, say) share one history.
+/// A character's critical-hit history, one channel per damage actuation. The actuation is keyed by identity: the
+/// world holds its messages for the whole run, so an ability's hit is the same message at every use, and two damage
+/// actuations with equal contents (two abilities dealing the same hit, say) keep histories of their own.
 /// </summary>
 public sealed class CritComponent
 {
     // Room for a character's usual damage actuations, their channels made with it: its first hits allocate nothing.
     private const int UsualActuations = 4;
 
-    private readonly Dictionary<DealDamage, CritChannel> _channels = new(UsualActuations);
+    private readonly Dictionary<DealDamage, CritChannel> _channels = new(UsualActuations, ReferenceEqualityComparer.Instance);
     private readonly CritChannel[] _ready = MakeChannels();
 
     /// <summary>The channel of the actuation, created empty on first request.</summary>

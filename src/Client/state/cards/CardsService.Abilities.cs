@@ -72,9 +72,9 @@ public partial class CardsService
     private bool TryGetCardNumberToActivate(CardEnum card, out uint count)
     {
         count = 0;
-        if (!TryGetCardData(card, out var data) || World is not { } world
-            || !world.GetEnumAssetMapping(TavroEnumType.Rarity, data.RarityEnumId, out var rarityId)
-            || world.AssetOrNull<RarityData>(rarityId) is not { } rarity
+        // A rarity id of 0 is a card without a rarity: nothing to look up, and nothing to log.
+        if (!TryGetCardData(card, out var data) || data.RarityEnumId == 0 || World is not { } world
+            || !world.GetAssetRaw(TavroEnumType.Rarity, data.RarityEnumId, out RarityData? rarity)
             || world.AssetOrNull<CardActivationData>(rarity.CardActivationAsset) is not { } activation)
         {
             return false;

@@ -20,9 +20,7 @@ public partial class CardsService
         }
 
         ulong trackId = track == CardUpgradeTrack.Power
-            ? (data.PowerUpgradeTrackId != CorvelTools.InvalidRawAssetId
-                ? data.PowerUpgradeTrackId
-                : world.GameSettings?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId)
+            ? CardUtils.GetPowerUpgradeTrackId(data, world.GameSettings?.DefaultCardPowerUpgradeTrack ?? CorvelTools.InvalidRawAssetId)
             : CorvelTools.InvalidRawAssetId;
         return trackId == CorvelTools.InvalidRawAssetId ? null : world.AssetOrNull<CardUpgradeTrackData>(trackId);
     }

@@ -54,6 +54,29 @@ public sealed class CardRecalculationTests
         Assert.Equal(expected, card.CardPower.CurrentValue);
     }
 
+    // A data stat below 0 makes no base entry: the card starts from nothing and only its modifiers count.
+    [Theory]
+    [InlineData(IntModifierType.CardAttackPower)]
+    [InlineData(IntModifierType.CardRingCost)]
+    [InlineData(IntModifierType.CardShield)]
+    [InlineData(IntModifierType.ScoreStat)]
+    public void A_data_stat_below_zero_adds_no_base_entry(IntModifierType stat)
+    {
+        CardInstance card = Card(new SimulationCardData { Power = -2, Cost = -2, Shield = -2, ScoreStat = -2 });
+        Modifier(card, stat, 3);
+
+        card.Recalculate(_match.Simulation, false);
+
+        int value = stat switch
+        {
+            IntModifierType.CardAttackPower => card.AttackPower.CurrentValue,
+            IntModifierType.CardRingCost => card.RingCost.CurrentValue,
+            IntModifierType.CardShield => card.Shield.CurrentValue,
+            _ => card.ScoreStat.CurrentValue,
+        };
+        Assert.Equal(3, value);
+    }
+
     [Fact]
     public void Every_recalculation_takes_three_stamps_and_card_power_reports_under_the_shield_s()
     {

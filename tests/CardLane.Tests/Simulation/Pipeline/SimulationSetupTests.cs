@@ -2,6 +2,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.MatchRules;
+using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Space;
 using Simulation.Simulationmsg.Config;
@@ -102,6 +103,27 @@ public sealed class SimulationSetupTests
         SimulationInstance simulation = TestSetupWorld.SetUp(config, world, mirror);
 
         Assert.Equal((40ul, 41ul), (simulation.Registry.ResolvePlayer(1)!.DeckCardBacksideEnumId, simulation.Registry.ResolvePlayer(2)!.DeckCardBacksideEnumId));
+    }
+
+    [Fact]
+    public void Each_deck_card_carries_its_entrys_looks_and_card_back_into_its_instance_and_its_state()
+    {
+        TestWorldService world = TestSetupWorld.Create();
+        SimulationConfig config = TestSetupWorld.Config(7, [5, 6], [5]);
+        foreach (var entry in config.Players[0].Config.ResolvedDeck.Cards)
+        {
+            entry.Visuals = new CardVisuals { FancinessLevel = (uint)entry.CardEnumId };
+            entry.BackVisuals = new CardBacksideVisuals { CardBacksideEnumId = 40 + entry.CardEnumId };
+        }
+
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world);
+        Player a = simulation.Registry.ResolvePlayer(1)!;
+
+        Assert.Equal([(5ul, 5u, 45ul), (6ul, 6u, 46ul)],
+            a.Deck.PeekAll().Select(card => ((ulong)card.CardDataId, card.Visuals!.FancinessLevel, card.BackVisuals!.CardBacksideEnumId)).Order());
+        var states = simulation.Registry.GenerateSimulationSyncState(SimulationSyncTarget.PlayerOutput(a.Identifier), true).CardInstances;
+        Assert.Equal([45ul, 46ul], a.Deck.PeekAll()
+            .Select(card => states.Single(state => state.CardInstanceId == card.Identifier.Id).BackVisuals.CardBacksideEnumId).Order());
     }
 
     [Fact]

@@ -140,14 +140,17 @@ public class DamageRulesTests
     }
 
     [Fact]
-    public void Equal_damage_messages_share_one_balance_and_different_ones_keep_their_own()
+    public void Each_damage_message_keeps_its_own_balance_even_beside_an_equal_one()
     {
-        DealDamage Half() => new() { DamageValue = 10, CriticalHitChance = 50 };
+        var half = new DealDamage { DamageValue = 10, CriticalHitChance = 50 };
+        var equal = new DealDamage { DamageValue = 10, CriticalHitChance = 50 };
         var other = new DealDamage { DamageValue = 11, CriticalHitChance = 50 };
 
-        Assert.False(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.False(Hit(half).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.False(Hit(equal).Calculation.CriticalHitResult.ScoredCriticalHit);
         Assert.False(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
-        Assert.True(Hit(Half()).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(half).Calculation.CriticalHitResult.ScoredCriticalHit);
+        Assert.True(Hit(equal).Calculation.CriticalHitResult.ScoredCriticalHit);
         Assert.True(Hit(other).Calculation.CriticalHitResult.ScoredCriticalHit);
     }
 

@@ -232,5 +232,8 @@ public sealed class LevelCardTests : HeadlessHost
         var up = Vector3.Transform(Vector3.UnitZ, card.Transform.LocalRotation);
         Assert.Equal(0f, up.X, 4);
         Assert.Equal(1f, MathF.Abs(up.Y), 4);
+        // Its front (facing its -Z) looks up from the board, and its top edge points to the board's far side (+Z).
+        var top = Vector3.Transform(Vector3.UnitY, card.Transform.LocalRotation);
+        Assert.Equal((-1f, 0f, 0f, 1f), (MathF.Round(up.Y, 3), MathF.Round(top.X, 3), MathF.Round(top.Y, 3), MathF.Round(top.Z, 3)));
     }
 }

@@ -79,6 +79,21 @@ public sealed class InspectSpecialAbilityPanelTests : InspectCardPanelsFixture
     }
 
     [Fact]
+    public void The_title_and_description_are_the_abilitys_own_texts()
+    {
+        Scene.Cards.World.Get()!.AssetOrNull<Protomsg.GameData.Chess.SpecialAbilityData>(CardsFixture.BaseAbility)!.Theater = new()
+        {
+            Title = new Protomsg.Corvel.TextRef { RawText = "Pounce" },
+            Description = new Protomsg.Corvel.TextRef { RawText = "Leaps onto the nearest foe." },
+        };
+        Own(1, affordable: true);
+
+        var panel = OpenAbility();
+
+        Assert.Equal(("Pounce", "Leaps onto the nearest foe."), (panel.titleText!.TextComponent.Text, panel.descriptionText!.TextComponent.Text));
+    }
+
+    [Fact]
     public void A_cards_change_that_raises_the_skill_level_to_the_cap_sets_the_screen_up_again()
     {
         Own(1, affordable: true);

@@ -704,7 +704,8 @@ public sealed class ModifierCollection<TMatchObject> : IModifierCollection
     /// <summary>
     /// Replaces every modifier, delayed modifier and trigger with the state's, each modifier under its own ticket. The
     /// ticket and order-value counters move past the largest loaded, so a later modifier never takes a loaded one's
-    /// ticket. A delay or trigger whose data the world lacks cannot be rebuilt and is left out.
+    /// ticket. A delay or trigger whose data the world lacks cannot be rebuilt and is left out. The world is the
+    /// service itself, as the registry's sync hands it on (the engine runs without a service collection too).
     /// </summary>
     public void ApplySimulationSyncState(CollectionState? state, WorldService world, SimulationInstance simulation)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Chess.Content.Characters;
 using Kestrune.Chess.Core2.Board;
 using Kestrune.Chess.Core2.Space;
 using Kestrune.Client.GlobalAssets;
@@ -186,7 +187,7 @@ public class CharacterGo
             }
         }
 
-        var template = CharacterData?.Theater?.CardDashDirector ?? CardData?.TheaterData?.CardDashDirector;
+        var template = ChessCharacterPresentation.PuppetTemplate(CharacterData?.Theater, CardData?.TheaterData?.CardDashDirector);
         // Registered so that it ticks and takes the pool its puppet comes from.
         LevelRegistry?.RegisterObject(Puppeteer);
         Puppeteer.Setup(template, LevelRegistry?.PuppetTimings.Find(template?.Address), CharacterData?.Theater);

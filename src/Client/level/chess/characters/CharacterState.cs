@@ -201,7 +201,7 @@ public sealed class CharacterState : IServiceUser
         var starLevel = SimulationExtensions.GetStarLevelData(data?.Simulation, Levels.StarLevel);
         Biasing.Setup(starLevel?.PositionBiasing);
         MovementBank.Setup(data?.Simulation?.Motion);
-        Flourishes.Setup(data?.Simulation?.ExtraFlourishes, Allegiance);
+        Flourishes.Setup(data?.Simulation, Allegiance);
         Turns = new TurnComponent(_position, character.TurnControl);
         if (_services is not null)
         {

@@ -34,8 +34,7 @@ public sealed class CardRarity : Behaviour, IServiceUser
         CurrentParcel = parcel;
         rarityRoot?.SetActive(false);
         if (parcel.CardModel?.Data is { RarityEnumId: not 0 } data && _world?.Get() is { } world
-            && world.GetEnumAssetMapping(TavroEnumType.Rarity, data.RarityEnumId, out var rarityId)
-            && world.AssetOrNull<RarityData>(rarityId) is { } rarity)
+            && world.GetAssetRaw(TavroEnumType.Rarity, data.RarityEnumId, out RarityData? rarity))
         {
             rarityText?.SetLocalizationTextRef(rarity.Presentation?.Title);
             rarityRoot?.SetActive(!parcel.HideRarity);

@@ -127,6 +127,10 @@ public sealed class DebugUiControllerTests : TheaterFixture
         Assert.Equal(
             (first.CardInstance!.RingCost.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture), first.CardInstance.AttackPower.CurrentValue.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (first.RingsText!.Text, first.PowerText!.Text));
+        // Each entry shows its card's playing-card picture.
+        string picture = first.CardData!.TheaterData.PlayingCardImage.Address;
+        Assert.False(string.IsNullOrEmpty(picture));
+        Assert.Equal(picture, first.CardImage!.LastRequestedAddress);
 
         _debug.SetDebugBotHand(cards.Take(1).ToList());
         Assert.Equal(3, _debug.BotHandUi.CardEntries.Count);

@@ -412,13 +412,14 @@ public sealed class TheaterPanelTests : TheaterFixture
     }
 
     [Fact]
-    public void A_card_given_another_card_s_data_trades_its_rich_card_for_that_card_s()
+    public void A_card_given_another_card_s_data_trades_its_rich_card_for_that_card_s_with_that_card_s_animation_switch()
     {
         CardLaneMatchScene scene = OpenInTurn();
         TheaterCardGo card = scene.Registry!.PlayerHand!.GetCards()[0];
         FancyCard before = card.Renderer!.FancyCard!;
         Protomsg.GameData.Cards.CardData other = SampleWorldFolder.Compiled.World.Cards.First(data =>
-            data.TheaterData?.FancyCardPrefab is not null && data.TheaterData.Title.RawText != TitleOf(before));
+            data.TheaterData?.FancyCardPrefab is not null && data.TheaterData.Title.RawText != TitleOf(before)).Clone();
+        other.TheaterData.FancyCardEnableAnimation = true;
 
         card.SetCardData(other);
         RunFrames(2);
@@ -426,6 +427,7 @@ public sealed class TheaterPanelTests : TheaterFixture
         FancyCard after = Assert.IsType<FancyCard>(card.Renderer.FancyCard);
         Assert.NotSame(before, after);
         Assert.Equal(other.TheaterData.Title.RawText, TitleOf(after));
+        Assert.True(after.EnableAnimation);
     }
 
     [Fact]

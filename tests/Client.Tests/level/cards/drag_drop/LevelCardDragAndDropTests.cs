@@ -42,7 +42,11 @@ public sealed class LevelCardDragAndDropTests : UiHost
         _component.RegisterCallbacks(
             (item, _) => _journal.Add("start"),
             null,
-            (_, pointer) => _journal.Add(pointer is null ? "cancel (forced)" : "cancel"),
+            (_, pointer) =>
+            {
+                _journal.Add(pointer is null ? "cancel (forced)" : "cancel");
+                _lastCancelled = pointer;
+            },
             (_, slot, _) => _journal.Add($"drop in {slot?.SceneObject.Name} at {Round(_component.CurrentEndDragWorldPosition)}"),
             null,
             (_, _) => _journal.Add("tap"),
@@ -61,6 +65,8 @@ public sealed class LevelCardDragAndDropTests : UiHost
         _card.SceneObject.AddComponent<BoxCollider>();
         _hand.AddOriginalDragItem(_card.DragItem);
     }
+
+    private PointerEvent? _lastCancelled;
 
     private string Journaled => string.Join(", ", _journal);
 
@@ -113,6 +119,21 @@ public sealed class LevelCardDragAndDropTests : UiHost
         Assert.Equal(expected, Journaled);
         Assert.Null(_component.CurrentEndDragEventData);
         Assert.Null(_component.DraggingItem);
+    }
+
+    // A radius of 0 allows no proximity at all, not even a drop point right on the slot.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    public void A_slot_allowed_with_a_radius_of_zero_refuses_even_a_drop_point_on_it(float radius, bool inside)
+    {
+        _component.BlockAllDropSlots();
+        Drag(Vector3.Zero, new Vector3(3f, 0f, 0f));
+        _board.Transform.Position = _component.CurrentEndDragWorldPosition;
+
+        _component.AllowDropSlot(_board.SceneObject, radius);
+
+        Assert.Equal(inside, _board.IsPointerInsideBounds(_lastCancelled!));
     }
 
     [Fact]

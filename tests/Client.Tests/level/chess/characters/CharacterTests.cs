@@ -143,11 +143,12 @@ public sealed class CharacterTests : HeadlessHost
     }
 
     // A character's flourishes are its own, then its side's defaults from the match rules: heroes' on side A,
-    // enemies' on side B.
+    // enemies' on side B, none without a side.
     [Theory]
-    [InlineData(Side.A, 2)]
-    [InlineData(Side.B, 3)]
-    public void A_characters_flourishes_are_its_own_then_its_sides_defaults(Side side, int defaultsMark)
+    [InlineData(Side.A, new[] { 1, 2 })]
+    [InlineData(Side.B, new[] { 1, 3 })]
+    [InlineData(Side.Unspecified, new[] { 1 })]
+    public void A_characters_flourishes_are_its_own_then_its_sides_defaults(Side side, int[] marks)
     {
         var world = CombatData.World();
         world.ChessCharacters.Single(character => character.Header.Id == CombatData.Softie).Simulation.ExtraFlourishes.Add(new CharacterFlourishEntry { MaxTriggers = 1 });
@@ -158,7 +159,7 @@ public sealed class CharacterTests : HeadlessHost
 
         var character = fixture.AddCharacter(new GridSpaceCell(1, 1), side, CombatData.Softie);
 
-        Assert.Equal([1, defaultsMark], character.State.Flourishes.Entries.Select(entry => entry.MaxTriggers));
+        Assert.Equal(marks, character.State.Flourishes.Entries.Select(entry => entry.MaxTriggers));
     }
 
     // A flourish with a delay pauses first (an idle act of that time), then emotes; without one it emotes at once.
@@ -463,5 +464,44 @@ public sealed class CharacterTests : HeadlessHost
         });
 
         Assert.Equal(expected, character.Tags);
+    }
+
+    // The character's own dash director serves its puppet; the card's only when the character has none.
+    [Theory]
+    [InlineData(true, CombatData.Puppet)]
+    [InlineData(false, "test/card-puppet")]
+    public void The_puppet_is_the_characters_own_else_its_cards(bool characterHasOne, string expected)
+    {
+        const ulong card = 78;
+        var character = CombatData.Character(9101, attack: 0, defense: 0, resistance: 0, null);
+        if (!characterHasOne)
+        {
+            character.Theater.CardDashDirector = null;
+        }
+
+        var world = CombatData.World(character);
+        var cards = new Protomsg.Corvel.EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        cards.Entries.Add(new Protomsg.Corvel.EnumValue { Id = card, Name = "Puppeted", AssetId = 7800 });
+        world.TavroEnums.Add(cards);
+        world.Cards.Add(new Protomsg.GameData.Cards.CardData
+        {
+            Header = new() { Id = 7800 },
+            TheaterData = new Protomsg.GameData.Cards.TheaterCardData { CardDashDirector = new Protomsg.Corvel.PrefabRef { Address = "test/card-puppet" } },
+        });
+        var fixture = new CombatFixture(world);
+
+        var made = CharacterFactory.Instantiate(fixture.Registry, new CharacterSetupParcel
+        {
+            Id = fixture.Registry.CreateCharacterId(),
+            ChessCharacterId = 9101,
+            CardId = card,
+            Allegiance = Side.A,
+            StartsActive = true,
+            MaxHealth = 100,
+            Health = 100,
+            Position = CharacterPosition.AtCell(new GridSpaceCell(1, 1), Vector2.UnitY),
+        });
+
+        Assert.Equal(expected, made.Puppeteer.DashDirector?.Address);
     }
 }

@@ -91,6 +91,19 @@ public sealed class BattleItemCardsTests : HeadlessHost
         Assert.Null(_flow.Registry.CreateAdditionalBattleItems(new Item(), Side.A, new CardSource(CoreCardSource.BoostCard)));
     }
 
+    [Fact]
+    public void Played_spell_and_ability_cards_report_their_asset_ids_in_the_battles_stats()
+    {
+        var spell = Assert.IsType<SpellCardGo>(_flow.Registry.CreateAdditionalBattleItems(new Item { SpellCard = Spell }, Side.A, new CardSource(CoreCardSource.BoostCard)));
+        var ability = Assert.IsType<CharacterAbilityCardGo>(
+            _flow.Registry.CreateAdditionalBattleItems(new Item { SpecialAbilityCard = Ability }, Side.A, new CardSource(CoreCardSource.BoostCard)));
+
+        _flow.Stats.OnCardActivated(spell);
+        _flow.Stats.OnCardActivated(ability);
+
+        Assert.Equal([Spell, Ability], _flow.Stats.GenerateStatsResult().CardActivations);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

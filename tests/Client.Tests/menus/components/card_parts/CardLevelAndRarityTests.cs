@@ -135,11 +135,11 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
     }
 
     [Theory]
-    [InlineData(99UL, false, false)] // a rarity the world does not know
-    [InlineData(0UL, false, false)]
-    [InlineData(31UL, false, true)]
-    [InlineData(31UL, true, false)] // known, but the options hide it
-    public void The_rarity_shows_only_when_the_world_knows_it_and_the_options_do_not_hide_it(ulong rarityId, bool hide, bool shown)
+    [InlineData(99UL, false, false, "Unable to get asset mapping for enum type ID Rarity and value ID 99")] // a rarity the world does not know
+    [InlineData(0UL, false, false, null)]
+    [InlineData(31UL, false, true, null)]
+    [InlineData(31UL, true, false, null)] // known, but the options hide it
+    public void The_rarity_shows_only_when_the_world_knows_it_and_the_options_do_not_hide_it(ulong rarityId, bool hide, bool shown, string? error)
     {
         var rarity = Component<CardRarity>(out var root);
         rarity.rarityRoot = new SceneObject("Root", root.Transform);
@@ -148,5 +148,7 @@ public sealed class CardLevelAndRarityTests : HeadlessHost
         rarity.Setup(new CardRarity.Parcel(new Kestrune.Client.State.Cards.CardModel(new Kestrune.Core.Corvel.Ids.CardEnum(77), new Protomsg.GameData.Cards.CardData { RarityEnumId = rarityId }, null), hide));
 
         Assert.Equal(shown, rarity.rarityRoot.ActiveSelf);
+        // A rarity the world cannot map is the world's mapping error, logged once; no rarity at all logs nothing.
+        Assert.Equal(error is null ? [] : [error], ChannelTexts.Where(static text => text.StartsWith("Unable to get asset mapping", StringComparison.Ordinal)));
     }
 }

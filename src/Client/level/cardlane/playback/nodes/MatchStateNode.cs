@@ -34,7 +34,7 @@ public sealed class MatchStateNode(SimulationSyncState state, ProcessOutput outp
     public override void Start(ProgramContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (context.Registry is not { } registry || registry.SimulationInstance.WorldService is not WorldService world)
+        if (context.Registry is not { } registry || context.WorldService?.Get() is not WorldService world)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Chess.Content.Characters;
 using Kestrune.Client.GlobalAssets;
 using Kestrune.Client.Level.Chess.Characters.Puppets;
 using Kestrune.Client.Level.Tick;
@@ -89,11 +90,9 @@ public sealed class TakeStepAct : ActBase<TakeStepActParams>
     {
         _aborted = false;
         _startCell = self.State.Position.GetNearestCell();
-        float defaultTime = LevelRegistryOrNull?.MatchRules?.Simulation?.Motion?.DefaultTimeToMoveOneCell ?? 0f;
-        float m = self.CharacterData?.Simulation?.Motion?.CellMoveSpeedMultiplier ?? 0f;
-        float dx = Params.StepToCell.X - _startCell.X;
-        float dy = Params.StepToCell.Y - _startCell.Y;
-        _duration = MathF.Sqrt((dx * dx) + (dy * dy)) * (defaultTime / (m > 0f ? m : 1f));
+        _duration = MovementRules.StepDuration(
+            Kestrune.Chess.Core2.Space.GridCell.From(_startCell), Kestrune.Chess.Core2.Space.GridCell.From(Params.StepToCell),
+            LevelRegistryOrNull?.MatchRules?.Simulation?.Motion, self.CharacterData?.Simulation?.Motion);
         _effectiveRuntime = 0f;
         _triggeredDamageEffect = false;
         _despawnTime = Tweaks.CharacterDespawnTimeFraction * _duration;

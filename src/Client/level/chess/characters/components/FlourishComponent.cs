@@ -1,9 +1,11 @@
 using System.Numerics;
+using Kestrune.Chess.Content.Characters;
 using Kestrune.Chess.Core2.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Tick;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Characters.Components;
 
@@ -22,25 +24,11 @@ public sealed class FlourishComponent : CharacterComponentBase
     public FlourishBook Book => _book;
 
     /// <summary>The character's own flourishes, then its side's defaults from the match rules.</summary>
-    public void Setup(IReadOnlyList<CharacterFlourishEntry>? extraFlourishes, Side allegiance)
+    public void Setup(ChessCharacterSimulation? simulation, Side allegiance)
     {
         _allegiance = allegiance;
         _data.Clear();
-        if (extraFlourishes is not null)
-        {
-            _data.AddRange(extraFlourishes);
-        }
-
-        var rules = Registry?.MatchRules?.Simulation;
-        if (rules is not null)
-        {
-            _data.AddRange(allegiance switch
-            {
-                Side.A => rules.HeroDefaultFlourishes,
-                Side.B => rules.EnemyDefaultFlourishes,
-                _ => [],
-            });
-        }
+        _data.AddRange(ChessCharacterFlourishes.For(simulation, Registry?.MatchRules?.Simulation, allegiance));
     }
 
     public override void Tick(Dt dt, CharacterGo character)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrune.Chess.Content.Characters;
 using Kestrune.Chess.Core2.Aiming;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GlobalAssets;
@@ -151,12 +152,9 @@ public sealed class Puppeteer : TickComponentMb
         _timings = timings;
         _data = theater;
         _poseRemaps.Clear();
-        if (theater is not null)
+        foreach (var (logical, physical) in ChessCharacterPresentation.PoseRemaps(theater))
         {
-            foreach (var remap in theater.PoseRemaps)
-            {
-                _poseRemaps[remap.MapFrom] = remap.MapTo;
-            }
+            _poseRemaps[logical] = physical;
         }
 
         _puppet = TakePuppet(SceneObject.Layer);

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Content.Levels;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Boot.Battle;
@@ -258,7 +259,7 @@ public sealed class ChessExecutor : LevelExecutor
         registry.InstantiatePlayer(new PlayerSetupParcel(opponentId, Side.B, false));
         token.ThrowIfCancellationRequested();
         local.PlayerCards.SetInitialDeck(registry.GetPlayerDeck([.. _engineConfiguration?.PlayerDeck?.CardIds ?? []]));
-        if (registry.LevelData?.Deck?.DeckCase != ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards)
+        if (registry.LevelData is not { } level || ChessLevels.DeckMakesBoardObjects(ChessLevels.DeckChoiceOf(level)))
         {
             DeckCharacters.Create(registry, local, token);
         }

@@ -1,3 +1,4 @@
+using Kestrune.Chess.Content.Levels;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Flow.Cameras;
 using Kestrune.Client.Level.Chess.Registry;
@@ -28,7 +29,7 @@ public sealed class IntroSequencePhase : ChessPhaseStateBase
 
         MoveEncounterCamera(registry);
 
-        if (registry.LevelData?.Deck?.DeckCase != ChessLevel.Types.Deck.DeckOneofCase.UseLevelCards
+        if ((registry.LevelData is not { } level || ChessLevels.DeckMakesBoardObjects(ChessLevels.DeckChoiceOf(level)))
             && registry.ResolvedBattlePlacementLayout is { } layout)
         {
             foreach (var entry in layout.CharactersPlacement)

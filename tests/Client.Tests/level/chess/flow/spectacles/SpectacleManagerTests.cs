@@ -97,6 +97,21 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         Assert.Equal(starts, Manager.IsSpectacleRunning());
     }
 
+    // The switch is read at every battle entry: an encounter without it turns spectacles back on.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Entering_the_battle_takes_the_encounters_spectacle_switch(bool disable, bool starts)
+    {
+        Manager.SetDisableSpectacles(!disable);
+        Flow.Level.Encounters[0].Simulation.DisableSpectacles = disable;
+
+        Flow.Phases.SetPhaseState(Kestrune.Client.Level.Chess.Flow.Phases.ChessGamePhase.Battle, false);
+        Manager.EvaluateSpectacle(Ref(CloseUp), 11, null, disableSpectacleLimits: true, useSpectacleRoot: true);
+
+        Assert.Equal(starts, Manager.IsSpectacleRunning());
+    }
+
     [Fact]
     public void A_level_trigger_while_a_spectacle_runs_starts_nothing_and_is_done_at_once()
     {
