@@ -60,6 +60,8 @@ public sealed partial class GameServerApiClient
             commonRequest.SessionCookieKey = _sessionCookie;
         }
         options ??= DefaultOpts;
+        // The local server this app starts has its address only once it is up; a call made before then would
+        // go to the development address instead, so it waits (outside the retry window) for the start.
         if (_settings.PendingServerUrl is { IsCompleted: false } pending)
         {
             await pending.WaitAsync(cancellationToken);
@@ -136,7 +138,6 @@ public sealed partial class GameServerApiClient
         catch (OperationCanceledException)
         {
             _apiLog.Msg(string.Format(CultureInfo.InvariantCulture, "GameServerApiClient: {0} operation canceled", entry));
-            _runningPost = null;
         }
         finally
         {
@@ -185,6 +186,8 @@ public sealed partial class GameServerApiClient
             {
                 ProcessSnapshotFromCommonResponse(reply.CommonResponse);
             }
+            // Both slots are this client's dependencies, so wiring refuses a collection without them; a slot left
+            // empty has no service to keep the server's time or analytics values, and there is nothing to update.
             if (reply.CommonResponse is { } common)
             {
                 _playerStateService?.Get()?.UpdateServerTime((long)common.ServerTimePosix);

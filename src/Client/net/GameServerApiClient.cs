@@ -145,6 +145,9 @@ public sealed partial class GameServerApiClient : Service<SnapshotService, Playe
         RestartPolicy.CountFatalNetworkError();
         _runningPost = null;
         bool keepServing;
+        // The boot flow sets the hook before the client is ready. Should a call fail for good without it, a throw
+        // here would lose that failure on the failing call's path; the client logs it and shuts down instead, as
+        // a hook answering false would have it.
         if (OnFatalNetworkError is null)
         {
             _apiLog.Error("OnFatalNetworkError is not set, answering false for: " + ApiCall.FailureLine(failure));

@@ -104,7 +104,7 @@ public sealed class CampaignAndResultWindowTests
         // A long roll-call, as a Kingdom battle's nine heroes make it.
         var knockouts = result._knockouts!;
         knockouts.ProvideServicesUsing(services);
-        knockouts.Setup([.. Enumerable.Range(0, 9).Select(static i => new KnockoutResultUIComponent.Character(default, i % 4 != 3))], stats);
+        knockouts.Setup(new KnockoutResultUIComponent.Parcel([.. Enumerable.Range(0, 9).Select(static i => new KnockoutResultUIComponent.Character(default, i % 4 != 3))], stats));
         knockouts.Animate(0f, CancellationToken.None).Forget();
         result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Flow.Phases.MatchResultContext(stats, MatchResultPanel.ChessBattleMode, false)), false, false, 0, 0));
         result.BigRank!.SetActive(true);

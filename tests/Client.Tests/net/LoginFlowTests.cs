@@ -55,6 +55,23 @@ public sealed class LoginFlowTests : NetHost, IDisposable
         Assert.InRange(PlayerStateSlot.Get()!.ServerTimeRaw - (long)ServerTime, 0, 5);
     }
 
+    // Once the login's world makes the snapshot service ready, the client gives it its way to the server: a
+    // snapshot falling due is fetched.
+    [Fact]
+    public void A_snapshot_falling_due_after_the_login_is_fetched_through_the_client()
+    {
+        Server.Script("/api/login", new ScriptedReply.Success(
+            new LoginResponse { SessionCookieKey = Cookie, DeflatedWorld = ByteString.CopyFrom(WorldDeflater.Deflate(TestWorlds.WithSettingsOnly())) },
+            new CommonResponse { ServerTimePosix = ServerTime, Snapshot = new Snapshot { NextDueAt = new Timestamp { Seconds = (long)ServerTime + 1 } } }));
+        Server.Script("/api/snapshot/update", new ScriptedReply.Success(new Protomsg.Game.Snapshotapi.UpdateSnapshotResponse()));
+
+        var login = Complete(() => Client.Login(new LoginRequest(), default, new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = false }));
+        InstallWorldAsTheLoginTaskDoes(login.Response, login.CommonResponse);
+
+        StepUntil(() => Server.Received.Any(call => call.Path == "/api/snapshot/update"), maxFrames: 1000);
+        Assert.Equal(Cookie, Server.Received[^1].Common.SessionCookieKey);
+    }
+
     [Fact]
     public void No_log_line_carries_the_cookie_or_the_token()
     {

@@ -211,6 +211,104 @@ public sealed class QueuedPostTests : NetHost
         Assert.Equal(("session-7", 7, "staging", "world-3"), seen);
     }
 
+    // Explicit options hand the snapshot over as no options do; only a call that opts out keeps it back.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_replys_snapshot_reaches_the_snapshot_service_before_the_caller_resumes_unless_the_call_opts_out(bool? handOver, bool handedOver)
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse(), new CommonResponse
+        {
+            ServerTimePosix = 1_000_000,
+            Snapshot = new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { new Protomsg.Game.Snapshotpb.SnapshotFragment { Features = new() } } },
+        }));
+        var options = handOver is { } value ? new GameServerApiClient.Opts { AutoProcessSnapshotFromCommonResponse = value } : null;
+        var features = Protomsg.Game.Snapshotpb.SnapshotFragment.FragmentOneofCase.Features;
+        uint before = SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(features);
+
+        uint seen = Complete(async () =>
+        {
+            await Ping("/api/ping", options);
+            return SnapshotSlot.Get()!.GetSnapshotFragmentGeneration(features);
+        });
+
+        Assert.Equal(handedOver ? before + 1 : before, seen);
+    }
+
+    // An empty address from a login's redirect names no server: calls keep going to the default one, unmarked.
+    [Fact]
+    public void An_empty_override_keeps_the_default_server_and_marks_no_call_as_redirected()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+
+        Client.OverrideGameServerUrl = "";
+
+        Assert.Equal(Client.DefaultGameServerUrl, Client.GameServerUrl);
+        Assert.False(Client.GameServerUrlFromRedirection);
+        Assert.True(Run(() => Ping("/api/ping")).IsCompletedSuccessfully);
+        Assert.False(Assert.Single(Server.Received).Common.IsRedirect);
+    }
+
+    [Theory]
+    [InlineData("/api/hello")]
+    [InlineData("/api/perf-metrics")]
+    public void A_direct_call_is_sent_once_even_after_a_retryable_failure(string path)
+    {
+        Server.Script(path, new ScriptedReply.Status(504), new ScriptedReply.Success(new PingResponse()));
+
+        Run(() => path == "/api/hello"
+            ? Client.Hello(new Services.Gameserver.Api.Hello.HelloRequest())
+            : Client.ClientPerformanceMetrics(new Services.Gameserver.Api.Dev.ClientPerformanceMetricsReq()));
+
+        Assert.Single(Server.Received);
+    }
+
+    // The hook fills the request as it stands when the call reaches the head of the queue, not when it was queued.
+    [Fact]
+    public void The_common_request_hook_runs_after_the_frame_the_call_was_queued_in()
+    {
+        Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
+        uint ticket = 1;
+        Client.InjectDataToCommonRequest = common => common.RewardTicket = ticket;
+
+        Run(() =>
+        {
+            var ping = Ping("/api/ping");
+            ticket = 2;
+            return ping;
+        });
+
+        Assert.Equal(2u, Assert.Single(Server.Received).Common.RewardTicket);
+    }
+
+    // A fatal failure frees the lane before the hook decides; a call still waiting behind it keeps the client busy.
+    [Fact]
+    public void A_call_waiting_in_the_queue_counts_as_a_running_request()
+    {
+        Server.Script("/api/bad", new ScriptedReply.Status(500));
+        Server.Script("/api/ok", new ScriptedReply.Success(new PingResponse()));
+        bool? runningAtFatal = null;
+        Client.OnFatalNetworkError = _ =>
+        {
+            runningAtFatal = Client.HasRunningRequest;
+            return true;
+        };
+        Task? waiting = null;
+
+        Run(() =>
+        {
+            var first = Ping("/api/bad");
+            waiting = Ping("/api/ok");
+            return first;
+        });
+        StepUntil(() => waiting!.IsCompleted);
+
+        Assert.True(runningAtFatal);
+        Assert.True(waiting!.IsCompletedSuccessfully);
+        Assert.False(Client.HasRunningRequest);
+    }
+
     [Fact]
     public void A_snapshot_with_no_snapshot_service_to_take_it_fails_the_call_instead_of_being_dropped()
     {

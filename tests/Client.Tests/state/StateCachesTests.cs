@@ -355,6 +355,22 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.False(reminders.GetReminderProgressForReminderType(ReminderType.Dash).Disabled);
     }
 
+    // The server's record wins over a local change not yet sent, on every fragment that brings one.
+    [Fact]
+    public void A_later_reminders_fragment_replaces_the_local_changes()
+    {
+        Receive();
+        var reminders = Ruzizo.Reminders.Get()!;
+        reminders.IncrementShowCounterForReminderType(ReminderType.Energy);
+        var fromServer = new Protomsg.Game.Reminderspb.ReminderSystemProgressClient();
+        fromServer.RemindersProgress[(int)ReminderType.Energy] = new Protomsg.Game.Reminderspb.ReminderProgressClient { ShownCounter = 7 };
+
+        reminders.CacheSnapshotFragment(new SnapshotFragment { Reminders = new Protomsg.Game.Reminderspb.Snapshot { ProgressClient = fromServer } });
+
+        Assert.Same(fromServer, reminders.GetReminderSystemProgress());
+        Assert.Equal(7, reminders.GetReminderProgressForReminderType(ReminderType.Energy).ShownCounter);
+    }
+
     [Fact]
     public void Guides_fall_back_to_the_location_and_the_later_dialogue_wins()
     {

@@ -1,8 +1,6 @@
 using Kestrune.Client.Cards;
-using Kestrune.Client.GlobalAssets;
-using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.State.Cards;
-using Kestrune.Core.World;
 using Protomsg.Game.Cardspb;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Cards;
@@ -11,20 +9,18 @@ namespace Kestrune.App.Screens.MenuComponents;
 
 /// <summary>
 /// The scene's player owns some of the sample's cards: the first three, one more not yet activated, one obtainable,
-/// the rest locked, so the grid shows a title per state. Without a Chess service, the cards' power comes straight from
-/// the sample world's chess characters.
+/// the rest locked, so the grid shows a title per state. The cards' power comes from the game's own Chess service.
 /// </summary>
 public static class MenuComponentsCardStates
 {
     public static readonly CardCollectionState[] Order =
         [CardCollectionState.Owned, CardCollectionState.Owned, CardCollectionState.Owned, CardCollectionState.OwnedNotActivated, CardCollectionState.Obtainable];
 
-    public static void Apply(CardsService cards, WorldService world)
+    public static void Apply(CardsService cards, ChessService chess)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        ArgumentNullException.ThrowIfNull(world);
-        cards.CardChessStat = (card, stat, levels) => ChessStat(world, card, stat, levels);
-        cards.CardChessStatDelta = (card, stat, from, to) => ChessStat(world, card, stat, to) - ChessStat(world, card, stat, from);
+        ArgumentNullException.ThrowIfNull(chess);
+        chess.ProvideCardStats(cards);
         var models = new List<CardModel>();
         cards.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
         var snapshot = new CardsSnapshot();
@@ -39,9 +35,4 @@ public static class MenuComponentsCardStates
         }
         cards.CacheSnapshotFragment(new SnapshotFragment { Cards = snapshot });
     }
-
-    private static int ChessStat(WorldService world, ulong card, CharacterStat stat, CardLevels levels) =>
-        world.GetCard(card, out var data) && data.ChessData is { ChessCharacterId: not 0 } chess
-            ? CombatMathUtils.CalculateCharacterStat(world, chess.ChessCharacterId, stat, levels, new CombatMathConfig(), applyPowerCurves: true).FinalStat
-            : 0;
 }

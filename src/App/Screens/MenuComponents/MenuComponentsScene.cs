@@ -3,6 +3,7 @@ using Kestrune.App.Content;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Chess.Services;
 using Kestrune.Client.Net;
 using Kestrune.App.StandIns.MenuComponents;
 using Kestrune.Client.Templates.Menus.Components.Modals;
@@ -67,7 +68,10 @@ public sealed class MenuComponentsScene : Behaviour
             services.Collection.RegisterService(slot);
         }
         services.AddFancyCards();
-        MenuComponentsCardStates.Apply(services.Cards.Get()!, services.World.Get()!);
+        // The menus read card power through the battles' chess service, as in the game; it finds the world, the
+        // global assets and the cards in the scene's collection.
+        Ruzizo.Chess.SetService(new ChessService(), null, services.Collection);
+        MenuComponentsCardStates.Apply(services.Cards.Get()!, Ruzizo.Chess.Get()!);
         scene.Panels = MenuScenePanels.Build(host, root.Transform, services, "MenuComponentsUi");
         return scene;
     }

@@ -5,7 +5,10 @@ using Protomsg.Core2.ChessCore.Modifiers;
 
 namespace Kestrune.Chess.Core2.Modifiers;
 
-/// <summary>One application of a modifier definition to one character; runtime only, never serialised.</summary>
+/// <summary>
+/// One application of a modifier definition to one character; runtime only, never serialised. It is named apart
+/// from the game-data <see cref="Modifier"/> message it applies, which every caller also names.
+/// </summary>
 public sealed class ActiveModifier : IModifier<ChessModifierType>
 {
     private readonly ModifiersManager _values;

@@ -106,8 +106,7 @@ public sealed partial class ServiceBuilder
     {
         if (Ruzizo.Cards.Get() is { } cards)
         {
-            cards.CardChessStat = (card, stat, levels) => service.GetCardChessStat(card, stat, levels, true).FinalStat;
-            cards.CardChessStatDelta = service.GetCardChessStatDelta;
+            service.ProvideCardStats(cards);
         }
     }
 

@@ -222,7 +222,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         {
             PlaceSurvivors(_survivors, LocationLayers(zone, _survivors.Count), _locations);
         }
-        _knockouts?.Setup(_knockoutList, context.Result);
+        _knockouts?.Setup(new KnockoutResultUIComponent.Parcel(_knockoutList, context.Result));
     }
 
     /// <summary>The priority card's character first, then unspecified, small, medium and large ones; ties in reverse query order.</summary>
@@ -301,7 +301,7 @@ public sealed class MatchResultPanel : MenuPanelBase
                 }
             }
         }
-        _knockouts?.Setup(_knockoutList, context.Result);
+        _knockouts?.Setup(new KnockoutResultUIComponent.Parcel(_knockoutList, context.Result));
     }
 
     private void SetupRunner(MatchResultContext context)
@@ -320,7 +320,7 @@ public sealed class MatchResultPanel : MenuPanelBase
         {
             _knockoutList.Add(new KnockoutResultUIComponent.Character(new Kestrune.Core.Corvel.Ids.CardEnum(member.CharacterCardId), member.CharacterIsAlive));
         }
-        _knockouts?.Setup(_knockoutList, context.Result);
+        _knockouts?.Setup(new KnockoutResultUIComponent.Parcel(_knockoutList, context.Result));
         if (registry is null)
         {
             return;

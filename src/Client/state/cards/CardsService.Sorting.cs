@@ -12,8 +12,9 @@ public partial class CardsService
 {
     /// <summary>
     /// A stat of a card's chess character at the given levels, power curves applied (the battle's arithmetic), for
-    /// the Power orders and the menus' stat displays. The battles' chess service sets it; the menus cannot reach it
-    /// themselves. Without it every stat is 0 and the Power orders fall to cost and name.
+    /// the Power orders and the menus' stat displays. The player's state sits below the battles, and the chess
+    /// service reads the card levels through this service, so this one cannot name it: the chess service sets it
+    /// when it is made. Without it every stat is 0 and the Power orders fall to cost and name.
     /// </summary>
     public Func<CardEnum, CharacterStat, CardLevels, int>? CardChessStat { get; set; }
 

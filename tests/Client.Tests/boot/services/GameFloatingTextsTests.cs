@@ -81,7 +81,24 @@ public sealed class GameFloatingTextsTests : UiHost
         Assert.DoesNotContain(Logged, entry => entry.Text.Contains("No floating text preset", StringComparison.Ordinal));
     }
 
-    private TavroFloatingTextService BuildService()
+    // A locked feature's text replaces the toast running under the id the caller gives; no feature is never locked.
+    [Theory]
+    [InlineData(Protomsg.GameData.Features.FeatureId.ShopPanel, false, "Shop locked")]
+    [InlineData(Protomsg.GameData.Features.FeatureId.Unspecified, true, "Thank you")]
+    public void A_locked_features_text_shows_under_the_callers_toast_id(Protomsg.GameData.Features.FeatureId feature, bool unlocked, string shown)
+    {
+        var toasts = BuildService(Ruzizo.WorldData);
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(Google.Protobuf.MessageExtensions.ToByteArray(Kestrune.Client.Tests.State.LoginSnapshotFixture.World()));
+        var features = new Kestrune.Client.State.Features.FeaturesService();
+        new Kestrune.Client.State.Features.FeaturesServiceDefinition().SetService(features, null, Ruzizo.Player, Ruzizo.WorldData, Ruzizo.FloatingText);
+        var running = toasts.ShowToastText(TavroFloatingTextService.FeatureLockToastId, new Kestrune.Client.Localization.Keys.LocalizedKey(new Protomsg.Corvel.TextRef { RawText = "Thank you" }))!;
+
+        Assert.Equal(unlocked, features.IsFeatureUnlockedAndEnabledWithToastText(feature, TavroFloatingTextService.FeatureLockToastId));
+
+        Assert.Equal(shown, running.Text!.Text);
+    }
+
+    private TavroFloatingTextService BuildService(params IServiceRef[] more)
     {
         var guids = new ContentGuids(Host.Content);
         UiPlaceholderContent.Register(Host, guids);
@@ -89,7 +106,7 @@ public sealed class GameFloatingTextsTests : UiHost
         var camera = new ComponentReference<UiCameraService>(UiPlaceholderContent.UiCameraAddress).InstantiateAsync();
         var service = new ComponentReference<TavroFloatingTextService>(GameManagerContent.FloatingTextServiceAddress).InstantiateAsync();
         RunFrames();
-        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText)
+        TemplatelessTiers.Only(new GameManagerSettings { DataFolder = "", ContentGuids = guids }, [Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.FloatingText, .. more])
             .Use(Ruzizo.UiCamera, () => camera.Result!)
             .Use(Ruzizo.FloatingText, () => service.Result!)
             .BuildNow(ServiceTier.Menu);

@@ -152,6 +152,24 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
         world.Albums.Add(new Protomsg.GameData.Albums.AlbumData { Header = new Protomsg.Corvel.AssetHeader { Id = 791 } });
     }
 
+    // The albums' lock follows the features fragment; a cards fragment does not stand for one.
+    [Theory]
+    [InlineData(SnapshotFragment.FragmentOneofCase.Features, false)]
+    [InlineData(SnapshotFragment.FragmentOneofCase.Cards, true)]
+    public void A_features_change_refreshes_the_albums_lock_and_a_cards_change_does_not(SnapshotFragment.FragmentOneofCase kind, bool stillLocked)
+    {
+        var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
+        panel.albumsFeatureId = FeatureId.DeckAutoBuild;
+        panel.albumsLockedIndicator ??= new SceneObject("albums lock", panel.Transform);
+        panel.albumsLockedIndicator.SetActive(true);
+        UnlockFeatures(FeatureId.Collection, FeatureId.DeckAutoBuild);
+
+        Snapshots.OnSpoofSnapshot(kind);
+        RunFrames(1);
+
+        Assert.Equal(stillLocked, panel.albumsLockedIndicator.ActiveSelf);
+    }
+
     [Fact]
     public void In_the_albums_view_a_totalizer_change_rebuilds_the_albums_and_a_cards_change_does_not()
     {

@@ -30,6 +30,22 @@ public sealed class CardsPanelBrowsingTests : CardsPanelHost
         Assert.NotNull(Panel.cardList.GetCardEntryOfCard(Fox));
     }
 
+    // A features change can lock or free what the deck row offers, so it rebuilds the row as a deck change does.
+    [Theory]
+    [InlineData(SnapshotFragment.FragmentOneofCase.Deck, true)]
+    [InlineData(SnapshotFragment.FragmentOneofCase.Features, true)]
+    [InlineData(SnapshotFragment.FragmentOneofCase.Cards, false)]
+    public void The_deck_row_is_rebuilt_on_a_deck_or_features_change(SnapshotFragment.FragmentOneofCase kind, bool rebuilt)
+    {
+        StartPanel();
+        CacheDecks(9, (9, "Nine", []));
+        SnapshotSlot.Get()!.OnSpoofSnapshot(kind);
+
+        Do(Panel.UpdateWhenAwake);
+
+        Assert.Equal(rebuilt, Panel.deckList!.Entries.Any(entry => entry.DeckId == 9));
+    }
+
     [Theory]
     [InlineData(CardsSortType.Cost, true)]
     [InlineData(CardsSortType.Upgradeable, false)]

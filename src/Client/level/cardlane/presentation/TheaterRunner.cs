@@ -42,6 +42,8 @@ public abstract partial class TheaterRunner : ServiceByCollection
     public const string MissingLocalPlayer = "The local player is not among the match's players: ";
     public const string RejoinBusyRequest = "rejoin";
 
+    // The runner keeps only the state its operations use: no match-message queue, close reason, last connection
+    // close status, socket error code or connection status is held until a match connection drives them.
     private readonly ISimpleLogger _logMechanism;
     private readonly string _playerGuid;
     private readonly List<Sysmsg.MatchMakingStatus.Types.Player> _players;

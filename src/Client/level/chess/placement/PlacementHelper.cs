@@ -313,7 +313,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         var levels = _cards?.Get()?.GetCardLevels(card) ?? default;
         var id = registry.CreateCharacterId();
         int health = registry.CombatMath?.CalculateHealth(chess.ChessCharacterId, levels).FinalStat ?? 1;
-        return CharacterFactory.Instantiate(registry, new CharacterSetupParcel
+        return registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = id,
             ChessCharacterId = chess.ChessCharacterId,

@@ -62,6 +62,14 @@ public sealed class ChessService : ServiceByCollection
     public int GetCardChessStatDelta(CardEnum cardId, CharacterStat stat, CardLevels fromLevel, CardLevels toLevel) =>
         GetCardChessStat(cardId, stat, toLevel, true).FinalStat - GetCardChessStat(cardId, stat, fromLevel, true).FinalStat;
 
+    /// <summary>Gives the card service this service's stats, for the menus' card orders and stat displays.</summary>
+    public void ProvideCardStats(CardsService cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        cards.CardChessStat = (card, stat, levels) => GetCardChessStat(card, stat, levels, true).FinalStat;
+        cards.CardChessStatDelta = GetCardChessStatDelta;
+    }
+
     public static Vector2 GetGridCellWorldSpaceSize(MatchRulesData matchRules)
     {
         var size = matchRules.Simulation?.GridRules?.GridCellWorldSpaceSize;

@@ -20,6 +20,9 @@ namespace Kestrune.Client.Level.Chess.Services;
 /// </summary>
 public sealed class DialogueServiceChessLink : DialogueServiceLevelLink<LevelRegistry>
 {
+    // The hand's cards, in slot order, refilled by every look-up so that none allocates.
+    private readonly List<ActivatableCardGo> _handCards = [];
+
     protected override void Hook(DialogueService dialogue)
     {
         dialogue.GetChessPlayerHandCardFunc = GetChessPlayerHandCardFunc;
@@ -43,9 +46,9 @@ public sealed class DialogueServiceChessLink : DialogueServiceLevelLink<LevelReg
             return null;
         }
         ActivatableCardGo? found = null;
-        for (int i = 0; i < hand.Count; i++)
+        hand.CollectActivatableCards(_handCards);
+        foreach (var card in _handCards)
         {
-            var card = hand.GetSlotAt(i)?.LevelCard as ActivatableCardGo;
             switch (target.HandTypeCase)
             {
                 case HandType.SpellCardAssetId when found is null && card is SpellCardGo spell && Matches(spell, target.SpellCardAssetId):

@@ -341,7 +341,7 @@ public class ChessUi : LevelUiBase
     {
         if (Dialogue is { } dialogue)
         {
-            _inGameElement ??= GetChessInGameElementUi;
+            _inGameElement ??= GetChessInGameElementUiFunc;
             dialogue.GetChessInGameElementUiFunc = _inGameElement;
         }
     }
@@ -355,7 +355,7 @@ public class ChessUi : LevelUiBase
         }
     }
 
-    private SceneObject? GetChessInGameElementUi(TargetElement.Types.ChessInGameUi target) =>
+    private SceneObject? GetChessInGameElementUiFunc(TargetElement.Types.ChessInGameUi target) =>
         target.Element == TargetElement.Types.ChessInGameElement.ContinueButton ? EndPlacementButton?.SceneObject : null;
 
     protected override void OnCreated()

@@ -325,6 +325,8 @@ public class LevelScene2 : SceneRoot, ILevelScene
                 Log.Msg("Ignoring game result as the level registry service has been destroyed");
             }
 
+            // This runs at the end of the battle service's end flow, after the result is filed: a faulty caller
+            // callback is logged here rather than failing that flow.
             try
             {
                 callback?.Invoke();

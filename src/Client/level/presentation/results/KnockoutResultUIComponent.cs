@@ -39,7 +39,7 @@ public sealed class KnockoutResultUIComponent : ResultUIComponentBase, IServiceU
         sc.FulfillService(ref _pool);
     }
 
-    public void Setup(IReadOnlyList<Character>? characters, ResolvedGameResult? result) => _lastParcel = new Parcel(characters, result);
+    public void Setup(Parcel parcel) => _lastParcel = parcel;
 
     public void SetKnockouts(int survivors, int characters)
     {

@@ -450,7 +450,7 @@ public sealed class CharacterTests : HeadlessHost
         world.Cards.Add(new Protomsg.GameData.Cards.CardData { Header = new() { Id = 7700 }, Tags = { cardTags } });
         var fixture = new CombatFixture(world);
 
-        var character = CharacterFactory.Instantiate(fixture.Registry, new CharacterSetupParcel
+        var character = fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = fixture.Registry.CreateCharacterId(),
             ChessCharacterId = 9100,

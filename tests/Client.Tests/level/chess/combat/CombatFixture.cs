@@ -107,7 +107,7 @@ internal sealed class CombatFixture
     public TriggerManager Triggers { get; } = new();
 
     public CharacterGo AddCharacter(GridSpaceCell cell, Side side, ulong chessCharacterId, int health = 100, List<ulong>? tags = null) =>
-        CharacterFactory.Instantiate(Registry, new CharacterSetupParcel
+        Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = Registry.CreateCharacterId(),
             ChessCharacterId = chessCharacterId,

@@ -40,7 +40,7 @@ public sealed class CombatMathConfigTests : HeadlessHost
         var assets = new ServiceDefinition<GlobalAssetsService>();
         assets.SetService(new GlobalAssetsService { combatMathConfig = math }, null);
         var fixture = new CombatFixture(CombatData.World(CombatData.Character(Armoured, attack: 0, defense: 0, resistance: 50, null)), services: [assets]);
-        var biter = CharacterFactory.Instantiate(fixture.Registry, new CharacterSetupParcel
+        var biter = fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = fixture.Registry.CreateCharacterId(),
             ChessCharacterId = CombatData.Biter,

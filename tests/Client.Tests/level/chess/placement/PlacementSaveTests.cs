@@ -144,6 +144,54 @@ public sealed class PlacementSaveTests : PlacementFixture
         Assert.NotNull(request.SaveBattlePlacementLayout);
     }
 
+    // The cards of the deck the level started with have their ability cards already; only newly added ones get one.
+    [Fact]
+    public void An_accepted_deck_gives_ability_cards_only_to_the_living_characters_of_its_new_cards()
+    {
+        Start(Level());
+        var world = new Protomsg.Worldpb.ClientGameData
+        {
+            GameSettings = { new Protomsg.GameData.GameSettings.GameSettings { Header = new Protomsg.Corvel.AssetHeader { Id = 60 } } },
+            UserDeckRules = { new Protomsg.GameData.Decks.UserDeckRules { Header = new Protomsg.Corvel.AssetHeader { Id = DeckRulesId }, NumCards = 3 } },
+        };
+        var enums = new Protomsg.Corvel.EnumDefinition { Header = new Protomsg.Corvel.AssetHeader { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        foreach (ulong id in new ulong[] { 4, 5 })
+        {
+            enums.Entries.Add(new Protomsg.Corvel.EnumValue { Id = id, Name = $"Card{id}", AssetId = 1000 + id });
+            world.Cards.Add(new Protomsg.GameData.Cards.CardData { Header = new Protomsg.Corvel.AssetHeader { Id = 1000 + id }, ChessData = new Protomsg.GameData.Cards.ChessData { ChessCharacterId = 5000 + id, SpecialAbilityIds = { 700 + id } } });
+            world.ChessSpecialAbility.Add(new SpecialAbilityData
+            {
+                Header = new Protomsg.Corvel.AssetHeader { Id = 700 + id },
+                Theater = new SpecialAbilityTheater { PlayingCardImage = new Protomsg.Corvel.SpriteRef { Address = "cards/item" } },
+                Simulation = new SpecialAbilitySimulation { Cost = 2, Ability = new Protomsg.Core2.ChessCore.Characters.Ability() },
+            });
+        }
+        world.TavroEnums.Add(enums);
+        Flow.Board.Services.World.SetGameConfigurationInternal(world, null);
+        var templates = new SceneObject("card templates");
+        templates.SetActive(false);
+        Flow.Registry.LevelRegistryHooks!.CharacterAbilityCards = new()
+        {
+            CardPrefab = new SceneObject("ability card", templates.Transform).AddComponent<Kestrune.Client.Level.Chess.Cards.CharacterAbilityCardGo>().SceneObject,
+            CardSpriteVisuals = new SceneObject("card sprite", templates.Transform).AddComponent<Kestrune.Client.Level.Cards.Visuals.CardSpriteVisuals>().SceneObject,
+        };
+        CardCharacter(4, new GridSpaceCell(0, 0));
+        var added = CardCharacter(5, new GridSpaceCell(1, 0));
+        Flow.Local.PlayerCards.SetInitialDeck([4]);
+        Cards.Owned.AddRange([1, 2, 3, 4, 5]);
+        Decks.CacheSnapshotFragment(SelectedDeck(1, 2, 3));
+        Decks.AddCardToChessDeck(4);
+        Decks.AddCardToChessDeck(5);
+        Server.Script(DeckPath, new ScriptedReply.Success(new SaveDeckAndPlacementInBattleModeResponse { Status = SaveStatus.Success }));
+
+        Complete(() => Task.FromResult(Helper.TryCallPlacementApi()));
+        StepUntil(() => Helper.PlacementApiCallFinished);
+
+        using var abilityCards = Flow.Registry.Queries!.QueryCharacterAbilityCardGos();
+        var card = Assert.Single(abilityCards.Resolve());
+        Assert.Equal((705UL, added.Id), (card.State!.SpecialAbilityId, card.State.SourceCharacterId));
+    }
+
     [Theory]
     [InlineData(SaveStatus.InvalidCards, "SAVE_DECK_INVALID_ERROR_MESSAGE")]
     [InlineData(SaveStatus.InvalidName, "SAVE_DECK_INVALID_NAME_ERROR_MESSAGE")]

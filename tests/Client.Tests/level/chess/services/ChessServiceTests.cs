@@ -116,6 +116,17 @@ public sealed class ChessServiceTests
     }
 
     [Theory]
+    [InlineData(-5f, 0f, false, -1f)]
+    [InlineData(5f, 0f, false, 1f)]
+    [InlineData(5f, 0f, true, 0f)]
+    [InlineData(0f, 0f, false, 0f)]
+    [InlineData(3f, 0.5f, false, 1.5f)]
+    public void A_fractional_stat_multiplied_to_zero_keeps_its_sign_unless_zero_is_allowed(float stat, float multiplier, bool zeroAllowed, float expected)
+    {
+        Assert.Equal(expected, CombatMathUtils.MultiplyStat(stat, multiplier, zeroAllowed));
+    }
+
+    [Theory]
     [InlineData(5, 0.5f, false, 2)]
     [InlineData(7, 0.5f, false, 4)]
     [InlineData(-5, 0.5f, false, -2)]

@@ -83,6 +83,19 @@ public sealed class LevelExecutorPauseTests : HeadlessHost
         Assert.Equal(1f, Host.Time.TimeScale);
     }
 
+    [Fact]
+    public void Clearing_the_soft_pause_restores_the_time_scale_at_once()
+    {
+        _executor.SetPauseState(PauseOption.Soft);
+        RunFrames(1);
+        Assert.Equal(0.25f, Host.Time.TimeScale);
+
+        _executor.ClearPauseState(PauseOption.Soft);
+        RunFrames(1);
+        Assert.False(_fixture.GameTime.HasRequester(Requester.DialogueSoftPause));
+        Assert.Equal(1f, Host.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(Requester.GamePaused, TickMode.BlockTicking)]
     [InlineData(Requester.SettingsMenu, TickMode.BlockTicking)]

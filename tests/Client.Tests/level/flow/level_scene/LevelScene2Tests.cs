@@ -13,6 +13,7 @@ using Kestrune.Client.World;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
+using Protomsg.Player.Gameresult;
 using Protomsg.Utils;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.World;
@@ -160,6 +161,38 @@ public sealed class LevelScene2Tests : HeadlessHost
         var error = Assert.Throws<ServiceDependencyException>(() => scene.ProvideServicesUsing(_fixture.CollectionWithout(service)));
 
         Assert.Contains(service.ToString(), error.Message, StringComparison.Ordinal);
+    }
+
+    // The answer reaches the registry only while it lives; the caller hears the end either way.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_scenes_end_request_hands_the_answer_to_the_living_registry_and_then_calls_back(bool registryLives)
+    {
+        StartLongLevel();
+        var registry = (LevelRegistryBase)_scene.RegistrySlot.Get()!;
+        int calledBack = 0;
+        _scene.SendMatchEndApiCall(Simulation.Simulationmsg.MatchResult.SimulationPlayerMatchResult.Types.Outcome.Won, null, null, null, () => calledBack++);
+        if (!registryLives)
+        {
+            _scene.RegistrySlot.DestroyService();
+        }
+
+        _fixture.Services.Battle.EndRequests.Single().Callback(new ResolvedGameResult(), 0);
+
+        Assert.Equal(1, calledBack);
+        Assert.Equal(registryLives, registry.IsResolvedGameResultValid);
+        Assert.Equal(!registryLives, Logged.Any(entry => entry.Text.Contains("Ignoring game result as the level registry service has been destroyed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_started_scene_gives_no_error_messages()
+    {
+        StartLongLevel();
+
+        Assert.False(_scene.GetErrorMessagesFromLevel(out string? developerMessage, out string? errorCode));
+        Assert.Null(developerMessage);
+        Assert.Null(errorCode);
     }
 
     [Fact]
@@ -329,6 +362,19 @@ public sealed class LevelScene2Tests : HeadlessHost
         AssertLogged("Tweens running at level scene destroy: 1");
         Assert.False(tween.IsAlive);
         Assert.Equal(SleepTimeouts.SystemSetting, Host.SleepTimeout);
+    }
+
+    private void StartLongLevel()
+    {
+        Host.Content.AddTemplate("exec-long", static () =>
+        {
+            var root = FixtureExecutor.Build("exec-long");
+            root.GetComponent<FixtureExecutor>()!.StepsToEnd = int.MaxValue;
+            return root;
+        });
+        AddPhase("Zones/A", "exec-long");
+        Start();
+        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
     }
 
     private void AddPhase(string zone, string executor) =>

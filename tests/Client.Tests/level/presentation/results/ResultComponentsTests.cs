@@ -133,7 +133,7 @@ public sealed class ResultComponentsTests : HeadlessHost
     public void Knock_outs_with_no_duration_show_every_character_and_the_final_count_at_once()
     {
         var (knockouts, text) = Knockouts();
-        knockouts.Setup([Hero(1, true), Hero(2, false), Hero(3, true), Hero(4, false)], null);
+        knockouts.Setup(new KnockoutResultUIComponent.Parcel([Hero(1, true), Hero(2, false), Hero(3, true), Hero(4, false)], null));
 
         var run = Start(() => knockouts.Animate(0f, CancellationToken.None));
 
@@ -195,7 +195,7 @@ public sealed class ResultComponentsTests : HeadlessHost
     public void Knock_outs_over_two_seconds_add_one_character_every_half_second_at_most_one_a_frame_and_clear_on_restart()
     {
         var (knockouts, text) = Knockouts();
-        knockouts.Setup([Hero(1, true), Hero(2, true), Hero(3, false), Hero(4, true)], null);
+        knockouts.Setup(new KnockoutResultUIComponent.Parcel([Hero(1, true), Hero(2, true), Hero(3, false), Hero(4, true)], null));
 
         var run = Start(() => knockouts.Animate(2f, CancellationToken.None));
         var counts = new List<int> { knockouts.SpawnedObjects.Count };

@@ -13,33 +13,36 @@ public static class CombatEntityFactory
 {
     public static CombatEntityData? FindAsset(LevelRegistry registry, ulong assetId) => registry.World?.AssetOrNull<CombatEntityData>(assetId);
 
+    /// <summary>
+    /// The rules' spawner asks whether an entity was made and for its id, so the answer is a flag and the id; the
+    /// entity itself comes from the registry's factory for its kind, and the actuator keeps it.
+    /// </summary>
     public static bool TrySpawn(
         LevelRegistry registry, ulong assetId, ActuationSource source, in Aim aim, Target target, Vector2? startPosition, out ulong entityId)
     {
         entityId = 0;
         var data = FindAsset(registry, assetId);
-        CombatEntity? entity = data?.CombatEntityTypeCase switch
-        {
-            CombatEntityData.CombatEntityTypeOneofCase.VelinDash => new VelinDash(),
-            CombatEntityData.CombatEntityTypeOneofCase.Delay => new Delay(),
-            CombatEntityData.CombatEntityTypeOneofCase.Repeater => new Repeater(),
-            _ => null,
-        };
-        if (entity is null || registry.Actuator is not { } actuator)
+        if (data?.CombatEntityTypeCase is not (CombatEntityData.CombatEntityTypeOneofCase.VelinDash or CombatEntityData.CombatEntityTypeOneofCase.Delay
+            or CombatEntityData.CombatEntityTypeOneofCase.Repeater) || registry.Actuator is not { } actuator)
         {
             return false;
         }
 
         var id = registry.CreateCombatEntityId();
         // A dash that could never land is not made at all, so its creating actuation fails for this target.
-        if (entity is VelinDash && registry.CombatRules is { } rules && !DashRun.CanCreate(data!.VelinDash, id.Value, rules.Log))
+        if (data.CombatEntityTypeCase == CombatEntityData.CombatEntityTypeOneofCase.VelinDash && registry.CombatRules is { } rules
+            && !DashRun.CanCreate(data.VelinDash, id.Value, rules.Log))
         {
             return false;
         }
 
-        entity.Setup(new CombatEntitySetupParcel(id, data!, source, target, startPosition is { } start ? CombatEntityPosition.AtGridSpacePosition(start) : CombatEntityPosition.Zero));
-        registry.RegisterObject(entity);
-        entity.LateSetup();
+        var parcel = new CombatEntitySetupParcel(id, data, source, target, startPosition is { } start ? CombatEntityPosition.AtGridSpacePosition(start) : CombatEntityPosition.Zero);
+        CombatEntity entity = data.CombatEntityTypeCase switch
+        {
+            CombatEntityData.CombatEntityTypeOneofCase.VelinDash => registry.InstantiateCombatEntity<VelinDash>(parcel),
+            CombatEntityData.CombatEntityTypeOneofCase.Delay => registry.InstantiateCombatEntity<Delay>(parcel),
+            _ => registry.InstantiateCombatEntity<Repeater>(parcel),
+        };
         actuator.Entities.Add(entity);
         entityId = id.Value;
         return true;

@@ -16,6 +16,7 @@ namespace Kestrune.Client.Level.Chess.Combat.Modifiers;
 /// The Chess level's modifiers: the level's generic manager (tickets, lifetimes, stacking, change flags) with
 /// the Chess rules of values over its book (integer folding, values resolved from the source character, and
 /// the guard that leaves a modifier out of its own resolution). Lifetimes count while the level's flag says so.
+/// It is named apart from the rules' own <c>ModifiersManager</c>, the values over its book, which it wraps.
 /// </summary>
 public sealed class ChessModifiersManager : ModifiersManager<ActiveModifier, ChessModifierType>
 {

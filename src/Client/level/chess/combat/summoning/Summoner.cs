@@ -77,7 +77,7 @@ public sealed class Summoner : TickComponent
         }
 
         int health = combatMath.CalculateHealth(parcel.ChessCharacterAssetId, parcel.Levels).FinalStat;
-        var character = CharacterFactory.Instantiate(registry, new CharacterSetupParcel
+        var character = registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = registry.CreateCharacterId(),
             ChessCharacterId = parcel.ChessCharacterAssetId,

@@ -172,7 +172,7 @@ public sealed class ChessExecutor : LevelExecutor
 
         await WaitForBackstagePreparations(levelScene, token);
 
-        SetupSceneObjects(token, registry);
+        SetupObjects(token, registry);
         _dialogueServiceChessLink.SetService(new DialogueServiceChessLink(), GetLogger(), GetKnownServices());
         return await base.PrepareLevel(token, levelScene, levelAssetId);
     }
@@ -249,7 +249,7 @@ public sealed class ChessExecutor : LevelExecutor
         registry.CombatEvents.Hooks = new ChessBattleHooks(registry);
     }
 
-    private void SetupSceneObjects(CancellationToken token, LevelRegistry registry)
+    private void SetupObjects(CancellationToken token, LevelRegistry registry)
     {
         var localId = registry.CreatePlayerId();
         var opponentId = registry.CreatePlayerId();

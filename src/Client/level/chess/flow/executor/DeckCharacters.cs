@@ -34,7 +34,7 @@ public static class DeckCharacters
             {
                 characterId = registry.CreateCharacterId();
                 int maxHealth = registry.CombatMath?.CalculateHealth(chess.ChessCharacterId, levels).FinalStat ?? 1;
-                CharacterFactory.Instantiate(registry, new CharacterSetupParcel
+                registry.InstantiateCharacterGo(new CharacterSetupParcel
                 {
                     Id = characterId,
                     ChessCharacterId = chess.ChessCharacterId,

@@ -157,7 +157,7 @@ public sealed class LevelLoader(EngineHost host) : IServiceUser
         var levels = GetCharacterLevels(levelCharacter, battleModeLevel, registry.PlayerCardLevels);
         int maxHealth = registry.CombatMath?.CalculateHealth(source.ChessCharacterId, levels).FinalStat ?? 1;
         var cell = slot.Slot?.Position?.GridCell;
-        var character = CharacterFactory.Instantiate(registry, new CharacterSetupParcel
+        var character = registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = registry.CreateCharacterId(),
             ChessCharacterId = source.ChessCharacterId,

@@ -4,7 +4,11 @@ using Kestrune.Client.Level.Presentation.Cameras;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
+using Kestrune.Engine.Timeline;
+using Kestrune.Chess.Content.Spectacles;
+using Protomsg.GameData.Chess;
 
 namespace Kestrune.Client.Level.Chess.Flow.Spectacles;
 
@@ -18,6 +22,10 @@ public abstract class SpectacleGo : TickComponentMb
     private ServiceRef<TavroGameTimeService>? _gameTime;
     private ServiceRef<LevelCamera>? _levelCamera;
     private ServiceRef<UiCameraService>? _uiCamera;
+    // Scratch lists of the payload loading, kept so a playback allocates none.
+    private readonly List<TimelineDirector> _directors = [];
+    private readonly List<SpectacleEventSignalEmitter> _emitters = [];
+    private readonly List<SpectacleMarker> _markers = [];
 
     public enum StateType
     {
@@ -50,6 +58,50 @@ public abstract class SpectacleGo : TickComponentMb
     public UiCameraService? UiCamera => _uiCamera?.Get();
 
     protected override Dependencies Dependencies => Dependencies.WaitForAll;
+
+    /// <summary>
+    /// Before a playback: resets the payloads of all its timeline emitters, then loads each of the level's events
+    /// into the first emitter of its type without one (an event without a free emitter is logged).
+    /// </summary>
+    public void SetEventPayload(IReadOnlyList<SpectacleEvent>? events, LogChannel log)
+    {
+        // Spectacles are pooled: every playback forgets the last one's payloads, even one that brings no events.
+        _directors.Clear();
+        _emitters.Clear();
+        _markers.Clear();
+        SceneObject.GetComponentsInChildren(_directors, includeInactive: true);
+        foreach (var director in _directors)
+        {
+            foreach (var track in director.Asset?.Tracks ?? [])
+            {
+                if (track is not SpectacleEventTrack eventTrack)
+                {
+                    continue;
+                }
+                foreach (var marker in eventTrack.Markers)
+                {
+                    if (marker is SpectacleEventSignalEmitter emitter)
+                    {
+                        emitter.ResetPayload();
+                        _emitters.Add(emitter);
+                        _markers.Add(new SpectacleMarker(emitter.SpectacleEventType, emitter.Time));
+                    }
+                }
+            }
+        }
+        if (events is not { Count: > 0 })
+        {
+            return;
+        }
+        if (SpectacleEventAttachment.Attach(events, _markers, log) is { } payloads)
+        {
+            for (int i = 0; i < payloads.Length; i++)
+            {
+                _emitters[i].LoadEventPayload(payloads[i]);
+            }
+        }
+    }
+
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {

@@ -28,9 +28,6 @@ public sealed class SpectacleManager : TickComponentMb
     public const float SPECTACLE_DELAY = 5f;
 
     private readonly Dictionary<int, SpectacleActivationStats> _activatedSpectaclesPerObject = new(20);
-    private readonly List<TimelineDirector> _directors = [];
-    private readonly List<SpectacleEventSignalEmitter> _emitters = [];
-    private readonly List<SpectacleMarker> _markers = [];
     // Spectacle chances are a presentation draw: they never take from the battle's random stream.
     private readonly Random _chances = new();
     private IServiceRef<LevelRegistryBase>? _registry;
@@ -220,7 +217,7 @@ public sealed class SpectacleManager : TickComponentMb
         }
         CancelCurrentSpectacle();
         spectacle.SceneObject.SetActive(true);
-        SetEventPayload(spectacle, events);
+        spectacle.SetEventPayload(events, GetLogChannel());
         registry.RegisterObject(spectacle.SceneObject);
         _currentSpectacle = spectacle;
         spectacle.Run(objectId);
@@ -236,46 +233,6 @@ public sealed class SpectacleManager : TickComponentMb
         if (ReferenceEquals(_currentSpectacle, spectacle))
         {
             _currentSpectacle = null;
-        }
-    }
-
-    private void SetEventPayload(SpectacleGo spectacle, IReadOnlyList<SpectacleEvent>? events)
-    {
-        // Spectacles are pooled: every playback forgets the last one's payloads, even one that brings no events.
-        _directors.Clear();
-        _emitters.Clear();
-        _markers.Clear();
-        spectacle.SceneObject.GetComponentsInChildren(_directors, includeInactive: true);
-        foreach (var director in _directors)
-        {
-            foreach (var track in director.Asset?.Tracks ?? [])
-            {
-                if (track is not SpectacleEventTrack eventTrack)
-                {
-                    continue;
-                }
-                foreach (var marker in eventTrack.Markers)
-                {
-                    if (marker is SpectacleEventSignalEmitter emitter)
-                    {
-                        emitter.ResetPayload();
-                        _emitters.Add(emitter);
-                        _markers.Add(new SpectacleMarker(emitter.SpectacleEventType, emitter.Time));
-                    }
-                }
-            }
-        }
-        if (events is not { Count: > 0 })
-        {
-            return;
-        }
-        var log = GetLogChannel();
-        if (SpectacleEventAttachment.Attach(events, _markers, log) is { } payloads)
-        {
-            for (int i = 0; i < payloads.Length; i++)
-            {
-                _emitters[i].LoadEventPayload(payloads[i]);
-            }
         }
     }
 

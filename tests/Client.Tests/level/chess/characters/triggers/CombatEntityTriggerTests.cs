@@ -392,6 +392,9 @@ public sealed class CombatEntityTriggerTests : HeadlessHost
         Assert.True(CombatEntityFactory.TrySpawn(
             registry, DelayAsset, ActuationSource.ForCharacter(caster, 0, null), Aim.AtGridPosition(new GridCell(3, 3)), Target.GridCell(new GridCell(3, 3)), null, out ulong id));
         var repeater = Assert.IsType<Repeater>(registry.Actuator!.Entities.Resolve(id));
+        // Made through the registry: queryable and set up to the end from the start.
+        Assert.Same(repeater, registry.Queries!.ResolveCombatEntity(new Kestrune.Client.Level.Chess.Ids.CombatEntityId(id)));
+        Assert.True(repeater.IsActive);
 
         fixture.Combat.Step(Host, 30);
 

@@ -76,7 +76,7 @@ public sealed class CharacterWorldUiTests : HeadlessHost
     [InlineData(Side.B, 2.5f, -0.15f)]
     public void A_bar_floats_at_its_sides_badge_offset_of_the_cards_size_class(Side side, float up, float forward)
     {
-        var character = CharacterFactory.Instantiate(_fixture.Registry, new CharacterSetupParcel
+        var character = _fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = _fixture.Registry.CreateCharacterId(),
             ChessCharacterId = CombatData.Softie,
