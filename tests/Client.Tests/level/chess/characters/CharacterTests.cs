@@ -490,7 +490,7 @@ public sealed class CharacterTests : HeadlessHost
         });
         var fixture = new CombatFixture(world);
 
-        var made = CharacterFactory.Instantiate(fixture.Registry, new CharacterSetupParcel
+        var made = fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = fixture.Registry.CreateCharacterId(),
             ChessCharacterId = 9101,
