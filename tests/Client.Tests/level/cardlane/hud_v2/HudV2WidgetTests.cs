@@ -703,6 +703,28 @@ public sealed class HudV2WidgetTests : TheaterFixture
     }
 
     [Fact]
+    public void Each_flash_of_the_turn_s_last_seconds_fades_out_within_a_second_and_the_next_one_pulses_again()
+    {
+        var haptics = new Kestrune.Client.Tests.Level.Chess.Input.InputFixture.RecordingHaptics();
+        Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Boot.Services.Ruzizo.Haptics)
+            .Use(Kestrune.Client.Boot.Services.Ruzizo.Haptics, () => haptics).BuildNow(Kestrune.Client.Boot.Services.ServiceTier.Menu);
+        TurnTimeOutUi timeOut = Widget<TurnTimeOutUi>(w => w.TimeoutFlashOverlay = new SceneObject("Flash", w.Transform).AddComponent<CanvasGroup>());
+        CanvasGroup overlay = timeOut.TimeoutFlashOverlay!;
+        Registry.InteractionSystem!.TimeLimit!.Begin(4f);
+
+        Tick(timeOut, 30);
+
+        // Half a second into a flash its alpha is 1 − 0.5².
+        Assert.True(timeOut.IsFlashing);
+        Assert.InRange(overlay.Alpha, 0.7f, 0.8f);
+        Assert.Single(haptics.Played);
+
+        Tick(timeOut, 40);
+
+        Assert.Equal(2, haptics.Played.Count);
+    }
+
+    [Fact]
     public void The_panel_hands_the_board_s_hand_its_pivot_and_the_hand_stands_where_the_board_camera_shows_the_pivot()
     {
         var canvas = RectTransform.Create("Canvas", null);
