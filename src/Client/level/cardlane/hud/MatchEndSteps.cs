@@ -3,6 +3,7 @@ using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Protomsg.GameData.Dialogue;
+using Protomsg.GameData.MatchRules;
 using Protomsg.Player.Gameresult;
 using Transition = Kestrune.Client.Ui.Panels.PanelController.Transition;
 
@@ -62,10 +63,10 @@ public sealed class MatchEndSteps
         lootUiEnabled
         && (Result?.AppliedMatchLootReward?.AppliedRewards?.Rewards.Count > 0 || Result?.AppliedRewardsToShowWithLoot?.Rewards.Count > 0);
 
-    public void ShowLoot(MatchLootResultUi? panel)
+    public void ShowLoot(MatchLootResultUi? panel, MatchRulesData? matchRules)
     {
         panel?.Enable(true);
-        panel?.ShowResult(Result);
+        panel?.ShowResult(Result, matchRules);
     }
 
     /// <summary>One frame of the loot summary; true once it has finished (or there is none to wait for).</summary>

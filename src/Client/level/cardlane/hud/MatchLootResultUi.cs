@@ -9,6 +9,7 @@ using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Protomsg.GameData.MatchRules;
 using Protomsg.Player.Gameresult;
 using Protomsg.Game.Economypb;
 
@@ -92,7 +93,8 @@ public class MatchLootResultUi : TheaterUiElementBase
     }
 
     /// <summary>Lays the result's rewards out as goodies, same rewards merged, and asks the panel to start.</summary>
-    public void ShowResult(ResolvedGameResult? resolvedGameResult)
+    /// <param name="matchRules">The match's rules, as the result widgets hand them; the loot shown is the result's alone.</param>
+    public void ShowResult(ResolvedGameResult? resolvedGameResult, MatchRulesData? matchRules)
     {
         _resolvedGameResult = resolvedGameResult;
         List<GoodieContent> contents = GoodieContent.CombineSameContent(GetGoodiesToShow(resolvedGameResult, GoodieConfig?.ExpansionOptions));

@@ -118,7 +118,7 @@ public class MatchResultUi : TheaterUiElementBase
                 MatchEndSteps.Finish(MatchLootPanel, Registry);
                 break;
             case State.ShowingLoot:
-                _end.ShowLoot(MatchLootPanel);
+                _end.ShowLoot(MatchLootPanel, _matchRules);
                 _theaterRegistry?.Get()?.PlayerHand?.SceneObject.SetActive(false);
                 break;
             case State.ShowingTrainerSummary:

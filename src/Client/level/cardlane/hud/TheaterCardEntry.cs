@@ -16,7 +16,7 @@ public class TheaterCardEntry : Behaviour
 {
     public static readonly Color GreyColor = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly List<(Graphic Graphic, Color Color)> _greyableGraphicColors = [];
+    private readonly List<GreyableGraphicColor> _greyableGraphicColors = [];
     private CardData? _cardData;
     private CardInstance? _cardInstance;
     private LinkedListNode<CardData>? _cardDataNode;
@@ -68,9 +68,9 @@ public class TheaterCardEntry : Behaviour
 
     public void ShowGreyOverlay(bool show)
     {
-        foreach ((Graphic graphic, Color color) in _greyableGraphicColors)
+        foreach (GreyableGraphicColor greyable in _greyableGraphicColors)
         {
-            graphic.Color = show ? GreyColor : color;
+            greyable.Graphic.Color = show ? GreyColor : greyable.Color;
         }
     }
 
@@ -96,7 +96,7 @@ public class TheaterCardEntry : Behaviour
         Button?.OnHold.AddListener(OnHold);
         foreach (Graphic graphic in GreyableGraphics)
         {
-            _greyableGraphicColors.Add((graphic, graphic.Color));
+            _greyableGraphicColors.Add(new GreyableGraphicColor(graphic, graphic.Color));
         }
     }
 
@@ -105,6 +105,9 @@ public class TheaterCardEntry : Behaviour
         Button?.OnClick.RemoveListener(OnClick);
         OnCardHoldCallback = null;
     }
+
+    /// <summary>A graphic the grey overlay tints, with the colour it goes back to.</summary>
+    public readonly record struct GreyableGraphicColor(Graphic Graphic, Color Color);
 
     private static void Write(TextBlock? text, int value)
     {

@@ -108,6 +108,7 @@ public class TheaterUi : ComponentTheaterSystem<TheaterUiSettings>
     {
         get
         {
+            // A HUD laid out without one of the widgets leaves it out: a refresh would otherwise stop at the gap.
             foreach (TheaterUiElementBase? element in (TheaterUiElementBase?[])[EndTurnButton, RingCounter, TurnCounterUi, TurnTimeoutUi, DashLaneSelectorUi, ScrimmageScoreUi, ActionCalloutUi, PlayersHeader, CardMoveInteractionUi, SpeedUp, DashReminder, ZoneBonus, BonusRuleCallout])
             {
                 if (element is not null)

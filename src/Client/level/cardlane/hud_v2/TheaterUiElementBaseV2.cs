@@ -110,6 +110,7 @@ public abstract class TheaterUiElementBaseV2 : Behaviour, IServiceUser
         if (Registry is { } registry)
         {
             _onFeatureStateChanged ??= OnFeatureStateChanged;
+            // Off first: a widget that registers again (started anew) hears each change once, not once per registration.
             registry.FeatureStateChangedEvent -= _onFeatureStateChanged;
             registry.FeatureStateChangedEvent += _onFeatureStateChanged;
         }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
+using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Widgets.DragDrop;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.UiInput;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.MatchCore.Objects;
@@ -18,11 +21,18 @@ public partial class InteractionSystem
     /// <summary>Sort order of a dragged card: over the hand's cards and the board's.</summary>
     public const int DragSortOrder = 570;
 
+    /// <summary>The entry in which a card pushed off the board rides back to the hand while the fan opens its place.</summary>
+    public const string MoveToHandEntryName = "move to hand after cascade cards move";
+
     private CardInstanceIdentifier _currentDraggedCardInstanceIdentifier;
     private Field.HalfLane? _currentHalfLaneForShowFieldCardSlotIndicators;
     private Field.HalfLane? _lastCurrentHalfLaneForShowFieldCardSlotIndicators;
     private IDragItem<TheaterCardGo>? _lastDraggedItem;
     private bool _showFieldCardSlotIndicators;
+
+    // Every card-move entry and item queued, in the order queued.
+    private readonly List<ParallelSequenceEntry> _currentAnimationEntry = [];
+    private readonly List<SequenceItem> _currentSequenceItem = [];
 
     public TheaterCardGoDragAndDropComponent3D? DragAndDrop => _dragAndDropComponent;
 
@@ -30,6 +40,12 @@ public partial class InteractionSystem
 
     /// <summary>The drag item of the card being dragged, none between drags.</summary>
     public IDragItem<TheaterCardGo>? LastDraggedItem => _lastDraggedItem;
+
+    /// <summary>The entries that carried cards back to the hand, in the order queued.</summary>
+    public IReadOnlyList<ParallelSequenceEntry> CurrentAnimationEntries => _currentAnimationEntry;
+
+    /// <summary>The slot-to-slot rides queued as playback items, in the order queued.</summary>
+    public IReadOnlyList<SequenceItem> CurrentSequenceItems => _currentSequenceItem;
 
     private TheaterRegistry? Registry => _theaterRegistry?.Get();
 
@@ -293,10 +309,7 @@ public partial class InteractionSystem
 
         if (registry.PlayerHand is { } hand)
         {
-            ICardAssignable holder = hand.GetCardAssignableFor(cardId);
-            holder.AssignCard(card);
-            hand.UpdateFan();
-            PlayCascadeMove(registry, card, left, holder);
+            MoveToHandAfterCascade(registry, hand, card, left);
         }
 
         card.ResetPlayFromHandMetaState();
@@ -329,7 +342,7 @@ public partial class InteractionSystem
             position = destination.ForceAddCardToSlotAndCascadeTheRest(card, (int)slotIndex, out List<TheaterHalfLaneCascadeMove> moves);
             if (registry.GetSlot(position) is { } placed)
             {
-                PlayCascadeMove(registry, card, leftSlot, placed);
+                AddCascadeMoveItem(registry, card, leftSlot, placed);
             }
 
             AnimateHalfLaneCascadeMoves(moves);
@@ -614,7 +627,7 @@ public partial class InteractionSystem
             {
                 if (registry.GetSlot(cascade.MoveTo) is { } to)
                 {
-                    PlayCascadeMove(registry, card, from, to);
+                    AddCascadeMoveItem(registry, card, from, to);
                 }
 
                 continue;
@@ -622,32 +635,59 @@ public partial class InteractionSystem
 
             if (registry.PlayerHand is { } hand)
             {
-                ICardAssignable holder = hand.GetCardAssignableFor(cascade.CardInstanceId);
-                holder.AssignCard(card);
-                // The holder has the card already, so the fan opens its place now while the card flies to it.
-                hand.UpdateFan();
-                PlayCascadeMove(registry, card, from, holder);
+                MoveToHandAfterCascade(registry, hand, card, from);
             }
 
             card.ResetPlayFromHandMetaState();
         }
     }
 
+    /// <summary>A card's ride from one slot to another, as its own playback item.</summary>
+    private void AddCascadeMoveItem(TheaterRegistry registry, TheaterCardGo card, Slot? from, Slot to)
+    {
+        if (CascadeMoveItem(registry, card, from, to) is { } item)
+        {
+            _currentSequenceItem.Add(item);
+            registry.PlaybackSystem?.AddPlaybackItem(item);
+        }
+    }
+
     /// <summary>
-    /// The card, already kept by its new holder, is shown back where it was and rides there from the place it left;
+    /// The hand's holder takes the card at once; the card rides to it from the slot it left while the fan opens its
+    /// place, side by side in one entry.
+    /// </summary>
+    private void MoveToHandAfterCascade(TheaterRegistry registry, PlayerHand hand, TheaterCardGo card, Slot? from)
+    {
+        ICardAssignable holder = hand.GetCardAssignableFor(card.Identifier);
+        holder.AssignCard(card);
+        if (registry.PlaybackSystem is not { } playback)
+        {
+            hand.UpdateFan();
+            return;
+        }
+
+        var entry = new ParallelSequenceEntry(0f, MoveToHandEntryName);
+        entry.Add(CascadeMoveItem(registry, card, from, holder), 0f);
+        entry.Add(new UpdatePlayerCardFanItem(hand), 0f);
+        playback.Player.Add(entry);
+        _currentAnimationEntry.Add(entry);
+    }
+
+    /// <summary>
+    /// The card, already kept by its new holder, is shown back where it was, to ride there from the place it left;
     /// without a cascade template it simply stands in its new place.
     /// </summary>
-    private static void PlayCascadeMove(TheaterRegistry registry, TheaterCardGo card, Slot? from, ICardAssignable to)
+    private static CardAnimationItem? CascadeMoveItem(TheaterRegistry registry, TheaterCardGo card, Slot? from, ICardAssignable to)
     {
         if (from is null || registry.Creator is not { } creator || creator.CreateCascadeCardMoveAnimation() is not { } animation)
         {
-            return;
+            return null;
         }
 
         card.Transform.SetParent(from.Transform, keepWorldPlacement: false);
         card.Transform.LocalPosition = Vector3.Zero;
         card.Transform.LocalRotation = Quaternion.Identity;
         card.Transform.LocalScale = Vector3.One;
-        creator.Play(animation.CreateAnimationInstance(card, from.Transform, to.Transform, to));
+        return new CardAnimationItem(creator, animation.CreateAnimationInstance(card, from.Transform, to.Transform, to));
     }
 }

@@ -142,6 +142,40 @@ public sealed class EmoteSelectorUiTests : TheaterFixture
         Assert.True(_emotes.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_click_starts_the_cool_down_that_refuses_clicks_until_its_time_has_passed_and_the_clock_runs_it_down()
+    {
+        EmoteBoard board = _emotes.Board!;
+        board.CreateEmoteEntries([], []);
+        float between = Ruzizo.WorldData.Get()!.TheaterConfig!.EmoteConfig!.TimeBetweenInteractions;
+        Assert.True(between > 0f);
+
+        board.Tick(100.0);
+        Assert.True(board.TryDisableUiBetweenInteractions());
+        board.Tick(100.0 + (between * 2f / 3f));
+        Assert.False(board.TryDisableUiBetweenInteractions());
+        Assert.Equal(1f / 3f, board.CooldownFill, 3);
+
+        board.Tick(100.0 + between);
+        Assert.Equal(0f, board.CooldownFill);
+        Assert.True(board.TryDisableUiBetweenInteractions());
+    }
+
+    [Fact]
+    public void A_configuration_without_a_cool_down_takes_every_click_and_leaves_the_clock_idle()
+    {
+        EmoteBoard board = _emotes.Board!;
+        board.CreateEmoteEntries([], []);
+        Ruzizo.WorldData.Get()!.TheaterConfig!.EmoteConfig!.TimeBetweenInteractions = 0f;
+
+        board.Tick(100.0);
+        Assert.True(board.TryDisableUiBetweenInteractions());
+        board.Tick(100.0);
+
+        Assert.Equal(0f, board.CooldownFill);
+        Assert.True(board.TryDisableUiBetweenInteractions());
+    }
+
     private static EmoteBubble Bubble(RectTransform parent, string name)
     {
         var rect = RectTransform.Create(name + "Bubble", parent);

@@ -120,7 +120,7 @@ public sealed class MatchLootResultUiTests : TheaterFixture
     public void A_hurry_pressed_while_the_panel_grows_in_is_dropped_and_the_goodies_appear_in_their_time()
     {
         _panel.Enable(true);
-        _panel.ShowResult(Result());
+        _panel.ShowResult(Result(), null);
         _panel.Advance();
         Assert.Equal(LootState.AnimatingIn, _panel.CurrentState);
 
@@ -138,7 +138,7 @@ public sealed class MatchLootResultUiTests : TheaterFixture
     public void A_result_without_loot_still_grows_in_and_shows_continue_one_frame_after_its_empty_grid()
     {
         _panel.Enable(true);
-        _panel.ShowResult(new ResolvedGameResult());
+        _panel.ShowResult(new ResolvedGameResult(), null);
         RunUntil(LootState.AnimatingLoot, "the goodies' turn");
 
         _panel.Advance();
@@ -155,7 +155,7 @@ public sealed class MatchLootResultUiTests : TheaterFixture
         var steps = new MatchEndSteps();
         steps.Answer(won, 0);
         Assert.True(steps.HasLoot(lootUiEnabled: true));
-        steps.ShowLoot(_panel);
+        steps.ShowLoot(_panel, null);
         RunUntil(LootState.AnimatingLoot, "the goodies' turn");
         _panel.OnClickHurryUpButton();
         _panel.Advance();
@@ -194,7 +194,7 @@ public sealed class MatchLootResultUiTests : TheaterFixture
     private void StartToLoot()
     {
         _panel.Enable(true);
-        _panel.ShowResult(Result());
+        _panel.ShowResult(Result(), null);
         RunUntil(LootState.AnimatingLoot, "the goodies' turn");
     }
 

@@ -362,6 +362,39 @@ public sealed class TheaterHudTests : TheaterFixture
         Assert.Equal(LocalizationEntries.MATCH_OVERTIME.ToString(), banner.Text.StringReference.ToString());
     }
 
+    [Theory]
+    [InlineData(false, "TurnBanner")]
+    [InlineData(true, "WonBanner")]
+    public void Where_the_developer_s_override_applies_it_stands_unworded_in_for_every_banner(bool allowed, string drawn)
+    {
+        TheaterPanelTemplates.Register(Host.Content);
+        SetUpBoard();
+        var holder = new SceneObject("Signposting");
+        SignpostingUi signposting = allowed ? SecondGenerationSignposting<EditorSignpostingUi>(holder) : SecondGenerationSignposting(holder);
+        signposting.SetDevSignpostingOverride(new(TheaterPanelTemplates.WonBannerAddress));
+
+        var (item, _) = signposting.CreateTurnNumber(4);
+
+        var banner = (SignpostingCanvasSequence)Assert.IsType<Kestrune.Client.Ui.Widgets.SequencePlayers.CanvasSequenceItem>(item).CanvasSequence;
+        Assert.StartsWith(drawn, banner.SceneObject.Name, StringComparison.Ordinal);
+        Assert.Equal(!allowed, banner.Text?.StringReference?.ToString() == LocalizationEntries.MATCH_TURN_NUMBER.ToString());
+    }
+
+    private SignpostingUi SecondGenerationSignposting(SceneObject holder) => SecondGenerationSignposting<SignpostingUi>(holder);
+
+    private T SecondGenerationSignposting<T>(SceneObject holder)
+        where T : SignpostingUi, new()
+    {
+        holder.SetActive(false);
+        T signposting = holder.AddComponent<T>();
+        signposting.TurnSignposting = new(TheaterPanelTemplates.TurnBannerAddress);
+        signposting.FallbackSignposting = new(TheaterPanelTemplates.FallbackBannerAddress);
+        signposting.ProvideServicesUsing(Kestrune.Client.Level.Presentation.Ui.LevelPanelServiceSlots.AddMissingMenuSlots(Services.Collection.Clone()));
+        holder.SetActive(true);
+        RunFrames(1);
+        return signposting;
+    }
+
     private static TheaterUi BuildHud(SceneObject root)
     {
         SceneObject hud = TheaterHudPlaceholder.Build();
@@ -385,4 +418,10 @@ public sealed class TheaterHudTests : TheaterFixture
 
     private HashSet<string> DrawnTexts() =>
         [.. Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.TextRun).Select(c => c.Chars.ToString())];
+
+    /// <summary>The banners as they are where the game runs in its editor.</summary>
+    private sealed class EditorSignpostingUi : SignpostingUi
+    {
+        protected override bool AllowsDevOverride => true;
+    }
 }

@@ -570,6 +570,27 @@ public sealed class HudV2WidgetTests : TheaterFixture
         Assert.Equal("0", text.Text);
     }
 
+    // The plain match scores by Health, a kind that shows no leader: whoever has more Health at the end, both
+    // scores stay at a tie.
+    [Fact]
+    public void At_the_match_s_end_a_score_kind_that_shows_no_leader_leaves_both_scores_tied_whoever_leads()
+    {
+        Side side = Registry.LocalPlayer!.Team!.Side;
+        var match = Registry.SimulationInstance.Registry.MatchInstance!;
+        PlayerScore local = Widget<PlayerScore>(_ => { });
+        PlayerScore opponent = Widget<PlayerScore>(_ => { });
+        local.Setup(Registry.LocalPlayer.Identifier, side);
+        opponent.Setup(Registry.LocalPlayer.Identifier, side == Side.A ? Side.B : Side.A);
+        match.MatchScore.SetMatchScore(match.MatchScore.GetMatchScore(side, Kestrune.CardLane.Simulation.Match.Space.Lane.Invalid) + 5, side, Kestrune.CardLane.Simulation.Match.Space.Lane.Invalid);
+        Assert.Equal(side, match.MatchScore.CalculateSideCurrentlyInTheLead());
+        Assert.False(match.MatchScore.DisplaysPlayerCurrentlyInTheLead);
+
+        Registry.OnProgramNodeTriggered(Signal.MatchConcludedNode, new MatchConcludedNode(new MatchResult()));
+
+        Assert.Equal(PlayerScore.WinnerState.Tie, local.CurrentWinnerState);
+        Assert.Equal(PlayerScore.WinnerState.Tie, opponent.CurrentWinnerState);
+    }
+
     [Fact]
     public void An_emote_click_is_taken_once_per_cool_down()
     {
@@ -679,6 +700,28 @@ public sealed class HudV2WidgetTests : TheaterFixture
 
         Assert.True(timeOut.IsFlashing);
         Assert.Equal([Kestrune.Client.Platform.Haptics.HapticsController.PresetType.MediumImpact], haptics.Played);
+    }
+
+    [Fact]
+    public void Each_flash_of_the_turn_s_last_seconds_fades_out_within_a_second_and_the_next_one_pulses_again()
+    {
+        var haptics = new Kestrune.Client.Tests.Level.Chess.Input.InputFixture.RecordingHaptics();
+        Kestrune.Testing.TemplatelessTiers.Only(Kestrune.Client.Boot.Services.Ruzizo.Haptics)
+            .Use(Kestrune.Client.Boot.Services.Ruzizo.Haptics, () => haptics).BuildNow(Kestrune.Client.Boot.Services.ServiceTier.Menu);
+        TurnTimeOutUi timeOut = Widget<TurnTimeOutUi>(w => w.TimeoutFlashOverlay = new SceneObject("Flash", w.Transform).AddComponent<CanvasGroup>());
+        CanvasGroup overlay = timeOut.TimeoutFlashOverlay!;
+        Registry.InteractionSystem!.TimeLimit!.Begin(4f);
+
+        Tick(timeOut, 30);
+
+        // Half a second into a flash its alpha is 1 − 0.5².
+        Assert.True(timeOut.IsFlashing);
+        Assert.InRange(overlay.Alpha, 0.7f, 0.8f);
+        Assert.Single(haptics.Played);
+
+        Tick(timeOut, 40);
+
+        Assert.Equal(2, haptics.Played.Count);
     }
 
     [Fact]

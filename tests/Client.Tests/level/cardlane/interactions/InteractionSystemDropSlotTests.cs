@@ -4,15 +4,18 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Scenes;
 using Kestrune.Client.Level.Cardlane.Cards;
+using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Interactions;
 using Kestrune.Client.Level.Cardlane.Main;
+using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Engine.Input;
 using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Interactions;
 
-/// <summary>The drop targets a card picked up with the pointer opens on the board of a real match.</summary>
+/// <summary>The drop targets a card picked up with the pointer opens on the board of a real match, and the rides of cards leaving it.</summary>
 public sealed class InteractionSystemDropSlotTests : TheaterFixture
 {
     private readonly ScriptedInputSource _pointer;
@@ -58,6 +61,30 @@ public sealed class InteractionSystemDropSlotTests : TheaterFixture
             Assert.False(lane.DropSlot!.DropEnabled, lane.PosHalfLane.ToString());
             Assert.False(lane.DropIndicator!.Renderer!.Enabled, lane.PosHalfLane.ToString());
         }
+    }
+
+    [Fact]
+    public void A_card_taken_back_to_the_hand_rides_there_in_a_playback_entry_beside_the_fan_opening_its_place()
+    {
+        CardLaneMatchScene scene = OpenWithACardOnTheBoard(out TheaterCardGo card, out HalfLane standsIn);
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+
+        interactions.MoveCardFromLaneToHand(card.Identifier, standsIn);
+
+        // The hand's holder keeps the card at once; the ride and the fan's update wait for the playback.
+        ParallelSequenceEntry entry = Assert.Single(interactions.CurrentAnimationEntries);
+        Assert.Equal("move to hand after cascade cards move", entry.DebugName);
+        Assert.Collection(
+            entry.Entries.Cast<SequenceItemEntry>(),
+            ride => Assert.Same(card, Assert.IsType<CardAnimationItem>(ride.Item).Instance.Card),
+            fan => Assert.Same(registry.PlayerHand, Assert.IsType<UpdatePlayerCardFanItem>(fan.Item).PlayerHand));
+        Assert.False(registry.PlaybackSystem!.IsPlaybackItemDone(entry.PlaybackTicket));
+        var holder = Assert.IsType<PlayerHandCardHolder>(registry.PlayerHand!.GetCardAssignableFor(card.Identifier));
+        Assert.Same(card, holder.Card);
+
+        RunFramesUntil(() => registry.PlaybackSystem.IsPlaybackItemDone(entry.PlaybackTicket), 600, "the ride to the hand");
+        Assert.Same(holder.Transform, card.Transform.Parent);
     }
 
     private CardLaneMatchScene OpenWithACardOnTheBoard(out TheaterCardGo onBoard, out HalfLane standsIn)

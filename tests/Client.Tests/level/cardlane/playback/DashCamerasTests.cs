@@ -113,6 +113,44 @@ public sealed class DashCamerasTests : HeadlessHost
         Assert.Null(setup.GetVCamsForMapping(MultiSlotCameraMapping.SlotMapping.Slot2, MultiSlotCameraMapping.SlotMapping.Slot2));
     }
 
+    // The orbit opening a sequence first shows the lane's first one-on-one camera, so the orbit waits longer for it.
+    [Fact]
+    public void An_orbit_opening_the_sequence_follows_the_first_slot_camera_a_second_and_a_quarter_after_the_dash_starts()
+    {
+        _layout._playerUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = Archetype.Orbit };
+        _cameras.AddUnopposedPlayerDash(0.5f, null, 4f, 1, 0);
+
+        SerialSequenceEntry entry = _cameras.Action(cinematic: true, laneIndex: 1);
+
+        var items = entry.Entries.Cast<SequenceItemEntry>().Select(item => (ActivateVirtualCameraItem)item.Item).ToList();
+        Assert.Equal(2, items.Count);
+        Assert.Equal(0.5f + 1.25f, items[0].Duration, 4);
+        Assert.StartsWith("Lane1OrbitEnd", items[1].Camera.SceneObject.Name, StringComparison.Ordinal);
+    }
+
+    // The first multi-slot camera of a sequence is looked up from slot 1, to the union of the dashing slots.
+    [Fact]
+    public void The_first_multi_slot_camera_is_the_one_mapped_from_slot_one_to_every_dashing_slot()
+    {
+        _layout._playerUnopposedDashBehaviour = new DashCameraBehaviour { Archetype = Archetype.MultiSlots };
+        LaneCameraSetup setup = _layout.laneCameraSetups[0];
+        DashCameraProperties mapped = setup.OrbitEndVCam!;
+        setup.multiSlotCameraMappings.Clear();
+        setup.multiSlotCameraMappings.Add(new MultiSlotCameraMapping
+        {
+            fromSlot = MultiSlotCameraMapping.SlotMapping.Slot1,
+            toSlot = MultiSlotCameraMapping.SlotMapping.Slot2 | MultiSlotCameraMapping.SlotMapping.Slot3,
+            multiSlotVCams = [mapped],
+        });
+        _cameras.AddUnopposedPlayerDash(0.5f, null, 3f, 1, 1);
+        _cameras.AddUnopposedPlayerDash(0.5f, null, 3f, 1, 2);
+
+        SerialSequenceEntry entry = _cameras.Action(cinematic: true, laneIndex: 1);
+
+        var camera = ((ActivateVirtualCameraItem)Assert.IsType<SequenceItemEntry>(Assert.Single(entry.Entries)).Item).Camera;
+        Assert.StartsWith(mapped.SceneObject.Name, camera.SceneObject.Name, StringComparison.Ordinal);
+    }
+
     // Lane 0 and a lane past the layout's three have no set-up: slot-based archetypes film them with a lane copy and say so once.
     [Theory]
     [InlineData(Archetype.MultiSlots, 0)]

@@ -146,6 +146,8 @@ public class EmoteSelectorUi : Behaviour, IServiceUser
         }
 
         float between = config.TimeBetweenInteractions;
+        // A configuration without a cool-down has none to show: the share of no time would be no number at all,
+        // and the grid would then never take clicks again.
         float fill = between > 0f ? Math.Clamp((between + _lastInteractionTime - (float)_now) / between, 0f, 1f) : 0f;
         CooldownFill = fill;
         SetCooldownFill(fill);

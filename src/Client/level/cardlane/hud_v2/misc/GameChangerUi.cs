@@ -113,6 +113,8 @@ public class GameChangerUi : TheaterUiElementBaseV2
     {
         Button?.SetToggle(expanded, false);
         _expanded = expanded;
+        // No handles of running tweens to cancel here: the bar changes only through its open and close animations,
+        // and each change stops the other one below.
         ScriptableAnimationPlayer? run = expanded ? OpenAnim : CloseAnim;
         if (immediate || run is null)
         {

@@ -144,7 +144,7 @@ public class MatchResultUi : TheaterUiElementBaseV2
                 break;
             case State.ShowingLoot:
                 _lootShown = true;
-                _end.ShowLoot(MatchLootPanel);
+                _end.ShowLoot(MatchLootPanel, _matchRules);
                 break;
             case State.Done when !_lootShown && ContinueButton is { } button:
                 MatchLootPanel?.Enable(false);

@@ -8,6 +8,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Ui.Services.Sequences;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Core.Build;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Ui;
@@ -26,6 +27,7 @@ public class SignpostingUi : TheaterUiElementBaseV2, ITurnBanners
     public const string InvalidPlaceholderName = "invalid signposting placeholder";
 
     private readonly List<SignpostingCanvasSequence> _banners = [];
+    private ComponentReference<ISignpostingCanvasSequence>? _devOverrideSignposting;
     private Action<Signal, object?>? _onProgramNode;
 
     [field: Authored] public ComponentReference<ISignpostingCanvasSequence>? FallbackSignposting { get; set; }
@@ -54,17 +56,29 @@ public class SignpostingUi : TheaterUiElementBaseV2, ITurnBanners
         }
     }
 
-    /// <summary>A banner of the template (the fallback's when it has none) and the seconds the match must wait for it; a placeholder and −1 when there is no usable template.</summary>
+    /// <summary>A developer's template that stands in for every banner where the game runs in its editor; none clears it.</summary>
+    public void SetDevSignpostingOverride(ComponentReference<ISignpostingCanvasSequence>? signposting) => _devOverrideSignposting = signposting;
+
+    /// <summary>
+    /// A banner of the template (the fallback's when it has none; the developer's override, unworded, where that
+    /// applies) and the seconds the match must wait for it; a placeholder and −1 when there is no usable template.
+    /// </summary>
     public (SequenceItem Item, float RequiredDelay) Create(ComponentReference<ISignpostingCanvasSequence>? template, LocalizedKey? key, string? devText)
     {
-        ComponentReference<ISignpostingCanvasSequence>? chosen = template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
+        bool overridden = AllowsDevOverride && _devOverrideSignposting is { } dev && dev.RuntimeKeyIsValid();
+        ComponentReference<ISignpostingCanvasSequence>? chosen = overridden ? _devOverrideSignposting
+            : template is { } given && given.RuntimeKeyIsValid() ? given : FallbackSignposting;
         if (SignpostingBanner.Take(chosen, _pooling?.Get(), Transform, KnownServices) is not { } banner)
         {
             return (new DelayItem(0f, InvalidPlaceholderName), -1f);
         }
 
         banner.SceneObject.Layer = SceneObject.Layer;
-        SignpostingBanner.Word(banner, key, devText);
+        if (!overridden)
+        {
+            SignpostingBanner.Word(banner, key, devText);
+        }
+
         return SignpostingBanner.ItemOf(banner);
     }
 
@@ -90,6 +104,9 @@ public class SignpostingUi : TheaterUiElementBaseV2, ITurnBanners
     public float ClosingDelay(float requiredDelay) => TurnStartSignposting.ClosingDelay(Registry, requiredDelay);
 
     public void OnTheaterProgramNodeTriggered(Signal signal, object? node) => TurnStartSignposting.OnProgramNodeTriggered(Registry, this, signal, node);
+
+    /// <summary>Whether the developer's override may stand in for the banners: only where the game runs in its editor.</summary>
+    protected virtual bool AllowsDevOverride => Defines.ENGINE_EDITOR;
 
     protected override void OnStarted()
     {
