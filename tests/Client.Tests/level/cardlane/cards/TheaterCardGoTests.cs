@@ -296,6 +296,7 @@ public sealed class TheaterCardGoTests : TheaterFixture
         AddPuppetTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"]);
         TheaterCardGo mine = Registry.Creator!.CreateCard(data, null, new CardInstance(new CardInstanceIdentifier(4), Registry.SimulationInstance), isOwnedByLocalPlayer: true)!;
         TheaterCardGo mirrored = Registry.Creator.CreateCard(data, null, theirs, isOwnedByLocalPlayer: false)!;
+        Assert.Same(s_badgeTable, mine.Tweaks);
         // The badges are placed as each card's character is made.
         Vector3 built = mine.Renderer!.HologramBadges!.Transform.LocalPosition;
         Assert.NotEqual(new Vector3(0f, 7f, -40f), built);
