@@ -29,15 +29,13 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     private EngineHost? _host;
     private DebugPageControl? _activePageControl;
     private ServiceCollection _knowServices = new();
+    private IServiceRef<IGameTimeService>? _gameTimeService;
     private float _dragThresholdBeforeOpen;
     private bool _uiInputBeforeOpen = true;
     private string _headerText = "";
 
-    /// <summary>Whether opening pauses the game (through <see cref="PauseGame"/>).</summary>
+    /// <summary>Whether opening pauses the game's time, under the debug panel's own requester.</summary>
     public bool PauseGameOnOpen { get; set; } = true;
-
-    /// <summary>Pauses (true) and resumes (false) the game's time; none leaves it alone.</summary>
-    public Action<bool>? PauseGame { get; set; }
 
     public Action? OnClosedCallback { get; set; }
 
@@ -59,7 +57,11 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         Menu?.Attach(host, _tabController);
     }
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => _knowServices = sc ?? new ServiceCollection();
+    public virtual void ProvideServicesUsing(ServiceCollection sc)
+    {
+        _knowServices = sc ?? new ServiceCollection();
+        _knowServices.FulfillService(ref _gameTimeService, throwOnMissing: false);
+    }
 
     public void RegisterPage(GenericTabs tab, DebugPage page)
     {
@@ -135,9 +137,9 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         }
         _tabController.SwitchTab(selectedTab, true);
         SceneObject.SetActive(true);
-        if (PauseGameOnOpen)
+        if (PauseGameOnOpen && _gameTimeService?.Get() is { } time)
         {
-            PauseGame?.Invoke(true);
+            time.SetTimeScale(IGameTimeService.SystemRequester.DebugPanel, 0f);
         }
         OnOpened();
     }
@@ -146,7 +148,8 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     {
         JoinedHost().UiInput.DragThreshold = _dragThresholdBeforeOpen;
         JoinedHost().UiInput.Enabled = _uiInputBeforeOpen;
-        PauseGame?.Invoke(false);
+        // Only the panel's own request goes: a pause another requester holds stays.
+        _gameTimeService?.Get()?.CancelTimeScale(IGameTimeService.SystemRequester.DebugPanel);
         SceneObject.SetActive(false);
         OnClosed();
         OnClosedCallback?.Invoke();
