@@ -53,7 +53,24 @@ public sealed partial class ServiceBuilder
     private partial DebugDrawService MakeDebugDraw(CancellationToken token) => new(_host);
 
     private partial TavroDebuggerService MakeDebugger(CancellationToken token) =>
-        new(_host, _settings.DevTools) { RegisterMorePages = DeveloperPage.Register };
+        new(_host, _settings.DevTools) { PauseGame = PauseForDebugger, RegisterMorePages = DeveloperPage.Register };
+
+    // The debugger's panel pauses the game under its own requester, so closing it gives back only its own pause.
+    private static void PauseForDebugger(bool paused)
+    {
+        if (Ruzizo.GameTime.Get() is not { } time)
+        {
+            return;
+        }
+        if (paused)
+        {
+            time.SetTimeScale(IGameTimeService.SystemRequester.DebugPanel, 0f);
+        }
+        else
+        {
+            time.CancelTimeScale(IGameTimeService.SystemRequester.DebugPanel);
+        }
+    }
 
     private partial PoolService MakePooling(CancellationToken token) => new(_host, _settings.ContentGuids);
 

@@ -29,13 +29,19 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     private EngineHost? _host;
     private DebugPageControl? _activePageControl;
     private ServiceCollection _knowServices = new();
-    private IServiceRef<IGameTimeService>? _gameTimeService;
     private float _dragThresholdBeforeOpen;
     private bool _uiInputBeforeOpen = true;
     private string _headerText = "";
 
-    /// <summary>Whether opening pauses the game's time, under the debug panel's own requester.</summary>
+    /// <summary>Whether opening pauses the game (through <see cref="PauseGame"/>).</summary>
     public bool PauseGameOnOpen { get; set; } = true;
+
+    /// <summary>Pauses (true) and resumes (false) the game's time; none leaves it alone.</summary>
+    /// <remarks>
+    /// A callback rather than the game-time service from the panel's collection: that service's area stands on the
+    /// debugger's own floor, out of its reach, so the service builder, which sees both, pauses the game through it.
+    /// </remarks>
+    public Action<bool>? PauseGame { get; set; }
 
     public Action? OnClosedCallback { get; set; }
 
@@ -57,11 +63,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         Menu?.Attach(host, _tabController);
     }
 
-    public virtual void ProvideServicesUsing(ServiceCollection sc)
-    {
-        _knowServices = sc ?? new ServiceCollection();
-        _knowServices.FulfillService(ref _gameTimeService, throwOnMissing: false);
-    }
+    public virtual void ProvideServicesUsing(ServiceCollection sc) => _knowServices = sc ?? new ServiceCollection();
 
     public void RegisterPage(GenericTabs tab, DebugPage page)
     {
@@ -137,9 +139,9 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
         }
         _tabController.SwitchTab(selectedTab, true);
         SceneObject.SetActive(true);
-        if (PauseGameOnOpen && _gameTimeService?.Get() is { } time)
+        if (PauseGameOnOpen)
         {
-            time.SetTimeScale(IGameTimeService.SystemRequester.DebugPanel, 0f);
+            PauseGame?.Invoke(true);
         }
         OnOpened();
     }
@@ -148,8 +150,7 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     {
         JoinedHost().UiInput.DragThreshold = _dragThresholdBeforeOpen;
         JoinedHost().UiInput.Enabled = _uiInputBeforeOpen;
-        // Only the panel's own request goes: a pause another requester holds stays.
-        _gameTimeService?.Get()?.CancelTimeScale(IGameTimeService.SystemRequester.DebugPanel);
+        PauseGame?.Invoke(false);
         SceneObject.SetActive(false);
         OnClosed();
         OnClosedCallback?.Invoke();

@@ -35,6 +35,9 @@ public abstract class DebuggerService<TPage> : ServiceByCollection, IDebuggerSer
     /// <summary>Whether this build may open the debugger.</summary>
     public abstract bool Allowed { get; }
 
+    /// <summary>Pauses and resumes the game while the panel is open; none leaves the game's time alone.</summary>
+    public Action<bool>? PauseGame { get; init; }
+
     public DebugPanel? Panel => _debugPanel;
 
     public SceneObject? Root => _rootObject;
@@ -77,6 +80,7 @@ public abstract class DebuggerService<TPage> : ServiceByCollection, IDebuggerSer
             if (_debugPanel is not null)
             {
                 _debugPanel.Attach(_host);
+                _debugPanel.PauseGame = PauseGame;
                 RegisterPages(_debugPanel, _serviceCollectionForPanels);
             }
         }
