@@ -140,6 +140,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         _chosenSystemSettings = GetSettings(matchRules);
         if (_chosenSystemSettings is null)
         {
+            // On the presentation's own channel, beside the rest of the match's set-up, rather than the engine's log.
             Logger?.Error(NoSettingsError);
         }
 
