@@ -32,20 +32,7 @@ public sealed partial class TransactionService
     public bool CanAfford(Cost? cost)
     {
         var currencies = _currencies?.Get();
-        if (cost is null)
-        {
-            return true;
-        }
-        // Indexed: buy buttons ask while screens refresh, and the list's enumerator is an allocation.
-        for (int i = 0; i < cost.Currencies.Count; i++)
-        {
-            var line = cost.Currencies[i];
-            if ((currencies?.GetCurrencyBalance(line.CurrencyEnumId) ?? 0) < line.Amount)
-            {
-                return false;
-            }
-        }
-        return true;
+        return CostChecks.IsAffordable(cost, currency => currencies?.GetCurrencyBalance(currency) ?? 0);
     }
 
     /// <summary>
