@@ -312,9 +312,5 @@ public static class RewardsContentSummary
         where T : class, Google.Protobuf.IMessage<T> =>
         world.GetEnumAssetMapping(type, id, out RawAssetId asset) ? world.AssetOrNull<T>(asset) : null;
 
-    private static FeatureDefinitionData? Feature(WorldService world, ulong id) =>
-        world.GameSettings is { } settings
-        && world.AssetOrNull<FeaturesConfig>(settings.FeaturesConfigAsset)?.Features.TryGetValue((uint)id, out ulong asset) == true
-            ? world.AssetOrNull<FeatureDefinitionData>(asset)
-            : null;
+    private static FeatureDefinitionData? Feature(WorldService world, ulong id) => world.FeatureDefinition((FeatureId)id);
 }

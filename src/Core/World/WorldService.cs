@@ -56,6 +56,17 @@ public sealed partial class WorldService : AssetService
     /// <summary>The feature configuration the game settings name; null without game settings or when that id names no such asset.</summary>
     public FeaturesConfig? FeaturesConfig => GameSettings is { } settings ? AssetOrNull<FeaturesConfig>(settings.FeaturesConfigAsset) : null;
 
+    /// <summary>
+    /// The definition the feature configuration maps a feature to; none for the unspecified feature, without the
+    /// configuration, without the feature's key or without that asset. The features service and every view of a
+    /// feature reward find definitions this one way.
+    /// </summary>
+    public FeatureDefinitionData? FeatureDefinition(FeatureId feature) =>
+        feature != FeatureId.Unspecified && FeaturesConfig is { } config && config.Features.TryGetValue((uint)feature, out ulong definitionId)
+        && Features is { } definitions && definitions.GetRaw((RawAssetId)definitionId, out var definition)
+            ? definition
+            : null;
+
     /// <summary>Parses the world's protobuf bytes and registers it.</summary>
     /// <exception cref="PanicException">No bytes were given.</exception>
     /// <exception cref="InvalidProtocolBufferException">The bytes are not a world; nothing is registered.</exception>

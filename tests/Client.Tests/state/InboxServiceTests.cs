@@ -188,6 +188,7 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
             new Feed.TextContentElement("title:xx", "?"),
             new Feed.RewardContentElement("currencyreward", "Gold", 100),
             new Feed.RewardContentElement("currencyreward", "Gold", 101),
+            new Feed.RewardContentElement("currencyreward", "Copper", 1_000_000),
             new Feed.RewardContentElement("currencyreward", "Ghost", 1),
             new Feed.RewardContentElement("currencyreward", "Silver", 1))];
 
@@ -203,7 +204,8 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         var lines = ChannelTexts.ToList();
         Assert.Equal(allowCheats ? reported : [], reported.Where(lines.Contains));
         Assert.DoesNotContain(lines, line => line.StartsWith("invalid locale: pt-BR", StringComparison.Ordinal)
-            || line.StartsWith("invalid locale: en", StringComparison.Ordinal) || line.Contains("100/100", StringComparison.Ordinal));
+            || line.StartsWith("invalid locale: en", StringComparison.Ordinal) || line.Contains("100/100", StringComparison.Ordinal)
+            || line.Contains("Copper", StringComparison.Ordinal));
         Assert.Equal("?", Inbox.GetInboxServiceMessage("m1").GetTitle("xx"));
     }
 
@@ -228,17 +230,19 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         Internal = new InboxMessage.Types.Internal { Info = feedId },
     };
 
-    // Gold may be sent up to 100 a message; Ghost is a currency name without its data.
+    // Gold may be sent up to 100 a message, Copper without limit; Ghost is a currency name without its data.
     private static ClientGameData CurrencyWorld()
     {
         var world = new ClientGameData();
         world.GameSettings.Add(new GameSettings { Header = new AssetHeader { Id = 60 } });
         world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 1 }, InboxMessageCap = 100 });
+        world.Currencies.Add(new CurrencyData { Header = new AssetHeader { Id = 3 } });
         world.TavroEnums.Add(new EnumDefinition
         {
             Header = new AssetHeader { Id = 50 },
             EnumType = (int)TavroEnumType.Currency,
-            Entries = { new EnumValue { Id = 7, Name = "Gold", AssetId = 1 }, new EnumValue { Id = 8, Name = "Ghost", AssetId = 2 } },
+            Entries = { new EnumValue { Id = 7, Name = "Gold", AssetId = 1 }, new EnumValue { Id = 8, Name = "Ghost", AssetId = 2 },
+                new EnumValue { Id = 9, Name = "Copper", AssetId = 3 } },
         });
         return world;
     }

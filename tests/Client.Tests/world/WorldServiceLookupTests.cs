@@ -3,6 +3,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
+using Protomsg.GameData.Features;
 using Protomsg.GameData.PlayerSettings;
 using Protomsg.GameData.TheaterConfig;
 using Protomsg.Worldpb;
@@ -96,6 +97,29 @@ public sealed class WorldServiceLookupTests
         Assert.False(_harness.Service.GetCard(13, out CardData? card));
         Assert.Null(card);
         Assert.True(_harness.Service.GetCard(FoxValue, out CardData? _));
+    }
+
+    // The configuration maps the unspecified feature, the shop and the cards panel; the last names no definition.
+    [Theory]
+    [InlineData(FeatureId.ShopPanel, true, 3001ul)]
+    [InlineData(FeatureId.Unspecified, true, 0ul)]
+    [InlineData(FeatureId.Inbox, true, 0ul)]
+    [InlineData(FeatureId.CardsPanel, true, 0ul)]
+    [InlineData(FeatureId.ShopPanel, false, 0ul)]
+    public void A_feature_definition_is_found_through_the_features_configuration_and_never_for_the_unspecified_feature(
+        FeatureId feature, bool configured, ulong expected)
+    {
+        var world = CardWorld();
+        var config = new FeaturesConfig { Header = Header(3000) };
+        config.Features[(uint)FeatureId.Unspecified] = 3001;
+        config.Features[(uint)FeatureId.ShopPanel] = 3001;
+        config.Features[(uint)FeatureId.CardsPanel] = 4444;
+        world.FeaturesConfigs.Add(config);
+        world.Features.Add(new FeatureDefinitionData { Header = Header(3001) });
+        world.GameSettings[0].FeaturesConfigAsset = configured ? 3000ul : 0ul;
+        Register(world);
+
+        Assert.Equal(expected, _harness.Service.FeatureDefinition(feature)?.Header.Id ?? 0);
     }
 
     [Fact]

@@ -6,13 +6,13 @@ namespace Kestrune.Core.Tests.Corvel;
 public sealed class TypedEnumIdTests
 {
     [Fact]
-    public void The_zero_id_is_invalid()
+    public void Only_the_zero_id_is_invalid()
     {
         Assert.False(default(CardEnum).IsValid);
         CurrencyEnum none = 0UL;
         Assert.True(none.IsInvalid);
         Assert.False(none.IsValid);
-        Assert.True(new CardEnum(3).IsValid);
+        Assert.True(new CardEnum(1).IsValid && new CardEnum(3).IsValid && new CardEnum(ulong.MaxValue).IsValid);
     }
 
     [Fact]

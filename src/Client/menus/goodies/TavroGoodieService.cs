@@ -39,6 +39,11 @@ public sealed class TavroGoodieService : ComponentServiceByCollection
     {
     }
 
+    /// <inheritdoc cref="CreateFromData_Bonanza"/>
+    public IEnumerable<GoodieContent> CreateFromData(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions,
+        RewardMultiplierApplication multiplierApplication, uint multiplierTicket) =>
+        CreateFromData_Bonanza(bonanza, expansionOptions, multiplierApplication, multiplierTicket);
+
     /// <summary>
     /// The bonanza's goodies with the service's own world, profile and transactions, each fetched when the sequence is
     /// enumerated (not when it is made), so a sequence kept past a service swap expands with the current services.

@@ -186,7 +186,7 @@ public sealed class PlayerJourneyChapter : Behaviour, IPlayerJourneyChapter
             : GoodieProceduralOptions.None;
         if (_goodies?.Get() is { } goodies)
         {
-            foreach (var content in goodies.CreateFromData_Bonanza(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0))
+            foreach (var content in goodies.CreateFromData(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0))
             {
                 _contents.Add((content, options));
             }

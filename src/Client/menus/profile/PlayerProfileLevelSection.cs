@@ -107,7 +107,7 @@ public sealed class PlayerProfileLevelSection : Behaviour, IServiceUser
         }
         rewardRoot?.SetActive(true);
         goodieBag?.Clear();
-        var contents = _goodies?.Get()?.CreateFromData_Bonanza(reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0).ToList() ?? [];
+        var contents = _goodies?.Get()?.CreateFromData(reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, 0).ToList() ?? [];
         bool single = contents.Count == 1;
         rewardDefaultImage?.SetActive(!single);
         goodieBag?.SceneObject.SetActive(single);

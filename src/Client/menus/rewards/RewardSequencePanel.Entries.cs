@@ -168,6 +168,7 @@ public sealed partial class RewardSequencePanel
             }
             rewardsRoot?.SceneObject.SetActive(false);
             _currentRunningEntry?.RewardSequence?.Pause(true);
+            _firstEntryHeldBehindIntro = true;
         }
         _fallbackIntroSequenceTimer = 0f;
         _playingFallbackIntroSequence = true;

@@ -39,6 +39,8 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
     private RewardSequenceEntry? _currentRunningEntry;
     private bool _gotRewards;
     private bool _playingFallbackIntroSequence;
+    // The first entry, started behind the fallback intro, is shown (and told so) only when the intro ends.
+    private bool _firstEntryHeldBehindIntro;
     private float _fallbackIntroSequenceTimer;
     private int _rewardOrderCtr;
     private int _delayFrame = FramesToWaitWhenDone;
@@ -91,6 +93,7 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
         _currentRunningEntry = null;
         _entries.Clear();
         _playingFallbackIntroSequence = false;
+        _firstEntryHeldBehindIntro = false;
         _fallbackIntroSequenceTimer = 0f;
         background?.SetActive(true);
         fallbackIntroSequenceRoot?.SetActive(false);
@@ -180,6 +183,11 @@ public sealed partial class RewardSequencePanel : TavroPanelBase
         fallbackIntroSequenceRoot?.SetActive(false);
         rewardsRoot?.SceneObject.SetActive(true);
         running.RewardSequence?.Pause(false);
+        if (_firstEntryHeldBehindIntro)
+        {
+            _firstEntryHeldBehindIntro = false;
+            running.RewardSequence?.OnShown();
+        }
     }
 
     /// <summary>Closes the panel through the panel service, then opens the Cards tab for the new cards when in the main menu.</summary>

@@ -64,7 +64,7 @@ public sealed class RingJourneyChapter : RingJourneyChapterAbstract
         _contents.Clear();
         if (Goodies is { } goodies)
         {
-            _contents.AddRange(goodies.CreateFromData_Bonanza(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, Meta.RewardMultiplierTicket));
+            _contents.AddRange(goodies.CreateFromData(Reward, goodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, Meta.RewardMultiplierTicket));
         }
         glow?.SetActive(_contents.Count == 1);
         ShowTitle(chapter);

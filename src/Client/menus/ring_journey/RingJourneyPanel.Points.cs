@@ -130,7 +130,7 @@ public sealed partial class RingJourneyPanel
         {
             return;
         }
-        var contents = goodies.CreateFromData_Bonanza(bonanza, nextBigRewardGoodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, meta.RewardMultiplierTicket);
+        var contents = goodies.CreateFromData(bonanza, nextBigRewardGoodieConfig?.ExpansionOptions, RewardMultiplierApplication.RespectData, meta.RewardMultiplierTicket);
         nextBigRewardgoodieSmorgasbord.Setup(contents.Cast<IGoodieContent>(), nextBigRewardGoodieConfig, GoodieProceduralOptions.None with { OverwriteCamera = _uiCamera }, nextBigRewardconditionalLayout);
     }
 }

@@ -17,12 +17,12 @@ public partial class CardsService
         var state = GetCardState(card);
         int starLevel = (int)(state?.StarLevel ?? 0);
         int powerLevel = (int)(state?.PowerLevel ?? 0);
-        return (data.GetSimulationData(starLevel)?.Power ?? 0) + CardUtils.EvaluatePowerCurve(data.PowerCurve, powerLevel);
+        return CardUtils.GetCardPower(data, starLevel, powerLevel);
     }
 
     public int GetCardPowerAtPowerLevel(CardEnum card, int powerLevel) =>
         TryGetCardData(card, out var data)
-            ? (data.GetSimulationData(GetCardStarLevel(card, powerLevel))?.Power ?? 0) + CardUtils.EvaluatePowerCurve(data.PowerCurve, powerLevel)
+            ? CardUtils.GetCardPower(data, GetCardStarLevel(card, powerLevel), powerLevel)
             : 0;
 
     public int GetCardPowerAtStarLevel(CardEnum card, int starLevel) =>

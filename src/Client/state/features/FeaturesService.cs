@@ -45,16 +45,7 @@ public sealed class FeaturesService : Service<PlayerStateService, WorldService, 
         return false;
     }
 
-    public FeatureDefinitionData? GetFeatureData(FeatureId feature)
-    {
-        var world = _world?.Get();
-        if (feature == FeatureId.Unspecified || world?.GameSettings is null || world.FeaturesConfig is not { } config
-            || !config.Features.TryGetValue((uint)feature, out ulong definitionId))
-        {
-            return null;
-        }
-        return world.Features is { } definitions && definitions.GetRaw((RawAssetId)definitionId, out var definition) ? definition : null;
-    }
+    public FeatureDefinitionData? GetFeatureData(FeatureId feature) => _world?.Get()?.FeatureDefinition(feature);
 
     public void CacheSnapshotFragment(SnapshotFragment fragment) => _lastReceivedSnapshot = fragment.Features;
 

@@ -6,6 +6,9 @@ namespace Kestrune.Client.State.Transactions;
 
 public sealed partial class TransactionService
 {
+    // Made once: buy buttons ask while screens refresh, and a new delegate per question is an allocation.
+    private Func<ulong, long>? _balanceOf;
+
     public bool GetPrecomputedMultipliedValue(int baseValue, float multiplier, out int value) =>
         _precomputedMultipliedValues.TryGetValue((baseValue, multiplier), out value);
 
@@ -29,24 +32,8 @@ public sealed partial class TransactionService
         RewardMultipliers.ShouldApply(data, application);
 
     /// <summary>Every currency of the cost is covered; cards are not checked; no cost is affordable.</summary>
-    public bool CanAfford(Cost? cost)
-    {
-        var currencies = _currencies?.Get();
-        if (cost is null)
-        {
-            return true;
-        }
-        // Indexed: buy buttons ask while screens refresh, and the list's enumerator is an allocation.
-        for (int i = 0; i < cost.Currencies.Count; i++)
-        {
-            var line = cost.Currencies[i];
-            if ((currencies?.GetCurrencyBalance(line.CurrencyEnumId) ?? 0) < line.Amount)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public bool CanAfford(Cost? cost) =>
+        CostChecks.IsAffordable(cost, _balanceOf ??= currency => _currencies?.Get()?.GetCurrencyBalance(currency) ?? 0);
 
     /// <summary>
     /// What the player lacks of the cost, the price of the missing currencies (one line per short currency) and

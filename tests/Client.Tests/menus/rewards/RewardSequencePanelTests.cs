@@ -127,6 +127,23 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     }
 
     [Fact]
+    public void A_first_entry_not_ready_at_once_is_told_it_is_shown_once_when_the_intro_ends()
+    {
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+        Assert.True(_panel.PlayingFallbackIntroSequence);
+        Assert.Equal(["pack setup", $"pack expected {Pack}", "pack play", "pack paused True"], _calls);
+
+        Deliver(FromPack(Pack));
+        Frame(0.3f);
+        Frame(0.3f);
+
+        Assert.False(_panel.PlayingFallbackIntroSequence);
+        Assert.Equal(["pack applied", "pack paused False", "pack shown"], _calls.Skip(4));
+        Frame(0.3f);
+        Assert.Single(_calls, call => call == "pack shown");
+    }
+
+    [Fact]
     public void A_pack_whose_sequence_is_ready_at_once_plays_its_own_opening_without_the_intro()
     {
         RecordingSequence.ReadyOnPlay = true;

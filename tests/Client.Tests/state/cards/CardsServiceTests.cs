@@ -249,14 +249,18 @@ public sealed class CardsServiceTests : LocalizationTest
         Assert.Equal(expectedExtraRewards, cards.Service.GetCardUpgradeExtraRewardsTrackData(card, (CardUpgradeTrack)track)?.Header.Id ?? 0);
     }
 
-    [Fact]
-    public void Ownable_cards_append_in_enumeration_order_leaving_out_what_is_asked()
+    [Theory]
+    [InlineData(true, false, new[] { Bear, Fox, Owl, Newt, Bear })]
+    [InlineData(false, false, new[] { Bear, Fox, Owl, Bear })]
+    [InlineData(false, true, new[] { Bear, Fox, Owl, Yak, Bear })]
+    [InlineData(true, true, new[] { Bear, Fox, Owl, Newt, Yak, Bear })]
+    public void Ownable_cards_append_in_enumeration_order_leaving_out_what_is_asked(bool workInProgress, bool obsolete, ulong[] expected)
     {
         var models = new List<CardModel> { Service.GetCardModel(Bear)! };
 
-        Service.GetAllOwnableCards(models, includeWorkInProgress: true, includeObsolete: false);
+        Service.GetAllOwnableCards(models, includeWorkInProgress: workInProgress, includeObsolete: obsolete);
 
-        Assert.Equal([Bear, Fox, Owl, Newt, Bear], models.Select(m => (ulong)m.Id));
+        Assert.Equal(expected, models.Select(m => (ulong)m.Id));
         Assert.Same(models[0], models[^1]);
     }
 

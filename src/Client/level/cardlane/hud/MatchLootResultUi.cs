@@ -112,7 +112,7 @@ public class MatchLootResultUi : TheaterUiElementBase
     {
         if (resolvedGameResult?.AppliedMatchLootReward?.AppliedRewards is { } loot)
         {
-            foreach (GoodieContent content in GoodieContent.CreateFromData_AppliedRewardSet(loot, expansionOptions))
+            foreach (GoodieContent content in GoodieContent.CreateFromData(loot, expansionOptions))
             {
                 yield return content;
             }
@@ -120,7 +120,7 @@ public class MatchLootResultUi : TheaterUiElementBase
 
         if (resolvedGameResult?.AppliedRewardsToShowWithLoot is { } shown)
         {
-            foreach (GoodieContent content in GoodieContent.CreateFromData_AppliedRewardSet(shown, expansionOptions))
+            foreach (GoodieContent content in GoodieContent.CreateFromData(shown, expansionOptions))
             {
                 yield return content;
             }

@@ -4,6 +4,7 @@ using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Cards;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Cards;
 
@@ -14,7 +15,7 @@ public sealed class CharacterCardState(CharacterCardSetupParcel parcel) : IServi
 
     public CardId Id { get; } = parcel.Id;
 
-    public ulong CardEnumId { get; } = parcel.CardEnumId;
+    public CardEnum CardEnumId { get; } = parcel.CardEnumId;
 
     public CardLevels Levels { get; } = parcel.Levels;
 
@@ -28,7 +29,7 @@ public sealed class CharacterCardState(CharacterCardSetupParcel parcel) : IServi
 
     public void LateSetup()
     {
-        if (CardEnumId != 0 && _world?.Get() is { } world && world.GetCard(CardEnumId, out var card))
+        if (CardEnumId.IsValid && _world?.Get() is { } world && world.GetCard(CardEnumId, out var card))
         {
             CardData = card;
         }

@@ -25,6 +25,7 @@ using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Chess;
 using CoreCell = Kestrune.Chess.Core2.Space.GridCell;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Characters;
 
@@ -53,7 +54,7 @@ public class CharacterGo
     public CharacterId Id { get; set; }
 
     /// <summary>The card it was made from; 0 for none.</summary>
-    public ulong CardId { get; set; }
+    public CardEnum CardId { get; set; }
 
     public List<ulong> Tags => _tags;
 
@@ -171,7 +172,7 @@ public class CharacterGo
     {
         var world = _world?.Get();
         CharacterData = world?.AssetOrNull<ChessCharacterData>(State.ChessCharacterId);
-        CardData = CardId != 0 && world is not null && world.GetCard(CardId, out var card) ? card : null;
+        CardData = CardId.IsValid && world is not null && world.GetCard(CardId, out var card) ? card : null;
         State.LateSetup(this, CharacterData);
         if (CharacterData?.Simulation is { } simulation)
         {

@@ -2,6 +2,7 @@ using Kestrune.Client.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Corvel;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Characters;
 
@@ -14,7 +15,7 @@ public sealed class CharacterSetupParcel
     public ulong ChessCharacterId { get; set; }
 
     /// <summary>The card it comes from; 0 for none.</summary>
-    public ulong CardId { get; set; }
+    public CardEnum CardId { get; set; }
 
     public Side Allegiance { get; set; }
 

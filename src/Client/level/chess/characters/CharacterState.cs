@@ -13,6 +13,7 @@ using Kestrune.Core.Services;
 using Kestrune.Utils.Runtime;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.GameData.Chess;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Characters;
 
@@ -65,7 +66,7 @@ public sealed class CharacterState : IServiceUser
 
     public ulong ChessCharacterId { get; private set; }
 
-    public ulong CardEnumId { get; private set; }
+    public CardEnum CardEnumId { get; private set; }
 
     public ChessCharacterData? CharacterData { get; private set; }
 

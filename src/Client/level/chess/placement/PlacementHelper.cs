@@ -14,6 +14,7 @@ using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Features;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.PathFinding;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -249,7 +250,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
         {
             return;
         }
-        local.PlayerCards.SetDeck(_decks?.Get()?.GetChessDeckCardIds() ?? []);
+        local.PlayerCards.SetDeck([.. (_decks?.Get()?.GetChessDeckCardIds() ?? []).Select(card => new CardEnum(card))]);
         var initial = local.PlayerCards.InitialDeck;
         foreach (ulong card in local.PlayerCards.GetPlayerDeck())
         {
@@ -350,7 +351,7 @@ public sealed partial class PlacementHelper : IServiceUser, IDisposable
     public void TryUnassignCharacterFromChessDeck(CharacterGo character)
     {
         ArgumentNullException.ThrowIfNull(character);
-        if (CanShowDeckBuilder() && character.State.CardEnumId != 0 && Registry?.LevelUi?.InGameDeckBuilder is { } builder)
+        if (CanShowDeckBuilder() && character.State.CardEnumId.IsValid && Registry?.LevelUi?.InGameDeckBuilder is { } builder)
         {
             builder.UnassignCharacterCard(character.State.CardEnumId);
         }

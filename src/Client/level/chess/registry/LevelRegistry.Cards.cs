@@ -12,6 +12,7 @@ using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Game.Ftuepb;
 using Protomsg.Corvel;
 using Protomsg.GameData.Chess;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Registry;
 
@@ -27,7 +28,7 @@ public partial class LevelRegistry
     /// <summary>A character card of the parcel's card, its visuals at the card's fanciness level; none when the card is unknown.</summary>
     public CharacterCardGo? InstantiateCharacterCardGo(CharacterCardSetupParcel parcel)
     {
-        if (LevelRegistryHooks?.CharacterCards is not { CardPrefab: { } prefab } hooks || parcel.CardEnumId == 0
+        if (LevelRegistryHooks?.CharacterCards is not { CardPrefab: { } prefab } hooks || !parcel.CardEnumId.IsValid
             || WorldService is not { } world || !world.GetCard(parcel.CardEnumId, out var cardData))
         {
             return null;
@@ -140,9 +141,9 @@ public partial class LevelRegistry
     }
 
     /// <summary>The level's override deck when it has one, else the given deck.</summary>
-    public ulong[] GetPlayerDeck(ulong[] playerDeck) =>
+    public CardEnum[] GetPlayerDeck(CardEnum[] playerDeck) =>
         LevelData?.Deck is { DeckCase: ChessLevel.Types.Deck.DeckOneofCase.OverrideDeck } deck
-            ? [.. deck.OverrideDeck.Cards.Select(card => card.CardId)]
+            ? [.. deck.OverrideDeck.Cards.Select(card => new CardEnum(card.CardId))]
             : playerDeck;
 
     private T? InstantiateCard<T>(SceneObject prefab, CardHooks hooks, PrefabRef? fancy, ulong simple, SpriteRef? sprite, Action<T> setup, uint fancinessLevel = 0)

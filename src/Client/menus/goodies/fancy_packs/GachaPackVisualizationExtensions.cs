@@ -5,7 +5,7 @@ namespace Kestrune.Client.Menus.Goodies.FancyPacks;
 
 public static class GachaPackVisualizationExtensions
 {
-    /// <summary>The pack's own template, static or openable; none when the pack reskins the generic model.</summary>
+    /// <summary>The pack's own template (its prefab), static or openable; none when the pack reskins the generic model.</summary>
     public static PrefabRef? GetFancyPackTemplate(this GachaPackVisualization? visualization, bool openable)
     {
         if (visualization is not { FancyPackCase: GachaPackVisualization.FancyPackOneofCase.FancyPackPrefabs, FancyPackPrefabs: { } prefabs })

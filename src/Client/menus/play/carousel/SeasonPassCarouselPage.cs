@@ -117,7 +117,7 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
             var options = GoodieProceduralOptions.None.SetOnClickAction(OnClickAction.CustomCallback).SetCustomClickCallback(_openFromGoodie)
                 with
             { IsReadyToCollect = readyToCollect };
-            goodieSmorgasbord.Setup(GoodieContent.CreateFromData_Bonanza(reward, goodieConfig?.ExpansionOptions, world, _profile?.Get(), _transactions?.Get(),
+            goodieSmorgasbord.Setup(GoodieContent.CreateFromData(reward, goodieConfig?.ExpansionOptions, world, _profile?.Get(), _transactions?.Get(),
                 Kestrune.Client.Economy.RewardMultiplierApplication.RespectData, 0).Select(static content => (IGoodieContent)content),
                 goodieConfig, options, conditionalLayout);
         }

@@ -83,6 +83,10 @@ public readonly partial record struct GoodieContent
     public static IEnumerable<GoodieContent> CreateFromData_AppliedReward(AppliedReward? appliedReward, GoodieExpansionOptions? expansionOptions) =>
         CreateFromData_Reward(appliedReward?.Reward, expansionOptions);
 
+    /// <inheritdoc cref="CreateFromData_AppliedRewardSet"/>
+    public static IEnumerable<GoodieContent> CreateFromData(AppliedRewardSet? rewards, GoodieExpansionOptions? expansionOptions) =>
+        CreateFromData_AppliedRewardSet(rewards, expansionOptions);
+
     /// <summary>Each applied reward's goodies in order, not merged.</summary>
     public static IEnumerable<GoodieContent> CreateFromData_AppliedRewardSet(AppliedRewardSet? rewards, GoodieExpansionOptions? expansionOptions)
     {
@@ -228,6 +232,11 @@ public readonly partial record struct GoodieContent
             yield return goodie;
         }
     }
+
+    /// <inheritdoc cref="CreateFromData_Bonanza"/>
+    public static IEnumerable<GoodieContent> CreateFromData(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions, WorldService? world,
+        IRewardMultipliers? profile, IPrecomputedMultipliedValues? transactions, RewardMultiplierApplication multiplierApplication, uint multiplierTicket) =>
+        CreateFromData_Bonanza(bonanza, expansionOptions, world, profile, transactions, multiplierApplication, multiplierTicket);
 
     /// <summary>All the reward set's gachas, then its gacha packs.</summary>
     public static IEnumerable<GoodieContent> CreateFromData_Bonanza(Bonanza? bonanza, GoodieExpansionOptions? expansionOptions, WorldService? world,

@@ -63,8 +63,5 @@ public readonly partial record struct GoodieContent
     public IGoodieContentType GetContentType() => ContentType;
 
     private LocalizedKey? FeatureTitle(WorldService world) =>
-        world.FeaturesConfig?.Features.TryGetValue((uint)FeatureId, out ulong assetId) == true
-        && world.AssetOrNull<FeatureDefinitionData>(assetId)?.GoodieDisplay is { } display
-            ? LocalizedKey.FromTextRef(display.Title)
-            : null;
+        world.FeatureDefinition(FeatureId)?.GoodieDisplay is { } display ? LocalizedKey.FromTextRef(display.Title) : null;
 }

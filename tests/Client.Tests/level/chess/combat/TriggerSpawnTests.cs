@@ -216,7 +216,7 @@ public sealed class TriggerSpawnTests : HeadlessHost
 
         action.Trigger();
 
-        Assert.Equal((ulong)cardEnum, Assert.Single(Spawned(fixture)).State.CardEnumId);
+        Assert.Equal((ulong)cardEnum, (ulong)Assert.Single(Spawned(fixture)).State.CardEnumId);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class EnergyAndStatsTests : HeadlessHost
         flow.Stats.OnCharacterDeath(enemy.Id);
 
         var defeated = Assert.Single(flow.Stats.GenerateStatsResult().DefeatedEnemies);
-        Assert.Equal(enemy.CardId, defeated.CardId);
+        Assert.Equal((ulong)enemy.CardId, (ulong)defeated.CardId);
         Assert.Equal([3ul, 7ul], defeated.Tags);
     }
 }

@@ -43,7 +43,7 @@ public sealed class CharacterGoFilterConditionTests : HeadlessHost
         "alive" => (new CharacterGoFilter { Alive = true }, c => c.State.IsAlive, c => c.State.IsAlive),
         "active" => (new CharacterGoFilter { Active = true }, c => c.State.IsActive, c => c.State.IsActive),
         "side" => (new CharacterGoFilter { Side = Side.B }, c => c.State.Allegiance == Side.B, c => c.State.Allegiance == Side.B),
-        "card" => (new CharacterGoFilter { FromCard = 77 }, c => c.CardId == 77, c => c.CardId == 77),
+        "card" => (new CharacterGoFilter { FromCard = 77 }, c => c.CardId == 77UL, c => c.CardId == 77UL),
         "encounter" => (new CharacterGoFilter { StartsAtEncounterIndex = 2 }, c => c.State.StartsAtEncounterIndex == 2, c => c.State.StartsAtEncounterIndex == 2),
         "one of" => (new CharacterGoFilter { OneOf = [chosen] }, c => c == chosen, c => c == chosen),
         "alive and active" => (new CharacterGoFilter { Alive = true, Active = true }, c => c.State.IsAlive && c.State.IsActive, c => c.State.IsAlive || c.State.IsActive),

@@ -22,10 +22,5 @@ public sealed class PackOpeningFeatureGoodie : PackOpeningPictureGoodie
         return display is not null;
     }
 
-    // A feature the configuration does not map is asset 0, which no definition has.
-    private FeatureDefinitionData.Types.GoodieDisplay? Display()
-    {
-        ulong assetId = World?.FeaturesConfig?.Features.TryGetValue((uint)Content.FeatureId, out ulong mapped) == true ? mapped : 0;
-        return World?.AssetOrNull<FeatureDefinitionData>(assetId)?.GoodieDisplay;
-    }
+    private FeatureDefinitionData.Types.GoodieDisplay? Display() => World?.FeatureDefinition(Content.FeatureId)?.GoodieDisplay;
 }

@@ -21,10 +21,5 @@ public sealed class FeatureGoodie : DataPictureGoodie
         return display is not null;
     }
 
-    // A feature the configuration does not map (or a world without it) is asset 0, which no definition has.
-    private FeatureDefinitionData.Types.GoodieDisplay? Display()
-    {
-        ulong assetId = World?.FeaturesConfig?.Features.TryGetValue((uint)Content.FeatureId, out ulong mapped) == true ? mapped : 0;
-        return World?.AssetOrNull<FeatureDefinitionData>(assetId)?.GoodieDisplay;
-    }
+    private FeatureDefinitionData.Types.GoodieDisplay? Display() => World?.FeatureDefinition(Content.FeatureId)?.GoodieDisplay;
 }

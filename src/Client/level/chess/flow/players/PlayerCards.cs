@@ -2,6 +2,7 @@ using Kestrune.Client.Level.Chess.Cards;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Chess.Registry;
 using Protomsg.GameData.Chess;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Flow.Players;
 
@@ -29,8 +30,8 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
     private readonly Pile _drawCards = new();
     private readonly Pile _discardCards = new();
     private readonly List<CardId> _collected = [];
-    private ulong[] _initialDeck = [];
-    private ulong[]? _deck;
+    private CardEnum[] _initialDeck = [];
+    private CardEnum[]? _deck;
     private CardRules _cardRules = new();
     private PlayerHandElement? _playerHandElementGo;
 
@@ -40,8 +41,8 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
 
     public Pile DiscardPile => _discardCards;
 
-    /// <summary>The card enumeration ids of the deck the battle started with.</summary>
-    public ulong[] InitialDeck => _initialDeck;
+    /// <summary>The cards of the deck the battle started with.</summary>
+    public CardEnum[] InitialDeck => _initialDeck;
 
     public PlayerHandElement? PlayerHandElement => _playerHandElementGo;
 
@@ -57,12 +58,12 @@ public sealed class PlayerCards(Player self) : PlayerComponentBase(self)
         _ => null,
     };
 
-    public void SetInitialDeck(ulong[] deck) => _initialDeck = deck ?? [];
+    public void SetInitialDeck(CardEnum[] deck) => _initialDeck = deck ?? [];
 
-    public void SetDeck(IReadOnlyList<ulong> deck) => _deck = [.. deck];
+    public void SetDeck(IReadOnlyList<CardEnum> deck) => _deck = [.. deck];
 
     /// <summary>The deck saved from the deck builder when there is one, else the initial deck.</summary>
-    public ulong[] GetPlayerDeck() => _deck is { Length: > 0 } saved ? saved : _initialDeck;
+    public CardEnum[] GetPlayerDeck() => _deck is { Length: > 0 } saved ? saved : _initialDeck;
 
     public void SetPlayerHandElementGo(PlayerHandElement element) => _playerHandElementGo = element;
 

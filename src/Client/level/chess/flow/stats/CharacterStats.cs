@@ -1,8 +1,10 @@
+using Kestrune.Core.Corvel.Ids;
+
 namespace Kestrune.Client.Level.Chess.Flow.Stats;
 
 /// <summary>One hero's record from placement to the match end; −1 and (−1, −1) until reported.</summary>
 public record struct CharacterStats(
-    ulong CardId,
+    CardEnum CardId,
     bool IsAlive,
     int RemainingHealthOnMatchEnd,
     int MaxHealthOnMatchEnd,
@@ -10,7 +12,7 @@ public record struct CharacterStats(
     (int X, int Y) PlacementGridCellEnd,
     bool IsActive)
 {
-    public static CharacterStats Initial(ulong cardId) => new CharacterStats { CardId = cardId }.Reset();
+    public static CharacterStats Initial(CardEnum cardId) => new CharacterStats { CardId = cardId }.Reset();
 
     /// <summary>The initial state, keeping the card.</summary>
     public readonly CharacterStats Reset() => this with

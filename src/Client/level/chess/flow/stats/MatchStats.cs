@@ -8,6 +8,7 @@ using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Teams;
 using Protomsg.Player.Gameresult;
 using Protomsg.Utils;
+using Kestrune.Core.Corvel.Ids;
 
 namespace Kestrune.Client.Level.Chess.Flow.Stats;
 
@@ -19,7 +20,7 @@ namespace Kestrune.Client.Level.Chess.Flow.Stats;
 public sealed class MatchStats : MatchStatsBase
 {
     /// <summary>A defeated enemy: its card and its tags.</summary>
-    public readonly record struct DeathEnemy(ulong CardId, List<ulong> Tags);
+    public readonly record struct DeathEnemy(CardEnum CardId, List<ulong> Tags);
 
     private readonly Dictionary<CharacterId, CharacterStats> _heroCharactersStats = [];
     private readonly List<CharacterId> _heroOrder = [];
