@@ -53,6 +53,8 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     private CardInstance? _cardInstance;
     private CanvasRenderer? _imageRenderer;
     private CardState? _inventoryState;
+    // Locked until a set-up has asked the card service, as for a card without state.
+    private CollectionState _collectionState = CollectionState.Locked;
     private uint _setupCallVersion;
     private bool _scalingUpdateIsDue;
     private Canvas? _parentCanvas;
@@ -89,7 +91,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
     public SetupParcel? Parcel => _lastParcel;
 
     /// <summary>The card service's state of the card; locked when it had none.</summary>
-    public CollectionState CollectionState => _inventoryState?.State ?? CollectionState.Locked;
+    public CollectionState CollectionState => _collectionState;
 
     public SceneObject? CardRoot => cardRoot?.SceneObject;
 
@@ -169,14 +171,14 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         fancyCardRawImage?.SceneObject.SetActive(false);
         var cards = _cards?.Get();
         _inventoryState = cards?.GetCardState(model.Id);
-        CollectionState serviceState = _inventoryState?.State ?? CollectionState.Locked;
-        CollectionState state = parcel.ownershipStateOverride ?? serviceState;
+        _collectionState = cards?.GetCardCollectionState(model.Id) ?? CollectionState.Locked;
+        CollectionState state = parcel.ownershipStateOverride ?? _collectionState;
         bool owned = state == CollectionState.Owned;
         bool showPower = parcel.showPower && owned;
         bool showActivation = parcel.showActivation && state == CollectionState.OwnedNotActivated;
         ShowGreyOverlay(CardEntryGreySource.CollectionState, !owned && parcel.showStateGreyOverlay);
 
-        bool ownedByService = serviceState is CollectionState.Owned or CollectionState.OwnedNotActivated;
+        bool ownedByService = _collectionState is CollectionState.Owned or CollectionState.OwnedNotActivated;
         bool numbered = parcel.showNumber && !ownedByService && !parcel.showGreyScale;
         obtainableOverlay?.SetActive(state == CollectionState.Obtainable && !parcel.showNumber);
         lockedOverlay?.SetActive(state == CollectionState.Locked && !parcel.showNumber);
@@ -198,7 +200,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         FancyCardOptions = parcel.fancyCardOptions ?? FancyCardOptions.Create(
             (uint)(cards?.GetInspectedCardFancinessLevel(model.Id, instance) ?? instanceFanciness ?? 0),
             model.Data.TheaterData?.FancyCardEnableAnimation ?? false);
-        bool greyScale = parcel.showGreyScale && serviceState != CollectionState.Owned;
+        bool greyScale = parcel.showGreyScale && _collectionState != CollectionState.Owned;
         stars?.SetActive(owned);
 
         CardStats stats = instance is not null ? StatsOf(instance)
@@ -269,6 +271,7 @@ public sealed partial class CardEntry : Behaviour, IServiceUser
         _cardInstance = null;
         _lastParcel = null;
         _inventoryState = null;
+        _collectionState = CollectionState.Locked;
         _setupCallVersion++;
         if (FancyCard is { } visual)
         {

@@ -69,6 +69,9 @@ public sealed partial class PlayerComm
 
         public bool IsClaimable { get; init; }
 
-        public bool IsClaimed { get; init; }
+        /// <summary>When the reward was claimed, in Unix seconds; 0 while it is not.</summary>
+        public long ClaimTime { get; init; }
+
+        public bool IsClaimed => ClaimTime != 0;
     }
 }

@@ -48,8 +48,21 @@ public sealed partial class PlayerComm
     /// <summary>The feed's messages of the last sync, or none for a feed it does not know.</summary>
     public IReadOnlyCollection<Message>? GetFeedMessages(string feedName) => _synced.GetValueOrDefault(feedName);
 
-    public Task<PlayerCommOperationResult> LoadMessageAssetsAsync(Message message, CancellationToken cancellationToken) =>
-        Task.FromResult(new PlayerCommOperationResult(true));
+    /// <summary>
+    /// Makes the message's asset elements local files. A desktop build has no platform CDN to download from, so only
+    /// an asset whose local file is already there counts as loaded; any other fails the load rather than passing off
+    /// a file that was never fetched.
+    /// </summary>
+    public Task<PlayerCommOperationResult> LoadMessageAssetsAsync(Message message, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        cancellationToken.ThrowIfCancellationRequested();
+        var missing = message.GetAssetContentElements().Where(static asset => asset.FilePath.Length == 0 || !File.Exists(asset.FilePath)).ToList();
+        return Task.FromResult(missing.Count == 0
+            ? new PlayerCommOperationResult(true)
+            : new PlayerCommOperationResult(false, AssetsNotDownloadable,
+                "message assets cannot be downloaded on this platform: " + string.Join(", ", missing.Select(static asset => asset.Id))));
+    }
 
     /// <summary>A desktop build cannot show a survey.</summary>
     public Task<Result> LoadAndShowSurveyAsync(Message message, string contentElementName, Action? onCompleted) =>
@@ -80,6 +93,9 @@ public sealed partial class PlayerComm
 
     /// <summary>The ids of the messages whose rewards were asked for, one entry per attempt.</summary>
     public List<string> RewardClaims { get; } = [];
+
+    /// <summary>The error code of a load that needed a download.</summary>
+    public const int AssetsNotDownloadable = 501;
 
     private static PlayerCommOperationResult Unreachable => new(false, 503, "the platform's back end is unreachable");
 

@@ -8,6 +8,8 @@ namespace Kestrune.Client.GlobalAssets;
 public sealed class CharacterUIAssets
 {
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
+    // Authored with the stage's set-up; the pack-opening item carries its own stage in its template, so the game
+    // reads only the scale map.
     public SceneObject? characterStageTemplate;
 
     public CharacterSizeTypeToScaleMapping characterSizeTypeToScaleMapping = new();

@@ -62,7 +62,6 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
     private List<InspectableCard>? _inspectingCardFan;
     private int _inspectingCardIdx = -1;
     private bool _showingRelatedCards;
-    private CardState? _inventoryState;
     private CollectionState _collectionState = CollectionState.Locked;
     private CardUpgradeTrack _currentSelectedUpgradeTrack = CardUpgradeTrack.Power;
     private CardUpgradeTrackData? _currentTrackData;
@@ -353,8 +352,7 @@ public sealed partial class InspectCardPanel : MenuPanelBase, ITopBarContextProv
     private void Setup(CardUpgradeTrack selectedTrack, bool isReSetup)
     {
         var cards = _cards?.Get();
-        _inventoryState = cards?.GetCardState(OriginalCardId);
-        _collectionState = _inventoryState?.State ?? CollectionState.Locked;
+        _collectionState = cards?.GetCardCollectionState(OriginalCardId) ?? CollectionState.Locked;
         var shown = CurrentInspectingCard;
         CollectionState? ownership = shown.RelatedCard.IsValid ? (shown.RelatedCard.IsAttainable ? CollectionState.Owned : CollectionState.Locked) : null;
         bool? upgradable = _inspectingCardIdx >= 1 ? false : null;

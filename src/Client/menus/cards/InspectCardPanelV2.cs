@@ -43,7 +43,6 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
     private int _inspectingCardIdx = -1;
     private bool _showingRelatedCards;
     private IReadOnlyList<ulong>? _inspectingCardIds;
-    private CardState? _inventoryState;
     private CollectionState _collectionState = CollectionState.Locked;
 
     public InspectableCard CurrentInspectingCard { get; private set; } = InspectableCard.None;
@@ -216,8 +215,9 @@ public sealed partial class InspectCardPanelV2 : MenuPanelBase, ISnapshotMutedPa
         {
             previousButton.Interactable = steps;
         }
-        _inventoryState = CurrentCardModel is { } model ? _cards?.Get()?.GetCardState(model.Id) : null;
-        _collectionState = _inventoryState?.State ?? CollectionState.Locked;
+        var cards = _cards?.Get();
+        var model = CurrentCardModel;
+        _collectionState = model is not null && cards is not null ? cards.GetCardCollectionState(model.Id) : CollectionState.Locked;
         inspectCardComponent?.Setup(CurrentInspectingCard, _collectionState == CollectionState.Owned, null, null, isReSetup);
         if (!isReSetup)
         {

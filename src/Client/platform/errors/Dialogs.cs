@@ -60,6 +60,7 @@ public static partial class Dialogs
             ErrorsLog.Dialogs.Msg("Dialogs.ConfirmAsync couldn't open panel -> will open native dialog");
         }
         string confirm = ctx.ConfirmButton?.Caption is { } confirmKey ? confirmKey.GetLocalizedString() : LocalizationEntries.SYSTEM_OK.GetLocalizedString();
+        // The native dialog always has both buttons: a question without a cancel button still gets the default one there.
         string cancel = ctx.CancelButton?.Caption is { } cancelKey ? cancelKey.GetLocalizedString() : LocalizationEntries.SYSTEM_CANCEL.GetLocalizedString();
         return await OsprinNativeDialogsWrapper.ConfirmAsync(ctx.Title.GetLocalizedString(), ctx.Body.GetLocalizedString(), confirm, cancel, ct);
     }

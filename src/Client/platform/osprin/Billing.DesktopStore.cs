@@ -2,7 +2,10 @@ namespace Kestrune.Client.Platform.Osprin;
 
 public sealed partial class Billing
 {
-    /// <summary>The desktop's store: ready at once and empty, so no product can be bought through it.</summary>
+    /// <summary>
+    /// The desktop's store: ready at once and empty, so no product can be bought through it and it never has an app
+    /// store purchase, transaction or receipt to report.
+    /// </summary>
     private sealed class DesktopStore : IStore
     {
         public bool IsEnabled => true;

@@ -18,6 +18,8 @@ namespace Kestrune.Client.State.Cards;
 public sealed class CardModel : IEquatable<CardModel>, IEquatable<ulong>, IEquatable<CardEnum>
 {
     private CardState? _inventoryState;
+    // A model the card service has not refreshed yet has no state, and a card without state counts as locked.
+    private CardCollectionState _collectionState = CardCollectionState.Locked;
     private CardUpgradeProgress? _powerUpgradeProgress;
     private CardUpgradeTrackData? _powerUpgradeData;
 
@@ -46,7 +48,7 @@ public sealed class CardModel : IEquatable<CardModel>, IEquatable<ulong>, IEquat
 
     public AssetHeader.Types.AssetStateType StateType => Data.Header?.State ?? AssetHeader.Types.AssetStateType.Unspecified;
 
-    public CardCollectionState CollectionState => _inventoryState?.State ?? CardCollectionState.Locked;
+    public CardCollectionState CollectionState => _collectionState;
 
     public int PowerLevel => (int)(_inventoryState?.PowerLevel ?? 0);
 
@@ -93,6 +95,7 @@ public sealed class CardModel : IEquatable<CardModel>, IEquatable<ulong>, IEquat
     internal void RefreshInventoryState(CardsService cards)
     {
         _inventoryState = cards.GetCardState(Id);
+        _collectionState = cards.GetCardCollectionState(Id);
         _powerUpgradeProgress = cards.GetCardUpgradeProgress(Id, CardUpgradeTrack.Power);
     }
 

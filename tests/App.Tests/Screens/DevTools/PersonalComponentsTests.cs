@@ -323,8 +323,9 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         Assert.Equal([10L, 1010L], [steps[0].InventoryStateBefore.Wallet.Entries[currency].Balance, steps[0].InventoryStateAfter.Wallet.Entries[currency].Balance]);
         ulong owned = steps[1].RewardFragment.Cards[0].CardEnumId;
         Assert.Equal((2u, 7u), (steps[1].InventoryStateBefore.CardBinder.States[owned].Amount, steps[1].InventoryStateAfter.CardBinder.States[owned].Amount));
+        Assert.Equal((true, true), (steps[1].InventoryStateBefore.CardBinder.States[owned].IsOwned, steps[1].InventoryStateAfter.CardBinder.States[owned].IsOwned));
         ulong fresh = steps[2].RewardFragment.Cards[0].CardEnumId;
-        Assert.False(steps[2].InventoryStateBefore.CardBinder.States[fresh].IsOwned);
+        Assert.Equal((false, true), (steps[2].InventoryStateBefore.CardBinder.States[fresh].IsOwned, steps[2].InventoryStateAfter.CardBinder.States[fresh].IsOwned));
         Assert.Equal(4u, steps[2].InventoryStateAfter.CardBinder.States[fresh].Amount);
         Assert.NotEqual(owned, fresh);
         // The sample world holds none of the bed's own ids.

@@ -115,7 +115,7 @@ public sealed class InboxPanelTests : InboxFixture
     public void A_survey_whose_platform_rewards_are_all_claimed_goes_straight_to_the_server_claim_and_alone_leaves_claim_all_off()
     {
         HoldOnPlatform("taken", new Feed.SurveyContentElement("survey", "sv", "https://survey.kestrune.invalid/taken", DateTime.MinValue),
-            new Feed.RewardContentElement("reward", "gold", 5) { IsClaimed = true });
+            new Feed.RewardContentElement("reward", "gold", 5) { ClaimTime = 1_767_225_600 });
         ReceiveInbox(PlatformMessage(2, "taken", reward: true));
         var panel = OpenInbox();
         Assert.False(panel._claimAllButton!.Interactable);

@@ -1,3 +1,4 @@
+using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Trainer;
 using Kestrune.Client.Templates.Menus.Trainer;
@@ -184,6 +185,21 @@ public sealed class TrainerSummaryPanelTests : EconomyPanelFixture
 
         Assert.Equal(IPanelBase.SleepStateType.Closed, panel.SleepState);
         Assert.NotEqual((int)PanelId.TrainerSummary, Service.CurrentPanelId);
+    }
+
+    [Fact]
+    public void A_match_end_opens_the_summary_of_the_asset_the_servers_answer_names()
+    {
+        var end = new MatchEndSteps();
+        end.Answer(null, NoTips);
+
+        end.OpenSummary(PanelsSlot, CancellationToken.None);
+        RunFrames(30);
+
+        Assert.Equal((int)PanelId.TrainerSummary, Service.CurrentPanelId);
+        Assert.Contains("Trainer Osk", Drawn());
+        Assert.DoesNotContain(Logged, entry => entry.Text.Contains("Can't find asset TrainerSummaryData", StringComparison.Ordinal));
+        Assert.False(end.SummaryClosed(PanelsSlot));
     }
 
     private TrainerSummaryPanel Open(ulong id)

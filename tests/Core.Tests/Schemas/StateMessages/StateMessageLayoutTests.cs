@@ -334,6 +334,7 @@ public class StateMessageLayoutTests
         Assert.True(FieldMark(TestEvent.Descriptor, "extras")?.Exclude);
         Assert.Null(FieldMark(TestEvent.Descriptor, "common"));
         Assert.Equal("currency", FieldMark(TestReward.Descriptor, "currency")?.Ref);
+        Assert.True(FieldMark(ProductOverrideEvent.Descriptor, "schedule")?.Exclude);
         Assert.True(FieldMark(ProductOverrideEvent.Descriptor, "resolved_product_id")?.Exclude);
         Assert.True(FieldMark(CalendarCommon.Descriptor, "how_to_unlock_asset_id")?.Exclude);
         Assert.True(FieldMark(SeasonPassEvent.Descriptor, "schedule")?.Exclude);
