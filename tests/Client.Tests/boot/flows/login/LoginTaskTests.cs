@@ -317,7 +317,7 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         // A panic: the console shows its message as one line.
         var panic = Assert.IsType<PanicException>(run.Exception!.InnerException);
-        Assert.Equal("logintask: the server sent no world and none is cached", panic.Message);
+        Assert.Equal("logintask: game configuration is null", panic.Message);
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
         Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
     }
