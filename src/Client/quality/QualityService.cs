@@ -118,12 +118,21 @@ public class QualityService : Service<SaveGameService, GameServerApiClient>, IQu
         return ticket;
     }
 
-    /// <summary>Removes the cap (the current profile's recorded distance becomes the default) and applies what is left.</summary>
+    /// <summary>
+    /// Removes the cap (the current profile's recorded distance becomes the default) and applies the newest cap left,
+    /// else the profile's recorded distance. A ticket below 1 changes nothing.
+    /// </summary>
     public void ClearShadowOverride(ref int ticket)
     {
+        // A marker disabled before it ever registered clears ticket 0, and a stray ticket finds no entry: neither
+        // may force the registry's initial 200 onto the level, whose own distance stays.
+        if (ticket < 1)
+        {
+            return;
+        }
         float recorded = _originalShadowDistanceByQuality.GetValueOrDefault(Settings.Level);
         _shadowOverride.Unregister(ref ticket, recorded);
-        SetShadowDistance(_shadowOverride.CurrentValue);
+        SetShadowDistance(_shadowOverride.HasOverride ? _shadowOverride.CurrentValue : recorded);
     }
 
     public void SetShadowDistance(float distance)

@@ -35,7 +35,7 @@ public static class GameConfigHelper
     /// the held one only once it has parsed in full, so a failure (thrown to the caller) keeps the previous
     /// world, or none: a message filled up to the damage would pass as a held world to the level scenes,
     /// which would then start with every kind after the damage missing. Null bytes throw for the same reason
-    /// before anything is held; the login reports a missing world in its own words first.
+    /// before anything is held; the login never hands null bytes in.
     /// </summary>
     /// <exception cref="ArgumentNullException">No bytes were given.</exception>
     /// <exception cref="InvalidProtocolBufferException">The bytes are not a world.</exception>

@@ -15,7 +15,7 @@ public sealed class PanicLinesTests
     [InlineData(false, false, false)]
     public void A_panic_or_the_failure_that_ended_an_unawaited_task_shows_on_the_console_as_its_line_alone(bool panic, bool endedTask, bool textOnly)
     {
-        Exception thrown = panic ? new PanicException("logintask: the server sent no world and none is cached") : new InvalidDataException("a fault");
+        Exception thrown = panic ? new PanicException("logintask: game configuration is null") : new InvalidDataException("a fault");
         var entry = new LogEntry(LogKind.Exception, thrown.GetType().Name + ": " + thrown.Message, "   at Run()", thrown, null, 1) { EndedUnawaitedTask = endedTask };
 
         Assert.Equal(textOnly, PanicLines.TextOnly(entry));

@@ -67,7 +67,7 @@ public abstract partial class MenuScreenFixture : GamePanelFixture, IAsyncLifeti
         BuildTier(builder);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         Ruzizo.Player.Get()!.IsLoggedIn = true;
         Native = SystemDialog.Install(Host);
         AnalyticsSlot.Get()!.Start(Analytics);

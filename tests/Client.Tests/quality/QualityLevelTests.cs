@@ -66,15 +66,20 @@ public sealed class QualityLevelTests : HeadlessHost
         Assert.Equal(80f, Settings.ShadowDistance);
     }
 
-    [Fact]
-    public void Clearing_a_stray_ticket_before_any_cap_applies_the_registrys_default_of_200()
+    // Below 1 nothing changes (not even a distance set by hand); a stray ticket gives the level's own distance, never
+    // the registry's initial 200.
+    [Theory]
+    [InlineData(0, 0, 55f)]
+    [InlineData(-1, -1, 55f)]
+    [InlineData(7, 0, 80f)]
+    public void Clearing_a_ticket_that_holds_no_cap_never_applies_the_registrys_initial_default(int ticket, int ticketAfter, float distance)
     {
         Quality.SetQualityLevel(QualityLevel.Medium);
-        int stray = 7;
+        Quality.SetShadowDistance(55f);
 
-        Quality.ClearShadowOverride(ref stray);
+        Quality.ClearShadowOverride(ref ticket);
 
-        Assert.Equal((0, 200f), (stray, Settings.ShadowDistance));
+        Assert.Equal((ticketAfter, distance), (ticket, Settings.ShadowDistance));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
             .BuildNow(ServiceTier.Menu);
         SignedInOsprin.Restore(Ruzizo.Osprin);
         Ruzizo.WorldData.Get()!.SetGameConfiguration(LoginSnapshotFixture.World().ToByteArray());
-        GameManager.RegisterEverySnapshotCache();
+        GameManager.RegisterSnapshotCaches();
     }
 
     // The game registers once every service exists: a kind left without its cache would lose its fragments unseen.
@@ -88,7 +88,7 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     {
         Ruzizo.Reminders.DestroyService();
 
-        var refused = Assert.Throws<InvalidOperationException>(GameManager.RegisterEverySnapshotCache);
+        var refused = Assert.Throws<InvalidOperationException>(GameManager.RegisterSnapshotCaches);
 
         Assert.Contains("Reminders fragments", refused.Message, StringComparison.Ordinal);
     }

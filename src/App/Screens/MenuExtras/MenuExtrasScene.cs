@@ -124,7 +124,7 @@ public sealed class MenuExtrasScene : Behaviour
     private static void AddGlobeState(PanelsDemoServices services)
     {
         services.AddSlots(Ruzizo.Globe, Ruzizo.TreasureHunt);
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         services.Snapshots.Get()!.OnReceiveSnapshot(MenuExtrasSnapshot.Create(services.World.Get()!), DemoLoginSnapshot.ServerTime);
     }
 }

@@ -175,7 +175,7 @@ public sealed class PanelsDemoServices
         builder.BuildNow(ServiceTier.Menu);
         // The services that read the world start once it is set, as they do after a login's download.
         services.World.Get()!.SetGameConfiguration(world);
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         services.Audio.Get()?.PreloadSoundbanks().Forget();
 
         foreach (var slot in new IServiceRef[]

@@ -16,8 +16,6 @@ namespace Kestrune.Client.Boot.Scenes;
 /// </summary>
 public class MainMenuScene : SceneRoot
 {
-    public const string PanelsChannel = "Panels";
-
     [Authored] private MainMenuUi? _mainMenuUi;
 
     public MainMenuUi? MainMenuUi
@@ -32,8 +30,7 @@ public class MainMenuScene : SceneRoot
         {
             return;
         }
-        var log = new LogChannel(PanelsChannel, new EngineLogger(Host.Log));
-        Ruzizo.Panels.SetService(_mainMenuUi, log, SceneServices);
+        Ruzizo.Panels.SetService(_mainMenuUi, Log.Panels, SceneServices);
         Ruzizo.Panels.Get()?.Setup();
     }
 

@@ -15,7 +15,7 @@ public sealed partial class GameManager
             FatalNetworkErrorHandler = OnFatalNetworkError,
         };
         await builder.BuildAsync(ServiceTier.Level, token);
-        RegisterEverySnapshotCache();
+        RegisterSnapshotCaches();
         SignalReady();
     }
 }

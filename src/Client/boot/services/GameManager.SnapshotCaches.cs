@@ -1,3 +1,4 @@
+using Kestrune.Client.Net.Snapshots;
 using Kestrune.Core.Services;
 using Protomsg.Game.Snapshotpb;
 using Kestrune.Client.State.Contracts;
@@ -18,35 +19,36 @@ public sealed partial class GameManager
     /// missing snapshot service or a kind whose slot holds no cache is a wiring fault: that kind's fragments would
     /// be dropped unseen and its screens would never change.
     /// </summary>
-    public static void RegisterEverySnapshotCache()
+    public static void RegisterSnapshotCaches()
     {
         var snapshots = Ruzizo.Snapshots.Get()
             ?? throw new InvalidOperationException("The snapshot caches are registered before the snapshot service exists.");
-        foreach (var (fragment, slot) in SnapshotCaches)
-        {
-            if (slot.GetService() is not ISnapshotCache cache)
-            {
-                throw new InvalidOperationException($"No service caches the {fragment} fragments: its slot is empty when the caches are registered.");
-            }
-            snapshots.RegisterSnapshotCache(fragment, cache);
-        }
+        Register(snapshots, everyKind: true);
     }
 
     /// <summary>
-    /// Hands the caches that exist to the snapshot service, skipping slots that hold none: for the demo scenes and
-    /// test fixtures that build only the services they show.
+    /// As <see cref="RegisterSnapshotCaches"/>, skipping slots that hold no cache (and doing nothing without the
+    /// snapshot service): demo scenes and test fixtures build only the services they show.
     /// </summary>
-    public static void RegisterSnapshotCaches()
+    public static void RegisterBuiltSnapshotCaches()
     {
-        if (Ruzizo.Snapshots.Get() is not { } snapshots)
+        if (Ruzizo.Snapshots.Get() is { } snapshots)
         {
-            return;
+            Register(snapshots, everyKind: false);
         }
+    }
+
+    private static void Register(SnapshotService snapshots, bool everyKind)
+    {
         foreach (var (fragment, slot) in SnapshotCaches)
         {
             if (slot.GetService() is ISnapshotCache cache)
             {
                 snapshots.RegisterSnapshotCache(fragment, cache);
+            }
+            else if (everyKind)
+            {
+                throw new InvalidOperationException($"No service caches the {fragment} fragments: its slot is empty when the caches are registered.");
             }
         }
     }

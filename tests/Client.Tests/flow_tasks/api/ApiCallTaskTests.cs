@@ -60,9 +60,10 @@ public sealed class ApiCallTaskTests : NetHost
     }
 
     [Theory]
-    [InlineData(true, 0u)]
+    [InlineData(null, 0u)]
+    [InlineData(true, 7u)]
     [InlineData(false, 42u)]
-    public void The_reply_comes_back_with_the_ticket_in_the_common_request_and_the_spinner_only_when_blocking(bool blockUi, uint ticket)
+    public void The_reply_comes_back_with_the_ticket_in_the_common_request_and_the_spinner_unless_told_not_to_block(bool? blockUi, uint ticket)
     {
         Server.Script("/api/ping", new ScriptedReply.Success(new PingResponse()));
         var task = FlowTaskBase.Create<ApiCallTask<PingResponse>>(Services, new CancellationTokenSource(), new LogChannel("API", Logger));
@@ -78,7 +79,7 @@ public sealed class ApiCallTaskTests : NetHost
         Assert.True(reply.IsCompletedSuccessfully);
         Assert.Equal(FlowTaskStatus.Succeeded, task.Status);
         Assert.Equal(ticket, Assert.Single(Server.Received).Common.RewardTicket);
-        Assert.Equal(blockUi, spinnerSeen);
+        Assert.Equal(blockUi ?? true, spinnerSeen);
         Assert.False(Spinner.Showing);
     }
 
@@ -128,6 +129,14 @@ public sealed class ApiCallTaskTests : NetHost
             FlowTaskBase.Create<ApiCallTask<PingResponse>>(services, null, new LogChannel("API", Logger)));
     }
 
-    private static ApiCallTaskInput Input(string path, bool blockUi = true, uint ticket = 0) =>
-        new() { ApiPath = path, Request = new PingRequest(), BlockUi = blockUi, EconomyTransactionTicket = ticket };
+    /// <summary>The input as a flow writes it; <paramref name="blockUi"/> null leaves the input's own default.</summary>
+    private static ApiCallTaskInput Input(string path, bool? blockUi = null, uint ticket = 0)
+    {
+        var input = new ApiCallTaskInput { ApiPath = path, Request = new PingRequest(), EconomyTransactionTicket = ticket };
+        if (blockUi is { } block)
+        {
+            input.BlockUi = block;
+        }
+        return input;
+    }
 }

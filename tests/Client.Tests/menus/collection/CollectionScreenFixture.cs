@@ -49,7 +49,7 @@ public abstract class CollectionScreenFixture : GamePanelFixture
             Ruzizo.Totalizer, Ruzizo.Collection, Ruzizo.Features);
         tier.BuildNow(ServiceTier.Menu);
         Cards = new CardsFixture(Ruzizo.WorldData, Ruzizo.Cards, world => AddWorld(world, collection));
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         // The screens also find the loading screens and flying icons, which stay empty here.
         foreach (var slot in tier.Built.Append(Ruzizo.LoadingScreen).Append(Ruzizo.Doobers))
         {

@@ -90,7 +90,7 @@ internal sealed class GlobeScene
         Controller.globeRotationRoot = rotation.Transform;
         Controller.globeCloudRotationRoot = clouds.Transform;
         root.SetActive(true);
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         Controller.ProvideServicesUsing(builder.Over(new ServiceCollection(Ruzizo.Pooling, Ruzizo.Globe, Ruzizo.Snapshots, Ruzizo.FloatingText)));
     }
 

@@ -81,7 +81,7 @@ public abstract class PlayScreenFixture : GamePanelFixture
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(data, null);
         SetUpToasts();
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         BaseServices = Services.Clone();
         TierSlots = [.. tier.Built];
         foreach (var slot in tier.Built)

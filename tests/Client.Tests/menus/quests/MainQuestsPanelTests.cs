@@ -48,7 +48,7 @@ public sealed class MainQuestsPanelTests : GamePanelFixture
             .Use(Ruzizo.Goodies, static () => new SceneObject("Goodies").AddComponent<GoodieService>());
         tier.BuildNow(ServiceTier.Menu);
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(_world.World, null);
-        GameManager.RegisterSnapshotCaches();
+        GameManager.RegisterBuiltSnapshotCaches();
         Ruzizo.Quests.Get()!.CacheSnapshotFragment(QuestsWithAchievement(1602));
         // The tracks' doobers stay empty (no flying icons here), and so does the refill button's economy: no group here sells a refill.
         foreach (IServiceRef slot in tier.Built.Concat([Ruzizo.Doobers, Ruzizo.Transactions, Ruzizo.Cards, Ruzizo.Currency]))

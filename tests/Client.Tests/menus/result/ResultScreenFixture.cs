@@ -29,7 +29,7 @@ public abstract class ResultScreenFixture : GamePanelFixture
                     Ruzizo.GameSettings, Ruzizo.Player, Ruzizo.Snapshots, Ruzizo.Totalizer, Ruzizo.BattleMode, Ruzizo.Campaign, Ruzizo.Currency,
                     Ruzizo.OnboardingFunnel, Ruzizo.FTUE)
                 .BuildNow(ServiceTier.Menu);
-            GameManager.RegisterSnapshotCaches();
+            GameManager.RegisterBuiltSnapshotCaches();
             KnownServices.RegisterService(Ruzizo.Snapshots);
             KnownServices.RegisterService(Ruzizo.Currency);
             KnownServices.RegisterService(Ruzizo.FTUE);

@@ -12,6 +12,7 @@ using Kestrune.Client.Dialogue;
 using Kestrune.Client.FlowTasks;
 using Kestrune.Client.Localization;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Localization.Startup;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Sdk;
@@ -65,20 +66,6 @@ public sealed class InitFlow : FlowTask
     private int _currentInitStep;
     private Task? _l10nPreloadTablesHandler;
 
-    /// <summary>The localization tables preloaded behind the consents and the login.</summary>
-    public static IReadOnlyList<string> PreloadedTables { get; } = ["GeneralTexts", "ContentTexts"];
-
-    // An array rather than a projection: the ahead-of-time image holds no iterator over the reference struct.
-    private static Kestrune.Client.Localization.Tables.TableReference[] PreloadedTableReferences()
-    {
-        var references = new Kestrune.Client.Localization.Tables.TableReference[PreloadedTables.Count];
-        for (int i = 0; i < references.Length; i++)
-        {
-            references[i] = new Kestrune.Client.Localization.Tables.TableReference(PreloadedTables[i]);
-        }
-        return references;
-    }
-
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         ArgumentNullException.ThrowIfNull(sc);
@@ -120,7 +107,7 @@ public sealed class InitFlow : FlowTask
         await BootContentDownload.Run(loading, Logger, token);
 
         _l10nPreloadTablesHandler = LocalizationSystem.Current is { } localization
-            ? localization.PreloadTablesAsync(PreloadedTableReferences(), token)
+            ? LocalizationStartup.StartPreloadingTables(localization, token)
             : Task.CompletedTask;
         _zizazEdedo?.Get()?.StartPreload(token);
         var soundBanks = _audio?.Get()?.PreloadSoundbanks() ?? Task.CompletedTask;

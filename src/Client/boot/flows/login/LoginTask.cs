@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Google.Protobuf;
 using Kestrune.Client.Boot.Loading;
 using Kestrune.Client.Boot.Services;
@@ -111,7 +110,7 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
         Task<ClientGameData>? parsingCachedWorld = null;
         if (cachedWorld is not null)
         {
-            request.CurrentWorldDigest = ByteString.CopyFrom(SHA1.HashData(cachedWorld));
+            request.CurrentWorldDigest = ByteString.CopyFrom(WorldDigest.Of(cachedWorld));
             parsingCachedWorld = CachedWorldParse.Start(cachedWorld);
         }
 
@@ -209,9 +208,10 @@ public sealed partial class LoginTask : FlowTaskWithResult<LoginTask.Result>
             Logger.Msg("server did not send updated world, client will use cached version");
             if (cachedWorld is null || parsingCachedWorld is null)
             {
-                // Nothing can go on without game data, and the message says all a player can act on: the console
-                // shows it as one line, the log keeps where it was thrown.
-                throw new PanicException("logintask: the server sent no world and none is cached");
+                // Nothing is held for this login, not even a world an earlier login of this run left: the check after
+                // the world step panics, as it would for any other road that ends without game data.
+                GameConfigHelper.Init();
+                return 0;
             }
             // The worker is a head start only: a parse it has not finished (its pool busy) is done here, and a
             // damaged cache throws here as it threw there.

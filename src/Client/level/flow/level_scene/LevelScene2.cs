@@ -221,7 +221,8 @@ public class LevelScene2 : SceneRoot, ILevelScene
         {
             // A level started without the menus has none of their services: its panels see empty slots. The level's
             // parts look the panel service up by its level type, which the application's slot of the general panel
-            // type cannot answer, so the level keeps its own slot.
+            // type cannot answer, so the level keeps its own slot. Its channel writes to the level's logger, as the
+            // level's other channels do.
             _panelSlot.SetService(LevelPanelService, new LogChannel("Panels", Logger),
                 LevelPanelServiceSlots.AddMissingMenuSlots(_levelServices.Clone()));
             LevelPanelService.Setup();

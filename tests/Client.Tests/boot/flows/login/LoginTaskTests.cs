@@ -32,6 +32,7 @@ using Protomsg.GameData.Dialogue;
 using Protomsg.Gameserver.Api;
 using Protomsg.SaveGame;
 using Protomsg.Utils;
+using Protomsg.Worldpb;
 using Services.Gameserver.Api.Login;
 using Xunit;
 using Action = Protomsg.Utils.LoginAction.Types.Action;
@@ -307,9 +308,16 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
         Assert.Equal(cached, File.Exists(WorldBinPath) ? File.ReadAllBytes(WorldBinPath) : []);
     }
 
-    [Fact]
-    public void No_world_in_the_reply_and_none_cached_faults_before_anything_uses_game_data()
+    // A world an earlier login of this run left is not this login's world either.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_world_in_the_reply_and_none_cached_faults_before_anything_uses_game_data(bool heldBefore)
     {
+        if (heldBefore)
+        {
+            GameConfigHelper.SetGameData(new ClientGameData());
+        }
         Script(new LoginResponse { SessionCookieKey = "c" });
 
         var task = Start();
@@ -317,7 +325,8 @@ public sealed class LoginTaskTests : LoginHost, IDisposable
 
         // A panic: the console shows its message as one line.
         var panic = Assert.IsType<PanicException>(run.Exception!.InnerException);
-        Assert.Equal("logintask: the server sent no world and none is cached", panic.Message);
+        Assert.Equal("logintask: game configuration is null", panic.Message);
+        Assert.False(GameConfigHelper.HasGameData);
         Assert.Equal(FlowTaskStatus.Pending, task.Status);
         Assert.False(PlayerStateSlot.Get()!.IsLoggedIn);
     }
