@@ -17,7 +17,7 @@ namespace Kestrune.Client.Tests.Level;
 /// <summary>
 /// The application services a level takes on the current host: the pool, the fancy cards and the world from the
 /// game's builder, the battle (a double of another type than the game's slot, through the builder too) and the
-/// level camera as the level's doubles. The cards and debugger slots are there, empty unless a test fills them, as in a
+/// level camera as the level's doubles. The cards, debugger and save-game slots are there, empty unless a test fills them, as in a
 /// level run without the menus.
 /// </summary>
 internal sealed class LevelServices
@@ -30,7 +30,7 @@ internal sealed class LevelServices
         var channel = Log.Channel("Test");
         Camera = new SceneObject("level camera").AddComponent<LevelCamera>();
         CameraSlot.SetService(Camera, channel, new ServiceCollection());
-        Collection = builder.Over(new ServiceCollection(Pool, WorldSlot, CameraSlot, FancyCardsSlot, Ruzizo.Cards, Ruzizo.Debugger));
+        Collection = builder.Over(new ServiceCollection(Pool, WorldSlot, CameraSlot, FancyCardsSlot, Ruzizo.Cards, Ruzizo.Debugger, Ruzizo.SaveGame));
         IServiceRef<IBattleService>? battle = null;
         Collection.FulfillService(ref battle);
         BattleSlot = battle!;

@@ -140,6 +140,13 @@ internal static class LoginSnapshotFixture
             AssetId = Campaign,
             HelpContexts = { new HelpContext(), new HelpContext() },
         });
+        // The place of guide 700 again, for a snapshot that breaks the one-guide-per-place rule.
+        world.Guides.Add(new GuideData
+        {
+            Header = Header(702),
+            Location = GuideData.Types.Location.CampaignInspect,
+            HelpContexts = { new HelpContext(), new HelpContext(), new HelpContext() },
+        });
         world.AbTestAbTestData.Add(new ABTestData
         {
             Header = Header(800),

@@ -47,6 +47,7 @@ using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.Game.Totalizerpb;
 using Protomsg.GameData.Features;
+using Protomsg.GameData.Ftue;
 using Protomsg.GameData.Guide;
 using Protomsg.GameData.Reminders;
 using Protomsg.Player;
@@ -263,6 +264,20 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     }
 
     [Theory]
+    [InlineData(0UL, false)]
+    [InlineData(2UL, true)]
+    public void Only_a_campaign_step_from_the_second_on_sends_the_player_straight_into_a_match(ulong stepId, bool straight)
+    {
+        // Step 1 marks a finished chapter, which is never the current one; 0 is a chapter not yet started.
+        var world = LoginSnapshotFixture.World();
+        world.FtueFlows.Single(flow => flow.Header.Id == Flow).StepsMap[stepId] = new FTUEFlowData.Types.Step { StraightIntoMatch = true };
+        Ruzizo.WorldData.Get()!.SetGameConfiguration(world.ToByteArray());
+        Receive(snapshot => snapshot.Fragments.First(f => f.Campaign is not null).Campaign.Chapters[Flow].CurrentStepId = stepId);
+
+        Assert.Equal(straight, Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out _));
+    }
+
+    [Theory]
     [InlineData(true, "Ready to switch on")]
     [InlineData(false, "Analytics events disabled")]
     public void A_running_first_time_flow_switches_the_onboarding_funnel_on_only_when_it_enables_analytics_events(bool enabled, string expectedReason)
@@ -386,6 +401,19 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
 
         var dialogues = Ruzizo.Dialogue.Get()!;
         Assert.Equal(new[] { (77ul, true), (77ul, true) }, dialogues.ActiveDialoguesTickets.Select(t => dialogues.GetRunningDialogue(t)!).Select(d => (d.AssetId, d.SyncWithServer)));
+    }
+
+    [Fact]
+    public void A_second_guide_for_the_same_place_is_refused_and_the_first_stays()
+    {
+        Receive();
+        var guide = Ruzizo.Guide.Get()!;
+        var place = new GuideLocation(GuideData.Types.Location.CampaignInspect, 0);
+
+        guide.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Guide = new() { GuideAssetIds = { 700, 702, 701 } } });
+
+        Assert.Single(guide.GetHelpContext(place)!);
+        Assert.Equal(2, guide.GetHelpContext(place with { AssetId = LoginSnapshotFixture.Campaign })!.Count);
     }
 
     [Fact]

@@ -37,9 +37,6 @@ public sealed partial class SaveGameService : ServiceByCollection
     /// <summary>Fields of the developer block that <see cref="Clear"/> carries over in builds with cheats.</summary>
     public List<int> DevFieldNumbersToMaintain { get; } = [1, 2, 18, 24, 32, 27];
 
-    /// <summary>When set, every <see cref="Load"/> after the first passes the held message through it.</summary>
-    public Func<SaveGame, SaveGame>? Migrate { get; set; }
-
     public static string PathIn(string dataFolder) => System.IO.Path.Combine(dataFolder, FileName);
 
     /// <summary>
@@ -70,10 +67,6 @@ public sealed partial class SaveGameService : ServiceByCollection
     {
         if (_saveData is not null)
         {
-            if (Migrate is not null)
-            {
-                _saveData = Migrate(_saveData);
-            }
             return _saveData;
         }
 

@@ -178,6 +178,28 @@ public sealed class GameTimeServiceTests : HeadlessHost
     }
 
     [Fact]
+    public void Each_of_the_games_requesters_outranks_the_one_before_it()
+    {
+        TavroGameTimeService.Requester[] lowestFirst =
+        [
+            TavroGameTimeService.Requester.GameSpeed, TavroGameTimeService.Requester.FastForward,
+            TavroGameTimeService.Requester.TutorialMove, TavroGameTimeService.Requester.Spectacle,
+            TavroGameTimeService.Requester.GamePaused, TavroGameTimeService.Requester.DialogueHardPause,
+            TavroGameTimeService.Requester.DialogueSoftPause, TavroGameTimeService.Requester.InspectMode,
+            TavroGameTimeService.Requester.SettingsMenu, TavroGameTimeService.Requester.DebugPanel,
+            TavroGameTimeService.Requester.ExceptionHandlerWindow, TavroGameTimeService.Requester.FreeFlightDebugCam,
+        ];
+
+        for (int i = 1; i < lowestFirst.Length; i++)
+        {
+            var service = new TavroGameTimeService(Host);
+            service.SetTimeScale(lowestFirst[i], 0.25f, 0f);
+            service.SetTimeScale(lowestFirst[i - 1], 0.5f, 0f);
+            Assert.True(Scale == 0.25f, $"{lowestFirst[i]} must outrank {lowestFirst[i - 1]}");
+        }
+    }
+
+    [Fact]
     public void The_games_own_service_ranks_built_in_requesters_among_its_own_and_names_an_unknown_one()
     {
         var service = new TavroGameTimeService(Host);

@@ -32,9 +32,12 @@ public sealed class GuideService : ServiceByCollection, ISnapshotCache
         var world = _world?.Get();
         foreach (ulong id in _snapshot?.GuideAssetIds ?? [])
         {
-            if (world is not null && world.GetAssetRaw<GuideData>((RawAssetId)id, out var guide))
+            // Two guides for one place are not allowed. The second is refused and logged rather than thrown on: a throw
+            // would leave the fragments after this one in the snapshot unread.
+            if (world is not null && world.GetAssetRaw<GuideData>((RawAssetId)id, out var guide)
+                && !_guidesCache.TryAdd(new GuideLocation(guide.Location, guide.AssetId), guide))
             {
-                _guidesCache[new GuideLocation(guide.Location, guide.AssetId)] = guide;
+                _logger?.Error($"Guide {id} has the location and asset of an earlier guide and is ignored");
             }
         }
         CacheFirstTimeDialogues();

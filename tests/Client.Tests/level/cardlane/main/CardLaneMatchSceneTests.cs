@@ -263,6 +263,19 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
         Assert.All(registry.GetHalfLanes(Side.A), own => Assert.Equal(Kestrune.Client.Level.Cardlane.Field.RendererVisibleState.Hidden, own.SlotAt(1)!.VisibleState));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_save_s_developer_switch_hides_the_lane_power_indicators_only_where_cheats_are_built_in(bool show)
+    {
+        Ruzizo.SaveGame.Get()!.Load().Dev.ShowLanePowerIndicators = show;
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        RunFramesUntil(() => scene.Runner?.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+
+        Assert.Equal(!show && Kestrune.Core.Build.Defines.ALLOW_CHEATS, scene.Registry!.TheaterFeatureFlags!.IsFeatureDisabled(Protomsg.GameData.TheaterFeatureFlags.TheaterFeature.LanePowerIndicators));
+    }
+
     [Fact]
     public void The_first_turn_names_the_bonus_rule_once_and_the_goal_box_speaks_of_the_health_the_header_shows()
     {

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Kestrune.Chess.Core2.Actuations;
 using Kestrune.Chess.Core2.Board;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Characters.Acts;
 using Kestrune.Client.Level.Chess.Combat;
+using Kestrune.Client.Level.Chess.Flow.Spectacles;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Chess.Combat;
 using Kestrune.Core.PathFinding;
+using Kestrune.Core.Services;
+using Kestrune.Testing;
 using Protomsg.Core2.ChessCore.CharacterEnums;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
@@ -412,5 +416,45 @@ public sealed class ActTests : HeadlessHost
         fixture.Step(Host, 35);
 
         Assert.Equal(100 - damage, victim.State.RemainingHealth);
+    }
+
+    [Fact]
+    public void The_save_s_force_switch_makes_an_ability_play_its_first_spectacle_only_where_cheats_are_built_in()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrune-forced-spectacle-").FullName;
+        try
+        {
+            TemplatelessTiers.Only(folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
+            var dev = Ruzizo.SaveGame.Get()!.Load().Dev;
+            dev.Chess ??= new();
+            dev.Chess.ForceSpectacles = true;
+            Host.Content.AddTemplate("test/forced-close-up", static () =>
+            {
+                var template = new Kestrune.Engine.World.SceneObject("close-up");
+                template.SetActive(false);
+                template.AddComponent<SpectacleForTutorialGo>().RunTime = 1f;
+                return template;
+            });
+            var fixture = new CombatFixture(CombatData.World());
+            var root = new Kestrune.Engine.World.SceneObject("spectacle manager");
+            var spectacles = root.AddComponent<SpectacleManager>();
+            fixture.Registry.RegisterObject(root);
+            var biter = fixture.AddCharacter(new GridSpaceCell(2, 2), Side.A, CombatData.Biter);
+            var victim = fixture.AddCharacter(new GridSpaceCell(2, 3), Side.B, CombatData.Softie);
+            fixture.Registry.GameplayFlags.CharacterBattleLogicEnabled = false;
+            fixture.Step(Host, 2);
+            var ability = CombatData.BiteAbility();
+            // An entry whose chance never comes up: only the force switch plays it.
+            ability.Spectacles.Add(new SpectacleData { Parameters = new SpectacleParameters { Chance = 0f }, SpectaclePrefab = new() { Address = "test/forced-close-up" } });
+
+            biter.TriggerUserInputSpecialAbility(ability, 31, Aim.AtCharacter(victim), 5, 1, null);
+            fixture.Step(Host, 3);
+
+            Assert.Equal(Kestrune.Core.Build.Defines.ALLOW_CHEATS, spectacles.CurrentSpectacle is not null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -47,8 +47,9 @@ public sealed class CharacterTests : HeadlessHost
     [InlineData("registry", "LevelRegistryBase")]
     [InlineData("world", "WorldService")]
     [InlineData("global assets", "GlobalAssetsService")]
+    [InlineData("save game", "SaveGameService")]
     [InlineData("nothing", null)]
-    public void A_character_given_services_without_its_registry_world_or_global_assets_is_a_wiring_error(string missing, string? named)
+    public void A_character_given_services_without_its_registry_world_global_assets_or_save_game_is_a_wiring_error(string missing, string? named)
     {
         var character = new Kestrune.Engine.World.SceneObject("character").AddComponent<CharacterGo>();
         // The effect slot its components take is always there, so only the character's own lookups can fail.
@@ -64,6 +65,10 @@ public sealed class CharacterTests : HeadlessHost
         if (missing != "global assets")
         {
             slots.Add(new ServiceDefinition<GlobalAssetsService>());
+        }
+        if (missing != "save game")
+        {
+            slots.Add(new ServiceDefinitionByCollection<Kestrune.Client.State.SaveGames.SaveGameService>());
         }
 
         var error = Record.Exception(() => character.ProvideServicesUsing(new ServiceCollection([.. slots])));

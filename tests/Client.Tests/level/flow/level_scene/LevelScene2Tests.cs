@@ -10,6 +10,7 @@ using Kestrune.Client.Level.Presentation.Effects;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Client.World;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Protomsg.Corvel;
@@ -223,7 +224,8 @@ public sealed class LevelScene2Tests : HeadlessHost
         RunFrames(120);
 
         AssertLogged($"Slow frames: ({slowFrames}/100)");
-        var saved = _fixture.SaveGameSlot.Get()!.Load().QualityLevel;
+        // On the file, not only in the held message: the next start must not measure again.
+        var saved = SaveGameService.LoadSaveGameProto(Path.GetDirectoryName(_fixture.SaveGameSlot.Get()!.Path)!)!.QualityLevel;
         Assert.Equal(lowered ? QualityLevel.Lowest : QualityLevel.Unspecified, saved);
         Assert.Equal(lowered ? [QualityLevel.Lowest] : [], _fixture.Quality.Applied);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kestrune.Client.Level.Chess.Registry;
 using Kestrune.Client.Level.Registry;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
 
 namespace Kestrune.Client.Level.Chess.Characters.Acts;
@@ -15,6 +16,7 @@ public abstract class ActBase : IServiceUser
     private const int InitialTriggerTickets = 4;
 
     private IServiceRef<LevelRegistryBase>? _registry;
+    private IServiceRef<SaveGameService>? _saveGame;
     // Made with the pooled act, so its first triggers allocate nothing.
     private readonly List<uint> _vfxTriggerTickets = new(InitialTriggerTickets);
     private readonly List<uint> _sfxTriggerTickets = new(InitialTriggerTickets);
@@ -40,9 +42,16 @@ public abstract class ActBase : IServiceUser
 
     public IReadOnlyList<uint> SfxTriggerTickets => _sfxTriggerTickets;
 
-    // The level registry is the one service every act needs; the save file's developer settings bear only on
-    // spectacles and are read by the spectacle manager the ability act asks, so no act holds the save file.
-    public virtual void ProvideServicesUsing(ServiceCollection sc) => sc.FulfillService(ref _registry, throwOnMissing: true);
+    /// <summary>The local save file, for the developer settings an act honours; none while its slot is empty.</summary>
+    protected SaveGameService? SaveGame => _saveGame?.Get();
+
+    // No second reference under the Chess registry's type: the level holds one registry slot, typed as the base, and
+    // LevelRegistry casts its service.
+    public virtual void ProvideServicesUsing(ServiceCollection sc)
+    {
+        sc.FulfillService(ref _registry, throwOnMissing: true);
+        sc.FulfillService(ref _saveGame, throwOnMissing: true);
+    }
 
     /// <summary>Hands the act its parameter record before it is queued; a record of another kind leaves all-zero parameters.</summary>
     /// <remarks>

@@ -7,6 +7,7 @@ using Kestrune.Client.Level.Chess.Board.Grid;
 using Kestrune.Client.Level.Chess.Characters.Triggers;
 using Kestrune.Client.Level.Chess.Ids;
 using Kestrune.Client.Level.Tick;
+using Kestrune.Core.Build;
 using Protomsg.Core2.ChessCore.Characters;
 using Protomsg.Core2.ChessCore.Teams;
 
@@ -108,10 +109,13 @@ public sealed class TriggerAbilityAct : ActBase<TriggerAbilityActParams>, IEntit
             self.Puppeteer.PlayPose(ability.Pose, allowRestarts: true);
             self.Puppeteer.SetCurrentDirectorPlaybackSpeed(_speedMultiplier);
             RegisterTriggers(self, ability);
-            _spectacleTicket = LevelRegistryOrNull?.SpectacleManager?.EvaluateAbilitySpectacle(self, Params.AbilitySpectacleOverride, ability, _predictedHits)
+            _spectacleTicket = LevelRegistryOrNull?.SpectacleManager?.EvaluateAbilitySpectacle(self, Params.AbilitySpectacleOverride, ability, _predictedHits, ForceSpectacles())
                 ?? Flow.Spectacles.SpectacleManager.INVALID_TICKET;
         }
     }
+
+    // The developer switch that plays an ability's first spectacle every time; honoured only where cheats are built in.
+    private bool ForceSpectacles() => Defines.ALLOW_CHEATS && SaveGame?.Load().Dev?.Chess?.ForceSpectacles == true;
 
     protected override void TickInternal(Dt dt, CharacterGo self)
     {

@@ -98,9 +98,10 @@ public sealed class SpectacleManager : TickComponentMb
     /// <summary>
     /// What an ability act asks at its start: its character's own spectacle first (limits respected), else the first
     /// of the ability's spectacles whose chance comes up, that is off the cooldown (unless it ignores it) and whose
-    /// predicted hits suffice, with the limits lifted and under the spectacle root.
+    /// predicted hits suffice, with the limits lifted and under the spectacle root. <paramref name="forceFirst"/> takes
+    /// the first entry whatever its chance, cooldown and hits.
     /// </summary>
-    public uint EvaluateAbilitySpectacle(CharacterGo character, PrefabRef? characterSpectacle, Ability ability, Func<int> predictedHits)
+    public uint EvaluateAbilitySpectacle(CharacterGo character, PrefabRef? characterSpectacle, Ability ability, Func<int> predictedHits, bool forceFirst = false)
     {
         ArgumentNullException.ThrowIfNull(character);
         ArgumentNullException.ThrowIfNull(ability);
@@ -118,7 +119,7 @@ public sealed class SpectacleManager : TickComponentMb
         for (int i = 0; i < ability.Spectacles.Count; i++)
         {
             var entry = ability.Spectacles[i];
-            if ((i == 0 && ForceSpectacles()) || Qualifies(entry, countsHits, predictedHits))
+            if ((i == 0 && forceFirst) || Qualifies(entry, countsHits, predictedHits))
             {
                 return EvaluateSpectacle(entry.SpectaclePrefab, objectId, null, disableSpectacleLimits: true, useSpectacleRoot: true);
             }
@@ -251,9 +252,6 @@ public sealed class SpectacleManager : TickComponentMb
         }
         return parameters.MinHits == 0 || !countsHits || predictedHits() >= parameters.MinHits;
     }
-
-    // The ability act's developer switch: its first spectacle plays whatever its chance, cooldown and hits.
-    private bool ForceSpectacles() => Defines.ALLOW_CHEATS && ChessDev()?.ForceSpectacles == true;
 
     private bool LimitsLifted() => Defines.ALLOW_CHEATS && ChessDev()?.DisableSpectacleTriggerLimits == true;
 

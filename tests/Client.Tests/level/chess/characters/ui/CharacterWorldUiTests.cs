@@ -116,6 +116,7 @@ public sealed class CharacterWorldUiTests : HeadlessHost
     [InlineData("step", "")]
     [InlineData("step", "effects")]
     [InlineData("step", "global assets")]
+    [InlineData("step", "save game")]
     [InlineData("effects", "")]
     [InlineData("effects", "registry")]
     public void A_part_lacking_one_of_its_level_services_is_a_wiring_error(string part, string missing)
@@ -126,6 +127,7 @@ public sealed class CharacterWorldUiTests : HeadlessHost
             ["pool"] = new ServiceDefinition<Kestrune.Client.Ui.Services.Pools.PoolService>(),
             ["global assets"] = new ServiceDefinition<GlobalAssetsService>(),
             ["effects"] = new ServiceDefinition<Kestrune.Client.Level.Presentation.Effects.LevelVfxService, Kestrune.Client.Ui.Services.Pools.PoolService>(),
+            ["save game"] = new ServiceDefinitionByCollection<Kestrune.Client.State.SaveGames.SaveGameService>(),
         };
         var collection = new ServiceCollection([.. slots.Where(slot => slot.Key != missing).Select(slot => slot.Value)]);
         Action<ServiceCollection> provide = part switch

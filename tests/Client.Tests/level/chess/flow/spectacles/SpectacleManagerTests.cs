@@ -285,6 +285,19 @@ public sealed class SpectacleManagerTests : SpectacleFixture
         Assert.Equal(6u, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 2));
     }
 
+    [Fact]
+    public void A_forced_ability_plays_its_first_entry_whatever_its_chance_and_the_cooldown()
+    {
+        var character = Flow.Board.Characters[0];
+        var never = new SpectacleData { Parameters = new SpectacleParameters { Chance = 0f }, SpectaclePrefab = Ref(CloseUp) };
+        var ability = new Ability { Spectacles = { never, new SpectacleData { Parameters = new SpectacleParameters { Chance = 1f, IgnoreGlobalCooldown = true }, SpectaclePrefab = Ref(LongCloseUp) } } };
+        Assert.False(Manager.IsOffGlobalCooldown());
+
+        Assert.NotEqual(SpectacleManager.INVALID_TICKET, Manager.EvaluateAbilitySpectacle(character, null, ability, static () => 0, forceFirst: true));
+
+        Assert.Equal(1f, Assert.IsType<SpectacleForTutorialGo>(Manager.CurrentSpectacle).RunTime);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
