@@ -22,6 +22,7 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Ftuepb;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Campaign;
 using Protomsg.GameData.Engine;
 using Protomsg.GameData.Ftue;
@@ -106,7 +107,7 @@ public sealed class CampaignAndResultWindowTests
         knockouts.ProvideServicesUsing(services);
         knockouts.Setup(new KnockoutResultUIComponent.Parcel([.. Enumerable.Range(0, 9).Select(static i => new KnockoutResultUIComponent.Character(default, i % 4 != 3))], stats));
         knockouts.Animate(0f, CancellationToken.None).Forget();
-        result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Flow.Phases.MatchResultContext(stats, MatchResultPanel.ChessBattleMode, false)), false, false, 0, 0));
+        result.BigRankComponent!.Setup(new RankComponent.Parcel(MatchResultPanel.ShownRank(new Kestrune.Client.Level.Flow.Phases.MatchResultContext(stats, BattleModeData.ModeOneofCase.Chess, false)), false, false, 0, 0));
         result.BigRank!.SetActive(true);
         result._whiteScreen!.Alpha = 0f;
 

@@ -79,7 +79,7 @@ public class EventContextButton : ContextButtonAbstract
         _eventData = eventData;
         infoButton?.Setup(eventData);
         if (_world?.Get() is { } world && world.GetAssetWrapper((RawAssetId)eventData.AssetId, out var wrapper)
-            && CalendarBlocks.Of(wrapper.RawData) is { } calendar)
+            && wrapper.RawData.TryGetCalendarEventData(out var calendar) && calendar is not null)
         {
             icon?.LoadSpriteFromAddressable(calendar.Icon, useFadeIn: false, completed: null);
             text?.SetLocalizationTextRef(calendar.Title);

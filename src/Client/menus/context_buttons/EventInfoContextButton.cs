@@ -1,5 +1,4 @@
 using Kestrune.Client.Menus.Events;
-using Kestrune.Client.Progression;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
@@ -34,7 +33,7 @@ public sealed class EventInfoContextButton : ContextButtonAbstract
         ArgumentNullException.ThrowIfNull(eventData);
         _eventData = eventData;
         if (_world?.Get() is { } world && world.GetAssetWrapper((RawAssetId)eventData.AssetId, out var wrapper)
-            && CalendarBlocks.Of(wrapper.RawData) is { } calendar)
+            && wrapper.RawData.TryGetCalendarEventData(out var calendar) && calendar is not null)
         {
             icon?.LoadSpriteFromAddressable(calendar.Icon, useFadeIn: false, completed: null);
             text?.SetLocalizationTextRef(calendar.Title);

@@ -1,6 +1,5 @@
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.MainMenu;
-using Kestrune.Client.Progression;
 using Kestrune.Engine.World;
 
 namespace Kestrune.Client.Menus.Events;
@@ -23,7 +22,7 @@ public sealed class EventInfoPanel : MenuPanelBase
         {
             return;
         }
-        if (CalendarBlocks.Of(Context.Parcel.EventData) is { } calendar)
+        if (Context.Parcel.EventData.TryGetCalendarEventData(out var calendar) && calendar is not null)
         {
             titleText?.SetLocalizationTextRef(calendar.Title);
         }

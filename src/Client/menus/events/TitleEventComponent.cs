@@ -22,7 +22,7 @@ public sealed class TitleEventComponent : EventComponentBase
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(parcel);
-        if (CalendarBlocks.Of(parcel.EventData) is { } calendar)
+        if (parcel.EventData.TryGetCalendarEventData(out var calendar) && calendar is not null)
         {
             title?.SetLocalizationTextRef(calendar.Title);
         }

@@ -49,6 +49,7 @@ public sealed class ForcedUpdatePanel : MenuPanelBase
     public override async Task InitiateOpen(CancellationToken cancellationToken)
     {
         await base.InitiateOpen(cancellationToken);
+        // The login step's store opener forwards to this same call; menus sit below boot, so the screen calls it directly.
         BlockingPanelButtons.Bind(_retryButton, StorePage.Open);
         BlockingPanelButtons.BindShared(_supportButton, _discordButton, _secretDebugButton, _supportDesk?.Get(), _globalAssets?.Get(), _panels?.Get());
     }

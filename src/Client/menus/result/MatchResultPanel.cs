@@ -16,6 +16,7 @@ using Kestrune.Client.Level.Chess.Flow.Loading;
 using Kestrune.Client.Level.Chess.Characters;
 using Kestrune.Client.Level.Chess.Queries;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Cards;
 using EightConnectedDirection = Protomsg.Core2.ChessCore.Space.EightConnectedDirection;
 using Kestrune.Client.Ui.Game;
@@ -46,9 +47,6 @@ public sealed class MatchResultPanel : MenuPanelBase
     public const int PANEL_ID_MATCH_RESULT = 56;
     public const float whiteScreenLerpDuration = 0.45f;
 #pragma warning restore IDE1006
-    public const int ChessBattleMode = 107;
-    public const int RunnerBattleMode = 105;
-    public const int KingdomBattleMode = 108;
     public const string NoContextError = "The match result screen opened without its context: it shows no statistics, and a tap leaves it.";
 
     public const float ScoreSeconds = 4f;
@@ -165,13 +163,13 @@ public sealed class MatchResultPanel : MenuPanelBase
         }
         switch (context.BattleMode)
         {
-            case ChessBattleMode:
+            case BattleModeData.ModeOneofCase.Chess:
                 SetupChess(context);
                 break;
-            case RunnerBattleMode:
+            case BattleModeData.ModeOneofCase.Runner:
                 SetupRunner(context);
                 break;
-            case KingdomBattleMode:
+            case BattleModeData.ModeOneofCase.Kingdom:
                 SetupKingdom(context);
                 break;
         }
@@ -467,7 +465,7 @@ public sealed class MatchResultPanel : MenuPanelBase
             return;
         }
         _animationFinished = true;
-        if (_lastContext?.BattleMode == ChessBattleMode)
+        if (_lastContext?.BattleMode == BattleModeData.ModeOneofCase.Chess)
         {
             _guide?.Get()?.OnLocationChanged(BattleGuideLocation.Location, BattleGuideLocation.AssetId);
         }

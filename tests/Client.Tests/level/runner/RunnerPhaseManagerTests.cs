@@ -9,6 +9,7 @@ using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Tests.Core;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
@@ -126,7 +127,7 @@ public sealed class RunnerPhaseManagerTests : HeadlessHost
         Assert.False(_zone.ItemsRoot!.SceneObject.ActiveSelf);
         var result = Assert.IsType<MatchResultContext>(context);
         Assert.Same(resolved, result.Result);
-        Assert.Equal(ResultPhase.BattleModeRunnerCase, result.BattleMode);
+        Assert.Equal(BattleModeData.ModeOneofCase.Runner, result.BattleMode);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Progression;
@@ -5,6 +6,7 @@ using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui;
+using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.Game.Ftuepb;
@@ -47,6 +49,25 @@ public sealed class CampaignDisplayTests : HeadlessHost
 
         rank.Setup(new RankComponent.Parcel(RankComponent.Ranks.Unranked, false, false, 0, 0));
         Assert.False(rank.rankImage.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, true, 2, 5)]
+    public void The_s_count_shows_as_count_slash_most_and_each_text_shows_only_when_asked(bool showRankText, bool showSCount, int sCount, int sMax)
+    {
+        var rank = new SceneObject("Rank").AddComponent<RankComponent>();
+        rank.SCountText = new SceneObject("S count").AddComponent<TextBlock>();
+        rank.RankText = new SceneObject("Rank text").AddComponent<LocalizedUiText>();
+
+        rank.Setup(new RankComponent.Parcel(RankComponent.Ranks.A, showRankText, showSCount, sCount, sMax));
+
+        Assert.Equal(showRankText, rank.RankText.SceneObject.ActiveSelf);
+        Assert.Equal(showSCount, rank.SCountText.SceneObject.ActiveSelf);
+        if (showSCount)
+        {
+            Assert.Equal($"{sCount}/{sMax}", rank.SCountText.Text);
+        }
     }
 
     [Theory]

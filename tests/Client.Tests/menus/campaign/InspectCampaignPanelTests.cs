@@ -2,6 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Campaign;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.World;
+using Kestrune.Testing;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Xunit;
@@ -13,15 +14,19 @@ namespace Kestrune.Client.Tests.Menus.Campaign;
 public sealed class InspectCampaignPanelTests : CampaignScreenFixture
 {
     private const ulong ChapterTrack = 3401, OpenChapterTrack = 9101, OtherChapterTrack = 9102;
+    private const ulong Dialogue = 77;
 
     private InspectCampaignPanel Open(CampaignContext? context) => OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, context);
 
-    protected override void EditWorld(Protomsg.Worldpb.ClientGameData data) =>
+    protected override void EditWorld(Protomsg.Worldpb.ClientGameData data)
+    {
+        Kestrune.Client.Tests.Dialogue.Service.DialogueWorlds.AddOneBoxSequence(data, Dialogue, 78);
         data.Totalizers.Add(new Protomsg.GameData.Totalizer.TotalizerData
         {
             Header = new Protomsg.Corvel.AssetHeader { Id = ChapterTrack },
             Checkpoints = { new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 10 }, new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 20 } },
         });
+    }
 
     [Fact]
     public void The_campaigns_badge_counts_the_other_chapters_rewards_and_leaves_out_the_open_chapters_own_track()
@@ -49,6 +54,33 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         Assert.Equal(3, Ruzizo.Campaign.Get()!.GetBadgeCount(CampaignId));
         Assert.Equal(1, panel._bigBannerTotalizer!.GetBadgeCount());
         Assert.Equal(2, panel.GetBadgeCount());
+    }
+
+    [Fact]
+    public void Opening_tells_the_guide_the_campaign_it_shows_so_that_campaign_s_first_time_dialogue_starts()
+    {
+        // The guide and the dialogues that it starts, which the other tests here do without.
+        TemplatelessTiers.Only(Ruzizo.Dialogue, Ruzizo.Guide).BuildNow(ServiceTier.Menu);
+        KnownServices.RegisterService(Ruzizo.Guide);
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+        Ruzizo.Guide.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            Guide = new()
+            {
+                FirstTimeDialogues =
+                {
+                    new Protomsg.Game.Guidepb.Snapshot.Types.FirstTimeDialogue
+                    {
+                        Location = Protomsg.GameData.Guide.GuideData.Types.Location.CampaignInspect, LocationAssetId = CampaignId, AssetId = Dialogue,
+                    },
+                },
+            },
+        });
+
+        Open(null);
+
+        var dialogues = Ruzizo.Dialogue.Get()!;
+        Assert.Equal([Dialogue], dialogues.ActiveDialoguesTickets.Select(ticket => dialogues.GetRunningDialogue(ticket)!.AssetId));
     }
 
     [Fact]

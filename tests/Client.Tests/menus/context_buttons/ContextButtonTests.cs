@@ -45,7 +45,7 @@ public sealed class ContextButtonTests : PlayScreenFixture
         data.FtueFlows.Add(new Protomsg.GameData.Ftue.FTUEFlowData { Header = new AssetHeader { Id = FiveStepFlow }, StepsOrder = { 10, 11, 12, 13, 14 } });
         data.BattleEvents.Add(new Protomsg.GameData.BattleEvent.BattleEventData { Header = new AssetHeader { Id = CupEvent }, CalendarEventData = Block("Spring Cup") });
         data.SeasonPassEvents.Add(new Protomsg.GameData.SeasonPassEvent.SeasonPassEventData { Header = new AssetHeader { Id = PassEvent }, CalendarEventData = Block("Pass Week") });
-        data.Decks.Add(new Protomsg.GameData.Decks.DeckData { Header = new AssetHeader { Id = ForcedDeck } });
+        data.Decks.Add(new Protomsg.GameData.Decks.DeckData { Header = new AssetHeader { Id = ForcedDeck }, DeckName = new TextRef { RawText = "Forced deck" } });
         data.BattleModes.Add(new Protomsg.GameData.BattleMode.BattleModeData
         {
             Header = new AssetHeader { Id = ForcingMode },
@@ -282,6 +282,25 @@ public sealed class ContextButtonTests : PlayScreenFixture
 
         Assert.Equal((int)PanelId.InspectDeck, panel);
         Assert.Equal(ForcedDeck, Assert.IsType<Kestrune.Client.State.Cards.InspectForcedDeckContext>(context).Data.DeckData!.Header.Id);
+    }
+
+    [Fact]
+    public void A_deck_button_whose_slot_forces_a_deck_shows_that_deck_as_the_one_played()
+    {
+        Receive(new SnapshotFragment
+        {
+            BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { [Slot] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = ForcingMode } } },
+        });
+        var button = OpenPlay().deckSelectorContextButton!;
+        var entry = new SceneObject("Deck").AddComponent<Kestrune.Client.Menus.Decks.Lists.DeckEntry>();
+        entry.nameText = new SceneObject("Name").AddComponent<Kestrune.Client.Localization.Components.LocalizedUiText>();
+        button.deckEntry = entry;
+        entry.ProvideServicesUsing(KnownServices);
+
+        button.Refresh();
+
+        Assert.Equal(("Forced deck", true), (entry.nameText.TextComponent.Text, entry.IsSelected));
+        Assert.Null(entry.SnapshotData);
     }
 
     [Theory]

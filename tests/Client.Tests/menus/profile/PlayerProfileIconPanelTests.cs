@@ -3,6 +3,9 @@ using Kestrune.Client.Menus.Profile;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
+using Protomsg.GameData;
+using Protomsg.GameData.PlayerIconFrames;
+using Protomsg.GameData.PlayerIcons;
 using Protomsg.Gameserver.Api;
 using Protomsg.Gameserver.Api.Profile;
 using Xunit;
@@ -29,6 +32,31 @@ public sealed class PlayerProfileIconPanelTests : ProfileFixture
         Assert.True(panel.iconsTabPanel!.ActiveSelf);
         Assert.False(panel.framesTabPanel!.ActiveSelf);
         Assert.False(panel.confirmButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_entry_shows_its_items_picture_and_choosing_an_icon_shows_it_in_the_preview()
+    {
+        ReceiveProfile(Profile());
+        var panel = OpenPicker();
+
+        Assert.Equal([Picture(TavroEnumType.PlayerIcon, 41), Picture(TavroEnumType.PlayerIcon, 42), Picture(TavroEnumType.PlayerIconFrame, 103336)],
+            panel.Entries.Select(static entry => entry.AsyncImage!.LastRequestedAddress));
+
+        Click(panel.Entries[1]);
+
+        Assert.Equal((PlayerIconEnum)42UL, panel.playerIcon!.CurrentIconId);
+        Assert.Equal(Picture(TavroEnumType.PlayerIcon, 42), panel.playerIcon.iconImage!.LastRequestedAddress);
+    }
+
+    private static string Picture(TavroEnumType kind, ulong id)
+    {
+        var world = Ruzizo.WorldData.Get()!;
+        string? address = kind == TavroEnumType.PlayerIcon
+            ? (world.GetAssetRaw(kind, id, out PlayerIconData? icon) ? icon.Image?.Address : null)
+            : (world.GetAssetRaw(kind, id, out PlayerIconFrameData? frame) ? frame.Image?.Address : null);
+        Assert.False(string.IsNullOrEmpty(address));
+        return address;
     }
 
     [Fact]

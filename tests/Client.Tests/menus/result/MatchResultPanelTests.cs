@@ -46,7 +46,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     {
         var dialogues = RecordingDialogues.WithResultScreenDialogue(Host, GuideSlot);
 
-        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(2);
         Assert.Empty(dialogues.Opened);
         RunFrames(7 * 60);
@@ -63,7 +63,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [InlineData(ScoreRank.Unspecified, Ranks.Unranked, "", "Rank")]
     public void The_big_rank_shows_the_resolved_rank_and_d_without_one_and_the_caption_names_it_after(ScoreRank? rank, Ranks shown, string letter, string caption)
     {
-        var panel = Open(new MatchResultContext(Result(rank), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(rank), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(7 * 60);
 
         Assert.Equal(shown, panel.BigRankComponent!.ShownRank);
@@ -81,7 +81,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [InlineData(ScoreRank.S, 4)]
     public void The_big_rank_stands_over_the_bars_element_of_the_rank_reached(ScoreRank rank, int element)
     {
-        var panel = Open(new MatchResultContext(Result(rank), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(rank), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(3);
         Tap(panel);
         RunFrames(2);
@@ -117,7 +117,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         result.RewardStatsResult.Rings = 3;
         result.RewardStatsResult.MaxRings = 8;
 
-        var panel = Open(new MatchResultContext(result, MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(result, BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(7 * 60);
 
         // The goal texts wait for the result's figures: none is filled before them, nor logged as unformatted.
@@ -140,7 +140,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
         {
             Rewards = { new Protomsg.Game.Economypb.AppliedReward { Reward = new Protomsg.GameData.Economy.Reward { Currencies = { new Protomsg.GameData.Economy.CurrencyTransaction { CurrencyEnumId = 21, Amount = 50 } } } } },
         };
-        Open(new MatchResultContext(result, MatchResultPanel.ChessBattleMode, false));
+        Open(new MatchResultContext(result, BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(2);
 
         Assert.Contains("Rewards: 50 Gold", Drawn(), StringComparison.Ordinal);
@@ -149,7 +149,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void The_back_key_taps_on_skipping_the_reveal_then_leaving()
     {
-        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(3);
 
         Start(() => { panel.ClosePanel(); return true; });
@@ -163,7 +163,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void Each_statistic_is_named_beside_or_over_its_value()
     {
-        Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(7 * 60);
 
         var drawn = Drawn();
@@ -176,7 +176,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void The_first_tap_skips_the_reveal_and_the_second_fades_to_white_and_closes_the_results()
     {
-        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, false));
         RunFrames(3);
         Assert.True(panel.IsRevealing);
         string hiddenRings = panel._rings!.RingsText!.Text;
@@ -205,7 +205,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void The_tutorial_s_s_rank_is_the_score_s_last_reward_marker_and_nothing_once_that_marker_is_missing()
     {
-        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, false));
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, false));
         var lookup = Kestrune.Client.Boot.Services.Ruzizo.Dialogue.Get()!.GetMenuMatchResultPanelElementUiFunc!;
         var sRank = new TargetElement.Types.MatchResultPanelUi { Element = TargetElement.Types.MatchResultPanelElement.SRank };
         var markers = panel._score!.RewardRects;
@@ -222,7 +222,7 @@ public sealed class MatchResultPanelTests : ResultScreenFixture
     [Fact]
     public void A_white_start_fades_to_the_target_within_its_lerp_time()
     {
-        var panel = Open(new MatchResultContext(Result(ScoreRank.A), MatchResultPanel.ChessBattleMode, true));
+        var panel = Open(new MatchResultContext(Result(ScoreRank.A), BattleModeData.ModeOneofCase.Chess, true));
         Assert.InRange(panel._whiteScreen!.Alpha, 0.5f, 1f);
         RunFrames((int)(MatchResultPanel.whiteScreenLerpDuration * 60) + 2);
         Assert.Equal(0f, panel._whiteScreen.Alpha);

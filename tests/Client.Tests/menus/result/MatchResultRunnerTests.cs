@@ -18,6 +18,7 @@ using Kestrune.Core.Services;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.World;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Player.Gameresult;
 using Xunit;
@@ -65,7 +66,7 @@ public sealed class MatchResultRunnerTests : GamePanelFixture
 
     private MatchResultPanel Open(int rings = 0)
     {
-        var context = new MatchResultContext(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 5000, Rings = rings } }, MatchResultPanel.RunnerBattleMode, false);
+        var context = new MatchResultContext(new ResolvedGameResult { RewardStatsResult = new RewardStatsResult { TimePassed = 5000, Rings = rings } }, BattleModeData.ModeOneofCase.Runner, false);
         Assert.True(Start(() => Service.TryOpenPanel(PanelId.MatchResult, context, PanelController.Transition.Instant)));
         for (int i = 0; i < 200 && Service.GetCurrentPanel() is not MatchResultPanel { IsAwakeState: true }; i++)
         {

@@ -5,6 +5,7 @@ using Kestrune.Client.Level.Kingdom.Ui;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 using Protomsg.Player.Gameresult;
 using Simulation.Simulationmsg.MatchResult;
@@ -26,9 +27,6 @@ public sealed class PhaseManager : PhaseManagerBase
     public const float WAIT_TIME_BEFORE_ENDING = 1.0f;
     public const string FinishedReason = "no enemy left";
     public const string LostReason = "no hero left and none to summon";
-
-    /// <summary>The Kingdom case of the battle-mode data, which the result screen is told.</summary>
-    public const int BattleModeKingdomCase = 108;
 
     private static readonly Func<Character, bool> s_livingEnemy = static character => character.IsCharacterAlive && character.Allegiance == Team.Enemies;
     private ServiceRef<TavroPanelService>? _panels;
@@ -190,7 +188,7 @@ public sealed class PhaseManager : PhaseManagerBase
             _resultShown = true;
             if (Outcome == SimulationPlayerMatchResult.Types.Outcome.Won)
             {
-                panels.TryOpenPanel(PanelId.MatchResult, new MatchResultContext(registry.ResolvedGameResult, BattleModeKingdomCase, false));
+                panels.TryOpenPanel(PanelId.MatchResult, new MatchResultContext(registry.ResolvedGameResult, BattleModeData.ModeOneofCase.Kingdom, false));
             }
             else
             {

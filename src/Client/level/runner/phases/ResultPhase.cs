@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Runner.Result;
 using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Runner.Phases;
@@ -10,9 +11,6 @@ namespace Kestrune.Client.Level.Runner.Phases;
 /// <summary>Opens the match result screen after a win, the match lost screen after a defeat, and waits until it closes.</summary>
 public sealed class ResultPhase : RunnerPhaseStateBase
 {
-    /// <summary>The runner case of the battle-mode data.</summary>
-    public const int BattleModeRunnerCase = 105;
-
     private ServiceRef<TavroPanelService>? _panels;
     private float _timeInPhase;
     private bool _won;
@@ -34,7 +32,7 @@ public sealed class ResultPhase : RunnerPhaseStateBase
         if (_won)
         {
             registry?.ZoneEntryPoint?.ItemsRoot?.SceneObject.SetActive(false);
-            var context = new MatchResultContext(registry?.ResolvedGameResult, BattleModeRunnerCase,
+            var context = new MatchResultContext(registry?.ResolvedGameResult, BattleModeData.ModeOneofCase.Runner,
                 registry?.LevelUi is not { WhiteScreenDisabler.Value: true });
             _panels?.Get()?.TryOpenPanel(PanelId.MatchResult, context);
         }

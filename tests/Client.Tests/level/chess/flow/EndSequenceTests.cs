@@ -3,11 +3,13 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Chess.Flow.Phases;
 using Kestrune.Client.Level.Chess.Input;
 using Kestrune.Client.Level.Chess.Ui;
+using Kestrune.Client.Level.Flow.Phases;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Ui.Panels;
 using Kestrune.Core.Services;
 using Kestrune.Engine.World;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Chess;
 using Simulation.Simulationmsg.MatchResult;
 using Xunit;
@@ -78,6 +80,31 @@ public sealed class EndSequenceTests : HeadlessHost
         flow.TickPhases(2);
         Assert.Equal([panel], panels.Requests.Select(request => request.PanelId));
         Assert.Equal(ChessGamePhase.Result, flow.Phases.CurrentGamePhase);
+    }
+
+    // The screen lays out a Chess result only when told the Chess case, and starts white only when the flash is up.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_won_match_opens_the_result_screen_as_a_chess_result_starting_white_unless_the_flash_was_held_back(bool flashHeldBack, bool fromWhiteScreen)
+    {
+        var panels = new SceneObject("Panels").AddComponent<RecordingPanelService>();
+        Ruzizo.Panels.SetService(panels, null, new ServiceCollection());
+        var flow = new FlowFixture(extraServices: Ruzizo.Panels);
+        flow.Stats.OnWinnerDecided(Side.A);
+        if (flashHeldBack)
+        {
+            flow.Ui.WhiteScreenDisabler.Open(ChessUi.WhiteScreenReason.CinematicPlaying);
+        }
+
+        flow.Phases.SetPhaseState(ChessGamePhase.Result, false);
+        flow.TickPhases(2);
+
+        var (panel, context) = Assert.Single(panels.Requests);
+        Assert.Equal(ResultPhase.PANEL_ID_MATCH_RESULT, panel);
+        var result = Assert.IsType<MatchResultContext>(context);
+        Assert.Equal(BattleModeData.ModeOneofCase.Chess, result.BattleMode);
+        Assert.Equal(fromWhiteScreen, result.FromWhiteScreen);
     }
 
     // Only a win of the local side A is reported as won; a loss or a battle without a decided winner is a loss. The

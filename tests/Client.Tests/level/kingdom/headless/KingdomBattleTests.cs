@@ -12,6 +12,7 @@ using MatchResultContext = Kestrune.Client.Level.Flow.Phases.MatchResultContext;
 using Kestrune.Client.Level.Kingdom.Space;
 using Kestrune.Client.Templates.Level.Kingdom;
 using Kestrune.Client.Tests.World;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 using Simulation.Simulationmsg.MatchResult;
 using Xunit;
@@ -114,7 +115,7 @@ public sealed class KingdomBattleTests
         Assert.InRange(report.RewardStatsResult.TimePassed, 5_000, (int)(result.BattleSeconds * 1000));
         var opened = Assert.Single(run.Panels.Opened, panel => panel.PanelId is (int)PanelId.MatchResult or (int)PanelId.MatchLost);
         Assert.Equal((int)PanelId.MatchResult, opened.PanelId);
-        Assert.Equal(PhaseManager.BattleModeKingdomCase, Assert.IsType<MatchResultContext>(opened.Context).BattleMode);
+        Assert.Equal(BattleModeData.ModeOneofCase.Kingdom, Assert.IsType<MatchResultContext>(opened.Context).BattleMode);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Kestrune.Client.Level.Tick;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Core.Services;
 using Protomsg.Core2.ChessCore.Teams;
+using Protomsg.GameData.BattleMode;
 using Protomsg.GameData.Dialogue;
 
 namespace Kestrune.Client.Level.Chess.Flow.Phases;
@@ -81,12 +82,9 @@ public sealed class ResultPhase : ChessPhaseStateBase
         }
 
         var context = new MatchResultContext(
-            RegistryBase?.ResolvedGameResult, BattleModeChessCase, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.IsOpen: true });
+            RegistryBase?.ResolvedGameResult, BattleModeData.ModeOneofCase.Chess, LevelRegistry?.LevelUi is not { WhiteScreenDisabler.IsOpen: true });
         _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_RESULT, context);
     }
 
     public void ShowMatchLost() => _panels?.Get()?.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)PANEL_ID_MATCH_LOST, null);
-
-    // The chess case of the battle-mode data.
-    private const int BattleModeChessCase = 107;
 }
