@@ -3,6 +3,7 @@ using Kestrune.Client.Core.Services;
 using Kestrune.Client.Economy;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Progression;
+using Kestrune.Client.State.LiveOps;
 using Kestrune.Client.State.Profile;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
@@ -53,6 +54,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
     private ServiceRef<WorldService>? _world;
     private ServiceRef<ProfileService>? _profile;
     private ServiceRef<TransactionService>? _transactions;
+    private ServiceRef<QuestsService>? _quests;
     private QuestProgressSnapshot? _questProgress;
     private QuestData? _questData;
     private OnQuestDisplayCallback? _onHiding;
@@ -100,6 +102,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
         sc.FulfillService(ref _world, throwOnMissing: false);
         sc.FulfillService(ref _profile, throwOnMissing: false);
         sc.FulfillService(ref _transactions, throwOnMissing: false);
+        sc.FulfillService(ref _quests, throwOnMissing: false);
         button?.ProvideServicesUsing(sc);
         goodieBag?.ProvideServicesUsing(sc);
         decorators.ProvideServicesUsing(sc);
@@ -124,7 +127,7 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
         {
             progressText.Text = string.Create(CultureInfo.InvariantCulture, $"{questProgress.Progress}/{quest.Target}");
         }
-        ProgressFill = quest.Target == 0 ? 0f : (float)questProgress.Progress / quest.Target;
+        ProgressFill = _quests?.Get()?.GetQuestProgressFillAmount(questProgress) ?? 0f;
         if (progressImage?.Transform is RectTransform bar)
         {
             // The bar grows from its left edge. The fill keeps an overfill, but the drawn bar stops at full:

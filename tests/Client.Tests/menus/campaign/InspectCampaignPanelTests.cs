@@ -13,7 +13,7 @@ namespace Kestrune.Client.Tests.Menus.Campaign;
 
 public sealed class InspectCampaignPanelTests : CampaignScreenFixture
 {
-    private const ulong ChapterTrack = 3401, OpenChapterTrack = 9101, OtherChapterTrack = 9102;
+    private const ulong ChapterTrack = 3401, OpenChapterTrack = 9101, OtherChapterTrack = 9102, RunnerMode = 3402;
     private const ulong Dialogue = 77;
 
     private InspectCampaignPanel Open(CampaignContext? context) => OpenScreen<InspectCampaignPanel>(PanelId.InspectCampaign, context);
@@ -25,6 +25,11 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
         {
             Header = new Protomsg.Corvel.AssetHeader { Id = ChapterTrack },
             Checkpoints = { new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 10 }, new Protomsg.GameData.Totalizer.TotalizerData.Types.Checkpoint { Points = 20 } },
+        });
+        data.BattleModes.Add(new Protomsg.GameData.BattleMode.BattleModeData
+        {
+            Header = new Protomsg.Corvel.AssetHeader { Id = RunnerMode },
+            BattleEngine = Protomsg.GameData.BattleMode.BattleModeData.Types.BattleEngine.Runner,
         });
     }
 
@@ -155,6 +160,27 @@ public sealed class InspectCampaignPanelTests : CampaignScreenFixture
             Assert.True(chapter.engineIconImageLoader!.SceneObject.ActiveSelf);
             Assert.Equal("engine/test_icon", chapter.engineIconImageLoader.LastRequestedAddress);
         });
+    }
+
+    [Fact]
+    public void Each_level_shows_the_presentation_of_its_own_battle_modes_engine()
+    {
+        var world = Ruzizo.WorldData.Get()!;
+        var engines = world.AssetOrNull<Protomsg.GameData.Engine.EngineSettingsData>(EngineSettings)!;
+        engines.Runner = new Protomsg.GameData.Engine.EngineSettingsData.Types.Settings
+        {
+            CampaignPresentation = new() { ShowLevelNumber = false, Icon = new() { Address = "engine/runner_icon" } },
+        };
+        var flow = world.AssetOrNull<Protomsg.GameData.Ftue.FTUEFlowData>(FirstChapter)!;
+        flow.StepsMap[flow.StepsOrder[1]].BattleModeAssetId = RunnerMode;
+        Progress(Level(FirstChapter, 2), (FirstChapter, 2));
+
+        var panel = Open(null);
+
+        Assert.Equal(2, panel.Chapters.Count);
+        Assert.Equal([true, false], panel.Chapters.Select(static chapter => chapter.ChapterNumberText!.SceneObject.ActiveSelf));
+        Assert.Equal([false, true], panel.Chapters.Select(static chapter => chapter.engineIconImageLoader!.SceneObject.ActiveSelf));
+        Assert.Equal("engine/runner_icon", panel.Chapters[1].engineIconImageLoader!.LastRequestedAddress);
     }
 
     [Fact]

@@ -111,14 +111,14 @@ public abstract class CardsPanelHost : NetHost
         Panels.ReportReady();
         Dialogs.SetDeps(null, new ServiceCollection(Ruzizo.Panels));
         TemplatelessTiers.Only(DataFolder, Ruzizo.GameSettings, Ruzizo.Decks, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Pooling, Ruzizo.Dialogue,
-                Ruzizo.FloatingText, Ruzizo.Features, Ruzizo.BattleMode, Ruzizo.Guide)
+                Ruzizo.FloatingText, Ruzizo.Features, Ruzizo.BattleMode, Ruzizo.BattleEvents, Ruzizo.Guide)
             .Use(Ruzizo.UiCamera, () => camera.Result!)
             .Use(Ruzizo.BusySpinner, () => Spinner)
             .BuildNow(ServiceTier.Menu);
         CacheDecks(MainDeck, (MainDeck, "Main", [Fox, Owl]), (SpareDeck, "Spare", [Owl]));
 
         var services = PanelServices = new ServiceCollection(Cards.World, Cards.Slot, DecksSlot, SaveGameSlot, GameSettingsSlot, ClientSlot, SnapshotSlot, PlayerStateSlot,
-            OsprinSlot, AnalyticsSlot, Ruzizo.BattleMode, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Dialogue,
+            OsprinSlot, AnalyticsSlot, Ruzizo.BattleMode, Ruzizo.BattleEvents, Ruzizo.Panels, Ruzizo.Pooling, Ruzizo.UiCamera, Ruzizo.BusySpinner, Ruzizo.Dialogue,
             new ServiceDefinition<TavroUIModalService, UiCameraService, BusySpinner, TopBarService, PoolService>(),
             new ServiceDefinitionByCollection<TavroDebuggerService>(), new TavroAnalyticsServiceDefinition(),
             new ServiceDefinitionByCollection<GlobalAudioEvents>(), new TavroTopBarServiceDefinition(),

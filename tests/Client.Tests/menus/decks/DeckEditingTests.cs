@@ -24,7 +24,7 @@ namespace Kestrune.Client.Tests.Menus.Decks;
 /// <summary>Deck editing in the cards screen against the scripted server: what each call carries, what each answer does.</summary>
 public sealed class DeckEditingTests : CardsPanelHost
 {
-    private const ulong ModeRulesAsset = 561;
+    private const ulong ModeRulesAsset = 561, EventRulesAsset = 571;
 
     public enum Alert
     {
@@ -437,16 +437,26 @@ public sealed class DeckEditingTests : CardsPanelHost
     [Theory]
     [InlineData(77UL, ModeRulesAsset)] // the slot's battle mode names its own rules
     [InlineData(78UL, DeckRulesAsset)] // a slot without a battle mode: the default rules
+    [InlineData(79UL, EventRulesAsset)] // a slot with only a battle event: the rules its asset names
     public void A_deck_sent_for_a_battle_mode_slot_is_edited_under_that_modes_rules(ulong slot, ulong rules)
     {
         StartPanel(static world =>
         {
             world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = ModeRulesAsset }, NumCards = 3, BannedCardEnumIds = { Bear } });
+            world.UserDeckRules.Add(new UserDeckRules { Header = new AssetHeader { Id = EventRulesAsset }, NumCards = 3, BannedCardEnumIds = { Owl } });
             world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = 560 }, UserDeckRulesAsset = ModeRulesAsset });
+            world.BattleModes.Add(new BattleModeData { Header = new AssetHeader { Id = 570 }, UserDeckRulesAsset = EventRulesAsset });
         });
         Ruzizo.BattleMode.Get()!.CacheSnapshotFragment(new SnapshotFragment
         {
             BattleMode = new Protomsg.Game.Battlemodepb.Snapshot { Slots = { [77] = new Protomsg.Game.Battlemodepb.SlotSnapshot { CurrentBattleModeAssetId = 560 } } },
+        });
+        Ruzizo.BattleEvents.Get()!.CacheSnapshotFragment(new SnapshotFragment
+        {
+            BattleEvent = new Protomsg.Game.Battleeventpb.BattleEventSnapshot
+            {
+                EventInstances = { ["cup"] = new Protomsg.Game.Battleeventpb.BattleEventInstanceSnapshot { BattleModeSlotId = 79, Common = new() { EventId = "cup", AssetId = 570 } } },
+            },
         });
         var navigator = new RecordingNavigator { Context = new CardsPanelDeckEditContext(null, MainDeck, new DeckEntryContext(new BattleModeSlotEnum(slot)), false) };
         Panel.SetNavigator(navigator);
