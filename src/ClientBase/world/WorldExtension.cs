@@ -10,22 +10,28 @@ public static class WorldExtension
 {
     /// <summary>
     /// The presentation block of a battle engine in the engine settings the game settings name: the battle block for
-    /// Chess, the runner block for Runner; null for any other engine (only those two have one), without game settings,
-    /// without that asset or without the block. Screens ask it for any battle mode, card-lane ones included.
+    /// Chess, the runner block for Runner; null without game settings, without that asset or without the block. Any
+    /// other engine has no block to ask for and throws once settings exist, so a screen that may meet a card-lane
+    /// mode checks <see cref="HasEngineSettingsBlock"/> first.
     /// </summary>
     public static EngineSettingsData.Types.Settings? GetEngineSettings(this WorldService world, BattleModeData.Types.BattleEngine engine)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (engine is not (BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner))
-        {
-            return null;
-        }
         if (world.GameSettings is not { } settings || world.AssetOrNull<EngineSettingsData>(settings.EngineSettingsAsset) is not { } engines)
         {
             return null;
         }
-        return engine == BattleModeData.Types.BattleEngine.Chess ? engines.Battle : engines.Runner;
+        return engine switch
+        {
+            BattleModeData.Types.BattleEngine.Chess => engines.Battle,
+            BattleModeData.Types.BattleEngine.Runner => engines.Runner,
+            _ => throw new ArgumentOutOfRangeException(nameof(engine), engine, "No engine settings block for this engine"),
+        };
     }
+
+    /// <summary>Whether the engine settings carry a block for that engine at all: only Chess and Runner.</summary>
+    public static bool HasEngineSettingsBlock(BattleModeData.Types.BattleEngine engine) =>
+        engine is BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner;
 
     /// <summary>The presentation block of the battle mode's engine, as above; null when the battle mode is not in the world.</summary>
     public static EngineSettingsData.Types.Settings? GetEngineSettings(this WorldService world, RawAssetId battleModeId)

@@ -170,10 +170,13 @@ public sealed class StartBattleModeFlow : BattleFlow
 
     /// <summary>
     /// The loading screen a battle of the mode starts behind: the one of its engine's block in the engine settings the
-    /// game settings name (kind 0 when the block sets none), the tunnel without a block.
+    /// game settings name (kind 0 when the block sets none), the tunnel without a block. A card-lane battle starts here
+    /// too and its engine has no block, so it takes the tunnel instead of failing the start.
     /// </summary>
     public static LoadingScreenService.ScreenType StartScreenOf(Kestrune.Core.World.WorldService? world, ulong battleModeAssetId) =>
-        world?.GetEngineSettings((RawAssetId)battleModeAssetId) is { } settings
+        world?.AssetOrNull<BattleModeData>((RawAssetId)battleModeAssetId) is { } mode
+        && WorldExtension.HasEngineSettingsBlock(mode.BattleEngine)
+        && world.GetEngineSettings(mode.BattleEngine) is { } settings
             ? (LoadingScreenService.ScreenType)settings.LoadingScreenType
             : LoadingScreenService.ScreenType.Tunnel;
 }

@@ -93,6 +93,7 @@ public sealed class CampaignLevelChapter : Behaviour, IServiceUser
         uncollectedItemsSmorgasbordRoot?.SetActive(false);
         var world = _world?.Get();
         if (world?.AssetOrNull<BattleModeData>((RawAssetId)(metaData.Step?.BattleModeAssetId ?? 0)) is not { } mode
+            || !WorldExtension.HasEngineSettingsBlock(mode.BattleEngine)
             || world.GetEngineSettings(mode.BattleEngine)?.CampaignPresentation is not { } presentation)
         {
             return;

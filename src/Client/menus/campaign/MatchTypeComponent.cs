@@ -28,7 +28,7 @@ public sealed class MatchTypeComponent : Behaviour, IServiceUser
     public void Setup(Parcel parcel)
     {
         // Only Chess and Runner have engine settings; any other engine shows nothing rather than failing its screen.
-        bool known = parcel.Engine is BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner;
+        bool known = WorldExtension.HasEngineSettingsBlock(parcel.Engine);
         if (!known || _world?.Get() is not { } world || world.GetEngineSettings(parcel.Engine)?.CampaignPresentation is not { } presentation)
         {
             SceneObject.SetActive(false);

@@ -151,7 +151,7 @@ public sealed class MatchLostPanel : MenuPanelBase
         {
             return;
         }
-        if (costTryAgainButtonImage is { } image && world.GetEngineSettings(mode.BattleEngine) is { } settings)
+        if (costTryAgainButtonImage is { } image && WorldExtension.HasEngineSettingsBlock(mode.BattleEngine) && world.GetEngineSettings(mode.BattleEngine) is { } settings)
         {
             image.LoadSpriteFromAddressable(settings.DefaultPlayButton?.ButtonSprite, useFadeIn: false, completed: null);
         }

@@ -37,6 +37,10 @@ public class DebugPanel : Behaviour, IServiceUser, IGuiClient
     public bool PauseGameOnOpen { get; set; } = true;
 
     /// <summary>Pauses (true) and resumes (false) the game's time; none leaves it alone.</summary>
+    /// <remarks>
+    /// A callback rather than the game-time service from the panel's collection: that service's area stands on the
+    /// debugger's own floor, out of its reach, so the service builder, which sees both, pauses the game through it.
+    /// </remarks>
     public Action<bool>? PauseGame { get; set; }
 
     public Action? OnClosedCallback { get; set; }

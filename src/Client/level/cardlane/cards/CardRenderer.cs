@@ -6,6 +6,7 @@ using Kestrune.Client.Presentation.Badges;
 using Kestrune.Client.Presentation.Cards;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Sprites;
+using Kestrune.Client.Ui.Services.Vfx;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.Ui.Text;
@@ -60,7 +61,7 @@ public partial class CardRenderer : Behaviour, IServiceUser
     private VisibleState _lastSetState = VisibleState.Hidden;
     private bool _enableShadows = true;
     private SpriteRef _cardBacksideSprite = new();
-    private SceneObject? _dropVfx;
+    private RootVfx? _dropVfx;
     private CardSpeechBubble? _cardSpeechBubble;
     private bool _enableHologramBadges;
     private float _hologramBadgesAlphaLerp;
@@ -86,8 +87,8 @@ public partial class CardRenderer : Behaviour, IServiceUser
 
     [field: Authored] public Transform? DropVfxRoot { get; set; }
 
-    /// <summary>Makes the drop effect the first time it is played; none plays nothing.</summary>
-    [field: Authored] public Func<SceneObject>? DropVfxTemplate { get; set; }
+    /// <summary>The drop effect's asset, spawned the first time it is played; none plays nothing.</summary>
+    [field: Authored] public AssetReferenceRootVfx? DropVfxTemplate { get; set; }
 
     [field: Authored] public Transform? SpeechBubbleRoot { get; set; }
 
@@ -475,19 +476,21 @@ public partial class CardRenderer : Behaviour, IServiceUser
     /// <summary>Spawns the drop effect under its root the first time, then plays it whenever asked.</summary>
     public void PlayDropVfx()
     {
-        if (_dropVfx is null && DropVfxTemplate is { } make)
+        if (_dropVfx is null && _vfx?.Get()?.SpawnVfx(DropVfxTemplate) is { } spawned)
         {
-            _dropVfx = make();
-            _dropVfx.Transform.SetParent(DropVfxRoot ?? Transform, keepWorldPlacement: false);
-            _dropVfx.Transform.LocalPosition = Vector3.Zero;
-            _dropVfx.Transform.LocalRotation = Quaternion.Identity;
-            _dropVfx.Transform.LocalScale = Vector3.One;
+            // The card keeps its drop effect for every later drop: the end of one play must not hand it back to the pool.
+            spawned.EffectStoppedCallback = null;
+            spawned.Transform.SetParent(DropVfxRoot ?? Transform, keepWorldPlacement: false);
+            spawned.Transform.LocalPosition = Vector3.Zero;
+            spawned.Transform.LocalRotation = Quaternion.Identity;
+            spawned.Transform.LocalScale = Vector3.One;
+            _dropVfx = spawned;
         }
 
         if (_dropVfx is { } vfx)
         {
-            vfx.SetActive(false);
-            vfx.SetActive(true);
+            vfx.SceneObject.SetActive(true);
+            vfx.Play();
         }
     }
 

@@ -113,7 +113,7 @@ public partial class TheaterCardGo : IPointerClick
         }
 
         TheaterCardData theater = _cardData.TheaterData ?? s_noTheater;
-        if (CharacterBadgeOffset.ForSide(theater, localSide: !IsMirrored(), _globalAssets?.Get()?.TheaterPlaybackTweaks) is { } offset)
+        if (CharacterBadgeOffset.ForSide(theater, localSide: !IsMirrored(), Tweaks) is { } offset)
         {
             renderer.SetHologramBadgeOffset(offset.Forward, offset.Up);
         }

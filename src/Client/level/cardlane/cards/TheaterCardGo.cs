@@ -64,6 +64,9 @@ public partial class TheaterCardGo : Behaviour, IServiceUser
     [field: Authored]
     public Canvas? InputStealerCanvas { get; set; }
 
+    /// <summary>The presentation's playback tweaks (badge offsets and the like); none without the global assets.</summary>
+    public TheaterPlaybackTweakAsset? Tweaks => _globalAssets?.Get()?.TheaterPlaybackTweaks;
+
     /// <summary>This card object's number: the creation counter's value, or the one given to <see cref="Setup"/>.</summary>
     public int CustomId { get; private set; }
 

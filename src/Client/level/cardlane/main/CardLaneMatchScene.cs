@@ -57,7 +57,6 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
     private TheaterServices? _services;
     private TheaterPanelService? _panels;
     private ServiceDefinitionByCollection<TavroPanelService>? _panelSlot;
-    private Template? _cameraLayout;
     private CardLaneMatchHost? _host;
     private CardLaneMatchRunner? _runner;
     private LogChannel? _log;
@@ -140,8 +139,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _cameraLayout = CameraRigPlaceholder.Layout();
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, _cameraLayout, settings, cheats), runner, logger);
+        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, settings, cheats), runner, logger);
         if (_services.Registry is { } registry)
         {
             registry.TheaterCheats = cheats;
@@ -246,10 +244,6 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
 
         _services?.Destroy();
-        if (_cameraLayout is { IsAlive: true } layout)
-        {
-            Destroy(layout);
-        }
     }
 
     // The match's panels hold the game's panel slot while the match lives; they see the match's services, and empty
@@ -273,7 +267,7 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         }
     }
 
-    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, Template cameraLayout, TheaterSettingsFile? settings, TheaterCheats cheats)
+    private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, TheaterSettingsFile? settings, TheaterCheats cheats)
     {
         var systems = new TheaterSystemSet
         {
@@ -296,7 +290,6 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         if (systems.Creator.systemSettings is { } creatorSettings)
         {
             settings?.Board.ApplyTo(creatorSettings);
-            creatorSettings.DashCameraSetupTemplate ??= cameraLayout.Root;
         }
 
         return systems;

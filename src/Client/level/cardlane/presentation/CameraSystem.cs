@@ -7,7 +7,7 @@ using Kestrune.Client.Ui.Services.Canvases;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Content;
+using Kestrune.Client.Core.Content;
 using Kestrune.Utils.Runtime.Extensions;
 using Kestrune.Engine.Motion;
 using Kestrune.Engine.Render;
@@ -38,6 +38,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     private IServiceRef<RumbleService>? _rumbleService;
     private Dictionary<SpaceLane, DashCameraProperties>? _laneCameras;
     private DashCameraLayout? _dashCameraLayoutSettings;
+    private ServiceCollection? _services;
     private Camera? _overlaidUiCamera;
     private int _uiCameraCullingMask;
 #pragma warning restore IDE1006
@@ -61,6 +62,7 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     {
         ArgumentNullException.ThrowIfNull(sc);
         base.ProvideServicesUsing(sc);
+        _services = sc;
         sc.FulfillService(ref _uiCameraService, true);
         sc.FulfillService(ref _poolService, true);
         // Not required: a match's services may carry no rumble slot, and the board then simply does not shake.
@@ -111,15 +113,15 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         }
     }
 
-    /// <summary>The match's dash camera layout, copied from the template and handed to the dash cameras.</summary>
-    public virtual void CreateDashCameras(SceneObject? template)
+    /// <summary>The match's dash camera layout, an instance of the template from the pool, handed to the dash cameras.</summary>
+    public virtual void CreateDashCameras(AssetReference? template)
     {
-        if (template?.GetComponent<DashCameraLayout>() is not { } layoutTemplate || _dashCameras is not { } dash)
+        if (template is null || _dashCameras is not { } dash
+            || _poolService?.Get()?.GetInstance<DashCameraLayout>(template, Transform, _services) is not { } layout)
         {
             return;
         }
 
-        DashCameraLayout layout = Cloning.Clone(layoutTemplate, Transform);
         layout.SceneObject.SetActive(true);
         _dashCameraLayoutSettings = layout;
         dash.SetDashCameraLayout(layout);
@@ -275,7 +277,15 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
         _cameraMoveTweener = null;
         if (_dashCameraLayoutSettings is { IsAlive: true } layout)
         {
-            SceneObject.Destroy(layout.SceneObject);
+            // The match moved and re-parented its cameras: the layout does not go back to the pool for another match.
+            if (_poolService?.Get() is { } pool)
+            {
+                pool.DestroyInstance(layout.SceneObject);
+            }
+            else
+            {
+                SceneObject.Destroy(layout.SceneObject);
+            }
         }
 
         _dashCameraLayoutSettings = null;

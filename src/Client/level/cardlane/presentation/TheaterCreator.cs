@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Core.Layers;
 using Kestrune.Client.Core.Mathematics;
 using Kestrune.Client.Level.Cardlane.Cards;
@@ -120,7 +121,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
 
     public Engine.Render.Sprite? EnergyDooberSprite => _chosenSystemSettings?.EnergyDooberSprite;
 
-    public SceneObject? DashCameraSetupTemplate => _chosenSystemSettings?.DashCameraSetupTemplate;
+    public ComponentReference<DashCameraLayout>? DashCameraSetupTemplate => _chosenSystemSettings?.DashCameraSetupTemplate;
 
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
@@ -139,6 +140,7 @@ public class TheaterCreator : ComponentTheaterSystem<TheaterCreatorSystemSetting
         _chosenSystemSettings = GetSettings(matchRules);
         if (_chosenSystemSettings is null)
         {
+            // On the presentation's own channel, beside the rest of the match's set-up, rather than the engine's log.
             Logger?.Error(NoSettingsError);
         }
 

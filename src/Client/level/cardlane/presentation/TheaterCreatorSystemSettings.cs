@@ -22,7 +22,7 @@ public class TheaterCreatorSystemSettings : TheaterSystemSettings
 
     public ComponentReference<TheaterCardGo>? CardTemplate { get; set; }
 
-    public Engine.World.SceneObject? DashCameraSetupTemplate { get; set; }
+    public ComponentReference<Playback.Cameras.DashCameraLayout>? DashCameraSetupTemplate { get; set; }
 
     public float HalfFieldOffset { get; set; }
 

@@ -22,6 +22,8 @@ public sealed partial class TheaterRegistry
         var match = SimulationInstance.Registry.MatchInstance ?? throw new InvalidOperationException("The board is set up after the simulation.");
         TheaterCreator creator = Creator ?? throw new InvalidOperationException("The board is set up after the systems are in.");
         creator.OnMatchConfigReceived(match.MatchRules);
+        // Without settings there are no templates to build from: the set-up answers that as its error, which the
+        // runner logs, instead of failing later on the first missing template.
         if (creator.SystemSettings is null)
         {
             return TheaterCreator.NoSettingsError;

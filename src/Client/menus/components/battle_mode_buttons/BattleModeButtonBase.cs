@@ -164,7 +164,7 @@ public class BattleModeButtonBase : Behaviour, IServiceUser
     protected Protomsg.GameData.Engine.EngineSettingsData.Types.Settings? EngineSettingsOf(BattleModeData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return data.BattleEngine is BattleModeData.Types.BattleEngine.Chess or BattleModeData.Types.BattleEngine.Runner
+        return WorldExtension.HasEngineSettingsBlock(data.BattleEngine)
             && World?.Get() is { } world
             ? world.GetEngineSettings(data.BattleEngine)
             : null;

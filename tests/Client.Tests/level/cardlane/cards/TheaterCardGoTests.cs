@@ -7,6 +7,9 @@ using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Presentation.Materializer;
 using Kestrune.Client.Presentation.Puppet;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Core.Services;
 using Kestrune.Corvel.Proto.Math;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
@@ -200,8 +203,10 @@ public sealed class TheaterCardGoTests : TheaterFixture
         Assert.True(_card.IsFaceDown);
     }
 
-    [Fact]
-    public void A_visible_card_s_character_plays_its_despawn_before_it_goes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_visible_card_s_character_plays_its_despawn_before_it_goes_and_a_hidden_one_s_goes_at_once_with_the_despawn_sound(bool visible)
     {
         Host.Content.AddTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"], static () =>
         {
@@ -210,13 +215,47 @@ public sealed class TheaterCardGoTests : TheaterFixture
             root.AddComponent<CharacterPuppet>();
             return root;
         });
-        _card.SetVisible(true, TheaterCardGo.VisibilityOperator.SimulationState);
+        var sounds = Kestrune.Client.Tests.Audio.RecordingAudioPlayer.Install();
+        var services = new ServiceCollection(TheaterAudioOverRecordedSound());
+        services.CombineWith(Services.Collection);
+        _card.ProvideServicesUsing(services);
+        _card.SetVisible(visible, TheaterCardGo.VisibilityOperator.SimulationState);
         RunFrames(1);
         CharacterPuppet director = _card.GetCardDashDirector(createIfMissing: true)!;
 
         _card.PlayHideCharacterInCard();
 
-        Assert.Same(director, _card.GetCardDashDirector(createIfMissing: false));
+        Assert.Equal(visible ? director : null, _card.GetCardDashDirector(createIfMissing: false));
+        Assert.Equal(visible ? 0 : 1, sounds.Posts.Count(post => post.Name == "cha_gen_pop_in"));
+    }
+
+    [Fact]
+    public void A_drop_spawns_the_card_s_drop_effect_once_through_the_effect_service_and_plays_it_under_its_root_at_every_drop()
+    {
+        Host.Content.AddTemplate("Test/DropVfx", static () =>
+        {
+            var root = new SceneObject("drop");
+            // A first delay keeps the effect playing while the test looks.
+            root.AddComponent<Kestrune.Client.Ui.Services.Vfx.RootVfx>().InitialDelay = 1f;
+            return root;
+        });
+        CardRenderer renderer = _card.Renderer!;
+        renderer.DropVfxTemplate = new Kestrune.Client.Ui.Services.Vfx.AssetReferenceRootVfx("Test/DropVfx");
+        renderer.DropVfxRoot = new SceneObject("DropRoot", _card.Transform).Transform;
+
+        _card.PlayDropVfx();
+        var effects = new List<Kestrune.Client.Ui.Services.Vfx.RootVfx>();
+        renderer.DropVfxRoot.SceneObject.GetComponentsInChildren(effects, includeInactive: true);
+        var effect = Assert.Single(effects);
+        Assert.True(effect.IsPlaying());
+        Assert.Equal((Vector3.Zero, Vector3.One), (effect.Transform.LocalPosition, effect.Transform.LocalScale));
+        effect.Stop();
+        _card.PlayDropVfx();
+
+        renderer.DropVfxRoot.SceneObject.GetComponentsInChildren(effects, includeInactive: true);
+        Assert.Same(effect, Assert.Single(effects));
+        Assert.True(effect.IsPlaying());
+        Assert.True(effect.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -257,6 +296,7 @@ public sealed class TheaterCardGoTests : TheaterFixture
         AddPuppetTemplate(TheaterCardGo.DevFallbackCharacterTemplates["Dummy"]);
         TheaterCardGo mine = Registry.Creator!.CreateCard(data, null, new CardInstance(new CardInstanceIdentifier(4), Registry.SimulationInstance), isOwnedByLocalPlayer: true)!;
         TheaterCardGo mirrored = Registry.Creator.CreateCard(data, null, theirs, isOwnedByLocalPlayer: false)!;
+        Assert.Same(s_badgeTable, mine.Tweaks);
         // The badges are placed as each card's character is made.
         Vector3 built = mine.Renderer!.HologramBadges!.Transform.LocalPosition;
         Assert.NotEqual(new Vector3(0f, 7f, -40f), built);
@@ -346,5 +386,20 @@ public sealed class TheaterCardGoTests : TheaterFixture
         Assert.StartsWith("##### " + _card.DebugName + " / 3d state (No Director): ", _card.State3dToString());
         Assert.EndsWith("Final Value: False (Added Debug: True)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.Debug, true));
         Assert.EndsWith(" (Removed CardPosition)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.CardPosition));
+    }
+
+    // The match's sounds over an audio service of their own, ready as soon as the recording player takes its banks.
+    private ServiceDefinition<TheaterAudioEvents, TavroAudioService> TheaterAudioOverRecordedSound()
+    {
+        const string preferences = "Test/AudioServicePreferences";
+        Host.Content.AddAsset(preferences, static () => new Kestrune.Client.Ui.Services.Audio.AudioServicePreferences());
+        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(preferences));
+        var audioSlot = new ServiceDefinition<TavroAudioService>();
+        audioSlot.SetService(audio, Log.Channel("Audio"));
+        Task banks = InHostContext(audio.PreloadSoundbanks);
+        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
+        var events = new ServiceDefinition<TheaterAudioEvents, TavroAudioService>();
+        events.SetService(new TheaterAudioEvents(), audioSlot);
+        return events;
     }
 }

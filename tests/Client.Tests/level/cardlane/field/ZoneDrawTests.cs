@@ -1,9 +1,11 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Templates.Level.Cardlane.Field;
 using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Client.Tests.Core;
+using Kestrune.Testing;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Protomsg.GameData;
@@ -20,7 +22,12 @@ public sealed class ZoneDrawTests : HeadlessHost
     {
         ZoneScenePlaceholder.Register(Host.Content, Host);
         CameraSystem cameras = CameraRigPlaceholder.Build(new SceneObject("theater"), Host);
-        cameras.CreateDashCameras(CameraRigPlaceholder.Layout().Root);
+        TemplatelessTiers.Only(Ruzizo.Pooling).BuildNow(ServiceTier.Core);
+        RunFramesUntil(() => Ruzizo.Pooling.IsReady(), 30, "the pool");
+        CameraRigPlaceholder.Register(Host.Content);
+        cameras.ProvideServicesUsing(new Kestrune.Core.Services.ServiceCollection(Ruzizo.UiCamera, Ruzizo.Pooling));
+        cameras.CreateDashCameras(new Kestrune.Client.Core.Content.AssetReference(CameraRigPlaceholder.LayoutAddress));
+        Assert.NotNull(cameras.DashCameraLayout);
         var zone = new ZoneSystem(Host.Scenes, Host.Tasks);
         var data = new ZoneData { TheaterData = new TheaterZoneData { Scene = new Protomsg.Corvel.SceneRef { Address = ZoneScenePlaceholder.RiverMeadow } } };
         Task<string?> setup = InHostContext(() => zone.SetupWithMatchConfig(data, new MatchRulesData(), 0f, 0f, CancellationToken.None));

@@ -16,7 +16,6 @@ public sealed class DashPlaybackDrawTests() : TheaterFixture(cameras: root => Ca
     [Fact]
     public void A_dash_is_filmed_from_its_dash_camera_over_the_zone_and_the_field_camera_comes_back_after()
     {
-        Systems.Creator.systemSettings!.DashCameraSetupTemplate = CameraRigPlaceholder.Layout().Root;
         StartWith(LocalMatch());
         RunFramesUntil(() => Registry.ZoneSystem!.ZoneScene is not null, 120, "the board and its zone");
         CameraSystem cameras = Registry.CameraSystem!;

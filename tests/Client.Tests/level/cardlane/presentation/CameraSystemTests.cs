@@ -10,7 +10,7 @@ using Kestrune.Client.Motion.Camera;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
 using Kestrune.Core.Services;
-using Kestrune.Engine.Content;
+using Kestrune.Client.Core.Content;
 using Kestrune.Engine.Render;
 using Kestrune.Engine.World;
 using Kestrune.Testing;
@@ -21,13 +21,17 @@ namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
 /// <summary>The board's camera system over the sample rig: lane focus, the field camera's pans and the frame's shake.</summary>
 public sealed class CameraSystemTests : HeadlessHost
 {
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("kestrune-cameras-").FullName;
     private readonly CameraSystem _cameras;
 
     public CameraSystemTests()
     {
+        TemplatelessTiers.Only(_dataFolder, Ruzizo.SaveGame, Ruzizo.Pooling).BuildNow(ServiceTier.Login);
+        RunFramesUntil(() => Ruzizo.Pooling.IsReady(), 30, "the pool");
+        CameraRigPlaceholder.Register(Host.Content);
         _cameras = CameraRigPlaceholder.Build(new SceneObject("theater"), Host);
-        Template layout = CameraRigPlaceholder.Layout();
-        _cameras.CreateDashCameras(layout.Root);
+        _cameras.ProvideServicesUsing(new ServiceCollection(Ruzizo.UiCamera, Ruzizo.Pooling));
+        _cameras.CreateDashCameras(new AssetReference(CameraRigPlaceholder.LayoutAddress));
         _cameras.CreateLaneCameras(new Dictionary<Lane, Vector3>
         {
             [new Lane(1)] = new(-3f, 0f, 0f),
@@ -97,44 +101,35 @@ public sealed class CameraSystemTests : HeadlessHost
     [Fact]
     public void A_rumble_added_to_the_rumble_service_moves_and_turns_the_theater_camera_while_it_lasts_then_leaves_it_still()
     {
-        string folder = Directory.CreateTempSubdirectory("kestrune-rumble-").FullName;
-        try
-        {
-            TemplatelessTiers.Only(folder, Ruzizo.SaveGame).BuildNow(ServiceTier.Login);
-            var rumble = new SceneObject("Rumble").AddComponent<RumbleService>();
-            rumble.defaultRumbleTweaks = new RumbleConfig { Duration = 0.5f, CameraDisplacement = new Vector3(2f, 0f, 0f), CameraRotation = new Vector3(0f, 5f, 0f) };
-            var slot = new ServiceDefinition<RumbleService, SaveGameService>();
-            slot.SetService(rumble, null, Ruzizo.SaveGame);
-            var services = new ServiceCollection();
-            services.RegisterService(Ruzizo.UiCamera);
-            services.RegisterService(Ruzizo.Pooling);
-            services.RegisterService(slot);
-            _cameras.ProvideServicesUsing(services);
-            Camera camera = _cameras.TheaterCamera!;
-            RunFrames(2);
-            _cameras.Tick(1f / 60f);
-            _cameras.Tick(1f / 60f);
-            (Vector3 stillAt, Quaternion stillTurned) = (camera.Transform.Position, camera.Transform.Rotation);
+        var rumble = new SceneObject("Rumble").AddComponent<RumbleService>();
+        rumble.defaultRumbleTweaks = new RumbleConfig { Duration = 0.5f, CameraDisplacement = new Vector3(2f, 0f, 0f), CameraRotation = new Vector3(0f, 5f, 0f) };
+        var slot = new ServiceDefinition<RumbleService, SaveGameService>();
+        slot.SetService(rumble, null, Ruzizo.SaveGame);
+        var services = new ServiceCollection();
+        services.RegisterService(Ruzizo.UiCamera);
+        services.RegisterService(Ruzizo.Pooling);
+        services.RegisterService(slot);
+        _cameras.ProvideServicesUsing(services);
+        Camera camera = _cameras.TheaterCamera!;
+        RunFrames(2);
+        _cameras.Tick(1f / 60f);
+        _cameras.Tick(1f / 60f);
+        (Vector3 stillAt, Quaternion stillTurned) = (camera.Transform.Position, camera.Transform.Rotation);
 
-            rumble.AddRumble();
-            RunFrames(3);
-            _cameras.Tick(1f / 60f);
-            // The same frame's shake, as the cameras read it (its answer says only whether it changed since).
-            rumble.CalculateCameraShake(out Vector3 displacement, out Quaternion rotation);
+        rumble.AddRumble();
+        RunFrames(3);
+        _cameras.Tick(1f / 60f);
+        // The same frame's shake, as the cameras read it (its answer says only whether it changed since).
+        rumble.CalculateCameraShake(out Vector3 displacement, out Quaternion rotation);
 
-            Assert.NotEqual(Vector3.Zero, displacement);
-            Assert.NotEqual(Quaternion.Identity, rotation);
-            Assert.True(Vector3.Distance(stillAt + displacement, camera.Transform.Position) < 1e-4f, $"{stillAt} + {displacement} vs {camera.Transform.Position}");
-            Assert.True(Quaternion.Dot(rotation * stillTurned, camera.Transform.Rotation) > 0.99999f, camera.Transform.Rotation.ToString());
+        Assert.NotEqual(Vector3.Zero, displacement);
+        Assert.NotEqual(Quaternion.Identity, rotation);
+        Assert.True(Vector3.Distance(stillAt + displacement, camera.Transform.Position) < 1e-4f, $"{stillAt} + {displacement} vs {camera.Transform.Position}");
+        Assert.True(Quaternion.Dot(rotation * stillTurned, camera.Transform.Rotation) > 0.99999f, camera.Transform.Rotation.ToString());
 
-            RunFrames(60);
-            _cameras.Tick(1f / 60f);
-            Assert.True(Vector3.Distance(stillAt, camera.Transform.Position) < 1e-4f, camera.Transform.Position.ToString());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        RunFrames(60);
+        _cameras.Tick(1f / 60f);
+        Assert.True(Vector3.Distance(stillAt, camera.Transform.Position) < 1e-4f, camera.Transform.Position.ToString());
     }
 
     [Fact]
@@ -193,4 +188,23 @@ public sealed class CameraSystemTests : HeadlessHost
         Assert.Equal(everything, uiCamera.CullingMask);
         Assert.DoesNotContain(uiCamera, _cameras.TheaterCamera.Stack);
     }
+
+    [Fact]
+    public void The_match_s_dash_camera_layout_comes_from_the_pool_under_the_camera_system_and_is_destroyed_with_it()
+    {
+        DashCameraLayout layout = _cameras.DashCameraLayout!;
+
+        Assert.Same(_cameras.Transform, layout.Transform.Parent);
+        Assert.True(layout.SceneObject.ActiveSelf);
+        Assert.NotNull(Ruzizo.Pooling.Get()!.GetSceneObjectPoolByInstanceId(layout.SceneObject.InstanceId));
+
+        _cameras.DestroySystem();
+        RunFrames(1);
+
+        Assert.False(layout.IsAlive);
+        Assert.Null(_cameras.DashCameraLayout);
+        Assert.Null(Ruzizo.Pooling.Get()!.GetSceneObjectPoolByInstanceId(layout.SceneObject.InstanceId));
+    }
+
+    protected override void DisposeMore() => Directory.Delete(_dataFolder, recursive: true);
 }

@@ -54,4 +54,22 @@ public sealed class TheaterFeatureFlagsTests : TheaterFixture
         Assert.All(_events.Take(2), e => Assert.Equal((TheaterFeature.DashUi, false), e));
         Assert.False(Flags.IsFeatureDisabled(TheaterFeature.Reminder));
     }
+
+    [Fact]
+    public void A_listener_told_of_a_feature_already_finds_its_effect_applied()
+    {
+        var seen = new List<(bool Enabled, bool ReminderOn)>();
+        Registry.FeatureStateChangedEvent += (feature, enabled) =>
+        {
+            if (feature == TheaterFeature.Reminder)
+            {
+                seen.Add((enabled, Registry.ReminderSystem!.FeatureEnabled));
+            }
+        };
+
+        Flags.SetFeatureDisabled(TheaterFeature.Reminder, FeatureFlagsOperator.MatchRules, true);
+        Flags.RemoveFeatureDisabledRequest(TheaterFeature.Reminder, FeatureFlagsOperator.MatchRules);
+
+        Assert.Equal([(false, false), (true, true)], seen);
+    }
 }

@@ -4,8 +4,10 @@ using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Cards.Animations;
 using Kestrune.Client.Level.Cardlane.Field;
 using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Playback.Cameras;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.StandIns.Level.Cardlane.Board;
+using Kestrune.Client.Templates.Level.Cardlane.Presentation;
 using Kestrune.Engine.Content;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Physics;
@@ -76,6 +78,7 @@ public static class TheaterBoardPlaceholder
         FullLaneTemplate = new ComponentReference<FullLane>(FullLaneAddress),
         SlotTemplate = new ComponentReference<Slot>(SlotAddress),
         CardTemplate = new ComponentReference<TheaterCardGo>(CardAddress),
+        DashCameraSetupTemplate = new ComponentReference<DashCameraLayout>(CameraRigPlaceholder.LayoutAddress),
         DrawCardAnimation = new ComponentReference<CardAnimation>(DrawAnimationAddress),
         PlayAnimation = new ComponentReference<CardAnimation>(PlayAnimationAddress),
         MoveCardAnimation = new ComponentReference<CardAnimation>(MoveAnimationAddress),
@@ -133,6 +136,7 @@ public static class TheaterBoardPlaceholder
         // A combo's input cards rise and sweep into the combo card's slot face up (they leave for a hidden pile), where they meet.
         catalog.AddTemplate(FormComboInputAnimationAddress, () => Facing(BuildAnimation("FormComboCardInput", 0.55f, 0.8f), ForceCardFacingSetting.FaceUp));
         FormComboCardEffectPlaceholder.Register(catalog);
+        CameraRigPlaceholder.Register(catalog);
     }
 
     /// <summary>

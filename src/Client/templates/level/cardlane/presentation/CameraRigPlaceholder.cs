@@ -19,6 +19,8 @@ namespace Kestrune.Client.Templates.Level.Cardlane.Presentation;
 /// </summary>
 public static class CameraRigPlaceholder
 {
+    public const string LayoutAddress = "CardLane/Board/DashCameraLayout";
+
     public static readonly Vector3 FieldCameraPosition = TheaterBoardPlaceholder.CameraPosition;
     public static readonly Vector3 BoardCentre = new(0f, 0f, -0.6f);
     public static readonly Color Background = new(0.05f, 0.07f, 0.12f);
@@ -66,6 +68,16 @@ public static class CameraRigPlaceholder
 
     /// <summary>A dormant dash camera layout: copies of it are the match's.</summary>
     public static Template Layout() => Template.Create("DashCameraLayout", BuildLayout);
+
+    /// <summary>Puts the dash camera layout in the catalog once, for the pool to make the match's from.</summary>
+    public static void Register(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (!catalog.Contains(LayoutAddress))
+        {
+            catalog.AddTemplate(LayoutAddress, BuildLayout);
+        }
+    }
 
     private static SceneObject BuildLayout()
     {
