@@ -7,6 +7,8 @@ using Kestrune.Client.Level.Cardlane.Playback;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Ui.Widgets.DragDrop;
 using Kestrune.Client.Ui.Widgets.SequencePlayers;
+using Kestrune.Client.Core.Mathematics;
+using Kestrune.Engine.World;
 using Kestrune.Engine.UiInput;
 using Protomsg.GameData.TheaterFeatureFlags;
 using Protomsg.MatchCore.Objects;
@@ -29,6 +31,10 @@ public partial class InteractionSystem
     private Field.HalfLane? _lastCurrentHalfLaneForShowFieldCardSlotIndicators;
     private IDragItem<TheaterCardGo>? _lastDraggedItem;
     private bool _showFieldCardSlotIndicators;
+    private Quaternion _rotationAtStartOfDrag = Quaternion.Identity;
+    private float _scaleAtStartOfDrag = 1f;
+    private float _newDragItemScale = 1f;
+    private Quaternion _newDragItemRotation = Quaternion.Identity;
 
     // Every card-move entry and item queued, in the order queued.
     private readonly List<ParallelSequenceEntry> _currentAnimationEntry = [];
@@ -40,6 +46,18 @@ public partial class InteractionSystem
 
     /// <summary>The drag item of the card being dragged, none between drags.</summary>
     public IDragItem<TheaterCardGo>? LastDraggedItem => _lastDraggedItem;
+
+    /// <summary>The dragged card's world rotation as the drag began.</summary>
+    public Quaternion RotationAtStartOfDrag => _rotationAtStartOfDrag;
+
+    /// <summary>The dragged card's local scale (x) as the drag began.</summary>
+    public float ScaleAtStartOfDrag => _scaleAtStartOfDrag;
+
+    /// <summary>The dragged card's scale between the hand's and the board's, by how far up the screen the pointer is.</summary>
+    public float NewDragItemScale => _newDragItemScale;
+
+    /// <summary>The dragged card's world rotation between the hand's and the board's, by how far up the screen the pointer is.</summary>
+    public Quaternion NewDragItemRotation => _newDragItemRotation;
 
     /// <summary>The entries that carried cards back to the hand, in the order queued.</summary>
     public IReadOnlyList<ParallelSequenceEntry> CurrentAnimationEntries => _currentAnimationEntry;
@@ -376,7 +394,7 @@ public partial class InteractionSystem
 
         SetDropSlotsEnabled(card.Identifier);
         OpenCardInspector?.BlockForCardDrag(true);
-        _lastDraggedItem = item;
+        PrepDragTransformStuff(item);
         _currentDraggedCardInstanceIdentifier = card.Identifier;
         if (IndicatorMode == Dev.Types.ShowFieldCardSlotIndicators.OnlyWhenDraggingCard)
         {
@@ -387,8 +405,8 @@ public partial class InteractionSystem
         _audio?.Get()?.CardPickedUp();
     }
 
-    // The dragged card keeps its size and turn while dragged: no target scale or rotation between the hand's and the
-    // board's is worked out, as nothing would apply it.
+    // The target scale and rotation are worked out for the board's look to follow; the dragged card itself keeps
+    // its size and turn, since easing it there would move it off the point the pointer holds.
     private void OnDragItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
         Field.HalfLane? current = null;
@@ -413,8 +431,67 @@ public partial class InteractionSystem
         }
 
         _lastDraggedItem = item;
+        if (pointer is not null && DragDistance(pointer) is { } distance)
+        {
+            CalculateDragItemLocalScaleAndGlobalRotation(item.GetItem(), distance, out _newDragItemScale, out _newDragItemRotation);
+        }
+
         _lastCurrentHalfLaneForShowFieldCardSlotIndicators = current;
     }
+
+    /// <summary>The card's transform as the drag begins, and its target for where it starts: the hand or the board.</summary>
+    private void PrepDragTransformStuff(IDragItem<TheaterCardGo> item)
+    {
+        TheaterCardGo card = item.GetItem();
+        _rotationAtStartOfDrag = card.Transform.Rotation;
+        _scaleAtStartOfDrag = card.Transform.LocalScale.X;
+        // No drag clock is kept beside these: nothing eases the card over time, so it would stay at zero.
+        _lastDraggedItem = item;
+        bool fromHand = Registry?.PlayerHand is { } hand && ReferenceEquals(item.OriginalDropSlot, hand.DropSlot);
+        CalculateDragItemLocalScaleAndGlobalRotation(card, fromHand ? 0f : 1f, out _newDragItemScale, out _newDragItemRotation);
+    }
+
+    /// <summary>
+    /// Between the hand's look (0) and the board's (1), eased: the rotation turns from the hand's to the board's, and
+    /// the scale goes from the hand's to the board's first slot's, both relative to the card's parent.
+    /// </summary>
+    private void CalculateDragItemLocalScaleAndGlobalRotation(TheaterCardGo card, float normalisedDistance, out float scale, out Quaternion rotation)
+    {
+        scale = _newDragItemScale;
+        rotation = _newDragItemRotation;
+        if (Registry is not { PlayerHand: { } hand, Creator: { } creator } registry || FirstBoardSlot(registry) is not { } boardSlot)
+        {
+            return;
+        }
+
+        float s = Easing.SmoothStep(normalisedDistance);
+        rotation = Quaternion.Slerp(hand.Transform.Rotation, creator.Transform.Rotation, s);
+        float parent = card.Transform.Parent?.LossyScale.X ?? 1f;
+        float handScale = hand.Transform.LossyScale.X / parent;
+        float boardScale = boardSlot.Transform.LossyScale.X / parent;
+        scale = handScale + (boardScale - handScale) * Math.Clamp(s, 0f, 1f);
+    }
+
+    /// <summary>How far the pointer is from the hand's height on the screen (0) to the board's first slot's (1), clamped.</summary>
+    private float? DragDistance(PointerEvent pointer)
+    {
+        if (Registry is not { PlayerHand: { } hand } registry || registry.CameraSystem?.TheaterCamera is not { } camera
+            || FirstBoardSlot(registry) is not { } boardSlot)
+        {
+            return null;
+        }
+
+        Transform handTransform = hand.Transform;
+        Vector3 handLocal = handTransform.LocalPosition + new Vector3(0f, hand.CardYOffset * handTransform.LocalScale.Y, 0f);
+        Vector3 handWorld = handTransform.Parent is { } parent ? parent.TransformPoint(handLocal) : handLocal;
+        float handHeight = camera.WorldToScreen(handWorld).Y;
+        float boardHeight = camera.WorldToScreen(boardSlot.Transform.Position).Y;
+        return MathTools.RemapClamped(pointer.Position.Y, handHeight, boardHeight, 0f, 1f);
+    }
+
+    /// <summary>The board's slot 1 of lane 1 on the local player's side.</summary>
+    private static Slot? FirstBoardSlot(TheaterRegistry registry) =>
+        registry.LocalPlayer?.Team is { } team ? registry.GetHalfLane(new SpaceHalfLane(new Kestrune.CardLane.Simulation.Match.Space.Lane(1), team.Side))?.SlotAt(1) : null;
 
     private void OnCancelDropItem(IDragItem<TheaterCardGo> item, PointerEvent? pointer)
     {
@@ -436,6 +513,7 @@ public partial class InteractionSystem
     /// </summary>
     private void OnDragOutItemFromSlot(IDragItem<TheaterCardGo> item, IDropSlot<TheaterCardGo>? slot, PointerEvent? pointer)
     {
+        PrepDragTransformStuff(item);
         TheaterCardGo card = item.GetItem();
         IDropSlot<TheaterCardGo>? from = item.OriginalDropSlot;
         if (Registry?.PlayerHand is { } hand && ReferenceEquals(from, hand.DropSlot))

@@ -139,7 +139,9 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         _host = matchHost;
         _runner = runner;
         _services = new TheaterServices(SceneServices);
-        _services.Start(host.Tasks, SceneObject, BuildSystems(SystemsRoot ?? SceneObject, host, settings, cheats), runner, logger);
+        TheaterSystemSet systems = BuildSystems(SystemsRoot ?? SceneObject, host, settings, cheats);
+        _services.Start(host.Tasks, SceneObject, systems, runner, logger);
+        StartTheaterMain(systems, _services.Vfx);
         if (_services.Registry is { } registry)
         {
             registry.TheaterCheats = cheats;
@@ -265,6 +267,19 @@ public sealed class CardLaneMatchScene : SceneRoot, ILevelScene
         {
             _panels.SceneObject.AddComponent<CardInspectionOpener>().Attach(registry, _panels);
         }
+    }
+
+    private void StartTheaterMain(TheaterSystemSet systems, TheaterVfxService? vfx)
+    {
+        var main = SceneObject.AddComponent<TheaterMain>();
+        main.TheaterCreator = systems.Creator;
+        main.PlayerHand = systems.PlayerHand;
+        main.TheaterUi = systems.TheaterUi;
+        main.TheaterVfxService = vfx;
+        main.CameraSystem = systems.CameraSystem;
+        main.LootSystem = systems.LootSystem;
+        main.DragAndDrop = (systems.InteractionSystem as InteractionSystem)?.DragAndDrop;
+        main.Init();
     }
 
     private TheaterSystemSet BuildSystems(SceneObject root, EngineHost host, TheaterSettingsFile? settings, TheaterCheats cheats)

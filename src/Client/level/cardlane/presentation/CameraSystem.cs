@@ -237,6 +237,9 @@ public class CameraSystem : ComponentTheaterSystem<CameraSettings>
     }
 
     /// <summary>The cameras' frame: the blend, the shake, then the brain places the theater camera; spent temporary cameras go.</summary>
+    // The brain is placed here rather than in a late-frame hook of the manipulator: the match scene ticks the cameras
+    // after the runner, the playback and the zone, so what they frame has already moved, and the blend step, the
+    // placement and the removal of spent cameras stay in one frame step in that order.
     public override void Tick(float deltaTime)
     {
         _dashCameras?.MixingCamera?.Step(deltaTime);

@@ -34,6 +34,9 @@ public sealed class TheaterServices
 
     public ServiceDefinition<TheaterVfxService, PoolService> VfxSlot => _vfx;
 
+    /// <summary>The match's effect service as made at the start, ready or not.</summary>
+    public TheaterVfxService? Vfx { get; private set; }
+
     public TheaterRegistryDefinition RegistrySlot => _registry;
 
     public ServiceDefinitionByCollection<TheaterRunner> RunnerSlot => _runner;
@@ -55,6 +58,7 @@ public sealed class TheaterServices
         ArgumentNullException.ThrowIfNull(logger);
         _audio.SetService(new TheaterAudioEvents(), new LogChannel("TheaterAudio", logger), _collection.GetRef<TavroAudioService>() ?? new ServiceDefinition<TavroAudioService>());
         var vfx = root.AddComponent<TheaterVfxService>();
+        Vfx = vfx;
         _vfx.SetService(vfx, new LogChannel("TheaterVfx", logger), _collection.GetRef<PoolService>() ?? new ServiceDefinition<PoolService>());
         vfx.SetServicesForVfx(_collection);
         _registry.SetService(new TheaterRegistry(frames), new LogChannel("TheaterRegistry", logger), _collection);

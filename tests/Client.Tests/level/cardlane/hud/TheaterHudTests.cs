@@ -221,6 +221,40 @@ public sealed class TheaterHudTests : TheaterFixture
     }
 
     [Fact]
+    public void Closing_the_bonus_bar_flattens_its_description_in_a_fifth_of_its_slide_and_a_second_tap_turns_back_from_where_it_stopped()
+    {
+        SetUpBoard();
+        ZoneBonusUi bar = Hud.ZoneBonus!;
+        Transform description = bar.DescriptionObject!;
+        System.Numerics.Vector3 opened = bar.DescriptionOpenedPosition!.LocalPosition, closed = bar.DescriptionClosedPosition!.LocalPosition;
+        // The set-up places the description at once.
+        Assert.False(bar.Expanded);
+        Assert.Equal(closed, description.LocalPosition);
+        bar.SetExpansion(true, immediate: true);
+        Assert.Equal(opened, description.LocalPosition);
+
+        bar.Button!.OnClick.Invoke();
+        RunFrames(4);
+        // A fifth of the quarter second in, the description is flat while still on its way to the closed place.
+        Assert.Equal(ZoneBonusUi.ClosedScaleY, description.LocalScale.Y, 3);
+        float closing = Along(description.LocalPosition, opened, closed);
+        Assert.InRange(closing, 0.05f, 0.95f);
+
+        bar.Button.OnClick.Invoke();
+        RunFrames(1);
+        float reopening = Along(description.LocalPosition, opened, closed);
+        Assert.InRange(reopening, 0f, closing);
+        Assert.True(bar.Expanded);
+        RunFrames(30);
+        Assert.Equal(opened, description.LocalPosition);
+        Assert.Equal(1f, description.LocalScale.Y, 3);
+    }
+
+    /// <summary>How far a point is from the first place (0) to the second (1).</summary>
+    private static float Along(System.Numerics.Vector3 point, System.Numerics.Vector3 from, System.Numerics.Vector3 to) =>
+        System.Numerics.Vector3.Dot(point - from, to - from) / System.Numerics.Vector3.DistanceSquared(from, to);
+
+    [Fact]
     public void The_bonus_bar_hides_while_its_feature_is_disabled_and_shows_again_once_it_is_enabled()
     {
         SetUpBoard();

@@ -34,6 +34,14 @@ using Kestrune.Client.Tests.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Reminders;
 using Protomsg.Worldpb;
+using Kestrune.Client.Level.Cardlane.Hud;
+using Kestrune.Client.Level.Cardlane.Hud.EnergyInspect;
+using Kestrune.Client.Level.Cardlane.Interactions;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Templates.Level.Cardlane.Hud;
+using Kestrune.CardLane.Simulation.Match;
+using Kestrune.CardLane.Simulation.Match.Space;
+using Protomsg.GameData.TheaterFeatureFlags;
 using Xunit;
 using RemindersSnapshot = Protomsg.Game.Reminderspb.Snapshot;
 using ReminderProgressClient = Protomsg.Game.Reminderspb.ReminderProgressClient;
@@ -276,6 +284,62 @@ public sealed class TheaterPanelTests : TheaterFixture
         Assert.True(scene.Panels.NavigateBack());
         RunFrames(5);
         Assert.NotNull(scene.Panels.TheaterPanel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_energy_inspection_shows_the_rings_left_and_undo_buttons_usable_once_a_card_is_played_and_an_undo_closes_it(bool undoDisabled)
+    {
+        CardLaneMatchScene scene = OpenInTurn();
+        TheaterRegistry registry = scene.Registry!;
+        if (undoDisabled)
+        {
+            registry.TheaterFeatureFlags!.SetFeatureDisabled(TheaterFeature.Undo, FeatureFlagsOperator.ScriptedMatch, true);
+        }
+
+        EnergyInspectPanel inspection = OpenEnergyInspection(scene);
+        UndoCardPlaysUi undo = inspection.UndoCardPlaysUi!;
+        Assert.True(inspection.ContentRoot!.ActiveSelf);
+        Assert.Equal(registry.InteractionSystem!.GetRemainingRingPool().ToString(System.Globalization.CultureInfo.InvariantCulture), inspection.EnergyNumber!.Text);
+        // Shown with the undo feature, and not usable while there is nothing to undo.
+        Assert.Equal(!undoDisabled, undo.SceneObject.ActiveSelf);
+        Assert.False(undo.ButtonsInteractable);
+        if (undoDisabled)
+        {
+            return;
+        }
+
+        CardMoveInteraction cardMove = registry.InteractionSystem.CardMove!;
+        Player local = registry.LocalPlayer!;
+        HalfLane lane = registry.GetHalfLanes(local.Team!.Side)[0].PosHalfLane;
+        CardInstance card = local.Hand.PeekAll().First(c => cardMove.CalculateCanDropHalfLane(c.Identifier, local.Identifier).GetValueOrDefault(lane));
+        cardMove.MoveCardToLane(card.Identifier, lane);
+        RunFrames(2);
+        Assert.True(undo.ButtonsInteractable);
+
+        // The buttons undo on the turn's own card move, and the inspection closes over the match panel.
+        undo.OnUndoLastButtonClick();
+        Assert.False(cardMove.HasUndoEntries);
+        RunFramesUntil(() => scene.Panels!.CurrentPanelId == (int)PanelId.Theater, 60, "the match panel again");
+    }
+
+    [Fact]
+    public void An_energy_inspection_opened_without_the_match_hides_its_content_and_is_open_at_once()
+    {
+        var inspection = TheaterPanelTemplates.BuildEnergyInspect().GetComponent<EnergyInspectPanel>()!;
+
+        Task opening = inspection.InitiateOpen(CancellationToken.None);
+
+        Assert.True(opening.IsCompletedSuccessfully);
+        Assert.False(inspection.ContentRoot!.ActiveSelf);
+    }
+
+    private EnergyInspectPanel OpenEnergyInspection(CardLaneMatchScene scene)
+    {
+        Click((RectTransform)scene.Panels!.TheaterPanel!.EnergySceneObject!.Transform.Parent!);
+        RunFramesUntil(() => scene.Panels.CurrentPanelId == (int)PanelId.EnergyInspect, 60, "the energy inspection");
+        return Assert.IsType<EnergyInspectPanel>(scene.Panels.GetOpenPanel((int)PanelId.EnergyInspect));
     }
 
     [Fact]

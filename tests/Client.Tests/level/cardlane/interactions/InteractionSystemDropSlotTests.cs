@@ -87,7 +87,47 @@ public sealed class InteractionSystemDropSlotTests : TheaterFixture
         Assert.Same(holder.Transform, card.Transform.Parent);
     }
 
-    private CardLaneMatchScene OpenWithACardOnTheBoard(out TheaterCardGo onBoard, out HalfLane standsIn)
+    [Fact]
+    public void A_hand_card_dragged_up_the_screen_is_aimed_from_the_hand_s_scale_and_turn_to_the_board_s()
+    {
+        CardLaneMatchScene scene = OpenAtTheFirstTurn();
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+        PlayerHand hand = registry.PlayerHand!;
+        TheaterCardGo card = hand.GetCards().First();
+        Kestrune.Client.Level.Cardlane.Field.Slot boardSlot = registry.GetHalfLane(new HalfLane(new Lane(1), registry.LocalPlayer!.Team!.Side))!.SlotAt(1)!;
+        float parent = card.Transform.Parent!.LossyScale.X;
+        float handScale = hand.Transform.LossyScale.X / parent;
+        float boardScale = boardSlot.Transform.LossyScale.X / parent;
+        Quaternion startRotation = card.Transform.Rotation;
+        float startScale = card.Transform.LocalScale.X;
+
+        Vector2 onCard = OnDisplay(registry, card.Transform.Position);
+        _pointer.MoveTo(onCard).NextFrame().Press().NextFrame();
+        for (int i = 1; i <= 3; i++)
+        {
+            _pointer.MoveTo(onCard + new Vector2(0f, -4f * i)).NextFrame();
+        }
+
+        RunFrames(6);
+        Assert.Same(card.DragItem, interactions.DragAndDrop!.DraggingItem);
+        Assert.Equal(startRotation, interactions.RotationAtStartOfDrag);
+        Assert.Equal(startScale, interactions.ScaleAtStartOfDrag);
+        Assert.Equal(handScale, interactions.NewDragItemScale, 3);
+        AssertSameTurn(hand.Transform.Rotation, interactions.NewDragItemRotation);
+
+        // Past the board's first slot on the screen the card is aimed at the board's look, and no further.
+        Vector2 overBoard = OnDisplay(registry, boardSlot.Transform.Position);
+        _pointer.MoveTo(new Vector2(onCard.X, overBoard.Y - 40f)).NextFrame();
+        RunFrames(3);
+        Assert.Equal(boardScale, interactions.NewDragItemScale, 3);
+        AssertSameTurn(registry.Creator!.Transform.Rotation, interactions.NewDragItemRotation);
+    }
+
+    private static void AssertSameTurn(Quaternion expected, Quaternion actual) =>
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"{expected} != {actual}");
+
+    private CardLaneMatchScene OpenAtTheFirstTurn()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
         // The scene builds its own board: the fixture's, at the same place, would stand in front of its cards.
@@ -96,6 +136,12 @@ public sealed class InteractionSystemDropSlotTests : TheaterFixture
         scene.ProvideServicesUsing(MatchServices);
         scene.InitScene();
         RunFramesUntil(() => scene.Runner!.CurrentStateId == StateId.Interaction, 2_000, "the first turn");
+        return scene;
+    }
+
+    private CardLaneMatchScene OpenWithACardOnTheBoard(out TheaterCardGo onBoard, out HalfLane standsIn)
+    {
+        CardLaneMatchScene scene = OpenAtTheFirstTurn();
         TheaterRegistry registry = scene.Registry!;
         CardMoveInteraction cardMove = registry.InteractionSystem!.CardMove!;
         // Cards played from the hand turn after turn until one of them stands on the board at a turn's start.

@@ -419,6 +419,26 @@ public sealed class CardLaneMatchSceneTests : TheaterFixture
     private static bool Swollen(TheaterCardGo card, ProcessOutput.OutputOneofCase kind) => NumberOf(card, kind).LocalScale.X > 1.5f;
 
     [Fact]
+    public void The_scene_s_main_points_the_match_s_effects_at_the_board_s_camera_and_sets_a_canvas_to_draw_in_its_space()
+    {
+        Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9", EngineConfiguration = Ccg(LocalMatch()) };
+        CardLaneMatchScene scene = Open();
+        TheaterMain main = scene.SceneObject.GetComponent<TheaterMain>()!;
+        Kestrune.Engine.Render.Camera theaterCamera = scene.Registry!.CameraSystem!.TheaterCamera!;
+
+        Assert.Same(scene.Registry.CameraSystem, main.CameraSystem);
+        Assert.Same(scene.Registry.Creator, main.TheaterCreator);
+        Assert.Same(theaterCamera, main.TheaterVfxService!.Camera);
+
+        var canvas = Kestrune.Engine.Ui.RectTransform.Create("Canvas").SceneObject.AddComponent<Kestrune.Engine.Ui.Canvas>();
+        main.SetCanvasCamera(canvas, 7);
+        Assert.Equal(Kestrune.Engine.Ui.CanvasRenderMode.ScreenSpaceCamera, canvas.RenderMode);
+        Assert.Same(theaterCamera, canvas.WorldCamera);
+        Assert.Equal(7, canvas.SortingOrder);
+        main.SetCanvasCamera(null, 3);
+    }
+
+    [Fact]
     public void A_battle_without_a_card_lane_match_fails_the_scene_with_its_error()
     {
         Battle.RunningBattleConfiguration = new BattleConfiguration { BattleId = "battle-9" };
