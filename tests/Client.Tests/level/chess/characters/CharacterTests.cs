@@ -448,25 +448,9 @@ public sealed class CharacterTests : HeadlessHost
         const ulong card = 77;
         var tagged = CombatData.Character(9100, attack: 0, defense: 0, resistance: 0, null);
         tagged.Simulation.Tags.Add([9, 3]);
-        var world = CombatData.World(tagged);
-        var cards = new Protomsg.Corvel.EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
-        cards.Entries.Add(new Protomsg.Corvel.EnumValue { Id = card, Name = "Tagged", AssetId = 7700 });
-        world.TavroEnums.Add(cards);
-        world.Cards.Add(new Protomsg.GameData.Cards.CardData { Header = new() { Id = 7700 }, Tags = { cardTags } });
-        var fixture = new CombatFixture(world);
+        var fixture = FixtureWithCard(tagged, card, "Tagged", new Protomsg.GameData.Cards.CardData { Header = new() { Id = 7700 }, Tags = { cardTags } });
 
-        var character = fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
-        {
-            Id = fixture.Registry.CreateCharacterId(),
-            ChessCharacterId = 9100,
-            CardId = card,
-            Allegiance = Side.A,
-            StartsActive = true,
-            MaxHealth = 100,
-            Health = 100,
-            Position = CharacterPosition.AtCell(new GridSpaceCell(1, 1), Vector2.UnitY),
-            Tags = [5, 9],
-        });
+        var character = SpawnCardCharacter(fixture, 9100, card, [5, 9]);
 
         Assert.Equal(expected, character.Tags);
     }
@@ -484,29 +468,39 @@ public sealed class CharacterTests : HeadlessHost
             character.Theater.CardDashDirector = null;
         }
 
-        var world = CombatData.World(character);
-        var cards = new Protomsg.Corvel.EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
-        cards.Entries.Add(new Protomsg.Corvel.EnumValue { Id = card, Name = "Puppeted", AssetId = 7800 });
-        world.TavroEnums.Add(cards);
-        world.Cards.Add(new Protomsg.GameData.Cards.CardData
+        var fixture = FixtureWithCard(character, card, "Puppeted", new Protomsg.GameData.Cards.CardData
         {
             Header = new() { Id = 7800 },
             TheaterData = new Protomsg.GameData.Cards.TheaterCardData { CardDashDirector = new Protomsg.Corvel.PrefabRef { Address = "test/card-puppet" } },
         });
-        var fixture = new CombatFixture(world);
 
-        var made = fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
+        var made = SpawnCardCharacter(fixture, 9101, card, null);
+
+        Assert.Equal(expected, made.Puppeteer.DashDirector?.Address);
+    }
+
+    // A world of one character and one card enum entry naming the given card data.
+    private static CombatFixture FixtureWithCard(Protomsg.GameData.Chess.ChessCharacterData character, ulong card, string name, Protomsg.GameData.Cards.CardData data)
+    {
+        var world = CombatData.World(character);
+        var cards = new Protomsg.Corvel.EnumDefinition { Header = new() { Id = 900 }, EnumType = (int)Protomsg.GameData.TavroEnumType.Card };
+        cards.Entries.Add(new Protomsg.Corvel.EnumValue { Id = card, Name = name, AssetId = data.Header.Id });
+        world.TavroEnums.Add(cards);
+        world.Cards.Add(data);
+        return new CombatFixture(world);
+    }
+
+    private static CharacterGo SpawnCardCharacter(CombatFixture fixture, ulong chessCharacterId, ulong card, List<ulong>? tags) =>
+        fixture.Registry.InstantiateCharacterGo(new CharacterSetupParcel
         {
             Id = fixture.Registry.CreateCharacterId(),
-            ChessCharacterId = 9101,
+            ChessCharacterId = chessCharacterId,
             CardId = card,
             Allegiance = Side.A,
             StartsActive = true,
             MaxHealth = 100,
             Health = 100,
             Position = CharacterPosition.AtCell(new GridSpaceCell(1, 1), Vector2.UnitY),
+            Tags = tags,
         });
-
-        Assert.Equal(expected, made.Puppeteer.DashDirector?.Address);
-    }
 }
