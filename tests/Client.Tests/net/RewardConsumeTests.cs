@@ -122,7 +122,8 @@ public sealed class RewardConsumeTests : NetHost
         Assert.True(leftovers.IsCompletedSuccessfully);
         var consumes = Server.Received.Where(call => call.Path == TransactionService.ConsumeRewardPath).ToList();
         Assert.Equal(sent, consumes.Count == 1);
-        Assert.All(consumes, call => Assert.Equal(TransactionService.ConsumeAllTicket, ConsumeRewardRequest.Parser.ParseFrom(call.RequestBytes).RewardTicket));
+        // The server takes ticket -1 as every held reward: written out, so that a change of the client's constant shows.
+        Assert.All(consumes, call => Assert.Equal(-1, ConsumeRewardRequest.Parser.ParseFrom(call.RequestBytes).RewardTicket));
         Assert.Equal(accept ? 0 : 1, Transactions.PendingAppliedRewards.Count);
     }
 

@@ -211,7 +211,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         Click(feedback.confirmButton!);
         StepUntilClosed();
 
-        var sent = Assert.Single(_server.Received, call => call.Path == RateTheGamePanel.FeedbackApiPath);
+        var sent = Assert.Single(_server.Received, call => call.Path == "/api/rating/feedback");
         Assert.Equal(typed, FeedbackRequest.Parser.ParseFrom(sent.RequestBytes).Feedback);
         // Only typed feedback is thanked for.
         var toasts = new List<Kestrune.Client.Ui.Services.FloatingTexts.FloatingText>();
@@ -312,8 +312,9 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         return slider.starImages.Count(star => ReferenceEquals(star!.Sprite, slider.fullStarSprite));
     }
 
+    // The server's paths, written out: the scripted replies follow the panel's own constants wherever they point.
     private List<int> Ratings() =>
-        _server.Received.Where(call => call.Path == RateTheGamePanel.RateApiPath).Select(call => RateRequest.Parser.ParseFrom(call.RequestBytes).Rating).ToList();
+        _server.Received.Where(call => call.Path == "/api/rating/rate").Select(call => RateRequest.Parser.ParseFrom(call.RequestBytes).Rating).ToList();
 
     private void StepUntilClosed() => StepUntil(() => Controller.CurrentPanel != (int)PanelId.RateTheGame && Controller.IsSwitchCompleted);
 

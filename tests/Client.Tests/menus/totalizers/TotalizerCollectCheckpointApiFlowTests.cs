@@ -46,7 +46,8 @@ public sealed class TotalizerCollectCheckpointApiFlowTests : RewardFlowHost
         Assert.True(run.IsCompletedSuccessfully);
         Assert.Equal([CheckpointState.Collected, snapshotState], checkpoint.States);
         Assert.Equal(outcome, flow.Status);
-        var request = CollectTotalizerCheckpointRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.TotalizerCollectAPIPath)).RequestBytes);
+        // The server's path, written out: the scripted reply above follows the client's constant wherever it points.
+        var request = CollectTotalizerCheckpointRequest.Parser.ParseFrom(Assert.Single(CallsTo("/api/totalizer/collect")).RequestBytes);
         Assert.Equal((Totalizer, Points), (request.Uid, request.PointsToCollect));
     }
 
