@@ -299,6 +299,8 @@ public class StateMessageLayoutTests
         { SaveDeckRequest.Descriptor, "cards", false, null, false },
         { CharacterPlacement.Descriptor, "card_enum_id", false, TavroEnumType.Card, false },
         { SetPlayerIconRequest.Descriptor, "player_icon_frame_enum_id", false, TavroEnumType.PlayerIconFrame, false },
+        { Protomsg.Gameserver.Api.Profile.SetActiveEmotesRequest.Descriptor, "emote_image_enum_ids", false, TavroEnumType.EmoteImage, false },
+        { Protomsg.Gameserver.Api.Profile.SetActiveEmotesRequest.Descriptor, "emote_text_enum_ids", false, TavroEnumType.EmoteText, false },
         { Protomsg.Game.Profilepb.ProfileSnapshot.Descriptor, "display_name", false, null, false },
         { Protomsg.Game.Profilepb.ProfileSnapshot.Descriptor, "player_icon_enum_id", false, TavroEnumType.PlayerIcon, false },
         { Protomsg.Game.Profilepb.ProfileSnapshot.Descriptor, "player_icon_frame_enum_id", false, TavroEnumType.PlayerIconFrame, false },
