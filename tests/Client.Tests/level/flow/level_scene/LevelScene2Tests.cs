@@ -207,15 +207,7 @@ public sealed class LevelScene2Tests : HeadlessHost
     [InlineData(91, true)]
     public void At_least_91_slow_frames_of_the_first_100_lower_the_saved_quality_to_the_lowest(int slowFrames, bool lowered)
     {
-        Host.Content.AddTemplate("exec-long", static () =>
-        {
-            var root = FixtureExecutor.Build("exec-long");
-            root.GetComponent<FixtureExecutor>()!.StepsToEnd = int.MaxValue;
-            return root;
-        });
-        AddPhase("Zones/A", "exec-long");
-        Start();
-        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        StartLongLevel();
         for (int frame = 0; frame < slowFrames; frame++)
         {
             Host.RunFrame(0.06f);
@@ -234,15 +226,7 @@ public sealed class LevelScene2Tests : HeadlessHost
     [Fact]
     public void Frames_under_a_loading_screen_are_not_counted_as_slow()
     {
-        Host.Content.AddTemplate("exec-long", static () =>
-        {
-            var root = FixtureExecutor.Build("exec-long");
-            root.GetComponent<FixtureExecutor>()!.StepsToEnd = int.MaxValue;
-            return root;
-        });
-        AddPhase("Zones/A", "exec-long");
-        Start();
-        RunUntil(() => _scene.IsAsyncInitComplete() == InitCompleteResult.Ready);
+        StartLongLevel();
         var showing = _fixture.Loading.ShowScreenAsync(new Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.Config(Kestrune.Client.Ui.Services.LoadingScreens.LoadingScreenService.ScreenType.Plain), CancellationToken.None);
         RunUntil(() => showing.IsCompleted);
         Assert.True(_fixture.Loading.AnyScreensShowing);
