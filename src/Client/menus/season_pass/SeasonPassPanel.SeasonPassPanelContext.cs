@@ -2,8 +2,11 @@ using Kestrune.Client.Ui.Panels;
 
 namespace Kestrune.Client.Menus.SeasonPass;
 
-/// <summary>What the season pass opens on: the list index to scroll to, if any.</summary>
-public sealed class SeasonPassPanelContext(int? overwriteLevel) : IPanelContext
+public sealed partial class SeasonPassPanel
 {
-    public int? OverwriteLevel { get; } = overwriteLevel;
+    /// <summary>What the season pass opens on: the list index to scroll to, if any.</summary>
+    public sealed class SeasonPassPanelContext(int? overwriteLevel) : IPanelContext
+    {
+        public int? OverwriteLevel { get; } = overwriteLevel;
+    }
 }
