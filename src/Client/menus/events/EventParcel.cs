@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Calendarpb;
 
 namespace Kestrune.Client.Menus.Events;
@@ -17,6 +18,6 @@ public sealed class EventParcel(string eventId)
     /// <summary>The event's game data (a battle event's for battle events).</summary>
     public IMessage? EventData { get; set; }
 
-    /// <summary>The raw id of the battle-mode slot the event is played on; 0 until known.</summary>
-    public ulong BattleModeSlotId { get; set; }
+    /// <summary>The battle-mode slot the event is played on; invalid until known.</summary>
+    public BattleModeSlotEnum BattleModeSlotId { get; set; }
 }

@@ -61,7 +61,7 @@ public sealed class PlayEventComponent : EventComponentBase
         }
         if (deckSelectorButton is not null)
         {
-            deckSelectorButton.Setup(new BattleModeSlotEnum(parcel.BattleModeSlotId));
+            deckSelectorButton.Setup(parcel.BattleModeSlotId);
             deckSelectorButton.Init();
             deckSelectorButton.Refresh();
         }

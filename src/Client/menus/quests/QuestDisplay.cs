@@ -148,7 +148,10 @@ public class QuestDisplay : Behaviour, IServiceUser, IComponent
     /// <summary>Sets the look at once; the transitions authored from the current state to it start without being awaited.</summary>
     public void UpdateState(int state) => decorators.SetState(state, skipTransitions: false);
 
-    /// <summary>Plays the transitions from the current state to <paramref name="state"/>, then sets it.</summary>
+    /// <summary>
+    /// Plays the transitions from the current state to <paramref name="state"/>, then sets it. The state is a quest
+    /// progress state's number, as for <see cref="UpdateState"/>: the look's states are authored by number.
+    /// </summary>
     public virtual Task UpdateStateWithTransitions(int state) => decorators.SetStateWithTransitions(state);
 
     /// <summary>

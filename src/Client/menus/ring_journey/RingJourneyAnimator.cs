@@ -86,6 +86,7 @@ public sealed class RingJourneyAnimator : Behaviour
         return FindAnimationClip(AlignClipName, _zoneExitDirector);
     }
 
+    /// <summary>The idle loop has no alignment clip to hand back, so this gives none, unlike the other plays.</summary>
     public TimelineClip? PlayIdle()
     {
         StopAll();

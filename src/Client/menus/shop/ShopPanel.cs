@@ -93,7 +93,7 @@ public sealed class ShopPanel : MenuPanelBase
 
     public override void ClearUiElements()
     {
-        if (Dialogue?.Get() is { } dialogue && ReferenceEquals(dialogue.GetMenuShopPanelElementUiFunc, _resolver))
+        if (Dialogue?.Get() is { } dialogue && Dialogue.IsReady() && ReferenceEquals(dialogue.GetMenuShopPanelElementUiFunc, _resolver))
         {
             dialogue.GetMenuShopPanelElementUiFunc = null;
         }

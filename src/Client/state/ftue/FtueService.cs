@@ -1,3 +1,4 @@
+using Kestrune.Client.Progression;
 using Kestrune.Client.Reports;
 using Kestrune.Client.State.Campaign;
 using Kestrune.Client.State.LiveOps;
@@ -27,7 +28,8 @@ public sealed class FtueService : ServiceByCollection
         var campaign = _campaign?.Get();
         var chapter = campaign?.GetCurrentChapterProgress();
         ulong flowId = campaign?.GetCurrentFtueFlowAssetId() ?? 0;
-        if (chapter is null || Flow(flowId) is not { } flow || chapter.CurrentStepId < 2
+        // Step ids up to the finished one (0 no step, 1 finished) name no step of the flow.
+        if (chapter is null || Flow(flowId) is not { } flow || chapter.CurrentStepId <= CampaignReadings.FinishedStepId
             || !flow.StepsMap.TryGetValue(chapter.CurrentStepId, out var step) || !step.StraightIntoMatch)
         {
             return false;
@@ -58,7 +60,7 @@ public sealed class FtueService : ServiceByCollection
             (null, _, _) => (false, "No FTUE progress"),
             (_, 0, _) => (false, "Not running a FTUE flow"),
             (_, _, null) => (false, "Invalid FTUE flow data"),
-            _ when chapter.CurrentStepId == 1 => (false, "Finished FTUE flow"),
+            _ when chapter.CurrentStepId == CampaignReadings.FinishedStepId => (false, "Finished FTUE flow"),
             _ when flow.AnalyticsEventsEnabled => (true, "Ready to switch on"),
             _ => (false, "Analytics events disabled"),
         };

@@ -36,7 +36,7 @@ public sealed class EventPanelTests : EventScreenFixture
         RunFrames(2);
 
         var parcel = panel.Parcel!;
-        Assert.Equal((EventId, EventAsset, EventSlot), (parcel.EventId, parcel.EventSnapshot!.AssetId, parcel.BattleModeSlotId));
+        Assert.Equal((EventId, EventAsset, EventSlot), (parcel.EventId, parcel.EventSnapshot!.AssetId, (ulong)parcel.BattleModeSlotId));
         var template = PickNMix(panel);
         Assert.Equal(EventAsset, template.Data!.Header.Id);
         string drawn = Drawn();

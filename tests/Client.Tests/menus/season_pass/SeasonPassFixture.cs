@@ -67,7 +67,7 @@ public abstract class SeasonPassFixture : MenuScreenFixture
     protected static void ReceivePass(SeasonPassSlotSnapshot slot) =>
         Receive(new SnapshotFragment { SeasonPass = new SeasonPassSnapshot { Slots = { [1] = slot } } });
 
-    protected SeasonPassPanel OpenPass(SeasonPassPanelContext? context = null)
+    protected SeasonPassPanel OpenPass(SeasonPassPanel.SeasonPassPanelContext? context = null)
     {
         var panel = OpenScreen<SeasonPassPanel>(PanelId.SeasonPass, context);
         RunFrames(3);

@@ -349,7 +349,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
     {
         ReceivePass(Slot(1));
 
-        var panel = OpenPass(new SeasonPassPanelContext(3));
+        var panel = OpenPass(new SeasonPassPanel.SeasonPassPanelContext(3));
 
         Assert.Equal(panel.infiniteScroll!.GetItemPosition(3), panel.infiniteScroll.ScrollPosition);
     }

@@ -38,9 +38,9 @@ public sealed class BattleModeEventButton : BattleModeButtonBase
         {
             return null;
         }
-        return World?.Get()?.AssetOrNull<BattleModeData>((Kestrune.Core.Corvel.Ids.RawAssetId)battleModes.GetSlotBattleMode(_parcel.BattleModeSlotId));
+        return World?.Get()?.AssetOrNull<BattleModeData>((Kestrune.Core.Corvel.Ids.RawAssetId)battleModes.GetSlotBattleMode(_parcel.BattleModeSlotId.Id));
     }
 
     public override BattleStartRequest CreateBattleStartRequest() =>
-        new(Services, new Kestrune.Core.Corvel.Ids.BattleModeSlotEnum(_parcel?.BattleModeSlotId ?? 0), blockActivatingLevel: false);
+        new(Services, _parcel?.BattleModeSlotId ?? Kestrune.Core.Corvel.Ids.BattleModeSlotEnum.Invalid, blockActivatingLevel: false);
 }

@@ -59,7 +59,7 @@ public sealed class SeasonPassCarouselPage : PlayPanelCarouselPageBase
     /// <summary>The page and its reward open the season pass on the level the page shows.</summary>
     public override void ButtonListener() => OpenPanelFromGoodie();
 
-    private void OpenPanelFromGoodie() => OpenPanelAsync(new SeasonPassPanelContext(CurrentLevelToUse));
+    private void OpenPanelFromGoodie() => OpenPanelAsync(new SeasonPassPanel.SeasonPassPanelContext(CurrentLevelToUse));
 
     public override async Task CreateAndLoad(CancellationToken cancellationToken)
     {

@@ -1,9 +1,0 @@
-using Kestrune.Client.Ui.Panels;
-
-namespace Kestrune.Client.Menus.SeasonPass;
-
-/// <summary>What the season pass opens on: the list index to scroll to, if any.</summary>
-public sealed class SeasonPassPanelContext(int? overwriteLevel) : IPanelContext
-{
-    public int? OverwriteLevel { get; } = overwriteLevel;
-}
