@@ -312,7 +312,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         return slider.starImages.Count(star => ReferenceEquals(star!.Sprite, slider.fullStarSprite));
     }
 
-    // The server's paths, written out: the scripted replies follow the panel's own constants wherever they point.
+    // The server's paths, written out: the scripted replies follow the client's constants wherever they point.
     private List<int> Ratings() =>
         _server.Received.Where(call => call.Path == "/api/rating/rate").Select(call => RateRequest.Parser.ParseFrom(call.RequestBytes).Rating).ToList();
 
