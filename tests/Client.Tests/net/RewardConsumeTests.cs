@@ -49,16 +49,16 @@ public sealed class RewardConsumeTests : NetHost
         StartTransactions();
         var ticket = Transactions.TakeRewardTicket();
         Server.Script(Call, Granting(new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Gems, 2)).Reward }));
-        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
         Transactions.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, ExpectedTransaction.Unknown), []);
 
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest(), default, null, new CommonRequest { RewardTicket = ticket }));
         Assert.Single(Transactions.PendingAppliedRewards);
         var show = Run(() => ShowThenClose(ticket));
-        StepUntil(() => Server.Received.Any(call => call.Path == TransactionService.ConsumeRewardPath));
+        StepUntil(() => Server.Received.Any(call => call.Path == GameServerApiClient.ConsumeReward));
 
         Assert.True(show.IsCompletedSuccessfully);
-        var consume = Server.Received.Single(call => call.Path == TransactionService.ConsumeRewardPath);
+        var consume = Server.Received.Single(call => call.Path == GameServerApiClient.ConsumeReward);
         Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
         Assert.Equal(0u, consume.Common.RewardTicket);
         Assert.Empty(Transactions.PendingAppliedRewards);
@@ -80,7 +80,7 @@ public sealed class RewardConsumeTests : NetHost
         StartTransactions();
         var ticket = Transactions.TakeRewardTicket();
         Server.Script(Call, Granting(new AppliedReward { RewardTicket = ticket, Reward = RewardOf((Coins, 30)).Reward }), new ScriptedReply.Success(new EndBattleModeResponse()));
-        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
         var expected = flightsEnd == FlightsEnd.CostLandedWhileTheSequenceWaits
             ? ExpectedTransaction.Create(77) with { Cost = new Cost { Currencies = { new CurrencyTransaction { CurrencyEnumId = Coins, Amount = 5 } } } }
             : RewardOf((Coins, 30));
@@ -96,7 +96,7 @@ public sealed class RewardConsumeTests : NetHost
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
 
         Assert.True(show.IsCompletedSuccessfully && again.IsCompletedSuccessfully);
-        var consume = Assert.Single(Server.Received, call => call.Path == TransactionService.ConsumeRewardPath);
+        var consume = Assert.Single(Server.Received, call => call.Path == GameServerApiClient.ConsumeReward);
         Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
         Assert.Empty(Transactions.PendingAppliedRewards);
         Assert.Empty(Transactions.Entries);
@@ -111,7 +111,7 @@ public sealed class RewardConsumeTests : NetHost
     {
         StartTransactions();
         Server.Script(Call, Granting(new AppliedReward { Reward = RewardOf((Gems, 2)).Reward }), new ScriptedReply.Success(new EndBattleModeResponse()));
-        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
 
         var leftovers = Run(() => Transactions.TryConsumeAnyLeftRewardsWithoutTickets(force, default, _ => accept, forceNot));
@@ -120,7 +120,7 @@ public sealed class RewardConsumeTests : NetHost
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
 
         Assert.True(leftovers.IsCompletedSuccessfully);
-        var consumes = Server.Received.Where(call => call.Path == TransactionService.ConsumeRewardPath).ToList();
+        var consumes = Server.Received.Where(call => call.Path == GameServerApiClient.ConsumeReward).ToList();
         Assert.Equal(sent, consumes.Count == 1);
         // The server takes ticket -1 as every held reward: written out, so that a change of the client's constant shows.
         Assert.All(consumes, call => Assert.Equal(-1, ConsumeRewardRequest.Parser.ParseFrom(call.RequestBytes).RewardTicket));
@@ -133,7 +133,7 @@ public sealed class RewardConsumeTests : NetHost
         StartTransactions();
         // A reward with nothing in it makes no transaction, so the show leaves it pending.
         Server.Script(Call, Granting(new AppliedReward()), new ScriptedReply.Success(new EndBattleModeResponse()));
-        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
         Complete(() => Client.Post<EndBattleModeResponse>(Call, new EndBattleModeRequest()));
         var services = new ServiceCollection(Ruzizo.Transactions, Ruzizo.Dialogue, Ruzizo.Inbox, Ruzizo.Panels, Ruzizo.Stash, Ruzizo.LoadingScreen,
             Ruzizo.Surveys, WorldSlot, Ruzizo.Landing, Ruzizo.Attribution);
@@ -146,7 +146,7 @@ public sealed class RewardConsumeTests : NetHost
 
         Assert.True(entry.IsCompletedSuccessfully, entry.Exception?.ToString());
         Assert.Single(Transactions.PendingAppliedRewards);
-        var consume = Assert.Single(Server.Received, call => call.Path == TransactionService.ConsumeRewardPath);
+        var consume = Assert.Single(Server.Received, call => call.Path == GameServerApiClient.ConsumeReward);
         Assert.Equal(TransactionService.ConsumeAllTicket, ConsumeRewardRequest.Parser.ParseFrom(consume.RequestBytes).RewardTicket);
     }
 

@@ -1,7 +1,7 @@
 using Google.Protobuf;
 using Kestrune.App.Screens.MenuComponents;
 using Kestrune.App.StandIns.MenuComponents;
-using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
 using Kestrune.Engine.Loop;
 using Protomsg.Gameserver.Api.Shop;
 
@@ -14,7 +14,7 @@ public static class DialogueStandInServer
 
     private static IMessage? Reply(string path) => path switch
     {
-        ShopPurchaseFlow.ApiPath => new PurchaseResponse { Status = PurchaseResponse.Types.Status.PurchaseCompleted, RequestId = "stand-in" },
+        GameServerApiClient.ShopPurchaseAPIPath => new PurchaseResponse { Status = PurchaseResponse.Types.Status.PurchaseCompleted, RequestId = "stand-in" },
         _ => null,
     };
 }

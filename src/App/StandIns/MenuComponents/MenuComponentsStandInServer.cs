@@ -1,6 +1,6 @@
 using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
-using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Net;
 using Kestrune.Engine.Loop;
 using Protomsg.Gameserver.Api.Profile;
 
@@ -19,10 +19,10 @@ public static class MenuComponentsStandInServer
 
     /// <summary>Whether the stand-in answers <paramref name="path"/> with success.</summary>
     public static bool Answers(string path) =>
-        path.StartsWith(CardsPathPrefix, StringComparison.Ordinal) || path == SettingsPanel.ReportPlayerNamePath;
+        path.StartsWith(CardsPathPrefix, StringComparison.Ordinal) || path == GameServerApiClient.ReportPlayerNameAPIPath;
 
     // An empty message reads as any reply with its defaults; the report's reply says it was taken.
-    private static IMessage Reply(string path) => path == SettingsPanel.ReportPlayerNamePath
+    private static IMessage Reply(string path) => path == GameServerApiClient.ReportPlayerNameAPIPath
         ? new ReportPlayerNameResponse { Status = ReportPlayerNameResponse.Types.Status.Success }
         : new Empty();
 }

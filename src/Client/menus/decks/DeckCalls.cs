@@ -51,6 +51,8 @@ internal sealed class DeckCalls(DeckEditor editor, IDeckEditingPanel panel)
                 _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.SAVE_DECK_INVALID_NAME_ERROR_MESSAGE);
                 break;
             default:
+                // A refused card back lands here as well: the plain save has no card-back alert of its own, only
+                // save-and-select names the card back.
                 LogIfUndeclared(GameServerApiClient.DeckSaveAPIPath, response.Status, deckId);
                 _editor.Alert(LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR);
                 break;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Net;
 using Kestrune.Client.Platform;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.State.Currency;
@@ -24,8 +25,6 @@ namespace Kestrune.Client.Menus.RateTheGame;
 /// </summary>
 public sealed class RateTheGamePanel : TavroPanelBase
 {
-    public const string RateApiPath = "/api/rating/rate";
-    public const string FeedbackApiPath = "/api/rating/feedback";
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RateComponent? rateComponent;
@@ -75,7 +74,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
 
     public Task RateApi(int rating, CancellationToken cancellationToken) =>
         ApiCallTask<RateResponse>.Run(GetKnownServices(), cancellationToken,
-            new ApiCallTaskInput { ApiPath = RateApiPath, BlockUi = true, Request = new RateRequest { Rating = rating } });
+            new ApiCallTaskInput { ApiPath = GameServerApiClient.RatingRateAPIPath, BlockUi = true, Request = new RateRequest { Rating = rating } });
 
     public void OnNotNow() => NotNowAsync().Forget();
 
@@ -143,7 +142,7 @@ public sealed class RateTheGamePanel : TavroPanelBase
     private async Task FeedbackAsync(string feedback)
     {
         await ApiCallTask<FeedbackResponse>.Run(GetKnownServices(), GetCancellationOnDestroy(),
-            new ApiCallTaskInput { ApiPath = FeedbackApiPath, BlockUi = true, Request = new FeedbackRequest { Feedback = feedback } });
+            new ApiCallTaskInput { ApiPath = GameServerApiClient.RatingFeedbackAPIPath, BlockUi = true, Request = new FeedbackRequest { Feedback = feedback } });
         if (feedback.Length > 0)
         {
             FloatingText?.Get()?.ShowToastText(TavroFloatingTextService.FeedbackToastId, LocalizationEntries.THANK_YOU_FOR_FEEDBACK);

@@ -4,6 +4,7 @@ using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.PlayerIcons;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Net;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Core.Corvel.Ids;
@@ -22,7 +23,6 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public sealed class InspectGachaPackPanel : TavroPanelBase
 {
-    public const string SummarizePath = "/api/economy/summarize";
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? gachaPackTitle;
@@ -118,7 +118,7 @@ public sealed class InspectGachaPackPanel : TavroPanelBase
             response = await ApiCallTask<SummarizeGachaResponse>.Run(GetKnownServices(), CancellationTokenSource.CreateLinkedTokenSource(closed), channel,
                 new ApiCallTaskInput
                 {
-                    ApiPath = SummarizePath,
+                    ApiPath = GameServerApiClient.SummarizeGachaAPIPath,
                     BlockUi = true,
                     Request = new SummarizeGachaRequest { GachaAssetId = (ulong)pack },
                 });

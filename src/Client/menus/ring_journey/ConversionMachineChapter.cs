@@ -1,6 +1,7 @@
 using Kestrune.Client.Economy;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Components;
+using Kestrune.Client.Net;
 using Kestrune.Client.Progression;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
@@ -22,7 +23,6 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
 {
-    public const string CollectPath = "/api/ring-journey/collect";
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
@@ -103,7 +103,7 @@ public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
             ExpectedTransaction = collect.Expected is null ? default : ExpectedTransaction.Create(collect.Expected),
             StartPoint = transactionEndpoint,
             Request = collect.Request,
-            ApiPath = CollectPath,
+            ApiPath = GameServerApiClient.RingJourneyCollectAPIPath,
         };
         var panelToken = _panels?.Get()?.GetCurrentPanel() is { } panel ? panel.GetCancellationOnDestroy() : DestroyToken;
         var source = CancellationTokenSource.CreateLinkedTokenSource(panelToken);

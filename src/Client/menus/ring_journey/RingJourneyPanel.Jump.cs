@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Engine.Kern;
 using Kestrune.Engine.Loop;
@@ -13,7 +14,6 @@ namespace Kestrune.Client.Menus.RingJourney;
 
 public sealed partial class RingJourneyPanel
 {
-    public const string CollectPath = "/api/ring-journey/collect";
     public const float ClaimEffectSeconds = 5.5f;
 
     private bool _jumping;
@@ -235,7 +235,7 @@ public sealed partial class RingJourneyPanel
         var config = new SimpleRewardFlowConfig
         {
             Request = collect.Request,
-            ApiPath = CollectPath,
+            ApiPath = GameServerApiClient.RingJourneyCollectAPIPath,
             ExpectedTransaction = collect.Expected is { } reward ? ExpectedTransaction.Create(reward) : default,
             StartPoint = target.TransactionEndpoint,
         };

@@ -1,4 +1,5 @@
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Core.Services;
@@ -10,7 +11,6 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>Claims season-pass rewards (one level reward, the end reward or all at once) and shows what the server granted.</summary>
 public sealed class SeasonPassCollectRewardApiFlow : FlowTask<CollectSeasonPassRewardRequest, ExpectedTransaction, TransactionEndpoint?>
 {
-    public const string CollectPath = "/api/season-pass/collect";
 
     private ServiceCollection? _services;
 
@@ -26,7 +26,7 @@ public sealed class SeasonPassCollectRewardApiFlow : FlowTask<CollectSeasonPassR
         var rewards = Create<SimpleRewardFlow<CollectSeasonPassRewardResponse>>(_services!);
         await rewards.Run(new SimpleRewardFlowConfig
         {
-            ApiPath = CollectPath,
+            ApiPath = GameServerApiClient.SeasonPassCollect,
             Request = arg,
             BlockUi = true,
             ExpectedTransaction = arg1,

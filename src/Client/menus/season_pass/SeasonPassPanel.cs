@@ -1,3 +1,4 @@
+using Kestrune.Client.Net;
 using Kestrune.Client.Progression;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.GameUi.Widgets.ClockTimers;
@@ -37,7 +38,6 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
     /// <summary>A tap on a reward of a row: level index and reward index (-1 and -1 for the end reward) and the tapped widget.</summary>
     public delegate void RewardClickEvent(int levelIndex, int rewardIndex, SeasonPassReward widget);
 
-    public const string ConsumeNewPath = "/api/season-pass/consume-new";
 
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? contentRoot;
@@ -271,7 +271,7 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
         {
             await ApiCallTask<ConsumeSeasonPassNewResponse>.Run(GetKnownServices(), GetCancellationOnDestroy(), new ApiCallTaskInput
             {
-                ApiPath = ConsumeNewPath,
+                ApiPath = GameServerApiClient.SeasonPassConsumeNew,
                 BlockUi = false,
                 Request = request,
             });

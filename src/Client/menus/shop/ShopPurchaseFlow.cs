@@ -2,6 +2,7 @@ using Kestrune.Client.FlowTasks;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
@@ -22,7 +23,6 @@ namespace Kestrune.Client.Menus.Shop;
 /// </summary>
 public sealed class ShopPurchaseFlow : FlowTask<RawAssetId, ShopSlot, TransactionEndpoint?>
 {
-    public const string ApiPath = "/api/shop/purchase";
     public const string SucceededLog = "Purchase flow succeeded";
     public const string StatusWarning = "Purchase flow status={0}";
     public const string DeveloperMessagePrefix = "Product: ";
@@ -46,7 +46,7 @@ public sealed class ShopPurchaseFlow : FlowTask<RawAssetId, ShopSlot, Transactio
         uint ticket = transactions.TakeRewardTicket();
         var response = await Create<ApiCallTask<PurchaseResponse>>(_services!).Run(new ApiCallTaskInput
         {
-            ApiPath = ApiPath,
+            ApiPath = GameServerApiClient.ShopPurchaseAPIPath,
             EconomyTransactionTicket = ticket,
             Request = new PurchaseRequest { ProductId = (ulong)productId, ShopSlot = shopSlot },
             BlockUi = true,

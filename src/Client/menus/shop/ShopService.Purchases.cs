@@ -1,5 +1,6 @@
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.Net;
 using Kestrune.Core.Logging;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Platform.Errors;
@@ -15,7 +16,6 @@ namespace Kestrune.Client.Menus.Shop;
 public sealed partial class ShopService
 {
     public const string IapBusyRequest = "iap";
-    public const string IapClaimPath = "/api/shop/iap/purchase";
 
     private static readonly LogChannel s_shopChannel = new("Shop", new EngineLogger());
 
@@ -135,7 +135,7 @@ public sealed partial class ShopService
         }
         SimpleRewardFlow<IapPurchaseResponse>.RunAndForget(GetKnownServices(), claimSource, new SimpleRewardFlowConfig
         {
-            ApiPath = IapClaimPath,
+            ApiPath = GameServerApiClient.ShopIAPPurchaseAPIPath,
             BlockUi = true,
             Request = request,
             StartPoint = dooberSpawnPoint,

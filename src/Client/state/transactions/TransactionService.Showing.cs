@@ -170,7 +170,7 @@ public sealed partial class TransactionService
         {
             await ApiCallTask<ConsumeRewardResponse>.Run(GetKnownServices(), linked, new ApiCallTaskInput
             {
-                ApiPath = ConsumeRewardPath,
+                ApiPath = GameServerApiClient.ConsumeReward,
                 BlockUi = false,
                 Request = new ConsumeRewardRequest { RewardTicket = ticket },
                 EconomyTransactionTicket = INVALID_REWARD_TICKET,

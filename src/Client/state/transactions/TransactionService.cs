@@ -30,7 +30,6 @@ public sealed partial class TransactionService(EngineHost host) : ServiceByColle
     public const uint INVALID_REWARD_TICKET = 0;
     public const int MAX_DOOBERS_PER_CURRENCY_TRANSACTION = 50;
     public const int RewardSequencePanelId = 20;
-    public const string ConsumeRewardPath = "/api/economy/consume-reward";
 
     private readonly Dictionary<uint, TransactionEntry> _entries = [];
     private readonly List<TransactionEntry> _spoofedEntries = [];

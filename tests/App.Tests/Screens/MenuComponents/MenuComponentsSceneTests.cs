@@ -4,6 +4,7 @@ using Kestrune.App.StandIns.MenuComponents;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Menus.Components.Fanfares;
 using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Net;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Render;
 using Protomsg.GameData.Dialogue;
@@ -228,7 +229,7 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         var services = Scene.Services!.Collection;
         var report = Run(() => ApiCallTask<ReportPlayerNameResponse>.Run(services, CancellationToken.None, new ApiCallTaskInput
         {
-            ApiPath = SettingsPanel.ReportPlayerNamePath,
+            ApiPath = GameServerApiClient.ReportPlayerNameAPIPath,
             BlockUi = false,
             Request = new ReportPlayerNameRequest { ReportedPlayerId = "masked", ReportedPlayerDisplayName = "Name" },
         }));
@@ -236,7 +237,7 @@ public sealed class MenuComponentsSceneTests : HeadlessSceneFixture
         Assert.Equal(ReportPlayerNameResponse.Types.Status.Success, report.Status);
         Assert.True(MenuComponentsStandInServer.Answers("/api/cards/consume-new"));
         Assert.False(MenuComponentsStandInServer.Answers("/api/shop/buy"));
-        Assert.Equal([SettingsPanel.ReportPlayerNamePath], Scene.StandIn!.Paths);
+        Assert.Equal([GameServerApiClient.ReportPlayerNameAPIPath], Scene.StandIn!.Paths);
     }
 
     [Fact]

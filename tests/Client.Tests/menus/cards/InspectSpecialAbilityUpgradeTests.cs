@@ -2,7 +2,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.CardViews;
 using Kestrune.Client.Menus.Cards;
 using Kestrune.Client.Menus.Cards.Flows;
-using Kestrune.Client.State.Transactions;
+using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Menus.Cards;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
@@ -26,7 +26,7 @@ public sealed class InspectSpecialAbilityUpgradeTests : MenuScreenFixture
     {
         InspectSpecialAbilityPlaceholder.Register(Host.Content, PanelConfiguration);
         KnownServices.RegisterService(Ruzizo.Cards);
-        Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
     }
 
     [Fact]

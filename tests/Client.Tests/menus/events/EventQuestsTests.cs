@@ -233,7 +233,7 @@ public sealed class EventQuestsTests : EventScreenFixture
     {
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
             new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success }));
-        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
         ReceiveGroup(Offer(2));
         var component = SetUp(CupQuests());
         var list = (QuestsList)component.Chunks[^1];
@@ -275,7 +275,7 @@ public sealed class EventQuestsTests : EventScreenFixture
     {
         Server.Script(GameServerApiClient.QuestGroupQuestCollectAPIPath,
             new ScriptedReply.Success(new CollectQuestGroupQuestRewardResponse { Status = CollectQuestGroupQuestRewardResponse.Types.Status.Success }));
-        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
         ReceiveGroup(Offer(2));
         Receive(Group(new QuestProgressSnapshot { Id = 3373, State = QuestProgressStateSnapshot.PendingCollect, Progress = 3 },
             new QuestProgressSnapshot { Id = 3374, State = QuestProgressStateSnapshot.Active, Progress = 40 }));

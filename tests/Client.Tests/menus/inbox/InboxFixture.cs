@@ -22,7 +22,7 @@ public abstract class InboxFixture : MenuScreenFixture
         Server.Script(GameServerApiClient.InboxConsumeDeletedAPIPath, new ScriptedReply.Success(new ConsumeDeleteInboxResponse()));
         AnswerClaims(ClaimStatus.Success);
         // A claimed reward is consumed once shown; unanswered, the call fails for good and cancels the calls in flight.
-        Server.Script(Kestrune.Client.State.Transactions.TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
+        Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new Protomsg.Gameserver.Api.Economy.ConsumeRewardResponse()));
     }
 
     protected void AnswerClaims(ClaimStatus status) =>

@@ -70,8 +70,8 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
     public Task InitializeAsync()
     {
         _server = ScriptedGameServer.InMemory(RealTime);
-        _server.Script(RateTheGamePanel.RateApiPath, new ScriptedReply.Success(new RateResponse()));
-        _server.Script(RateTheGamePanel.FeedbackApiPath, new ScriptedReply.Success(new FeedbackResponse()));
+        _server.Script(GameServerApiClient.RatingRateAPIPath, new ScriptedReply.Success(new RateResponse()));
+        _server.Script(GameServerApiClient.RatingFeedbackAPIPath, new ScriptedReply.Success(new FeedbackResponse()));
         var channel = Channel("Net");
         var client = new GameServerApiClient(Host, new EngineLogger(Host.Log),
             new GameServerApiClientSettings { DevelopmentServerUrl = _server.BaseUrl, RequestTimeout = TimeSpan.FromSeconds(30), Transport = _server.Transport });
@@ -312,7 +312,7 @@ public sealed class RateTheGamePanelTests : GamePanelFixture, IAsyncLifetime
         return slider.starImages.Count(star => ReferenceEquals(star!.Sprite, slider.fullStarSprite));
     }
 
-    // The server's paths, written out: the scripted replies follow the panel's own constants wherever they point.
+    // The server's paths, written out: the scripted replies follow the client's constants wherever they point.
     private List<int> Ratings() =>
         _server.Received.Where(call => call.Path == "/api/rating/rate").Select(call => RateRequest.Parser.ParseFrom(call.RequestBytes).Rating).ToList();
 

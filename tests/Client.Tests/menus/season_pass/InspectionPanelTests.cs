@@ -3,6 +3,7 @@ using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.Menus.Goodies;
 using Kestrune.Client.Menus.Rewards;
+using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Ui.Widgets.Goodies;
 using Kestrune.Engine.Loop;
@@ -31,7 +32,7 @@ public sealed class InspectionPanelTests : SeasonPassFixture
     [Fact]
     public void A_pack_with_pool_draws_is_summarised_by_the_server_once_per_open_and_shows_the_summary()
     {
-        Server.Script(InspectGachaPackPanel.SummarizePath, new ScriptedReply.Success(new SummarizeGachaResponse
+        Server.Script(GameServerApiClient.SummarizeGachaAPIPath, new ScriptedReply.Success(new SummarizeGachaResponse
         {
             GachaSummary = new GachaSummary { Gacha = new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 20 } } } },
         }));
@@ -40,7 +41,7 @@ public sealed class InspectionPanelTests : SeasonPassFixture
         StepUntil(() => ShownGoodies(panel.smorgasbord!) > 0, "the summary shown");
         RunFrames(30);
 
-        var sent = SummarizeGachaRequest.Parser.ParseFrom(Assert.Single(Calls(InspectGachaPackPanel.SummarizePath)).RequestBytes);
+        var sent = SummarizeGachaRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.SummarizeGachaAPIPath)).RequestBytes);
         Assert.Equal(StarterPack, sent.GachaAssetId);
         Assert.Contains("Starter Pack", Drawn(), StringComparison.Ordinal);
         Assert.Contains("+20", Drawn(), StringComparison.Ordinal);
@@ -52,7 +53,7 @@ public sealed class InspectionPanelTests : SeasonPassFixture
         var panel = OpenPack(PassPack);
         RunFrames(10);
 
-        Assert.Empty(Calls(InspectGachaPackPanel.SummarizePath));
+        Assert.Empty(Calls(GameServerApiClient.SummarizeGachaAPIPath));
         // Gold, the card and the card back, each named.
         Assert.Equal(3, ShownGoodies(panel.smorgasbord!));
         Assert.Contains("+40", Drawn(), StringComparison.Ordinal);
@@ -99,7 +100,7 @@ public sealed class InspectionPanelTests : SeasonPassFixture
     [Fact]
     public void A_failed_summary_shows_nothing_and_is_logged_on_the_goodies_channel()
     {
-        Server.Script(InspectGachaPackPanel.SummarizePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Server.Script(GameServerApiClient.SummarizeGachaAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
 
         var panel = OpenPack(StarterPack);
         StepUntil(() => Logged.Any(static entry => entry.Text.Contains("not summarised", StringComparison.Ordinal)), "the failure logged");

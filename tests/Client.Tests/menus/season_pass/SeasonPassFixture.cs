@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Menus.Rewards;
 using Kestrune.Client.Templates.Menus.SeasonPass;
 using Kestrune.Client.Tests.Net;
@@ -37,8 +38,8 @@ public abstract class SeasonPassFixture : MenuScreenFixture
         {
             KnownServices.RegisterService(slot);
         }
-        Server.Script(SeasonPassCollectRewardApiFlow.CollectPath, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
-        Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
+        Server.Script(GameServerApiClient.SeasonPassCollect, new ScriptedReply.Success(new CollectSeasonPassRewardResponse { Status = CollectSeasonPassRewardResponse.Types.Status.Success }));
+        Server.Script(GameServerApiClient.SeasonPassConsumeNew, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse()));
         Server.Script(Kestrune.Client.Net.GameServerApiClient.SeasonPassConsumeMessage, new ScriptedReply.Success(new ConsumeSeasonPassMessageResponse { Status = ConsumeSeasonPassMessageResponse.Types.Status.Success }));
     }
 
@@ -82,6 +83,6 @@ public abstract class SeasonPassFixture : MenuScreenFixture
 
     /// <summary>The season-pass requests the server received, in order.</summary>
     protected IReadOnlyList<CollectSeasonPassRewardRequest> Collects() =>
-        Calls(SeasonPassCollectRewardApiFlow.CollectPath).Select(static call => CollectSeasonPassRewardRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
+        Calls(GameServerApiClient.SeasonPassCollect).Select(static call => CollectSeasonPassRewardRequest.Parser.ParseFrom(call.RequestBytes)).ToList();
 
 }

@@ -1,4 +1,5 @@
 using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Menus.SeasonPass;
 using Kestrune.Testing;
 using Protomsg.Game.Seasonpasspb;
@@ -362,7 +363,7 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         ReceivePass(slot);
         // The answer carries the pass seen and a level further: the list takes neither until the next change.
         var seen = Slot(4);
-        Server.Script(SeasonPassPanel.ConsumeNewPath, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse(), new CommonResponse
+        Server.Script(GameServerApiClient.SeasonPassConsumeNew, new ScriptedReply.Success(new ConsumeSeasonPassNewResponse(), new CommonResponse
         {
             Snapshot = new Protomsg.Game.Snapshotpb.Snapshot
             {
@@ -371,12 +372,12 @@ public sealed class SeasonPassPanelTests : SeasonPassFixture
         }));
         var panel = OpenPass();
         var list = panel.infiniteScroll!;
-        StepUntil(() => Calls(SeasonPassPanel.ConsumeNewPath).Count == 1, "the consume-new call");
+        StepUntil(() => Calls(GameServerApiClient.SeasonPassConsumeNew).Count == 1, "the consume-new call");
         float opened = list.ScrollPosition;
         RunFrames(20);
 
         Assert.Equal(list.GetItemPosition(0), opened);
-        Assert.Single(Calls(SeasonPassPanel.ConsumeNewPath));
+        Assert.Single(Calls(GameServerApiClient.SeasonPassConsumeNew));
         Assert.Equal(opened, list.ScrollPosition);
     }
 

@@ -1,5 +1,6 @@
 using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Menus.SeasonPass;
+using Kestrune.Client.Net;
 using Protomsg.Game.Seasonpasspb;
 using Protomsg.Gameserver.Api.Economy;
 using Xunit;
@@ -80,7 +81,7 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
     [InlineData(2, true, StarterPack, true)]
     public void The_info_of_a_single_pack_inspects_the_pack_and_a_pack_with_pool_draws_is_summarised_once(int level, bool paid, ulong pack, bool summarised)
     {
-        Server.Script(InspectGachaPackPanel.SummarizePath, new Kestrune.Client.Tests.Net.ScriptedReply.Success(new SummarizeGachaResponse
+        Server.Script(GameServerApiClient.SummarizeGachaAPIPath, new Kestrune.Client.Tests.Net.ScriptedReply.Success(new SummarizeGachaResponse
         {
             GachaSummary = new Protomsg.Game.Economypb.GachaSummary(),
         }));
@@ -91,10 +92,10 @@ public sealed class SeasonPassRewardMenuTests : SeasonPassFixture
         RunFrames(10);
 
         var inspection = Assert.IsType<InspectGachaPackPanel>(Service.GetOpenPanel((int)PanelId.InspectGachaPack));
-        Assert.Equal(summarised ? 1 : 0, Calls(InspectGachaPackPanel.SummarizePath).Count);
+        Assert.Equal(summarised ? 1 : 0, Calls(GameServerApiClient.SummarizeGachaAPIPath).Count);
         if (summarised)
         {
-            Assert.Equal(pack, SummarizeGachaRequest.Parser.ParseFrom(Calls(InspectGachaPackPanel.SummarizePath)[0].RequestBytes).GachaAssetId);
+            Assert.Equal(pack, SummarizeGachaRequest.Parser.ParseFrom(Calls(GameServerApiClient.SummarizeGachaAPIPath)[0].RequestBytes).GachaAssetId);
         }
         Assert.Equal(pack == PassPack ? "Pass Pack" : "Starter Pack", inspection.gachaPackTitle!.TextComponent.Text);
     }

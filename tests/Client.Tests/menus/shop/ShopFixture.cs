@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Menus.Shop;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Shoppb;
@@ -110,6 +111,6 @@ public abstract class ShopFixture : MenuScreenFixture
 
     /// <summary>Answers purchases with the status, and with the store when given, as the server's snapshot does.</summary>
     protected void AnswerPurchases(PurchaseStatus status, StoreSnapshot? store = null) =>
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Success(new PurchaseResponse { Status = status, RequestId = "req-7" },
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Success(new PurchaseResponse { Status = status, RequestId = "req-7" },
             store is null ? null : new CommonResponse { Snapshot = new Protomsg.Game.Snapshotpb.Snapshot { Fragments = { StoreFragment(store) } } }));
 }

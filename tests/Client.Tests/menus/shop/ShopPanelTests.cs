@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Client.Tests.Platform;
 using Kestrune.Core.Corvel.Ids;
@@ -253,7 +254,7 @@ public sealed class ShopPanelTests : ShopFixture
         var panel = OpenScreen<ShopPanel>(PanelId.Shop);
         var golems = (ShopProductContainer)((StoreSection)panel.storeContainer!.GetStoreSectionAtIndex(0)!).ProductContainers[2];
         var release = new TaskCompletionSource();
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(
             new PurchaseResponse { Status = PurchaseResponse.Types.Status.PurchaseCompleted })));
         var purchase = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
 

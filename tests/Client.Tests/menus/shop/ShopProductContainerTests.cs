@@ -1,6 +1,7 @@
 using Kestrune.Client.Menus.CostButtons;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Protomsg.Game.Shoppb;
 using Protomsg.GameData.Dialogue;
@@ -71,7 +72,7 @@ public sealed class ShopProductContainerTests : ShopFixture
         {
             Click(button);
             RunFrames(3);
-            Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+            Assert.Empty(Calls(GameServerApiClient.ShopPurchaseAPIPath));
             Assert.IsNotType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
             Assert.Contains(LocalizationEntries.SHOP_OUT_OF_STOCK, ShownToasts());
         }
@@ -114,7 +115,7 @@ public sealed class ShopProductContainerTests : ShopFixture
 
         Assert.Contains(LocalizationEntries.SHOP_CAN_NOT_AFFORD, ShownToasts());
         Assert.Equal((int)PanelId.ShopPurchaseConfirmation, Service.CurrentPanelId);
-        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+        Assert.Empty(Calls(GameServerApiClient.ShopPurchaseAPIPath));
     }
 
     [Fact]
@@ -128,10 +129,10 @@ public sealed class ShopProductContainerTests : ShopFixture
         RunFrames(3);
         var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
         Click(confirmation.productContainer!.currencyCostButton!);
-        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
+        StepUntil(() => Calls(GameServerApiClient.ShopPurchaseAPIPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
 
         Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
-        Assert.Equal(Golems, PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopPurchaseFlow.ApiPath)).RequestBytes).ProductId);
+        Assert.Equal(Golems, PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.ShopPurchaseAPIPath)).RequestBytes).ProductId);
     }
 
     [Fact]
@@ -144,9 +145,9 @@ public sealed class ShopProductContainerTests : ShopFixture
         var confirmation = Assert.IsType<ShopPurchaseConfirmationPanel>(Service.GetCurrentPanel());
 
         confirmation.BuyHandler((Kestrune.Core.Corvel.Ids.RawAssetId)Golems, ShopSlot.SeasonPassesStore, ShopService.PurchasableState.Purchasable);
-        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
+        StepUntil(() => Calls(GameServerApiClient.ShopPurchaseAPIPath).Count > 0 && !Shop.IsInPurchaseFlow, "the purchase");
 
-        var sent = PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopPurchaseFlow.ApiPath)).RequestBytes);
+        var sent = PurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.ShopPurchaseAPIPath)).RequestBytes);
         Assert.Equal((Golems, ShopSlot.SeasonPassesStore), (sent.ProductId, sent.ShopSlot));
     }
 
@@ -168,7 +169,7 @@ public sealed class ShopProductContainerTests : ShopFixture
 
         Assert.Contains(LocalizationEntries.SHOP_PURCHASE_FORCE_WAIT, ShownToasts());
         Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
-        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+        Assert.Empty(Calls(GameServerApiClient.ShopPurchaseAPIPath));
     }
 
     [Fact]
@@ -185,7 +186,7 @@ public sealed class ShopProductContainerTests : ShopFixture
 
         Assert.Contains(LocalizationEntries.WAITING_FOR_SHOP, ShownToasts());
         Assert.Equal((int)PanelId.Shop, Service.CurrentPanelId);
-        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+        Assert.Empty(Calls(GameServerApiClient.ShopPurchaseAPIPath));
     }
 
     [Fact]
@@ -198,7 +199,7 @@ public sealed class ShopProductContainerTests : ShopFixture
         RunFrames(3);
 
         Assert.Contains(LocalizationEntries.NO_PURCHASE_SHOP_LOCKED, ShownToasts());
-        Assert.Empty(Calls(ShopPurchaseFlow.ApiPath));
+        Assert.Empty(Calls(GameServerApiClient.ShopPurchaseAPIPath));
     }
 
     // The product view at (section, index) of the open shop over the store.

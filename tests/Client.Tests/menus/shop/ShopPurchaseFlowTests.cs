@@ -1,3 +1,4 @@
+using Kestrune.Client.Net;
 using Kestrune.Testing;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.FlowTasks;
@@ -103,11 +104,11 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
     public void Destroying_the_service_cancels_a_purchase_waiting_for_the_server_and_frees_the_mark()
     {
         var never = new TaskCompletionSource();
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(never.Task,
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Held(never.Task,
             new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted })));
         var shop = Shop;
         var run = Start(() => shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
-        StepUntil(() => Calls(ShopPurchaseFlow.ApiPath).Count == 1, "the purchase call");
+        StepUntil(() => Calls(GameServerApiClient.ShopPurchaseAPIPath).Count == 1, "the purchase call");
         Assert.True(shop.IsInPurchaseFlow);
 
         Ruzizo.Shop.DestroyService();
@@ -133,7 +134,7 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         {
             Economy = new EconomySnapshot { AppliedRewards = new AppliedRewardSet { Rewards = { new AppliedReward { RewardTicket = ticket, Reward = TransactionEntryTests.RewardOf((Gems, 20)).Reward } } } },
         };
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted },
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Success(new PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted },
             new CommonResponse { Snapshot = new Snapshot { Fragments = { granted } } }));
         var spawn = spawnPoint ? TransactionEntryTests.Endpoint(EndpointType.PlayerBalance, Gems) : null;
 
@@ -156,7 +157,7 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         var run = Start(() => Shop.StartPurchaseFlow((RawAssetId)Golems, ShopSlot.MainStore, null));
         StepUntil(() => run.IsCompleted, "the purchase");
 
-        var call = Assert.Single(Calls(ShopPurchaseFlow.ApiPath));
+        var call = Assert.Single(Calls(GameServerApiClient.ShopPurchaseAPIPath));
         var sent = PurchaseRequest.Parser.ParseFrom(call.RequestBytes);
         Assert.Equal((Golems, ShopSlot.MainStore), (sent.ProductId, sent.ShopSlot));
         Assert.NotEqual(0u, call.Common.RewardTicket);
@@ -208,19 +209,19 @@ public sealed class ShopPurchaseFlowTests : ShopFixture
         Assert.True(busyInStore);
         Assert.False(spinner.Showing);
         RunFrames(5);
-        Assert.Empty(Calls(ShopService.IapClaimPath));
+        Assert.Empty(Calls(GameServerApiClient.ShopIAPPurchaseAPIPath));
         Assert.Single(store.Purchases);
     }
 
     [Fact]
     public void A_bought_store_product_is_claimed_once_with_its_name_purchase_id_and_items()
     {
-        Server.Script(ShopService.IapClaimPath, new ScriptedReply.Success(new IapPurchaseResponse()));
+        Server.Script(GameServerApiClient.ShopIAPPurchaseAPIPath, new ScriptedReply.Success(new IapPurchaseResponse()));
         UseScriptedStore();
         var run = Start(() => Shop.StartIAPPurchaseFlow((RawAssetId)RealMoneyProduct, ShopSlot.MainStore, null));
-        StepUntil(() => run.IsCompleted && Calls(ShopService.IapClaimPath).Count > 0, "the claim");
+        StepUntil(() => run.IsCompleted && Calls(GameServerApiClient.ShopIAPPurchaseAPIPath).Count > 0, "the claim");
 
-        var claim = IapPurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(ShopService.IapClaimPath)).RequestBytes);
+        var claim = IapPurchaseRequest.Parser.ParseFrom(Assert.Single(Calls(GameServerApiClient.ShopIAPPurchaseAPIPath)).RequestBytes);
         Assert.Equal(("gems_pack", "purchase-1"), (claim.VirtualProductName, claim.PurchaseId));
         Assert.Equal(new Dictionary<string, ulong> { ["gems"] = 80, ["bonus"] = 5 }, claim.Items);
         Assert.False(Shop.IsInPurchaseFlow);

@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Shop;
+using Kestrune.Client.Net;
 using Kestrune.Client.Tests.Net;
 using Kestrune.Core.Corvel.Ids;
 using Protomsg.Game.Shoppb;
@@ -135,7 +136,7 @@ public sealed class ShopServiceTests : ShopFixture
     [Fact]
     public void A_purchase_flow_that_fails_clears_the_in_purchase_mark_so_the_next_purchase_starts()
     {
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
         var first = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
         Assert.True(Shop.IsInPurchaseFlow);
         StepUntil(() => first.IsCompleted || Native.Current is not null, "the failure");
@@ -156,7 +157,7 @@ public sealed class ShopServiceTests : ShopFixture
     public void A_second_purchase_while_one_runs_is_dropped_with_its_error()
     {
         var release = new TaskCompletionSource();
-        Server.Script(ShopPurchaseFlow.ApiPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(
+        Server.Script(GameServerApiClient.ShopPurchaseAPIPath, new ScriptedReply.Held(release.Task, new ScriptedReply.Success(
             new Protomsg.Gameserver.Api.Shop.PurchaseResponse { Status = PurchaseStatus.PurchaseCompleted })));
         var first = Start(() => Shop.StartPurchaseFlow((RawAssetId)GoldPouch, ShopSlot.MainStore, null));
         var second = Start(() => Shop.StartPurchaseFlow((RawAssetId)Golems, ShopSlot.MainStore, null));
@@ -166,6 +167,6 @@ public sealed class ShopServiceTests : ShopFixture
         release.SetResult();
         StepUntil(() => first.IsCompleted, "the purchase");
         Assert.False(Shop.IsInPurchaseFlow);
-        Assert.Single(Calls(ShopPurchaseFlow.ApiPath));
+        Assert.Single(Calls(GameServerApiClient.ShopPurchaseAPIPath));
     }
 }

@@ -103,6 +103,45 @@ public sealed class BadgeTests : CardFixture
     }
 
     [Fact]
+    public void A_shorter_row_sends_every_star_it_no_longer_shows_back_to_the_pool()
+    {
+        _badges.StarsVisible = true;
+        _badges.Stars = 4;
+        _badges.StarSlots = 5;
+        var filled = _badges.StarSlotObjects.Take(4).ToArray();
+        var empty = _badges.StarSlotObjects.Skip(4).ToArray();
+
+        _badges.Stars = 1;
+        _badges.StarSlots = 1;
+
+        var row = Assert.Single(_badges.StarSlotObjects);
+        Assert.Same(filled[0], row);
+        Assert.All(filled.Skip(1).Concat(empty), star => Assert.False(star.SceneObject.ActiveSelf));
+        var root = _badges._starsRoot!;
+        Assert.Equal([row.SceneObject], Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).SceneObject).Where(star => star.ActiveSelf));
+
+        // The trimmed stars are the pool's alone: another card's row takes them, and a longer row here takes others.
+        var other = StarsOnly();
+        other.StarsVisible = true;
+        other.Stars = 3;
+        other.StarSlots = 3;
+        _badges.Stars = 4;
+        Assert.Empty(_badges.StarSlotObjects.Intersect(other.StarSlotObjects));
+        Assert.All(_badges.StarSlotObjects.Concat(other.StarSlotObjects), star => Assert.True(star.SceneObject.ActiveSelf));
+    }
+
+    private FancyCardBadges StarsOnly()
+    {
+        var holder = new SceneObject("OtherBadges");
+        var badges = holder.AddComponent<FancyCardBadges>();
+        badges._starsRoot = new SceneObject("Stars", holder.Transform).Transform;
+        badges.filledStarTemplate = new ComponentReference<SpriteRenderer>(FancyCardContent.FilledStarAddress);
+        badges.emptyStarTemplate = new ComponentReference<SpriteRenderer>(FancyCardContent.EmptyStarAddress);
+        badges.ProvideServicesUsing(Services);
+        return badges;
+    }
+
+    [Fact]
     public void A_stamp_plays_on_the_star_of_its_slot_and_goes_back_with_the_next_rebuild()
     {
         _badges.Stars = 1;

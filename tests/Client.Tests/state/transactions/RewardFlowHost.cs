@@ -3,6 +3,7 @@ using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Content;
 using Kestrune.Client.Localization.Components;
 using Kestrune.Client.Localization.Keys;
+using Kestrune.Client.Net;
 using Kestrune.Client.Templates.Ui.Content;
 using Kestrune.Client.State.Currency;
 using Kestrune.Client.State.LiveOps;
@@ -117,7 +118,7 @@ public abstract class RewardFlowHost : NetHost
         },
     });
 
-    protected void ScriptConsume() => Server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+    protected void ScriptConsume() => Server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
 
     protected IEnumerable<ReceivedCall> CallsTo(string path) => Server.Received.Where(call => call.Path == path);
 

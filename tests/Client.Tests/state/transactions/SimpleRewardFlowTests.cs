@@ -46,12 +46,12 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         Assert.Equal([start, panelBalance, hiddenBalance, OffScreen], Transactions.Entries[ticket].Endpoints);
         Assert.Equal(TransactionDisplayOptions.NoDoobersDisallowed, Transactions.Entries[ticket].TransactionParcel.DisplayOptions);
         Finish(run);
-        StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
+        StepUntil(() => CallsTo(GameServerApiClient.ConsumeReward).Any());
 
         Assert.True(run.IsCompletedSuccessfully);
         Assert.Equal(FlowTaskStatus.Succeeded, flow.Status);
         Assert.Equal(ticket, Assert.Single(CallsTo(Path)).Common.RewardTicket);
-        Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(TransactionService.ConsumeRewardPath)).RequestBytes).RewardTicket);
+        Assert.Equal((int)ticket, ConsumeRewardRequest.Parser.ParseFrom(Assert.Single(CallsTo(GameServerApiClient.ConsumeReward)).RequestBytes).RewardTicket);
         Assert.Empty(Transactions.PendingAppliedRewards);
     }
 
@@ -103,7 +103,7 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
         Assert.Equal(0, Panels.CurrentPanelId);
         Assert.False(Transactions.Entries.ContainsKey(config.EconomyTransactionTicket));
-        Assert.Empty(CallsTo(TransactionService.ConsumeRewardPath));
+        Assert.Empty(CallsTo(GameServerApiClient.ConsumeReward));
     }
 
     private static SimpleRewardFlowConfig Config(TransactionEndpoint? start) => new()

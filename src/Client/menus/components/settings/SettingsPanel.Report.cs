@@ -1,5 +1,6 @@
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Localization.Catalogue;
+using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Ui.Panels.ConfirmBox;
 using Kestrune.Client.Ui.Widgets.Buttons;
@@ -11,7 +12,6 @@ namespace Kestrune.Client.Menus.Components.Settings;
 
 public sealed partial class SettingsPanel
 {
-    public const string ReportPlayerNamePath = "/api/moderator/report-player-name";
     public const string ReportFailedWarning = "The report of the opponent's name did not reach the server; it can be sent again: ";
 
     private static readonly Dialogs.ConfirmOptions s_reportOptions = new(LocalizationEntries.YES, ConfirmBoxPanel.ButtonStyle.NeutralYellow,
@@ -63,7 +63,7 @@ public sealed partial class SettingsPanel
         {
             response = await ApiCallTask<ReportPlayerNameResponse>.Run(GetKnownServices(), cancellationToken, new ApiCallTaskInput
             {
-                ApiPath = ReportPlayerNamePath,
+                ApiPath = GameServerApiClient.ReportPlayerNameAPIPath,
                 BlockUi = false,
                 Request = new ReportPlayerNameRequest { ReportedPlayerId = scene.MaskedOpponentPlayerId, ReportedPlayerDisplayName = scene.OpponentPlayerDisplayName },
             });

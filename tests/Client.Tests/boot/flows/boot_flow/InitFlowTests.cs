@@ -23,7 +23,6 @@ using Kestrune.Client.Platform.Crash;
 using Kestrune.Client.Platform.Errors;
 using Kestrune.Client.Presentation.WarmUp;
 using Kestrune.Client.State.SaveGames;
-using Kestrune.Client.State.Transactions;
 using Kestrune.Client.StandIns.Audio;
 using Kestrune.Client.StandIns.Presentation;
 using Kestrune.Client.StandIns.Presentation.WarmUp;
@@ -385,7 +384,7 @@ public sealed class InitFlowTests : GameRunFixture, IAsyncLifetime
             new CommonResponse { ServerTimePosix = 1_800_000_000, Snapshot = snapshot }));
         _server.Script("/api/battle-mode/start", new ScriptedReply.Success(new StartBattleModeResponse()));
         // Once the splash is gone, a reward no ticket claims is consumed.
-        _server.Script(TransactionService.ConsumeRewardPath, new ScriptedReply.Success(new ConsumeRewardResponse()));
+        _server.Script(GameServerApiClient.ConsumeReward, new ScriptedReply.Success(new ConsumeRewardResponse()));
         FlowTaskStatus? bootAtTheStart = null;
         Host.Log.MessageReceived += entry =>
         {

@@ -88,6 +88,48 @@ public sealed class InteractionSystemDropSlotTests : TheaterFixture
     }
 
     [Fact]
+    public void A_card_dropped_back_on_its_full_half_lane_takes_its_old_slot_and_sends_the_last_card_played_there_back_to_the_hand()
+    {
+        CardLaneMatchScene scene = OpenWithACardOnTheBoard(out TheaterCardGo card, out HalfLane standsIn);
+        TheaterRegistry registry = scene.Registry!;
+        var interactions = (InteractionSystem)registry.InteractionSystem!;
+        CardMoveInteraction cardMove = interactions.CardMove!;
+        PlayerHand hand = registry.PlayerHand!;
+        Kestrune.Client.Level.Cardlane.Field.HalfLane lane = registry.GetHalfLane(standsIn)!;
+        int slots = registry.MatchRulesData!.MaxCardsPerHalfLane;
+        HalfLane elsewhere = registry.GetHalfLanes(standsIn.Side).Select(other => other.PosHalfLane).First(other => other != standsIn);
+
+        // First move: the card leaves for another half lane and is held in the drag; cards from the hand fill every
+        // slot of the half lane it left.
+        cardMove.MoveCardToLane(card.Identifier, elsewhere);
+        lane.UnassignCard(card, out _);
+        List<TheaterCardGo> played = hand.GetCards().Take(slots - lane.GetCards().Count).ToList();
+        foreach (TheaterCardGo fromHand in played)
+        {
+            hand.GetCardAssignableFor(fromHand.Identifier).UnassignCard(fromHand);
+            cardMove.MoveCardToLane(fromHand.Identifier, standsIn);
+            lane.AddCard(fromHand);
+        }
+
+        Assert.Equal(slots, lane.GetCards().Count);
+        TheaterCardGo last = lane.SlotAt(slots)!.Card!;
+        Assert.Same(played[^1], last);
+        uint oldSlot = cardMove.GetCurrentOriginalSlotIndexForMovedCardFromHalfLaneThisTurn(card.Identifier, standsIn);
+        Assert.NotEqual(0u, oldSlot);
+
+        // Second move: the drop on the full half lane.
+        InHostContext(() => interactions.DragAndDrop!.TryOnDropItemInSlot(card.DragItem!, lane.DropSlot!, null));
+
+        Assert.Same(card, lane.SlotAt((int)oldSlot)!.Card);
+        Assert.Equal(slots, lane.GetCards().Count);
+        Assert.DoesNotContain(last, lane.GetCards());
+        Assert.Same(last, Assert.IsType<PlayerHandCardHolder>(hand.GetCardAssignableFor(last.Identifier)).Card);
+        // The turn's input follows what the player sees: the pushed card is no longer played, the others still are.
+        Assert.False(cardMove.MovedCardFromHandThisTurn(last.Identifier));
+        Assert.All(played.SkipLast(1), kept => Assert.True(cardMove.MovedCardFromHandThisTurn(kept.Identifier)));
+    }
+
+    [Fact]
     public void A_hand_card_dragged_up_the_screen_is_aimed_from_the_hand_s_scale_and_turn_to_the_board_s()
     {
         CardLaneMatchScene scene = OpenAtTheFirstTurn();

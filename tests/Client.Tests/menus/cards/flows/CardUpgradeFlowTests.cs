@@ -1,5 +1,6 @@
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Cards.Flows;
+using Kestrune.Client.Net;
 using Kestrune.Client.State.Cards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.State.Transactions;
@@ -70,7 +71,7 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         Assert.Equal(s_announced, Transactions.Entries[ticket].TransactionParcel.ExpectedTransaction);
         Assert.Equal([landing, OffScreen, start], Transactions.Entries[ticket].Endpoints);
         Finish(done);
-        StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
+        StepUntil(() => CallsTo(GameServerApiClient.ConsumeReward).Any());
 
         string key = KeyOf(track);
         string[] expected = track == Track.Power
@@ -84,7 +85,7 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
             ? UpgradeCardReq.Parser.ParseFrom(call.RequestBytes)
             : UpgradeSpecialAbilityReq.Parser.ParseFrom(call.RequestBytes);
         Assert.Equal(RequestOf(track), sent);
-        Assert.Single(CallsTo(TransactionService.ConsumeRewardPath));
+        Assert.Single(CallsTo(GameServerApiClient.ConsumeReward));
     }
 
     [Theory]
@@ -122,7 +123,7 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
 
         Assert.Equal([$"mute {KeyOf(track)} calls 0 rewards False", $"unmute {KeyOf(track)} calls 1 rewards False"], panel.Journal);
         Assert.Empty(continued);
-        Assert.Empty(CallsTo(TransactionService.ConsumeRewardPath));
+        Assert.Empty(CallsTo(GameServerApiClient.ConsumeReward));
         Assert.DoesNotContain(Panels.Requests, request => request.PanelId == TransactionService.RewardSequencePanelId);
     }
 
@@ -141,12 +142,12 @@ public sealed class CardUpgradeFlowTests : RewardFlowHost
         int continued = 0;
 
         Finish(Begin(Track.Power, () => continued++));
-        StepUntil(() => CallsTo(TransactionService.ConsumeRewardPath).Any());
+        StepUntil(() => CallsTo(GameServerApiClient.ConsumeReward).Any());
 
         Assert.Empty(other.Journal);
         Assert.Equal(1, continued);
         Assert.Contains(Panels.Requests, request => request.PanelId == TransactionService.RewardSequencePanelId);
-        Assert.Single(CallsTo(TransactionService.ConsumeRewardPath));
+        Assert.Single(CallsTo(GameServerApiClient.ConsumeReward));
     }
 
     private void Start()

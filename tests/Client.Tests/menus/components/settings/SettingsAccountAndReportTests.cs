@@ -1,5 +1,6 @@
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Menus.Components.Settings;
+using Kestrune.Client.Net;
 using Kestrune.Client.Platform.Osprin;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Platform.Errors;
@@ -28,7 +29,7 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
     public void Confirming_a_report_disables_the_row_at_once_sends_the_opponent_and_marks_the_name_reported()
     {
         var release = new TaskCompletionSource();
-        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Held(release.Task,
+        Server.Script(GameServerApiClient.ReportPlayerNameAPIPath, new ScriptedReply.Held(release.Task,
             new ScriptedReply.Success(new ReportPlayerNameResponse { Status = ReportPlayerNameResponse.Types.Status.Success })));
         var row = OpenReportRow();
         Assert.True(row.Interactable);
@@ -71,7 +72,7 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
     [Fact]
     public void A_failed_report_clears_the_reporting_mark_with_one_warning_and_a_new_report_asks_again()
     {
-        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
+        Server.Script(GameServerApiClient.ReportPlayerNameAPIPath, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
         var row = OpenReportRow();
 
         Click(row);
@@ -97,7 +98,7 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
     [Fact]
     public void An_unspecified_answer_clears_the_reporting_mark_without_marking_the_name()
     {
-        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Success(new ReportPlayerNameResponse()));
+        Server.Script(GameServerApiClient.ReportPlayerNameAPIPath, new ScriptedReply.Success(new ReportPlayerNameResponse()));
         var row = OpenReportRow();
 
         Click(row);
@@ -141,7 +142,7 @@ public sealed class SettingsAccountAndReportTests : SettingsPanelFixture
     public void A_report_cancelled_while_it_is_sent_ends_cancelled_marks_nothing_and_warns_of_nothing(bool answeredFirst)
     {
         var release = new TaskCompletionSource();
-        Server.Script(SettingsPanel.ReportPlayerNamePath, new ScriptedReply.Held(release.Task,
+        Server.Script(GameServerApiClient.ReportPlayerNameAPIPath, new ScriptedReply.Held(release.Task,
             new ScriptedReply.Success(new ReportPlayerNameResponse { Status = ReportPlayerNameResponse.Types.Status.Success })));
         LevelScene.MaskedOpponentPlayerId = OpponentId;
         var panel = OpenSettings(Mode.Level);
