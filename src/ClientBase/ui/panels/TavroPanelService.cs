@@ -72,8 +72,8 @@ public abstract class TavroPanelService : ComponentServiceByCollection
             controller.StackChanging -= StackControllerOnStackChanging;
         }
         // The bottom-tab lookup is set by the main menu's controller, which owns the tab bar, but goes with the
-        // screen context like the hooks set below. The open hook stays: the dialogue service never calls it (a
-        // forced open goes through the bookmarks service), and the next screen context's set-up replaces it.
+        // screen context like the hooks Setup installs. The open hook stays: the dialogue service never calls it (a
+        // forced open becomes a bookmark), and the next screen context's set-up replaces it.
         if (_dialogue?.Get() is { } dialogue)
         {
             dialogue.GetMenuBottomTabUiFunc = null;
