@@ -92,7 +92,10 @@ public partial class DialogueService : ServiceByCollection, ISnapshotCache
     /// <summary>Opens the screen <paramref name="panelId"/>; the task completes once it is open.</summary>
     public delegate Task OpenPanel(PanelId panelId, CancellationToken cancellationToken);
 
-    /// <summary>Set by the panel service: opens a screen for a dialogue step.</summary>
+    /// <summary>
+    /// Set by the panel service: opens a screen. No step calls it: a step that forces its screen open leaves it,
+    /// with its first context, as a bookmark for the next entry into the main menu (<see cref="IDialogueBookmarks"/>).
+    /// </summary>
     public OpenPanel? TriggerOpenPanel { get; set; }
 
     /// <summary>Set by the panel service: the screen now shown.</summary>

@@ -100,7 +100,9 @@ public sealed class GrantTests
                         new CardGacha { SpecifiedCardEnumId = 13, FixedAmount = 1 },
                         new CardGacha { SpecifiedCardEnumId = 12, FixedAmount = 1, StateOverride = CardTransactionStateOverride.OwnedActivated },
                     },
+#pragma warning disable CS0612 // older data still unlocks features through the superseded list
                     Features = { FeatureId.Inbox },
+#pragma warning restore CS0612
                 },
             },
         };

@@ -466,8 +466,7 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
 
     private CardsSortType SavedSortType() => _saveGame?.Get()?.Load().CardsSortType ?? CardsSortType.Unspecified;
 
-    private UserDeckRules? DefaultDeckRules() =>
-        _world?.Get() is { } world && world.GameSettings is { } settings ? world.AssetOrNull<UserDeckRules>(settings.UserDeckRulesAsset) : null;
+    private UserDeckRules? DefaultDeckRules() => _gameSettings?.Get()?.GetDeckRules();
 
     private SceneObject? GetMenuCardsPanelCardUi(TargetElement.Types.CardSelector selector) =>
         selector.CardEnumId != 0 ? cardList?.GetCardEntryOfCard(selector.CardEnumId)?.SceneObject : null;

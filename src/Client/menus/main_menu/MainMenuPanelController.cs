@@ -94,6 +94,7 @@ public class MainMenuPanelController : TavroPanelController
             bar.SwitchTab(MajorPageTabs.Play, invokeTabChanged: false);
         }
         TriggerOpenPanel(Configuration?.DefaultPanel ?? PanelId.Unspecified, null, Transition.Unspecified);
+        // Set here, not by the panel service: only this controller knows the tab bar. The panel service clears it.
         if (_dialogue?.Get() is { } dialogue)
         {
             dialogue.GetMenuBottomTabUiFunc = target =>

@@ -5,7 +5,6 @@ using Kestrune.Client.State.Profile;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Lists;
-using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.Motion;
@@ -283,13 +282,9 @@ public sealed class PlayerJourneyPanel : MenuPanelBase
 
     private bool UpdateSnapshot(out ulong assetId)
     {
-        _levelupData = null;
-        var world = _world?.Get();
-        assetId = world?.GameSettings is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
-        if (assetId != 0 && world!.GetAssetRaw<PlayerLevelUpData>((RawAssetId)assetId, out var data))
-        {
-            _levelupData = data;
-        }
+        _levelupData = _profile?.Get()?.GetLevelUpData();
+        // The id only names the missing ladder in the warning.
+        assetId = _levelupData is null ? _world?.Get()?.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0 : 0;
         return _levelupData is not null;
     }
 }

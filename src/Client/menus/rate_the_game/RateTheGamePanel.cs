@@ -122,6 +122,8 @@ public sealed class RateTheGamePanel : TavroPanelBase
         var token = GetCancellationOnDestroy();
         await RateApi(rateComponent?.GetRating() ?? 0, token);
         int rating = rateComponent?.GetRating() ?? 0;
+        // Counts the configuration leaves out keep the plain rule (only five stars go to the store), as the
+        // caption the rate component showed for them said.
         bool toStore = _data is not null && _data.Stars.TryGetValue(rating, out var star) ? star.GoToStoreRating : rating == 5;
         if (toStore)
         {

@@ -66,14 +66,14 @@ public sealed class ProfileService : Service<SaveGameService, WorldService>, ISn
             ? stored.Multiplier
             : LastReceivedSnapshot?.RewardMultipliers;
 
-    private PlayerLevel? LevelUp(int level)
+    /// <summary>The level ladder the profile settings in use name; none without settings or when it is not registered.</summary>
+    public PlayerLevelUpData? GetLevelUpData()
     {
         var world = _world?.Get();
         ulong assetId = world?.GameSettings is null ? 0 : world.PlayerProfileSettings?.PlayerLevelUpAsset ?? 0;
-        if (assetId == 0 || !world!.GetAssetRaw<PlayerLevelUpData>((RawAssetId)assetId, out var levelUps))
-        {
-            return null;
-        }
-        return level >= 1 && level <= levelUps.Levels.Count ? levelUps.Levels[level - 1] : null;
+        return assetId != 0 && world!.GetAssetRaw<PlayerLevelUpData>((RawAssetId)assetId, out var levelUps) ? levelUps : null;
     }
+
+    private PlayerLevel? LevelUp(int level) =>
+        GetLevelUpData() is { } levelUps && level >= 1 && level <= levelUps.Levels.Count ? levelUps.Levels[level - 1] : null;
 }

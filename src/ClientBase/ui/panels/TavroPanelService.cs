@@ -71,6 +71,9 @@ public abstract class TavroPanelService : ComponentServiceByCollection
         {
             controller.StackChanging -= StackControllerOnStackChanging;
         }
+        // The bottom-tab lookup is set by the main menu's controller, which owns the tab bar, but goes with the
+        // screen context like the hooks Setup installs. The open hook stays: the dialogue service never calls it (a
+        // forced open becomes a bookmark), and the next screen context's set-up replaces it.
         if (_dialogue?.Get() is { } dialogue)
         {
             dialogue.GetMenuBottomTabUiFunc = null;

@@ -12,11 +12,14 @@ public sealed class GameSettingsService : Service<WorldService>
 {
     private ServiceRef<WorldService>? _world;
 
-    public int GetDeckNumCards() => DeckRules()?.NumCards ?? 0;
+    /// <summary>The default deck rules (the settings' user deck rules asset); none without settings or the asset.</summary>
+    public UserDeckRules? GetDeckRules() => Asset<UserDeckRules>(Settings()?.UserDeckRulesAsset ?? 0);
 
-    public int GetDeckNameMinCharacters() => DeckRules()?.NameMinCharacters ?? 0;
+    public int GetDeckNumCards() => GetDeckRules()?.NumCards ?? 0;
 
-    public int GetDeckNameMaxCharacters() => DeckRules()?.NameMaxCharacters ?? 0;
+    public int GetDeckNameMinCharacters() => GetDeckRules()?.NameMinCharacters ?? 0;
+
+    public int GetDeckNameMaxCharacters() => GetDeckRules()?.NameMaxCharacters ?? 0;
 
     public SeasonPassConfig? GetSeasonPassConfig() => Asset<SeasonPassConfig>(Settings()?.SeasonPassConfigAsset ?? 0);
 
@@ -31,7 +34,6 @@ public sealed class GameSettingsService : Service<WorldService>
     {
     }
 
-    private UserDeckRules? DeckRules() => Asset<UserDeckRules>(Settings()?.UserDeckRulesAsset ?? 0);
 
     private GameSettingsData? Settings()
     {

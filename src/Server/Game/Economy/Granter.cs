@@ -62,7 +62,9 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
                 CardEnumId = card.SpecifiedCardEnumId,
                 Amount = amount,
                 OmitNewCardsFlag = gacha.OmitNewCardsFlag,
+#pragma warning disable CS0612 // no longer read by the client, but still carried from the draw to the reward
                 MinVisualLevel = card.MinVisualLevel,
+#pragma warning restore CS0612
                 StatsStyleOverride = card.StatsStyleOverride,
                 StateOverride = card.StateOverride,
             });
@@ -73,7 +75,9 @@ public sealed class Granter(GameWorld world, ServerRules rules, IDrawGenerator d
         reward.EmoteImageEnumIds.AddRange(gacha.EmotesImage.Select(emote => emote.SpecifiedEmoteImageEnumId).Where(id => id != 0));
         reward.EmoteTextEnumIds.AddRange(gacha.EmotesText.Select(emote => emote.SpecifiedEmoteTextEnumId).Where(id => id != 0));
         reward.CardBacksideEnumIds.AddRange(gacha.CardBacksides.Select(back => back.SpecifiedCardBacksideEnumId).Where(id => id != 0));
+#pragma warning disable CS0612 // older game data still lists its feature unlocks in the superseded list
         reward.Features.AddRange(gacha.Features.Concat(gacha.FeatureGachas.Select(feature => feature.FeatureId)).Distinct());
+#pragma warning restore CS0612
         reward.Decks.AddRange(gacha.DeckGachas.Select(deck => deck.DeckAssetId).Where(id => id != 0));
         foreach (var draw in gacha.PoolDraws)
         {

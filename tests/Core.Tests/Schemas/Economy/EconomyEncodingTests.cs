@@ -18,6 +18,8 @@ public class EconomyEncodingTests
     [Fact]
     public void Card_transaction_carries_its_presentation_fields_at_three_to_six()
     {
+        // The visual level is deprecated, so its generated member is obsolete; it is still carried at 4.
+#pragma warning disable CS0612
         var card = new CardTransaction
         {
             OmitNewCardsFlag = true,
@@ -28,6 +30,7 @@ public class EconomyEncodingTests
 
         Assert.Equal(new byte[] { 24, 1, 32, 2, 40, 3, 48, 1 }, card.ToByteArray());
         Assert.Equal(2u, CardTransaction.Parser.ParseFrom(card.ToByteArray()).MinVisualLevel);
+#pragma warning restore CS0612
     }
 
     [Theory]

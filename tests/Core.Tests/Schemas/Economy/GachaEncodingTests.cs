@@ -34,7 +34,9 @@ public class GachaEncodingTests
             Distribution = new CardDistribution { Type = CardDistribution.Types.DistributionType.First },
             RewardType = GachaRewardType.Special,
             UseMultipliers = GachaMultiplierType.NoMultipliers,
+#pragma warning disable CS0612 // deprecated, still written at its number
             MinVisualLevel = 4,
+#pragma warning restore CS0612
             StatsStyleOverride = GachaCardsStatsStyleOverride.AsNewCard,
             StateOverride = CardTransactionStateOverride.OwnedActivated,
         };
@@ -68,6 +70,8 @@ public class GachaEncodingTests
     public void Pack_ids_and_feature_lists_are_packed_and_accept_unpacked_values()
     {
         var bonanza = new Bonanza { GachaPackAssetIds = { 1, 2 } };
+        // The superseded feature list is deprecated, so its generated member is obsolete; it is still parsed.
+#pragma warning disable CS0612
         var gacha = new Gacha { Features = { FeatureId.Inbox } };
         Assert.Equal(["3:LengthDelimited"], Wire.Tags(bonanza.ToByteArray()));
         Assert.Equal(["11:LengthDelimited"], Wire.Tags(gacha.ToByteArray()));
@@ -85,6 +89,7 @@ public class GachaEncodingTests
 
         Assert.Equal([1UL, 2UL, 9UL], Bonanza.Parser.ParseFrom([.. bonanza.ToByteArray(), .. unpackedPack]).GachaPackAssetIds);
         Assert.Equal([FeatureId.Inbox, FeatureId.Campaign], Gacha.Parser.ParseFrom([.. gacha.ToByteArray(), .. unpackedFeature]).Features);
+#pragma warning restore CS0612
     }
 
     [Fact]

@@ -215,6 +215,29 @@ public sealed class TavroGoodieViewTests : WidgetHost
         Assert.Same(title, view.GetTitle());
     }
 
+    [Fact]
+    public void A_feature_goodie_shows_the_picture_and_title_of_its_own_features_definition()
+    {
+        // Two neighbouring features with definitions, so a lookup of the wrong one shows the other's picture.
+        var world = TestWorlds.WithSettingsOnly();
+        var config = new Protomsg.GameData.Features.FeaturesConfig { Header = new AssetHeader { Id = 3000 } };
+        config.Features[(uint)Protomsg.GameData.Features.FeatureId.CardsPanel] = 3001;
+        config.Features[(uint)Protomsg.GameData.Features.FeatureId.ShopPanel] = 3002;
+        world.FeaturesConfigs.Add(config);
+        world.Features.Add(Feature(3001, "features/cards", "Cards"));
+        world.Features.Add(Feature(3002, "features/shop", "Shop"));
+        world.GameSettings[0].FeaturesConfigAsset = 3000;
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
+        var view = Make<FeatureGoodie>(Vector2.Zero, PictureParts);
+
+        view.Setup(GoodieContent.Create_Feature(Protomsg.GameData.Features.FeatureId.CardsPanel), s_options, GoodieProceduralOptions.None);
+
+        Assert.True(view.image!.Enabled);
+        Assert.Equal("features/cards", view.image.LastRequestedAddress);
+        Assert.Equal("Cards", view.GetTitle()?.GetLocalizedString());
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("icon")]
     [InlineData("frame")]
@@ -406,6 +429,12 @@ public sealed class TavroGoodieViewTests : WidgetHost
         view.image = Child<AsyncImageLoader>(rect, "Image");
         view.button = Child<InvisibleButton>(rect, "Button");
     }
+
+    private static Protomsg.GameData.Features.FeatureDefinitionData Feature(ulong id, string sprite, string title) => new()
+    {
+        Header = new AssetHeader { Id = id },
+        GoodieDisplay = new() { Sprite = new SpriteRef { Address = sprite }, Title = new TextRef { RawText = title } },
+    };
 
     private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
     {

@@ -23,6 +23,7 @@ using Protomsg.GameData.CardBacksides;
 using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Emotes;
+using Protomsg.GameData.Features;
 using Protomsg.GameData.PlayerIcons;
 using Xunit;
 
@@ -55,6 +56,13 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         world.Cards.Add(new CardData { Header = new AssetHeader { Id = 1043 }, TheaterData = new TheaterCardData { Title = new TextRef { RawText = "Knight" } } });
         world.TavroEnums.Add(Enumeration(905, TavroEnumType.CardBackside, (Storm, 1062)));
         world.CardBacksides.Add(new CardBacksideData { Header = new AssetHeader { Id = 1062 }, CardBacksideImage = new SpriteRef { Address = "card_backs/storm" } });
+        var features = new FeaturesConfig { Header = new AssetHeader { Id = 3000 } };
+        features.Features[(uint)FeatureId.CardsPanel] = 3001;
+        features.Features[(uint)FeatureId.ShopPanel] = 3002;
+        world.FeaturesConfigs.Add(features);
+        world.Features.Add(Feature(3001, "features/cards", "Cards"));
+        world.Features.Add(Feature(3002, "features/shop", "Shop"));
+        world.GameSettings[0].FeaturesConfigAsset = 3000;
         slot.Get()!.SetGameConfigurationInternal(world, null);
         Services.RegisterService(slot);
     }
@@ -107,7 +115,7 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
             "frame" => (Picture<PackOpeningPlayerIconFrameGoodie>(), GoodieContent.Create_PlayerIconFrame(Missing)),
             "emote image" => (Picture<PackOpeningEmoteImageGoodie>(), GoodieContent.Create_EmoteImage(Missing)),
             "emote text" => (EmoteText(withText: true), GoodieContent.Create_EmoteText(Missing)),
-            _ => (Picture<PackOpeningFeatureGoodie>(), GoodieContent.Create_Feature((Protomsg.GameData.Features.FeatureId)Missing)),
+            _ => (Picture<PackOpeningFeatureGoodie>(), GoodieContent.Create_Feature((FeatureId)Missing)),
         };
 
         view.Setup(content, s_plain, GoodieProceduralOptions.None);
@@ -135,17 +143,22 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Null(view.image3D!.Sprite);
     }
 
-    [Fact]
-    public void An_icon_loads_its_picture_into_the_3D_renderer_and_shows_its_title()
+    // The feature's neighbour has a definition too, so a lookup of the wrong feature shows the other's picture.
+    [Theory]
+    [InlineData("icon", "icons/fox", "Fox")]
+    [InlineData("feature", "features/cards", "Cards")]
+    public void An_icon_or_feature_loads_its_own_picture_into_the_3D_renderer_and_shows_its_title(string kind, string address, string title)
     {
-        var view = Picture<PackOpeningPlayerIconGoodie>();
+        (PackOpeningPictureGoodie view, GoodieContent content) = kind == "icon"
+            ? ((PackOpeningPictureGoodie)Picture<PackOpeningPlayerIconGoodie>(), GoodieContent.Create_PlayerIcon(Fox))
+            : (Picture<PackOpeningFeatureGoodie>(), GoodieContent.Create_Feature(FeatureId.CardsPanel));
 
-        view.Setup(GoodieContent.Create_PlayerIcon(Fox), s_plain, GoodieProceduralOptions.None);
+        view.Setup(content, s_plain, GoodieProceduralOptions.None);
 
         Assert.True(view.image3D!.Enabled);
-        Assert.Equal("icons/fox", view.image3D.LastRequestedAddress);
+        Assert.Equal(address, view.image3D.LastRequestedAddress);
         Assert.True(view.title3D!.Enabled);
-        Assert.Equal("Fox", view.GetTitle()!.GetLocalizedString());
+        Assert.Equal(title, view.GetTitle()!.GetLocalizedString());
     }
 
     [Fact]
@@ -532,6 +545,12 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
 
     private static T Child<T>(RectTransform parent, string name) where T : Component, new() =>
         RectTransform.Create(name, parent).SceneObject.AddComponent<T>();
+
+    private static FeatureDefinitionData Feature(ulong id, string sprite, string title) => new()
+    {
+        Header = new AssetHeader { Id = id },
+        GoodieDisplay = new() { Sprite = new SpriteRef { Address = sprite }, Title = new TextRef { RawText = title } },
+    };
 
     private static EnumDefinition Enumeration(ulong id, TavroEnumType type, params (ulong Value, ulong Asset)[] entries)
     {
