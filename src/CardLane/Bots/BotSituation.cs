@@ -1,5 +1,6 @@
-using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Simulation.Utils;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Bots;
@@ -14,7 +15,7 @@ public sealed class BotSituation(BotFieldView field, Side side, int turnNumber, 
 
     public Side Side { get; } = side;
 
-    public Side OpponentSide => FieldSpace.OppositeSide(Side);
+    public Side OpponentSide => SpaceUtils.ResolveRelativeSide(Side, RelativeSide.OpposingSide);
 
     public int TurnNumber { get; } = turnNumber;
 

@@ -7,7 +7,9 @@ using Kestrune.Core.World;
 using Protomsg.GameData.Bots;
 using Protomsg.GameData.MatchRules;
 using Simulation.Simulationmsg.Match.Input;
+using Simulation.Utils;
 using PlayCardInput = Simulation.Simulationmsg.Match.Input.PlayCard;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Bots;
@@ -45,7 +47,7 @@ public sealed class CardLaneBot
         Registry registry = simulation.Registry;
         MatchInstance match = registry.MatchInstance ?? throw new InvalidOperationException("A bot plays once the match instance exists.");
         Side side = player.Team?.Side ?? throw new InvalidOperationException($"Player {player} has no side to play for.");
-        Side opponentSide = FieldSpace.OppositeSide(side);
+        Side opponentSide = SpaceUtils.ResolveRelativeSide(side, RelativeSide.OpposingSide);
         var situation = new BotSituation(
             FieldView(registry), side, match.TurnNumber,
             match.MatchScore.GetMatchScore(side, Lane.Invalid), match.MatchScore.GetMatchScore(opponentSide, Lane.Invalid), _rng);

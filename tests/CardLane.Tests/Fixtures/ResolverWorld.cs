@@ -15,7 +15,8 @@ namespace Kestrune.CardLane.Tests.Fixtures;
 /// <summary>
 /// A small match (three lanes of four slots, P1 on side A, P2 on side B) with a world whose resolver assets a test
 /// adds before <see cref="Build"/>, and the helper the resolutions run with. Card types 5 to 8 exist in the world:
-/// type n costs n, has power 10 n and shield n; 5 and 7 are collectable. Both player orders are P1, P2.
+/// type n costs n, has power 10 n and shield n at star level 0 (its next star level reverses the order: 13 - n); 5 and
+/// 7 are collectable. Both player orders are P1, P2.
 /// </summary>
 internal sealed class ResolverWorld
 {
@@ -36,6 +37,7 @@ internal sealed class ResolverWorld
                 Flags = new FlagsCardData { CanBeCollected = id % 2 == 1 },
             };
             card.StarSimulationData.Add(new SimulationCardData { Cost = (int)id, Power = 10 * (int)id, Shield = (int)id });
+            card.StarSimulationData.Add(new SimulationCardData { Cost = 13 - (int)id, Power = 10 * (13 - (int)id), Shield = 13 - (int)id });
             _data.Cards.Add(card);
         }
 

@@ -1,6 +1,8 @@
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Objects;
+using Simulation.Utils;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 
 namespace Kestrune.CardLane.Simulation.Pipeline;
 
@@ -20,7 +22,7 @@ internal static class DashCards
         card.Position.CardPileType == CardPileType.Field && card.Position.FieldPosition.HalfLane == halfLane;
 
     /// <summary>The half lane across the centre line on the same lane.</summary>
-    public static HalfLane Opposite(HalfLane halfLane) => new(halfLane.Lane, FieldSpace.OppositeSide(halfLane.Side));
+    public static HalfLane Opposite(HalfLane halfLane) => new(halfLane.Lane, SpaceUtils.ResolveRelativeSide(halfLane.Side, RelativeSide.OpposingSide));
 
     public readonly struct SlotIndexOrder : IComparer<CardInstance>
     {

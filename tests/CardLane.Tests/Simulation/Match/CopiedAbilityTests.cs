@@ -45,6 +45,19 @@ public sealed class CopiedAbilityTests
     }
 
     [Fact]
+    public void A_copy_takes_the_copyable_chain_and_leaves_the_locked_one_behind()
+    {
+        var onReveal = new ActuationChain();
+        CardInstance source = Card(new SimulationCardData { OnReveal = onReveal, OnDash = new ActuationChain { AbilityCannotBeCopied = true } });
+        CardInstance copier = Card(new SimulationCardData());
+
+        Assert.True(copier.CopyAbilityFrom(source));
+
+        Assert.Same(onReveal, copier.GetOnRevealAbility(true));
+        Assert.Null(copier.GetOnDashAbility(true));
+    }
+
+    [Fact]
     public void An_ongoing_set_is_copyable_only_when_one_of_its_lists_names_a_modifier()
     {
         CardInstance empty = Card(new SimulationCardData { OngoingModifierSet = new OngoingModifierSet { Conditions = new OngoingModifierConditions() } });

@@ -12,6 +12,7 @@ using Protomsg.MatchCore.Resolvers;
 using Protomsg.Worldpb;
 using Xunit;
 using static Kestrune.Client.Tests.State.Cards.CardsFixture;
+using BaseType = Protomsg.GameData.Resolvers.CardTypeResolverBase.Types.BaseType;
 
 namespace Kestrune.Client.Tests.State.Cards;
 
@@ -19,9 +20,12 @@ public sealed class RelatedCardsTests : HeadlessHost
 {
     // Bear's reveal creates Newt (a fixed id), then Fox, Yak and Newt (a specified list); a second combo of
     // Fox and Newt also makes Bear.
-    private static void BearCreatesCards(ClientGameData world)
+    private static void BearCreatesCards(ClientGameData world) => BearCreates(ResolverRefType.CustomResolver, BaseType.SpecifiedList)(world);
+
+    // The same reveal with the card types named by a reference of the given kind, to a resolver of the given base.
+    private static Action<ClientGameData> BearCreates(ResolverRefType reference, BaseType baseType) => world =>
     {
-        var create = new CreateCardInstance { CardTypes = new CardTypeResolverRef { Type = ResolverRefType.CustomResolver, ResolverId = 530 } };
+        var create = new CreateCardInstance { CardTypes = new CardTypeResolverRef { Type = reference, ResolverId = 530 } };
 #pragma warning disable CS0612
         create.CardDataId = Newt;
 #pragma warning restore CS0612
@@ -34,11 +38,11 @@ public sealed class RelatedCardsTests : HeadlessHost
         world.CardTypeResolvers.Add(new CardTypeResolverData
         {
             Header = new AssetHeader { Id = 530 },
-            Base = new CardTypeResolverBase { Type = CardTypeResolverBase.Types.BaseType.SpecifiedList, SpecifiedCardEnumIds = { Fox, Yak, Newt } },
+            Base = new CardTypeResolverBase { Type = baseType, SpecifiedCardEnumIds = { Fox, Yak, Newt } },
         });
         world.CardCombos.Add(new CardComboData { Header = new AssetHeader { Id = 522 }, InputCardIds = { Fox, Newt }, OutputCardId = Bear });
         world.AssetLists[0].Entries.Add(new AssetListEntry { AssetId = 522 });
-    }
+    };
 
     [Fact]
     public void A_combo_card_and_the_cards_its_abilities_create_are_related_once_each()
@@ -93,6 +97,21 @@ public sealed class RelatedCardsTests : HeadlessHost
 
         Assert.Equal([Fox, Owl], inputs.Select(c => (ulong)c));
         Assert.Contains(Logged, entry => entry.Kind == LogKind.Warning && entry.Text.EndsWith("Combo cycle: card 6 forms itself; skipped", StringComparison.Ordinal));
+    }
+
+    // Only a resolver named outright, whose base is its own list, tells which cards it creates; a reference to an
+    // earlier result keeps a stale id, and the other bases choose their cards in the match.
+    [Theory]
+    [InlineData(ResolverRefType.CustomResolver, BaseType.SpecifiedList, new ulong[] { Newt, Fox, Yak, Newt })]
+    [InlineData(ResolverRefType.PastResolutionResult, BaseType.SpecifiedList, new ulong[] { Newt })]
+    [InlineData(ResolverRefType.LastResolutionResult, BaseType.SpecifiedList, new ulong[] { Newt })]
+    [InlineData(ResolverRefType.CustomResolver, BaseType.FromCardInstances, new ulong[] { Newt })]
+    [InlineData(ResolverRefType.CustomResolver, BaseType.AllCardTypes, new ulong[] { Newt })]
+    public void Created_cards_are_read_from_a_resolver_s_list_only_when_named_outright_with_a_list_base(ResolverRefType reference, BaseType baseType, ulong[] expected)
+    {
+        var cards = new CardsFixture(BearCreates(reference, baseType));
+
+        Assert.Equal(expected, cards.Service.SearchForCardsCreatedThroughAbilities(new CardEnum(Bear), 0).Select(c => (ulong)c));
     }
 
     [Fact]

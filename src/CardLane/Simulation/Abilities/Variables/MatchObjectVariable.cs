@@ -144,6 +144,12 @@ public abstract partial class MatchObjectVariable<T>
     }
 
     /// <summary>Back to a new variable's state: no entries, no clamps, entry tickets from 1 again.</summary>
+    /// <remarks>
+    /// A variable's tickets otherwise only grow. This is for the objects that stand in for a new variable each
+    /// calculation, the calculators' outputs and a half lane's total power (which each recalculation replaces): reused,
+    /// they spare an allocation and give the tickets a new one would. A card's, a player's or the match's own variable
+    /// lives with its owner and never comes here.
+    /// </remarks>
     public void Reset()
     {
         ShiftRepeatedTickets();

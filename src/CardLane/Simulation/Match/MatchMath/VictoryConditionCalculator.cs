@@ -5,6 +5,8 @@ using Kestrune.CardLane.Simulation.Match.Scores;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Variables;
+using Simulation.Utils;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
 using IntEntrySource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
@@ -152,7 +154,7 @@ public sealed class VictoryConditionCalculator : CalculatorBase
     public void AddNumHighestLaneScoresToCalculation(Registry registry, Side side, GenericIntVariable calculation)
     {
         MatchScoreBase score = ScoreOf(registry);
-        Side opposing = FieldSpace.OppositeSide(side);
+        Side opposing = SpaceUtils.ResolveRelativeSide(side, RelativeSide.OpposingSide);
         int count = 0;
         foreach (Lane lane in registry.GetAllLanes())
         {
@@ -192,7 +194,7 @@ public sealed class VictoryConditionCalculator : CalculatorBase
     {
         MatchScoreBase score = ScoreOf(registry);
         int own = score.GetMatchScore(side, Lane.Invalid);
-        int other = score.GetMatchScore(FieldSpace.OppositeSide(side), Lane.Invalid);
+        int other = score.GetMatchScore(SpaceUtils.ResolveRelativeSide(side, RelativeSide.OpposingSide), Lane.Invalid);
         int threshold = 0;
         while (score.GetScoringBasesWithLowestHitpoints(threshold) is { } bases)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Protomsg.MatchCore.Space;
+using Simulation.Utils;
 using HalfLaneMessage = Protomsg.MatchCore.Space.HalfLane;
 using FieldPositionMessage = Protomsg.MatchCore.Space.FieldPosition;
 
@@ -80,14 +81,6 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     public static bool operator ==(FieldSpace left, FieldSpace right) => left.Equals(right);
 
     public static bool operator !=(FieldSpace left, FieldSpace right) => !left.Equals(right);
-
-    /// <summary>The opposite of A is B and of B is A; of any other value, unspecified.</summary>
-    public static Side OppositeSide(Side side) => side switch
-    {
-        Side.A => Side.B,
-        Side.B => Side.A,
-        _ => Side.Unspecified,
-    };
 
     public HalfLane AsHalfLane() => new(new Lane(LaneIndex), Side);
 
@@ -275,7 +268,7 @@ public readonly struct FieldSpace : IEquatable<FieldSpace>
     }
 
     public FieldSpace ReflectAcrossCenterLine() => Kind == FieldSpaceKind.Compound ? _compound!.ReflectAcrossCenterLine() : Kind is FieldSpaceKind.HalfField or FieldSpaceKind.HalfLane or FieldSpaceKind.FieldPosition
-        ? new FieldSpace(Kind, OppositeSide(Side), LaneIndex, SlotIndex)
+        ? new FieldSpace(Kind, SpaceUtils.ResolveRelativeSide(Side, RelativeSide.OpposingSide), LaneIndex, SlotIndex)
         : this;
 
     /// <summary>The space with its mirror image; not defined for a single position.</summary>

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Kestrune.CardLane.Simulation.Abilities.Variables;
 using Kestrune.CardLane.Simulation.Match;
-using Kestrune.CardLane.Simulation.Match.Space;
 using Simulation.Simulationmsg.Match.Output;
+using Simulation.Utils;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Actions;
@@ -53,7 +54,7 @@ public sealed class ResolvePlayerInitiatives : SimulationActionBase
         ListSort.Sort(main, order);
         order.FirstLeads = false;
         ListSort.Sort(alternate, order);
-        Side opposing = FieldSpace.OppositeSide(first);
+        Side opposing = SpaceUtils.ResolveRelativeSide(first, RelativeSide.OpposingSide);
         match.SetPlayerOrder(Identifiers(main), [first, opposing]);
         match.SetAlternatePlayerOrder(Identifiers(alternate), [opposing, first]);
         simulation.OnMatchStateChanged();

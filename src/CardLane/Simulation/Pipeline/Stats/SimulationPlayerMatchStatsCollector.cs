@@ -3,8 +3,10 @@ using Kestrune.CardLane.Simulation.Match.MatchMath;
 using Kestrune.CardLane.Simulation.Match.Space;
 using Protomsg.MatchCore.Objects;
 using Protomsg.MatchCore.Mechanics;
+using Simulation.Utils;
 using Utils.Extensions;
 using CardPosition = Kestrune.CardLane.Simulation.Match.CardPosition;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.CardLane.Simulation.Pipeline.Stats;
@@ -170,12 +172,7 @@ public sealed class SimulationPlayerMatchStatsCollector
     public void OnTurnEndScoreSet()
     {
         Side own = _player.Team?.Side ?? Side.Unspecified;
-        Side opposing = own switch
-        {
-            Side.A => Side.B,
-            Side.B => Side.A,
-            _ => Side.Unspecified,
-        };
+        Side opposing = SpaceUtils.ResolveRelativeSide(own, RelativeSide.OpposingSide);
         Match.Scores.MatchScoreBase score = Match.MatchScore;
         int turn = Turn;
         if (score.UsesOneScorePerField)

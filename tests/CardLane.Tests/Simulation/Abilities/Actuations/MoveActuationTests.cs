@@ -117,10 +117,6 @@ public sealed class MoveActuationTests
     {
         SimulationInstance simulation = SetUp();
         CardInstance card = ActuationWorld.Place(simulation, 1, 2, 2, cardId: 5);
-        Actuation To(MoveTargetType target) => new()
-        {
-            MoveCardInstances = new MoveCardInstances { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards), MoveTargetType = target },
-        };
 
         ActuationResult result = simulation.Actuator!.Actuate(
             ActuationWorld.Chain(To(MoveTargetType.AllegianceLimbo), To(MoveTargetType.PreviousPosition)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
@@ -130,6 +126,22 @@ public sealed class MoveActuationTests
         Assert.Equal(CardInstancePlaySource.PlayedByActuation, card.PlaySource);
     }
 
+    // The limbo clean-up sends a card by the reason its pile keeps: an actuation's card goes back to its deck, where a
+    // knocked-out one would go to the knock-out pile.
+    [Fact]
+    public void A_card_an_actuation_puts_in_limbo_is_kept_there_as_the_actuation_s_with_the_field_position_it_left()
+    {
+        SimulationInstance simulation = SetUp();
+        CardInstance card = ActuationWorld.Place(simulation, 1, 2, 2, cardId: 5);
+
+        ActuationResult result = simulation.Actuator!.Actuate(ActuationWorld.Chain(To(MoveTargetType.AllegianceLimbo)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card));
+
+        Assert.Equal(ActuationResultType.FullSuccess, result.OverallResult);
+        Assert.True(simulation.Registry.ResolvePlayer(1)!.Limbo.TryGetCardPileMeta(card, out PileCardMeta? meta));
+        Assert.Equal((PileCardSourceType.ActuationLimbo, CardPileType.Field, 2u, 2u), (meta!.SourceType, meta.PrevPosition.CardPileType,
+            meta.PrevPosition.FieldPosition.HalfLane.Lane.LaneIndex, meta.PrevPosition.FieldPosition.Slot.SlotIndex));
+    }
+
     [Fact]
     public void A_card_back_from_limbo_to_a_hand_that_filled_meanwhile_stays_in_limbo_with_a_full_hand()
     {
@@ -137,10 +149,6 @@ public sealed class MoveActuationTests
         Player a = simulation.Registry.ResolvePlayer(1)!;
         CardInstance card = a.Deck.Peek()!;
         card.MoveTo(a.Hand, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
-        Actuation To(MoveTargetType target) => new()
-        {
-            MoveCardInstances = new MoveCardInstances { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards), MoveTargetType = target },
-        };
         Assert.Equal(ActuationResultType.FullSuccess, simulation.Actuator!.Actuate(ActuationWorld.Chain(To(MoveTargetType.AllegianceLimbo)), ActuationContext.Create(EntrySourceType.OnRevealAbility, card)).OverallResult);
         for (int i = 0; i < 3; i++)
         {
@@ -152,6 +160,11 @@ public sealed class MoveActuationTests
         Assert.Equal((ActuationResultType.Failure, SystemFailureMessage.FullHand), (back.OverallResult, Assert.Single(back.FailureMessages)));
         Assert.Equal((CardPileType.Limbo, 3), (card.Position.CardPileType, a.Hand.Count));
     }
+
+    private static Actuation To(MoveTargetType target) => new()
+    {
+        MoveCardInstances = new MoveCardInstances { TargetCardInstances = ActuationWorld.Cards(ActuationWorld.AnchorCards), MoveTargetType = target },
+    };
 
     private static ActuationResult Move(SimulationInstance simulation, CardInstance source, ulong cards, ulong destination, PostMoveCascadeType cascade) =>
         simulation.Actuator!.Actuate(

@@ -55,6 +55,21 @@ public sealed class FieldSpaceTests
     public void Intersection_follows_the_kinds(string because, FieldSpace receiver, FieldSpace other, bool expected) =>
         Assert.True(expected == receiver.Intersects(other), because);
 
+    // A card stands only where a lane, a side and a slot are all named; a message read from the wire is held alike.
+    [Theory]
+    [InlineData(1u, Side.A, 1u, true, true)]
+    [InlineData(2u, Side.B, 3u, true, true)]
+    [InlineData(1u, Side.Unspecified, 1u, false, false)]
+    [InlineData(0u, Side.A, 1u, false, false)]
+    [InlineData(1u, Side.B, 0u, true, false)]
+    public void A_half_lane_needs_a_lane_and_a_side_and_a_position_also_a_slot(uint lane, Side side, uint slot, bool halfLaneValid, bool positionValid)
+    {
+        FieldPosition position = new(new FieldPositionMessage { HalfLane = new Protomsg.MatchCore.Space.HalfLane { LaneIndex = lane, Side = side }, SlotIndex = slot });
+
+        Assert.Equal((halfLaneValid, positionValid), (HalfLaneOf(lane, side).IsValid, Position(lane, side, slot).IsValid));
+        Assert.Equal((halfLaneValid, positionValid), (position.HalfLane.IsValid, position.IsValid));
+    }
+
     [Fact]
     public void A_half_lane_reflects_duplicates_and_widens()
     {

@@ -3,7 +3,9 @@ using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Simulation.Simulationmsg.Config;
+using Simulation.Utils;
 using Xunit;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
@@ -34,7 +36,7 @@ public sealed class DamageNumberAreaChoiceTests : TheaterFixture
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
         Assert.Equal(playersMoveOwnScores, Registry.SimulationInstance.Registry.MatchInstance!.MatchScore.PlayersAffectOwnScores);
         Side local = Registry.LocalPlayer!.Team!.Side;
-        Side from = fromLocalSide ? local : FieldSpace.OppositeSide(local);
+        Side from = fromLocalSide ? local : SpaceUtils.ResolveRelativeSide(local, RelativeSide.OpposingSide);
 
         DamageNumberArea? area = Registry.GetDamageNumberArea(new HalfLane(new Lane(1), from), DamageNumberTypeSelection.Auto, DamageNumberLocationSelection.Auto, DamageNumberAreaSelection.Auto);
 
