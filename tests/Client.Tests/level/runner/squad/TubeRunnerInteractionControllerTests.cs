@@ -1,5 +1,7 @@
 using Kestrune.Client.Level.Interactions;
+using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Core.Services;
@@ -96,6 +98,20 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
 
         Assert.Equal(Scheme.HorizontalPress, _controller.CurrentControlScheme);
         Assert.Equal(150f, _squad.Movement.AngleSpeed);
+    }
+
+    // The intro may begin before the controller's own start: the squad must not run its first steps unsteered.
+    [Fact]
+    public void The_intro_chooses_the_preset_of_a_controller_that_has_not_started_yet()
+    {
+        _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
+        var ui = new SceneObject("runner ui").AddComponent<RunnerUi>();
+        ui.interactionController = _controller;
+        _squad.Level.Registry.RegisterObject(ui);
+
+        _squad.Phases.SetPhaseState(RunnerGamePhase.IntroSequence, true);
+
+        Assert.Equal((Scheme.HorizontalPress, 150f), (_controller.CurrentControlScheme, _squad.Movement.AngleSpeed));
     }
 
     [Fact]
