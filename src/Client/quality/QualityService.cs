@@ -1,5 +1,4 @@
 using System.Globalization;
-using Kestrune.Client.Level.Runner.Track.Culling;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.SaveGames;
 using Kestrune.Core.Services;
@@ -12,7 +11,7 @@ namespace Kestrune.Client.Quality;
 
 /// <summary>
 /// Sets the rendering quality from one of five levels (engine profile, frame rate, vertical sync, render scale,
-/// upscaling filter, level-of-detail bias (also the runner tube's cull distance scale), the "QUALITY_LOW" keyword), asks the game server once per run for a
+/// upscaling filter, level-of-detail bias, the "QUALITY_LOW" keyword), asks the game server once per run for a
 /// recommended level (adopted when the player has none yet), and arbitrates the shadow distance between components
 /// that cap it through ticketed overrides.
 /// </summary>
@@ -97,20 +96,15 @@ public class QualityService : Service<SaveGameService, GameServerApiClient>, IQu
                 pipeline.UpscalingFilter = UpscalingFilter.Linear;
             }
         }
-        float lodBias = level switch
+        // The runner tube's cull distance scale takes this bias from the engine (it follows every change from the first
+        // tube on): the level code lies above this service, which does not reach into it.
+        Settings.LodBias = level switch
         {
             QualityLevel.Lowest => 1f,
             QualityLevel.Low => 2f,
             QualityLevel.High or QualityLevel.Highest => 8f,
             _ => 4f,
         };
-        // The scale is kept per host: write it under this service's host, whichever code applies the level.
-        using (_host.EnterUnlessCurrent())
-        {
-            RunnerDistanceCullSystem.DistanceScale = lodBias;
-        }
-
-        Settings.LodBias = lodBias;
         _host.Rendering.Globals.SetKeyword(QualityLowKeyword, low);
         if (_shadowOverride.HasOverride)
         {

@@ -67,7 +67,40 @@ public sealed class QualitySettings
     }
 
     /// <summary>Scales the distances at which detail levels switch (1 unless set); recorded, the window draws one detail level.</summary>
-    public float LodBias { get; set; } = 1f;
+    public float LodBias
+    {
+        get => _lodBias;
+        set
+        {
+            if (value == _lodBias)
+            {
+                return;
+            }
+
+            _lodBias = value;
+            for (int i = 0; i < _lodBiasChanged.Count; i++)
+            {
+                try
+                {
+                    _lodBiasChanged[i](value);
+                }
+                catch (Exception e)
+                {
+                    _log.WriteException(e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Raised with the new bias after <see cref="LodBias"/> changes; handlers in the order added, each guarded.</summary>
+    public event Action<float> LodBiasChanged
+    {
+        add => _lodBiasChanged.Add(value);
+        remove => _lodBiasChanged.Remove(value);
+    }
+
+    private readonly List<Action<float>> _lodBiasChanged = new();
+    private float _lodBias = 1f;
 
     /// <summary>Frames presented per vertical blank: 0 presents at once, 1 or more waits for the blank (the window syncs or not).</summary>
     public int VSyncCount

@@ -48,4 +48,17 @@ public sealed class ShaderStateTests : UiTest
         Assert.Equal("Opaque", copy.GetTag("RenderType", "Opaque"));
         Assert.True(source.EnableInstancing);
     }
+
+    [Fact]
+    public void The_detail_bias_tells_of_each_change_once()
+    {
+        var seen = new List<float>();
+        Host.Rendering.Quality.LodBiasChanged += seen.Add;
+
+        Host.Rendering.Quality.LodBias = 4f;
+        Host.Rendering.Quality.LodBias = 4f;
+        Host.Rendering.Quality.LodBias = 1f;
+
+        Assert.Equal([4f, 1f], seen);
+    }
 }

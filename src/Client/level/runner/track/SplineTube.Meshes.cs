@@ -71,6 +71,7 @@ public partial class SplineTube
         {
             _world = host.Entities.CreateWorld(WorldName).AddDefaultSystems();
             _world.AddSystem(new RunnerDistanceCullSystem());
+            RunnerDistanceCullSystem.FollowQuality(host.Rendering.Quality);
         }
 
         return _world;

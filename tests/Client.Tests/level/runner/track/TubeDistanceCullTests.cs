@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Track.Culling;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Tests.Core;
@@ -82,25 +83,35 @@ public sealed class TubeDistanceCullTests : HeadlessHost
         Assert.Equal(0, allocated);
     }
 
-    // The level is applied at start-up, long before a tube is built: the tube's meshes must be culled at its scale.
     [Theory]
-    [InlineData(QualityLevel.Lowest, 1f, false)]
-    [InlineData(QualityLevel.Low, 2f, false)]
-    [InlineData(QualityLevel.Medium, 4f, true)]
-    [InlineData(QualityLevel.High, 8f, true)]
-    [InlineData(QualityLevel.Highest, 8f, true)]
-    public void The_quality_level_applied_before_the_tube_scales_its_cull_distances(QualityLevel level, float scale, bool farDrawn)
+    [InlineData(QualityLevel.Lowest, 1f)]
+    [InlineData(QualityLevel.Low, 2f)]
+    [InlineData(QualityLevel.Medium, 4f)]
+    [InlineData(QualityLevel.High, 8f)]
+    [InlineData(QualityLevel.Highest, 8f)]
+    public void The_distance_scale_follows_the_quality_level(QualityLevel level, float scale)
     {
+        RunnerDistanceCullSystem.FollowQuality(Host.Rendering.Quality);
         var quality = new QualityService(Host);
+
         quality.SetQualityLevel(level == QualityLevel.Lowest ? QualityLevel.High : QualityLevel.Lowest);
         quality.SetQualityLevel(level);
 
-        using var world = CullWorld(out _, out var far);
-        RunnerDistanceCullSystem.CameraPosition = Vector3.Zero;
-        RunFrames(1);
+        Assert.Equal(scale, RunnerDistanceCullSystem.DistanceScale);
+    }
+
+    // The level is applied at start-up, before any tube exists: the first tube's meshes are culled at its scale.
+    [Theory]
+    [InlineData(QualityLevel.Low, 2f)]
+    [InlineData(QualityLevel.Medium, 4f)]
+    [InlineData(QualityLevel.High, 8f)]
+    public void A_tube_built_after_the_quality_level_was_applied_takes_its_scale(QualityLevel level, float scale)
+    {
+        new QualityService(Host).SetQualityLevel(level);
+
+        Assert.NotNull(new SceneObject("tube").AddComponent<SplineTube>().GetWorld(false));
 
         Assert.Equal(scale, RunnerDistanceCullSystem.DistanceScale);
-        Assert.Equal(farDrawn, world.EntityManager.IsComponentEnabled<MaterialMeshInfo>(far));
     }
 
     // Two culled entities, one at the origin and one 100 units ahead, each with a rule of 30.

@@ -8,8 +8,7 @@ namespace Kestrune.Client.Level.Runner.Track.Culling;
 /// <summary>
 /// Hides the tube's small meshes far from the camera: every world update it schedules <see cref="RunnerDistanceCullJob"/>
 /// over the chunks of culled entities. The camera position and the distance scale are shared by every tube of the
-/// process (kept per host, so hosts side by side stay apart); the quality service writes its level-of-detail bias
-/// into the scale whenever it applies a quality level.
+/// process (kept per host, so hosts side by side stay apart); the scale follows the quality's level-of-detail bias.
 /// </summary>
 public sealed class RunnerDistanceCullSystem : EntitySystem
 {
@@ -39,6 +38,19 @@ public sealed class RunnerDistanceCullSystem : EntitySystem
         }
     }
 
+    /// <summary>Makes the scale follow the quality's level-of-detail bias from now on, starting with its value now.</summary>
+    public static void FollowQuality(QualitySettings quality)
+    {
+        ArgumentNullException.ThrowIfNull(quality);
+        var shared = s_shared.Value;
+        shared.DistanceScale = quality.LodBias;
+        if (shared.Followed != quality)
+        {
+            shared.Followed = quality;
+            quality.LodBiasChanged += bias => shared.DistanceScale = bias;
+        }
+    }
+
     protected override void OnCreate() => _query = EntityManager.CreateQuery(false,
         ComponentType.Of<RunnerDistanceCullComponent>(), ComponentType.Of<LocalToWorld>(), ComponentType.Of<WorldRenderBounds>(), ComponentType.Of<MaterialMeshInfo>());
 
@@ -53,5 +65,6 @@ public sealed class RunnerDistanceCullSystem : EntitySystem
     {
         public Vector3 CameraPosition;
         public float DistanceScale = 1f;
+        public QualitySettings? Followed;
     }
 }
