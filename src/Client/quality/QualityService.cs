@@ -96,6 +96,8 @@ public class QualityService : Service<SaveGameService, GameServerApiClient>, IQu
                 pipeline.UpscalingFilter = UpscalingFilter.Linear;
             }
         }
+        // The runner tube's cull distance scale takes this bias from the engine (it follows every change from the first
+        // tube on): the level code lies above this service, which does not reach into it.
         Settings.LodBias = level switch
         {
             QualityLevel.Lowest => 1f,

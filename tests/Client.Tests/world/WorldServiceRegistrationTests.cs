@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Google.Protobuf;
 using Kestrune.Core.Corvel.Assets;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Client.World.GameSettings;
@@ -107,7 +108,7 @@ public sealed class WorldServiceRegistrationTests
         Assert.Null(harness.Service.FeaturesConfig);
         Assert.NotNull(harness.Service.CardComboTools);
         Assert.Equal(0, gameSettings.GetDeckNumCards());
-        Assert.Equal(0ul, gameSettings.GetCampaignDefaultSlot());
+        Assert.Equal(BattleModeSlotEnum.Invalid, gameSettings.GetCampaignDefaultSlot());
     }
 
     [Fact]

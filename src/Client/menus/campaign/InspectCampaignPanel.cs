@@ -128,7 +128,7 @@ public sealed partial class InspectCampaignPanel : MenuPanelBase
         }
         if (context is not { IsValid: true })
         {
-            context = new CampaignContext(SlotPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0), false);
+            context = new CampaignContext(SlotPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? BattleModeSlotEnum.Invalid), false);
         }
         if (context.SlotPointerWhenConsume && context.SlotId.IsValid)
         {

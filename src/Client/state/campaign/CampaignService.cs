@@ -93,7 +93,7 @@ public sealed class CampaignService : ServiceByCollection, ISnapshotCache
         {
             return null;
         }
-        return battleModes.GetSlotFlowPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0);
+        return battleModes.GetSlotFlowPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? BattleModeSlotEnum.Invalid);
     }
 
     public Chapter? GetCurrentChapterProgress() => CurrentStep().Chapter;

@@ -34,7 +34,7 @@ public sealed class FtueService : ServiceByCollection
         {
             return false;
         }
-        straightIntoMatchSlotId = _gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0;
+        straightIntoMatchSlotId = _gameSettings?.Get()?.GetCampaignDefaultSlot() ?? BattleModeSlotEnum.Invalid;
         return true;
     }
 
@@ -44,7 +44,7 @@ public sealed class FtueService : ServiceByCollection
         {
             return null;
         }
-        return battleModes.GetSlotFlowPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? 0);
+        return battleModes.GetSlotFlowPointer(_gameSettings?.Get()?.GetCampaignDefaultSlot() ?? BattleModeSlotEnum.Invalid);
     }
 
     public bool ReadyToReevaluateOnboardingFunnelState() => _onboarding?.Get() is not null && _worldService?.Get()?.FTUEFlows is not null;

@@ -23,8 +23,8 @@ public sealed class GameSettingsService : Service<WorldService>
 
     public SeasonPassConfig? GetSeasonPassConfig() => Asset<SeasonPassConfig>(Settings()?.SeasonPassConfigAsset ?? 0);
 
-    /// <summary>The battle-mode slot the campaign plays in; 0 without game settings.</summary>
-    public ulong GetCampaignDefaultSlot() => Settings()?.CampaignSlotId ?? 0;
+    /// <summary>The battle-mode slot the campaign plays in; the invalid slot without game settings.</summary>
+    public BattleModeSlotEnum GetCampaignDefaultSlot() => new(Settings()?.CampaignSlotId ?? 0);
 
     public override void OnInitService(ServiceRef<WorldService> world) => _world = world;
 

@@ -91,11 +91,12 @@ public sealed class DialogueServerSyncTests : HeadlessHost
         Assert.Equal(expected, reported);
     }
 
+    // The second dialogue of the asset stands on a checkpoint, so it has a step of its own to report.
     [Fact]
     public void The_first_writer_of_an_asset_id_wins_and_dialogues_not_kept_in_step_are_not_reported()
     {
         _service.OpenDialogueSequence(Tutorial, true, -1, null);
-        var second = _service.OpenDialogueSequence(Tutorial, true, 0, null);
+        var second = _service.OpenDialogueSequence(Tutorial, true, 2, null);
         Box(second).BeginDismiss(second);
         _service.OpenDialogueSequence(Local, false, -1, null);
         var request = new CommonRequest();

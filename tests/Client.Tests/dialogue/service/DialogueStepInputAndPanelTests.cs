@@ -60,6 +60,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
         var ticket = _service.OpenDialogueSequence(Waiting, false, -1, null);
 
         Assert.Equal(RunningDialogue.EState.WaitingForConditions, _service.GetRunningDialogue(ticket)!.State);
+        Assert.Equal((true, false), (_service.IsAnySequenceRunning, _service.IsAnyTextBoxDisplayed));
         Assert.Equal(reachable, KestruneGraphicRaycaster.IsAllowed(someButton));
         Assert.Equal(reachable, CustomPhysicsRaycaster.IsAllowed(someButton));
     }
@@ -104,7 +105,7 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
     [Theory]
     [InlineData(PanelId.Collection, 3, 0)]
     [InlineData(PanelId.Shop, 0, (int)PanelId.Shop)]
-    public void A_forced_panel_step_bookmarks_its_screen_for_the_next_menu_entry_clearing_all_stacks(PanelId panel, int stack, int panelId)
+    public void A_forced_panel_step_bookmarks_its_screen_with_its_first_context_for_the_next_menu_entry_clearing_all_stacks(PanelId panel, int stack, int panelId)
     {
         _forcedPanel = panel;
         Start();
@@ -154,7 +155,11 @@ public sealed class DialogueStepInputAndPanelTests : HeadlessHost
             Style = TextBoxData.Types.TextBoxStyle.Simple,
             ForceOpenPanel = true,
             PanelId = _forcedPanel,
-            PanelContexts = { new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 44, Offset = 0.5f } } },
+            PanelContexts =
+            {
+                new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 44, Offset = 0.5f } },
+                new PanelContext { CardsPanelFocusOnCardInList = new PanelContext.Types.CardsPanelFocusOnCard { CardEnumId = 45, Offset = 0.25f } },
+            },
         });
         world.TextBoxes.Add(new TextBoxData { Header = new AssetHeader { Id = 3 }, Style = TextBoxData.Types.TextBoxStyle.Simple });
         world.DialogueSequences.Add(OneStep(Waiting, new DialogueSequenceData.Types.Step { TextBoxDataId = 1, InputBlockingType = _blocking }));

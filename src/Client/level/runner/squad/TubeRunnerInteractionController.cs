@@ -1,4 +1,3 @@
-using Kestrune.Client.Level.Flow.Backstage;
 using Kestrune.Client.Level.Interactions;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Core.Services;
@@ -9,12 +8,11 @@ namespace Kestrune.Client.Level.Runner.Squad;
 
 /// <summary>
 /// The runner UI's steering controller: its scheme comes from a control preset, which an A/B test may replace. The
-/// replacement is loaded during the level's backstage preparation, so it is in force before the first step.
+/// preset is chosen once, at the controller's start or the intro's, whichever comes first.
 /// </summary>
-public sealed class TubeRunnerInteractionController : InteractionController<TubeRunnerInteractionController.ControlScheme>, IBackstagePreparable
+public sealed class TubeRunnerInteractionController : InteractionController<TubeRunnerInteractionController.ControlScheme>
 {
     private ServiceRef<AbTestService>? _abTest;
-    private AssetHandle<ControlPreset>? _overrideLoad;
     private bool _controlPresetInitialized;
     private ControlPreset? _currentControlPreset;
 
@@ -39,23 +37,10 @@ public sealed class TubeRunnerInteractionController : InteractionController<Tube
 
     public ControlPreset? CurrentPreset => _currentControlPreset;
 
-    public bool ReadyForCurtainsUp => _overrideLoad is not { IsDone: false };
-
     public override void ProvideServicesUsing(ServiceCollection sc)
     {
         base.ProvideServicesUsing(sc);
         sc.FulfillService(ref _abTest, throwOnMissing: false);
-    }
-
-    /// <summary>Starts loading the A/B test's preset, when there is one.</summary>
-    public bool PrepareBackstage()
-    {
-        if (_abTest?.Get()?.GetRunnerDefaultControlPresetOverride() is { Length: > 0 } address)
-        {
-            _overrideLoad = Assets.Load<ControlPreset>(address);
-        }
-
-        return ReadyForCurtainsUp;
     }
 
     public override void Init()
@@ -64,7 +49,7 @@ public sealed class TubeRunnerInteractionController : InteractionController<Tube
         ControlPresetInitialize();
     }
 
-    /// <summary>Chooses the preset once: the A/B test's when it loaded, else the default.</summary>
+    /// <summary>Chooses the preset once: the A/B test's, loaded on the spot, when it loads; else the default.</summary>
     public void ControlPresetInitialize()
     {
         if (_controlPresetInitialized)
@@ -73,7 +58,8 @@ public sealed class TubeRunnerInteractionController : InteractionController<Tube
         }
 
         var preset = defaultControlPreset;
-        if (_overrideLoad is { } load && load.WaitForCompletion() is { } loaded)
+        if (_abTest?.Get()?.GetRunnerDefaultControlPresetOverride() is { Length: > 0 } address
+            && Assets.Load<ControlPreset>(address).WaitForCompletion() is { } loaded)
         {
             preset = loaded;
         }

@@ -1,5 +1,7 @@
 using Kestrune.Client.Level.Interactions;
+using Kestrune.Client.Level.Runner.Phases;
 using Kestrune.Client.Level.Runner.Squad;
+using Kestrune.Client.Level.Runner.Ui;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.State.AbTest;
 using Kestrune.Core.Services;
@@ -88,7 +90,6 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
     public void Without_a_loadable_override_the_default_preset_is_chosen_once()
     {
         _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
-        Assert.True(_controller.PrepareBackstage());
 
         _controller.ControlPresetInitialize();
         _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.JoystickAsArrow };
@@ -98,8 +99,24 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
         Assert.Equal(150f, _squad.Movement.AngleSpeed);
     }
 
+    // The intro may begin before the controller's own start: the squad must not run its first steps unsteered.
     [Fact]
-    public void An_ab_tests_preset_loaded_backstage_replaces_the_default()
+    public void The_intro_chooses_the_preset_of_a_controller_that_has_not_started_yet()
+    {
+        _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
+        var ui = new SceneObject("runner ui").AddComponent<RunnerUi>();
+        ui.interactionController = _controller;
+        _squad.Level.Registry.RegisterObject(ui);
+
+        _squad.Phases.SetPhaseState(RunnerGamePhase.IntroSequence, true);
+
+        Assert.Equal((Scheme.HorizontalPress, 150f), (_controller.CurrentControlScheme, _squad.Movement.AngleSpeed));
+    }
+
+    // The runner UI sits under the level panel, outside what the level prepares backstage: choosing the preset loads
+    // the A/B test's on the spot.
+    [Fact]
+    public void An_ab_tests_preset_replaces_the_default_loaded_when_the_preset_is_chosen()
     {
         const ulong TestAsset = 77;
         Host.Content.AddAsset("Runner/Presets/AbSwipe", () => new ControlPreset { Scheme = Scheme.HorizontalJoystick, MaxAngleSpeed = 321f, MaxDistance = 44f });
@@ -116,11 +133,8 @@ public sealed class TubeRunnerInteractionControllerTests : HeadlessHost
         _controller.ProvideServicesUsing(_squad.Level.Collection);
         _controller.defaultControlPreset = new ControlPreset { Scheme = Scheme.HorizontalPress, MaxAngleSpeed = 150f };
 
-        _controller.PrepareBackstage();
-        RunFrames(1);
         _controller.ControlPresetInitialize();
 
-        Assert.True(_controller.ReadyForCurtainsUp);
         Assert.Equal(Scheme.HorizontalJoystick, _controller.CurrentControlScheme);
         Assert.Equal((321f, 44f), (_squad.Movement.AngleSpeed, _joystick.maxDistance));
     }

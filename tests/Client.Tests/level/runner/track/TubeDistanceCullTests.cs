@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Client.Level.Runner.Track;
 using Kestrune.Client.Level.Runner.Track.Culling;
 using Kestrune.Client.Quality;
 using Kestrune.Client.Tests.Core;
@@ -95,6 +96,20 @@ public sealed class TubeDistanceCullTests : HeadlessHost
 
         quality.SetQualityLevel(level == QualityLevel.Lowest ? QualityLevel.High : QualityLevel.Lowest);
         quality.SetQualityLevel(level);
+
+        Assert.Equal(scale, RunnerDistanceCullSystem.DistanceScale);
+    }
+
+    // The level is applied at start-up, before any tube exists: the first tube's meshes are culled at its scale.
+    [Theory]
+    [InlineData(QualityLevel.Low, 2f)]
+    [InlineData(QualityLevel.Medium, 4f)]
+    [InlineData(QualityLevel.High, 8f)]
+    public void A_tube_built_after_the_quality_level_was_applied_takes_its_scale(QualityLevel level, float scale)
+    {
+        new QualityService(Host).SetQualityLevel(level);
+
+        Assert.NotNull(new SceneObject("tube").AddComponent<SplineTube>().GetWorld(false));
 
         Assert.Equal(scale, RunnerDistanceCullSystem.DistanceScale);
     }
