@@ -4,6 +4,8 @@ using Kestrune.Client.Level.Cardlane.Hud;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
 using Kestrune.Client.Templates.Level.Cardlane.Hud;
 using Kestrune.Client.Tests.World;
+using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Engine.World;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.TheaterFeatureFlags;
@@ -12,7 +14,7 @@ using Xunit;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
 
-/// <summary>The board set up over the sample match with its rule set changed: what the set-up takes from the rules.</summary>
+/// <summary>The board set up over the sample match, its rule set changed: what the set-up and the match start take from the rules.</summary>
 public sealed class RulesAtSetupTests : TheaterFixture
 {
     public RulesAtSetupTests()
@@ -58,6 +60,18 @@ public sealed class RulesAtSetupTests : TheaterFixture
         }
 
         Assert.Equal([0, 1, 2], dashLanes.GetActiveToggleIndices());
+    }
+
+    [Fact]
+    public void The_match_start_analytics_name_the_match_s_bonus_rule()
+    {
+        SimulationConfig config = LocalMatch();
+        SetUp(config, _ => { });
+
+        Systems.AnalyticsSystem.OnTheaterStart("pve", (ulong)RawAssetId.Invalid, 0, "", RawAssetId.Invalid);
+
+        var bonus = SampleWorldFolder.Compiled.World.BonusRules.Single(b => b.Header.Id == config.MatchConfiguration.BonusRuleId);
+        Assert.Equal(CorvelTools.GetAssetAnalyticsName(bonus.Header), Systems.AnalyticsSystem.Analytics.BonusRule);
     }
 
     private void SetUp(SimulationConfig config, Action<MatchRulesData> change)
