@@ -25,11 +25,11 @@ public sealed class TargetElementResolutionTests : HeadlessHost
     public static TheoryData<string, TargetElement, Action<DialogueService, Func<object?, SceneObject>>> Kinds() => new()
     {
         { "player hand card", new() { PlayerHandCard = new() { CardEnumId = 7 } }, (d, f) => d.GetPlayerHandCardFunc = a => f(a) },
-        { "lane card slot", new() { LaneCardSlot = new() { FieldPosition = new FieldPosition() } }, (d, f) => d.GetLaneCardSlotFunc = a => f(a) },
+        { "lane card slot", new() { LaneCardSlot = new() { FieldPosition = new FieldPosition { HalfLane = new HalfLane { LaneIndex = 2, Side = Side.B }, SlotIndex = 1 } } }, (d, f) => d.GetLaneCardSlotFunc = a => f(a) },
         { "dash button", new() { DashButtonUiElement = new() { LaneIndex = 2 } }, (d, f) => d.GetDashButtonUiElementFunc = a => f(a) },
         { "end turn", new() { EndTurnButtonUiElement = new() }, (d, f) => d.GetEndTurnButtonUiElementFunc = () => f(null) },
-        { "score", new() { ScoreUiElement = new() { Side = Side.B } }, (d, f) => d.GetScoreUiElementFunc = a => f(a) },
-        { "speech bubble pin", new() { SpeechBubblePin = new() { Side = Side.A } }, (d, f) => d.GetSpeechBubblePinFunc = a => f(a).AddComponent<SpeechBubblePin>() },
+        { "score", new() { ScoreUiElement = new() { Side = Side.A } }, (d, f) => d.GetScoreUiElementFunc = a => f(a) },
+        { "speech bubble pin", new() { SpeechBubblePin = new() { Side = Side.B } }, (d, f) => d.GetSpeechBubblePinFunc = a => f(a).AddComponent<SpeechBubblePin>() },
         { "energy", new() { EnergyUiElement = new() }, (d, f) => d.GetEnergyUiElementFunc = () => f(null) },
         { "bonus rule", new() { BonusRuleUi = new() }, (d, f) => d.GetBonusRuleUiFunc = () => f(null) },
         { "bottom tab", new() { MenuBottomTabButtonUi = new() }, (d, f) => d.GetMenuBottomTabUiFunc = a => f(a) },
@@ -87,9 +87,9 @@ public sealed class TargetElementResolutionTests : HeadlessHost
         {
             TargetElement.TargetOneofCase.PlayerHandCard => 7UL,
             TargetElement.TargetOneofCase.DashButtonUiElement => 2UL,
-            TargetElement.TargetOneofCase.ScoreUiElement => Side.B,
-            TargetElement.TargetOneofCase.SpeechBubblePin => Side.A,
-            TargetElement.TargetOneofCase.LaneCardSlot => element.LaneCardSlot.FieldPosition,
+            TargetElement.TargetOneofCase.ScoreUiElement => Side.A,
+            TargetElement.TargetOneofCase.SpeechBubblePin => Side.B,
+            TargetElement.TargetOneofCase.LaneCardSlot => new FieldPosition { HalfLane = new HalfLane { LaneIndex = 2, Side = Side.B }, SlotIndex = 1 },
             TargetElement.TargetOneofCase.EndTurnButtonUiElement or TargetElement.TargetOneofCase.EnergyUiElement
                 or TargetElement.TargetOneofCase.BonusRuleUi => null,
             _ => element.GetType().GetProperty(element.TargetCase.ToString())!.GetValue(element),

@@ -3,6 +3,7 @@ using Kestrune.Client.Level.Cardlane.Interactions;
 using Protomsg.GameData.MatchRules;
 using Protomsg.GameData.BonusRules;
 using Protomsg.GameData.TheaterFeatureFlags;
+using Theater.ProtoExtensions;
 
 namespace Kestrune.Client.Level.Cardlane.Presentation;
 
@@ -82,7 +83,7 @@ public sealed partial class TheaterRegistry
             return;
         }
 
-        if (rules.DashControlCase == MatchRulesData.DashControlOneofCase.ManualControlMaxLanes && rules.ManualControlMaxLanes != 0)
+        if (rules.UsesDashButtons() && rules.ManualControlMaxLanes != 0)
         {
             group.MaxConcurrentToggles = rules.ManualControlMaxLanes < 0 ? 0 : rules.ManualControlMaxLanes;
         }

@@ -47,7 +47,7 @@ public abstract partial class TheaterRunner
         ui.PlayersHeader?.Setup(config.Players, _playerGuid, localPlayerId);
         ui.ScrimmageScoreUi?.Setup(match.MatchScore.DisplaysFieldScrimmageScore, match.MatchScore.MaxFieldScrimmageScore);
         Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;
-        Side other = local == Side.A ? Side.B : Side.A;
+        Side other = Simulation.Utils.SpaceUtils.ResolveRelativeSide(local, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
         ui.PlayersHeader?.SetPlayerScores(match.MatchScore.GetIntermediateScore(local, Lane.Invalid), match.MatchScore.GetIntermediateScore(other, Lane.Invalid));
     }
 

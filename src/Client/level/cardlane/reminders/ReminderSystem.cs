@@ -15,6 +15,7 @@ using Protomsg.GameData.Reminders;
 using Protomsg.Game.Reminderspb;
 using Simulation.Simulationmsg.Match.Input;
 using Simulation.Utils;
+using Theater.ProtoExtensions;
 using ComparisonOperatorType = Kestrune.CardLane.Simulation.Match.ObjectWithIntValueFilter<Kestrune.CardLane.Simulation.Match.Space.HalfLane>.ComparisonOperatorType;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Main;
@@ -218,7 +219,7 @@ public sealed class ReminderSystem : ITheaterSystem
         foreach (ReminderData reminder in actionData.Reminders)
         {
             ReminderProgressClient progress = reminders.GetReminderProgressForReminderType(reminder.ReminderType);
-            if (progress.Disabled || (reminder.ReminderType == ReminderType.Dash && rules?.DashControlCase != MatchRulesData.DashControlOneofCase.ManualControlMaxLanes))
+            if (progress.Disabled || (reminder.ReminderType == ReminderType.Dash && rules?.UsesDashButtons() != true))
             {
                 continue;
             }

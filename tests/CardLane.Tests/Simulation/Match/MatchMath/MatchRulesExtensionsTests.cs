@@ -31,6 +31,8 @@ public sealed class MatchRulesExtensionsTests
     [InlineData(new[] { 4, 5 }, new int[0], 5)]
     [InlineData(new[] { 4, 5, 6, 7 }, new int[0], 7)]
     [InlineData(new[] { 4, 5 }, new[] { 9, 8 }, 8)]
+    // Longer than the regular turn count: the overtime turn, not the match's, picks the entry.
+    [InlineData(new[] { 4, 5 }, new[] { 9, 8, 7, 6 }, 8)]
     public void Overtime_reads_its_own_table_and_falls_back_to_the_regular_one_at_the_regular_turn_when_empty(int[] regular, int[] overtime, int expected)
     {
         var rules = new MatchRulesData { NumberOfTurns = 2, Overtime = new Overtime { Enabled = true, NumberOfTurns = 3 } };

@@ -192,6 +192,17 @@ public sealed class TheaterCardGoTests : TheaterFixture
     }
 
     [Fact]
+    public void The_front_is_made_with_the_card_instance_s_own_fanciness()
+    {
+        var instance = new CardInstance(new CardInstanceIdentifier(7), Registry.SimulationInstance);
+        instance.Setup(new CardSetupParcel { Visuals = new Protomsg.MatchCore.Cards.CardVisuals { FancinessLevel = 2 } }, Registry.SimulationInstance);
+
+        TheaterCardGo card = Registry.Creator!.CreateCard(Data(), null, instance, isOwnedByLocalPlayer: true)!;
+
+        Assert.Equal(2u, card.Renderer!.CardVisuals!.FancinessLevel);
+    }
+
+    [Fact]
     public void A_revealed_card_whose_front_the_simulation_has_not_synced_stays_face_down()
     {
         CardInstance instance = _card.CardInstance!;

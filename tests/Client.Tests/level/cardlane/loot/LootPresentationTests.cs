@@ -116,4 +116,22 @@ public sealed class LootPresentationTests : HeadlessHost
         counter.UpdateCounter();
         Assert.Equal("8", counter.CurrencyAmountText.Text);
     }
+
+    [Fact]
+    public void With_several_currencies_the_counter_takes_the_first_one_s_total()
+    {
+        var counter = new SceneObject("Counter").AddComponent<PlayerMatchLootUi>();
+        var loot = new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLoot
+        {
+            CurrencyAmounts =
+            {
+                new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLootCurrencyAmount { CurrencyEnumId = 21, TotalAmount = 5 },
+                new Protomsg.MatchCore.SyncState.SimulationSyncState.Types.PlayerMatchLootCurrencyAmount { CurrencyEnumId = 22, TotalAmount = 9 },
+            },
+        };
+
+        counter.SetMatchLoot(loot);
+
+        Assert.Equal(5, counter.LastKnownCorrectAmount);
+    }
 }

@@ -233,14 +233,18 @@ public class MatchResultUi : TheaterUiElementBaseV2
     public static (Banner Kind, LocalizedKey Text)? ResultBannerOf(MatchResult result, Side? localSide, MatchRulesTheaterPresentation? texts)
     {
         ArgumentNullException.ThrowIfNull(result);
-        return result.Type switch
+        return OutcomeOf(result, localSide, texts) is { } outcome ? (outcome.Kind, KeyOr(outcome.RulesText, outcome.BuiltIn)) : null;
+    }
+
+    /// <summary>The outcome seen from the local side, its built-in words and the rule set's own text for it, if any.</summary>
+    private static (Banner Kind, LocalizedKey BuiltIn, Protomsg.Corvel.TextRef? RulesText)? OutcomeOf(MatchResult result, Side? localSide, MatchRulesTheaterPresentation? texts) =>
+        result.Type switch
         {
-            MatchResultType.Draw => (Banner.Draw, KeyOr(texts?.MatchResultDrawText, LocalizationEntries.MATCH_RESULT_DRAW_2)),
-            MatchResultType.OneSideWins when result.WinningSide == localSide => (Banner.Won, KeyOr(texts?.MatchResultWinText, LocalizationEntries.MATCH_RESULT_WON)),
-            MatchResultType.OneSideWins => (Banner.Lost, KeyOr(texts?.MatchResultLoseText, LocalizationEntries.MATCH_RESULT_LOST)),
+            MatchResultType.Draw => (Banner.Draw, LocalizationEntries.MATCH_RESULT_DRAW_2, texts?.MatchResultDrawText),
+            MatchResultType.OneSideWins when result.WinningSide == localSide => (Banner.Won, LocalizationEntries.MATCH_RESULT_WON, texts?.MatchResultWinText),
+            MatchResultType.OneSideWins => (Banner.Lost, LocalizationEntries.MATCH_RESULT_LOST, texts?.MatchResultLoseText),
             _ => null,
         };
-    }
 
     /// <summary>The line under the result's title that says how the match was decided.</summary>
     public static LocalizedKey? WinTypeKey(MatchResult result, bool localWon) => (result.Type, result.WinType, localWon) switch
@@ -300,17 +304,15 @@ public class MatchResultUi : TheaterUiElementBaseV2
     // Defeat, Draw) and the line under it how the match was decided, in the rule set's own words where it has them.
     private void ShowResultPanel()
     {
-        if (_matchResult is not { Type: MatchResultType.Draw or MatchResultType.OneSideWins } result || Registry is not { } registry)
+        if (_matchResult is not { } result || Registry is not { } registry
+            || OutcomeOf(result, registry.LocalPlayer?.Team?.Side, registry.MatchRulesData?.TheaterPresentation) is not { } outcome)
         {
             return;
         }
 
-        MatchRulesTheaterPresentation? texts = registry.MatchRulesData?.TheaterPresentation;
-        bool won = result.Type == MatchResultType.OneSideWins && result.WinningSide == registry.LocalPlayer?.Team?.Side;
-        Protomsg.Corvel.TextRef? rulesText = result.Type == MatchResultType.Draw ? texts?.MatchResultDrawText : won ? texts?.MatchResultWinText : texts?.MatchResultLoseText;
-        LocalizedKey title = result.Type == MatchResultType.Draw ? LocalizationEntries.MATCH_RESULT_DRAW_2
-            : won ? LocalizationEntries.MATCH_RESULT_WON : LocalizationEntries.MATCH_RESULT_LOST;
-        ResultTitleText?.SetLocalizationReference(title, null);
+        bool won = outcome.Kind == Banner.Won;
+        Protomsg.Corvel.TextRef? rulesText = outcome.RulesText;
+        ResultTitleText?.SetLocalizationReference(outcome.BuiltIn, null);
         if (WinTypeText is { } line)
         {
             // A rule set's own result text says how its match was won; the engine's win type (the end zone) would not.
