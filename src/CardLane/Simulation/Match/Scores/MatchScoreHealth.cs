@@ -31,6 +31,7 @@ public sealed class MatchScoreHealth : MatchScoreBase
         if (_healthData.IncludePlayerHealthValue && players is { Count: > 0 })
         {
             _health.A = unchecked(_health.A + PlayerHealth(players[0]));
+            // A one-seat configuration has no second player: both sides take that seat's health, so neither starts ahead.
             _health.B = unchecked(_health.B + PlayerHealth(players[players.Count > 1 ? 1 : 0]));
         }
 

@@ -48,6 +48,7 @@ public sealed class StateMachine<TState>
             _log.Msg("[" + current.GetName() + "] Exit");
         }
 
+        // No time in state is kept: no state and no owner reads one, so there is nothing to zero here.
         _currentStateId = id;
         next.OnEnter();
         _log.Msg("[" + next.GetName() + "] Enter");

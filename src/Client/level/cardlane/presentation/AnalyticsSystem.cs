@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Match;
 using Kestrune.Client.Level.Cardlane.Main;
 using Kestrune.Client.Platform.Analytics;
 using Kestrune.Core.Corvel;
+using Kestrune.Core.Corvel.Assets;
 using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
@@ -79,7 +80,9 @@ public class AnalyticsSystem : AnalyticsCollectorBase, ITheaterSystem
 
     /// <summary>The analytics name of the first-time flow with that asset id; "&lt;none&gt;" when the id finds no flow.</summary>
     public string GetFtueAssetString(ulong ftueAssetId) =>
-        _worldService?.Get() is { } world && world.GetAssetWrapper((RawAssetId)ftueAssetId, out var ftue) ? ftue.AnalyticsName : MatchAnalyticsFilling.None;
+        _worldService?.Get() is { } world && world.GetAssetWrapper((RawAssetId)ftueAssetId, out GenericAssetWrapper<FTUEFlowData>? ftue)
+            ? ftue.AnalyticsName
+            : MatchAnalyticsFilling.None;
 
     public void SetStartingTurnNumber(int turnNumber) => StartingTurnNumber = turnNumber;
 

@@ -1,0 +1,57 @@
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Core.Content;
+using Kestrune.Client.Level.Cardlane.HudV2.Player;
+using Kestrune.Client.Level.Cardlane.Presentation;
+using Kestrune.Client.Ui.Game;
+using Kestrune.Core.Services;
+using Kestrune.Engine.World;
+using Kestrune.Core.Corvel.Ids;
+using Xunit;
+
+namespace Kestrune.Client.Tests.Level.Cardlane.HudV2;
+
+/// <summary>An emote shown in a player's bubble plays the match's emote sound with it.</summary>
+public sealed class PlayerWidgetEmoteSoundTests : TheaterFixture
+{
+    // The sample world's laughing image emote and a text emote.
+    private const ulong Laugh = 103338;
+    private const ulong Text = 81;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shown_emote_plays_the_emote_sound_once(bool image)
+    {
+        var sounds = Kestrune.Client.Tests.Audio.RecordingAudioPlayer.Install();
+        var services = new ServiceCollection(TheaterAudioOverRecordedSound());
+        services.CombineWith(Services.Collection);
+        PlayerWidget widget = new SceneObject("Player").AddComponent<PlayerWidget>();
+        widget.ProvideServicesUsing(services);
+
+        if (image)
+        {
+            widget.ShowEmoteImage(new EmoteImageEnum(Laugh));
+        }
+        else
+        {
+            widget.ShowEmoteText(new EmoteTextEnum(Text));
+        }
+
+        Assert.Equal(1, sounds.Posts.Count(post => post.Name == "ui_core_textbubble"));
+    }
+
+    // The match's sounds over an audio service of their own, ready as soon as the recording player takes its banks.
+    private ServiceDefinition<TheaterAudioEvents, TavroAudioService> TheaterAudioOverRecordedSound()
+    {
+        const string preferences = "Test/AudioServicePreferences";
+        Host.Content.AddAsset(preferences, static () => new Kestrune.Client.Ui.Services.Audio.AudioServicePreferences());
+        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(preferences));
+        var audioSlot = new ServiceDefinition<TavroAudioService>();
+        audioSlot.SetService(audio, Log.Channel("Audio"));
+        Task banks = InHostContext(audio.PreloadSoundbanks);
+        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
+        var events = new ServiceDefinition<TheaterAudioEvents, TavroAudioService>();
+        events.SetService(new TheaterAudioEvents(), audioSlot);
+        return events;
+    }
+}
