@@ -430,8 +430,8 @@ public sealed class DrawCardsHelper(SimulationInstance simulation)
             for (int picks = 0; picks < wanted && count < numToDraw && ofCost.Count > 0; picks++)
             {
                 CardInstance picked = ofCost.GetRandom(rng);
+                // A cost pick answers no promise: only cards the bot data names are reported as drawn.
                 MoveCard(picked, player.Hand, CardMoveType.DrawToHandAtMatchStart, CardPileEdge.Unspecified);
-                OnCardDrawn(player, picked);
                 ofCost.Remove(picked);
                 count++;
             }

@@ -416,11 +416,11 @@ public sealed class DrawCardsTests
         Assert.NotEqual(7ul, (ulong)player.Hand.PeekAll()[1].CardDataId);
     }
 
-    // Card 7 alone costs 3, so the cost rule and the named rule both deal it; either way the waiting promise is kept.
+    // Card 7 alone costs 3, so the cost rule and the named rule both deal it; only the named rule keeps the waiting promise.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_bot_s_starting_card_fulfils_a_promise_for_it_by_either_rule(bool byCost)
+    public void A_bot_s_starting_card_fulfils_a_promise_for_it_only_when_dealt_by_id(bool byCost)
     {
         var world = TestSetupWorld.Create(
             rules => (rules.DefaultMaxHandSize, rules.AbsoluteMaxHandSize) = (7, 10),
@@ -447,9 +447,10 @@ public sealed class DrawCardsTests
         simulation.DrawCardsHelper.DrawCardsForMatchStart(player, 1, simulation.Rng, null, starting);
         Assert.Equal(7ul, (ulong)Assert.Single(player.Hand.PeekAll()).CardDataId);
 
+        // Kept, the promise leaves the next draw to the deck; still waiting, it makes that draw the other card 7.
         Assert.Equal(1, simulation.DrawCardsHelper.DrawCardActuated(player, null));
         Assert.Equal(2, player.Hand.Count);
-        Assert.Single(player.Hand.PeekAll(), c => c.CardDataId == 7UL);
+        Assert.Equal(byCost ? 2 : 1, player.Hand.PeekAll().Count(c => c.CardDataId == 7UL));
     }
 
     private static ActuationChain Chain(Actuation actuation) => new() { Entries = { new ActuationChainEntry { Actuation = actuation } } };

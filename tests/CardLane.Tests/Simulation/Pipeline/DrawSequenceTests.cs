@@ -3,6 +3,7 @@ using Kestrune.CardLane.Simulation.Pipeline;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.MatchCore.Mechanics;
 using Protomsg.MatchCore.Objects;
+using Simulation.Simulationmsg.Match.Output;
 using Xunit;
 using CardDrawSequence = Protomsg.MatchCore.Mechanics.CardDrawSequence;
 
@@ -89,8 +90,13 @@ public sealed class DrawSequenceTests
         Assert.Equal(deckSize, deck.Count);
         deck.First(c => c.CardDataId == 8UL).MoveTo(a.Discard, CardPileEdge.Top, simulation.CreateNewProcessTimestamp(), simulation);
         Assert.Null(simulation.DrawCardsHelper.SearchDeckForCard(a, 8, CardNotInDeckBehavior.None));
+        a.SetAllowCheats(true);
+        simulation.BeginTurnOutput();
         CardInstance? made = simulation.DrawCardsHelper.SearchDeckForCard(a, 8, CardNotInDeckBehavior.Create);
         Assert.NotNull(made);
+        // No card summons it, so its summon names source card 0 (seen uncensored by a cheating player).
+        SummonCardInstance summon = Assert.Single(simulation.Outputs[a.Identifier].Message.ProcessOutputs, o => o.SummonCardInstance is not null).SummonCardInstance;
+        Assert.Equal((0u, made.Identifier.Id), (summon.SourceCardInstanceId.Id, summon.SummonedCardInstanceId.Id));
         Assert.Equal((CardInstanceSource.CreateForDrawSequence, CardRevealState.Hidden, CardPileType.Deck), (made!.Source, made.RevealState, made.Position.CardPileType));
     }
 

@@ -51,6 +51,20 @@ public sealed class MirrorAndHypothesisTests
         Assert.NotNull(source.Registry.MatchInstance!.MatchResult);
     }
 
+    // The presentation opens a mirror's outputs as its interaction begins; the source's own crank opens its outputs.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Beginning_the_interaction_opens_every_players_output_only_on_a_mirror(bool mirror)
+    {
+        (_, TestWorldService world, SimulationConfig config) = NewMatch();
+        SimulationInstance simulation = TestSetupWorld.SetUp(config, world, mirror);
+
+        simulation.BeginTurnOutputForMirrorSim();
+
+        Assert.Equal(mirror ? simulation.Registry.GetAllPlayers().Count() : 0, simulation.Outputs.Count);
+    }
+
     [Fact]
     public void Hypotheses_asked_between_turns_leave_the_sources_later_outputs_byte_for_byte_as_without_them()
     {

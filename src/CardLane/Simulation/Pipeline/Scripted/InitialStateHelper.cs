@@ -27,6 +27,7 @@ public sealed class InitialStateHelper(SimulationInstance simulation)
         ArgumentNullException.ThrowIfNull(scriptedMatchData);
         WorldService world = _simulation.WorldService ?? throw new InvalidOperationException("The initial state is applied once the simulation is set up.");
         MatchInstance match = _simulation.Registry.MatchInstance ?? throw new InvalidOperationException("The initial state is applied once the match instance exists.");
+        // An asset without an engine script sets up nothing, as the director's own script reads it.
         SimulationScriptedMatchData script = scriptedMatchData.Simulation ?? new SimulationScriptedMatchData();
         foreach (SimulationScriptedMatchData.Types.InitialCardOnField entry in script.InitialCardsOnField)
         {
