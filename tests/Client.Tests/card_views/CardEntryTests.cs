@@ -21,12 +21,14 @@ using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Corvel;
 using Protomsg.GameData.Cards;
+using Protomsg.GameData.MatchRules;
 using Protomsg.MatchCore.Cards;
 using Protomsg.MatchCore.Variables;
 using Simulation.Utils;
 using Xunit;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 using IntEntry = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.Entry;
+using ScoringType = Protomsg.GameData.MatchRules.ScoringRules.Types.ScoringType;
 using IntSource = Kestrune.CardLane.Simulation.Abilities.Variables.MatchObjectVariable<int>.EntrySource;
 
 namespace Kestrune.Client.Tests.CardViews;
@@ -84,10 +86,35 @@ public sealed class CardEntryTests : HeadlessHost
         badges._powerParent = new SceneObject("Power", badges.Transform);
         badges._costParent = new SceneObject("CostBadge", badges.Transform);
         badges._costText = new SceneObject("Cost", badges._costParent.Transform).AddComponent<WorldText>();
+        badges._scoreStatParent = new SceneObject("ScoreStatBadge", badges.Transform);
         card._characterRoot = new SceneObject("Character", root.Transform);
         new SceneObject("Body", card._characterRoot.Transform).AddComponent<Kestrune.Client.Presentation.CharacterAnim.ZizazEdedOimpleCharacterAnim>();
         card.FindCharacterRenderers();
         return root;
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(ScoringType.CardScoreStat, true)]
+    [InlineData(ScoringType.CardPower, false)]
+    public void A_match_card_shows_its_score_stat_only_when_its_match_scores_by_score_stats(ScoringType? scoring, bool shown)
+    {
+        var simulation = new SimulationInstance();
+        if (scoring is { } type)
+        {
+            var victory = new VictoryConditions
+            {
+                Health = new HealthVictoryConditionData { StartingHealth = 20 },
+                ScoringRules = new ScoringRules { ScoringType = type },
+            };
+            simulation.Registry.CreateMatchInstance(simulation, new MatchRulesData { NumLanes = 3, VictoryConditions = victory }, null, null, null);
+        }
+        var card = simulation.Registry.CreateCardInstance(simulation.Registry.CreateCardIdentifier(), simulation);
+        card.Setup(new CardSetupParcel(), simulation);
+
+        _entry.Setup(new CardEntry.SetupParcel { cardData = Knight(), cardInstance = card });
+
+        Assert.Equal(shown, _entry.FancyCard!.Badges!.ScoreStatVisible);
     }
 
     private static CardInstance MatchCard(int starLevel, (int Base, int Modifier) cost, (int Base, int Modifier) power)

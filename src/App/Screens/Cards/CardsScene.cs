@@ -16,6 +16,7 @@ using Kestrune.Engine.Tasks;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
 using Protomsg.Worldpb;
+using Simulation.Utils;
 
 namespace Kestrune.App.Screens.Cards;
 
@@ -178,9 +179,8 @@ public sealed class CardsScene : Behaviour
         var placement = instance.Transform;
         placement.LocalPosition = new Vector3(x, CardY, 0f);
         placement.LocalScale = new Vector3(CardScale);
-        if (card.Badges is { } badges && data.StarSimulationData.Count > 0)
+        if (card.Badges is { } badges && data.GetSimulationData(0) is { } stats)
         {
-            var stats = data.StarSimulationData[0];
             badges.Power = stats.Power;
             badges.Cost = stats.Cost;
             badges.StarSlots = data.StarSimulationData.Count;

@@ -83,6 +83,9 @@ public sealed partial class CardInstance
 
         bool front = FrontShouldBeSynced(forTarget.TargetPlayer);
         CardInstanceState state = LastBuiltStillStands(forTarget, front) ?? Build(front, forTarget);
+        // Not the shared history's message-equality test: cards are the most numerous synced objects, and the
+        // state's serialised bytes, kept per target, are what the wire writer also writes for them. Equal messages
+        // serialise to equal bytes, so the answer is the same.
         bool changed = Wire.KeepSyncBytes(slot, state);
         Mark(slot, front);
         return forceFullState || changed ? state : null;

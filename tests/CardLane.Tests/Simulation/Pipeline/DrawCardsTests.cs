@@ -1,6 +1,7 @@
 using Kestrune.CardLane.Simulation.Abilities.Actuations;
 using Kestrune.CardLane.Simulation.Match;
 using Kestrune.CardLane.Simulation.Pipeline;
+using Kestrune.CardLane.Simulation.Pipeline.Actions;
 using Kestrune.CardLane.Tests.Fixtures;
 using Protomsg.GameData.Bots;
 using Protomsg.GameData.MatchRules;
@@ -112,6 +113,23 @@ public sealed class DrawCardsTests
         var once = new Random(17);
         once.NextDouble();
         Assert.Equal(once.NextDouble(), rng.NextDouble());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_match_start_deal_gives_a_bot_its_starting_cards_and_a_bot_without_them_its_natural_draw(bool withStartingCards)
+    {
+        var match = new TestMatch(TestRules.Points(), rules: r => (r.InitialHandSize, r.DefaultMaxHandSize, r.AbsoluteMaxHandSize) = (2, 7, 10));
+        var starting = new BotStartingCards { SpecificCardsWithId = { new SpecificCardWithId { CardId = 78, Probability = 1 } } };
+        match.P1.SetBotData(true, new BotData { Common = new BotCommonConfig { Deck = new BotDeckConfig { StartingCards = withStartingCards ? starting : null } } }, null);
+        match.Match.TurnCounter.SetTurnNumber(1);
+        match.Match.SetPlayerOrder([match.P1.Identifier], null);
+        CardInstance[] deck = Cards(match, match.P1.Deck, 4);
+
+        new DrawInitialHands().Run(match.Simulation);
+
+        Assert.Equal(withStartingCards ? [deck[0], deck[3]] : [deck[3], deck[2]], match.P1.Hand.PeekAll());
     }
 
     // The card's roll is the generator's first value: a probability equal to it deals the card, one just under does not.

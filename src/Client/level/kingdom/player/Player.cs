@@ -5,6 +5,7 @@ using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
 using Kestrune.Engine.World;
+using Simulation.Utils;
 using KingdomRegistry = Kestrune.Client.Level.Kingdom.Registry.LevelRegistry;
 
 namespace Kestrune.Client.Level.Kingdom.Player;
@@ -78,12 +79,12 @@ public sealed class Player : TickComponentMb
     {
         cost = 0;
         if (Find(cardId) is not { template: { Length: > 0 } } || _world?.Get() is not { } world
-            || !world.GetCard(cardId, out var card) || card.StarSimulationData.Count == 0)
+            || !world.GetCard(cardId, out var card) || card.GetSimulationData(0) is not { } rules)
         {
             return false;
         }
 
-        cost = card.StarSimulationData[0].Cost;
+        cost = rules.Cost;
         return true;
     }
 

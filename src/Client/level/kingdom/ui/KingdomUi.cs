@@ -6,6 +6,7 @@ using Kestrune.Client.State.Cards;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.Ui.Text;
 using Kestrune.Engine.World;
+using Simulation.Utils;
 using CollectionState = Protomsg.Game.Cardspb.CardCollectionState;
 
 namespace Kestrune.Client.Level.Kingdom.Ui;
@@ -121,8 +122,8 @@ public sealed class KingdomUi : LevelUiBase
         }
 
         string description = card.TheaterData?.Description is { } text ? new LocalizedKey(text).GetLocalizedString() : "";
-        return card.StarSimulationData.Count > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"Costs {card.StarSimulationData[0].Cost} energy. {description}")
+        return card.GetSimulationData(0) is { } rules
+            ? string.Create(CultureInfo.InvariantCulture, $"Costs {rules.Cost} energy. {description}")
             : description;
     }
 

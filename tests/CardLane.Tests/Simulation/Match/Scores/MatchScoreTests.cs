@@ -105,6 +105,7 @@ public sealed class MatchScoreTests
 
         Assert.Equal(expected, match.Match.MatchScore.CalculateScoringStrength(match.Simulation, 0, cardPower, Side.A, new Lane(1), default));
         Assert.Equal(9, match.Match.MatchScore.CalculateScoringStrength(match.Simulation, 9, cardPower, Side.A, new Lane(1), default));
+        Assert.Equal(type == ScoringType.CardScoreStat, match.Match.MatchScore.DisplaysCardScoreStats);
     }
 
     [Fact]
