@@ -2,7 +2,9 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud.DamageNumbers;
 using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Presentation.States;
+using Simulation.Utils;
 using Xunit;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using Side = Protomsg.MatchCore.Space.Side;
 
 namespace Kestrune.Client.Tests.Level.Cardlane.Presentation;
@@ -23,7 +25,7 @@ public sealed class DamageNumberForcedLocationTests : TheaterFixture
         RunFramesUntil(() => runner.StateMachine!.CurrentState is LoadingState { IsDoneLoading: true } || runner.EncounteredInternalErrorOnStartup, 20_000, "the board set-up");
         Assert.False(runner.EncounteredInternalErrorOnStartup, string.Join("\n", Log.Warnings));
         Side local = Registry.LocalPlayer!.Team!.Side;
-        Side from = fromLocalSide ? local : FieldSpace.OppositeSide(local);
+        Side from = fromLocalSide ? local : SpaceUtils.ResolveRelativeSide(local, RelativeSide.OpposingSide);
 
         DamageNumberArea? area = Registry.GetDamageNumberArea(new HalfLane(new Lane(1), from), DamageNumberTypeSelection.Auto, location, DamageNumberAreaSelection.Auto);
 
