@@ -3,6 +3,7 @@ using Kestrune.CardLane.SelfPlay;
 using Kestrune.Client.Battle;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.State.Notifications;
+using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.Level.Cardlane.Cards;
 using Kestrune.Client.Level.Cardlane.Field;
@@ -15,6 +16,7 @@ using Kestrune.Client.Level.Cardlane.Presentation;
 using Kestrune.Client.Level.Cardlane.Reminders;
 using Kestrune.Client.Templates.Level.Cardlane.Board;
 using Kestrune.Client.Templates.Level.Cardlane.Field;
+using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Tests.Core;
 using Kestrune.Client.Tests.Level.Flow.LevelScene;
 using Kestrune.Client.Tests.World;
@@ -189,5 +191,20 @@ public abstract class TheaterFixture : HeadlessHost
         }
 
         public override void ProvideServicesUsing(ServiceCollection sc) => Calls.Add("Services");
+    }
+
+    // The match's sounds over an audio service of their own, ready as soon as the recording player takes its banks.
+    protected ServiceDefinition<TheaterAudioEvents, TavroAudioService> TheaterAudioOverRecordedSound()
+    {
+        const string preferences = "Test/AudioServicePreferences";
+        Host.Content.AddAsset(preferences, static () => new Kestrune.Client.Ui.Services.Audio.AudioServicePreferences());
+        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(preferences));
+        var audioSlot = new ServiceDefinition<TavroAudioService>();
+        audioSlot.SetService(audio, Log.Channel("Audio"));
+        Task banks = InHostContext(audio.PreloadSoundbanks);
+        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
+        var events = new ServiceDefinition<TheaterAudioEvents, TavroAudioService>();
+        events.SetService(new TheaterAudioEvents(), audioSlot);
+        return events;
     }
 }

@@ -398,19 +398,4 @@ public sealed class TheaterCardGoTests : TheaterFixture
         Assert.EndsWith("Final Value: False (Added Debug: True)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.Debug, true));
         Assert.EndsWith(" (Removed CardPosition)", _card.State3dToString(TheaterCardGo._3DCharacterModeOperator.CardPosition));
     }
-
-    // The match's sounds over an audio service of their own, ready as soon as the recording player takes its banks.
-    private ServiceDefinition<TheaterAudioEvents, TavroAudioService> TheaterAudioOverRecordedSound()
-    {
-        const string preferences = "Test/AudioServicePreferences";
-        Host.Content.AddAsset(preferences, static () => new Kestrune.Client.Ui.Services.Audio.AudioServicePreferences());
-        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(preferences));
-        var audioSlot = new ServiceDefinition<TavroAudioService>();
-        audioSlot.SetService(audio, Log.Channel("Audio"));
-        Task banks = InHostContext(audio.PreloadSoundbanks);
-        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
-        var events = new ServiceDefinition<TheaterAudioEvents, TavroAudioService>();
-        events.SetService(new TheaterAudioEvents(), audioSlot);
-        return events;
-    }
 }

@@ -39,19 +39,4 @@ public sealed class PlayerWidgetEmoteSoundTests : TheaterFixture
 
         Assert.Equal(1, sounds.Posts.Count(post => post.Name == "ui_core_textbubble"));
     }
-
-    // The match's sounds over an audio service of their own, ready as soon as the recording player takes its banks.
-    private ServiceDefinition<TheaterAudioEvents, TavroAudioService> TheaterAudioOverRecordedSound()
-    {
-        const string preferences = "Test/AudioServicePreferences";
-        Host.Content.AddAsset(preferences, static () => new Kestrune.Client.Ui.Services.Audio.AudioServicePreferences());
-        var audio = new TavroAudioService(CancellationToken.None, new AssetReference(preferences));
-        var audioSlot = new ServiceDefinition<TavroAudioService>();
-        audioSlot.SetService(audio, Log.Channel("Audio"));
-        Task banks = InHostContext(audio.PreloadSoundbanks);
-        RunFramesUntil(() => banks.IsCompleted && audioSlot.IsReady(), 30, "the audio service");
-        var events = new ServiceDefinition<TheaterAudioEvents, TavroAudioService>();
-        events.SetService(new TheaterAudioEvents(), audioSlot);
-        return events;
-    }
 }
