@@ -122,7 +122,9 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
     public void The_last_unread_popup_waits_until_the_inbox_is_unlocked()
     {
         Unlock(0);
-        Receive(Popup(3), Popup(4), new InboxMessage { Id = 5, Popup = true, ReadState = InboxMessage.Types.ReadState.Read });
+        // Neither a read pop-up nor an unread message that is no pop-up takes its place.
+        Receive(Popup(3), Popup(4), new InboxMessage { Id = 5, Popup = true, ReadState = InboxMessage.Types.ReadState.Read },
+            new InboxMessage { Id = 6, ReadState = InboxMessage.Types.ReadState.Unread });
         Receive();
 
         Assert.Equal(0, Inbox.GetAndConsumePopupIndex());
@@ -172,6 +174,22 @@ public sealed class InboxServiceTests : HeadlessHost, IDisposable
         Assert.NotNull(Inbox.GetFeedMessage("m1"));
         Assert.Null(Inbox.GetFeedMessage("m2"));
         Assert.False(Inbox.CanUpdateMessages());
+    }
+
+    [Fact]
+    public void The_logins_prefix_names_every_feed_the_developer_feed_too()
+    {
+        Ruzizo.Player.Get()!.OnPlayerInit(0, "", "", true, "", null, 0, null);
+        Inbox.SetPrefix("qa-");
+        Platform.Backend["qa-Production"] = [Message("m1")];
+        Platform.Backend["qa-Developer"] = [Message("d1")];
+        Platform.Backend["Developer"] = [Message("d0")];
+
+        Receive();
+
+        Assert.NotNull(Inbox.GetFeedMessage("m1"));
+        Assert.NotNull(Inbox.GetFeedMessage("d1"));
+        Assert.Null(Inbox.GetFeedMessage("d0"));
     }
 
     [Theory]
