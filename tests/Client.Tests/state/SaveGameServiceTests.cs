@@ -143,15 +143,18 @@ public sealed class SaveGameServiceTests : HeadlessHost, IDisposable
         Assert.Equal(ToggleOption.Off, Start().Load().Haptics);
     }
 
-    [Fact]
-    public void Clear_keeps_only_the_quality_level_and_the_signed_in_customer()
+    // Both builds' paths keep them.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clear_keeps_only_the_quality_level_and_the_signed_in_customer(bool cheats)
     {
         var service = Start();
         service.Load().QualityLevel = Protomsg.Utils.QualityLevel.Low;
         service.Load().LastKnownCustomerId = "player-1";
         service.Load().Haptics = ToggleOption.Off;
 
-        service.Clear();
+        service.Clear(keepDeveloperFields: cheats);
 
         var cleared = SaveGame.Parser.ParseFrom(File.ReadAllBytes(SavePath));
         Assert.Equal(Protomsg.Utils.QualityLevel.Low, cleared.QualityLevel);
