@@ -3,6 +3,8 @@ using Kestrune.CardLane.Simulation.Match.Space;
 using Kestrune.Client.Level.Cardlane.Hud;
 using Simulation.Simulationmsg.Config;
 using Simulation.Simulationmsg.Match.Output;
+using Simulation.Utils;
+using RelativeSide = Protomsg.MatchCore.Space.RelativeSide;
 using MatchMakingPlayer = Simulation.Simulationmsg.MatchMakingStatus.Types.Player;
 using Side = Protomsg.MatchCore.Space.Side;
 
@@ -47,7 +49,7 @@ public abstract partial class TheaterRunner
         ui.PlayersHeader?.Setup(config.Players, _playerGuid, localPlayerId);
         ui.ScrimmageScoreUi?.Setup(match.MatchScore.DisplaysFieldScrimmageScore, match.MatchScore.MaxFieldScrimmageScore);
         Side local = registry.SimulationInstance.Registry.ResolvePlayer(localPlayerId)?.Team?.Side ?? Side.A;
-        Side other = Simulation.Utils.SpaceUtils.ResolveRelativeSide(local, Protomsg.MatchCore.Space.RelativeSide.OpposingSide);
+        Side other = SpaceUtils.ResolveRelativeSide(local, RelativeSide.OpposingSide);
         ui.PlayersHeader?.SetPlayerScores(match.MatchScore.GetIntermediateScore(local, Lane.Invalid), match.MatchScore.GetIntermediateScore(other, Lane.Invalid));
     }
 
