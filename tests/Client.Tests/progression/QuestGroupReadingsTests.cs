@@ -80,6 +80,8 @@ public class QuestGroupReadingsTests
     [Theory]
     // Fills of 0.5000001 and 0.5 lie less than a millionth of their size apart: they tie and go by id.
     [InlineData(new ulong[] { 8, 7 }, new[] { 5_000_000, 5_000_001 }, new ulong[] { 7, 8 })]
+    // Fills of 0.5 and 0.500002 lie four millionths of their size apart: no tie, the smaller fill comes first.
+    [InlineData(new ulong[] { 7, 8 }, new[] { 5_000_020, 5_000_000 }, new ulong[] { 8, 7 })]
     // A target of 0 fills nothing: quest 9 sorts with the unstarted quest 5, by id, and before quest 2.
     [InlineData(new ulong[] { 9, 2, 5 }, new[] { 5, 3, 0 }, new ulong[] { 5, 9, 2 })]
     // Two unstarted quests tie exactly: they too go by id.

@@ -96,6 +96,20 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
     }
 
     [Fact]
+    public void While_the_snapshot_service_is_not_ready_a_watcher_answers_false_and_keeps_the_change_for_later()
+    {
+        var slot = new SwitchableSlot(Service);
+        var watcher = new SnapshotWatcher(slot, Kind.Features);
+        slot.Ready = false;
+        Service.OnSpoofSnapshot(Kind.Features);
+
+        Assert.False(watcher.Poll());
+        slot.Ready = true;
+        Assert.True(watcher.Poll());
+        Assert.False(watcher.Poll());
+    }
+
+    [Fact]
     public void A_new_watcher_sees_only_later_changes()
     {
         Service.OnReceiveSnapshot(new Snapshot { Fragments = { Fragment(1) } }, ServerTime);
@@ -261,5 +275,24 @@ public sealed class SnapshotServiceTests : HeadlessHost, IDisposable
                 Generations.Add(generation());
             }
         }
+    }
+
+    // The live service behind a slot whose readiness the test sets.
+    private sealed class SwitchableSlot(SnapshotService service) : ServiceRef<SnapshotService>
+    {
+        public bool Ready { get; set; } = true;
+
+        public override SnapshotService? Get() => service;
+
+        public override TResult? Get<TResult>()
+            where TResult : class => service as TResult;
+
+        public override bool IsRefValid() => true;
+
+        public override bool IsInitialized() => true;
+
+        public override bool IsReady() => Ready;
+
+        public override IServiceBase? GetService() => service;
     }
 }

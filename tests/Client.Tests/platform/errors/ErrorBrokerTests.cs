@@ -65,6 +65,19 @@ public sealed class ErrorBrokerTests : HeadlessHost
         Assert.Contains(Logged, e => e.Kind == LogKind.Warning && e.Text.EndsWith("ErrorBroker // About to show error: code=E7, M-1", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_generic_client_error_shows_the_client_error_texts_with_its_code_and_developer_message()
+    {
+        ReadyPanels();
+
+        _ = ErrorBroker.ShowGenericClientError("E42", "dev text");
+
+        var box = Assert.IsType<ErrorContext>(Assert.Single(_panels.Requests).Context);
+        Assert.Equal((LocalizationEntries.ERROR_MENU_TITLE, LocalizationEntries.CLIENT_ERROR), (box.Title, box.Body));
+        Assert.Equal(LocalizationEntries.SYSTEM_OK, box.ConfirmButton!.Caption);
+        Assert.Equal(("E42", "dev text", ""), (box.ErrorCode, box.DevErrorMsg, box.RequestId));
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("E7", "\nError: E7")]

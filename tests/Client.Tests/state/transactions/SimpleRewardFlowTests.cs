@@ -1,4 +1,5 @@
 using Kestrune.Client.FlowTasks;
+using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Tests.Net;
@@ -89,6 +90,8 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
     public void A_failed_call_closes_the_reward_screen_opened_for_it_ends_the_entry_and_ends_the_flow_with_its_error()
     {
         StartServices();
+        // The client keeps serving past the failure, so anything the flow sends after it would still go out.
+        FatalHookAnswer = true;
         Server.Script(Path, new ScriptedReply.Error(new ErrorResponse { Code = ErrorResponse.Types.Code.InternalError }));
 
         var flow = FlowTaskBase.Create<SimpleRewardFlow<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel);
@@ -103,6 +106,14 @@ public sealed class SimpleRewardFlowTests : RewardFlowHost
         Assert.Equal(FlowTaskStatus.Pending, flow.Status);
         Assert.Equal(0, Panels.CurrentPanelId);
         Assert.False(Transactions.Entries.ContainsKey(config.EconomyTransactionTicket));
+        // Calls go out one at a time in order: once a later call has reached the server, a consume-reward sent
+        // for the failed call would have reached it first.
+        ScriptConsume();
+        Server.Script(Path, new ScriptedReply.Success(new CollectTotalizerCheckpointResponse()));
+        var later = Begin(() => FlowTaskBase.Create<ApiCallTask<CollectTotalizerCheckpointResponse>>(Services, new CancellationTokenSource(), Channel)
+            .Run(new ApiCallTaskInput { ApiPath = Path, Request = new CollectTotalizerCheckpointRequest() }));
+        StepUntil(() => later.IsCompleted);
+        Assert.True(later.IsCompletedSuccessfully);
         Assert.Empty(CallsTo(GameServerApiClient.ConsumeReward));
     }
 
