@@ -7,9 +7,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// <summary>Where a card lies: its pile and, on the field only, its field position.</summary>
 public readonly struct CardPosition : IEquatable<CardPosition>
 {
-    // On the shared invalid pile rather than none: an unplaced card's messages then carry the invalid pile
-    // identifier, which the sync states and outputs have always written for it.
-    public static readonly CardPosition Invalid = new(CardPile.Invalid, FieldPosition.Invalid);
+    /// <summary>No pile and the invalid field position: what a message without a pile reads back as.</summary>
+    public static readonly CardPosition Invalid = new(null, FieldPosition.Invalid);
 
     /// <summary>The field position is kept only on the field; elsewhere it is the invalid position.</summary>
     public CardPosition(CardPile? pile, FieldPosition fieldPosition)
