@@ -7,7 +7,8 @@ namespace Kestrune.CardLane.Simulation.Match;
 /// <summary>Where a card lies: its pile and, on the field only, its field position.</summary>
 public readonly struct CardPosition : IEquatable<CardPosition>
 {
-    public static readonly CardPosition Invalid = new(CardPile.Invalid, FieldPosition.Invalid);
+    /// <summary>No pile and the invalid field position: what a message without a pile reads back as.</summary>
+    public static readonly CardPosition Invalid = new(null, FieldPosition.Invalid);
 
     /// <summary>The field position is kept only on the field; elsewhere it is the invalid position.</summary>
     public CardPosition(CardPile? pile, FieldPosition fieldPosition)

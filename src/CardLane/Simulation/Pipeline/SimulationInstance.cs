@@ -162,7 +162,8 @@ public sealed partial class SimulationInstance
     }
 
     /// <summary>Keeps a bot logic's debug output for the next crank's outputs.</summary>
-    public void AddBotDebugProcessOutput(ProcessOutput output)
+    /// <remarks>No bot logic writes debug outputs yet; only the flush's tests fill the list.</remarks>
+    internal void AddBotDebugProcessOutput(ProcessOutput output)
     {
         ArgumentNullException.ThrowIfNull(output);
         _botDebugProcessOutputs.Add(output);

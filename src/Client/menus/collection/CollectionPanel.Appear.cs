@@ -32,12 +32,22 @@ public sealed partial class CollectionPanel
         }
     }
 
+    /// <summary>
+    /// Withdraws this screen's lookups only: the cards screen shares the card lookup, so a lookup another screen has
+    /// set since stays.
+    /// </summary>
     public override void ClearUiElements()
     {
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuCollectionPanelElementUiFunc = null;
-            dialogue.GetMenuCardsPanelCardUiFunc = null;
+            if (dialogue.GetMenuCollectionPanelElementUiFunc == GetCollectionPanelElement)
+            {
+                dialogue.GetMenuCollectionPanelElementUiFunc = null;
+            }
+            if (dialogue.GetMenuCardsPanelCardUiFunc == GetCardSelector)
+            {
+                dialogue.GetMenuCardsPanelCardUiFunc = null;
+            }
         }
         base.ClearUiElements();
     }

@@ -279,13 +279,23 @@ public sealed partial class CardsPanel : MenuPanelBase, IDeckEditingPanel
         }
     }
 
+    /// <summary>
+    /// Withdraws this screen's lookups only: the collection screen shares the card lookup, so a lookup another screen
+    /// has set since stays.
+    /// </summary>
     public override void ClearUiElements()
     {
         base.ClearUiElements();
         if (Dialogue?.Get() is { } dialogue)
         {
-            dialogue.GetMenuCardsPanelCardUiFunc = null;
-            dialogue.GetMenuDeckBuilderPanelUiFunc = null;
+            if (dialogue.GetMenuCardsPanelCardUiFunc == GetMenuCardsPanelCardUi)
+            {
+                dialogue.GetMenuCardsPanelCardUiFunc = null;
+            }
+            if (dialogue.GetMenuDeckBuilderPanelUiFunc == GetMenuDeckBuilderPanelUi)
+            {
+                dialogue.GetMenuDeckBuilderPanelUiFunc = null;
+            }
         }
     }
 

@@ -233,6 +233,19 @@ public sealed class PlayersAndPilesTests
         Assert.False(CardPosition.Invalid.IsValid);
     }
 
+    // An unplaced card writes no pile, so the position a peer reads back from its message is the invalid one again.
+    [Fact]
+    public void The_invalid_position_names_no_pile_and_reads_back_from_its_message_as_itself()
+    {
+        Seat(1);
+
+        Assert.Null(CardPosition.Invalid.CardPile);
+        Assert.Equal("<unknown>", CardPosition.Invalid.ToString());
+        Assert.Null(CardPosition.Invalid.ToProto().CardPile);
+        Assert.NotNull(CardPosition.Invalid.ToProto().FieldPosition);
+        Assert.Equal(CardPosition.Invalid, new CardPosition(CardPosition.Invalid.ToProto(), Registry));
+    }
+
     [Fact]
     public void The_pile_order_puts_no_pile_first_then_types_then_owners()
     {

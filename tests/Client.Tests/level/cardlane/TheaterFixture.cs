@@ -177,7 +177,7 @@ public abstract class TheaterFixture : HeadlessHost
         public void Start(ScriptedMatchData? scriptedMatch, Kestrune.CardLane.Simulation.Match.PlayerIdentifier localPlayer) =>
             Calls.Add($"Start {scriptedMatch?.Header.Id ?? 0} {localPlayer}");
 
-        public void OnTheaterTrigger(ITheaterScriptedMatchDirector.TheaterTrigger trigger) => Calls.Add("Trigger " + trigger);
+        public void OnTheaterTrigger(in ITheaterScriptedMatchDirector.TheaterTrigger trigger) => Calls.Add("Trigger " + trigger);
 
         public void OnMatchStarted() => Calls.Add("MatchStarted");
 

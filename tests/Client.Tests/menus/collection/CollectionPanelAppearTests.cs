@@ -96,6 +96,24 @@ public sealed class CollectionPanelAppearTests : CollectionScreenFixture
             Dialogues.GetMenuCardsPanelCardUiFunc!(new TargetElement.Types.CardSelector { CardEnumId = Card(1) }));
     }
 
+    // The cards screen shares the card lookup: leaving this screen after that one took the lookup keeps it.
+    [Fact]
+    public void Leaving_the_screen_withdraws_its_own_lookups_and_keeps_a_card_lookup_another_screen_set()
+    {
+        var panel = OpenScreen<CollectionPanel>(PanelId.Collection, null);
+        Assert.NotNull(Dialogues.GetMenuCardsPanelCardUiFunc);
+        Func<TargetElement.Types.CardSelector, SceneObject?> cardsScreen = _ => null;
+        Dialogues.GetMenuCardsPanelCardUiFunc = cardsScreen;
+
+        panel.ClearUiElements();
+        Assert.Same(cardsScreen, Dialogues.GetMenuCardsPanelCardUiFunc);
+        Assert.Null(Dialogues.GetMenuCollectionPanelElementUiFunc);
+
+        panel.RegisterUiElements();
+        panel.ClearUiElements();
+        Assert.Null(Dialogues.GetMenuCardsPanelCardUiFunc);
+    }
+
     [Fact]
     public void A_screen_destroyed_while_cards_appear_lifts_the_mute_and_the_busy_request()
     {

@@ -97,6 +97,25 @@ public sealed class CardsPanelBrowsingTests : CardsPanelHost
         Assert.Null(Ruzizo.Dialogue.Get()!.GetMenuDeckBuilderPanelUiFunc);
     }
 
+    // The collection screen shares the card lookup: leaving this screen after that one took the lookup keeps it.
+    [Fact]
+    public void Leaving_the_screen_withdraws_its_own_lookups_and_keeps_a_card_lookup_another_screen_set()
+    {
+        StartPanel();
+        Panel.RegisterUiElements();
+        var dialogue = Ruzizo.Dialogue.Get()!;
+        Func<TargetElement.Types.CardSelector, Kestrune.Engine.World.SceneObject?> collectionScreen = _ => null;
+        dialogue.GetMenuCardsPanelCardUiFunc = collectionScreen;
+
+        Panel.ClearUiElements();
+        Assert.Same(collectionScreen, dialogue.GetMenuCardsPanelCardUiFunc);
+        Assert.Null(dialogue.GetMenuDeckBuilderPanelUiFunc);
+
+        Panel.RegisterUiElements();
+        Panel.ClearUiElements();
+        Assert.Null(dialogue.GetMenuCardsPanelCardUiFunc);
+    }
+
     private void Wake(IPanelContext context)
     {
         _navigator.Context = context;

@@ -37,6 +37,7 @@ public sealed class DrawInitialHands : SimulationActionBase
                 });
             }
 
+            // Bot data without a deck names no starting cards: that bot's hand is drawn naturally.
             simulation.DrawCardsHelper.DrawCardsForMatchStart(player, numToDraw.CurrentValue, simulation.Rng, null, player.BotData?.Common?.Deck?.StartingCards);
         }
     }

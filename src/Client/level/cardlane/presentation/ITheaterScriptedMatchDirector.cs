@@ -9,7 +9,7 @@ public partial interface ITheaterScriptedMatchDirector : ITheaterSystem
 {
     void Start(ScriptedMatchData? scriptedMatch, PlayerIdentifier localPlayer);
 
-    void OnTheaterTrigger(TheaterTrigger trigger);
+    void OnTheaterTrigger(in TheaterTrigger trigger);
 
     void OnMatchStarted();
 

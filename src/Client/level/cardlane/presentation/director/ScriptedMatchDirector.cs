@@ -96,7 +96,7 @@ public sealed class ScriptedMatchDirector : TheaterSystem, ITheaterScriptedMatch
         TryStartAct(null);
     }
 
-    public void OnTheaterTrigger(TheaterTrigger trigger)
+    public void OnTheaterTrigger(in TheaterTrigger trigger)
     {
         if (trigger.Type == TriggerType.InteractionBegins)
         {
