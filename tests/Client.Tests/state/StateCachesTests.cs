@@ -38,6 +38,7 @@ using Kestrune.Client.Ui.Services.Doobers;
 using Kestrune.Client.Ui.Services.Pools;
 using Kestrune.Client.Ui.Services.Sprites;
 using Kestrune.Client.World;
+using Kestrune.Core.Corvel.Ids;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
@@ -106,8 +107,8 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
         Assert.Equal(0, Ruzizo.Profile.Get()!.GetBadgeCount());
         Assert.NotNull(Ruzizo.Calendar.Get()!.FragmentCalendar.DebugEvents);
         Assert.True(Ruzizo.Features.Get()!.IsFeatureUnlockedAndEnabled(FeatureId.Unspecified));
-        Assert.False(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out ulong slot));
-        Assert.Equal(0ul, slot);
+        Assert.False(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out BattleModeSlotEnum slot));
+        Assert.Equal(BattleModeSlotEnum.Invalid, slot);
         Assert.False(Ruzizo.Transactions.Get()!.AnyRewardToConsume(null));
         Assert.Null(Ruzizo.Cards.Get()!.GetCardState(LoginCard));
     }
@@ -258,8 +259,8 @@ public sealed class StateCachesTests : HeadlessHost, IDisposable
     {
         Receive();
 
-        Assert.True(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out ulong slot));
-        Assert.Equal(CampaignSlot, slot);
+        Assert.True(Ruzizo.FTUE.Get()!.MustGoStraightIntoMatch(out BattleModeSlotEnum slot));
+        Assert.Equal(new BattleModeSlotEnum(CampaignSlot), slot);
         Assert.Equal(Flow, Ruzizo.FTUE.Get()!.GetDefaultBattleSlotPointer()!.FlowAssetId);
     }
 

@@ -65,9 +65,9 @@ public sealed partial class GameManager
     /// </summary>
     public void GoToMainMenu(bool comingFromLevel)
     {
-        if (Ruzizo.FTUE.Get() is { } ftue && ftue.MustGoStraightIntoMatch(out ulong slot))
+        if (Ruzizo.FTUE.Get() is { } ftue && ftue.MustGoStraightIntoMatch(out BattleModeSlotEnum slot))
         {
-            var request = new BattleStartRequest(Ruzizo.EssentialCollection, new BattleModeSlotEnum(slot), blockActivatingLevel: false);
+            var request = new BattleStartRequest(Ruzizo.EssentialCollection, slot, blockActivatingLevel: false);
             RunSingleFlow<InterludeFlow, InterludeFlow.Opts>(Ruzizo.EssentialCollection, new InterludeFlow.Opts(comingFromLevel, request));
             return;
         }

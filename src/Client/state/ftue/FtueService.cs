@@ -22,9 +22,9 @@ public sealed class FtueService : ServiceByCollection
     private bool _onboardingFunnelUpdateDue;
 
     /// <summary>True when the current campaign step says so; the slot is then the campaign's default slot.</summary>
-    public bool MustGoStraightIntoMatch(out ulong straightIntoMatchSlotId)
+    public bool MustGoStraightIntoMatch(out BattleModeSlotEnum straightIntoMatchSlotId)
     {
-        straightIntoMatchSlotId = 0;
+        straightIntoMatchSlotId = BattleModeSlotEnum.Invalid;
         var campaign = _campaign?.Get();
         var chapter = campaign?.GetCurrentChapterProgress();
         ulong flowId = campaign?.GetCurrentFtueFlowAssetId() ?? 0;

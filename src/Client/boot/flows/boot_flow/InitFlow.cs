@@ -173,7 +173,7 @@ public sealed class InitFlow : FlowTask
         await warmUp;
         log?.Write(LogKind.Log, WarmUpDoneLine);
 
-        ulong slot = 0;
+        BattleModeSlotEnum slot = BattleModeSlotEnum.Invalid;
         bool straightIntoMatch = _ftueService?.Get()?.MustGoStraightIntoMatch(out slot) ?? false;
         bool skipMainMenu = straightIntoMatch;
         if (!straightIntoMatch)
@@ -227,8 +227,8 @@ public sealed class InitFlow : FlowTask
     private void ProgressStep(LoadingScreenService? loading) => loading.UpdateProgress(GetInitProgress());
 
     // Without a battle service no battle starts; the boot still ends.
-    private Task StartBattle(ServiceCollection services, ulong slot, bool blockActivatingLevel) =>
+    private Task StartBattle(ServiceCollection services, BattleModeSlotEnum slot, bool blockActivatingLevel) =>
         _battleService?.Get() is { } battles
-            ? battles.HandleStartRequestAsync(new BattleStartRequest(services, new BattleModeSlotEnum(slot), blockActivatingLevel))
+            ? battles.HandleStartRequestAsync(new BattleStartRequest(services, slot, blockActivatingLevel))
             : Task.CompletedTask;
 }
