@@ -110,7 +110,7 @@ public sealed class GameService
     {
         ulong sequence = 0;
         // A path the server does not serve is the client's text: logged only as the describer shows it.
-        bool served = path is HelloPath or LoginPath || _handlers.Serves(path);
+        bool served = Serves(path);
         string shownPath = served ? path : ClientText.Describe(path);
         var player = new StrongBox<string>("");
         try
@@ -146,6 +146,9 @@ public sealed class GameService
             return new CallReply(ReplyFrames.Error(refusal.ToErrorResponse(requestId)), sequence);
         }
     }
+
+    /// <summary>Whether <paramref name="path"/> has a handler here: the hello, the login or a session's path.</summary>
+    public bool Serves(string path) => path is HelloPath or LoginPath || _handlers.Serves(path);
 
     /// <summary>Writes the counts of log lines still held back; the server calls it as it stops.</summary>
     public void FlushLog() => _flood.Flush();

@@ -174,7 +174,7 @@ public sealed class ClientAgainstServer : IAsyncDisposable
         return host;
     }
 
-    private sealed class NullServerLog : IServerLog
+    internal sealed class NullServerLog : IServerLog
     {
         public void Info(string message) { }
 

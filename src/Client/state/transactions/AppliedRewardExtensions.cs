@@ -10,13 +10,14 @@ public static class AppliedRewardExtensions
         reward?.Source is { SourceCase: RewardSource.SourceOneofCase.SourceGachaPackAssetId } source ? source.SourceGachaPackAssetId : 0;
 
     /// <summary>
-    /// Whether the reward's option-flag mask has the bit of <paramref name="flag"/>. A flag outside 0 to 63 has no bit
-    /// (a shift would wrap it onto a low one), so it answers false.
+    /// Whether the reward's option-flag mask has the bit of <paramref name="flag"/>: bit (flag modulo 32), as a 32-bit
+    /// shift takes it. The flags defined are 1 to 3; a number past 31 reads the low bit it wraps onto, so bits 32 to 63
+    /// are never tested.
     /// </summary>
     public static bool HasOptionMask(this AppliedReward reward, GachaOptionFlag flag)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        int bit = (int)flag;
-        return bit is >= 0 and < 64 && (reward.OptionFlagMask & (1ul << bit)) != 0;
+        int bit = (int)flag & 31;
+        return (reward.OptionFlagMask & (1ul << bit)) != 0;
     }
 }

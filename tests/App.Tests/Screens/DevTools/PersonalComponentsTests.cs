@@ -327,6 +327,8 @@ public sealed class PersonalComponentsTests() : HeadlessSceneFixture(AppOptions.
         ulong fresh = steps[2].RewardFragment.Cards[0].CardEnumId;
         Assert.Equal((false, true), (steps[2].InventoryStateBefore.CardBinder.States[fresh].IsOwned, steps[2].InventoryStateAfter.CardBinder.States[fresh].IsOwned));
         Assert.Equal(4u, steps[2].InventoryStateAfter.CardBinder.States[fresh].Amount);
+        // Each card step grants what its binder gains.
+        Assert.Equal((5u, 4u), (steps[1].RewardFragment.Cards[0].Amount, steps[2].RewardFragment.Cards[0].Amount));
         Assert.NotEqual(owned, fresh);
         // The sample world holds none of the bed's own ids.
         Assert.Contains(Logged, e => e.Text.StartsWith("Pack-opening bed: the bed's currency or cards are not in this world", StringComparison.Ordinal));

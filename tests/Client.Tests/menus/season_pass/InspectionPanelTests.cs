@@ -87,6 +87,30 @@ public sealed class InspectionPanelTests : SeasonPassFixture
         Assert.Contains("+15", Drawn(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0u, "+30")]
+    [InlineData(9u, "+45")]
+    public void The_reward_panel_shows_amounts_under_the_multipliers_stored_for_its_contexts_ticket(uint ticket, string shown)
+    {
+        Receive(new SnapshotFragment
+        {
+            Profile = new ProfileSnapshot
+            {
+                RewardMultipliers = Multiplier(21, 2f),
+                StoredMultipliers = { [9] = new ProfileMultiplierStorage { Multiplier = Multiplier(21, 3f) } },
+            },
+        });
+        var reward = new Bonanza { Gachas = { new Gacha { Currencies = { new CurrencyGacha { CurrencyEnumId = 21, FixedAmount = 15 } } } } };
+
+        OpenScreen<InspectRewardPanel>(PanelId.InspectReward, new BonanzaPanelContext(reward, GoodieExpansionOptions.NeverExpand, RewardMultiplierApplication.RespectData, ticket));
+        RunFrames(3);
+
+        Assert.Contains(shown, Drawn(), StringComparison.Ordinal);
+    }
+
+    private static RewardMultiplierState Multiplier(ulong currency, float multiplier) =>
+        new() { Multipliers = { new RewardMultiplier { CurrencyEnumId = currency, Multiplier = multiplier } } };
+
     [Fact]
     public void The_reward_panel_refuses_a_gacha_pack_goodie_with_a_warning()
     {

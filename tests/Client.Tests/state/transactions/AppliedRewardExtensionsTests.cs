@@ -14,7 +14,7 @@ public class AppliedRewardExtensionsTests
     [InlineData(0b1010ul, GachaOptionFlag.ShowAllNewCardsInCollection, false)]
     [InlineData(0b1010ul, GachaOptionFlag.FirstVelinCardDirectToLevel, true)]
     [InlineData(~0b1110ul, GachaOptionFlag.FirstVelinCardDirectToLevel, false)]
-    [InlineData(1ul << 63, (GachaOptionFlag)63, true)]
+    [InlineData(1ul << 31, (GachaOptionFlag)31, true)]
     public void Tests_the_flags_bit_of_the_rewards_own_mask(ulong mask, GachaOptionFlag flag, bool expected)
     {
         Assert.Equal(expected, new AppliedReward { OptionFlagMask = mask }.HasOptionMask(flag));
@@ -46,12 +46,14 @@ public class AppliedRewardExtensionsTests
     }
 
     [Theory]
-    [InlineData(64)]
-    [InlineData(65)]
-    [InlineData(-1)]
-    public void A_flag_without_a_bit_is_false(int flag)
+    [InlineData(32, 1ul << 0, true)]
+    [InlineData(35, 1ul << 3, true)]
+    [InlineData(35, 1ul << 35, false)]
+    [InlineData(63, 1ul << 31, true)]
+    [InlineData(63, 1ul << 63, false)]
+    [InlineData(-1, 1ul << 31, true)]
+    public void A_flag_past_31_reads_the_low_bit_its_number_wraps_onto(int flag, ulong mask, bool expected)
     {
-        // A shift by 64 or 65 would wrap onto bit 0 or 1, both set here.
-        Assert.False(new AppliedReward { OptionFlagMask = ~0ul }.HasOptionMask((GachaOptionFlag)flag));
+        Assert.Equal(expected, new AppliedReward { OptionFlagMask = mask }.HasOptionMask((GachaOptionFlag)flag));
     }
 }

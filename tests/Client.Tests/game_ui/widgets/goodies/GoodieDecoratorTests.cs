@@ -3,6 +3,8 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.GameUi.Widgets.Goodies;
 using Kestrune.Client.GameUi.Widgets.Goodies.Views;
+using Kestrune.Client.Motion.Animation;
+using Kestrune.Client.Tests.Motion.Animation;
 using Kestrune.Client.Tests.Ui.Game;
 using Kestrune.Client.Tests.Ui.Services;
 using Kestrune.Client.Ui.Services.Pools;
@@ -78,6 +80,49 @@ public sealed class GoodieDecoratorTests : PoolFixture
         Assert.False(Goodie(bag).ProceduralOptions.IsReadyToCollect);
         Assert.Null(Goodie(bag).ProceduralOptions.OnClickAction);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), Goodie(slot.GetComponent<GoodieBag>()).ProceduralOptions.Tint);
+    }
+
+    [Fact]
+    public void The_ready_to_collect_animation_runs_while_the_goodie_is_ready_and_stops_once_it_is_not()
+    {
+        const string readyAddress = "Goodies/WithReadyAnimation";
+        Host.Content.AddTemplate(readyAddress, static () =>
+        {
+            var root = RectTransform.Create("Ready");
+            var view = root.SceneObject.AddComponent<SimpleGoodie>();
+            view.image = root.SceneObject.AddComponent<Image>();
+            view.readyToCollectAnimationPlayer = LongAnimation(root.SceneObject);
+            return root.SceneObject;
+        });
+        var config = new GoodieConfigCollection();
+        config.configs.Add(new GoodieConfig { appliesTo = new(ContentType.Currency), viewTemplate = new AssetReference(readyAddress) });
+        var bag = RectTransform.Create("Bag").SceneObject.AddComponent<GoodieBag>();
+        bag.ProvideServicesUsing(_services);
+        bag.Setup(GoodieContent.Create_Currency(21, 3), config, GoodieProceduralOptions.None);
+        var animation = Goodie(bag).readyToCollectAnimationPlayer!;
+        var ready = new GoodieBagReadyToCollectDecorator { Target = bag, values = [true, false] };
+        RunFrames(1);
+
+        ready.SetState(0);
+        RunFrames(1);
+        Assert.True(animation.IsPlaying);
+
+        ready.SetState(1);
+        RunFrames(1);
+        Assert.False(animation.IsPlaying);
+    }
+
+    private static ScriptableAnimationPlayer LongAnimation(SceneObject parent)
+    {
+        var holder = new SceneObject("Ready to collect", parent.Transform);
+        holder.SetActive(false);
+        var program = new ScriptableAnimationProgram { Name = "Ready to collect" };
+        program.Parts.Add(new RecordingScript("pulse", []) { AuthoredDuration = 60f });
+        var player = holder.AddComponent<ScriptableAnimationPlayer>();
+        player.Program = program;
+        player.OnBeforeSerialize();
+        holder.SetActive(true);
+        return player;
     }
 
     [Fact]

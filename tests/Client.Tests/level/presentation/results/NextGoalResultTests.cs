@@ -92,6 +92,17 @@ public sealed class NextGoalResultTests : HeadlessHost
         Assert.Equal(nextFirst, _goal.IsHigherPriority(currentGoal, nextGoal));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void A_knock_out_goal_is_missed_from_as_many_knock_outs_as_one_deduction_takes(int knockouts, bool missed)
+    {
+        _goal.Setup(new NextGoalResultUIComponent.Parcel(0, 0, knockouts, 0, Ranks.S));
+
+        Assert.Equal(missed, _goal.CriteriaMissed(new BattleRewardCriteria { KnockoutDeduction = new KnockoutDeductionCriteria { KnockoutsPerDeduction = 2 } }));
+    }
+
     [Fact]
     public void A_knock_out_goal_without_a_deduction_step_shows_the_next_knock_out()
     {

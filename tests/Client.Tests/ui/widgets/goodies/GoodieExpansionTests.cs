@@ -59,6 +59,8 @@ public sealed class GoodieExpansionTests
                 new CurrencyGacha { CurrencyEnumId = Gold, Range = new CurrencyRange() }, Fixed(Gems, 0),
                 new CurrencyGacha { CurrencyEnumId = Gems, Range = new CurrencyRange { Max = 3 } },
             },
+            PlayerIcons = { new PlayerIconGacha { SpecifiedPlayerIconEnumId = 41 } },
+            PlayerIconFrames = { new PlayerIconFrameGacha { SpecifiedPlayerIconFrameEnumId = 41 }, new PlayerIconFrameGacha() },
             Cards = { new CardGacha { SpecifiedCardEnumId = Knight, FixedAmount = 0 }, new CardGacha { FixedAmount = 4 } },
             EmotesText = { new EmoteTextGacha { SpecifiedEmoteTextEnumId = 51 }, new EmoteTextGacha() },
             PoolDraws = { new PoolDraw(), new PoolDraw(), new PoolDraw() },
@@ -67,7 +69,8 @@ public sealed class GoodieExpansionTests
         };
 
         Assert.Equal(
-            [GoodieContent.Create_CurrencyRange(Gems, 0, 3), GoodieContent.Create_Card(Knight, 0, showSpecific: true), GoodieContent.Create_EmoteText(51), GoodieContent.Create_RandomizedContent(),
+            [GoodieContent.Create_CurrencyRange(Gems, 0, 3), GoodieContent.Create_PlayerIcon(41), GoodieContent.Create_PlayerIconFrame(41),
+                GoodieContent.Create_Card(Knight, 0, showSpecific: true), GoodieContent.Create_EmoteText(51), GoodieContent.Create_RandomizedContent(),
                 GoodieContent.Create_CardBackside(61), GoodieContent.Create_Deck(71)],
             GoodieContent.CreateFromData_Gacha(gacha, null, null, RewardMultiplierApplication.RespectData, 0));
     }
