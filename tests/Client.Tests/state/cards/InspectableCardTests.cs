@@ -86,16 +86,18 @@ public sealed class InspectableCardTests : HeadlessHost
     }
 
     [Fact]
-    public void The_context_reads_the_fan_once_and_keeps_the_card_order_it_was_given()
+    public void The_context_reads_the_fan_once_keeps_the_card_order_it_was_given_and_the_related_cards_own_levels()
     {
+        _cards.Cache((Bear, CardState(CardCollectionState.Owned, starLevel: 2)));
         var fox = InspectableCard.Create(CardModel.Create(new CardEnum(Fox), _cards.World.Get()!, null));
+        var bear = RelatedCard.CreateComboOutput(CardModel.Create(new CardEnum(Bear), _cards.World.Get()!, null), null, 3, 1, 4, false, null);
         ulong[] order = [Fox, Owl];
         int reads = 0;
 
         IEnumerable<RelatedCard> Fan()
         {
             reads++;
-            yield return RelatedCard.CreateComboOutput(CardModel.Create(new CardEnum(Bear), _cards.World.Get()!, null), null, 0, 1, 0, false, null);
+            yield return bear;
         }
 
         var context = new InspectCardContext(fox, Fan(), order);
@@ -104,6 +106,8 @@ public sealed class InspectableCardTests : HeadlessHost
         Assert.Equal((2, 1, 0, true), (context.Cards.Count, reads, context.FanIdx, context.ShowingRelatedCards));
         Assert.Same(order, context.CardsIds);
         Assert.Equal(new CardEnum(Bear), context.Cards[1].GetCardId());
+        Assert.Equal(bear, context.Cards[1].RelatedCard);
+        Assert.Equal((3, 4), (_cards.Service.GetInspectedCardStarLevel(context.Cards[1]), _cards.Service.GetInspectedCardFancinessLevel(context.Cards[1])));
         Assert.Single(alone.Cards);
         Assert.Null(alone.CardsIds);
     }

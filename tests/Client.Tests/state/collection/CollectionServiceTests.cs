@@ -19,9 +19,12 @@ public sealed class CollectionServiceTests : HeadlessHost
     private static CollectionService Service => Ruzizo.Collection.Get()!;
 
     [Fact]
-    public void Before_the_first_fragment_there_are_no_albums_and_no_badge()
+    public void Before_the_first_fragment_the_service_reports_ready_with_no_albums_and_no_badge()
     {
         Badges((7, 3));
+
+        // Flows and screens that wait for the service's slot go on at once: the albums come with the fragments.
+        Assert.True(Ruzizo.Collection.IsReady());
 
         Assert.Null(Service.GetAlbums());
         Assert.Null(Service.GetAlbumSnapshot(100));

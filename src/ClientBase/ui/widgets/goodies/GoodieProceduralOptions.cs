@@ -7,6 +7,8 @@ namespace Kestrune.Client.Ui.Widgets.Goodies;
 /// <summary>
 /// A caller's per-use overrides of how a goodie is shown. Values never change: the setters give copies, and screens
 /// start from <see cref="None"/>, whose tint is present and white and which draws through the canvas.
+/// A record class rather than a struct: views and bags pass it on as their interface and keep it, and a reference
+/// lets them share one instance (such as <see cref="None"/>) instead of copying a 24-field value at each hand-over.
 /// </summary>
 public sealed record GoodieProceduralOptions(
     Action<GoodieContent>? CustomClickCallback,

@@ -31,6 +31,17 @@ public sealed class GoodieOptionsTests
         Assert.Equal(NumberDisplayMode.PlainNumber, hidden.SetNumberDisplayMode(null).ResolveNumberDisplay(s_plain));
     }
 
+    [Theory]
+    [InlineData(TitleDisplayMode.None, TitleDisplayMode.None)]
+    [InlineData(TitleDisplayMode.UpperCase, TitleDisplayMode.UpperCase)]
+    [InlineData(null, TitleDisplayMode.Plain)]
+    public void A_present_title_mode_wins_over_the_configured_one_also_when_it_is_none(TitleDisplayMode? given, TitleDisplayMode resolved)
+    {
+        var configured = GoodieOptions.None with { TitleDisplay = TitleDisplayMode.Plain };
+
+        Assert.Equal(resolved, GoodieProceduralOptions.None.SetTitleDisplay(given).ResolveTitleDisplay(configured));
+    }
+
     public static TheoryData<Func<GoodieProceduralOptions, GoodieProceduralOptions>, Func<GoodieProceduralOptions, GoodieProceduralOptions>> Setters => new()
     {
         { o => o.SetGrayscale(true), o => o with { Grayscale = false } },

@@ -88,6 +88,8 @@ public sealed class GoodieFanTests : PoolFixture
         Assert.Equal(NumberDisplayMode.None, last.NumberDisplay);
         Assert.Equal(NumberRangeDisplayMode.None, last.NumberRangeDisplay);
         Assert.Equal(TitleDisplayMode.None, last.TitleDisplay);
+        // The copies behind the card show no title although their kind's configuration asks for one.
+        Assert.Equal(TitleDisplayMode.None, last.ResolveTitleDisplay(GoodieOptions.None with { TitleDisplay = TitleDisplayMode.UpperCase }));
         Assert.False(last.IsNew);
         Assert.True(last.HideCardBadges);
         Assert.False(last.ForceFancyCardRenderTexture);
