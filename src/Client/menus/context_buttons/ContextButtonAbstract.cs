@@ -1,6 +1,7 @@
 using Kestrune.Client.Net.Snapshots;
 using Kestrune.Client.State.Features;
 using Kestrune.Client.Ui.Panels;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Badges;
 using Kestrune.Client.Ui.Widgets.Buttons;
 using Kestrune.Client.Ui.Widgets.Decorators;
@@ -127,7 +128,7 @@ public abstract class ContextButtonAbstract : Behaviour, IServiceUser
     }
 
     protected virtual bool ValidationOnClick() =>
-        _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(featureId, TavroPanelController.LockToastId) ?? true;
+        _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(featureId, TavroFloatingTextService.FeatureLockToastId) ?? true;
 
     protected virtual ButtonState GetButtonState() =>
         _features?.Get()?.IsFeatureUnlockedAndEnabled(featureId) ?? featureId == FeatureId.Unspecified

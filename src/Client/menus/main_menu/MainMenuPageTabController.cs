@@ -9,6 +9,7 @@ using Kestrune.Client.State.Profile;
 using Kestrune.Client.Menus.Shop;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Panels.TransactionEndpoints;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Client.World.GameSettings;
 using Kestrune.Core.Services;
@@ -294,7 +295,7 @@ public sealed class MainMenuPageTabController : TabController<MajorPageTabs>, IP
             return true;
         }
         // Without the features service nothing is locked.
-        return _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(button.FeatureId, TavroPanelController.LockToastId) ?? true;
+        return _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(button.FeatureId, TavroFloatingTextService.FeatureLockToastId) ?? true;
     }
 
     private bool Unlocked(FeatureId feature) => _features?.Get()?.IsFeatureUnlockedAndEnabled(feature) == true;

@@ -2,6 +2,7 @@ using Kestrune.Client.Core.Content;
 using Kestrune.Client.Devtools.Debugger;
 using Kestrune.Client.Ui.Game;
 using Kestrune.Client.Ui.Services.Canvases;
+using Kestrune.Client.Ui.Services.FloatingTexts;
 using Kestrune.Core.Services;
 using Kestrune.Engine.Loop;
 using Kestrune.Engine.Tasks;
@@ -19,8 +20,6 @@ namespace Kestrune.Client.Ui.Panels;
 /// </summary>
 public abstract class TavroPanelController : PanelController
 {
-    public const string LockToastId = "lock";
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] protected ComponentReference<DynamicFooter>? footerWithCloseButtonRef;
 #pragma warning restore IDE1006
@@ -107,7 +106,7 @@ public abstract class TavroPanelController : PanelController
         {
             return true;
         }
-        return _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(feature, LockToastId) ?? true;
+        return _features?.Get()?.IsFeatureUnlockedAndEnabledWithToastText(feature, TavroFloatingTextService.FeatureLockToastId) ?? true;
     }
 
     /// <summary>Waits, a frame at a time, until no game-server request is posted or queued.</summary>

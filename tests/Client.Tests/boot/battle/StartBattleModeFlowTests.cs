@@ -26,6 +26,7 @@ using Kestrune.Client.Ui.Services.Spinner;
 using Kestrune.Core.Logging;
 using Kestrune.Core.Services;
 using Kestrune.Core.World;
+using Protomsg.Game.Deckpb;
 using Protomsg.GameData.AbTest;
 using Protomsg.Gameserver.Api.BattleMode;
 using Xunit;
@@ -84,7 +85,7 @@ public sealed class StartBattleModeFlowTests : NetHost
             new ServiceDefinitionByCollection<CardsService>(), PlayerStateSlot, _profile,
             ClientSlot, SaveGameSlot, new TavroUIModalServiceDefinition(), _spinnerSlot, WorldSlot,
             new BattleModeServiceDefinition(), OsprinSlot,
-            new ServiceDefinitionAs<IGameManager, GameManager>(), new ServiceDefinitionByCollection<DeckService>(),
+            new ServiceDefinitionAs<IGameManager, GameManager>(), Ruzizo.Decks,
             _dialogues, _abTests, Ruzizo.SceneLoader, Ruzizo.PerformanceReporter));
         return FlowTaskBase.Create<StartBattleModeFlow>(services, new CancellationTokenSource(), channel);
     }
@@ -114,6 +115,33 @@ public sealed class StartBattleModeFlowTests : NetHost
         Assert.False(_loading!.Service.AnyScreensShowing);
         var request = StartBattleModeRequest.Parser.ParseFrom(Assert.Single(Server.Received).RequestBytes);
         Assert.Equal(Mode, request.Dev.BattleModeAssetId);
+    }
+
+    [Fact]
+    public async Task A_deck_refused_for_banned_cards_names_them_in_the_dialog()
+    {
+        // The game's English texts and the small card world, with the deck service the game wires over it.
+        var texts = Kestrune.Client.Localization.LocalizationSystem.Load(Localization.LocalizationTest.ContentFolder);
+        texts.SelectedLocale = texts.Locales.GetLocale("en");
+        _ = new State.Cards.CardsFixture(WorldSlot, Ruzizo.Cards);
+        TemplatelessTiers.Only(Ruzizo.Decks).BuildNow(ServiceTier.Menu);
+        var validation = new DeckValidationResult
+        {
+            Errors =
+            {
+                new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = State.Cards.CardsFixture.Owl },
+                new DeckValidationError { ErrorType = ErrorType.ContainsBannedCard, CardEnumId = State.Cards.CardsFixture.Fox },
+            },
+        };
+        Server.Script("/api/battle-mode/start", new ScriptedReply.Success(new Response { Status = StartStatus.InvalidDeck, DeckValidationResult = validation }));
+
+        var (flow, _, run) = Start();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);
+
+        Assert.Equal(FlowTaskStatus.Canceled, flow.Status);
+        var refusal = Assert.Single(_asked);
+        Assert.Equal("Deck Not Allowed", refusal.Title);
+        Assert.Equal("This deck holds cards that are banned right now:\nOwl\nFox", refusal.Message);
     }
 
     /// <summary>A started UI camera service without a camera, which the spinner needs to start.</summary>

@@ -42,9 +42,9 @@ public sealed class InspectDeckPanelTests : CardsPanelHost
         var deck = new DeckData { DeckName = new TextRef { RawText = "Forced" }, BaseDeckData = new BaseDeckData { CardEnumIds = { Owl, Fox } } };
         var stars = new ScriptedMatchCardStars { Enabled = false, DefaultStarNumber = 2 };
         // Owl is scripted at two stars; Fox, at a negative count, keeps the player's one star, and both their power goes
-        // with that star. Both are shown at fanciness 2.
+        // with that star. Owl is shown at its own fanciness 3, Fox at the default 2.
         var scripted = new ScriptedMatchCardStars { Enabled = true, DefaultStarNumber = -1, SpecificCardStars = { new SpecificCardStars { CardEnumId = Owl, StarNumber = 2 } } };
-        var fancy = new ScriptedMatchCardFanciness { DefaultFancinessLevel = 2 };
+        var fancy = new ScriptedMatchCardFanciness { DefaultFancinessLevel = 2, SpecificCardFanciness = { new SpecificCardFanciness { CardEnumId = Owl, FancinessLevel = 3 } } };
         var reward = new DeckData { DeckName = new TextRef { RawText = "Reward" }, BaseDeckData = new BaseDeckData { CardEnumIds = { Owl, Fox } } };
         var resolved = new ResolvedDeckData
         {
@@ -57,7 +57,7 @@ public sealed class InspectDeckPanelTests : CardsPanelHost
         return new()
         {
             { "forced deck with its stars off", new InspectForcedDeckContext(new ForcedDeck(deck, stars, null)), "Forced", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
-            { "forced deck with scripted stars", new InspectForcedDeckContext(new ForcedDeck(deck, scripted, fancy)), "Forced", [Owl, Fox], [2, 1], [3, 1], [2, 2] },
+            { "forced deck with scripted stars", new InspectForcedDeckContext(new ForcedDeck(deck, scripted, fancy)), "Forced", [Owl, Fox], [2, 1], [3, 1], [3, 2] },
             { "deck reward", new InspectDeckDataContext(default, null) { Data = reward }, "Reward", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
             { "player deck", new InspectUserDeckDataContext(new UserDeckData { RawDisplayName = "Mine", CardEnumIds = { Fox, Owl } }), "Mine", [Fox, Owl], [1, 0], [3, 1], [0, 0] },
             { "resolved deck", new InspectResolvedDeckContext(resolved), "", [Fox, Owl], [2, 0], [5, 1], [1, 0] },

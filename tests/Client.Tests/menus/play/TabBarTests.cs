@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrune.Client.Boot.Services;
+using Kestrune.Client.Localization.Keys;
 using Kestrune.Client.Menus.MainMenu;
 using Kestrune.Client.Motion.Animation;
 using Kestrune.Client.Templates.Menus.MainMenu;
@@ -7,6 +9,7 @@ using Kestrune.Client.Ui.Panels.TransactionEndpoints;
 using Kestrune.Client.Ui.Widgets.Tabs;
 using Kestrune.Engine.Ui;
 using Kestrune.Engine.UiInput;
+using Protomsg.Corvel;
 using Protomsg.Game.Snapshotpb;
 using Protomsg.GameData.Dialogue;
 using Protomsg.GameData.Features;
@@ -204,6 +207,25 @@ public sealed class TabBarTests : PlayScreenFixture
         var button = (MainMenuTabButton)tab.Button!;
         button.transactionEndpoint = button.SceneObject.AddComponent<TransactionEndpoint>();
         return button.transactionEndpoint;
+    }
+
+    [Fact]
+    public void Picking_a_locked_tab_stays_on_the_tab_and_puts_the_features_locked_text_in_the_lock_toast()
+    {
+        var bar = MainMenuTabBarPlaceholder.Build(RectTransform.Create("Menu with a locked tab"),
+            [new(MajorPageTabs.Play, "Play", FeatureId.Unspecified), new(MajorPageTabs.Cards, "Cards", FeatureId.Profile)]);
+        bar.ProvideServicesUsing(Services);
+        var picked = new List<MajorPageTabs>();
+        bar.ActiveTabChanged += picked.Add;
+        Receive(Features());
+        // A toast already running under "lock" takes the locked text in its place; a toast under any other id would show beside it.
+        Ruzizo.FloatingText.Get()!.ShowToastText("lock", new LocalizedKey(new TextRef { RawText = "Earlier toast" }));
+
+        bar.collectionTabButton!.Button!.OnClick.Invoke();
+        RunFrames(3);
+
+        Assert.Equal((MajorPageTabs.Play, 0), (bar.CurrentTab, picked.Count));
+        Assert.Equal([LockedProfileText], ShownToastTexts());
     }
 
     [Fact]

@@ -100,6 +100,20 @@ public sealed class DeckServiceTests : LocalizationTest
     }
 
     [Fact]
+    public void A_sent_delete_is_written_to_the_save_file_and_makes_no_copy_of_an_unedited_deck()
+    {
+        CacheDeck(4, Fox, Owl);
+        Decks.SetLocalDeckSentDeleteRequest(4, true);
+        Assert.Null(Saved(4));
+
+        Decks.AddCardToLocalDeck(4, Bear);
+        Decks.SetLocalDeckSentDeleteRequest(4, true);
+        Assert.True(Saved(4)!.SentDeleteRequest); // read back as the next run would, after the app is killed
+        Decks.SetLocalDeckSentDeleteRequest(4, false);
+        Assert.False(Saved(4)!.SentDeleteRequest);
+    }
+
+    [Fact]
     public void A_copy_equal_to_the_server_deck_again_is_removed_but_another_order_is_a_change()
     {
         CacheDeck(4, Fox, Owl);

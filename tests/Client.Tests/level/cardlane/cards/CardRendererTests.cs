@@ -110,6 +110,35 @@ public sealed class CardRendererTests : HeadlessHost
         Assert.False(_renderer.RingsRoot.ActiveSelf);
     }
 
+    // A dearer card is worse off, a stronger one better: green for better, red for worse, white when unchanged.
+    [Theory]
+    [InlineData(2, 7, "better", "better")]
+    [InlineData(4, 3, "worse", "worse")]
+    [InlineData(3, 5, "same", "same")]
+    public void The_cost_is_tinted_better_when_cheaper_and_the_power_better_when_bigger(int cost, int power, string costChange, string powerChange)
+    {
+        var eye = new SceneObject("Camera").AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 10f, 0f);
+        _renderer.SetCamera(eye);
+        _renderer.PowerText = new SceneObject("Power", _renderer.Transform).AddComponent<WorldText>();
+        _renderer.SetVisibleState(VisibleState.Front);
+        _renderer.ShowCost(true);
+
+        _renderer.SetCost(cost, 3);
+        _renderer.SetPower(power, 5);
+        RunFrames(1);
+
+        Assert.Equal((cost.ToString(System.Globalization.CultureInfo.InvariantCulture), Tint(costChange)), (_renderer.RingsText!.Text, _renderer.RingsText.Color));
+        Assert.Equal(Tint(powerChange), _renderer.PowerText.Color);
+    }
+
+    private static Color Tint(string change) => change switch
+    {
+        "better" => new Color(0.73f, 1f, 0.7f, 1f),
+        "worse" => new Color(1f, 0.82f, 0.8f, 1f),
+        _ => Color.White,
+    };
+
     [Fact]
     public void Sort_order_zero_switches_the_sorting_group_off()
     {
