@@ -188,7 +188,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
     /// <summary>Opens the single-deck editor over the selected deck, once the albums feature is open.</summary>
     public void AlbumButtonClicked()
     {
-        if (_features?.Get() is not { } features || !features.IsFeatureUnlockedAndEnabledWithToastText(albumsFeatureId, "lock"))
+        if (_features?.Get() is not { } features || !features.IsFeatureUnlockedAndEnabledWithToastText(albumsFeatureId, TavroFloatingTextService.FeatureLockToastId))
         {
             return;
         }
@@ -204,7 +204,7 @@ public sealed partial class CollectionPanel : MenuPanelBase
     public void AlbumsViewButtonClicked()
     {
         if (_viewtype == ViewType.Albums || _features?.Get() is not { } features
-            || !features.IsFeatureUnlockedAndEnabledWithToastText(albumsFeatureId, "lock"))
+            || !features.IsFeatureUnlockedAndEnabledWithToastText(albumsFeatureId, TavroFloatingTextService.FeatureLockToastId))
         {
             return;
         }
