@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Core.Logging;
 using Kestrune.Client.FlowTasks;
@@ -74,8 +73,8 @@ public sealed class AppliedRewardsTests
             // The reward screen opens first for what the checkpoint promised, then receives what the server granted.
             Assert.Equal(2, panels.Opened.Count);
             Assert.All(panels.Opened, opened => Assert.Equal(TransactionService.RewardSequencePanelId, opened.PanelId));
-            var promised = Assert.IsType<RewardSequencePanel.ExpectedRewardsContext>(panels.Opened[0].Context).ExpectedTransaction;
-            var granted = Assert.IsType<RewardSequencePanel.AppliedRewardContext>(panels.Opened[1].Context).AppliedReward;
+            var promised = Assert.IsType<ExpectedRewardsContext>(panels.Opened[0].Context).ExpectedTransaction;
+            var granted = Assert.IsType<AppliedRewardContext>(panels.Opened[1].Context).AppliedReward;
             Assert.Same(expected, promised.Bonanza);
             Assert.Equal(2, granted.Count);
             Assert.Single(granted.Select(reward => reward.RewardTicket).Distinct());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrune.App.Screens.Panels;
 using Kestrune.Client.Boot.Services;
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Templates.Menus.Rewards;
 using Kestrune.Client.Templates.Ui.Game;
 using Kestrune.Client.State.Transactions;
@@ -142,7 +141,7 @@ public sealed class RewardsScene : Behaviour
             _sinceMenu += Host.Time.UnscaledDeltaTime;
             var expected = _round == 0 ? ExpectedTransaction.Unknown : ExpectedTransaction.Create(Pack);
             // Asked again next frame while another navigation runs.
-            _submitted = _sinceMenu >= SubmitDelay && panels.TryOpenPanel(PanelId.RewardSequence, new RewardSequencePanel.ExpectedRewardsContext(expected));
+            _submitted = _sinceMenu >= SubmitDelay && panels.TryOpenPanel(PanelId.RewardSequence, new ExpectedRewardsContext(expected));
             if (_submitted)
             {
                 _sinceMenu = 0f;
@@ -155,7 +154,7 @@ public sealed class RewardsScene : Behaviour
             return;
         }
         long gold = Demo?.Services?.Currency.Get()?.GetCurrencyBalance(Gold) ?? 0;
-        var context = new RewardSequencePanel.AppliedRewardContext([_round == 0 ? SimpleReward() : PackReward(gold)]);
+        var context = new AppliedRewardContext([_round == 0 ? SimpleReward() : PackReward(gold)]);
         if (panels.CurrentPanelId == (int)PanelId.RewardSequence)
         {
             panels.RegisterPanelContext(PanelId.RewardSequence, context);

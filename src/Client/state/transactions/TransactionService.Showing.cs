@@ -1,5 +1,4 @@
 using Google.Protobuf;
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.FlowTasks.Api;
 using Kestrune.Client.Net;
 using Kestrune.Engine.Tasks;
@@ -46,7 +45,7 @@ public sealed partial class TransactionService
         }
         else if (rewards.Count > 0)
         {
-            var context = new RewardSequencePanel.AppliedRewardContext(rewards);
+            var context = new AppliedRewardContext(rewards);
             if (panels.CurrentPanelId == RewardSequencePanelId)
             {
                 panels.RegisterPanelContext((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, context);

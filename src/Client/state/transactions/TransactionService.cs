@@ -1,4 +1,3 @@
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Economy;
 using System.Numerics;
 using Kestrune.Client.Net;
@@ -169,7 +168,7 @@ public sealed partial class TransactionService(EngineHost host) : ServiceByColle
         }
         if (entry.ShowRewardSequence && !entry.TransactionParcel.IsSpoof && _panels?.Get() is { } panels && HasRewardSequenceScreen(panels))
         {
-            panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, new RewardSequencePanel.ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
+            panels.TryOpenPanel((Protomsg.GameData.Dialogue.PanelId)RewardSequencePanelId, new ExpectedRewardsContext(entry.TransactionParcel.ExpectedTransaction));
         }
         entry.SetState(entry.PotentiallyShowRewardSequence ? TransactionEntry.EntryState.WaitingForApiResponse : TransactionEntry.EntryState.Running);
         return true;

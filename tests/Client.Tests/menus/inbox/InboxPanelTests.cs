@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Menus.Inbox;
 using Kestrune.Client.Net;
@@ -298,8 +297,8 @@ public sealed class InboxPanelTests : InboxFixture
         var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
 
         Click(deleteRead ? panel._deleteReadButton! : panel._claimAllButton!);
-        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is RewardSequencePanel.AppliedRewardContext)
-            || panels.Requests.Any(static each => each.Context is RewardSequencePanel.AppliedRewardContext), "the rewards on their screen");
+        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is AppliedRewardContext)
+            || panels.Requests.Any(static each => each.Context is AppliedRewardContext), "the rewards on their screen");
         RunFrames(30);
 
         var spinner = SpinnerSlot.Get()!;

@@ -109,7 +109,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Fact]
     public void An_unknown_expectation_shows_the_fallback_intro_for_at_least_half_a_second_until_the_reward_is_ready()
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Unknown));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Unknown));
         Assert.Empty(_panel.Entries);
         Assert.True(_panel.fallbackIntroSequenceRoot!.ActiveSelf);
 
@@ -129,7 +129,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Fact]
     public void A_first_entry_not_ready_at_once_is_told_it_is_shown_once_when_the_intro_ends()
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
         Assert.True(_panel.PlayingFallbackIntroSequence);
         Assert.Equal(["pack setup", $"pack expected {Pack}", "pack play", "pack paused True"], _calls);
 
@@ -148,7 +148,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     {
         RecordingSequence.ReadyOnPlay = true;
 
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
 
         Assert.False(_panel.PlayingFallbackIntroSequence);
         Assert.True(_panel.rewardsRoot!.SceneObject.ActiveSelf);
@@ -163,7 +163,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Fact]
     public void Once_awake_the_panel_draws_its_canvas_above_the_other_screens()
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Pack)));
 
         Frame();
 
@@ -174,7 +174,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     public void A_bonanza_whose_rewards_match_only_its_pack_fails_the_running_gacha_drops_the_other_and_plays_the_pack_next()
     {
         var bonanza = new Bonanza { Gachas = { Gacha(5), Gacha(6) }, GachaPackAssetIds = { Pack } };
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(bonanza)));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(bonanza)));
         Assert.Equal(3, _panel.Entries.Count);
         Assert.Equal(Gacha(5), _panel.Entries[0].ExpectedReward.Gacha);
         Assert.Equal(Pack, _panel.Entries[2].ExpectedReward.GachaPackAssetId);
@@ -192,7 +192,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Fact]
     public void Rewards_nothing_expected_play_after_the_matched_ones_in_arrival_order_with_the_default_template_even_from_a_pack()
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(Gacha(5))));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(Gacha(5))));
         var stray = FromPack(Pack);
         var gold = Gold(9);
 
@@ -215,7 +215,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [InlineData(999, "default")]
     public void A_pack_without_data_or_opening_sequence_falls_back_to_the_default_template(ulong pack, string kind)
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Create(pack)));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Create(pack)));
 
         Assert.Equal(kind, ((RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!).Kind);
     }
@@ -227,7 +227,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     {
         _panel.defaultRewardSequenceTemplate = new ComponentReference<IRewardSequence>("Test/Rewards/Missing");
 
-        Open(new RewardSequencePanel.AppliedRewardContext([.. Enumerable.Range(1, rewards).Select(amount => Gold((uint)amount))]));
+        Open(new AppliedRewardContext([.. Enumerable.Range(1, rewards).Select(amount => Gold((uint)amount))]));
         for (int frame = 0; frame < 4 * rewards; frame++)
         {
             Frame();
@@ -240,9 +240,9 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     [Fact]
     public void Rewards_that_leave_no_entry_are_warned_and_close_the_panel()
     {
-        Open(new RewardSequencePanel.ExpectedRewardsContext(ExpectedTransaction.Unknown));
+        Open(new ExpectedRewardsContext(ExpectedTransaction.Unknown));
 
-        _navigator.Context = new RewardSequencePanel.AppliedRewardContext([]);
+        _navigator.Context = new AppliedRewardContext([]);
         _panel.UpdateWhenAwake();
 
         Assert.Contains(Logged, entry => entry.Text.Contains("Reward sequence modal got rewards, but there are no entries. Closing...", StringComparison.Ordinal));
@@ -253,7 +253,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     public void A_done_sequence_waits_two_frames_and_any_text_box_and_the_last_one_closes_the_panel_then_stops_there()
     {
         RecordingSequence.ReadyOnPlay = true;
-        Open(new RewardSequencePanel.AppliedRewardContext([Gold(1), Gold(2)]));
+        Open(new AppliedRewardContext([Gold(1), Gold(2)]));
         var first = (RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!;
 
         first.Done = true;
@@ -289,12 +289,12 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     public void Reopening_keeps_the_frame_delay_and_the_order_counter()
     {
         RecordingSequence.ReadyOnPlay = true;
-        Open(new RewardSequencePanel.AppliedRewardContext([Gold(1)]));
+        Open(new AppliedRewardContext([Gold(1)]));
         ((RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!).Done = true;
         Frame();
         int firstOrder = _panel.Entries[0].NaturalOrder;
 
-        Open(new RewardSequencePanel.AppliedRewardContext([Gold(2)]));
+        Open(new AppliedRewardContext([Gold(2)]));
 
         Assert.Equal(1, _panel.DelayFrame);
         Assert.Equal(firstOrder + 1, _panel.Entries[0].NaturalOrder);
@@ -312,7 +312,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         reward.OptionFlagMask = optionMask;
         reward.Reward.Cards.Add(new CardTransaction { CardEnumId = Rook, Amount = 1 });
 
-        Open(new RewardSequencePanel.AppliedRewardContext([reward]));
+        Open(new AppliedRewardContext([reward]));
 
         Assert.Equal(recorded ? [Knight] : (ulong[])[], _panel.CardsToShowInCollectionWithAnimation.Select(card => (ulong)card));
     }
@@ -334,7 +334,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
         var reward = Cards(Knight, false, true);
         reward.OptionFlagMask = 1ul << (int)GachaOptionFlag.ShowAllNewCardsInCollection;
 
-        Open(new RewardSequencePanel.AppliedRewardContext([reward]));
+        Open(new AppliedRewardContext([reward]));
 
         Assert.Equal([Knight, CardsFixture.Owl, CardsFixture.Fox], _panel.CardsToShowInCollectionWithAnimation.Select(card => (ulong)card));
     }
@@ -349,7 +349,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
             UseMainMenuPanels();
         }
         RecordingSequence.ReadyOnPlay = true;
-        Open(new RewardSequencePanel.AppliedRewardContext([Cards(Knight, false, true)]));
+        Open(new AppliedRewardContext([Cards(Knight, false, true)]));
         ((RecordingSequence)_panel.CurrentRunningEntry!.RewardSequence!).Done = true;
 
         Frame();
@@ -370,7 +370,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
     public void The_active_asset_is_the_pack_the_first_entrys_reward_came_from()
     {
         RecordingSequence.ReadyOnPlay = true;
-        Open(new RewardSequencePanel.AppliedRewardContext([FromPack(Pack)]));
+        Open(new AppliedRewardContext([FromPack(Pack)]));
         _panel.RegisterUiElements();
 
         Assert.Equal(Pack, _dialogue.GetActiveAssetIdFunc!());
@@ -399,7 +399,7 @@ public sealed class RewardSequencePanelTests : GamePanelFixture
 
     private void Deliver(params AppliedReward[] rewards)
     {
-        _navigator.Context = new RewardSequencePanel.AppliedRewardContext(rewards);
+        _navigator.Context = new AppliedRewardContext(rewards);
         Frame(0f);
     }
 

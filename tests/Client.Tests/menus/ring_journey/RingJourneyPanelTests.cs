@@ -1,4 +1,3 @@
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.Boot.Services;
 using Kestrune.Client.Localization.Catalogue;
 using Kestrune.Client.Localization.Keys;
@@ -144,8 +143,8 @@ public sealed class RingJourneyPanelTests : RingJourneyScreenFixture
         var panels = (RecordingPanelService)Ruzizo.Panels.Get()!;
 
         Start(() => { ChapterView(panel, 1).OnButtonClick(); return true; });
-        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is RewardSequencePanel.AppliedRewardContext)
-            || panels.Requests.Any(static each => each.Context is RewardSequencePanel.AppliedRewardContext), "the rewards on their screen");
+        StepUntil(() => panels.RegisteredContexts.Any(static each => each.Context is AppliedRewardContext)
+            || panels.Requests.Any(static each => each.Context is AppliedRewardContext), "the rewards on their screen");
         RunFrames(30);
 
         Assert.Equal(TransactionService.RewardSequencePanelId, panels.CurrentPanelId);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrune.Client.Menus.Rewards;
 using Kestrune.Client.State.Transactions;
 using Kestrune.Client.Ui.Panels;
 using Kestrune.Client.Ui.Services.Canvases;
@@ -95,7 +94,7 @@ public sealed class TransactionShowingTests : TransactionFixture
         var expected = RewardOf((Forced, 5)) with { GachaPackAssetId = 77 };
         Service.SubmitExpectedTransaction(TransactionParcel.Create(ticket, TransactionDisplayOptions.NoDoobersDisallowed, expected), [_balance, _button]);
         Assert.Equal(Sequence, Panels.CurrentPanelId);
-        Assert.IsType<RewardSequencePanel.ExpectedRewardsContext>(Assert.Single(Panels.Requests).Context);
+        Assert.IsType<ExpectedRewardsContext>(Assert.Single(Panels.Requests).Context);
         var first = Granted(ticket, (Coins, 1));
         var second = Granted(ticket, (Gems, 2));
         Receive(first, Granted(ticket + 1, (Coins, 3)), second);
@@ -105,7 +104,7 @@ public sealed class TransactionShowingTests : TransactionFixture
 
         var (panelId, context) = Assert.Single(Panels.RegisteredContexts);
         Assert.Equal(Sequence, panelId);
-        Assert.Equal([first, second], ((RewardSequencePanel.AppliedRewardContext)context).AppliedReward);
+        Assert.Equal([first, second], ((AppliedRewardContext)context).AppliedReward);
         Assert.False(show.IsCompleted);
         Assert.Empty(Doobers.Flights);
 
@@ -131,7 +130,7 @@ public sealed class TransactionShowingTests : TransactionFixture
         Start(() => Service.TryShowRewardsAsync(unknown, CancellationToken.None, consumeRewardOnServer: false));
 
         Assert.Contains($"Showing rewards for transaction ticket {unknown} but the modal isn't open yet, opening it now - entry state was WaitingForApiResponse", ChannelTexts);
-        Assert.IsType<RewardSequencePanel.AppliedRewardContext>(Assert.Single(Panels.Requests).Context);
+        Assert.IsType<AppliedRewardContext>(Assert.Single(Panels.Requests).Context);
         Assert.Equal(EntryState.Running, Service.Entries[unknown].State);
         Panels.TriggerCloseCurrentPanel();
         RunFrames(1);
