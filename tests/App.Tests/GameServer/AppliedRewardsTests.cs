@@ -74,7 +74,7 @@ public sealed class AppliedRewardsTests
             Assert.Equal(2, panels.Opened.Count);
             Assert.All(panels.Opened, opened => Assert.Equal(TransactionService.RewardSequencePanelId, opened.PanelId));
             var promised = Assert.IsType<ExpectedRewardsContext>(panels.Opened[0].Context).ExpectedTransaction;
-            var granted = Assert.IsType<AppliedRewardContext>(panels.Opened[1].Context).AppliedRewards;
+            var granted = Assert.IsType<AppliedRewardContext>(panels.Opened[1].Context).AppliedReward;
             Assert.Same(expected, promised.Bonanza);
             Assert.Equal(2, granted.Count);
             Assert.Single(granted.Select(reward => reward.RewardTicket).Distinct());

@@ -37,14 +37,19 @@ public sealed class OnboardingFunnelServiceTests : HeadlessHost
         StaticInitialization.Init();
         ExceptionHandler.Reset();
         // Analytics, the world and the funnel as the game builds them, without debug drawing or a save game. The
-        // world maps one battle-mode slot to a mode it does not hold (so named by its number) and no other slot.
+        // world maps one battle-mode slot to a mode it does not hold (so named by its number) and no other slot but the
+        // enumeration's "None" entry at 0, which an invalid slot must never record.
         TemplatelessTiers.Only(Ruzizo.Analytics, Ruzizo.WorldData, Ruzizo.OnboardingFunnel).BuildNow(ServiceTier.Menu);
         var world = TestWorlds.WithSettingsOnly();
         world.TavroEnums.Add(new EnumDefinition
         {
             Header = new AssetHeader { Id = 901 },
             EnumType = (int)TavroEnumType.BattleModeSlot,
-            Entries = { new EnumValue { Id = MappedSlot, Name = "Campaign", AssetId = SlotModeAsset } },
+            Entries =
+            {
+                new EnumValue { Id = MappedSlot, Name = "Campaign", AssetId = SlotModeAsset },
+                new EnumValue { Id = 0, Name = "None", AssetId = SlotModeAsset },
+            },
         });
         Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
         Ruzizo.Analytics.Get()!.Start(_sdk);

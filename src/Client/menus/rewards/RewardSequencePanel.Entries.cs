@@ -18,7 +18,7 @@ public sealed partial class RewardSequencePanel
         switch (ConsumePanelContext())
         {
             case AppliedRewardContext applied:
-                SetRewards(applied.AppliedRewards);
+                SetRewards(applied.AppliedReward);
                 break;
             case ExpectedRewardsContext expected:
                 SetExpectedRewards(expected.ExpectedTransaction);

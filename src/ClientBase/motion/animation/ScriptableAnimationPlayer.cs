@@ -287,6 +287,7 @@ public sealed partial class ScriptableAnimationPlayer : Behaviour, IServiceUser
         }
     }
 
+    /// <summary>Stops a running program at once. Before initialisation it does nothing: a queued run still starts then.</summary>
     public void StopImmediately()
     {
         if (_initialized)

@@ -104,7 +104,7 @@ public sealed class TransactionShowingTests : TransactionFixture
 
         var (panelId, context) = Assert.Single(Panels.RegisteredContexts);
         Assert.Equal(Sequence, panelId);
-        Assert.Equal([first, second], ((AppliedRewardContext)context).AppliedRewards);
+        Assert.Equal([first, second], ((AppliedRewardContext)context).AppliedReward);
         Assert.False(show.IsCompleted);
         Assert.Empty(Doobers.Flights);
 

@@ -284,6 +284,27 @@ public sealed class TavroGoodieViewTests : WidgetHost
     }
 
     [Fact]
+    public void A_text_emote_shows_its_phrase_and_is_titled_as_an_emote_text()
+    {
+        var world = TestWorlds.WithSettingsOnly();
+        world.TavroEnums.Add(Enumeration(904, TavroEnumType.EmoteText, (14, 1044)));
+        world.EmotesText.Add(new EmoteTextData { Header = new AssetHeader { Id = 1044 }, Text = new TextRef { RawText = "Well played" } });
+        Ruzizo.WorldData.Get()!.SetGameConfigurationInternal(world, null);
+        var view = Make<EmoteTextGoodie>(Vector2.Zero, (emote, rect) =>
+        {
+            emote.text = Child<LocalizedUiText>(rect, "Text");
+            emote.button = Child<InvisibleButton>(rect, "Button");
+        });
+
+        view.Setup(GoodieContent.Create_EmoteText(14), s_options, GoodieProceduralOptions.None);
+
+        Assert.True(view.text!.Enabled);
+        Assert.Equal("Well played", view.text.TextComponent.Text);
+        Assert.Same(LocalizationEntries.EMOTE_TEXT, view.GetTitle());
+        Assert.DoesNotContain(Logged, entry => entry.Text.StartsWith("missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_deck_is_not_greyed_when_asked_to_be()
     {
         var view = Make<DeckGoodie>(Vector2.Zero, (deck, rect) =>

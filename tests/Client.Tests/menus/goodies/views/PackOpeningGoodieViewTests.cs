@@ -24,6 +24,7 @@ using Protomsg.GameData.Cards;
 using Protomsg.GameData.Currency;
 using Protomsg.GameData.Emotes;
 using Protomsg.GameData.Features;
+using Protomsg.GameData.PlayerIconFrames;
 using Protomsg.GameData.PlayerIcons;
 using Xunit;
 
@@ -31,7 +32,7 @@ namespace Kestrune.Client.Tests.Menus.Goodies.Views;
 
 public sealed class PackOpeningGoodieViewTests : WidgetHost
 {
-    private const ulong Fox = 11, Gold = 21, Knight = 31, Wave = 41, Blank = 51, Storm = 62, Missing = 99;
+    private const ulong Fox = 11, Nameless = 12, Rim = 13, Bare = 14, Gold = 21, Knight = 31, Wave = 41, Blank = 51, Storm = 62, Missing = 99;
     private static readonly GoodieOptions s_plain = GoodieOptions.None with { NumberDisplay = NumberDisplayMode.Plus, TitleDisplay = TitleDisplayMode.Plain };
 
     public PackOpeningGoodieViewTests()
@@ -39,7 +40,11 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         TemplatelessTiers.Only(Ruzizo.WorldData).BuildNow(ServiceTier.Login);
         var slot = Ruzizo.WorldData;
         var world = TestWorlds.WithSettingsOnly();
-        world.TavroEnums.Add(Enumeration(901, TavroEnumType.PlayerIcon, (Fox, 1041)));
+        world.TavroEnums.Add(Enumeration(901, TavroEnumType.PlayerIcon, (Fox, 1041), (Nameless, 1045)));
+        world.TavroEnums.Add(Enumeration(907, TavroEnumType.PlayerIconFrame, (Rim, 1046), (Bare, 1047)));
+        world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1045 }, Image = new SpriteRef { Address = "icons/plain" }, Title = new TextRef() });
+        world.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1046 }, Image = new SpriteRef { Address = "frames/rim" }, Title = new TextRef { RawText = "Rim" } });
+        world.PlayerIconFrames.Add(new PlayerIconFrameData { Header = new AssetHeader { Id = 1047 }, Image = new SpriteRef { Address = "frames/bare" }, Title = new TextRef() });
         world.TavroEnums.Add(Enumeration(902, TavroEnumType.Currency, (Gold, 1042)));
         world.TavroEnums.Add(Enumeration(903, TavroEnumType.Card, (Knight, 1043)));
         world.PlayerIcons.Add(new PlayerIconData { Header = new AssetHeader { Id = 1041 }, Image = new SpriteRef { Address = "icons/fox" }, Title = new TextRef { RawText = "Fox" } });
@@ -159,6 +164,30 @@ public sealed class PackOpeningGoodieViewTests : WidgetHost
         Assert.Equal(address, view.image3D.LastRequestedAddress);
         Assert.True(view.title3D!.Enabled);
         Assert.Equal(title, view.GetTitle()!.GetLocalizedString());
+    }
+
+    // The fallbacks are the kinds' own keys, so an untitled frame is not named a profile image.
+    [Theory]
+    [InlineData("icon", Nameless, "icons/plain", null)]
+    [InlineData("frame", Bare, "frames/bare", null)]
+    [InlineData("frame", Rim, "frames/rim", "Rim")]
+    public void An_icon_or_frame_without_a_title_is_titled_by_its_kind_and_a_titled_frame_by_its_own(string kind, ulong id, string address, string? title)
+    {
+        (PackOpeningPictureGoodie view, GoodieContent content, var fallback) = kind == "icon"
+            ? ((PackOpeningPictureGoodie)Picture<PackOpeningPlayerIconGoodie>(), GoodieContent.Create_PlayerIcon(id), Kestrune.Client.Localization.Catalogue.LocalizationEntries.PROFILE_IMAGE)
+            : (Picture<PackOpeningPlayerIconFrameGoodie>(), GoodieContent.Create_PlayerIconFrame(id), Kestrune.Client.Localization.Catalogue.LocalizationEntries.PROFILE_FRAME);
+
+        view.Setup(content, s_plain, GoodieProceduralOptions.None);
+
+        Assert.Equal(address, view.image3D!.LastRequestedAddress);
+        if (title is null)
+        {
+            Assert.Same(fallback, view.GetTitle());
+        }
+        else
+        {
+            Assert.Equal(title, view.GetTitle()!.GetLocalizedString());
+        }
     }
 
     [Fact]

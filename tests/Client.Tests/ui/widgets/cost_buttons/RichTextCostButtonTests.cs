@@ -83,11 +83,18 @@ public sealed class RichTextCostButtonTests : CostButtonFixture
     [Fact]
     public void Card_entries_with_the_balance_shown_read_the_copies_owned_against_those_needed()
     {
+        // Three copies at power level 9: the owned count is the copies, not a level.
+        var cards = new Protomsg.Game.Cardspb.CardsSnapshot();
+        cards.Cards[Knight] = new Protomsg.Game.Cardspb.CardSnapshotState
+        {
+            InventoryState = new Protomsg.Game.Cardspb.CardState { State = Protomsg.Game.Cardspb.CardCollectionState.Owned, Amount = 3, PowerLevel = 9, StarLevel = 9 },
+        };
+        Economy.CardsSlot.Get()!.CacheSnapshotFragment(new Protomsg.Game.Snapshotpb.SnapshotFragment { Cards = cards });
         var button = MakeButton<RichTextCostButton>(b => b.displayBalance = true);
 
         button.SetCost(WithCards(new(), (Knight, 2), (Archer, 1)), canAfford: false);
 
-        Assert.Equal("<sprite name=cards> <color=#D0936A>0</color>/2  <sprite name=cards> <color=#D0936A>0</color>/1", button.Text!.TextComponent.Text);
+        Assert.Equal("<sprite name=cards> <color=#BEDBB9>3</color>/2  <sprite name=cards> <color=#D0936A>0</color>/1", button.Text!.TextComponent.Text);
         Assert.True(button.IsDimmed);
         Assert.False(button.Interactable);
     }
