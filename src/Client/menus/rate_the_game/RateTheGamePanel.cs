@@ -25,7 +25,6 @@ namespace Kestrune.Client.Menus.RateTheGame;
 /// </summary>
 public sealed class RateTheGamePanel : TavroPanelBase
 {
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public RateComponent? rateComponent;
     [Authored] public InternalFeedbackComponent? internalFeedbackComponent;

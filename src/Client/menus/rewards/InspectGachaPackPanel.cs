@@ -23,7 +23,6 @@ namespace Kestrune.Client.Menus.Rewards;
 /// </summary>
 public sealed class InspectGachaPackPanel : TavroPanelBase
 {
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public LocalizedUiText? gachaPackTitle;
     [Authored] public PlayerLevelBadge? playerLevelBadge;

@@ -23,7 +23,6 @@ namespace Kestrune.Client.Menus.RingJourney;
 /// </summary>
 public sealed class ConversionMachineChapter : RingJourneyChapterAbstract
 {
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public UIGenericButton? button;
     [Authored] public LocalizedUiText? title;

@@ -11,7 +11,6 @@ namespace Kestrune.Client.Menus.SeasonPass;
 /// <summary>Claims season-pass rewards (one level reward, the end reward or all at once) and shows what the server granted.</summary>
 public sealed class SeasonPassCollectRewardApiFlow : FlowTask<CollectSeasonPassRewardRequest, ExpectedTransaction, TransactionEndpoint?>
 {
-
     private ServiceCollection? _services;
 
     /// <summary>Runs the claim and forgets it; a failure reaches the log of unobserved failures.</summary>

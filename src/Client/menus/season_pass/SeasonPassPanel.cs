@@ -38,7 +38,6 @@ public sealed partial class SeasonPassPanel : MenuPanelBase
     /// <summary>A tap on a reward of a row: level index and reward index (-1 and -1 for the end reward) and the tapped widget.</summary>
     public delegate void RewardClickEvent(int levelIndex, int rewardIndex, SeasonPassReward widget);
 
-
 #pragma warning disable IDE1006 // names that templates, stored data and callers rely on (docs/layout.md, "Names")
     [Authored] public SceneObject? contentRoot;
     [Authored] public SceneObject? noContentRoot;

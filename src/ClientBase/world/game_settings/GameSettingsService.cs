@@ -34,7 +34,6 @@ public sealed class GameSettingsService : Service<WorldService>
     {
     }
 
-
     private GameSettingsData? Settings()
     {
         return _world?.Get()?.GameSettings;
