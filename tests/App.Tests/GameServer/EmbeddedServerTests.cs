@@ -60,7 +60,8 @@ public sealed partial class EmbeddedServerTests : IDisposable
         string folder = Path.Combine(_data, "server");
         Directory.CreateDirectory(folder);
         string database = Path.Combine(folder, "players.db");
-        File.WriteAllBytes(database, []);
+        // Made new, not truncated: a truncation stamps a write that may fall after the file's birth.
+        File.Open(database, FileMode.CreateNew).Dispose();
         string identity = Path.Combine(_data, "identity.json");
         File.WriteAllText(identity, "{\"deviceId\":\"0123456789abcdef0123456789abcdef\"}");
 
